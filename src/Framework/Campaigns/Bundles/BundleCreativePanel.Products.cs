@@ -44,18 +44,16 @@ public partial class BundleCreativePanel
 
     protected virtual void SetupProducts()
     {
-        var tooltip = FindElement<BundleTooltipBoosters>(TooltipId);
         foreach (var (product, place) in Placed)
         {
             place.Initialize(ItemViews);
-            if (tooltip is not null)
-                SetupTooltip(place, product, tooltip);
-
+            SetupTooltip(place, product);
             SetupButton(place, product);
         }
 
-        if (Campaign.TryGetAttribute<string>("tooltip_inner_label", out string? innerLabel))
-            tooltip?.SetText(Localizer.TranslateOrKey(innerLabel));
+        if (FindElement<BundleTooltipBoosters>(TooltipId) is { } tooltip
+            && Campaign.TryGetAttribute<string>("tooltip_inner_label", out string? innerLabel))
+            tooltip.SetText(Localizer.TranslateOrKey(innerLabel));
     }
 
     /// <summary>Lets a panel show a payout as another type or amount.</summary>
@@ -70,20 +68,24 @@ public partial class BundleCreativePanel
     protected void UpdatePrice(PurchasesService.PriceInfo price, ProductPlaceView place, Label text, ProductDef product) =>
         WritePrice(price, place.Node, text, product);
 
-    /// <summary>Writes a price, and crosses out the old one beside it where the place has room and the product a multiplier.</summary>
+    /// <summary>Writes a price, and crosses out the old one where the place has an old-price panel and the product a multiplier.</summary>
     internal static void WritePrice(PurchasesService.PriceInfo price, Node place, Label text, ProductDef product)
     {
         if (product.TryGetAttribute("hide_and_ignore_price", out bool ignore) && ignore)
             return;
 
         text.Text = price.ToString(text);
+        if (ElementOf<INodeOwner>(place, OldPricePanelId) is not { } oldPricePanel)
+            return;
+
         string? oldPrice = null;
         var oldText = ElementOf<Label>(place, OldPriceTextId);
         bool hasOldPrice = oldText is not null
             && product.TryGetAttribute("old_price_multiplier", out decimal multiplier)
             && price.TryModifyPrice(oldText, multiplier, out oldPrice);
-        oldText?.Text = oldPrice ?? "";
-        ElementOf<INodeOwner>(place, OldPricePanelId)?.Node.SetActive(hasOldPrice);
+        if (hasOldPrice)
+            oldText!.Text = oldPrice!;
+        oldPricePanel.Node.SetActive(hasOldPrice);
     }
 
     internal static T? ElementOf<T>(Node place, string id) where T : class =>
@@ -91,7 +93,7 @@ public partial class BundleCreativePanel
 
     private static Node? TargetOf(ProductDef product, PayoutDef payout, ProductPlaceView place)
     {
-        if (place.ItemPlaces.Count == 0 || payout.Context?.GetString("place_id") is not { Length: > 0 } placeId)
+        if (place.ItemPlaces.Count == 0 || payout.Context?.GetString("place_id") is not { } placeId)
             return place.ItemPlaces is [var first, ..] ? first.ItemPlace : place.Root;
 
         return place.ItemPlaces.FirstOrDefault(candidate => candidate.Id == placeId)?.ItemPlace ?? throw new InvalidOperationException(
@@ -108,66 +110,86 @@ public partial class BundleCreativePanel
         var view = place.AddProduct(type, target);
         view.Initialize(Localizer);
         SetProductAmount(view, type, amount);
-        bool wasLess = product.TryGetAttribute("old_amount_boosters_multiplier", out float multiplier) && multiplier > 0;
+        bool wasLess = product.TryGetAttribute("old_amount_boosters_multiplier", out float multiplier);
         view.SetOldAmount(wasLess ? (int)(amount / multiplier) : null);
         if (payout.Context?.TryGetValue("show_in_tooltip", out bool listed) == true && !listed)
             return;
 
         _tooltipBoostersForProduct.TryAdd(product.Id, []);
         _tooltipBoostersForProduct[product.Id].Add(
-            new(view, Localizer.TranslateOrKey(payout.Context?.GetString("title_in_tooltip") ?? "")));
+            new(view, payout.Context?.GetString("title_in_tooltip") ?? ""));
     }
 
-    private void SetupTooltip(ProductPlaceView place, ProductDef product, BundleTooltipBoosters tooltip)
+    private void SetupTooltip(ProductPlaceView place, ProductDef product)
     {
+        if (FindElement<BundleTooltipBoosters>(TooltipId) is not { } tooltip)
+            return;
+
+        _bundleTooltip = tooltip;
         if (place.Node.Get<UniversalElementsContainer>() is null)
-        {
             CoreLogger.Instance.Log($"Don't have UniversalElementsContainer for product place view {place.Node.Name}");
-        }
         else if (ElementOf<TooltipInfoButton>(place.Node, InfoButtonId) is not { } button)
-        {
             CoreLogger.Instance.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
-        }
         else if (_tooltipBoostersForProduct.TryGetValue(product.Id, out var boosters))
-        {
             button.Initialize(tooltip, boosters);
-        }
         else
-        {
             CoreLogger.Instance.Log($"Don't have boosters for show in tooltip for product: {product.Id}");
-        }
     }
 
     private void SetupButton(ProductPlaceView place, ProductDef product)
     {
-        var texts = place.ButtonViewComponent;
-        if ((texts?.Button ?? place.Button) is not { } button)
-            return;
+        if (place.ButtonViewComponent is { Button: { } button } texts)
+        {
+            button.OnClick(() => OnProductClicked(product)).AddTo(CompositeDisposable);
+            SetupButtonTexts(place, product, texts);
+        }
+        else if (place.Button is { } plain)
+        {
+            plain.OnClick(() => OnProductClicked(product)).AddTo(CompositeDisposable);
+            SetupPlainButtonText(place, product);
+        }
+    }
 
-        button.OnClick(() => OnProductClicked(product)).AddTo(CompositeDisposable);
-        place.SetAdState(product is RewardProduct);
-        string textId = product is RewardProduct ? ButtonViewComponent.RewardText
-            : product.Purchasable() ? ButtonViewComponent.InAppText
-            : ButtonViewComponent.BonusText;
-        if ((texts is null ? place.Text : texts.ShowText(textId)) is not { } text)
-            return;
+    private void SetupButtonTexts(ProductPlaceView place, ProductDef product, ButtonViewComponent texts)
+    {
+        switch (product)
+        {
+            case BonusProduct:
+                texts.ShowText(ButtonViewComponent.BonusText);
+                break;
+            case InAppProduct:
+                PurchasesService.Prices[product.Id].Subscribe(price =>
+                {
+                    if (texts.ShowText(ButtonViewComponent.InAppText) is { } text && price.Price != 0)
+                        UpdatePrice(price, place, text, product);
+                }).AddTo(CompositeDisposable);
+                break;
+            case RewardProduct reward:
+                // The count follows the panel to its end, not only to the hide.
+                CommonProfile.ViewsOf(reward).Subscribe(views =>
+                {
+                    if (texts.ShowText(ButtonViewComponent.RewardText) is { } text && reward.Count != 0)
+                        text.Text = reward.GetGoalText(views)!;
+                }).AddTo(this);
+                place.SetAdState(true);
+                break;
+        }
+    }
 
+    private void SetupPlainButtonText(ProductPlaceView place, ProductDef product)
+    {
         if (product is RewardProduct reward)
         {
-            string free = texts is null ? Localizer.Translate("button.free.short") : text.Text;
-            // The button's own count follows the panel to its end; the plain text goes with the hide.
-            var count = CommonProfile.ViewsOf(reward).Subscribe(views => text.Text = reward.GetGoalText(views, free)!);
-            if (texts is null)
-                count.AddTo(CompositeDisposable);
-            else
-                count.AddTo(this);
+            place.SetAdState(true);
+            if (place.Text is { } text)
+            {
+                string free = Localizer.Translate("button.free.short");
+                CommonProfile.ViewsOf(reward).Subscribe(views => text.Text = reward.GetGoalText(views, free)!).AddTo(CompositeDisposable);
+            }
         }
-        else if (product.Purchasable())
+        else if (place.Text is { } text)
         {
-            PurchasesService.Prices[product.Id]
-                .Where(price => price.Price != 0 || texts is null)
-                .Subscribe(price => UpdatePrice(price, place, text, product))
-                .AddTo(CompositeDisposable);
+            PurchasesService.Prices[product.Id].Subscribe(price => UpdatePrice(price, place, text, product)).AddTo(CompositeDisposable);
         }
     }
 }

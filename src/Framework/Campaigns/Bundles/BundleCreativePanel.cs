@@ -21,6 +21,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     private Node? _instance;
     private LtoInfo? _ltoInfo;
     private ProductDef? _currentProductDef;
+    private BundleTooltipBoosters? _bundleTooltip;
 
     public new BundleCreative Creative { get; private set; } = null!;
 
@@ -35,7 +36,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     protected BoosterPack? BoosterPack { get; private set; }
 
     public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
-        PrepareBundleCreativeAsync(campaign, (BundleCreative)campaign.Creative, timeout, cancellationToken);
+        PrepareBundleCreativeAsync(campaign, (BundleCreative)campaign.Creative, campaign.Name, campaign.Type, timeout, cancellationToken);
 
     public override void SetNoInternetState()
     {
@@ -56,40 +57,64 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected virtual async Task<string> PrepareBundleCreativeAsync(
-        ICampaignWithCreative campaign, BundleCreative bundleCreative, float timeout, CancellationToken cancellationToken)
+        ICampaignWithCreative campaign,
+        BundleCreative bundleCreative,
+        string campaignName,
+        CampaignType campaignType,
+        float timeout,
+        CancellationToken cancellationToken)
     {
         Creative = bundleCreative;
         if (string.IsNullOrEmpty(Creative.Url))
-            return EmptyUrlProblem(campaign.Name, campaign.Type);
+            return EmptyUrlProblem(campaignName, campaignType);
 
         var handle = await OfraneManager.Storage.LoadBundle(Creative.Url, timeout, cancellationToken);
         if (handle is not { Code: StorageResultCode.Success, Value: { } bundle })
-            return $"Failed to load creative for campaign {campaign.Name}, code: {handle.Code}";
+            return $"Failed to load creative for campaign {campaignName}, code: {handle.Code}";
 
         ReleaseWithPanel(handle);
-        await LoadBoosterPackAsync(campaign, cancellationToken);
-        var layout = bundle.Instantiate();
-        if (layout.Get<BundledPrefab>() is null || layout.Get<CreativeControls>() is not { } controls)
+        if (bundle.GetMainGameObject().Get<BundledPrefab>() is null)
         {
-            string missing = layout.Get<BundledPrefab>() is null ? nameof(BundledPrefab) : nameof(CreativeControls);
-            layout.Destroy();
-            return $"There is no {missing} component in the downloaded content bundle of campaign {campaign.Name} ({Creative.Url})";
+            handle.Dispose();
+            return MissingPart(nameof(BundledPrefab), campaignName);
         }
 
-        _instance = _container.Instantiate(layout, _parent);
+        await LoadBoosterPackAsync(campaign, cancellationToken);
+        _instance = _container.Instantiate(bundle.Instantiate(), _parent);
+        if (_instance.Get<CreativeControls>() is not { } controls)
+        {
+            handle.Dispose();
+            _instance.Destroy();
+            _instance = null;
+            return MissingPart(nameof(CreativeControls), campaignName);
+        }
+
         Controls = controls;
-        UniversalElementsContainer = layout.Get<UniversalElementsContainer>();
-        _ltoInfo = OfraneManager.Lto.GetActiveLtoOffers().FirstOrDefault(offer => offer.CampaignName == campaign.Name);
-        Observable.EveryUpdate(_moduleCancellationToken)
-            .TakeWhile(_ => _ltoInfo is not null)
-            .Where(_ => State.CurrentValue.IsShownOrShowing())
-            .Subscribe(_ => TimerUpdate())
-            .AddTo(CompositeDisposable);
+        UniversalElementsContainer = controls.Node.Get<UniversalElementsContainer>();
+        _ltoInfo = OfraneManager.Lto.GetActiveLtoOffers().FirstOrDefault(offer => offer.CampaignName == campaignName);
+        if (_ltoInfo is not null)
+        {
+            Observable.EveryUpdate(_moduleCancellationToken)
+                .TakeWhile(_ => _ltoInfo is not null)
+                .Where(_ => State.CurrentValue.IsShownOrShowing())
+                .Subscribe(_ => TimerUpdate())
+                .AddTo(CompositeDisposable);
+        }
+
         CollectCloseButtons();
         return "";
     }
 
-    protected virtual void CollectCloseButtons() => Controls.CloseButton?.Node.GetOrAdd<PanelCloseButton>();
+    /// <summary>A close button of the layout closes the panel as its own do, and every close button of the panel clicks.</summary>
+    protected virtual void CollectCloseButtons()
+    {
+        if (Controls.CloseButton is not { } close)
+            return;
+
+        close.Node.GetOrAdd<PanelCloseButton>();
+        foreach (var button in CloseButtons)
+            button.OnClick(() => AudioService.Play(CommonSounds.DefaultClick)).AddTo(CompositeDisposable);
+    }
 
     protected override void ArgumentsUpdated()
     {
@@ -108,6 +133,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     protected override void DeInitialize()
     {
+        Controls?.CloseButton?.Node.Get<PanelCloseButton>()?.RemoveNow();
         _instance?.SetActive(false);
         base.DeInitialize();
     }
@@ -155,7 +181,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     protected virtual void BuyProduct(ProductDef productDef)
     {
         _currentProductDef = productDef;
-        FindElement<BundleTooltipBoosters>(TooltipId)?.Hide();
+        _bundleTooltip?.Hide();
         RaiseBuyProductClicked(productDef);
     }
 
@@ -171,6 +197,9 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         (_container, CommonProfile, _commonConfig, Localizer) = (container, profile, commonConfig, localizer);
         (_errorPanel, _timeProvider, _moduleCancellationToken) = (errorPanel, timeProvider, moduleToken);
     }
+
+    private string MissingPart(string component, string campaignName) =>
+        $"There is no {component} component in the downloaded content bundle of campaign {campaignName} ({Creative.Url})";
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoadBoosterPackAsync(ICampaignWithCreative campaign, CancellationToken cancellationToken)
