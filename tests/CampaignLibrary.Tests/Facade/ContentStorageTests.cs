@@ -138,8 +138,6 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.Equal(code, Load(new BundleRemoteStorage(Scenes.Persistent.Add(new Node("Root")), StorageRoot, _server, _server)));
         Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
 
-        // A bundle is handed out while its copy is still being written.
-        Workers.WaitUntilIdle();
         Assert.Equal(code == StorageResultCode.Success, File.Exists(Path.Combine(StorageRoot, "bundles", "gift.png")));
         Assert.False(disk.WroteOnMainThread);
 

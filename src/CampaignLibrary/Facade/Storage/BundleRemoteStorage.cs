@@ -35,7 +35,7 @@ internal sealed class BundleRemoteStorage(Node rootTransform, string storagePath
         }
     }
 
-    /// <remarks>The copy is written behind, on a worker: the bundle is handed out meanwhile.</remarks>
+    /// <remarks>Only a bundle that can be shown is written, on a worker, before it is handed out.</remarks>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<(StorageResultCode Code, ContentBundle? Content)> DownloadFromUrlWithoutTimeout(
         string url, CancellationToken cancellationToken)
@@ -54,7 +54,7 @@ internal sealed class BundleRemoteStorage(Node rootTransform, string storagePath
             return (StorageResultCode.InvalidAssetError, null);
         }
 
-        Workers.Run(() => SaveToDisk(url, bytes)).Forget();
+        await Workers.Run(() => SaveToDisk(url, bytes));
         return (StorageResultCode.Success, bundle);
     }
 
