@@ -3,6 +3,7 @@ using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Settings;
 
 namespace Ombrix.Merge.Tests;
@@ -39,6 +40,12 @@ internal static class Boards
     }
 }
 
+/// <summary>Makes orders that fly through a courier of their own.</summary>
+internal sealed class CourierOrders(MergesGame game, IOrderCourier courier) : IDestroyCellsTaskFactory
+{
+    public ILevelTask Create(int index, DestroyCellsTaskData data) => new DestroyCellsTask(index, data, game, courier);
+}
+
 /// <summary>Stands in for the board's views: records what an order asks it to fly, and flies it at once.</summary>
 internal sealed class Courier : IOrderCourier
 {
@@ -71,7 +78,7 @@ internal sealed class Courier : IOrderCourier
         return !Unseen;
     }
 
-    public Task FlyAsync((int X, int Y) coord, CancellationToken cancellationToken)
+    public Task VisualizeStepAsync((int X, int Y) coord, CancellationToken cancellationToken)
     {
         Flown.Add(coord);
         return Flight(cancellationToken);

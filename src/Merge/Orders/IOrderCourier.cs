@@ -25,5 +25,5 @@ public interface IOrderCourier
     bool TryTakeOff((int X, int Y) coord, out ItemTakeOff takeOff);
 
     /// <summary>Flies the item that took off from this cell to its slot on the order card. Cancelled when its view goes.</summary>
-    Task FlyAsync((int X, int Y) coord, CancellationToken cancellationToken);
+    Task VisualizeStepAsync((int X, int Y) coord, CancellationToken cancellationToken);
 }

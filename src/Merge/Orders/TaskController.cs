@@ -7,8 +7,9 @@ namespace Ombrix.Merge.Orders;
 
 /// <summary>Serves a level's orders one at a time, keeps their progress saved, and draws their coins.</summary>
 public sealed class TaskController(
-    Container container, Profile.Session session, Profile.Levels levels, Profile.General general, LevelProgressController levelProgress,
-    OrderDifficultyConfig difficulty, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default) : IDisposable
+    IDestroyCellsTaskFactory orders, Profile.Session session, Profile.Levels levels, Profile.General general,
+    LevelProgressController levelProgress, OrderDifficultyConfig difficulty,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default) : IDisposable
 {
     private readonly List<ILevelTask> _tasks = [];
     private CancellationTokenSource _completeTaskCancellationTokenSource = new();
@@ -48,7 +49,7 @@ public sealed class TaskController(
         foreach (DestroyCellsTaskData order in level.Tasks.OfType<DestroyCellsTaskData>())
         {
             order.Fuel();
-            _tasks.Add(container.Create<DestroyCellsTask>(_tasks.Count, order));
+            _tasks.Add(orders.Create(_tasks.Count, order));
         }
 
         if (_tasks is [])

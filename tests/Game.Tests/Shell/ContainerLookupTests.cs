@@ -157,7 +157,7 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Tutorial.UnpackingBox",
         "Ombrix.Merge.Board.ScenePool`1",
         "Ombrix.Merge.Editor.EditorPanel",
-        "Ombrix.Merge.Orders.TaskController",
+        "Ombrix.Merge.Screens.Orders.DestroyCellsTaskFactory",
     ];
 
     private sealed class Constructed

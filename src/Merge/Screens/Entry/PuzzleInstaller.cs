@@ -76,7 +76,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindAll<MergesBoard>();
         Container.BindAll<TaskController>();
         Container.BindAll<TaskStepController>().Eager();
-        Container.BindAll<OrderCourier>();
+        Container.BindAll<DestroyCellsTaskFactory>();
         Container.BindAll<ResultController>();
         Container.BindAll<SessionController>();
         Container.BindAll<ResumedLevelPanels>().Eager();

@@ -12,7 +12,7 @@ namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>Flies the items that an order takes from the board to its card.</summary>
 public sealed class OrderCourier(
-    MergesBoard board, IPanel<OrderPanel> orderPanel, AnimationMergeConfig config, TutorialMergeProfile tutorial,
+    MergesBoard board, CellsContainer cells, IPanel<OrderPanel> orderPanel, AnimationMergeConfig config, TutorialMergeProfile tutorial,
     InputMovingController moving, AudioService audio) : IOrderCourier
 {
     private const int FlyingOrder = 101;
@@ -24,7 +24,7 @@ public sealed class OrderCourier(
         remove => board.OnVisualizationFinished -= value;
     }
 
-    private CellsContainer Cells => board.CellsContainer;
+    private CellsContainer Cells => cells;
 
     public bool IsBusy((int X, int Y) coord) => board.IsBusy || Cells[coord] is { IsFlying: true };
 
@@ -46,7 +46,7 @@ public sealed class OrderCourier(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task FlyAsync((int X, int Y) coord, CancellationToken cancellationToken)
+    public async Task VisualizeStepAsync((int X, int Y) coord, CancellationToken cancellationToken)
     {
         if (Cells[coord] is not { } view)
             throw new OperationCanceledException($"The item on {coord} has gone.");

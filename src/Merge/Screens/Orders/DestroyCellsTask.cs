@@ -1,15 +1,35 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Frame;
+using Corvane.UI;
+using Ombrix.Merge.Board;
+using Ombrix.Merge.Board.Cells;
+using Ombrix.Merge.Board.Touches;
 using Ombrix.Merge.Levels;
+using Ombrix.Merge.Orders;
+using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
+using Ombrix.Merge.Settings;
 
-namespace Ombrix.Merge.Orders;
+namespace Ombrix.Merge.Screens.Orders;
 
 /// <summary>An order that takes the items it needs off the board by itself, one flight at a time.</summary>
-public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, MergesGame game, IOrderCourier courier)
-    : LevelTask<DestroyCellsTaskData>(index, data)
+public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
 {
+    private MergesGame _game = null!;
+    private IOrderCourier _courier = null!;
+    private CancellationToken _appCancellationToken;
+
     [SuppressMessage("Reliability", "CA2213", Justification = "The search that makes it disposes it")]
     private CancellationTokenSource? _sessionCancellationTokenSource;
+
+    public DestroyCellsTask(int index, DestroyCellsTaskData data)
+        : base(index, data)
+    {
+    }
+
+    /// <summary>An order whose flights go through the given courier.</summary>
+    internal DestroyCellsTask(int index, DestroyCellsTaskData data, MergesGame game, IOrderCourier courier)
+        : base(index, data) => (_game, _courier) = (game, courier);
 
     /// <summary>Where the last delivered item's view held its task point when it took off.</summary>
     public Vector3 CellPosition { get; private set; }
@@ -23,15 +43,24 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     /// <inheritdoc cref="StartIconScale"/>
     public Vector3 FinishIconScale { get; private set; }
 
+    private void Construct(
+        ITaskStepController taskStepController, MergesGame game, MergesBoard board, CellsContainer cells, IPanel<OrderPanel> orderPanel,
+        AnimationMergeConfig config, TutorialMergeProfile tutorial, InputMovingController moving, AudioService audio,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
+    {
+        (_game, _appCancellationToken) = (game, appCancellationToken);
+        _courier = new OrderCourier(board, cells, orderPanel, config, tutorial, moving, audio);
+    }
+
     public override void Initialize()
     {
         if (!TryComplete())
-            courier.OnVisualizationFinished += FindExistCell;
+            _courier.OnVisualizationFinished += FindExistCell;
     }
 
     public override void Dispose()
     {
-        courier.OnVisualizationFinished -= FindExistCell;
+        _courier.OnVisualizationFinished -= FindExistCell;
         _sessionCancellationTokenSource?.Cancel();
     }
 
@@ -55,24 +84,24 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FindExistCellAsync()
     {
-        using var search = _sessionCancellationTokenSource = new CancellationTokenSource();
+        using var search = _sessionCancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(_appCancellationToken);
         try
         {
             foreach (DestroyCellsTaskResult result in Data.DestroyCellsTaskResult)
             {
-                while (!result.IsComplete && game.FindCell(result.CellType, out var found))
+                while (!result.IsComplete && _game.FindCell(result.CellType, out var found))
                 {
                     // Only once the views have caught up do they and the model agree on what stands where.
-                    if (courier.IsBusy(found.Value.Coord))
+                    if (_courier.IsBusy(found.Value.Coord))
                     {
                         await Wait.NextFrame(search.Token);
                         continue;
                     }
 
                     // Ending a press can drop the very item that was found, so look again after it.
-                    MergesState before = game.State;
-                    await courier.DeselectCellsTaskAsync(search.Token);
-                    if (game.State == before)
+                    MergesState before = _game.State;
+                    await _courier.DeselectCellsTaskAsync(search.Token);
+                    if (_game.State == before)
                         await UpdateProgressAsync(result, found.Value, search.Token);
                 }
             }
@@ -89,7 +118,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
         result.Finish();
-        if (!courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
+        if (!_courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
         {
             // Nothing can be flown: the need counts as met, and the item stays where it is.
             Log.Error($"Not found cell in {found.Coord}");
@@ -102,7 +131,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
         Exception? failure = null;
         try
         {
-            await courier.FlyAsync(found.Coord, token);
+            await _courier.VisualizeStepAsync(found.Coord, token);
         }
         catch (OperationCanceledException)
         {
@@ -115,7 +144,7 @@ public sealed class DestroyCellsTask(int index, DestroyCellsTaskData data, Merge
 
         // However the flight ended, the delivery is completed.
         ChangeProgress(result.CellType);
-        game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
+        _game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
         if (!TryComplete())
             FindExistCell();
         if (failure is not null)
