@@ -1,3 +1,5 @@
+using R3;
+
 namespace Ofrane.Tests;
 
 public sealed class FeaturesTests : EngineTest
@@ -83,8 +85,13 @@ public sealed class FeaturesTests : EngineTest
     private sealed class Reports : IAnalyticsTracker
     {
         public List<string> Names { get; } = [];
+        public Observable<EventType> OnEventSent => Observable.Empty<EventType>();
 
         public void TrackUsedApplicationDefaultFeaturesEvent(string featureName) => Names.Add(featureName);
+        public void HandeWentForeground() { }
+        public void HandeWentBackground() { }
+        public void TrackAppLaunch() { }
+        public void TrackAppBackgroundEvent(long openTime, long closeTime, string? appVersion) { }
     }
 }
 

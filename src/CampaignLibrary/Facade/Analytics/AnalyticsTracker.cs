@@ -50,7 +50,8 @@ internal sealed class AnalyticsTracker(
             Queue(EventType.FirebaseMapping, new FirebaseMappingEvent(appInstanceId) { SdkVersion = AppVersionProvider.SdkVersion });
     }
 
-    public void TrackCommonEvent(EventType kind, CampaignImpression impression) => TrackCommonEvents(kind, impression);
+    public void TrackCommonEvent(EventType kind, CampaignImpression impression) =>
+        Queue(kind, Describe<CampaignImpressionEvent>(Counted(impression)));
 
     public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
         Queue(kind, impressions.Select(Counted).ToList().Select(Describe<CampaignImpressionEvent>));

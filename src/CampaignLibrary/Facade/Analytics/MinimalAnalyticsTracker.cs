@@ -3,9 +3,19 @@ using R3;
 
 namespace Ofrane;
 
-/// <summary>What remote features need of analytics.</summary>
+/// <summary>What the session tracker and remote features need of analytics.</summary>
 internal interface IAnalyticsTracker
 {
+    /// <summary>Emits once a record is in its queue, not when it has been uploaded.</summary>
+    Observable<EventType> OnEventSent { get; }
+
+    void HandeWentForeground();
+    void HandeWentBackground();
+    void TrackAppLaunch();
+
+    /// <param name="openTime">Milliseconds since 1970, as <paramref name="closeTime"/>.</param>
+    void TrackAppBackgroundEvent(long openTime, long closeTime, string? appVersion);
+
     void TrackUsedApplicationDefaultFeaturesEvent(string featureName);
 }
 
@@ -26,7 +36,6 @@ internal class MinimalAnalyticsTracker(
             + "and work that outlives its owner may still raise it")]
     private readonly Subject<EventType> _queued = new();
 
-    /// <summary>Emits once a record is in its queue, not when it has been uploaded.</summary>
     public Observable<EventType> OnEventSent => _queued;
 
     public LevelStateInfo LevelState { get; } = new();
@@ -92,20 +101,25 @@ internal class MinimalAnalyticsTracker(
 
     public void TrackAdsImpression(CampaignImpression impression, IAdsImpression? data)
     {
-        var record = Describe<AdsImpressionEvent>(impression);
         if (data is ApplovinAdsImpression applovin)
-            Queue(EventType.ApplovinAdsImpression, record.With(applovin));
+            TrackApplovinAdsImpression(impression, applovin);
         else if (data is IronSourceAdsImpression ironSource)
-            Queue(EventType.IronSourceAdsImpression, record.With(ironSource));
+            TrackIronSourceAdsImpression(impression, ironSource);
         else
             OfraneLogger.Default.LogError($"Can't track ads impression event. Unknown impression data: {JsonFacade.SerializeObject(data)}");
     }
 
-    public void TrackApplovinAdsImpression(ApplovinAdsImpression data) =>
-        Queue(EventType.ApplovinAdsImpression, Describe<AdsImpressionEvent>(BaseImpression).With(data));
+    public void TrackApplovinAdsImpression(CampaignImpression impression, ApplovinAdsImpression data) =>
+        Queue(EventType.ApplovinAdsImpression, Describe<AdsImpressionEvent>(impression).With(data));
 
-    public void TrackIronSourceAdsImpression(IronSourceAdsImpression data) =>
-        Queue(EventType.IronSourceAdsImpression, Describe<AdsImpressionEvent>(BaseImpression).With(data));
+    public void TrackIronSourceAdsImpression(CampaignImpression impression, IronSourceAdsImpression data) =>
+        Queue(EventType.IronSourceAdsImpression, Describe<AdsImpressionEvent>(impression).With(data));
+
+    /// <summary>An advertisement shown outside campaigns.</summary>
+    public void TrackApplovinAdsImpression(ApplovinAdsImpression data) => TrackApplovinAdsImpression(BaseImpression, data);
+
+    /// <inheritdoc cref="TrackApplovinAdsImpression(ApplovinAdsImpression)"/>
+    public void TrackIronSourceAdsImpression(IronSourceAdsImpression data) => TrackIronSourceAdsImpression(BaseImpression, data);
 
     /// <summary>A purchase made outside campaigns.</summary>
     public void TrackInAppPurchaseEvent(EventType kind, PurchaseInfo purchase) =>
