@@ -56,6 +56,6 @@ public sealed class NeedsViewTests : GameTest
     private void Enter()
     {
         BootGame();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
     }
 }

@@ -645,7 +645,7 @@ public sealed class RoomTests : GameTest
     {
         BootGame();
         StepSeconds(1);
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
     }
 
     private static bool IsShown(string name) => Scenes.FindNode(name) is { ActiveInHierarchy: true };

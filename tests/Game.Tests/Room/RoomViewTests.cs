@@ -41,7 +41,7 @@ public sealed class RoomViewTests : GameTest
     {
         StartLevel = level;
         BootGame();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
         string[] row = ["Calendar", "News"];
         Assert.Equal(shown, row.Where(name => Scenes.FindNode(name) is { ActiveInHierarchy: true }));
     }
@@ -52,7 +52,7 @@ public sealed class RoomViewTests : GameTest
     public void A_link_to_a_shop_is_reported_as_a_promotion_and_spent(string link, string report)
     {
         BootGame();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
         var main = Get<MainManager>();
         main.LastInnerDeepLink = link;
         main.CurrentScreenController!.CheckDeepLink();
@@ -71,7 +71,7 @@ public sealed class RoomViewTests : GameTest
     public void A_tap_on_the_looks_spends_a_waiting_link_and_reports_itself_unless_the_link_led_there(string link, string[] sources)
     {
         BootGame();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
         var main = Get<MainManager>();
         main.LastInnerDeepLink = link;
         Click(Scenes.FindNode("Looks")!);

@@ -35,7 +35,7 @@ public sealed class ScreenLinkTests : GameTest
     private MainManager Enter()
     {
         BootGame();
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
         return Get<MainManager>();
     }
 }

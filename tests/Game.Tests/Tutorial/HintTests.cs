@@ -373,6 +373,6 @@ public sealed class HintTests : GameTest
     {
         BootGame();
         StepSeconds(1);
-        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 5);
+        StepUntil(() => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 5);
     }
 }

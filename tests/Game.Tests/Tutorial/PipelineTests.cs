@@ -75,7 +75,7 @@ public sealed class PipelineTests : GameTest
         Misc.TutorialState.Value = at;
         Reboot();
         StepUntil(
-            () => Get<MainManager>().CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: false }, maxSeconds: 30);
+            () => Get<MainManager>().CurrentScreenController is MainScreen { AreStartStatesChecked: true }, maxSeconds: 30);
         StepSeconds(1);
         var stars = Get<AnimalBehaviourSettings>();
         foreach (var need in Enum.GetValues<HappinessType>())

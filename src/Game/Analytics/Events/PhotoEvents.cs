@@ -27,10 +27,7 @@ public sealed class ScreenshotMakeEvent(string open) : AnalyticsEvent(("Open", o
 
 [AnalyticsEvent("ar_opened")]
 public sealed class ArOpenedEvent(AnalyticsArStatusType status, ArOpenSourceType open)
-    : AnalyticsEvent(("Status", Wire(status)), ("Open", Wire(open)))
-{
-    public static AnalyticsArStatusType StatusFor(bool isPremium) => isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.Free;
-}
+    : AnalyticsEvent(("Status", Wire(status)), ("Open", Wire(open)));
 
 [AnalyticsEvent("ar_closed")]
 public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent(("Status", Wire(status)))

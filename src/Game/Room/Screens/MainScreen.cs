@@ -31,15 +31,22 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         _gate = new HandlerGate(() => DestroyToken);
         _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
         _bubbles = new RoomBubbles(UIManager, _gate);
-        _events = new RoomEventsRow(_gate);
+        _events = new RoomEventsRow(_gate, () => AreStartStatesChecked && !IsMainScreenStartStatesChecking);
         _left = new RoomLeftColumn(UIManager, _gate, ArButton, _exit.LeaveAsync, () => [_events, Photo, _bubbles]);
         _right = new RoomRightColumn(UIManager, _gate, _exit.LeaveAsync);
-        _dailyReward = new DailyRewardCheck(Session);
-        _offers = new RoomStartOffers(UIManager, _events);
+        _dailyReward = new DailyRewardCheck();
+        _offers = new RoomStartOffers();
     }
 
-    /// <summary>While this holds, the scene is not restarted and no hint is shown.</summary>
-    public bool IsMainScreenStartStatesChecking { get; private set; }
+    /// <summary>While this holds, the scene is not restarted and no hint is shown. Shared by every screen, across scene loads.</summary>
+    public static bool IsMainScreenStartStatesChecking
+    {
+        get => RoomStartStates.IsChecking;
+        private set => RoomStartStates.IsChecking = value;
+    }
+
+    /// <summary>Whether this screen's start checks have been run and have ended.</summary>
+    public bool AreStartStatesChecked { get; private set; }
 
     protected override string ScreenTag => "main_screen";
 
@@ -99,8 +106,15 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         HideForTutorial();
         _tutorial.CheckTutorial(start: true);
         UpdateView();
+        StartAsync(DestroyToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(CancellationToken token)
+    {
         AccountSettings.IsARGame.Value = ProfileParams.IsHappinessOpen = false;
-        _left.SetUpArButtonAsync(DestroyToken).Forget();
+        await _left.SetupArMainScreenButtonAsync(token);
+        _left.RebuildLayout();
         base.Start();
     }
 
@@ -123,13 +137,14 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         IsMainScreenStartStatesChecking = true;
         try
         {
-            await _dailyReward.OfferAsync(token);
+            await _dailyReward.RequestDailyRewardsOpenCampaignAsync(token);
             await base.CheckStartStatesAsync(token);
             await _offers.RunAsync(token);
         }
         finally
         {
             IsMainScreenStartStatesChecking = false;
+            AreStartStatesChecked = true;
         }
     }
 

@@ -17,7 +17,7 @@ namespace Ombrix.Game.Room.Screens;
 /// The row under the top bar, for events that come and go: the daily gift, the progress chest, the calendar, the pass and the news.
 /// They arrive one level at a time, and the row closes up around the icons that are switched off.
 /// </summary>
-public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
+public sealed class RoomEventsRow(HandlerGate gate, Func<bool> areStartChecksOver) : RoomView(gate)
 {
     private const int GiftLevel = 3, ChestLevel = 4, CalendarLevel = 5, NewsLevel = 3;
     private const float PrepareDelaySeconds = 2;
@@ -47,6 +47,7 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
         Subscribe(_challenge.FirstDailyOpen, isTodayPassed => _calendarMark.EnableExclaimMark(!isTodayPassed));
         _experience.EventLevelChanged += RequestLevelOffers;
         PrepareCalendarAsync(DestroyToken).Forget();
+        ReturnToCalendarAsync(DestroyToken).Forget();
     }
 
     public override void Unsubscribe()
@@ -64,13 +65,14 @@ public sealed class RoomEventsRow(HandlerGate gate) : RoomView(gate)
         _calendarButton.Node.SetActive(_experience.AnimalLevel >= CalendarLevel);
     }
 
-    /// <summary>A care game that the calendar started comes back to the calendar once the room is free.</summary>
+    /// <summary>A care game that the calendar started comes back to the calendar once the room has seen to its start and is free.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task ReturnToCalendarAsync(CancellationToken token)
+    private async Task ReturnToCalendarAsync(CancellationToken token)
     {
         if (!_dailyGames.IsCalendarDue)
             return;
 
+        await Wait.Until(areStartChecksOver, token);
         await Wait.While(() => _panelHelper.IsAnyPopupShown() || _ofrane.AnyCampaignInProgress, token);
         if (_dailyGames.IsCalendarDue)
             await OpenCalendarAsync(token);

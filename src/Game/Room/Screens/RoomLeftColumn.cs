@@ -28,6 +28,8 @@ public sealed class RoomLeftColumn(
     private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
     private readonly Label _questTimer = Kit.Outlined("", 32);
     private UIExclaimButton _arMark = null!;
+    private RectNode? _leftButtonGroup;
+    private bool _isArSupported;
     private DailyQuestSettings _questSettings = null!;
     private IPanel<DailyQuestsPopover> _questsPopover = null!;
     private IArSession _arSession = null!;
@@ -44,7 +46,7 @@ public sealed class RoomLeftColumn(
 
     private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
 
-    private bool IsArSupported => _arSession.State is ArSessionState.Ready or ArSessionState.NeedsInstall;
+    private static bool IsSupported(ArSessionState state) => state is ArSessionState.Ready or ArSessionState.NeedsInstall;
 
     public override void Subscribe()
     {
@@ -63,9 +65,12 @@ public sealed class RoomLeftColumn(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsSupportArAsync(CancellationToken cancellationToken)
     {
-        if (!IsArSupported)
-            await _arSession.CheckAvailabilityAsync(cancellationToken);
-        return IsArSupported;
+        if (Handset.IsEditor || _isArSupported)
+            return true;
+
+        _arSession.StateChanged += OnArSessionStateChanged;
+        await _arSession.CheckAvailabilityAsync(cancellationToken);
+        return IsSupported(_arSession.State);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -78,10 +83,11 @@ public sealed class RoomLeftColumn(
             _misc.Save();
         }
 
-        _analytics.LogEvent(new ArOpenedEvent(ArOpenedEvent.StatusFor(_account.IsPremiumStatusActive.Value), source));
+        _analytics.LogEvent(new ArOpenedEvent(AnalyticsArStatusType.Paid, source));
         if (_arSession.State == ArSessionState.NeedsInstall)
             await _arSession.InstallAsync(cancellationToken);
-        await IsSupportArAsync(cancellationToken);
+        if (!_isArSupported)
+            _isArSupported = await IsSupportArAsync(cancellationToken);
         if (_arSession.State != ArSessionState.Ready)
             return;
 
@@ -96,12 +102,19 @@ public sealed class RoomLeftColumn(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task SetUpArButtonAsync(CancellationToken token)
+    public async Task SetupArMainScreenButtonAsync(CancellationToken token)
     {
-        _arSession.StateChanged += OnArSessionStateChanged;
         hud.SetActive(ButtonType.AR, false);
-        await IsSupportArAsync(token);
-        OnArSessionStateChanged(_arSession.State);
+        _isArSupported = await IsSupportArAsync(token);
+        if (_isArSupported)
+            hud.SetActive(ButtonType.AR, true);
+    }
+
+    /// <summary>Lays the column out again at once, for an entry that has come or gone.</summary>
+    public void RebuildLayout()
+    {
+        if (_leftButtonGroup is not null)
+            Layouts.Rebuild(_leftButtonGroup);
     }
 
     protected override Node Layout()
@@ -114,7 +127,7 @@ public sealed class RoomLeftColumn(
         _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,
         [
-            Kit.Column(36,
+            _leftButtonGroup = Kit.Column(36,
                 Slot(_questButton, ButtonType.DailyQuest),
                 Slot(arButton, ButtonType.AR),
                 Slot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
@@ -158,22 +171,19 @@ public sealed class RoomLeftColumn(
     private async Task OpenQuestsAsync(CancellationToken token)
     {
         hud.ResetHand();
-
-        // The first quests are dealt by the first opening, unless the level that opens them has dealt them already. The dealing runs
-        // code that is compiled on first use, so it has a frame to itself; the popup is built in the next, and filled in and shown in
-        // the one after, as each of the two takes several milliseconds.
-        if (await _quests.InitializeQuests(token))
-            await Wait.NextFrame(token);
         var popover = await _questsPopover.LoadPanelAsync(token);
-        await Wait.NextFrame(token);
         await popover.ShowAndWaitForHideAsync(token);
     }
 
-    // The check switches the button off for a while, and its mark with it.
     private void OnArSessionStateChanged(ArSessionState state)
     {
-        hud.SetActive(ButtonType.AR, IsArSupported);
-        ShowArMark();
+        if (IsSupported(state))
+        {
+            _isArSupported = true;
+            hud.SetActive(ButtonType.AR, true);
+        }
+
+        RebuildLayout();
     }
 
     private void ShowArMark() => _arMark.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);

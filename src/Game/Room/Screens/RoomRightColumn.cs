@@ -11,6 +11,7 @@ using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
+using Ombrix.Phone;
 using static Ombrix.Game.Room.Hud.UIManager;
 using static Ombrix.Game.Room.Screens.HudLayout;
 
@@ -40,31 +41,37 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
     private PanelsManager _panels = null!;
     private ExperienceManager _experience = null!;
     private OmbrixRemoteConfig _remote = null!;
+    private IPanel<CreativePanel> _piggyBankPopover = null!;
 
     private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
 
     public override void Subscribe()
     {
-        Guard(_shopButton, OpenItemShopAsync);
-        Guard(_skinsButton, OpenLooksAsync);
-        Guard(_designRoomButton, OpenRoomDesignerAsync);
+        Subscribe(_shopButton, ShopButtonClickHandler);
+        Subscribe(_skinsButton, SkinsButtonClickHandler);
+        Subscribe(_designRoomButton, DesignRoomButtonClickHandler);
         Guard(_minigamesButton, token => leave(
             _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token));
         Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
         Subscribe(_profileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
         // The piggy bank's campaign is asked for whatever else is being asked for; its creative decides what to show.
-        Guard(_piggyBankButton.Button, token => _campaigns.RequestCampaignWithLevelAsync("OpenPiggyBank", token));
+        Guard(_piggyBankButton.Button, OpenPiggyBankAsync);
     }
 
     public override void UpdateView() => UpdateAsync(DestroyToken).Forget();
 
     // The looks' handler spends the link itself, and leaves its report to the link's.
-    public void OpenShopSkinByDeepLink() => FollowLink(OpenLooksAsync);
+    public void OpenShopSkinByDeepLink()
+    {
+        _panels.CloseAllOpenPanel(typeof(DownloadBundlePopover));
+        SkinsButtonClickHandler();
+    }
 
     public void OpenRoomDesignerByDeepLink()
     {
         _main.LastInnerDeepLink = null;
-        FollowLink(OpenRoomDesignerAsync);
+        _panels.CloseAllOpenPanel(typeof(DownloadBundlePopover));
+        DesignRoomButtonClickHandler();
     }
 
     protected override Node Layout()
@@ -91,8 +98,9 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
     private void Construct(
         ShopService shop, OfraneService ofrane, OfraneServiceExtension campaigns, AnalyticsService analytics, IAnimalInfo animalInfo,
         ProfileParams profileParams, MiscSettings misc, MainManager main, PanelsManager panels, ExperienceManager experience,
-        OmbrixRemoteConfig remote)
+        OmbrixRemoteConfig remote, [Id("piggy_bank")] IPanel<CreativePanel> piggyBankPopover)
     {
+        _piggyBankPopover = piggyBankPopover;
         (_shop, _ofrane, _campaigns, _analytics) = (shop, ofrane, campaigns, analytics);
         (_animalInfo, _profileParams) = (animalInfo, profileParams);
         (_misc, _main, _panels, _experience, _remote) = (misc, main, panels, experience, remote);
@@ -101,7 +109,6 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateAsync(CancellationToken token)
     {
-        _minigamesPanelButton.Node.SetActive(Merge2RunnerMediator.OnStartLevel is not null);
         UpdateMiniGamesBadge();
         _tibbDecorMark.EnableExclaimMark(_animalInfo.IsNewSkinItemAvailable() || _animalInfo.IsNewEyeItemAvailable());
         _roomDecorMark.EnableExclaimMark(_animalInfo.IsNewRoomItemAvailable());
@@ -112,35 +119,52 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
 
     private void UpdateMiniGamesBadge() => _miniGamesMark.EnableExclaimMark(_profileParams.ShowMiniGameBadge.Value && AreQuestsOpen);
 
-    private void FollowLink(Func<CancellationToken, Task> open)
+    private void ShopButtonClickHandler()
     {
-        _panels.CloseAllOpenPanel(typeof(DownloadBundlePopover));
-        Gate.Handle(open);
-    }
+        if (_campaigns.CampaignRequested)
+            return;
 
-    private Task OpenItemShopAsync(CancellationToken token)
-    {
-        (_shop.ShopInventoryType, _shop.OpenWithScrolling) = (OmbrixInventoryType.Food, true);
-        return OpenShopAsync("OpenShop", new ShopOpenedEvent(AnalyticsShopTabType.Food, AnalyticsShopTabOpenType.ShopIcon), token);
+        Gate.Handle(token =>
+        {
+            (_shop.ShopInventoryType, _shop.OpenWithScrolling) = (OmbrixInventoryType.Food, true);
+            return OpenShopAsync("OpenShop", new ShopOpenedEvent(AnalyticsShopTabType.Food, AnalyticsShopTabOpenType.ShopIcon), token);
+        });
     }
 
     /// <summary>Any link waiting to be followed is spent by a visit to the looks; one that led here has been reported already.</summary>
-    private Task OpenLooksAsync(CancellationToken token)
+    private void SkinsButtonClickHandler()
     {
         bool fromLink = _main.LastInnerDeepLink is { } link && link.Contains("scins");
         _main.LastInnerDeepLink = null;
-        return OpenShopAsync(
-            "OpenShopLook", fromLink ? null : new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look), token);
+        if (_campaigns.CampaignRequested)
+            return;
+
+        var report = fromLink ? null : new LookOpenedEvent(AnalyticsShopLookTabType.Fur, AnalyticsShopTabOpenType.Look);
+        Gate.Handle(token => OpenShopAsync("OpenShopLook", report, token));
     }
 
-    private Task OpenRoomDesignerAsync(CancellationToken token) =>
-        OpenShopAsync("OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room), token);
+    private void DesignRoomButtonClickHandler()
+    {
+        if (!_campaigns.CampaignRequested)
+        {
+            Gate.Handle(token => OpenShopAsync(
+                "OpenShopRoom", new RoomOpenedEvent(AnalyticsShopRoomTabType.Walls, AnalyticsShopTabOpenType.Room), token));
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OpenPiggyBankAsync(CancellationToken token)
+    {
+        if (Handset.IsEditor)
+            await (await _piggyBankPopover.LoadPanelAsync(token)).ShowAndWaitForHideAsync(token);
+        await _campaigns.RequestCampaignWithLevelAsync("OpenPiggyBank", token);
+    }
 
     /// <summary>A shop is the creative of its spot's campaign, so without a campaign there is none.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenShopAsync(string spot, AnalyticsEvent? report, CancellationToken token)
     {
-        if (_campaigns.CampaignRequested || _ofrane.CampaignFor(spot, null, silent: true) is null)
+        if (_ofrane.CampaignFor(spot, null, silent: true) is null)
             return;
 
         if (report is not null)

@@ -65,10 +65,6 @@ public sealed class NewSessionCheck(SessionStartRequest request, string screen) 
     private TutorialManager _tutorial = null!;
     private OmbrixDebugService _debug = null!;
 
-    /// <summary>The session's own offer, which the bridge shows as the room opens, goes before any offer of the room.</summary>
-    public Task AwaitSessionOfferAsync(CancellationToken token) =>
-        Wait.Until(() => _ofrane.SessionStarted && !_ofrane.IsAnyCampaignInProgress(), token);
-
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RunAsync(CancellationToken token)
     {

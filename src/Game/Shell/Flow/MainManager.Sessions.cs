@@ -136,7 +136,7 @@ public sealed partial class MainManager
         await notifications.Value.WaitIfGrantedAsync(commonProfile.Value, token);
         bool isDue = profileParams.IsLoadSceneByNotification || profileParams.IsNewSession;
         if (!isDue || !_scenes.CurrentScene.IsMainSceneName()
-            || CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true }
+            || MainScreen.IsMainScreenStartStatesChecking
             || !account.IsUnpacking.Value)
             return;
 

@@ -125,7 +125,7 @@ public class Hint : View
 
     protected virtual Task WaitForHandAsync(CancellationToken token) =>
         Wait.While(
-            () => _panelHelper.IsAnyPopupShown() || Main.CurrentScreenController is MainScreen { IsMainScreenStartStatesChecking: true },
+            () => _panelHelper.IsAnyPopupShown() || MainScreen.IsMainScreenStartStatesChecking,
             token);
 
     protected virtual void OnButtonClicked()
