@@ -148,7 +148,11 @@ internal static class PetGallery
     private static Node BurgerOnPlate()
     {
         var plate = PropTemplates.Plate().Node;
-        plate.Get<PlateRoot>()!.Root.Add(PropTemplates.Food(FoodType.Burger));
+        var dish = PropTemplates.Food(FoodType.Burger);
+
+        // A dish that no pet eats goes at once, and these pets are not the game's: here it stays whole.
+        dish.Get<HumanFoodEating>()!.Enabled = false;
+        plate.Get<PlateRoot>()!.Root.Add(dish);
         return plate;
     }
 

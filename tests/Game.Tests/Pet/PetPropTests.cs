@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Props;
 
 namespace Ombrix.Game.Tests.Pet;
@@ -24,17 +25,11 @@ public sealed class PetPropTests : PetRigTest
     }
 
     [Fact]
-    public void The_dish_beside_the_pet_is_eaten_in_two_bites_and_one_on_display_is_not()
+    public void A_dish_whose_model_is_missing_leaves_no_empty_plate_behind()
     {
-        var dish = Serve(FoodType.Burger, Root);
-        var onDisplay = Serve(FoodType.Pizza, Scenes.Active.Add(new Node("Shelf")));
-        Request(5, variant: 1);
-
-        StepUntil(() => !dish.Node.Children[0].ActiveSelf, 6);
-        Assert.True(dish.Node.Children[1].ActiveSelf);
-        StepUntil(() => !dish.Node.Children[1].ActiveSelf, 6);
-        Assert.True(Animator.Current.IsTag("Action"));
-        Assert.All(onDisplay.Node.Children, piece => Assert.True(piece.ActiveSelf));
+        int before = Root.Children.Count;
+        Assert.ThrowsAny<Exception>(() => Serve(FoodType.None, Root));
+        Assert.Equal(before, Root.Children.Count);
     }
 
     [Theory]
@@ -87,4 +82,41 @@ public sealed class PetPropTests : PetRigTest
 
     private HumanFoodEating Serve(FoodType food, Node root) =>
         ((AnimalFoodPropInfo)Describe(AnimalPropType.Plate1)).CreateProp(food, root, _container).GetInChildren<HumanFoodEating>()!;
+}
+
+public sealed class DishTests : PetTest
+{
+    [Fact]
+    public void The_pets_bites_fade_the_dish_piece_by_piece_and_it_then_stops_listening()
+    {
+        BootPet();
+        Info.AddFood(FoodType.Burger, 1, "test");
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Burger);
+        StepUntil(() => Pet.Root.GetInChildren<HumanFoodEating>() is not null);
+        var dish = Pet.Root.GetInChildren<HumanFoodEating>()!;
+        var (first, second) = (dish.Node.Children[0], dish.Node.Children[1]);
+
+        StepUntil(() => !first.ActiveSelf, 10);
+        Assert.True(second.ActiveSelf);
+        StepUntil(() => !second.ActiveSelf, 10);
+        Assert.Equal(AnimalBehaviourType.HappinesFeed, Doing);
+
+        // Another bite reaches nothing of this dish.
+        second.SetActive(true);
+        Pet.Animal!.AnimalEventListener.Value!.HideFoodStep2();
+        StepSeconds(1.2f);
+        Assert.True(second.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_dish_that_no_pet_is_there_to_eat_fades_away_within_a_second()
+    {
+        BootPet();
+        Manager.Player = null;
+        var dish = Get<Container>().Instantiate(PropTemplates.Food(FoodType.Burger), Scenes.Active.Add(new Node("Shelf")));
+        StepSeconds(0.9f);
+        Assert.All(dish.Children, piece => Assert.True(piece.ActiveSelf));
+        StepSeconds(0.2f);
+        Assert.All(dish.Children, piece => Assert.False(piece.ActiveSelf));
+    }
 }

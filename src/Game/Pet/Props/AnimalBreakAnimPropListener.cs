@@ -7,26 +7,26 @@ public sealed class AnimalBreakAnimPropListener : Component
 {
     public const string BrokenPostfix = "_broken";
 
-    private bool _isBroken;
-    private Node? _toy, _brokenToy;
+    private bool m_isBroken;
+    private Node? m_toy, m_brokenToy;
 
     public static ToyType GetToyType(ToyType toyType) => toyType == ToyType.DiskToy ? ToyType.Balls : toyType;
 
     public void SetBreakValue(ToyType toyType, bool isBroken)
     {
-        _isBroken = isBroken;
+        m_isBroken = isBroken;
         string name = GetToyType(toyType).ToString().ToLowerInvariant();
         if (isBroken)
-            _toy = Scenes.FindAll<Renderer>().Find(renderer => renderer.Node.Name == name)?.Node;
-        _brokenToy = Node.Find(name + BrokenPostfix);
-        _brokenToy?.SetActive(false);
+            m_toy = Scenes.FindAll<Renderer>().Find(renderer => renderer.Node.Name == name)?.Node;
+        m_brokenToy = Node.Find(name + BrokenPostfix);
+        m_brokenToy?.SetActive(false);
     }
 
     public void OnBreakFrame()
     {
-        if (!_isBroken)
+        if (!m_isBroken)
             return;
-        _toy?.SetActive(false);
-        _brokenToy?.SetActive(true);
+        m_toy?.SetActive(false);
+        m_brokenToy?.SetActive(true);
     }
 }

@@ -1,7 +1,7 @@
 namespace Ombrix.Game.Pet.Props;
 
 /// <summary>Steps a bed through its phases as the sleeping pet goes from one state to the next.</summary>
-public sealed partial class AnimalCycleProp(Animator? animator) : Component
+public sealed partial class AnimalCycleProp(Animator? m_animator) : Component
 {
     public const string AnimTriggerName = "Transit";
 
@@ -12,15 +12,15 @@ public sealed partial class AnimalCycleProp(Animator? animator) : Component
     public void ChangeAnimationState()
     {
         _needToLoop = true;
-        animator?.Play("Loop");
+        m_animator?.Play("Loop");
     }
 
-    public void OutOfCircle() => animator?.Play("OutLoop");
+    public void OutOfCircle() => m_animator?.Play("OutLoop");
 
     public void OnAnimationStarted(int stateHash)
     {
         if (!_needToLoop && stateHash != _oldHash)
-            animator?.SetTrigger(AnimTriggerName);
+            m_animator?.SetTrigger(AnimTriggerName);
         (_needToLoop, _oldHash) = (false, stateHash);
     }
 }

@@ -8,9 +8,14 @@ public abstract record AnimalPropInfo(AnimalAgeType Age, AnimalPropType PropType
 {
     public abstract Node CreateProp(Node root, Container diContainer);
 
-    protected static Node Instantiate(string key, Node parent, Container container) =>
-        container.Instantiate(Templates.Build(PetAssets.Get<object>(key)) ?? throw new InvalidDataException($"'{key}' is not a template."),
-            parent);
+    /// <summary>A copy of the template through the container, standing at its parent's origin.</summary>
+    protected static Node Instantiate(string key, Node parent, Container container)
+    {
+        var copy = container.Instantiate(
+            Templates.Build(PetAssets.Get<object>(key)) ?? throw new InvalidDataException($"'{key}' is not a template."), parent);
+        (copy.LocalPosition, copy.LocalRotation, copy.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        return copy;
+    }
 }
 
 /// <summary>A prop that is a plain copy of its template.</summary>
@@ -20,7 +25,7 @@ public sealed record AnimalPrefabPropInfo(AnimalAgeType Age, AnimalPropType Prop
     public override Node CreateProp(Node root, Container diContainer) => Instantiate(PrefabRef.Key, root, diContainer);
 }
 
-/// <summary>A prop with an animator, on the layer of its root.</summary>
+/// <summary>A prop with an animator, on the layer of its root. The engine's animators run whether or not they are seen.</summary>
 public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef)
     : AnimalPropInfo(Age, PropType)
 {

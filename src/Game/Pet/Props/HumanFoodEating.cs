@@ -2,12 +2,16 @@ using Ombrix.Game.Pet.Rig;
 
 namespace Ombrix.Game.Pet.Props;
 
-/// <summary>Fades the two pieces of a dish away as the pet beside its plate bites. With no pet there, the dish stays whole.</summary>
+/// <summary>Fades the two pieces of a dish away as the pet bites. With no pet there to eat it, the dish goes at once.</summary>
 public sealed class HumanFoodEating : Component
 {
+    private const string MainColorShaderProperty = Material.MainColor;
     private const float FadeSeconds = 1;
 
-    private AnimalEventListener? _listener;
+    private Node _first = null!, _second = null!;
+    private AnimalManager? _animalManager;
+
+    private AnimalIdentifier? PetModel => _animalManager?.Player?.Animal;
 
     public void HideFood(AnimalEventType animEvent)
     {
@@ -17,29 +21,44 @@ public sealed class HumanFoodEating : Component
             HideSecond();
     }
 
-    public void HideFirst() => FadeTo(Node.Children[0], 0, FadeSeconds);
+    public void HideFirst() => FadeTo(_first, 0, FadeSeconds);
 
     public void HideSecond()
     {
-        _listener?.Listener -= HideFood;
-        FadeTo(Node.Children[1], 0, FadeSeconds);
+        PetModel?.AnimalEventListener.Value?.Listener -= HideFood;
+        FadeTo(_second, 0, FadeSeconds);
     }
 
-    public void FadeTo(Node hideObject, float aValue, float aTime)
-    {
-        var material = hideObject.Get<Renderer>()!.Material;
-        Tween.Float(material.GetColor(Material.MainColor).A, aValue, aTime, alpha =>
-            material.Set(Material.MainColor, Color.White.WithAlpha(alpha)))
-            .SetEase(Ease.Linear)
-            .SetTarget(hideObject)
-            .OnComplete(() => hideObject.SetActive(false));
-    }
+    /// <summary>Blends the main colour's alpha towards the value over the time, and then hides the object.</summary>
+    public void FadeTo(Node hideObject, float aValue, float aTime) => StartRoutine(token => FadeAsync(hideObject, aValue, aTime, token));
 
     protected override void Start()
     {
-        _listener = Node.GetInParent<PetProp>()?.Pet?.Node.GetInParent<AnimalEventListener>();
-        _listener?.Listener += HideFood;
+        (_first, _second) = (Node.Children[0], Node.Children[1]);
+        if (PetModel is not { } model)
+        {
+            HideFirst();
+            HideSecond();
+        }
+        else
+        {
+            model.AnimalEventListener.Value?.Listener += HideFood;
+        }
     }
 
-    protected override void OnDestroy() => _listener?.Listener -= HideFood;
+    private void Construct(AnimalManager animalManager) => _animalManager = animalManager;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private static async Task FadeAsync(Node hideObject, float aValue, float aTime, CancellationToken token)
+    {
+        var material = hideObject.Get<Renderer>()!.Material;
+        float a0 = material.GetColor(MainColorShaderProperty).A;
+        for (float t = 0; t < 1; t += Time.DeltaTime / aTime)
+        {
+            material.Set(MainColorShaderProperty, Color.White.WithAlpha(a0 + Math.Clamp(t, 0, 1) * (aValue - a0)));
+            await Wait.NextFrame(token);
+        }
+
+        hideObject.SetActive(false);
+    }
 }
