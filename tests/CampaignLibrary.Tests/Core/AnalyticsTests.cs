@@ -86,15 +86,16 @@ public sealed class AnalyticsTests : ClientTest
     }
 
     [Fact]
-    public void A_default_value_read_while_the_client_starts_leaves_the_records_of_the_last_run_in_their_queue()
+    public void A_default_value_reported_before_the_queues_start_leaves_the_records_of_the_last_run_in_their_queue()
     {
         Offline = true;
         Start();
         Client.Features.TryGetNumber("lives", out _);
         Client.Dispose();
 
+        // As a context applied on a worker may, ahead of the client's start.
         Offline = false;
-        BeforeStart = client => client.OnConfigParsed += kind => client.Features.TryGetNumber("lives", out _);
+        BeforeStart = client => ((OfraneClientBase)client).Analytics.TrackUsedApplicationDefaultFeaturesEvent("lives");
         Restart();
 
         Assert.Equal(2, Uploaded("UsedApplicationDefaultFeatures").Length);

@@ -86,7 +86,7 @@ internal sealed class EventHandler<T> : IAnalyticsEventHandler<T> where T : clas
     private readonly Lock _lock = new();
     private AnalyticsConfiguration _configuration;
     private List<T> _events = [];
-    private bool _isSendingInProgress, _isInitialized;
+    private bool _isSendingInProgress, _isLoaded, _isInitialized;
 
     public EventHandler(EventType type, IServerApi serverApi, AppStatePrefs appStatePrefs, string storagePath)
     {
@@ -120,6 +120,7 @@ internal sealed class EventHandler<T> : IAnalyticsEventHandler<T> where T : clas
     {
         lock (_lock)
         {
+            Load();
             int before = _events.Count;
             _events.AddRange(records);
             try
@@ -236,8 +237,16 @@ internal sealed class EventHandler<T> : IAnalyticsEventHandler<T> where T : clas
     private void StartTimer() => _syncTimer.Start(TimeSpan.FromSeconds(MaxSyncInterval));
 
     /// <summary>The file's list, when it holds one, becomes the queue's; one that cannot be read leaves the list as it is.</summary>
+    /// <remarks>
+    /// Read once, before the first record too: a context applied on a worker can report a default value before the client's start
+    /// reaches this queue, and saving that record over an unread file would lose the records of the last run.
+    /// </remarks>
     private void Load()
     {
+        if (_isLoaded)
+            return;
+
+        _isLoaded = true;
         try
         {
             if (Storage.Load() is { } stored)
