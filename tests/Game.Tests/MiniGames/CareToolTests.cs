@@ -27,6 +27,28 @@ public sealed class CareToolTests : GameTest
         Assert.Equal(isDone, stains == 0);
     }
 
+    [Fact]
+    public void A_teeth_tool_is_lifted_by_its_animator_while_held_and_the_brush_turns_its_bristles_in_near_the_left_edge()
+    {
+        Open(Kind.HealingTeeth);
+        var brush = Scenes.Find<Toothbrush>()!;
+        var content = brush.Node.Find("Content")!;
+        var lift = content.Get<Animator>()!;
+        PressPointer(ScreenPointOf(brush.Node));
+        StepSeconds(0.3f);
+        Assert.Equal(("Activate", 1.15f), (lift.Current.Name, content.LocalScale.X));
+
+        var from = ScreenPointOf(brush.Node);
+        for (int frame = 1; frame <= 20; frame++)
+            MovePointer(Vector2.Lerp(from, new Vector2(Screen.Width * 0.1f, from.Y + 300), frame / 20f));
+        Step(2);
+        Assert.Equal(180, content.LocalEuler.Y, 0.5f);
+
+        ReleasePointer();
+        StepSeconds(0.3f);
+        Assert.Equal(("Deactivate", 1f, 0f), (lift.Current.Name, content.LocalScale.X, content.LocalEuler.Y));
+    }
+
     // Wherever a tool was taken, it keeps that offset from the pointer: the pincers' tip and the tube's jet go with it.
     [Theory]
     [InlineData(Kind.HealingSplinters, "Pincers", "Tip"), InlineData(Kind.HealingTeeth, "Tube", "Vapor")]

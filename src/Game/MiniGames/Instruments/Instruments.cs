@@ -31,12 +31,16 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
         void Lift(int order, float scale)
         {
             group.SortingOrder = order;
-            content.TweenScale(scale, 0.12f);
+            if (!HasLiftAnimation)
+                content.TweenScale(scale, 0.12f);
         }
     }
 
     /// <summary>How much bigger it is drawn while it is held.</summary>
     protected virtual float HeldScale => 1.15f;
+
+    /// <summary>Its own animator lifts its picture, as <see cref="InstrumentAnimator"/> plays it; else a tween does.</summary>
+    protected virtual bool HasLiftAnimation => false;
 
     protected abstract Collider CreateTrigger(Vector2 size);
 
@@ -48,6 +52,34 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
 
     /// <summary>A contact ends.</summary>
     protected abstract void HandleContactExit(Collider other);
+}
+
+/// <summary>Plays an instrument's "Activate" state when it is taken and its "Deactivate" state when it is let go.</summary>
+public sealed class InstrumentAnimator(Animator instAnimator, BaseMouseDraggable instrument) : Component
+{
+    public Animator InstAnimator { get; } = instAnimator;
+
+    public BaseMouseDraggable m_instrument { get; } = instrument;
+
+    /// <summary>A picture's lift, for the animator of the node that holds it: up by a share while held, and back when let go.</summary>
+    public static AnimatorController Lift(float heldScale, float seconds = 0.12f)
+    {
+        var states = new AnimatorController("Instrument");
+        states.State("Idle");
+        states.State(new AnimationClip("Activate", seconds).Scale("", (0, 1), (seconds, heldScale)));
+        states.State(new AnimationClip("Deactivate", seconds).Scale("", (0, heldScale), (seconds, 1)));
+        return states;
+    }
+
+    public void PlayActivate() => InstAnimator.Play("Activate");
+
+    public void PlayDeactivate() => InstAnimator.Play("Deactivate");
+
+    protected override void Start()
+    {
+        m_instrument.OnActivate += PlayActivate;
+        m_instrument.OnDeactivate += PlayDeactivate;
+    }
 }
 
 /// <summary>Touches flat colliders, whatever their depth.</summary>

@@ -21,7 +21,9 @@ public sealed class ClearTube : TeethInstrument
 
     protected override Node Layout()
     {
-        var tube = Compose("Tube", "teeth/tube", 160, 300);
+        // While it sprays, it leans a little into the jet.
+        var tube = ComposeAnimated("Tube", "teeth/tube", 160, 300, static (animator, content, _) =>
+            content.LocalAngle = IsHeld(animator) ? -6 : 0);
         tube.Add(_vapor.Put(0, NozzleTip * HeldScale).Hidden());
         return tube;
     }
@@ -33,6 +35,7 @@ public sealed class ClearTube : TeethInstrument
 
         base.HandlePress();
         KeepPlaying(MiniGamesSounds.tcl_Irrigator_loop);
+        animatorComponent.SetBool(IsActiveHash, true);
         _vapor.SetActive(true);
     }
 
@@ -49,6 +52,7 @@ public sealed class ClearTube : TeethInstrument
     protected override void HandleRelease()
     {
         base.HandleRelease();
+        animatorComponent.SetBool(IsActiveHash, false);
         _vapor.SetActive(false);
         if (IsInTurn)
             Tutorial.RepeatCheckTutorialAction(true);

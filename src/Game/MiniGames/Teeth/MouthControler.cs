@@ -14,7 +14,7 @@ public sealed class MouthControler(string half) : View
     private int _strokesLeft;
     private MiniGamesController _game = null!;
 
-    public event Action? OnComplete;
+    public event Action<MouthControler>? OnComplete;
 
     public bool IsActivate => _strokesLeft > 0;
 
@@ -35,7 +35,7 @@ public sealed class MouthControler(string half) : View
 
         _collider.Enabled = false;
         _sparkles.Play();
-        OnComplete?.Invoke();
+        OnComplete?.Invoke(this);
     }
 
     protected override Node Layout() => new("Teeth")

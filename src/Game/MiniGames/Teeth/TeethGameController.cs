@@ -26,6 +26,8 @@ public sealed class TeethGameController : CareGame
     private readonly ClearTube _tube = new();
     private readonly Toothbrush _brush = new();
     private readonly List<TibbMicrob> _microbes = [];
+    private TibbMicrob? _lastTutorMicrob;
+    private int _mouthCount = 2;
 
     private readonly TeethTutorial _tutorial;
 
@@ -61,8 +63,6 @@ public sealed class TeethGameController : CareGame
         _brush.OnDeactivate += OnTeethInstrumentDeactivate;
         _tube.OnDragEvent += () => _pet.React(Patient with { Eyes = Eyes.Squeezed, Ears = 20 }, 0.4f);
         _brush.OnStroke += () => _pet.React(Patient with { Eyes = Eyes.Happy, Brows = 0.5f, Blush = 1 }, 0.4f);
-        _up.OnComplete += OnMouthClearComplete;
-        _down.OnComplete += OnMouthClearComplete;
     }
 
     private void ShowMicrobs()
@@ -83,18 +83,21 @@ public sealed class TeethGameController : CareGame
         }
     }
 
-    /// <summary>The newest microbe still to spray, if any.</summary>
-    private TibbMicrob? TrySearchLastTutorMicrob()
+    /// <summary>Finds the newest microbe still to spray, dropping those that are gone; false when there is none.</summary>
+    private bool TrySearchLastTutorMicrob()
     {
         for (int i = _microbes.Count - 1; i >= 0; i--)
         {
             if (!_microbes[i].Exists())
                 _microbes.RemoveAt(i);
             else if (_microbes[i] is { IsVisible: true, IsCompleted: false } found)
-                return found;
+            {
+                _lastTutorMicrob = found;
+                return true;
+            }
         }
 
-        return null;
+        return false;
     }
 
     private void OnCutComplete(TibbMicrob microbe)
@@ -103,7 +106,7 @@ public sealed class TeethGameController : CareGame
         Audio.Play(GameSounds.PowerUpDishDefense);
         _microbes.Remove(microbe);
         Game.AddMiniGameStepProgress(MicrobeProgress);
-        if (TrySearchLastTutorMicrob() is not null)
+        if (TrySearchLastTutorMicrob())
             return;
 
         Game.CompleteMiniGameStep();
@@ -111,6 +114,8 @@ public sealed class TeethGameController : CareGame
         _down.Initialize();
         _pet.Attitude = Patient with { Brows = 0.5f };
         Tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 1, true, true, TeethTutorial.Mouth);
+        _up.OnComplete += OnMouthClearComplete;
+        _down.OnComplete += OnMouthClearComplete;
     }
 
     private void OnTeethInstrumentDeactivate()
@@ -119,11 +124,13 @@ public sealed class TeethGameController : CareGame
             Tutorial.Guide(TeethTutorial.Brush, TeethTutorial.Mouth, addedValue: 1);
     }
 
-    private void OnMouthClearComplete()
+    private void OnMouthClearComplete(MouthControler half)
     {
-        if (_up.IsActivate || _down.IsActivate)
+        if (--_mouthCount > 0)
             return;
 
+        _up.OnComplete -= OnMouthClearComplete;
+        _down.OnComplete -= OnMouthClearComplete;
         _pet.Attitude = Patient with { Eyes = Eyes.Starry, Brows = 1, Ears = 30, Emote = Emote.Hearts };
         Game.CompleteMiniGameStep();
     }

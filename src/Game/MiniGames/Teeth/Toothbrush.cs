@@ -5,6 +5,8 @@ public sealed class Toothbrush : TeethInstrument
 {
     private const int LeftWindowSide = -1, RightWindowSide = 1;
 
+    private static readonly int FlipHash = Animator.Hash("Flip");
+
     private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
     private readonly ParticleEmitter _foam = CareStage.Bubbles(120, 90);
     private MouthControler? _tibbCut;
@@ -13,12 +15,16 @@ public sealed class Toothbrush : TeethInstrument
 
     public event Action? OnStroke;
 
-    private Node Content => Node.Find("Content")!;
     private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.Toothbrush;
 
     protected override Node Layout()
     {
-        var brush = Compose("Brush", "teeth/brush", 170, 330);
+        // Near the left edge its bristles turn inwards; while held it scrubs to and fro.
+        var brush = ComposeAnimated("Brush", "teeth/brush", 170, 330, static (animator, content, time) =>
+            content.LocalEuler = new(
+                0,
+                (int)animator.GetFloat(FlipHash) == LeftWindowSide ? 180 : 0,
+                IsHeld(animator) ? 4 * MathF.Sin(time * MathF.Tau * 3) : 0));
         brush.Find("Content")!.AddRange([_paste.Put(-72, 100), new Node("Foam") { _foam }.Put(-30, 100)]);
         brush.Add(new Node("Bristles") { new CircleCollider2D { Radius = 70, IsTrigger = true } }.Put(0, 110));
         OnDragEvent += Brush;
@@ -28,6 +34,7 @@ public sealed class Toothbrush : TeethInstrument
     protected override void HandlePress()
     {
         base.HandlePress();
+        animatorComponent.SetBool(IsActiveHash, true);
         if (IsInTurn)
         {
             Tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 0, false, true, TeethTutorial.Mouth);
@@ -40,7 +47,9 @@ public sealed class Toothbrush : TeethInstrument
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        SetFlip(RightWindowSide);
+        _windowLocation = RightWindowSide;
+        animatorComponent.SetBool(IsActiveHash, false);
+        animatorComponent.SetInteger(FlipHash, RightWindowSide);
         if (IsInTurn)
             Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
@@ -83,18 +92,11 @@ public sealed class Toothbrush : TeethInstrument
         Flip();
     }
 
-    // Near the left edge the bristles turn inwards; elsewhere the brush is drawn as it lies.
     private void Flip()
     {
         float across = Input.PointerPosition.X / Screen.Width;
         int side = across >= 0.75f ? RightWindowSide : across <= 0.25f ? LeftWindowSide : 0;
         if (side != _windowLocation)
-            SetFlip(side);
-    }
-
-    private void SetFlip(int side)
-    {
-        _windowLocation = side;
-        Content.LocalEuler = new(0, side == LeftWindowSide ? 180 : 0, 0);
+            animatorComponent.SetInteger(FlipHash, _windowLocation = side);
     }
 }
