@@ -156,9 +156,6 @@ public sealed class RoomLeftColumn(
 
     private void UpdateTimer()
     {
-        // The end of the intro switches every button on, whatever the level.
-        if (!AreQuestsOpen)
-            hud.SetActive(ButtonType.DailyQuest, false);
         if (!_questButton.IsActiveAndEnabled)
             return;
 
