@@ -7,6 +7,7 @@ public sealed partial class CoreInstaller
     partial void AddOffers()
     {
         AddBase<LtoOfferFinishedDispatcher>(21);
+        AddBase<NewsFeedStorageHandler>(39);
         AddService<ProfileCleanerService>(5);
         AddOfferProcessor<EndlessPromoSequentialProcessor>(1, BaseApp.EndlessPromoChainBundleId, perRequest: true);
         AddOfferProcessor<EndlessPromoSequentialProcessor>(2, BaseApp.EndlessPromoOrderOpenBundleId, perRequest: true);

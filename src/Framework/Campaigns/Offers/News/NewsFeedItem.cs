@@ -13,6 +13,7 @@ namespace Corvane.Campaigns;
 public sealed class NewsFeedItem : View
 {
     private const string DefaultActionButtonText = "button.get";
+    private const float VisibleInset = 6;
 
     private readonly RawImage _rawImage =
         new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
@@ -21,6 +22,8 @@ public sealed class NewsFeedItem : View
     private readonly Label _description = new Label("", 36, Palette.SoftInk) { AutoSize = true }
         .Aligned(Anchor.TopLeft).Sized(480, 150).At(Anchor.TopLeft, 260, -104);
     private readonly KitButton _actionButton = Kit.PriceButton("Action", icon: "icons/video").Sized(400, 116).At(Anchor.Bottom, y: 28);
+    // The part of the card that must be in view for it to count as seen: all of it but the rounded rim.
+    private readonly RectNode _visibleRect = new RectNode("Visible").Stretch(VisibleInset);
     private readonly KitPill _viewedMarker = Kit.Tag("NEW").Named("New").CenterAt(Anchor.TopLeft, 76, -34);
     private readonly CompositeDisposable _alertDisposable = [], _buttonDisposable = [];
     private CommonConfig _commonConfig = null!;
@@ -36,12 +39,30 @@ public sealed class NewsFeedItem : View
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>The row of the list that shows this card.</summary>
+    public int CellIndex { get; set; }
+
+    /// <summary>The news that the card shows, by its place among the feed's products.</summary>
+    public int DataIndex { get; set; }
+
+    /// <summary>Whether the card is showing news, rather than waiting to be reused.</summary>
+    public bool Active => IsInitialized;
+
     private KitButton[] ActionButtons => [_actionButton];
 
     public static float HeightFor(ProductDef product) => product is InfoProduct ? 284 : 410;
 
-    public void Init(ProductDef product, Action<ProductDef> onClick, RectNode viewportRect, NewsFeedStorageHandler newsFeedStorageHandler)
+    public void Init(
+        CommonConfig commonConfig,
+        CommonProfile commonProfile,
+        ILocalizer localizer,
+        ProductDef product,
+        Action<ProductDef> onClick,
+        RectNode viewportRect,
+        NewsFeedStorageHandler newsFeedStorageHandler,
+        IRealTimeProvider timeProvider)
     {
+        (_commonConfig, _commonProfile, _localizer, _timeProvider) = (commonConfig, commonProfile, localizer, timeProvider);
         (_product, _onClick, _viewportRect, _newsFeedStorageHandler) = (product, onClick, viewportRect, newsFeedStorageHandler);
         _actionButton.Node.SetActive(product is not InfoProduct);
         SetupAlert();
@@ -52,6 +73,11 @@ public sealed class NewsFeedItem : View
         IsInitialized = true;
     }
 
+    /// <summary>Nothing changes in a card while it stays in its row.</summary>
+    public void RefreshCellView()
+    {
+    }
+
     /// <summary>Lets go of the news it showed, before it shows another.</summary>
     public void PrepareToReuse()
     {
@@ -60,11 +86,15 @@ public sealed class NewsFeedItem : View
     }
 
     protected override Node Layout() =>
-        Kit.Card(Kit.ContentWidth, 284).Named("Card").With(_rawImage, _spin, _title, _description, _actionButton, _viewedMarker);
+        Kit.Card(Kit.ContentWidth, 284).Named("Card")
+            .With(_visibleRect, _rawImage, _spin, _title, _description, _actionButton, _viewedMarker);
+
+    /// <summary>Lets go of the news for good.</summary>
+    public void Release() => Cleanup();
 
     protected override void OnDestroy()
     {
-        Cleanup();
+        Release();
         base.OnDestroy();
     }
 
@@ -103,10 +133,9 @@ public sealed class NewsFeedItem : View
 
     private bool IsInView()
     {
-        const float Slack = 0.01f;
-        var (card, view) = (((RectNode)Node).ScreenRect, _viewportRect.ScreenRect);
-        return card.XMin >= view.XMin - Slack && card.XMax <= view.XMax + Slack
-            && card.YMin >= view.YMin - Slack && card.YMax <= view.YMax + Slack;
+        var (area, view) = (_visibleRect.ScreenRect, _viewportRect.ScreenRect);
+        Vector2[] corners = [new(area.XMin, area.YMin), new(area.XMin, area.YMax), new(area.XMax, area.YMin), new(area.XMax, area.YMax)];
+        return corners.All(corner => corner.X >= view.XMin && corner.X <= view.XMax && corner.Y >= view.YMin && corner.Y <= view.YMax);
     }
 
     private void MarkViewed()
@@ -146,7 +175,7 @@ public sealed class NewsFeedItem : View
     private async Task SetImageAsync(CancellationToken token)
     {
         bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;
-        _rawImage.Texture = null;
+        SetImage(null);
         if (_product.Creative?.Resource?.Url is not { } url)
         {
             _spin.Node.SetActive(waits);
@@ -154,13 +183,16 @@ public sealed class NewsFeedItem : View
         }
 
         if (!waits && _newsFeedStorageHandler.GetDefaultImageFor(url) is { } builtIn)
-            _rawImage.Texture = builtIn;
+            SetImage(builtIn);
         _spin.Node.SetActive(waits);
         var loaded = await _newsFeedStorageHandler.LoadAsync(url, token);
         _spin.Node.SetActive(false);
         if (loaded is not null)
-            _rawImage.Texture = loaded;
+            SetImage(loaded);
     }
+
+    /// <summary>Shows a picture, or none.</summary>
+    public void SetImage(Picture? texture) => _rawImage.Texture = texture;
 
     private void Cleanup()
     {
@@ -171,7 +203,4 @@ public sealed class NewsFeedItem : View
         _alertDisposable.Clear();
         IsInitialized = false;
     }
-
-    private void Construct(CommonConfig config, CommonProfile profile, ILocalizer localizer, IRealTimeProvider timeProvider) =>
-        (_commonConfig, _commonProfile, _localizer, _timeProvider) = (config, profile, localizer, timeProvider);
 }

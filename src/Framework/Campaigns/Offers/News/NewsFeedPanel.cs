@@ -1,5 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -12,6 +13,8 @@ namespace Corvane.Campaigns;
 /// <param name="closeAfterPurchase">Whether a taken card closes the feed, until the toggle says otherwise.</param>
 public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool closeAfterPurchase = false) : CreativePanel, IListSource
 {
+    private const string TitleKey = "news.feed.title";
+
     private readonly RecyclingList _scroller = new RecyclingList { Spacing = 24 }.Named("News").Sized(Kit.ContentWidth, 1180);
     private readonly List<ProductDef> _validatedProducts = [];
     private readonly CompositeDisposable _compositeDisposable = [];
@@ -21,6 +24,11 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     private NetworkService _network = null!;
     private RecycledContainerManager _containerManager = null!;
     private NewsFeedStorageHandler _newsFeedStorageHandler = null!;
+    private ILocalizer _localizer = null!;
+    private CommonConfig _commonConfig = null!;
+    private CommonProfile _commonProfile = null!;
+    private IRealTimeProvider _timeProvider = null!;
+    private Label _title = null!;
 
     public override bool CloseAfterPurchase
     {
@@ -28,17 +36,29 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
         set => _closeAfterPurchase = value;
     }
 
-    int IListSource.Count => _validatedProducts.Count;
+    int IListSource.Count => GetNumberOfCells(_scroller);
 
-    float IListSource.SizeOf(int index) => NewsFeedItem.HeightFor(_validatedProducts[index]);
+    float IListSource.SizeOf(int index) => GetCellViewSize(_scroller, index);
 
-    Component IListSource.RowFor(RecyclingList list, int index)
+    Component IListSource.RowFor(RecyclingList list, int index) => GetCellView(list, index, index);
+
+    public int GetNumberOfCells(RecyclingList list) => _validatedProducts.Count;
+
+    public float GetCellViewSize(RecyclingList list, int dataIndex) => GetPrefab(_validatedProducts[dataIndex]).Height;
+
+    public Component GetCellView(RecyclingList list, int dataIndex, int cellIndex)
     {
-        var product = _validatedProducts[index];
-        var card = list.Reuse(() => _container.Inject(new NewsFeedItem()));
-        card.Init(product, OnProductClicked, list.Viewport, _newsFeedStorageHandler);
+        var product = _validatedProducts[dataIndex];
+        var card = list.Reuse(() => _container.Inject(new NewsFeedItem()), GetPrefab(product).Kind);
+        (card.DataIndex, card.CellIndex) = (dataIndex, cellIndex);
+        card.Init(
+            _commonConfig, _commonProfile, _localizer, product, OnProductClicked, list.Viewport, _newsFeedStorageHandler, _timeProvider);
         return card;
     }
+
+    /// <summary>The card template of a product: an info card for news without an action, the default card for the rest.</summary>
+    public static (string Kind, float Height) GetPrefab(ProductDef product) =>
+        (product is InfoProduct ? "NewsFeedItemInfo" : "NewsFeedItemDefault", NewsFeedItem.HeightFor(product));
 
     /// <summary>A hook for a feed that takes away news before the list is built again.</summary>
     public Task RemoveNewsAsync(CancellationToken token) => Task.CompletedTask;
@@ -46,16 +66,21 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     /// <summary>Builds the list again where it stands.</summary>
     public void CreateNews() => _scroller.Reload(keepPosition: true);
 
-    protected override Node Layout() => Kit.Dialog("news.feed.title", new RectNode("Feed").Sized(Kit.ContentWidth, 1180).With(
-            _scroller.Stretch(),
-            new RecycledContainerComponent(RecycledContainerNames.NewsFeed, []).Named("SpareCards")))
-        .Toned(Tone.Calm);
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog(TitleKey, new RectNode("Feed").Sized(Kit.ContentWidth, 1180).With(
+                _scroller.Stretch(),
+                new RecycledContainerComponent(RecycledContainerNames.NewsFeed, []).Named("SpareCards")))
+            .Toned(Tone.Calm);
+        _title = dialog.Title;
+        return dialog;
+    }
 
     protected override void Initialize()
     {
-        // Given its source, the list builds its rows: building them again at once would only put them away and start their pictures
-        // loading anew.
         InitializeListScroller();
+        _title.Text = _localizer.Translate(TitleKey);
+        CreateNews();
         SetupCloseToggle();
         PrepareForUpdateOnReachabilityAsync(DestroyToken).Forget();
         base.Initialize();
@@ -81,7 +106,6 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     protected override void OnDestroy()
     {
         _compositeDisposable.Dispose();
-        _newsFeedStorageHandler.Dispose();
         base.OnDestroy();
     }
 
@@ -160,7 +184,18 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     }
 
     private void Construct(
-        Container container, AnalyticsService analytics, NetworkService network, RecycledContainerManager containerManager) =>
-        (_container, _analytics, _network, _containerManager, _newsFeedStorageHandler) =
-        (container, analytics, network, containerManager, container.Create<NewsFeedStorageHandler>());
+        Container container,
+        NewsFeedStorageHandler newsFeedStorageHandler,
+        ILocalizer localizer,
+        CommonConfig commonConfig,
+        CommonProfile commonProfile,
+        NetworkService network,
+        AnalyticsService analytics,
+        RecycledContainerManager containerManager,
+        IRealTimeProvider timeProvider)
+    {
+        (_container, _newsFeedStorageHandler, _localizer, _commonConfig, _commonProfile) =
+            (container, newsFeedStorageHandler, localizer, commonConfig, commonProfile);
+        (_network, _analytics, _containerManager, _timeProvider) = (network, analytics, containerManager, timeProvider);
+    }
 }
