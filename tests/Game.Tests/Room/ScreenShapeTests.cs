@@ -138,6 +138,10 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourPlay"] = 14,
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourToilet"] = 14,
         ["Ombrix.Game.Tutorial.HeightUpScreenHint"] = 15,
+
+        // The first scene: the twelve services that choosing a pet touches, the container that makes its age question and the
+        // lifecycle hub that pauses its music.
+        ["Ombrix.Game.Tutorial.UnpackingBox"] = 14,
     };
 
     private static readonly Dictionary<string, int> OverBudget = new()
@@ -162,7 +166,6 @@ public sealed class ScreenShapeTests
         ["Corvane.Debugging.DebugMenu"] = 13,
         ["Corvane.Ads.MaxMediator"] = 13,
         ["Ombrix.Merge.Board.Touches.InputMovingController"] = 13,
-        ["Ombrix.Game.Tutorial.UnpackingBox"] = 13,
         ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 13,
         ["Ombrix.Game.Cheats.OmbrixDebug"] = 13,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsAdsPopover"] = 13,

@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Ombrix.Game.Pet.Acts;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Stage;
 
@@ -15,11 +16,14 @@ public sealed partial class UnpackingBox
 
     private readonly BoxPuppy[] _puppies = [new(1, AnimalSkinType.White), new(2, AnimalSkinType.Black)];
     private readonly Camera _camera = new() { IsMain = true, Background = Color.Hex("#ffe3d2") };
-    private readonly Animator _boxAnimator = new(BoxStates()), _cameraAnimator = new(CameraStates());
+    private readonly Animator _boxAnimator = new(BoxStates());
+    private readonly AnimatorController _runtimeAnimatorController = PetStates();
+    private readonly BoxCollider _boxCollider = new() { Center = new(0, 250, 0), Size = new(1000, 600, 4000) };
     private readonly Canvas _canvas = new(sortingOrder: 0);
     private readonly KitButton _confirm = Kit.Button("Adopt", "unpack.confirm", Tone.Go, "icons/heart");
     private readonly Image _prompt = Kit.Ribbon("unpack.prompt", Tone.Premium, 900);
-    private readonly RectNode _board = new("Board"), _arrow = new("Arrow");
+    private readonly RectNode _board = new("Board"), _arrow = new("Arrows"), _arrow1 = new("Arrow1"), _arrow2 = new("Arrow2");
+    private readonly RectNode _choiceText = new("Choice"), _buttons = new("Buttons");
     private readonly ParticleEmitter _confetti = Kit.Confetti();
 
     protected override Node Layout()
@@ -29,14 +33,17 @@ public sealed partial class UnpackingBox
             _boxAnimator,
             Piece("Backdrop", 0, -20),
             new Node("Rays") { Piece("Glow", 0, -15) },
-            new Node("Box") { Piece("Back", 0, -10), Piece("Front", 0, 10), Piece("Rim", 0, 11), Piece("Lid", BoxHeight - 50, 12) },
+            new Node("Box")
+            {
+                _boxCollider, Piece("Back", 0, -10), Piece("Front", 0, 10), Piece("Rim", 0, 11), Piece("Lid", BoxHeight - 50, 12),
+            },
         };
         (set.LocalPosition, set.LocalScale) = (At(0, 0), new(PetFigure.Unit));
         set.Find("Rays")!.LocalPosition = new(0, 380, 0);
         foreach (var (puppy, x) in _puppies.Zip([-PuppyX, PuppyX]))
             (puppy.Node.LocalPosition, puppy.Node.LocalScale) = (At(x, 84), new(PuppyScale));
 
-        var rig = new Node("CameraRig") { _cameraAnimator, new Node("Camera") { _camera } };
+        var rig = new Node("CameraRig") { new Animator(CameraStates()), new Node("Camera") { _camera } };
         return new Node("UnpackBox")
         {
             set, _puppies[0], _puppies[1], new Node("Stand") { rig, new RoomCameraFraming(_camera, rig) }, Interface(),
@@ -82,9 +89,40 @@ public sealed partial class UnpackingBox
         _confetti.At(0, 200).Inactive(),
         Kit.SafeArea(_prompt.At(0, TitleY).Inactive()),
         _board.Stretch().Inactive().With(
-            _arrow.At(0, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob())),
+            _arrow.Stretch().Inactive().With(
+                _arrow1.At(-PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob())),
+                _arrow2.At(PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob()))),
             Kit.SafeArea(
-                Kit.Ribbon("unpack.choose", Tone.Premium, 900).At(0, TitleY),
-                Kit.Heading("unpack.choose.hint").At(0, HintY),
-                _confirm.Sized(620, 170).At(Anchor.Bottom, y: 190))));
+                _choiceText.Stretch().Inactive().With(
+                    Kit.Ribbon("unpack.choose", Tone.Premium, 900).At(0, TitleY), Kit.Heading("unpack.choose.hint").At(0, HintY)),
+                _buttons.Stretch().Inactive().With(_confirm.Sized(620, 170).At(Anchor.Bottom, y: 190)))));
+
+    /// <summary>
+    /// The states that both puppies play, each by its idle index: asleep in the box until woken, then its own idle, whose start
+    /// is told to the listener on its animator, and a rest between idles.
+    /// </summary>
+    private static AnimatorController PetStates()
+    {
+        AnimationClip[] wake = [.. new[] { 1, 2 }.Select(index => Wake(index).ToClip())];
+        AnimationClip[] idle =
+        [
+            .. new[] { IdleActs.Sneeze, IdleActs.Bat }.Select(act =>
+                act.ToClip().Event(0, nameof(UnpackAnimalAnimatorEventListener.OnIdleAnimationStarted))),
+        ];
+        var states = new AnimatorController("Unpack");
+        var first = states.State(wake[0]).Then("idle");
+        first.PickClip = animator => wake[Side(animator)];
+        states.State("idle", idle[0]).Then("rest").PickClip = animator => idle[Side(animator)];
+        states.State("rest", IdleActs.Rest.ToClip()).Then("idle");
+        return states;
+
+        static int Side(Animator animator) => animator.GetInteger("idle_index") == 2 ? 1 : 0;
+    }
+
+    private static Act Wake(int idleIndex)
+    {
+        var curledUp = Poses.Asleep with { Zoom = -0.2f, X = idleIndex == 1 ? 60 : -100 };
+        return new Act("wake", curledUp).Hold(0.12f * idleIndex).To(0.35f, Poses.Yawn).Hold(0.15f)
+            .To(0.15f, Poses.Thrilled).Jump(Poses.Joy, 110).To(0.3f, idleIndex == 1 ? Poses.Wave : Poses.Beg).Hold(1.6f).Settle();
+    }
 }

@@ -3,9 +3,13 @@ using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using R3;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tutorial;
@@ -15,104 +19,255 @@ public sealed partial class UnpackingBox : View
 {
     public const string OpenedKey = "ftue_03_box_open";
 
+    private static readonly int BoxOpen = Animator.Hash("Open"), CameraStart = Animator.Hash("Start");
+    private static readonly int IdleIndex = Animator.Hash("idle_index");
+
+    // The templates of the idle props and the idle sounds, each by idle index − 1.
+    private readonly IReadOnlyList<Func<Node>> _dummyPrefabs = PropTemplates.Dummies;
+    private readonly DadovuSounds[] _idleAnimalSounds =
+        [DadovuSounds.DadovuPuppy_idle_sitting_joy_3, DadovuSounds.DadovuPuppy_idle_sitting_joy_4];
+
+    private readonly Dictionary<BaseAnimalController, DadovuSounds> _lastAudioClipKey = [];
+    private List<Node?>[] _currentDummies = [];
+    private Animator? _cameraAnimator;
+    private AgePopover? _ageChecker;
+
+    // A legal notice that this scene may show over the box; taps wait while it is there. This one has none.
+    private Node? _legal = null;
+    private int _current;
+
     private ProjectScenesToken _scenesToken = null!;
     private Container _container = null!;
     private MiscSettings _misc = null!;
+    private AnalyticsSettings _analyticsSettings = null!;
     private ProfileParams _profile = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private DressingController _dressing = null!;
+    private AnimalInfoSettings _animalInfoSettings = null!;
+    private AccountSettings _account = null!;
     private OfraneController _remote = null!;
     private OmbrixVibrationService _vibration = null!;
     private AudioService _audio = null!;
-    private AgePopover? _ageChecker;
-    private BoxPuppy? _current;
-    private Action<AnimalSkinType> _adopt = null!;
+    private AnalyticsService _analytics = null!;
 
+    private BaseAnimalController[] Pets => [_puppies[0].Controller, _puppies[1].Controller];
+
+    /// <summary>Takes the selected puppy home: its coat and eyes become the pet's, and the room comes next.</summary>
     public void ChoiceCurrent()
     {
-        _confirm.Interactable = false;
-        _adopt(_current!.Skin);
+        var skin = _current == 1 ? AnimalSkinType.White : AnimalSkinType.Black;
+        const AnimalEyeType Eye = AnimalEyeType.Green;
+        (_animalInfo.AnimalSkinType, _animalInfo.AnimalEyeType) = (skin, Eye);
+        _animalInfo.SetSkin(skin, true, TransactionSource.Tutorial);
+        _animalInfo.SetEye(Eye, true, TransactionSource.Tutorial);
+        (_account.IsUnpacking.Value, _animalInfoSettings.ChooseSkin.Value) = (true, skin);
+        _analytics.LogEvent(new Ftue04DadovuChooseEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value, skin));
         _misc.TutorialState.Value = TutorialState.FoodButton;
         _scenesToken.Finish(Kind.VurrRoom);
+    }
+
+    public void SelectTibb(int index, bool withHaptic)
+    {
+        _audio.Play(GameSounds.arrow_switch);
+        if (withHaptic)
+            _vibration.PerformHaptic(HapticType.LightImpact);
+        UnSelectCurrent();
+        _arrow.SetActive(true);
+        _arrow1.SetActive(false);
+        _arrow2.SetActive(false);
+        (index == 2 ? _arrow2 : _arrow1).SetActive(true);
+        _current = index;
+        _prompt.Node.SetActive(false);
+        _choiceText.SetActive(true);
+        if (!_buttons.ActiveSelf)
+            _buttons.SetActive(true);
+    }
+
+    public void UnSelectCurrent()
+    {
+        _arrow.SetActive(false);
+        _prompt.Node.SetActive(true);
+        _choiceText.SetActive(false);
+        _current = 0;
+    }
+
+    /// <summary>Runs when a puppy's idle clip begins: its prop for that idle, and its sound.</summary>
+    public void IdleAnimationStartedHandler(BaseAnimalController pet)
+    {
+        TryCreateIdleProp(pet);
+        PlayAnimalIdleAudio(pet);
+    }
+
+    public void TryCreateIdleProp(BaseAnimalController pet) => TryCreateIdleProp(pet, IdleIndexOf(pet));
+
+    public void TryCreateIdleProp(BaseAnimalController pet, int idleIndex)
+    {
+        int skinIndex = GetSkinIndex(pet);
+        if (skinIndex < 0)
+            return;
+
+        HideIdleProps(skinIndex);
+        int template = idleIndex - 1;
+        if (template < 0 || template >= _dummyPrefabs.Count)
+            return;
+
+        if (_currentDummies[skinIndex][template] is { } made)
+        {
+            made.SetActive(true);
+            return;
+        }
+
+        var prop = _dummyPrefabs[template]();
+        pet.Root.Add(prop);
+        (prop.LocalPosition, prop.LocalRotation, prop.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        _currentDummies[skinIndex][template] = prop;
+    }
+
+    private static int IdleIndexOf(BaseAnimalController pet) => (int)(pet.AnimalAnimator?.GetFloat(IdleIndex) ?? 0);
+
+    /// <summary>0 for the first puppy, 1 for the second, −1 for any other pet.</summary>
+    public int GetSkinIndex(BaseAnimalController pet) => Array.IndexOf(Pets, pet);
+
+    public void HideIdleProps(int skinIndex)
+    {
+        if (skinIndex < _currentDummies.Length)
+        {
+            foreach (var prop in _currentDummies[skinIndex])
+                prop?.SetActive(false);
+        }
+    }
+
+    public void PlayAnimalIdleAudio(BaseAnimalController pet)
+    {
+        int idleIndex = IdleIndexOf(pet);
+        if (idleIndex < 1 || idleIndex > _idleAnimalSounds.Length)
+            return;
+
+        var sound = _lastAudioClipKey[pet] = _idleAnimalSounds[idleIndex - 1];
+        _audio.Play(sound);
+    }
+
+    protected override void Awake()
+    {
+        _cameraAnimator = _camera.Node.GetInParent<Animator>();
+        if (_dummyPrefabs.Count > 0)
+            _currentDummies = [.. Enumerable.Range(0, 3).Select(_ => new List<Node?>(new Node?[_dummyPrefabs.Count]))];
     }
 
     protected override void Start()
     {
         _confirm.OnClick(ChoiceCurrent);
-        _remote.CheckFeatures();
-        StartRoutine(OpenAsync);
+        StartAsync(DestroyToken).Forget();
     }
 
     protected override void Update()
     {
-        if (_current is null || Input.FirstTouch is not { Phase: TouchPhase.Ended } touch || EventSystem.IsPointerOverUI
-            || !Physics.Raycast(_camera.ScreenPointToRay(touch.Position), out var hit))
+        if (_ageChecker.Exists() || _legal is not null || Camera.Main is not { } camera || !Input.GetButtonUp())
             return;
 
-        if (_puppies.FirstOrDefault(puppy => puppy.Collider == hit.Collider) is { } tapped && tapped != _current)
-        {
-            _vibration.PerformHaptic(HapticType.LightImpact);
-            tapped.Cheer();
-            Select(tapped);
-        }
+        if (!Physics.Raycast(camera.ScreenPointToRay(Input.PointerPosition), out var hit))
+            return;
+
+        string? name = hit.Collider.Node.Parent?.Parent?.Name;
+        if (name == "AnimalController1" && _current != 1)
+            SelectTibb(1, withHaptic: true);
+        else if (name == "AnimalController2" && _current != 2)
+            SelectTibb(2, withHaptic: true);
     }
 
-    protected override void OnDestroy() => _audio?.Stop(GameMusic.CasualPuzzleLOOP);
+    protected override void OnDestroy()
+    {
+        foreach (var sound in _lastAudioClipKey.Values)
+            _audio?.Stop(sound);
+        _audio?.Stop(GameMusic.CasualPuzzleLOOP);
+    }
 
     private void Construct(
-        ProjectScenesToken scenesToken, Container container, MiscSettings misc, ProfileParams profile, OfraneController remote,
-        OmbrixVibrationService vibration, AudioService audio, IMonoFacade lifecycle)
+        ProjectScenesToken scenesToken, Container container, MiscSettings misc, AnalyticsSettings analyticsSettings, ProfileParams profile,
+        IAnimalInfo animalInfo, DressingController dressing, AnimalInfoSettings animalInfoSettings, AccountSettings account)
     {
-        (_scenesToken, _container, _misc, _profile) = (scenesToken, container, misc, profile);
-        (_remote, _vibration, _audio) = (remote, vibration, audio);
+        (_scenesToken, _container, _misc, _analyticsSettings, _profile) = (scenesToken, container, misc, analyticsSettings, profile);
+        (_animalInfo, _dressing, _animalInfoSettings, _account) = (animalInfo, dressing, animalInfoSettings, account);
+    }
+
+    private void Construct(
+        OfraneController remote, OmbrixVibrationService vibration, AudioService audio, AnalyticsService analytics, IMonoFacade lifecycle)
+    {
+        (_remote, _vibration, _audio, _analytics) = (remote, vibration, audio, analytics);
         lifecycle.AddWatcher(MonoEventType.Paused, Node.Name, () => audio.Pause(GameMusic.CasualPuzzleLOOP), 0, true).AddTo(this);
         lifecycle.AddWatcher(MonoEventType.Resumed, Node.Name, () => audio.Resume(GameMusic.CasualPuzzleLOOP), 0, true).AddTo(this);
     }
 
-    private void Construct(
-        IAnimalInfo pet, AnimalInfoSettings info, AccountSettings account, AnalyticsSettings stats, AnalyticsService analytics) =>
-        _adopt = skin =>
-        {
-            (pet.AnimalSkinType, pet.AnimalEyeType) = (skin, BoxPuppy.EyeColor);
-            pet.SetSkin(skin, true, TransactionSource.Tutorial);
-            pet.SetEye(BoxPuppy.EyeColor, true, TransactionSource.Tutorial);
-            (account.IsUnpacking.Value, info.ChooseSkin.Value) = (true, skin);
-            analytics.LogEvent(new Ftue04DadovuChooseEvent(stats.MinutesInGameNow, stats.SessionNumber.Value, skin));
-        };
-
+    /// <summary>The opening: the puppies are tucked in, the age asked if need be, and the box opened.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenAsync(CancellationToken token)
+    private async Task StartAsync(CancellationToken token)
     {
-        await Task.WhenAll(_puppies.Select(puppy => puppy.TuckInAsync(token)));
+        _board.SetActive(false);
+        _prompt.Node.SetActive(true);
+        _choiceText.SetActive(false);
+        _buttons.SetActive(false);
+        _remote.CheckFeatures();
+        await InitializeTibbsAsync(token);
         if (_profile.IsNeedShowAgeChecker && !_misc.IsAgeCheckerCompleted.Value)
         {
             _ageChecker = _container.Instantiate(new AgePopover(), _canvas.Node);
             await Wait.Until(() => _misc.IsAgeCheckerCompleted.Value, token);
         }
 
-        _prompt.Node.SetActive(true);
         _audio.Play(GameMusic.CasualPuzzleLOOP);
+        OpenBox(token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task InitializeTibbsAsync(CancellationToken token)
+    {
+        var age = _animalInfo.AnimalAge;
+        foreach (var pet in Pets)
+            await Wait.Until(() => pet.Animal?.AnimalReferences is not null, token);
+
+        // A model takes one skin a frame, and has just been given the saved one.
+        await Wait.NextFrame(token);
+        foreach (var (pet, index) in Pets.Select((pet, at) => (pet, at + 1)))
+        {
+            var model = pet.Animal!;
+            _dressing.ChangeSkin(age, _puppies[index - 1].Skin, model, "", false);
+            _dressing.ChangeEye(age, AnimalEyeType.Green, model);
+            var animator = pet.AnimalAnimator!;
+            animator.Controller = _runtimeAnimatorController;
+            animator.SetInteger(IdleIndex, index);
+
+            // The first state was entered with the controller, before the index that picks its clip was set.
+            animator.Play(animator.Controller!.States[0].Name);
+            animator.Speed = 0;
+            model.DisableIsSkinChangingSubscribe();
+            var listener = animator.Node.Get<UnpackAnimalAnimatorEventListener>() ?? animator.Node.Add<UnpackAnimalAnimatorEventListener>();
+            listener.IdleAnimationStarted.Subscribe(_ => IdleAnimationStartedHandler(pet)).AddTo(this);
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OpenBox(CancellationToken token)
+    {
         await Wait.Seconds(1, token);
         _audio.Play(GameSounds.tutor_box_v2);
-        _boxAnimator.SetTrigger("Open");
+        _boxAnimator.SetTrigger(BoxOpen);
+        await BoxOpening(token);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task BoxOpening(CancellationToken token)
+    {
+        _boxCollider.Enabled = false;
         _confetti.Node.SetActive(true);
         StoredSettings.SetInt(OpenedKey, 1);
         StoredSettings.Save();
-
         await Wait.Seconds(1, token);
-        _cameraAnimator.SetBool("Start", true);
-        foreach (var puppy in _puppies)
-            puppy.WakeUp();
+        _cameraAnimator?.SetBool(CameraStart, true);
+        foreach (var pet in Pets)
+            pet.AnimalAnimator!.Speed = 1;
         await Wait.Seconds(1, token);
-        await Wait.While(() => _ageChecker.Exists(), token);
-        _prompt.Node.SetActive(false);
         _board.SetActive(true);
         _board.TweenScale(1, 0.35f).From(new(1.25f)).SetEase(Ease.OutBack);
-        Select(Rng.Pick(_puppies));
-    }
-
-    private void Select(BoxPuppy puppy)
-    {
-        _audio.Play(GameSounds.arrow_switch);
-        _current = puppy;
-        _arrow.TweenAnchoredPosition(new(puppy == _puppies[0] ? -PuppyX : PuppyX, ArrowY), 0.25f).SetEase(Ease.OutBack);
+        SelectTibb(Rng.Range(1, 3), withHaptic: false);
     }
 }
