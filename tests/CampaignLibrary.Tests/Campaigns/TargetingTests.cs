@@ -58,7 +58,7 @@ public sealed class TargetingTests : EngineTest
             "{ name: 'spring', campaign_type: 'interstitial', impression_limit: { global: 2 }, "
             + "nested_campaigns: [{ product_id: 'a' }, { product_id: 'b' }] }")!;
         var info = new CampaignInfo(model);
-        var times = new ImpressionTimes();
+        Dictionary<string, List<DateTime>> times = [];
 
         impressions.Increment(ImpressionsCounterScope.Global, new CounterKey("spring", SourceType: SourceType.Placement));
         impressions.Increment(ImpressionsCounterScope.Global, new CounterKey("spring", SourceType: SourceType.Event));

@@ -47,7 +47,7 @@ public sealed class TrackerTests : EngineTest
         Assert.All(campaignKeys, key => Assert.Equal(campaignScopes, Counted(key)));
         Assert.All(typeKeys, key => Assert.Equal("11101", Counted(key)));
         Assert.Equal(limitScopes, Counted(new(CampaignType: type, LimitId: 7)));
-        Assert.Equal(1, _tracker.Times.GetImpressionsPerPeriod(typeKeys[0], TimeSpan.FromMinutes(1)));
+        Assert.Equal(1, ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, typeKeys[0].ToString(), TimeSpan.FromMinutes(1)));
         Assert.Equal(1, _tracker.CreateCampaignImpression("spring")!.ImpressionNumber);
 
         _tracker.UpdateProductReceiptInfo("coins");
@@ -66,7 +66,7 @@ public sealed class TrackerTests : EngineTest
 
         Assert.Equal(("11101", "11101", "00000"),
             (Counted(new(NestedName: "n_video")), Counted(new(NestedType: "nested_rewarded_video")), Counted(new("videos"))));
-        Assert.Equal(Clock.UtcNow, _tracker.Times.GetRelativeImpressionTimestamp(CampaignType.Interstitial));
+        Assert.Equal(Clock.UtcNow, _tracker.GetRelativeImpressionTimestamp(CampaignType.Interstitial));
         Assert.Equal("n_video", _tracker.GetNestedAdsCampaignImpression("videos")!.CampaignName);
     }
 
@@ -102,53 +102,53 @@ public sealed class TrackerTests : EngineTest
         string.Concat(scopes.Select(scope => counter[scope, key]));
 
     [Fact]
-    public void Impression_times_keep_each_type_s_last_showing_and_count_each_key_within_a_period()
+    public void Impression_times_give_the_last_showing_by_event_or_trigger_and_count_each_key_within_a_period()
     {
-        var times = new ImpressionTimes();
-        var unknown = (CampaignType)40;
-        static CampaignRequest Shown(CampaignType type, SourceType source) =>
-            new() { Campaign = new Plain("spring", type), Source = new("go", source) };
+        Register("spring", CampaignType.Interstitial, SourceType.Event);
+        Register("summer", CampaignType.LtoInApp, SourceType.Trigger);
+        Register("autumn", CampaignType.Banner, SourceType.Placement);
 
         var first = Clock.UtcNow;
-        times.AddImpression(
-            Shown(CampaignType.Interstitial, SourceType.Event), new("spring"), new(CampaignType: CampaignType.Interstitial));
+        _tracker.TrackImpression("spring");
         Clock.Advance(TimeSpan.FromMinutes(2));
-        times.AddImpression(Shown(unknown, SourceType.Trigger), new CounterKey("spring"));
-        times.AddImpression(Shown(CampaignType.Banner, SourceType.Placement), new("spring"), new(CampaignType: CampaignType.Banner));
+        _tracker.TrackImpression("summer");
+        _tracker.TrackImpression("autumn");
 
         var hour = TimeSpan.FromHours(1);
         Assert.Equal(
             (first, Clock.UtcNow, Clock.UtcNow, (DateTime?)null),
-            (times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial),
-            times.GetLastImpressionTimestampByLimitedSource(unknown), times.GetLastImpressionTimestampByLimitedSource(),
-            times.GetLastImpressionTimestampByLimitedSource(CampaignType.Banner)));
+            (_tracker.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial),
+            _tracker.GetLastImpressionTimestampByLimitedSource(CampaignType.LtoInApp), _tracker.GetLastImpressionTimestampByLimitedSource(),
+            _tracker.GetLastImpressionTimestampByLimitedSource(CampaignType.Banner)));
+        var bySource = new CounterKey("spring", SourceType: SourceType.Event);
+        var placed = new CounterKey(CampaignType: CampaignType.Banner, SourceType: SourceType.Placement);
         Assert.Equal(
-            (3, 2, 1, 0),
-            (times.GetImpressionsPerPeriod(new("spring"), hour), times.GetImpressionsPerPeriod(new("spring"), TimeSpan.FromMinutes(1)),
-            times.GetImpressionsPerPeriod(new(CampaignType: CampaignType.Banner), hour),
-                times.GetImpressionsPerPeriod(new("autumn"), hour)));
-        Assert.Equal(4, times.SumImpressionsPerPeriod(hour, new("spring"), new(CampaignType: CampaignType.Interstitial)));
-        Assert.Equal(3, ImpressionUtils.GetImpressionsPerPeriod(times, new CounterKey("spring").ToString(), hour));
+            (1, 0, 1, 0),
+            (ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, bySource.ToString(), hour),
+            ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, bySource.ToString(), TimeSpan.FromMinutes(1)),
+            ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, placed.ToString(), hour),
+            ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, new CounterKey("winter").ToString(), hour)));
+        Assert.Equal(2, _tracker.ImpressionsTime.SumImpressionsPerPeriod(hour, bySource, placed));
 
-        // Only the rewarded adverts set an interstitial's distance, each advert type keeping its own latest time.
+        // Only the rewarded adverts set an interstitial's distance, and the newest of the asked types counts.
+        Register("mixed", CampaignType.LtoMixed, SourceType.Event);
         var start = Clock.UtcNow;
-        times.AddAdsImpression(CampaignType.LtoMixed);
+        _tracker.TrackAdsImpression("mixed");
         StepSeconds(1);
-        times.AddAdsImpression(CampaignType.Interstitial);
+        _tracker.TrackAdsImpression("spring");
         Assert.Equal(
             (start, Clock.UtcNow, (DateTime?)null),
-            (times.GetRelativeImpressionTimestamp(CampaignType.Interstitial),
-            times.GetLastAdsImpressionTimestamp([CampaignType.Interstitial, CampaignType.Mixed]),
-            times.GetRelativeImpressionTimestamp(CampaignType.RewardedVideo)));
+            (_tracker.GetRelativeImpressionTimestamp(CampaignType.Interstitial),
+            _tracker.GetLastAdsImpressionTimestamp([CampaignType.Interstitial, CampaignType.Mixed]),
+            _tracker.GetRelativeImpressionTimestamp(CampaignType.RewardedVideo)));
 
         // A new session counts its intervals and periods afresh.
-        times.AddAdsImpression(CampaignType.RewardedVideo);
-        times.ClearAll();
+        _tracker.ResetSessionCounters();
         Assert.Equal(
             (0, (DateTime?)null, (DateTime?)null, (DateTime?)null),
-            (times.GetImpressionsPerPeriod(new("spring"), hour),
-            times.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial), times.GetLastImpressionTimestampByLimitedSource(),
-            times.GetRelativeImpressionTimestamp(CampaignType.Interstitial)));
+            (ImpressionUtils.GetImpressionsPerPeriod(_tracker.ImpressionsTime, bySource.ToString(), hour),
+            _tracker.GetLastImpressionTimestampByLimitedSource(CampaignType.Interstitial),
+            _tracker.GetLastImpressionTimestampByLimitedSource(), _tracker.GetRelativeImpressionTimestamp(CampaignType.Interstitial)));
     }
 
     private void Register(string name, CampaignType type, SourceType source, params NestedCampaign[] nested) =>

@@ -5,14 +5,14 @@ namespace Ofrane;
 // When each scope of the counters starts again.
 internal sealed partial class CampaignsTracker : IInitializable, IForegroundListener, IDisposable
 {
-    private IDisposable? _sessions;
-    private IDisposable? _midnight;
+    private readonly CompositeDisposable _disposables = [];
+    private CancellationTokenSource? _dailyResetCancellationToken;
 
     private static DateTime NextMidnight => Clock.Now.Date.AddDays(1);
 
     public void Initialize()
     {
-        _sessions = Prefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters());
+        Prefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters()).AddTo(_disposables);
         ResetDailyCountersIfNeeded();
         ScheduleDailyCountersReset();
     }
@@ -21,8 +21,8 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
 
     public void Dispose()
     {
-        _sessions?.Dispose();
-        _midnight?.Dispose();
+        _disposables.Dispose();
+        CancelDailyReset();
     }
 
     /// <summary>Brings the counters into line with preferences that were just restored from the cloud.</summary>
@@ -49,7 +49,9 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
     public void ResetSessionCounters()
     {
         counters.ResetAll(CounterScope.Session);
-        Times.ClearAll();
+        _campaignRequestTime.Clear();
+        _adsImpressionTime.Clear();
+        _impressionsTime.Clear();
     }
 
     /// <summary>
@@ -58,13 +60,30 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
     /// </summary>
     public void ScheduleDailyCountersReset()
     {
-        _midnight?.Dispose();
-        var midnight = NextMidnight;
-        _midnight = new Alarm(() => Clock.Now >= midnight, () =>
+        CancelDailyReset();
+        try
         {
-            ResetDailyCountersIfNeeded();
-            ScheduleDailyCountersReset();
-        });
+            var midnight = NextMidnight;
+            var pending = _dailyResetCancellationToken = new CancellationTokenSource();
+            var alarm = new Alarm(() => Clock.Now >= midnight, () =>
+            {
+                ResetDailyCountersIfNeeded();
+                ScheduleDailyCountersReset();
+            });
+            pending.Token.Register(alarm.Dispose);
+        }
+        catch (Exception e)
+        {
+            OfraneLogger.Default.LogError($"Failed to schedule daily counters reset: {e}");
+            OfraneLogger.Default.LogException(e);
+        }
+    }
+
+    private void CancelDailyReset()
+    {
+        _dailyResetCancellationToken?.Cancel();
+        _dailyResetCancellationToken?.Dispose();
+        _dailyResetCancellationToken = null;
     }
 
     public void ResetDailyCounters() => counters.ResetAll(CounterScope.Daily);

@@ -6,19 +6,54 @@ namespace Ofrane;
 internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters counters, LimitsHolder limitsHolder, PlatformAPI platform)
     : MinimalCampaignsTracker(prefs)
 {
-    private readonly Dictionary<string, CampaignRequest> _requests = [];
-    private readonly Dictionary<CampaignType, CampaignRequest> _requestsByType = [];
+    private readonly Dictionary<string, CampaignRequest> _campaignRequests = [];
+    private readonly Dictionary<CampaignType, CampaignRequest> _campaignRequestsByType = [];
+
+    // Oldest first; walked from the newest. They live for the run, and a new session empties them.
+    private readonly List<(CampaignRequest Request, DateTime Time)> _campaignRequestTime = [];
+    private readonly List<(CampaignType Type, DateTime Time)> _adsImpressionTime = [];
+    private readonly Dictionary<string, List<DateTime>> _impressionsTime = new(StringComparer.Ordinal);
+
     private readonly Dictionary<string, string> _clickedCampaignByProduct = [];
     private readonly Dictionary<string, string> _clickedNestedByCampaign = [];
 
-    public ImpressionTimes Times { get; } = new();
+    /// <summary>The UTC times of this session's impressions, by counter-key text.</summary>
+    public IReadOnlyDictionary<string, List<DateTime>> ImpressionsTime => _impressionsTime;
 
     public void RegisterCampaignRequest(CampaignRequest request) =>
-        _requests[request.Campaign.Name] = _requestsByType[request.Campaign.Type] = request;
+        _campaignRequests[request.Campaign.Name] = _campaignRequestsByType[request.Campaign.Type] = request;
 
-    public CampaignRequest? GetCampaignRequest(string? campaignName) => Find(_requests, campaignName);
+    public CampaignRequest? GetCampaignRequest(string? campaignName) => Find(_campaignRequests, campaignName);
 
-    public CampaignRequest? GetCampaignRequest(CampaignType campaignType) => _requestsByType.GetValueOrDefault(campaignType);
+    public CampaignRequest? GetCampaignRequest(CampaignType campaignType) => _campaignRequestsByType.GetValueOrDefault(campaignType);
+
+    /// <summary>The last impression of a campaign found by event or trigger, of the type when one is given.</summary>
+    public DateTime? GetLastImpressionTimestampByLimitedSource(CampaignType? campaignType = null)
+    {
+        for (int i = _campaignRequestTime.Count - 1; i >= 0; i--)
+        {
+            var (request, time) = _campaignRequestTime[i];
+            if (request.Source.Type != SourceType.Placement && (campaignType is null || request.Campaign.Type == campaignType))
+                return time;
+        }
+
+        return null;
+    }
+
+    public DateTime? GetLastAdsImpressionTimestamp(IEnumerable<CampaignType> types)
+    {
+        for (int i = _adsImpressionTime.Count - 1; i >= 0; i--)
+        {
+            if (types.Contains(_adsImpressionTime[i].Type))
+                return _adsImpressionTime[i].Time;
+        }
+
+        return null;
+    }
+
+    /// <summary>An interstitial keeps its distance from the last rewarded advert.</summary>
+    public DateTime? GetRelativeImpressionTimestamp(CampaignType campaignType) =>
+        campaignType == CampaignType.Interstitial ? GetLastAdsImpressionTimestamp(CampaignTypeUtils.RewardedCampaignTypes) : null;
 
     /// <summary>The request of the campaign in which the product was last clicked.</summary>
     public CampaignRequest? GetCampaignRequestForProduct(string? productId) =>
@@ -56,7 +91,11 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
             }
         }
 
-        Times.AddImpression(request, BySource(request), bySourceType, typeBySourceType);
+        var now = Clock.UtcNow;
+        _campaignRequestTime.Add((request, now));
+        AddImpressionTime(BySource(request), now);
+        AddImpressionTime(bySourceType, now);
+        AddImpressionTime(typeBySourceType, now);
     }
 
     public void TrackAdsImpression(string? campaignName)
@@ -75,7 +114,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
             counters.Impressions.IncrementAll(new(NestedType: nestedType), ImpressionsCounterScope.Activation);
         }
 
-        Times.AddAdsImpression(request.Campaign.Type);
+        _adsImpressionTime.Add((request.Campaign.Type, Clock.UtcNow));
     }
 
     public void TrackClick(string? campaignName, string? productId = null, PurchaseStore? store = null)
@@ -164,6 +203,14 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         {
             platform.TrackPromotedApplication(nested.PromotedApplication?.BundleId);
         }
+    }
+
+    private void AddImpressionTime(CounterKey key, DateTime time)
+    {
+        string name = key.ToString();
+        if (!_impressionsTime.TryGetValue(name, out var times))
+            _impressionsTime[name] = times = [];
+        times.Add(time);
     }
 
     private CampaignRequest? RequestToTrack(string? campaignName, string operation)

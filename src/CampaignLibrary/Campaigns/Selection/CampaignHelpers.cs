@@ -54,7 +54,7 @@ internal static class CampaignInfoExtensions
         bonuses.IsBelow(info.BonusGrantLimits, new CounterKey(info.Name));
 
     public static bool IsWithinCampaignImpressionLimits(
-        this CampaignInfo info, Counter<ImpressionsCounterScope> impressions, ImpressionTimes times) =>
+        this CampaignInfo info, Counter<ImpressionsCounterScope> impressions, IReadOnlyDictionary<string, List<DateTime>> times) =>
         info.ImpressionLimits is not { } limits
         || (impressions.IsWithinImpressionLimit(ImpressionsCounterScope.Global, info.Name, limits.GlobalLimit)
             && impressions.IsWithinImpressionLimit(ImpressionsCounterScope.Session, info.Name, limits.SessionLimit)
@@ -65,7 +65,7 @@ internal static class CampaignInfoExtensions
         this Counter<ImpressionsCounterScope> impressions, ImpressionsCounterScope scope, string campaignName, int? limit) =>
         impressions.IsBelow(limit, scope, LimitedKeys(campaignName));
 
-    public static bool IsWithinPeriodImpressionsLimit(this CampaignInfo info, ImpressionTimes times) =>
+    public static bool IsWithinPeriodImpressionsLimit(this CampaignInfo info, IReadOnlyDictionary<string, List<DateTime>> times) =>
         info.ImpressionLimits is not { PeriodLimit: { } limit, Period: { } period }
         || times.SumImpressionsPerPeriod(period, LimitedKeys(info.Name)) < limit;
 

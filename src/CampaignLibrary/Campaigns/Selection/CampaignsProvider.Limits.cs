@@ -13,18 +13,18 @@ internal sealed partial class CampaignsProvider
         && record.Info.IsWithinBonusGrantLimits(counters.Bonuses);
 
     private bool HasImpressionsLeft(CampaignRecord record, LimitsModel limits) =>
-        record.Info.IsWithinCampaignImpressionLimits(counters.Impressions, tracker.Times)
+        record.Info.IsWithinCampaignImpressionLimits(counters.Impressions, tracker.ImpressionsTime)
         && MeetsGlobalLimits(limits)
         && MeetsCampaignTypeLimits(limits, record.Type);
 
     private bool MeetsGlobalLimits(LimitsModel limits) =>
-        IsTimeIntervalPassed(limits.GlobalInterval, tracker.Times.GetLastImpressionTimestampByLimitedSource())
+        IsTimeIntervalPassed(limits.GlobalInterval, tracker.GetLastImpressionTimestampByLimitedSource())
         && counters.Impressions.IsBelow(
             limits.ImpressionsPerSession, ImpressionsCounterScope.Session, new CounterKey(SourceType: SourceType.Event));
 
     private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
-        IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.Times.GetLastImpressionTimestampByLimitedSource(type))
-        && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.Times.GetRelativeImpressionTimestamp(type))
+        IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.GetLastImpressionTimestampByLimitedSource(type))
+        && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.GetRelativeImpressionTimestamp(type))
         && MeetsCampaignTypeImpressionLimits(type, limits.CampaignTypeLimits[type]);
 
     /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
@@ -55,7 +55,7 @@ internal sealed partial class CampaignsProvider
     }
 
     private bool MeetsPeriodLimit(int? limit, TimeSpan? period, params ReadOnlySpan<CounterKey> keys) =>
-        limit is null || period is not { } span || tracker.Times.SumImpressionsPerPeriod(span, keys) < limit;
+        limit is null || period is not { } span || tracker.ImpressionsTime.SumImpressionsPerPeriod(span, keys) < limit;
 
     private bool IsSuitableBySource(string campaignName, SourceType sourceType, Event source, IReadOnlyDictionary<string, object?>? input)
     {
