@@ -25,6 +25,25 @@ public sealed class LoadingScreenTests : GameTest
     }
 
     [Fact]
+    public void The_cover_lies_over_every_canvas_of_the_room_and_under_the_games_popups()
+    {
+        BootGame();
+        StepSeconds(5);
+        CustomLoadingScreenManager.Instance!.ShowLoadingAsync(default).Forget();
+        StepUntil(() => IsCovering && Loading.IsShowing());
+
+        int cover = Loading.Panel!.Node.Get<Canvas>()!.SortingOrder;
+        Assert.Equal(29, cover);
+        var room = Scenes.Loaded.Single(scene => scene.Name == nameof(VurrRoom));
+        Canvas[] roomCanvases = [.. Canvas.All.Where(canvas => canvas.IsRoot && canvas.Node.Scene == room)];
+        Assert.NotEmpty(roomCanvases);
+        Assert.All(roomCanvases, canvas => Assert.True(canvas.SortingOrder < cover));
+        Get<IPanel<ARPermissionFirstPopup>>().LoadAndShowAsync(default).Forget();
+        var popup = AwaitPanel<ARPermissionFirstPopup>();
+        Assert.True(popup.Node.GetInParent<Canvas>()!.Root.SortingOrder > cover);
+    }
+
+    [Fact]
     public void A_room_that_ends_under_the_cover_hands_it_to_the_change_of_scene()
     {
         StartInTheIntro();

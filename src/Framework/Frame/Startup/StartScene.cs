@@ -9,8 +9,11 @@ public sealed class StartScene
 {
     public const string Name = "Starter";
 
-    /// <summary>The sorting orders of the popup roots. A module's own canvases stay below the first.</summary>
-    public const int GamePopupsOrder = 1000, SystemPopupsOrder = 2000, OverlayPopupsOrder = 3000;
+    /// <summary>
+    /// The sorting orders of the popup roots. A module's own canvases stay below 29, where a cover over the room and under the
+    /// game's popups lies; the loading panel's own 49 lies over them, under the system's popups.
+    /// </summary>
+    public const int GamePopupsOrder = 30, SystemPopupsOrder = 60, OverlayPopupsOrder = 90;
 
     private StartScene(BaseApp app) => App = app;
 

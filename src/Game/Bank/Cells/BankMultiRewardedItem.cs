@@ -54,7 +54,7 @@ public sealed class BankMultiRewardedItem : BankFreeItem
     protected override Node Layout()
     {
         // On a canvas of its own, so that the cells after this one do not cover it.
-        var bubble = Kit.Box(0, 0, _rewardsBubble).At(0, -60).Having(new Canvas(StartScene.GamePopupsOrder + 100));
+        var bubble = Kit.Box(0, 0, _rewardsBubble).At(0, -60).Having(new Canvas(StartScene.GamePopupsOrder + 5));
         return ((RectNode)base.Layout()).Named("MultiReward").With(_infoButton.CenterAt(Anchor.TopRight, -26, -26), bubble);
     }
 

@@ -17,7 +17,8 @@ public sealed class RewardAnimator : View
     private const float EntrySpacing = 0.1f, ItemSpacing = 0.2f;
     private const string LogSource = "RewardManager";
 
-    private readonly Canvas _canvas = new(StartScene.GamePopupsOrder + 500) { ReceivesInput = false };
+    // Over the game's popups and the banner's strip, and under the system's popups.
+    private readonly Canvas _canvas = new(StartScene.GamePopupsOrder + 25) { ReceivesInput = false };
     private readonly Image _shadow = Kit.Decor("rewards/shade").Named("Shadow").Stretch();
     private readonly RectNode _downCenter = Kit.Box(0, 0).Stretch(), _center = Kit.Box(0, 0).Stretch();
     private readonly RectNode _defaultTarget = Kit.Box(0, 0).CenterAt(Anchor.Top, 0, -140);

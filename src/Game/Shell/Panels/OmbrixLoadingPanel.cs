@@ -4,20 +4,19 @@ using Corvane.UI;
 
 namespace Ombrix.Game.Shell;
 
-/// <summary>How one show of the loading panel looks. Below sorting order 30 it lies under the popups.</summary>
+/// <summary>How one show of the loading panel looks. Below the game's popups (sorting order 30) it lies under them.</summary>
 public sealed record OmbrixLoadingPanelData(int AverageLoadingTime = 100, int SortingOrder = 49, bool ShowText = false);
 
 /// <summary>The game's loading panel, which can also lie over the room and under its popups.</summary>
 public sealed class OmbrixLoadingPanel : LoadingPanel
 {
-    private const int PopupsSortingOrder = 30;
-
     private OmbrixSceneSelection _scenes = null!;
 
     public Task ShowAsync(OmbrixLoadingPanelData data, CancellationToken cancellationToken)
     {
         AverageLoadingTime = data.AverageLoadingTime;
-        Node.Attach(new Canvas(StartScene.GamePopupsOrder - PopupsSortingOrder + data.SortingOrder));
+        var canvas = Node.GetOrAdd<Canvas>();
+        (canvas.OverrideSorting, canvas.SortingOrder) = (true, data.SortingOrder);
         Caption.Node.SetActive(data.ShowText);
         return ShowAsync(cancellationToken);
     }
