@@ -308,6 +308,22 @@ public sealed class ProfileServiceTests : FrameworkTest
         Assert.Contains("\"Value\":10", File.ReadAllText(PetFile));
     }
 
+    // What only the closing save writes: the play time, and a change that no subscription saves.
+    [Fact]
+    public void Closing_on_a_disk_short_of_space_still_keeps_what_was_played()
+    {
+        Boot(BindPet);
+        Phone.Settings.FreeDiskMb = 0;
+        Section.History.Add("unwatched");
+        StepSeconds(2);
+        float played = Common.TotalPlayTime.Value;
+
+        Reboot();
+        Assert.Equal(["created", "unwatched"], Section.History);
+        Assert.True(Common.TotalPlayTime.Value >= played);
+        TakeErrors();
+    }
+
     [Fact]
     public void A_disk_short_of_space_still_saves_and_nothing_is_written_after_the_profile_was_cleared()
     {

@@ -50,9 +50,8 @@ public sealed partial class ProfileService(
         }
         else if (immediately)
         {
-            // What else the frame changed so far goes with it, as one commit.
             VerboseLog($"Saving profile section {section.Name}.");
-            SaveSectionsToDisk([section, .. _dirty.Where(dirty => dirty != section)]);
+            SaveSectionsToDisk([section]);
         }
         else
         {
