@@ -70,7 +70,7 @@ public sealed partial class ItemButton
     protected override void OnDisable()
     {
         RectNode.SizeChanged -= Jump;
-        _isCounting = false;
+        StopTimer();
     }
 
     protected override void LateUpdate()
@@ -81,9 +81,6 @@ public sealed partial class ItemButton
             bool isNear = Vector2.DistanceSquared(current, target) < MaxLerpSqrDistance;
             RectNode.AnchoredPosition = isNear ? Vector2.Lerp(current, target, MathEx.Clamp01(Time.DeltaTime * LerpSpeed)) : target;
         }
-
-        if (_isCounting)
-            RunTimer();
     }
 
     private void Jump()
@@ -104,31 +101,49 @@ public sealed partial class ItemButton
     /// <summary>Puts the caption in place of the countdown, and lets the cell grow if it does not fit.</summary>
     private void HideTimer()
     {
-        _isCounting = false;
+        StopTimer();
         _timer.Text = "";
-        _timer.Enabled = false;
         (_freeText.Enabled, _freeText.FontSize) = (true, FreeFontSize);
         string caption = _localizer.Translate(Info.GetVisualCount(_animalManager) < 1 ? FreeButtonLocalizationKey : UseLocalizationKey);
-        bool isFree = IsFreeOfVideo(Info);
-        _freeText.Text = isFree ? caption : string.Format(FreeButtonTextPattern, caption);
-        _free.Picture = (isFree ? Tone.Go : Tone.Calm).Art("button");
-        _freeText.Lettered(isFree ? Tone.Go : Tone.Calm);
+        _freeText.Text = Free ? caption : string.Format(FreeButtonTextPattern, caption);
+        _free.Picture = (Free ? Tone.Go : Tone.Calm).Art("button");
+        _freeText.Lettered(Free ? Tone.Go : Tone.Calm);
         if (_freeText.PreferredWidth > Width)
             RectNode.Width = (_freeText.PreferredWidth + Width) * 0.5f;
     }
 
     private void StartTimer()
     {
-        (_isCounting, _freeText.Enabled, _timer.Enabled) = (true, false, true);
+        StopTimer();
+        _runTimerCancellationTokenSource = new CancellationTokenSource();
+        RunTimerAsync(_runTimerCancellationTokenSource.Token).Forget();
+        _freeText.Enabled = false;
         _free.Picture = Tone.Plain.Art("button");
-        RunTimer();
     }
 
-    private void RunTimer()
+    private void StopTimer()
     {
-        if (_endDateTime <= _clock.Now)
-            HideTimer();
-        else
+        _runTimerCancellationTokenSource?.Cancel();
+        _runTimerCancellationTokenSource?.Dispose();
+        _runTimerCancellationTokenSource = null;
+    }
+
+    /// <summary>Counts down, a frame at a time, until the item is free again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RunTimerAsync(CancellationToken token)
+    {
+        while (!token.IsCancellationRequested)
+        {
+            if (_endDateTime <= _clock.Now)
+            {
+                HideTimer();
+                return;
+            }
+
+            if (!_timer.Exists())
+                return;
             _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - _clock.Now);
+            await Wait.NextFrame(token);
+        }
     }
 }

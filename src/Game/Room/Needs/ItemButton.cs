@@ -31,7 +31,8 @@ public sealed partial class ItemButton : SwipeButton
     private readonly ItemPurchase _purchase = new();
     private CoinsPanel? _coinsPanel;
     private DateTime _endDateTime;
-    private bool _isProcessing, _isCounting;
+    private CancellationTokenSource? _runTimerCancellationTokenSource;
+    private bool _isProcessing;
     private Type _buttonType;
 
     /// <summary>The panel has put the cell away; whoever points at it must let go.</summary>
@@ -56,10 +57,9 @@ public sealed partial class ItemButton : SwipeButton
             _free.Node.SetActive(value == Type.Free && count == 0);
             if (RectNode.Width > Width)
                 RectNode.Width = Width;
+            StopTimer();
             if (value == Type.Free && count == 0)
                 ShowFree();
-            else
-                _isCounting = false;
             _buttonType = value;
         }
     }
@@ -86,17 +86,15 @@ public sealed partial class ItemButton : SwipeButton
             case Type.Shop:
                 _purchase.Buy(Info, _coinsPanel, ClosePanel, DestroyToken);
                 return;
-            case Type.Free when !_freeText.Enabled && _free.Node.ActiveSelf:
+            case Type.Free when !_freeText.Enabled:
                 return;
         }
 
         ClosePanel();
-        if (Info.GetVisualCount(_animalManager) > 0)
-            _purchase.Use(Info);
-        else if (IsFreeOfVideo(Info))
-            _purchase.GrantFree(Info);
-        else if (!_isProcessing && _network.CheckInternetReachability())
-            WatchVideoAsync(Info).Forget();
+        if (ButtonType == Type.Free && Info.GetVisualCount(_animalManager) == 0)
+            WatchVideo();
+        else
+            _purchase.UseItem(Info);
     }
 
     /// <summary>A free item is free again some minutes after its last use, once the intro has shown how it comes back.</summary>
@@ -125,31 +123,45 @@ public sealed partial class ItemButton : SwipeButton
         MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, IRealTimeProvider clock, ILocalizer localizer) =>
         (_mainManager, _campaigns, _network, _clock, _localizer) = (mainManager, campaigns, network, clock, localizer);
 
-    private bool IsFreeOfVideo(ShopItemInfoOld item) =>
-        !item.IsRv(_balance) && (!_misc.TutorialIntroFinished.Value || _infoSettings.IsFreeProbsAdsUsed(item.HappinessType));
+    /// <summary>The item needs no video: the intro gives it, or its video was watched and its action has not yet run.</summary>
+    private bool Free =>
+        !Info.IsRv(_balance) && (!_misc.TutorialIntroFinished.Value || _infoSettings.IsFreeProbsAdsUsed(Info.HappinessType));
 
     private void ClosePanel() => _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
 
-    // The item is passed along because the pool may have given this cell another by the time the video ends.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WatchVideoAsync(ShopItemInfoOld item)
+    private void WatchVideo()
     {
-        string spot = CampaignEvent.GetCampaignEventForReward(item.HappinessType switch
+        if (Free)
+            _purchase.OnAdsShowComplete(Info);
+        else if (_network.CheckInternetReachability())
+            PlayAdsAsync().Forget();
+    }
+
+    /// <summary>A cell that the panel has put away keeps its item, and so a video that ends after that still brings it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PlayAdsAsync()
+    {
+        if (_isProcessing)
+            return;
+        _isProcessing = true;
+        string spot = CampaignEvent.GetCampaignEventForReward(Info.HappinessType switch
         {
             HappinessType.Feed => ADSSource.feed_rv,
             HappinessType.Toilet => ADSSource.toilet_rv,
             HappinessType.Play => ADSSource.play_rv,
             _ => ADSSource.sleep_rv,
         });
-        _isProcessing = true;
+        CampaignResult result;
         try
         {
-            if (await _campaigns.RequestCampaignWithLevelAsync(spot, DestroyToken) == CampaignResult.Applied)
-                _purchase.GrantFree(item);
+            result = await _campaigns.RequestCampaignWithLevelAsync(spot, DestroyToken);
         }
         finally
         {
             _isProcessing = false;
         }
+
+        if (result == CampaignResult.Applied)
+            _purchase.OnAdsShowComplete(Info);
     }
 }

@@ -41,19 +41,13 @@ public sealed class ItemPurchase : Component
         using var _ = EventSystem.Lock();
         counter?.AnimateCoinsCounterAsync(-price, token, 1).Forget();
         _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
-        Collect(item, TransactionSource.Shop);
-        _analytics.LogEvent(new CoinsSpentEvent(item.HappinessType switch
-        {
-            HappinessType.Feed => CoinsSpentType.Food,
-            HappinessType.Toilet => CoinsSpentType.Toilet,
-            HappinessType.Play => CoinsSpentType.Toy,
-            _ => CoinsSpentType.Sleep,
-        }, $"{item.Type}"));
+        CollectItem(item, isSpendCoins: true, TransactionSource.Shop);
         closePanel();
-        Use(item);
+        UseItem(item);
     }
 
-    public void GrantFree(ShopItemInfoOld item)
+    /// <summary>What a watched video, or a free item that needs none, brings.</summary>
+    public void OnAdsShowComplete(ShopItemInfoOld item)
     {
         if (!item.IsRv(_balance))
         {
@@ -62,13 +56,32 @@ public sealed class ItemPurchase : Component
         }
 
         if (item.GetVisualCount(_animalManager) <= 0)
-            Collect(item, TransactionSource.Reward);
+            CollectItem(item, isSpendCoins: false, TransactionSource.Reward);
         _debug.AddLog(nameof(ItemButton), "WatchVideoFinished");
-        Use(item);
+        UseItem(item);
     }
 
-    private void Collect(ShopItemInfoOld item, string source)
+    /// <summary>With a full queue the item stays in the inventory.</summary>
+    public void UseItem(ShopItemInfoOld item)
     {
+        if (_animalManager.CanQueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType))
+            _animalManager.QueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType);
+    }
+
+    /// <summary>Adds the item to the pet and its stars to the need's stock; bought with coins, it is told to analytics.</summary>
+    private void CollectItem(ShopItemInfoOld item, bool isSpendCoins, string source)
+    {
+        CoinsSpentType? spent = item.OmbrixInventoryType switch
+        {
+            OmbrixInventoryType.Food => CoinsSpentType.Food,
+            OmbrixInventoryType.Toilet => CoinsSpentType.Toilet,
+            OmbrixInventoryType.Play => CoinsSpentType.Toy,
+            OmbrixInventoryType.Sleep => CoinsSpentType.Sleep,
+            _ => null,
+        };
+        if (spent is not { } type)
+            return;
+
         switch (item.Type)
         {
             case FoodType food:
@@ -86,13 +99,8 @@ public sealed class ItemPurchase : Component
         }
 
         _wallet.Add(item.OmbrixInventoryType, item.GetStars(_balance), source);
-    }
-
-    /// <summary>With a full queue the item stays in the inventory.</summary>
-    public void Use(ShopItemInfoOld item)
-    {
-        if (_animalManager.CanQueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType))
-            _animalManager.QueuePlayerBehaviour(item.AnimalBehaviourType, item.ItemType);
+        if (isSpendCoins)
+            _analytics.LogEvent(new CoinsSpentEvent(type, $"{item.Type}"));
     }
 
     private void Construct(
