@@ -30,10 +30,9 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
         {
             ClearCache(force: false);
         }
-        catch (Exception error)
+        catch (Exception)
         {
             // The files left over are only older copies: the next start tries again.
-            OfraneLogger.Default.LogWarning($"Stored feature files were not cleaned up: {error.Message}");
         }
     }
 
