@@ -158,7 +158,7 @@ public sealed class SessionCampaignTests : BridgeTest
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
         Start();
-        var page = Get<OfraneDebugPage>();
+        var page = Bridge;
         var gui = Gui.Run(() => page.Draw(new("test")));
         Step(3);
         TypeInGui("Event Name", "banner_close_button");
@@ -172,12 +172,26 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.Null(Bridge.CampaignFor("banner_close_button"));
     }
 
+    // Whatever needs the library stays off the page while it does not run, as after a failed start, since the facade refuses calls.
+    [Fact]
+    public void The_debug_page_of_a_library_that_does_not_run_shows_only_what_needs_no_library()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        Start();
+        OfraneManager.ShutDown();
+        using var gui = Gui.Run(() => Bridge.Draw(new("test")));
+        Step(3);
+        HashSet<string> drawn = ["Reset config", "Request Campaign", "Throw Exception On Initialization"];
+        Assert.Superset(drawn, ShownTexts().ToHashSet());
+        Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("First Launch Date", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_debug_page_keeps_only_whole_numbers_for_the_analytics_batching_and_applies_a_pair_once()
     {
         BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
         Start();
-        var page = Get<OfraneDebugPage>();
+        var page = Bridge;
         var settings = DebugOfraneAnalyticsInitializer.OpenPrefs();
         using var gui = Gui.Run(() => page.Draw(new("test")));
         Step(3);

@@ -1,8 +1,10 @@
 using Corvane.Ads;
+using Corvane.Debugging;
 using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ofrane;
 using R3;
 using static Corvane.Campaigns.DeepLinkCampaign;
@@ -27,7 +29,8 @@ public sealed class OfraneService(
     ErrorPopups errors,
     LibrarySync sync,
     IAdsMediator? mediator = null,
-    ICampaignHandler? campaignHandler = null) : Service, ISessionStartCampaign
+    ICampaignHandler? campaignHandler = null,
+    OfraneDebugPage? debugPage = null) : Service, ISessionStartCampaign, IDebugEntry
 {
     private const string LastCampaignKey = "last_campaign_info";
 
@@ -47,7 +50,19 @@ public sealed class OfraneService(
     /// <summary>The bridge's own lifetime, for the work it starts and does not await.</summary>
     internal CancellationToken Lifetime => ServiceToken;
 
+    /// <summary>When the bridge came to be, the first launch date that its debug page offers.</summary>
+    public DateTime CreationTime { get; } = Clock.Now;
+
+    public string Name => "Ofrane";
+
+    public bool Foldable => true;
+
+    public float SortingWeight => 1;
+
     protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
+
+    /// <summary>The campaign page of the debug menu, which only development builds have.</summary>
+    public DebugEntryResult Draw(Prefs prefs) => debugPage?.Draw(prefs) ?? DebugEntryResult.Nothing;
 
     public bool IsAnyCampaignInProgress() => AnyCampaignInProgress;
 

@@ -6,9 +6,10 @@ public sealed partial class OfraneDebugPage
 {
     private const int ToggleHeight = 22, MaxListHeight = 300, MaxFilterLength = 75;
 
-    private readonly Dictionary<(string Spot, string Key), string> _paramsHistory = [];
+    private readonly Dictionary<(string Spot, string Key), string> _debugParamsHistory = [];
     private readonly SwitchList _generalSpots = new("General Spots"), _projectSpots = new("Project Spots"), _scopes = new("Logging Scopes");
-    private string _eventName = "", _paramKey = "", _paramValue = "", _filter = "";
+    private string _debugEventName = "", _filter = "", _stableFilter = "";
+    private (string Key, string Value) _debugParam = ("", "");
 
     /// <summary>A typed value reaches the targeting rules as the kind of value they compare.</summary>
     internal static object Typed(string text) =>
@@ -19,52 +20,55 @@ public sealed partial class OfraneDebugPage
 
     private void DrawCampaigns()
     {
-        _eventName = GUITools.DrawTextField("Event Name", _eventName);
-        if (ButtonIf(_eventName.Length > 0, "Request Campaign"))
+        _debugEventName = GUITools.DrawTextField("Event Name", _debugEventName);
+        if (ButtonIf(_debugEventName.Length > 0, "Request Campaign"))
         {
             _result = DebugEntryResult.Close;
-            RequestOnceClosedAsync(_eventName).Forget();
+            RequestOnceClosedAsync(_debugEventName, ofrane.Value.Lifetime).Forget();
         }
 
-        _paramKey = GUITools.DrawTextField("Param Key", _paramKey);
-        _paramValue = GUITools.DrawTextField("Param Value", _paramValue);
-        bool isNew = _paramsHistory.GetValueOrDefault((_eventName, _paramKey)) != _paramValue;
-        if (ButtonIf(_eventName.Length > 0 && _paramKey.Length > 0 && isNew, "Set debug param"))
+        _debugParam.Key = GUITools.DrawTextField("Param Key", _debugParam.Key);
+        _debugParam.Value = GUITools.DrawTextField("Param Value", _debugParam.Value);
+        var (key, value) = _debugParam;
+        bool isNew = _debugParamsHistory.GetValueOrDefault((_debugEventName, key)) != value;
+        if (ButtonIf(_debugEventName.Length > 0 && key.Length > 0 && isNew, "Set debug param"))
         {
-            _paramsHistory[(_eventName, _paramKey)] = _paramValue;
-            campaigns.SetParam(_eventName, _paramKey, Typed(_paramValue));
+            _debugParamsHistory[(_debugEventName, key)] = value;
+            campaigns.SetParam(_debugEventName, key, Typed(value));
         }
 
-        foreach (var (param, value) in _paramsHistory.ToList())
+        foreach (var (param, set) in _debugParamsHistory.ToList())
         {
             using var row = Gui.Row();
-            Gui.Label($"Spot: {param.Spot} Param: {param.Key} Value: {value}");
+            Gui.Label($"Spot: {param.Spot} Param: {param.Key} Value: {set}");
             if (Gui.Button("Remove", width: 80))
                 RemoveParam(param);
         }
 
         if (Gui.Button("Clear all debug params"))
-            _paramsHistory.Keys.ToList().ForEach(RemoveParam);
+            _debugParamsHistory.Keys.ToList().ForEach(RemoveParam);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RequestOnceClosedAsync(string spot)
+    private async Task RequestOnceClosedAsync(string spot, CancellationToken token)
     {
-        await Wait.NextFrame(appToken);
-        await ofrane.RequestCampaignAsync(spot, appToken);
+        await Wait.NextFrame(token);
+        await ofrane.Value.RequestCampaignAsync(spot, token);
     }
 
     private void RemoveParam((string Spot, string Key) param)
     {
         campaigns.RemoveParam(param.Spot, param.Key);
-        _paramsHistory.Remove(param);
+        _debugParamsHistory.Remove(param);
     }
 
+    // What is typed into the filter lists rows from the next pass on, so that a pass never lists by two filters.
     private void DrawSpots()
     {
+        _stableFilter = _filter;
         string filter = GUITools.DrawTextField("Filter", _filter);
         _filter = filter[..Math.Min(filter.Length, MaxFilterLength)];
-        if (_generalSpots.Draw(debugProfile.GeneralSpots, _filter) | _projectSpots.Draw(debugProfile.ProjectSpots, _filter))
+        if (_generalSpots.Draw(debugProfile.GeneralSpots, _stableFilter) | _projectSpots.Draw(debugProfile.ProjectSpots, _stableFilter))
             debugProfile.Save();
     }
 
@@ -73,7 +77,7 @@ public sealed partial class OfraneDebugPage
         if (_scopes.Draw(debugProfile.LoggingScopes, filter: ""))
         {
             debugProfile.Save();
-            ofrane.UpdateOfraneLogger();
+            ofrane.Value.UpdateOfraneLogger();
         }
 
         bool throws = debugProfile.ThrowExceptionOnInitialization;

@@ -10,39 +10,37 @@ using Environment = Ofrane.Environment;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Steers and inspects the campaign library from the debug menu.</summary>
+/// <summary>The sections of the bridge's page on the debug menu, with which it steers and inspects the campaign library.</summary>
 public sealed partial class OfraneDebugPage(
-    OfraneService ofrane,
+    Lazy<OfraneService> ofrane,
     OfraneCampaigns campaigns,
     DebugOfraneProfile debugProfile,
     CommonProfile profile,
-    Wallet wallet,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IDebugEntry
+    Wallet wallet)
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     private readonly Prefs _settings = OpenPrefs();
-    private string _launchDate = Clock.Now.ToString(Invariant);
     private bool _segmentationsFoldout, _abTestsFoldout;
     private DebugEntryResult _result;
 
-    public string Name => "Ofrane";
-
-    public bool Foldable => true;
-
-    public float SortingWeight => 1;
+    private string DebugLaunchDate
+    {
+        get => field ??= ofrane.Value.CreationTime.ToString(Invariant);
+        set;
+    }
 
     public DebugEntryResult Draw(Prefs prefs)
     {
         _result = DebugEntryResult.Nothing;
-        Action[] sections = OfraneManager.Initialized
-            ?
-            [
-                DrawLogsSwitch, DrawSubscription, DrawLimits, DrawConfig, DrawEnvironment, DrawLaunchDate, DrawCampaigns, DrawAnalytics,
-                DrawSpots, DrawLoggingScopes, DrawAssignments,
-            ]
-            : [DrawLogsSwitch, DrawSubscription, DrawSpots, DrawLoggingScopes];
-        foreach (var draw in sections)
+        // The launch date and the assignments are read from the library, whose facade refuses every call while it does not run.
+        bool runs = OfraneManager.Initialized;
+        Action?[] sections =
+        [
+            DrawLogsSwitch, DrawSubscription, runs ? DrawLimits : null, DrawConfig, DrawEnvironment, runs ? DrawLaunchDate : null,
+            DrawCampaigns, runs ? DrawAnalytics : null, DrawSpots, DrawLoggingScopes, runs ? DrawAssignments : null,
+        ];
+        foreach (var draw in sections.OfType<Action>())
         {
             using var section = GUITools.BeginSectionScope();
             draw();
@@ -132,8 +130,8 @@ public sealed partial class OfraneDebugPage(
     private void DrawLaunchDate()
     {
         Gui.Label($"First Launch Date: {OfraneManager.FirstLaunchDate.ToString(Invariant)}");
-        _launchDate = GUITools.DrawTextField("Launch Date", _launchDate);
-        if (Gui.Button("Update date") && DateTime.TryParse(_launchDate, Invariant, DateTimeStyles.AssumeLocal, out var date))
+        DebugLaunchDate = GUITools.DrawTextField("Launch Date", DebugLaunchDate);
+        if (Gui.Button("Update date") && DateTime.TryParse(DebugLaunchDate, Invariant, DateTimeStyles.AssumeLocal, out var date))
             OfraneManager.TweakFirstLaunchDate(date);
     }
 

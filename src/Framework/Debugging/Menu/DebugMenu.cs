@@ -45,8 +45,9 @@ public sealed partial class DebugMenu(
 
     public ReadOnlyReactiveProperty<bool> ActualDetectShakeEnabled => _detectShake;
 
-    // Injected after construction, since a page may itself need the menu.
-    public void Construct(IReadOnlyList<IDebugEntry> pages, IReadOnlyList<Service> services) => (_appPages, _services) = (pages, services);
+    // Injected after construction, since a page may itself need the menu. A service may be a page of its own.
+    public void Construct(IReadOnlyList<IDebugEntry> pages, IReadOnlyList<Service> services) =>
+        (_appPages, _services) = ([.. pages, .. services.OfType<IDebugEntry>()], services);
 
     public void Initialize()
     {
