@@ -26,6 +26,22 @@ public class WebShopTests : SellingTest
         Assert.Equal(before + Chest, Coins);
     }
 
+    [Fact]
+    public void An_order_paid_while_the_panel_waits_for_it_closes_the_panel_and_is_granted()
+    {
+        BootSelling();
+        int before = Coins;
+        var purchase = Buy(Listed("store_web_chest"));
+        TapPhone("Leave");
+        var panel = AwaitPanel<PurchaseInProgressPanel>();
+        Assert.False(IsSpinning);
+
+        Phone.CampaignService.SettleOrder(Phone.CampaignService.Orders.Single().Id, paid: true);
+        Assert.Equal("9.99", Run(purchase, maxSeconds: 15).ProductInternalData.Price);
+        Assert.Equal(before + Chest, Coins);
+        StepUntil(() => panel.State.CurrentValue == Panel.PanelState.Hide);
+    }
+
     [Theory]
     [InlineData(false), InlineData(true)]
     public void An_order_that_was_given_up_is_granted_once_when_it_is_paid_after_all(bool paidWhileClosed)
@@ -106,18 +122,6 @@ public class WebShopTests : SellingTest
             Assert.Equal((p9 is not null, p9), (store.GetInternalProductData("p9", out var unordered), unordered.Price));
         }
     }
-
-    [Theory]
-    [InlineData("https://checkout.example/orders/1", true)]
-    [InlineData("http://checkout.example/orders/1", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("/usr/bin/xterm", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("orders/1", false)]
-    [InlineData(" ", false)]
-    [InlineData(null, false)]
-    public void Only_a_web_address_is_opened_as_the_checkout(string? url, bool opened) =>
-        Assert.Equal(opened, AghanimStore.IsWebPage(url));
 
     private sealed class Prefs : IAghanimStorePrefs
     {

@@ -7,42 +7,42 @@ namespace Corvane.Economy;
 /// <summary>The web shop's orders.</summary>
 public interface IAghanimManager
 {
-    Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged { get; }
-
     IEnumerable<AghanimOrderInfo> IterateAllOrders();
-
-    /// <summary>What the web shop charges for the products that it knows among these; null when it gave no list.</summary>
-    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(IReadOnlyCollection<string> productIds, CancellationToken cancellationToken);
 
     bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId);
 
     bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info);
 
+    Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged { get; }
+
     /// <summary>Gives the product's pending order when it has one.</summary>
     Task<AghanimOrder?> IssueOrderAsync(string productId, bool isSandbox, CancellationToken cancellationToken);
 
     Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken);
+
+    /// <summary>What the web shop charges for the products that it knows among these; null when it gave no list.</summary>
+    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(IReadOnlyCollection<string> productIds, CancellationToken cancellationToken);
 }
 
 /// <summary>Forwards to the campaign library.</summary>
 public sealed class AghanimManager : IAghanimManager
 {
-    public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => OfraneManager.Aghanim.OnOrderStatusChanged;
-
     public IEnumerable<AghanimOrderInfo> IterateAllOrders() => OfraneManager.Aghanim.IterateAllOrders();
-
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) =>
-        OfraneManager.Aghanim.LoadPricesAsync(productIds, cancellationToken);
 
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         OfraneManager.Aghanim.TryGetProductOfOrder(orderId, out productId);
 
     public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => OfraneManager.Aghanim.TryGetOrderInfo(orderId, out info);
 
+    public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => OfraneManager.Aghanim.OnOrderStatusChanged;
+
     public Task<AghanimOrder?> IssueOrderAsync(string productId, bool isSandbox, CancellationToken cancellationToken) =>
         OfraneManager.Aghanim.IssueOrder(productId, isSandbox, cancellationToken);
 
     public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
         OfraneManager.Aghanim.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
+
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) =>
+        OfraneManager.Aghanim.LoadPricesAsync(productIds, cancellationToken);
 }

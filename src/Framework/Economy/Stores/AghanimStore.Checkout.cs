@@ -15,81 +15,115 @@ public sealed partial class AghanimStore
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitiatePurchaseAsync(ProductDef product, CancellationToken cancellationToken)
     {
+        var token = _lifetime.Token;
+        CompositeDisposable busy = [InputUtility.DisableEventSystem()];
+        string? orderId = null;
         try
         {
-            if (await CheckOutAsync(product.Id, _lifetime.Token) is not { } order)
+            busy.Add(await spinner.ShowAsDisposableAsync(token));
+            bool isSuccess = false;
+            busy.Add(deepLinks.OnHandleDeepLink.Subscribe(link => isSuccess = IsPurchaseSucceedDeeplink(link)));
+            if (await orders.IssueOrderAsync(product.Id, _isSandbox, token) is not { } order || string.IsNullOrWhiteSpace(order.Url))
+            {
                 PurchaseFailed(product.Id, PurchasesFailureReason.ProductUnavailable);
-            else if (!TryHandleOrder(product.Id, order))
-                PurchaseFailed(product.Id, PurchasesFailureReason.DuplicateTransaction);
+                return;
+            }
+
+            _ordersInProgress.Add(orderId = order.Id);
+            await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => browser.OpenUrl(order.Url), token);
+            var status = await CheckAfterApplicationRestoreAsync(order.Id, isSuccess, busy, token);
+            TryHandleOrder(product.Id, order.Id, new(order.Id, status, order.Price, order.Currency));
         }
-        catch (Exception e) when (!_lifetime.IsCancellationRequested)
+        catch (Exception e)
         {
             logger.LogException(e);
             PurchaseFailed(product.Id, PurchasesFailureReason.Unknown);
         }
+        finally
+        {
+            busy.Dispose();
+            if (orderId is not null)
+                _ordersInProgress.Remove(orderId);
+        }
     }
-
-    // The address comes from the service, and must not name a file or a program.
-    internal static bool IsWebPage(string? url) => Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
 
     private static bool IsPurchaseSucceedDeeplink(string link) =>
         (UrlTools.TryGetDeepLink(link, out string? inner) ? inner : link) == AghanimPurchaseSuccessReturnDeepLink;
 
+    /// <summary>Keeps the spinner a while for the order's final status, and then the panel that says it is on its way.</summary>
+    /// <returns>What this checkout learnt of the order: Pending when no final status came.</returns>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<AghanimOrderInfo?> CheckOutAsync(string productId, CancellationToken token)
+    private async Task<AghanimOrderStatus> CheckAfterApplicationRestoreAsync(
+        string orderId, bool isSuccess, IDisposable busy, CancellationToken token)
     {
-        bool cameBackPaid = false;
-        using CompositeDisposable busy = [InputUtility.DisableEventSystem()];
-        busy.Add(await spinner.ShowAsDisposableAsync(token));
-        busy.Add(deepLinks.OnHandleDeepLink.Subscribe(link => cameBackPaid = IsPurchaseSucceedDeeplink(link)));
+        var watch = new OrderWatch(CancellationTokenSource.CreateLinkedTokenSource(token));
+        RequestForFinalOrderStatusAsync(orderId, watch).Forget();
+        await WaitForOrderStatusOrDelayAsync(watch, busy);
+        if (watch.IsPending)
+            await WaitForOrderStatusOrPanelCloseAsync(watch, isSuccess);
 
-        if (await orders.IssueOrderAsync(productId, _isSandbox, token) is not { } order || !IsWebPage(order.Url))
-            return null;
+        // The request may still answer later, for a checkout that has ended.
+        watch.Source.Dispose();
+        return watch.Status;
+    }
 
-        _ordersInProgress.Add(order.Id);
-        using var watch = CancellationTokenSource.CreateLinkedTokenSource(token);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RequestForFinalOrderStatusAsync(string orderId, OrderWatch watch) =>
+        watch.Status = await orders.WaitForFinalOrderStatusAsync(orderId, watch.Token);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task WaitForOrderStatusOrDelayAsync(OrderWatch watch, IDisposable busy)
+    {
         try
         {
-            await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => browser.OpenUrl(order.Url), token);
-
-            var final = orders.WaitForFinalOrderStatusAsync(order.Id, watch.Token);
-            await WaitForOrderStatusOrDelayAsync(final, token);
-            busy.Clear();
-            if (!final.IsCompletedSuccessfully)
-                await WaitForOrderStatusOrPanelCloseAsync(final, cameBackPaid, token);
-
-            // The stored status may be a frame ahead of the wait, and its announcement was ignored while the order was in progress.
-            var status = final.IsCompletedSuccessfully ? await final
-                : orders.TryGetOrderInfo(order.Id, out var stored) ? stored.Status
-                : AghanimOrderStatus.Pending;
-            return new(order.Id, status, order.Price, order.Currency);
+            int min = config.LoaderAfterAghanimPurchaseMinSec, max = config.LoaderAfterAghanimPurchaseMaxSec;
+            await Wait.Seconds(min, watch.Token);
+            if (watch.IsPending)
+            {
+                double end = Time.Now + max - min;
+                await Wait.Until(() => !watch.IsPending || Time.Now >= end, watch.Token);
+            }
+        }
+        catch (Exception e)
+        {
+            logger.LogException(e);
         }
         finally
         {
-            watch.Cancel();
-            _ordersInProgress.Remove(order.Id);
+            busy.Dispose();
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WaitForOrderStatusOrDelayAsync(Task final, CancellationToken token)
+    private async Task WaitForOrderStatusOrPanelCloseAsync(OrderWatch watch, bool isSuccess)
     {
-        await Wait.Seconds(config.LoaderAfterAghanimPurchaseMinSec, token);
-        double end = Time.Now + config.LoaderAfterAghanimPurchaseMaxSec - config.LoaderAfterAghanimPurchaseMinSec;
-        await Wait.Until(() => final.IsCompletedSuccessfully || Time.Now >= end, token);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WaitForOrderStatusOrPanelCloseAsync(Task final, bool cameBackPaid, CancellationToken token)
-    {
-        var panel = await inProgressPanel.LoadPanelAsync(token);
-        if (cameBackPaid)
+        var panel = await inProgressPanel.LoadPanelAsync(watch.Token);
+        if (isSuccess)
             panel.HideCloseButtons();
 
-        var shown = panel.ShowAndWaitForHideAsync(token);
-        await Wait.Until(() => final.IsCompletedSuccessfully || shown.IsCompleted, token);
-        if (!shown.IsCompleted)
-            await panel.HideAsync(token);
-        await shown;
+        try
+        {
+            var shown = panel.ShowAndWaitForHideAsync(watch.Token);
+            await Wait.Until(() => !watch.IsPending || shown.IsCompleted, watch.Token);
+            if (shown.IsCompleted)
+                await shown;
+        }
+        finally
+        {
+            // Also when the checkout was called off: the panel must not outlive it.
+            await panel.HideAsync(CancellationToken.None);
+        }
+    }
+
+    /// <summary>One checkout's view of its order: a status that a request of an earlier checkout learns is not this one's.</summary>
+    private sealed class OrderWatch(CancellationTokenSource source)
+    {
+        public CancellationTokenSource Source { get; } = source;
+
+        public CancellationToken Token { get; } = source.Token;
+
+        public AghanimOrderStatus Status { get; set; } = AghanimOrderStatus.Pending;
+
+        public bool IsPending => Status == AghanimOrderStatus.Pending;
     }
 }

@@ -50,7 +50,7 @@ public sealed partial class AghanimStore(
                 continue;
 
             if (orders.TryGetProductOfOrder(order.Id, out string? productId))
-                TryHandleOrder(productId, order);
+                TryHandleOrder(productId, order.Id, order);
             else
                 logger.Log($"[FETCH {operationId}] Can't get the product for order with ID {order.Id}");
         }
@@ -116,33 +116,42 @@ public sealed partial class AghanimStore(
         bool hasInfo = orders.TryGetOrderInfo(orderId, out var order);
         logger.LogVerbose($"[HandleExternalOrderStatusChanged] Status is {status}. productOfOffer: {hasProduct}, orderInfo: {hasInfo}");
         if (hasProduct && hasInfo)
-            TryHandleOrder(productId!, order);
+            TryHandleOrder(productId!, orderId, order);
     }
 
-    private bool TryHandleOrder(string productId, AghanimOrderInfo order)
+    private bool TryHandleOrder(string productId, string orderId, AghanimOrderInfo order)
     {
-        logger.LogVerbose($"Try to handle the pruduct {productId} with order {order.Id}");
-        if (prefs.ProcessedOrders.Contains(order.Id))
+        logger.LogVerbose($"Try to handle the pruduct {productId} with order {orderId}");
+        if (prefs.ProcessedOrders.Contains(orderId))
             return false;
 
         logger.LogVerbose($"Order info status is {order.Status}");
-        bool? isDelivered = order.Status switch
+        switch (order.Status)
         {
-            AghanimOrderStatus.Paid => Guarded(() => OnPurchasedFinished?.Invoke(productId, ToData(order))),
-            AghanimOrderStatus.Cancelled or AghanimOrderStatus.Pending => PurchaseFailed(productId, PurchasesFailureReason.UserCancelled),
-            _ => null,
-        };
-
-        // A pending order stays unmarked, so that paying it later still grants the product; a paid one is marked only once what the
-        // grant saved is on disk, so that the mark is written after it.
-        if (isDelivered == true && order.Status.IsFinal())
-        {
-            QueuedFiles.WaitUntilWritten();
-            prefs.ProcessedOrders.Add(order.Id);
+            case AghanimOrderStatus.Paid:
+                MarkDeliveredIf(PurchaseFinished(productId, ToData(order)), orderId);
+                return true;
+            case AghanimOrderStatus.Cancelled:
+                MarkDeliveredIf(PurchaseFailed(productId, PurchasesFailureReason.UserCancelled), orderId);
+                return true;
+            case AghanimOrderStatus.Pending:
+                // Unmarked, so that paying it later still grants the product.
+                PurchaseFailed(productId, PurchasesFailureReason.UserCancelled);
+                return true;
+            default:
+                return false;
         }
-
-        return isDelivered is not null;
     }
+
+    // The file queue writes the mark after what the grant saved.
+    private void MarkDeliveredIf(bool isDelivered, string orderId)
+    {
+        if (isDelivered)
+            prefs.ProcessedOrders.Add(orderId);
+    }
+
+    private bool PurchaseFinished(string productId, ProductInternalData data) =>
+        Guarded(() => OnPurchasedFinished?.Invoke(productId, data));
 
     private bool PurchaseFailed(string productId, PurchasesFailureReason reason) =>
         Guarded(() => OnPurchaseFailed?.Invoke(productId, new(PurchaseStore.Aghanim), reason));
