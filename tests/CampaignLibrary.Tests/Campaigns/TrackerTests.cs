@@ -157,19 +157,4 @@ public sealed class TrackerTests : EngineTest
     private static NestedCampaign Nested(string name, string productId) => new() { Name = name, ProductId = productId };
 
     private sealed record Plain(string Name, CampaignType Type) : ICampaign;
-
-    private sealed class NoPlatform : PlatformAPI
-    {
-        public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
-        public override Observable<Unit> OnBackground => Observable.Never<Unit>();
-        public override Observable<Unit> OnForeground => Observable.Never<Unit>();
-        public override Observable<LocaleData> OnLocaleChanged => Observable.Never<LocaleData>();
-        public override Observable<string> OnNewPackageInstalled => Observable.Never<string>();
-        public override string DeviceName => "phone";
-        public override string DeviceVersion => "1";
-
-        public override LocaleData GetCurrentLocale() => new();
-        public override void TweakUserLocale(string languageTag) { }
-        public override bool IsApplicationInstalled(string? identifier) => false;
-    }
 }

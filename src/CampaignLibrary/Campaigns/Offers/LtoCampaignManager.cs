@@ -279,9 +279,6 @@ internal sealed partial class LtoCampaignManager(
     /// <summary>Replaces the offer's end timer, which its source in the collection cancels.</summary>
     private void ScheduleOfferCompletion(LtoModel offer, TimeSpan delay)
     {
-        if (!_active.Offers.Contains(offer))
-            return;
-
         var source = new CancellationTokenSource();
         _active.AttachCancellationTokenSource(offer.CampaignName, source);
         var due = Clock.UtcNow + delay;
