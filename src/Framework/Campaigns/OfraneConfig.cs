@@ -86,7 +86,9 @@ public sealed class OfraneConfig : ConfigSection
     [RemoteProperty(RwFallbackEnabledFeature)] public bool RwFallbackEnabled { get; set; }
     [RemoteProperty(RwFallbackEcpmThresholdFeature)] public double RwFallbackEcpmThreshold { get; set; } = 0.2;
     [RemoteProperty(DeepLinkBonusNotUsedErrorFeature, alwaysUpdate: true)] public bool DeepLinkBonusNotUsedError { get; set; }
-    [RemoteProperty(DeepLinkExcludeFeature, alwaysUpdate: true)] public string? DeepLinkExcludeRemote { get; set; }
+    /// <summary>Kept from the inspector, which would make an unset list an empty text.</summary>
+    [RemoteProperty(DeepLinkExcludeFeature, alwaysUpdate: true), HideInInspector]
+    public string? DeepLinkExcludeRemote { get; set; }
 
     public List<string> DeepLinkExcludeLocal { get; set; } = [];
 

@@ -8,5 +8,5 @@ namespace Corvane.Campaigns;
 public sealed class OfraneConfigDrawer : ConfigSectionDrawer<OfraneConfig>
 {
     protected override void Draw(Prefs prefs, OfraneConfig config, IReadOnlyList<ConfigSection> configs) =>
-        ConfigGUI.DrawSimpleFields(config, nameof(config.DeveloperMode), nameof(config.DeepLinkExcludeRemote));
+        ConfigGUI.DrawSimpleFields(config, nameof(config.DeveloperMode));
 }
