@@ -39,6 +39,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private IPanel<InfoPopover> _info = null!;
     private ARController? _arkit;
     private Routine? _searchTimer;
+    private CancellationToken _appToken;
 
     private readonly Image _scannerIcon = Kit.Icon("ar/scanner", 520);
 
@@ -108,21 +109,30 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void Start()
     {
-        (AccountSettings.IsARGame.Value, ProfileParams.IsHappinessOpen) = (true, false);
-
         // As the camera's first picture does, the HUD comes whole a frame or two late, its pictures that the room's lacks (the
         // scanner's, and any that the room's scenes have pushed out) made by workers, rather than in the frame that the session starts.
         StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
-        UpdateView();
+        StartAsync(_appToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(CancellationToken token)
+    {
+        (AccountSettings.IsARGame.Value, ProfileParams.IsHappinessOpen) = (true, false);
         MainManager.LogUserProperties();
         StartSearchTimer();
-        if (!MiscSettings.IsArWarningShowed.Value)
-            WarnAsync(DestroyToken).Forget();
+        if (MiscSettings.IsArWarningShowed.Value)
+            return;
+
+        var popover = await _info.LoadPanelAsync(token);
+        MiscSettings.IsArWarningShowed.Value = true;
+        popover.Show(_localizer.Translate("popup.ar.warning.message.ombrix"));
     }
 
     protected override void OnDisable()
     {
+        _searchTimer?.Stop();
         if (IsSubscribed)
         {
             AnimalManager.PlayerIdentifier?.TurnsWithNode = false;
@@ -145,7 +155,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void ARButtonClickHandler()
     {
-        _analytics.LogEvent(new ArClosedEvent(ArClosedEvent.StatusFor(AccountSettings.IsPremiumStatusActive.Value)));
+        _analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
         AccountSettings.IsARGame.Value = false;
         _scenesToken.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
@@ -158,16 +168,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private void Construct(
         AnalyticsService analytics, ProjectScenesToken scenesToken, QuestsService quests, AudioService audio, ILocalizer localizer,
-        IPanel<InfoPopover> info) =>
-        (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WarnAsync(CancellationToken token)
-    {
-        var popover = await _info.LoadPanelAsync(token);
-        MiscSettings.IsArWarningShowed.Value = true;
-        popover.Show(_localizer.Translate("popup.ar.warning.message.ombrix"));
-    }
+        IPanel<InfoPopover> info, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_analytics, _scenesToken, _quests, _audio, _localizer, _info, _appToken) =
+            (analytics, scenesToken, quests, audio, localizer, info, appToken);
 
     // The ring round the scanner fills over the time that a search may take.
     private void AddSearchRing(IARController? controller)

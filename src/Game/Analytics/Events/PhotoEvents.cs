@@ -30,11 +30,7 @@ public sealed class ArOpenedEvent(AnalyticsArStatusType status, ArOpenSourceType
     : AnalyticsEvent(("Status", Wire(status)), ("Open", Wire(open)));
 
 [AnalyticsEvent("ar_closed")]
-public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent(("Status", Wire(status)))
-{
-    public static AnalyticsArStatusType StatusFor(bool isPremium) =>
-        isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.FreeTest;
-}
+public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent(("Status", Wire(status)));
 
 [AnalyticsEvent("ar_long_search")]
 public sealed class ARLongSearchEvent : AnalyticsEvent;
