@@ -39,7 +39,6 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private IPanel<InfoPopover> _info = null!;
     private ARController? _arkit;
     private Routine? _searchTimer;
-    private CancellationToken _appToken;
 
     private readonly Image _scannerIcon = Kit.Icon("ar/scanner", 520);
 
@@ -113,7 +112,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         // scanner's, and any that the room's scenes have pushed out) made by workers, rather than in the frame that the session starts.
         StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
-        StartAsync(_appToken).Forget();
+        StartAsync(App.Lifetime).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -168,9 +167,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private void Construct(
         AnalyticsService analytics, ProjectScenesToken scenesToken, QuestsService quests, AudioService audio, ILocalizer localizer,
-        IPanel<InfoPopover> info, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_analytics, _scenesToken, _quests, _audio, _localizer, _info, _appToken) =
-            (analytics, scenesToken, quests, audio, localizer, info, appToken);
+        IPanel<InfoPopover> info) =>
+        (_analytics, _scenesToken, _quests, _audio, _localizer, _info) = (analytics, scenesToken, quests, audio, localizer, info);
 
     // The ring round the scanner fills over the time that a search may take.
     private void AddSearchRing(IARController? controller)
