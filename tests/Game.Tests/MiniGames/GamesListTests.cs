@@ -40,12 +40,34 @@ public sealed class GamesListTests : GameTest
         GoTo(ProjectScenesToken.Kind.MiniGames);
         var (button, icon, lockIcon) = (new Button(), new Image(), new Node());
         var module = Scenes.Active.FindAll<SceneContext>()[0].Container;
-        module.Instantiate(new SceneButton(SceneNames.HealingTeeth, button, unlockLevel: 99, icon, lockIcon));
+        module.Instantiate(new SceneButton(SceneNames.HealingTeeth, button, unLockLevel: 99, icon, lockIcon));
         Step();
         button.Click();
         StepSeconds(1);
 
         Assert.Equal((SceneNames.MiniGames, true, 0.8f), (Played[^1], lockIcon.ActiveSelf, icon.Color.R));
+    }
+
+    [Fact]
+    public void The_scroll_bar_and_its_track_show_while_the_list_moves_and_go_a_fifth_of_a_second_after()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        var scroll = Kit.Scroll(600, 400, new RectNode("Games").Sized(600, 3000));
+        var bar = scroll.Node.GetInChildren<Scrollbar>()!.Node;
+        var window = new MiniGamesUI(scroll, bar, MiniGamesUI.AddTrack(bar));
+        Scenes.Active.FindAll<SceneContext>()[0].Container.Instantiate(new Canvas().With(scroll.Node.Having(window)));
+        StepSeconds(0.5f);
+        Assert.Equal((false, false), (bar.ActiveSelf, window.VerticalScrollImage.Enabled));
+
+        for (int frame = 1; frame <= 10; frame++, Step())
+            scroll.VerticalNormalizedPosition = 1 - frame / 20f;
+        Assert.Equal((true, true), (bar.ActiveSelf, window.VerticalScrollImage.Enabled));
+        StepSeconds(0.15f);
+        Assert.True(bar.ActiveSelf);
+        StepSeconds(0.1f);
+        Assert.Equal((false, false), (bar.ActiveSelf, window.VerticalScrollImage.Enabled));
     }
 
     [Fact]

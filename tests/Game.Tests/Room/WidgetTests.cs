@@ -121,6 +121,29 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_pulse_grows_from_the_size_it_has_five_times_and_a_slide_stops_at_its_height_with_no_depth()
+    {
+        var node = new RectNode("Badge") { SizeDelta = new(220), LocalPosition = new(0, -100, 3) };
+        var animation = new PositionAnimation(-100, 400);
+        Scenes.Active.Add(new Canvas().With(node.Having(animation)));
+        Step();
+
+        animation.Alarm();
+        Step();
+        Assert.InRange(node.SizeDelta.X, 220.1f, 230);
+        float peaks = 0, last = node.SizeDelta.X;
+        for (int frame = 0; frame < 600; frame++, Step())
+            (peaks, last) = (peaks + (node.SizeDelta.X < last && last == 250 ? 1 : 0), node.SizeDelta.X);
+        Assert.Equal((5, 192), (peaks, node.SizeDelta.X));
+
+        animation.Show();
+        Step();
+        Assert.InRange(node.LocalPosition.Y, -99, 399);
+        StepSeconds(0.2f);
+        Assert.Equal(new Vector3(0, 400, 0), node.LocalPosition);
+    }
+
+    [Fact]
     public void A_drawer_is_still_open_while_it_tells_of_its_hiding()
     {
         var drawer = Scenes.Active.Add(new PanelAnimationUI(new Animator(AnimatorController.Of(new("Hide", 0.2f), new("Show", 0.2f)))));

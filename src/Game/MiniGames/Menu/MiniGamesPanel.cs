@@ -37,7 +37,8 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
     protected override Node Layout()
     {
         var scroll = Kit.Scroll(1040, MiniGameCards.Height + 40, _cards, horizontal: true);
-        _window = new MiniGamesUI(scroll, scroll.Node.GetInChildren<Scrollbar>()!.Node);
+        var scrollBar = scroll.Node.GetInChildren<Scrollbar>()!.Node;
+        _window = new MiniGamesUI(scroll, scrollBar, MiniGamesUI.AddTrack(scrollBar));
         return new Canvas(5).Having(_window).With(Kit.Backdrop(), scroll, Kit.SafeArea(_back.At(Anchor.TopLeft, 24, -36)));
     }
 

@@ -50,7 +50,8 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     {
         _back.Having(new PanelCloseButton(), new MainScreenButton(UIManager.ButtonType.MiniGamesBackButton, button: _back));
         _scroll = Kit.Scroll(1040, 1300, _grid);
-        _window = new MiniGamesUI(_scroll, _scroll.Node.GetInChildren<Scrollbar>()!.Node);
+        var scrollBar = _scroll.Node.GetInChildren<Scrollbar>()!.Node;
+        _window = new MiniGamesUI(_scroll, scrollBar, MiniGamesUI.AddTrack(scrollBar));
         return Kit.Box(0, 0, Kit.Backdrop(), Kit.SafeArea(
             _scroll.At(0, 40),
             Kit.Ribbon("care.menu.title", Tone.Premium, 720).At(Anchor.Top, 0, -50),

@@ -3,7 +3,7 @@ using Ombrix.Game.Pet;
 namespace Ombrix.Game.Room.Widgets;
 
 /// <summary>A plain button for a need, with one look for when it is enabled and one for when it is not.</summary>
-public sealed class HappinessUI(HappinessType happinessType, Button button, Node? enabledLook = null, Node? disabledLook = null)
+public sealed class HappinessUI(HappinessType happinessType, Button button, Node? enableButton = null, Node? disableButton = null)
     : UIComponent
 {
     public event Action<HappinessType>? OnClickHappinessButton;
@@ -14,8 +14,8 @@ public sealed class HappinessUI(HappinessType happinessType, Button button, Node
         set
         {
             field = value;
-            enabledLook?.SetActive(value);
-            disabledLook?.SetActive(!value);
+            enableButton?.SetActive(value);
+            disableButton?.SetActive(!value);
         }
     } = true;
 

@@ -1,25 +1,31 @@
 namespace Ombrix.Game.Room.Widgets;
 
 /// <summary>A drawer whose animator has the states "Show" and "Hide". It dims its button while open, and shuts by itself.</summary>
-/// <param name="hideTime">0 leaves it open.</param>
+/// <param name="hideTime">0 or less leaves it open.</param>
 public sealed class PanelAnimationUI(Animator animator, Node? buttonCheck = null, float hideTime = 4) : UIComponent
 {
     private Tween? _pendingHide;
+    private bool isNotHide = true;
 
     public event Action? OnShowPanel, OnHidePanel;
 
+    public Node? ButtonCheck => buttonCheck;
+    public Animator UiAnimator => animator;
+    public float HideTime => hideTime;
     public bool IsPanelShowed { get; private set; }
 
     /// <summary>Shuts a drawer that is already open.</summary>
     public void Show()
     {
+        if (isNotHide)
+            _pendingHide?.Kill();
         if (IsPanelShowed)
         {
             Hide();
             return;
         }
 
-        ShowAndFixed();
+        Open();
         HideLater();
     }
 
@@ -27,68 +33,71 @@ public sealed class PanelAnimationUI(Animator animator, Node? buttonCheck = null
     {
         _pendingHide?.Kill();
         if (!IsPanelShowed)
-            Switch(true);
+            Open();
     }
 
     public void Hide()
     {
-        _pendingHide?.Kill();
-        if (IsPanelShowed)
-            Switch(false);
+        if (!UiAnimator.Exists() || !IsPanelShowed)
+            return;
+
+        // Listeners hear of a hiding while the drawer still counts as open.
+        Shade(1);
+        UiAnimator.Play("Hide");
+        OnHidePanel?.Invoke();
+        IsPanelShowed = false;
     }
 
     public void ActivateHideDuration()
     {
-        if (hideTime > 0)
-            Shade(1);
+        if (!isNotHide)
+            return;
+        Shade(1);
         HideLater();
     }
+
+    protected override void Start() => isNotHide &= HideTime > 0;
 
     protected override void OnEnable()
     {
         if (IsPanelShowed)
-            animator.Play("Show");
+            UiAnimator.Play("Show");
     }
 
-    // Listeners hear of a showing once the drawer counts as open, and of a hiding while it still does.
-    private void Switch(bool show)
+    // Listeners hear of a showing once the drawer counts as open.
+    private void Open()
     {
-        Shade(show ? 0.5f : 1);
-        if (show)
-        {
-            IsPanelShowed = true;
-            OnShowPanel?.Invoke();
-            animator.Play("Show");
-            return;
-        }
-
-        animator.Play("Hide");
-        OnHidePanel?.Invoke();
-        IsPanelShowed = false;
+        Shade(0.5f);
+        IsPanelShowed = true;
+        OnShowPanel?.Invoke();
+        UiAnimator.Play("Show");
     }
 
     private void HideLater()
     {
         _pendingHide?.Kill();
-        _pendingHide = hideTime > 0 ? Tween.DelayedCall(hideTime, Hide).SetTarget(this) : null;
+        _pendingHide = isNotHide ? Tween.DelayedCall(HideTime, Hide).SetTarget(this) : null;
     }
 
-    private void Shade(float light) => buttonCheck?.GetAllInChildren<Image>().ForEach(image => image.Color = new(light, light, light));
+    private void Shade(float light) => ButtonCheck?.GetAllInChildren<Image>().ForEach(image => image.Color = new(light, light, light));
 }
 
 /// <summary>Swaps one drawer for another.</summary>
 public sealed class CategoryButton(PanelAnimationUI hidePanel, PanelAnimationUI showPanel) : UIComponent
 {
+    public PanelAnimationUI m_HidePanel => hidePanel;
+    public PanelAnimationUI m_ShowPanel => showPanel;
+
     public void ActionCategory()
     {
-        hidePanel.Hide();
-        showPanel.Show();
+        m_HidePanel.Hide();
+        m_ShowPanel.Show();
     }
 
     public void OpenCategory()
     {
-        if (showPanel.IsPanelShowed)
-            showPanel.ActivateHideDuration();
+        if (m_ShowPanel.IsPanelShowed)
+            m_ShowPanel.ActivateHideDuration();
         else
             ActionCategory();
     }

@@ -3,29 +3,68 @@ namespace Ombrix.Game.Room.Widgets;
 /// <summary>Slides its node between two heights, and pulses it for attention. Speeds are in units a second.</summary>
 public sealed class PositionAnimation(float hidePositionY, float openPositionY) : UIComponent
 {
-    private Tween? _slide, _pulse;
+    private const int Pulses = 5;
 
-    public bool IsOpen { get; private set; }
+    private Routine? _slide, _pulse;
+    private RectNode _rectTransform = null!;
 
-    public float Speed { get; init; } = 5000;
+    public float m_hidePositionY => hidePositionY;
+    public float m_openPositionY => openPositionY;
+    public bool isOpen { get; private set; }
+    public float speed { get; init; } = 5000;
 
-    public float AnimSpeed { get; init; } = 250;
+    /// <summary>The smallest and the largest size of a pulse.</summary>
+    public Vector2 rangeSize { get; init; } = new(192, 250);
 
-    public Between RangeSize { get; init; } = (192, 250);
+    public float animSpeed { get; init; } = 250;
 
     /// <summary>Opens, or shuts if it is open.</summary>
     public void Show()
     {
-        IsOpen = !IsOpen;
-        var target = Node.LocalPosition with { Y = IsOpen ? openPositionY : hidePositionY };
-        _slide?.Kill();
-        _slide = Node.TweenLocalPosition(target, Vector3.Distance(Node.LocalPosition, target) / Speed).SetEase(Ease.Linear);
+        _slide?.Stop();
+        isOpen = !isOpen;
+        _slide = StartRoutine(token => SlideAsync(isOpen ? m_openPositionY : m_hidePositionY, isOpen ? 1 : -1, token));
     }
 
     public void Alarm()
     {
-        _pulse?.Kill();
-        _pulse = RectNode.TweenSizeDelta(new(RangeSize.Max), (RangeSize.Max - RangeSize.Min) / AnimSpeed).From(new(RangeSize.Min))
-            .SetEase(Ease.Linear).SetLoops(10, LoopType.Yoyo);
+        _pulse?.Stop();
+        _pulse = StartRoutine(PulseAsync);
+    }
+
+    protected override void Start() => _rectTransform = RectNode;
+
+    /// <summary>A step a frame, until the node stands at the height; a step past it ends there. The depth goes to 0.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SlideAsync(float target, float direction, CancellationToken token)
+    {
+        while (Node.Position.Y != target)
+        {
+            float y = Node.LocalPosition.Y + direction * speed * Time.DeltaTime;
+            if (direction > 0 ? y > target : y < target)
+                y = target;
+            Node.LocalPosition = new(Node.LocalPosition.X, y, 0);
+            await Wait.NextFrame(token);
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PulseAsync(CancellationToken token)
+    {
+        var rect = _rectTransform ?? RectNode;
+        for (int i = 0; i < Pulses; i++)
+        {
+            while (rect.SizeDelta.X < rangeSize.Y)
+            {
+                rect.SizeDelta = new(MathF.Min(rangeSize.Y, rect.SizeDelta.X + animSpeed * Time.DeltaTime));
+                await Wait.NextFrame(token);
+            }
+
+            while (rect.SizeDelta.X > rangeSize.X)
+            {
+                rect.SizeDelta = new(MathF.Max(rangeSize.X, rect.SizeDelta.X - animSpeed * Time.DeltaTime));
+                await Wait.NextFrame(token);
+            }
+        }
     }
 }
