@@ -142,6 +142,12 @@ public sealed class ScreenShapeTests
         // The first scene: the twelve services that choosing a pet touches, the container that makes its age question and the
         // lifecycle hub that pauses its music.
         ["Ombrix.Game.Tutorial.UnpackingBox"] = 14,
+
+        // The campaign bridge, whose parts each take a service, and which is also the debug menu's campaign page in development builds.
+        ["Corvane.Campaigns.OfraneService"] = 13,
+
+        // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
+        ["Corvane.Campaigns.NewsFeedPanel"] = 14,
     };
 
     private static readonly Dictionary<string, int> OverBudget = new()
