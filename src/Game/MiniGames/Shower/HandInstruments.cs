@@ -3,9 +3,32 @@ using R3;
 
 namespace Ombrix.Game.MiniGames.Shower;
 
-public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_soap, ShowerTutorialStep.SoapTibb)
+/// <summary>What foam a tool leaves on the spots it passes in a step.</summary>
+public readonly record struct FoamFXItem(int StepIndex, string FoamFXPrefab);
+
+public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_soap, rotateContent: true, ShowerTutorialStep.SoapTibb)
 {
+    // The last completed step after which it makes foam: the first rinse.
+    private const int FoamFXStepIndex = 0;
+    private const string FoamFXPrefab = "suds";
+
     private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
+    private int _lastCompletedStepIndex = -1;
+
+    public void PlayBubbleFx() => _bubbles.Play();
+
+    public void StopBubbleFx() => _bubbles.Stop();
+
+    public override void Clear()
+    {
+        Game.OnStepCompleted -= StepCompletedHandler;
+        _lastCompletedStepIndex = -1;
+        Audio.Stop(MiniGamesSounds.sh_soap);
+        StopBubbleFx();
+        base.Clear();
+    }
+
+    protected override void Run() => Game.OnStepCompleted += StepCompletedHandler;
 
     protected override bool Buzzes(bool isFirst) => isFirst;
 
@@ -13,36 +36,69 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
 
     protected override Node Layout()
     {
-        var soap = Compose("Soap", "shower/soap", 220, 200);
+        var soap = ComposeHand("Soap", "shower/soap", 220, 200);
         soap.Add(new Node("Bubbles") { _bubbles });
         return soap;
     }
 
     protected override float Rub(TibbSoap pet)
     {
-        _bubbles.Emit(Time.FrameCount % 4 == 0 ? 1 : 0);
-        return pet.ToMakeSoapOrShampoo();
+        PlayBubbleFx();
+        return pet.ToMakeSoapOrShampoo(this);
     }
 
-    protected override void Pass(FXSpawner spot)
+    protected override void Still(bool isTouching)
     {
-        if (IsInTurn)
-            spot.SpawnSystem("suds");
+        base.Still(isTouching);
+        StopBubbleFx();
     }
+
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
+            return;
+        Audio.Stop(MiniGamesSounds.sh_soap);
+        StopBubbleFx();
+    }
+
+    protected override void RaycastObject(RaycastHit hit)
+    {
+        if (_lastCompletedStepIndex == FoamFXStepIndex)
+            hit.Node.Get<FXSpawner>()?.SpawnSystem(FoamFXPrefab);
+    }
+
+    private void StepCompletedHandler(int stepIndex) => _lastCompletedStepIndex = stepIndex;
 }
 
 /// <summary>Works soap or shampoo up into foam. Its step is done when four in five of the pet's foam spots have been rubbed.</summary>
 public sealed class LoofahInstrument()
-    : ShowerBaseInstrument(MiniGamesSounds.sh_washcloth, ShowerTutorialStep.LoofSoap, ShowerTutorialStep.LoofShampoo)
+    : ShowerBaseInstrument(
+        MiniGamesSounds.sh_washcloth, rotateContent: true, ShowerTutorialStep.LoofSoap, ShowerTutorialStep.LoofShampoo)
 {
-    private const float ShareToComplete = 0.8f;
+    private const int CleanShampooLoofahindex = 5;
+    private const float MinFxSpawnersCountRatioToStepComplete = 0.8f;
 
-    private readonly HashSet<FXSpawner> _rubbed = [];
+    private static readonly FoamFXItem[] FoamFXItems = [new(2, "foam"), new(5, "foam_pink")];
+
+    private readonly HashSet<FXSpawner> _spawnedFoamFXItems = [];
     private float _lastMakeLoof;
+    private int _lastCompletedStepIndex;
 
-    private bool IsShampoo => Bath.Step == ShowerTutorialStep.LoofShampoo;
+    public float CalculateProgressByFXSpawners() =>
+        _spawnedFoamFXItems.Count / (float)Bath.Pet.FxSpawners.Count / MinFxSpawnersCountRatioToStepComplete;
 
-    protected override Node Layout() => Compose("Loofah", "shower/loof", 220, 220);
+    public override void Clear()
+    {
+        Game.OnStepCompleted -= StepCompletedHandler;
+        _lastCompletedStepIndex = -1;
+        Audio.Stop(MiniGamesSounds.sh_washcloth);
+        base.Clear();
+    }
+
+    protected override void Run() => Game.OnStepCompleted += StepCompletedHandler;
+
+    protected override Node Layout() => ComposeHand("Loofah", "shower/loof", 220, 220);
 
     protected override void HandleRelease()
     {
@@ -61,20 +117,27 @@ public sealed class LoofahInstrument()
 
     protected override float Rub(TibbSoap pet)
     {
-        float progress = _rubbed.Count / (float)Bath.Pet.FxSpawners.Count / ShareToComplete;
+        float progress = CalculateProgressByFXSpawners();
         Bath.DecreaseDirtAlpha((int)Bath.Step, progress);
-        if (IsShampoo)
+        if (_lastCompletedStepIndex + 1 == CleanShampooLoofahindex)
             Bath.CleanShampooEffectProgress(progress);
         if (progress >= 1)
-            _rubbed.Clear();
+            _spawnedFoamFXItems.Clear();
         return progress;
     }
 
-    protected override void Pass(FXSpawner spot)
+    protected override void RaycastObject(RaycastHit hit)
     {
-        if (IsInTurn && _rubbed.Add(spot))
-            spot.SpawnSystem(IsShampoo ? "foam_pink" : "foam");
+        if (hit.Node.Get<FXSpawner>() is not { } spot || _spawnedFoamFXItems.Contains(spot))
+            return;
+        if (Array.Find(FoamFXItems, item => item.StepIndex == _lastCompletedStepIndex + 1) is { FoamFXPrefab: { } foam })
+        {
+            spot.SpawnSystem(foam);
+            _spawnedFoamFXItems.Add(spot);
+        }
     }
+
+    private void StepCompletedHandler(int stepIndex) => _lastCompletedStepIndex = stepIndex;
 }
 
 /// <summary>The shampoo's jet: it pours at its speed while it is told to, and the game switches its simulation on and off.</summary>
@@ -98,9 +161,13 @@ public sealed class ShowerFluidJetController : Component
 }
 
 /// <summary>In its step it is turned upside down, and pours for as long as it is held.</summary>
-public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_powder, ShowerTutorialStep.ShampooTibb)
+public sealed class ShampooInstrument()
+    : ShowerBaseInstrument(MiniGamesSounds.sh_powder, rotateContent: true, ShowerTutorialStep.ShampooTibb)
 {
+    private const string FoamFXPrefab = "gel";
+
     // The bottle's pose while it pours: lifted a tenth of a unit and turned over.
+    private static readonly Vector3 _defaultContentPosition = Vector3.Zero, _defaultContentRotation = Vector3.Zero;
     private static readonly Vector3 _activeContentPosition = new(0, 100, 0), _activeContentRotation = new(180, 180, 0);
 
     private readonly ParticleEmitter _jet = new(Picture.Load("care/shower/gel"))
@@ -110,39 +177,58 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
 
     public ShowerFluidJetController JetController { get; private set; } = null!;
 
+    public override void Clear()
+    {
+        Audio.Stop(MiniGamesSounds.sh_powder);
+        Tutorial.RepeatCheckTutorialAction(true);
+        JetController.SetEmissionActive(false);
+        Pose(_defaultContentPosition, _defaultContentRotation);
+        base.Clear();
+        InitStartPosition();
+    }
+
+    protected override void Run() => Pose(_defaultContentPosition, _defaultContentRotation);
+
     protected override Node Layout()
     {
-        var bottle = Compose("Shampoo", "shower/shampoo", 190, 270);
+        var bottle = ComposeHand("Shampoo", "shower/shampoo", 190, 270);
         JetController = new ShowerFluidJetController(_jet);
-        bottle.Find("Content")!.Add(new Node("Jet") { _jet, JetController }.Put(0, 120));
+        bottle.FindDeep("Model")!.Add(new Node("Jet") { _jet, JetController }.Put(0, 120));
         return bottle;
     }
 
     protected override void HandlePress()
     {
         base.HandlePress();
-        if (!IsInTurn)
+        if (!IsMouseDown || !IsInTurn)
             return;
 
         JetController.SetEmissionActive(true);
-        (Content.LocalPosition, Content.LocalEuler) = (_activeContentPosition, _activeContentRotation);
+        Pose(_activeContentPosition, _activeContentRotation);
     }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
         JetController.SetEmissionActive(false);
-        (Content.LocalPosition, Content.LocalEuler) = (Vector3.Zero, Vector3.Zero);
+        Audio.Stop(MiniGamesSounds.sh_powder);
     }
 
     protected override float Rub(TibbSoap pet)
     {
-        float amount = pet.ToMakeSoapOrShampoo();
+        float amount = pet.ToMakeSoapOrShampoo(this);
         Bath.ShampooEffectProgress(amount);
         return amount;
     }
 
-    protected override void Pass(FXSpawner spot) => spot.SpawnSystem("gel");
+    protected override void RaycastObject(RaycastHit hit) => hit.Node.Get<FXSpawner>()?.SpawnSystem(FoamFXPrefab);
+
+    // It keeps its pose while it pours.
+    protected override void RotateToObject(Ray ray, RaycastHit hit)
+    {
+    }
+
+    protected override bool WithdrawsHandOffPet => false;
 
     protected override bool Buzzes(bool isFirst) => false;
 
@@ -152,15 +238,18 @@ public sealed class ShampooInstrument() : ShowerBaseInstrument(MiniGamesSounds.s
         if (!isTouching)
             base.Still(isTouching);
     }
+
+    private void Pose(Vector3 position, Vector3 rotation) => (Content.LocalPosition, Content.LocalEuler) = (position, rotation);
 }
 
-public sealed class BathtowelInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_towel, ShowerTutorialStep.BathtowellTibb)
+public sealed class BathtowelInstrument()
+    : ShowerBaseInstrument(MiniGamesSounds.sh_towel, rotateContent: false, ShowerTutorialStep.BathtowellTibb)
 {
     private Vector3 _defaultPosition;
 
     public Subject<float> ProgressSubject { get; } = new();
 
-    protected override Node Layout() => Compose("Towel", "shower/bathtowel", 230, 220);
+    protected override Node Layout() => ComposeHand("Towel", "shower/bathtowel", 230, 220);
 
     protected override void Awake()
     {
@@ -172,6 +261,19 @@ public sealed class BathtowelInstrument() : ShowerBaseInstrument(MiniGamesSounds
     {
         base.OnEnable();
         Node.Position = _defaultPosition;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Audio.Stop(MiniGamesSounds.sh_towel);
+    }
+
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        if (Game.State != MiniGameState.Complete && !Game.IsPaused.Value)
+            Audio.Stop(MiniGamesSounds.sh_towel);
     }
 
     protected override float Rub(TibbSoap pet)

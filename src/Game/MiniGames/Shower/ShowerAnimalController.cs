@@ -198,18 +198,44 @@ public sealed class ShowerVurrRoomAnimalController : CareAnimalController
     }
 }
 
-/// <summary>Counts the soap, shampoo and towelling that the bath pet has had.</summary>
-public sealed class TibbSoap : Component
+/// <summary>Counts the soap, shampoo and towelling that the bath pet has had, from the tools inside its trigger.</summary>
+public sealed class TibbSoap : Component, ITriggerListener
 {
-    public const float Step = 0.01f;
+    public const float SoapOrShampooStep = 0.01f, BathtowellStep = 0.01f;
 
-    private float _soap, _towelling;
+    private readonly HashSet<ShowerBaseInstrument> _showerBaseInstruments = [];
+    private float _makeSoapOrShampoo, _makeLoofOrBathtowell;
 
-    public float ToMakeSoapOrShampoo() => _soap += Step;
+    public bool IsContain(ShowerBaseInstrument instrument) => _showerBaseInstruments.Contains(instrument);
 
-    public float ToMakeBathTowell() => _towelling = _towelling >= 1 ? Step : _towelling + Step;
+    /// <summary>A tool inside the trigger adds a step of soap or shampoo; the amount either way.</summary>
+    public float ToMakeSoapOrShampoo(ShowerBaseInstrument instrument)
+    {
+        if (IsContain(instrument))
+            _makeSoapOrShampoo += SoapOrShampooStep;
+        return _makeSoapOrShampoo;
+    }
 
-    public void ClearTavvFromSoapOrShampoo(float clearValue) => _soap -= clearValue;
+    /// <summary>The towel counter starts again after it has reached 1.</summary>
+    public float ToMakeBathTowell() =>
+        _makeLoofOrBathtowell = _makeLoofOrBathtowell >= 1 ? BathtowellStep : _makeLoofOrBathtowell + BathtowellStep;
 
-    protected override void OnDisable() => (_soap, _towelling) = (0, 0);
+    public void Reset() => (_makeSoapOrShampoo, _makeLoofOrBathtowell) = (0, 0);
+
+    /// <param name="isSoapClear">Not used: soap and shampoo wash off alike.</param>
+    public void ClearTavvFromSoapOrShampoo(float clearValue, bool isSoapClear) => _makeSoapOrShampoo -= clearValue;
+
+    void ITriggerListener.OnTriggerEnter(Collider other)
+    {
+        if (other.Node.Get<ShowerBaseInstrument>() is { } instrument)
+            _showerBaseInstruments.Add(instrument);
+    }
+
+    void ITriggerListener.OnTriggerExit(Collider other)
+    {
+        if (other.Node.Get<ShowerBaseInstrument>() is { } instrument)
+            _showerBaseInstruments.Remove(instrument);
+    }
+
+    protected override void OnDisable() => Reset();
 }

@@ -3,26 +3,53 @@ using Corvane.Frame;
 
 namespace Ombrix.Game.MiniGames.Shower;
 
-/// <summary>A bath tool that is rubbed on the pet. It works only in its own steps, and leaves the shelf after the last of them.</summary>
-public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerTutorialStep[] steps) : SafeAreaInstrument2D
+/// <summary>
+/// A bath tool that is rubbed on the pet. It works only in its own steps, and leaves the shelf after the last of them. While held,
+/// its model rides on the surface under the pointer, and a wall behind the pet gives the pointer a surface off the pet too.
+/// </summary>
+/// <param name="rotateContent">Whether the model follows the surface under the pointer, which is looked at for foam only then.</param>
+public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateContent, params ShowerTutorialStep[] steps)
+    : SafeAreaInstrument2D
 {
     private const float MinMoveSquared = 1e-10f;
 
-    private TibbSoap? _touched;
-    private Vector3 _lastPosition;
-    private bool _isInUse, _hasBuzzed;
+    private readonly bool _rotateContent = rotateContent;
+    private readonly float _contentOffset = 0.2f, _contentSmoothRotateDuration = 0.2f;
+    private readonly Node _shadowObject = CareStage.Prop("shower/tool_shadow", CareStage.Tools - 1).Put(0, -95);
+    private Node _contentTransform = null!;
+    private Vector3 _targetLookAtPosition, _prevMousePos;
+    private TibbSoap? _tibbSoap;
+    private bool _isInstrumentUsingStart, _hasBuzzed;
     private IVibrationService _vibration = null!;
 
+    /// <summary>The wall behind the pet, switched on while the tool is held.</summary>
+    public Collider? WallCollider { get; set; }
+
     protected ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
-    protected Node Content => Node.Find("Content")!;
+    protected Node Content => _contentTransform;
     protected bool IsInTurn => steps.Contains(Bath.Step);
+    protected bool IsTouchingPet => _tibbSoap is not null;
 
     /// <summary>Readies the tool for the game, not yet in use; all but the towel also come onto the shelf.</summary>
     public void RunInstrument()
     {
-        _isInUse = false;
+        _isInstrumentUsingStart = false;
         if (this is not BathtowelInstrument)
             Node.SetActive(true);
+        Run();
+    }
+
+    /// <summary>What a tool does besides when it is started.</summary>
+    protected virtual void Run()
+    {
+    }
+
+    public override void Clear()
+    {
+        (_contentTransform.LocalPosition, _contentTransform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        WallCollider?.Enabled = false;
+        _shadowObject.SetActive(true);
+        base.Clear();
     }
 
     /// <summary>Whether a working move buzzes; by default every one does.</summary>
@@ -38,9 +65,24 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     /// <summary>In its turn, a frame without a working move: the tool falls silent.</summary>
     protected virtual void Still(bool isTouching) => Audio.Stop(sound);
 
-    /// <summary>The pointer is on a foam spot, in any step.</summary>
-    protected virtual void Pass(FXSpawner spot)
+    /// <summary>Whether a drag in its turn takes the hand away at once; the shampoo waits until it is over the pet.</summary>
+    protected virtual bool WithdrawsHandOffPet => true;
+
+    /// <summary>The pointer's ray met this collider, while the model follows the surface.</summary>
+    protected virtual void RaycastObject(RaycastHit hit)
     {
+    }
+
+    /// <summary>Sets the model on the surface, a little toward the eye, and turns it slowly to face away from the surface.</summary>
+    protected virtual void RotateToObject(Ray ray, RaycastHit hit)
+    {
+        _contentTransform.Position = hit.Point + _contentOffset * Unit(ray.Origin - hit.Point);
+        var target = _contentTransform.Position + Unit(_contentTransform.Position - hit.Point);
+        float share = Math.Clamp(Time.DeltaTime * _contentSmoothRotateDuration, 0, 1);
+        _targetLookAtPosition = Vector3.Lerp(_targetLookAtPosition, target, share);
+        _contentTransform.LookAt(_targetLookAtPosition);
+
+        static Vector3 Unit(Vector3 way) => way.LengthSquared() > 1e-10f ? Vector3.Normalize(way) : Vector3.Zero;
     }
 
     /// <summary>Its step is done, just before the game hears of it.</summary>
@@ -48,49 +90,96 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
     {
     }
 
+    /// <summary>
+    /// The tool's node with its picture in a model that can face the surface it is on: the model stands in a turned holder and its
+    /// picture is turned back, so that at rest and facing the eye alike the picture shows as drawn. A shadow lies under it.
+    /// </summary>
+    protected Node ComposeHand(string name, string art, float width, float height)
+    {
+        var tool = Compose(name, art, width, height);
+        var content = tool.Find("Content")!;
+        content.Get<SpriteRenderer>()!.RemoveNow();
+        var picture = new Node("Picture") { CareStage.Sprite(art) };
+        picture.LocalEuler = new(0, 180, 0);
+        _contentTransform = new Node("Model") { picture };
+        var holder = new Node("Holder") { _contentTransform };
+        holder.LocalEuler = new(0, 180, 0);
+        content.Add(holder);
+        tool.Add(_shadowObject);
+        return tool;
+    }
+
     protected override void HandlePress()
     {
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
+            return;
+
         base.HandlePress();
-        _lastPosition = Node.Position;
-        if (IsInTurn && !_isInUse)
+        _targetLookAtPosition = _contentTransform.Position + _contentTransform.Forward;
+        WallCollider?.Enabled = true;
+        _shadowObject.SetActive(false);
+        if (!IsInTurn)
+            return;
+
+        if (!_isInstrumentUsingStart)
         {
-            _isInUse = true;
+            _isInstrumentUsingStart = true;
             Game.StartUsingInstrument();
         }
+
+        _prevMousePos = Node.Position;
     }
 
     protected override void HandleDrag()
     {
         base.HandleDrag();
-        var moved = Node.Position - _lastPosition;
-        _lastPosition = Node.Position;
-        foreach (var hit in Physics.RaycastAll(Lens.ScreenPointToRay(Input.PointerPosition), layerMask: 1 << FXSpawner.Layer))
-            Pass(hit.Node.Get<FXSpawner>()!);
-
         if (!IsInTurn || !Game.IsPlaying)
             return;
 
-        Bath.WithdrawHand();
-        if (_touched is not null && moved.LengthSquared() >= MinMoveSquared)
-            Work(_touched);
+        if (WithdrawsHandOffPet || IsTouchingPet)
+            Bath.WithdrawHand();
+        bool moved = Vector3.DistanceSquared(Node.Position, _prevMousePos) >= MinMoveSquared;
+        if (moved)
+            _prevMousePos = Node.Position;
+        if (_tibbSoap is not null && moved)
+            Work(_tibbSoap);
         else
-            Still(isTouching: _touched is not null);
+            Still(isTouching: _tibbSoap is not null);
     }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        (Content.LocalPosition, Content.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        (_contentTransform.LocalPosition, _contentTransform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        WallCollider?.Enabled = false;
+        _shadowObject.SetActive(true);
     }
 
-    protected override void HandleContactEnter(Collider other) => _touched = other.Node.Get<TibbSoap>() ?? _touched;
+    // The surface under the pointer: the nearest solid collider, which is never a tool's or the pet's trigger.
+    protected override void Update()
+    {
+        base.Update();
+        if (!IsMouseDown || !_rotateContent)
+            return;
+
+        var ray = Lens.ScreenPointToRay(Input.PointerPosition);
+        if (Physics.RaycastAll(ray).FirstOrDefault(hit => !hit.Collider.IsTrigger) is not { Collider: not null } surface)
+            return;
+
+        RaycastObject(surface);
+        RotateToObject(ray, surface);
+    }
+
+    // Only the pet's own trigger sets or clears what the tool touches: the foam spots and other tools it passes over the pet are
+    // contacts too, and would otherwise stop its work until it left the pet and came back.
+    protected override void HandleContactEnter(Collider other) => _tibbSoap = other.Node.Get<TibbSoap>() ?? _tibbSoap;
 
     protected override void HandleContactExit(Collider other)
     {
         if (other.Node.Get<TibbSoap>() is null)
             return;
 
-        _touched = null;
+        _tibbSoap = null;
         Audio.Stop(sound);
     }
 
@@ -114,7 +203,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, params ShowerT
         if (progress < 1)
             return;
 
-        _isInUse = false;
+        _isInstrumentUsingStart = false;
         StepDone();
         Bath.FinishStep();
         Node.SetActive(Bath.Step <= steps[^1]);

@@ -39,6 +39,11 @@ public sealed partial class ShowerGameController
         var rim = new BoxCollider2D { Size = new(1100, 440) };
         var lookAt = new Node("ShowerLookAt").Put(0, -2500);
         var middle = new Node("PetMiddle") { _foamBurstFx, _cleanFx }.Put(0, 60);
+
+        // Behind the pet, so that a held tool's model has a surface to ride on off the pet as well.
+        var wall = new BoxCollider { Size = new(1440, 2400, 1), Enabled = false };
+        foreach (var tool in new ShowerBaseInstrument[] { soap, loofah, shampoo, _towel })
+            tool.WallCollider = wall;
         var ambience = Bubbles(860, 40, rate: 2.5f);
         (ambience.PlayOnEnable, ambience.Lifetime, ambience.SortingOrder) = (true, 4, Behind + 1);
         _bubbles = new(soap: [ambience], shampoo: [_foamBurstFx]);
@@ -52,6 +57,7 @@ public sealed partial class ShowerGameController
             new ShowerHose(shower, HoseRest, rim).Node.Put(HoseTap.X, HoseTap.Y),
             shower.Node.Put(HoseTap.X + HoseRest.X, HoseTap.Y + HoseRest.Y),
             rim.Node.Put(0, -650),
+            new Node("Wall") { wall }.Put(0, 0, z: 200),
             lookAt,
             _showerElementsTransform = Shelf(soap.Node, loofah.Node, shampoo.Node, _towel.Node)).Hidden();
         (Instruments, _fluidSolver) = ([soap, loofah, shampoo, _towel, shower], shampoo.JetController.Solver);

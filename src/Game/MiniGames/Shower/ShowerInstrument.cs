@@ -192,7 +192,7 @@ public sealed class ShowerInstrument : Instrument2D
             _showerLeftTime -= seconds;
         Game.AddMiniGameStepProgress(seconds / ShowerTime);
         if (Action is (int)ShowerTutorialStep.ShowerSoapTibb or (int)ShowerTutorialStep.ShowerShampooTibb)
-            TibbSoapOrShampoo.ClearTavvFromSoapOrShampoo(seconds / ShowerTime);
+            TibbSoapOrShampoo.ClearTavvFromSoapOrShampoo(seconds / ShowerTime, isSoapClear: true);
         Bath.DecreaseDirtAlpha(Action, 1 - _showerLeftTime / ShowerTime);
         if (_showerLeftTime > 0)
             return;

@@ -1,0 +1,35 @@
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.Shower;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests;
+
+/// <summary>The shower's hand tools, held as a player holds them.</summary>
+public sealed class ShowerToolTests : GameTest
+{
+    [Fact]
+    public void A_held_tool_rides_the_surface_under_the_pointer_over_the_wall_without_its_shadow_and_counts_only_inside_the_pet()
+    {
+        BootGame();
+        GoTo(Kind.HealingShower);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        StepSeconds(1);
+        var (soap, pet) = (Scenes.Find<SoapInstrument>()!, Scenes.Find<TibbSoap>()!);
+        var (model, shadow) = (soap.Node.FindDeep("Model")!, soap.Node.FindDeep("tool_shadow")!);
+        var wall = Scenes.Find<ShowerGameController>()!.Node.FindDeep("Wall")!.Get<BoxCollider>()!;
+        Assert.Equal((0f, false), (pet.ToMakeSoapOrShampoo(soap), pet.IsContain(soap)));
+
+        var (from, over) = (ScreenPointOf(soap.Node) + new Vector2(40, 0), ScreenPointOf(pet.Node) + new Vector2(0, 250));
+        PressPointer(from);
+        for (int frame = 1; frame <= 20; frame++)
+            MovePointer(Vector2.Lerp(from, over, frame / 20f));
+        StepSeconds(0.3f);
+        Assert.Equal((false, true, true), (shadow.ActiveSelf, wall.Enabled, pet.IsContain(soap)));
+        Assert.InRange(Vector2.Distance(ScreenPointOf(model), over), 0, 12);
+        Assert.Equal(0.01f, pet.ToMakeSoapOrShampoo(soap), 1e-6f);
+
+        ReleasePointer();
+        Step(2);
+        Assert.Equal((true, false, Vector3.Zero), (shadow.ActiveSelf, wall.Enabled, model.LocalPosition));
+    }
+}
