@@ -107,6 +107,7 @@ internal sealed class GuiScroll : GuiGroup, IGuiScrollView
     private readonly ScrollView _view;
     private readonly (Image Track, GuiControlId Id) _horizontal = Bar(), _vertical = Bar();
     private Vector2 _shown;
+    private bool _isLaidOut;
 
     public GuiScroll() : base(horizontal: false, nested: true)
     {
@@ -147,10 +148,11 @@ internal sealed class GuiScroll : GuiGroup, IGuiScrollView
     }
 
     /// <summary>Once its controls are in, the content is as wide as the least they squeeze into, and no narrower than the view.</summary>
+    /// <remarks>A new view has not been laid out in its first pass, and its width is not yet its own.</remarks>
     public void Finish()
     {
-        float beyond = _view.Viewport.Width > 0 ? MathF.Max(0, Layouts.MinSize(Content, 0) - _view.Viewport.Width) : 0;
-        Content.SizeDelta = Content.SizeDelta with { X = beyond };
+        float beyond = _isLaidOut ? MathF.Max(0, Layouts.MinSize(Content, 0) - _view.Viewport.Width) : 0;
+        (Content.SizeDelta, _isLaidOut) = (Content.SizeDelta with { X = beyond }, true);
     }
 
     private static (Image, GuiControlId) Bar() => (new Image(Color.Black.WithAlpha(0.3f)) { CornerRadius = BarWidth }, new GuiControlId());
