@@ -144,6 +144,24 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_marked_buttons_click_is_replaced_whole_and_its_mark_goes_when_it_is_switched_off()
+    {
+        var (button, mark) = (new Button(), new Node("Mark"));
+        var exclaim = new UIExclaimButton(button, mark);
+        Scenes.Active.Add(new Canvas().With(button.Node.Having(exclaim), mark));
+        var clicks = new List<string>();
+        button.OnClick(() => clicks.Add("old"));
+        exclaim.onClick = () => clicks.Add("new");
+        button.Click();
+        exclaim.EnableExclaimMark(true);
+        Step();
+        exclaim.Enabled = false;
+
+        Assert.Equal(["new"], clicks);
+        Assert.False(mark.ActiveSelf);
+    }
+
+    [Fact]
     public void A_drawer_is_still_open_while_it_tells_of_its_hiding()
     {
         var drawer = Scenes.Active.Add(new PanelAnimationUI(new Animator(AnimatorController.Of(new("Hide", 0.2f), new("Show", 0.2f)))));

@@ -25,7 +25,9 @@ public sealed class PlayDefaultClickSound : PlayClickSound
 
 public sealed class SoundButton(Button button) : Component
 {
-    private void Construct(AudioService audio) => button.OnClick(() => audio.Play(GameSounds.Add)).AddTo(this);
+    public Button m_button => button;
+
+    private void Construct(AudioService audio) => m_button.OnClick(() => audio.Play(GameSounds.Add)).AddTo(this);
 }
 
 public sealed class SoundToggleButton() : PlayClickSound(GameSounds.Add)

@@ -5,6 +5,19 @@ public sealed class UIExclaimButton(Button button, Node exclaimMark) : UICompone
 {
     public Button Button => button;
 
+    /// <summary>What a click on the button does. Setting it puts it in the place of everything the button did.</summary>
+    public Action? onClick
+    {
+        get;
+        set
+        {
+            field = value;
+            button.RemoveAllListeners();
+            if (value is not null)
+                button.OnClick(value);
+        }
+    }
+
     public bool IsMarked => exclaimMark.ActiveInHierarchy;
 
     /// <summary>Whether the mark is switched on, shown or not with its button.</summary>
