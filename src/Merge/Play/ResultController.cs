@@ -1,19 +1,25 @@
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Merge.Board;
+using Ombrix.Merge.Progress;
 using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Screens.Hud;
 using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Popups;
 using Ombrix.Merge.Screens.Rewards;
+using Ombrix.Merge.Settings;
 
 namespace Ombrix.Merge.Play;
 
 /// <summary>Clears the screen at the end of a level.</summary>
 public sealed class ResultController(
-    BoardSettings board, IPanel<MergeSequencePanel> sequencePanel, IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel,
-    IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel) : IInitializable, IDisposable
+    BoardSettings board, SessionConfig sessionConfig, Profile.Session session, IPanel<MergeSequencePanel> sequencePanel,
+    IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel, IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel)
+    : IInitializable, IDisposable
 {
+    // Held for the end of a level; nothing reads them.
+    private readonly SessionConfig _sessionConfig = sessionConfig;
+    private readonly Profile.Session _session = session;
     private TaskCompletionSource<Result>? _completion;
 
     /// <summary>What follows a level. There being no screen that offers the others, it is always <see cref="Close"/>.</summary>
