@@ -157,7 +157,6 @@ public sealed partial class ShopHappinessContent
         var hinted = _slots.First(slot => slot.Info.CategoryType == category && slot.Info.Index == index);
         _hintItemInfo = hinted.Info;
         ScrollHelper.MoveToItemToCenter(scroll, hinted.Place);
-        ShowCellsInView();
         if (hinted.Cell is { } cell)
             TryShowHintAsync(cell, hinted.Info, TabToken).Forget();
     }

@@ -5,6 +5,7 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -30,6 +31,10 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private readonly List<Slot> _slots = [];
 
+    // One rectangle per record, in the content's space and in the records' order, for the tracker of what is in view.
+    private readonly List<Rect> _allItemsRects = [];
+    private readonly RectsComparer _rectsComparer = new();
+
     // The places whose cells are shown; after a release they outlive their records until the next opening clears them.
     private readonly List<Slot> _shopItems = [];
     private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
@@ -49,7 +54,6 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private Pool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private CancellationTokenSource? _cancellationSource;
     private IDisposable? _scrollWatch, _scrollScrolledWatch;
-    private Vector2? _seenOffset;
     private float? _tabsShownY;
     private bool _isOpen, _isBankHint, _isFreeItemsAvailable = true, _isSetActiveTab, _lastIsTabsActive;
 
@@ -95,6 +99,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         }
 
         (_initialTabType, _hintType) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
+        _rectsComparer.OnRectShow += RectShowHandler;
+        _rectsComparer.OnRectHide += RectHideHandler;
         _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
@@ -123,6 +129,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = null;
+        _rectsComparer.OnRectShow -= RectShowHandler;
+        _rectsComparer.OnRectHide -= RectHideHandler;
         _hintType = DefaultHintType;
         ForgetRecords();
         ResetHintHand();
@@ -151,18 +159,6 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     protected override Node Layout() => Kit.Column(30).Named("Items");
 
-    protected override void LateUpdate()
-    {
-        if (!_isOpen)
-            return;
-
-        if (_seenOffset != scroll.Offset)
-        {
-            _seenOffset = scroll.Offset;
-            ShowCellsInView();
-        }
-    }
-
     protected override void OnDisable()
     {
         _cancellationSource?.Cancel();
@@ -170,7 +166,11 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _autoscrollDisposable?.Dispose();
     }
 
-    protected override void OnDestroy() => DeInitializeShopHappiness();
+    protected override void OnDestroy()
+    {
+        DeInitializeShopHappiness();
+        _rectsComparer.Dispose();
+    }
 
     private void Construct(
         Container container, ShopDesk desk, ShopService shop, AnimalManager animalManager, IAnimalInfo animalInfo,
@@ -192,8 +192,17 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             Stock(shelf);
         Layouts.Rebuild(scroll.Content);
         UpdateBadges();
-        _seenOffset = null;
-        ShowCellsInView();
+        _allItemsRects.Clear();
+        _allItemsRects.AddRange(_slots.Select(slot => RectIn(scroll.Content, slot.Place)));
+        _rectsComparer.SetScrollRects(scroll, _allItemsRects);
+    }
+
+    private static Rect RectIn(RectNode space, RectNode place)
+    {
+        var rect = place.Rect;
+        Vector2 min = space.InverseTransformPoint(place.TransformPoint(rect.Min.WithZ())).XY();
+        Vector2 max = space.InverseTransformPoint(place.TransformPoint(rect.Max.WithZ())).XY();
+        return Rect.MinMax(Vector2.Min(min, max), Vector2.Max(min, max));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -219,6 +228,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         foreach (var slot in _slots.Where(slot => slot.Cell is null))
             slot.Place.Destroy();
         _slots.Clear();
+        _rectsComparer.ClearData();
     }
 
     /// <summary>The category's records in order of their level, each with its place in the shelf's grid.</summary>
@@ -281,26 +291,18 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         cell.Node.SetParent(Node, false);
     }
 
-    /// <summary>Places that come into view get a cell, and those that leave it give theirs back.</summary>
-    private void ShowCellsInView()
+    /// <summary>A place that comes into view gets a cell of the kind its record is shown by.</summary>
+    private void RectShowHandler(int index, Rect rect)
     {
-        var view = scroll.Viewport.ScreenRect;
-        bool isChanged = false;
-        foreach (var slot in _slots)
-        {
-            bool isInView = slot.Place.ScreenRect.Overlaps(view);
-            if (isInView == slot.Cell is not null)
-                continue;
+        CreateCell(_slots[index]);
+        CheckTabsStatus();
+    }
 
-            isChanged = true;
-            if (isInView)
-                CreateCell(slot);
-            else
-                RemoveCell(slot);
-        }
-
-        if (isChanged)
-            CheckTabsStatus();
+    /// <summary>A place that leaves the view gives its cell back.</summary>
+    private void RectHideHandler(int index, Rect rect)
+    {
+        RemoveCell(_slots[index]);
+        CheckTabsStatus();
     }
 
     private void CreateCell(Slot slot)
