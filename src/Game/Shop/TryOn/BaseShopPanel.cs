@@ -99,7 +99,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         }
 
         BeginTrade();
-        ForceOpenTabAsync(InitialTabType, HideToken).Forget();
+        ForceOpenTab(InitialTabType, HideToken).Forget();
     }
 
     protected override void DeInitialize()
@@ -154,9 +154,9 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         var cell = _container.Instantiate(CreateShopItemView(), Node);
         cell.Node.SetActive(false);
         cell.EventShowPreview += OnClickPreviewItem;
-        cell.EventBuy += chosen => OnChosen(chosen, TryOnChoice.Buy);
-        cell.EventApply += chosen => OnChosen(chosen, TryOnChoice.Apply);
-        cell.EventRvWatched += chosen => OnChosen(chosen, TryOnChoice.AdWatched);
+        cell.EventBuy += OnClickBuyItem;
+        cell.EventApply += OnClickApplyItem;
+        cell.EventRvWatched += OnClickRvItem;
         cell.EventUnlocked += OnUnlockLevel;
         return cell;
     }
@@ -173,7 +173,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     /// <summary>Opens a category's tab as though from outside, once the bar has been laid out.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ForceOpenTabAsync(TCategory category, CancellationToken token)
+    private async Task ForceOpenTab(TCategory category, CancellationToken token)
     {
         var tab = _tabs.TabOf(category);
         await Wait.NextFrame(token);
@@ -181,7 +181,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         tab.ForceOpen();
     }
 
-    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTabAsync(tab).Forget();
+    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTab(tab).Forget();
 
     private void OnTabOpen(BaseShopTab<TCategory> tab)
     {
@@ -189,7 +189,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
             return;
 
         ReportTab(tab.CategoryType);
-        SetActiveTabAsync(tab).Forget();
+        SetActiveTab(tab).Forget();
     }
 
     private void UpdateTab(BaseShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
@@ -198,7 +198,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     /// Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTabAsync(BaseShopTab<TCategory> tab)
+    private async Task SetActiveTab(BaseShopTab<TCategory> tab)
     {
         if (tab == _tabs.Current)
             return;
@@ -209,7 +209,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         // A tab chosen while the last one's cells were still coming ends their making too.
         var token = TabToken;
         await CreateTabItemsAsync(tab.CategoryType, token);
-        var applied = _shopItems.Find(cell => cell.IsApplied);
+        var applied = GetAppliedItemInCurrentCategory();
         await ScrollToFirstItemAsync(token);
         if (applied is not null)
             SetCurrentItem(applied, scrollImmediately: true);
@@ -317,6 +317,16 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         SetCurrentItem(cell, scrollImmediately: false);
         Preview(cell.ItemInfo);
     }
+
+    private void OnClickBuyItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.Buy);
+
+    private void OnClickApplyItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.Apply);
+
+    /// <summary>The cell's video has paid out.</summary>
+    private void OnClickRvItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.AdWatched);
+
+    /// <summary>The first cell of the tab that shows what is worn or placed, if any.</summary>
+    private TryOnItem<TCategory>? GetAppliedItemInCurrentCategory() => _shopItems.Find(cell => cell.IsApplied);
 
     private void OnChosen(TryOnItem<TCategory> cell, TryOnChoice choice)
     {

@@ -113,28 +113,34 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
             _dressing.OnSkinChanged?.Invoke();
     }
 
-    protected override IEnumerable<Look> ListItems(TibbLookCategory category)
+    protected override IEnumerable<Look> ListItems(TibbLookCategory category) =>
+        category == TibbLookCategory.Skin ? CreateSkinsItems() : CreateEyesItems();
+
+    /// <summary>A coat's card shows it with the eyes that the pet has; the coat worn is the pet's own, whatever the wallet says.</summary>
+    private IEnumerable<Look> CreateSkinsItems()
     {
-        // What the pet wears is its own, whatever the wallet says.
         _animalInfo.SetSkin(_animalInfo.AnimalSkinType, true, TransactionSource.Default);
-        _animalInfo.SetEye(_animalInfo.AnimalEyeType, true, TransactionSource.Default);
-        // A coat changes the coat alone, so its card shows it with the eyes that the pet has.
         var (age, eye) = (_animalInfo.AnimalAge, _animalInfo.AnimalEyeType);
-        return category == TibbLookCategory.Skin
-            ? Desk.Balance.SkinBalance.Items.Select(row => new Look(category, row, () => row.GetIcon(age, eye))
-            {
-                Index = (int)row.SkinType,
-                Name = $"{row.SkinType}",
-                Unlocked = _settings.UnlockedSkinItems.Contains(row.SkinType),
-                IsBought = _animalInfo.GetSkin(row.SkinType),
-            })
-            : Desk.Balance.EyeBalance.Items.Select(row => new Look(category, row, row.Icon)
-            {
-                Index = (int)row.EyeType,
-                Name = $"{row.EyeType}",
-                Unlocked = _settings.UnlockedEyeItems.Contains(row.EyeType),
-                IsBought = _animalInfo.GetEye(row.EyeType),
-            });
+        return Desk.Balance.SkinBalance.Items.Select(row => new Look(TibbLookCategory.Skin, row, () => row.GetIcon(age, eye))
+        {
+            Index = (int)row.SkinType,
+            Name = $"{row.SkinType}",
+            Unlocked = _settings.UnlockedSkinItems.Contains(row.SkinType),
+            IsBought = _animalInfo.GetSkin(row.SkinType),
+        });
+    }
+
+    /// <summary>The eyes worn are the pet's own, whatever the wallet says.</summary>
+    private IEnumerable<Look> CreateEyesItems()
+    {
+        _animalInfo.SetEye(_animalInfo.AnimalEyeType, true, TransactionSource.Default);
+        return Desk.Balance.EyeBalance.Items.Select(row => new Look(TibbLookCategory.Eyes, row, row.Icon)
+        {
+            Index = (int)row.EyeType,
+            Name = $"{row.EyeType}",
+            Unlocked = _settings.UnlockedEyeItems.Contains(row.EyeType),
+            IsBought = _animalInfo.GetEye(row.EyeType),
+        });
     }
 
     protected override bool HasNewItems(TibbLookCategory category) =>
@@ -154,7 +160,10 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         Peek(!IsSkin(item) && _animalInfo.IsSleep());
     }
 
-    protected override void ResetPreview()
+    protected override void ResetPreview() => ResetTibbLook();
+
+    /// <summary>Shows the saved coat and eyes again in place of any tried on.</summary>
+    private void ResetTibbLook()
     {
         Peek(false);
         if (!IsTryingOn)
