@@ -220,6 +220,8 @@ public sealed class RoomTests : GameTest
         Get<Wallet>().Set(OmbrixCurrencyType.Coins, price, "test");
         Click(cell);
         Assert.Equal((0, 1), (Coins, Pet.Tasks.Count));
+        var spent = Assert.Single(Events, e => e.Name == "coins_spent");
+        Assert.Equal(("food", $"{cell.Info.Type}"), (spent.Parameters["type"], spent.Parameters["name"]));
 
         AwaitRest();
         Click(Open("Food")[1]);
@@ -253,6 +255,7 @@ public sealed class RoomTests : GameTest
         Click(Cells()[0]);
         Assert.Single(Pet.Tasks);
         Assert.Contains(Logged, line => line.Text.Contains("ItemButton] WatchVideoFinished"));
+        Assert.DoesNotContain(Events, e => e.Name == "coins_spent");
 
         void CloseItems()
         {
