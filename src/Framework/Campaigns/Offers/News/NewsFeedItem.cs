@@ -176,7 +176,7 @@ public sealed class NewsFeedItem : View
     {
         bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;
         SetImage(null);
-        if (_product.Creative?.Resource?.Url is not { } url)
+        if (_product.Creative?.Resource is not { Url: { } url } resource)
         {
             _spin.Node.SetActive(waits);
             return;
@@ -185,7 +185,7 @@ public sealed class NewsFeedItem : View
         if (!waits && _newsFeedStorageHandler.GetDefaultImageFor(url) is { } builtIn)
             SetImage(builtIn);
         _spin.Node.SetActive(waits);
-        var loaded = await _newsFeedStorageHandler.LoadAsync(url, token);
+        var loaded = await _newsFeedStorageHandler.LoadAsync(resource, token);
         _spin.Node.SetActive(false);
         if (loaded is not null)
             SetImage(loaded);

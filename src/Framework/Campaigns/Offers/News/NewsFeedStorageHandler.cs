@@ -14,10 +14,11 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
     private readonly List<NewsFeedStoragePack> _data = [];
     private readonly CompositeDisposable _storageDisposable = [];
 
-    /// <summary>The picture at the address, or null when it could not be had.</summary>
+    /// <summary>The picture at the resource's address, or null when it could not be had.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<Picture?> LoadAsync(string url, CancellationToken token)
+    public async Task<Picture?> LoadAsync(CreativeResource resource, CancellationToken token)
     {
+        string url = resource.Url ?? "";
         var handle = await HandleOfAsync(url, token);
         if (handle is null)
             return null;
