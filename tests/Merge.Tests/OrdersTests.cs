@@ -108,6 +108,27 @@ public sealed class OrdersTests : EngineTest
         Assert.Equal(new TaskItemsConfig.TaskSettings(TaskType.None, null, null), missing);
     }
 
+    /// <summary>The cells a step used up are those it found, the cell a new item took is the one it leaves.</summary>
+    [Fact]
+    public void The_order_bar_hears_the_cells_each_step_touched_and_nothing_once_the_scene_has_ended()
+    {
+        var game = Boards.Start(Boards.Level(3, 2, (0, 0, Bed01), (1, 0, Bed01), (2, 0, Car01), (2, 1, Doll01)));
+        using var scene = new CancellationTokenSource();
+        var bar = new TaskStepController(scene.Token);
+        List<string> heard = [];
+        bar.OnCellEffected += (coord, cell) => heard.Add($"{cell.CellType} {coord}");
+        game.OnGameChanged += (_, _, step) => bar.TrySaveDataForTaskBar(step);
+
+        game.Merge((0, 0), (1, 0), haveTargetCell: true, isOperation: false);
+        game.Merge((2, 0), (2, 1), haveTargetCell: true, isOperation: false);
+        game.RemoveCell((2, 0), isOperation: false, isForceRemove: false);
+        game.GenerateItem(Fries01, Vector3.Zero, Boards.Geometry);
+        scene.Cancel();
+        game.RemoveCell((1, 0), isOperation: false, isForceRemove: false);
+
+        Assert.Equal(["Bed01 (0, 0)", "Bed01 (1, 0)", "Doll01 (2, 0)", "Fries01 (0, 0)"], heard);
+    }
+
     private DestroyCellsTask Start(MergesGame game, params CellType[] items)
     {
         var data = new DestroyCellsTaskData { Items = [.. items] };

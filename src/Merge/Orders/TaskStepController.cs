@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Rules.Steps;
 
@@ -9,7 +10,7 @@ public interface ITaskStepController
 }
 
 /// <summary>Tells an order bar of the items that each step has made or used up.</summary>
-public sealed class TaskStepController : ITaskStepController
+public sealed class TaskStepController([Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) : ITaskStepController
 {
     public event Action<(int X, int Y), MergesCell>? OnCellEffected;
 
@@ -20,8 +21,12 @@ public sealed class TaskStepController : ITaskStepController
         remove { }
     }
 
+    /// <summary>Nothing once the scene has ended.</summary>
     public void TrySaveDataForTaskBar(MergesStep step)
     {
+        if (moduleToken.IsCancellationRequested)
+            return;
+
         foreach (var (coord, cell) in Touched(step))
             OnCellEffected?.Invoke(coord, cell);
     }
