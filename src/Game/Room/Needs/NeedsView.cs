@@ -98,7 +98,7 @@ public sealed class NeedsView : View
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowHappinessPanelAsync(HappinessType type, CancellationToken token)
     {
-        _panels.CloseAllOpenPanel();
+        _panels.CloseAllOpenPanel(typeof(HappinessPanel));
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, token);
         if (!IsDestroyed && _hud.HappinessPanel is { } panel)
             await panel.InitializeAsync(type, DestroyToken);

@@ -90,6 +90,8 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         Subscribe(_pet.AnimalLevel.Skip(1), _ => UpdateView());
         AnimalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
         AnimalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
+        AnimalManager.EventPlayerBehaviourQueued += OnPlayerBehaviourQueued;
+        AnimalManager.EventPlayerBehaviourUnqueued += OnPlayerBehaviourUnqueued;
         AnimalManager.EventPlayerAnimalSet += AnimalEnableHandler;
     }
 
@@ -98,11 +100,23 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         base.Unsubscribe();
         AnimalManager.EventPlayerBehaviourStarted -= OnBehaviourStarted;
         AnimalManager.EventPlayerBehaviourEnded -= OnBehaviourEnded;
+        AnimalManager.EventPlayerBehaviourQueued -= OnPlayerBehaviourQueued;
+        AnimalManager.EventPlayerBehaviourUnqueued -= OnPlayerBehaviourUnqueued;
         AnimalManager.EventPlayerAnimalSet -= AnimalEnableHandler;
         _restartBlock?.Dispose();
     }
 
     protected abstract void ARButtonClickHandler();
+
+    /// <summary>Called as a need action joins the pet's queue; a screen that follows the queue overrides it.</summary>
+    protected virtual void OnPlayerBehaviourQueued(AnimalTask task)
+    {
+    }
+
+    /// <summary>Called as a need action leaves the pet's queue.</summary>
+    protected virtual void OnPlayerBehaviourUnqueued(AnimalTask task)
+    {
+    }
 
     /// <summary>Called whenever the pet appears.</summary>
     protected abstract void AnimalEnableHandler();

@@ -52,8 +52,8 @@ public sealed class ScreenLinks(Action openLooks, Action openDecor, NeedsView ne
         else if (link.Contains("merge"))
         {
             _coreGame?.SetCoreGameSourceDeeplink();
-            _main.LastInnerDeepLink = null;
             _scenesToken.Finish(ProjectScenesToken.Kind.Merge2);
+            _main.LastInnerDeepLink = null;
         }
         else if (NeedOf(link) is { } need)
         {

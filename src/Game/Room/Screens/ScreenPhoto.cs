@@ -37,9 +37,13 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
         if (_photoPanel.State.CurrentValue != PanelLoaderState.Unloaded)
             return;
 
-        _misc.LastPhotoDay.Value = _realTime.Now.Day;
-        _misc.Save();
-        _mark.EnableExclaimMark(false);
+        if (_mark.IsMarkEnabled)
+        {
+            _misc.LastPhotoDay.Value = _realTime.Now.Day;
+            _mark.EnableExclaimMark(false);
+            _misc.Save(immediately: false);
+        }
+
         hud.ResetHand();
         if (sendAnalytics)
             _analytics.LogEvent(new ScreenshotMakeEvent(screenTag()));
@@ -70,8 +74,8 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
         if (_animals.PlayerIdentifier is { } model)
             await panel.TakeScreenshotAsync(model.HeadTransform, token);
 
-        // The panel shows a frame after the photo is done, once the preview's pixels have gone to the graphics card.
-        await Wait.NextFrame(token);
+        // The panel shows two frames after the photo is done, once the preview's pixels have gone to the graphics card.
+        await Wait.Frames(2, token);
         await panel.ShowAndWaitForHideAsync(token);
     }
 }
