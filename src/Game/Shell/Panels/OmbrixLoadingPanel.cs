@@ -35,7 +35,7 @@ public sealed class OmbrixLoadingPanel : LoadingPanel
     private async Task KeepFadeOutAsync(CancellationToken token)
     {
         var animators = Animators;
-        await Wait.Until(() => animators[0].HideConfig.UseInstance, token);
+        await Wait.Until(() => token.IsCancellationRequested || animators[0].HideConfig.UseInstance);
         animators.ForEach(animator => animator.HideConfig.UseInstance = false);
     }
 }
