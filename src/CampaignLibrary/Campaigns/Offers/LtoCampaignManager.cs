@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ofrane.Model;
 using R3;
 
@@ -16,11 +17,12 @@ internal sealed partial class LtoCampaignManager(
     AppVersionProvider appVersion) : ILegacyMigrator, IInitializable, IContextListener, IForegroundListener, IDisposable
 {
     private readonly OffersStorage _storage = new(rootPath);
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to the disposables by Initialize, and disposed with them")]
     private readonly OffersCollection _active = [];
 
     // Stored offers whose campaigns were not stored with them: the contexts, applied after start-up, may still know them.
     private readonly List<LtoModel> _unresolved = [];
-    private readonly CompositeDisposable _subscriptions = [];
+    private readonly PooledCompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
     private IReadOnlyList<DefaultContentItem?> _defaultContent = [];
 
@@ -44,6 +46,7 @@ internal sealed partial class LtoCampaignManager(
 
     public void Initialize()
     {
+        _disposables.Add(_active);
         CompleteOn(prefs.SubscriptionStatus.Changes(), campaign => !campaign.MatchesSubscription(prefs) || !campaign.MatchesPaying(prefs));
         CompleteOn(prefs.InAppStatus.Changes(), campaign => !campaign.MatchesInApp(prefs) || !campaign.MatchesPaying(prefs));
         CompleteOn(prefs.AuthorizationStatus.Changes(), campaign => !campaign.MatchesAuthorization(prefs));
@@ -51,7 +54,7 @@ internal sealed partial class LtoCampaignManager(
         LoadExistingOffers();
 
         void CompleteOn<T>(Observable<T> changes, Func<CampaignModel, bool> isOver) =>
-            changes.Subscribe(_ => CompleteActiveOffers(offer => isOver(offer.Campaign))).AddTo(_subscriptions);
+            changes.Subscribe(_ => CompleteActiveOffers(offer => isOver(offer.Campaign))).AddTo(_disposables);
     }
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
@@ -70,9 +73,8 @@ internal sealed partial class LtoCampaignManager(
 
     public void Dispose()
     {
-        _subscriptions.Dispose();
         lock (_lock)
-            _active.Dispose();
+            _disposables.Dispose();
     }
 
     public IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() => _active;
