@@ -42,6 +42,25 @@ public class WebShopTests : SellingTest
         StepUntil(() => panel.State.CurrentValue == Panel.PanelState.Hide);
     }
 
+    [Fact]
+    public void A_return_by_the_success_link_leaves_the_panel_without_a_way_out_until_the_order_is_paid()
+    {
+        BootSelling();
+        int before = Coins;
+        var purchase = Buy(Listed("store_web_chest"));
+        StepSeconds(0.5f);
+        Phone.Links.Deliver("ombrix://" + AghanimStore.AghanimPurchaseSuccessReturnDeepLink);
+        TapPhone("Leave");
+        var panel = AwaitPanel<PurchaseInProgressPanel>();
+        Assert.False(panel.Node.FindDeep("Close") is { ActiveInHierarchy: true });
+
+        StepSeconds(30);
+        Assert.False(purchase.IsCompleted);
+        Phone.CampaignService.SettleOrder(Phone.CampaignService.Orders.Single().Id, paid: true);
+        Run(purchase, maxSeconds: 15);
+        Assert.Equal(before + Chest, Coins);
+    }
+
     [Theory]
     [InlineData(false), InlineData(true)]
     public void An_order_that_was_given_up_is_granted_once_when_it_is_paid_after_all(bool paidWhileClosed)
