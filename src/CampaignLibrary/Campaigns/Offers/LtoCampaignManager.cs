@@ -24,6 +24,9 @@ internal sealed partial class LtoCampaignManager(
     private readonly List<LtoModel> _unresolved = [];
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
+
+    // The offers that a walk ends, taken and given back under the lock.
+    private readonly Pool<List<LtoModel>> _lists = new(() => [], onRelease: list => list.Clear());
     private IReadOnlyList<DefaultContentItem?> _defaultContent = [];
 
     // The stored offers were lost: the offer times tell which ran, once the contexts name their campaigns.
@@ -74,7 +77,10 @@ internal sealed partial class LtoCampaignManager(
     public void Dispose()
     {
         lock (_lock)
+        {
             _disposables.Dispose();
+            _lists.Dispose();
+        }
     }
 
     public IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() => _active;
@@ -229,7 +235,7 @@ internal sealed partial class LtoCampaignManager(
 
     private void CheckActiveOfferCampaignUpdates(IReadOnlyList<CampaignRecord> records)
     {
-        List<LtoModel> over = [];
+        var over = _lists.Get();
         bool isChanged = false;
         foreach (var offer in _active)
         {
@@ -248,6 +254,7 @@ internal sealed partial class LtoCampaignManager(
         if (isChanged)
             SaveActiveOffers();
         over.ForEach(CompleteFinishedOffer);
+        _lists.Release(over);
     }
 
     private static bool TryUpdate(LtoModel offer, CampaignRecord record)
@@ -291,7 +298,18 @@ internal sealed partial class LtoCampaignManager(
     private void CompleteActiveOffers(Func<LtoModel, bool> isOver)
     {
         lock (_lock)
-            Finish(_active.Where(isOver).ToList().FindAll(RemoveActiveOffer));
+        {
+            var over = _lists.Get();
+            foreach (var offer in _active)
+            {
+                if (isOver(offer))
+                    over.Add(offer);
+            }
+
+            over.RemoveAll(offer => !RemoveActiveOffer(offer));
+            Finish(over);
+            _lists.Release(over);
+        }
     }
 
     private bool RemoveActiveOffer(LtoModel offer)
