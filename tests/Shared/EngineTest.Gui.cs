@@ -9,8 +9,6 @@ public abstract partial class EngineTest
     /// <summary>Scrolls a debug control into sight and clicks it.</summary>
     protected static void ClickGui(string caption, int occurrence = 0)
     {
-        // A page is laid out wider in its first pass than it settles at: let it settle before scrolling to a control.
-        Step();
         Step();
         var control = Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree())
             .Where(node => node.Name == caption).ElementAt(occurrence);

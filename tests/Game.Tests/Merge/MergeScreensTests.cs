@@ -81,7 +81,9 @@ public sealed class MergeScreensTests : MergeSceneTest
         StepSeconds(1);
         Assert.Contains(Items, item => item.CellType == CellType.Chess01);
 
+        // The page comes out wider in its first pass than it settles at: click once it has settled.
         Get<DebugMenu>().Open();
+        Step(3);
         AwaitNextScene(() => ClickGui("Lose Level"));
         Assert.Equal((SceneNames.VurrRoom, 0), (Played[^1], General.CurrentLevel.Value));
 
