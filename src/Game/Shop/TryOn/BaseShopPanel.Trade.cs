@@ -204,7 +204,11 @@ public abstract partial class BaseShopPanel<TCategory>
                 return;
             }
 
-            await CarryOutAsync(choice, item, isLastOffer: true);
+            // A purchase for coins that waits on the offer of coins goes on after the shop has gone.
+            var carrying = CarryOutAsync(choice, item, isLastOffer: true);
+            HidePanel();
+            await carrying;
+            return;
         }
 
         HidePanel();
