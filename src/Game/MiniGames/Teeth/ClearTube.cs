@@ -34,7 +34,7 @@ public sealed class ClearTube : TeethInstrument
             return;
 
         base.HandlePress();
-        KeepPlaying(MiniGamesSounds.tcl_Irrigator_loop);
+        Audio.Play(MiniGamesSounds.tcl_Irrigator_loop);
         animatorComponent.SetBool(IsActiveHash, true);
         _vapor.SetActive(true);
     }

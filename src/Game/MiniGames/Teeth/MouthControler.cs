@@ -26,16 +26,23 @@ public sealed class MouthControler(string half) : View
         if (!IsActivate)
             return;
 
-        float dirt = --_strokesLeft / (float)Strokes;
-        _plaque.Alpha = dirt;
-        _stains.Alpha = dirt > 0 ? 0.5f + 0.5f * dirt : 0;
-        _game.AddMiniGameStepProgress(0.5f / Strokes);
+        _strokesLeft--;
+        SetProgress();
         if (IsActivate)
             return;
 
         _collider.Enabled = false;
         _sparkles.Play();
         OnComplete?.Invoke(this);
+    }
+
+    /// <summary>Adds the stroke's share to the step, and shows the yellow that is left.</summary>
+    public void SetProgress()
+    {
+        _game.AddMiniGameStepProgress(0.5f / Strokes);
+        float dirt = _strokesLeft / (float)Strokes;
+        _plaque.Alpha = dirt;
+        _stains.Alpha = dirt > 0 ? 0.5f + 0.5f * dirt : 0;
     }
 
     protected override Node Layout() => new("Teeth")

@@ -75,6 +75,7 @@ public sealed class TeethGameController : CareGame
             microbe.OnComplete += OnCutComplete;
             _microbes.Add(microbe);
             _mouth.Add(microbe.Node.Put(point.X, point.Y));
+            microbe.Setup();
             microbe.SetStartState();
             microbe.ShowOrHideVirus(true);
             _tutorial.AddMicrob(microbe);

@@ -16,7 +16,7 @@ public sealed class TibbMicrob : View
     private readonly Animator _animator = new(Moves);
     private readonly ParticleEmitter _burst = CareStage.Bubbles(90, 90);
     private readonly Node _microbModel = new("Model");
-    private float _timeLeft = SprayTime;
+    private float _timeLeft;
     private bool _isSprayed;
     private Tween? _tweenerCore;
 
@@ -40,6 +40,9 @@ public sealed class TibbMicrob : View
         if (Node.ActiveInHierarchy)
             _animator.SetBool("isAttacked", _isSprayed = false);
     }
+
+    /// <summary>Gives it its spray time: what it takes, in all, to wash it away.</summary>
+    public void Setup() => _timeLeft = SprayTime;
 
     public void SetStartState() => _microbModel.LocalScale = Vector3.Zero;
 

@@ -10,6 +10,8 @@ public sealed class Toothbrush : TeethInstrument
     private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
     private readonly ParticleEmitter _foam = CareStage.Bubbles(120, 90);
     private MouthControler? _tibbCut;
+    private Vector3 _prevPos;
+    private float _stopFoamCheckAt = float.PositiveInfinity;
     private bool _isInMouth;
     private int _windowLocation = RightWindowSide;
 
@@ -27,13 +29,13 @@ public sealed class Toothbrush : TeethInstrument
                 IsHeld(animator) ? 4 * MathF.Sin(time * MathF.Tau * 3) : 0));
         brush.Find("Content")!.AddRange([_paste.Put(-72, 100), new Node("Foam") { _foam }.Put(-30, 100)]);
         brush.Add(new Node("Bristles") { new CircleCollider2D { Radius = 70, IsTrigger = true } }.Put(0, 110));
-        OnDragEvent += Brush;
         return brush;
     }
 
     protected override void HandlePress()
     {
         base.HandlePress();
+        _prevPos = Node.Position;
         animatorComponent.SetBool(IsActiveHash, true);
         if (IsInTurn)
         {
@@ -78,18 +80,55 @@ public sealed class Toothbrush : TeethInstrument
         }
     }
 
-    private void Brush()
+    protected override void Start()
     {
-        if (_isInMouth && _tibbCut is { } row)
+        base.Start();
+        _foam.Stop();
+    }
+
+    protected override void HandleDrag()
+    {
+        base.HandleDrag();
+        if (Vector3.DistanceSquared(Node.Position, _prevPos) < 1e-10f)
+            return;
+
+        _prevPos = Node.Position;
+        Brush();
+        Flip();
+    }
+
+    // Once a second the foam looks whether the brush is still in the mouth, and stops when it is not.
+    protected override void Update()
+    {
+        base.Update();
+        if (Time.Now < _stopFoamCheckAt)
+            return;
+        if (_isInMouth)
         {
-            _paste.SetActive(false);
-            _foam.Emit(Time.FrameCount % 3 == 0 ? 1 : 0);
-            if (row.IsActivate)
-                OnStroke?.Invoke();
-            row.Activate();
+            _stopFoamCheckAt += 1;
+            return;
         }
 
-        Flip();
+        _foam.Stop();
+        _stopFoamCheckAt = float.PositiveInfinity;
+    }
+
+    private void Brush()
+    {
+        if (!_isInMouth)
+            return;
+
+        if (_tibbCut is { } half)
+        {
+            _paste.SetActive(false);
+            if (half.IsActivate)
+                OnStroke?.Invoke();
+            half.Activate();
+        }
+
+        if (!_foam.IsEmitting)
+            _foam.Play();
+        _stopFoamCheckAt = Time.Now + 1;
     }
 
     private void Flip()
