@@ -143,9 +143,6 @@ public sealed class ScreenShapeTests
         // lifecycle hub that pauses its music.
         ["Ombrix.Game.Tutorial.UnpackingBox"] = 14,
 
-        // The campaign bridge, whose parts each take a service, and which is also the debug menu's campaign page in development builds.
-        ["Corvane.Campaigns.OfraneService"] = 13,
-
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
         ["Corvane.Campaigns.NewsFeedPanel"] = 14,
     };

@@ -29,14 +29,14 @@ public sealed class OfraneService(
     ErrorPopups errors,
     LibrarySync sync,
     IAdsMediator? mediator = null,
-    ICampaignHandler? campaignHandler = null,
-    OfraneDebugPage? debugPage = null) : Service, ISessionStartCampaign, IDebugEntry
+    ICampaignHandler? campaignHandler = null) : Service, ISessionStartCampaign, IDebugEntry
 {
     private const string LastCampaignKey = "last_campaign_info";
 
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = [];
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
+    private OfraneDebugPage? _debugPage;
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
     public Observable<ICampaign> OnCampaignUpdated => _onCampaignUpdated;
@@ -62,7 +62,9 @@ public sealed class OfraneService(
     protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
 
     /// <summary>The campaign page of the debug menu, which only development builds have.</summary>
-    public DebugEntryResult Draw(Prefs prefs) => debugPage?.Draw(prefs) ?? DebugEntryResult.Nothing;
+    public DebugEntryResult Draw(Prefs prefs) => _debugPage?.Draw(prefs) ?? DebugEntryResult.Nothing;
+
+    internal void UseDebugPage(OfraneDebugPage page) => _debugPage = page;
 
     public bool IsAnyCampaignInProgress() => AnyCampaignInProgress;
 

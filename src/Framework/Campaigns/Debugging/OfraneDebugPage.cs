@@ -16,7 +16,7 @@ public sealed partial class OfraneDebugPage(
     OfraneCampaigns campaigns,
     DebugOfraneProfile debugProfile,
     CommonProfile profile,
-    Wallet wallet)
+    Wallet wallet) : IInitializable
 {
     private static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
@@ -29,6 +29,9 @@ public sealed partial class OfraneDebugPage(
         get => field ??= ofrane.Value.CreationTime.ToString(Invariant);
         set;
     }
+
+    /// <summary>Development builds bind the page, which then gives the bridge its sections to draw.</summary>
+    public void Initialize() => ofrane.Value.UseDebugPage(this);
 
     public DebugEntryResult Draw(Prefs prefs)
     {

@@ -35,7 +35,7 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
         container.BindAll<BuildInfoDrawer>();
         container.BindAll<DiagnosticEntry>();
         container.BindAll<ProfileMoqDebugEntry>();
-        container.Bind<OfraneDebugPage>();
+        container.BindAll<OfraneDebugPage>();
         container.BindAll<DiagnosticInfoPrompter>().WithoutSelf();
         container.Bind<ICoreLogHandler, ConsoleLogHandler>();
     }
