@@ -31,6 +31,9 @@ public sealed class RewardCellObject() : EditorTile(Size)
 
     protected override void OnClick(bool isPrimary) => (isPrimary ? OnCellObjectClick : OnSelectObject)?.Invoke(this);
 
+    // A cell that goes lets go of whoever listened to its clicks: the selector, or the row that holds it.
+    protected override void OnDestroy() => (OnCellObjectClick, OnSelectObject) = (null, null);
+
     private void Construct(IBalanceManager balance) => _balance = balance;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
