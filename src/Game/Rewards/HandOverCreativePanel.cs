@@ -9,6 +9,9 @@ public abstract class HandOverCreativePanel : CreativePanel
 {
     protected override PanelStyle Style => PanelStyle.Bare;
 
+    /// <summary>What the hand-over runs on: the popup's own lifetime, unless a creative says otherwise.</summary>
+    protected virtual CancellationToken HandOverToken => DestroyToken;
+
     protected abstract Task HandOverAsync(CancellationToken cancellationToken);
 
     protected override Node Layout() => Kit.Box(0, 0);
@@ -16,7 +19,7 @@ public abstract class HandOverCreativePanel : CreativePanel
     protected override void Initialize()
     {
         base.Initialize();
-        RunAsync(DestroyToken).Forget();
+        RunAsync(HandOverToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

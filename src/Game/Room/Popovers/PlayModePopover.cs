@@ -38,16 +38,24 @@ public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string 
         base.HideByCloseButton();
     }
 
-    private void Construct(AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_analytics, _appToken) = (analytics, appToken);
+    protected CancellationToken AppToken => _appToken;
 
-    private void OnPlayButtonClicked()
+    /// <summary>Counts the click, reports it and closes, then enters the mode without waiting.</summary>
+    public virtual void OnPlayButtonClicked()
+    {
+        Play();
+        EnterAsync(_appToken).Forget();
+    }
+
+    protected void Play()
     {
         OfraneManager.TrackClickFor(Campaign.Type);
         _analytics.LogEvent(new TPlay());
         HideInternal();
-        EnterAsync(_appToken).Forget();
     }
+
+    private void Construct(AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_analytics, _appToken) = (analytics, appToken);
 }
 
 /// <summary>Promotes the AR mode.</summary>
@@ -75,6 +83,16 @@ public sealed class PlayMergePopover()
     private ScenesTokenProvider _scenes = null!;
     private ICoreGameMediator? _merge;
 
+    public override void OnPlayButtonClicked() => OnPlayButtonClickedAsync(AppToken).Forget();
+
+    /// <summary>Leaves for the merge mode once its start campaign has returned, whatever its result.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OnPlayButtonClickedAsync(CancellationToken token)
+    {
+        Play();
+        await EnterAsync(token);
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task EnterAsync(CancellationToken token)
     {
@@ -97,6 +115,8 @@ public sealed class HappinessActionFinishedCreativePanel : HandOverCreativePanel
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken) =>
         await (await _popover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
+
+    protected override CancellationToken HandOverToken => App.Lifetime;
 
     protected override Result GetDefaultResult() => Result.ClosedByUser;
 

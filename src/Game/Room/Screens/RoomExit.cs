@@ -12,7 +12,7 @@ public sealed class RoomExit : Component
     private ProjectScenesToken _scenesToken = null!;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token)
+    public async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token, Action? beforeFinish = null)
     {
         if (spot is not null)
         {
@@ -20,6 +20,7 @@ public sealed class RoomExit : Component
             await Wait.While(() => _rewards.IsRewardAnimationActive.Value, token);
         }
 
+        beforeFinish?.Invoke();
         _scenesToken.Finish(next);
     }
 

@@ -21,7 +21,7 @@ namespace Ombrix.Game.Room.Screens;
 public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightColumn.Leave leave) : RoomView(gate)
 {
     /// <summary>Leaves the room for another scene, after the campaign of the spot, if one is given.</summary>
-    public delegate Task Leave(string? spot, ProjectScenesToken.Kind next, CancellationToken token);
+    public delegate Task Leave(string? spot, ProjectScenesToken.Kind next, CancellationToken token, Action? beforeFinish = null);
 
     private readonly KitButton _shopButton = Kit.IconButton("Shop", "icons/shop", size: TileSize);
     private readonly KitButton _skinsButton = Kit.IconButton("Looks", "icons/wardrobe", size: TileSize);
@@ -51,7 +51,8 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         Subscribe(_skinsButton, SkinsButtonClickHandler);
         Subscribe(_designRoomButton, DesignRoomButtonClickHandler);
         Guard(_minigamesButton, token => leave(
-            _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token));
+            _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token,
+            Gate.Release));
         Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
         Subscribe(_profileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
         // The piggy bank's campaign is asked for whatever else is being asked for; its creative decides what to show.

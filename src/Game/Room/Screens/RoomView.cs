@@ -8,6 +8,9 @@ public sealed class HandlerGate(Func<CancellationToken> token)
 {
     public bool IsHandling { get; private set; }
 
+    /// <summary>Lets the next click in while the running handler still finishes.</summary>
+    public void Release() => IsHandling = false;
+
     public void Handle(Func<CancellationToken, Task> handler)
     {
         if (!IsHandling)

@@ -1,0 +1,31 @@
+using Corvane.Campaigns;
+using Corvane.Common;
+using Ombrix.Game.Room.Popovers;
+using Ombrix.Game.Shell;
+
+namespace Ombrix.Game.Tests.Offers;
+
+/// <summary>The shipped invitation to the merge puzzle, which comes with the second close of the level bar in a day.</summary>
+public sealed class PlayModeTests : GameTest
+{
+    [Fact]
+    public void The_merge_invitation_reports_its_opening_and_its_play_and_leaves_for_the_merge_mode()
+    {
+        BootGame();
+        StepSeconds(3);
+        var campaigns = Get<OfraneServiceExtension>();
+        for (int close = 0; close < 3 && Scenes.Find<PlayMergePopover>() is null; close++)
+        {
+            campaigns.RequestCampaignWithLevelAsync("RulerScreenClose", default).Forget();
+            StepSeconds(6);
+        }
+
+        var popover = AwaitPanel<PlayMergePopover>();
+        Assert.Single(Events, e => e.Name == "merge_new_game_screen_open");
+        var token = Get<ScenesTokenProvider>().Token!;
+
+        AwaitNextScene(() => Click(popover, "TryIt"));
+        Assert.Single(Events, e => e.Name == "merge_new_game_screen_play");
+        Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
+    }
+}
