@@ -1,5 +1,7 @@
+using Corvane.UI;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
+using R3;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests;
@@ -31,5 +33,39 @@ public sealed class ShowerToolTests : GameTest
         ReleasePointer();
         Step(2);
         Assert.Equal((true, false, Vector3.Zero), (shadow.ActiveSelf, wall.Enabled, model.LocalPosition));
+    }
+
+    // The soap, once taken, goes back to where the banner's shelf has moved it, as the other tools do.
+    [Fact]
+    public void A_tool_let_go_after_the_banner_raised_the_shelf_goes_back_onto_the_shelf()
+    {
+        var banner = new Banner();
+        BootGame(container => container.BindInstance<IBannerHost>(banner));
+        GoTo(Kind.HealingShower);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        StepSeconds(1);
+        var soap = Scenes.Find<SoapInstrument>()!;
+        Click(soap.Node);
+        StepSeconds(0.5f);
+        float before = soap.Node.Position.Y;
+
+        banner.IsBannerRequired.Value = true;
+        StepSeconds(0.5f);
+        float raised = soap.Node.Position.Y;
+        Assert.True(raised > before + 1e-4f, $"{before} -> {raised}");
+        Click(soap.Node);
+        StepSeconds(0.5f);
+        Assert.Equal(raised, soap.Node.Position.Y, 1e-4f);
+    }
+
+    private sealed class Banner : IBannerHost
+    {
+        public bool IsBannerSupported => true;
+
+        public ReactiveProperty<bool> IsBannerRequired { get; } = new(false);
+
+        public int BannerHeight => IsBannerRequired.Value ? 150 : 0;
+
+        public IDisposable TemporaryDisableBanner() => Disposable.Empty;
     }
 }

@@ -14,6 +14,8 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
 
     private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
     private int _lastCompletedStepIndex = -1;
+    private float _lastMakeSoap;
+    private bool _hasUsingHaptic;
 
     public void PlayBubbleFx() => _bubbles.Play();
 
@@ -22,17 +24,41 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
     public override void Clear()
     {
         Game.OnStepCompleted -= StepCompletedHandler;
-        _lastCompletedStepIndex = -1;
+        (_lastCompletedStepIndex, _hasUsingHaptic) = (-1, false);
         Audio.Stop(MiniGamesSounds.sh_soap);
         StopBubbleFx();
         base.Clear();
     }
 
-    protected override void Run() => Game.OnStepCompleted += StepCompletedHandler;
-
-    protected override bool Buzzes(bool isFirst) => isFirst;
+    // Run when it starts and again by the game: it listens once.
+    protected override void Run()
+    {
+        Game.OnStepCompleted -= StepCompletedHandler;
+        Game.OnStepCompleted += StepCompletedHandler;
+    }
 
     protected override void StepDone() => Audio.Play(GameSounds.Pop_2);
+
+    // A move that leaves the amount as it was is silent; the first that raises it buzzes.
+    protected override void Worked(TibbSoap pet, float progress)
+    {
+        if (MathF.Abs(progress - _lastMakeSoap) <= float.Epsilon)
+        {
+            _hasUsingHaptic = false;
+            Audio.Stop(MiniGamesSounds.sh_soap);
+            StopBubbleFx();
+            return;
+        }
+
+        _lastMakeSoap = progress;
+        KeepPlaying(MiniGamesSounds.sh_soap);
+        PlayBubbleFx();
+        if (!_hasUsingHaptic)
+        {
+            Buzz();
+            _hasUsingHaptic = true;
+        }
+    }
 
     protected override Node Layout()
     {
@@ -41,11 +67,7 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
         return soap;
     }
 
-    protected override float Rub(TibbSoap pet)
-    {
-        PlayBubbleFx();
-        return pet.ToMakeSoapOrShampoo(this);
-    }
+    protected override float Rub(TibbSoap pet) => pet.ToMakeSoapOrShampoo(this);
 
     protected override void Still(bool isTouching)
     {
@@ -84,6 +106,7 @@ public sealed class LoofahInstrument()
     private readonly HashSet<FXSpawner> _spawnedFoamFXItems = [];
     private float _lastMakeLoof;
     private int _lastCompletedStepIndex;
+    private bool _mustBeHaptic;
 
     public float CalculateProgressByFXSpawners() =>
         _spawnedFoamFXItems.Count / (float)Bath.Pet.FxSpawners.Count / MinFxSpawnersCountRatioToStepComplete;
@@ -96,7 +119,12 @@ public sealed class LoofahInstrument()
         base.Clear();
     }
 
-    protected override void Run() => Game.OnStepCompleted += StepCompletedHandler;
+    // Run when it starts and again by the game: it listens once.
+    protected override void Run()
+    {
+        Game.OnStepCompleted -= StepCompletedHandler;
+        Game.OnStepCompleted += StepCompletedHandler;
+    }
 
     protected override Node Layout() => ComposeHand("Loofah", "shower/loof", 220, 220);
 
@@ -107,16 +135,34 @@ public sealed class LoofahInstrument()
         Tutorial.RepeatCheckTutorialAction(true);
     }
 
-    // The node grows by what the rubbing has newly reached.
-    protected override float StepProgressOf(float progress)
+    // The node grows by what the rubbing has newly reached, and only then does the loofah buzz and sound.
+    protected override float StepProgressOf(float progress) => Math.Max(0, progress - _lastMakeLoof);
+
+    protected override void Worked(TibbSoap pet, float progress)
     {
-        float added = Math.Max(0, progress - _lastMakeLoof);
-        _lastMakeLoof = progress >= 1 ? 0 : Math.Max(_lastMakeLoof, progress);
-        return added;
+        if (progress > _lastMakeLoof)
+        {
+            _lastMakeLoof = progress;
+            Buzz();
+            KeepPlaying(MiniGamesSounds.sh_washcloth);
+        }
+
+        if (progress >= 1)
+            _lastMakeLoof = 0;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_mustBeHaptic)
+        {
+            _mustBeHaptic = false;
+            Buzz();
+        }
     }
 
     protected override float Rub(TibbSoap pet)
     {
+        _mustBeHaptic = pet.IsContain(this);
         float progress = CalculateProgressByFXSpawners();
         Bath.DecreaseDirtAlpha((int)Bath.Step, progress);
         if (_lastCompletedStepIndex + 1 == CleanShampooLoofahindex)
@@ -230,8 +276,6 @@ public sealed class ShampooInstrument()
 
     protected override bool WithdrawsHandOffPet => false;
 
-    protected override bool Buzzes(bool isFirst) => false;
-
     // Held still on the pet, it goes on pouring and sounding.
     protected override void Still(bool isTouching)
     {
@@ -246,6 +290,8 @@ public sealed class BathtowelInstrument()
     : ShowerBaseInstrument(MiniGamesSounds.sh_towel, rotateContent: false, ShowerTutorialStep.BathtowellTibb)
 {
     private Vector3 _defaultPosition;
+    private float _lastMakeSoap;
+    private bool _mustBeHaptic;
 
     public Subject<float> ProgressSubject { get; } = new();
 
@@ -276,10 +322,26 @@ public sealed class BathtowelInstrument()
             Audio.Stop(MiniGamesSounds.sh_towel);
     }
 
-    protected override float Rub(TibbSoap pet)
+    protected override float Rub(TibbSoap pet) => pet.ToMakeBathTowell();
+
+    // The counter changes with every stroke, which sounds, buzzes at the next physics step and is told.
+    protected override void Worked(TibbSoap pet, float progress)
     {
-        float progress = pet.ToMakeBathTowell();
+        if (progress == _lastMakeSoap)
+            return;
+
+        _lastMakeSoap = progress;
+        KeepPlaying(MiniGamesSounds.sh_towel);
+        _mustBeHaptic = true;
         ProgressSubject.OnNext(progress);
-        return progress;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_mustBeHaptic)
+        {
+            _mustBeHaptic = false;
+            Buzz();
+        }
     }
 }

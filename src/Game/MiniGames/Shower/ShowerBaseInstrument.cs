@@ -19,7 +19,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     private Node _contentTransform = null!;
     private Vector3 _targetLookAtPosition, _prevMousePos;
     private TibbSoap? _tibbSoap;
-    private bool _isInstrumentUsingStart, _hasBuzzed;
+    private bool _isInstrumentUsingStart;
     private IVibrationService _vibration = null!;
 
     /// <summary>The wall behind the pet, switched on while the tool is held.</summary>
@@ -52,9 +52,11 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
         base.Clear();
     }
 
-    /// <summary>Whether a working move buzzes; by default every one does.</summary>
-    /// <param name="isFirst">No move has buzzed since the tool came onto the shelf.</param>
-    protected virtual bool Buzzes(bool isFirst) => true;
+    /// <summary>After a working move has counted: by default the tool sounds.</summary>
+    protected virtual void Worked(TibbSoap pet, float progress) => KeepPlaying(sound);
+
+    /// <summary>A light tap of the phone's motor.</summary>
+    protected void Buzz() => _vibration.PerformHaptic(HapticType.LightImpact);
 
     /// <summary>One move on the pet. Returns how far the step has come; at 1 it is done.</summary>
     protected abstract float Rub(TibbSoap pet);
@@ -183,27 +185,22 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
         Audio.Stop(sound);
     }
 
-    protected override void OnDisable()
+    protected override void Start()
     {
-        base.OnDisable();
-        _hasBuzzed = false;
+        base.Start();
+        RunInstrument();
     }
 
     private void Work(TibbSoap pet)
     {
-        KeepPlaying(sound);
-        if (Buzzes(isFirst: !_hasBuzzed))
-        {
-            _vibration.PerformHaptic(HapticType.LightImpact);
-            _hasBuzzed = true;
-        }
-
         float progress = Rub(pet);
         Game.AddMiniGameStepProgress(StepProgressOf(progress));
+        Worked(pet, progress);
         if (progress < 1)
             return;
 
         _isInstrumentUsingStart = false;
+        Audio.Stop(sound);
         StepDone();
         Bath.FinishStep();
         Node.SetActive(Bath.Step <= steps[^1]);
