@@ -7,21 +7,14 @@ public sealed class BridgeShapeTests
 {
     private const int MostServices = 12;
 
-    /// <summary>Parts allowed more, at most what they take now: the bridge itself also takes the debug page it shows in the menu.</summary>
-    private static readonly Dictionary<string, int> Allowed = new() { ["OfraneService"] = 13 };
-
-    /// <summary>
-    /// The bridge was once one class of 26 services: each part it is built from, itself included, stays within a dozen, or within what
-    /// <see cref="Allowed"/> gives it.
-    /// </summary>
+    /// <summary>The bridge was once one class of 26 services: each part it is built from, itself included, stays within a dozen.</summary>
     [Fact]
     public void Every_part_of_the_bridge_is_injected_with_at_most_a_dozen_services()
     {
         var parts = PartsOf(typeof(OfraneService));
         Assert.Contains(typeof(CreativeCampaigns), parts);
         Assert.Contains(typeof(InterstitialCountdown), parts);
-        Assert.Empty(parts.Where(part => Injected(part).Length > Allowed.GetValueOrDefault(part.Name, MostServices))
-            .Select(part => $"{part.Name} {Injected(part).Length}"));
+        Assert.Empty(parts.Where(part => Injected(part).Length > MostServices).Select(part => $"{part.Name} {Injected(part).Length}"));
     }
 
     private static HashSet<Type> PartsOf(Type root)
