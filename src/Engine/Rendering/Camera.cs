@@ -32,8 +32,11 @@ public sealed class Camera : Component
     /// <summary>What a base camera fills its target with before drawing; a clear colour leaves what is there.</summary>
     public Color Background { get; set; } = Color.Clear;
 
-    /// <summary>Only stored: flat art needs no depth buffer, so a stacked camera always draws on top.</summary>
-    public bool ClearDepth { get; set; } = true;
+    /// <summary>The renderer's settings of this camera.</summary>
+    public AdditionalCameraData AdditionalData { get; } = new();
+
+    /// <summary>Whether a stacked camera clears the depth drawn under it; set through the renderer's settings.</summary>
+    public bool ClearDepth => AdditionalData.ClearDepth;
 
     public int CullingMask { get; set; } = ~0;
     public RenderTexture? Target { get; set; }

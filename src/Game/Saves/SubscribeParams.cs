@@ -9,7 +9,7 @@ public static class SubscribeParams
 
     static SubscribeParams() => GameLoop.OnReset += Reset;
 
-    public static bool IsShowClose { get; set; }
+    public static bool IsShowClose { private get; set; }
 
     /// <summary>1 is a cross, 2 a skip button, anything else the limited form.</summary>
     public static int ClosedType { get; set; }

@@ -42,12 +42,14 @@ public sealed class ModuleTests : FrameworkTest
             (screen, preview) = (new Camera(), new Camera { Target = new RenderTexture(64, 64) });
             return [new SceneContext(), screen, preview];
         });
+        var systemCamera = Get<Camera>(BaseApp.SystemCameraId);
+        systemCamera.AdditionalData.SetClearDepth(false);
         Application.PlayModuleAsync<TestModule.Token>("Preview", Application.DestroyToken);
         StepSeconds(1);
 
-        var systemCamera = Get<Camera>(BaseApp.SystemCameraId);
         Assert.Equal((screen, 1, 0), (Get<IModuleHistory>().BaseCamera, screen.Stack.Count, preview.Stack.Count));
         Assert.Same(systemCamera, screen.Stack[0]);
+        Assert.True(systemCamera.ClearDepth);
     }
 
     [Fact]

@@ -9,15 +9,6 @@ public sealed class Positioning
     [JsonProperty("in_list")] public int[]? FixedPositions { get; set; }
     [JsonProperty("from_value")] public int? StartPosition { get; set; }
     [JsonProperty("to_value")] public int? EndPosition { get; set; }
-
-    public bool Contains(int value) =>
-        FixedPositions?.Contains(value) == true || (Period is { } period && IsInSeries(value, period, StartPosition, EndPosition));
-
-    internal static bool IsInSeries(int value, int period, int? from, int? to)
-    {
-        long offset = (long)value - (from ?? period);
-        return !(value > to) && (offset == 0 || (offset > 0 && period != 0 && offset % period == 0));
-    }
 }
 
 /// <summary>Positions of an event within chosen sessions.</summary>

@@ -82,7 +82,8 @@ internal static class EventParamExtensions
     /// Whether the value is <paramref name="from"/> (or the period) or lies a whole number of periods after it, up to
     /// <paramref name="to"/>.
     /// </summary>
-    public static bool MatchPosition(int value, int period, int? from, int? to) => Positioning.IsInSeries(value, period, from, to);
+    public static bool MatchPosition(int value, int period, int? from, int? to) =>
+        PositioningExtensions.IsInSeries(value, period, from, to);
 
     /// <summary>The choices of a configured value: a list of texts, or the texts of a JSON array's elements.</summary>
     public static bool TryParseChoice(object? value, out IEnumerable<string> choices)

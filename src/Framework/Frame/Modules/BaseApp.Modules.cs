@@ -165,7 +165,7 @@ public abstract partial class BaseApp
         _systemCamera.Kind = CameraKind.Overlay;
         var cameras = BaseCamerasOf(moduleScene);
         cameras.ForEach(camera => camera.Stack.Add(_systemCamera));
-        _systemCamera.SetClearDepth(true);
+        _systemCamera.AdditionalData.SetClearDepth(true);
         return cameras.LastOrDefault(_systemCamera);
     }
 

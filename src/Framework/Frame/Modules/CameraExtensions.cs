@@ -1,8 +1,12 @@
+using System.Reflection;
+
 namespace Corvane.Frame;
 
 /// <summary>Culling masks by layer name.</summary>
 public static class CameraExtensions
 {
+    private const string ClearDepthField = "m_ClearDepth";
+
     public static void LayerCullingHide(this Camera camera, int layerMask) => camera.CullingMask &= ~layerMask;
 
     public static void LayerCullingHide(this Camera camera, string layer) => camera.LayerCullingHide(MaskOf(layer));
@@ -12,12 +16,24 @@ public static class CameraExtensions
     public static bool LayerCullingIncludes(this Camera camera, string layer) => camera.LayerCullingIncludes(MaskOf(layer));
 
     /// <summary>Whether the camera clears the depth that the cameras under it drew before drawing its own.</summary>
-    public static void SetClearDepth(this Camera? camera, bool value)
+    public static void SetClearDepth(this AdditionalCameraData? data, bool value)
     {
-        if (camera is null)
+        if (data is null)
+        {
             CoreLogger.Instance.Log($"Can't set 'ClearDepth' field to {value} because data is null", CoreLogType.Error);
+            return;
+        }
+
+        // The renderer keeps the flag to itself.
+        if (typeof(AdditionalCameraData).GetField(ClearDepthField, BindingFlags.NonPublic | BindingFlags.Instance) is { } field)
+            field.SetValue(data, value);
         else
-            camera.ClearDepth = value;
+        {
+            CoreLogger.Instance.Log(
+                $"Can't set 'ClearDepth' field to {value} because field {ClearDepthField} in type "
+                + $"{typeof(AdditionalCameraData).FullName} not found",
+                CoreLogType.Error);
+        }
     }
 
     /// <summary>An unknown name stands for layer 31, whose mask is negative and so never counts as included.</summary>

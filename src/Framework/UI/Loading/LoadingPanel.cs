@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Utilities;
 
 namespace Corvane.UI;
 
@@ -37,10 +38,19 @@ public partial class LoadingPanel : Panel
         _logger.Log($"ScreenType screen for loading is {Look}");
         _default.SetActive(Look == ScreenType.Image);
         _blurImage.Node.SetActive(false);
-        if (Look == ScreenType.Blur)
-            AddInitializer(SetupBlurAsync);
-        else if (hint is not null)
-            SetupHint(hint);
+        switch (Look)
+        {
+            case ScreenType.Blur:
+                AddInitializer(SetupBlurAsync);
+                break;
+            case ScreenType.Hint:
+                SetupHint(hint!);
+                break;
+            case ScreenType.Image:
+                break;
+            default:
+                throw new ArgumentOutOfRangeException("screenType", Look, "Unexpected ScreenType for loading");
+        }
 
         base.Initialize();
     }
@@ -80,8 +90,7 @@ public partial class LoadingPanel : Panel
         return (hint is null ? ScreenType.Image : ScreenType.Hint, hint);
     }
 
-    private HintInfo? PickHint(Predicate<string> isWanted) =>
-        _config.Hints.FindAll(hint => isWanted(hint.Tag)) is [_, ..] hints ? Rng.Pick(hints) : null;
+    private HintInfo? PickHint(Predicate<string> isWanted) => _config.Hints.FindAll(hint => isWanted(hint.Tag)).Shuffle().FirstOrDefault();
 
     private void SetupHint(HintInfo hint)
     {

@@ -90,7 +90,7 @@ public class BaseAnimalController : View
     public virtual async Task ReloadAnimalContentAsync(CancellationToken token)
     {
         await ReplaceModelAsync(AnimalInfo.AnimalAge, token);
-        EventContentReloaded?.Invoke();
+        Log.Guard(EventContentReloaded);
     }
 
     public Task<AnimalIdentifier> CreateAnimalIdentifierAsync(CancellationToken token) =>
@@ -201,7 +201,7 @@ public class BaseAnimalController : View
             AnimalManager.Player = null;
     }
 
-    protected void RaiseTryStartNewBehaviour(AnimalBehaviourType type) => EventTryStartNewBehaviour?.Invoke(type);
+    protected void RaiseTryStartNewBehaviour(AnimalBehaviourType type) => Log.Guard(EventTryStartNewBehaviour, type);
 
     protected void RaiseBehaviourStarted(AnimalBehaviourType type) => Log.Guard(EventBehaviourStarted, type);
 
@@ -232,7 +232,7 @@ public class BaseAnimalController : View
 
     private void TakeSceneScale() => Node.LocalScale = MainManager.ARController?.ModelScale ?? Vector3.One;
 
-    private void OnAgeChanged(AnimalAgeType age) => EventAnimalAgeChanged?.Invoke(age);
+    private void OnAgeChanged(AnimalAgeType age) => Log.Guard(EventAnimalAgeChanged, age);
 
     private Task<AnimalIdentifier> LoadModelAsync(AnimalAgeType age, CancellationToken token) =>
         LoadModelAsync(age, Resources, Addressables, token, DestroyToken);

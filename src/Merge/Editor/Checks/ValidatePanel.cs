@@ -9,7 +9,7 @@ public sealed class ValidatePanel : EditorPanel
     private readonly RectNode _list = EditorKit.Rows("Results");
 
     public void CreateValidateInfo(string title, string log, ValidateResult result) =>
-        Container.Instantiate(new ValidateLevelInfo(title, log, result), _list);
+        Container.Instantiate(new ValidateLevelInfo(), _list).SetInfo(title, log, result);
 
     public void Close()
     {
@@ -24,13 +24,21 @@ public sealed class ValidatePanel : EditorPanel
 }
 
 /// <summary>One level's result, on green or on red.</summary>
-public sealed class ValidateLevelInfo(string title, string log, ValidateResult result) : View
+public sealed class ValidateLevelInfo : View
 {
-    public string Log => log;
+    private readonly Label _levelNumber = new("", 26, Color.Black), _levelLog = new("", 22, Color.Black) { Alignment = Anchor.Left };
+    private readonly Image _background = new(Color.White);
 
-    public Color Background { get; } = result == ValidateResult.Failed ? new(1, 0, 0, 1) : new(0, 1, 0, 1);
+    public string Log => _levelLog.Text;
 
-    protected override Node Layout() => Strip(title, 70, new Image(Background)).With(
-        new Label(title, 26, Color.Black).Sized(170, 64),
-        new Label(log, 22, Color.Black) { Alignment = Anchor.Left }.Sized(540, 64));
+    public Color Background => _background.Color;
+
+    public ValidateLevelInfo SetInfo(string title, string log, ValidateResult result)
+    {
+        (Node.Name, _levelNumber.Text, _levelLog.Text) = (title, title, log);
+        _background.Color = result == ValidateResult.Failed ? new(1, 0, 0, 1) : new(0, 1, 0, 1);
+        return this;
+    }
+
+    protected override Node Layout() => Strip("Row", 70, _background).With(_levelNumber.Sized(170, 64), _levelLog.Sized(540, 64));
 }
