@@ -160,6 +160,11 @@ public sealed class LoofahInstrument()
         }
     }
 
+    // Put away, it only leaves the physics steps, which a switched-off tool is not given.
+    protected override void OnDisable()
+    {
+    }
+
     protected override float Rub(TibbSoap pet)
     {
         _mustBeHaptic = pet.IsContain(this);
@@ -309,11 +314,8 @@ public sealed class BathtowelInstrument()
         Node.Position = _defaultPosition;
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        Audio.Stop(MiniGamesSounds.sh_towel);
-    }
+    // Put away, it falls silent and leaves the physics steps, and keeps its place.
+    protected override void OnDisable() => Audio.Stop(MiniGamesSounds.sh_towel);
 
     protected override void HandleRelease()
     {
