@@ -238,8 +238,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         {
             bool isFree = item.Type.Equals(shelf.FreeItem);
 
-            // Goods for members only are not sold here.
-            if ((isFree && !_isFreeItemsAvailable) || item.VIP)
+            if (isFree && !_isFreeItemsAvailable)
                 continue;
 
             var image = isFree
