@@ -120,8 +120,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override void OnDestroy()
     {
-        if (IsSubscribed)
-            AnimalManager.HideAnimal();
+        AnimalManager?.HideAnimal();
 
         base.OnDestroy();
     }
