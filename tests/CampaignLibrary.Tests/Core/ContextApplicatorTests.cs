@@ -20,8 +20,13 @@ public sealed class ContextApplicatorTests : EngineTest
         _applicator.HandleContext(Named("default"), ContextKind.Default);
         Assert.Empty(_listener.Seen);
 
+        Assert.Equal((false, false, false), (_applicator.ShouldApply(ContextKind.Default), _applicator.SavedContextApplied,
+            _applicator.DownloadedContextApplied));
+
         _applicator.HandleContext(Named("saved"), ContextKind.Saved);
         Assert.Equal(["saved", "default", "download"], _listener.Seen);
+        Assert.True(_applicator is { SavedContextApplied: true, DefaultContextApplied: true, DownloadedContextApplied: true });
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ContextApplicator(new()).HandleContext(null, (ContextKind)7));
     }
 
     [Fact]

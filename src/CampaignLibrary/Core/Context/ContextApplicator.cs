@@ -6,7 +6,6 @@ namespace Ofrane;
 internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisposable
 {
     private readonly Lock _gate = new();
-    private readonly HashSet<ContextKind> _settled = [];
     private readonly Dictionary<ContextKind, CampaignsContext?> _waiting = [];
     private readonly Queue<ContextKind> _unannounced = [];
     [SuppressMessage(
@@ -21,20 +20,41 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
 
     public event Action<ContextKind>? ContextAppliedOnMainThread;
 
+    public bool SavedContextApplied { get; private set; }
+
+    public bool DefaultContextApplied { get; private set; }
+
+    public bool DownloadedContextApplied { get; private set; }
+
+    /// <summary>Saved always; Default once Saved is in; Downloaded once both are.</summary>
+    public bool ShouldApply(ContextKind kind) => kind switch
+    {
+        ContextKind.Saved => true,
+        ContextKind.Default => SavedContextApplied,
+        ContextKind.Downloaded => SavedContextApplied && DefaultContextApplied,
+        _ => false,
+    };
+
+    /// <summary>Applies the context now if its kind's turn has come; else it waits, in place of any earlier one of its kind.</summary>
     public void HandleContext(CampaignsContext? context, ContextKind kind)
     {
+        bool apply;
         lock (_gate)
         {
-            _waiting[kind] = context;
-            foreach (var next in (ContextKind[])[ContextKind.Saved, ContextKind.Default, ContextKind.Downloaded])
+            if (_lifetime.IsCancellationRequested)
+                return;
+
+            apply = ShouldApply(kind);
+            if (!apply)
             {
-                if (!_lifetime.IsCancellationRequested && _waiting.Remove(next, out var waiting))
-                    Apply(waiting, next);
-                if (!_settled.Contains(next))
-                    break;
+                if (kind is not (ContextKind.Default or ContextKind.Downloaded))
+                    throw new ArgumentOutOfRangeException(nameof(kind), kind, $"Context of kind {kind} wasn't expected.");
+                _waiting[kind] = context;
             }
         }
-        TaskScheduler.RunOnMainThread(AnnounceOnMainThread, _lifetime.Token);
+
+        if (apply)
+            ApplyContext(context, kind);
     }
 
     /// <summary>Waits for a context that is being applied, so that no listener is disposed under it.</summary>
@@ -44,8 +64,8 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
         {
             _lifetime.Cancel();
             _waiting.Clear();
-            _settled.Clear();
             _unannounced.Clear();
+            SavedContextApplied = DefaultContextApplied = DownloadedContextApplied = false;
         }
     }
 
@@ -61,13 +81,56 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
         }
     }
 
-    private void Apply(CampaignsContext? context, ContextKind kind)
+    private void ApplyContext(CampaignsContext? context, ContextKind kind)
     {
-        bool applied = context != null && TryUpdateListeners(context, kind);
-        _settled.Add(kind);
-        if (applied)
-            _unannounced.Enqueue(kind);
-        Raise(applied ? ContextApplied : ContextSkipped, kind);
+        (CampaignsContext? Context, ContextKind Kind)? next;
+        bool hop = false;
+        lock (_gate)
+        {
+            bool applied = context != null && TryUpdateListeners(context, kind);
+            if (applied)
+            {
+                _unannounced.Enqueue(kind);
+                hop = _unannounced.Count < 2;
+            }
+
+            Raise(applied ? ContextApplied : ContextSkipped, kind);
+            MarkApplied(kind);
+            next = TakeNextWaiting();
+        }
+
+        // A hop already on its way takes every kind queued before it runs.
+        if (hop)
+            TaskScheduler.RunOnMainThread(AnnounceOnMainThread, _lifetime.Token);
+        if (next is { } waiting)
+            HandleContext(waiting.Context, waiting.Kind);
+    }
+
+    private void MarkApplied(ContextKind kind)
+    {
+        switch (kind)
+        {
+            case ContextKind.Saved:
+                SavedContextApplied = true;
+                break;
+            case ContextKind.Default:
+                DefaultContextApplied = true;
+                break;
+            case ContextKind.Downloaded:
+                DownloadedContextApplied = true;
+                break;
+        }
+    }
+
+    private (CampaignsContext?, ContextKind)? TakeNextWaiting()
+    {
+        foreach (var kind in (ContextKind[])[ContextKind.Default, ContextKind.Downloaded])
+        {
+            if (ShouldApply(kind) && _waiting.Remove(kind, out var waiting))
+                return (waiting, kind);
+        }
+
+        return null;
     }
 
     private bool TryUpdateListeners(CampaignsContext context, ContextKind kind)

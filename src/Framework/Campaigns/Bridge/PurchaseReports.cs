@@ -10,10 +10,6 @@ namespace Corvane.Campaigns;
 /// Grants every finished store purchase, whether a campaign waits for it or not, and reports it to the library: as the campaign's
 /// when one that sells for money is running.
 /// </summary>
-/// <remarks>
-/// The report follows on the next frame, so that the frame in which the store answers is spent on the grant that the player sees;
-/// what the player bought is the same either way, and so is the campaign it is booked to, which is read when the purchase comes.
-/// </remarks>
 public sealed class PurchaseReports(
     BridgeLog log, PurchaseHandler purchaseHandler, PurchasesService purchases, IJsonSerializer serializer, Lazy<OfraneService> bridge)
 {
@@ -38,7 +34,7 @@ public sealed class PurchaseReports(
             + $"\nOriginalTransactionID: {data.OriginalTransactionId}\nIsRestored: {data.IsRestored}");
         purchaseHandler.ApplyPurchase(
             new(product, handle?.Placement ?? "", handle?.Campaign, data.Price ?? "", data.Currency ?? ""), outcome);
-        ReportNextFrameAsync(product, data, handle?.Campaign).Forget();
+        Report(product, data, handle?.Campaign);
     }
 
     // A loop: a query over the types, an enum, would have the runtime compile its code in the frame that grants the first purchase.
@@ -52,10 +48,8 @@ public sealed class PurchaseReports(
         return null;
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReportNextFrameAsync(ProductDef product, ProductInternalData data, ICampaign? campaign)
+    private void Report(ProductDef product, ProductInternalData data, ICampaign? campaign)
     {
-        await Wait.NextFrame();
         bool repeatsOnIos = Handset.IsIos && data.TransactionId != data.OriginalTransactionId;
         if (repeatsOnIos && data.IsRestored)
         {

@@ -92,7 +92,8 @@ public sealed partial class DadovuLevelPanel : PopupBase
 
     protected override void DeInitialize()
     {
-        if (_animalManager.Tasks.Count == 0)
+        // A need action at the head of the queue keeps the needs panel, which shows it.
+        if (_animalManager.Tasks.FirstOrDefault()?.Category.IsHappines() != true)
             Hud?.HappinessPanel?.Close();
         PauseRoom(false);
         _stage?.Destroy();

@@ -79,8 +79,13 @@ public sealed class DailyChallengeLogic(
     public int GetMaxCapacity(Month month) =>
         Math.Min(DailyChallengeHelper.DaysIn(service.DateOf(month)), GetCurrentModel(month)?.Capacity ?? 0);
 
-    /// <summary>Counts the shown month's bar as filled.</summary>
-    public void ApplyChestProgress() => profile.LastChestProgress[(int)service.SelectedMonth.Value] = service.PassedMonthDays;
+    /// <summary>Counts the shown month's bar as filled, when that month has a chest to give.</summary>
+    public void ApplyChestProgress()
+    {
+        var shown = service.SelectedMonth.Value;
+        if (shown == Month.Current ? IsCurrentAvailable : IsPrevAvailable)
+            profile.LastChestProgress[(int)shown] = profile.PassedDaysOf(shown).Count;
+    }
 
     /// <param name="cancellationToken">Ends the wait for the bar, which only an open calendar fills.</param>
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -19,7 +19,7 @@ public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, Daily
         CancellationToken cancellationToken)
     {
         // The months may have rolled over under the open popup.
-        if (campaignResult == CampaignResult.Applied && _shownMonth == GetAvailableMonth() && logic.GetModels(_shownMonth) is { } models)
+        if (campaignResult == CampaignResult.Applied && CheckNewMonthAdded() && logic.GetModels(_shownMonth) is { } models)
         {
             int slot = logic.IsCurrentAvailable ? 0 : 1;
             profile.ReceivedMonthChest[slot]++;
@@ -29,5 +29,9 @@ public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, Daily
         return Task.CompletedTask;
     }
 
-    private int GetAvailableMonth() => service.DateOf(logic.ChestMonth).Month;
+    /// <summary>The number of the month whose chest is available: the current one's, else the previous one's.</summary>
+    public int GetAvailableMonth() => service.DateOf(logic.ChestMonth).Month;
+
+    /// <summary>Whether the month of the available chest is still the one that the popup was shown for.</summary>
+    public bool CheckNewMonthAdded() => _shownMonth == GetAvailableMonth();
 }
