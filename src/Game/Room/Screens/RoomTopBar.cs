@@ -28,8 +28,8 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenSettingsAsync(CancellationToken token)
     {
-        var panel = await _settingsPanel.LoadPanelAsync(token);
         _analytics.LogEvent(new SettingsOpenedEvent());
+        var panel = await _settingsPanel.LoadPanelAsync(token);
         await panel.ShowAndWaitForHideAsync(token);
     }
 
