@@ -103,11 +103,8 @@ public abstract partial class BaseShopPanel<TCategory>
             Desk.Play(GameSounds.BuyButton);
             item.IsBought = true;
             BuyItemByInApp(item);
-
-            // The grant and the first frame of the panel's going, which uncovers the whole room, each take a good part of a frame: a
-            // frame each. Posted rather than awaited, which would have the runtime compile a state machine over the category here.
             if (_isHidePanelAfterInAppPurchase)
-                GameLoop.Post(HidePanel);
+                HidePanel();
         }).AddTo(HideDisposers);
     }
 
