@@ -19,8 +19,12 @@ public static class PetAssets
 
     public static AssetReference DirtMask(AnimalAgeType age) => new($"Animal/Dirt/{Build.Of(age).Folder}");
 
+    /// <summary>The template of the room's and the AR scene's pet controller, the same for every age.</summary>
+    public static AssetReference AnimalController { get; } = new("Animal/AnimalController");
+
     public static void Register()
     {
+        Templates.Register<BaseAnimalController>(AnimalController.Key, () => new AnimalController());
         foreach (var age in Ages)
         {
             var model = Template($"Animal/Models/{age}", () => new AnimalIdentifier(age));

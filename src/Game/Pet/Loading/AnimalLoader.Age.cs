@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
@@ -17,6 +18,7 @@ public sealed partial class AnimalLoader
     private ResourceManager _resources = null!;
     private AddressablesService _addressables = null!;
     private IPanel<DownloadBundlePopover> _downloadPopover = null!;
+    private AssetBundleType? _ageBundle;
 
     private AnimalAgeType Age => _animalInfo.AnimalAge;
     private bool NeedsBundle => _bundles.IsNeedLoadAssetBundleForAge(Age);
@@ -41,37 +43,76 @@ public sealed partial class AnimalLoader
             _bundleSettings.DownloadedBundles.Remove(Age.ToBundleType());
     }
 
-    /// <summary>Ends only when everything that the pet's age needs is on the device.</summary>
+    /// <summary>Offers the download when the age's bundle is missing, and then waits until its assets are all there.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ValidateAnimalResourcesAsync(CancellationToken token)
     {
-        while (NeedsBundle)
+        if (!NeedsBundle)
+            return;
+
+        Exception? held = null;
+        if (LacksBundle)
         {
-            if (LacksBundle)
+            try
+            {
                 await ShowAndWaitForHideDownloadBundlePopoverAsync(token);
-            else if (await IsValidLoadedResourcesAsync(token))
-                return;
-            else
+            }
+            catch (Exception e)
+            {
+                held = e;
+            }
+        }
+
+        await ValidateAnimalResourcesAfterDownloadingAsync(token);
+        if (held is not null)
+            ExceptionDispatchInfo.Throw(held);
+    }
+
+    /// <summary>Ends only when everything that the pet's age needs is on the device, or with the token.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ValidateAnimalResourcesAfterDownloadingAsync(CancellationToken token)
+    {
+        while (!await IsValidLoadedResourcesAsync(token))
+        {
+            if (!LacksBundle)
                 await Wait.Seconds(RetrySeconds, token);
+            else
+                await ShowAndWaitForHideDownloadBundlePopoverAsync(token);
         }
     }
 
+    /// <summary>Asks for each asset of the age in turn; the first that cannot be had, or any error, gives false.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> IsValidLoadedResourcesAsync(CancellationToken token)
     {
-        AnimalSkinType skin = _animalInfo.AnimalSkinType;
-        if (await LoadModelConfigAsync(token) is not { } config
-            || await _addressables.LoadAsync<SkinCustomizeItemInfo>(ShopItemsBalance.KeyOf(skin), token) is not { } skinItem)
+        if (Age == AnimalAgeType.Puppy)
+            return true;
+
+        try
+        {
+            AnimalSkinType skin = _animalInfo.AnimalSkinType;
+            if (await LoadModelConfigAsync(token) is not { } config)
+                return false;
+
+            foreach (string key in (string[])[config.AnimalPrefabRef.Key, $"Animal/Sounds/{Age}", PetAssets.ShowerModel(Age).Key])
+            {
+                if (await _addressables.TryDownloadAsync(key, token) != DownloadResult.Success)
+                    return false;
+            }
+
+            if (await _addressables.LoadAsync<SkinCustomizeItemInfo>(ShopItemsBalance.KeyOf(skin), token) is not { } skinItem
+                || await _addressables.TryDownloadAsync(skinItem.GetMeshAssetReferenceItem(Age).Key, token) != DownloadResult.Success)
+            {
+                return false;
+            }
+
+            var look = _resources.LoadTibbLookPrefab<SkinTextureInterface>(Age, DressingController.GetPathToSkin(Age, skin));
+            return await _addressables.TryDownloadAsync(look.Look.MaterialRef.Key, token) == DownloadResult.Success;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             return false;
         }
-
-        string[] keys =
-        [
-            config.AnimalPrefabRef.Key, $"Animal/Sounds/{Age}", PetAssets.ShowerModel(Age).Key, skinItem.GetMeshAssetReferenceItem(Age).Key,
-            _resources.LoadTibbLookPrefab<SkinTextureInterface>(Age, DressingController.GetPathToSkin(Age, skin)).Look.MaterialRef.Key,
-        ];
-        return await _addressables.TryDownloadAsync(keys, token) == DownloadResult.Success;
     }
 
     private Task<AnimalIdentifierConfig?> LoadModelConfigAsync(CancellationToken token) =>
@@ -88,10 +129,11 @@ public sealed partial class AnimalLoader
             await popover.ShowAndWaitForHideAsync(token);
     }
 
-    private void OnAnimalAgeChanged() => OfferDownloadAsync(_appToken).Forget();
+    private void OnAnimalAgeChanged() => OnAnimalAgeChanged(_appToken).Forget();
 
+    /// <summary>Every age event offers the download, once the pet has nothing queued.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OfferDownloadAsync(CancellationToken token)
+    private async Task OnAnimalAgeChanged(CancellationToken token)
     {
         // The popup could never be closed for an age that has no bundle.
         if (!NeedsBundle)
@@ -103,8 +145,50 @@ public sealed partial class AnimalLoader
         if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => _animalManager is { IsPetScene: true, Tasks: [] })
             is { } popover)
         {
-            await popover.ShowAndWaitForHideAsync(token);
-            await ValidateAnimalResourcesAsync(token);
+            await ShowThenValidateAsync(popover, token);
         }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadAnimalByAge(AnimalAgeType age, CancellationToken token)
+    {
+        if (!_bundles.IsNeedLoadAssetBundleForAge(age))
+        {
+            await TryLoadAnimalControllerAsync(token);
+            return;
+        }
+
+        _ageBundle = age.ToBundleType();
+        if (_bundles.IsAssetBundleDownloaded(age))
+            await TryLoadAnimalControllerAsync(token);
+        else if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => _animalManager.IsPetScene) is { } popover)
+            await ShowThenValidateAsync(popover, token);
+    }
+
+    /// <summary>The pet of a freshly downloaded age is made here, when none has been yet.</summary>
+    private void OnAgeAssetBundleLoaded()
+    {
+        _downloadPopover.Panel?.OnAssetBundleDownloaded -= OnAgeAssetBundleLoaded;
+        if (_loadedAnimal is null)
+            TryLoadAnimalControllerAsync(DestroyToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowThenValidateAsync(DownloadBundlePopover popover, CancellationToken token)
+    {
+        popover.OnAssetBundleDownloaded += OnAgeAssetBundleLoaded;
+        Exception? held = null;
+        try
+        {
+            await popover.ShowAndWaitForHideAsync(token);
+        }
+        catch (Exception e)
+        {
+            held = e;
+        }
+
+        await ValidateAnimalResourcesAfterDownloadingAsync(token);
+        if (held is not null)
+            ExceptionDispatchInfo.Throw(held);
     }
 }

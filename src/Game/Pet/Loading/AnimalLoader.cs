@@ -12,8 +12,23 @@ public sealed partial class AnimalLoader : Component
     private PanelsManager _panels = null!;
     private BaseAnimalController.Factory _factory = null!;
     private CancellationToken _appToken;
+    private Func<BaseAnimalController>? _animalPrototype;
+    private BaseAnimalController? _loadedAnimal;
+
+    /// <summary>The template of the pet controller; one serves every age.</summary>
+    public AssetReference AnimalPrototypeAssetReference { get; init; } = PetAssets.AnimalController;
+
+    /// <summary>Without a parent, a new pet stands where the loader stands.</summary>
+    public bool LoadAndTransformToThis { get; init; } = true;
+
+    /// <summary>Where a new pet is put, if anywhere.</summary>
+    public Node? Parent { get; init; }
 
     private bool IsRoom => _scenes.CurrentScene == SceneNames.VurrRoom;
+
+    /// <summary>The template's controller, loaded at once; null when the asset holds none.</summary>
+    public static Func<BaseAnimalController>? LoadAnimalControllerPrototype(AssetReference assetReference) =>
+        Assets.Load<object>(assetReference.Key).Asset as Func<BaseAnimalController>;
 
     protected override void Start() => StartAsync(_appToken).Forget();
 
@@ -34,14 +49,26 @@ public sealed partial class AnimalLoader : Component
     private async Task StartAsync(CancellationToken token)
     {
         if (IsRoom)
-            _animalManager.ShowAnimal();
+            _animalManager.ShowAnimal(false);
 
         await CheckCurrentAgeResourcesAsync(token);
         await ValidateAnimalResourcesAsync(token);
-        if (_animalManager.Player is null)
-            CreateController();
-        else if (IsRoom)
-            _animalManager.ResetPlayerPosition();
+        if (LacksBundle)
+        {
+            _animalManager.HideAnimal();
+            OnAnimalAgeChanged(_appToken).Forget();
+        }
+        else if (_animalManager.Player is null)
+        {
+            _animalManager.HideAnimal();
+            LoadAnimalByAge(Age, _appToken).Forget();
+        }
+        else
+        {
+            _loadedAnimal = _animalManager.Player;
+            if (IsRoom)
+                _animalManager.ResetPlayerPosition();
+        }
 
         await Wait.Until(() => _animalManager.Player is { IsActiveAndEnabled: true }, token);
 
@@ -55,14 +82,33 @@ public sealed partial class AnimalLoader : Component
         _experience.EventAgeForceChanged += OnAnimalAgeChanged;
     }
 
-    private void CreateController()
+    /// <summary>Makes the pet, once everything that its age needs is on the device.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryLoadAnimalControllerAsync(CancellationToken token)
     {
-        // The pet of an earlier scene may still be loading its model.
-        if (Scenes.Persistent.FindAll<AnimalController>() is not [])
+        await ValidateAnimalResourcesAsync(token);
+        _animalPrototype = LoadAnimalControllerPrototype(AnimalPrototypeAssetReference);
+        if (_animalPrototype is null)
             return;
-        BaseAnimalController pet = _factory.Create(() => new AnimalController(), null);
-        pet.Node.Position = Node.Position;
+
+        // The pet of an earlier scene may still be loading its model: a second one would stand beside it.
+        if (Scenes.Persistent.FindAll<BaseAnimalController>() is [var loading, ..])
+        {
+            _loadedAnimal = loading;
+            return;
+        }
+
+        BaseAnimalController pet = _factory.Create(_animalPrototype, Parent);
+        pet.Node.SetActive(true);
+        if (Parent is not null)
+            (pet.Node.LocalPosition, pet.Node.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
+        else if (LoadAndTransformToThis)
+            pet.Node.Position = Node.Position;
+
+        if (Node.Parent == pet.Node.Parent)
+            pet.Node.SiblingIndex = Node.SiblingIndex + 1;
         pet.Node.KeepAcrossScenes();
+        _loadedAnimal = pet;
     }
 
     private void OnAnimalLevelChanged() => CheckLevelUp();
