@@ -9,7 +9,7 @@ namespace Ombrix.Game.AR;
 /// <summary>
 /// An arrow at the screen's edge, towards a pet that is out of view. After a while it gives way to a hint at the scanner.
 /// </summary>
-public sealed class PetPointer(ARScreen? arScreen) : View
+public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
 {
     public const float MinChangeStateTimeSeconds = 0.5f;
 
@@ -25,6 +25,7 @@ public sealed class PetPointer(ARScreen? arScreen) : View
     private bool _wasPointerShown;
     private float _nextArrowStateChangeAvailableTime;
     private Routine? _changeArrow, _hidePointerByTimer;
+    private IDisposable? _lateTick;
 
     public void Setup(AnimalIdentifier? animalIdentifier, Node? scanner)
     {
@@ -54,7 +55,8 @@ public sealed class PetPointer(ARScreen? arScreen) : View
 
     protected override Node Layout() => new RectNode("PetPointer").Stretch().With(_arrowRectTransform);
 
-    protected override void LateUpdate()
+    /// <summary>Once a frame, after the frame's updates.</summary>
+    public void LateTick()
     {
         if (FindBody() is not { } body || Camera.Main is not { } camera)
         {
@@ -95,8 +97,18 @@ public sealed class PetPointer(ARScreen? arScreen) : View
         body.GetAllInChildren<Renderer>().Select(renderer => renderer.Bounds)
             .Aggregate((Bounds?)null, (all, one) => all?.Including(one) ?? one) ?? new Bounds(body.Position, Vector3.Zero);
 
-    private void Construct(ProfileParams profileParams, MainManager mainManager) =>
+    protected override void OnDestroy()
+    {
+        _lateTick?.Dispose();
+        base.OnDestroy();
+    }
+
+    // The pointer ticks with the container's late pass from the moment it is given what it works with.
+    private void Construct(ProfileParams profileParams, MainManager mainManager)
+    {
         (_profileParams, _mainManager) = (profileParams, mainManager);
+        _lateTick ??= GameLoop.Subscribe(LoopPhase.LateUpdate, LateTick);
+    }
 
     private Node? FindBody() =>
         _animalIdentifier is { AnimalReferences.BodyMesh: { ActiveInHierarchy: true } body } && _scanner is not { ActiveSelf: true }
