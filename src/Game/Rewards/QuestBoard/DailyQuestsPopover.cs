@@ -127,7 +127,7 @@ public sealed class DailyQuestsPopover : Popup
 
     private void ClearBadge()
     {
-        if (_mainManager.CurrentScreenController is not MainScreen { QuestMark: { IsMarked: true } mark })
+        if (_mainManager.CurrentScreenController is not MainScreen { QuestExclamation: { IsMarked: true } mark })
             return;
 
         _saved.LastDailyQuestOpen.Value = Clock.Now;

@@ -85,7 +85,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     protected override Node Layout() => Hud(_top, _left, _right).Having(_exit, _dailyReward, _offers);
 
-    public UIExclaimButton QuestMark => _left.QuestMark;
+    public UIExclaimButton QuestExclamation => _left.QuestExclamation;
 
     protected override Button ArButton { get; } = Kit.IconButton("AR", "icons/ar", size: TileSize);
 

@@ -42,7 +42,7 @@ public sealed class RoomLeftColumn(
     private AnalyticsService _analytics = null!;
     private OfraneServiceExtension _campaigns = null!;
 
-    public UIExclaimButton QuestMark { get; private set; } = null!;
+    public UIExclaimButton QuestExclamation { get; private set; } = null!;
 
     private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
 
@@ -58,7 +58,7 @@ public sealed class RoomLeftColumn(
     {
         ShowArMark();
         hud.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
-        QuestMark.EnableExclaimMark(AreQuestsOpen && _realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        QuestExclamation.EnableExclaimMark(AreQuestsOpen && _realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
         UpdateTimer();
     }
 
@@ -123,7 +123,7 @@ public sealed class RoomLeftColumn(
             .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         offers.Having(
             new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
-        (QuestMark, _arMark) = (Marked(_questButton), Marked(arButton));
+        (QuestExclamation, _arMark) = (Marked(_questButton), Marked(arButton));
         _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,
         [
