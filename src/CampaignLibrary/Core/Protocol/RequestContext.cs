@@ -34,46 +34,78 @@ internal sealed class SingleModeRequestTools<T>
     /// <summary>Starts the shared request or joins it. It goes on for as long as one of its callers still waits.</summary>
     public Task<T> Share(Func<CancellationToken, Task<T>> request, CancellationToken caller)
     {
-        SharedRequest shared;
-        bool joined;
+        if (TryCreateNewCompletionSource(caller, out var outcome, out var shared))
+            Run(request, shared).Forget();
+        else
+            ResetRequestsRepeatDelay();
+        return outcome.WaitAsync(caller);
+    }
+
+    /// <summary>Registers the caller's token with the shared request; true when there was none, and the caller must start it.</summary>
+    /// <param name="shared">Cancelled once every registered caller has cancelled.</param>
+    public bool TryCreateNewCompletionSource(CancellationToken requestToken, out Task<T> outcome, out CancellationToken shared)
+    {
         lock (_gate)
         {
-            joined = IsThereActiveCompletionTask;
-            shared = _shared ??= new();
+            bool isNew = _shared is null;
+            var request = _shared ??= new();
 
             // Everybody left the running request, which is ending: a newcomer waits for that end, and is cancelled with it.
-            if (shared.Callers.IsCancellationRequested)
+            if (request.Callers.IsCancellationRequested)
             {
-                shared.Callers.Dispose();
-                shared.Callers = new();
+                request.Callers.Dispose();
+                request.Callers = new();
             }
-            shared.Callers.Register(caller);
-        }
 
-        if (joined)
-            ResetRequestsRepeatDelay();
-        else
-            Run(shared, request).Forget();
-        return shared.Outcome.Task.WaitAsync(caller);
+            request.Callers.Register(requestToken);
+            (outcome, shared) = (request.Outcome.Task, request.Callers.Token);
+            return isNew;
+        }
+    }
+
+    public void TrySetResult(T result) => Complete(outcome => outcome.TrySetResult(result));
+
+    public void TrySetCancelled(CancellationToken token) => Complete(outcome => outcome.TrySetCanceled(token));
+
+    public void TrySetException(Exception exception) => Complete(outcome => outcome.TrySetException(exception));
+
+    // The next caller starts a new request.
+    private void Complete(Action<TaskCompletionSource<T>> complete)
+    {
+        SharedRequest? taken;
+        lock (_gate)
+            (taken, _shared) = (_shared, null);
+        if (taken is null)
+            return;
+
+        taken.Callers.Dispose();
+        complete(taken.Outcome);
+        taken.Ended.TrySetResult();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task Run(SharedRequest shared, Func<CancellationToken, Task<T>> request)
+    private async Task Run(Func<CancellationToken, Task<T>> request, CancellationToken shared)
     {
-        var running = request(shared.Callers.Token);
-        await ((Task)running).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ContinueOnCapturedContext);
-
-        // Failures and cancellations reach the waiting callers from the main thread.
-        if (!running.IsCompletedSuccessfully)
-            await TaskScheduler.SwitchToMainThread();
-        lock (_gate)
+        T result;
+        try
         {
-            if (_shared == shared)
-                _shared = null;
+            result = await request(shared);
         }
-        shared.Callers.Dispose();
-        shared.Outcome.SetFromTask(running);
-        shared.Ended.SetResult();
+        catch (OperationCanceledException cancelled)
+        {
+            // Failures and cancellations reach the waiting callers from the main thread.
+            await TaskScheduler.SwitchToMainThread(CancellationToken.None);
+            TrySetCancelled(cancelled.CancellationToken);
+            return;
+        }
+        catch (Exception failure)
+        {
+            await TaskScheduler.SwitchToMainThread(CancellationToken.None);
+            TrySetException(failure);
+            return;
+        }
+
+        TrySetResult(result);
     }
 
     private sealed class SharedRequest
@@ -93,7 +125,7 @@ internal sealed class IndependentModeRequestTools
 }
 
 /// <summary>How one service method is called, and what its running requests share. Its tools fix its mode.</summary>
-internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, RepeatState Next)> responseProcessor) : IRequestContext
+internal sealed class RequestContext<T>(ResponseProcessorDelegate<T> responseProcessor) : IRequestContext
 {
     public SingleModeRequestTools<T>? SingleModeTools { get; private init; }
 
@@ -126,9 +158,20 @@ internal sealed class RequestContext<T>(Func<WebResponseMessage, (T Result, Repe
     public ReusableCancellationTokenSource RepeatDelay =>
         SingleModeTools?.RequestRepeatingDelayToken ?? IndependentModeTools!.RequestRepeatingDelayToken;
 
+    /// <summary>The method's processor of each answer.</summary>
+    public ResponseProcessorDelegate<T> ResponseProcessor => responseProcessor;
+
     public bool CheckSingleRequestInProgress() => SingleModeTools?.IsThereActiveCompletionTask ?? false;
 
-    public (T Result, RepeatState Next) Process(WebResponseMessage response) => responseProcessor(response);
+    /// <summary>Ends with every request of the method started so far.</summary>
+    public CancellationToken GetAllRequestsToken() => AllRequests.GetOrCreate();
+
+    /// <summary>Ends with the attempt under way, which a repeated request then starts again.</summary>
+    public CancellationToken GetActiveRequestCancellationToken() => ActiveRequest.GetOrCreate();
+
+    public void CancelActiveRequest() => ActiveRequest.CancelCurrent();
+
+    public (T Result, RepeatState Next) Process(WebResponseMessage response) => ResponseProcessor(response);
 
     public Task CancelAllRequests()
     {

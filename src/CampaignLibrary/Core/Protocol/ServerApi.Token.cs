@@ -33,7 +33,7 @@ internal sealed partial class ServerApi
     public void ResetAuthorizationToken()
     {
         AuthorizationToken.AuthToken = "";
-        _token.ActiveRequest.CancelCurrent();
+        _token.CancelActiveRequest();
     }
 
     private WebRequestMessage TokenRequest()

@@ -5,6 +5,15 @@ namespace Ofrane;
 internal readonly record struct RequestConfig(
     string Method, Func<WebRequestMessage> RequestMessageGetter, bool UseWebRequestWithRepeats, bool IsAuthTokenRequired);
 
+/// <summary>The authorisation token to send, or null for none.</summary>
+internal delegate Task<string?> GetAuthTokenAsyncDelegate(CancellationToken cancellationToken);
+
+/// <summary>The token of the attempt that a method has under way.</summary>
+internal delegate CancellationToken ActiveRequestCancellationTokenProviderDelegate();
+
+/// <summary>Reads an answer into the method's result, and says whether the request is done.</summary>
+internal delegate (T Result, RepeatState Next) ResponseProcessorDelegate<T>(WebResponseMessage response);
+
 internal enum ServerInteractionTaskCreationStatus { SuccessfullyCreated, OfflineModeIsEnabled, NoCompatibleModeFound }
 
 /// <summary>A request as it was started, or why none was.</summary>
@@ -22,7 +31,7 @@ internal readonly record struct ServerInteractionTask<T>(Task<T>? Value, ServerI
 
 /// <summary>Runs requests: fetches the token, repeats with back-off, and ends them when anybody entitled to cancels.</summary>
 internal sealed class ServerInteractionsProvider(
-    EndpointUrl url, INetworkClient network, Func<CancellationToken, Task<string?>> getAuthToken) : ICancelable
+    EndpointUrl url, INetworkClient network, GetAuthTokenAsyncDelegate getAuthToken) : ICancelable
 {
     private readonly ReusableCancellationTokenSource _endpoint = new();
 
@@ -36,7 +45,7 @@ internal sealed class ServerInteractionsProvider(
             return new(null, ServerInteractionTaskCreationStatus.OfflineModeIsEnabled);
 
         caller.ThrowIfCancellationRequested();
-        var request = CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.AllRequests.GetOrCreate(), caller);
+        var request = CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.GetAllRequestsToken(), caller);
         Task<T> running;
         if (context.SingleModeTools is { } single)
             running = single.Share(Run, request.Token);
@@ -52,7 +61,8 @@ internal sealed class ServerInteractionsProvider(
 
         [AsyncBuilder(typeof(TaskBuilder<>))]
         async Task<T> Run(CancellationToken token) => config.UseWebRequestWithRepeats
-            ? await Repeat(context, config.RequestMessageGetter, config.IsAuthTokenRequired, token)
+            ? await Repeat(
+                context, config.RequestMessageGetter, config.IsAuthTokenRequired, token, context.GetActiveRequestCancellationToken)
             : context.Process(await Once(config.IsAuthTokenRequired, config.RequestMessageGetter, token)).Result;
     }
 
@@ -84,13 +94,14 @@ internal sealed class ServerInteractionsProvider(
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<T> Repeat<T>(
-        RequestContext<T> context, Func<WebRequestMessage> message, bool isAuthTokenRequired, CancellationToken token)
+        RequestContext<T> context, Func<WebRequestMessage> message, bool isAuthTokenRequired, CancellationToken token,
+        ActiveRequestCancellationTokenProviderDelegate activeRequest)
     {
         context.Backoff.Reset();
         while (true)
         {
             WebResponseMessage response;
-            using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token, context.ActiveRequest.GetOrCreate());
+            using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token, activeRequest());
             attempt.Token.ThrowIfCancellationRequested();
             try
             {
