@@ -136,6 +136,26 @@ public sealed class DailyTests : GameTest
     }
 
     [Fact]
+    public void The_bar_starts_where_it_was_last_seen_and_fills_to_the_days_passed_past_chests_set_by_their_grades()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3, 4, 5, 6);
+        Calendar.LastChestProgress[0] = 4;
+        Tap("Calendar");
+        AwaitPanel<DailyChallengePanel>();
+        var bar = Scenes.FindAll<DailyChallengeProgressController>().Single();
+
+        Assert.True(bar.IsNeedAnimate);
+        Assert.InRange(bar.Value, 4f / 25, 5f / 25);
+        Assert.Equal([0.2f, 0.6f, 1f], bar.Chests.Select(chest => chest.RectTransform.AnchorMin.X));
+        Assert.Equal(["5 days", "15 days", "25 days"], bar.Chests.Select(chest => chest.Text.Text));
+        Assert.Equal(4, Calendar.LastChestProgress[0]);
+        StepSeconds(1.1f);
+        Assert.Equal(6f / 25, bar.Value, 3);
+        Assert.Equal(6, Calendar.LastChestProgress[0]);
+    }
+
+    [Fact]
     public void A_calendar_closed_before_its_bar_has_filled_gives_the_input_back_and_keeps_the_chest()
     {
         EnterRoom();

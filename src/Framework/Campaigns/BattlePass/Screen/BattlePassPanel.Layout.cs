@@ -8,7 +8,7 @@ public partial class BattlePassPanel
     private const float HeaderHeight = 560, FooterHeight = 230;
 
     private readonly KitButton _infoButton = Kit.RoundButton("Info", "icons/info", size: 104);
-    private readonly Button _progressBarButton = new(), _purchasePanelButton = new() { Transition = ControlTransition.Sink };
+    private readonly Button _progressBarButton = new(), _crownButton = new() { Transition = ControlTransition.Sink };
     private readonly Button _privacyPolicyButton = Kit.Link("Privacy", "privacy.policy"), _termsButton = Kit.Link("Terms", "terms.of.use");
     private readonly KitPill _timeLabel = Kit.Chip("icons/clock");
     private readonly RectNode _headerRoot = new("Header");
@@ -19,7 +19,11 @@ public partial class BattlePassPanel
     private readonly BattlePassRewardClaimerView _claimerView = new();
     private readonly BaseBattlePassPurchasePostprocessor _purchasePostprocessor = new BattlePassPurchasePostprocessor();
     private readonly bool _isDynamicHeaderSupported = true;
+    private readonly float _scrollDeltaToHideTooltip = 1.1f;
+    private readonly List<Button> _purchasePanelButtons;
     private BattlePassScrollView _scrollView = null!;
+
+    public BattlePassPanel() => _purchasePanelButtons = [_crownButton];
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
@@ -37,17 +41,17 @@ public partial class BattlePassPanel
         Kit.SafeArea(
             _headerRoot.Dock(Edge.Top, HeaderHeight - 140, offset: 10),
             Track().With(Kit.Decor("ui/panel").Stretch(10, HeaderHeight, 10, FooterHeight).With(
-                (_scrollView = new BattlePassScrollView(_purchasePanelButton)).Stretch(16, 26, 16, 40))),
+                (_scrollView = new BattlePassScrollView(_crownButton)).Stretch(16, 26, 16, 40))),
             _levelCounter.Having(_progressBarButton).CenterAt(Anchor.Top, -170, 70 - HeaderHeight),
             _timeLabel.Named("Time").CenterAt(Anchor.Top, 340, 70 - HeaderHeight).Scaled(1.2f),
             _infoButton.CenterAt(Anchor.TopLeft, 86, -90),
             Kit.CloseButton().CenterAt(Anchor.TopRight, -86, -90),
             Track().With(Kit.Icon("icons/crown", 120).Named("Crown").CenterAt(Anchor.Top, 480, -HeaderHeight - 10).Rotated(-18)
-                .Having(_purchasePanelButton)),
+                .Having(_crownButton)),
             _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
             Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
         _tutorialView,
-        _tooltip.Node).Having(_claimerView, _purchasePostprocessor);
+        _tooltip.Node).Having(_claimerView, _purchasePostprocessor, _purchaseButtonAudioInvoker);
 
     /// <summary>The track keeps the design's width on a wider screen, so that its frame and the crown on its corner close round the two
     /// columns rather than the screen's edges.</summary>

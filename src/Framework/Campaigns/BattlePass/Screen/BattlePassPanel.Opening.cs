@@ -19,7 +19,7 @@ public partial class BattlePassPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task TryShowInfoPanelAsync(CancellationToken cancellationToken)
     {
-        if (!_pass.IsTutorialFinished)
+        if (!_battlePassInfo.IsTutorialFinished)
             await ShowInfoPanelAsync(InfoPopupSourceTutor, cancellationToken);
     }
 
@@ -36,7 +36,7 @@ public partial class BattlePassPanel
 
     private Task UpdateProgressValuesAsync(CancellationToken cancellationToken)
     {
-        var (progress, stage) = _passes.GetPassProgress(_pass.Id);
+        var (progress, stage) = _passes.GetPassProgress(_battlePassInfo.Id);
         return stage == ViewedStage && progress == User.LastViewedInternalProgressCount.Value ? Task.CompletedTask : ReplayAsync(
             _progressProcessor.UpdateProgressValuesAsync(progress, stage, cancellationToken),
             () => (User.LastViewedInternalProgressCount.Value, User.LastViewedInternalPassLevel.Value) = (progress, stage));
@@ -51,7 +51,7 @@ public partial class BattlePassPanel
             {
                 User.LastViewedInternalPremiumState.Value = isPremium;
                 if (isPremium)
-                    User.LastViewedInternalStageWithActivePremium.Value = _passes.GetPassProgress(_pass.Id).Stage;
+                    User.LastViewedInternalStageWithActivePremium.Value = _passes.GetPassProgress(_battlePassInfo.Id).Stage;
             });
     }
 
@@ -78,7 +78,7 @@ public partial class BattlePassPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task TryDisplayTutorialAsync(CancellationToken cancellationToken)
     {
-        if (_pass.IsTutorialFinished || _pass.Stages.Count == 0)
+        if (_battlePassInfo.IsTutorialFinished || _battlePassInfo.Stages.Count == 0)
             return;
 
         RectNode cell;
@@ -99,7 +99,7 @@ public partial class BattlePassPanel
         await WaitForTapAsync(cancellationToken);
         ElementClicked(isPaid: false, 0);
         _tutorialView.Hide();
-        _pass.IsTutorialFinished = true;
+        _battlePassInfo.IsTutorialFinished = true;
         await TryShowPremiumTutorialAsync(cancellationToken);
     }
 

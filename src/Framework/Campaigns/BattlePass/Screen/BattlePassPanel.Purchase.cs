@@ -12,8 +12,8 @@ public partial class BattlePassPanel
     private const string PaidPopupSourceActivate = "activate", PaidPopupSourceButton = "battle_pass_button";
     private const string PaidPopupSourceReward = "paid_track";
 
+    private readonly AudioInvoker _purchaseButtonAudioInvoker = new();
     private PurchasesService _purchases = null!;
-    private AudioService _audio = null!;
     private IPanel<CreativePanel> _purchasePanel = null!;
     private ProductDef? _purchasableProduct;
 
@@ -28,74 +28,109 @@ public partial class BattlePassPanel
         return null;
     }
 
-    private void OnPurchasePressed()
+    private void OnPurchasePressed() => OnPurchasePressedAsync(_panelCts.Token).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task OnPurchasePressedAsync(CancellationToken cancellationToken)
     {
-        ClearTooltip();
+        HideAndClearLastOpenedTooltip();
         if (_purchasableProduct is null)
             return;
 
         _analytics.LogEvent(new BattlePassActivateButtonTappedEvent(
-            BattlePassEvent.RewardsOf<BattlePassActivateButtonTappedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
-        _audio.Play(CommonSounds.DefaultClick);
-        OfferPaidTrack(PaidPopupSourceActivate, PromoSettings.ShowForActivate);
+            BattlePassEvent.RewardsOf<BattlePassActivateButtonTappedEvent.RewardsAvailableType>(IsAnyRewardsAvailable(_battlePassInfo.Id)),
+            ViewedStage));
+        await _purchaseButtonAudioInvoker.InvokeAudioAsync(DestroyToken);
+        if (!PromoSettings.ShowForActivate)
+            BuyPurchasableProduct();
+        else
+            await ShowPurchasePanelAsync(PaidPopupSourceActivate, cancellationToken);
     }
 
-    private void OfferPaidTrack(string source, bool withPromotion)
+    protected void OnAdditionalPurchaseButtonPressed()
     {
-        if (_purchasableProduct is not { } product)
-            return;
-
-        if (withPromotion)
-            ShowPurchasePanelAsync(product, source, _panelCts.Token).Forget();
+        if (PromoSettings.ShowForAdditional)
+            ShowPurchasePanelAsync(PaidPopupSourceButton, _panelCts.Token).Forget();
         else
+            BuyPurchasableProduct();
+    }
+
+    protected void PromotePaidMode()
+    {
+        if (PromoSettings.ShowForPaidTrack && !_isBattlePassFinished)
+            ShowPurchasePanelAsync(PaidPopupSourceReward, _panelCts.Token).Forget();
+        else
+            BuyPurchasableProduct();
+    }
+
+    protected void BuyPurchasableProduct()
+    {
+        if (_purchasableProduct is { } product)
             RaiseBuyProductClicked(product);
     }
 
+    protected void BuyProduct(ProductDef product) => RaiseBuyProductClicked(product);
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowPurchasePanelAsync(ProductDef product, string source, CancellationToken cancellationToken)
+    protected async Task ShowPurchasePanelAsync(string source, CancellationToken cancellationToken)
     {
-        ClearTooltip();
+        HideAndClearLastOpenedTooltip();
+        if (_purchasableProduct is not { } product)
+            return;
+
         if (_tutorialView.IsShowing)
             _tutorialView.Hide();
-        _analytics.LogEvent(new BattlePassPaidPopupShowedEvent(
-            source, BattlePassEvent.RewardsOf<BattlePassPaidPopupShowedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
+        _analytics.LogEvent(new BattlePassPaidPopupShowedEvent(source,
+            BattlePassEvent.RewardsOf<BattlePassPaidPopupShowedEvent.RewardsAvailableType>(IsAnyRewardsAvailable(_battlePassInfo.Id)),
+            ViewedStage));
         var popup = await _purchasePanel.LoadPanelAsync(cancellationToken);
-        popup.OnBuyProductClicked += RaiseBuyProductClicked;
+        var arguments = Arguments with { Products = [product] };
+        popup.OnBuyProductClicked += BuyProduct;
         try
         {
-            await popup.ShowAndWaitForResultAsync(Arguments with { Products = [product] }, cancellationToken);
+            await popup.ShowAndWaitForResultAsync(arguments, cancellationToken);
         }
         finally
         {
-            popup.OnBuyProductClicked -= RaiseBuyProductClicked;
+            popup.OnBuyProductClicked -= BuyProduct;
         }
     }
 
     private void OnPurchaseFinished(PurchaseOutcome outcome)
     {
+        TryClosePromo();
+        TryUpdateView(DestroyToken).Forget();
+    }
+
+    protected void TryClosePromo()
+    {
         if (_purchasePanel.IsShowing() && _purchasePanel.Panel is { CloseAfterPurchase: true } popup)
             popup.HideWithResultAsync(Result.Closed, _panelCts.Token).Forget();
-
-        TryUpdateViewAsync(DestroyToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryUpdateViewAsync(CancellationToken cancellationToken)
+    protected async Task TryUpdateView(CancellationToken cancellationToken)
     {
         await _purchasePostprocessor.PurchasePostprocessAsync(cancellationToken);
+        TryUpdatePremiumStatus();
         UpdateView();
     }
 
-    private void OnPremiumActivated()
+    protected void TryUpdatePremiumStatus() => _isPremiumActive.Value = _passes.IsPremiumActive(_battlePassInfo.NonConsumableProductId);
+
+    private void OnPremiumActivated() => OnPremiumActivatedAsync(_panelCts.Token).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task OnPremiumActivatedAsync(CancellationToken cancellationToken)
     {
-        ClearTooltip();
+        HideAndClearLastOpenedTooltip();
         _purchaseControlView.SetPurchasedState();
         _scrollView.IsCurrentlyPremiumActive = true;
         _passes.RecordActiveBattlePassProgress();
         if (_isInitialSequenceDisplayed)
-            UpdateProgressStateAsync(_panelCts.Token).Forget();
+            await UpdateProgressStateAsync(cancellationToken);
     }
 
-    private void Construct(PurchasesService purchases, AudioService audio, BattlePassPromoPanelProvider promo) =>
-        (_purchases, _audio, _purchasePanel) = (purchases, audio, promo.GetPromoPanel());
+    private void Construct(PurchasesService purchases, BattlePassPromoPanelProvider promo) =>
+        (_purchases, _purchasePanel) = (purchases, promo.GetPromoPanel());
 }

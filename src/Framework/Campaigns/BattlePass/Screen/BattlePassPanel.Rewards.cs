@@ -7,52 +7,66 @@ namespace Corvane.Campaigns;
 // Taps on the track: a claim, an offer of the paid track, or a tooltip.
 public partial class BattlePassPanel
 {
-    private const float ScrollDeltaToHideTooltip = 1.1f;
-
     private readonly string _tooltipActivateKey = "battle.pass.activate.to.get.reward", _tooltipUnlockKey = "battle.pass.unlock.stage";
     private readonly string _tooltipCollectKey = "battle.pass.collect.more.stars", _tooltipCollectedKey = "battle.pass.reward.collected";
     private readonly string _tooltipFinishedKey = "battle.pass.locked.stage";
-    private (int Level, bool IsPaid, bool IsRewards)? _lastTooltip;
+    private int _lastTooltipHash;
 
-    private void ElementClicked(bool isPaid, int level)
+    protected virtual void ElementClicked(bool isPaid, int level)
     {
         _tooltip.Hide();
-        bool isPremium = _passes.IsPremiumActive(_pass.NonConsumableProductId);
-        bool isOpened = level < _passes.GetPassProgress(_pass.Id).Stage;
-        bool isCollected = User.CollectedOf(isPaid).Contains(level);
-
-        // A stage that was reached while the paid track was taken stays paid for.
-        if (isPaid && !isPremium && !isCollected && (!isOpened || level >= User.LastOpenedStageWithActivePremium.Value))
-            OfferPaidTrack(PaidPopupSourceReward, PromoSettings.ShowForPaidTrack && !_isBattlePassFinished);
-        else if (isOpened && !isCollected)
-            ClaimRewards(isPaid, level, isPremium);
-        else if (!IsSameAsLastTooltip(level, isPaid, isRewards: false))
-            ShowTooltip(level, isPaid, isOpened, isCollected && isOpened, isPremium);
+        var reward = _battlePassInfo.Stages[level].RewardOf(isPaid);
+        bool isPremium = _passes.IsPremiumActive(_battlePassInfo.NonConsumableProductId);
+        int reached = _passes.GetPassProgress(_battlePassInfo.Id).Stage;
+        var item = _scrollView.GetItem(level)!;
+        var collectedTierList = User.CollectedOf(isPaid);
+        bool isCollected = collectedTierList.Contains(level);
+        bool isLockedPaid = isPaid && !isPremium && !isCollected;
+        if (level < reached)
+        {
+            // A stage that was reached while the paid track was taken stays paid for.
+            if (isLockedPaid && level >= User.LastOpenedStageWithActivePremium.Value)
+                PromotePaidMode();
+            else if (!isCollected)
+                ClaimRewards(isPaid, level, reward, collectedTierList, item, isPremium);
+            else
+                ShowTooltip(level, isPaid, isOpened: true, isCollected: true, isPremium, PositionOf(item, isPaid));
+        }
+        else if (isLockedPaid)
+            PromotePaidMode();
+        else
+            ShowTooltip(level, isPaid, isOpened: false, isCollected: false, isPremium, PositionOf(item, isPaid));
     }
 
-    private void ElementInfoClicked(bool isPaid, int level)
+    protected virtual void ElementInfoClicked(bool isPaid, int level)
     {
         _tooltip.Hide();
+        var rewards = _battlePassInfo.Stages[level].RewardOf(isPaid).Payouts;
+        var position = PositionOf(_scrollView.GetItem(level)!, isPaid);
         if (!IsSameAsLastTooltip(level, isPaid, isRewards: true))
-            _tooltip.Show(_pass.Stages[level].RewardOf(isPaid).Payouts, CellOf(isPaid, level).Node.Position);
+            _tooltip.Show(rewards, position);
     }
+
+    private static Vector3 PositionOf(BattlePassScrollItem item, bool isPaid) => new(item.GetPosition(isPaid), 0);
 
     private BattlePassProductItem CellOf(bool isPaid, int level) => _scrollView.GetItem(level)!.ItemOf(isPaid);
 
-    private void ClaimRewards(bool isPaid, int level, bool isPremium)
+    private void ClaimRewards(
+        bool isPaid, int level, BattlePassStageReward stageReward, ICollection<int> collectedTierList, BattlePassScrollItem item,
+        bool isPremiumActive)
     {
-        var stageReward = _pass.Stages[level].RewardOf(isPaid);
         var items = GetStageRewards(stageReward);
-        var track = isPaid ? _paidBonusProduct : _freeBonusProduct;
-        User.CollectedOf(isPaid).Add(level);
-        RaiseBuyProductClicked(track!.CreateProduct([.. items.Select(item => new PayoutDef(item.Type, item.Quantity, item.Context))]));
+        List<PayoutDef> payouts = [.. items.Select(reward => new PayoutDef(reward.Type, reward.Quantity, reward.Context))];
+        var product = (isPaid ? _paidBonusProduct : _freeBonusProduct)!.CreateProduct(payouts);
+        collectedTierList.Add(level);
+        RaiseBuyProductClicked(product);
         SaveStageRewards(stageReward, items);
-        var cell = CellOf(isPaid, level);
-        cell.SetState(BattlePassProductItemState.Claimed, withAnimation: true);
-        _passes.UpdateLastKnownItemsToOpenCount(_pass.Id);
+        item.SetProductState(isPaid, BattlePassProductItemState.Claimed, withAnimation: true);
+        _passes.UpdateLastKnownItemsToOpenCount(_battlePassInfo.Id);
         _analytics.LogEvent(new BattlePassRewardClaimedEvent(
-            TrackOf<BattlePassRewardClaimedEvent.TrackType>(isPaid), level, StatusOf<BattlePassRewardClaimedEvent.StatusType>(isPremium)));
-        _claimerView.Claim(cell, items);
+            TrackOf<BattlePassRewardClaimedEvent.TrackType>(isPaid), level,
+            StatusOf<BattlePassRewardClaimedEvent.StatusType>(isPremiumActive)));
+        _claimerView.Claim(item.ItemOf(isPaid), items);
     }
 
     /// <summary>What a claim of the stage's reward grants; a screen that changes the grant overrides this and the save below.</summary>
@@ -61,9 +75,13 @@ public partial class BattlePassPanel
     protected virtual void SaveStageRewards(BattlePassStageReward stageReward, List<BattlePassStageRewardItem> rewardItems) =>
         stageReward.Payouts = rewardItems;
 
-    private void ShowTooltip(int level, bool isPaid, bool isOpened, bool isCollected, bool isPremium)
+    private void ShowTooltip(int level, bool isPaid, bool isOpened, bool isCollected, bool isPremiumActive, Vector3 position)
     {
-        bool isBehindLock = isPaid && !isPremium;
+        _tooltip.Hide();
+        if (IsSameAsLastTooltip(level, isPaid, isRewards: false))
+            return;
+
+        bool isBehindLock = isPaid && !isPremiumActive;
         var (state, key) = (isCollected, isBehindLock, isOpened) switch
         {
             (true, _, _) => (BattlePassRewardTapped.StateType.Claimed, _tooltipCollectedKey),
@@ -71,24 +89,37 @@ public partial class BattlePassPanel
             (_, _, true) => (BattlePassRewardTapped.StateType.LockedAndAvailable, _tooltipActivateKey),
             _ => (BattlePassRewardTapped.StateType.LockedAndUnavailable, _tooltipUnlockKey),
         };
-        if (_isBattlePassFinished && (isBehindLock || !isOpened))
+        bool isNotAvailableAndBattlePassFinished = _isBattlePassFinished && (isBehindLock || !isOpened);
+        if (isNotAvailableAndBattlePassFinished)
             key = _tooltipFinishedKey;
 
         _analytics.LogEvent(new BattlePassRewardTapped(TrackOf<BattlePassRewardTapped.TrackType>(isPaid), level, state));
-        _tooltip.Show(_localizer.Translate(key), CellOf(isPaid, level).Node.Position, TooltipPivotType.None, canBeClosedInternally: true);
+        _tooltip.Show(_localizer.Translate(key), position, TooltipPivotType.None, canBeClosedInternally: true);
     }
 
     /// <summary>A second tap on the same thing closes its tooltip.</summary>
     private bool IsSameAsLastTooltip(int level, bool isPaid, bool isRewards)
     {
-        bool isSame = !_tooltip.IsHiddenInternally && _lastTooltip == (level, isPaid, isRewards);
-        _lastTooltip = isSame ? null : (level, isPaid, isRewards);
-        return isSame;
+        int code = HashCode.Combine(level, isPaid, isRewards);
+        if (_tooltip.IsHiddenInternally || code != _lastTooltipHash)
+        {
+            _lastTooltipHash = code;
+            return false;
+        }
+
+        _lastTooltipHash = 0;
+        return true;
     }
 
-    private void ClearTooltip()
+    protected void HideAndClearLastOpenedTooltip()
     {
         _tooltip.Hide();
-        _lastTooltip = null;
+        _lastTooltipHash = 0;
+    }
+
+    private void ScrollChanged(Vector2 velocity)
+    {
+        if (velocity.X * velocity.X + velocity.Y * velocity.Y > _scrollDeltaToHideTooltip)
+            HideAndClearLastOpenedTooltip();
     }
 }

@@ -32,8 +32,8 @@ public partial class BattlePassPanel : CreativePanel
     private OfraneService _bridge = null!;
     private IRealTimeProvider _clock = null!;
     private CancellationToken _appToken;
-    private BattlePassInfo _pass = null!;
-    private BattlePassProgressProcessor _progressProcessor = null!;
+    private BattlePassInfo _battlePassInfo = null!;
+    private BaseBattlePassProgressProcessor _progressProcessor = null!;
     private ProductDef? _freeBonusProduct, _paidBonusProduct;
     private bool _isBattlePassFinished, _isTutorialCompleteAtOpen, _isInitialized;
 
@@ -41,11 +41,27 @@ public partial class BattlePassPanel : CreativePanel
 
     public override bool DoNotCloseOnCampaignEnd => true;
 
-    private BattlePassUserInfo User => _pass.UserInfo;
+    public TimeSpan TimeLeft => _battlePassInfo.EndDate - _clock.UtcNow;
+
+    public BattlePassInfo BattlePassInfo => _battlePassInfo;
+
+    public BattlePassPurchaseControlView PurchaseControlView => _purchaseControlView;
+
+    public BattlePassScrollView ScrollView => _scrollView;
+
+    public BattlePassTutorialView TutorialView => _tutorialView;
+
+    public BattlePassTooltipItem Tooltip => _tooltip;
+
+    public BaseBattlePassProgressProcessor ProgressProcessor => _progressProcessor;
+
+    public BaseBattlePassPurchasePostprocessor PurchasePostprocessor => _purchasePostprocessor;
+
+    public BattlePassRewardClaimerView ClaimerView => _claimerView;
+
+    private BattlePassUserInfo User => _battlePassInfo.UserInfo;
 
     private int ViewedStage => User.LastViewedInternalPassLevel.Value;
-
-    private bool IsAnyRewardAvailable => _passes.GetNumberOfAvailableItems(_pass.Id) > 0;
 
     protected override void Initialize()
     {
@@ -56,7 +72,7 @@ public partial class BattlePassPanel : CreativePanel
         else if (_passes.GetBattlePassInfo(id) is not { } pass)
             HandleError($"No BattlePass with ID={id} is initialized");
         else
-            Prepare(_pass = pass);
+            Prepare(_battlePassInfo = pass);
     }
 
     protected override void DeInitialize()
@@ -64,7 +80,7 @@ public partial class BattlePassPanel : CreativePanel
         if (_isInitialized)
             _analytics.LogEvent(new BattlePassExitEvent(
                 StatusOf<BattlePassExitEvent.StatusType>(_isPremiumActive.Value),
-                RewardsOf<BattlePassExitEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
+                RewardsOf<BattlePassExitEvent.RewardsAvailableType>(IsAnyRewardsAvailable(_battlePassInfo.Id)), ViewedStage));
 
         _isInitialized = false;
         base.DeInitialize();
@@ -85,7 +101,8 @@ public partial class BattlePassPanel : CreativePanel
         _passes.UpdateBattlePassStages(Attributes!, Products, isExistedBefore: true, pass);
         _isTutorialCompleteAtOpen = pass.IsTutorialFinished;
         if (_isDynamicHeaderSupported)
-            AddHeaderViewAsync(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
+            AddHeaderView(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
+        TryUpdatePremiumStatus();
         UpdateView();
         (_freeBonusProduct, _paidBonusProduct) = (GetBonusProductByIndex(0), GetBonusProductByIndex(1));
         _purchasableProduct = _isPremiumActive.Value ? null : GetPurchaseProduct();
@@ -94,15 +111,23 @@ public partial class BattlePassPanel : CreativePanel
         _claimerView.Initialize();
         _analytics.LogEvent(new BattlePassOpenedEvent(
             StatusOf<BattlePassOpenedEvent.StatusType>(_isPremiumActive.Value),
-            RewardsOf<BattlePassOpenedEvent.RewardsAvailableType>(IsAnyRewardAvailable), ViewedStage));
+            RewardsOf<BattlePassOpenedEvent.RewardsAvailableType>(IsAnyRewardsAvailable(_battlePassInfo.Id)), ViewedStage));
         UpdateTimerLabel();
         AddListeners();
         _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
-        _progressProcessor = new(_config, _levelCounter, new BattlePassProgressUpdaterScroller(_scrollView));
-        _progressProcessor.Initialize(User, [.. pass.Stages.Select(stage => stage.AmountToUnlock)]);
+        InitializeProgressUpdaterProcessor();
         StartInitialDisplaySequence(_panelCts.Token);
         _isInitialized = true;
     }
+
+    /// <summary>The progress replay, over the level counter and the track.</summary>
+    private void InitializeProgressUpdaterProcessor()
+    {
+        _progressProcessor = new BattlePassProgressProcessor(_config, _levelCounter, new BattlePassProgressUpdaterScroller(_scrollView));
+        _progressProcessor.Initialize(User, [.. _battlePassInfo.Stages.Select(stage => stage.AmountToUnlock)]);
+    }
+
+    protected bool IsAnyRewardsAvailable(string battlePassId) => _passes.GetNumberOfAvailableItems(battlePassId) != 0;
 
     private void AddListeners()
     {
@@ -111,27 +136,28 @@ public partial class BattlePassPanel : CreativePanel
             Disposable.Create(() => _purchases.OnPurchaseFinished -= OnPurchaseFinished),
             _infoButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceButton, _panelCts.Token).Forget()),
             _progressBarButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceProgressBar, _panelCts.Token).Forget()),
-            _purchasePanelButton.OnClick(() => OfferPaidTrack(PaidPopupSourceButton, PromoSettings.ShowForAdditional)),
+            Disposable.Combine([.. _purchasePanelButtons.Select(button => button.OnClick(OnAdditionalPurchaseButtonPressed))]),
             _privacyPolicyButton.OnClick(() => _social.OpenPrivacyPolicy()),
             _termsButton.OnClick(() => _social.OpenTermsOfUse()),
             _isPremiumActive.Where(isActive => isActive).Subscribe(_ => OnPremiumActivated()),
             _scrollView.ItemClicked.Subscribe(tap => ElementClicked(tap.IsPaid, tap.Stage)),
             _scrollView.InfoClicked.Subscribe(tap => ElementInfoClicked(tap.IsPaid, tap.Stage)),
-            _scrollView.ScrollChanged.Where(speed => speed.LengthSquared() > ScrollDeltaToHideTooltip).Subscribe(_ => ClearTooltip()),
+            _scrollView.ScrollChanged.Subscribe(ScrollChanged),
             Observable.Interval(TimeSpan.FromSeconds(1)).Subscribe(_ => UpdateTimerLabel())));
     }
 
     private void UpdateView()
     {
-        bool isPremium = _isPremiumActive.Value = _passes.IsPremiumActive(_pass.NonConsumableProductId);
+        bool isPremium = _isPremiumActive.Value;
         bool hidesPrice = PromoSettings.ShowForActivate
             || (!_isTutorialCompleteAtOpen && PromoSettings.PriceOnButtonTutor == BattlePassPriceOnButtonTutor.Disable);
         _purchaseControlView.SetPriceVisible(isPremium || !hidesPrice);
-        _purchasePanelButton.Interactable = !isPremium && !_isBattlePassFinished;
-        bool showsLinks = !PromoSettings.ShowForActivate && !isPremium && _pass.NonConsumableProductId == "";
+        foreach (var button in _purchasePanelButtons)
+            button.Interactable = !isPremium && !_isBattlePassFinished;
+        bool showsLinks = !PromoSettings.ShowForActivate && !isPremium && _battlePassInfo.NonConsumableProductId == "";
         _privacyPolicyButton.Node.SetActive(showsLinks);
         _termsButton.Node.SetActive(showsLinks);
-        _passes.UpdateLastKnownItemsToOpenCount(_pass.Id);
+        _passes.UpdateLastKnownItemsToOpenCount(_battlePassInfo.Id);
     }
 
     private void UpdateTimerLabel()
@@ -139,21 +165,24 @@ public partial class BattlePassPanel : CreativePanel
         if (_isBattlePassFinished)
             return;
 
-        var left = _pass.EndDate - _clock.UtcNow;
-        if (left >= TimeSpan.Zero)
+        if (TimeLeft >= TimeSpan.Zero)
         {
-            _timeLabel.Text = _localizer.Translate(left, left.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+            _timeLabel.Text = GetFormattedTimer();
             return;
         }
 
         _timeLabel.Text = _localizer.Translate(_timerFinishedKey).ToUpper(Strings.Culture);
-        _purchasePanelButton.Interactable = false;
+        foreach (var button in _purchasePanelButtons)
+            button.Interactable = false;
         _purchaseControlView.DisablePurchaseButton();
         _isBattlePassFinished = true;
     }
 
+    private string GetFormattedTimer() =>
+        _localizer.Translate(TimeLeft, TimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AddHeaderViewAsync(string? headerId, CancellationToken cancellationToken)
+    private async Task AddHeaderView(string? headerId, CancellationToken cancellationToken)
     {
         if (Templates.Build(await _addressables.LoadAsync<object>(_config.GetHeaderById(headerId), cancellationToken)) is { } header)
             _headerRoot.Add(header);
@@ -162,7 +191,7 @@ public partial class BattlePassPanel : CreativePanel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowInfoPanelAsync(string source, CancellationToken cancellationToken)
     {
-        ClearTooltip();
+        HideAndClearLastOpenedTooltip();
         _analytics.LogEvent(new BattlePassTutorShowedEvent(source));
         await (await _infoPanel.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
     }

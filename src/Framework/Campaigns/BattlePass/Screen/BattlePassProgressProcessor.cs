@@ -12,17 +12,28 @@ public interface IBattlePassProgressUpdater
     Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken) => Task.CompletedTask;
 }
 
+/// <summary>What a pass screen asks of its progress replay.</summary>
+public abstract class BaseBattlePassProgressProcessor
+{
+    public abstract void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels);
+
+    public abstract Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken);
+
+    public abstract Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken);
+}
+
 /// <summary>Lets the player see the screen first, and then plays the updaters.</summary>
 public sealed class BattlePassProgressProcessor(BattlePassConfig config, params IBattlePassProgressUpdater[] updaters)
+    : BaseBattlePassProgressProcessor
 {
-    public void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels)
+    public override void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels)
     {
         foreach (var updater in updaters)
             updater.Initialize(userInfo, levels);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken)
+    public override async Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken)
     {
         await Wait.Seconds(config.BattlePassValuesUpdateDelay, cancellationToken);
         foreach (var updater in updaters)
@@ -30,7 +41,7 @@ public sealed class BattlePassProgressProcessor(BattlePassConfig config, params 
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken)
+    public override async Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken)
     {
         await Wait.Seconds(config.BattlePassStateUpdateDelay, cancellationToken);
         await TaskHelper.WhenAllSettled(
