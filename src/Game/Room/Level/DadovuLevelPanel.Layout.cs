@@ -113,24 +113,38 @@ public sealed partial class DadovuLevelPanel
         _container.Instantiate(_stage);
     }
 
-    private void ShowRuler()
+    /// <summary>The ruler, the teen bubble and, unless the pet is about to grow, its size and height line at its level.</summary>
+    private void SetTibbLevel(bool isLevelUp)
     {
-        int level = _experience.AnimalLevel, teenLevel = _remote.AnimalAges[AnimalAgeType.Teenager];
+        _heightLine.SetActive(false);
+        int level = _experience.AnimalLevel;
         for (int mark = 0; mark <= MaxRulerLevel; mark++)
         {
             float length = LargeMarks(level).Contains(mark) ? 76 : 40;
             _ruler.With(new Image(Tone.Gold.Outline) { CornerRadius = 5 }.Sized(length, 9).At(56 - length / 2, HeightOf(mark)));
         }
 
+        ShowBubbles();
+        if (isLevelUp)
+            return;
+
+        SetTibbScale(level, animate: false);
+        SetHeightLine(animate: false);
+    }
+
+    /// <summary>The bubble at the level where the pet grows up, while it is still below it.</summary>
+    private void ShowBubbles()
+    {
+        int level = _experience.AnimalLevel, teenLevel = _remote.AnimalAges[AnimalAgeType.Teenager];
         _teenBubble.At(RulerX + 160, HeightOf(teenLevel) + 60).Node.SetActive(level < teenLevel);
         _teenPortrait.Picture = TeenPortrait(_animalInfo);
         _teenText.Localized(TeenLevelKey, teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
     }
 
-    private void ShowLevel(bool animate)
+    /// <summary>The line at the pet's level, which comes in with a flourish after a level-up.</summary>
+    private void SetHeightLine(bool animate)
     {
         int level = _experience.AnimalLevel;
-        SetPetScale(level, animate);
         _heightLineText.Text = $"{level}";
         _heightLine.At(0, HeightOf(level) - 4).SetActive(true);
         if (!animate)
@@ -141,7 +155,8 @@ public sealed partial class DadovuLevelPanel
         _audio.Play(GameSounds.LevelUp);
     }
 
-    private void SetPetScale(int level, bool animate)
+    /// <summary>The pet's size at a level, which stops growing at the top of the ruler.</summary>
+    private void SetTibbScale(int level, bool animate)
     {
         float scale = HeightOf(level) / _animalInfo.AnimalAge switch
         {

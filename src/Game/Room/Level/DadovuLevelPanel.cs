@@ -80,11 +80,9 @@ public sealed partial class DadovuLevelPanel : PopupBase
         SubscribeRename();
         PauseRoom(true);
         BuildPortrait();
-        ShowRuler();
+        SetTibbLevel(isLevelUp);
         if (isLevelUp)
             GrowUpAsync(DestroyToken).Forget();
-        else
-            ShowLevel(animate: false);
 
         if (!_misc.TutorialIntroFinished.Value)
             _analytics.LogEvent(new FtueRulerScreen());
@@ -137,10 +135,11 @@ public sealed partial class DadovuLevelPanel : PopupBase
         _infoSettings.IsLevelChangedFlag.Value = _profileParams.IsNeedShowGrowUp = false;
         _account.ShowLevelUpReward = true;
         _title.Localized("level.up.title");
-        SetPetScale(_experience.AnimalLevel - 1, animate: false);
+        SetTibbScale(_experience.AnimalLevel - 1, animate: false);
         _model.GetInChildren<Animator>()?.CrossFade(PetStates.LevelUp, 0.1f);
         await Wait.Seconds(1, token);
-        ShowLevel(animate: true);
+        SetTibbScale(_experience.AnimalLevel, animate: true);
+        SetHeightLine(animate: true);
         await Wait.Seconds(3, token);
         await _campaigns.RequestCampaignWithLevelAfterRewardAnimationAsync(
             "ruler_screen_animation_finished", _appToken, _notificationAccess());
