@@ -8,6 +8,7 @@ using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Shell;
+using Ombrix.Merge.Board;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Orders;
@@ -43,6 +44,23 @@ public sealed class MergeScreensTests : MergeSceneTest
         AwaitNextScene(() => Click(chest, "Collect"));
         Assert.Equal((SceneNames.VurrRoom, level + 1, expected + earned), (Played[^1], General.CurrentLevel.Value, Coins));
         Assert.Equal(1, Get<CommonProfile>().ProgressChestPoints.Value);
+    }
+
+    [Fact]
+    public void Choosing_an_item_after_a_generator_leaves_nothing_of_the_generator_in_its_bar()
+    {
+        BootToLevel(0);
+        var hud = InScene<HudPanel>();
+        var name = Scenes.FindNode("GeneratorInfo", includeInactive: true)!.GetInChildren<Label>(includeInactive: true)!;
+        var icon = Scenes.FindNode("GeneratorIcon", includeInactive: true)!.Get<Image>()!;
+        hud.SelectGenerator(Get<LevelProgressController>().GetCurrentLevelData().Generators![0]);
+        StepUntil(() => icon.Picture is not null);
+        Assert.NotEqual("", name.Text);
+
+        var item = Items[0];
+        hud.SelectCellObject(InScene<BoardSettings>().GetCellCoord(item.Node.Position), item, showDelete: true);
+        Assert.Equal("", name.Text);
+        Assert.Null(icon.Picture);
     }
 
     [Theory]

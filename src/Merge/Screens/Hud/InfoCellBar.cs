@@ -20,6 +20,9 @@ public sealed class InfoCellBar : View
 {
     private static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
 
+    private static readonly LocalizedCategory<CellCategoryType>[] DescriptionLocalizedKeys =
+        LocalizedCategory<CellCategoryType>.ForEach(category => $"merge.chain.{category}.description");
+
     private readonly KitButton _infoFace = Kit.RoundButton("InfoFace", "icons/info", Tone.Calm, 110);
     private readonly KitButton _trashButton = Kit.RoundButton("Trash", "icons/trash", Tone.Warning, 110);
     private readonly Label _level = Kit.Text("", 40).Aligned(Anchor.Left), _description = Kit.Text("", 32, Palette.SoftInk);
@@ -80,7 +83,7 @@ public sealed class InfoCellBar : View
     public (CellCategoryType Category, string Text) GetCellInfo(CellType type)
     {
         var category = type.ToCategory();
-        return (category, Strings.Get($"merge.chain.{category}.description"));
+        return (category, Strings.Get(LocalizedCategory<CellCategoryType>.KeyOf(DescriptionLocalizedKeys, category)));
     }
 
     public void InfoClick() => ShowChainAsync(_moduleToken).Forget();
@@ -132,11 +135,11 @@ public sealed class InfoCellBar : View
     public void DeleteClick()
     {
         _audio.Play(GameSounds.clew_tick);
-        if (SelectedCell is { } cell)
+        if (SelectedCell is { } cell && _board.GetCellCoord(cell.Node.Position) is var coord && coord != NoCell)
         {
             _vibration.PerformHaptic(HapticType.LightImpact);
             cell.IsRemoving = true;
-            _game.RemoveCell(_board.GetCellCoord(cell.Node.Position), false, false);
+            _game.RemoveCell(coord, false, false);
             _levels.TotalDeletions++;
         }
 

@@ -10,6 +10,9 @@ namespace Ombrix.Merge.Screens.Hud;
 /// <summary>Names the generator that was tapped last, and shows what it drops.</summary>
 public sealed class InfoGeneratorBar : View
 {
+    private static readonly LocalizedCategory<GeneratorType>[] DescriptionLocalizedKeys =
+        LocalizedCategory<GeneratorType>.ForEach(type => $"merge.generator.{type}");
+
     private readonly Image _generatorIcon = Kit.Icon(null, 104);
     private readonly Image[] _itemIcons = [Kit.Icon(null, 112), Kit.Icon(null, 112)];
     private readonly Label _generatorName = Kit.Text("", 44);
@@ -20,7 +23,7 @@ public sealed class InfoGeneratorBar : View
     {
         HideGeneratorInfo();
         _group.SetShown(true);
-        _generatorName.Localized($"merge.generator.{data.Type}");
+        _generatorName.Localized(LocalizedCategory<GeneratorType>.KeyOf(DescriptionLocalizedKeys, data.Type));
         List<Task> shown = [_generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token))];
 
         // A plain loop over what it drops: a query over the item types, an enum, would have the runtime compile its code at the first tap.
@@ -39,11 +42,16 @@ public sealed class InfoGeneratorBar : View
     {
         _group.SetShown(false);
         foreach (var icon in _itemIcons.Append(_generatorIcon))
+        {
+            icon.Picture = null;
             icon.Node.SetActive(false);
+        }
+
+        _generatorName.Text = "";
     }
 
     protected override Node Layout() => new Image("ui/card").Named("GeneratorInfo").Having(_group).With(
-        _generatorIcon.At(Anchor.Left, 24, 4),
+        _generatorIcon.Named("GeneratorIcon").At(Anchor.Left, 24, 4),
         _generatorName.Aligned(Anchor.Left).Stretch(150, 14, 280, 24),
         _itemIcons[0].At(Anchor.Right, -140, 4),
         _itemIcons[1].At(Anchor.Right, -24, 4));
