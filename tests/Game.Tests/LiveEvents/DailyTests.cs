@@ -41,7 +41,7 @@ public sealed class DailyTests : GameTest
     [InlineData("01:00:00", "01:00:00")]
     [InlineData("00:59:59", "59:59")]
     public void The_gifts_countdown_rounds_hours_up(string left, string text) =>
-        Assert.Equal(text, DailyGiftController.GetFormattedTimer(TimeSpan.Parse(left)));
+        Assert.Equal(text, DailyGiftController.FormatTimeLeft(TimeSpan.Parse(left)));
 
     [Theory]
     [InlineData(DailyGiftMode.Loop, 50, 400)]

@@ -172,6 +172,23 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
+    public void The_repair_at_start_replaces_finished_quests_and_leaves_the_mini_game_hints_as_they_were()
+    {
+        EnterRoom();
+        var finished = Quest(DailyQuestType.QPhoto);
+        finished.Status = DailyQuestStatus.Finish;
+        Deal(Quest(DailyQuestType.QMiniGame, text: "HealingTeeth"), finished, Quest(DailyQuestType.QPlay));
+        Quests.MiniGameHints.Clear();
+        Run(Quests.TryReinitFinishQuests(CancellationToken.None));
+
+        Assert.NotEqual(DailyQuestStatus.Finish, Quests.Slots[1]!.Status);
+        Assert.Empty(Quests.MiniGameHints);
+        HashSet<DailyQuestType> types = [];
+        Quests.CollectCurrentDailyQuestTypes(types);
+        Assert.Equal(Quests.Slots.Select(quest => quest!.TypeQuest).ToHashSet(), types);
+    }
+
+    [Fact]
     public void Only_the_named_game_or_item_counts()
     {
         EnterRoom();

@@ -63,24 +63,27 @@ public sealed partial class CreativeCampaigns(
 
         processor?.Initialize(campaign.Name, campaign, products);
         processor?.ModifyProducts(products);
-        var (screen, refusal) = await PrepareCreativeForShowAsync(campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
+        var (screen, refusal) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(
+            campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
         return screen.Exists()
             ? await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId)
             : refusal;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<(CreativePanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    internal async Task<(TPanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync<TCampaign, TPanel>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
+        where TPanel : CreativePanel
     {
         if (!campaign.TryGetScreenId(out string? screenId))
             return (null, CampaignResult.None);
 
         log.Verbose($"Finding screen with id {screenId} in container during {campaign.Name}");
-        if (panels.Find<CreativePanel>(screenId) is not { } loader)
+        if (panels.Find<TPanel>(screenId) is not { } loader)
         {
             OfraneManager.TrackImpressionFailFor(campaign.Type, $"Can't find screen {screenId} to show");
-            log.Error($"Can't find screen {screenId} with type {nameof(CreativePanel)}");
+            log.Error($"Can't find screen {screenId} with type {typeof(TPanel).GetFormattedName()}");
             return (null, CampaignResult.None);
         }
 
@@ -110,12 +113,13 @@ public sealed partial class CreativeCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> NeedsDownloadAsync(
-        IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
+    private async Task<bool> NeedsDownloadAsync<TPanel>(
+        IPanel<TPanel> loader, ICampaignWithCreative campaign, string screenId, CancellationToken cancellationToken)
+        where TPanel : CreativePanel
     {
         log.Verbose($"Trying to determine do we need internet to show screen {screenId}");
         bool panelIsRemote = await loader.GetDownloadSizeAsync(cancellationToken) != 0;
-        log.Verbose(panelIsRemote, $"Panel {nameof(CreativePanel)} for {screenId} requested download");
+        log.Verbose(panelIsRemote, $"Panel {typeof(TPanel).GetFormattedName()} for {screenId} requested download");
 
         bool creativeIsRemote = campaign.Creative is not CustomCreative && !OfraneManager.IsRemoteCreativeDownloaded(campaign);
         string? url = campaign.Creative switch
@@ -129,8 +133,9 @@ public sealed partial class CreativeCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CreativePanel?> LoadCreativeAsync(
-        IPanel<CreativePanel> loader, ICampaignWithCreative campaign, string screenId, float timeout, CancellationToken cancellationToken)
+    private async Task<TPanel?> LoadCreativeAsync<TPanel>(
+        IPanel<TPanel> loader, ICampaignWithCreative campaign, string screenId, float timeout, CancellationToken cancellationToken)
+        where TPanel : CreativePanel
     {
         try
         {

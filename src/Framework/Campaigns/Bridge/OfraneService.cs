@@ -223,6 +223,17 @@ public sealed class OfraneService(
     }
 
     /// <summary>The one show step of every campaign that offers products.</summary>
+
+    /// <summary>
+    /// Finds and loads the popup of the campaign's creative and has it prepare its content; without a popup, the result that the
+    /// show returns instead.
+    /// </summary>
+    public Task<(TPanel? Screen, CampaignResult Result)> PrepareCreativeForShowAsync<TCampaign, TPanel>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
+        where TPanel : CreativePanel =>
+        creatives.PrepareCreativeForShowAsync<TCampaign, TPanel>(campaign, timeout, cancellationToken);
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowCampaignAsync(
         ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)

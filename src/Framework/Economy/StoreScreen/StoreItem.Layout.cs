@@ -6,7 +6,7 @@ public partial class StoreItem(int offers) : View
 {
     protected const float Margin = 34, OffersWidth = 500;
 
-    private static readonly Vector2 OffScreen = new(1080, 0);
+    private static Vector2 OffScreen => new(Screen.Width, 0);
 
     private readonly RectNode _root = new("Root");
     private readonly CanvasGroup _group = new();

@@ -1,3 +1,5 @@
+using Corvane.Frame;
+
 namespace Corvane.UI;
 
 /// <summary>Brings the self-sizing labels of a named group down to the size of the most cramped among them.</summary>
@@ -9,6 +11,7 @@ public sealed class TextsGroupsElement(string groupName) : UIComponent
     private static readonly HashSet<TextsGroupsElement> Elements = [];
 
     private string _cachedText = "";
+    private ILocalizer? _localizer;
 
     public string GroupName => groupName;
 
@@ -34,9 +37,11 @@ public sealed class TextsGroupsElement(string groupName) : UIComponent
 
     protected override void LateUpdate()
     {
-        if (Handset.IsEditor && Time.FrameCount % AverageFramesPerSeconds != 0 && Text.Text != _cachedText)
+        if (Handset.IsEditor && Time.FrameCount % AverageFramesPerSeconds != 0 && _localizer is not null && Text.Text != _cachedText)
             ResizeText(DestroyToken).Forget();
     }
 
     protected override void OnDestroy() => Elements.Remove(this);
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 }

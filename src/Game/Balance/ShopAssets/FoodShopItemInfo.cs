@@ -16,7 +16,7 @@ public sealed class FoodShopItemInfo : NeedShopItemInfo<FoodShopItemInfo, FoodTy
         balance => balance.FoodBalance, (shop, token) => shop.LoadFoodsAsync(token), shop => shop.Foods,
         (shop, token) => shop.UnloadFoodAsync(token))
     {
-        ListsFreeItem = true,
+        ListsFreeItem = true, RanksUsualFirst = false,
     };
 
     public FoodType FoodType { get => Key; init => Key = value; }

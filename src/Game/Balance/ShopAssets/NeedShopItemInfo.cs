@@ -22,6 +22,9 @@ public sealed record NeedItemKind<TKey, TItem>(
 
     /// <summary>Whether a listing starts with the free item, which its shelf leaves out.</summary>
     public bool ListsFreeItem { get; init; }
+
+    /// <summary>Whether the kind's free item comes before every other in a listing.</summary>
+    public bool RanksUsualFirst { get; init; } = true;
 }
 
 /// <summary>A kind of need item that knows what it is.</summary>
@@ -64,7 +67,7 @@ public abstract class NeedShopItemInfo<TSelf, TKey, TItem> : ShopItemInfoOld
     {
         var kind = TSelf.Kind;
         await kind.Load(balance.ShopBalance, cancellationToken);
-        var items = Sort(kind.Shelf(balance.ShopBalance), kind.TableOf(balance), level, stock);
+        var items = Sort(kind.Shelf(balance.ShopBalance), kind.TableOf(balance), level, stock, kind.RanksUsualFirst);
         kind.Unload(balance.ShopBalance, cancellationToken).Forget();
         return kind.ListsFreeItem ? [new TSelf { Icon = kind.TableOf(balance).GetIcon(kind.DefaultKey) }, .. items] : items;
     }

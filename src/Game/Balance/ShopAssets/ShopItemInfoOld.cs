@@ -53,8 +53,9 @@ public abstract class ShopItemInfoOld
     /// A plain loop and a sort of reference records, as a query here would have the runtime compile its iterators anew for each kind's
     /// key at the first opening of each need's panel.
     /// </remarks>
+    /// <param name="ranksUsualFirst">Whether the free item of the need goes ahead of everything; food ranks it like the rest.</param>
     private protected static List<ShopItemInfoOld> Sort<TKey, TItem>(
-        IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock)
+        IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock, bool ranksUsualFirst)
         where TKey : Enum where TItem : ItemInfo
     {
         List<Ranked> shown = [];
@@ -64,7 +65,8 @@ public abstract class ShopItemInfoOld
             int held = entry.GetVisualCount(stock);
             if (held > 0 || table.Find(key)?.UnlockLevel <= level)
             {
-                int rank = (entry.IsUsual ? -1_000_000 : 0) + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000;
+                int usual = ranksUsualFirst && entry.IsUsual ? -1_000_000 : 0;
+                int rank = usual + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000;
                 shown.Add(new Ranked(entry, rank, TableIndex(table, key), shown.Count));
             }
         }

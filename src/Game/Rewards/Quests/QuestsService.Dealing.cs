@@ -77,8 +77,11 @@ public sealed partial class QuestsService
         }
     }
 
-    public List<Reward> GetRandomQuestRewards() =>
-        remote.QuestRewards?.RewardList is { Count: > 0 } templates ? GetRandomQuestRewards(Rng.Pick(templates)) : [];
+    public List<Reward> GetRandomQuestRewards() => remote.QuestRewards is { } list ? GetRandomQuestRewards(list) : [];
+
+    /// <summary>One of the list's templates, drawn at random, as rewards; none without a template.</summary>
+    public List<Reward> GetRandomQuestRewards(QuestRewardList list) =>
+        list.RewardList is { Count: > 0 } templates ? GetRandomQuestRewards(Rng.Pick(templates)) : [];
 
     /// <summary>Turns a template into rewards, leaving out an item when nothing of its kind is unlocked.</summary>
     public List<Reward> GetRandomQuestRewards(QuestRewards template) =>

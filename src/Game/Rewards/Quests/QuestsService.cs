@@ -93,7 +93,19 @@ public sealed partial class QuestsService(
         ResetQuestEvent?.Invoke();
     }
 
-    public void SetQuest(DailyQuest quest, int index)
+    public void SetQuest(DailyQuest quest, int index) => SetQuest(quest, index, updateHints: true);
+
+    /// <summary>Adds the type of each quest that a slot holds.</summary>
+    public void CollectCurrentDailyQuestTypes(ISet<DailyQuestType> types)
+    {
+        foreach (var quest in Slots)
+        {
+            if (quest is not null)
+                types.Add(quest.TypeQuest);
+        }
+    }
+
+    private void SetQuest(DailyQuest quest, int index, bool updateHints)
     {
         switch (index)
         {
@@ -112,7 +124,8 @@ public sealed partial class QuestsService(
 
         _updated[index] = true;
         saved.Save();
-        TryUpdateMiniGameHint();
+        if (updateHints)
+            TryUpdateMiniGameHint();
         OnQuestSet?.Invoke(index);
     }
 
@@ -153,7 +166,10 @@ public sealed partial class QuestsService(
     public async Task TryReinitFinishQuests(CancellationToken cancellationToken)
     {
         if (IsQuestAvailable && saved.IsInitialized.Value)
-            await RenewAsync(quest => quest is null or { Status: DailyQuestStatus.Finish }, startWithRub: true, cancellationToken);
+        {
+            await RenewAsync(
+                quest => quest is null or { Status: DailyQuestStatus.Finish }, startWithRub: true, cancellationToken, updateHints: false);
+        }
     }
 
     public void OnBalanceUpdated() => OnBalanceUpdated(appToken).Forget();
@@ -199,15 +215,17 @@ public sealed partial class QuestsService(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RenewAsync(Func<DailyQuest?, bool> isStale, bool startWithRub, CancellationToken cancellationToken)
+    private async Task RenewAsync(
+        Func<DailyQuest?, bool> isStale, bool startWithRub, CancellationToken cancellationToken, bool updateHints = true)
     {
         for (int index = 0; index < SlotCount; index++)
         {
             if (isStale(Slots[index]))
-                SetQuest(await CreateQuestAsync(cancellationToken, isFirst: startWithRub && index == 0), index);
+                SetQuest(await CreateQuestAsync(cancellationToken, isFirst: startWithRub && index == 0), index, updateHints);
         }
 
-        TryUpdateMiniGameHint();
+        if (updateHints)
+            TryUpdateMiniGameHint();
     }
 
     private ItemInfo? ItemOf(DailyQuest quest) => quest.TypeQuest.ItemKind() is { } kind ? balance.FindItem(kind, quest.Type) : null;

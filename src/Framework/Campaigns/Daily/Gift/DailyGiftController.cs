@@ -6,7 +6,7 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>The daily gift's button, which counts down to it.</summary>
-public sealed class DailyGiftController(
+public class DailyGiftController(
     float size, string requestedCampaignSpot = BaseApp.DailyGiftId, string claimKey = "button.get") : View
 {
     private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
@@ -18,7 +18,7 @@ public sealed class DailyGiftController(
     private ((long Seconds, double Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
 
     /// <summary>With a day or more left, the hours are rounded up.</summary>
-    public static string GetFormattedTimer(TimeSpan timeLeft)
+    public static string FormatTimeLeft(TimeSpan timeLeft)
     {
         int hours = (int)Math.Ceiling(timeLeft.TotalHours);
         return timeLeft.Days >= 1
@@ -50,10 +50,10 @@ public sealed class DailyGiftController(
         _counter.Text = GetActualTitle();
     }
 
-    private string GetActualTitle()
+    protected virtual string GetActualTitle()
     {
         if (_logic.NextDatePassed)
-            return _localizer.Translate(claimKey);
+            return GetFormattedTitle();
 
         // The timer shows whole seconds, or hours rounded up, so it is written anew only when one of those moves.
         var left = _logic.NextDateLeft;
@@ -63,10 +63,21 @@ public sealed class DailyGiftController(
         return _timer.Text;
     }
 
+    protected virtual string GetFormattedTitle() => _localizer.Translate(claimKey);
+
+    protected virtual string GetFormattedTimer(TimeSpan timeLeft) => FormatTimeLeft(timeLeft);
+
+    /// <summary>Without a table of gifts the button switches itself off and listens to nothing.</summary>
     private void Construct(DailyGiftLogic logic, ILocalizer localizer)
     {
         (_logic, _localizer) = (logic, localizer);
+        if (logic.GetCurrentModel() is null)
+        {
+            Node.SetActive(false);
+            return;
+        }
+
         _button.OnClick(() => logic.ClaimIfPossibleAsync(requestedCampaignSpot, DestroyToken).Forget()).AddTo(this);
-        SetActive(Node.ActiveSelf);
+        _counter.Text = GetActualTitle();
     }
 }
