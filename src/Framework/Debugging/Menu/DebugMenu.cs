@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Ads;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -19,7 +20,7 @@ public sealed partial class DebugMenu(
     [Id(BaseApp.DebugBackground)] CanvasGroup background,
     DiagnosticEntry diagnostics,
     LogConsole console,
-    IBannerHost? banner = null,
+    IAdsMediator? adsMediator = null,
     IAppReloader? reloader = null) : IStartupInspector, IInitializable, IGuiRenderable, IDisposable
 {
     public const int Width = 380;
@@ -88,7 +89,8 @@ public sealed partial class DebugMenu(
         if (!IsShowed)
             return;
 
-        Rect = GUITools.ResizeGUI(Width, noAds.IsAdsDisabled() ? 0 : banner?.BannerHeight ?? 0);
+        bool hasBanner = !noAds.IsAdsDisabled() && adsMediator?.IsBannerActive.CurrentValue == true;
+        Rect = GUITools.ResizeGUI(Width, hasBanner ? adsMediator!.BannerHeight : 0);
         Gui.Space(Rect.Y);
         GUIScroller.UpdateInput();
         var stored = _prefs.GetVector2(ScrollKey);
