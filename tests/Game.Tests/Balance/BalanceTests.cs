@@ -193,6 +193,7 @@ public sealed class BalanceTests : GameTest
         Assert.Equal((3, 5), (ids.Length, palette.GetMultipleRandomColorsAndID(9).Length));
         Assert.Empty(palette.GetMultipleRandomColorsAndID(0));
         Assert.ThrowsAny<ArgumentException>(() => palette.GetFirstColors(6));
+        Assert.ThrowsAny<ArgumentException>(() => palette.GetMultipleRandomColorsAndID(-1));
     }
 
     // What the balance wrote to the game's log, without the prefixes.

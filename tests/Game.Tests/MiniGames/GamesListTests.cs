@@ -81,6 +81,23 @@ public sealed class GamesListTests : GameTest
     }
 
     [Fact]
+    public void The_plain_menu_lays_out_its_types_in_order_and_takes_the_back_key_also_in_the_intro()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        Get<MiscSettings>().TutorialIntroFinished.Value = false;
+        var module = Scenes.Active.FindAll<SceneContext>()[0].Container;
+        var panel = new MiniGamesPanel(MiniGamesType.Locked, MiniGamesType.HealingShower, MiniGamesType.Quillet);
+        module.Instantiate(panel.Node);
+        Step();
+
+        Assert.Equal(["Locked", "HealingShower", "Quillet"], panel.MiniGamesList.Select(card => card.Name));
+        AwaitNextScene(() => PressKey(Key.Escape));
+        Assert.Equal(SceneNames.VurrRoom, Played[^1]);
+    }
+
+    [Fact]
     public void The_cards_of_running_quests_are_marked()
     {
         BootGame();

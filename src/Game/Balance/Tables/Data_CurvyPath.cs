@@ -13,11 +13,11 @@ public sealed record Data_CurvyPath(IReadOnlyList<Color> PlayableColors)
 
     public List<(int Id, Color Color)> GetFirstColors(int count) => [.. Enumerable.Range(0, count).Select(GetColorByID)];
 
-    /// <summary>Distinct colours, in the order of their ids.</summary>
+    /// <summary>Distinct colours, in the order of their ids: each colour beyond the count is drawn out.</summary>
     public (int Id, Color Color)[] GetMultipleRandomColorsAndID(int count)
     {
         var colors = GetFirstColors(PlayableColors.Count);
-        while (colors.Count > count)
+        for (int removals = colors.Count - count; removals > 0; removals--)
             colors.RemoveAt(Rng.Range(0, colors.Count));
         return [.. colors];
     }

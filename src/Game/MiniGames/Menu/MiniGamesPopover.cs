@@ -121,15 +121,16 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
         if (showsBadges)
             cards.ForEach(card => card.ShowBadgeImage());
         if (cards is [var first, ..])
-            PointAtAsync(first).Forget();
+        {
+            uiManager.ShowHand(first.HintPoint);
+            ScrollIntoViewAsync(first).Forget();
+        }
     }
 
     // A list that fits its view is never scrolled.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PointAtAsync(MiniGamesButton card)
+    private async Task ScrollIntoViewAsync(MiniGamesButton card)
     {
-        await Wait.NextFrame(DestroyToken);
-        uiManager.ShowHand(card.HintPoint);
         await Wait.Until(() => _scroll.Content.Size.Y > _scroll.Viewport.Size.Y, DestroyToken);
         await ScrollHelper.MoveToItemToCenterAsync(_scroll, card.RectNode, 0.5f, DestroyToken);
     }

@@ -18,7 +18,7 @@ public sealed class PlayMiniGamesPopover : CreativePanel
     private readonly Image _icon = Kit.Icon(null, 340);
     private readonly Label _description = Kit.Text("", 48, Palette.Ink).Sized(700, 200);
     private readonly KitButton _play = Kit.Button("Play", "care.promo.play");
-    private MiniGamesType _game;
+    private MiniGamesType _popupMiniGamesType = MiniGamesType.HealingTeeth;
     private AccountSettings _account = null!;
     private AnalyticsService _analytics = null!;
     private ILocalizer _localizer = null!;
@@ -38,10 +38,11 @@ public sealed class PlayMiniGamesPopover : CreativePanel
     protected override void Initialize()
     {
         base.Initialize();
-        _game = Draw(_account.PlayMiniGamePopupTypes, Rng.Range(0f, 1f));
-        _icon.Picture = _settings.GamesData.FirstOrDefault(card => card.GameType == _game)?.GameIcon;
+        if (_account.PlayMiniGamePopupTypes is { Count: > 0 } entries)
+            _popupMiniGamesType = Draw(entries, Rng.Range(0f, 1f));
+        _icon.Picture = _settings.GamesData.FirstOrDefault(card => card.GameType == _popupMiniGamesType)?.GameIcon;
         _description.Wrap = true;
-        _description.Text = Topic(_game) is { } topic ? $"{Line(topic, "title")}\n{Line(topic, "subtitle")}" : "";
+        _description.Text = $"{Line(_popupMiniGamesType, "title")}\n{Line(_popupMiniGamesType, "subtitle")}";
         _play.OnClick(Play).AddTo(HideDisposers);
     }
 
@@ -57,16 +58,19 @@ public sealed class PlayMiniGamesPopover : CreativePanel
         _ => null,
     };
 
-    // The texts are shared with the reminders, whose emoji the game's typeface lacks.
-    private string Line(string topic, string part) =>
-        string.Concat(_localizer.Translate($"local.minigame.{topic}.{part}.ombrix").Where(unit => !char.IsSurrogate(unit)));
+    // The texts are shared with the reminders, whose emoji the game's typeface lacks. A game without texts has empty keys.
+    private string Line(MiniGamesType game, string part)
+    {
+        string key = Topic(game) is { } topic ? $"local.minigame.{topic}.{part}.ombrix" : "";
+        return string.Concat(_localizer.Translate(key).Where(unit => !char.IsSurrogate(unit)));
+    }
 
     private void Play()
     {
         HideInternal();
         OfraneManager.TrackClickFor(Campaign.Type);
-        _analytics.LogEvent(new MiniGameStartedEvent(_game, MiniGameStartedEvent.MiniGameLaunchType.GamePromoPopup));
-        _tokens.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(_game.ConvertMiniGameEnum()));
+        _analytics.LogEvent(new MiniGameStartedEvent(_popupMiniGamesType, MiniGameStartedEvent.MiniGameLaunchType.GamePromoPopup));
+        _tokens.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(_popupMiniGamesType.ConvertMiniGameEnum()));
     }
 
     private void Construct(
