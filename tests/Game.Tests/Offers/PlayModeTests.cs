@@ -28,4 +28,14 @@ public sealed class PlayModeTests : GameTest
         Assert.Single(Events, e => e.Name == "merge_new_game_screen_play");
         Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
     }
+
+    [Fact]
+    public void The_rooms_merge_button_starts_a_level()
+    {
+        BootGame();
+        StepSeconds(3);
+        var token = Get<ScenesTokenProvider>().Token!;
+        AwaitNextScene(() => Click(Scenes.FindNode("PlayMerge")!));
+        Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
+    }
 }

@@ -10,7 +10,9 @@ using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
+using Ombrix.Merge.Screens;
 using Ombrix.Phone;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
@@ -46,8 +48,17 @@ public sealed class OmbrixApp : BaseApp
         Scenes.Active.Add(new Node(nameof(OmbrixStaticAction)) { new OmbrixStaticAction() });
         _services.Create<Launcher>().StartInitialization();
         _merge?.SaveMenuLevelSource();
+        InstallMergeStart(_services.Resolve<ScenesTokenProvider>());
         PlayAsync(DestroyToken).Forget();
     }
+
+    // The room's merge button and the not-enough-coins popovers start a level through the mediator: they go in as the
+    // mini-games card does.
+    private static void InstallMergeStart(ScenesTokenProvider tokens) => Merge2RunnerMediator.OnStartLevel = () =>
+    {
+        MergeEvents.CoreGameSource = CoreGameSource.MiniGames;
+        tokens.Token?.Finish(Kind.Merge2, "default");
+    };
 
     private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance?.CallStaticAction();
 
