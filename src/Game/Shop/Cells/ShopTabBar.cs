@@ -7,11 +7,15 @@ namespace Ombrix.Game.Shop;
 /// <summary>One tab of a shop: an icon that rises when the tab is open, and a badge for items not yet seen.</summary>
 public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon, string title) : View
 {
-    private const float ActiveTabIconOffsetY = 34, ActiveTabIconScale = 1, RiseDelay = 0.15f, MoveSeconds = 0.1f;
+    private const float RiseDelay = 0.15f, MoveSeconds = 0.1f;
+
+    // The bar's tabs are shorter than a rise of 75 allows: the icon rises by less, at its own size.
+    private readonly float _activeTabIconOffsetY = 34, _activeTabIconScale = 1;
 
     private readonly Image _icon = Kit.Icon(icon, 112);
     private readonly Label _activeTabText = Kit.Text("", 34).Localized(title).Sized(170, 44).At(Anchor.Bottom, y: 20).Inactive();
     private readonly KitPill _exclamation = Kit.Badge().Inactive();
+    private float _defaultActiveTabIconAnchoredPositionY;
     private Sequence? _activeSequence;
 
     /// <summary>The player tapped the tab, whether it was open or not.</summary>
@@ -43,7 +47,7 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
         IsActive = value;
         if (isInit)
         {
-            _activeTabText.Node.SetActive(false);
+            SetActiveText(false);
             return;
         }
 
@@ -51,18 +55,19 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
         var icon = _icon.RectNode;
         if (value)
         {
-            icon.AnchoredPosition = icon.AnchoredPosition with { Y = 0 };
+            icon.AnchoredPosition = icon.AnchoredPosition with { Y = _defaultActiveTabIconAnchoredPositionY };
+            var raised = new Vector2(icon.AnchoredPosition.X, _defaultActiveTabIconAnchoredPositionY + _activeTabIconOffsetY);
             _activeSequence = new Sequence()
                 .AppendInterval(RiseDelay)
-                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, ActiveTabIconOffsetY), MoveSeconds))
-                .Join(icon.TweenScale(ActiveTabIconScale, MoveSeconds));
-            _activeSequence.OnComplete(() => _activeTabText.Node.SetActive(true));
+                .Append(icon.TweenAnchoredPosition(raised, MoveSeconds))
+                .Join(icon.TweenScale(_activeTabIconScale, MoveSeconds));
+            _activeSequence.OnComplete(() => SetActiveText(true));
         }
         else
         {
-            _activeTabText.Node.SetActive(false);
+            SetActiveText(false);
             _activeSequence = new Sequence()
-                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, 0), MoveSeconds))
+                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, _defaultActiveTabIconAnchoredPositionY), MoveSeconds))
                 .Join(icon.TweenScale(1, MoveSeconds));
         }
 
@@ -73,7 +78,13 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
         (Button = Kit.Tappable($"{categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160)
         .With(_icon.With(_exclamation), _activeTabText).Node;
 
-    protected override void Awake() => Button.OnClick(OnButtonClicked).AddTo(this);
+    protected override void Awake()
+    {
+        _defaultActiveTabIconAnchoredPositionY = _icon.RectNode.AnchoredPosition.Y;
+        Button.OnClick(OnButtonClicked).AddTo(this);
+    }
+
+    private void SetActiveText(bool value) => _activeTabText.Node.SetActive(value);
 
     private void OnButtonClicked()
     {

@@ -44,6 +44,9 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
+    /// <summary>Whether a tab switch first puts back what was tried on, or starts the switch and then puts it back.</summary>
+    protected virtual bool ResetsPreviewBeforeSwitch => true;
+
     /// <summary>The tab that a showing opens on.</summary>
     protected TCategory InitialTabType { get; set; } = default!;
 
@@ -110,8 +113,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
             tab.EventTabForceOpen -= OnTabForceOpen;
         }
 
-        _scrollWatch?.Dispose();
-        Desk.Hud?.CustomCoinsTargetObjects = null;
+        DeInitializeBaseShop();
         ResetPreview();
         CameraMove.ReturnAsync().Forget();
         base.DeInitialize();
@@ -145,8 +147,14 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     {
         _scrollWatch = _scroll.OnValueChanged(OnScrollScrolled);
         _shopItemsPool ??= new Pool<TryOnItem<TCategory>>(
-            CreateShopPoolItem, OnGetShopPoolItem, OnReleaseShopPoolItem, cell => cell.Node.Destroy(), PoolCapacity, PoolMaxSize);
+            CreateShopPoolItem, OnGetShopPoolItem, OnReleaseShopPoolItem, OnDestroyShopPoolItem, PoolCapacity, PoolMaxSize);
         Desk.Hud?.CustomCoinsTargetObjects = _coinsCounter;
+    }
+
+    private void DeInitializeBaseShop()
+    {
+        _scrollWatch?.Dispose();
+        Desk.Hud?.CustomCoinsTargetObjects = null;
     }
 
     private TryOnItem<TCategory> CreateShopPoolItem()
@@ -160,6 +168,8 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         cell.EventUnlocked += OnUnlockLevel;
         return cell;
     }
+
+    private static void OnDestroyShopPoolItem(TryOnItem<TCategory> cell) => cell.Node.Destroy();
 
     private void OnGetShopPoolItem(TryOnItem<TCategory> cell) => cell.Node.SetParent(_row, false);
 
@@ -200,11 +210,11 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTab(BaseShopTab<TCategory> tab)
     {
-        if (tab == _tabs.Current)
-            return;
-
-        ResetPreview();
+        if (ResetsPreviewBeforeSwitch)
+            ResetPreview();
         SwitchTabAsync(tab).Forget();
+        if (!ResetsPreviewBeforeSwitch)
+            ResetPreview();
 
         // A tab chosen while the last one's cells were still coming ends their making too.
         var token = TabToken;
@@ -219,10 +229,15 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SwitchTabAsync(BaseShopTab<TCategory> tab)
     {
+        // The open tab opened again starts nothing of the switch: no sound, no move, the same tour of what is new.
+        if (tab == _tabs.Current)
+            return;
+
         _scroll.StopMovement();
         _cancellationSource?.Cancel();
         _cancellationSource = new CancellationTokenSource();
         Desk.Play(GameSounds.tab_switch);
+        _tabs.SetButtonsActive(false);
         if (_tabs.Current is { } current)
             UpdateTab(current);
         await _tabs.SwitchToAsync(tab, HideToken);
@@ -347,10 +362,16 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         CurrentItem?.SetHighlightingActive(false);
         (CurrentItem = cell).SetHighlightingActive(true);
         if (scrollImmediately)
-            ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)cell.Node);
+            ScrollToItemImmediately(cell);
         else
-            ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
+            ScrollToItemSmoothly(cell);
     }
+
+    protected void ScrollToItemImmediately(TryOnItem<TCategory> cell) => ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)cell.Node);
+
+    /// <summary>Centres the strip on a cell over a short glide that nobody waits for.</summary>
+    protected void ScrollToItemSmoothly(TryOnItem<TCategory> cell) =>
+        ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
 
     protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonState());
 }

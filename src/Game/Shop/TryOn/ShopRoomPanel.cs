@@ -36,11 +36,11 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     // One camera, so one move at a time, whichever showing started it.
     private static Sequence? _cameraAnimationSequence;
 
-    private RoomSettings _room = null!;
-    private AnimalInfoSettings _settings = null!;
+    private RoomSettings _roomSettings = null!;
+    private AnimalInfoSettings _animalInfoSettings = null!;
     private IAnimalInfo _animalInfo = null!;
-    private IPanel<NewRoomPopover> _lastOffer = null!;
-    private QuestsService _quests = null!;
+    private IPanel<NewRoomPopover> _newRoomPopover = null!;
+    private QuestsService _questsService = null!;
     private RoomDesignApplyer? _applyer;
     private int _moneyOnStart, _startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex;
     private Vector3 _savedPosition;
@@ -55,6 +55,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     protected override (string Close, string Exit) ClosingSpots => ("RoomDecorClose", "RoomDecorExit");
 
     protected override bool IsTryingOn => CurrentItem is { IsApplied: false };
+
+    protected override bool ResetsPreviewBeforeSwitch => false;
 
     public static AnalyticsShopRoomTabType ToAnalyticRoomTabType(RoomPropCategory roomPropCategory) => roomPropCategory switch
     {
@@ -103,7 +105,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
         {
             Index = row.Index,
             Name = $"{category}_{row.Index}",
-            Unlocked = _settings.IsRoomItemUnlocked(category, row.Index),
+            Unlocked = _animalInfoSettings.IsRoomItemUnlocked(category, row.Index),
             IsBought = Desk.Wallet.Categories.Get(category, row.Index).CurrentValue > 0,
         };
 
@@ -117,8 +119,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override void RecordUnlock(Prop item)
     {
-        _settings.SetRoomItemUnlocked(item.CategoryType, item.Index);
-        _settings.Save();
+        _animalInfoSettings.SetRoomItemUnlocked(item.CategoryType, item.Index);
+        _animalInfoSettings.Save();
 
         // A prop that is sold for money has no price in coins either, and is not a present.
         if (item is not { Price: 0, PurchaseType: ItemPurchaseType.Coins })
@@ -174,7 +176,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Prop item, CancellationToken token)
     {
-        return (TryOnChoice)await (await _lastOffer.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token);
+        return (TryOnChoice)await (await _newRoomPopover.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token);
     }
 
     private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
@@ -211,11 +213,11 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyRoomPropAsync(RoomPropCategory category, int index, CancellationToken token)
     {
-        _quests.TryActivateQuest(DailyQuestType.QChangeDecor);
-        _room.GetSelectedRoomProps(true)[category].Value = index;
+        _questsService.TryActivateQuest(DailyQuestType.QChangeDecor);
+        _roomSettings.GetSelectedRoomProps(true)[category].Value = index;
         if (_applyer.OrNull() is { } applyer)
             await applyer.ApplyRoomPropAsync(category, index, token);
-        _room.Save();
+        _roomSettings.Save();
         UpdateItems();
     }
 
@@ -226,7 +228,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
             Desk.Request(Desk.Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
     }
 
-    private int Applied(RoomPropCategory category) => _room.GetSelectedRoomProps(true)[category].Value;
+    private int Applied(RoomPropCategory category) => _roomSettings.GetSelectedRoomProps(true)[category].Value;
 
     /// <summary>Tells the room of a changed design, puts the saved design back, and goes with the camera on its way home.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -303,6 +305,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     }
 
     private void Construct(
-        RoomSettings room, AnimalInfoSettings settings, IAnimalInfo animalInfo, IPanel<NewRoomPopover> lastOffer, QuestsService quests) =>
-        (_room, _settings, _animalInfo, _lastOffer, _quests) = (room, settings, animalInfo, lastOffer, quests);
+        RoomSettings roomSettings, AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo, IPanel<NewRoomPopover> newRoomPopover,
+        QuestsService questsService) =>
+        (_roomSettings, _animalInfoSettings, _animalInfo, _newRoomPopover, _questsService) =
+        (roomSettings, animalInfoSettings, animalInfo, newRoomPopover, questsService);
 }
