@@ -66,8 +66,9 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
         else
         {
             SetActiveText(false);
+            var rest = new Vector2(icon.AnchoredPosition.X, _defaultActiveTabIconAnchoredPositionY);
             _activeSequence = new Sequence()
-                .Append(icon.TweenAnchoredPosition(new Vector2(icon.AnchoredPosition.X, _defaultActiveTabIconAnchoredPositionY), MoveSeconds))
+                .Append(icon.TweenAnchoredPosition(rest, MoveSeconds))
                 .Join(icon.TweenScale(1, MoveSeconds));
         }
 
