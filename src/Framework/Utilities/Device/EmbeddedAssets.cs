@@ -59,6 +59,8 @@ public static class EmbeddedAssets
         switch (Kind)
         {
             case Storage.Folder:
+                // A read done before the wait began would otherwise come back although the load was cancelled.
+                cancellationToken.ThrowIfCancellationRequested();
                 if (Content.Exists(fileName))
                     return await Workers.Run(() => Content.ReadText(fileName)).WaitAsync(cancellationToken);
 
