@@ -31,9 +31,9 @@ public abstract partial class SubscribeCreativePanel
 
     protected List<Reward> BonusRewards { get; private set; } = [];
 
-    protected bool IsTrial => PurchaseManager.HasTrialPeriod(ProductDef.Id);
+    protected bool IsTrial { get; set; }
 
-    protected bool HasMetadata => PurchaseManager.HasMetadata(ProductDef.Id);
+    protected bool HasMetadata { get; set; }
 
     public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
 
@@ -46,7 +46,8 @@ public abstract partial class SubscribeCreativePanel
 
     protected virtual void InitializeView()
     {
-        foreach (var (type, button) in new[] { _continueButton, _crossCloseButton, _skipCloseButton }.Index())
+        _noInternetAnimationInsteadOfDescription?.Node.SetActive(false);
+        foreach (var (type, button) in new[] { continueButton, crossCloseButton, skipCloseButton }.Index())
             button.Node.SetActive(type == SubscribeParams.ClosedType);
         ShowNoInternetPanel(false);
         UpdatePriceAsync(DestroyToken).Forget();
@@ -93,16 +94,20 @@ public abstract partial class SubscribeCreativePanel
             return;
         }
 
-        (ProductDef, BonusRewards) = (product, _purchaseHandler.ParseRewardsFromContext(product.Payout));
+        ProductDef = product;
+        (HasMetadata, IsTrial) = (PurchaseManager.HasMetadata(product.Id), PurchaseManager.HasTrialPeriod(product.Id));
+        BonusRewards = _purchaseHandler.ParseRewardsFromContext(product.Payout);
     }
 
     private void InitializeOffer()
     {
+        _connection.CurrentReachability.Subscribe(_ => InitializeView()).AddTo(HideDisposers);
         PurchaseManager.EventInitialized += InitializeView;
         PurchaseManager.EventSubscriptionPurchased += OnSubscriptionPurchased;
         PurchaseButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
-        _retryButton.Button.OnClick(Retry).AddTo(HideDisposers);
-        _connection.CurrentReachability.Subscribe(_ => InitializeView()).AddTo(HideDisposers);
+        privacyPolicyButton.OnClick(() => OpenDocument(_social.OpenPrivacyPolicy)).AddTo(HideDisposers);
+        termsOfUseButton.OnClick(() => OpenDocument(_social.OpenTermsOfUse)).AddTo(HideDisposers);
+        retryButton.Button.OnClick(Retry).AddTo(HideDisposers);
     }
 
     private void EndPurchase(Action report, bool mayStillArrive = false)
@@ -134,7 +139,7 @@ public abstract partial class SubscribeCreativePanel
         {
             if (!this.Exists())
                 return;
-            _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(left));
+            timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(left));
             await Wait.Seconds(1, token);
         }
 
@@ -145,8 +150,8 @@ public abstract partial class SubscribeCreativePanel
     private void SetTimerActive(bool isActive)
     {
         _isTimerActive = isActive;
-        _timerText.Node.SetActive(isActive);
-        _retryButton.Node.SetActive(!isActive);
+        timer.SetActive(isActive);
+        retryButton.Node.SetActive(!isActive);
     }
 
     private void OnSubscriptionPurchased(string productId, bool isTrial)

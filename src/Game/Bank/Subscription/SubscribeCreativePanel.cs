@@ -45,6 +45,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
             _audio.PauseCategory<DadovuSounds>();
         ReadAttributes();
         SetupProductInfo();
+        SetSessionStartSub();
         if (TryConsumeReturnLock() || _mainManager.LastInnerDeepLink?.Contains("merge") == true)
         {
             HideWithResultInternal(Result.Closed);
@@ -53,8 +54,6 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
 
         WatchLifecycle();
         InitializeOffer();
-        _privacyPolicyButton.OnClick(() => OpenDocument(_social.OpenPrivacyPolicy)).AddTo(HideDisposers);
-        _termsOfUseButton.OnClick(() => OpenDocument(_social.OpenTermsOfUse)).AddTo(HideDisposers);
         _analytics.LogEvent(new Ftue05SubsShowEvent(_counters.MinutesInGameNow, _counters.SessionNumber.Value));
         _analytics.LogEvent(new SubscriptionShowedEvent(Placement, _counters.MinutesInGameNow, _counters.SessionNumber.Value));
         (SubscribeParams.PurchaseAttempt, SubscribeParams.IsSubOpened, _hideForce) = (0, true, false);
@@ -85,7 +84,10 @@ public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBann
         if (Attribute("video_type") is { } video)
             SubscribeParams.VideoType = Enum.TryParse((string)video, out SubVideoType type) ? type : SubVideoType.Video1;
         SubscribeParams.SetSubScreenPlacement(Placement);
+    }
 
+    private void SetSessionStartSub()
+    {
         bool followsInterstitial =
             Placement == _campaignConfig.InterstitialShowedEvent || Placement == _campaignConfig.InterstitialFailedEvent;
         SubscribeParams.IsSessionStartSub = Placement == "SessionStart" || (followsInterstitial && !_misc.TutorialIntroFinished.Value);

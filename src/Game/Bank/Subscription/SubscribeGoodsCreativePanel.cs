@@ -16,22 +16,25 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 {
     private const float RefetchSeconds = 3;
 
-    private readonly Label _priceText = Kit.Text("", 48).Named("Price"), _additionalInfoText = Kit.Text("", 32, Palette.SoftInk);
+    private readonly Label priceText = Kit.Text("", 48).Named("Price"), additionalInfoText = Kit.Text("", 32, Palette.SoftInk);
     private readonly Image _noInternetAnimation = Kit.Spinner(80, Palette.SoftInk);
     private readonly Button _purchasePlateButton = Kit.Tappable("Plate", Kit.Panel(960, 560));
-    private readonly RectNode _itemParent = Kit.Row(24);
+    private readonly RectNode itemParent = Kit.Row(24);
     private readonly SubscriptionVideo _video = new();
+    private readonly RectNode staticWrapper = Kit.Box(0, 0).Named("Static"), videoWrapper = Kit.Box(0, 0).Named("VideoWrapper");
+    private readonly SubVideoSettings _subVideoSettings = SubVideoSettings.Shipped;
+    private readonly Image _staticPicture = Kit.Icon("icons/gift_premium", 420);
     private readonly SubscriptionHand _subscriptionHand = new();
     private readonly List<SubscribeRewardItem> _items = [];
     private bool _wasAnimalShown;
     private OmbrixRemoteConfig _remote = null!;
     private AnimalManager _animals = null!;
-    private readonly Func<SubscribeRewardItem> _itemPrototype = () => new SubscribeRewardItem();
+    private readonly Func<SubscribeRewardItem> itemPrototype = () => new SubscribeRewardItem();
     private SubscribeRewardItem.Factory _factory = null!;
 
     protected virtual string Title => "premium.subscription.ombrix";
 
-    protected RectNode ItemParent => _itemParent;
+    protected RectNode ItemParent => itemParent;
 
     protected virtual string AndroidTrialWeekKey => "gp.sub.screen.weektrial.ombrix";
 
@@ -51,16 +54,18 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 
     protected virtual string PerweekWithIntroPriceKey => "subscription.text.perweek.ombrix";
 
+    public SubscribeGoodsCreativePanel() => _noInternetAnimationInsteadOfDescription = _noInternetAnimation;
+
     protected override Node Layout()
     {
         _purchasePlateButton.Transition = ControlTransition.None;
         _subscriptionHand.Node.SetActive(false);
-        return Page(Title, Kit.Box(0, 0, _video).At(0, 370),
+        return Page(Title, Kit.Box(0, 0, staticWrapper.With(_staticPicture), videoWrapper.With(_video)).At(0, 370),
             _purchasePlateButton.At(0, -200).With(
-                _itemParent.At(0, 105),
-                _priceText.Sized(860, 120).At(0, -95),
+                itemParent.At(0, 105),
+                priceText.Sized(860, 120).At(0, -95),
                 _noInternetAnimation.At(0, -95),
-                _additionalInfoText.Sized(860, 50).At(0, -190)),
+                additionalInfoText.Sized(860, 50).At(0, -190)),
             Kit.Box(620, 160, PurchaseButton).At(0, -590).Having(new SubscriptionHandButtonBouncer(_subscriptionHand)),
             Kit.Box(0, 0, _subscriptionHand).At(290, -630));
     }
@@ -73,7 +78,9 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
             _purchasePlateButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
         GenerateRewardItems();
         UpdatePriceAsync(DestroyToken).Forget();
-        _video.Play(SubscribeParams.VideoType);
+        staticWrapper.SetActive(false);
+        videoWrapper.SetActive(true);
+        SetupVideo();
 
         _wasAnimalShown = _animals.Player is { IsHidden: false };
         _animals.HideAnimal();
@@ -82,7 +89,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     protected override void DeInitialize()
     {
         if (_wasAnimalShown)
-            _animals.ShowAnimal();
+            _animals.ShowAnimal(false);
         base.DeInitialize();
         _video.Release();
     }
@@ -91,14 +98,22 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     {
         foreach (var reward in BonusRewards)
         {
-            var cell = _factory.Create(_itemPrototype, _itemParent);
+            var cell = _factory.Create(itemPrototype, itemParent);
             cell.SetData(reward, isDaily: reward.RewardType == RewardType.Coin);
             _items.Add(cell);
         }
     }
 
+    /// <summary>The first row of the table for the offer's video type; without one the player keeps what it has.</summary>
+    private void SetupVideo() =>
+        _video.Play(_subVideoSettings.SubVideoInfos.FirstOrDefault(row => row.SubVideoType == SubscribeParams.VideoType));
+
+    protected void RefreshProductMetadata() =>
+        (HasMetadata, IsTrial) = (PurchaseManager.HasMetadata(ProductDef.Id), PurchaseManager.HasTrialPeriod(ProductDef.Id));
+
     protected override void InitializeView()
     {
+        RefreshProductMetadata();
         base.InitializeView();
         _video.IsMuted = Profile.Music.Value != AudioState.Enabled;
         WriteAdditionalInfo();
@@ -113,7 +128,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         if (Handset.IsIos)
         {
             _video.Stop();
-            _video.Play(SubscribeParams.VideoType);
+            SetupVideo();
         }
 
         base.OnResume();
@@ -129,7 +144,8 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task UpdatePriceAsync(CancellationToken cancellationToken)
     {
-        _noInternetAnimation.Node.SetActive(string.IsNullOrWhiteSpace(_priceText.Text));
+        RefreshProductMetadata();
+        _noInternetAnimation.Node.SetActive(string.IsNullOrWhiteSpace(priceText.Text));
         string wording = await WordPriceAsync(cancellationToken);
         WriteAdditionalInfo();
         SetupPriceText(wording);
@@ -140,7 +156,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     {
         bool isBlank = string.IsNullOrWhiteSpace(text);
         _noInternetAnimation.Node.SetActive(isBlank);
-        (_priceText.Wrap, _priceText.Text) = (!text.Contains("<br>"), text);
+        (priceText.Wrap, priceText.Text) = (!text.Contains("<br>"), text);
         if (isBlank)
             FetchProductsAfterDelayAsync(RefetchSeconds, DestroyToken).Forget();
     }
@@ -170,7 +186,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     }
 
     private void WriteAdditionalInfo() =>
-        _additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
+        additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
 
     private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, SubscribeRewardItem.Factory factory) =>
         (_remote, _animals, _factory) = (remote, animals, factory);

@@ -8,7 +8,7 @@ using Ombrix.Game.Saves;
 namespace Ombrix.Game.Bank.Subscription;
 
 /// <summary>A row of the video table: the pet, among the things that circle it.</summary>
-public sealed record SubVideoInfo(AnimalAgeType Age, AnimalSkinType Skin, params string[] Things)
+public sealed record SubVideoInfo(SubVideoType SubVideoType, AnimalAgeType Age, AnimalSkinType Skin, params string[] Things)
 {
     public static Vector2 Size { get; } = new(960, 640);
 
@@ -28,54 +28,54 @@ public sealed record SubVideoInfo(AnimalAgeType Age, AnimalSkinType Skin, params
         new(new Vector2(380 * Wave(time, 12), 235 * Wave(time + 3, 12)), 130 / thing.Width, 14 * Wave(time, 3));
 }
 
-public static class SubVideoSettings
+/// <summary>The offer's videos, one row for each type.</summary>
+public sealed class SubVideoSettings(params SubVideoInfo[] subVideoInfos)
 {
-    public static IReadOnlyDictionary<SubVideoType, SubVideoInfo> SubVideoInfos { get; } = new Dictionary<SubVideoType, SubVideoInfo>
-    {
-        [SubVideoType.Video1] =
-            new(AnimalAgeType.Puppy, AnimalSkinType.White, "icons/crown", "icons/coins_bag", "icons/bone", "icons/gift", "icons/heart"),
-        [SubVideoType.Video2] =
-            new(AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/gift_premium"),
-        [SubVideoType.Video3] =
-            new(AnimalAgeType.Teenager, AnimalSkinType.Red, "icons/coin", "icons/coins_chest", "icons/crown", "icons/coins_bag"),
-        [SubVideoType.Video4] =
-            new(AnimalAgeType.Teenager, AnimalSkinType.Blue, "icons/need_food", "icons/need_play", "icons/need_sleep", "icons/heart"),
-    };
+    public static SubVideoSettings Shipped { get; } = new(
+        new(SubVideoType.Video1, AnimalAgeType.Puppy, AnimalSkinType.White,
+            "icons/crown", "icons/coins_bag", "icons/bone", "icons/gift", "icons/heart"),
+        new(SubVideoType.Video2, AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/gift_premium"),
+        new(SubVideoType.Video3, AnimalAgeType.Teenager, AnimalSkinType.Red,
+            "icons/coin", "icons/coins_chest", "icons/crown", "icons/coins_bag"),
+        new(SubVideoType.Video4, AnimalAgeType.Teenager, AnimalSkinType.Blue,
+            "icons/need_food", "icons/need_play", "icons/need_sleep", "icons/heart"));
+
+    public IReadOnlyList<SubVideoInfo> SubVideoInfos => subVideoInfos;
 }
 
 /// <summary>Plays a promotional video, and shows its preview until it is ready.</summary>
 public sealed class SubscriptionVideo : View
 {
-    private readonly VideoPlayer _player = new() { Target = new((int)SubVideoInfo.Size.X, (int)SubVideoInfo.Size.Y) };
-    private readonly Image _preview = Kit.Icon(null, 512);
+    private readonly VideoPlayer _videoPlayer = new() { Target = new((int)SubVideoInfo.Size.X, (int)SubVideoInfo.Size.Y) };
+    private readonly Image _backgroundImage = Kit.Icon(null, 512);
     private readonly RawImage _videoImage = new() { RaycastTarget = false };
 
-    public bool IsMuted { set => _player.Muted = value; }
+    public bool IsMuted { set => _videoPlayer.Muted = value; }
 
-    /// <summary>Shows the preview of the type's video until the video is ready to play. An unknown type keeps the last video.</summary>
-    public void Play(SubVideoType type)
+    /// <summary>Shows the row's preview until its video is ready to play. Without a row it plays what it had.</summary>
+    public void Play(SubVideoInfo? video)
     {
-        if (SubVideoSettings.SubVideoInfos.TryGetValue(type, out var video))
-            (_preview.Picture, _player.Clip) = (video.Sprite, video.VideoClip);
-        (_preview.Enabled, _videoImage.Enabled) = (true, false);
-        _player.Prepare();
+        if (video is not null)
+            (_backgroundImage.Picture, _videoPlayer.Clip) = (video.Sprite, video.VideoClip);
+        (_backgroundImage.Enabled, _videoImage.Enabled) = (true, false);
+        _videoPlayer.Prepare();
     }
 
-    public void Stop() => _player.Stop();
+    public void Stop() => _videoPlayer.Stop();
 
     public void Release()
     {
-        _player.Stop();
-        _player.Target!.Release();
+        _videoPlayer.Stop();
+        _videoPlayer.Target!.Release();
     }
 
     protected override Node Layout()
     {
-        _player.Prepared += player =>
+        _videoPlayer.Prepared += player =>
         {
-            (_preview.Enabled, _videoImage.Enabled, _videoImage.Texture) = (false, true, player.Target);
+            (_backgroundImage.Enabled, _videoImage.Enabled, _videoImage.Texture) = (false, true, player.Target);
             player.Play();
         };
-        return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _preview.At(0, -30), _videoImage.Stretch()).Named("Video").Having(_player);
+        return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _backgroundImage.At(0, -30), _videoImage.Stretch()).Named("Video").Having(_videoPlayer);
     }
 }
