@@ -34,7 +34,8 @@ public sealed class SubVideoSettings(params SubVideoInfo[] subVideoInfos)
     public static SubVideoSettings Shipped { get; } = new(
         new(SubVideoType.Video1, AnimalAgeType.Puppy, AnimalSkinType.White,
             "icons/crown", "icons/coins_bag", "icons/bone", "icons/gift", "icons/heart"),
-        new(SubVideoType.Video2, AnimalAgeType.Puppy, AnimalSkinType.Pink, "icons/gift", "icons/star", "icons/gift_blue", "icons/gift_premium"),
+        new(SubVideoType.Video2, AnimalAgeType.Puppy, AnimalSkinType.Pink,
+            "icons/gift", "icons/star", "icons/gift_blue", "icons/gift_premium"),
         new(SubVideoType.Video3, AnimalAgeType.Teenager, AnimalSkinType.Red,
             "icons/coin", "icons/coins_chest", "icons/crown", "icons/coins_bag"),
         new(SubVideoType.Video4, AnimalAgeType.Teenager, AnimalSkinType.Blue,
@@ -76,6 +77,7 @@ public sealed class SubscriptionVideo : View
             (_backgroundImage.Enabled, _videoImage.Enabled, _videoImage.Texture) = (false, true, player.Target);
             player.Play();
         };
-        return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _backgroundImage.At(0, -30), _videoImage.Stretch()).Named("Video").Having(_videoPlayer);
+        return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _backgroundImage.At(0, -30), _videoImage.Stretch())
+            .Named("Video").Having(_videoPlayer);
     }
 }
