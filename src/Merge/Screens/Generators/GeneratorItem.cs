@@ -21,7 +21,7 @@ public sealed partial class GeneratorItem(int id) : View
     private readonly CompositeDisposable _level = [];
     private GeneratorData? _data;
     private CancellationToken _token;
-    private bool _isLock = true;
+    private bool _isLock = true, _isInitialize;
     private int _energy;
     private DateTime _energyRecoveredTime;
     private Profile.General _general = null!;
@@ -67,13 +67,14 @@ public sealed partial class GeneratorItem(int id) : View
         return -1;
     }
 
-    public void Initialize(GeneratorData data)
+    /// <summary>Prepares the button for a level's generator; inert while the level has no order.</summary>
+    public void Initialize(GeneratorData data, CancellationToken token)
     {
         Release();
         if (_tasks.CurrentTask is null)
             return;
 
-        var lifetime = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(DestroyToken)).AddTo(_level);
+        var lifetime = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(DestroyToken, token)).AddTo(_level);
         (_data, _token, _energyRecoveredTime) = (data, lifetime.Token, Clock.Now);
         _button.OnClick(OnGeneratorSelect).AddTo(_level);
         _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
@@ -83,18 +84,23 @@ public sealed partial class GeneratorItem(int id) : View
         _statePad.Node.SetActive(false);
         DressAsync(data.Type, _token).Forget();
         WatchForHint();
+        _isInitialize = true;
     }
 
     /// <summary>Ends everything that belongs to the level.</summary>
     public void Release()
     {
         _level.Clear();
-        _data = null;
+        (_data, _isInitialize) = (null, false);
     }
 
-    /// <summary>Applies the lock and restores the energy.</summary>
-    public void TryUnlock()
+    /// <summary>Applies the lock and restores the energy, once the button has been prepared for the level.</summary>
+    public void TryUnlock(CancellationToken token) => TryUnlockAsync(token).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryUnlockAsync(CancellationToken token)
     {
+        await Wait.Until(() => _isInitialize, token);
         if (_data is not { } data)
             return;
 

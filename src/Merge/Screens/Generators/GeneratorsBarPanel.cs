@@ -35,7 +35,7 @@ public sealed class GeneratorsBarPanel : Panel
     public void VisualizeGenerators()
     {
         foreach (var generator in _generators.Take(LevelGenerators))
-            generator.TryUnlock();
+            generator.TryUnlock(DestroyToken);
     }
 
     /// <summary>Has the controller put the item on the board; just before it does, whatever the finger was doing ends.</summary>
@@ -67,7 +67,7 @@ public sealed class GeneratorsBarPanel : Panel
 
             generator.OnGeneratorSelected += Select;
             generator.OnGeneratorSpawned += Spawn;
-            generator.Initialize(level.Generators[i]);
+            generator.Initialize(level.Generators[i], DestroyToken);
         }
     }
 
