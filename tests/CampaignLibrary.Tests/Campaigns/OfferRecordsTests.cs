@@ -16,6 +16,18 @@ public sealed class OfferRecordsTests : EngineTest
         Assert.Equal(first, new LtoInfo { CampaignName = "sale", Spot = "shop", EndTime = Clock.UtcNow });
     }
 
+    [Fact]
+    public void Badges_with_the_same_attributes_in_two_maps_are_equal_and_hash_alike()
+    {
+        LtoBadgeCreative Badge() => new() { Tag = "hot", HasTimer = true, Attributes = new Dictionary<string, object?> { ["color"] = "red" } };
+        var (first, second) = (Badge(), Badge());
+
+        Assert.Equal(first, second);
+        Assert.Equal(first.GetHashCode(), second.GetHashCode());
+        Assert.Single(new HashSet<LtoBadgeCreative> { first, second });
+        Assert.NotEqual(first, second with { Attributes = null });
+    }
+
     [Theory]
     [InlineData("{ image: 'a.png', compressed_lottie: 'a.zip', last_minutes_timer: 1.5 }", ArtifactType.Image, "a.png", false, 1)]
     [InlineData("{ compressed_lottie: 'a.zip', is_timer_hidden: false }", ArtifactType.Bundle, "a.zip", true, 0)]

@@ -20,13 +20,13 @@ internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposa
 
     public void Add(LtoModel offer) => _offers = [.. _offers, offer];
 
-    /// <summary>False when the offer had left already.</summary>
+    /// <summary>Stops the end timer kept under the offer's name, then takes the offer out; false when it had left already.</summary>
     public bool Remove(LtoModel offer)
     {
+        StopTimer(offer);
         if (!Holds(offer))
             return false;
 
-        StopTimer(offer);
         _offers = Array.FindAll(_offers, other => !ReferenceEquals(other, offer));
         return true;
     }
