@@ -191,6 +191,22 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void Switching_the_session_off_during_a_search_finishes_it_once_and_it_places_nothing_later()
+    {
+        var ar = EnterAr();
+        List<string> events = [];
+        ar.EventTrackingFinished += () => events.Add("finished");
+        ar.EventTrackingObjectPlaced += () => events.Add("placed");
+        StepSeconds(0.5f);
+        ar.DisableAR();
+        Assert.Equal(["finished"], events);
+
+        StepSeconds(ar.TrackSearchTime + 1);
+        Assert.Equal(["finished"], events);
+        Assert.False(ar.IsSearchingTrack);
+    }
+
+    [Fact]
     public void The_photo_is_a_square_as_wide_as_the_screen_and_marks_the_day()
     {
         BootGame();
