@@ -10,13 +10,17 @@ internal static class ShopAssets
     {
         // The free food and the free toy stay out of their collections, because a listing puts them in front by itself.
         Register(ShopItemsBalance.FoodCollectionPath, storage.FoodBalance, OfferedTypes.Foods, food => food != FoodType.Pepper,
-            item => new FoodShopItemInfo { FoodType = item.FoodType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+            item => new FoodShopItemInfo { FoodType = item.FoodType, Icon = item.Icon, IsSpecial = item.IsSpecial },
+            foods => new FoodShopItemCollection(foods));
         Register(ShopItemsBalance.ToyCollectionPath, storage.ToyBalance, OfferedTypes.Toys, toy => toy != ToyType.BoxFree,
-            item => new ToyShopItemInfo { ToyType = item.ToyType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+            item => new ToyShopItemInfo { ToyType = item.ToyType, Icon = item.Icon, IsSpecial = item.IsSpecial },
+            toys => new ToyShopItemCollection(toys));
         Register(ShopItemsBalance.TrayCollectionPath, storage.TrayBalance, OfferedTypes.Trays, _ => true,
-            item => new TrayShopItemInfo { TrayType = item.TrayType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+            item => new TrayShopItemInfo { TrayType = item.TrayType, Icon = item.Icon, IsSpecial = item.IsSpecial },
+            trays => new TrayShopItemCollection(trays));
         Register(ShopItemsBalance.MatCollectionPath, storage.MatBalance, OfferedTypes.Mats, _ => true,
-            item => new MatShopItemInfo { MatType = item.MatType, Icon = item.Icon, IsSpecial = item.IsSpecial });
+            item => new MatShopItemInfo { MatType = item.MatType, Icon = item.Icon, IsSpecial = item.IsSpecial },
+            mats => new MatShopItemCollection(mats));
 
         foreach (var skin in Enum.GetValues<AnimalSkinType>())
         {
@@ -27,9 +31,10 @@ internal static class ShopAssets
 
     // A collection is made with a loop over the array of its keys: a query over them would have the runtime compile its iterators
     // for each kind of key, in the frame that first lists the kind.
-    private static void Register<TKey, TItem, TAsset>(
-        string collectionKey, NeedTable<TKey, TItem> table, TKey[] offered, Func<TKey, bool> isListed, Func<TItem, TAsset> create)
-        where TItem : ItemInfo where TAsset : ShopItemInfoOld
+    private static void Register<TKey, TItem, TAsset, TCollection>(
+        string collectionKey, NeedTable<TKey, TItem> table, TKey[] offered, Func<TKey, bool> isListed, Func<TItem, TAsset> create,
+        Func<TAsset[], TCollection> collect)
+        where TItem : ItemInfo where TAsset : ShopItemInfoOld where TCollection : ShopItemCollection<TAsset>
     {
         Assets.Register(collectionKey, () =>
         {
@@ -40,7 +45,7 @@ internal static class ShopAssets
                     assets.Add(create(table.Get(key)));
             }
 
-            return assets.ToArray();
+            return collect(assets.ToArray());
         });
         foreach (var item in table.Items)
             Assets.Register(ShopItemsBalance.KeyOf(item.Type), () => create(item));

@@ -18,10 +18,10 @@ public sealed class ShopItemsBalance(AddressablesService addressables)
 
     private const string Folder = "Assets/_Pelloran/Resources_moved/UI/Shop/";
 
-    private readonly Shelf<FoodShopItemInfo> _foods = new(addressables, FoodCollectionPath);
-    private readonly Shelf<TrayShopItemInfo> _trays = new(addressables, TrayCollectionPath);
-    private readonly Shelf<MatShopItemInfo> _mats = new(addressables, MatCollectionPath);
-    private readonly Shelf<ToyShopItemInfo> _toys = new(addressables, ToyCollectionPath);
+    private readonly Shelf<FoodShopItemCollection, FoodShopItemInfo> _foods = new(addressables, FoodCollectionPath);
+    private readonly Shelf<TrayShopItemCollection, TrayShopItemInfo> _trays = new(addressables, TrayCollectionPath);
+    private readonly Shelf<MatShopItemCollection, MatShopItemInfo> _mats = new(addressables, MatCollectionPath);
+    private readonly Shelf<ToyShopItemCollection, ToyShopItemInfo> _toys = new(addressables, ToyCollectionPath);
 
     // Each is there only between its load and its unload.
     public IReadOnlyList<FoodShopItemInfo> Foods => _foods.Items;
@@ -79,21 +79,22 @@ public sealed class ShopItemsBalance(AddressablesService addressables)
         return (await addressables.LoadAsync<T>(key, token), key);
     }
 
-    private sealed class Shelf<T>(AddressablesService addressables, string key) where T : ShopItemInfoOld
+    private sealed class Shelf<TCollection, T>(AddressablesService addressables, string key)
+        where TCollection : ShopItemCollection<T> where T : ShopItemInfoOld
     {
-        private T[]? _items;
+        private TCollection? _collection;
 
-        public T[] Items => _items ?? throw new InvalidOperationException($"'{key}' is not loaded.");
+        public T[] Items => _collection?.Items ?? throw new InvalidOperationException($"'{key}' is not loaded.");
 
         [AsyncBuilder(typeof(TaskBuilder))]
-        public async Task LoadAsync(CancellationToken token) =>
-            _items ??= await addressables.LoadAsync<T[]>(key, token) ?? throw new KeyNotFoundException($"There is no asset '{key}'.");
+        public async Task LoadAsync(CancellationToken token) => _collection ??=
+            await addressables.LoadAsync<TCollection>(key, token) ?? throw new KeyNotFoundException($"There is no asset '{key}'.");
 
         [AsyncBuilder(typeof(TaskBuilder))]
         public async Task UnloadAsync(CancellationToken token)
         {
             await addressables.TryUnloadAsync(key, token);
-            _items = null;
+            _collection = null;
         }
 
         [AsyncBuilder(typeof(TaskBuilder<>))]

@@ -4,7 +4,8 @@ namespace Ombrix.Game.Shell;
 
 public sealed partial class OmbrixInstaller
 {
-    partial void AddDebugPages()
+    /// <summary>Development builds only: the hints', the game's and the notifications' pages, then the AR light panel.</summary>
+    partial void AddARLightPanel()
     {
         AddDebugPage<HintDebug>(1);
         AddDebugPage<OmbrixDebug>(2);

@@ -64,7 +64,7 @@ public sealed partial class OmbrixInstaller : IInstaller
         AddAR();
         AddAnalytics();
         AddNotifications();
-        AddDebugPages();
+        AddARLightPanel();
         foreach (var row in _rows.OrderBy(row => (row.Row, row.Position)))
             row.Bind(container);
     }
@@ -90,7 +90,7 @@ public sealed partial class OmbrixInstaller : IInstaller
     partial void AddAR();
     partial void AddAnalytics();
     partial void AddNotifications();
-    partial void AddDebugPages();
+    partial void AddARLightPanel();
 
     private void Add(int row, Action<Container> bind, int position = 0) => _rows.Add((row, position, bind));
 
