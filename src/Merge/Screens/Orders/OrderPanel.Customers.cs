@@ -60,19 +60,17 @@ public sealed partial class OrderPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimationChangeCharsAsync(CancellationToken token)
     {
+        var (first, second, incoming) = (_copies[1].RectNode, _copies[2].RectNode, _copies[3].RectNode);
+        first.TweenAnchoredPosition(first.AnchoredPosition with { X = _orderers[0].RectNode.AnchoredPosition.X }, Slow);
+        first.TweenSizeDelta(_orderers[0].RectNode.Size, Slow);
+        second.TweenSizeDelta(_orderers[1].RectNode.Size, Slow);
         _audio.Play(Merge2Sounds.NewOrder);
-        await Task.WhenAll(StepUp(1, Slow).WaitAsync(token), StepUp(2, Slow).WaitAsync(token));
-        _copies[3].RectNode.TweenAnchoredPosition(_orderers[2].RectNode.AnchoredPosition, Quick).SetEase(Ease.OutBack);
+        await second.TweenAnchoredPosition(second.AnchoredPosition with { X = _orderers[1].RectNode.AnchoredPosition.X }, Slow)
+            .WaitAsync(token);
+        incoming.TweenAnchoredPosition(incoming.AnchoredPosition with { Y = _orderers[2].RectNode.AnchoredPosition.Y }, Quick)
+            .SetEase(Ease.OutBack);
         ShowReward();
         await _bubbleCopy.Node.TweenScale(1, Quick).SetEase(Ease.OutBack).WaitAsync(token);
-    }
-
-    private Sequence StepUp(int place, float seconds)
-    {
-        var (copy, target) = (_copies[place].RectNode, _orderers[place - 1].RectNode);
-        return new Sequence()
-            .Append(copy.TweenAnchoredPosition(target.AnchoredPosition, seconds))
-            .Join(copy.TweenSizeDelta(target.Size, seconds));
     }
 
     /// <summary>The copies take the places of the portraits, and the next customer waits below the last one, ready to rise.</summary>

@@ -169,7 +169,7 @@ public sealed partial class OrderPanel : Panel
                 return;
         }
 
-        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardIcon.Node, _flightRoot, animation.Token);
+        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardGlow, _flightRoot, animation.Token);
         if (animation.Token.IsCancellationRequested)
             return;
 
