@@ -9,37 +9,50 @@ public sealed class BalanceStorage
 {
     private static Ahead? _ahead;
 
+    private readonly QuestItemInfoBalanceConfig _questBalanceConfig;
+    private readonly FoodItemInfoBalanceConfig _foodBalanceConfig;
+    private readonly ToyItemInfoBalanceConfig _toyBalanceConfig;
+    private readonly TrayItemInfoBalanceConfig _trayBalanceConfig;
+    private readonly MatItemInfoBalanceConfig _matBalanceConfig;
+    private readonly SkinItemInfoBalanceConfig _skinBalanceConfig;
+    private readonly EyeItemInfoBalanceConfig _eyeBalanceConfig;
+    private readonly RoomItemInfoBalanceConfig _roomPropBalanceConfig;
+    private readonly BankItemInfoBalanceConfig _bankItemInfoBalanceConfig;
+    private readonly int freeVIPInterval = 48, shopWatchADSCoin = 10, countAdsSleep = 3;
+
     private BalanceStorage(JObject items, JObject icons)
     {
-        FoodBalance = new(Rows<FoodItemInfo>(items, "Foods"));
-        ToyBalance = new(Rows<ToyItemInfo>(items, "Toys"));
-        TrayBalance = new(Rows<TrayItemInfo>(items, "Trays"));
-        MatBalance = new(Rows<MatItemInfo>(items, "Beds"));
-        SkinBalance = new(Rows<SkinItemInfo>(items, "Skins"));
-        EyeBalance = new(Rows<EyeItemInfo>(items, "Eyes"));
-        RoomPropBalance = new(Rows<RoomItemInfo>(items, "Room"));
-        QuestBalance = new(Rows<QuestItemInfo>(icons, "Quests"), Rows<QuestMiniGameItemInfo>(icons, "MiniGames"));
-        BankItemInfoBalance = new(Rows<string>(icons, "CoinPacks"));
+        _foodBalanceConfig = new(new(Rows<FoodItemInfo>(items, "Foods")));
+        _toyBalanceConfig = new(new(Rows<ToyItemInfo>(items, "Toys")));
+        _trayBalanceConfig = new(new(Rows<TrayItemInfo>(items, "Trays")));
+        _matBalanceConfig = new(new(Rows<MatItemInfo>(items, "Beds")));
+        _skinBalanceConfig = new(new(Rows<SkinItemInfo>(items, "Skins")));
+        _eyeBalanceConfig = new(new(Rows<EyeItemInfo>(items, "Eyes")));
+        _roomPropBalanceConfig = new(new(Rows<RoomItemInfo>(items, "Room")));
+        _questBalanceConfig = new(new(Rows<QuestItemInfo>(icons, "Quests"), Rows<QuestMiniGameItemInfo>(icons, "MiniGames")));
+        _bankItemInfoBalanceConfig = new(new(Rows<string>(icons, "CoinPacks")));
         MiniGames = new(Rows<MiniGame>(icons, "MiniGameCards"));
     }
 
-    public QuestItemInfoBalance QuestBalance { get; }
-    public FoodItemInfoBalance FoodBalance { get; }
-    public ToyItemInfoBalance ToyBalance { get; }
-    public TrayItemInfoBalance TrayBalance { get; }
-    public MatItemInfoBalance MatBalance { get; }
-    public SkinItemInfoBalance SkinBalance { get; }
-    public EyeItemInfoBalance EyeBalance { get; }
-    public RoomItemInfoBalance RoomPropBalance { get; }
-    public BankItemInfoBalance BankItemInfoBalance { get; }
+    public QuestItemInfoBalance QuestBalance => _questBalanceConfig.Value;
+    public FoodItemInfoBalance FoodBalance => _foodBalanceConfig.Value;
+    public ToyItemInfoBalance ToyBalance => _toyBalanceConfig.Value;
+    public TrayItemInfoBalance TrayBalance => _trayBalanceConfig.Value;
+    public MatItemInfoBalance MatBalance => _matBalanceConfig.Value;
+    public SkinItemInfoBalance SkinBalance => _skinBalanceConfig.Value;
+    public EyeItemInfoBalance EyeBalance => _eyeBalanceConfig.Value;
+    public RoomItemInfoBalance RoomPropBalance => _roomPropBalanceConfig.Value;
+    public BankItemInfoBalance BankItemInfoBalance => _bankItemInfoBalanceConfig.Value;
     public MiniGamesSettings MiniGames { get; }
 
-    public int FreeVIPInterval => 48;
+    /// <summary>Not read by the game.</summary>
+    public int FreeVIPInterval => freeVIPInterval;
 
     /// <summary>How many times a day a video pays coins.</summary>
-    public int ShopWatchADSCoin => 10;
+    public int ShopWatchADSCoin => shopWatchADSCoin;
 
-    public int CountAdsSleep => 3;
+    /// <summary>Not read by the game: the balance manager keeps its own allowance of videos that shorten a sleep.</summary>
+    public int CountAdsSleep => countAdsSleep;
 
     /// <summary>Takes what <see cref="ReadAhead"/> read from the same content, or reads the catalogue now.</summary>
     public static BalanceStorage Load()

@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Economy;
 using Ombrix.Game.Balance;
 using Ombrix.Game.MiniGames;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Room;
 
@@ -150,6 +151,12 @@ public sealed class BalanceTests : GameTest
         Assert.Equal((7, null), (rooms.GetPrice(RoomPropCategory.Floor, 2), rooms.GetIcon(RoomPropCategory.Wall, 2)));
 
         Assert.Equal("[BankItemInfo ProductId=pack Count=150 IconName=]", new BankItemInfo { ProductId = "pack", Count = 150 }.ToString());
+
+        var (puppy, teenager) = (new RenderTexture(1, 1), new RenderTexture(1, 1));
+        var skin = new SkinItemInfo { SkinItemIcons = [new(AnimalAgeType.Puppy, puppy), new(AnimalAgeType.Teenager, teenager)] };
+        Assert.Equal<Picture>(
+            [puppy, teenager, teenager], new[] { AnimalAgeType.Puppy, AnimalAgeType.Teenager, AnimalAgeType.Adult }.Select(skin.GetIcon));
+        Assert.ThrowsAny<ArgumentException>(() => new SkinItemInfo { SkinItemIcons = [] }.GetIcon(AnimalAgeType.Adult));
     }
 
     [Fact]

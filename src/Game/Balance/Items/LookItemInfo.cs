@@ -1,19 +1,33 @@
 using Corvane.Common;
+using Newtonsoft.Json;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 
 namespace Ombrix.Game.Balance;
 
+/// <summary>The picture of a coat on a pet of one age.</summary>
+public sealed record SkinItemIcon(AnimalAgeType AgeType, Picture Icon);
+
 /// <summary>A coat of the pet.</summary>
 public sealed class SkinItemInfo : PricedItem
 {
+    private IReadOnlyList<SkinItemIcon>? _skinItemIcons;
+
     public AnimalSkinType SkinType { get; init; }
 
-    /// <summary>
-    /// The coat on a pet of that age, with the given eyes or, without them, the coat's own. An age without a figure of its own gets
-    /// the oldest one's.
-    /// </summary>
-    public Picture GetIcon(AnimalAgeType age, AnimalEyeType? eye = null) =>
+    /// <summary>One for each age that has a figure of its own, youngest first.</summary>
+    [JsonIgnore]
+    public IReadOnlyList<SkinItemIcon> SkinItemIcons
+    {
+        get => _skinItemIcons ??= [.. PetAssets.Ages.Select(age => new SkinItemIcon(age, PetPortrait.Whole(age, SkinType)))];
+        init => _skinItemIcons = value;
+    }
+
+    /// <summary>The icon of the age, or for an age without one the last icon's.</summary>
+    public Picture GetIcon(AnimalAgeType age) => (SkinItemIcons.FirstOrDefault(icon => icon.AgeType == age) ?? SkinItemIcons[^1]).Icon;
+
+    /// <summary>The coat on a pet of that age with the given eyes, for trying a pair on; an age without a figure gets the oldest one's.</summary>
+    public Picture GetIcon(AnimalAgeType age, AnimalEyeType eye) =>
         PetPortrait.Whole(PetAssets.Ages.Contains(age) ? age : PetAssets.Ages[^1], SkinType, eye);
 }
 

@@ -14,6 +14,9 @@ public sealed record SubVideoInfo(SubVideoType SubVideoType, AnimalAgeType Age, 
 
     public Picture Sprite => PetPortrait.Whole(Age, Skin);
 
+    /// <summary>What the player draws this video into.</summary>
+    public RenderTexture RenderTexture { get; } = new((int)Size.X, (int)Size.Y);
+
     public VideoClip VideoClip => new(Size, 12,
     [
         new(Picture.Load("ui/rays"), time => new(Vector2.Zero, 620 / Picture.Load("ui/rays").Width, -30 * time)),
@@ -57,7 +60,11 @@ public sealed class SubscriptionVideo : View
     public void Play(SubVideoInfo? video)
     {
         if (video is not null)
+        {
             (_backgroundImage.Picture, _videoPlayer.Clip) = (video.Sprite, video.VideoClip);
+            (_videoPlayer.Target, _videoImage.Texture) = (video.RenderTexture, video.RenderTexture);
+        }
+
         (_backgroundImage.Enabled, _videoImage.Enabled) = (true, false);
         _videoPlayer.Prepare();
     }
@@ -67,7 +74,7 @@ public sealed class SubscriptionVideo : View
     public void Release()
     {
         _videoPlayer.Stop();
-        _videoPlayer.Target!.Release();
+        _videoPlayer.Target?.Release();
     }
 
     protected override Node Layout()
