@@ -26,7 +26,8 @@ public sealed class SkinItemInfo : PricedItem
     /// <summary>The icon of the age, or for an age without one the last icon's.</summary>
     public Picture GetIcon(AnimalAgeType age) => (SkinItemIcons.FirstOrDefault(icon => icon.AgeType == age) ?? SkinItemIcons[^1]).Icon;
 
-    /// <summary>The coat on a pet of that age with the given eyes, for trying a pair on; an age without a figure gets the oldest one's.</summary>
+    /// <summary>The coat on a pet of that age with the given eyes, for trying a pair on. An age without a figure gets the oldest
+    /// one's.</summary>
     public Picture GetIcon(AnimalAgeType age, AnimalEyeType eye) =>
         PetPortrait.Whole(PetAssets.Ages.Contains(age) ? age : PetAssets.Ages[^1], SkinType, eye);
 }
