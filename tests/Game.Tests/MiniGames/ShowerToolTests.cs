@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
@@ -9,6 +10,29 @@ namespace Ombrix.Game.Tests;
 /// <summary>The shower's hand tools, held as a player holds them.</summary>
 public sealed class ShowerToolTests : GameTest
 {
+    [Fact]
+    public void The_bath_pet_sounds_its_state_until_it_is_happy_and_then_falls_silent()
+    {
+        BootGame();
+        GoTo(Kind.HealingShower);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var (audio, pet) = (Get<AudioService>().Processor, Scenes.Find<ShowerGameController>()!.Pet);
+        bool Playing(MiniGamesSounds sound) => audio.TryGetPlayOperation(sound, out _);
+        pet.AnimalAnimator!.Play("During SoapTibb");
+        Step(2);
+        Assert.True(Playing(MiniGamesSounds.TibbIdleBathChilling));
+        pet.AnimalAnimator.Play(BathAnimator.Before);
+        Step(2);
+        Assert.Equal((false, true), (Playing(MiniGamesSounds.TibbIdleBathChilling), Playing(MiniGamesSounds.TibbDuckIdle)));
+
+        pet.AnimalAnimator.Play(BathAnimator.Happy);
+        Step(2);
+        Assert.Equal((false, true), (Playing(MiniGamesSounds.TibbIdleBathChilling), Playing(MiniGamesSounds.TibbHappyIdle)));
+        pet.AnimalAnimator.Play(BathAnimator.Before);
+        Step(2);
+        Assert.Equal((false, true), (Playing(MiniGamesSounds.TibbDuckIdle), Playing(MiniGamesSounds.TibbHappyIdle)));
+    }
+
     [Fact]
     public void A_held_tool_rides_the_surface_under_the_pointer_over_the_wall_without_its_shadow_and_counts_only_inside_the_pet()
     {

@@ -9,6 +9,13 @@ public static class BathAnimator
     public const string StepIndex = "StepIndex", StepCompleted = "StepCompleted", StepInstrumentStarted = "StepInstrumentStarted";
     public const string Before = "Before ShowerTibb", During = "During ", Happy = "joy0";
 
+    /// <summary>The states in which the pet is being washed.</summary>
+    public static readonly string[] DuringStates =
+    [
+        "During ShowerTibb", "During SoapTibb", "During LoofTibb", "During ShowerSoapTibb", "During ShampooTibb", "During LoofShampoo",
+        "During ShowerShampooTibb", "During BathtowellTibb",
+    ];
+
     public static AnimatorController Pet { get; } = CreatePet();
     public static AnimatorController Duck { get; } = CreateDuck();
 

@@ -28,20 +28,33 @@ public sealed class ShowerAnimalController : CareAnimalController
     ];
 
     private readonly AnimalProblemShower _dirt;
-    private readonly Material _showerMaterial = new("Shower");
+    private readonly Material _skinMaterial = new("Shower");
     private readonly HashSet<int> _clearDirtProgressSteps = [];
-    private (string State, int Loop) _heard = ("", 0);
+    private readonly List<ShowerAnimalAnimatorItem> _showerAnimalAnimatorItems;
+    private readonly List<ShowerAnimalSkinMaterialItem> _showerAnimalSkinMaterialItems;
+    private readonly bool _isRunOnStart;
+    private Material _showerMaterial;
+    private SpriteRenderer? _lather;
+    private IDisposable? _animatorStateCheckerDisposable;
     private AudioService _audio = null!;
     private MiniGamesController _game = null!;
-    private Animator? _duckAnimator;
 
-    public ShowerAnimalController() : base(zoom: 1.12f)
+    /// <param name="isRunOnStart">Whether it follows the game from its start, rather than when the game asks.</param>
+    public ShowerAnimalController(bool isRunOnStart = true) : base(zoom: 1.12f)
     {
         SecondTexture = new();
         Problems = [_dirt = new(SecondTexture)];
+        _isRunOnStart = isRunOnStart;
+        _showerMaterial = _skinMaterial;
+        // Our bath has one set of animations and one shampoo material for every age.
+        _showerAnimalAnimatorItems = [.. Enum.GetValues<AnimalAgeType>().Select(age => new ShowerAnimalAnimatorItem(age, BathAnimator.Pet))];
+        _showerAnimalSkinMaterialItems = [.. Enum.GetValues<AnimalAgeType>().Select(age => new ShowerAnimalSkinMaterialItem(age, _skinMaterial))];
     }
 
     public TibbSoap Soap { get; } = new();
+
+    /// <summary>The duck in the bath, which follows the steps as the pet does.</summary>
+    public Animator? DuckAnimator { get; set; }
     public IReadOnlyList<FXSpawner> FxSpawners { get; private set; } = [];
 
     /// <summary>The game builds this pet itself, behind the curtain.</summary>
@@ -51,18 +64,18 @@ public sealed class ShowerAnimalController : CareAnimalController
     public async Task ResetAnimalAsync(CancellationToken token)
     {
         await LoadAsync(token);
-        var (figure, animator) = (Figure!, AnimalAnimator!);
-        (animator.Controller, animator.Enabled) = (GetShowerAnimalAnimatorItem(AnimalInfo.AnimalAge), true);
-        FxSpawners = [.. FoamSpots.Select(spot => AddFoamSpot(figure[spot.Bone], spot.X, spot.Y))];
+        var figure = Figure!;
+        foreach (var spot in FoamSpots)
+            AddFoamSpot(figure[spot.Bone], spot.X, spot.Y);
         AddLather(figure[Bone.Head]);
-        _clearDirtProgressSteps.Clear();
-        EnableDirtyState(0);
+        ReplaceSkinMaterial();
+        ReplacePetAnimator();
+        CollectFxSpawners();
     }
 
     /// <summary>Shows the foam spots, and follows the game's steps with the pet's and the duck's animations.</summary>
-    public void RunAnimalLogic(Animator duck)
+    public void RunAnimalLogic()
     {
-        _duckAnimator = duck;
         SetActiveFXSpawners(true);
         _game.OnStepCompleted += StepCompletedHandler;
         _game.OnUsingInstrumentStarted += UsingInstrumentStartedHandler;
@@ -88,11 +101,12 @@ public sealed class ShowerAnimalController : CareAnimalController
         _dirt.EnableState(duration);
     }
 
-    /// <summary>The bath's animations, the same for every age.</summary>
-    public static AnimatorController GetShowerAnimalAnimatorItem(AnimalAgeType age) => BathAnimator.Pet;
+    public ShowerAnimalAnimatorItem? GetShowerAnimalAnimatorItem(AnimalAgeType age) =>
+        _showerAnimalAnimatorItems.Find(item => item.AnimalAgeType == age);
 
-    /// <summary>The skin's second material, which shows the shampoo, the same for every age.</summary>
-    public Material GetSkinMaterial(AnimalAgeType age) => _showerMaterial;
+    /// <summary>The skin's second material, which shows the shampoo; without one for the age, the controller's own.</summary>
+    public Material GetSkinMaterial(AnimalAgeType age) =>
+        _showerAnimalSkinMaterialItems.Find(item => item.AnimalAgeType == age)?.SkinMaterial ?? _skinMaterial;
 
     /// <summary>Each cleaning step takes off a fifth of the dirt.</summary>
     public void ClearDirtProgress(int stepIndex, float progress) =>
@@ -108,7 +122,8 @@ public sealed class ShowerAnimalController : CareAnimalController
         return _clearDirtProgressSteps.Count - 1 + MathEx.Clamp01(progress);
     }
 
-    public void ShampooEffectProgress(float amount) => _showerMaterial.Set(Mask, MathEx.Lerp(ShampooMaskFrom, ShampooMaskTo, amount));
+    public void ShampooEffectProgress(float amount) =>
+        _showerMaterial.Set(Mask, ShampooMaskFrom + MathEx.Clamp01(amount) * (ShampooMaskTo - ShampooMaskFrom));
 
     public void CleanShampooEffectProgress(float progress) => _showerMaterial.Set(MaskAlpha, 1 - progress);
 
@@ -121,39 +136,76 @@ public sealed class ShowerAnimalController : CareAnimalController
     protected override void OnBuilt() =>
         Node.Add(new Node("Fur") { Soap, new BoxCollider2D { Size = new(500, 860), Center = new(0, 500, 0), IsTrigger = true } });
 
-    // A looping state starts its sound again with every loop, but for the last one.
-    protected override void Update()
+    protected override void Start()
     {
-        if (AnimalAnimator is not { Enabled: true, Current: var now } || _heard.State == BathAnimator.Happy
-            || (now.Name, (int)now.NormalizedTime) == _heard)
+        base.Start();
+        if (_isRunOnStart)
+            RunAnimalLogic();
+    }
+
+    // The shampoo cap on the head shows the shower material's mask: it grows as the mask falls and fades with its alpha.
+    private void ReplaceSkinMaterial()
+    {
+        _showerMaterial.Changed -= ShowLather;
+        _showerMaterial = GetSkinMaterial(AnimalInfo.AnimalAge);
+        _showerMaterial.Changed += ShowLather;
+        _clearDirtProgressSteps.Clear();
+        EnableDirtyState(0);
+    }
+
+    private void ShowLather(string _)
+    {
+        if (_lather is not { } lather)
             return;
 
-        _heard = (now.Name, (int)now.NormalizedTime);
-        Array.ForEach(BathSounds, sound => _audio.Stop(sound));
-        if (now.Name == BathAnimator.Before)
-            _audio.Play(MiniGamesSounds.TibbDuckIdle);
-        else if (now.Name == BathAnimator.Happy)
-            _audio.Play(MiniGamesSounds.TibbHappyIdle);
-        else if (now.Name.StartsWith(BathAnimator.During, StringComparison.Ordinal))
-            _audio.Play(MiniGamesSounds.TibbIdleBathChilling);
+        lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(ShampooMaskFrom, ShampooMaskTo, _showerMaterial.GetFloat(Mask, 1))));
+        lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlpha, 1));
     }
 
-    private static FXSpawner AddFoamSpot(Node bone, float x, float y)
+    // Without animations for the age the model keeps its own, and no bath sounds play.
+    private void ReplacePetAnimator()
     {
-        var spot = new FXSpawner();
-        bone.Add(spot.Node.Put(x, y));
-        return spot;
+        if (GetShowerAnimalAnimatorItem(AnimalInfo.AnimalAge)?.RuntimeAnimatorControllerAssetReference is not { } controller)
+            return;
+
+        (AnimalAnimator!.Controller, AnimalAnimator.Enabled) = (controller, true);
+        _animatorStateCheckerDisposable?.Dispose();
+        _animatorStateCheckerDisposable = Observable.EveryUpdate().Select(_ => CurrentState())
+            .DistinctUntilChanged().Subscribe(state => PlayAnimationSound(state.Name));
     }
+
+    // A looping state reports every loop, so its sound starts again with each.
+    private (string Name, int Loop) CurrentState()
+    {
+        if (AnimalAnimator is { Current: var now })
+            return (now.Name, (int)now.NormalizedTime);
+
+        _animatorStateCheckerDisposable?.Dispose();
+        return ("", -1);
+    }
+
+    private void CollectFxSpawners() => FxSpawners = Animal!.Node.GetAllInChildren<FXSpawner>(includeInactive: true);
+
+    private void PlayAnimationSound(string state)
+    {
+        Array.ForEach(BathSounds, sound => _audio.Stop(sound));
+        if (state == BathAnimator.Before)
+            _audio.Play(MiniGamesSounds.TibbDuckIdle);
+        else if (BathAnimator.DuringStates.Contains(state))
+            _audio.Play(MiniGamesSounds.TibbIdleBathChilling);
+        else if (state == BathAnimator.Happy)
+        {
+            _audio.Play(MiniGamesSounds.TibbHappyIdle);
+            _animatorStateCheckerDisposable?.Dispose();
+        }
+    }
+
+    private static void AddFoamSpot(Node bone, float x, float y) => bone.Add(new FXSpawner().Node.Put(x, y));
 
     private void AddLather(Node head)
     {
-        var lather = CareStage.Sprite("shower/lather", CareStage.OnPet - 1);
-        head.Add(new Node("Lather") { lather }.Put(0, 190).Zoomed(0));
-        _showerMaterial.Changed += _ =>
-        {
-            lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(ShampooMaskFrom, ShampooMaskTo, _showerMaterial.GetFloat(Mask, 1))));
-            lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlpha, 1));
-        };
+        _lather = CareStage.Sprite("shower/lather", CareStage.OnPet - 1);
+        head.Add(new Node("Lather") { _lather }.Put(0, 190).Zoomed(0));
     }
 
     protected override void OnDisable()
@@ -163,9 +215,15 @@ public sealed class ShowerAnimalController : CareAnimalController
             RemoveEventsListeners();
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _animatorStateCheckerDisposable?.Dispose();
+    }
+
     private void StepCompletedHandler(int stepIndex)
     {
-        foreach (var animator in (Animator?[])[AnimalAnimator, _duckAnimator])
+        foreach (var animator in (Animator?[])[AnimalAnimator, DuckAnimator])
         {
             animator?.SetInteger(BathAnimator.StepIndex, stepIndex);
             animator?.SetTrigger(BathAnimator.StepCompleted);
@@ -179,11 +237,17 @@ public sealed class ShowerAnimalController : CareAnimalController
     {
         AnimalAnimator?.SetInteger(BathAnimator.StepIndex, stepIndex);
         AnimalAnimator?.SetTrigger(BathAnimator.StepInstrumentStarted);
-        _duckAnimator?.SetTrigger(BathAnimator.StepInstrumentStarted);
+        DuckAnimator?.SetTrigger(BathAnimator.StepInstrumentStarted);
     }
 
     private void Construct(AudioService audio, MiniGamesController game) => (_audio, _game) = (audio, game);
 }
+
+/// <summary>The bath's animations for one age.</summary>
+public sealed record ShowerAnimalAnimatorItem(AnimalAgeType AnimalAgeType, AnimatorController? RuntimeAnimatorControllerAssetReference);
+
+/// <summary>The material that shows the shampoo on a pet of one age.</summary>
+public sealed record ShowerAnimalSkinMaterialItem(AnimalAgeType AnimalAgeType, Material SkinMaterial);
 
 /// <summary>The pet of the room that is glimpsed before the curtain closes.</summary>
 public sealed class ShowerVurrRoomAnimalController : CareAnimalController

@@ -35,7 +35,7 @@ public sealed partial class ShowerGameController : CareGame
     private IPlatformNavigationStack _navigation = null!;
     private IDisposable? _towelCompositeDisposable;
 
-    public ShowerAnimalController Pet { get; } = new();
+    public ShowerAnimalController Pet { get; } = new(isRunOnStart: false);
 
     public ShowerTutorialStep Step => (ShowerTutorialStep)Tutorial.CurrentAction;
 
@@ -177,7 +177,8 @@ public sealed partial class ShowerGameController : CareGame
         foreach (var tool in Instruments.OfType<ShowerBaseInstrument>())
             tool.RunInstrument();
         showerHead.RunInstrument();
-        Pet.RunAnimalLogic(_duck);
+        Pet.DuckAnimator = _duck;
+        Pet.RunAnimalLogic();
         showerHead.RunTutorial();
     }
 
