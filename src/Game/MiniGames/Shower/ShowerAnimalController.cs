@@ -47,8 +47,9 @@ public sealed class ShowerAnimalController : CareAnimalController
         _isRunOnStart = isRunOnStart;
         _showerMaterial = _skinMaterial;
         // Our bath has one set of animations and one shampoo material for every age.
-        _showerAnimalAnimatorItems = [.. Enum.GetValues<AnimalAgeType>().Select(age => new ShowerAnimalAnimatorItem(age, BathAnimator.Pet))];
-        _showerAnimalSkinMaterialItems = [.. Enum.GetValues<AnimalAgeType>().Select(age => new ShowerAnimalSkinMaterialItem(age, _skinMaterial))];
+        var ages = Enum.GetValues<AnimalAgeType>();
+        _showerAnimalAnimatorItems = [.. ages.Select(age => new ShowerAnimalAnimatorItem(age, BathAnimator.Pet))];
+        _showerAnimalSkinMaterialItems = [.. ages.Select(age => new ShowerAnimalSkinMaterialItem(age, _skinMaterial))];
     }
 
     public TibbSoap Soap { get; } = new();
