@@ -12,7 +12,7 @@ public sealed partial class UIManager : Component
 
     public List<Canvas> Canvases { get; } = [];
 
-    public Dictionary<GameObjectType, Node> GameObjects { get; } = [];
+    public Dictionary<ObjectGroupType, Node> GameObjects { get; } = [];
 
     /// <summary>While it is set, coins fly to this counter instead of the HUD's.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get => field.OrNull(); set; }
@@ -39,7 +39,7 @@ public sealed partial class UIManager : Component
         return null;
     }
 
-    public Node? GameObject(GameObjectType type) => GameObjects.GetValueOrDefault(type);
+    public Node? GameObject(ObjectGroupType type) => GameObjects.GetValueOrDefault(type);
 
     public List<ButtonType> GetButtonTypesByGroupType(ButtonsGroupType group) => [.. TypesOf(group)];
 
@@ -47,7 +47,7 @@ public sealed partial class UIManager : Component
 
     public void SetActive(ButtonType type, bool active) => ScreenButton(type)?.Node.SetActive(active);
 
-    public void SetActive(GameObjectType type, bool active) => GameObject(type)?.SetActive(active);
+    public void SetActive(ObjectGroupType type, bool active) => GameObject(type)?.SetActive(active);
 
     public void SetInteractable(ButtonType type, bool interactable) => ScreenButton(type)?.Button?.Interactable = interactable;
 

@@ -19,7 +19,7 @@ public static class HudLayout
     public static ShortScreenPlace ColumnPlace() => new(y: (ColumnsTop, ColumnsTop + 60), spacing: ColumnSpacing);
 
     /// <summary>A layer of the HUD that the tutorial and the panels switch on and off as a whole.</summary>
-    public static RectNode Group(UIManager hud, GameObjectType type, params ReadOnlySpan<INodeOwner?> children)
+    public static RectNode Group(UIManager hud, ObjectGroupType type, params ReadOnlySpan<INodeOwner?> children)
     {
         var group = new RectNode($"{type}Group").Stretch().With(children);
         hud.GameObjects[type] = group;

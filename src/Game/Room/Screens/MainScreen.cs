@@ -153,8 +153,8 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         (_panelHelper, _experience, _tutorial) = (panelHelper, experience, tutorial);
 
     // The intro brings these in itself, one step at a time.
-    private static readonly GameObjectType[] IntroHiddenGroups =
-        [GameObjectType.Top, GameObjectType.Left, GameObjectType.Right, GameObjectType.Bottom, GameObjectType.TibbProgressBar];
+    private static readonly ObjectGroupType[] IntroHiddenGroups =
+        [ObjectGroupType.Top, ObjectGroupType.Left, ObjectGroupType.Right, ObjectGroupType.Bottom, ObjectGroupType.TibbProgressBar];
 
     private static readonly ButtonType[] IntroHiddenButtons =
     [

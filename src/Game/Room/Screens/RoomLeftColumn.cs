@@ -125,7 +125,7 @@ public sealed class RoomLeftColumn(
             new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
         (QuestExclamation, _arMark) = (Marked(_questButton), Marked(arButton));
         _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
-        return Group(hud, GameObjectType.Left,
+        return Group(hud, ObjectGroupType.Left,
         [
             _leftButtonGroup = Kit.Column(36,
                 Slot(_questButton, ButtonType.DailyQuest),

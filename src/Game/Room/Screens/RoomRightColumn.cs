@@ -84,9 +84,9 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
             Slot(_skinsButton, ButtonType.Skins),
             Slot(_designRoomButton, ButtonType.DesignRoom),
             Slot(_piggyBankButton, ButtonType.PiggyBank));
-        return Group(hud, GameObjectType.Right,
+        return Group(hud, ObjectGroupType.Right,
             column.Having(ColumnPlace()).At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
-            Group(hud, GameObjectType.MiniGames,
+            Group(hud, ObjectGroupType.MiniGames,
                 Slot(_minigamesButton, ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom),
                 Slot(_minigamesPanelButton, ButtonType.MiniGames, ButtonsGroupType.MiniGames)

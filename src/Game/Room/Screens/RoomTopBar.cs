@@ -17,7 +17,7 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
 
     public override void Subscribe() => Guard(_settingsButton, OpenSettingsAsync);
 
-    protected override Node Layout() => Group(hud, GameObjectType.Top,
+    protected override Node Layout() => Group(hud, ObjectGroupType.Top,
         coinsSlot(),
         MainScreenButton.Around(_settingsButton, ButtonType.Settings, ButtonsGroupType.Top, AnimationType.slideUp)
             .CenterAt(Anchor.TopRight, -EdgeMargin - 60, TopRow));

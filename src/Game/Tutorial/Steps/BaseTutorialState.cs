@@ -30,6 +30,8 @@ public abstract class BaseTutorialState
 
     protected MainManager Main => _main;
 
+    protected TutorialManager TutorialManager => _manager;
+
     public virtual Task TaskAsync(CancellationToken token) => Task.CompletedTask;
 
     /// <summary>Ends this step and runs the next one, unless a newer check has taken over.</summary>
@@ -86,19 +88,6 @@ public abstract class BaseTutorialState
     {
         await Wait.Until(() => Hud is not null, token);
         return Hud!;
-    }
-
-    /// <summary>Leaves on the HUD only the given groups, one button to press, and those that were taught before, locked.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    protected async Task UpdateViewAsync(GameObjectType[] groups, ButtonType target, ButtonType[] locked, CancellationToken token)
-    {
-        var hud = await HudAsync(token);
-        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
-            hud.SetActive(group, groups.Contains(group));
-        for (var button = ButtonType.Food; button <= ButtonType.MiniGamesMenu; button++)
-            hud.SetActive(button, button == target || locked.Contains(button));
-        foreach (var button in locked)
-            hud.SetInteractable(button, false);
     }
 
     private void Construct(

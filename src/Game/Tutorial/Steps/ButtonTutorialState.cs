@@ -1,71 +1,113 @@
-using Corvane.Analytics;
 using Corvane.Common;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Hud;
 using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Gives the player a moment to find a button of the room, and then points at it.</summary>
-public abstract class ButtonTutorialState : BaseTutorialState
+public abstract class ButtonTutorialState : MainScreenTutorialState
 {
-    private PanelsManager _panels = null!;
-    private RewardManagerData _rewards = null!;
+    private PanelsManager _panelsManager = null!;
+    private RewardManagerData _rewardManagerData = null!;
 
-    protected abstract Prompt Ask { get; }
+    /// <summary>"Panel" when the step's own button opened the way on, "Hint" otherwise.</summary>
+    protected string Tap { get; private set; } = "Hint";
 
-    protected abstract bool IsDone { get; }
+    /// <summary>The need whose behaviour may keep the pet busy while the step runs.</summary>
+    protected abstract HappinessType HappinessType { get; }
+
+    protected virtual HintType HintType => HappinessType.ToHintType();
+
+    protected virtual float Rotation => 90;
+
+    /// <summary>Seconds the player has to find the button before the hand shows it.</summary>
+    protected virtual float Delay => 1;
+
+    /// <summary>Whether the step's goal is reached: by default the need panel is on show.</summary>
+    protected virtual bool Predicate => Hud?.HappinessPanel is { IsActiveAndEnabled: true };
+
+    private MainScreenButton? StepButton => Hud?.ScreenButton(ButtonType);
+
+    private bool DelayPredicate => _panelsManager.IsAnyPanelShown() || _rewardManagerData.IsRewardAnimationActive.Value;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
-        var ask = Ask;
-        await Wait.Until(() => CurrentScene == SceneNames.VurrRoom && Hud is not null && Animals.IsPlayerExist, token);
-        await Wait.Until(() => Animals.Tasks.Count == 0 || Animals.PlayerCurrentBehType == ask.Need.ToAnimalBehaviourType(), token);
-        Hud?.HappinessPanel?.Close();
-        await UpdateViewAsync(ask.Groups, ask.Target, ask.Locked, token);
-
-        string tap = "Hint";
-        using var listener = Hud?.ScreenButton(ask.Target)?.Button?.OnClick(() => tap = "Panel");
-        var deadline = Time.Now + ask.Delay;
-        await Wait.Until(() => IsDone || Time.Now >= deadline, token);
-        await Wait.While(IsCovered, token);
-        await Wait.Frames(2, token);
-        await Wait.While(IsCovered, token);
-        if (!IsDone)
+        if (CurrentScene != SceneNames.VurrRoom)
         {
-            Hud?.ShowBubble(ask.Bubble);
-            Hud?.ShowHand(ask.Target, ask.Rotation);
-            await Wait.Until(() => IsDone, token);
+            WaitTaskAsync(token).Forget();
+            return;
+        }
+
+        await InternalTaskAsync(token);
+    }
+
+    /// <summary>Runs the step again once the player is back in the room.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task WaitTaskAsync(CancellationToken token)
+    {
+        await Wait.Until(() => CurrentScene == SceneNames.VurrRoom, token);
+        TutorialManager.CheckTutorial(false);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task InternalTaskAsync(CancellationToken token)
+    {
+        await Wait.Until(() => Hud is not null, token);
+        await Wait.Until(() => Animals.IsPlayerExist, token);
+        if (Animals.Tasks.Count > 0 && CurrentBehaviourType is { } busy && busy != HappinessType.ToAnimalBehaviourType())
+            return;
+
+        Hud?.HappinessPanel?.Close();
+        await UpdateViewAsync(token);
+
+        Tap = "Hint";
+        var button = StepButton?.Button;
+        var listener = button?.OnClick(ButtonOnClickHandler);
+        var deadline = Time.Now + Delay;
+        await Wait.Until(() => Predicate || Time.Now >= deadline, token);
+        await Wait.While(() => DelayPredicate, token);
+        await Wait.Frames(2, token);
+        await Wait.While(() => DelayPredicate, token);
+        if (!Predicate)
+        {
+            Hud?.ShowBubble(HintType);
+            Hud?.ShowHand(ButtonType, Rotation);
+            await Wait.Until(() => Predicate, token);
         }
 
         Hud?.SetActive(ButtonType.HappinessPanelClose, false);
         await Wait.NextFrame(token);
-        Report((minutes, session) => ask.Pressed(minutes, session, tap));
+        listener?.Dispose();
+        LogEvent();
         Hud?.ResetHand();
         Hud?.HideBubble();
         await FinishAsync(token);
     }
 
-    // Only a hand still to be shown waits for the screen to clear: the mini-games list that ends its step is itself a popup.
-    private bool IsCovered() => !IsDone && (_panels.IsAnyPanelShown() || _rewards.IsRewardAnimationActive.Value);
+    protected void ButtonOnClickHandler() => Tap = "Panel";
 
-    private void Construct(PanelsManager panels, RewardManagerData rewards) => (_panels, _rewards) = (panels, rewards);
-
-    protected sealed record Prompt(
-        HappinessType Need, HintType Bubble, ButtonType Target, float Rotation, float Delay, GameObjectType[] Groups, ButtonType[] Locked,
-        Func<double, int, string, AnalyticsEvent> Pressed);
+    private void Construct(PanelsManager panelsManager, RewardManagerData rewardManagerData) =>
+        (_panelsManager, _rewardManagerData) = (panelsManager, rewardManagerData);
 }
 
-/// <summary>Ends when the need's items are on show.</summary>
+/// <summary>A button step of one need: it ends when the need's items are on show.</summary>
 public abstract class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutorialState
 {
-    protected override Prompt Ask => new(
-        lesson.Need, lesson.Need.ToHintType(), lesson.Need.ToButtonType(), Rotation: 90, lesson.Delay,
-        [GameObjectType.Bottom, .. lesson.Groups], lesson.EarlierButtons, lesson.Opened);
+    protected override HappinessType HappinessType => lesson.Need;
 
-    protected override bool IsDone => Hud?.HappinessPanel is { IsActiveAndEnabled: true };
+    protected override ButtonType ButtonType => lesson.Need.ToButtonType();
+
+    protected override IReadOnlyList<ObjectGroupType> ObjectGroupTypes => [ObjectGroupType.Bottom, .. lesson.Groups];
+
+    protected override IReadOnlyList<ButtonType> AdditionalButtonTypes => lesson.EarlierButtons;
+
+    protected override float Delay => lesson.Delay;
+
+    protected override void LogEvent() => Report((minutes, session) => lesson.Opened(minutes, session, Tap));
 }
 
 public sealed class FoodButtonTutorialState() : NeedButtonTutorialState(NeedLesson.Feed);
@@ -79,11 +121,23 @@ public sealed class SleepButtonTutorialState() : NeedButtonTutorialState(NeedLes
 /// <summary>Ends when the player has left for the mini-games.</summary>
 public sealed class MinigamesButtonTutorialState : ButtonTutorialState
 {
-    protected override Prompt Ask => new(
-        HappinessType.Play, HintType.MiniGames, ButtonType.MiniGamesMenu, Rotation: 180, Delay: 4,
-        [GameObjectType.Bottom, GameObjectType.Top, GameObjectType.TibbProgressBar, GameObjectType.Right],
-        [ButtonType.Food, ButtonType.Toilet, ButtonType.Play, ButtonType.Sleep, ButtonType.CoinPanel],
-        (minutes, session, tap) => new FtueMinigamePanelEvent(minutes, session, tap));
+    protected override HappinessType HappinessType => HappinessType.Play;
 
-    protected override bool IsDone => CurrentScene != SceneNames.VurrRoom;
+    protected override HintType HintType => HintType.MiniGames;
+
+    protected override float Rotation => 180;
+
+    protected override float Delay => 4;
+
+    protected override ButtonType ButtonType => ButtonType.MiniGamesMenu;
+
+    protected override IReadOnlyList<ObjectGroupType> ObjectGroupTypes { get; } =
+        [ObjectGroupType.Bottom, ObjectGroupType.Top, ObjectGroupType.TibbProgressBar, ObjectGroupType.Right];
+
+    protected override IReadOnlyList<ButtonType> AdditionalButtonTypes { get; } =
+        [ButtonType.Food, ButtonType.Toilet, ButtonType.Play, ButtonType.Sleep, ButtonType.CoinPanel];
+
+    protected override bool Predicate => CurrentScene != SceneNames.VurrRoom;
+
+    protected override void LogEvent() => Report((minutes, session) => new FtueMinigamePanelEvent(minutes, session, Tap));
 }
