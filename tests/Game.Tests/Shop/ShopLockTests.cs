@@ -42,6 +42,28 @@ public sealed class ShopLockTests : GameTest
         Assert.True(bounds.Contains(plate.Center), $"the bubble {plate} beside its cell {bounds}");
     }
 
+    [Theory]
+    [InlineData("Decor", "GroupLeftTab", false), InlineData("Shop", null, true)]
+    public void A_padlock_opens_its_bubble_beneath_it_only_where_a_bubble_has_room_there(string shop, string? tab, bool isRoomBelow)
+    {
+        OpenShop(540, 960, shop, tab);
+
+        // A card of a later level well inside the needs' list, or the first padlock along the decor's strip, of which a sliver may show.
+        var seen = (isRoomBelow
+            ? Scenes.FindAll<ShopHappinessItem>()
+                .Where(card => card.ItemInfo.UnlockLevel > 4 && card.Node.FindDeep("Lock") is { ActiveInHierarchy: true })
+                .Select(card => (RectNode)card.Node)
+                .Where(card => card.ScreenRect.YMin > 300 && card.ScreenRect.YMax < Screen.Height - 300)
+                .MaxBy(card => card.ScreenRect.Y)
+            : Locks().MinBy(cell => cell.ScreenRect.X))!.ScreenRect;
+        Assert.Equal(isRoomBelow, seen.YMin > 262);
+
+        Click(new Vector2((seen.X + MathF.Min(seen.XMax, Screen.Width)) / 2, seen.Center.Y));
+        StepSeconds(0.5f);
+        var side = Scenes.FindAll<MessageBubble>().Single().Node.FindDeep("Balloon")!.Children.Single(content => content.ActiveSelf);
+        Assert.Equal(isRoomBelow ? "ContentBottom" : "ContentTop", side.Name);
+    }
+
     private void OpenShop(int width, int height, string shop, string? tab)
     {
         StartLevel = 4;

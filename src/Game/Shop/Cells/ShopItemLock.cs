@@ -7,13 +7,15 @@ namespace Ombrix.Game.Shop;
 /// <summary>The padlock over a cell, with the level that opens it. A tap explains it.</summary>
 public sealed class ShopItemLock : View
 {
-    private const float AverageBubbleHeight = 262, BubbleWidth = 250, ListMargin = 20, UnlockDelay = 1;
+    private const string LockMessageLocalizedKey = "shop.unlock.item.text.ombrix";
+    private const float BubbleWidth = 250, ListMargin = 20, UnlockDelay = 1;
 
     /// <summary>From the plate's middle to the screen's edge at the least, and how far its tail may lean from that middle.</summary>
     private const float BubbleReach = BubbleWidth / 2 + 36 + ListMargin, TailRoom = BubbleWidth / 2 - 30;
 
     private readonly Label _unlockLevelText = Kit.Outlined("", 44, Tone.Premium).Sized(90, 60);
     private readonly Image _lockPlate = Kit.Icon("icons/lock", 130);
+    private readonly float _averageBubbleHeight = 262;
     private Button _lockButton = null!;
     private MessageBubble? _bubble;
     private int _unlockLevel;
@@ -67,7 +69,7 @@ public sealed class ShopItemLock : View
             Kit.Icon("icons/xp", 120).At(Anchor.Bottom, y: 18).With(_unlockLevelText.At(0, -4))).Node;
     }
 
-    protected override void Start() => _lockButton.OnClick(Explain).AddTo(this);
+    protected override void Start() => _lockButton.OnClick(OnLockButtonClick).AddTo(this);
 
     protected override void OnEnable() => _lockButton.Interactable = true;
 
@@ -75,14 +77,15 @@ public sealed class ShopItemLock : View
 
     protected override void OnDestroy() => _bubble.OrNull()?.Node.Destroy();
 
-    private void Explain()
+    private void OnLockButtonClick()
     {
         // A cell half out of the list's sight comes wholly into it, so that its bubble can stand over it and not over a neighbour.
         Node.GetInParent<ScrollView>()?.ScrollIntoView((RectNode)Node, ListMargin);
+        var side = GetBubbleType();
 
         // The bubble lies on the panel itself, where the list's edge cannot clip it.
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
-        var (bounds, spot) = (((RectNode)Node).ScreenRect, ((RectNode)Node).ScreenRect.Center);
+        var spot = ((RectNode)Node).ScreenRect.Center;
         _bubble.OrNull()?.Node.Destroy();
         panel.Add(_bubble = new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth });
 
@@ -91,7 +94,16 @@ public sealed class ShopItemLock : View
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
         _bubble.Node.Position = panel.ScreenToWorld(tip);
         _bubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
-        _bubble.SetupContent(Strings.Get("shop.unlock.item.text.ombrix", _unlockLevel));
-        _bubble.Show(bounds.YMin > AverageBubbleHeight ? BubbleType.Bottom : BubbleType.Top);
+        _bubble.SetupContent(Strings.Get(LockMessageLocalizedKey, _unlockLevel));
+        _bubble.Show(side);
+    }
+
+    /// <summary>Below the padlock when a bubble's height fits between its foot and the screen's, above it otherwise.</summary>
+    private BubbleType GetBubbleType()
+    {
+        // The foot is measured on the canvas from its middle, against half the screen in pixels.
+        var root = (RectNode)Canvas.Of(Node)!.Root.Node;
+        float bottom = ((RectNode)Node).GetWorldCorners().Min(corner => root.InverseTransformPoint(corner).Y) - root.Rect.Center.Y;
+        return bottom > _averageBubbleHeight - Screen.Height * 0.5f ? BubbleType.Bottom : BubbleType.Top;
     }
 }
