@@ -187,6 +187,25 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Fact]
+    public void No_ads_bought_in_the_bank_takes_away_its_own_cell_and_the_video_cells_and_leaves_the_packs_on_sale()
+    {
+        EnterRoom();
+        int before = Coins;
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        Tap(bank, "no_ads", "Buy");
+        Answer("Buy");
+
+        Assert.Null(bank.GetBankNoAdsItem());
+        Assert.Null(bank.Node.FindDeep("no_ads"));
+        Assert.All(new[] { "FreeCoins", "MultiReward" }, cell => Assert.False(bank.Node.FindDeep(cell)!.ActiveInHierarchy));
+        Assert.Equal(before, Coins);
+
+        Tap(bank, "coins_1000", "Buy");
+        Answer("Buy");
+        Assert.Equal(before + 1000, Coins);
+    }
+
+    [Fact]
     public void Videos_pay_until_the_day_is_used_up_and_an_offer_at_its_last_view()
     {
         EnterRoom();

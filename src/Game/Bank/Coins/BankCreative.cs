@@ -8,7 +8,7 @@ namespace Ombrix.Game.Bank.Coins;
 /// <summary>Shows one of the bank's popups for a campaign, and stands between it and the bridge.</summary>
 public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHidesBanner where TPopover : CampaignBankPopover
 {
-    private IPanel<TPopover> _loader = null!;
+    private IPanel<TPopover> _campaignBankPanel = null!;
     private TPopover? _popover;
 
     public override bool CloseAfterPurchase { get; set; }
@@ -26,8 +26,8 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHides
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
-        _popover = await _loader.LoadPanelAsync(cancellationToken);
-        (_popover.Placement, _popover.Campaign, _popover.Products) = (Placement, Campaign, Products);
+        _popover = await _campaignBankPanel.LoadPanelAsync(cancellationToken);
+        (_popover.CreativePanel, _popover.Placement, _popover.Campaign, _popover.Products) = (this, Placement, Campaign, Products);
         using var forwarding = _popover.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
         await _popover.ShowAndWaitForResultAsync(cancellationToken);
     }
@@ -38,7 +38,7 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHides
         _popover.OrNull()?.AbandonPurchase();
     }
 
-    private void Construct(IPanel<TPopover> loader) => _loader = loader;
+    private void Construct(IPanel<TPopover> campaignBankPanel) => _campaignBankPanel = campaignBankPanel;
 }
 
 /// <summary>The creative "bank".</summary>

@@ -16,6 +16,8 @@ public partial class CampaignBankPopover
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private readonly List<BankPurchaseItem> _bankPurchaseItems = [];
     private BankPurchaseItem? _bankItemInPurchasing;
+    private BankPurchaseItem? _noAdsItem;
+    private float _cheapestProductCoinsPerDollar;
     private IDisposable? _purchasesCounterHandlerDisposable;
     private string? _purchasedProductId;
     private PurchasesService _purchases = null!;
@@ -26,6 +28,8 @@ public partial class CampaignBankPopover
     public Observable<ProductDef> OnBuyProductClicked => _onBuyProductClicked;
 
     protected IReadOnlyList<BankPurchaseItem> PurchaseItems => _bankPurchaseItems;
+
+    public IReadOnlyList<ProductDef> GetProductDefs() => Products;
 
     /// <summary>An attempt has ended with nothing granted, so the next product must find things as usual.</summary>
     public virtual void AbandonPurchase()
@@ -58,8 +62,7 @@ public partial class CampaignBankPopover
 
         if (OmbrixPurchaseHandler.IsNoAds(info.ProductId))
         {
-            _bankPurchaseItems.FindAll(cell => cell.IsNoAds).ForEach(cell => cell.Node.Destroy());
-            _bankPurchaseItems.RemoveAll(cell => cell.IsNoAds);
+            TryRemoveNoAdsItem();
             HideAdCells();
         }
 
@@ -96,48 +99,78 @@ public partial class CampaignBankPopover
     {
         _purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
         _purchaseManager.EventSubscriptionPurchased += OnEventSubscriptionPurchased;
-        _bankSubscribeItem.SubscribeButtonClick += SubscribeButtonClick;
-        if (!_remote.ShowOffers)
-            return;
-
-        var packs = _productInfo.ParseProductInfo(
-            Products.Where(product => product is not SubscriptionProduct && _remote.BankCategoryProductIds.Contains(product.Id)));
-        foreach (var pack in packs.Where(HasCell))
-        {
-            var cell = AddCell(new BankPurchaseItem(pack));
-            cell.Setup();
-            cell.InitItem(pack);
-            cell.PurchaseButtonClick += PurchaseButtonClick;
-            _bankPurchaseItems.Add(cell);
-        }
-
-        TrySetupProfitPercentageAsync(packs, DestroyToken).Forget();
     }
 
-    private bool HasCell(BankItemInfo pack)
+    private void InitSubscribeItem()
     {
-        Trace($"CreatePurchaseItem = {pack.ProductId}");
-        bool isNoAds = OmbrixPurchaseHandler.IsNoAds(pack.ProductId);
-        if (!isNoAds)
-            return true;
+        _bankSubscribeItem.Node.SetActive(true);
+        _bankSubscribeItem.SubscribeButtonClick += SubscribeButtonClick;
+    }
 
-        Trace($"IsNoAds = {isNoAds}");
-        Trace($"_accountSettings.IsNoAdsActive.Value = {_account.IsNoAdsActive.Value}");
-        return !_account.IsNoAdsActive.Value;
+    private void SetupBankCategory()
+    {
+        var records = _productInfo.ParseProductInfo(
+            Products.Where(product => product is not SubscriptionProduct && _remote.BankCategoryProductIds.Contains(product.Id)));
+        CreatePurchaseItemsAsync(records, DestroyToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TrySetupProfitPercentageAsync(List<BankItemInfo> packs, CancellationToken token)
+    private async Task CreatePurchaseItemsAsync(List<BankItemInfo> records, CancellationToken cancellationToken)
     {
-        float lowestPrice = float.MaxValue, coinsPerDollar = 0;
-        foreach (var pack in packs)
+        records.ForEach(CreatePurchaseItem);
+        await TrySetupProfitPercentageAsync(records, cancellationToken);
+    }
+
+    private void CreatePurchaseItem(BankItemInfo record)
+    {
+        Trace($"CreatePurchaseItem = {record.ProductId}");
+        bool isNoAds = OmbrixPurchaseHandler.IsNoAds(record.ProductId);
+        if (isNoAds)
         {
-            float price = (float)await _purchaseManager.GetProductPriceAsync(pack.ProductId!, token);
-            if (price < lowestPrice)
-                (lowestPrice, coinsPerDollar) = (price, pack.Count / price);
+            Trace($"IsNoAds = {isNoAds}");
+            Trace($"_accountSettings.IsNoAdsActive.Value = {_account.IsNoAdsActive.Value}");
+            if (_account.IsNoAdsActive.Value)
+                return;
         }
 
-        _bankPurchaseItems.ForEach(cell => cell.TrySetupProfitPercentageAsync(coinsPerDollar).Forget());
+        var cell = InstantiateItem(record);
+        if (isNoAds)
+            _noAdsItem = cell;
+        cell.InitItem(record);
+        _bankCategory.SetItemParent(cell.Node);
+        cell.PurchaseButtonClick += PurchaseButtonClick;
+        _bankPurchaseItems.Add(cell);
+    }
+
+    /// <summary>The cell takes the record's look: best price before most popular before plain.</summary>
+    private BankPurchaseItem InstantiateItem(BankItemInfo record)
+    {
+        var cell = _container.Instantiate(new BankPurchaseItem(record), Node);
+        cell.Setup();
+        return cell;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TrySetupProfitPercentageAsync(List<BankItemInfo> records, CancellationToken cancellationToken)
+    {
+        _cheapestProductCoinsPerDollar = await GetCheapestProductCoinsPerDollarAsync(records, cancellationToken);
+        _bankPurchaseItems.ForEach(cell => cell.TrySetupProfitPercentageAsync(_cheapestProductCoinsPerDollar).Forget());
+    }
+
+    /// <summary>Coins per unit of money of the cheapest pack, no-ads and cell-less ones included; the earlier wins a tie.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<float> GetCheapestProductCoinsPerDollarAsync(List<BankItemInfo> records, CancellationToken cancellationToken)
+    {
+        BankItemInfo? cheapest = null;
+        float lowestPrice = float.MaxValue;
+        foreach (var record in records)
+        {
+            float price = (float)await _purchaseManager.GetProductPriceAsync(record.ProductId!, cancellationToken);
+            if (price < lowestPrice)
+                (lowestPrice, cheapest) = (price, record);
+        }
+
+        return cheapest is null ? 0 : cheapest.Count / lowestPrice;
     }
 
     private void PurchaseButtonClick(BankPurchaseItem cell) => TryBuy(cell.ProductId, () =>
@@ -146,8 +179,18 @@ public partial class CampaignBankPopover
         _coinPanels.DisableCoinPanelAnimation();
     });
 
+    private void TryRemoveNoAdsItem()
+    {
+        if (_noAdsItem is null)
+            return;
+
+        _bankPurchaseItems.Remove(_noAdsItem);
+        _noAdsItem.Node.Destroy();
+        _noAdsItem = null;
+    }
+
     public BankPurchaseItem? GetBankPurchaseItemByType(string productId) =>
-        _bankPurchaseItems.FirstOrDefault(cell => cell.BankItemInfo.ProductId == productId);
+        _bankPurchaseItems.FirstOrDefault(cell => cell.BankItemInfo?.ProductId == productId);
 
     public BankPurchaseItem? GetBankNoAdsItem() => _bankPurchaseItems.FirstOrDefault(cell => cell.IsNoAds);
 
@@ -174,28 +217,49 @@ public partial class CampaignBankPopover
     {
         if (OmbrixPurchaseHandler.IsNoAds(productId))
         {
-            GetBankNoAdsItem()?.Node.SetActive(false);
+            if (GetBankNoAdsItem() is { } noAds)
+            {
+                noAds.Node.SetActive(false);
+                noAds.PurchaseButtonClick -= PurchaseButtonClick;
+            }
+
             return;
         }
 
-        await TryApplyPurchaseAsync(productId);
+        await TryApplyPurchaseAsync(productId, cancellationToken);
         if (await _purchases.GetProductAsync(productId, cancellationToken) is not SubscriptionProduct)
             RequestTivoloCampaign(productId);
     }
 
-    private Task TryApplyPurchaseAsync(string productId) => GetBankPurchaseItemByType(productId) is { } cell
-        ? ApplyCoinsRewardAsync(cell.BankItemInfo.Count, "inApp", cell.RewardImageTransform.Position, applyCoinsReward: false)
-        : Task.CompletedTask;
-
-    private void SubscribeButtonClick(BankSubscribeItem cell)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TryApplyPurchaseAsync(string productId, CancellationToken cancellationToken)
     {
-        if (Network.CheckInternetReachability() && !SubscribeParams.IsSubOpened)
-            OfferSubscriptionAsync().Forget();
+        if (GetBankPurchaseItemByType(productId) is not { } bankItem)
+            return;
+
+        if (bankItem.BankItemInfo is null)
+        {
+            Log.Exception(new ArgumentException($"bankItem.BankItemInfo is NULL! productId={productId}", nameof(bankItem)));
+            return;
+        }
+
+        await ApplyCoinsRewardAsync(bankItem.BankItemInfo.Count, "inApp", bankItem.RewardImageTransform, applyCoinsReward: false, cancellationToken);
     }
 
+    private void SubscribeButtonClick(BankSubscribeItem cell) => SubscribeButtonClickAsync().Forget();
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OfferSubscriptionAsync()
+    private async Task SubscribeButtonClickAsync()
     {
+        if (!Network.CheckInternetReachability(showPopup: false))
+        {
+            Network.ShowInternetNotReachablePopup();
+            return;
+        }
+
+        if (SubscribeParams.IsSubOpened)
+            return;
+
         _coinPanels.DisableCoinPanelAnimation();
         _purchaseHandler.IgnoreContextReward = true;
         await Campaigns.RequestCampaignWithLevelAsync("MiniBankVIPButton", AppToken);

@@ -15,7 +15,7 @@ public partial class CampaignBankPopover
 {
     private const string VideoSpot = "MiniBankTVCoinButton";
 
-    private readonly List<BankFreeItem> _adItems = [];
+    private readonly List<BankMultiRewardedItem> _bankMultiRewardedItems = [];
     private BankFreeItem? _bankFreeItem;
     private Image? _hintHand;
     private bool _isProcessing;
@@ -25,14 +25,16 @@ public partial class CampaignBankPopover
     private QuestsService _quests = null!;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected virtual async Task TryMultiRewardedOfferApplyRewardsAsync(BankMultiRewardedData offer, Node start)
+    protected virtual async Task TryMultiRewardedOfferApplyRewardsAsync(
+        BankMultiRewardedData offer, Node firstPositionTransform, CancellationToken cancellationToken)
     {
         if (_adCounts.GetShopAdOfferCounts(offer.Id) < offer.MaxRewardsCount)
             return;
 
         _adCounts.ResetShopAdOffer(offer.Id);
+        var start = firstPositionTransform.Position;
         Trace("MultiRewardedItemClickHandler: ViewRewardAnimation");
-        await _rewards.PayAsync([.. offer.Rewards.Select(reward => new RewardAnimInfo(reward, start.Position))], "subscription", AppToken);
+        await _rewards.PayAsync([.. offer.Rewards.Select(reward => new RewardAnimInfo(reward, start))], "subscription", cancellationToken);
     }
 
     private void TryCreateAdItems()
@@ -40,36 +42,73 @@ public partial class CampaignBankPopover
         if (_account.IsHideAdButton)
             return;
 
-        _adItems.Add(_bankFreeItem = AddCell(new BankFreeItem()));
+        _bankFreeItem = AddCell(new BankFreeItem());
         _bankFreeItem.InitItem(_balance.RewardCoinAds);
-        _bankFreeItem.FreeItemClick += cell => WatchAsync(cell, () => PayFreeCoins(cell)).Forget();
+        _bankFreeItem.FreeItemClick += FreeItemClick;
+        CreateBankMultiRewardeds();
+    }
+
+    private void CreateBankMultiRewardeds()
+    {
+        _bankMultiRewardedItems.Clear();
         foreach (var offer in _remote.BankMultiRewardedDatas ?? [])
         {
             var cell = AddCell(new BankMultiRewardedItem());
             Array.ForEach(offer.Rewards, _rewards.SetupIcon);
-            TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node).Forget();
+            TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node, AppToken).Forget();
             cell.InitItem(offer);
-            cell.FreeItemClick += _ => WatchAsync(cell, () => CountView(offer, cell)).Forget();
-            _adItems.Add(cell);
+            cell.FreeItemClick += MultiRewardedItemClickHandler;
+            _bankMultiRewardedItems.Add(cell);
         }
     }
 
+    private void FreeItemClick(BankFreeItem cell) => FreeItemClickAsync(cell, DestroyToken).Forget();
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WatchAsync(BankFreeItem cell, Action reward)
+    private async Task FreeItemClickAsync(BankFreeItem cell, CancellationToken cancellationToken)
+    {
+        if (await WatchVideoAsync(cancellationToken) is not { } applied)
+            return;
+
+        if (applied)
+        {
+            _adCounts.SpendShopAdsCoin();
+            ApplyCoinsRewardAsync(cell.RewardCount, "reward", cell.RewardImageTransform, applyCoinsReward: true, AppToken).Forget();
+            _quests.TryActivateQuest(DailyQuestType.QBankAds);
+            TryResetHintHand();
+        }
+
+        cell.UpdateItem();
+    }
+
+    private void MultiRewardedItemClickHandler(BankFreeItem cell) =>
+        MultiRewardedItemClickHandlerAsync((BankMultiRewardedItem)cell, DestroyToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task MultiRewardedItemClickHandlerAsync(BankMultiRewardedItem cell, CancellationToken cancellationToken)
+    {
+        if (await WatchVideoAsync(cancellationToken) is not true)
+            return;
+
+        var offer = cell.BankMultiRewardedData;
+        _adCounts.SpendShopAdOffer(offer.Id);
+        Analytics.LogEvent(new RewardedOfferEvent(offer.Id, _adCounts.GetShopAdOfferCounts(offer.Id)));
+        TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node, AppToken).Forget();
+        TryResetHintHand();
+        cell.UpdateItem();
+    }
+
+    /// <summary>Whether the video's campaign was applied; none when no request could be made (offline, or another one runs).</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<bool?> WatchVideoAsync(CancellationToken cancellationToken)
     {
         if (!Network.CheckInternetReachability() || _isProcessing)
-            return;
+            return null;
 
         _isProcessing = true;
         try
         {
-            if (await Campaigns.RequestCampaignWithLevelAsync(VideoSpot, DestroyToken) == CampaignResult.Applied)
-            {
-                reward();
-                TryResetHintHand();
-            }
-
-            cell.UpdateItem();
+            return await Campaigns.RequestCampaignWithLevelAsync(VideoSpot, cancellationToken) == CampaignResult.Applied;
         }
         finally
         {
@@ -77,21 +116,11 @@ public partial class CampaignBankPopover
         }
     }
 
-    private void PayFreeCoins(BankFreeItem cell)
+    private void HideAdCells()
     {
-        _adCounts.SpendShopAdsCoin();
-        ApplyCoinsRewardAsync(cell.RewardCount, "reward", cell.RewardImageTransform.Position, applyCoinsReward: true).Forget();
-        _quests.TryActivateQuest(DailyQuestType.QBankAds);
+        _bankFreeItem?.Node.SetActive(false);
+        _bankMultiRewardedItems.ForEach(cell => cell.Node.SetActive(false));
     }
-
-    private void CountView(BankMultiRewardedData offer, BankFreeItem cell)
-    {
-        _adCounts.SpendShopAdOffer(offer.Id);
-        Analytics.LogEvent(new RewardedOfferEvent(offer.Id, _adCounts.GetShopAdOfferCounts(offer.Id)));
-        TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node).Forget();
-    }
-
-    private void HideAdCells() => _adItems.ForEach(cell => cell.Node.SetActive(false));
 
     private void TryShowQuestHint()
     {

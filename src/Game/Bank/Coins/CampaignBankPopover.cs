@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
@@ -32,6 +33,7 @@ public partial class CampaignBankPopover : Popup
     private RewardManager _rewards = null!;
     private OmbrixDebugService _debug = null!;
     private Tween? _hideContentTweener;
+    private int _lastCoinsCount;
 
     public string Placement { get; set; } = "OpenShop";
 
@@ -39,7 +41,9 @@ public partial class CampaignBankPopover : Popup
 
     public IReadOnlyList<ProductDef> Products { get; set; } = [];
 
-    /// <summary>Whether the coins have changed at any time since it opened.</summary>
+    public CreativePanel? CreativePanel { get; set; }
+
+    /// <summary>Whether the coins have differed at any time from what they were when it opened.</summary>
     protected bool IsChanged { get; private set; }
 
     protected OfraneServiceExtension Campaigns { get; private set; } = null!;
@@ -58,9 +62,8 @@ public partial class CampaignBankPopover : Popup
         _animals.ShowAnimal();
 
         // The content's fade uncovers the room at once, so what the bank hides is readied first, behind it.
-        HideCloseButtons();
         await UncoverHold.UntilReadyAsync(Node, cancellationToken);
-        _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
+        HideContent();
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
             RequestHideCampaign();
@@ -75,16 +78,24 @@ public partial class CampaignBankPopover : Popup
         base.Initialize();
         _hideContentTweener?.Kill();
         _canvasGroup.Alpha = 1;
+        InitializePurchases();
         _animals.HideAnimal();
         SilenceRoom();
+        _bankCategory.Node.SetActive(false);
+        _bankSubscribeItem.Node.SetActive(false);
         LandCoinsOn(_coinsCounter);
         _eventCoinsPanel.OnCoinsCounterButtonClicked += CoinsCounterButtonClickedHandler;
+        if (_remote is { ShowOffers: true, ShowBankSubscription: true })
+            InitSubscribeItem();
 
-        _bankSubscribeItem.Node.SetActive(_remote is { ShowOffers: true, ShowBankSubscription: true });
+        _bankCategory.Node.SetActive(true);
         TryCreateAdItems();
-        InitializePurchases();
+        if (_remote.ShowOffers)
+            SetupBankCategory();
 
-        _wallet.Currencies.Get(OmbrixCurrencyType.Coins).Skip(1).Subscribe(_ => IsChanged = true).AddTo(HideDisposers);
+        var coins = _wallet.Currencies.Get(OmbrixCurrencyType.Coins);
+        _lastCoinsCount = coins.CurrentValue;
+        coins.Subscribe(OnCountChanged).AddTo(HideDisposers);
         TryShowQuestHint();
     }
 
@@ -94,7 +105,7 @@ public partial class CampaignBankPopover : Popup
         _hideContentTweener?.Kill();
         _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
         _purchaseManager.EventSubscriptionPurchased -= OnEventSubscriptionPurchased;
-        _bankSubscribeItem.SubscribeButtonClick -= SubscribeButtonClick;
+        UnsubscribeFromBankItems();
         LandCoinsOn(null);
         TryResetHintHand();
         AbandonPurchase();
@@ -109,10 +120,23 @@ public partial class CampaignBankPopover : Popup
 
     protected virtual void RequestHideCampaign() => Campaigns.RequestFollowUpAsync(IsChanged ? "bankExit" : "bankClose", AppToken).Forget();
 
-    private void HideCloseButtons()
+    private void OnCountChanged(int value) => IsChanged |= value != _lastCoinsCount;
+
+    private void HideContent()
     {
         foreach (var button in CloseButtons)
             button.Node.SetActive(false);
+        _hideContentTweener = _canvasGroup.TweenAlpha(0, HideContentSeconds);
+    }
+
+    private void UnsubscribeFromBankItems()
+    {
+        foreach (var cell in _bankPurchaseItems.Where(cell => cell.Exists() && cell.Node.ActiveInHierarchy))
+            cell.PurchaseButtonClick -= PurchaseButtonClick;
+        if (_bankSubscribeItem.Node.ActiveInHierarchy)
+            _bankSubscribeItem.SubscribeButtonClick -= SubscribeButtonClick;
+        _bankFreeItem?.FreeItemClick -= FreeItemClick;
+        _bankMultiRewardedItems.ForEach(cell => cell.FreeItemClick -= MultiRewardedItemClickHandler);
     }
 
     private void SilenceRoom()
@@ -135,9 +159,11 @@ public partial class CampaignBankPopover : Popup
         return cell;
     }
 
-    private Task ApplyCoinsRewardAsync(int count, string source, Vector3 start, bool applyCoinsReward) =>
+    public Task ApplyCoinsRewardAsync(
+        int rewardCount, string transactionSource, Node itemTransform, bool applyCoinsReward, CancellationToken cancellationToken) =>
         _rewards.ApplyRewardWithAnimationAsync(
-            new RewardAnimInfo(new Reward(RewardType.Coin, count), start), source, applyCoinsReward, resetShownCoinsCount: true, AppToken);
+            new RewardAnimInfo(new Reward(RewardType.Coin, rewardCount), itemTransform.Position), transactionSource, applyCoinsReward,
+            resetShownCoinsCount: true, cancellationToken);
 
     private void Construct(
         OmbrixRemoteConfig remote, CoinPanelsService coinPanels, Container container, MainManager mainManager, AnimalManager animals,

@@ -57,10 +57,11 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         base.DeInitialize();
     }
 
-    protected override Task TryMultiRewardedOfferApplyRewardsAsync(BankMultiRewardedData offer, Node start)
+    protected override Task TryMultiRewardedOfferApplyRewardsAsync(
+        BankMultiRewardedData offer, Node firstPositionTransform, CancellationToken cancellationToken)
     {
         // The rewards are granted as their flight starts, so only then are the counts worth reading.
-        var flight = base.TryMultiRewardedOfferApplyRewardsAsync(offer, start);
+        var flight = base.TryMultiRewardedOfferApplyRewardsAsync(offer, firstPositionTransform, cancellationToken);
         _shopHappinessContent.UpdateTabItems();
         return flight;
     }
