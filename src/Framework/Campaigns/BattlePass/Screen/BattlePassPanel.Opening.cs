@@ -74,11 +74,10 @@ public partial class BattlePassPanel
         _scrollView.Refresh();
     }
 
-    /// <summary>A pass without stages has no first reward to point at.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task TryDisplayTutorialAsync(CancellationToken cancellationToken)
     {
-        if (_battlePassInfo.IsTutorialFinished || _battlePassInfo.Stages.Count == 0)
+        if (_battlePassInfo.IsTutorialFinished)
             return;
 
         RectNode cell;
@@ -113,7 +112,7 @@ public partial class BattlePassPanel
         _tutorialView.Show(_purchaseControlView.GetPurchaseButtonRect());
         await WaitForTapAsync(cancellationToken);
         _tutorialView.Hide();
-        OnPurchasePressed();
+        OnPurchasePressedAsync(_panelCts.Token).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
