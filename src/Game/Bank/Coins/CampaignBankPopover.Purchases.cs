@@ -243,7 +243,8 @@ public partial class CampaignBankPopover
             return;
         }
 
-        await ApplyCoinsRewardAsync(bankItem.BankItemInfo.Count, "inApp", bankItem.RewardImageTransform, applyCoinsReward: false, cancellationToken);
+        await ApplyCoinsRewardAsync(
+            bankItem.BankItemInfo.Count, "inApp", bankItem.RewardImageTransform, applyCoinsReward: false, cancellationToken);
     }
 
     private void SubscribeButtonClick(BankSubscribeItem cell) => SubscribeButtonClickAsync().Forget();
