@@ -27,6 +27,14 @@ public class WebShopTests : SellingTest
     }
 
     [Fact]
+    public void A_price_looked_up_while_the_library_is_stopped_knows_of_no_order()
+    {
+        BootSelling();
+        OfraneManager.ShutDown();
+        Assert.Empty(new AghanimManager().IterateAllOrders());
+    }
+
+    [Fact]
     public void An_order_paid_while_the_panel_waits_for_it_closes_the_panel_and_is_granted()
     {
         BootSelling();
