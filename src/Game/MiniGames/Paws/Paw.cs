@@ -83,7 +83,23 @@ public sealed class Paw(string name) : View, IPointerDownHandler
 /// <summary>A sock on the shelf. It is used up when it is put on.</summary>
 public sealed class SocksInstrument : SafeAreaInstrument2D
 {
+    // Shared by every sock on the shelf: the first two socks put on go from it.
+    private static int socksInteracted;
+
     public void InterruptMouseDrag() => HandleRelease();
 
-    public void DecSock() => Node.SetActive(false);
+    public void DecSock()
+    {
+        if (socksInteracted > 1)
+            return;
+
+        Node.SetActive(false);
+        socksInteracted++;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        socksInteracted = 0;
+    }
 }

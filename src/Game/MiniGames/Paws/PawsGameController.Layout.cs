@@ -21,7 +21,14 @@ public sealed partial class PawsGameController
         Direction = (20, 160), Gravity = new(0, -1400), Spin = (-200, 200), Lifetime = 0.6f, SortingOrder = Tools - 2,
     };
 
+    private readonly PawInstrumentData[] _instruments;
     private Node[] _handTargets = [];
+
+    public PawsGameController() => _instruments =
+    [
+        new(PawsInteractionMode.Clawtoy, _clawtoy), new(PawsInteractionMode.Bath, _bath), new(PawsInteractionMode.Socks, _socks[0]),
+        new(PawsInteractionMode.Socks, _socks[1]), new(PawsInteractionMode.Towel, _towel),
+    ];
 
     protected override Node Layout()
     {

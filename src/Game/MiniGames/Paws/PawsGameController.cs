@@ -7,6 +7,9 @@ public enum PawsInteractionMode { None, Clawtoy, Bath, Socks, Towel }
 
 public enum PawsTutorialSteps { PawLeft, PawRight, Envieroment, Clawtoy, Bath, Socks, Towel }
 
+/// <summary>A tool of the paw salon and the step that it serves.</summary>
+public sealed record PawInstrumentData(PawsInteractionMode InstrumentType, SafeAreaInstrument2D UI_Instrument);
+
 /// <summary>The paw salon: claws filed on the toy, a bath, warm socks, and the towel.</summary>
 public sealed partial class PawsGameController : CareGame
 {
@@ -28,11 +31,25 @@ public sealed partial class PawsGameController : CareGame
         Game.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
         Game.MiniGameProgressbar.Init();
         _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
-        SetUpPlacing(_clawtoy, PawsInteractionMode.Clawtoy, FileClawsAsync);
-        SetUpPlacing(_bath, PawsInteractionMode.Bath, BatheAsync);
-        SetUpPlacing(_towel, PawsInteractionMode.Towel, DryAsync);
-        foreach (var sock in _socks)
-            SetUp(sock, PawsInteractionMode.Socks, touched => TryPutOn(sock, touched));
+        foreach (var (kind, tool) in _instruments)
+        {
+            switch (kind)
+            {
+                case PawsInteractionMode.Clawtoy:
+                    SetUpPlacing(tool, kind, FileClawsAsync);
+                    break;
+                case PawsInteractionMode.Bath:
+                    SetUpPlacing(tool, kind, BatheAsync);
+                    break;
+                case PawsInteractionMode.Towel:
+                    SetUpPlacing(tool, kind, DryAsync);
+                    break;
+                case PawsInteractionMode.Socks when tool is SocksInstrument sock:
+                    SetUp(sock, kind, touched => TryPutOn(sock, touched));
+                    break;
+            }
+        }
+
         ShowHand();
     }
 
