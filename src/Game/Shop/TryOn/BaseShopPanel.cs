@@ -353,7 +353,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     {
         cell.ItemInfo.Unlocked = true;
         RecordUnlock(cell.ItemInfo);
-        cell.UpdateButtonState();
+        cell.UpdateButtonStateAsync(DestroyToken).Forget();
         UpdateTab(_tabs.TabOf(cell.ItemInfo.CategoryType));
     }
 
@@ -373,5 +373,5 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     protected void ScrollToItemSmoothly(TryOnItem<TCategory> cell) =>
         ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
 
-    protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonState());
+    protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonStateAsync(DestroyToken).Forget());
 }

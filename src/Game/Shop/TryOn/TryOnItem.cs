@@ -34,12 +34,15 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
             IsLocked = true;
         else if (itemInfo is { UnlockLevel: > ShopItemInfo.MinLockLevel, Unlocked: false })
             (IsNeedUnlock, IsLocked) = (true, true);
-        UpdateButtonState();
+        UpdateButtonStateAsync(DestroyToken).Forget();
     }
 
-    /// <summary>Shows the padlock, the worn sign, or the one button of the cell's state.</summary>
-    public void UpdateButtonState()
+    /// <summary>Shows the padlock, the worn sign, or the one button of the cell's state; it waits on nothing.</summary>
+    public Task UpdateButtonStateAsync(CancellationToken cancellationToken)
     {
+        if (cancellationToken.IsCancellationRequested)
+            return Task.CompletedTask;
+
         if (IsLocked)
         {
             InitLock(ItemInfo.UnlockLevel);
@@ -59,15 +62,24 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         {
             ShowAction(_buyButton);
             if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
-                _buyButton.ShowStorePriceAsync(ItemInfo, Desk, CellToken).Forget();
+                SetupInAppPriceAsync(CellToken).Forget();
             else
                 _buyButton.ShowCoinPrice(ItemInfo.Price);
         }
+
+        return Task.CompletedTask;
     }
+
+    /// <summary>
+    /// Says "Buy" until the store knows the product's price. It ends with the record shown, so that a pooled cell shown again for
+    /// another item never takes the last one's price.
+    /// </summary>
+    public Task SetupInAppPriceAsync(CancellationToken cancellationToken) =>
+        _buyButton.ShowStorePriceAsync(ItemInfo, Desk, cancellationToken);
 
     protected override void OnItemUnlocked()
     {
-        UpdateButtonState();
+        UpdateButtonStateAsync(DestroyToken).Forget();
         EventUnlocked?.Invoke(this);
     }
 
@@ -75,18 +87,26 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
 
     protected override void Awake()
     {
-        OnTap(_previewButton, () => EventShowPreview?.Invoke(this));
-        OnTap(_buyButton, () => EventBuy?.Invoke(this));
-        OnTap(_applyButton, () => EventApply?.Invoke(this));
-        _adsButton.OnClick(() =>
-        {
-            Desk.Play(Corvane.Common.GameSounds.item_tap);
-            PlayAdsAsync().Forget();
-        }).AddTo(this);
+        OnTap(_previewButton, OnPreviewButtonClick);
+        OnTap(_buyButton, OnBuyButtonClick);
+        OnTap(_applyButton, OnApplyButtonClick);
+        _adsButton.OnClick(OnAdsButtonClick).AddTo(this);
+    }
+
+    private void OnPreviewButtonClick() => EventShowPreview?.Invoke(this);
+
+    private void OnBuyButtonClick() => EventBuy?.Invoke(this);
+
+    private void OnApplyButtonClick() => EventApply?.Invoke(this);
+
+    private void OnAdsButtonClick()
+    {
+        Desk.Play(Corvane.Common.GameSounds.item_tap);
+        PlayAds(DestroyToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayAdsAsync()
+    private async Task PlayAds(CancellationToken cancellationToken)
     {
         if (_isProcessing)
             return;
@@ -95,7 +115,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         bool isWatched;
         try
         {
-            isWatched = await Desk.WatchVideoAsync(videoSpot, DestroyToken);
+            isWatched = await Desk.WatchVideoAsync(videoSpot, cancellationToken);
         }
         finally
         {
