@@ -19,7 +19,8 @@ public sealed class OfferRecordsTests : EngineTest
     [Fact]
     public void Badges_with_the_same_attributes_in_two_maps_are_equal_and_hash_alike()
     {
-        LtoBadgeCreative Badge() => new() { Tag = "hot", HasTimer = true, Attributes = new Dictionary<string, object?> { ["color"] = "red" } };
+        LtoBadgeCreative Badge() =>
+            new() { Tag = "hot", HasTimer = true, Attributes = new Dictionary<string, object?> { ["color"] = "red" } };
         var (first, second) = (Badge(), Badge());
 
         Assert.Equal(first, second);
