@@ -96,7 +96,7 @@ public sealed class PurchaseTests : BankTest
         cell.SetData(type, count, isDaily);
         Step();
 
-        Assert.Equal((shown, hasPicture), (cell.Count.Text.Replace('\u00A0', ' '), cell.Icon.Picture is not null));
+        Assert.Equal((shown, hasPicture), (cell.count.Text.Replace('\u00A0', ' '), cell.icon.Picture is not null));
         Assert.Equal(isDaily, cell.Node.GetAllInChildren<Label>().Any(label => label.Text == "Daily" && label.Node.ActiveInHierarchy));
     }
 
@@ -112,7 +112,7 @@ public sealed class PurchaseTests : BankTest
         Step();
 
         var times = cell.Node.GetAllInChildren<Label>(includeInactive: true).Single(label => label.Node.Name == "X");
-        Assert.Equal((shown, sign), (cell.Count.Text.Replace('\u00A0', ' '), times.Node.ActiveInHierarchy));
+        Assert.Equal((shown, sign), (cell.count.Text.Replace('\u00A0', ' '), times.Node.ActiveInHierarchy));
     }
 
     [Theory]

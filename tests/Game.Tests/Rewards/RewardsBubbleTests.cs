@@ -36,10 +36,10 @@ public sealed class RewardsBubbleTests : GameTest
         Step(2);
         var balance = Get<BalanceManager>();
         Assert.True(balance.FindItem(pizza)!.Stars > balance.FindItem(burger)!.Stars);
-        Assert.Equal(balance.FindItem(pizza)!.Stars, cell.Stars.Count(star => star.Node.ActiveSelf));
+        Assert.Equal(balance.FindItem(pizza)!.Stars, cell.stars.Count(star => star.Node.ActiveSelf));
 
         cell.SetData(burger, showStars: true);
-        Assert.Equal(balance.FindItem(burger)!.Stars, cell.Stars.Count(star => star.Node.ActiveSelf));
+        Assert.Equal(balance.FindItem(burger)!.Stars, cell.stars.Count(star => star.Node.ActiveSelf));
     }
 
     private string[] Shown(RewardsBubble bubble, params Reward[] rewards)
@@ -48,7 +48,7 @@ public sealed class RewardsBubbleTests : GameTest
         bubble.Show(BubbleType.Bottom);
         StepSeconds(0.5f);
         return [.. Cells(bubble).Where(cell => cell.Node.ActiveInHierarchy).OrderBy(cell => cell.RectNode.ScreenRect.X)
-            .Select(cell => cell.Count.Text)];
+            .Select(cell => cell.count.Text)];
     }
 
     private static IEnumerable<RewardItem> Cells(RewardsBubble bubble) => bubble.Node.GetAllInChildren<RewardItem>(includeInactive: true);

@@ -55,7 +55,7 @@ public sealed class YouHaveGotSubscribeRewardItem : SubscribeRewardItem
     protected override void SetCountText(int count, bool isCoin)
     {
         _xText.Node.SetActive(!isCoin);
-        Count.Text = isCoin ? count.SpaceAfterThree() : count.ToString(CultureInfo.CurrentCulture);
+        this.count.Text = isCoin ? count.SpaceAfterThree() : count.ToString(CultureInfo.CurrentCulture);
     }
 
     /// <summary>The count and its sign sit side by side, together in the middle of the count's place.</summary>
@@ -63,9 +63,9 @@ public sealed class YouHaveGotSubscribeRewardItem : SubscribeRewardItem
     {
         var card = base.Layout();
         var place = Kit.Box(0, 0).Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Named("CountPlace");
-        Count.Node.Parent!.Add(place);
+        count.Node.Parent!.Add(place);
         var row = new RectNode("CountRow").Having(new HorizontalLayoutGroup(2)).FitContent();
-        place.Add(row.With(_xText.FitContent(), Count.FitContent()));
+        place.Add(row.With(_xText.FitContent(), count.FitContent()));
         return card;
     }
 }
@@ -99,11 +99,11 @@ public sealed class SubscribePanelGoodsItem : SubscribeRewardItem
     public void SetIconAndStars(string type)
     {
         if (type == CoinsType)
-            Icon.Picture = CoinIcon;
+            icon.Picture = coinIcon;
         else
             SetupItemByType(type);
     }
 
     protected override void SetCountText(int count, bool isCoin) =>
-        Count.Text = isCoin ? count.SpaceAfterThree() : string.Format(CultureInfo.CurrentCulture, "x{0}", count);
+        this.count.Text = isCoin ? count.SpaceAfterThree() : string.Format(CultureInfo.CurrentCulture, "x{0}", count);
 }

@@ -18,12 +18,12 @@ public class ExtendedRewardItem : RewardItem
     protected override void SetupItemByReward(Reward reward, bool showStars)
     {
         if (reward.RewardType is RewardType.Room or RewardType.Eye or RewardType.Skin)
-            Icon.Picture = Balance.FindIcon(reward, _animal.AnimalAge);
+            icon.Picture = Balance.FindIcon(reward, _animal.AnimalAge);
         else if (reward.RewardType is RewardType.HumanEats or RewardType.Toy or RewardType.Beds or RewardType.Trays
             && Balance.FindItem(reward) is { } item)
         {
             TryShowStars(item.Stars, showStars);
-            Icon.Picture = item.Icon;
+            icon.Picture = item.Icon;
         }
     }
 

@@ -29,7 +29,7 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
     protected override Node Layout()
     {
         var cell = base.Layout().With(Description.Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Having(_descriptionShadow));
-        Icon.Node.Add(_iconShadow);
+        icon.Node.Add(_iconShadow);
         return cell;
     }
 
@@ -45,7 +45,7 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
         Description.Text = key is null ? "" : Strings.Get(key);
         _hasDescription = Description.Text.Length > 0;
         Description.Node.SetActive(_hasDescription);
-        Count.Node.SetActive(!_hasDescription);
+        count.Node.SetActive(!_hasDescription);
     }
 
     /// <summary>Makes lucky-pack cells from the creative's template, with what they need injected.</summary>

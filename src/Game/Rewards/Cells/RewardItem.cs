@@ -13,13 +13,13 @@ public class RewardItem : View
     private int _count;
     private Reward? _reward;
 
-    public Image Icon { get; } = Kit.Icon(null).Named("Icon");
+    public Image icon { get; } = Kit.Icon(null).Named("Icon");
 
-    public Label Count { get; } = Kit.Outlined("", 42).Named("Count");
+    public Label count { get; } = Kit.Outlined("", 42).Named("Count");
 
-    public IReadOnlyList<Image> Stars { get; } = [.. Enumerable.Range(0, 3).Select(_ => Kit.Icon("icons/star", 42).Inactive())];
+    public IReadOnlyList<Image> stars { get; } = [.. Enumerable.Range(0, 3).Select(_ => Kit.Icon("icons/star", 42).Inactive())];
 
-    public Picture CoinIcon { get; init; } = Picture.Load("icons/coins_pile");
+    public Picture coinIcon { get; init; } = Picture.Load("icons/coins_pile");
 
     protected BalanceManager Balance { get; private set; } = null!;
 
@@ -38,9 +38,9 @@ public class RewardItem : View
 
     protected override Node Layout() =>
         Kit.Box(160, 190,
-                Icon.Anchored(new Vector2(0.08f, 0.24f), new Vector2(0.92f, 0.98f)),
-                Count.Anchored(Vector2.Zero, new Vector2(1, 0.3f)),
-                Kit.Row(-6, [.. Stars]).CenterAt(Anchor.Top, 0, -8))
+                icon.Anchored(new Vector2(0.08f, 0.24f), new Vector2(0.92f, 0.98f)),
+                count.Anchored(Vector2.Zero, new Vector2(1, 0.3f)),
+                Kit.Row(-6, [.. stars]).CenterAt(Anchor.Top, 0, -8))
             .Named("Reward");
 
     public virtual void UpdateItem(bool showStars)
@@ -57,7 +57,7 @@ public class RewardItem : View
 
         SetCountText(count, type == CoinsType);
         if (type == CoinsType)
-            Icon.Picture = CoinIcon;
+            icon.Picture = coinIcon;
         else
             SetupItemByType(type);
     }
@@ -69,7 +69,7 @@ public class RewardItem : View
 
         SetCountText(reward.Count, reward.RewardType == RewardType.Coin);
         if (reward.RewardType == RewardType.Coin)
-            Icon.Picture = CoinIcon;
+            icon.Picture = coinIcon;
         else
             SetupItemByReward(reward, showStars);
     }
@@ -88,14 +88,14 @@ public class RewardItem : View
 
     protected virtual void SetupItemByReward(Reward reward, bool showStars) => Show(Balance.FindItem(reward), showStars);
 
-    protected virtual void SetCountText(int count, bool isCoin) => Count.Text = isCoin ? Kit.Digits(count) : $"x{count}";
+    protected virtual void SetCountText(int count, bool isCoin) => this.count.Text = isCoin ? Kit.Digits(count) : $"x{count}";
 
     /// <summary>Lights the first stars; only an update puts them out.</summary>
     protected void SetActiveStar(int starCount)
     {
-        if (starCount <= 0 || Stars.Count == 0)
+        if (starCount <= 0 || stars.Count == 0)
             return;
-        foreach (var star in Stars.Take(starCount))
+        foreach (var star in stars.Take(starCount))
             star.Node.SetActive(true);
     }
 
@@ -105,7 +105,7 @@ public class RewardItem : View
     /// </summary>
     private void HideStars()
     {
-        foreach (var star in Stars)
+        foreach (var star in stars)
             star.Node.SetActive(false);
     }
 
@@ -114,7 +114,7 @@ public class RewardItem : View
         if (item is null)
             return;
 
-        Icon.Picture = item.Icon;
+        icon.Picture = item.Icon;
         if (showStars)
             SetActiveStar(item.Stars);
     }
