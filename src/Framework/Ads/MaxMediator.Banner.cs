@@ -7,7 +7,7 @@ namespace Corvane.Ads;
 
 public sealed partial class MaxMediator : IBannerListener
 {
-    private const string BannerStatusKey = "last_banner_status", BannerFormat = "banner";
+    private const string BannerStatusKey = "last_banner_status", BannerFormat = AdBannerType;
 
     private readonly Subject<AdShowResult> _onBannerEvent = new();
     private readonly Subject<IAdsImpression> _onBannerClicked = new();
@@ -77,9 +77,9 @@ public sealed partial class MaxMediator : IBannerListener
 
     void IBannerListener.Loaded(AdInfo ad)
     {
-        LogKey(BannerStatusKey, "loaded");
+        LogKey(BannerStatusKey, BannerStatusLoaded);
         Log($"Banner with id {ad.AdUnitIdentifier} expanded. [{ad.NetworkName}]");
-        LogWaterfallAnalytics(ad.AdUnitIdentifier, BannerFormat, ad.Waterfall, "loaded");
+        LogWaterfallAnalytics(ad.AdUnitIdentifier, BannerFormat, ad.Waterfall, WaterfallResultLoaded);
         _onBannerEvent.OnNext(new(AdShowState.Showed, Impression: ImpressionOf(ad)));
     }
 
@@ -91,9 +91,9 @@ public sealed partial class MaxMediator : IBannerListener
 
     void IBannerListener.Failed(string adUnitId, AdError error)
     {
-        LogKey(BannerStatusKey, "failed");
+        LogKey(BannerStatusKey, BannerStatusFailed);
         LogError($"Banner with id {adUnitId} failed to display:\n{error}");
-        LogWaterfallAnalytics(adUnitId, BannerFormat, error.Waterfall, "failed");
+        LogWaterfallAnalytics(adUnitId, BannerFormat, error.Waterfall, WaterfallResultFailed);
         _onBannerEvent.OnNext(
             AdShowResult.MediatorError($"Failed to display banner. ErrorCode: {error.Code} for adUnitId {BannerAdUnitId}"));
     }
@@ -130,7 +130,7 @@ public sealed partial class MaxMediator : IBannerListener
             return;
         }
 
-        LogKey(BannerStatusKey, "loading");
+        LogKey(BannerStatusKey, BannerStatusLoading);
         Log($"ShowBanner - create, setup and show banner with BannerAdUnitId={BannerAdUnitId}");
         _banner = sdk.ShowBanner(BannerAdUnitId, Color.Clear, this);
     }

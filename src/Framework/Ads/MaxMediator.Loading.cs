@@ -61,7 +61,7 @@ public sealed partial class MaxMediator
         }
 
         video.Loaded = null;
-        LogKey(LoadStatusKey, "in_process");
+        LogKey(LoadStatusKey, AdLoadStatusInProcess);
         LogKey("last_ad_load_format", format.WireName);
         Log($"{format} - {format.Load.AskSdk}");
         video.Retry?.Cancel();
@@ -72,11 +72,11 @@ public sealed partial class MaxMediator
     private AdLoadResult OnLoaded(Video video, AdInfo ad)
     {
         var format = video.Format;
-        LogKey(LoadStatusKey, "succeeded");
+        LogKey(LoadStatusKey, AdLoadStatusSucceeded);
         video.Backoff.Reset();
         Log($"{format.Load.LoadedPrefix}{video.AdUnitId} loaded. NetworkName: {ad.NetworkName}; AdUnitIdentifier: {ad.AdUnitIdentifier}; " +
             $"CreativeIdentifier: {ad.CreativeIdentifier}");
-        LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, "loaded");
+        LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, WaterfallResultLoaded);
         video.Loaded = ad;
         if (IsReady(video))
             return AdLoadResult.Ready(ImpressionOf(ad));
@@ -88,9 +88,9 @@ public sealed partial class MaxMediator
 
     private AdLoadResult OnLoadFailed(Video video, string adUnitId, AdError error)
     {
-        LogKey(LoadStatusKey, "failed");
+        LogKey(LoadStatusKey, AdLoadStatusFailed);
         LogError($"{video.Format} - Can't load {video.Format.Noun} video {adUnitId}. Error: {error.Message}");
-        LogWaterfallAnalytics(adUnitId, video.Format.WireName, error.Waterfall, "failed");
+        LogWaterfallAnalytics(adUnitId, video.Format.WireName, error.Waterfall, WaterfallResultFailed);
         RetryLoadAsync(video).Forget();
         return AdLoadResult.MediatorError(error.ToString());
     }

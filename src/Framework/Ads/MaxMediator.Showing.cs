@@ -63,7 +63,7 @@ public sealed partial class MaxMediator
         catch (OperationCanceledException)
         {
             VerboseLog($"Show {format} canceled");
-            LogKey(ShowStatusKey, "cancelled");
+            LogKey(ShowStatusKey, AdStatusCancelled);
             return AdShowResult.Canceled();
         }
         finally
@@ -85,7 +85,7 @@ public sealed partial class MaxMediator
         using var returning = monoFacade.AddWatcher(
             MonoEventType.Resumed, "CallbackTimer", () => returned = Time.RealtimeSinceStartup, priority: 7, ignoreLimiters: true);
 
-        LogKey(ShowStatusKey, "showing");
+        LogKey(ShowStatusKey, AdStatusShowing);
         var texts = video.Format.Show;
         Log($"Show {texts.AdName} calling {texts.SdkCall} and waiting return from background");
         if (config.AdInvokeDowntime != 0)
@@ -115,7 +115,7 @@ public sealed partial class MaxMediator
             await Report(show.Rewarded, "Rewarded");
 
         await Report(show.Hidden, "Hidden");
-        LogKey(ShowStatusKey, "skipped");
+        LogKey(ShowStatusKey, AdStatusSkipped);
         if (revenue >= 0)
             profile.LTV.Value = Math.Round(profile.LTV.Value + revenue, 1);
 
@@ -158,13 +158,14 @@ public sealed partial class MaxMediator
         public void Hidden(AdInfo ad)
         {
             Note(ad, "hidden");
-            End("hidden", Result with { State = format.HasReward ? Result.State : AdShowState.Showed, Impression = ImpressionOf(ad) });
+            End(AdStatusHidden,
+                Result with { State = format.HasReward ? Result.State : AdShowState.Showed, Impression = ImpressionOf(ad) });
         }
 
         public void Failed(string adUnitId, AdError error)
         {
             mediator.LogError($"Failed to show {format} with id {adUnitId}");
-            End("failed", AdShowResult.MediatorError(error.ToString()));
+            End(AdStatusFailed, AdShowResult.MediatorError(error.ToString()));
         }
 
         public void Dispose()

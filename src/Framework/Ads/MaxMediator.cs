@@ -28,6 +28,13 @@ public sealed partial class MaxMediator(
     DebugProfile? debugProfile = null)
     : Service, IAdsMediator
 {
+    public const string AdBannerType = "banner", AdInterType = "inter", AdRewardType = "reward";
+    public const string BannerStatusLoading = "loading", BannerStatusLoaded = "loaded", BannerStatusFailed = "failed";
+    public const string AdStatusShowing = "showing", AdStatusSkipped = "skipped", AdStatusHidden = "hidden", AdStatusFailed = "failed";
+    public const string AdStatusCancelled = "cancelled";
+    public const string AdLoadStatusFailed = "failed", AdLoadStatusInProcess = "in_process", AdLoadStatusSucceeded = "succeeded";
+    public const string WaterfallResultLoaded = "loaded", WaterfallResultFailed = "failed";
+
     private readonly ReactiveProperty<MediatorState> _mediatorState = new(MediatorState.Disabled);
     private readonly TaskCompletionSource _initialization = new();
     private readonly Video _inter = new(sdk.Interstitials, VideoFormat.Interstitial);

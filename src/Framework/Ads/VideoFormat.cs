@@ -6,13 +6,13 @@ internal sealed record VideoFormat(
     LoadTexts Load, ShowTexts Show)
 {
     public static VideoFormat Interstitial { get; } = new(
-        "InterVideo", "interstitial", "inter", "IV", "InterAdUnitId is empty",
+        "InterVideo", "interstitial", MaxMediator.AdInterType, "IV", "InterAdUnitId is empty",
         "ShowInterVideoAsync failed - video still not ready to show", HasReward: false,
         new("LoadInterVideoInternal", "Ask SDK to load video", "Interstitial video ", IsPrepareVerbose: false),
         new("ShowInterVideoAsync", "IsInterVideoReady", "InterAd", "ShowInterstitial"));
 
     public static VideoFormat Rewarded { get; } = new(
-        "RewardVideo", "reward", "reward", "RV", "RewardAdUnitId is empty",
+        "RewardVideo", "reward", MaxMediator.AdRewardType, "RV", "RewardAdUnitId is empty",
         "LoadRewardVideoAsync failed - video still not ready to show", HasReward: true,
         new("LoadRewardVideoAsync", "Ask SDK to load reward video", "Reward video - ", IsPrepareVerbose: true),
         new("ShowRewardedVideoAsync", "IsRewardedVideoReady", "RewardAd", "ShowRewardedAd"));
