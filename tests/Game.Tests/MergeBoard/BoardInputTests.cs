@@ -173,7 +173,7 @@ public sealed class BoardInputTests : BoardTest
     }
 
     [Fact]
-    public void An_item_let_go_while_the_board_is_busy_goes_home_and_blocks_nothing()
+    public void An_item_let_go_while_the_board_is_busy_goes_home_and_keeps_its_press_until_pressed_again()
     {
         Play((1, 1, Bed01), (5, 5, Car01), (0, 5, Doll01));
         Drag(PointOf(1, 1), PointOf(3, 1), release: false);
@@ -181,6 +181,10 @@ public sealed class BoardInputTests : BoardTest
         ReleasePointer();
         Settle();
 
+        Drop((5, 5), (4, 4));
+        Assert.Equal((Bed01, Car01, Empty), (At(1, 1), At(5, 5), At(4, 4)));
+        Click(PointOf(1, 1));
+        Settle();
         Drop((5, 5), (4, 4));
         Assert.Equal((Bed01, Car01), (At(1, 1), At(4, 4)));
     }

@@ -14,15 +14,15 @@ namespace Ombrix.Merge.Board.Touches;
 public sealed class InputManager : Component, IInitializable, IDisposable, IPressTracker
 {
     [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the module's container owns it")]
-    private MergesBoard _board = null!;
-    private CellsContainer _cells = null!;
+    private MergesBoard _mergesBoard = null!;
+    private CellsContainer _cellsContainer = null!;
     private Profile.Session _session = null!;
     [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the module's container owns it")]
-    private InputMovingController _moving = null!;
-    private InputOperationController _operation = null!;
+    private InputMovingController _inputMovingController = null!;
+    private InputOperationController _operationController = null!;
     private IPanel<MergePausePopover> _pausePopover = null!;
-    private PanelHelper _panels = null!;
-    private CancellationToken _moduleToken;
+    private PanelHelper _panelHelper = null!;
+    private CancellationToken _moduleCancellationToken;
     private IDisposable? _boardSubscriber;
 
     /// <summary>The item whose press is in progress.</summary>
@@ -31,22 +31,22 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     /// <summary>True while the board plays steps, and once the level's orders are done.</summary>
     public bool Blocked { get; set; }
 
-    public bool CanPerformActions => !Blocked && _board is not { IsBusy: true };
+    public bool CanPerformActions => !Blocked && _mergesBoard is not { IsBusy: true };
 
     public void Initialize()
     {
-        _boardSubscriber = _board.Visualizing.Subscribe(_ => ChangeVisualize());
+        _boardSubscriber = _mergesBoard.Visualizing.Subscribe(_ => ChangeVisualize());
         ChangeVisualize();
-        _cells.OnItemCreated += Wire;
-        _cells.OnItemRemoved += Unwire;
-        foreach (CellObject cell in _cells)
-            Wire(cell);
+        _cellsContainer.OnItemCreated += OnCellCreatedHandler;
+        _cellsContainer.OnItemRemoved += OnCellRemovedHandler;
+        foreach (CellObject cell in _cellsContainer)
+            OnCellCreatedHandler(cell);
     }
 
     public void Dispose()
     {
-        _cells.OnItemCreated -= Wire;
-        _cells.OnItemRemoved -= Unwire;
+        _cellsContainer.OnItemCreated -= OnCellCreatedHandler;
+        _cellsContainer.OnItemRemoved -= OnCellRemovedHandler;
         _boardSubscriber?.Dispose();
         _boardSubscriber = null;
     }
@@ -54,9 +54,9 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     /// <summary>Cancels a request for cells, and ends a press as if the finger had lifted.</summary>
     public void TryCancelCurrentOperation()
     {
-        _operation.TryCancelCurrentOperation();
+        _operationController.TryCancelCurrentOperation();
         if (_appliedCell is { } cell)
-            OnRelease(cell);
+            OnEndPressingHandlerAsync(cell, _moduleCancellationToken).Forget();
     }
 
     /// <summary>Ends a press without a drop.</summary>
@@ -66,12 +66,12 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
             return;
 
         _appliedCell = null;
-        _moving.TryCancel(DestroyToken).Forget();
+        _inputMovingController.TryCancel(DestroyToken).Forget();
     }
 
     public void TryReset((int X, int Y) coord)
     {
-        if (_cells[coord] == _appliedCell)
+        if (_cellsContainer[coord] == _appliedCell)
             _appliedCell = null;
     }
 
@@ -79,36 +79,36 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowPausePopoverAsync(CancellationToken cancellationToken)
     {
-        if (_panels.IsAnyPopupShown() || _pausePopover.IsBusy())
+        if (_panelHelper.IsAnyPopupShown() || _pausePopover.IsBusy())
             return;
 
-        _moving.DeselectCells(_moduleToken);
+        _inputMovingController.DeselectCells(_moduleCancellationToken);
         var popover = await _pausePopover.ObtainAsync(cancellationToken);
         await popover.ShowAndWaitForHideAsync(cancellationToken);
-        _moving.SelectLastCell();
+        _inputMovingController.SelectLastCell();
     }
 
     /// <summary>Once the level's orders are done, the next change of the board keeps input off for good.</summary>
-    private void ChangeVisualize() => Blocked = _session.AllTaskCompleted || _board.IsBusy;
+    private void ChangeVisualize() => Blocked = _session.AllTaskCompleted || _mergesBoard.IsBusy;
 
-    private void Wire(CellObject cell)
+    private void OnCellCreatedHandler(CellObject cell)
     {
         // A view that was cleared off the board was never announced as removed.
-        Unwire(cell);
-        cell.OnPointerDownEvent += OnPress;
-        cell.OnPointerUpEvent += OnRelease;
-        cell.OnPointerEnterEvent += OnEnter;
-        cell.OnDragEvent += OnDrag;
-        cell.OnPointerClickEvent += OnClick;
+        OnCellRemovedHandler(cell);
+        cell.OnPointerDownEvent += OnCellStartPressingHandler;
+        cell.OnPointerUpEvent += OnEndPressingHandler;
+        cell.OnPointerEnterEvent += OnCellTargetingHandler;
+        cell.OnDragEvent += OnCellDrugHandler;
+        cell.OnPointerClickEvent += OnCellClickHandler;
     }
 
-    private void Unwire(CellObject cell)
+    private void OnCellRemovedHandler(CellObject cell)
     {
-        cell.OnPointerDownEvent -= OnPress;
-        cell.OnPointerUpEvent -= OnRelease;
-        cell.OnPointerEnterEvent -= OnEnter;
-        cell.OnDragEvent -= OnDrag;
-        cell.OnPointerClickEvent -= OnClick;
+        cell.OnPointerDownEvent -= OnCellStartPressingHandler;
+        cell.OnPointerUpEvent -= OnEndPressingHandler;
+        cell.OnPointerEnterEvent -= OnCellTargetingHandler;
+        cell.OnDragEvent -= OnCellDrugHandler;
+        cell.OnPointerClickEvent -= OnCellClickHandler;
         if (_appliedCell == cell)
             _appliedCell = null;
     }
@@ -117,67 +117,72 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
     private bool Admit()
     {
         if (!CanPerformActions)
-            _operation.TryCancelCurrentOperation();
+            _operationController.TryCancelCurrentOperation();
         return CanPerformActions;
     }
 
-    private void OnPress(CellObject cell)
+    private void OnCellStartPressingHandler(CellObject cell)
     {
-        if (!Admit() || (_cells.Contains(_appliedCell) && _appliedCell != cell))
+        if (!Admit() || (_cellsContainer.Contains(_appliedCell) && _appliedCell != cell))
             return;
 
         _appliedCell = cell;
-        if (!_operation.IsOperation)
-            _moving.OnStartPressing(cell);
+        if (!_operationController.IsOperation)
+            _inputMovingController.OnStartPressing(cell);
     }
 
-    private void OnEnter(CellObject cell) => Admit();
+    private void OnCellTargetingHandler(CellObject cell) => Admit();
 
-    private void OnDrag(CellObject cell)
+    private void OnCellDrugHandler(CellObject cell)
     {
-        if (Admit() && !_operation.IsOperation && _appliedCell is not null)
-            _moving.OnDrag(cell);
+        if (Admit() && !_operationController.IsOperation)
+            _inputMovingController.OnDrag(cell);
     }
 
-    private void OnRelease(CellObject cell)
-    {
-        bool isAdmitted = Admit(), wasPressed = cell == _appliedCell;
-        if (wasPressed)
-            _appliedCell = null;
+    private void OnEndPressingHandler(CellObject cell) => OnEndPressingHandlerAsync(cell, _moduleCancellationToken).Forget();
 
-        if (!isAdmitted)
+    /// <summary>A release of the pressed item drops it; any other release sends the carried item home.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OnEndPressingHandlerAsync(CellObject cell, CancellationToken cancellationToken)
+    {
+        if (!Admit())
         {
-            // There can be no drop now, but a carried item must not be left in the air.
+            // There can be no drop now, but a carried item must not be left in the air. The press stays recorded.
             if (cell.Drag)
-                _moving.TryCancel(_moduleToken).Forget();
+                _inputMovingController.TryCancel(cancellationToken).Forget();
+            return;
         }
-        else if (!wasPressed)
+
+        if (cell != _appliedCell)
         {
-            _moving.TryCancel(_moduleToken).Forget();
+            await _inputMovingController.TryCancel(cancellationToken);
         }
-        else if (_operation.IsOperation)
+        else if (_operationController.IsOperation)
         {
-            _operation.OnEndPressing(cell);
+            _operationController.OnEndPressing(cell);
+            _appliedCell = null;
         }
         else
         {
-            _moving.OnEndPressingAsync(_moduleToken).Forget();
+            // Forgotten before the drop plays out: a press that comes while the item eases home is a press of its own.
+            _appliedCell = null;
+            await _inputMovingController.OnEndPressingAsync(cancellationToken);
         }
     }
 
-    private void OnClick(CellObject cell)
+    private void OnCellClickHandler(CellObject cell)
     {
         if (!Admit())
-            _moving.TryCancel(_moduleToken).Forget();
-        else if (!_operation.IsOperation)
-            _moving.OnClick();
+            _inputMovingController.TryCancel(_moduleCancellationToken).Forget();
+        else if (!_operationController.IsOperation)
+            _inputMovingController.OnClick();
     }
 
     private void Construct(
         MergesBoard board, CellsContainer cells, Profile.Session session, InputMovingController moving, InputOperationController operation,
         IPanel<MergePausePopover> pausePopover, PanelHelper panels, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
-        (_board, _cells, _session, _moving, _operation) = (board, cells, session, moving, operation);
-        (_pausePopover, _panels, _moduleToken) = (pausePopover, panels, moduleToken);
+        (_mergesBoard, _cellsContainer, _session, _inputMovingController, _operationController) = (board, cells, session, moving, operation);
+        (_pausePopover, _panelHelper, _moduleCancellationToken) = (pausePopover, panels, moduleToken);
     }
 }

@@ -11,11 +11,21 @@ public sealed partial class InputMovingController
 
     private const float SnapDistance = 0.7f;
 
-    private bool _isPressed, _isReleasing;
+    private static readonly (int X, int Y) NoTarget = (int.MinValue, int.MinValue);
+
+    /// <summary>Set by a press, cleared when its release starts: a drag that comes later moves nothing.</summary>
+    private bool _canPerformActions;
+
+    /// <summary>True while a release is worked out.</summary>
+    private bool _isApplyEndPressing;
+
+    private Node? _currentCellTransform;
+    private (int X, int Y) _targetCell = NoTarget;
+    private bool _haveTargetCell;
 
     public void OnStartPressing(CellObject cell)
     {
-        _isPressed = true;
+        _canPerformActions = true;
         SelectCell(cell, onPressing: true);
     }
 
@@ -23,7 +33,7 @@ public sealed partial class InputMovingController
 
     public void OnDrag(CellObject? cell)
     {
-        if (_isReleasing || !_isPressed || _currentCell is null)
+        if (_isApplyEndPressing || !_canPerformActions || _currentCell is null)
             return;
 
         if (cell != _currentCell)
@@ -50,112 +60,154 @@ public sealed partial class InputMovingController
             game.DragStep(cell, boardSettings.GetCellCoord(cell.Node.Position));
     }
 
-    /// <summary>Drops the carried item. Unless it merges, it stays selected.</summary>
+    /// <summary>Drops the carried item. Unless it merges away, it stays selected.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnEndPressingAsync(CancellationToken cancellationToken)
     {
-        if (_currentCell is not { } cell || _isReleasing)
+        if (_currentCell is not { } cell || _isApplyEndPressing)
             return;
 
         game.OnCellEndPress?.Invoke();
-        _isPressed = false;
-        bool wasCarried = cell.Drag;
-        _isReleasing = true;
+        _canPerformActions = false;
+        bool isNeedClear = cell.Drag;
+        _isApplyEndPressing = true;
         try
         {
             MovingType result = MovingType.None;
             if (cell.IsRemoving)
+            {
                 cell.IsRemoving = false;
+            }
             else
-                result = await DropAsync(cell, cancellationToken);
+            {
+                ApplyDragPosition();
+                result = await ApplyMovingCellsTaskAsync(cell, cancellationToken);
+            }
 
-            if (!wasCarried || _currentCell != cell)
+            // A press without a drag leaves the item selected as it is.
+            if (!isNeedClear)
                 return;
 
-            if (result == MovingType.Merge)
+            if (_haveTargetCell && result != MovingType.Swap && (!cells.Contains(_currentCell) || _targetCell != cells[_currentCell]))
             {
                 DeselectCells(moduleToken);
                 return;
             }
 
-            cell.SetDepth(CellObject.RestDepth);
-            ShowSelected(cell, true);
+            if (cells.Contains(_currentCell))
+            {
+                _currentCellTransform = _currentCell.Node;
+                _currentCell.SetDepth(CellObject.RestDepth);
+                ShowSelected(_currentCell, true);
+            }
         }
         finally
         {
-            _isReleasing = false;
+            _isApplyEndPressing = false;
         }
+    }
+
+    /// <summary>Notes where the carried item would land.</summary>
+    public void ApplyDragPosition()
+    {
+        if (_currentCell is not { } cell)
+            return;
+
+        cell.Drag = false;
+        _targetCell = GetTargetCell(cell.Node.Position.XY());
+        _haveTargetCell = cells[_targetCell] is not null;
+    }
+
+    /// <summary>Hands a drop far enough from its cell to the rules; a nearer one is eased home.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<MovingType> ApplyMovingCellsTaskAsync(CellObject cell, CancellationToken cancellationToken)
+    {
+        if (!cells.Contains(cell))
+            return MovingType.None;
+
+        var home = cells[cell];
+        Vector2 position = (_currentCellTransform ?? cell.Node).Position.XY();
+        if (Vector2.Distance(position, boardSettings.GetCellPosition(home).XY()) / mergesConfig.BoardOffset.Y >= DropThreshold)
+            return game.Merge(home, _targetCell, _haveTargetCell, isOperation: false);
+
+        await ApplyReturnCellsTaskAsync(home, cell, ReturnFraction(), cancellationToken);
+        return MovingType.None;
     }
 
     /// <summary>Sends the selected item home, then drops the selection.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryCancel(CancellationToken cancellationToken)
     {
-        if (_currentCell is { } cell)
-            await ReturnAsync(cell, cancellationToken);
+        if (_currentCell is { } cell && cells.Contains(cell))
+            await ApplyReturnCellsTaskAsync(cells[cell], cell, ReturnFraction(), cancellationToken);
         DeselectCells(moduleToken);
+        _currentCellTransform = null;
+        _currentCell = null;
     }
 
     /// <summary>Where an item let go at a point would land: its own cell, if it may not go there.</summary>
-    private (int X, int Y) GetTargetCell(Vector3 position, (int X, int Y) home)
+    public (int X, int Y) GetTargetCell(Vector2 position)
     {
-        var candidate = boardSettings.GetCellCoord(position);
+        if (!cells.Contains(_currentCell))
+            return boardSettings.GetCellCoord(position.WithZ());
+
+        var home = cells[_currentCell];
+        var candidate = boardSettings.GetCellCoord(position.WithZ());
         bool isOpen = cells[candidate] is { } other
             ? other.CanTarget || !other.Locked
             : boardSettings.BackgroundController.BackExist(candidate) && tutorial.IsComplete.Value;
         return isOpen ? candidate : home;
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<MovingType> DropAsync(CellObject cell, CancellationToken cancellationToken)
+    /// <summary>Starts an item's way home without waiting for it.</summary>
+    public void ApplyReturnCells(CellObject cell, CancellationToken cancellationToken)
     {
-        cell.Drag = false;
-        if (!cells.Contains(cell))
-            return MovingType.None;
-
-        var home = cells[cell];
-        Vector3 position = cell.Node.Position;
-        if (Vector2.Distance(position.XY(), boardSettings.GetCellPosition(home).XY()) / mergesConfig.BoardOffset.Y < DropThreshold)
-        {
-            await ReturnAsync(cell, cancellationToken);
-            return MovingType.None;
-        }
-
-        var target = GetTargetCell(position, home);
-        return game.Merge(home, target, haveTargetCell: cells[target] is not null, isOperation: false);
+        if (cells.Contains(cell))
+            ApplyReturnCellsTaskAsync(cells[cell], cell, ReturnFraction(), cancellationToken).Forget();
     }
 
-    /// <summary>Eases an item back to its cell, and with it any neighbour that is off its own.</summary>
+    /// <summary>Eases an item back to its cell, and with it the neighbours that are off their own.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReturnAsync(CellObject cell, CancellationToken cancellationToken)
+    public async Task ApplyReturnCellsTaskAsync((int X, int Y) currentCellPos, CellObject cell, float time, CancellationToken cancellationToken)
     {
-        float fraction = mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
-        List<CellObject> neighbours = cells.Contains(cell)
-            ? [.. cells[cell].GetNeighbors().Select(at => cells[at]).OfType<CellObject>().Where(view => !view.Locked && view != cell)]
-            : [];
-        bool isMoving;
+        bool allCompleted;
         do
         {
-            isMoving = TryApplyPosition(cell, fraction) | neighbours.Count(view => !view.Drag && TryApplyPosition(view, fraction)) > 0;
+            allCompleted = !TryApplyPosition(boardSettings.GetCellPosition(currentCellPos), cell, time);
+            foreach (var at in currentCellPos.GetNeighbors())
+            {
+                if (cells[at] is { Locked: false } view && at != currentCellPos && TryApplyPosition(boardSettings.GetCellPosition(at), view, time))
+                    allCompleted = false;
+            }
+
             await Wait.NextFrame(cancellationToken);
         }
-        while (isMoving);
+        while (!allCompleted);
 
-        _currentCell?.SetDepth(CellObject.RestDepth);
+        if (_currentCellTransform is { } transform)
+            transform.Position = transform.Position with { Z = CellObject.RestDepth };
         if (cells.Contains(cell))
             cell.Drag = false;
     }
 
-    /// <summary>Closes a part of the gap between a view and its cell. False once there is nothing left to do.</summary>
-    private bool TryApplyPosition(CellObject view, float fraction)
+    /// <summary>Closes a part of the gap between a view and a point. False once there is nothing left to do.</summary>
+    public bool TryApplyPosition(Vector3 targetPosition, CellObject cell, float time)
     {
-        if (!cells.Contains(view) || view.IsFlying)
+        if (!cells.Contains(cell) || cell.IsFlying)
             return false;
 
-        Vector3 target = boardSettings.GetCellPosition(cells[view]) with { Z = view.Node.Position.Z };
-        Vector3 next = Vector3.Lerp(view.Node.Position, target, MathEx.Clamp01(fraction));
-        bool isFar = Vector3.Distance(next, target) > SnapDistance && fraction > 0;
-        view.Node.Position = isFar ? next : target;
-        return isFar;
+        Vector3 target = targetPosition with { Z = cell.Node.Position.Z };
+        if (Vector3.DistanceSquared(cell.Node.Position, target) < 1e-10f)
+            return false;
+
+        cell.Node.Position = Vector3.Lerp(cell.Node.Position, target, MathEx.Clamp01(time));
+        // A frame without time would close nothing, and the way home would never end.
+        if (time > 0 && Vector2.Distance(cell.Node.Position.XY(), target.XY()) > SnapDistance)
+            return true;
+
+        cell.Node.Position = target;
+        return false;
     }
+
+    private float ReturnFraction() => mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
 }

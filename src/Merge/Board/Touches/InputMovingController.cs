@@ -46,7 +46,7 @@ public sealed partial class InputMovingController(
         if (cellLocker.IsLocked)
             return;
 
-        if (!cells.Contains(cell) || (cell != _currentCell && (_isReleasing || !cell.CanTarget || cell.Locked)))
+        if (!cells.Contains(cell) || cell.CellType == CellType.None)
         {
             ClearCells();
             return;
@@ -59,12 +59,19 @@ public sealed partial class InputMovingController(
             return;
         }
 
-        LetGo(moduleToken).Forget();
+        if (_isApplyEndPressing || !cell.CanTarget || cell.Locked)
+        {
+            ClearCells();
+            return;
+        }
+
+        LetGo();
         game.OnCellPressed?.Invoke(cell);
         _currentCell = _lastSelectedCell = cell;
         if (onPressing)
             audio.Play(Merge2Sounds.ClickInfo);
-        cell.Node.Position = boardSettings.GetCellPosition(cells[cell]);
+        _currentCellTransform = cell.Node;
+        cell.Node.Position = boardSettings.GetCellPosition(cells[cell]) with { Z = 0 };
         ShowSelected(cell, true);
         OnSelectCell?.Invoke(cells[cell], cell, true);
     }
@@ -86,10 +93,11 @@ public sealed partial class InputMovingController(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task DeselectCellsTaskAsync(CancellationToken cancellationToken, bool remove = false)
     {
+        (_targetCell, _haveTargetCell) = (NoTarget, false);
         if (_currentCell is not { } cell)
             return;
 
-        if (cells.Contains(cell) && cells[GetTargetCell(cell.Node.Position, cells[cell])] is { IsShowingEffect: true } target)
+        if (cells.Contains(cell) && cells[GetTargetCell(cell.Node.Position.XY())] is { IsShowingEffect: true } target)
             target.StopCanMergeEffect();
         inputManager.Value.TryCancelCurrentOperation();
         if (cells.Contains(cell))
@@ -102,7 +110,7 @@ public sealed partial class InputMovingController(
         if (!remove)
             await OnEndPressingAsync(cancellationToken);
         if (_currentCell == cell)
-            _currentCell = null;
+            (_currentCell, _currentCellTransform) = (null, null);
     }
 
     /// <summary>Drops the selection, and says so.</summary>
@@ -130,7 +138,17 @@ public sealed partial class InputMovingController(
         }
     }
 
-    private void MergeCreatedCellSelect(ICellView cell, CancellationToken cancellationToken) => SelectCell(cell as CellObject);
+    /// <summary>Selects the item a merge has just made, once the press that made it has ended.</summary>
+    public void MergeCreatedCellSelect(ICellView cell, CancellationToken cancellationToken) =>
+        SelectMergedAsync(cell as CellObject, cancellationToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SelectMergedAsync(CellObject? cell, CancellationToken cancellationToken)
+    {
+        if (_currentCell is not null)
+            await DeselectCellsTaskAsync(cancellationToken);
+        SelectCell(cell);
+    }
 
     // The description of an item must not outlast it, or its trash button would take whatever comes next.
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
@@ -147,16 +165,17 @@ public sealed partial class InputMovingController(
             _lastSelectedCell = null;
     }
 
-    /// <summary>Deselects at once. The task is that of a carried item's way home.</summary>
-    private Task LetGo(CancellationToken cancellationToken)
+    /// <summary>Deselects at once; a carried item starts on its way home.</summary>
+    private void LetGo()
     {
         if (_currentCell is not { } cell)
-            return Task.CompletedTask;
+            return;
 
-        _currentCell = null;
+        if (cell.Drag)
+            ApplyReturnCells(cell, moduleToken);
+        (_currentCell, _currentCellTransform) = (null, null);
         ShowSelected(cell, false);
         cell.SetDepth(CellObject.RestDepth);
-        return cell.Drag ? ReturnAsync(cell, cancellationToken) : Task.CompletedTask;
     }
 
     private void ShowSelected(CellObject cell, bool isSelected)

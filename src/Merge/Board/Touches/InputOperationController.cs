@@ -26,6 +26,16 @@ public sealed class InputOperationController(CellsContainer cells, Lazy<InputMan
         request?.Answer.TrySetCanceled();
     }
 
+    /// <summary>A press picks nothing yet: the item is picked when it is let go.</summary>
+    public void OnStartPressing(CellObject cell)
+    {
+    }
+
+    /// <summary>Passing over an item picks nothing.</summary>
+    public void OnTargeting(CellObject cell)
+    {
+    }
+
     /// <summary>A tap picks an item, and a second one puts it back.</summary>
     public void OnEndPressing(CellObject cell)
     {
