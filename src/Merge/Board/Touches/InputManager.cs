@@ -182,7 +182,8 @@ public sealed class InputManager : Component, IInitializable, IDisposable, IPres
         MergesBoard board, CellsContainer cells, Profile.Session session, InputMovingController moving, InputOperationController operation,
         IPanel<MergePausePopover> pausePopover, PanelHelper panels, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
-        (_mergesBoard, _cellsContainer, _session, _inputMovingController, _operationController) = (board, cells, session, moving, operation);
+        (_mergesBoard, _cellsContainer, _session) = (board, cells, session);
+        (_inputMovingController, _operationController) = (moving, operation);
         (_pausePopover, _panelHelper, _moduleCancellationToken) = (pausePopover, panels, moduleToken);
     }
 }

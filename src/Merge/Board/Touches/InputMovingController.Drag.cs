@@ -168,7 +168,8 @@ public sealed partial class InputMovingController
 
     /// <summary>Eases an item back to its cell, and with it the neighbours that are off their own.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task ApplyReturnCellsTaskAsync((int X, int Y) currentCellPos, CellObject cell, float time, CancellationToken cancellationToken)
+    public async Task ApplyReturnCellsTaskAsync(
+        (int X, int Y) currentCellPos, CellObject cell, float time, CancellationToken cancellationToken)
     {
         bool allCompleted;
         do
@@ -176,7 +177,8 @@ public sealed partial class InputMovingController
             allCompleted = !TryApplyPosition(boardSettings.GetCellPosition(currentCellPos), cell, time);
             foreach (var at in currentCellPos.GetNeighbors())
             {
-                if (cells[at] is { Locked: false } view && at != currentCellPos && TryApplyPosition(boardSettings.GetCellPosition(at), view, time))
+                bool isNeighbour = cells[at] is { Locked: false } && at != currentCellPos;
+                if (isNeighbour && TryApplyPosition(boardSettings.GetCellPosition(at), cells[at]!, time))
                     allCompleted = false;
             }
 
