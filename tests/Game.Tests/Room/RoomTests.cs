@@ -4,6 +4,7 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Coins;
@@ -437,6 +438,23 @@ public sealed class RoomTests : GameTest
         StepSeconds(1.5f);
         Assert.Equal("3", ShownLevel);
         Assert.False(Pet.Player.IsHidden || Get<RewardManagerData>().IsProgressAnimationActive);
+    }
+
+    [Fact]
+    public void A_level_up_shows_the_pet_copy_growing_and_its_marker_brings_the_height_line_in()
+    {
+        Enter();
+        Get<ExperienceManager>().AddExperience(ExperienceType.Action, 9);
+        var panel = AwaitPanel<DadovuLevelPanel>();
+        StepSeconds(0.4f);
+        var copy = Scenes.FindNode("Portrait")!.GetInChildren<Animator>()!;
+        Assert.Contains(PetStates.LevelUp, new[] { copy.Current.Name, copy.Next.Name });
+        Node Part(string name) => panel.Node.FindDeep(name)!;
+        Assert.False(Part("HeightLine").ActiveSelf || Part("Marker").ActiveSelf);
+
+        StepSeconds(1.5f);
+        Assert.True(Part("HeightLine").ActiveSelf && Part("Marker").ActiveSelf);
+        Assert.True(Part("HeightLineRoot").Get<Animator>()!.Enabled);
     }
 
     [Fact]

@@ -8,6 +8,8 @@ public static class PetAnimator
 {
     public const string IdleClip = "base_idle";
 
+    public const string GrowTrigger = "Scale";
+
     private const string Index = "Index", SubIndex = "SubIndex", Random = "Random", Stop = "Stop", Speed = "HappinessSpeed";
     private const float Fade = 0.15f, IdleSeconds = 4.4f;
 
@@ -41,6 +43,9 @@ public static class PetAnimator
 
         pet.Once(PetStates.Denied, ShowActs.Refuse, On(Request.Denied));
         pet.Once(PetStates.LevelUp, ShowActs.LevelUp, On(Request.LevelUp));
+
+        // The level panel's copy of the pet has no behaviour to set the index: it is told to grow by a trigger.
+        pet.States[0].To(PetStates.LevelUp, Fade, When.Trigger(GrowTrigger));
         pet.Once(PetStates.CameraLick, TouchActs.CameraLick, On(Request.CameraLick));
         pet.Once(PetStates.ClothPose, ShowActs.NewLook, On(Request.ClothPose));
 

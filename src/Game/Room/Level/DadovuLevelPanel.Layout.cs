@@ -22,15 +22,20 @@ public sealed partial class DadovuLevelPanel
     private readonly Label _title = Kit.Outlined("", 64, Tone.Premium).Localized("level.panel.title");
     private readonly KitButton _closeButton = Kit.CloseButton();
     private readonly KitButton _renameButton = Kit.PriceButton("Rename", "", "icons/pencil", Tone.Calm);
-    private readonly RectNode _ruler = new("Ruler"), _heightLine = new("HeightLine");
+    private static readonly int _scale = Animator.Hash("Scale"), _markerIn = Animator.Hash("MarkerIn");
+    private static readonly Vector2 _puppyShadowScaleMinMax = new(0.75f, 1.25f), _teenShadowScaleMinMax = new(0.9f, 1.45f);
+    private static readonly Vector2 _puppyShadowPosition = new(80, 6), _teenShadowPosition = new(80, 2);
+
+    private readonly RectNode _ruler = new("Ruler"), _heightLineRoot = new("HeightLineRoot");
+    private readonly RectNode _heightLine = new("HeightLine"), _marker = new("Marker");
+    private readonly Animator _markerAnimator = new(MarkerStates()) { Enabled = false };
+    private readonly Image _fakeShadow = new Image("pet/shadow") { RaycastTarget = false, Color = new(1, 1, 1, 0.55f) };
     private readonly Label _heightLineText = Kit.Outlined("", 54, Tone.Premium), _teenText = Kit.Text("", 36);
     private readonly Image _teenBubble = Kit.Card(170, 170), _teenPortrait = Kit.Icon(null, 150);
-    private readonly ParticleEmitter _confetti = Kit.Confetti();
     private readonly Node _model = new("Model");
     private Node? _stage;
     private IAnimalInfo _animalInfo = null!;
     private OmbrixRemoteConfig _remote = null!;
-    private AudioService _audio = null!;
     private Container _container = null!;
 
     protected override PanelStyle Style => PanelStyle.Screen;
@@ -50,12 +55,12 @@ public sealed partial class DadovuLevelPanel
             Kit.Rays(1500).At(80, 480),
             Kit.Decor("room/level/floor").Sized(2400, 900).At(0, -340),
             _ruler.Sized(0).At(RulerX, 0).With(Kit.Decor("room/level/ruler").At(0, 560)),
+            _fakeShadow.Sized(420, 90),
             new RawImage(_texture) { RaycastTarget = false }.Sized(1000, 1300).At(80, 650 - Margin),
             _teenBubble.With(_teenPortrait, Kit.Decor("ui/pill").Sized(210, 64).At(0, -104).With(_teenText.Stretch(12, 0))),
-            _heightLine.Sized(0).Inactive().With(
-                Kit.Decor("room/level/line").At(40, 0),
-                Kit.Icon("icons/xp", 164).At(420, 8).With(_heightLineText.Sized(96, 70).At(0, -8))),
-            _confetti.At(80, 700).Inactive()).At(0, -560),
+            _heightLineRoot.Sized(0).Having(_markerAnimator).With(
+                _heightLine.Sized(0).With(Kit.Decor("room/level/line").At(40, 0)),
+                _marker.Sized(0).With(Kit.Icon("icons/xp", 164).At(420, 8).With(_heightLineText.Sized(96, 70).At(0, -8))))).At(0, -560),
         Kit.SafeArea(
             Kit.Ribbon(_title, Tone.Premium, 700).At(Anchor.Top, y: -70),
             _closeButton.At(Anchor.TopRight, -36, -50),
@@ -84,10 +89,21 @@ public sealed partial class DadovuLevelPanel
     private static Picture TeenPortrait(IAnimalInfo animal) =>
         PetPortrait.Head(AnimalAgeType.Teenager, animal.AnimalSkinType, animal.AnimalEyeType);
 
+    /// <summary>The line draws out from the ruler, then the level's badge pops in at its end.</summary>
+    private static AnimatorController MarkerStates()
+    {
+        var marker = new AnimatorController("Marker");
+        marker.State("Idle").To("In", 0, When.Trigger("MarkerIn"));
+        marker.State(new AnimationClip("In", 0.7f)
+            .Show("HeightLine").Track("HeightLine", Channel.ScaleX, (0, 0), (0.35f, 1, Ease.OutQuad))
+            .Show("Marker", 0.3f).Scale("Marker", (0.3f, 0), (0.7f, 1, Ease.OutBack)));
+        return marker;
+    }
+
     private static float HeightOf(int level) => LowestMark + MarkSpacing * Math.Clamp(level, 0, MaxRulerLevel);
 
-    private void Construct(IAnimalInfo animalInfo, OmbrixRemoteConfig remote, AudioService audio, Container container) =>
-        (_animalInfo, _remote, _audio, _container) = (animalInfo, remote, audio, container);
+    private void Construct(IAnimalInfo animalInfo, OmbrixRemoteConfig remote, Container container) =>
+        (_animalInfo, _remote, _container) = (animalInfo, remote, container);
 
     private void BuildPortrait()
     {
@@ -117,6 +133,7 @@ public sealed partial class DadovuLevelPanel
     private void SetTibbLevel(bool isLevelUp)
     {
         _heightLine.SetActive(false);
+        _marker.SetActive(false);
         int level = _experience.AnimalLevel;
         for (int mark = 0; mark <= MaxRulerLevel; mark++)
         {
@@ -141,18 +158,21 @@ public sealed partial class DadovuLevelPanel
         _teenText.Localized(TeenLevelKey, teenLevel).Node.Parent!.SetActive(level + 1 < teenLevel);
     }
 
-    /// <summary>The line at the pet's level, which comes in with a flourish after a level-up.</summary>
+    /// <summary>The line at the pet's level; after a level-up its marker brings it in.</summary>
     private void SetHeightLine(bool animate)
     {
         int level = _experience.AnimalLevel;
+        _heightLineRoot.At(0, HeightOf(level) - 4);
         _heightLineText.Text = $"{level}";
-        _heightLine.At(0, HeightOf(level) - 4).SetActive(true);
-        if (!animate)
+        _markerAnimator.Enabled = animate;
+        if (animate)
+        {
+            _markerAnimator.SetTrigger(_markerIn);
             return;
+        }
 
-        _heightLine.TweenScale(1, 0.4f).From(new(0, 1, 1)).SetEase(Ease.OutBack);
-        _confetti.Node.SetActive(true);
-        _audio.Play(GameSounds.LevelUp);
+        _heightLine.SetActive(true);
+        _marker.SetActive(true);
     }
 
     /// <summary>The pet's size at a level, which stops growing at the top of the ruler.</summary>
@@ -168,5 +188,28 @@ public sealed partial class DadovuLevelPanel
             _model.TweenScale(scale, 0.2f).SetEase(Ease.OutBack);
         else
             _model.LocalScale = new(scale);
+        SetFakeShadowScale(Math.Min(level, MaxRulerLevel), animate);
+    }
+
+    /// <summary>The shadow under the portrait grows with the pet, from the age's smallest to its largest.</summary>
+    private void SetFakeShadowScale(int level, bool animate)
+    {
+        var ((min, max), position) = _animalInfo.AnimalAge switch
+        {
+            AnimalAgeType.Puppy => ((_puppyShadowScaleMinMax.X, _puppyShadowScaleMinMax.Y), _puppyShadowPosition),
+            AnimalAgeType.Teenager => ((_teenShadowScaleMinMax.X, _teenShadowScaleMinMax.Y), _teenShadowPosition),
+            var age => throw new NotSupportedException($"Not supported AnimalAgeType{age}"),
+        };
+        float scale = min + (max - min) / MaxRulerLevel * level;
+        var shadow = (RectNode)_fakeShadow.Node;
+        if (animate)
+        {
+            shadow.TweenScale(scale, 0.2f);
+            shadow.TweenAnchoredPosition(position, 0.2f);
+        }
+        else
+        {
+            (shadow.LocalScale, shadow.AnchoredPosition) = (new(scale), position);
+        }
     }
 }

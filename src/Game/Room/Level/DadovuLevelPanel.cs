@@ -136,7 +136,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         _account.ShowLevelUpReward = true;
         _title.Localized("level.up.title");
         SetTibbScale(_experience.AnimalLevel - 1, animate: false);
-        _model.GetInChildren<Animator>()?.CrossFade(PetStates.LevelUp, 0.1f);
+        SetTibbTriggerAsync(_scale, token).Forget();
         await Wait.Seconds(1, token);
         SetTibbScale(_experience.AnimalLevel, animate: true);
         SetHeightLine(animate: true);
@@ -145,6 +145,14 @@ public sealed partial class DadovuLevelPanel : PopupBase
             "ruler_screen_animation_finished", _appToken, _notificationAccess());
         ClosePopup(isLevelUp: true);
         await _reward.LoadAndShowAsync(_appToken);
+    }
+
+    /// <summary>The posed copy of the pet is built over a few frames: a trigger set before waits for its animator.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SetTibbTriggerAsync(int trigger, CancellationToken token)
+    {
+        await Wait.Until(() => _model.GetInChildren<Animator>() is not null, token);
+        _model.GetInChildren<Animator>()!.SetTrigger(trigger);
     }
 
     partial void SubscribeRename();
