@@ -135,12 +135,12 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
         }
         else
         {
-            StartRoutine(PlacePetAsync);
+            StartRoutine(PlaceTibb);
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlacePetAsync(CancellationToken token)
+    private async Task PlaceTibb(CancellationToken token)
     {
         await Wait.EndOfFrame(token);
         _mainManager.ARController?.StartTracking();
