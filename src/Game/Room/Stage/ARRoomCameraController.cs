@@ -188,6 +188,15 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitSetAnimationState(CancellationToken token)
     {
+        if (_animalManager.Tasks is not [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
+        {
+            // Any other move: once the camera has left the state it was handed, it takes up the pet's point in it.
+            await Wait.Until(() => animator.IsDestroyed || animator.Current.ShortNameHash != _cameraAnimationHashName, token);
+            if (!animator.IsDestroyed && Pet?.Animator?.Current is { } current)
+                PlaySleepAnimation(animator.Current.ShortNameHash, 0, current.NormalizedTime);
+            return;
+        }
+
         // A pet that has just been loaded takes a moment to find its way back into bed.
         while (_animalManager.Tasks is [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
         {
