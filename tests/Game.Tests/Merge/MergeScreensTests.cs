@@ -331,6 +331,27 @@ public sealed class MergeScreensTests : MergeSceneTest
     }
 
     [Fact]
+    public void A_generator_opening_at_this_level_plays_its_unlock_through_before_its_lock_goes()
+    {
+        BootGame();
+        Get<TutorialMergeProfile>().IsComplete.Value = true;
+        Get<Profile.Seasons>().ChoseSeason(SeasonType.FastFood);
+        var data = Get<LevelProgressController>();
+        int level = Enumerable.Range(1, 30).First(index =>
+        {
+            General.CurrentLevel.Value = index;
+            return data.GetCurrentLevelData().Generators.Any(generator => generator.LevelOpen == index);
+        });
+        int slot = data.GetCurrentLevelData().Generators.FindIndex(generator => generator.LevelOpen == level);
+        Enter();
+
+        var padlock = InScene<GeneratorsBarPanel>().Generators[slot].Node.FindDeep("Padlock")!;
+        Assert.False(padlock.ActiveInHierarchy);
+        Assert.True(Get<Profile.Levels>().GeneratorsUnlockStatus[slot]);
+        Assert.True(padlock.LocalScale.X > 1.7f, $"the lock went at scale {padlock.LocalScale.X}");
+    }
+
+    [Fact]
     public void An_item_from_a_generator_swells_twice_on_its_way_and_lands_at_its_size()
     {
         BootToLevel(0);

@@ -194,7 +194,7 @@ public sealed partial class GeneratorItem(int id) : View
 
     private void SpendEnergy(GeneratorData data)
     {
-        _iconAnimator.SetTrigger("click");
+        PlayClick();
         if (--_energy < 0)
         {
             _energyRecoveredTime = Clock.Now.AddSeconds(data.Timer);
@@ -204,6 +204,20 @@ public sealed partial class GeneratorItem(int id) : View
         _levels.GeneratorSavedTimes[id] =
             new GeneratorSavedTime(_energy, _energyRecoveredTime.ToString(TimePattern, CultureInfo.InvariantCulture), _energy < 0);
         _levels.Save();
+    }
+
+    /// <summary>A generator with a figure of its own plays its click; a plain icon gives a little bounce instead.</summary>
+    private void PlayClick()
+    {
+        if (_icon.Node.Children.Count > 0)
+        {
+            _iconAnimator.SetTrigger("click");
+            return;
+        }
+
+        var icon = (RectNode)_icon.Node;
+        new Sequence().Append(icon.TweenScale(1.1f, 0.2f).SetEase(Ease.InBack)).Append(icon.TweenScale(1, 0.2f).SetEase(Ease.OutBack))
+            .SetTarget(icon);
     }
 
     private void RestoreEnergy(GeneratorData data)
@@ -233,7 +247,7 @@ public sealed partial class GeneratorItem(int id) : View
     {
         await Wait.While(() => _panels.IsAnyPopupShown(), token);
         _lockAnimator.SetBool("State", true);
-        await Wait.Seconds(UnlockSeconds, token);
+        await Wait.Until(() => _lockAnimator.Current.NormalizedTime > 1 && !_lockAnimator.IsInTransition, token);
         _lock.SetActive(false);
     }
 }
