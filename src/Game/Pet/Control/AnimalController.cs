@@ -178,8 +178,8 @@ public class AnimalController : BaseAnimalController
 
     protected override void OnEnable()
     {
-        if (!IsSuspended)
-            OnEnableAsync(DestroyToken).Forget();
+        if (_currentBehaviour is not null && !IsSuspended)
+            OnEnableAsync(ActiveToken).Forget();
     }
 
     protected override void OnDisable()
