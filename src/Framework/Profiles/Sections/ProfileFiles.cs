@@ -39,9 +39,6 @@ internal sealed class ProfileFiles(IJsonSerializer serializer)
 
     public static string PathOf(ProfileSection section) => Path.Combine(ProfileService.ProfilesDirectory, $"{section.Name}.json");
 
-    public static bool Exists(ProfileSection section) =>
-        Disk.FileExists(PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(PathOf(section)));
-
     /// <summary>Finishes or drops a save that was cut short, and deletes the temporary files of killed writes.</summary>
     /// <returns>What was found, for the log.</returns>
     public static IEnumerable<string> Recover()

@@ -11,6 +11,7 @@ public abstract class ProfileSection
     private readonly ReactiveProperty<bool> _sectionReady = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
     private readonly Subject<(ProfileSection Section, bool Immediately)> _sectionSaveRequest = new();
+    private readonly CoreLogger _coreLogger = CoreLogger.Instance;
     private CompositeDisposable? _disposers;
 
     /// <summary>Names the file and the section's record in the cloud, so it must be unique and never change.</summary>
@@ -27,9 +28,6 @@ public abstract class ProfileSection
 
     internal Observable<(ProfileSection Section, bool Immediately)> OnSaveRequested => _sectionSaveRequest;
 
-    // Android builds carry a fourth component that says nothing about the saves.
-    private static string BuildVersion => Handset.IsAndroid && BuildInfo.Version.Length > 2 ? BuildInfo.Version[..^2] : BuildInfo.Version;
-
     /// <summary>Asks for a write at the end of the frame, or now. A request made before the section is ready is dropped.</summary>
     public void Save(bool immediately = false) => _sectionSaveRequest.OnNext((this, immediately));
 
@@ -43,7 +41,7 @@ public abstract class ProfileSection
         else
             UpdateVersion();
 
-        Version = BuildVersion;
+        Version = GetBuildVersion();
         SectionLoaded();
         _sectionReady.Value = true;
         _sectionLoader.TrySetResult();
@@ -75,11 +73,15 @@ public abstract class ProfileSection
         .Subscribe(_ => Save(immediately))
         .AddTo(_disposers ?? throw new InvalidOperationException($"{Name} subscribed before it was loaded."));
 
+    // Android builds carry a fourth component that says nothing about the saves.
+    private static string GetBuildVersion() =>
+        Handset.IsAndroid && BuildInfo.Version.Length > 2 ? BuildInfo.Version[..^2] : BuildInfo.Version;
+
     private void UpdateVersion()
     {
         // A version that cannot be read runs nothing: repeating a migration may do more harm than missing one.
         if (!System.Version.TryParse(Version ?? "0.0", out Version? stored)
-            || !System.Version.TryParse(BuildVersion, out Version? build) || stored >= build)
+            || !System.Version.TryParse(GetBuildVersion(), out Version? build) || stored >= build)
         {
             return;
         }
@@ -98,7 +100,7 @@ public abstract class ProfileSection
             }
             catch (Exception e)
             {
-                CoreLogger.Instance.LogException(e.InnerException ?? e);
+                _coreLogger.LogException(e.InnerException ?? e);
             }
         }
     }

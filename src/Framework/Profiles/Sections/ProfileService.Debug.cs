@@ -21,8 +21,11 @@ public sealed partial class ProfileService : IDebugEntry
     {
         using (GUITools.BeginSectionScope("Average time between sections saving"))
         {
-            foreach ((string section, double seconds) in GetAverageSaveTimes())
-                GUITools.DrawTextField(section, seconds.ToString(CultureInfo.InvariantCulture));
+            foreach ((ProfileSection section, double seconds) in
+                     _saveTimeHistory.Keys.Select(section => (section, GetAverageSaveTime(section))).OrderByDescending(row => row.Item2))
+            {
+                GUITools.DrawTextField(section.Name, seconds.ToString(CultureInfo.InvariantCulture), 155);
+            }
         }
 
         bool wasEnabled = Gui.Enabled;
@@ -44,19 +47,16 @@ public sealed partial class ProfileService : IDebugEntry
         return true;
     }
 
-    /// <summary>The mean seconds between the recent writes of each section, the longest first.</summary>
-    private IEnumerable<(string Section, double Seconds)> GetAverageSaveTimes() =>
-        from entry in _saveTimeHistory
-        let times = entry.Value
-        let seconds = times.Count < 2 ? 0 : (times[^1] - times[0]).TotalSeconds / (times.Count - 1)
-        orderby seconds descending
-        select (entry.Key.Name, seconds);
+    /// <summary>The mean seconds between the section's recent writes; 0 before its second.</summary>
+    private double GetAverageSaveTime(ProfileSection section) => _saveTimeHistory.GetValueOrDefault(section, []) is { Count: >= 2 } times
+        ? (times[^1] - times[0]).TotalSeconds / (times.Count - 1)
+        : 0;
 
     private void TrackSaveTime(ProfileSection section)
     {
         if (!BuildInfo.IsDevelopment)
             return;
 
-        _saveTimeHistory[section] = [.. _saveTimeHistory.GetValueOrDefault(section, []).TakeLast(TrackedSaves - 1), timeProvider.UtcNow];
+        _saveTimeHistory[section] = [.. _saveTimeHistory.GetValueOrDefault(section, []).TakeLast(TrackedSaves - 1), _timeProvider.UtcNow];
     }
 }

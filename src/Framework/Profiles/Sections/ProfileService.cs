@@ -12,11 +12,19 @@ public sealed partial class ProfileService(
     // After the clocks, and before the cloud save, which sends what is written here.
     private const int WatcherPriority = 4;
 
+    private readonly IReadOnlyList<ProfileSection> _sections = sections;
+    private readonly CommonProfile _common = common;
+    private readonly DiskSpaceService _diskSpaceService = diskSpaceService;
+    private readonly HashSet<ProfileSection> _dirty = [];
+    private readonly List<ProfileSection> _buffer = [];
+    private readonly IModuleHistory _module = module;
+    private readonly IMonoFacade _monoFacade = monoFacade;
+    private readonly IRealTimeProvider _timeProvider = timeProvider;
+    private readonly IJsonSerializer _jsonSerializer = jsonSerializer;
     private readonly ProfileFiles _files = new(jsonSerializer);
 
     // Learnt on a worker while the services before this one load, since the sections are then read on the main thread all at once.
     private readonly Task _contractsLearnt = Workers.Run(() => jsonSerializer.Prepare(sections.Select(section => section.GetType())));
-    private readonly HashSet<ProfileSection> _dirty = [];
     private readonly List<ProfileSection> _lost = [];
     private readonly Subject<object> _focusLostBeforeSectionsSave = new();
     private readonly Subject<ProfileSection> _sectionWillSave = new(), _sectionDidSave = new();
@@ -74,19 +82,19 @@ public sealed partial class ProfileService(
         else if (immediately)
         {
             VerboseLog("Save all profile sections to device disk");
-            SaveSectionsToDisk(sections);
+            SaveSectionsToDisk(_sections);
         }
         else
         {
             VerboseLog("Mark all section as dirty and schedule saving on the frame's end");
-            _dirty.UnionWith(sections);
+            _dirty.UnionWith(_sections);
         }
     }
 
     public void Tick()
     {
         if (State == ServiceState.Ready)
-            common.TotalPlayTime.Value += Time.UnscaledDeltaTime;
+            _common.TotalPlayTime.Value += Time.UnscaledDeltaTime;
     }
 
     public void LateTick()
@@ -95,23 +103,24 @@ public sealed partial class ProfileService(
             return;
 
         VerboseLog($"Save all {_dirty.Count} sections that were schedule to save: {Names(_dirty)}");
-        ProfileSection[] buffer = [.. _dirty];
-        SaveSectionsToDisk(buffer);
-        _dirty.ExceptWith(buffer);
+        _buffer.AddRange(_dirty);
+        SaveSectionsToDisk(_buffer);
+        _dirty.ExceptWith(_buffer);
+        _buffer.Clear();
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         _contractsLearnt.Forget();
         HashSet<ProfileSection> created = LoadSections();
-        if (common.FirstOpen == default)
+        if (_common.FirstOpen == default)
         {
             VerboseLog("Update 'FirstOpen' in CommonProfile");
-            common.FirstOpen = timeProvider.UtcNow;
+            _common.FirstOpen = _timeProvider.UtcNow;
         }
 
         VerboseLog("Mark sections loaded");
-        foreach (ProfileSection section in sections)
+        foreach (ProfileSection section in _sections)
         {
             section.SectionLoaded(Disposers, created.Contains(section));
             section.OnSaveRequested.Subscribe(request => Save(request.Section, request.Immediately)).AddTo(Disposers);
@@ -121,12 +130,16 @@ public sealed partial class ProfileService(
         return Task.CompletedTask;
     }
 
+    // A file whose last good copy alone is left counts as there: the copy is read in its place.
+    private static bool IsFileExistsForSection(ProfileSection section) =>
+        Disk.FileExists(ProfileFiles.PathOf(section)) || Disk.FileExists(SafeFile.BackupOf(ProfileFiles.PathOf(section)));
+
     private static string Names(IEnumerable<ProfileSection> group) => string.Join(", ", group.Select(section => section.Name));
 
     /// <summary>Answers the sections that start afresh.</summary>
     private HashSet<ProfileSection> LoadSections()
     {
-        VerboseLog($"Prepare all profile sections. Total count is {sections.Count}");
+        VerboseLog($"Prepare all profile sections. Total count is {_sections.Count}");
         try
         {
             foreach (string found in ProfileFiles.Recover())
@@ -139,8 +152,8 @@ public sealed partial class ProfileService(
             LogException(e);
         }
 
-        HashSet<ProfileSection> created = [.. sections.Where(section => !ProfileFiles.Exists(section))];
-        _files.ReadSavedList(sections.Except(created));
+        HashSet<ProfileSection> created = [.. _sections.Where(section => !IsFileExistsForSection(section))];
+        _files.ReadSavedList(_sections.Except(created));
         foreach (ProfileSection section in created.Where(_files.WasSaved))
         {
             // Missing with its copy, where the folder says it was saved: as lost as a damaged one.
@@ -150,9 +163,9 @@ public sealed partial class ProfileService(
         }
 
         VerboseLog(created.Count > 0, $"New section count is {created.Count}: {Names(created)}");
-        VerboseLog(created.Count < sections.Count, "Load existing sections from disk");
+        VerboseLog(created.Count < _sections.Count, "Load existing sections from disk");
 
-        foreach (ProfileSection section in sections.Except(created).ToArray())
+        foreach (ProfileSection section in _sections.Except(created).ToArray())
         {
             Log($"Load section {section.Name}");
             List<string> damage = [];
@@ -190,13 +203,13 @@ public sealed partial class ProfileService(
     private void SubscribeOnGlobalEvents()
     {
         VerboseLog("Subscribe on global events");
-        module.OnModuleUnloaded += OnModuleUnloaded;
-        AddDisposer(Disposable.Create(() => module.OnModuleUnloaded -= OnModuleUnloaded));
+        _module.OnModuleUnloaded += OnModuleUnloaded;
+        AddDisposer(Disposable.Create(() => _module.OnModuleUnloaded -= OnModuleUnloaded));
         Watch(MonoEventType.FocusLost, "unfocus");
         Watch(MonoEventType.Paused, "paused");
         Watch(MonoEventType.AppQuit, "quit");
 
-        void Watch(MonoEventType eventType, string reason) => AddDisposer(monoFacade.AddWatcher(
+        void Watch(MonoEventType eventType, string reason) => AddDisposer(_monoFacade.AddWatcher(
             eventType, nameof(ProfileService), () => MarkFocusLostAndSave(reason), WatcherPriority, ignoreLimiters: true));
     }
 
@@ -214,8 +227,8 @@ public sealed partial class ProfileService(
         }
 
         VerboseLog($"MarkFocusLostAndSave: {reason}");
-        common.PauseTime = timeProvider.UtcNow;
-        common.TotalFocusLostTimes.Value++;
+        _common.PauseTime = _timeProvider.UtcNow;
+        _common.TotalFocusLostTimes.Value++;
         _focusLostFrame = Time.FrameCount;
         _focusLostBeforeSectionsSave.OnNext(this);
         SaveAll(immediately: true);
@@ -224,34 +237,8 @@ public sealed partial class ProfileService(
     /// <summary>Writes the sections as one commit: after a kill the next start finds all of them old or all new.</summary>
     private void SaveSectionsToDisk(IEnumerable<ProfileSection> group)
     {
-        if (!IsSaveAllowed)
-        {
-            foreach (ProfileSection section in group)
-                VerboseLog($"Section {section.Name} will not be saved because IsSaveAllowed is false");
-            return;
-        }
-
         List<(ProfileSection Section, FileCommit.Change Change)> changes = [];
-        List<ProfileSection> saved = [];
-
-        foreach (ProfileSection section in group)
-        {
-            VerboseLog($"Save section {section.Name}");
-            try
-            {
-                TrackSaveTime(section);
-                _sectionWillSave.OnNext(section);
-                section.MarkSectionWillSave();
-                changes.AddRange(_files.Changes(section).Select(change => (section, change)));
-                _dirty.Remove(section);
-                saved.Add(section);
-            }
-            catch (Exception e)
-            {
-                ReportFailedWrite(section.Name, e);
-            }
-        }
-
+        List<ProfileSection> saved = [.. group.Where(section => SaveSectionToDisk(section, changes))];
         try
         {
             _files.Commit(changes, e => ReportFailedWrite(Names(changes.Select(change => change.Section)), e));
@@ -268,12 +255,38 @@ public sealed partial class ProfileService(
         }
     }
 
+    /// <summary>Adds the section's files to the commit that <see cref="SaveSectionsToDisk"/> writes; answers whether it did.</summary>
+    private bool SaveSectionToDisk(ProfileSection section, List<(ProfileSection Section, FileCommit.Change Change)> commit)
+    {
+        if (!IsSaveAllowed)
+        {
+            VerboseLog($"Section {section.Name} will not be saved because IsSaveAllowed is false");
+            return false;
+        }
+
+        VerboseLog($"Save section {section.Name}");
+        try
+        {
+            TrackSaveTime(section);
+            _sectionWillSave.OnNext(section);
+            section.MarkSectionWillSave();
+            commit.AddRange(_files.Changes(section).Select(change => (section, change)));
+            _dirty.Remove(section);
+            return true;
+        }
+        catch (Exception e)
+        {
+            ReportFailedWrite(section.Name, e);
+            return false;
+        }
+    }
+
     // Once each time the disk runs short.
     private void NoteDiskSpace()
     {
-        bool isShort = !diskSpaceService.IsEnoughDiskSpace();
+        bool isShort = !_diskSpaceService.IsEnoughDiskSpace();
         if (isShort && !_isShortOfSpace)
-            LogWarning($"Saving on a disk short of space: {diskSpaceService.GetFreeDiskSpace()} MB left");
+            LogWarning($"Saving on a disk short of space: {_diskSpaceService.GetFreeDiskSpace()} MB left");
         _isShortOfSpace = isShort;
     }
 
