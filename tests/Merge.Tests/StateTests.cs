@@ -60,6 +60,8 @@ public sealed class StateTests
         Assert.Equal(["NextTilesPool", "Cells"], PuzzleStateUtils.GetProperties(typeof(MergesState)).Select(property => property.Name));
         Assert.Equal(["NextTilesPool", "Cells"], json.Properties().Select(property => property.Name));
         Assert.Equal(100, (int)json.SelectToken("Cells.Cells[0][0].CellType")!);
+        Assert.Equal("""{"CellType":1906}""", serializer.Serialize(new MergesCell(Pyramide07)));
+        Assert.Equal(new MergesCell(Pyramide07), serializer.DeserializeObject("""{"CellType":1906}""", typeof(MergesCell)));
         Assert.False(read.IsValid());
         Assert.Equal([Bed01], read.NextTilesPool);
         Assert.EndsWith($"{Environment.NewLine}[Bed01, Empty]", state.ToDiagnosticString());

@@ -1,4 +1,5 @@
 using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 
 namespace Ombrix.Merge.Orders;
@@ -35,11 +36,16 @@ public abstract class LevelTask<T>(int index, T data) : ILevelTask where T : Tas
 
     TaskData ILevelTask.Data => data;
 
-    public abstract void Initialize();
+    /// <summary>The saved session of the play, for the order to read.</summary>
+    protected Profile.Session? Session { get; private set; }
 
-    public abstract void Dispose();
+    public virtual void Initialize() { }
+
+    public virtual void Dispose() { }
 
     public abstract void FindExistCell();
+
+    private void Construct(Profile.Session session) => Session = session;
 
     protected void ChangeProgress(CellType cellType) => OnChangeProgress?.Invoke(this, cellType);
 

@@ -6,15 +6,29 @@ using Ombrix.Merge.Rules;
 namespace Ombrix.Merge.Orders;
 
 /// <summary>Serves a level's orders one at a time, keeps their progress saved, and draws their coins.</summary>
-public sealed class TaskController(
-    IDestroyCellsTaskFactory orders, Profile.Session session, Profile.Levels levels, Profile.General general,
-    LevelProgressController levelProgress, OrderDifficultyConfig difficulty,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default) : IDisposable
+public sealed class TaskController : IDisposable
 {
+    private readonly IDestroyCellsTaskFactory _orders;
+    private readonly Profile.Session _session;
+    private readonly Profile.Levels _levels;
+    private readonly LevelProgressController _levelProgressController;
     private readonly List<ILevelTask> _tasks = [];
-    private CancellationTokenSource _completeTaskCancellationTokenSource = new();
+    private ILevelTask? _currentTask;
     private int _currentTaskIndex;
     private bool _continueTrigger;
+    private readonly OrderDifficultyConfig _difficultyConfig;
+    private readonly Profile.General _general;
+    private CancellationTokenSource _completeTaskCancellationTokenSource = new();
+    private readonly CancellationToken _appCancellationToken;
+
+    public TaskController(
+        IDestroyCellsTaskFactory orders, Profile.Session session, Profile.Levels levels, Profile.General general,
+        LevelProgressController levelProgressController, OrderDifficultyConfig difficultyConfig,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default)
+    {
+        (_orders, _session, _levels, _general, _levelProgressController) = (orders, session, levels, general, levelProgressController);
+        (_difficultyConfig, _appCancellationToken) = (difficultyConfig, appCancellationToken);
+    }
 
     public event Action<ILevelTask>? OnTaskStarted, OnTaskCompleted;
 
@@ -31,7 +45,7 @@ public sealed class TaskController(
     /// <summary>The saved progress does not fit the level.</summary>
     public event Action? RequestRestartLevel;
 
-    public ILevelTask? CurrentTask { get; private set; }
+    public ILevelTask? CurrentTask => _currentTask;
 
     public int TasksCount => _tasks.Count;
 
@@ -44,12 +58,12 @@ public sealed class TaskController(
     {
         _completeTaskCancellationTokenSource.Dispose();
         (IsForceComplete, _continueTrigger, _completeTaskCancellationTokenSource) = (false, false, new CancellationTokenSource());
-        (_currentTaskIndex, CurrentTask) = (0, null);
-        LevelData level = levelProgress.GetCurrentLevelData();
-        foreach (DestroyCellsTaskData order in level.Tasks.OfType<DestroyCellsTaskData>())
+        (_currentTaskIndex, _currentTask) = (0, null);
+        LevelData level = _levelProgressController.GetCurrentLevelData();
+        foreach (DestroyCellsTaskData order in _levelProgressController.GetLevelTasks().OfType<DestroyCellsTaskData>())
         {
             order.Fuel();
-            _tasks.Add(orders.Create(_tasks.Count, order));
+            _tasks.Add(_orders.Create(_tasks.Count, order));
         }
 
         if (_tasks is [])
@@ -58,20 +72,20 @@ public sealed class TaskController(
             return;
         }
 
-        if (!TryRestore(levels.LoadTaskResults(level)))
+        if (!TryRestore(_levels.LoadTaskResults(level)))
         {
             RequestRestartLevel?.Invoke();
             return;
         }
 
-        _currentTaskIndex = Math.Clamp(levels.CurrentTaskID, 0, _tasks.Count - 1);
-        ILevelTask task = CurrentTask = _tasks[_currentTaskIndex];
-        if (general.TaskReward == 0)
+        _currentTaskIndex = Math.Clamp(_levels.CurrentTaskID, 0, _tasks.Count - 1);
+        ILevelTask task = _currentTask = _tasks[_currentTaskIndex];
+        if (_general.TaskReward == 0)
             UpdateReward();
         Subscribe(task);
         OnTaskStarted?.Invoke(task);
         task.Initialize();
-        session.AllTaskCompleted = false;
+        _session.AllTaskCompleted = false;
     }
 
     public void Dispose()
@@ -79,7 +93,7 @@ public sealed class TaskController(
         if (!_completeTaskCancellationTokenSource.IsCancellationRequested)
             _completeTaskCancellationTokenSource.Cancel();
         _completeTaskCancellationTokenSource.Dispose();
-        if (CurrentTask is { } current)
+        if (_currentTask is { } current)
             Unsubscribe(current);
         _tasks.ForEach(task => task.Dispose());
         _tasks.Clear();
@@ -87,9 +101,9 @@ public sealed class TaskController(
 
     public void UpdateReward()
     {
-        List<OrderDifficulty> bands = difficulty.OrderDifficulty;
-        OrderDifficulty band = bands[Math.Clamp(CurrentTask!.Data.TaskReward, 0, bands.Count - 1)];
-        general.TaskReward = Rng.Range(band.Min, band.Max + 1);
+        List<OrderDifficulty> bands = _difficultyConfig.OrderDifficulty;
+        OrderDifficulty band = bands[Math.Clamp(_currentTask!.Data.TaskReward, 0, bands.Count - 1)];
+        _general.TaskReward = Rng.Range(band.Min, band.Max + 1);
     }
 
     /// <summary>Lets the current order look for items that are on the board already.</summary>
@@ -111,7 +125,7 @@ public sealed class TaskController(
         if (IsForceComplete)
             return;
 
-        general.TaskReward = 0;
+        _general.TaskReward = 0;
         OnAllTasksCompleted?.Invoke();
         OnAllAnimationsFinished?.Invoke(_completeTaskCancellationTokenSource.Token);
     }
@@ -165,7 +179,7 @@ public sealed class TaskController(
     private async Task AnimateCompleteTaskLinkedAsync(ILevelTask done)
     {
         using var linked =
-            CancellationTokenSource.CreateLinkedTokenSource(appCancellationToken, _completeTaskCancellationTokenSource.Token);
+            CancellationTokenSource.CreateLinkedTokenSource(_appCancellationToken, _completeTaskCancellationTokenSource.Token);
         await AnimateCompleteTaskAsync(done, linked.Token);
     }
 
@@ -183,8 +197,8 @@ public sealed class TaskController(
         if (++_currentTaskIndex < _tasks.Count)
             return;
 
-        session.AllTaskCompleted = true;
-        general.TaskReward = 0;
+        _session.AllTaskCompleted = true;
+        _general.TaskReward = 0;
         OnAllTasksCompleted?.Invoke();
     }
 
@@ -202,9 +216,9 @@ public sealed class TaskController(
 
         SaveResults();
         await WaitForCollectionAsync(token);
-        ILevelTask next = CurrentTask = _tasks[_currentTaskIndex];
-        (levels.CurrentTaskIsCollected, levels.CurrentTaskID) = (false, _currentTaskIndex);
-        levels.Save();
+        ILevelTask next = _currentTask = _tasks[_currentTaskIndex];
+        (_levels.CurrentTaskIsCollected, _levels.CurrentTaskID) = (false, _currentTaskIndex);
+        _levels.Save();
         UpdateReward();
         Subscribe(next);
         next.Initialize();
@@ -213,9 +227,12 @@ public sealed class TaskController(
     }
 
     private Task WaitForCollectionAsync(CancellationToken token) =>
-        levels.CurrentTaskIsCollected ? Task.CompletedTask : Wait.Until(() => _continueTrigger, token);
+        _levels.CurrentTaskIsCollected ? Task.CompletedTask : Wait.Until(() => _continueTrigger, token);
 
-    private void UpdateOrderProgress() => levels.OrderProgress = (float)Orders.Count(order => order.IsComplete()) / _tasks.Count;
+    /// <summary>The share of the level's orders that are complete, from 0 to 1.</summary>
+    public float GetOrderProgress() => (float)Orders.Count(order => order.IsComplete()) / _tasks.Count;
 
-    private void SaveResults() => levels.SetTaskResults(Orders, levelProgress.GetCurrentLevelData());
+    private void UpdateOrderProgress() => _levels.OrderProgress = GetOrderProgress();
+
+    private void SaveResults() => _levels.SetTaskResults(Orders, _levelProgressController.GetCurrentLevelData());
 }

@@ -1,11 +1,17 @@
+using System.Runtime.Serialization;
 using Ombrix.Merge.Levels;
 
 namespace Ombrix.Merge.Rules;
 
-/// <summary>The value of one cell of the board.</summary>
-public readonly record struct MergesCell(CellType CellType) : IComparable<MergesCell>
+/// <summary>The value of one cell of the board. It is stored as its one entry, "CellType", a 16-bit number.</summary>
+[Serializable]
+public readonly record struct MergesCell(CellType CellType) : IComparable<MergesCell>, ISerializable
 {
+    private const string TypeEntry = "CellType";
+
     public MergesCell(ICellData data) : this(data.CellType) { }
+
+    public MergesCell(SerializationInfo info, StreamingContext context) : this((CellType)info.GetInt16(TypeEntry)) { }
 
     public static MergesCell None => new(CellType.None);
     public static MergesCell Empty => new(CellType.Empty);
@@ -19,6 +25,12 @@ public readonly record struct MergesCell(CellType CellType) : IComparable<Merges
 
     /// <summary>Whether a new item may land here.</summary>
     public bool IsFree => IsNone || IsEmpty;
+
+    public bool Equals(MergesCell other) => CellType == other.CellType;
+
+    public override int GetHashCode() => ((int)CellType).GetHashCode();
+
+    public void GetObjectData(SerializationInfo info, StreamingContext context) => info.AddValue(TypeEntry, (short)CellType);
 
     public int CompareTo(MergesCell other) => CellType.CompareTo(other.CellType);
 }

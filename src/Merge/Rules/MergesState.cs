@@ -1,19 +1,19 @@
+using System.Runtime.Serialization;
 using Corvane.Utilities;
-using Newtonsoft.Json;
-using Newtonsoft.Json.Linq;
 using Ombrix.Merge.Levels;
 
 namespace Ombrix.Merge.Rules;
 
 /// <summary>The merge board at one moment. Column 0 is on the left and row 0 at the bottom.</summary>
-[JsonConverter(typeof(Converter))]
+[Serializable]
 public sealed class MergesState : PuzzleState<MergesState, MergesCell>
 {
     public MergesState(ILevelData level) : this(level.Columns, level.Rows) { }
 
     public MergesState(int columns, int rows) : base(new RegularGrid<MergesCell>(columns, rows)) { }
 
-    private MergesState(RegularGrid<MergesCell>? cells) : base(cells) { }
+    /// <summary>Reads a stored state. The pool is made empty first, so a state stored without one still has it.</summary>
+    public MergesState(SerializationInfo info, StreamingContext context) : base(info, context) { }
 
     public List<CellType> NextTilesPool { get; set; } = [];
 
@@ -52,46 +52,5 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
             IEnumerable<CellType> types => $"[{string.Join(", ", types)}]",
             _ => value?.ToString(),
         };
-    }
-
-    /// <summary>
-    /// Writes an object of the stored properties, although a state is enumerable. An entry that cannot be read is left out.
-    /// </summary>
-    private sealed class Converter : JsonConverter<MergesState>
-    {
-        public override void WriteJson(JsonWriter writer, MergesState? value, JsonSerializer serializer)
-        {
-            writer.WriteStartObject();
-            foreach (StoredProperty property in PuzzleStateUtils.GetProperties(typeof(MergesState)))
-            {
-                writer.WritePropertyName(property.Name);
-                serializer.Serialize(writer, property.GetValue(value!));
-            }
-
-            writer.WriteEndObject();
-        }
-
-        public override MergesState? ReadJson(
-            JsonReader reader, Type objectType, MergesState? existingValue, bool hasExistingValue, JsonSerializer serializer)
-        {
-            if (JToken.Load(reader) is not JObject entries)
-                return null;
-
-            var state = new MergesState(cells: null);
-            foreach (StoredProperty property in PuzzleStateUtils.GetProperties(typeof(MergesState)))
-            {
-                try
-                {
-                    if (entries[property.Name] is { Type: not JTokenType.Null } entry)
-                        property.SetValue(state, entry.ToObject(property.Field.FieldType, serializer));
-                }
-                catch (Exception e) when (e is JsonException or ArgumentException or InvalidCastException)
-                {
-                    // The field keeps its first value: a state without its grid is not valid.
-                }
-            }
-
-            return state;
-        }
     }
 }

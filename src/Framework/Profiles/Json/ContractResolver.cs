@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Serialization;
 using Corvane.Utilities;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -18,12 +19,19 @@ public class ContractResolver() : CollectionClearingContractResolver(Noted)
     private static readonly RegularGridConverter GridConverter = new();
 
     /// <summary>
-    /// A grid is written in its own form, with its size, though it is enumerable. A grid type with a converter of its own keeps it.
+    /// A grid is written in its own form, with its size, though it is enumerable; a grid that gives its own serialisation entries is
+    /// written as an object of those entries. A grid type with a converter of its own keeps it.
     /// </summary>
     protected override JsonContract CreateContract(Type objectType)
     {
         JsonContract contract = base.CreateContract(objectType);
         Type? kind = objectType.IsGenericType ? objectType.GetGenericTypeDefinition() : null;
+        if (contract.Converter is null && contract is JsonArrayContract && typeof(ISerializable).IsAssignableFrom(objectType)
+            && objectType.IsAssignableToGenericType(typeof(IReadOnlyRegularGrid<>)))
+        {
+            return CreateISerializableContract(objectType);
+        }
+
         if (contract.Converter is null && (kind == typeof(RegularGrid<>) || kind == typeof(IReadOnlyRegularGrid<>)))
         {
             contract.Converter = GridConverter;
