@@ -151,6 +151,24 @@ public class StoreScreenTests : SellingTest
     }
 
     [Fact]
+    public void A_reused_offer_keeps_the_icon_it_was_given_last_whichever_load_ends_first()
+    {
+        var store = OpenStore();
+        Assets.Register("offers.remote_chest", () => Picture.Load("icons/chest"), downloadSize: 8_000_000);
+        var offer = StoreOfferElement.Tile(120);
+        store.Node.Add(offer);
+        offer.SetupOffer(new(new AssetReference("offers.remote_chest")));
+        offer.SetupOffer(new(new AssetReference("icons/coin")));
+        StepSeconds(3);
+        Assert.Equal("icons/coin", offer.Node.GetInChildren<Image>()!.Picture!.Key);
+        Assert.Equal((0, 1), (Assets.UseCount("offers.remote_chest"), Assets.UseCount("icons/coin")));
+
+        offer.Node.Destroy();
+        Step();
+        Assert.Equal(0, Assets.UseCount("icons/coin"));
+    }
+
+    [Fact]
     public void A_count_bar_runs_for_a_second_from_whatever_it_shows()
     {
         BootSelling();

@@ -21,6 +21,7 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     private readonly List<(float Start, float Size)> _slots = [];
     private (int First, int End) _range;
     private Jump? _jump;
+    private IListSource? _source;
 
     /// <summary>Raised just before a row is put away for reuse.</summary>
     public event Action<Component>? Recycling;
@@ -28,13 +29,16 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     /// <summary>Setting it reloads the list.</summary>
     public IListSource? Source
     {
-        get;
+        get => _source;
         set
         {
-            field = value;
+            _source = value;
             Reload();
         }
     }
+
+    /// <summary>Takes a source without asking it for anything yet: its rows come at the next <see cref="Reload"/>.</summary>
+    public void SetSource(IListSource? source) => _source = source;
 
     /// <summary>Where rows come from and go back to. Without one the list keeps its own.</summary>
     public RowPool? Pool { get; set; }

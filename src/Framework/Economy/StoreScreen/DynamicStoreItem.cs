@@ -7,21 +7,22 @@ using R3;
 namespace Corvane.Economy;
 
 /// <summary>A store item in the product's own colour, with room for any mix of small and big bonuses.</summary>
-public sealed class DynamicStoreItem() : StoreItem(offers: 0)
+public sealed class DynamicStoreItem : StoreItem
 {
     public const string ColorKey = "color";
 
-    private static readonly Color DefaultColor = Color.White;
-
     private readonly RectNode _bonusRoot = Kit.Row(8);
     private readonly List<StoreOfferElementContainer> _containers = [];
+    private readonly Color _defaultColor;
+
+    public DynamicStoreItem() : base(offers: 0) => _defaultColor = Background.Color;
 
     public override void Initialize(
         ProductDef product, Observable<PurchasesService.PriceInfo>? price, IReadOnlyList<StoreBonusData> bonuses, AudioService audio,
         ILocalizer localizer, CommonProfile profile, Action<StoreItem> purchaseAction)
     {
         base.Initialize(product, price, bonuses, audio, localizer, profile, purchaseAction);
-        Background.Color = Color.TryParse(Attribute(ColorKey), out var color) ? color : DefaultColor;
+        Background.Color = Color.TryParse(Attribute(ColorKey), out var color) ? color : _defaultColor;
     }
 
     public override void SetupBonuses(IReadOnlyList<StoreBonusData> bonuses)

@@ -13,12 +13,15 @@ public partial class StoreItem(int offers) : View
     private readonly Label _title = Kit.Text("", 42).Aligned(Anchor.Left).Named("Title");
     private readonly KitPill _badge = Kit.Tag("").Named("Badge");
     private readonly KitButton _button = Kit.PriceButton("Take", "", "icons/video").Sized(280, 124);
-    private readonly StoreOfferElement[] _offers =
-        [.. Enumerable.Range(0, offers).Select(_ => offers == 1 ? StoreOfferElement.Wide() : StoreOfferElement.Tile(120))];
+    private StoreOfferElement[] _offers = [];
 
     protected Image Background { get; } = new("ui/card");
 
-    protected virtual RectNode Bonuses() => Kit.Row(4, _offers);
+    /// <summary>The list's name for the item's template.</summary>
+    public string CellIdentifier => $"{GetType().Name}{offers}";
+
+    protected virtual RectNode Bonuses() =>
+        Kit.Row(4, [.. Enumerable.Range(0, offers).Select(_ => offers == 1 ? StoreOfferElement.Wide() : StoreOfferElement.Tile(120))]);
 
     protected override Node Layout() => new RectNode("StoreItem").With(
         _root.Stretch().Having(_group).With(

@@ -21,6 +21,13 @@ public partial class StoreItem
 
     public ProductDef? ProductDef { get; private set; }
 
+    public int CellIndex { get; set; }
+
+    public int DataIndex { get; set; }
+
+    /// <summary>Whether the list has the item in use, rather than put away for reuse.</summary>
+    public bool Active { get; set; }
+
     public static bool Supports(ProductDef product) => product is InAppProduct or SubscriptionProduct or RewardProduct or BonusProduct;
 
     public virtual void Initialize(
@@ -49,13 +56,15 @@ public partial class StoreItem
     public virtual void SetupTitle(string key)
     {
         _title.Node.SetActive(key.Length > 0);
-        _title.Text = _localizer.TranslateOrKey(key);
+        if (key.Length > 0)
+            _title.Text = _localizer.TranslateOrKey(key);
     }
 
     public virtual void SetupBadge(string key)
     {
         _badge.Node.SetActive(key.Length > 0);
-        _badge.Text = _localizer.TranslateOrKey(key);
+        if (key.Length > 0)
+            _badge.Text = _localizer.TranslateOrKey(key);
     }
 
     /// <summary>Bonuses beyond the item's offer elements are not shown.</summary>
@@ -84,12 +93,22 @@ public partial class StoreItem
         _isShown = false;
     }
 
+    /// <summary>Nothing in an item changes while it stays in its row.</summary>
+    public void RefreshCellView()
+    {
+    }
+
     public void PrepareToReuse()
     {
         _isShown = false;
         _tween?.Kill();
         _subscriptions.Clear();
     }
+
+    /// <summary>Takes as the item's offer elements every one laid out below it, in the order of the layout.</summary>
+    public void FindAllOffers() => _offers = [.. Node.GetAllInChildren<StoreOfferElement>(includeInactive: true)];
+
+    protected override void Awake() => FindAllOffers();
 
     protected override void OnDestroy() => PrepareToReuse();
 

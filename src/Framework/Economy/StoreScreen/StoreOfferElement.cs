@@ -8,7 +8,7 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
 {
     public const float TileAspect = 1.2f;
 
-    private IDisposable? _iconHandle;
+    private readonly List<IDisposable> _iconHandles = [];
     private AssetReference? _wantedIcon;
 
     /// <summary>Sets the counts of plain currencies in groups of <see cref="CharactersPerGroup"/>.</summary>
@@ -49,18 +49,18 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
 
         var handle = await Assets.LoadAsync<Picture>(reference.Key, cancellationToken);
 
-        // The row may have been reused for another product meanwhile.
+        // A load that ends after the row was given another product must not put its icon over the new one.
         if (_wantedIcon != reference)
         {
             handle.Dispose();
             return;
         }
 
-        _iconHandle?.Dispose();
-        (_iconHandle, icon.Picture) = (handle, handle.Asset);
+        _iconHandles.Add(handle);
+        icon.Picture = handle.Asset;
     }
 
     protected override Node Layout() => Kit.Box(size.X, size.Y, icon.Named("Icon"), count.Named("Count")).Named("Offer");
 
-    protected override void OnDestroy() => _iconHandle?.Dispose();
+    protected override void OnDestroy() => _iconHandles.ForEach(handle => handle.Dispose());
 }

@@ -2,7 +2,7 @@ using Corvane.UI;
 
 namespace Corvane.Economy;
 
-public sealed partial class StorePanel
+public partial class StorePanel
 {
     private const float RowHeight = 256;
 
@@ -10,7 +10,7 @@ public sealed partial class StorePanel
         new(Curve.Eased(Ease.OutCubic), ChangeVisibility: true, ShowingDelay: 0.1f, ShowingTime: 0.3f);
 
     private readonly RecyclingList _list = new() { Spacing = 14, Padding = new Insets(16, 18, 16, 18) };
-    private readonly CanvasGroup _viewportGroup = new();
+    private readonly CanvasGroup _viewportGroup = new() { Alpha = 0 };
 
     public static IReadOnlyList<StoreItemTemplate> StoreItems { get; } =
     [

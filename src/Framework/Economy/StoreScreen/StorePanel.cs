@@ -7,14 +7,14 @@ using Ofrane;
 namespace Corvane.Economy;
 
 /// <summary>The creative that lists a campaign's products, whatever they are.</summary>
-public sealed partial class StorePanel : CreativePanel, IListSource
+public partial class StorePanel : CreativePanel, IListSource
 {
     private readonly List<ProductDef> _products = [];
+    private readonly List<StoreItem> _createdItems = [];
     private IPanel<ErrorPanel> _errorPanel = null!;
     private RecycledContainerManager _containers = null!;
     private CancellationToken _moduleToken;
-    private ProductDef? _currentProduct;
-    private int _createdItems;
+    private StoreItem? _currentItem;
     private Tween? _fade;
 
     public override bool SupportSubscribeCampaignUpdate { get; set; }
@@ -26,7 +26,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
     public override void SetErrorState()
     {
         base.SetErrorState();
-        if (_currentProduct is not RewardProduct)
+        if (_currentItem?.ProductDef is not RewardProduct)
             OfferRetryAsync(_moduleToken).Forget();
     }
 
@@ -35,9 +35,10 @@ public sealed partial class StorePanel : CreativePanel, IListSource
     Component IListSource.RowFor(RecyclingList list, int index)
     {
         var item = Factory.GetScrollerAsset(_products[index], list)!;
+        (item.DataIndex, item.CellIndex, item.Active) = (index, index, true);
         Factory.InitializeStoreItem(item, _products[index]);
-
-        item.Show(_createdItems++, ShowingData);
+        item.Show(_createdItems.Count, ShowingData);
+        _createdItems.Add(item);
         return item;
     }
 
@@ -47,31 +48,50 @@ public sealed partial class StorePanel : CreativePanel, IListSource
         PrepareItemsForScroller();
         _list.Pool = _containers.Get(nameof(RecycledContainerNames.Store));
         _list.Recycling += OnRecycling;
-        _list.Source = this;
-        _fade = _viewportGroup.TweenAlpha(1, 0.5f).From(0).KillOn(_moduleToken);
+        _list.SetSource(this);
+        _fade = _viewportGroup.TweenAlpha(1, 0.5f).KillOn(_moduleToken);
+        CreateItems();
     }
+
+    /// <summary>Fills the list where it stands.</summary>
+    protected virtual void CreateItems() => _list.Reload(keepPosition: true);
 
     protected override void ArgumentsUpdated()
     {
         base.ArgumentsUpdated();
-        if (_list.Source is null)
+        if (!State.CurrentValue.IsShownOrShowing())
             return;
 
+        _createdItems.Clear();
         PrepareItemsForScroller();
         _list.Reload(keepPosition: true);
     }
 
     protected override void DeInitialize()
     {
-        _list.Source = null;
-        _list.Recycling -= OnRecycling;
         _products.Clear();
-        _currentProduct = null;
+        _list.Reload();
+        _list.Recycling -= OnRecycling;
+        _list.SetSource(null);
+        _currentItem = null;
+        _createdItems.Clear();
         _fade?.Kill();
         base.DeInitialize();
     }
 
-    private static void OnRecycling(Component row) => ((StoreItem)row).PrepareToReuse();
+    /// <summary>The products that have an item to show them, in the campaign's order.</summary>
+    protected virtual void PrepareItemsForScroller()
+    {
+        _products.Clear();
+        _products.AddRange(Products?.Where(product => Factory.GetAsset(product) is not null) ?? []);
+    }
+
+    private static void OnRecycling(Component row)
+    {
+        var item = (StoreItem)row;
+        item.Active = false;
+        item.PrepareToReuse();
+    }
 
     private void Construct(
         ILocalizer localizer, AudioService audio, PurchasesService purchases, CommonConfig config, CommonProfile profile,
@@ -82,14 +102,11 @@ public sealed partial class StorePanel : CreativePanel, IListSource
         Factory ??= new(StoreItems, purchases, config, profile, audio, localizer, OnPurchaseButton, logger);
     }
 
-    private void PrepareItemsForScroller()
+    private void OnPurchaseButton(StoreItem item)
     {
-        _createdItems = 0;
-        _products.Clear();
-        _products.AddRange(Products?.Where(product => Factory.GetAsset(product) is not null) ?? []);
+        _currentItem = item;
+        RaiseBuyProductClicked(item.ProductDef!);
     }
-
-    private void OnPurchaseButton(StoreItem item) => RaiseBuyProductClicked(_currentProduct = item.ProductDef!);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OfferRetryAsync(CancellationToken cancellationToken)
@@ -99,7 +116,7 @@ public sealed partial class StorePanel : CreativePanel, IListSource
 
         var popup = await _errorPanel.LoadPanelAsync(cancellationToken);
         var result = await popup.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, cancellationToken);
-        if (result == ErrorPanel.Result.Retry && _currentProduct is { } product)
+        if (result == ErrorPanel.Result.Retry && _currentItem?.ProductDef is { } product)
             RaiseBuyProductClicked(product);
     }
 }

@@ -7,7 +7,7 @@ using R3;
 namespace Corvane.Economy;
 
 /// <summary>Sets of elements that are owned once each. A collection is saved as a mask with one bit for each element.</summary>
-public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig config) : CachingWalletHandler(profile, config)
+public sealed class CollectionWalletHandler : CachingWalletHandler
 {
     public const string UniqueKey = "unique";
     public const string DuplicateKey = "duplicate";
@@ -15,8 +15,12 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
     /// <summary>Gives the collection and the display name of an element that was not owned before.</summary>
     internal event Action<(string Collection, string Element)>? OnAdded;
 
+    // Element lists by element enumeration, each in ascending order of bit, and the element enumeration of each collection.
+    private readonly Dictionary<Type, List<(string Name, uint Bit)>> _elements = [];
+    private readonly Dictionary<string, Type> _collections = [];
+
     // Made with the wallet, so that a declaration on a type that is no enumeration fails there.
-    private Dictionary<string, Type> ElementTypes { get; } = CacheCollections();
+    public CollectionWalletHandler(CommonProfile profile, CommonConfig config) : base(profile, config) => CacheCollections();
 
     internal ReactiveProperty<uint> GetInternal(string collection) => Profile.Collections.GetOrCreate(collection);
 
@@ -64,11 +68,28 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
 
     internal override void ApplyCache() => Drain(Profile.CollectionsCache, (collection, mask) => GetInternal(collection).Value = mask);
 
-    private static Dictionary<string, Type> CacheCollections() => (
-        from type in typeof(CollectionsContainerAttribute).GetAllTypesWithAttribute()
-        let elements = ElementsOf(type)
-        from Enum member in Enum.GetValues(type)
-        select (member.ToMemberNameSlow(), elements)).ToDictionary();
+    private void CacheCollections()
+    {
+        foreach (Type type in typeof(CollectionsContainerAttribute).GetAllTypesWithAttribute())
+        {
+            Type elements = ElementsOf(type);
+            foreach (Enum member in Enum.GetValues(type))
+                _collections[member.ToMemberNameSlow()] = elements;
+            CacheElements(elements);
+        }
+
+        CacheElements(typeof(CollectionElementsType));
+    }
+
+    private void CacheElements(Type type)
+    {
+        if (!_elements.ContainsKey(type))
+        {
+            _elements[type] = [.. Enum.GetValues(type).Cast<Enum>()
+                .Select(member => (member.ToMemberNameSlow(), Convert.ToUInt32(member, CultureInfo.InvariantCulture)))
+                .OrderBy(element => element.Item2)];
+        }
+    }
 
     private static Type ElementsOf(Type collections)
     {
@@ -81,10 +102,17 @@ public sealed class CollectionWalletHandler(CommonProfile profile, CommonConfig 
             : throw new InvalidOperationException($"Can't create elements for type {elements.Name}. Type must be Enum!");
     }
 
-    private uint GetBit(string collection, string item)
+    /// <summary>The element enumeration of a collection; a collection that no declaration names takes the default one.</summary>
+    private Type GetCurrencyType(string collection)
     {
-        Type elements = ElementTypes.GetValueOrDefault(collection, typeof(CollectionElementsType));
-        Enum element = Enum.GetValues(elements).Cast<Enum>().First(member => member.ToMemberNameSlow() == item);
-        return Convert.ToUInt32(element, CultureInfo.InvariantCulture);
+        if (!_collections.TryGetValue(collection, out Type? type))
+        {
+            _collections[collection] = type = typeof(CollectionElementsType);
+            CacheElements(type);
+        }
+
+        return type;
     }
+
+    private uint GetBit(string collection, string item) => _elements[GetCurrencyType(collection)].First(element => element.Name == item).Bit;
 }

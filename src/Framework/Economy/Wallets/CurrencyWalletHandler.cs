@@ -18,9 +18,8 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
 
     public int GetCached(Enum currency) => GetCached(currency.ToMemberString());
 
-    /// <summary>0 when there is none. A remote limit of 0 lifts a configured one.</summary>
-    public int GetLimitValue(string currency) =>
-        Math.Max(0, remote.TryGetValue($"limit_{currency}_count", out double limit) ? (int)limit : Settings(currency)?.Limit ?? 0);
+    /// <summary>0 when there is none.</summary>
+    public int GetLimitValue(string currency) => TryGetLimitValue(currency, out int limit) ? limit : 0;
 
     public int GetLimitValue(Enum currency) => GetLimitValue(currency.ToMemberString());
 
@@ -74,8 +73,22 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
 
     private bool IsCurrency(string currency) => Settings(currency) is not null;
 
+    /// <summary>A remote limit, when there is one, replaces the configured one: a remote 0 lifts it.</summary>
+    private bool TryGetLimitValue(string currency, out int limit)
+    {
+        limit = remote.TryGetValue($"limit_{currency}_count", out double given) ? (int)given : Settings(currency)?.Limit ?? 0;
+        return limit > 0;
+    }
+
     private int Limit(string currency, long amount) =>
-        (int)Math.Clamp(amount, int.MinValue, GetLimitValue(currency) is > 0 and var limit ? limit : int.MaxValue);
+        (int)Math.Clamp(amount, int.MinValue, TryGetLimitValue(currency, out int limit) ? limit : int.MaxValue);
+
+    /// <summary>A remote starting amount is held to the limit; the configured one is taken as it stands.</summary>
+    private int GetDefaultValue(string currency, CurrencySettings settings)
+    {
+        Profile.UsedCurrencies.Add(currency);
+        return remote.TryGetValue($"default_{currency}_count", out double given) ? Limit(currency, (long)given) : settings.Default;
+    }
 
     private ReactiveProperty<int> GetInternal(string currency)
     {
@@ -83,8 +96,7 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
         if (Profile.Wallet.TryGetValue(currency, out ReactiveProperty<int>? amount))
             return amount;
 
-        Profile.UsedCurrencies.Add(currency);
-        int start = remote.TryGetValue($"default_{currency}_count", out double given) ? Limit(currency, (long)given) : settings.Default;
+        int start = GetDefaultValue(currency, settings);
         Profile.Wallet[currency] = amount = new(start);
         SendChanges(currency, start, Wallet.DefaultSource);
         return amount;
