@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
@@ -154,6 +155,68 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(PurchasesLoadResult.ProductNotFound, Fetch(Unknown("a")));
         Phone.Settings.StoreDelaySeconds = 4;
         Assert.Equal(PurchasesLoadResult.Timeout, Fetch(Unknown("b")));
+    }
+
+    [Fact]
+    public void A_fetch_shares_a_running_one_that_covers_it_and_else_waits_for_its_end_however_long_the_platform_takes()
+    {
+        BootSelling();
+        var billing = new HeldBilling();
+        var fetcher = new NativeStoreProductsFetcher(billing, CoreLogger.Instance);
+        var (coins, chest) = (Listed("store_coins"), Listed("store_web_chest"));
+        Task<PurchasesLoadResult> Fetch(float timeout, params ProductDef[] products) =>
+            fetcher.FetchProductsAsync(1, products, timeout, CancellationToken.None);
+
+        var (first, same, wider, impatient) = (Fetch(10, coins), Fetch(10, coins), Fetch(10, coins, chest), Fetch(1, chest));
+        StepSeconds(2);
+        Assert.Equal((PurchasesLoadResult.Timeout, "store_coins"), (Run(impatient), string.Join(", ", billing.Asked)));
+
+        billing.Answer(null);
+        Assert.Equal((PurchasesLoadResult.Success, PurchasesLoadResult.Success), (Run(first), Run(same)));
+        Step(2);
+        billing.Answer(new(BillingErrorReason.AppNotKnown, "unknown app"));
+        Assert.Equal(PurchasesLoadResult.AppNotKnown, Run(wider));
+        Assert.Equal("store_coins, store_coins+store_web_chest", string.Join(", ", billing.Asked));
+    }
+
+    /// <summary>A platform that answers a fetch only when told to.</summary>
+    private sealed class HeldBilling : IBilling
+    {
+        private TaskCompletionSource<BillingError?>? _pending;
+
+        public event Action<StoreProduct>? Purchased
+        {
+            add { }
+            remove { }
+        }
+
+        public event Action<StoreProduct, BillingFailure>? PurchaseFailed
+        {
+            add { }
+            remove { }
+        }
+
+        public List<string> Asked { get; } = [];
+
+        public IReadOnlyDictionary<string, StoreProduct> Products { get; } = new Dictionary<string, StoreProduct>();
+
+        public void Answer(BillingError? error) => _pending!.SetResult(error);
+
+        public Task<BillingError?> ConnectAsync(IReadOnlyCollection<StoreListing> products) => Task.FromResult<BillingError?>(null);
+
+        public Task<BillingError?> FetchAsync(IReadOnlyCollection<StoreListing> products)
+        {
+            Asked.Add(string.Join("+", products.Select(product => product.Id)));
+            return (_pending = new()).Task;
+        }
+
+        public void Purchase(string productId)
+        {
+        }
+
+        public void Finish(StoreProduct product)
+        {
+        }
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class NativeStore : INativeStore, IDisposable
     private readonly NetworkService _network;
     private readonly FullscreenSpinner _spinner;
     private readonly IBilling _billing;
-    private readonly NativeStoreProductsFetcher _fetcher;
+    private NativeStoreProductsFetcher? _fetcher;
     private readonly CompositeDisposable _spinnerGroup = [];
     private TaskCompletionSource? _initialization;
     private int _operationCounter;
@@ -30,7 +30,6 @@ public sealed class NativeStore : INativeStore, IDisposable
     public NativeStore(CoreLogger logger, NetworkService network, FullscreenSpinner spinner, IBilling billing)
     {
         (_logger, _network, _spinner, _billing) = (logger, network, spinner, billing);
-        _fetcher = new(billing, logger);
         billing.Purchased += OnProcessed;
         billing.PurchaseFailed += OnFailed;
     }
@@ -81,7 +80,7 @@ public sealed class NativeStore : INativeStore, IDisposable
 
         const string Call = $"Call {nameof(NativeStoreProductsFetcher)}.{nameof(FetchProductsAsync)}";
         _logger.Log($"{tag} {Call} and wait for result");
-        var result = await _fetcher.FetchProductsAsync(operationId, products, remaining, cancellationToken);
+        var result = await _fetcher!.FetchProductsAsync(operationId, products, remaining, cancellationToken);
         _logger.Log($"{tag} {Call} finished with result: {result}");
         return result;
     }
@@ -192,6 +191,7 @@ public sealed class NativeStore : INativeStore, IDisposable
 
         _logger.Log("Store initialization succeeded");
         IsReady = true;
+        _fetcher = new(_billing, _logger);
         initialization.TrySetResult();
     }
 
@@ -199,15 +199,6 @@ public sealed class NativeStore : INativeStore, IDisposable
     {
         _spinnerGroup.Clear();
         OnPurchasedFinished?.Invoke(product.Id, new(product));
-        FinishOnceWrittenAsync(product).Forget();
-    }
-
-    // The store forgets a purchase once told that it was handed over, so it is told only when what the grant saved is on disk; the
-    // frame does not wait for the disk.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FinishOnceWrittenAsync(StoreProduct product)
-    {
-        await QueuedFiles.WrittenAsync();
         _billing.Finish(product);
     }
 

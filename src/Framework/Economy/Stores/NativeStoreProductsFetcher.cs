@@ -8,10 +8,8 @@ namespace Corvane.Economy;
 /// </summary>
 internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger logger)
 {
-    private HashSet<string> _currentProducts = [];
-    private Task<PurchasesLoadResult>? _current;
-
-    private bool IsRunning => _current is { IsCompleted: false };
+    private readonly Dictionary<string, ProductDef> _currentProducts = [];
+    private TaskCompletionSource<PurchasesLoadResult>? _currentOperation;
 
     /// <summary>A time-out ends only this request; the operation stays current until the platform answers.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -48,34 +46,69 @@ internal sealed class NativeStoreProductsFetcher(IBilling billing, CoreLogger lo
         string tag, IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
     {
         logger.LogVerbose($"{tag} Preparing fetching operation for products: {string.Join(", ", products)}");
-        if (IsRunning && products.All(product => _currentProducts.Contains(product.Id)))
+        if (_currentOperation is { } running && products.All(product => _currentProducts.ContainsKey(product.Id)))
         {
             logger.LogVerbose($"{tag} There is active operation that fetching all products that needed for this operation - just wait it");
-            return await _current!;
+            return await running.Task;
         }
 
-        if (IsRunning)
+        if (_currentOperation is not null)
             logger.LogVerbose($"{tag} There is active operation in progress - wait for it");
-        while (IsRunning)
+        while (_currentOperation is not null)
             await Wait.NextFrame(cancellationToken);
 
         logger.LogVerbose($"{tag} There is no active operation - create new");
-        _currentProducts = [.. products.Select(product => product.Id)];
-        return await (_current = AskPlatformAsync(tag, products));
+        try
+        {
+            _currentOperation = BeginNewFetchingOperation(tag, products);
+            return await _currentOperation.Task;
+        }
+        finally
+        {
+            _currentProducts.Clear();
+            _currentOperation = null;
+        }
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<PurchasesLoadResult> AskPlatformAsync(string tag, IReadOnlyCollection<ProductDef> products)
+    private TaskCompletionSource<PurchasesLoadResult> BeginNewFetchingOperation(string tag, IReadOnlyCollection<ProductDef> products)
     {
-        logger.LogVerbose($"{tag} Call {nameof(IBilling)}.{nameof(IBilling.FetchAsync)} to get info about products");
-        if (await billing.FetchAsync([.. products.Select(product => product.ToListing())]) is var (reason, message))
+        if (_currentProducts.Count > 0)
         {
-            return Warn(
-                $"{tag} Failed to get information about new products. Reason: {reason}; Message: {message}", (PurchasesLoadResult)reason);
+            logger.LogVerbose(
+                $"{tag} Collection {nameof(_currentProducts)} ({_currentProducts.Count}) should be empty at this point", CoreLogType.Error);
+            _currentProducts.Clear();
         }
 
-        logger.LogVerbose($"{tag} Successfully got information about products");
-        return PurchasesLoadResult.Success;
+        foreach (var product in products)
+            _currentProducts[product.Id] = product;
+        var operation = new TaskCompletionSource<PurchasesLoadResult>();
+        List<StoreListing> definitions = [.. products.Select(product => product.ToListing())];
+        logger.LogVerbose($"{tag} Call {nameof(IBilling)}.{nameof(IBilling.FetchAsync)} to get info about products");
+        CompleteWhenAnsweredAsync(tag, billing.FetchAsync(definitions), operation).Forget();
+        return operation;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CompleteWhenAnsweredAsync(
+        string tag, Task<BillingError?> answer, TaskCompletionSource<PurchasesLoadResult> operation)
+    {
+        try
+        {
+            if (await answer is var (reason, message))
+            {
+                operation.TrySetResult(Warn(
+                    $"{tag} Failed to get information about new products. Reason: {reason}; Message: {message}",
+                    (PurchasesLoadResult)reason));
+                return;
+            }
+
+            logger.LogVerbose($"{tag} Successfully got information about products");
+            operation.TrySetResult(PurchasesLoadResult.Success);
+        }
+        catch (Exception e)
+        {
+            operation.TrySetException(e);
+        }
     }
 
     private PurchasesLoadResult Warn(string message, PurchasesLoadResult result)
