@@ -114,5 +114,6 @@ public sealed class CollectionWalletHandler : CachingWalletHandler
         return type;
     }
 
-    private uint GetBit(string collection, string item) => _elements[GetCurrencyType(collection)].First(element => element.Name == item).Bit;
+    private uint GetBit(string collection, string item) =>
+        _elements[GetCurrencyType(collection)].First(element => element.Name == item).Bit;
 }
