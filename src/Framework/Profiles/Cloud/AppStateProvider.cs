@@ -4,28 +4,36 @@ using Ofrane;
 namespace Corvane.Profiles;
 
 /// <summary>Gives the campaign library the enciphered progress, and keeps the one that it hands back.</summary>
+/// <remarks>The clock and the restore section date the copy sent, so that a restore of it can tell the player when it was saved.</remarks>
 public sealed class AppStateProvider(
-    IProfilesConfigurator configurator, CoreLogger logger, IStateEncryptor encryptor, ProgressRestoreProfile profile,
+    IProfilesConfigurator profilesConfigurator, CoreLogger logger, IStateEncryptor stateEncryptor, ProgressRestoreProfile profile,
     IRealTimeProvider clock) : IAppStateProvider
 {
+    private readonly IProfilesConfigurator _profilesConfigurator = profilesConfigurator;
+    private readonly CoreLogger _logger = logger;
+    private readonly IStateEncryptor _stateEncryptor = stateEncryptor;
+
     /// <summary>The last progress received, deciphered. Applying it is up to <see cref="RestoreProgressApplier"/>.</summary>
     public string? CurrentState { get; private set; }
 
-    /// <remarks>The progress is read in the frame that asks, with the time it is read; a worker enciphers it.</remarks>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<string?> PrepareState(CancellationToken cancellationToken)
+    // The texts hold the player's own details, such as their mail address, so the log has their lengths alone.
+    public Task<string?> PrepareState(CancellationToken cancellationToken)
     {
         profile.SavedAt = clock.UtcNow;
-        string json = configurator.GetSaveJson();
-        string state = await Workers.Run(() => encryptor.Encrypt(json));
-        logger.LogVerbose($"Need to encrypt state before sending to server. The encrypted string has {state.Length} characters");
-        return state;
+        string json = _profilesConfigurator.GetSaveJson();
+        string state = _stateEncryptor.Encrypt(json);
+        _logger.LogVerbose(
+            $"Need to encrypt state before sending to server. The state JSON has {json.Length} characters, "
+                + $"encrypted string has {state.Length}");
+        return Task.FromResult<string?>(state);
     }
 
     public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
     {
-        CurrentState = encryptor.Decrypt(state);
-        logger.LogVerbose($"Need to decrypt string before using it. The received string has {state.Length} characters");
+        CurrentState = _stateEncryptor.Decrypt(state);
+        _logger.LogVerbose(
+            $"Need to decrypt string before using it. The received string has {state.Length} characters, "
+                + $"decrypted JSON has {CurrentState.Length}");
         return Task.CompletedTask;
     }
 }

@@ -18,24 +18,30 @@ public sealed class CoreStateEncryptor : IStateEncryptor
 
     private readonly Lazy<Settings> _settings = new(() => JsonConvert.DeserializeObject<Settings>(Content.ReadText(SettingsFile))!);
 
+    /// <summary>The Base64 text of the 16 bytes of the key.</summary>
+    public string Key => _settings.Value.Key;
+
+    /// <summary>The Base64 text of the 16 bytes of the initial vector.</summary>
+    public string Iv => _settings.Value.Iv;
+
     public string Encrypt(string text)
     {
         using var aes = CreateCipher();
-        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), _settings.Value.Iv));
+        return Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes(text), Convert.FromBase64String(Iv)));
     }
 
     public string Decrypt(string text)
     {
         using var aes = CreateCipher();
-        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text), _settings.Value.Iv));
+        return Encoding.UTF8.GetString(aes.DecryptCbc(Convert.FromBase64String(text), Convert.FromBase64String(Iv)));
     }
 
     private Aes CreateCipher()
     {
         var aes = Aes.Create();
-        aes.Key = _settings.Value.Key;
+        aes.Key = Convert.FromBase64String(Key);
         return aes;
     }
 
-    private sealed record Settings(byte[] Key, byte[] Iv);
+    private sealed record Settings(string Key, string Iv);
 }
