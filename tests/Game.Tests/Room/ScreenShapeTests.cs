@@ -137,7 +137,34 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourItem`1"] = 14,
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourPlay"] = 14,
         ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourToilet"] = 14,
-        ["Ombrix.Game.Tutorial.HeightUpScreenHint"] = 15,
+        ["Ombrix.Game.Tutorial.HeightUpScreenHint"] = 19,
+
+        // The hints: the base of every strategy is handed each service that any hint's picture, tap or watch touches, and a need's
+        // hint adds the item tables; the bubble is handed what choosing, showing, sounding and hiding a hint touch.
+        ["Ombrix.Game.Tutorial.Hint"] = 13,
+        ["Ombrix.Game.Tutorial.HintStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.MiniGamesStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.SituationHintStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.SceneHintStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.MiniGameBaseStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HappinessLevelChangedHandlerStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HealingTeethStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HealingShowerStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HealingFleasStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HealingSplintersStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.HealingIllnessStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.MiniGamePawsStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.MiniGameSpaStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.Merge2Strategy"] = 15,
+        ["Ombrix.Game.Tutorial.ScratchStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.PhotoStrategy"] = 15,
+        ["Ombrix.Game.Tutorial.ARStrategy"] = 16,
+        ["Ombrix.Game.Tutorial.HappinessHintStrategy"] = 16,
+        ["Ombrix.Game.Tutorial.HappinessHintStrategy`2"] = 16,
+        ["Ombrix.Game.Tutorial.FeedStrategy"] = 16,
+        ["Ombrix.Game.Tutorial.PlayStrategy"] = 16,
+        ["Ombrix.Game.Tutorial.ToiletStrategy"] = 16,
+        ["Ombrix.Game.Tutorial.SleepStrategy"] = 16,
 
         // The first scene: the twelve services that choosing a pet touches, the container that makes its age question and the
         // lifecycle hub that pauses its music.

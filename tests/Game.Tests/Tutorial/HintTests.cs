@@ -247,7 +247,7 @@ public sealed class HintTests : GameTest
             Step();
             if (!wasShown && bubble.ActiveSelf)
                 shows.Add((Time.Now, false));
-            if (wasShown && !bubble.ActiveSelf)
+            if (wasShown && !bubble.ActiveSelf && shows.Count > 0)
                 hiddenAt ??= Time.Now;
             if (shows.Count > 0 && Hud.HandObject is { Node: { ActiveInHierarchy: true, Parent: var parent } } && parent == bubble)
                 shows[^1] = shows[^1] with { Hand = true };
@@ -263,6 +263,43 @@ public sealed class HintTests : GameTest
     }
 
     [Fact]
+    public void A_bubble_pulses_every_two_seconds_while_it_shows_and_its_button_jumps_once_the_first_pulse_has_run()
+    {
+        EnterRoom();
+        var bubble = (RectNode)Scenes.FindNode("HintBubble", includeInactive: true)!;
+        StepUntil(() => !bubble.ActiveSelf, maxSeconds: 10);
+        Hud.ShowBubble(HintType.Photo);
+        StepUntil(() => bubble.ActiveSelf, maxSeconds: 15);
+        double shownAt = Time.Now;
+        var parts = Hud.ScreenButton(UIManager.ButtonType.Photo)!.Node.Subtree().OfType<RectNode>().ToList();
+        var rest = parts.Select(part => part.AnchoredPosition).ToList();
+        List<double> pulses = [], jumps = [];
+        double pulsedAt = double.MinValue, jumpedAt = double.MinValue;
+        while (bubble.ActiveSelf && Time.Now - shownAt < 10)
+        {
+            Step();
+            double now = Time.Now - shownAt;
+            // A punch swings through its rest now and then; a new one begins after half a second or more at rest.
+            if (Vector3.Distance(bubble.LocalScale, Vector3.One) > 1e-4f)
+                Note(pulses, ref pulsedAt);
+            if (parts.Zip(rest).Any(pair => pair.First.AnchoredPosition != pair.Second))
+                Note(jumps, ref jumpedAt);
+
+            void Note(List<double> starts, ref double last)
+            {
+                if (now - last > 0.5)
+                    starts.Add(now);
+                last = now;
+            }
+        }
+
+        Assert.InRange(Time.Now - shownAt, 6.9, 7.2);
+        Assert.Equal(4, pulses.Count);
+        Assert.All(pulses.Index(), pulse => Assert.InRange(pulse.Item - 2 * pulse.Index, 0, 0.2));
+        Assert.InRange(jumps[0], 1, 1.4);
+    }
+
+    [Fact]
     public void The_puppys_bubble_stands_at_its_point_of_the_screen_and_the_hand_goes_exactly_where_it_is_put()
     {
         EnterRoom();
@@ -270,10 +307,9 @@ public sealed class HintTests : GameTest
         Hud.ShowBubble(HintType.Photo);
         StepUntil(() => Hud.HandObject is { Node: { ActiveInHierarchy: true, Parent: var parent } } && parent == bubble, maxSeconds: 15);
 
-        var place = (RectNode)bubble.Parent!;
         Assert.Equal(
             (new Vector2(0.4f, 0.75f), new Vector2(0.4f, 0.75f), new Vector2(0, 50)),
-            (place.AnchorMin, place.AnchorMax, place.AnchoredPosition));
+            (bubble.AnchorMin, bubble.AnchorMax, bubble.AnchoredPosition));
         Assert.Equal((0, Vector2.Zero), (Hud.HandObject!.Node.LocalAngle, Hud.HandObject.RectNode.AnchoredPosition));
 
         // By the right edge too the hand is shown as it is, whatever of it the screen cuts off.
@@ -290,9 +326,9 @@ public sealed class HintTests : GameTest
         EnterRoom();
         Click(Scenes.FindNode("Level")!);
         StepUntil(() => Scenes.Find<HeightUpScreenHint>()?.Node.FindDeep("HintBubble") is { ActiveSelf: true }, maxSeconds: 15);
-        var hint = Scenes.Find<HeightUpScreenHint>()!;
+        var bubble = (RectNode)Scenes.Find<HeightUpScreenHint>()!.Node.FindDeep("HintBubble")!;
 
-        Assert.Equal((new Vector2(250, 560), new Vector3(0, 180, 0)), (hint.RectNode.AnchoredPosition, hint.RectNode.LocalEuler));
+        Assert.Equal((new Vector2(250, 560), new Vector3(0, 180, 0)), (bubble.AnchoredPosition, bubble.LocalEuler));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ public sealed partial class UIManager
 {
     public Hint? Bubble { get; set; }
 
-    public void ShowBubble(HintType type) => Bubble?.Show(type);
+    public void ShowBubble(HintType type) => Bubble?.ShowAsync(default, type).Forget();
 
     partial void OnHideBubble() => Bubble?.Hide(withSound: true);
 

@@ -13,9 +13,6 @@ public abstract class HappinessHintStrategy : HintStrategy
 {
     private int _typeIndex;
     private TutorialHand? _tutorialHand;
-    private AnimalManager _animals = null!;
-    private ExperienceManager _experience = null!;
-    private MiscSettings _misc = null!;
 
     public BalanceStorage BalanceStorage { get; private set; } = null!;
 
@@ -34,19 +31,17 @@ public abstract class HappinessHintStrategy : HintStrategy
 
     protected int TypeIndex => _typeIndex;
 
-    protected bool IsPastGamesLesson => _misc.TutorialState.Value >= TutorialState.MinigamesScreen;
-
-    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
+    protected bool IsPastGamesLesson => _miscSettings.TutorialState.Value >= TutorialState.MinigamesScreen;
 
     public override void OnButtonClicked()
     {
         base.OnButtonClicked();
-        bool isUsable = _typeIndex == FreeItemTypeIndex || _animals.GetVisualCount(ItemType) > 0;
+        bool isUsable = _typeIndex == FreeItemTypeIndex || _animalManager.GetVisualCount(ItemType) > 0;
         var behaviour = HappinessType.ToAnimalBehaviourType();
-        if (_misc.TutorialIntroFinished.Value && isUsable && Hints.HintTapToAction)
+        if (_miscSettings.TutorialIntroFinished.Value && isUsable && _hintManager.HintTapToAction)
         {
-            if (_animals.CanQueuePlayerBehaviour(behaviour, _typeIndex))
-                _animals.QueuePlayerBehaviour(behaviour, _typeIndex);
+            if (_animalManager.CanQueuePlayerBehaviour(behaviour, _typeIndex))
+                _animalManager.QueuePlayerBehaviour(behaviour, _typeIndex);
         }
         else
         {
@@ -59,14 +54,14 @@ public abstract class HappinessHintStrategy : HintStrategy
     {
         _typeIndex = FreeItemTypeIndex;
         float draw = (float)Rng.Value;
-        if (Hints.HintSettings.RewardedItemProbability >= draw)
+        if (_hintManager.HintSettings.RewardedItemProbability >= draw)
             return;
 
-        if (Hints.HintSettings.InventoryItemProbability >= (float)(draw - Hints.HintSettings.RewardedItemProbability)
-            && TryRandomType<T>(item => _animals.GetVisualCount(item.Type) > 0))
+        if (_hintManager.HintSettings.InventoryItemProbability >= (float)(draw - _hintManager.HintSettings.RewardedItemProbability)
+            && TryRandomType<T>(item => _animalManager.GetVisualCount(item.Type) > 0))
             return;
 
-        TryRandomType<T>(item => _animals.GetVisualCount(item.Type) == 0 && item.UnlockLevel <= _experience.AnimalLevel);
+        TryRandomType<T>(item => _animalManager.GetVisualCount(item.Type) == 0 && item.UnlockLevel <= _experienceManager.AnimalLevel);
     }
 
     /// <summary>Takes one of the priced items that pass, if any.</summary>
@@ -86,11 +81,11 @@ public abstract class HappinessHintStrategy : HintStrategy
         if (Screen?.UIManager is not { HappinessPanel: { } picker } hud)
             return;
 
-        await picker.InitializeAsync(HappinessType, AppToken, _typeIndex);
+        await picker.InitializeAsync(HappinessType, _appCancellationToken, _typeIndex);
         if (picker.ShownItemButtons.Values.FirstOrDefault(cell => cell.Info.ItemType == _typeIndex) is not { } button)
             return;
 
-        if (_misc.TutorialState.Value >= TutorialState.DailyReward)
+        if (_miscSettings.TutorialState.Value >= TutorialState.DailyReward)
             _tutorialHand = hud.ShowHand(button.Node);
         button.EventClearItemButton += LetGo;
 
@@ -102,9 +97,7 @@ public abstract class HappinessHintStrategy : HintStrategy
         }
     }
 
-    private void Construct(
-        AnimalManager animals, ExperienceManager experience, MiscSettings misc, IAnimalInfo animalInfo, BalanceStorage balanceStorage) =>
-        (_animals, _experience, _misc, AnimalInfo, BalanceStorage) = (animals, experience, misc, animalInfo, balanceStorage);
+    private void Construct(BalanceStorage balanceStorage) => BalanceStorage = balanceStorage;
 }
 
 /// <summary>A need hint over one item enumeration.</summary>
@@ -129,7 +122,7 @@ public sealed class FeedStrategy() : HappinessHintStrategy<FoodType, FoodItemInf
     public FoodType FoodType => Item;
 
     public override Picture? Sprite(HintConfig hintConfig) => IsPastGamesLesson && FoodType == FoodType.Pepper
-        ? hintConfig.FreeFoodIcon(AnimalInfo.AnimalAge)
+        ? hintConfig.FreeFoodIcon(_animalInfo.AnimalAge)
         : base.Sprite(hintConfig);
 }
 
@@ -142,6 +135,6 @@ public sealed class SleepStrategy() : HappinessHintStrategy<MatType, MatItemInfo
     public MatType MatType => Item;
 
     public override Picture? Sprite(HintConfig hintConfig) => IsPastGamesLesson && MatType is MatType.Nest or MatType.None
-        ? hintConfig.FreeMatIcon(AnimalInfo.AnimalAge)
+        ? hintConfig.FreeMatIcon(_animalInfo.AnimalAge)
         : base.Sprite(hintConfig);
 }

@@ -1,7 +1,10 @@
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Level;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
+using R3;
 using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.Tutorial;
@@ -21,53 +24,66 @@ public sealed class HeightUpScreenHint : Hint
         new(AnimalAgeType.Old, 250, IsLeft: false),
     ];
 
-    private IPanel<DadovuLevelPanel> _levelPanel = null!;
-    private AccountSettings _account = null!;
-    private AnimalInfoSettings _info = null!;
+    private IPanel<DadovuLevelPanel> _dadovuLevelPanel = null!;
+    private AccountSettings _accountSettings = null!;
+    private AnimalInfoSettings _animalInfoSettings = null!;
 
-    protected override HintSourceType Source => HintSourceType.Age_screen;
+    public override HintSourceType HintSourceType => HintSourceType.Age_screen;
 
-    protected override bool IsSceneAtRest => true;
-
-    protected override bool CountsUnshownHand => false;
-
-    public override void Show(HintType type = HintType.None)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task ShowAsync(CancellationToken cancellationToken, HintType hintType)
     {
-        if (!Misc.TutorialIntroFinished.Value || _info.IsLevelChangedFlag.Value || _account.ShowLevelUpReward)
+        if (!MiscSettings.TutorialIntroFinished.Value || _animalInfoSettings.IsLevelChangedFlag.Value || _accountSettings.ShowLevelUpReward)
             return;
 
-        if (_heightUpScreenHintPositionDatas.FirstOrDefault(data => data.Age == Pet.AnimalAge) is { } place)
+        if (_heightUpScreenHintPositionDatas.FirstOrDefault(data => data.Age == AnimalInfo.AnimalAge) is { } place)
         {
-            RectNode.AnchoredPosition = RectNode.AnchoredPosition with { X = place.AnchoredPositionX };
-            RectNode.LocalEuler = place.IsLeft ? Vector3.Zero : new Vector3(0, 180, 0);
+            Bubble.AnchoredPosition = Bubble.AnchoredPosition with { X = place.AnchoredPositionX };
+            Bubble.LocalEuler = place.IsLeft ? Vector3.Zero : new Vector3(0, 180, 0);
         }
 
-        base.Show(type);
+        await base.ShowAsync(cancellationToken, hintType);
     }
 
-    protected override Node Layout() => ((RectNode)base.Layout()).At(0, BubbleY);
+    protected override Task ShowWaitUntilAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+    protected override void OnCompleteBubbleAnimation(ButtonType buttonType) => Bubble.LocalScale = Vector3.One;
+
+    /// <summary>Only a hand that is really shown counts among the first ones.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected override async Task ShowHintHand(CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(1, cancellationToken);
+        if (Bubble.Exists() && Hud is { HandObject: not null } hud)
+        {
+            hud.ShowHand(Bubble)?.RegisterCancelEvent();
+            MiscSettings.BubbleHintCounter++;
+        }
+    }
 
     protected override void UpdatePosition(AnimalAgeType age)
     {
     }
 
-    protected override void OnPulsed(ButtonType button)
+    protected override Node Layout()
     {
+        var root = base.Layout();
+        Bubble.At(0, BubbleY);
+        return root;
     }
 
-    protected override Task WaitForHandAsync(CancellationToken token) => Task.CompletedTask;
+    protected override void OnButtonClicked(Unit unit) => CloseAndActAsync(unit).Forget();
 
-    protected override void OnButtonClicked() => CloseAndActAsync().Forget();
-
-    private void Construct(IPanel<DadovuLevelPanel> levelPanel, AccountSettings account, AnimalInfoSettings info) =>
-        (_levelPanel, _account, _info) = (levelPanel, account, info);
+    private void Construct(
+        IPanel<DadovuLevelPanel> dadovuLevelPanel, MainManager mainManager, MiscSettings miscSettings, IAnimalInfo animalInfo,
+        AccountSettings accountSettings, AnimalInfoSettings animalInfoSettings) =>
+        (_dadovuLevelPanel, _accountSettings, _animalInfoSettings) = (dadovuLevelPanel, accountSettings, animalInfoSettings);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CloseAndActAsync()
+    private async Task CloseAndActAsync(Unit unit)
     {
-        Hide(withSound: false);
-        await _levelPanel.HideIfShowingAsync(CancellationToken.None);
-        base.OnButtonClicked();
+        await _dadovuLevelPanel.HideIfShowingAsync(CancellationToken.None);
+        base.OnButtonClicked(unit);
     }
 }
 

@@ -16,11 +16,9 @@ using static Ombrix.Game.Room.Hud.UIManager;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>The pet's thought bubble, which now and then suggests something to do.</summary>
-public class Hint : View
+public class Hint : Subscriber
 {
     public const int MaxBubbleHintCount = 4;
-
-    private const float PulseInterval = 2;
 
     // Where the bubble stands on the screen, by the pet's age: a point of the screen in fractions of it, and an offset from there.
     private static readonly Vector2 ANCHOR_PUPPY = new(0.4f, 0.75f), POSITION_PUPPY = new(0, 50);
@@ -28,120 +26,257 @@ public class Hint : View
 
     private readonly Image _image = Kit.Icon(null, 170);
     private readonly Button _button = new();
+    // The bubble is its own content here: the rectangle that is placed and pulsed is the one that shows and hides.
+    private readonly RectNode _bubble = new("HintBubble");
+    private readonly RectNode _content;
     private readonly HintConfig _hintConfig = HintConfig.Shipped;
+    private HintManager _hintManager = null!;
+    private AnimalManager _animalManager = null!;
+    private OmbrixSceneSelection _ombrixSceneSelection = null!;
     private Container _container = null!;
-    private HintManager _hints = null!;
-    private AnimalManager _animals = null!;
-    private AnalyticsService _analytics = null!;
-    private AudioService _audio = null!;
-    private PanelsManager _panels = null!;
+    private CancellationToken _appCancellationToken;
+    private AnalyticsService _analyticsService = null!;
+    private PanelsManager _panelsManager = null!;
+    private AudioService _audioService = null!;
     private PanelHelper _panelHelper = null!;
-    private RewardManagerData _rewards = null!;
-    private ISceneSelection _scenes = null!;
-    private HintStrategy? _strategy;
-    private Routine? _show;
+    private RewardManagerData _rewardManagerData = null!;
+    private HintStrategy? _currentHintStrategy;
+    private bool _isAnimated;
+    private CancellationTokenSource? _cancellationTokenSource;
     private double _nextHint;
 
     static Hint() => GameLoop.OnReset += () => (HintTime, HintDelay) = (7, 9);
+
+    public Hint() => _content = _bubble;
 
     public static float HintTime { get; set; } = 7;
 
     /// <summary>From the start of one bubble to the start of the next, at least.</summary>
     public static float HintDelay { get; set; } = 9;
 
-    protected virtual HintSourceType Source => HintSourceType.Main_screen;
+    public virtual HintSourceType HintSourceType => HintSourceType.Main_screen;
 
-    /// <summary>Whether a bubble that found no hand to show still uses up one of the first hands.</summary>
-    protected virtual bool CountsUnshownHand => true;
+    /// <summary>The rectangle that is placed, pulsed and pointed at.</summary>
+    protected RectNode Bubble => _bubble;
 
-    protected RectNode Bubble { get; } = new("HintBubble");
-    protected MainManager Main { get; private set; } = null!;
-    protected IAnimalInfo Pet { get; private set; } = null!;
-    protected MiscSettings Misc { get; private set; } = null!;
+    protected MainManager MainManager { get; private set; } = null!;
+    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
+    protected MiscSettings MiscSettings { get; private set; } = null!;
 
-    protected UIManager? Hud => Main.CurrentScreenController?.UIManager;
+    protected UIManager? Hud => MainManager.CurrentScreenController?.UIManager;
 
-    protected virtual bool IsSceneAtRest =>
-        _animals.IsPlayerExist && !_rewards.IsRewardAnimationActive.Value && !_panels.IsAnyPanelShown()
-        && Main.ARController is FakeKudanController { RoomCameraController.CameraAnimator: { Enabled: true, Current.Name: "PuppyBase" } };
-
-    private bool IsPickerOpen => Hud?.HappinessPanel is not { Node.ActiveSelf: false };
-
-    /// <summary>Shows the given hint, or the manager's choice, as soon as the room is at rest.</summary>
-    public virtual void Show(HintType type = HintType.None)
+    /// <summary>A show of the given hint, or of the manager's choice, once the room is at rest.</summary>
+    /// <param name="cancellationToken">Not used: each show has a token of its own.</param>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public virtual async Task ShowAsync(CancellationToken cancellationToken, HintType hintType)
     {
-        _show?.Stop();
-        if (IsActiveAndEnabled && !IsPickerOpen)
-            _show = StartRoutine(token => ShowAsync(type, token));
+        Dispose();
+        if (MainManager.ARController is null || Hud?.HappinessPanel is { Node.ActiveSelf: true })
+            return;
+
+        _cancellationTokenSource = new();
+        var token = _cancellationTokenSource.Token;
+        await ShowWaitUntilAsync(token);
+        if (hintType == HintType.None)
+            hintType = await _hintManager.GetHintTypeAsync(token);
+        _currentHintStrategy = hintType.CreateStrategy(_container);
+        _image.Picture = _currentHintStrategy.Sprite(_hintConfig);
+        _nextHint = Time.Now + HintDelay;
+
+        // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.
+        _content.SetActive(true);
+        await RasterHold.UntilReadyAsync(_content, token);
+        _analyticsService.LogEvent(new HintShownEvent(hintType.GetHintToAnalytic(), HintSourceType));
+        Play(GameSounds.bubble_appear);
+        AnimateHint(_currentHintStrategy.ButtonType, token).Forget();
+        if (MiscSettings.TutorialIntroFinished.Value && MiscSettings.BubbleHintCounter <= 3)
+            ShowHintHand(token).Forget();
+
+        await Wait.Seconds(HintTime, token);
+        Hide(withSound: true);
     }
 
     public void Hide(bool withSound)
     {
-        _show?.Stop();
-        if (!Bubble.ActiveSelf)
+        Dispose();
+        if (!_bubble.Exists() || !_bubble.ActiveSelf)
             return;
 
         if (withSound)
             Play(GameSounds.bubble_disapear);
-        Bubble.SetActive(false);
-        if (Hud?.HandObject?.Node.Parent == Bubble)
-            Hud!.ResetHand();
+        _content.SetActive(false);
+        if (MiscSettings.TutorialIntroFinished.Value && MiscSettings.BubbleHintCounter <= MaxBubbleHintCount
+            && Hud is { HandObject.Node.Parent: var parent } hud && parent == _bubble)
+            hud.ResetHand();
     }
 
-    protected override Node Layout() => new RectNode("Hint").Sized(0).With(
-        Bubble.Sized(300, 318).Having(_button).Inactive().With(new Image("ui/thought").Stretch(), _image.At(0, 26)));
-
-    protected override void Start()
+    /// <summary>Hides the bubble when the pet is busy or the need's picker is up, and says whether it did.</summary>
+    public bool TryHide()
     {
-        _button.OnClick(OnButtonClicked);
-        _panelHelper.Panels.ObserveAdd().Subscribe(_ => Hide(withSound: true)).AddTo(this);
-        Pet.EventHappinessLevelChanged += OnNeedChanged;
-        _animals.EventPlayerAnimationStarted += OnAnimationStarted;
-        UpdateHappiness();
+        if (_animalManager.PlayerCurrentBehType == AnimalBehaviourType.Idle && Hud?.HappinessPanel is { Node.ActiveSelf: false })
+            return false;
+
+        Hide(withSound: true);
+        return true;
     }
 
-    protected override void Update()
+    /// <summary>Starts a show of the manager's choice, once the intro is far enough on and the last one long enough ago.</summary>
+    public void UpdateHappiness()
     {
-        if (Bubble.ActiveSelf && IsPickerOpen)
-            Hide(withSound: true);
+        if (MiscSettings.TutorialState.Value < TutorialState.MinigamesScreen || TryHide() || Time.Now < _nextHint)
+            return;
+
+        if (!_content.ActiveSelf)
+            Dispose();
+        ShowLaterAsync().Forget();
+    }
+
+    public override void Subscribe()
+    {
+        Subscribe(_button, () => OnButtonClicked(Unit.Default));
+        Subscribe(_panelHelper.Panels.ObserveAdd(), _ => Hide(withSound: true));
+        AnimalInfo.EventHappinessLevelChanged += OnNeedChanged;
+        _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
+        AnimalInfo.EventAgeChanged += UpdatePosition;
+        base.Subscribe();
+    }
+
+    public override void Unsubscribe()
+    {
+        AnimalInfo.EventHappinessLevelChanged -= OnNeedChanged;
+        _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
+        AnimalInfo.EventAgeChanged -= UpdatePosition;
+        base.Unsubscribe();
+    }
+
+    /// <summary>The room's bubble waits for the pet and for the room at rest: no flight, no panel, the camera in its place.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task ShowWaitUntilAsync(CancellationToken cancellationToken)
+    {
+        await Wait.Until(() => _animalManager.IsPlayerExist, cancellationToken);
+        // Any other camera never comes to rest in the room's way: the show is given up where it waits.
+        if (MainManager.ARController is not FakeKudanController { RoomCameraController: { } roomCameraController })
+            throw new OperationCanceledException("The room's camera is not there to come to rest.");
+
+        await Wait.Until(
+            () => !_rewardManagerData.IsRewardAnimationActive.Value
+                && roomCameraController.CameraAnimator is { Enabled: true } animator
+                && animator.Current.Name == $"{AnimalAgeType.Puppy}Base"
+                && !_panelsManager.IsAnyPanelShown(),
+            cancellationToken);
+    }
+
+    /// <summary>A pulse has run its course: the suggested button jumps.</summary>
+    protected virtual void OnCompleteBubbleAnimation(ButtonType buttonType)
+    {
+        _bubble.LocalScale = Vector3.One;
+        Hud?.ScreenButton(buttonType)?.ScreenButtonAnimator?.JumpAnimationAsync(buttonType, 3, default).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected virtual async Task ShowHintHand(CancellationToken cancellationToken)
+    {
+        await Wait.Seconds(1, cancellationToken);
+        await Wait.While(() => _panelHelper.IsAnyPopupShown(), cancellationToken);
+        if (Hud is { } hud)
+        {
+            await Wait.While(() => MainScreen.IsMainScreenStartStatesChecking, cancellationToken);
+            hud.ShowHand(_bubble)?.RegisterCancelEvent();
+        }
+
+        MiscSettings.BubbleHintCounter++;
+    }
+
+    protected virtual void UpdatePosition(AnimalAgeType age)
+    {
+        var (anchor, position) = age == AnimalAgeType.Puppy ? (ANCHOR_PUPPY, POSITION_PUPPY) : (ANCHOR_TEENAGER, POSITION_TEENAGER);
+        (_bubble.AnchorMin, _bubble.AnchorMax, _bubble.AnchoredPosition) = (anchor, anchor, position);
+    }
+
+    protected virtual void OnButtonClicked(Unit unit)
+    {
+        _hintManager.CurrentHintSourceType = HintSourceType;
+        _currentHintStrategy?.OnButtonClicked();
+    }
+
+    protected override Node Layout() => new RectNode("Hint").Stretch().With(
+        _bubble.Sized(300, 318).Having(_button).Inactive().With(new Image("ui/thought").Stretch(), _image.At(0, 26)));
+
+    protected override void OnEnable()
+    {
+        _content.SetActive(false);
+        PlaceAndCheckAsync(ActiveToken).Forget();
     }
 
     protected override void OnDisable() => Hide(withSound: false);
 
     protected override void OnDestroy()
     {
-        Pet?.EventHappinessLevelChanged -= OnNeedChanged;
-        _animals?.EventPlayerAnimationStarted -= OnAnimationStarted;
+        base.OnDestroy();
+        Dispose();
     }
 
-    protected virtual void UpdatePosition(AnimalAgeType age)
+    /// <summary>Pulses the bubble every 2 s while it shows, each pulse ending in the button's jumps.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnimateHint(ButtonType buttonType, CancellationToken cancellationToken)
     {
-        var (anchor, position) = age == AnimalAgeType.Puppy ? (ANCHOR_PUPPY, POSITION_PUPPY) : (ANCHOR_TEENAGER, POSITION_TEENAGER);
-        (RectNode.AnchorMin, RectNode.AnchorMax, RectNode.AnchoredPosition) = (anchor, anchor, position);
+        if (_isAnimated)
+            return;
+
+        _isAnimated = true;
+        _bubble.LocalScale = Vector3.One;
+        try
+        {
+            while (!cancellationToken.IsCancellationRequested && _content.ActiveInHierarchy)
+            {
+                _bubble.PunchScale(new Vector3(0.15f), 1, 5, 1)
+                    .OnKill(() => _bubble.LocalScale = Vector3.One)
+                    .OnComplete(() => OnCompleteBubbleAnimation(buttonType))
+                    .KillOn(cancellationToken);
+                await Wait.Seconds(2, cancellationToken);
+            }
+        }
+        finally
+        {
+            _isAnimated = false;
+        }
     }
 
-    protected virtual void OnPulsed(ButtonType button) =>
-        Hud?.ScreenButton(button)?.ScreenButtonAnimator?.JumpAnimationAsync(button, 3, default).Forget();
-
-    protected virtual Task WaitForHandAsync(CancellationToken token) =>
-        Wait.While(
-            () => _panelHelper.IsAnyPopupShown() || MainScreen.IsMainScreenStartStatesChecking,
-            token);
-
-    protected virtual void OnButtonClicked()
+    /// <summary>Once the pet is known: the bubble goes to its place, and may show.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PlaceAndCheckAsync(CancellationToken cancellationToken)
     {
-        _hints.CurrentHintSourceType = Source;
-        _strategy?.OnButtonClicked();
+        await Wait.Until(() => AnimalInfo is not null, cancellationToken);
+        UpdatePosition(AnimalInfo.AnimalAge);
+        UpdateHappiness();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowLaterAsync()
+    {
+        await Wait.Frames(2, _appCancellationToken);
+        ShowAsync(_appCancellationToken, HintType.None).Forget();
+    }
+
+    private void Dispose()
+    {
+        var source = _cancellationTokenSource;
+        _cancellationTokenSource = null;
+        source?.Cancel();
+        source?.Dispose();
     }
 
     private void Construct(
-        Container container, HintManager hints, MainManager main, IAnimalInfo pet, MiscSettings misc, AnimalManager animals) =>
-        (_container, _hints, Main, Pet, Misc, _animals) = (container, hints, main, pet, misc, animals);
-
-    private void Construct(
-        AnalyticsService analytics, AudioService audio, PanelsManager panels, PanelHelper helper, RewardManagerData rewards,
-        ISceneSelection scenes) =>
-        (_analytics, _audio, _panels, _panelHelper, _rewards, _scenes) = (analytics, audio, panels, helper, rewards, scenes);
+        HintManager hintManager, IAnimalInfo animalInfo, AnimalManager animalManager, MainManager mainManager,
+        OmbrixSceneSelection ombrixSceneSelection, MiscSettings miscSettings, Container container,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, AnalyticsService analyticsService,
+        PanelsManager panelsManager, AudioService audioService, PanelHelper panelHelper, RewardManagerData rewardManagerData)
+    {
+        (_hintManager, AnimalInfo, _animalManager, MainManager, _ombrixSceneSelection, MiscSettings) =
+            (hintManager, animalInfo, animalManager, mainManager, ombrixSceneSelection, miscSettings);
+        (_container, _appCancellationToken, _analyticsService, _panelsManager, _audioService, _panelHelper, _rewardManagerData) =
+            (container, appCancellationToken, analyticsService, panelsManager, audioService, panelHelper, rewardManagerData);
+    }
 
     private void OnNeedChanged(HappinessType need, float value) => UpdateHappiness();
 
@@ -151,64 +286,9 @@ public class Hint : View
             UpdateHappiness();
     }
 
-    private bool TryHide()
-    {
-        bool isBusy = _animals.PlayerCurrentBehType != AnimalBehaviourType.Idle || IsPickerOpen;
-        if (isBusy)
-            Hide(withSound: true);
-        return isBusy;
-    }
-
-    private void UpdateHappiness()
-    {
-        if (Misc.TutorialState.Value >= TutorialState.MinigamesScreen && !TryHide() && Time.Now >= _nextHint)
-            Show();
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowAsync(HintType type, CancellationToken token)
-    {
-        await Wait.Frames(2, token);
-        await Wait.Until(() => IsSceneAtRest, token);
-        if (type == HintType.None)
-            type = await _hints.GetHintTypeAsync(token);
-        _strategy = type.CreateStrategy(_container);
-        _image.Picture = _strategy.Sprite(_hintConfig);
-        _nextHint = Time.Now + HintDelay;
-        UpdatePosition(Pet.AnimalAge);
-        // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.
-        Bubble.SetActive(true);
-        await RasterHold.UntilReadyAsync(Bubble, token);
-        _analytics.LogEvent(new HintShownEvent(type.GetHintToAnalytic(), Source));
-        Play(GameSounds.bubble_appear);
-        if (Misc.TutorialIntroFinished.Value && Misc.BubbleHintCounter < MaxBubbleHintCount)
-            ShowHintHandAsync(token).Forget();
-
-        for (float left = HintTime; left > 0; left -= PulseInterval)
-        {
-            Bubble.KillTweens();
-            Bubble.LocalScale = Vector3.One;
-            Bubble.PunchScale(new(0.15f), 1, vibrato: 5).OnComplete(() => OnPulsed(_strategy.ButtonType)).KillOn(token);
-            await Wait.Seconds(Math.Min(left, PulseInterval), token);
-        }
-
-        Hide(withSound: true);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowHintHandAsync(CancellationToken token)
-    {
-        await Wait.Seconds(1, token);
-        await WaitForHandAsync(token);
-        var hand = Hud?.ShowHand(Bubble);
-        hand?.RegisterCancelEvent();
-        if (hand is not null || CountsUnshownHand)
-            Misc.BubbleHintCounter++;
-    }
-
     private void Play(GameSounds sound)
     {
-        if (!_panels.IsAnyPanelShown() && _scenes.CurrentScene == SceneNames.VurrRoom)
-            _audio.Play(sound);
+        if (!_panelsManager.IsAnyPanelShown() && _ombrixSceneSelection.CurrentScene == SceneNames.VurrRoom)
+            _audioService.Play(sound);
     }
 }

@@ -38,9 +38,6 @@ public abstract class SituationHintStrategy : HintStrategy
 /// <summary>A hint that leads to a scene, and that the scene's opening puts away.</summary>
 public abstract class SceneHintStrategy : SituationHintStrategy
 {
-    private OmbrixSceneSelection _scenes = null!;
-    private ScenesTokenProvider _tokens = null!;
-
     protected abstract Kind Scene { get; }
 
     protected MiniGamesType Game => Scene.ConvertProjectScenesTokenKind().ToMiniGamesType();
@@ -51,12 +48,12 @@ public abstract class SceneHintStrategy : SituationHintStrategy
         TapAsync().Forget();
     }
 
-    public override void StartStrategy() => _scenes.OnSceneChanged += OnSceneChanged;
+    public override void StartStrategy() => _ombrixSceneSelection.OnSceneChanged += OnSceneChanged;
 
-    public override void Release() => _scenes.OnSceneChanged -= OnSceneChanged;
+    public override void Release() => _ombrixSceneSelection.OnSceneChanged -= OnSceneChanged;
 
     /// <summary>Leaves the room for the scene, with the loading screen's default hint.</summary>
-    protected virtual void LoadScene() => _tokens.Token?.Finish(Scene, "default");
+    protected virtual void LoadScene() => _scenesTokenProvider.Token?.Finish(Scene, "default");
 
     /// <summary>Asks for the scene.</summary>
     protected virtual Task SceneTapAsync()
@@ -71,7 +68,8 @@ public abstract class SceneHintStrategy : SituationHintStrategy
     }
 
     /// <summary>Reports the care game that the tap has started.</summary>
-    protected void ReportGameStarted() => Analytics.LogEvent(new MiniGameStartedEvent(Game, MiniGameStartedEvent.MiniGameLaunchType.Hint));
+    protected void ReportGameStarted() =>
+        _analyticsService.LogEvent(new MiniGameStartedEvent(Game, MiniGameStartedEvent.MiniGameLaunchType.Hint));
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TapAsync()
@@ -86,7 +84,6 @@ public abstract class SceneHintStrategy : SituationHintStrategy
             Remove();
     }
 
-    private void Construct(OmbrixSceneSelection scenes, ScenesTokenProvider tokens) => (_scenes, _tokens) = (scenes, tokens);
 }
 
 /// <summary>A care game's hint, which follows the end of what the pet does.</summary>
@@ -98,18 +95,16 @@ public abstract class MiniGameBaseStrategy : SceneHintStrategy
 {
     protected override Kind Scene => Kind.None;
 
-    protected AnimalManager Animals { get; private set; } = null!;
-
     public override void StartStrategy()
     {
         base.StartStrategy();
-        Animals.EventPlayerBehaviourEnded += BehaviourEndedHandler;
+        _animalManager.EventPlayerBehaviourEnded += BehaviourEndedHandler;
     }
 
     public override void Release()
     {
         base.Release();
-        Animals.EventPlayerBehaviourEnded -= BehaviourEndedHandler;
+        _animalManager.EventPlayerBehaviourEnded -= BehaviourEndedHandler;
     }
 
     protected virtual void BehaviourEndedHandler(AnimalBehaviourType behaviourType)
@@ -121,9 +116,7 @@ public abstract class MiniGameBaseStrategy : SceneHintStrategy
     /// <summary>Whether the play that has just ended was with one of the toys.</summary>
     protected bool PlayedWith(AnimalBehaviourType behaviourType, params ToyType[] toys) =>
         behaviourType == AnimalBehaviourType.HappinesPlay
-        && Animals.GetPlayerBehaviour<AnimalBehaviourPlay>(behaviourType)?.ToyType is { } toy && toys.Contains(toy);
-
-    private void Construct(AnimalManager animals) => Animals = animals;
+        && _animalManager.GetPlayerBehaviour<AnimalBehaviourPlay>(behaviourType)?.ToyType is { } toy && toys.Contains(toy);
 }
 
 /// <summary>A hint that follows the needs as they fill.</summary>
@@ -134,20 +127,18 @@ public abstract class HappinessLevelChangedHandlerStrategy : SceneHintStrategy
         [HappinessType.Feed] = 0, [HappinessType.Play] = 0, [HappinessType.Toilet] = 0, [HappinessType.Sleep] = 0,
     };
 
-    protected IAnimalInfo AnimalInfo { get; private set; } = null!;
-
-    protected float MaxValue => (float)Hints.HintSettings.MaxHappinessPersentage;
+    protected float MaxValue => (float)_hintManager.HintSettings.MaxHappinessPersentage;
 
     public override void StartStrategy()
     {
         base.StartStrategy();
-        AnimalInfo.EventHappinessLevelChanged += OnHappinessLevelChanged;
+        _animalInfo.EventHappinessLevelChanged += OnHappinessLevelChanged;
     }
 
     public override void Release()
     {
         base.Release();
-        AnimalInfo.EventHappinessLevelChanged -= OnHappinessLevelChanged;
+        _animalInfo.EventHappinessLevelChanged -= OnHappinessLevelChanged;
     }
 
     /// <summary>A need has risen to full: with food and the toilet both full, the hint is worth showing.</summary>
@@ -158,7 +149,7 @@ public abstract class HappinessLevelChangedHandlerStrategy : SceneHintStrategy
             Add();
     }
 
-    protected bool IsFull(HappinessType need) => AnimalInfo.GetHappinessValue(need) >= MaxValue;
+    protected bool IsFull(HappinessType need) => _animalInfo.GetHappinessValue(need) >= MaxValue;
 
     private void OnHappinessLevelChanged(HappinessType need, float value)
     {
@@ -167,8 +158,6 @@ public abstract class HappinessLevelChangedHandlerStrategy : SceneHintStrategy
         if (value > previous && value >= MaxValue)
             HappinessLevelChangedHandlerInternal(need);
     }
-
-    private void Construct(IAnimalInfo animalInfo) => AnimalInfo = animalInfo;
 }
 
 public sealed class HealingTeethStrategy : MiniGameBaseStrategy
@@ -227,20 +216,20 @@ public sealed class MiniGamePawsStrategy : MiniGameBaseStrategy
 }
 
 /// <summary>Follows the pet's look rather than what it does.</summary>
-public sealed class MiniGameSpaStrategy(DressingController dressing) : MiniGameBaseStrategy
+public sealed class MiniGameSpaStrategy : MiniGameBaseStrategy
 {
     protected override Kind Scene => Kind.MGSpa;
 
     public override void StartStrategy()
     {
         base.StartStrategy();
-        dressing.OnSkinChanged += Add;
+        _dressingController.OnSkinChanged += Add;
     }
 
     public override void Release()
     {
         base.Release();
-        dressing.OnSkinChanged -= Add;
+        _dressingController.OnSkinChanged -= Add;
     }
 }
 
@@ -262,11 +251,11 @@ public sealed class Merge2Strategy : HappinessLevelChangedHandlerStrategy
             Add();
     }
 
-    protected override void OnSceneRequested() => Hints.IsM2Strategy = true;
+    protected override void OnSceneRequested() => _hintManager.IsM2Strategy = true;
 }
 
 /// <summary>Shows how to rub the pet's tummy, and goes once the pet is rubbed.</summary>
-public sealed class ScratchStrategy(AnimalManager animals) : HappinessLevelChangedHandlerStrategy
+public sealed class ScratchStrategy : HappinessLevelChangedHandlerStrategy
 {
     public override ButtonType ButtonType => ButtonType.Item2;
 
@@ -283,13 +272,13 @@ public sealed class ScratchStrategy(AnimalManager animals) : HappinessLevelChang
     public override void StartStrategy()
     {
         base.StartStrategy();
-        animals.EventPlayerBehaviourStarted += OnBehaviourStarted;
+        _animalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
     }
 
     public override void Release()
     {
         base.Release();
-        animals.EventPlayerBehaviourStarted -= OnBehaviourStarted;
+        _animalManager.EventPlayerBehaviourStarted -= OnBehaviourStarted;
     }
 
     private void OnBehaviourStarted(AnimalBehaviourType behaviourType)
@@ -300,7 +289,7 @@ public sealed class ScratchStrategy(AnimalManager animals) : HappinessLevelChang
 }
 
 /// <summary>Takes a photo after a change of look or of decor, until a photo has been looked at.</summary>
-public sealed class PhotoStrategy(DressingController dressing, PanelsManager panels) : SituationHintStrategy
+public sealed class PhotoStrategy : SituationHintStrategy
 {
     public override ButtonType ButtonType => ButtonType.Photo;
 
@@ -310,23 +299,23 @@ public sealed class PhotoStrategy(DressingController dressing, PanelsManager pan
         if (Screen is not { } screen)
             return;
 
-        Analytics.LogEvent(new ScreenshotMakeEvent("hint"));
-        screen.TakeScreenshot(sendAnalytics: false, AppToken);
+        _analyticsService.LogEvent(new ScreenshotMakeEvent("hint"));
+        screen.TakeScreenshot(sendAnalytics: false, _appCancellationToken);
         screen.UIManager.HideBubble();
     }
 
     public override void StartStrategy()
     {
-        dressing.OnSkinChanged += Add;
+        _dressingController.OnSkinChanged += Add;
         RoomDesignApplyer.OnEventPropApplied += Add;
-        panels.OnPanelLoaded += OnPanelLoaded;
+        _panelsManager.OnPanelLoaded += OnPanelLoaded;
     }
 
     public override void Release()
     {
-        dressing.OnSkinChanged -= Add;
+        _dressingController.OnSkinChanged -= Add;
         RoomDesignApplyer.OnEventPropApplied -= Add;
-        panels.OnPanelLoaded -= OnPanelLoaded;
+        _panelsManager.OnPanelLoaded -= OnPanelLoaded;
     }
 
     private void OnPanelLoaded(Panel panel)
@@ -352,12 +341,12 @@ public sealed class ARStrategy(IArSession arSession) : HappinessLevelChangedHand
     protected override async Task SceneTapAsync()
     {
         if (arSession.State == ArSessionState.NeedsInstall)
-            await arSession.InstallAsync(AppToken);
+            await arSession.InstallAsync(_appCancellationToken);
         if (Screen is { } screen)
-            await screen.IsSupportArAsync(AppToken);
+            await screen.IsSupportArAsync(_appCancellationToken);
         if (arSession.State is ArSessionState.Ready or ArSessionState.NeedsInstall)
             LoadScene();
     }
 
-    protected override void OnSceneRequested() => Screen?.OpenArAsync(ArOpenSourceType.Hint, AppToken).Forget();
+    protected override void OnSceneRequested() => Screen?.OpenArAsync(ArOpenSourceType.Hint, _appCancellationToken).Forget();
 }
