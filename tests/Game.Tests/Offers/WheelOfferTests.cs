@@ -110,6 +110,7 @@ public sealed class WheelOfferTests : GameTest
         BootGame();
         var spin = WheelOfferLayout.Panel("offers/wheel_wooden", Corvane.UI.Tone.Gold, "").WheelOfferSpin;
         using var controller = new WheelSpinController(Get<CommonConfig>(), Get<AddressablesService>());
+        controller.FillWheelSpinAsync(spin, [new("hat", 3), new("hat", 3), new("coins", 1500)], CancellationToken.None);
         controller.FillWheelSpinAsync(spin, [new("coins", 2.5f), new("hat", 3), new("coins", 1500)], CancellationToken.None);
         StepSeconds(0.5f);
 
@@ -117,10 +118,11 @@ public sealed class WheelOfferTests : GameTest
         Assert.Equal(["2.5", "", "1500"], views.Take(3).Select(view => view.Text.Text));
         Assert.Equal([true, false, true], views.Take(3).Select(view => view.Image.Enabled));
         Assert.NotNull(views[0].Image.Picture);
-        Assert.Throws<InvalidOperationException>(() =>
-        {
-            _ = controller.FillWheelSpinAsync(spin, [.. Enumerable.Repeat(new PayoutDef("coins", 1), 9)], CancellationToken.None);
-        });
+
+        var tooMany = controller.FillWheelSpinAsync(spin, [.. Enumerable.Repeat(new PayoutDef("coins", 7), 9)], CancellationToken.None);
+        StepSeconds(0.5f);
+        Assert.IsType<InvalidOperationException>(tooMany.Exception?.InnerException);
+        Assert.All(views, view => Assert.Equal("7", view.Text.Text));
     }
 
     private bool _booted;

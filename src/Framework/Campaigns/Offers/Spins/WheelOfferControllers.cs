@@ -45,7 +45,6 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         {
             root.LocalAngle = from + turn * progress;
             float z = root.LocalEuler.Z;
-            KeepUpright(spin, z);
             if (Remainder(offset + shift + z, sector) > Remainder(offset + shift + CurrentAngle, sector))
                 onNextSector();
             CurrentAngle = z;
@@ -53,15 +52,15 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         token.ThrowIfCancellationRequested();
     }
 
-    /// <summary>Payout i goes to sector i; one of no configured currency leaves its sector blank.</summary>
+    /// <summary>Payout i goes to sector i; one of no configured currency leaves its sector blank. More payouts than sectors fail.</summary>
     public virtual Task FillWheelSpinAsync(WheelOfferSpin spin, IReadOnlyList<PayoutDef> payouts, CancellationToken token)
     {
-        if (payouts.Count > spin.WheelOfferRewards.Length)
-            throw new InvalidOperationException(
-                $"[WheelOffer] {payouts.Count} payouts do not fit the {spin.WheelOfferRewards.Length} sectors of the wheel");
-
         foreach (var (index, payout) in payouts.Index())
         {
+            if (index >= spin.WheelOfferRewards.Length)
+                return Task.FromException(new InvalidOperationException(
+                    $"[WheelOffer] {payouts.Count} payouts do not fit the {spin.WheelOfferRewards.Length} sectors of the wheel"));
+
             var view = spin.WheelOfferRewards[index];
             if (commonConfig.Currencies.Exists(currency => currency.Name == payout.Type))
             {
@@ -74,7 +73,6 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
             }
         }
 
-        KeepUpright(spin, spin.WheelRoot.LocalEuler.Z);
         return Task.CompletedTask;
     }
 
@@ -103,13 +101,6 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         MathF.IEEERemainder(value, divisor) is var r && r != 0 && MathF.Sign(r) != MathF.Sign(value)
         ? r + MathF.Sign(value) * Math.Abs(divisor)
         : r;
-
-    // The sectors ride round with the wheel and stay upright, so that they can always be read.
-    private static void KeepUpright(WheelOfferSpin spin, float wheelAngle)
-    {
-        foreach (var view in spin.WheelOfferRewards)
-            view.Node.LocalAngle = -wheelAngle;
-    }
 }
 
 /// <summary>The show and hide of the wheel panels, and the wheel's and the ratchet's own animations.</summary>

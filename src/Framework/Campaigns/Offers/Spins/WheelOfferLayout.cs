@@ -46,6 +46,8 @@ internal static class WheelOfferLayout
         float sectorAngle = 360f / Sectors;
         WheelRewardViewComponent[] rewards = [.. Enumerable.Range(0, Sectors).Select(i => Reward(i, sectorAngle * i * MathEx.Deg2Rad))];
         var disc = Kit.Icon(picture, Size).Named("Wheel").With([.. rewards.Select(reward => reward.Node)]);
+        foreach (var reward in rewards)
+            reward.Having(new StaysUpright(disc.RectNode));
         var ratchetAnimator = new Animator(RatchetAnimations) { Enabled = false };
         var pointer = Kit.Icon("offers/pointer", 120).Named("Pointer").Pivoted(0.5f, 0.72f).CenterAt(Anchor.Top, y: -26)
             .Having(ratchetAnimator);
@@ -113,5 +115,11 @@ internal static class WheelOfferLayout
         }
 
         return controller;
+    }
+
+    // The sectors ride round with the wheel and stay upright, so that they can always be read.
+    private sealed class StaysUpright(RectNode wheel) : Component
+    {
+        protected override void LateUpdate() => Node.LocalAngle = -wheel.LocalEuler.Z;
     }
 }

@@ -263,7 +263,7 @@ public class WheelOfferPresenter : BundleCreativePanel
                 {
                     var text = panel.WheelButton.ShowText(ButtonViewComponent.RewardText);
                     if (video.Count != 0 && text is not null)
-                        text.Text = video.GetGoalText(views, isRepeat: false)!;
+                        text.Text = video.GetGoalText(views)!;
                     panel.WheelButtonExtraPanelsView.TryShowPanel(ExtraPanelType.Ad);
                 });
                 break;
