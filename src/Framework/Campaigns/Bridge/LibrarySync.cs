@@ -23,6 +23,8 @@ public sealed class LibrarySync(
 {
     private const int FocusPriority = 5;
 
+    internal PurchaseReports PurchaseReports => purchaseReports;
+
     /// <summary>
     /// Every subscription, the banner and purchase reports among them, ends with the returned handle, except the focus watcher, which
     /// stays with the lifecycle hub.

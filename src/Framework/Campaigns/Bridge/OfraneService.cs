@@ -1,6 +1,7 @@
 using Corvane.Ads;
 using Corvane.Debugging;
 using Corvane.DeepLinks;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -365,6 +366,9 @@ public sealed class OfraneService(
         links.ValidateProductDeepLink(product, actualDeeplink);
 
     public void ApplyProductDeepLink(ProductDef product, string? actualDeepLink) => links.ApplyProductDeepLink(product, actualDeepLink);
+
+    /// <summary>Grants a finished store purchase through the purchase handlers and reports it, as the running campaign's if any.</summary>
+    public void PurchaseFinishedHandler(PurchaseOutcome outcome) => sync.PurchaseReports.ApplyAndReport(outcome);
 
     public Task<CampaignResult> PurchaseProductAsync(
         ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken) =>

@@ -19,13 +19,15 @@ public sealed class PurchaseReports(
         CampaignType.LtoMixed,
     ];
 
+    /// <summary>Has the bridge's own handler hear every finished purchase until the returned handle goes.</summary>
     public IDisposable Subscribe()
     {
-        purchases.OnPurchaseFinished += PurchaseFinishedHandler;
-        return R3.Disposable.Create(() => purchases.OnPurchaseFinished -= PurchaseFinishedHandler);
+        Action<PurchaseOutcome> handler = bridge.Value.PurchaseFinishedHandler;
+        purchases.OnPurchaseFinished += handler;
+        return R3.Disposable.Create(() => purchases.OnPurchaseFinished -= handler);
     }
 
-    private void PurchaseFinishedHandler(PurchaseOutcome outcome)
+    internal void ApplyAndReport(PurchaseOutcome outcome)
     {
         var (product, data) = (outcome.ProductDef!, outcome.ProductInternalData);
         var handle = RunningSellingCampaign();

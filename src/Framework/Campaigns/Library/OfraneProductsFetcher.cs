@@ -11,6 +11,7 @@ public sealed class OfraneProductsFetcher : Service
     private readonly NetworkService _network;
     private readonly PurchasesService _purchases;
     private readonly TaskCompletionSource _fetcherTask = new();
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
     private bool _fetchingInProgress;
 
     public OfraneProductsFetcher(NetworkService network, PurchasesService purchases)
@@ -28,26 +29,27 @@ public sealed class OfraneProductsFetcher : Service
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        PrepareStoreWhenItPossible(ServiceToken).Forget();
+        PrepareStoreWhenItPossible(_cancellationTokenSource.Token).Forget();
         return Task.CompletedTask;
     }
 
     protected override void Terminate()
     {
         _fetcherTask.TrySetCanceled();
+        _cancellationTokenSource.Cancel();
+        _cancellationTokenSource.Dispose();
         OfraneManager.OnConfigLoaded -= ConfigLoadedHandler;
         OfraneManager.OnConfigParsedOnMainThread -= ConfigParsedHandler;
         base.Terminate();
     }
 
-    // The library may announce a loaded context from the worker that loaded it.
-    private void ConfigLoadedHandler() => GameLoop.Post(() =>
+    private void ConfigLoadedHandler()
     {
         if (_fetcherTask.TrySetResult())
             Log("Ofrane config fetched. Ready to use products");
         else if (State == ServiceState.Ready)
-            PrepareStoreWhenItPossible(ServiceToken).Forget();
-    });
+            PrepareStoreWhenItPossible(_cancellationTokenSource.Token).Forget();
+    }
 
     private void ConfigParsedHandler(ConfigKind kind)
     {
@@ -55,7 +57,10 @@ public sealed class OfraneProductsFetcher : Service
             Log($"Ofrane {kind} config parsed. Ready to use products");
     }
 
-    /// <summary>Waits for a network, the end of the start, a known context and a store at rest; one fetch at a time.</summary>
+    /// <summary>
+    /// Waits for a network, the end of the start, a known context and a store at rest; one fetch at a time. A fetch that the
+    /// service's end cuts short stays marked as running, so that none starts after it.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PrepareStoreWhenItPossible(CancellationToken token)
     {
@@ -64,50 +69,45 @@ public sealed class OfraneProductsFetcher : Service
 
         VerboseLog("Trying to fetch information about products after Ofrane config has been loaded");
         _fetchingInProgress = true;
-        try
-        {
-            VerboseLog("Switch to main thread before load products");
-            await Workers.SwitchToMainThread();
-            if (!await WaitWhileAsync(() => !_network.IsNetworkReachable, "Waiting for internet connection")
-                || !await WaitWhileAsync(() => State == ServiceState.Initializing, "Waiting while service initializing"))
-                return;
+        VerboseLog("Switch to main thread before load products");
+        await Workers.SwitchToMainThread();
+        if (!await WaitWhileAsync(() => !_network.IsNetworkReachable, "Waiting for internet connection", token)
+            || !await WaitWhileAsync(() => State == ServiceState.Initializing, "Waiting while service initializing", token))
+            return;
 
-            if (!_fetcherTask.Task.IsCompleted)
+        if (!_fetcherTask.Task.IsCompleted)
+        {
+            VerboseLog("Waiting for config");
+            try
             {
-                VerboseLog("Waiting for config");
-                try
-                {
-                    await _fetcherTask.Task.WaitAsync(token);
-                }
-                catch (OperationCanceledException)
-                {
-                    LogError("Config fetching canceled - service was terminated");
-                    throw;
-                }
+                await _fetcherTask.Task.WaitAsync(token);
             }
-
-            if (IsDisabled || !await WaitWhileAsync(() => _purchases.PurchasingIsBusy, "Waiting while PurchasesService is in progress"))
-                return;
-
-            VerboseLog("Load products");
-            await LoadProductsAsync(token);
+            catch (OperationCanceledException)
+            {
+                LogError("Config fetching canceled - service was terminated");
+                throw;
+            }
         }
-        finally
-        {
-            _fetchingInProgress = false;
-        }
+
+        if (IsDisabled
+            || !await WaitWhileAsync(() => _purchases.PurchasingIsBusy, "Waiting while PurchasesService is in progress", token))
+            return;
+
+        VerboseLog("Load products");
+        await LoadProductsAsync(token);
+        _fetchingInProgress = false;
     }
 
     /// <summary>False when the service was switched off meanwhile.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> WaitWhileAsync(Func<bool> condition, string reason)
+    private async Task<bool> WaitWhileAsync(Func<bool> condition, string reason, CancellationToken token)
     {
         if (condition())
             VerboseLog(reason);
 
         while (condition())
         {
-            await Wait.NextFrame(ServiceToken);
+            await Wait.NextFrame(token);
             if (IsDisabled)
                 return false;
         }
