@@ -1,4 +1,5 @@
 using System.Reflection;
+using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.DeepLinks;
 using Corvane.Frame;
@@ -79,6 +80,26 @@ public sealed class SceneFlowTests : GameTest
         Assert.True(OmbrixStaticAction.Instance.Exists());
         Assert.Single(Scenes.Loaded);
         Assert.DoesNotContain(Events, e => e.Name == "mini_game_started");
+    }
+
+    [Fact]
+    public void Only_the_first_launcher_of_a_run_stays_but_every_one_keeps_the_screen_awake_at_sixty_frames()
+    {
+        BootServices();
+        var first = Assert.Single(Scenes.FindAll<Launcher>());
+        GoTo(Kind.MiniGames);
+        Assert.True(first.Exists() && Launcher.IsInited);
+
+        (Screen.SleepTimeout, Time.TargetFrameRate) = (Screen.SystemSetting, 30);
+        var second = new Launcher();
+        Scenes.Active.Add(new Node("Second") { second });
+        second.StartInitialization(
+            Get<IMonoFacade>(), Get<OmbrixSceneSelection>(), Get<IAnimalInfo>(), Get<AnalyticsService>(), Get<IDeepLinkProvider>(),
+            Get<OfraneController>(), Get<AccountSettings>(), Get<QuestsService>());
+        Step(2);
+
+        Assert.Equal((false, true), (second.Exists(), first.Exists()));
+        Assert.Equal((Screen.NeverSleep, 60), (Screen.SleepTimeout, Time.TargetFrameRate));
     }
 
     [Fact]

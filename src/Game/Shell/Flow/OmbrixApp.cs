@@ -1,5 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Common;
+using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Ofrane;
@@ -9,6 +10,7 @@ using Ombrix.Game.MiniGames;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Rewards;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
@@ -21,10 +23,11 @@ namespace Ombrix.Game.Shell;
 /// <summary>The game as a chain of modules: each one's result names the next, and nothing else starts a scene.</summary>
 public sealed class OmbrixApp : BaseApp
 {
-    private OmbrixSceneSelection _scenes = null!;
+    private OmbrixSceneSelection _sceneSelection = null!;
     private Container _services = null!;
     private ICoreGameMediator? _merge;
     private ICrashReporter _crashReporter = null!;
+    private CancellationToken _appCancellationToken;
 
     /// <summary>Opens the start scene, which starts the game in the next frames.</summary>
     /// <param name="first">Bound ahead of the game.</param>
@@ -38,6 +41,82 @@ public sealed class OmbrixApp : BaseApp
         return StartScene.Open(phone, () => new OmbrixApp(), () => [.. first, new OmbrixInstaller()]);
     }
 
+    /// <summary>Waits for the notification that opened the game, if any can have, and plays the first scene.</summary>
+    public void FirstLevel(CancellationToken cancellationToken) => FirstLevelAsync(cancellationToken).Forget();
+
+    public void PlayARGame(CancellationToken cancellationToken) =>
+        PlayAsync(SceneNames.ARGame, ScreenshotSourceType.AR, cancellationToken).Forget();
+
+    public void PlayUnpackBox(CancellationToken cancellationToken) =>
+        PlayAsync(SceneNames.UnpackBox, ScreenshotSourceType.Unknown, cancellationToken).Forget();
+
+    public void PlayMiniGames(CancellationToken cancellationToken) =>
+        PlayAsync(SceneNames.MiniGames, ScreenshotSourceType.MiniGames, cancellationToken).Forget();
+
+    public void PlayVurrRoom(CancellationToken cancellationToken)
+    {
+        _merge?.SaveMenuLevelSource();
+        PlayAsync(SceneNames.VurrRoom, ScreenshotSourceType.MainScreen, cancellationToken).Forget();
+    }
+
+    public void PlayMiniGame(SceneNames scene, CancellationToken cancellationToken)
+    {
+        _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
+        PlayAsync(scene, ScreenshotSourceType.MiniGames, cancellationToken).Forget();
+    }
+
+    public void PlayMerge2(CancellationToken cancellationToken)
+    {
+        _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
+        PlayAsync(SceneNames.Merge2, ScreenshotSourceType.CoreGame, cancellationToken).Forget();
+    }
+
+    /// <summary>Plays what a finished module's result names.</summary>
+    public void PlayAdditionalScene(ProjectScenesToken projectScenesToken)
+    {
+        _services.Resolve<AudioService>().StopCategory<DadovuSounds>();
+        var kind = projectScenesToken.Result;
+        var token = _appCancellationToken;
+        switch (kind)
+        {
+            case Kind.None:
+                break;
+            case Kind.ARGame:
+                PlayARGame(token);
+                break;
+            case Kind.VurrRoom:
+                PlayVurrRoom(token);
+                break;
+            case >= Kind.HealingTeeth and <= Kind.MGSpa:
+                PlayMiniGame(kind.ConvertProjectScenesTokenKind(), token);
+                break;
+            case Kind.Merge2:
+                PlayMerge2(token);
+                break;
+            case Kind.UnpackBox:
+                PlayUnpackBox(token);
+                break;
+            case Kind.MiniGames:
+                PlayMiniGames(token);
+                break;
+            case Kind.SwitchFirstLevel:
+                SwitchFirstLevel();
+                break;
+            case Kind.FirstLevel:
+                FirstLevel(token);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(projectScenesToken), $"Unexpected Result result: {kind}");
+        }
+    }
+
+    /// <summary>Makes the other of the room and the AR game the main scene, and chooses the first scene again.</summary>
+    public void SwitchFirstLevel()
+    {
+        _sceneSelection.SwitchFirstLevel();
+        FirstLevel(_appCancellationToken);
+    }
+
     protected override void StartGame()
     {
         _merge?.StartGame();
@@ -46,10 +125,15 @@ public sealed class OmbrixApp : BaseApp
         modules.OnModuleLoaded -= AnnounceModule;
         modules.OnModuleLoaded += AnnounceModule;
         Scenes.Active.Add(new Node(nameof(OmbrixStaticAction)) { new OmbrixStaticAction() });
-        _services.Create<Launcher>().StartInitialization();
+        var launcher = new Launcher();
+        Scenes.Active.Add(new Node(nameof(Launcher)) { launcher });
+        launcher.StartInitialization(
+            _services.Resolve<IMonoFacade>(), _sceneSelection, _services.Resolve<IAnimalInfo>(), _services.Resolve<AnalyticsService>(),
+            _services.Resolve<IDeepLinkProvider>(), _services.Resolve<OfraneController>(), _services.Resolve<AccountSettings>(),
+            _services.Resolve<QuestsService>());
         _merge?.SaveMenuLevelSource();
         InstallMergeStart(_services.Resolve<ScenesTokenProvider>());
-        PlayAsync(DestroyToken).Forget();
+        FirstLevel(_appCancellationToken);
     }
 
     // The room's merge button and the not-enough-coins popovers start a level through the mediator: they go in as the
@@ -62,19 +146,13 @@ public sealed class OmbrixApp : BaseApp
 
     private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance?.CallStaticAction();
 
-    private static ScreenshotSourceType ScreenshotSourceOf(SceneNames scene) => scene switch
-    {
-        SceneNames.VurrRoom => ScreenshotSourceType.MainScreen,
-        SceneNames.ARGame => ScreenshotSourceType.AR,
-        SceneNames.Merge2 => ScreenshotSourceType.CoreGame,
-        SceneNames.UnpackBox => ScreenshotSourceType.Unknown,
-        _ => ScreenshotSourceType.MiniGames,
-    };
-
     // The root is injected before anything else exists, so most of what it needs is asked for when the time comes.
-    private void Construct(Container services, OmbrixSceneSelection scenes, ICrashReporter crashReporter, ICoreGameMediator? merge = null)
+    private void Construct(
+        Container services, OmbrixSceneSelection sceneSelection, ICrashReporter crashReporter,
+        [Id(AppCancellationToken)] CancellationToken appCancellationToken, ICoreGameMediator? merge = null)
     {
-        (_services, _scenes, _merge, _crashReporter) = (services, scenes, merge, crashReporter);
+        (_services, _sceneSelection, _merge, _crashReporter) = (services, sceneSelection, merge, crashReporter);
+        _appCancellationToken = appCancellationToken;
         App.OnQuitting -= StopCapturingCrashes;
         App.OnQuitting += StopCapturingCrashes;
     }
@@ -83,75 +161,55 @@ public sealed class OmbrixApp : BaseApp
     private void StopCapturingCrashes() => _crashReporter.CapturesExceptions = false;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayAsync(CancellationToken token)
+    private async Task FirstLevelAsync(CancellationToken cancellationToken)
     {
-        for (var next = Kind.FirstLevel; next != Kind.None;)
+        var notifications = _services.Resolve<LocalNotificationData>();
+        if (_services.Resolve<CommonProfile>().NotificationAccessGranted.Value == NotificationAccessState.Granted && !notifications.IsReady)
+            await Wait.Until(() => notifications.IsReady, cancellationToken);
+
+        var scene = _sceneSelection.PrepareAndSelectSceneName();
+        switch (scene)
         {
-            next = await PlaySceneAsync(await SceneOfAsync(next, token), token);
-            _services.Resolve<AudioService>().StopCategory<DadovuSounds>();
+            case SceneNames.ARGame:
+                PlayARGame(cancellationToken);
+                break;
+            case SceneNames.UnpackBox:
+                PlayUnpackBox(cancellationToken);
+                break;
+            case SceneNames.MiniGames:
+                PlayMiniGames(cancellationToken);
+                break;
+            case >= SceneNames.HealingTeeth and <= SceneNames.MG_Spa:
+                _services.Resolve<AnalyticsService>().LogEvent(
+                    new MiniGameStartedEvent(scene.ToMiniGamesType(), MiniGameStartedEvent.MiniGameLaunchType.Notification));
+                PlayMiniGame(scene, cancellationToken);
+                break;
+            case SceneNames.Merge2:
+                PlayMerge2(cancellationToken);
+                break;
+            default:
+                PlayVurrRoom(cancellationToken);
+                break;
         }
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<SceneNames> SceneOfAsync(Kind kind, CancellationToken token)
+    /// <summary>Plays one module, and then what its result names.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PlayAsync(SceneNames scene, ScreenshotSourceType screenshotSource, CancellationToken cancellationToken)
     {
-        if (kind == Kind.SwitchFirstLevel)
-            _scenes.SwitchFirstLevel();
+        _sceneSelection.ChangeCurrent(scene);
+        _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = screenshotSource;
 
-        return kind switch
-        {
-            Kind.FirstLevel or Kind.SwitchFirstLevel => await FirstLevelAsync(token),
-            Kind.UnpackBox => SceneNames.UnpackBox,
-            Kind.MiniGames => SceneNames.MiniGames,
-            _ when Enum.IsDefined(kind) => kind.ConvertProjectScenesTokenKind(),
-            _ => throw new ArgumentOutOfRangeException("projectScenesToken", $"Unexpected Result result: {kind}"),
-        };
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<SceneNames> FirstLevelAsync(CancellationToken token)
-    {
-        await _services.Resolve<LocalNotificationData>().WaitIfGrantedAsync(_services.Resolve<CommonProfile>(), token);
-        var scene = _scenes.PrepareAndSelectSceneName();
-        if (scene.ToMiniGamesType() is not MiniGamesType.None and var game)
-        {
-            _services.Resolve<AnalyticsService>().LogEvent(
-                new MiniGameStartedEvent(game, MiniGameStartedEvent.MiniGameLaunchType.Notification));
-        }
-
-        return scene;
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<Kind> PlaySceneAsync(SceneNames scene, CancellationToken token)
-    {
-        if (!Scenes.IsRegistered(scene.ToString()))
-        {
-            Log.Warning($"This build has no scene {scene}.");
-            return scene == SceneNames.VurrRoom ? Kind.None : Kind.VurrRoom;
-        }
-
-        Prepare(scene);
-        var next = (await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), token)).Result;
+        // Where the room would only move the pet out of sight, it is switched off as it stands for as long as the puzzle is played.
+        _services.Resolve<AnimalManager>().SuspendPlayer(scene == SceneNames.Merge2);
+        var token = await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), cancellationToken);
         if (scene == SceneNames.Merge2)
         {
             _merge?.TryCompleteMerge2Level();
-            if (next != Kind.Merge2)
+            if (token.Result != Kind.Merge2)
                 _merge?.StopAudioCategories();
         }
 
-        return next;
-    }
-
-    private void Prepare(SceneNames scene)
-    {
-        if (scene == SceneNames.VurrRoom)
-            _merge?.SaveMenuLevelSource();
-        if (scene == SceneNames.Merge2 || scene.ToMiniGamesType() != MiniGamesType.None)
-            _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
-
-        _scenes.ChangeCurrent(scene);
-        _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = ScreenshotSourceOf(scene);
-        _services.Resolve<AnimalManager>().SuspendPlayer(scene == SceneNames.Merge2);
+        PlayAdditionalScene(token);
     }
 }
