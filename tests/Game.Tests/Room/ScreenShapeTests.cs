@@ -111,10 +111,11 @@ public sealed class ScreenShapeTests
         // loaded modules hand it their scene selection, and the application's token, on which its links and reloads run.
         ["Ombrix.Game.Shell.MainManager"] = 26,
 
-        // The application root, handed every service that playing a module touches, and the two applications built on it.
+        // The application root, handed every service that playing a module touches, and the two applications built on it (the game's
+        // also the application's token, on which every module of its chain is played).
         ["Corvane.Frame.BaseApp"] = 13,
         ["Ombrix.Merge.Editor.EditorApp"] = 15,
-        ["Ombrix.Game.Shell.OmbrixApp"] = 17,
+        ["Ombrix.Game.Shell.OmbrixApp"] = 18,
 
         ["Ombrix.Merge.Play.SessionController"] = 25,
         ["Ombrix.Merge.Play.PuzzleGameManager"] = 26,
