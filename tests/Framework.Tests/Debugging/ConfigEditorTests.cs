@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Corvane.Debugging;
 using Corvane.Economy;
 using Corvane.Profiles;
@@ -45,6 +46,53 @@ public class ConfigEditorTests : EngineTest
     }
 
     [Fact]
+    public void A_rebuilt_collection_keeps_its_items_a_rebuilt_category_loses_its_amounts_and_a_free_one_grows_by_its_count()
+    {
+        var config = new CommonConfig
+        {
+            Collections = [new() { Name = "sketchbook", Items = [new() { Name = "kept" }] }],
+            Categories =
+            [
+                new() { Name = "Sized", Items = [new() { Id = 1, Default = 5 }] },
+                new() { Name = "Free", Items = [new(), new() { Id = 1 }, new() { Id = 2 }] },
+            ],
+        };
+        var drawer = new CommonConfigDrawer();
+        var scrolled = Vector2.Zero;
+        using var gui = Gui.Run(() =>
+        {
+            scrolled = Gui.BeginScrollView(scrolled);
+            drawer.DrawInternal(null!, config, [config]);
+            Gui.EndScrollView();
+        });
+        Step();
+
+        // The second "↺" of an open record is its elements', after its default icon's.
+        ClickGui("Unfold sketchbook");
+        ClickGui("Unfold elements");
+        ClickGui("↺", occurrence: 1);
+        Assert.Equal(["kept", "Second", "Third"], config.Collections[0].Items.Select(item => item.Name));
+        Assert.Equal("Common", config.Collections[0].Items[2].Quality);
+        ClickGui("Unfold sketchbook");
+
+        ClickGui("Unfold Sized");
+        ClickGui("Unfold elements");
+        ClickGui("↺", occurrence: 1);
+        Assert.Equal(["0 Small 0", "1 Large 0"], config.Categories[0].Items.Select(item => $"{item.Id} {item.Name} {item.Default}"));
+        Assert.Contains("1  (Large)", ShownTexts());
+        ClickGui("Unfold Sized");
+
+        ClickGui("Unfold Free");
+        var adders = Adders();
+        ClickGui("Unfold elements");
+        ClickGui("+", Adders().FindIndex(adder => !adders.Contains(adder)));
+        Assert.Equal([0, 1, 2, 3], config.Categories[1].Items.Select(item => item.Id));
+
+        static List<Node> Adders() =>
+            [.. Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree()).Where(node => node.Name == "+")];
+    }
+
+    [Fact]
     public void The_pass_headers_are_a_list_of_a_reference_and_an_id_each()
     {
         var config = new Corvane.Campaigns.BattlePassConfig { Headers = [new("gold", new() { Key = "pass/gold" })] };
@@ -74,6 +122,22 @@ public class ConfigEditorTests : EngineTest
         Assert.Contains("step", ShownTexts());
         Assert.DoesNotContain("Switches", ShownTexts());
     }
+
+    [CollectionsContainer(typeof(Pages))]
+    public enum Albums { [EnumMember(Value = "sketchbook")] Sketchbook }
+
+    [CollectionElementsContainer]
+    public enum Pages { First, Second, Third }
+
+    [CategoriesContainer]
+    public enum Shelves
+    {
+        // A free-form category is told by the field named like its record.
+        [EnumMember(Value = "Sized"), CategoryElementsContainer(typeof(Sizes))] Sized,
+        [EnumMember(Value = "Free"), CategoryElementsContainer] Free,
+    }
+
+    public enum Sizes { Small, Large }
 
     private sealed class Remote
     {

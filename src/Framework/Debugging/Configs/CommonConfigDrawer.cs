@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Economy;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -11,47 +12,104 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
 
     private static readonly Color Yellow = new(1, 0.92156863f, 0.015686275f, 1);
 
-    private readonly Dictionary<Type, List<(Type Container, Enum[] Members)>> _containers = [];
-    private readonly HashSet<object> _unfolded = [];
+    // The member strings of each marked enumeration, by value; made at the first draw of each block.
+    private Dictionary<Type, string[]>? _currencies, _collections, _categories, _nonConsumables;
+
+    private readonly Dictionary<WalletCurrencyData, bool> _currenciesFoldouts = [], _nonConsumablesFoldouts = [],
+        _collectionsFoldouts = [], _categoriesFoldouts = [];
+
+    private readonly Dictionary<string, bool> _collectionElementsFoldout = [], _categoryElementsFoldout = [];
+
+    private readonly Dictionary<Type, string[]?> _collectionQualities = [];
+
+    private enum Kind { Currency, NonConsumable, Collection, Category }
 
     protected override void Draw(Prefs prefs, CommonConfig config, IReadOnlyList<ConfigSection> configs)
     {
         ConfigGUI.DrawSimpleFields(config);
-        DrawBlock<CurrenciesContainerAttribute, CurrencySettings>("Currencies:", config.Currencies, DrawCurrency);
-        DrawBlock<NonConsumableContainerAttribute, NonConsumablesSettings>("NonConsumables:", config.NonConsumables, DrawNonConsumable);
-        DrawBlock<CollectionsContainerAttribute, CollectionsSettings>("Collections:", config.Collections, DrawCollection);
-        DrawBlock<CategoriesContainerAttribute, WalletCategorySettings>("Categories:", config.Categories, DrawCategory);
-        GUITools.DrawListField("Hints", "", config.Hints, size: 75, drawer: (_, hint, _, _, _) => DrawHint(hint));
+        DrawCurrencies(config);
+        DrawNonConsumables(config);
+        DrawCollections(config);
+        DrawCategories(config);
+        DrawHints(config);
     }
 
-    private static Enum[] MembersOf(Type enumeration) => [.. Enum.GetValues(enumeration).Cast<Enum>()];
+    /// <summary>
+    /// Once: leaves the list one record for each member of the marked enumerations, in their order, keeping the records there were.
+    /// </summary>
+    private static void FindSettings<T>([NotNull] ref Dictionary<Type, string[]>? values, List<T> settings, Type declaration)
+        where T : WalletCurrencyData, new()
+    {
+        if (values is not null)
+            return;
+
+        values = [];
+        foreach (Type type in declaration.GetAllTypesWithAttribute())
+            values[type] = [.. Enum.GetValues(type).Cast<Enum>().Select(value => value.ToMemberNameSlow())];
+
+        T[] snapshot = [.. settings];
+        settings.Clear();
+        foreach (string name in values.Values.SelectMany(names => names))
+        {
+            T record = Array.Find(snapshot, record => record.Name == name) ?? new T { Name = name };
+            if (!settings.Contains(record))
+                settings.Add(record);
+        }
+    }
+
+    /// <summary>Whether the kind's records are in order; the others carry a warning marker.</summary>
+    private static bool CheckValid(Kind kind) => kind is Kind.Currency or Kind.Collection;
 
     private static bool SmallButton(string text) => Gui.Button(text, width: ButtonSize);
 
-    private static AssetReference DrawIcon(AssetReference icon, string label = "")
+    private static void DrawBlock<T>(string title, Dictionary<Type, string[]> values, Func<string, T?> lookup, Action<Type, T> draw)
+        where T : class
     {
-        icon = ConfigGUI.DrawField(label, icon, size: LabelSize);
-        return SmallButton("↺") ? new() : icon;
+        using var block = GUITools.BeginSectionScope(title);
+        foreach (var (container, names) in values)
+        {
+            using var section = GUITools.BeginSectionScope($"{container.Name}:");
+            foreach (string name in names)
+            {
+                if (lookup(name) is { } record)
+                    draw(container, record);
+            }
+        }
     }
 
-    private static HintInfo DrawHint(HintInfo hint)
+    private static void DrawTracking(WalletCurrencyData record, Kind kind)
     {
-        hint.Ref = ConfigGUI.DrawField("", hint.Ref, size: MediumLabelSize);
-        hint.Tag = Gui.TextField(hint.Tag, width: LabelSize);
-        return hint;
+        if (kind == Kind.Category)
+        {
+            record.TrackIncome = GUITools.DrawField("Track Income", record.TrackIncome, size: LabelSize);
+            record.TrackExpense = GUITools.DrawField("Track Expense", record.TrackExpense, size: LabelSize);
+            return;
+        }
+
+        record.TrackIncome = ConfigGUI.DrawField("Track Income", record.TrackIncome, size: LabelSize);
+        record.TrackExpense = ConfigGUI.DrawField("Track Expense", record.TrackExpense, size: LabelSize);
+        record.MultiplierForWeight =
+            ConfigGUI.DrawField("Multiplier for weight to save progress: ", record.MultiplierForWeight, size: LargeLabelSize);
     }
 
-    /// <summary>Leaves exactly one record for each member of the marked enumerations.</summary>
-    private static List<(Type Container, Enum[] Members)> FindSettings<T>(Type declaration, List<T> settings)
-        where T : WalletCurrencyData, new()
+    private static void DrawDefaultIcon(WalletCurrencyData record, Kind kind)
     {
-        var containers = declaration.GetAllTypesWithAttribute().Select(type => (type, members: MembersOf(type))).ToList();
-        var records = containers.SelectMany(container => container.members).Select(member => member.ToMemberNameSlow()).Distinct()
-            .Select(name => settings.Find(record => record.Name == name) ?? new T { Name = name })
-            .ToList();
-        settings.Clear();
-        settings.AddRange(records);
-        return containers;
+        Gui.Space(5);
+        using var row = Gui.Row();
+        record.DefaultIcon = kind == Kind.Category
+            ? GUITools.DrawField("Default Icon", record.DefaultIcon, size: LabelSize)
+            : ConfigGUI.DrawField("Default Icon", record.DefaultIcon, size: LabelSize);
+        if (SmallButton("↺"))
+            record.DefaultIcon = new();
+    }
+
+    private static void DrawAmounts(CurrencySettings currency)
+    {
+        if (currency.ValueType != CurrencyValueType.Currency)
+            return;
+
+        currency.Default = ConfigGUI.DrawField("Default:", currency.Default, size: ShortLabelSize);
+        currency.Limit = ConfigGUI.DrawField("Limit:", currency.Limit, size: ShortLabelSize);
     }
 
     /// <summary>A removed or renamed entry ends the rows of this pass, since the map has changed under them.</summary>
@@ -67,7 +125,9 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
             }
 
             string newKey = Gui.TextField(key, width: ShortLabelSize, name: $"Other icon {key}");
-            icons[key] = DrawIcon(icon);
+            icons[key] = ConfigGUI.DrawField("", icon, size: LabelSize);
+            if (SmallButton("↺"))
+                icons[key] = new();
             if (newKey != key)
             {
                 icons.Remove(key);
@@ -80,45 +140,59 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
             icons[""] = new();
     }
 
-    private void DrawBlock<TDeclaration, T>(string title, List<T> settings, Action<T, Enum> draw) where T : WalletCurrencyData, new()
-    {
-        if (!_containers.TryGetValue(typeof(TDeclaration), out var containers))
-            containers = _containers[typeof(TDeclaration)] = FindSettings(typeof(TDeclaration), settings);
-
-        using var block = GUITools.BeginSectionScope(title);
-        foreach (var (container, members) in containers)
+    private static void DrawHints(CommonConfig config) =>
+        GUITools.DrawListField("Hints", "", config.Hints, size: 75, drawer: (_, hint, _, _, _) =>
         {
-            using var section = GUITools.BeginSectionScope($"{container.Name}:");
-            foreach (var member in members)
-            {
-                if (settings.Find(record => record.Name == member.ToMemberNameSlow()) is { } record)
-                    draw(record, member);
-            }
-        }
+            hint.Ref = ConfigGUI.DrawField("", hint.Ref, size: MediumLabelSize);
+            hint.Tag = Gui.TextField(hint.Tag, width: LabelSize);
+            return hint;
+        });
+
+    private void DrawCurrencies(CommonConfig config)
+    {
+        FindSettings(ref _currencies, config.Currencies, typeof(CurrenciesContainerAttribute));
+        DrawBlock("Currencies:", _currencies, config.GetCurrencySettings, (_, currency) => DrawSettings(
+            currency, _currenciesFoldouts, Kind.Currency, () => DrawAmounts(currency), () => DrawOtherIcons(currency.OtherIcons)));
     }
 
-    private void DrawCurrency(CurrencySettings currency, Enum member) =>
-        DrawSettings(currency, () => DrawOtherIcons(currency.OtherIcons), () => DrawAmounts(currency));
-
-    private static void DrawAmounts(CurrencySettings currency)
+    private void DrawNonConsumables(CommonConfig config)
     {
-        if (currency.ValueType != CurrencyValueType.Currency)
-            return;
-
-        using var row = Gui.Row();
-        currency.Default = ConfigGUI.DrawField("Default:", currency.Default, size: ShortLabelSize);
-        currency.Limit = ConfigGUI.DrawField("Limit:", currency.Limit, size: ShortLabelSize);
+        FindSettings(ref _nonConsumables, config.NonConsumables, typeof(NonConsumableContainerAttribute));
+        DrawBlock("NonConsumables:", _nonConsumables, config.GetNonConsumableSettings,
+            (_, product) => DrawSettings(product, _nonConsumablesFoldouts, Kind.NonConsumable));
     }
 
-    private void DrawNonConsumable(NonConsumablesSettings product, Enum member) => DrawSettings(product);
-
-    private void DrawSettings(WalletCurrencyData record, Action? details = null, Action? headerExtras = null)
+    /// <summary>The record frame: a marker that unfolds the details, the name, which cannot be changed, and the header's extras.</summary>
+    private void DrawSettings(
+        WalletCurrencyData record, Dictionary<WalletCurrencyData, bool> foldouts, Kind kind, Action? headerExtras = null,
+        Action? details = null)
     {
+        bool wasEnabled = Gui.Enabled;
         using var frame = Gui.Column();
-        bool isOpen = DrawHeader(record);
+        bool isOpen;
+        using (Gui.Row())
+        {
+            var color = Gui.ContentColor;
+            bool isValid = CheckValid(kind);
+            if (!isValid)
+                Gui.ContentColor = Yellow;
+            isOpen = foldouts[record] = Gui.Toggle(
+                foldouts.GetValueOrDefault(record), isValid ? "..." : "!!!", width: ButtonSize, style: GUITools.ButtonStyle,
+                name: $"Unfold {record.Name}");
+            Gui.ContentColor = color;
 
-        // On a phone's page the name leaves no room beside it for the amounts.
-        headerExtras?.Invoke();
+            Gui.Enabled = false;
+            record.Name = Gui.TextField(record.Name ?? "", width: LargeLabelSize);
+            Gui.Enabled = wasEnabled;
+        }
+
+        // A row of their own: beside the name, on a page as wide as a phone's, the amounts squeeze to a sliver that shows nothing.
+        if (headerExtras is not null)
+        {
+            using (Gui.Row())
+                headerExtras();
+        }
+
         if (!isOpen)
             return;
 
@@ -127,43 +201,22 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
             Gui.Space(20);
             using var column = Gui.Column();
             Gui.Space(10);
-            record.TrackIncome = ConfigGUI.DrawField("Track Income", record.TrackIncome, size: LabelSize);
-            record.TrackExpense = ConfigGUI.DrawField("Track Expense", record.TrackExpense, size: LabelSize);
-            if (record is not WalletCategorySettings)
-            {
-                record.MultiplierForWeight =
-                    ConfigGUI.DrawField("Multiplier for weight to save progress: ", record.MultiplierForWeight, size: LargeLabelSize);
-            }
-
-            Gui.Space(5);
-            using (Gui.Row())
-                record.DefaultIcon = DrawIcon(record.DefaultIcon, "Default Icon");
+            DrawTracking(record, kind);
+            DrawDefaultIcon(record, kind);
             details?.Invoke();
         }
 
         Gui.Space(10);
     }
 
-    private bool DrawHeader(WalletCurrencyData record)
+    private bool DrawElementsHeader(Dictionary<string, bool> foldouts, string name, Action? rebuild)
     {
         using var row = Gui.Row();
-        var (color, wasEnabled) = (Gui.ContentColor, Gui.Enabled);
-        bool isChecked = record is CurrencySettings or CollectionsSettings;
-        Gui.ContentColor = isChecked ? color : Yellow;
-        bool isOpen = DrawUnfolder(record, isChecked ? "..." : "!!!", $"Unfold {record.Name}");
-        (Gui.ContentColor, Gui.Enabled) = (color, false);
-        Gui.TextField(record.Name, width: LargeLabelSize);
-        Gui.Enabled = wasEnabled;
-        return isOpen;
-    }
-
-    private bool DrawUnfolder(object key, string marker, string name)
-    {
-        bool isOpen = Gui.Toggle(_unfolded.Contains(key), marker, width: ButtonSize, style: GUITools.ButtonStyle, name: name);
-        if (isOpen)
-            _unfolded.Add(key);
-        else
-            _unfolded.Remove(key);
+        bool isOpen = foldouts[name] = Gui.Toggle(
+            foldouts.GetValueOrDefault(name), "...", width: ButtonSize, style: GUITools.ButtonStyle, name: "Unfold elements");
+        Gui.Label("Elements", width: ShortLabelSize);
+        if (rebuild is not null && SmallButton("↺"))
+            rebuild();
         return isOpen;
     }
 }

@@ -5,17 +5,21 @@ namespace Corvane.Debugging;
 
 public static partial class ConfigGUI
 {
-    private static readonly Dictionary<Type, ConfigSectionDrawer> Drawers = [];
+    // The name of the engine's editor, where the values of the fields that no remote value reaches are set.
+    private const string EditorName = "Ombrix Editor";
 
-    static ConfigGUI() => GameLoop.OnReset += Drawers.Clear;
+    private static readonly Dictionary<Type, ConfigSectionDrawer> _drawers = [];
+    private static readonly List<Type> _drawersTypes = [];
 
-    /// <param name="share">Offers a section's device copy to other applications.</param>
+    static ConfigGUI() => GameLoop.OnReset += _drawers.Clear;
+
+    /// <param name="share">The phone's share sheet, which offers a section's device copy to other applications.</param>
     /// <param name="create">Makes a drawer of the given type, with what it needs.</param>
     public static void DrawAllEntries(
-        Prefs prefs, IReadOnlyList<ConfigSection> configs, Action<ConfigSection> share, Func<Type, object> create)
+        Prefs prefs, IReadOnlyList<ConfigSection> configs, ISystemScreens? share, Func<Type, object> create)
     {
         DrawLegend();
-        foreach (var section in configs.OrderBy(GetOrderName, StringComparer.InvariantCulture))
+        foreach (var section in configs.OrderBy(GetOrderName, StringComparer.CurrentCulture))
         {
             using var box = GUITools.BeginSectionScope();
             var drawer = GetDrawer(section, configs, create);
@@ -31,11 +35,16 @@ public static partial class ConfigGUI
         }
     }
 
-    /// <param name="share">Hands the section's device copy to the phone's share sheet, when there is one.</param>
-    public static void DrawSharedButton(ConfigSection section, Action<ConfigSection> share)
+    /// <summary>Hands the section's device copy to the phone's share sheet, when there is one.</summary>
+    public static void DrawSharedButton(ConfigSection section, ISystemScreens? share)
     {
-        if (Gui.Button("Share↪", width: GUITools.LabelWidth))
-            share(section);
+        if (!Gui.Button("Share↪", width: GUITools.LabelWidth))
+            return;
+
+        string path = ConfigService.PathInPersistentData + "/" + ConfigHelper.FixName(section.Name) + ".json";
+        QueuedFiles.WaitUntilWritten();
+        if (Disk.FileExists(path))
+            share?.ShareFile(path);
     }
 
     /// <summary>Puts the framework's sections before the game's.</summary>
@@ -45,12 +54,18 @@ public static partial class ConfigGUI
     /// <summary>A drawer serves exactly its own section type, not those derived from it.</summary>
     public static ConfigSectionDrawer GetDrawer(ConfigSection entry, IReadOnlyList<ConfigSection> configs, Func<Type, object> create)
     {
-        if (Drawers.TryGetValue(entry.GetType(), out var drawer))
+        if (_drawersTypes.Count == 0)
+        {
+            _drawersTypes.AddRange(typeof(ConfigSectionDrawer).GetAllInheritedTypesInAllAssemblies().Where(type =>
+                !type.IsAbstract && type.BaseType is { IsGenericType: true } parent
+                && parent.GetGenericTypeDefinition() == typeof(ConfigSectionDrawer<>)));
+        }
+
+        if (_drawers.TryGetValue(entry.GetType(), out var drawer))
             return drawer;
 
-        var wanted = typeof(ConfigSectionDrawer<>).MakeGenericType(entry.GetType());
-        var type = wanted.GetAllInheritedTypesInAllAssemblies().FirstOrDefault(type => type.BaseType == wanted && !type.IsAbstract);
-        drawer = Drawers[entry.GetType()] = (ConfigSectionDrawer)create(type ?? typeof(ConfigSectionDrawer.Default));
+        var type = _drawersTypes.Find(type => type.BaseType!.GetGenericArguments()[0] == entry.GetType());
+        drawer = _drawers[entry.GetType()] = (ConfigSectionDrawer)create(type ?? typeof(ConfigSectionDrawer.Default));
         drawer.OnEnable(entry, configs);
         return drawer;
     }
@@ -61,7 +76,7 @@ public static partial class ConfigGUI
         var tint = Gui.Color;
         Gui.Label("Legend:", style: Gui.Skin.Label with { FontSize = 18, FontStyle = FontStyles.Bold });
         Gui.Label("- Fields highlighted in white do not have the [RemoteProperty] attribute, "
-            + "which means their values can only be set in the configuration files");
+            + "which means their values can only be set in the " + EditorName);
         Gui.Color = Color.Cyan;
         Gui.Label("- Fields highlighted in cyan have the [RemoteProperty] attribute, "
             + "which means their values are provided by Ofrane Features");

@@ -6,10 +6,10 @@ namespace Corvane.Debugging;
 /// <summary>Draws the body of one configuration section in the debug menu.</summary>
 public abstract class ConfigSectionDrawer
 {
+    public abstract void DrawInternal(Prefs prefs, ConfigSection config, IReadOnlyList<ConfigSection> configs);
+
     /// <summary>Whether the section's foldout starts open.</summary>
     public virtual bool DefaultVisible => false;
-
-    public abstract void DrawInternal(Prefs prefs, ConfigSection config, IReadOnlyList<ConfigSection> configs);
 
     /// <summary>Called once, when the drawer is made.</summary>
     public virtual void OnEnable(ConfigSection config, IReadOnlyList<ConfigSection> configs) { }

@@ -23,18 +23,10 @@ public sealed partial class ConfigService : IDebugEntry
         }
 
         Gui.Changed = false;
-        ConfigGUI.DrawAllEntries(prefs, configs, Share, type => _drawers.Create(type));
+        ConfigGUI.DrawAllEntries(prefs, configs, _screens, type => _drawers.Create(type));
         if (Gui.Changed)
             SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
-    }
-
-    private void Share(ConfigSection section)
-    {
-        string path = Path.Combine(PathInPersistentData, ConfigHelper.FixName(section.Name) + ".json");
-        QueuedFiles.WaitUntilWritten();
-        if (Disk.FileExists(path))
-            _screens?.ShareFile(path);
     }
 
     private void Construct(Container drawers, ISystemScreens? screens = null) => (_drawers, _screens) = (drawers, screens);
