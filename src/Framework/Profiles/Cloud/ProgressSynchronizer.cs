@@ -6,12 +6,15 @@ namespace Corvane.Profiles;
 
 /// <summary>The one door to the cloud progress.</summary>
 public sealed class ProgressSynchronizer(
-    IAvailabilityProgressChecker availability, CoreLogger logger, IReadOnlyList<IWeightCalculator> weightCalculators)
+    IAvailabilityProgressChecker availabilityProgressChecker, CoreLogger logger, IReadOnlyList<IWeightCalculator> weightCalculators)
 {
+    private readonly IAvailabilityProgressChecker _availabilityProgressChecker = availabilityProgressChecker;
+    private readonly CoreLogger _logger = logger;
+    private readonly IReadOnlyList<IWeightCalculator> _weightCalculators = weightCalculators;
     private int _lateSaveWeight;
-    private CancellationTokenSource? _saveInFlight;
+    private CancellationTokenSource? _saveInternalCancellationToken;
 
-    public int GetTotalWeight() => weightCalculators.Sum(calculator => calculator.GetWeight());
+    public int GetTotalWeight() => _weightCalculators.Sum(calculator => calculator.GetWeight());
 
     /// <summary>Sends only a progress that is heavier than the last one saved in this run, and calls off a save still in flight.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -23,26 +26,21 @@ public sealed class ProgressSynchronizer(
         int weight = GetTotalWeight();
         if (weight <= _lateSaveWeight)
         {
-            logger.LogVerbose($"Can't save because the state with weight {weight} was saved before");
+            _logger.LogVerbose($"Can't save because the state with weight {weight} was saved before");
             return ResultKind.FailedToSave;
         }
 
-        _saveInFlight?.Cancel();
-        using var save = _saveInFlight = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        try
-        {
-            logger.Log($"Try to save state... The weight is {weight}");
-            var result = await OfraneManager.Synchronization.SaveState(weight, save.Token);
-            logger.Log($"Saving was finished with state {result}");
-            if (result.IsSuccess)
-                _lateSaveWeight = weight;
-            return result.Kind;
-        }
-        finally
-        {
-            if (_saveInFlight == save)
-                _saveInFlight = null;
-        }
+        // A newer save calls off the one still in flight.
+        _saveInternalCancellationToken?.Cancel();
+        _saveInternalCancellationToken?.Dispose();
+        _saveInternalCancellationToken = new CancellationTokenSource();
+        using var save = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _saveInternalCancellationToken.Token);
+        _logger.Log($"Try to save state... The weight is {weight}");
+        var result = await OfraneManager.Synchronization.SaveState(weight, save.Token);
+        _logger.Log($"Saving was finished with state {result}");
+        if (result.IsSuccess)
+            _lateSaveWeight = weight;
+        return result.Kind;
     }
 
     /// <summary>On success the received progress is in <see cref="AppStateProvider.CurrentState"/>.</summary>
@@ -53,9 +51,9 @@ public sealed class ProgressSynchronizer(
             return ResultKind.FailedToRestore;
 
         int weight = GetTotalWeight();
-        logger.Log($"Try to restore progress... The weight is {weight}");
+        _logger.Log($"Try to restore progress... The weight is {weight}");
         var result = await OfraneManager.Synchronization.RestoreState(weight, cancellationToken);
-        logger.Log($"Ofrane restore was finished with state {result.Kind}");
+        _logger.Log($"Ofrane restore was finished with state {result.Kind}");
         return result.Kind;
     }
 
@@ -70,9 +68,9 @@ public sealed class ProgressSynchronizer(
 
     private bool CheckAvailable()
     {
-        bool isAvailable = availability.IsAvailable();
+        bool isAvailable = _availabilityProgressChecker.IsAvailable();
         if (!isAvailable)
-            logger.Log("The Progress Restore functionality is disabled.", CoreLogType.Error);
+            _logger.Log("The Progress Restore functionality is disabled.", CoreLogType.Error);
         return isAvailable;
     }
 }

@@ -10,21 +10,34 @@ namespace Corvane.Profiles;
 /// From the first module on, saves to the cloud at the end of a frame in which the progress moved, and when the player leaves.
 /// </summary>
 [RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
-public sealed class SaveProfilesTriggerService(
-    ProgressSynchronizer synchronizer, Wallet wallet, DailyChallengeProfile dailyChallenge, ProgressRestoreProfile profile,
-    IMonoFacade lifecycle, IModuleHistory modules, IAvailabilityProgressChecker availability, NetworkService network)
-    : Service, IInitializable, ILateTickable
+public sealed class SaveProfilesTriggerService : Service, ILateTickable
 {
     // After the profile service, whose count of focus losses is part of the weight.
     private const int WatcherPriority = 5;
 
+    private readonly ProgressSynchronizer _progressSynchronizer;
+    private readonly Wallet _wallet;
+    private readonly DailyChallengeProfile _dailyChallengeProfile;
+    private readonly ProgressRestoreProfile _progressRestoreProfile;
+    private readonly IMonoFacade _monoFacade;
+    private readonly IModuleHistory _moduleHistory;
+    private readonly IAvailabilityProgressChecker _availabilityProgressChecker;
+    private readonly NetworkService _networkService;
     private bool _needSaveStateOnLate;
     private int _focusLostFrame;
 
-    public void Initialize()
+    /// <summary>Arms at the first module load, and only when the cloud saving is available now.</summary>
+    public SaveProfilesTriggerService(
+        ProgressSynchronizer progressSynchronizer, Wallet wallet, DailyChallengeProfile dailyChallengeProfile,
+        ProgressRestoreProfile progressRestoreProfile, IMonoFacade monoFacade, IModuleHistory moduleHistory,
+        IAvailabilityProgressChecker availabilityProgressChecker, NetworkService networkService)
     {
-        if (availability.IsAvailable())
-            modules.OnModuleLoaded += OnLoadedModule;
+        (_progressSynchronizer, _wallet, _dailyChallengeProfile, _progressRestoreProfile) =
+            (progressSynchronizer, wallet, dailyChallengeProfile, progressRestoreProfile);
+        (_monoFacade, _moduleHistory, _availabilityProgressChecker, _networkService) =
+            (monoFacade, moduleHistory, availabilityProgressChecker, networkService);
+        if (_availabilityProgressChecker.IsAvailable())
+            _moduleHistory.OnModuleLoaded += OnLoadedModule;
     }
 
     public void LateTick()
@@ -34,24 +47,28 @@ public sealed class SaveProfilesTriggerService(
 
         // Any number of requests within one frame give one save; the network and availability were asked when it was requested.
         _needSaveStateOnLate = false;
-        synchronizer.SaveStateAsync(ServiceToken).Forget();
+        _progressSynchronizer.SaveStateAsync(ServiceToken).Forget();
     }
 
     protected override void Terminate()
     {
         base.Terminate();
-        modules.OnModuleLoaded -= OnLoadedModule;
-        wallet.OnChanged -= OnWalletChange;
+        _wallet.OnChanged -= OnWalletChange;
     }
 
     private void OnLoadedModule(Container container)
     {
-        modules.OnModuleLoaded -= OnLoadedModule;
-        wallet.OnChanged += OnWalletChange;
-        AddDisposer(dailyChallenge.TotalPassedDays.Skip(1).Subscribe(_ => TrySaveState(onLate: true)));
-        AddDisposer(profile.IsSaveProgressOn.Skip(1).Where(isOn => isOn).Subscribe(_ => TrySaveState(onLate: true)));
+        _moduleHistory.OnModuleLoaded -= OnLoadedModule;
+        SubscribeToAllDependenciesToSaveState();
+    }
+
+    private void SubscribeToAllDependenciesToSaveState()
+    {
+        _wallet.OnChanged += OnWalletChange;
+        AddDisposer(_dailyChallengeProfile.TotalPassedDays.Skip(1).Subscribe(_ => TrySaveState(onLate: true)));
+        AddDisposer(_progressRestoreProfile.IsSaveProgressOn.Skip(1).Where(isOn => isOn).Subscribe(_ => TrySaveState(onLate: true)));
         foreach (var leaving in (MonoEventType[])[MonoEventType.FocusLost, MonoEventType.Paused, MonoEventType.AppQuit])
-            AddDisposer(lifecycle.AddWatcher(leaving, LogTag, OnFocusLost, WatcherPriority, ignoreLimiters: true));
+            AddDisposer(_monoFacade.AddWatcher(leaving, LogTag, OnFocusLost, WatcherPriority, ignoreLimiters: true));
     }
 
     private void OnWalletChange(IReadOnlyList<TransactionRecord>? records, string source)
@@ -72,12 +89,12 @@ public sealed class SaveProfilesTriggerService(
     /// <summary>A request made offline or while the cloud saving is off is dropped, not kept for later.</summary>
     private void TrySaveState(bool onLate)
     {
-        if (!network.IsNetworkReachable || !availability.IsAvailable())
+        if (!_networkService.IsNetworkReachable || !_availabilityProgressChecker.IsAvailable())
             return;
 
         if (onLate)
             _needSaveStateOnLate = true;
         else
-            synchronizer.SaveStateAsync(ServiceToken).Forget();
+            _progressSynchronizer.SaveStateAsync(ServiceToken).Forget();
     }
 }
