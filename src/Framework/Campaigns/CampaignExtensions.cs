@@ -16,8 +16,11 @@ public static class CampaignExtensions
     public static IReadOnlyList<ProductDef>? GetProducts(this ICampaign? campaign) => (campaign as ICampaignWithProducts)?.Products;
 
     /// <summary>The videos watched for a product, ever.</summary>
-    public static ReactiveProperty<int> ViewsOf(this CommonProfile profile, RewardProduct product) =>
-        profile.RewardedProducts.TryGetValue(product.Id, out var views) ? views : profile.RewardedProducts[product.Id] = new(0);
+    public static ReactiveProperty<int> ViewsOf(this CommonProfile profile, RewardProduct product) => profile.ViewsOf(product.Id);
+
+    /// <summary>The videos watched for the product of that id, ever; an entry at 0 is made on first use.</summary>
+    public static ReactiveProperty<int> ViewsOf(this CommonProfile profile, string productId) =>
+        profile.RewardedProducts.TryGetValue(productId, out var views) ? views : profile.RewardedProducts[productId] = new(0);
 
     /// <summary>Seconds before the close button shows. A spot may name a remote number that overrides the creative's own.</summary>
     public static float GetCloseButtonTimeout(this ICampaignWithCreative campaign, string spot) =>

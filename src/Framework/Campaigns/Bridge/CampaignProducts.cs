@@ -20,20 +20,24 @@ public sealed class CampaignProducts(
     Lazy<OfraneService> bridge,
     IBackgroundListener? backgroundListener = null)
 {
+    internal RewardedProducts Rewarded => rewarded;
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<CampaignResult> PurchaseProductAsync(
-        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
+    public async Task<CampaignResult> PurchaseProductAsync<T>(
+        ProductDef product, string placement, T campaign, CancellationToken cancellationToken)
+        where T : ICampaignWithCreative
     {
         log.Verbose($"Trying to get purchase product: {product}");
-        Func<Task<CampaignResult>>? getter = product switch
+        OfraneService.ProductGetterAsync? getter = product switch
         {
-            InAppProduct or SubscriptionProduct => () => GetInAppProductAsync(product, campaign, cancellationToken),
-            RewardProduct reward => () => rewarded.GetRewardedVideoProductAsync(new(reward, placement, campaign), cancellationToken),
-            ExternalLinkProduct link => () => links.GetExternalLinkProductAsync(link, placement, campaign, cancellationToken),
-            BonusProduct => () => Task.FromResult(GetBonusProduct(product, placement, campaign)),
-            InternalLinkProduct link => () => Task.FromResult(GetInternalLinkProduct(link, placement, campaign)),
-            InfoProduct => () => Task.FromResult(GetInfoProduct(product, placement, campaign)),
-            CrossPromoProduct promo => () => links.GetCrossPromoProductAsync(promo, placement, campaign, cancellationToken),
+            InAppProduct => GetInAppProductAsync,
+            SubscriptionProduct => GetInAppProductAsync,
+            RewardProduct => bridge.Value.GetRewardedVideoProductAsync,
+            BonusProduct => GetBonusProductAsync,
+            ExternalLinkProduct => links.GetExternalLinkProductAsync,
+            InternalLinkProduct => GetInternalLinkProductAsync,
+            InfoProduct => GetInfoProductAsync,
+            CrossPromoProduct => links.GetCrossPromoProductAsync,
             _ => null,
         };
         if (getter is null)
@@ -44,7 +48,7 @@ public sealed class CampaignProducts(
 
         log.Verbose($"Track TrackProductClickFor for product {product.Id} during {campaign.Name} campaign");
         OfraneManager.TrackProductClickFor(campaign.Type, product.Id);
-        var result = await getter();
+        var result = await getter(product, placement, campaign, cancellationToken);
         log.Verbose($"Product purchasing result is: {result}");
         return result;
     }
@@ -90,7 +94,8 @@ public sealed class CampaignProducts(
 
     // The goods are granted by PurchaseReports, which also hears of purchases that no campaign waits for.
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> GetInAppProductAsync(ProductDef product, ICampaign campaign, CancellationToken cancellationToken)
+    private async Task<CampaignResult> GetInAppProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
         if (!network.IsNetworkReachable)
         {
@@ -113,26 +118,32 @@ public sealed class CampaignProducts(
         return result;
     }
 
-    private CampaignResult GetBonusProduct(ProductDef product, string placement, ICampaign campaign)
+    private Task<CampaignResult> GetBonusProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
         grants.Grant(product, placement, campaign);
         log.Verbose($"Track TrackFreeBonusGranted for product {product.Id} during {campaign.Name} campaign triggered by {placement}");
         OfraneManager.TrackFreeBonusGranted(product.Id);
-        return CampaignResult.Applied;
+        return Task.FromResult(CampaignResult.Applied);
     }
 
-    private CampaignResult GetInfoProduct(ProductDef product, string placement, ICampaign campaign)
+    private Task<CampaignResult> GetInfoProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
         log.Verbose($"Info product clicked. The placement is {placement}");
         grants.ApplyOrdinaryProduct(product, placement, campaign);
-        return CampaignResult.Applied;
+        return Task.FromResult(CampaignResult.Applied);
     }
 
-    private CampaignResult GetInternalLinkProduct(InternalLinkProduct product, string placement, ICampaign campaign)
+    private Task<CampaignResult> GetInternalLinkProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
-        log.Info($"Opening InternalLink: {product.Link}");
-        navigation.NavigateTo(product.Link);
-        grants.ApplyOrdinaryProduct(product, placement, campaign);
-        return CampaignResult.Applied;
+        if (product is not InternalLinkProduct link)
+            return Task.FromResult(CampaignResult.Failed);
+
+        log.Info($"Opening InternalLink: {link.Link}");
+        navigation.NavigateTo(link.Link);
+        grants.ApplyOrdinaryProduct(link, placement, campaign);
+        return Task.FromResult(CampaignResult.Applied);
     }
 }

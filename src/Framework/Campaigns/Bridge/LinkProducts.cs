@@ -23,13 +23,15 @@ public sealed class LinkProducts(
     ProductGrants grants,
     Lazy<OfraneService> bridge)
 {
-    // The return to the foreground must find this campaign still running, or it would start one of its own.
-    private static ValueTask LetHotSessionStartPassAsync(CancellationToken cancellationToken) => Wait.NextFrame(cancellationToken);
-
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetExternalLinkProductAsync(
-        ExternalLinkProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
+        ProductDef productDef, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
+        if (productDef is not ExternalLinkProduct product)
+            return CampaignResult.Failed;
+
+        // The return to the foreground must find this campaign still running, or it would start one of its own.
+        var hotSessionStartProcessingAsync = () => Wait.NextFrame(cancellationToken);
         if (product.TryGetAttribute<string>(OfraneConfig.SocialTappedPromoAttribute, out string? promo))
         {
             log.Verbose($"Attribute '{OfraneConfig.SocialTappedPromoAttribute}' found in External Link product with value {promo}");
@@ -40,7 +42,7 @@ public sealed class LinkProducts(
         {
             log.Verbose($"Attribute '{OfraneConfig.ShareAppAttribute}' found in creative - share app using OpenShareAppAsync");
             var shared = await social.OpenShareAppAsync(campaign.Name, cancellationToken);
-            await LetHotSessionStartPassAsync(cancellationToken);
+            await hotSessionStartProcessingAsync();
             return shared == ShareResult.Shared ? CampaignResult.Applied : CampaignResult.Declined;
         }
 
@@ -53,7 +55,7 @@ public sealed class LinkProducts(
             log.Info($"The application went out of the background after opening link. Restore type is {restore}");
         }
 
-        await LetHotSessionStartPassAsync(cancellationToken);
+        await hotSessionStartProcessingAsync();
         string? link = deepLinks.ProcessDeepLink();
         var validity = linkCampaigns.ValidateProductDeepLink(product, link);
         if (validity == ValidationResult.Success)
@@ -63,30 +65,35 @@ public sealed class LinkProducts(
             return CampaignResult.Applied;
         }
 
-        if (!string.IsNullOrEmpty(link) || config.DeepLinkBonusNotUsedError)
-            errors.ShowErrorPopupAsync(ExplanationOf(validity), bridge.Value.Lifetime).Forget();
+        ErrorPanel.ErrorModel? explanation = validity switch
+        {
+            ValidationResult.AlreadyClaimed when !string.IsNullOrEmpty(link) || config.DeepLinkBonusNotUsedError =>
+                ErrorPopups.BonusAlreadyClaimed,
+            ValidationResult.DeeplinkIsEmpty when config.DeepLinkBonusNotUsedError => ErrorPopups.Notice(ErrorPanel.BonusLinkNotUsedKey),
+            ValidationResult.DeeplinkNotEqual => ErrorPopups.Notice(ErrorPanel.BonusWrongLinkKey, ErrorPanel.OkButtonKey),
+            _ => null,
+        };
+        if (explanation is not null)
+            errors.ShowErrorPopupAsync(explanation, bridge.Value.Lifetime).Forget();
 
         return CampaignResult.None;
-
-        static ErrorPanel.ErrorModel ExplanationOf(ValidationResult validity) => validity switch
-        {
-            ValidationResult.AlreadyClaimed => ErrorPopups.BonusAlreadyClaimed,
-            ValidationResult.DeeplinkIsEmpty => ErrorPopups.Notice(ErrorPanel.BonusLinkNotUsedKey),
-            _ => ErrorPopups.Notice(ErrorPanel.BonusWrongLinkKey, ErrorPanel.OkButtonKey),
-        };
     }
 
     // In a mixed campaign the visit counts only if the library, seeing the application installed, updates the campaign.
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetCrossPromoProductAsync(
-        CrossPromoProduct product, string placement, ICampaign campaign, CancellationToken cancellationToken)
+        ProductDef productDef, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
+        if (productDef is not CrossPromoProduct product)
+            return CampaignResult.Failed;
+
+        var hotSessionStartProcessingAsync = () => Wait.NextFrame(cancellationToken);
         var result = campaign is MixedCampaign ? CampaignResult.Failed : CampaignResult.Applied;
         using (bridge.Value.OnCampaignUpdated.Subscribe(_ => Installed()))
         {
             await VisitAsync(product.Url, cancellationToken);
             log.Info($"The application went out of the background after opening a CrossPromoProduct with result {result}.");
-            await LetHotSessionStartPassAsync(cancellationToken);
+            await hotSessionStartProcessingAsync();
         }
 
         if (result == CampaignResult.Applied)

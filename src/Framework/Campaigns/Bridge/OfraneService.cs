@@ -34,6 +34,10 @@ public sealed class OfraneService(
 {
     private const string LastCampaignKey = "last_campaign_info";
 
+    /// <summary>Takes one kind of product that the player chose; every kind has one.</summary>
+    public delegate Task<CampaignResult> ProductGetterAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken);
+
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = [];
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
@@ -370,12 +374,30 @@ public sealed class OfraneService(
     /// <summary>Grants a finished store purchase through the purchase handlers and reports it, as the running campaign's if any.</summary>
     public void PurchaseFinishedHandler(PurchaseOutcome outcome) => sync.PurchaseReports.ApplyAndReport(outcome);
 
-    public Task<CampaignResult> PurchaseProductAsync(
-        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken) =>
+    public Task<CampaignResult> PurchaseProductAsync<T>(ProductDef product, string placement, T campaign, CancellationToken cancellationToken)
+        where T : ICampaignWithCreative =>
         products.PurchaseProductAsync(product, placement, campaign, cancellationToken);
 
     public void ApplyOrdinaryProduct(ProductDef product, string placement, ICampaign campaign) =>
         products.ApplyOrdinaryProduct(product, placement, campaign);
+
+    internal Task<CampaignResult> GetRewardedVideoProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken) =>
+        products.Rewarded.GetRewardedVideoProductAsync(product, placement, campaign, cancellationToken);
+
+    /// <summary>Counts a watched video, and grants the product if it was the last of those that it needs.</summary>
+    public CampaignResult GrantRewardForProduct(ProductDef product, string placement, ICampaignWithCreative campaign) =>
+        products.Rewarded.GrantRewardForProduct(product, placement, campaign);
+
+    public static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) => RewardedProducts.GetEffectiveEcpm(sdkEcpm, debugOverride);
+
+    public void LogRwFallbackDecision(
+        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome, string campaignName) =>
+        products.Rewarded.LogRwFallbackDecision(placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome, campaignName);
+
+    public Task<CampaignResult> ShowFallbackInterstitialAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, string fallbackReason, CancellationToken cancellationToken) =>
+        products.Rewarded.ShowFallbackInterstitialAsync(product, placement, campaign, fallbackReason, cancellationToken);
 
     public void FilterProducts(List<ProductDef> offered, string productType = "") => products.FilterProducts(offered, productType);
 

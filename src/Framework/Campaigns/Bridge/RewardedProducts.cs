@@ -33,60 +33,72 @@ public sealed class RewardedProducts(
 
     private double InterstitialEcpm => GetEffectiveEcpm(Ads.InterstitialEcpm, debugProfile?.OverrideIntEcpm.Value);
 
-    private static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
+    /// <summary>The override when it is set and not negative, else the mediator's, else 0.</summary>
+    public static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
         debugOverride >= 0 ? debugOverride.Value : sdkEcpm ?? 0;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<CampaignResult> GetRewardedVideoProductAsync(RewardOrder order, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> GetRewardedVideoProductAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken)
     {
+        _errorBuilder.Clear();
         if (mediator is null)
         {
             log.Error("Ads Mediator not found. Track fail and skip campaign");
-            ReportRewardFailure(order, InterstitialCampaigns.NoMediator);
+            analytics.LogEvent(new RewardedVideoFailedEvent(placement, InterstitialCampaigns.NoMediator, campaign.Name));
+            OfraneManager.TrackImpressionFailFor(campaign.Type, InterstitialCampaigns.NoMediator);
             return CampaignResult.Failed;
         }
 
-        _errorBuilder.Clear();
-        analytics.LogEvent(new RewardedVideoRequestEvent(order.Placement));
-        string? fallbackReason = ChooseFallback(order);
-        if (fallbackReason is not null || mediator.IsRewardedVideoReady)
-            return await WatchAsync(order, fallbackReason, cancellationToken);
+        analytics.LogEvent(new RewardedVideoRequestEvent(placement));
+        if (ChooseFallback(placement, campaign) is { } fallbackReason)
+            return await ShowFallbackInterstitialAsync(product, placement, campaign, fallbackReason, cancellationToken);
 
-        if (!network.IsNetworkReachable)
-        {
-            log.Verbose("Network is not reachable");
-            ReportRewardFailure(order, InterstitialCampaigns.NoInternet);
-            return CampaignResult.NoInternet;
-        }
-
-        (AdLoadResult Result, IDisposable? Spinner) load;
+        IDisposable? heldSpinner = null;
         try
         {
-            load = await LoadRewardVideoAsync(cancellationToken);
+            if (!mediator.IsRewardedVideoReady)
+            {
+                if (!network.IsNetworkReachable)
+                {
+                    log.Verbose("Network is not reachable");
+                    ReportRewardFailure(placement, campaign, InterstitialCampaigns.NoInternet);
+                    return CampaignResult.NoInternet;
+                }
+
+                var (load, spinnerOfLoad) = await LoadRewardVideoAsync(cancellationToken);
+                heldSpinner = spinnerOfLoad;
+                if (load.State != AdLoadState.Loaded)
+                {
+                    // A stand-in interstitial or the apology brings its own cover.
+                    heldSpinner?.Dispose();
+                    heldSpinner = null;
+                    return await RecoverFromFailedLoadAsync(product, placement, campaign, load, cancellationToken);
+                }
+            }
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The video may be there even though its loader popup broke.
-            NoteMissingParts(order);
+            NoteMissingParts(campaign);
             log.Verbose(_errorBuilder.ToString());
             log.Exception(e);
-            return await WatchAsync(order, fallbackReason: null, cancellationToken);
         }
 
-        if (load.Result.State == AdLoadState.Loaded)
-            return await WatchAsync(order, fallbackReason: null, cancellationToken, load.Spinner);
-
-        // A stand-in interstitial or the apology brings its own cover.
-        load.Spinner?.Dispose();
-        return await RecoverFromFailedLoadAsync(order, load.Result, cancellationToken);
+        return await WatchAsync(product, placement, campaign, fallbackReason: null, cancellationToken, heldSpinner);
     }
 
-    private void NoteMissingParts(RewardOrder order)
+    /// <summary>Plays an interstitial in the place of the video, for the same reward.</summary>
+    public Task<CampaignResult> ShowFallbackInterstitialAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, string fallbackReason, CancellationToken cancellationToken) =>
+        WatchAsync(product, placement, campaign, fallbackReason, cancellationToken);
+
+    private void NoteMissingParts(ICampaign? campaign)
     {
         (bool Missing, string Note)[] parts =
         [
             (mediator is null, "Ads mediator is null"), (analytics is null, "Analytics is null"),
-            (network is null, "NetworkService is null"), (order.Campaign is null, "Campaign is null"),
+            (network is null, "NetworkService is null"), (campaign is null, "Campaign is null"),
             (panels is null, "CurrentContainer is null"), (config is null, "Config is null"),
         ];
         foreach (var (missing, note) in parts)
@@ -97,29 +109,31 @@ public sealed class RewardedProducts(
     }
 
     /// <summary>Why an interstitial should play at once instead of the video, or null.</summary>
-    private string? ChooseFallback(RewardOrder order)
+    private string? ChooseFallback(string placement, ICampaign campaign)
     {
         bool rwReady = Ads.IsRewardedVideoReady && debugProfile?.ForceRwFallback.Value != true;
         bool intReady = Ads.IsInterVideoReady;
         double rwEcpm = GetEffectiveEcpm(Ads.RewardedVideoEcpm, debugProfile?.OverrideRwEcpm.Value);
-        var outcome = RwFallbackDecider.Decide(
-            rwReady, intReady, rwEcpm, InterstitialEcpm, config.RwFallbackEnabled, config.RwFallbackEcpmThreshold);
-
-        // With nothing to play yet, the load decides.
-        if (outcome != RwFallbackOutcome.NoFallbackAvailable)
-            LogRwFallbackDecision(order, rwReady, intReady, rwEcpm, InterstitialEcpm, outcome);
-
-        switch (outcome)
+        double intEcpm = InterstitialEcpm;
+        if (rwReady)
         {
-            case RwFallbackOutcome.IntFallbackEcpmSwap:
-                log.Verbose($"RW Fallback: eCPM swap \u2014 INT eCPM ({InterstitialEcpm:F4}) > RW eCPM ({rwEcpm:F4}) by threshold");
-                return EcpmSwap;
-            case RwFallbackOutcome.IntFallbackNoCache:
-                log.Verbose("RW Fallback: RW not cached, INT available \u2014 immediate fallback");
-                return NoCache;
-            default:
+            var outcome = RwFallbackDecider.Decide(
+                true, intReady, rwEcpm, intEcpm, config.RwFallbackEnabled, config.RwFallbackEcpmThreshold);
+            LogRwFallbackDecision(placement, true, intReady, rwEcpm, intEcpm, outcome, campaign.Name);
+            if (outcome != RwFallbackOutcome.IntFallbackEcpmSwap)
                 return null;
+
+            log.Verbose($"RW Fallback: eCPM swap \u2014 INT eCPM ({intEcpm:F4}) > RW eCPM ({rwEcpm:F4}) by threshold");
+            return EcpmSwap;
         }
+
+        // With nothing to play yet and no stand-in, the load decides.
+        if (!config.RwFallbackEnabled || !intReady)
+            return null;
+
+        log.Verbose("RW Fallback: RW not cached, INT available \u2014 immediate fallback");
+        LogRwFallbackDecision(placement, false, true, rwEcpm, intEcpm, RwFallbackOutcome.IntFallbackNoCache, campaign.Name);
+        return NoCache;
     }
 
     /// <summary>Behind the loader popup, or else the spinner, which then stays up for the show and is the caller's to release.</summary>
@@ -130,8 +144,23 @@ public sealed class RewardedProducts(
         using var inputLock = InputUtility.DisableEventSystem();
         if (panels.Find<Panel>(OfraneConfig.RewardLoaderPanel) is { } loader)
         {
-            AdLoadResult load = default;
-            await loader.WhileShowingAsync(async () => load = await LoadAsync(), cancellationToken);
+            await loader.LoadAndShowAsync(cancellationToken);
+            AdLoadResult load;
+            try
+            {
+                load = await LoadAsync();
+            }
+            catch
+            {
+                loader.UnloadPanel();
+                throw;
+            }
+
+            // A module change meanwhile takes its panels with it.
+            if (loader.Panel is { } shown)
+                await shown.HideAsync(cancellationToken);
+            else
+                _errorBuilder.Append("RewardLoaderPanel hide is null");
             return (load, null);
         }
 
@@ -150,20 +179,22 @@ public sealed class RewardedProducts(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> RecoverFromFailedLoadAsync(RewardOrder order, AdLoadResult load, CancellationToken cancellationToken)
+    private async Task<CampaignResult> RecoverFromFailedLoadAsync(
+        ProductDef product, string placement, ICampaignWithCreative campaign, AdLoadResult load, CancellationToken cancellationToken)
     {
         string reason = InterstitialCampaigns.ReasonOf(load.State, load.Error);
         log.Verbose($"Failed to load RewardVideo. {reason}");
         if (config.RwFallbackEnabled && Ads.IsInterVideoReady)
         {
             log.Verbose("RW Fallback: RW load failed, INT now available \u2014 secondary fallback");
-            LogRwFallbackDecision(order, isRwCached: false, isIntCached: true, 0, InterstitialEcpm, RwFallbackOutcome.IntFallbackNoCache);
-            return await WatchAsync(order, NoCache, cancellationToken);
+            LogRwFallbackDecision(
+                placement, isRwCached: false, isIntCached: true, 0, InterstitialEcpm, RwFallbackOutcome.IntFallbackNoCache, campaign.Name);
+            return await ShowFallbackInterstitialAsync(product, placement, campaign, NoCache, cancellationToken);
         }
 
-        LogRwFallbackDecision(order, isRwCached: false, isIntCached: false, 0, 0, RwFallbackOutcome.NoFallbackAvailable);
-        ReportRewardFailure(order, reason);
-        if (!(order.Campaign.TryGetAttribute("ignore_error_popup", out bool quiet) && quiet))
+        LogRwFallbackDecision(placement, isRwCached: false, isIntCached: false, 0, 0, RwFallbackOutcome.NoFallbackAvailable, campaign.Name);
+        ReportRewardFailure(placement, campaign, reason);
+        if (!(campaign.TryGetAttribute("ignore_error_popup", out bool quiet) && quiet))
             await errors.ShowErrorPopupAsync(ErrorPopups.Notice(ErrorPanel.SomethingWentWrongKey), cancellationToken);
 
         return CampaignResult.Failed;
@@ -171,12 +202,12 @@ public sealed class RewardedProducts(
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> WatchAsync(
-        RewardOrder order, string? fallbackReason, CancellationToken cancellationToken, IDisposable? heldSpinner = null)
+        ProductDef product, string placement, ICampaignWithCreative campaign, string? fallbackReason, CancellationToken cancellationToken,
+        IDisposable? heldSpinner = null)
     {
         using var inputLock = InputUtility.DisableEventSystem();
         using var cover = heldSpinner ?? await spinner.ShowAsDisposableAsync(cancellationToken);
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
-        var (product, placement, campaign) = order;
         bool isFallback = fallbackReason is not null, impressionSent = false;
         var (name, callbacks) = isFallback ? ("FallbackInterstitial", "FallbackInterstitial") : ("RewardVideo", "RewardedVideo");
         log.Verbose(isFallback
@@ -230,12 +261,12 @@ public sealed class RewardedProducts(
     }
 
     /// <summary>Every view is counted, but a product that needs several pays only for the last of them.</summary>
-    private CampaignResult GrantRewardForProduct(RewardProduct product, string placement, ICampaign campaign)
+    public CampaignResult GrantRewardForProduct(ProductDef product, string placement, ICampaignWithCreative campaign)
     {
-        int views = ++profile.ViewsOf(product).Value;
+        int views = ++profile.ViewsOf(product.Id).Value;
         profile.RewardedVideoCounter.Value++;
-        profile.Save();
-        if (product.Count != 0 && views % product.Count != 0)
+        int count = (product as RewardProduct)?.Count ?? 0;
+        if (count != 0 && views % count != 0)
             return CampaignResult.None;
 
         grants.Grant(product, placement, campaign);
@@ -244,18 +275,14 @@ public sealed class RewardedProducts(
         return CampaignResult.Applied;
     }
 
-    private void LogRwFallbackDecision(
-        RewardOrder order, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome)
-    {
+    public void LogRwFallbackDecision(
+        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome, string campaignName) =>
         analytics.LogEvent(new RwFallbackDecisionEvent(
-            order.Placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), order.Campaign.Name));
-    }
+            placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), campaignName));
 
-    private void ReportRewardFailure(RewardOrder order, string reason)
+    private void ReportRewardFailure(string placement, ICampaign campaign, string reason)
     {
-        OfraneManager.TrackImpressionFailFor(order.Campaign.Type, reason);
-        analytics.LogEvent(new RewardedVideoFailedEvent(order.Placement, reason, order.Campaign.Name));
+        OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
+        analytics.LogEvent(new RewardedVideoFailedEvent(placement, reason, campaign.Name));
     }
-
-    internal sealed record RewardOrder(RewardProduct Product, string Placement, ICampaignWithCreative Campaign);
 }
