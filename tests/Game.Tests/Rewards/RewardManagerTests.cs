@@ -79,7 +79,9 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.False(IsFlying);
         Assert.Equal(Coins, Shown);
         Assert.Empty(Scenes.FindAll<RewardTargetCopy>(includeInactive: true));
-        Assert.Empty(Scenes.FindAll<RewardAnimItem>(includeInactive: true));
+        // Only the template of the items stays, switched off.
+        Assert.Single(Scenes.FindAll<RewardAnimItem>(includeInactive: true));
+        Assert.Empty(Scenes.FindAll<RewardAnimItem>());
     }
 
     [Fact]

@@ -7,33 +7,33 @@ namespace Ombrix.Game.Rewards;
 /// <summary>An icon that hops out to one side and then glides straight to a sibling.</summary>
 public sealed class FlyRewardItem : View
 {
-    private readonly Image _rewardIcon = Kit.Icon(null, 160).Named("Icon");
+    private readonly Image m_rewardIcon = Kit.Icon(null, 160).Named("Icon");
     private readonly Animator _animator = new(Hops());
-    private Node? _target;
-    private bool _isMoving;
+    // In local units a second.
+    private readonly float m_speed = 100;
+    private RectNode? _target;
+    private bool _isLeft, _isMoving;
     private IVibrationService? _vibration;
 
     public event Action<FlyRewardItem>? OnAnimationEnded;
 
-    /// <summary>In local units a second.</summary>
-    public float Speed { get; init; } = 100;
 
     public void ShowReward(Reward reward, RectNode target, bool isLeft)
     {
-        (_target, _rewardIcon.Picture) = (target, reward.Icon);
-        _animator.SetInteger("left", isLeft ? 1 : 2);
+        (_target, _isLeft, m_rewardIcon.Picture) = (target, isLeft, reward.Icon);
+        _animator.SetInteger("left", _isLeft ? 1 : 2);
     }
 
     public void OnExtract() => _isMoving = true;
 
-    protected override Node Layout() => Kit.Box(160, 160, _rewardIcon).Having(_animator);
+    protected override Node Layout() => Kit.Box(160, 160, m_rewardIcon).Having(_animator);
 
     protected override void Update()
     {
         if (!_isMoving || !_target.Exists())
             return;
 
-        Node.LocalPosition = Vectors.MoveTowards(Node.LocalPosition, _target.LocalPosition, Speed * Time.DeltaTime);
+        Node.LocalPosition = Vectors.MoveTowards(Node.LocalPosition, _target.LocalPosition, m_speed * Time.DeltaTime);
         if (Vector3.Distance(Node.LocalPosition, _target.LocalPosition) > 0.05f)
             return;
 
@@ -59,4 +59,7 @@ public sealed class FlyRewardItem : View
     }
 
     private void Construct(IVibrationService vibration) => _vibration = vibration;
+
+    /// <summary>Makes an item from its template under a parent.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<FlyRewardItem>;
 }

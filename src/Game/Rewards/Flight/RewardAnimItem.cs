@@ -9,6 +9,8 @@ public sealed class RewardAnimItem : View
     private static readonly Curve Size = new((0, 0.4f), (0.2f, 1.15f, Ease.OutQuad), (0.8f, 1), (1, 0.6f));
 
     private readonly Image _icon = Kit.Icon(null);
+    private float _animationTime, _curentTime;
+    private Vector3 _startMarker, _curveCentre, _endMarker;
     private RewardManager _rewardManager = null!;
 
     public static Vector3 GetBezQuadPoint(Vector3 p0, Vector3 p1, Vector3 p2, float t)
@@ -21,17 +23,31 @@ public sealed class RewardAnimItem : View
     public async Task InitAndPlayAsync(
         RewardAnimInfo entry, float animationTime, Node? target, Node? curveCenter, CancellationToken cancellationToken)
     {
+        if (!target.Exists() || !curveCenter.Exists())
+        {
+            DestroyItem();
+            return;
+        }
+
+        Show(entry.Reward);
+        (_endMarker, _startMarker, _curveCentre) = (target.Position, entry.StartPosition, curveCenter.Position);
+        _animationTime = _curentTime = animationTime;
+        await PlayAnimationAsync(cancellationToken);
+    }
+
+    /// <summary>Follows the curve for the flight's time; the end is where the target stood as the flight began.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task PlayAnimationAsync(CancellationToken cancellationToken)
+    {
         try
         {
-            if (!target.Exists() || !curveCenter.Exists())
-                return;
-
-            Show(entry.Reward);
-            var (centre, end) = (curveCenter.Position, target.Position);
-            for (float time = 0; time < animationTime && this.Exists(); time += Time.DeltaTime)
+            double finish = Time.Now + _animationTime;
+            while (Time.Now < finish && this.Exists())
             {
-                Node.Position = GetBezQuadPoint(entry.StartPosition, centre, end, time / animationTime);
-                Node.LocalScale = new Vector3(Size.Evaluate(time / animationTime));
+                float t = (_animationTime - _curentTime) / _animationTime;
+                Node.Position = GetBezQuadPoint(_startMarker, _curveCentre, _endMarker, t);
+                Node.LocalScale = new Vector3(Size.Evaluate(t));
+                _curentTime -= Time.DeltaTime;
                 await Wait.NextFrame(cancellationToken);
             }
         }
@@ -55,4 +71,7 @@ public sealed class RewardAnimItem : View
     }
 
     private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
+
+    /// <summary>Makes an item from its template under a parent.</summary>
+    public sealed class Factory : PrefabPlaceholderFactory<RewardAnimItem>;
 }

@@ -1,7 +1,9 @@
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -19,19 +21,30 @@ public sealed class RewardAnimator : View
 
     // Over the game's popups and the banner's strip, and under the system's popups.
     private readonly Canvas _canvas = new(StartScene.GamePopupsOrder + 25) { ReceivesInput = false };
-    private readonly Image _shadow = Kit.Decor("rewards/shade").Named("Shadow").Stretch();
-    private readonly RectNode _downCenter = Kit.Box(0, 0).Stretch(), _center = Kit.Box(0, 0).Stretch();
-    private readonly RectNode _defaultTarget = Kit.Box(0, 0).CenterAt(Anchor.Top, 0, -140);
+    // The copies of the need buttons, and of every other target.
+    private readonly RectNode _downCenterTransform = Kit.Box(0, 0).Stretch(), _centerTransform = Kit.Box(0, 0).Stretch();
+    private readonly RectNode _defaultTargetTransform = Kit.Box(0, 0).CenterAt(Anchor.Top, 0, -140);
     private readonly RectNode _upHelper = Kit.Box(0, 0).At(-300, 120), _downHelper = Kit.Box(0, 0).At(260, -420);
-    private readonly RectNode _defaultCoinsTarget = Kit.Icon("icons/coins_bag", 150).CenterAt(Anchor.Top, 0, -160).Inactive().RectNode;
-    private readonly RectNode _defaultPiggyTarget = Kit.Icon("icons/piggy", 170).CenterAt(Anchor.TopRight, -130, -420).Inactive().RectNode;
+    private readonly RewardAnimItem _prototype = new();
+    private readonly Image _shadow = Kit.Decor("rewards/shade").Named("Shadow").Stretch();
+    private readonly RectNode _defaultCoinsTargetObject =
+        Kit.Icon("icons/coins_bag", 150).CenterAt(Anchor.Top, 0, -160).Inactive().RectNode;
+    private readonly RectNode _defaultPiggyCoinsTargetObject =
+        Kit.Icon("icons/piggy", 170).CenterAt(Anchor.TopRight, -130, -420).Inactive().RectNode;
+
+    // The entries, rewards and copies of the flight that started last; each flight also keeps its own, since flights may overlap.
+    private IReadOnlyList<RewardAnimInfo> _rewardsAnimInfos = [];
+    private List<Reward> _rewards = [];
+    private Dictionary<RewardType, RewardTargetCopy> _targetCanvasGroups = [];
+    private readonly Dictionary<Subscriber, Reward> _subscribersRewards = [];
     private int _flights, _shadedFlights, _coinFlights;
     private ProfileParams _profileParams = null!;
     private MainManager _mainManager = null!;
-    private CoinPanelsService _coinPanels = null!;
-    private IVibrationService _vibration = null!;
-    private Factory<RewardAnimItem> _itemFactory = null!;
-    private OmbrixDebugService _debug = null!;
+    private CoinPanelsService _coinPanelsService = null!;
+    private Wallet _wallet = null!;
+    private IVibrationService _vibrationService = null!;
+    private RewardAnimItem.Factory _factory = null!;
+    private OmbrixDebugService _debugService = null!;
 
     public Action? RewardAnimationFinished { get; set; }
 
@@ -49,25 +62,19 @@ public sealed class RewardAnimator : View
     {
         Trace($"RewardAnimator -> PlayRewardAnimationAsync: rewardInfo=[{string.Join(", ", entries.Select(entry =>
             $"{entry.Reward.RewardType}:{entry.Reward.Count}"))}]");
-        var rewards = entries.Select(entry => entry.Reward).Where(reward => reward.Count > 0).ToList();
-        int coins = rewards.Where(reward => reward.RewardType == RewardType.Coin).Sum(reward => (int)(reward.Multiplier * reward.Count));
-        var copies = new Dictionary<RewardType, RewardTargetCopy>();
-
-        // While other coins are in the air the counter is already behind the wallet, and goes on from there.
-        if (isResetShownCoinsCount && coins > 0 && _coinFlights == 0)
-            _coinPanels.SetCoinsCount(Math.Max(0, _coinPanels.GetCoinsCount(force: true) - coins), "ResetShownCoinsCount");
+        _rewardsAnimInfos = entries;
+        _rewards = [.. entries.Select(entry => entry.Reward).Where(reward => reward.Count > 0)];
+        bool hasCoins = _rewards.Any(reward => reward.RewardType == RewardType.Coin);
 
         Count(+1);
+        var targetCanvasGroups = CreateGroups(_rewards, isResetShownCoinsCount);
         try
         {
-            CreateGroups(rewards, copies);
-            await TaskHelper.WhenAllSettled(entries.Select((entry, place) => AnimateRewardAsync(place, entry, copies, cancellationToken)));
+            await AnimateRewardsAsync(entries, targetCanvasGroups, cancellationToken);
         }
         finally
         {
-            foreach (var copy in copies.Values)
-                copy.Node.Destroy();
-
+            DestroyGroups(targetCanvasGroups);
             Count(-1);
         }
 
@@ -77,7 +84,7 @@ public sealed class RewardAnimator : View
         {
             _flights += step;
             _shadedFlights += showShadow ? step : 0;
-            _coinFlights += coins > 0 ? step : 0;
+            _coinFlights += hasCoins ? step : 0;
             Node.SetActive(true);
         }
     }
@@ -85,8 +92,9 @@ public sealed class RewardAnimator : View
     protected override Node Layout()
     {
         _shadow.Alpha = 0;
-        return _canvas.Named("RewardAnimator")
-            .With(_shadow, _downCenter, _center, _defaultTarget, _upHelper, _downHelper, _defaultCoinsTarget, _defaultPiggyTarget);
+        return _canvas.Named("RewardAnimator").With(
+            _shadow, _downCenterTransform, _centerTransform, _defaultTargetTransform, _upHelper, _downHelper,
+            _prototype.Node.Inactive(), _defaultCoinsTargetObject, _defaultPiggyCoinsTargetObject);
     }
 
     protected override void Update()
@@ -95,84 +103,165 @@ public sealed class RewardAnimator : View
         Node.SetActive(_flights > 0 || _shadow.Alpha > 0);
     }
 
-    private void CreateGroups(List<Reward> rewards, Dictionary<RewardType, RewardTargetCopy> copies)
+    /// <summary>Copies each reward's target over the popups for the flight to land on; the coin copy starts before the reward.</summary>
+    private Dictionary<RewardType, RewardTargetCopy> CreateGroups(List<Reward> rewards, bool isResetShownCoinsCount)
     {
         if (_mainManager.CurrentScreenController?.UIManager is not { } hud)
+            return [];
+
+        // A coin flight that finds coins already in the air goes on from where their counter is.
+        bool isFirstCoinFlight = _coinFlights == 1;
+        _targetCanvasGroups = [];
+        foreach (var reward in rewards.Where(reward => Enum.IsDefined(reward.RewardType)))
+        {
+            var type = reward.RewardType;
+            if (_targetCanvasGroups.ContainsKey(type))
+                continue;
+
+            var source = type == RewardType.Coin && _coinPanelsService.LastCoinsPanel is { } last
+                ? last.RectNode
+                : hud.GetRewardTargetCanvasGroupByType(type)?.RectNode;
+            source ??= type switch
+            {
+                RewardType.Coin => _defaultCoinsTargetObject,
+                RewardType.PiggyBankCoins => _defaultPiggyCoinsTargetObject,
+                _ => null,
+            };
+            if (!source.Exists())
+                continue;
+
+            var copy = RewardTargetCopy.Of(source, type.IsHappiness() ? _downCenterTransform : _centerTransform);
+            _targetCanvasGroups[type] = copy;
+            if (type != RewardType.Coin && hud.GetRewardTargetPosByType(type) is { } position)
+                copy.Node.Position = position;
+
+            if (type == RewardType.Coin && isResetShownCoinsCount && isFirstCoinFlight && _coinPanelsService.LastCoinsPanel is { } counter)
+            {
+                // The copy shows what the counter shows, and a registered counter has already subscribed.
+                _subscribersRewards[counter] = reward;
+                OnCoinsPanelSubscribed(counter);
+            }
+        }
+
+        return _targetCanvasGroups;
+    }
+
+    private void OnCoinsPanelSubscribed(Subscriber subscriber)
+    {
+        subscriber.OnSubscribed -= OnCoinsPanelSubscribed;
+        if (!_subscribersRewards.Remove(subscriber, out var reward) || !_targetCanvasGroups.GetValueOrDefault(RewardType.Coin).Exists())
             return;
 
-        foreach (var type in rewards.Select(reward => reward.RewardType).Distinct().Where(Enum.IsDefined))
-        {
-            var onScreen = hud.GetRewardTargetCanvasGroupByType(type)?.RectNode;
-            var source = type switch
-            {
-                RewardType.Coin => _coinPanels.LastCoinsPanel?.RectNode ?? onScreen ?? _defaultCoinsTarget,
-                RewardType.PiggyBankCoins => onScreen ?? _defaultPiggyTarget,
-                _ => onScreen,
-            };
-            if (source.Exists())
-                copies[type] = RewardTargetCopy.Of(source, type.IsHappiness() ? _downCenter : _center);
-        }
+        float before = _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue - reward.Multiplier * reward.Count;
+        _coinPanelsService.SetCoinsCount(Math.Max(0, before), "ResetShownCoinsCount");
     }
+
+    /// <summary>Flies every entry that brings something, each 0.1 s after the one before it in the list.</summary>
+    private Task AnimateRewardsAsync(
+        IReadOnlyList<RewardAnimInfo> entries, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups,
+        CancellationToken cancellationToken) =>
+        TaskHelper.WhenAllSettled(entries.Index()
+            .Where(entry => entry.Item.Reward.Count > 0)
+            .Select(entry => AnimateRewardAsync(entry.Index, entry.Item, targetCanvasGroups, cancellationToken)));
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateRewardAsync(
-        int place, RewardAnimInfo entry, Dictionary<RewardType, RewardTargetCopy> copies, CancellationToken cancellationToken)
+        int index, RewardAnimInfo entry, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups, CancellationToken cancellationToken)
     {
-        var (type, count) = (entry.Reward.RewardType, entry.Reward.Count);
-        if (count <= 0)
-            return;
-
-        await Wait.Seconds(place * EntrySpacing, cancellationToken);
-        Trace($"RewardAnimator -> AnimateRewardAsync: reward={entry.Reward}; _coinPanelsService={_coinPanels}");
-        int items = type switch
+        await Wait.Seconds(index * EntrySpacing, cancellationToken);
+        Trace($"RewardAnimator -> AnimateRewardAsync: reward={entry.Reward}; _coinPanelsService={_coinPanelsService}");
+        var type = entry.Reward.RewardType;
+        var target = GetTargetTransform(type, targetCanvasGroups);
+        await (type switch
         {
-            RewardType.Star => count,
-            RewardType.Coin or RewardType.PiggyBankCoins => CoinsAnimateCount,
-            _ => 1,
-        };
-        var flights = Enumerable.Range(0, items).Select(FlyAsync).ToList();
-        if (type is RewardType.Star or RewardType.Coin or RewardType.PiggyBankCoins)
-            Trace($"CreateSeveralAnimItemsAsync: tasks.Count={flights.Count}");
-        await TaskHelper.WhenAllSettled(flights);
-
-        [AsyncBuilder(typeof(TaskBuilder))]
-        async Task FlyAsync(int number)
-        {
-            await Wait.Seconds(number * ItemSpacing, cancellationToken);
-            var copy = copies.GetValueOrDefault(type);
-            var counter = type == RewardType.Coin ? _coinPanels.LastCoinsPanel?.Node : null;
-            var centre = type == RewardType.PiggyBankCoins ? _downHelper : _upHelper;
-            var target = copy?.Node ?? counter ?? _defaultTarget;
-            string details = $" rewardInfo={entry}; target={target.Name}";
-            Trace($"CreateAnimItemAsync: START{details}");
-            await _itemFactory.Create(Node).InitAndPlayAsync(entry, AnimationTime, target, centre, cancellationToken);
-            Trace($"CreateAnimItemAsync: FINISH{details}");
-
-            _vibration.PerformHaptic(HapticType.LightImpact);
-            copy?.Bump();
-            if (type == RewardType.Coin && copy is not null)
-                AddCoins(entry.Reward, isLast: number == items - 1);
-        }
+            RewardType.Star => CreateSeveralAnimItemsAsync(entry, _upHelper, entry.Reward.Count, targetCanvasGroups, cancellationToken),
+            RewardType.Coin => CreateSeveralAnimItemsAsync(entry, _upHelper, CoinsAnimateCount, targetCanvasGroups, cancellationToken),
+            RewardType.PiggyBankCoins =>
+                CreateSeveralAnimItemsAsync(entry, _downHelper, CoinsAnimateCount, targetCanvasGroups, cancellationToken),
+            _ => CreateAnimItemAsync(entry, target, _upHelper, isLast: false, targetCanvasGroups, cancellationToken),
+        });
     }
 
+    /// <summary>
+    /// Coins fly to the counter that registered last; any other target to its copy, shown at full strength, or else to the default.
+    /// </summary>
+    private Node GetTargetTransform(RewardType type, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups)
+    {
+        // The coin copy is a picture of the counter, which it follows: it is the counter that the coins land on.
+        if (targetCanvasGroups.GetValueOrDefault(type) is { } copy && copy.Exists())
+        {
+            copy.Node.GetOrAdd<CanvasGroup>().Alpha = 1;
+            return copy.Node;
+        }
+
+        return type == RewardType.Coin && _coinPanelsService.LastCoinsPanel is { } counter ? counter.Node : _defaultTargetTransform;
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CreateSeveralAnimItemsAsync(
+        RewardAnimInfo entry, Node centre, int count, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups,
+        CancellationToken cancellationToken, float spacing = ItemSpacing)
+    {
+        List<Task> tasks = [];
+        for (int i = 0; i < count; i++)
+        {
+            var target = GetTargetTransform(entry.Reward.RewardType, targetCanvasGroups);
+            tasks.Add(CreateAnimItemAsync(entry, target, centre, isLast: i == count - 1, targetCanvasGroups, cancellationToken));
+            await Wait.Seconds(spacing, cancellationToken);
+        }
+
+        Trace($"CreateSeveralAnimItemsAsync: tasks.Count={tasks.Count}");
+        await TaskHelper.WhenAllSettled(tasks);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CreateAnimItemAsync(
+        RewardAnimInfo entry, Node target, Node centre, bool isLast, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups,
+        CancellationToken cancellationToken)
+    {
+        string details = $" rewardInfo={entry}; target={target.Name}";
+        Trace($"CreateAnimItemAsync: START{details}");
+        var item = _factory.Create(() => new RewardAnimItem(), Node);
+        item.Node.Position = _prototype.Node.Position;
+        item.Node.SetActive(true);
+        await item.InitAndPlayAsync(entry, AnimationTime, target, centre, cancellationToken);
+        Trace($"CreateAnimItemAsync: FINISH{details}");
+        _vibrationService.PerformHaptic(HapticType.LightImpact);
+
+        var copy = targetCanvasGroups.GetValueOrDefault(entry.Reward.RewardType);
+        copy?.Bump();
+        if (entry.Reward.RewardType == RewardType.Coin && copy.Exists())
+            AddCoins(entry.Reward, isLast);
+    }
+
+    /// <summary>A coin has landed: the counter goes a fifth of the reward on, and the last coin sets it to the wallet.</summary>
     private void AddCoins(Reward reward, bool isLast)
     {
-        float shown = _coinPanels.GetCoinsCount(force: isLast);
+        float shown = _coinPanelsService.GetCoinsCount(force: isLast);
         // The counter stops at the wallet: while flights overlap, the first to land has already set it to the whole amount.
         if (!isLast)
         {
             float step = ((int)(shown + reward.Multiplier * reward.Count) - shown) / CoinsAnimateCount;
-            shown = MathF.Min(_coinPanels.GetCoinsCount(force: true), shown + step);
+            shown = MathF.Min(_coinPanelsService.GetCoinsCount(force: true), shown + step);
         }
 
-        _coinPanels.SetCoinsCount(shown, "RewardAnimator AddCoins");
+        _coinPanelsService.SetCoinsCount(shown, "RewardAnimator AddCoins");
     }
 
-    private void Trace(string message) => _debug.AddLog(LogSource, message);
+    /// <summary>Takes away the copies that a flight made.</summary>
+    private static void DestroyGroups(Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups)
+    {
+        foreach (var copy in targetCanvasGroups.Values)
+            copy.Node.Destroy();
+    }
+
+    private void Trace(string message) => _debugService.AddLog(LogSource, message);
 
     private void Construct(
-        ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanels, IVibrationService vibration,
-        Factory<RewardAnimItem> itemFactory, OmbrixDebugService debug) =>
-        (_profileParams, _mainManager, _coinPanels, _vibration, _itemFactory, _debug) =
-            (profileParams, mainManager, coinPanels, vibration, itemFactory, debug);
+        ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanelsService, Wallet wallet,
+        IVibrationService vibrationService, RewardAnimItem.Factory factory, OmbrixDebugService debugService)
+    {
+        (_profileParams, _mainManager, _coinPanelsService, _wallet) = (profileParams, mainManager, coinPanelsService, wallet);
+        (_vibrationService, _factory, _debugService) = (vibrationService, factory, debugService);
+    }
 }

@@ -8,6 +8,8 @@ public sealed partial class OmbrixInstaller
 {
     partial void AddRewards()
     {
+        AddSingle<RewardAnimItem.Factory>(23);
+        AddSingle<FlyRewardItem.Factory>(23);
         Add(23, container =>
         {
             var manager = container.Instantiate(new RewardManager());
