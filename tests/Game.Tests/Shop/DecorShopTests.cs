@@ -84,6 +84,28 @@ public sealed class DecorShopTests : BankTest
         Assert.All(shop.CloseButtons, button => Assert.True(button.IsInteractable));
     }
 
+    /// <summary>A free prop is the player's once its padlock has opened; a prop sold for money, priced 0 in coins, is not.</summary>
+    [Fact]
+    public void A_prop_free_in_coins_is_owned_when_it_unlocks_and_one_sold_for_money_is_not()
+    {
+        EnterRoom(level: 6);
+        var walls = Get<BalanceManager>().RoomPropBalance.Items
+            .Where(item => item is { PropCategory: RoomPropCategory.Wall, UnlockLevel: > 1 and <= 6 }).Take(2).ToList();
+        Assert.Equal(2, walls.Count);
+        var (free, paid) = (walls[0], walls[1]);
+        (free.Price, free.PurchaseType) = (0, ItemPurchaseType.Coins);
+        (paid.Price, paid.PurchaseType, paid.ProductId) = (0, ItemPurchaseType.Purchase, "decor_for_money");
+
+        OpenShop();
+        StepUntil(() => Scenes.FindAll<ShopRoomItem>().All(cell => !cell.IsNeedUnlock), maxSeconds: 20);
+
+        var settings = Get<AnimalInfoSettings>();
+        Assert.All(walls, wall => Assert.True(settings.IsRoomItemUnlocked(RoomPropCategory.Wall, wall.Index)));
+        var categories = Get<Wallet>().Categories;
+        Assert.Equal(1, categories.Get(RoomPropCategory.Wall, free.Index).CurrentValue);
+        Assert.Equal(0, categories.Get(RoomPropCategory.Wall, paid.Index).CurrentValue);
+    }
+
     [Fact]
     public void Each_tab_reports_as_its_own_kind_and_a_category_outside_the_five_is_refused()
     {

@@ -167,7 +167,7 @@ public sealed class LookShopTests : GameTest
         StepSeconds(3);
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         StepSeconds(12);
-        var card = Scenes.FindAll<Card>().First(card => card.Node.ActiveInHierarchy && !card.IsApplied
+        var card = Scenes.FindAll<Card>().First(card => card.Node.ActiveInHierarchy && !card.IsApplied()
             && ((RectNode)card.Node).ScreenRect is { X: >= 0 } seen && seen.XMax <= Screen.Width);
         Click(card.Node.FindDeep("Preview")!);
         StepSeconds(1);

@@ -1,5 +1,8 @@
 using Corvane.Common;
+using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Saves;
@@ -50,6 +53,33 @@ public sealed class ShopCellTests : BankTest
         Click(Scenes.FindNode("SkinTab")!);
         AwaitTour();
         Assert.All(opening, name => Assert.Contains(settings.UnlockedSkinItems, skin => skin.ToString() == name));
+    }
+
+    /// <summary>A cell that waited for a coat's store price and is shown again for eyes in coins keeps the coins.</summary>
+    [Fact]
+    public void A_store_price_that_comes_late_is_shown_only_on_the_cell_that_still_shows_its_item()
+    {
+        EnterRoom(level: 4);
+        const string product = "ombrix.skin.late";
+        var prices = Get<PurchasesService>().Prices;
+        prices[product].Value = new PurchasesService.PriceInfo(0, "", "");
+        foreach (var row in Get<BalanceManager>().SkinBalance.Items)
+            (row.PurchaseType, row.ProductId) = (ItemPurchaseType.Purchase, product);
+        Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
+        AwaitTour();
+        Assert.Contains(Shown(), card => Caption(card) == Strings.Get("button.buy.ombrix"));
+
+        Click(Scenes.FindNode("EyesTab")!);
+        AwaitTour();
+        prices.UpdatePriceFor(product, 2.99m, "USD");
+        StepSeconds(0.5f);
+
+        var forCoins = Shown().Where(card => card.ItemInfo.PurchaseType == ItemPurchaseType.Coins && Caption(card) is not null).ToList();
+        Assert.NotEmpty(forCoins);
+        Assert.All(forCoins, card => Assert.Contains(Kit.Digits(card.ItemInfo.Price), Caption(card)));
+
+        static string? Caption(Card card) =>
+            card.Node.FindDeep("Buy") is { ActiveSelf: true } buy ? buy.FindDeep("Label")?.Get<Label>()?.Text : null;
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public sealed class TryOnShopTests : BankTest
         StepSeconds(1);
 
         Click(Scenes.FindAll<Panel>().Single(panel => panel.Node.Name.StartsWith("Shop", StringComparison.Ordinal)), "Close");
-        Click(AwaitPanel<LastOfferPopover>(), "Buy");
+        Click(shop == "Looks" ? AwaitPanel<NewLookPopover>() : AwaitPanel<NewRoomPopover>(), "Buy");
 
         // The offer of coins may lead to another offer; the player turns them all down.
         StepUntil(() => OutOfCoins() is not null, maxSeconds: 10);
@@ -35,8 +35,8 @@ public sealed class TryOnShopTests : BankTest
         }
 
         Assert.Single(Events, e => e.Name == "campaign_shown" && Equals(e.Parameters["source"], "AlertNotEnoughCoins"));
-        Assert.DoesNotContain(
-            Scenes.FindAll<Panel>(), panel => panel is LastOfferPopover || panel.Node.Name.StartsWith("Shop", StringComparison.Ordinal));
+        Assert.DoesNotContain(Scenes.FindAll<Panel>(), panel =>
+            panel is NewLookPopover or NewRoomPopover || panel.Node.Name.StartsWith("Shop", StringComparison.Ordinal));
         Assert.Equal(0, Coins);
         Assert.DoesNotContain(Events, e => e.Name == "coins_spent");
 

@@ -36,7 +36,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     protected ShopDesk Desk { get; private set; } = null!;
 
     /// <summary>The level is not reached, or its unlock has yet to play: presses are dropped.</summary>
-    protected bool IsLocked { get; set; }
+    protected bool _isLocked;
 
     /// <summary>A press is being handled, and further ones are dropped.</summary>
     protected bool IsInProgress { get; set; }
@@ -56,7 +56,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
         Picture.Alpha = 1;
         _newPlate.Node.SetActive(false);
         _lock.ShowLock(false);
-        (IsLocked, IsInProgress, IsNeedUnlock) = (false, false, false);
+        (_isLocked, IsInProgress, IsNeedUnlock) = (false, false, false);
     }
 
     /// <summary>Plays the padlock's opening. Cut short, the cell stays open, but is neither shown as new nor announced.</summary>
@@ -66,7 +66,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
         Desk.Play(GameSounds.item_unlock);
 
         // Cleared before any wait, so that overlapping calls open a cell once.
-        (IsLocked, IsNeedUnlock) = (false, false);
+        (_isLocked, IsNeedUnlock) = (false, false);
         if (await _lock.PlayUnlockAnimationAsync(token))
         {
             ShowNewState();
@@ -125,7 +125,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     protected void OnTap(Button button, Action action) => button.OnClick(() =>
     {
         Desk.Play(GameSounds.item_tap);
-        if (!IsLocked && !IsInProgress)
+        if (!_isLocked && !IsInProgress)
             action();
     }).AddTo(this);
 

@@ -54,11 +54,11 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     {
         base.Initialize(itemInfo);
         if (Desk.Level < itemInfo.UnlockLevel)
-            IsLocked = true;
+            _isLocked = true;
         else if (itemInfo is { UnlockLevel: > MinLockLevel, Unlocked: false })
-            (IsNeedUnlock, IsLocked) = (true, true);
+            (IsNeedUnlock, _isLocked) = (true, true);
 
-        if (IsLocked)
+        if (_isLocked)
         {
             ShowAction(null);
             InitLock(itemInfo.UnlockLevel);
@@ -108,7 +108,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     public override void ShowNewState()
     {
         base.ShowNewState();
-        (IsLocked, IsNeedUnlock) = (false, false);
+        (_isLocked, IsNeedUnlock) = (false, false);
         UpdateButtonsAsync(CellToken).Forget();
     }
 

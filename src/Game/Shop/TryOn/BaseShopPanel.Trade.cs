@@ -7,13 +7,14 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Shell;
 using R3;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Ombrix.Game.Shop;
 
 /// <summary>A shop as the campaign that opens it sees it.</summary>
 public interface ITryOnShop
 {
-    event Action<ProductDef>? OnBuyProductClicked;
+    Observable<ProductDef> OnBuyProductClicked { get; }
 
     string Placement { set; }
 
@@ -27,12 +28,14 @@ public interface ITryOnShop
 
 public abstract partial class BaseShopPanel<TCategory>
 {
+    private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private OmbrixPurchaseHandler _purchaseHandler = null!;
-    private INetworkUtils _network = null!;
+    private INetworkUtils _networkUtils = null!;
     private int _coinsOnStart;
     private bool _isHidePanelAfterInAppPurchase;
 
-    public event Action<ProductDef>? OnBuyProductClicked;
+    /// <summary>The products that the player chose to buy, for the campaign that opened the shop to have bought.</summary>
+    public Observable<ProductDef> OnBuyProductClicked => _onBuyProductClicked;
 
     /// <summary>The placement of the campaign that opened the shop; only kept.</summary>
     public string Placement { get; set; } = "";
@@ -88,24 +91,27 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     private void Construct(
-        OmbrixPurchaseHandler purchaseHandler, INetworkUtils network, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_purchaseHandler, _network, AppToken) = (purchaseHandler, network, appToken);
+        OmbrixPurchaseHandler purchaseHandler, INetworkUtils networkUtils,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_purchaseHandler, _networkUtils, AppToken) = (purchaseHandler, networkUtils, appToken);
 
     private void BeginTrade()
     {
         _coinsOnStart = Desk.Coins;
-        _purchaseHandler.OnApplyPurchase.Subscribe(purchase =>
-        {
-            // A granted product is the current cell's, or none of the shop's.
-            if (CurrentItem?.ItemInfo is not { } item || item.ProductId != purchase.ProductId)
-                return;
+        _purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
+    }
 
-            Desk.Play(GameSounds.BuyButton);
-            item.IsBought = true;
-            BuyItemByInApp(item);
-            if (_isHidePanelAfterInAppPurchase)
-                HidePanel();
-        }).AddTo(HideDisposers);
+    /// <summary>A granted product is the current cell's, or none of the shop's.</summary>
+    private void OnApplyPurchaseHandle(PurchaseInfo purchaseInfo)
+    {
+        if (CurrentItem?.ItemInfo is not { } item || item.ProductId != purchaseInfo.ProductId)
+            return;
+
+        Desk.Play(GameSounds.BuyButton);
+        item.IsBought = true;
+        BuyItemByInApp(item);
+        if (_isHidePanelAfterInAppPurchase)
+            HidePanel();
     }
 
     /// <param name="isLastOffer">
@@ -129,23 +135,26 @@ public abstract partial class BaseShopPanel<TCategory>
         }
         else if (item.PurchaseType == ItemPurchaseType.Purchase)
         {
-            PurchaseItemByInApp(item);
+            OrderProduct(item);
         }
         else
         {
-            await BuyForCoinsAsync(item, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
+            await PurchaseItemByCoins(item, isLastOffer ? AppToken : DestroyToken, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
         }
     }
 
+    /// <summary>
+    /// Buys for coins. Too few coins are offered first; the wardrobe then buys should they now be there, the decor shop does not.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task BuyForCoinsAsync(NonConsumableShopItemInfo<TCategory> item, bool mayAlert)
+    protected async Task PurchaseItemByCoins(NonConsumableShopItemInfo<TCategory> item, CancellationToken token, bool mayAlert = true)
     {
         if (Desk.Coins < item.Price)
         {
             if (!mayAlert)
                 return;
 
-            var alert = Desk.AlertNotEnoughCoinsAsync(item.Price, DestroyToken);
+            var alert = Desk.AlertNotEnoughCoinsAsync(item.Price, BuysAfterNotEnoughCoins ? token : DestroyToken);
             if (!BuysAfterNotEnoughCoins)
             {
                 alert.Forget();
@@ -153,7 +162,7 @@ public abstract partial class BaseShopPanel<TCategory>
             }
 
             await alert;
-            if (item.IsBought || Desk.Coins < item.Price)
+            if (Desk.Coins < item.Price)
                 return;
         }
 
@@ -162,19 +171,23 @@ public abstract partial class BaseShopPanel<TCategory>
         BuyItemByCoins(item);
     }
 
+    /// <summary>Orders an item's product, under the shop's own name for it.</summary>
+    protected abstract void OrderProduct(NonConsumableShopItemInfo<TCategory> item);
+
     /// <summary>
     /// Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.
     /// </summary>
-    protected void PurchaseItemByInApp(NonConsumableShopItemInfo<TCategory> item)
+    protected void RequestProduct(NonConsumableShopItemInfo<TCategory> item)
     {
-        if (!_network.CheckInternetReachability() || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
+        if (!_networkUtils.CheckInternetReachability(true)
+            || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
         {
             SetCloseButtonsInteractable(true);
             return;
         }
 
         _purchaseHandler.ExpectShopOrder(product.Id);
-        OnBuyProductClicked?.Invoke(product);
+        _onBuyProductClicked.OnNext(product);
     }
 
     protected void PutOn(NonConsumableShopItemInfo<TCategory> item)
@@ -190,9 +203,6 @@ public abstract partial class BaseShopPanel<TCategory>
         if (IsTryingOn && CurrentItem?.ItemInfo is { } item)
         {
             var choice = await OfferOnceMoreAsync(item, token);
-
-            // The offer's closing and an order's first steps each take a good part of a frame the first time: a frame each.
-            await Wait.NextFrame(token);
 
             // An order ends the visit when it is answered; one that could not be placed leaves the shop open.
             if (choice == TryOnChoice.Buy && item is { PurchaseType: ItemPurchaseType.Purchase, IsBought: false })
@@ -217,7 +227,7 @@ public abstract partial class BaseShopPanel<TCategory>
     protected void OrderOnLeaving(NonConsumableShopItemInfo<TCategory> item)
     {
         _isHidePanelAfterInAppPurchase = true;
-        PurchaseItemByInApp(item);
+        OrderProduct(item);
     }
 
     /// <summary>The end of every visit.</summary>
@@ -227,7 +237,6 @@ public abstract partial class BaseShopPanel<TCategory>
             return;
 
         ResetPreview();
-        CameraMove.ReturnAsync().Forget();
         HideInternal();
         RequestClosingSpot();
     }

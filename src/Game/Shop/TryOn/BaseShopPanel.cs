@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Shell;
 
@@ -22,7 +23,8 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     // A coat's portrait is a whole pet to lay out and, when first drawn, to rasterise: a tab's worth at once would stall its opening.
     private const int PicturesPerFrame = 2;
 
-    private readonly ShopTabBar<TCategory> _tabs = new(activeTab, tabs);
+    private readonly BaseShopActiveTab _activeTab = activeTab;
+    private readonly ShopTabBar<TCategory> _shopTabs = new(activeTab, tabs);
     private readonly RectNode _row = Kit.Row(22);
     private readonly CanvasGroup _coinsCounter = new();
     private readonly List<TryOnItem<TCategory>> _shopItems = [];
@@ -31,14 +33,13 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     private Pool<TryOnItem<TCategory>>? _shopItemsPool;
     private CancellationTokenSource? _cancellationSource;
     private IDisposable? _scrollWatch;
+    private TryOnItem<TCategory>? _currentItem;
 
     protected ShopDesk Desk { get; private set; } = null!;
 
     protected MainManager MainManager { get; private set; } = null!;
 
-    protected TryOnItem<TCategory>? CurrentItem { get; private set; }
-
-    private protected RoomCameraMove CameraMove { get; } = new();
+    protected TryOnItem<TCategory>? CurrentItem => _currentItem;
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
@@ -49,6 +50,8 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     /// <summary>The tab that a showing opens on.</summary>
     protected TCategory InitialTabType { get; set; } = default!;
+
+    private BaseShopTab<TCategory>? _currentTab => _shopTabs.Current;
 
     private CancellationToken TabToken => _cancellationSource?.Token ?? HideToken;
 
@@ -72,7 +75,8 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     protected abstract TryOnItem<TCategory> CreateShopItemView();
 
     /// <param name="stage">What catches the pointer over the room.</param>
-    protected RectNode Sheet(string title, INodeOwner stage)
+    /// <param name="safeArea">What the HUD's safe area says of the banner, for a shop that keeps the pet clear of it.</param>
+    protected RectNode Sheet(string title, INodeOwner stage, SafeArea? safeArea = null)
     {
         _row.Get<HorizontalLayoutGroup>()!.Padding = new Insets(40, 0, 40, 0);
         _scroll = new ScrollView(_row, horizontal: true).Named("Items").Dock(Edge.Bottom, 420, offset: 30);
@@ -80,13 +84,14 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
             stage,
             SlidingFrom(
                 Kit.SafeArea(
+                    safeArea is null ? null : new RectNode("BannerOffset").Having(safeArea),
                     new CoinsPanel().Having(_coinsCounter).CenterAt(Anchor.TopLeft, 240, -105),
                     // On a plate of its own, since the room behind it is framed differently on every screen.
                     Kit.Decor("ui/pill").Sized(400, 84).CenterAt(Anchor.Top, 130, -105).With(Kit.Heading(title).Stretch(30, 4)),
                     Kit.CloseButton().CenterAt(Anchor.TopRight, -100, -105)),
                 Edge.Top),
             SlidingFrom(new RectNode("Sheet").Dock(Edge.Bottom, SheetHeight), Edge.Bottom).With(
-                new Image("ui/panel").Stretch(-60, 70, -60, -120), _tabs.At(Anchor.Top), _scroll));
+                new Image("ui/panel").Stretch(-60, 70, -60, -120), _shopTabs.At(Anchor.Top), _scroll));
     }
 
     protected override void Initialize()
@@ -102,7 +107,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         }
 
         BeginTrade();
-        ForceOpenTab(InitialTabType, HideToken).Forget();
+        ForceOpenTab(InitialTabType, AppToken).Forget();
     }
 
     protected override void DeInitialize()
@@ -114,8 +119,6 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         }
 
         DeInitializeBaseShop();
-        ResetPreview();
-        CameraMove.ReturnAsync().Forget();
         base.DeInitialize();
     }
 
@@ -185,21 +188,21 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ForceOpenTab(TCategory category, CancellationToken token)
     {
-        var tab = _tabs.TabOf(category);
+        var tab = _shopTabs.TabOf(category);
         await Wait.NextFrame(token);
-        _tabs.InitMarker(tab);
+        _activeTab.Init(tab.RectNode);
         tab.ForceOpen();
     }
 
-    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTab(tab).Forget();
+    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTab(tab, AppToken).Forget();
 
     private void OnTabOpen(BaseShopTab<TCategory> tab)
     {
-        if (tab == _tabs.Current)
+        if (tab == _currentTab)
             return;
 
         ReportTab(tab.CategoryType);
-        SetActiveTab(tab).Forget();
+        SetActiveTab(tab, AppToken).Forget();
     }
 
     private void UpdateTab(BaseShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
@@ -208,7 +211,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     /// Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTab(BaseShopTab<TCategory> tab)
+    private async Task SetActiveTab(BaseShopTab<TCategory> tab, CancellationToken token)
     {
         if (ResetsPreviewBeforeSwitch)
             ResetPreview();
@@ -216,31 +219,29 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         if (!ResetsPreviewBeforeSwitch)
             ResetPreview();
 
-        // A tab chosen while the last one's cells were still coming ends their making too.
-        var token = TabToken;
-        await CreateTabItemsAsync(tab.CategoryType, token);
+        await CreateTabItemsAsync(_currentTab!.CategoryType, token);
         var applied = GetAppliedItemInCurrentCategory();
         await ScrollToFirstItemAsync(token);
         if (applied is not null)
             SetCurrentItem(applied, scrollImmediately: true);
-        await UnlockAllAvailableItemsAsync(token);
+        await UnlockAllAvailableItemsAsync(TabToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SwitchTabAsync(BaseShopTab<TCategory> tab)
     {
         // The open tab opened again starts nothing of the switch: no sound, no move, the same tour of what is new.
-        if (tab == _tabs.Current)
+        if (tab == _currentTab)
             return;
 
         _scroll.StopMovement();
         _cancellationSource?.Cancel();
         _cancellationSource = new CancellationTokenSource();
         Desk.Play(GameSounds.tab_switch);
-        _tabs.SetButtonsActive(false);
-        if (_tabs.Current is { } current)
+        _shopTabs.SetButtonsActive(false);
+        if (_currentTab is { } current)
             UpdateTab(current);
-        await _tabs.SwitchToAsync(tab, HideToken);
+        await _shopTabs.SwitchToAsync(tab, HideToken);
         UpdateTab(tab);
     }
 
@@ -267,7 +268,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token)
     {
-        CurrentItem = null;
+        _currentItem = null;
         _shopItems.ForEach(cell => cell.Fade(away: true));
         await Wait.Seconds(TabChangeAnimationTime, token);
         _shopItems.ForEach(_shopItemsPool!.Release);
@@ -341,7 +342,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     private void OnClickRvItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.AdWatched);
 
     /// <summary>The first cell of the tab that shows what is worn or placed, if any.</summary>
-    private TryOnItem<TCategory>? GetAppliedItemInCurrentCategory() => _shopItems.Find(cell => cell.IsApplied);
+    private TryOnItem<TCategory>? GetAppliedItemInCurrentCategory() => _shopItems.Find(cell => cell.IsApplied());
 
     private void OnChosen(TryOnItem<TCategory> cell, TryOnChoice choice)
     {
@@ -351,16 +352,16 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     private void OnUnlockLevel(TryOnItem<TCategory> cell)
     {
-        cell.ItemInfo.Unlocked = true;
         RecordUnlock(cell.ItemInfo);
-        cell.UpdateButtonStateAsync(DestroyToken).Forget();
-        UpdateTab(_tabs.TabOf(cell.ItemInfo.CategoryType));
+        cell.ItemInfo.Unlocked = true;
+        if (_shopTabs.Tabs.FirstOrDefault(tab => Equals(tab.CategoryType, cell.ItemInfo.CategoryType)) is { } shown)
+            UpdateTab(shown);
     }
 
     private void SetCurrentItem(TryOnItem<TCategory> cell, bool scrollImmediately)
     {
-        CurrentItem?.SetHighlightingActive(false);
-        (CurrentItem = cell).SetHighlightingActive(true);
+        _currentItem?.SetHighlightingActive(false);
+        (_currentItem = cell).SetHighlightingActive(true);
         if (scrollImmediately)
             ScrollToItemImmediately(cell);
         else

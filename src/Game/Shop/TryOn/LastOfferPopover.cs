@@ -1,83 +1,57 @@
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Shop;
 
-/// <param name="Texts">The keys of the title and the description, less their endings; none keeps the popup's own texts.</param>
-public sealed record LastOffer(ShopItemInfo Item, bool IsBought, Picture? Picture, string? Texts);
-
-/// <summary>Offers once more what the player was trying on when they closed a shop. It only answers; the shop does the rest.</summary>
-public abstract class LastOfferPopover(string videoSpot) : Popup<LastOffer, TryOnChoice>
+/// <summary>
+/// What the two offers made on leaving a try-on shop have in common: a dialog with a picture, a few words and one action, which is
+/// to put the item on, to watch a video for it or to buy it. They only answer; the shop does the rest.
+/// </summary>
+public abstract class LastOfferPopover<TResult> : Popup<TResult>
 {
-    private readonly Image _image = Kit.Icon(null, 400);
-    private readonly Label _description = Kit.Body("popup.new.look.subtitle.ombrix");
-    private readonly RectNode _action = Kit.Box(460, 140);
-    private KitDialog _dialog = null!;
-    private ShopDesk _desk = null!;
+    protected const string AdsTextPattern = "{0} <sprite=0>";
 
-    protected override Node Layout() => _dialog = Kit.Dialog("popup.new.look.title.ombrix", Kit.Hero(_image), _description, _action);
+    protected static KitButton BuyButton() => Kit.PriceButton("Buy", icon: null);
 
-    protected override void Initialize()
+    protected static KitButton ApplyButton() => Kit.Button("Apply", "button.apply.ombrix");
+
+    protected static KitButton AdsButton() => ShopPriceButton.Video();
+
+    /// <summary>The dialog, whose cross is the popup's close button, with the actions stacked in one place.</summary>
+    protected static KitDialog Compose(string title, Image image, Label description, params ReadOnlySpan<KitButton> actions)
     {
-        base.Initialize();
-        var (item, isBought, picture, texts) = Arguments;
-        _image.Picture = picture;
-        if (texts is not null)
-        {
-            _dialog.Title.Localized($"{texts}.title.ombrix");
-            _description.Localized($"{texts}.subtitle.ombrix");
-        }
-
-        var (button, choice) = isBought ? (Kit.Button("Apply", "button.apply.ombrix"), TryOnChoice.Apply)
-            : item.PurchaseType == ItemPurchaseType.RV ? (ShopPriceButton.Video(), TryOnChoice.AdWatched)
-            : (Kit.PriceButton("Buy", icon: null), TryOnChoice.Buy);
-        _action.With(button.Stretch());
-        button.OnClick(() => ChooseAsync(button, choice).Forget()).AddTo(HideDisposers);
-        if (choice == TryOnChoice.Buy && item.PurchaseType == ItemPurchaseType.Purchase)
-            button.ShowStorePriceAsync(item, _desk, button.DestroyToken).Forget();
-        else if (choice == TryOnChoice.Buy)
-            button.ShowOfferPrice(item.Price);
+        var place = Kit.Box(460, 140).Named("Action");
+        foreach (var action in actions)
+            place.With(action.Stretch().Inactive());
+        return Kit.Dialog(title, Kit.Hero(image), description, place);
     }
 
-    protected ShopDesk Desk => _desk;
-
-    /// <summary>What the offer shows of the item.</summary>
-    protected Image Picture => _image;
-
-    /// <summary>What a press of the buy button answers, once any lack of coins has been offered.</summary>
-    protected abstract Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token);
-
-    private void Construct(ShopDesk desk) => _desk = desk;
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ChooseAsync(Button button, TryOnChoice choice)
+    /// <summary>Shows one of the actions and hides the others.</summary>
+    protected static void Show(KitButton? shown, params ReadOnlySpan<KitButton> actions)
     {
-        button.Interactable = false;
-        if (choice == TryOnChoice.AdWatched)
-            _desk.Play(GameSounds.item_tap);
-
-        var answer = choice switch
-        {
-            TryOnChoice.AdWatched => await _desk.WatchVideoAsync(videoSpot, DestroyToken) ? choice : (TryOnChoice?)null,
-            TryOnChoice.Buy => await DecideBuyAsync(Arguments.Item, App.Lifetime),
-            _ => choice,
-        };
-        if (answer is { } result)
-            HideWithResultInternal(result);
-        else
-            button.Interactable = true;
+        foreach (var action in actions)
+            action.Node.SetActive(action == shown);
     }
+
+    protected static void ShowAdsCaption(Label caption) =>
+        caption.Text = string.Format(AdsTextPattern, Strings.Get("popover.badge.free.title.ombrix"));
+
+    /// <summary>Ends when the popup hides, so that a caption still waiting for its price never lands on the next showing.</summary>
+    protected CancellationToken ShowingToken => HideDisposers.GetOrCreateToken();
 }
 
-/// <summary>Shows the pet itself, alive, in what it was trying on.</summary>
-public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
+/// <summary>Offers once more, on the pet itself, the coat or the eyes that it was trying on when the wardrobe was closed.</summary>
+public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopoverResult>
 {
     public const string VideoSpot = "DadovuDecorRewarded";
 
@@ -86,21 +60,65 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
     // In the pet's own units: the frame is as tall as a grown pet with room above it, its feet a margin above the frame's foot.
     private const float FrameHeight = 1000, FeetMargin = 60;
 
-    private readonly RenderTexture _renderTexture = new(400, 400) { DrawnWhereShown = true };
-    private Container _container = null!;
+    private readonly KitButton buyButton = BuyButton(), applyButton = ApplyButton(), _adsButton = AdsButton();
+    private readonly Label buyButtonText, _adsButtonText;
+    private readonly KitButton exitButton;
+    private readonly RenderTexture renderTexture = new(400, 400) { DrawnWhereShown = true };
+    private readonly Image _tibbRawImage = Kit.Icon(null, 400);
+    private readonly KitDialog _dialog;
+    private readonly CompositeDisposable _disposables = [];
+    private Camera? tibbCamera;
+    private RenderTexture? _runtimeRenderTexture;
     private Node? _stage;
+    private Container _container = null!;
+    private ShopDesk _desk = null!;
+    private CancellationToken _appCancellationToken;
+    private NonConsumableShopItemInfo<TibbLookCategory> _itemInfo = null!;
+    private bool _isProcessing;
+
+    public NewLookPopover()
+    {
+        (buyButtonText, _adsButtonText) = (buyButton.Label, _adsButton.Label);
+        _dialog = Compose(
+            "popup.new.look.title.ombrix", _tibbRawImage, Kit.Body("popup.new.look.subtitle.ombrix"), buyButton, applyButton, _adsButton);
+        exitButton = _dialog.CloseButton;
+    }
+
+    /// <summary>Offers the skin or the eyes once more on the pet itself; closed without a choice, it answers Close.</summary>
+    public Task<NewLookPopoverResult> ShowAndWaitForResultAsync(
+        NonConsumableShopItemInfo<TibbLookCategory> itemInfo, CancellationToken cancellationToken, bool? instantShow = null,
+        bool? instantHide = null)
+    {
+        _itemInfo = itemInfo;
+        return ShowAndWaitForResultAsync(cancellationToken, instantShow, instantHide);
+    }
+
+    protected override Node Layout() => _dialog.Node;
 
     protected override void Initialize()
     {
         base.Initialize();
-        Picture.Picture = _renderTexture;
         _stage = _container.Instantiate(PetStage());
+        UseRuntimeRenderTexture();
+        _adsButton.OnClick(OnAdsButtonClick).AddTo(_disposables);
+        buyButton.OnClick(OnClickBuyItem).AddTo(_disposables);
+        applyButton.OnClick(OnClickApplyButton).AddTo(_disposables);
+        UpdateUIAsync(ShowingToken).Forget();
     }
 
     protected override void DeInitialize()
     {
-        ReleaseRuntimeRenderTexture();
         base.DeInitialize();
+        ReleaseRuntimeRenderTexture();
+        _stage?.Destroy();
+        (_stage, tibbCamera) = (null, null);
+        _disposables.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        UseRuntimeRenderTexture();
     }
 
     protected override void OnDisable()
@@ -109,26 +127,112 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
         ReleaseRuntimeRenderTexture();
     }
 
+    /// <summary>The cross, as the back key: the item is let go.</summary>
+    protected override void HideByCloseButton() => OnClickClose();
+
+    public void OnClickClose() => HideWithResultInternal(NewLookPopoverResult.Close);
+
+    public void OnClickApplyButton() => HideWithResultInternal(NewLookPopoverResult.Apply);
+
+    public void OnClickBuyItem() => OnClickBuyItemAsync(_appCancellationToken).Forget();
+
+    /// <summary>With too few coins, the offer of coins decides: bought only if it was taken. The shop counts the coins again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OnClickBuyItemAsync(CancellationToken cancellationToken)
+    {
+        if (_itemInfo.PurchaseType != ItemPurchaseType.Coins || _desk.Coins >= _itemInfo.Price)
+        {
+            HideWithResultInternal(NewLookPopoverResult.Buy);
+            return;
+        }
+
+        var result = await _desk.AlertNotEnoughCoinsAsync(_itemInfo.Price, cancellationToken);
+        HideWithResultInternal(result == CampaignResult.Applied ? NewLookPopoverResult.Buy : NewLookPopoverResult.Close);
+    }
+
+    public void OnAdsButtonClick()
+    {
+        _desk.Play(GameSounds.item_tap);
+        PlayAds(_appCancellationToken).Forget();
+    }
+
+    /// <summary>One video at a time; one that is not watched to its end leaves the offer up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task PlayAds(CancellationToken cancellationToken)
+    {
+        if (_isProcessing)
+            return;
+
+        _isProcessing = true;
+        bool isWatched;
+        try
+        {
+            isWatched = await _desk.RequestVideoAsync(VideoSpot, cancellationToken);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+
+        if (isWatched)
+            OnAdsShowComplete();
+        else
+            OnAdsShowFailed();
+    }
+
+    public void OnAdsShowComplete() => HideWithResultInternal(NewLookPopoverResult.AdWatched);
+
+    public void OnAdsShowFailed()
+    {
+    }
+
+    /// <summary>Shows the one action of the item: put on what is owned, a video for a free item, else its price.</summary>
+    public Task UpdateUIAsync(CancellationToken cancellationToken)
+    {
+        var shown = _itemInfo.IsBought ? applyButton : _itemInfo.PurchaseType == ItemPurchaseType.RV ? _adsButton : buyButton;
+        Show(shown, _adsButton, buyButton, applyButton);
+        if (shown == _adsButton)
+            ShowAdsCaption(_adsButtonText);
+        else if (shown == buyButton && _itemInfo.PurchaseType == ItemPurchaseType.Purchase)
+            return buyButton.ShowStorePriceAsync(_itemInfo, _desk, cancellationToken);
+        else if (shown == buyButton)
+            buyButton.ShowOfferPrice(_itemInfo.Price);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The picture lives while the popup is on: the pet's camera films into a copy of the template.</summary>
+    private void UseRuntimeRenderTexture()
+    {
+        if (tibbCamera is null || _runtimeRenderTexture is not null)
+            return;
+
+        _runtimeRenderTexture = new RenderTexture((int)renderTexture.Size.X, (int)renderTexture.Size.Y)
+        {
+            DrawnWhereShown = renderTexture.DrawnWhereShown,
+        };
+        tibbCamera.Target = _runtimeRenderTexture;
+        _tibbRawImage.Picture = _runtimeRenderTexture;
+    }
+
     private void ReleaseRuntimeRenderTexture()
     {
-        _stage?.Destroy();
-        _stage = null;
-        _renderTexture.Release();
+        if (tibbCamera is not null)
+            tibbCamera.Target = null;
+        _tibbRawImage.Picture = null;
+        _runtimeRenderTexture?.Release();
+        _runtimeRenderTexture = null;
     }
 
     /// <summary>A copy of the pet, dressed as it is shown, before a camera of its own out of the room camera's sight.</summary>
     private Node PetStage()
     {
-        var lens = new Node("Camera")
+        tibbCamera = new Camera
         {
-            new Camera
-            {
-                Orthographic = true,
-                OrthographicSize = FrameHeight / 2 * PetFigure.Unit,
-                CullingMask = 1 << RoomLayers.Portrait,
-                Target = _renderTexture,
-            },
+            Orthographic = true,
+            OrthographicSize = FrameHeight / 2 * PetFigure.Unit,
+            CullingMask = 1 << RoomLayers.Portrait,
         };
+        var lens = new Node("Camera") { tibbCamera };
         (lens.LocalPosition, lens.LocalEuler) = (new(0, (FrameHeight / 2 - FeetMargin) * PetFigure.Unit, 2), new(0, 180, 0));
         var model = new Node("Model");
         var pose = new Node("Pose");
@@ -139,45 +243,149 @@ public sealed class NewLookPopover() : LastOfferPopover(VideoSpot)
         return stage;
     }
 
-    /// <summary>Offers the skin or the eyes once more on the pet itself; closed without a choice, it answers Close.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<NewLookPopoverResult> ShowAndWaitForResultAsync(
-        NonConsumableShopItemInfo<TibbLookCategory> itemInfo, CancellationToken cancellationToken, bool? instantShow = null,
-        bool? instantHide = null)
-    {
-        var offer = new LastOffer(itemInfo, itemInfo.IsBought, Picture: null, "popup.new.look");
-        return (NewLookPopoverResult)await ShowAndWaitForResultAsync(offer, cancellationToken, instantShow, instantHide);
-    }
-
-    private void Construct(Container container) => _container = container;
-
-    /// <summary>With too few coins, the offer of coins decides: bought only if it was taken.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
-    {
-        if (item.PurchaseType != ItemPurchaseType.Coins || Desk.Coins >= item.Price)
-            return TryOnChoice.Buy;
-
-        return await Desk.AlertNotEnoughCoinsAsync(item.Price, token) == CampaignResult.Applied ? TryOnChoice.Buy : TryOnChoice.Close;
-    }
+    private void Construct(Container container, ShopDesk desk, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
+        (_container, _desk, _appCancellationToken) = (container, desk, appCancellationToken);
 }
 
-public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
+/// <summary>Offers once more the prop that was tried in the room when the decor shop was closed, titled by its place.</summary>
+public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopoverResult>
 {
     public const string VideoSpot = "RoomDecorRewarded";
 
     public enum NewRoomPopoverResult { Close, Buy, Apply, AdWatched }
 
-    /// <summary>Offers the prop once more, titled and described by its category; closed without a choice, it answers Close.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<NewRoomPopoverResult> ShowAndWaitForResultAsync(
+    private readonly Label _headerText, _descrText = Kit.Body("popup.new.look.subtitle.ombrix");
+    private readonly Image _image = Kit.Icon(null, 400);
+    private readonly KitButton _buyButton = BuyButton(), _applyButton = ApplyButton(), _adsButton = AdsButton();
+    private readonly KitButton _exitButton;
+    private readonly Label _buyButtonText, _adsButtonText;
+    private readonly KitDialog _dialog;
+    private readonly CompositeDisposable _buttons = [];
+    private INetworkUtils _networkUtils = null!;
+    private CancellationToken _appCancellationToken;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private ShopDesk _desk = null!;
+    private NonConsumableShopItemInfo<RoomPropCategory> _roomItemInfo = null!;
+    private bool _isProcessing;
+
+    public NewRoomPopover()
+    {
+        (_buyButtonText, _adsButtonText) = (_buyButton.Label, _adsButton.Label);
+        _dialog = Compose("popup.new.look.title.ombrix", _image, _descrText, _buyButton, _applyButton, _adsButton);
+        (_headerText, _exitButton) = (_dialog.Title, _dialog.CloseButton);
+    }
+
+    /// <summary>Offers the prop once more; closed without a choice, it answers Close.</summary>
+    public Task<NewRoomPopoverResult> ShowAndWaitForResultAsync(
         NonConsumableShopItemInfo<RoomPropCategory> roomItemInfo, CancellationToken cancellationToken, bool? instantShow = null,
         bool? instantHide = null)
     {
-        var offer = new LastOffer(roomItemInfo, roomItemInfo.IsBought, roomItemInfo.Image, TextsOf(roomItemInfo.CategoryType));
-        return (NewRoomPopoverResult)await ShowAndWaitForResultAsync(offer, cancellationToken, instantShow, instantHide);
+        _roomItemInfo = roomItemInfo;
+        return ShowAndWaitForResultAsync(cancellationToken, instantShow, instantHide);
     }
 
+    protected override Node Layout() => _dialog.Node;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _adsButton.OnClick(OnAdsButtonClick).AddTo(_buttons);
+        _buyButton.OnClick(OnClickBuyItem).AddTo(_buttons);
+        _applyButton.OnClick(OnClickApply).AddTo(_buttons);
+        UpdateUIAsync(ShowingToken).Forget();
+    }
+
+    protected override void DeInitialize()
+    {
+        _buttons.Clear();
+        base.DeInitialize();
+    }
+
+    /// <summary>The cross, as the back key: the prop is let go.</summary>
+    protected override void HideByCloseButton() => OnClickClose();
+
+    public void OnClickClose() => HideWithResultInternal(NewRoomPopoverResult.Close);
+
+    public void OnClickApply() => HideWithResultInternal(NewRoomPopoverResult.Apply);
+
+    public void OnClickBuyItem() => OnClickBuyItemAsync(_appCancellationToken).Forget();
+
+    /// <summary>
+    /// With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task OnClickBuyItemAsync(CancellationToken cancellationToken)
+    {
+        if (_roomItemInfo.PurchaseType == ItemPurchaseType.Coins && _roomItemInfo.Price > _desk.Coins)
+        {
+            _desk.Play(GameSounds.Add);
+            await _ofraneServiceExtension.RequestCampaignWithLevelAsync(
+                "AlertNotEnoughCoins", _appCancellationToken, _desk.Balance.GetWalletInfo(_roomItemInfo.Price));
+        }
+
+        _desk.Play(GameSounds.BuyButton);
+        HideWithResultInternal(NewRoomPopoverResult.Buy);
+    }
+
+    public void OnAdsButtonClick()
+    {
+        _desk.Play(GameSounds.item_tap);
+        PlayAds(_appCancellationToken).Forget();
+    }
+
+    /// <summary>One video at a time; one that is not watched to its end leaves the offer up.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task PlayAds(CancellationToken cancellationToken)
+    {
+        if (_isProcessing)
+            return;
+
+        _isProcessing = true;
+        CampaignResult result;
+        try
+        {
+            result = await _ofraneServiceExtension.RequestCampaignWithLevelAsync(VideoSpot, cancellationToken);
+        }
+        finally
+        {
+            _isProcessing = false;
+        }
+
+        if (result == CampaignResult.Applied)
+            OnShowComplete();
+        else
+            OnShowFailed();
+    }
+
+    public void OnShowComplete() => HideWithResultInternal(NewRoomPopoverResult.AdWatched);
+
+    public void OnShowFailed()
+    {
+    }
+
+    /// <summary>The prop's picture, the words of its place, and its one action: put it in, a video, or its price.</summary>
+    public Task UpdateUIAsync(CancellationToken cancellationToken)
+    {
+        _image.Picture = _roomItemInfo.Image;
+        if (TextsOf(_roomItemInfo.CategoryType) is { } texts)
+        {
+            _headerText.Localized($"{texts}.title.ombrix");
+            _descrText.Localized($"{texts}.subtitle.ombrix");
+        }
+
+        var shown = _roomItemInfo.IsBought ? _applyButton
+            : _roomItemInfo.PurchaseType == ItemPurchaseType.RV ? _adsButton : _buyButton;
+        Show(shown, _adsButton, _buyButton, _applyButton);
+        if (shown == _adsButton)
+            ShowAdsCaption(_adsButtonText);
+        else if (shown == _buyButton && _roomItemInfo.PurchaseType == ItemPurchaseType.Purchase)
+            return _buyButton.ShowStorePriceAsync(_roomItemInfo, _desk, cancellationToken);
+        else if (shown == _buyButton)
+            _buyButton.ShowOfferPrice(_roomItemInfo.Price);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>The keys of the title and the description by the prop's place, less their endings; none keeps the popup's own.</summary>
     private static string? TextsOf(RoomPropCategory category) => category switch
     {
         RoomPropCategory.Floor => "popup.renovation.parquet",
@@ -188,15 +396,9 @@ public sealed class NewRoomPopover() : LastOfferPopover(VideoSpot)
         _ => null,
     };
 
-    /// <summary>
-    /// With too few coins, coins are offered first; the answer is a purchase all the same, which the shop makes if it can.
-    /// </summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    protected override async Task<TryOnChoice> DecideBuyAsync(ShopItemInfo item, CancellationToken token)
-    {
-        if (item.PurchaseType == ItemPurchaseType.Coins && item.Price > Desk.Coins)
-            await Desk.AlertNotEnoughCoinsAsync(item.Price, token);
-        Desk.Play(GameSounds.BuyButton);
-        return TryOnChoice.Buy;
-    }
+    private void Construct(
+        INetworkUtils networkUtils, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
+        OfraneServiceExtension ofraneServiceExtension, ShopDesk desk) =>
+        (_networkUtils, _appCancellationToken, _ofraneServiceExtension, _desk) =
+        (networkUtils, appCancellationToken, ofraneServiceExtension, desk);
 }

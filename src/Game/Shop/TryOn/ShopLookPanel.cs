@@ -7,6 +7,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -30,9 +31,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     private static Tween? _cameraTween;
 
     private readonly UISwipeArea _swipeArea = new();
-
-    // The HUD safe area's extra rise over the banner, in pixels of a screen 2556 high.
-    private readonly float _bannerAdditionalOffset = 100;
+    private readonly SafeArea _safeArea = new();
     private readonly float _cameraAnimDuration = 1;
     private AnimalInfoSettings _settings = null!;
     private DressingController _dressing = null!;
@@ -66,7 +65,8 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 
     protected override TryOnItem<TibbLookCategory> CreateShopItemView() => new ShopLookItem(IsApplied);
 
-    protected override Node Layout() => Sheet("shop.look.title", new HitTarget().Named("Turn").Stretch().Having(_swipeArea));
+    protected override Node Layout() =>
+        Sheet("shop.look.title", new HitTarget().Named("Turn").Stretch().Having(_swipeArea), _safeArea);
 
     protected override void Initialize()
     {
@@ -86,10 +86,10 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     protected override void DeInitialize()
     {
         _swipeArea.EventDragged -= OnSwiped;
-        Desk.Wallet.OnChanged -= OnWalletChanged;
-        Peek(false);
         _animalManager.Player?.Node.Rotation = _savedRotation;
         _animalManager.PlayerIdentifier?.TurnsWithNode = false;
+        ResetTibbLook();
+        Desk.Wallet.OnChanged -= OnWalletChanged;
         RestoreCameraParameters();
         base.DeInitialize();
     }
@@ -98,6 +98,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     protected override async Task CloseShop(CancellationToken token)
     {
         // The swipes are undone before the last offer, which shows the pet as it stands.
+        SetCloseButtonsInteractable(false);
         _animalManager.Player?.Node.LocalEuler = Vector3.Zero;
         await base.CloseShop(token);
     }
@@ -166,17 +167,18 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     private void ResetTibbLook()
     {
         Peek(false);
-        if (!IsTryingOn)
-            return;
-
         if (_dressing.SkinIsNotCurrent())
         {
             _dressing.ResetSkinToCurrent();
             _dressing.SkinUpCurrent();
+            _dressing.EyeUpCurrent();
         }
 
-        _dressing.ResetEyesToCurrent();
-        _dressing.EyeUpCurrent();
+        if (_dressing.EyeIsNotCurrent())
+        {
+            _dressing.ResetEyesToCurrent();
+            _dressing.EyeUpCurrent();
+        }
     }
 
     protected override void RecordUnlock(Look item)
@@ -199,8 +201,13 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     protected override void ReportTab(TibbLookCategory category) =>
         Desk.Report(new LookOpenedEvent(ToAnalyticLookTabType(category), AnalyticsShopTabOpenType.Tab));
 
+    protected override void OrderProduct(Look item) => PurchaseItemByInApp(item);
+
+    private void PurchaseItemByInApp(Look item) => RequestProduct(item);
+
     protected override void BuyItemByCoins(Look item)
     {
+        Desk.Play(GameSounds.BuyButton);
         Own(item, TransactionSource.Shop);
         Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TibbLook, item.Name));
         Desk.Wallet.Add(OmbrixInventoryType.Look, item.Price, TransactionSource.Shop);
@@ -210,6 +217,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 
     protected override void BuyItemByInApp(Look item)
     {
+        Desk.Play(GameSounds.BuyButton);
         Own(item, TransactionSource.InApp);
         Desk.Wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Shop);
         PutOn(item);
@@ -218,6 +226,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
     /// <summary>A free coat or eye colour still counts as one bought.</summary>
     protected override void AddItem(Look item, string source)
     {
+        Desk.Play(GameSounds.BuyButton);
         Own(item, source);
         Desk.Wallet.Add(OmbrixInventoryType.Look, Math.Max(item.Price, 1), source);
         PutOn(item);
@@ -275,7 +284,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         var start = _defaultCameraPosition = camera.Node.Position;
         await Wait.NextFrame(token);
 
-        float offset = camera.PixelSize.Y / 2556f * _bannerAdditionalOffset + _banner.BannerHeight;
+        float offset = camera.PixelSize.Y / 2556f * _safeArea._bannerAdditionalOffset + _banner.BannerHeight;
         var screen = camera.WorldToScreenPoint(target.Position);
         var below = camera.ScreenToWorldPoint(screen with { Y = screen.Y - offset });
         var targetCameraPosition = start + (below - target.Position);

@@ -54,7 +54,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override (string Close, string Exit) ClosingSpots => ("RoomDecorClose", "RoomDecorExit");
 
-    protected override bool IsTryingOn => CurrentItem is { IsApplied: false };
+    protected override bool IsTryingOn => CurrentItem?.IsApplied() == false;
 
     protected override bool ResetsPreviewBeforeSwitch => false;
 
@@ -94,8 +94,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override void DeInitialize()
     {
-        base.DeInitialize();
         TryRevertCameraSettingsAsync(AppToken).Forget();
+        base.DeInitialize();
     }
 
     protected override IEnumerable<Prop> ListItems(RoomPropCategory category) =>
@@ -141,6 +141,11 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override void Apply(Prop item) => ApplyRoomPropAsync(item.CategoryType, item.Index, DestroyToken).Forget();
 
+    protected override void OrderProduct(Prop item) => PurchaseItem(item);
+
+    /// <summary>Orders the prop's product; the panel goes on only when it is granted or the order given up.</summary>
+    private void PurchaseItem(Prop item) => RequestProduct(item);
+
     protected override void HidePanel() => CloseRoomPanel(AppToken).Forget();
 
     /// <summary>
@@ -151,7 +156,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     protected override async Task CloseShop(CancellationToken token)
     {
         SetCloseButtonsInteractable(false);
-        if (CurrentItem is { IsApplied: false, ItemInfo: var item })
+        if (CurrentItem is { ItemInfo: var item } current && !current.IsApplied())
         {
             switch (await OfferOnceMoreAsync(item, token))
             {
@@ -176,7 +181,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<TryOnChoice> OfferOnceMoreAsync(Prop item, CancellationToken token)
     {
-        return (TryOnChoice)await (await _newRoomPopover.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token);
+        return (TryOnChoice)await (await _newRoomPopover.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token, false, false);
     }
 
     private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);

@@ -38,7 +38,7 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
     {
         var shop = await _loader.LoadPanelAsync(cancellationToken);
         (shop.Placement, shop.Campaign, shop.Products) = (Placement, Campaign, Products);
-        shop.OnBuyProductClicked += RaiseBuyProductClicked;
+        using var forwarding = shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
         shop.SubscribeAbortPurchase(_onAbortPurchase);
         // The room steps aside as the shop comes in, and is back as it goes, or at the latest when the shop is done with.
         bool isShown = false;

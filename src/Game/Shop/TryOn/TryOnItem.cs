@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Room;
@@ -14,26 +15,36 @@ public enum TryOnChoice { Close, Buy, Apply, AdWatched }
 public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
     : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
 {
+    private const string AdsTextPattern = "{0} <sprite=0>";
+
     private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold), _adsButton = ShopPriceButton.Video();
     private readonly KitButton _applyButton = Kit.Button("Apply", "button.apply.ombrix");
     private readonly RectNode _appliedView = Kit.Box(0, 0, Kit.Icon("icons/check", 100)).Named("Applied");
     private readonly Button _previewButton = Kit.Tappable("Preview", new HitTarget()).Dock(Edge.Top, 250);
+    private readonly Picture _bgSprite = Engine.Picture.Load("ui/card"), _bgActiveSprite = Engine.Picture.Load("ui/card_selected");
     private bool _isProcessing;
 
     public event Action<TryOnItem<TCategory>>? EventBuy, EventApply, EventShowPreview, EventRvWatched, EventUnlocked;
 
-    public bool IsApplied => isApplied(ItemInfo);
+    private Image _bgImage => Card;
 
-    public void SetHighlightingActive(bool isActive) => Card.Picture = Engine.Picture.Load(isActive ? "ui/card_selected" : "ui/card");
+    private Label _buyButtonText => _buyButton.Label;
+
+    private Label _adsButtonText => _adsButton.Label;
+
+    /// <summary>Whether the pet wears the item, or the room shows it.</summary>
+    public bool IsApplied() => isApplied(ItemInfo);
+
+    public void SetHighlightingActive(bool isActive) => _bgImage.Picture = isActive ? _bgActiveSprite : _bgSprite;
 
     public override void Initialize(NonConsumableShopItemInfo<TCategory> itemInfo)
     {
         base.Initialize(itemInfo);
         SetHighlightingActive(false);
         if (Desk.Level < itemInfo.UnlockLevel && !itemInfo.IsBought)
-            IsLocked = true;
+            _isLocked = true;
         else if (itemInfo is { UnlockLevel: > ShopItemInfo.MinLockLevel, Unlocked: false })
-            (IsNeedUnlock, IsLocked) = (true, true);
+            (IsNeedUnlock, _isLocked) = (true, true);
         UpdateButtonStateAsync(DestroyToken).Forget();
     }
 
@@ -43,20 +54,21 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         if (cancellationToken.IsCancellationRequested)
             return Task.CompletedTask;
 
-        if (IsLocked)
+        if (_isLocked)
         {
             InitLock(ItemInfo.UnlockLevel);
             ShowAction(null);
         }
         else if (ItemInfo.IsBought)
         {
-            if (IsApplied)
+            if (IsApplied())
                 HideNewPlate();
-            ShowAction(IsApplied ? _appliedView : _applyButton);
+            ShowAction(IsApplied() ? _appliedView : _applyButton);
         }
         else if (ItemInfo.PurchaseType == ItemPurchaseType.RV)
         {
             ShowAction(_adsButton);
+            _adsButtonText.Text = string.Format(AdsTextPattern, Strings.Get("popover.badge.free.title.ombrix"));
         }
         else
         {
@@ -71,11 +83,15 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     }
 
     /// <summary>
-    /// Says "Buy" until the store knows the product's price. It ends with the record shown, so that a pooled cell shown again for
-    /// another item never takes the last one's price.
+    /// Says "Buy" until the store knows the product's price. It waits for as long as the cell shows this record, so that a pooled
+    /// cell shown again for another item never takes the last one's price.
     /// </summary>
-    public Task SetupInAppPriceAsync(CancellationToken cancellationToken) =>
-        _buyButton.ShowStorePriceAsync(ItemInfo, Desk, cancellationToken);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SetupInAppPriceAsync(CancellationToken cancellationToken)
+    {
+        _buyButton.ShowStorePriceCaption(Strings.Get("button.buy.ombrix"));
+        _buyButtonText.Text = await Desk.AwaitPriceTextAsync(ItemInfo.ProductId, cancellationToken);
+    }
 
     protected override void OnItemUnlocked()
     {
@@ -123,7 +139,16 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         }
 
         if (isWatched)
-            EventRvWatched?.Invoke(this);
+            OnShowComplete();
+        else
+            OnShowFailed();
+    }
+
+    /// <summary>The video has paid out.</summary>
+    public void OnShowComplete() => EventRvWatched?.Invoke(this);
+
+    public void OnShowFailed()
+    {
     }
 }
 
