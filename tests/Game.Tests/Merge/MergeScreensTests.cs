@@ -351,6 +351,26 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.True(padlock.LocalScale.X > 1.7f, $"the lock went at scale {padlock.LocalScale.X}");
     }
 
+    /// <summary>Only the icons of the chain's own generators are drawn in front, by twenty, and only once however often it is filled.</summary>
+    [Fact]
+    public void The_chain_of_a_kind_draws_its_generators_in_front_while_it_is_open()
+    {
+        BootToLevel(0);
+        var generators = InScene<GeneratorsBarPanel>().Generators;
+        int[] before = Orders();
+        var chain = Run(InScene<IPanel<MergeSequencePanel>>().LoadPanelAsync(CancellationToken.None));
+        var kind = generators[0].GetCategory();
+
+        chain.FuelMergeSequence(kind.GetTilesTypesByCategory().First());
+        chain.FuelMergeSequence(kind.GetTilesTypesByCategory().Last());
+        Assert.Equal(before.Zip(generators, (order, generator) => generator.GetCategory() == kind ? order + 20 : order), Orders());
+
+        Run(chain.HideAsync(CancellationToken.None));
+        Assert.Equal(before, Orders());
+
+        int[] Orders() => [.. generators.Select(generator => generator.Node.FindDeep("Stall")!.Get<Canvas>()!.SortingOrder)];
+    }
+
     [Fact]
     public void An_item_from_a_generator_swells_twice_on_its_way_and_lands_at_its_size()
     {

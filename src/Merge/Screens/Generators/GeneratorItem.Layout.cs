@@ -8,7 +8,8 @@ public sealed partial class GeneratorItem
 {
     private const float UnlockSeconds = 0.9f;
 
-    private readonly Canvas _canvas = new(SceneReferences.PanelsOrder + 1);
+    // The icon is drawn on its own, so that it alone can be raised; what lies over it is drawn over it on its own too.
+    private readonly Canvas _canvas = new(SceneReferences.PanelsOrder + 1), _iconCanvas = new(SceneReferences.PanelsOrder + 2);
     private readonly Button _button = new();
     private readonly Image _icon = Kit.Icon(null, 206);
     private readonly Animator _iconAnimator = new(IconMotion()), _lockAnimator = new(LockMotion());
@@ -20,14 +21,16 @@ public sealed partial class GeneratorItem
 
     protected override Node Layout() => Kit.Box(220, 210,
         new HitTarget().Named($"Generator{id + 1}").Stretch().Having(_button).With(
-            _icon.Named("Stall").Having(_iconAnimator),
-            _lock.Having(_lockAnimator).With(
+            _icon.Named("Stall").Having(_iconAnimator).Having(_iconCanvas),
+            _lock.Having(_lockAnimator).Having(OverIcon()).With(
                 new Image(Palette.Dusk.WithAlpha(0.55f)) { CornerRadius = 30, RaycastTarget = false }.Named("Veil").Stretch(4, 0),
                 Kit.Icon("icons/lock", 110).Named("Padlock").At(0, 26),
                 _lockLevel.Named("Opens").Sized(190, 50).At(0, -60)),
-            _timer.At(70, 50).Inactive()),
-        _statePad.Inactive(),
-        _hint.Named("GeneratorHint").At(30, 50).Inactive()).Named("GeneratorSlot").Having(_canvas);
+            _timer.At(70, 50).Having(OverIcon()).Inactive()),
+        _statePad.Having(OverIcon()).Inactive(),
+        _hint.Named("GeneratorHint").At(30, 50).Having(OverIcon()).Inactive()).Named("GeneratorSlot").Having(_canvas);
+
+    private static Canvas OverIcon() => new(SceneReferences.PanelsOrder + 3);
 
     private static AnimatorController IconMotion()
     {

@@ -19,11 +19,17 @@ public sealed partial class GeneratorItem(int id) : View
     private const string TimePattern = "MM/dd/yyyy HH:mm:ss";
 
     private readonly CompositeDisposable _level = [];
+
+    /// <summary>What draws the generator with a sorting order of its own: its figure's sprites, or its icon's canvas.</summary>
+    private readonly List<Component> _spriteRenderers = [];
     private GeneratorData? _data;
     private CancellationToken _token;
-    private bool _isLock = true, _isInitialize;
-    private int _energy;
+    private bool _isLock = true, _isValid;
+    private int _maxEnergy, _energy;
+    private float _energyRecoveredSeconds;
+    private bool _isInitialize;
     private DateTime _energyRecoveredTime;
+    private bool _isFront;
     private Profile.General _general = null!;
     private Profile.Levels _levels = null!;
     private MergesGame _game = null!;
@@ -75,11 +81,11 @@ public sealed partial class GeneratorItem(int id) : View
             return;
 
         var lifetime = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(DestroyToken, token)).AddTo(_level);
-        (_data, _token, _energyRecoveredTime) = (data, lifetime.Token, Clock.Now);
+        (_data, _token) = (data, lifetime.Token);
         _button.OnClick(OnGeneratorSelect).AddTo(_level);
+        (_energyRecoveredSeconds, _maxEnergy, _energyRecoveredTime) = (data.Timer, data.Energy, Clock.Now);
         _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
         _lockAnimator.Rebind();
-        _lock.SetActive(_general.CurrentLevel.Value < data.LevelOpen);
         _timer.Node.SetActive(false);
         _statePad.Node.SetActive(false);
         DressAsync(data.Type, _token).Forget();
@@ -104,15 +110,29 @@ public sealed partial class GeneratorItem(int id) : View
         if (_data is not { } data)
             return;
 
-        _isLock = _general.CurrentLevel.Value < data.LevelOpen || data.Items is not { Count: > 0 };
-        bool isNew = (!_isLock || data.LevelOpen < 1) && !_levels.GeneratorsUnlockStatus[id];
-        _lock.SetActive(data.LevelOpen >= 1 && (_isLock || isNew));
-        if (isNew)
+        _isValid = data.Items is { Count: > 0 };
+        _isLock = _general.CurrentLevel.Value < data.LevelOpen || !_isValid;
+        _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
+        if (data.LevelOpen < 1)
+        {
+            _lock.SetActive(false);
+            _levels.GeneratorsUnlockStatus[id] = true;
+            _levels.Save();
+        }
+        else if (_isLock)
+        {
+            _lock.SetActive(true);
+        }
+        else if (!_levels.GeneratorsUnlockStatus[id])
         {
             _levels.GeneratorsUnlockStatus[id] = true;
             _levels.Save();
-            if (data.LevelOpen >= 1)
-                PlayUnlockAsync(_token).Forget();
+            _lock.SetActive(true);
+            PlayUnlockAsync(_token).Forget();
+        }
+        else
+        {
+            _lock.SetActive(false);
         }
 
         if (!_isLock)
@@ -134,9 +154,6 @@ public sealed partial class GeneratorItem(int id) : View
             StartBoardAnimation(message);
             return;
         }
-
-        if (_energy < 0)
-            _energy = data.Energy;
 
         var (types, weights) = Drops(data);
         int index = GetRandomWeightedIndex(weights);
@@ -162,8 +179,28 @@ public sealed partial class GeneratorItem(int id) : View
         return (types, weights);
     }
 
-    /// <summary>Lifts the button over the item-chain popup, or puts it back.</summary>
-    public void ChangeOrder(bool front) => _canvas.SortingOrder = SceneReferences.PanelsOrder + 1 + (front ? OrderOffset : 0);
+    /// <summary>Draws the generator over the item-chain popup, or puts it back.</summary>
+    public void ChangeOrder(bool front)
+    {
+        if (front == _isFront)
+            return;
+
+        int offset = front ? OrderOffset : -OrderOffset;
+        foreach (var sprite in _spriteRenderers)
+        {
+            switch (sprite)
+            {
+                case Renderer renderer:
+                    renderer.SortingOrder += offset;
+                    break;
+                case Canvas canvas:
+                    canvas.SortingOrder += offset;
+                    break;
+            }
+        }
+
+        _isFront = front;
+    }
 
     public CellCategoryType GetCategory() => (_data?.Items.Keys.FirstOrDefault() ?? CellType.None).ToCategory();
 
@@ -181,24 +218,45 @@ public sealed partial class GeneratorItem(int id) : View
     private async Task DressAsync(GeneratorType type, CancellationToken token)
     {
         _icon.Node.DestroyChildren();
+        ChangeOrder(false);
+        _spriteRenderers.Clear();
         var figure = await _prefabs.GetGeneratorPrefabAsync(type, token) is { } template ? Templates.Build(template) : null;
         _icon.Node.Add(figure);
-        _icon.Picture = figure is null ? await _icons.GetGeneratorIconAsync(type, token) : null;
+        if (figure is not null)
+        {
+            (_icon.Picture, _icon.Color) = (null, Color.White.WithAlpha(0));
+            _spriteRenderers.AddRange(figure.GetAllInChildren<Renderer>(includeInactive: true));
+            _spriteRenderers.AddRange(figure.GetAllInChildren<Canvas>(includeInactive: true).Where(canvas => canvas.OverrideSorting));
+            return;
+        }
+
+        (_icon.Picture, _icon.Color) = (await _icons.GetGeneratorIconAsync(type, token), Color.White);
+        _spriteRenderers.Add(_iconCanvas);
     }
 
-    private GeneratorMassageType Refusal() =>
-        _isLock ? GeneratorMassageType.NotAvailable
-        : _energy < 0 && _energyRecoveredTime > Clock.Now ? GeneratorMassageType.Recharge
-        : !_game.HaveAnyEmptyCell() ? GeneratorMassageType.BoardFull
-        : GeneratorMassageType.Available;
+    /// <summary>Why a tap drops nothing, if it does not. A recharge that is due fills the energy again on the way.</summary>
+    private GeneratorMassageType Refusal()
+    {
+        if (_isLock)
+            return GeneratorMassageType.NotAvailable;
+
+        if (_energy < 0)
+        {
+            if (_energyRecoveredTime > Clock.Now)
+                return GeneratorMassageType.Recharge;
+            _energy = _maxEnergy;
+        }
+
+        return _game.HaveAnyEmptyCell() ? GeneratorMassageType.Available : GeneratorMassageType.BoardFull;
+    }
 
     private void SpendEnergy(GeneratorData data)
     {
         PlayClick();
         if (--_energy < 0)
         {
-            _energyRecoveredTime = Clock.Now.AddSeconds(data.Timer);
-            RechargeAsync(data.Timer, 0).Forget();
+            _energyRecoveredTime = Clock.Now.AddSeconds(_energyRecoveredSeconds);
+            RechargeAsync(_energyRecoveredSeconds, 0).Forget();
         }
 
         _levels.GeneratorSavedTimes[id] =
@@ -230,7 +288,7 @@ public sealed partial class GeneratorItem(int id) : View
 
         (_energy, _energyRecoveredTime) = (-1, due);
         float remaining = (int)(due - Clock.Now).TotalSeconds;
-        RechargeAsync(remaining, 1 - remaining / data.Timer).Forget();
+        RechargeAsync(remaining, 1 - remaining / _energyRecoveredSeconds).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

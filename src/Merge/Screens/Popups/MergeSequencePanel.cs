@@ -12,46 +12,65 @@ using R3;
 
 namespace Ombrix.Merge.Screens.Popups;
 
+/// <summary>A category and the key of its text.</summary>
+public sealed record LocalizedCategory<T>(T Category, string Key);
+
 /// <summary>The whole chain of an item, with what is still undiscovered hidden. The chain's generators stand in front of it.</summary>
 public sealed class MergeSequencePanel : PopupBase
 {
     private const int LongestChain = 7, CellsPerRow = 4;
     private const float TabletLift = 150;
 
-    private readonly MergeSequencePanelChain[] _cells = [.. Enumerable.Range(0, LongestChain).Select(_ => new MergeSequencePanelChain())];
-    private readonly Button _background = Kit.Tappable("ChainBackground", new HitTarget());
-    private readonly Label _tapToCollect = Kit.Body("merge.chain.tap_to_collect").Named("TapToCollect");
+    private readonly LocalizedCategory<CellCategoryType>[] m_HeaderLocalizedKeys =
+    [
+        .. Enum.GetValues<CellCategoryType>().Where(category => category != CellCategoryType.None)
+            .Select(category => new LocalizedCategory<CellCategoryType>(category, $"merge.chain.{category}")),
+    ];
+
+    private readonly List<MergeSequencePanelChain> m_ChainElements = [.. Enumerable.Range(0, LongestChain).Select(_ => new MergeSequencePanelChain())];
+    private readonly Button _bgButton = Kit.Tappable("ChainBackground", new HitTarget());
+    private readonly AssetReference _unknownIcon = new("merge/unknown");
+    private readonly Label _tapToCollectText = Kit.Body("merge.chain.tap_to_collect").Named("TapToCollect");
     private RectNode _secondRow = null!;
-    private KitDialog _dialog = null!;
+    private KitDialog _popupBackgroundRoot = null!;
     private IconsConfig _icons = null!;
     private AudioService _audio = null!;
-    private GeneratorsBarPanel _bar = null!;
+    private GeneratorsBarPanel? _generatorBarPanel;
     private Profile.Levels _levels = null!;
     private CancellationToken _moduleToken;
+
+    private Label m_HeaderLocalizedString => _popupBackgroundRoot.Title;
+
+    private IEnumerable<GeneratorItem> Generators => _generatorBarPanel?.Generators ?? [];
 
     public void FuelMergeSequence(CellType currentType)
     {
         var category = currentType.ToCategory();
-        foreach (var generator in _bar.Generators)
-            generator.ChangeOrder(front: generator.GetCategory() == category);
-
-        _dialog.Title.Localized($"merge.chain.{category}");
-        CellType[] chain = [.. CellUtilities.GetTilesTypesByCategory(category)];
-        foreach (var (cell, step) in _cells.Select((cell, step) => (cell, step)))
+        foreach (var generator in Generators.Where(generator => generator.GetCategory() == category))
         {
-            if (step >= chain.Length)
+            generator.Node.SetActive(true);
+            generator.ChangeOrder(front: true);
+        }
+
+        m_HeaderLocalizedString.Localized(m_HeaderLocalizedKeys.First(entry => entry.Category == category).Key);
+        foreach (var (cell, i) in m_ChainElements.Select((cell, i) => (cell, i)))
+        {
+            var type = (CellType)((int)category * CellUtilities.ChainStride + i);
+            if (!Enum.IsDefined(type))
             {
                 cell.Node.SetActive(false);
                 continue;
             }
 
-            CellType type = chain[step];
-            bool isKnown = _levels.MergeSequenceData.IsVisible(category, type);
-            cell.Show(isKnown ? _icons.GetCellIconAsync(type, DestroyToken) : null, type == currentType);
+            if (_levels.MergeSequenceData.IsVisible(category, type))
+                cell.SetIcon(_icons.GetCellIconAsync(type, _moduleToken), type == currentType);
+            else
+                cell.SetIconNativeSize(LoadUnknownIconAsync(_moduleToken), type == currentType);
+            cell.Node.SetActive(true);
         }
 
-        _secondRow.SetActive(chain.Length > CellsPerRow);
-        _tapToCollect.Node.SetActive(category == CellCategoryType.Coins);
+        _secondRow.SetActive(m_ChainElements.Skip(CellsPerRow).Any(cell => cell.Node.ActiveSelf));
+        _tapToCollectText.Node.SetActive(category == CellCategoryType.Coins);
     }
 
     public void Hide() => HideAsync(_moduleToken).Forget();
@@ -60,57 +79,78 @@ public sealed class MergeSequencePanel : PopupBase
     [AsyncBuilder(typeof(TaskBuilder))]
     public new async Task HideAsync(CancellationToken cancellationToken)
     {
+        foreach (var generator in Generators)
+            generator.Node.SetActive(true);
         _audio.Play(GameSounds.clew_tick);
         _audio.Play(Merge2Sounds.WindowInfo);
         await base.HideAsync(cancellationToken);
-        foreach (var generator in _bar.Generators)
+        foreach (var generator in Generators)
             generator.ChangeOrder(front: false);
     }
 
     protected override Node Layout() => new RectNode("Chain").Stretch().With(
-        _background.Stretch(),
-        _dialog = Kit.Dialog("merge.chain.Coins",
-            Kit.Row(12, [.. _cells[..CellsPerRow]]), _secondRow = Kit.Row(12, [.. _cells[CellsPerRow..]]), _tapToCollect).Toned(Tone.Calm));
+        _bgButton.Stretch(),
+        _popupBackgroundRoot = Kit.Dialog("merge.chain.Coins",
+            Kit.Row(12, [.. m_ChainElements[..CellsPerRow]]), _secondRow = Kit.Row(12, [.. m_ChainElements[CellsPerRow..]]),
+            _tapToCollectText).Toned(Tone.Calm));
 
     protected override void Initialize()
     {
         _audio.Play(Merge2Sounds.WindowInfo);
-        _dialog.At(0, DeviceTypeChecker.IsTablet() ? TabletLift : 0);
+        if (DeviceTypeChecker.IsTablet())
+            _popupBackgroundRoot.RectNode.AnchoredPosition += new Vector2(0, TabletLift);
         base.Initialize();
-        _background.OnClick(HideByCloseButton).AddTo(HideDisposers);
-    }
-
-    protected override void DeInitialize()
-    {
-        foreach (var generator in _bar.Generators)
-            generator.ChangeOrder(front: false);
-
-        base.DeInitialize();
+        _bgButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
     }
 
     protected override void HideByCloseButton() => Hide();
 
     private void Construct(
-        IconsConfig icons, AudioService audio, GeneratorsBarPanel bar, Profile.Levels levels,
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) =>
-        (_icons, _audio, _bar, _levels, _moduleToken) = (icons, audio, bar, levels, moduleToken);
+        IconsConfig icons, AudioService audio, IPanel<GeneratorsBarPanel> generatorsBar, Profile.Levels levels,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+    {
+        (_icons, _audio, _levels, _moduleToken) = (icons, audio, levels, moduleToken);
+        TakeGeneratorBarAsync(generatorsBar).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TakeGeneratorBarAsync(IPanel<GeneratorsBarPanel> loader) =>
+        _generatorBarPanel = loader.State.CurrentValue != PanelLoaderState.Unloaded && loader.Panel is { } loaded
+            ? loaded
+            : await loader.LoadPanelAsync(_moduleToken);
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<Picture?> LoadUnknownIconAsync(CancellationToken token)
+    {
+        using var handle = await Assets.LoadAsync<Picture>(_unknownIcon.Key, token);
+        return handle.Asset;
+    }
 }
 
 /// <summary>One step of a chain.</summary>
 public sealed class MergeSequencePanelChain : View
 {
-    private readonly Image _icon = Kit.Icon(null, 150), _unknown = Kit.Decor("merge/unknown").Named("Unknown");
-    private readonly Image _currentPad = Kit.Decor("ui/card_selected").Named("Current");
+    private readonly Image m_Icon = Kit.Icon(null, 150).Inactive();
+    private readonly Image m_ChainPad = Kit.Well(186, 186).Named("Step");
+    private readonly Image m_ChainCurrentPad = Kit.Decor("ui/card_selected").Named("Current");
 
-    /// <summary>A step without a picture is one that the player has yet to discover.</summary>
-    public void Show(Task<Picture?>? icon, bool isCurrent)
+    /// <summary>Shows the picture at the size the cell gives it.</summary>
+    public void SetIcon(Task<Picture?> iconTask, bool isCurrent) => ShowAsync(iconTask, isCurrent, nativeSize: false).Forget();
+
+    /// <summary>Shows the picture at its own size.</summary>
+    public void SetIconNativeSize(Task<Picture?> iconTask, bool isCurrent) => ShowAsync(iconTask, isCurrent, nativeSize: true).Forget();
+
+    protected override Node Layout() => m_ChainPad.With(m_ChainCurrentPad.Stretch(), m_Icon).Inactive();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowAsync(Task<Picture?> iconTask, bool isCurrent, bool nativeSize)
     {
-        Node.SetActive(true);
-        _currentPad.Node.SetActive(isCurrent);
-        _unknown.Node.SetActive(icon is null);
-        if (icon is not null)
-            _icon.ShowAsync(icon).Forget();
+        m_Icon.Picture = await iconTask;
+        m_Icon.Node.SetActive(true);
+        m_ChainCurrentPad.Node.SetActive(isCurrent);
+        if (nativeSize)
+            m_Icon.SetNativeSize();
+        else
+            m_Icon.RectNode.Size = new Vector2(150);
     }
-
-    protected override Node Layout() => Kit.Well(186, 186).Named("Step").With(_currentPad.Stretch(), _icon, _unknown).Inactive();
 }

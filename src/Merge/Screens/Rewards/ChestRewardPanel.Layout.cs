@@ -8,6 +8,7 @@ public sealed partial class ChestRewardPanel
     private const float DelayBeforeShowingGetButton = 0.5f, ChestY = 50;
     private const string OpenChestPicture = "icons/chest_gold_open", MultiplyTextPattern = "{0} <sprite=0>";
 
+    private readonly string _idleTrigger = "idle", _openTrigger = "open";
     private readonly int _rewardsPerRow = 3;
     private readonly Image _chest = Kit.Icon("icons/chest_gold", 440);
 
@@ -25,7 +26,11 @@ public sealed partial class ChestRewardPanel
     private readonly Roulette _roulette = new();
     private readonly RectNode _rewardRowsLayoutGroup = Kit.Column(20);
     private readonly RectNode _startMovePoint = new("StartMovePoint");
+    private readonly Func<RectNode> _rewardWrapperPrefab = () => Kit.Box(RewardElement.Size, RewardElement.Size);
+    private readonly Func<RectNode> _rewardRowPrefab = () => Kit.Row(24);
+    private readonly Func<RectNode> _fxRewardCell = () => Kit.Box(0, 0, Kit.Burst());
     private readonly RectNode _confetti = Kit.Box(0, 0, Kit.Confetti()).Inactive();
+    private Func<Reward, RewardElement> _rewardElementPrefab = null!;
     private FillButtonAnim _greenGetX2ButtonAnim = null!;
 
     private Label _greenGetX2ButtonText => _greenGetX2Button.Label;
@@ -61,16 +66,29 @@ public sealed partial class ChestRewardPanel
         return motion;
     }
 
-    private static RectNode FxRewardCell() => Kit.Box(0, 0, Kit.Burst());
-
-    /// <summary>Rows of <see cref="_rewardsPerRow"/> cells, each in a slot of its own.</summary>
-    private void LayOutCards()
+    /// <summary>A cell for each reward, in rows of <see cref="_rewardsPerRow"/>, each cell in a slot of its own.</summary>
+    private void InitRewards(List<Reward> levelRewards)
     {
-        foreach (var row in _rewards.Values.Chunk(_rewardsPerRow))
-            _rewardRowsLayoutGroup.Add(
-                Kit.Row(24, [.. row.Select(cell => Kit.Box(RewardElement.Size, RewardElement.Size, cell.Inactive()))]));
+        RectNode row = NewRow();
+        foreach (var reward in levelRewards)
+        {
+            if (row.Children.Count >= _rewardsPerRow)
+                row = NewRow();
+
+            RewardElement cell = _rewardElementPrefab(reward);
+            row.Add(_rewardWrapperPrefab().With(cell.Inactive()));
+            reward.Multiplier = 1;
+            _rewards[reward] = cell;
+        }
 
         Layouts.Rebuild(_rewardRowsLayoutGroup);
+
+        RectNode NewRow()
+        {
+            RectNode added = _rewardRowPrefab();
+            _rewardRowsLayoutGroup.Add(added);
+            return added;
+        }
     }
 
     /// <summary>

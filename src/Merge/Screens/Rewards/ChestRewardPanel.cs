@@ -33,6 +33,7 @@ public sealed partial class ChestRewardPanel : PopupBase
     private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
     private IProjectRemoteConfig _remote = null!;
+    private RectNode _systemPopupsRoot = null!;
     private CancellationToken _appToken;
 
     public enum Stage { Closed, Opened, GetDefault, GetDouble, RewardsApplied, Completed }
@@ -84,7 +85,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         _disposable = [];
         _closeStateRoot.SetActive(true);
         _openStateRoot.SetActive(false);
-        _boxAnimator.SetTrigger("idle");
+        _boxAnimator.SetTrigger(_idleTrigger);
         _closeStateButton.OnClick(() => OpenChestHandler().Forget()).AddTo(_disposable);
         bool canMultiply = !_account.IsHideAdButton;
         _greenGetX2Button.Node.SetActive(canMultiply);
@@ -117,21 +118,12 @@ public sealed partial class ChestRewardPanel : PopupBase
     private void Construct(
         RewardPayout payout, AnimationMergeConfig config, Profile.Levels levels, Profile.General general, MergeEventsProfile events,
         AudioService audio, IOfraneSpotHelper spots, IAccountSettings account, ILocalizer localizer, AnalyticsService analytics,
-        IProjectRemoteConfig remote, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        IProjectRemoteConfig remote, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        [Id(BaseApp.SystemPopupsRootId)] RectNode systemPopupsRoot)
     {
         (_payout, _config, _levels, _general, _events, _audio) = (payout, config, levels, general, events, audio);
+        (_rewardElementPrefab, _systemPopupsRoot) = (payout.CardOf, systemPopupsRoot);
         (_spots, _account, _localizer, _analytics, _remote, _appToken) = (spots, account, localizer, analytics, remote, appToken);
-    }
-
-    private void InitRewards(List<Reward> levelRewards)
-    {
-        foreach (var reward in levelRewards)
-        {
-            reward.Multiplier = 1;
-            _rewards[reward] = _payout.CardOf(reward);
-        }
-
-        LayOutCards();
     }
 
     private void TryInitRoulette()
@@ -162,7 +154,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         _audio.Play(GameSounds.clew_tick);
         _closeStateRoot.SetActive(false);
         ShowOpenChest();
-        _boxAnimator.SetTrigger("open");
+        _boxAnimator.SetTrigger(_openTrigger);
         await AnimateAsync(canMultiply, _appToken);
         CurrentState.Value = Stage.Opened;
     }
@@ -200,7 +192,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         cell.Node.SetActive(true);
         await cell.Node.FlyTo(slot.Position with { Z = cell.Node.Position.Z }, _config.Reward_Speed * PixelsPerUnit).WaitAsync(token);
         cell.At(0, 0);
-        slot.Add(FxRewardCell());
+        slot.Add(_fxRewardCell());
         if (cell.Text.Enabled)
             cell.Text.Node.SetActive(true);
         await Wait.Seconds(_config.Reward_Timeout, token);
@@ -256,7 +248,7 @@ public sealed partial class ChestRewardPanel : PopupBase
     {
         StopRouletteAnimation();
         _audio.Play(GameSounds.clew_tick);
-        if (!await _payout.CheckConnectionAsync(_appToken))
+        if (!await _payout.CheckConnectionAsync(_systemPopupsRoot, _appToken))
         {
             StartRouletteAnimation();
             return;

@@ -27,13 +27,16 @@ public sealed class RewardPayout(
     }
 
     /// <summary>Tells the player when there is no connection, and answers false once that has been read.</summary>
+    public Task<bool> CheckConnectionAsync(CancellationToken token) => CheckConnectionAsync(systemPopupsRoot, token);
+
+    /// <inheritdoc cref="CheckConnectionAsync(CancellationToken)"/>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<bool> CheckConnectionAsync(CancellationToken token)
+    public async Task<bool> CheckConnectionAsync(RectNode errorRoot, CancellationToken token)
     {
         if (network.CheckInternetReachability(false))
             return true;
 
-        var error = errors.Panel ?? await errors.LoadPanelAsync(systemPopupsRoot, token);
+        var error = errors.Panel ?? await errors.LoadPanelAsync(errorRoot, token);
         await error.ShowAndWaitForHideAsync(ErrorPanel.ErrorType.NoInternet, token);
         return false;
     }
