@@ -351,7 +351,7 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.True(padlock.LocalScale.X > 1.7f, $"the lock went at scale {padlock.LocalScale.X}");
     }
 
-    /// <summary>Only the icons of the chain's own generators are drawn in front, by twenty, and only once however often it is filled.</summary>
+    /// <summary>Only the icons of the chain's own generators are drawn in front, by twenty, once however often it is filled.</summary>
     [Fact]
     public void The_chain_of_a_kind_draws_its_generators_in_front_while_it_is_open()
     {

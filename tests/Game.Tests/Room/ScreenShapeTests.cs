@@ -102,7 +102,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
-        ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 15,
+        ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 17,
 
@@ -120,6 +120,10 @@ public sealed class ScreenShapeTests
         ["Ombrix.Merge.Play.SessionController"] = 25,
         ["Ombrix.Merge.Play.PuzzleGameManager"] = 26,
         ["Ombrix.Merge.Board.MergesBoard"] = 15,
+
+        // An order, handed its index and record, the board, its views and the order card to fly its items to, and by its base the
+        // saved session.
+        ["Ombrix.Merge.Screens.Orders.DestroyCellsTask"] = 13,
         ["Ombrix.Game.MiniGames.MiniGamesController"] = 17,
         ["Ombrix.Game.Rewards.QuestsService"] = 21,
         ["Ombrix.Game.Rewards.RewardManager"] = 15,

@@ -28,7 +28,7 @@ public sealed partial class OrderPanel
     {
         if (_general.LevelPersons?.Count != _taskController.TasksCount)
         {
-            var drawn = GetCharList(_taskController.TasksCount, _icons.CharsSettings.Count);
+            var drawn = GetCharList(_taskController.TasksCount, _iconsConfig.CharsSettings.Count);
             _general.LevelPersons = drawn.ConvertAll(index => (CharType)index);
             _general.Save();
         }
@@ -36,11 +36,19 @@ public sealed partial class OrderPanel
         return TaskHelper.WhenAllSettled(_orderers.Select((portrait, place) => ShowCustomerAsync(portrait, place, token)));
     }
 
+    /// <summary>The customer of a later order, or no one, see-through, past the last.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowCustomerAsync(Image portrait, int place, CancellationToken token) =>
-        portrait.Picture = _general.LevelPersons is { } persons && _currentTaskIndex + place < persons.Count
-            ? await _icons.GetCharIconAsync(persons[_currentTaskIndex + place], token)
-            : null;
+    private async Task ShowCustomerAsync(Image portrait, int place, CancellationToken token)
+    {
+        if (_general.LevelPersons is not { } persons || _currentTaskIndex + place >= persons.Count)
+        {
+            (portrait.Picture, portrait.Color) = (null, Color.White.WithAlpha(0));
+            return;
+        }
+
+        portrait.Picture = await _iconsConfig.GetCharIconAsync(persons[_currentTaskIndex + place], token);
+        portrait.Color = Color.White;
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SeeOffAsync(CancellationToken token)
@@ -48,47 +56,52 @@ public sealed partial class OrderPanel
         ScaleSlotIcons(0, Slow, Ease.InBack);
         await Wait.Seconds(Slow, token);
         ShowLayer(isAnimating: true);
-        await _bubbleCopy.Node.TweenScale(0, Quick).SetEase(Ease.InBack).WaitAsync(token);
+        foreach (var slot in Tasks.TaskOrders)
+            slot.Icon.Scaled(1);
+        await _bableAnim.RectNode.TweenSizeDelta(Vector2.Zero, Quick).SetEase(Ease.InBack).WaitAsync(token);
+        _orderItem.Scaled(1);
+        var leaving = _orderersAnim[0].RectNode;
+        var (size, at) = (leaving.Size, leaving.AnchoredPosition);
         SetActiveFX(false);
-        var leaving = _copies[0].RectNode;
-        var aside = leaving.AnchoredPosition + new Vector2(leaving.Size.X * _config.Collect_CharOffsetX, 0);
-        await leaving.TweenAnchoredPosition(aside, Quick).WaitAsync(token);
-        await leaving.TweenAnchoredPosition(aside - new Vector2(0, leaving.Size.Y), Quick).WaitAsync(token);
+        await leaving.TweenAnchoredPosition(at with { X = size.X * _animConfig.Collect_CharOffsetX + at.X }, Quick).WaitAsync(token);
+        await leaving.TweenAnchoredPosition(leaving.AnchoredPosition with { Y = at.Y - size.Y }, Quick).WaitAsync(token);
     }
 
     /// <summary>The next customers step up into the places, the new one rises into the last, and the bubble grows.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimationChangeCharsAsync(CancellationToken token)
     {
-        var (first, second, incoming) = (_copies[1].RectNode, _copies[2].RectNode, _copies[3].RectNode);
-        first.TweenAnchoredPosition(first.AnchoredPosition with { X = _orderers[0].RectNode.AnchoredPosition.X }, Slow);
+        var (first, second, incoming) = (_orderersAnim[1].RectNode, _orderersAnim[2].RectNode, _orderersAnim[3].RectNode);
+        first.TweenPosition(first.Position with { X = _orderers[0].Node.Position.X }, Slow);
         first.TweenSizeDelta(_orderers[0].RectNode.Size, Slow);
         second.TweenSizeDelta(_orderers[1].RectNode.Size, Slow);
-        _audio.Play(Merge2Sounds.NewOrder);
-        await second.TweenAnchoredPosition(second.AnchoredPosition with { X = _orderers[1].RectNode.AnchoredPosition.X }, Slow)
-            .WaitAsync(token);
-        incoming.TweenAnchoredPosition(incoming.AnchoredPosition with { Y = _orderers[2].RectNode.AnchoredPosition.Y }, Quick)
-            .SetEase(Ease.OutBack);
+        _audioService.Play(Merge2Sounds.NewOrder);
+        await second.TweenPosition(second.Position with { X = _orderers[1].Node.Position.X }, Slow).WaitAsync(token);
+        incoming.TweenPosition(incoming.Position with { Y = _orderers[2].Node.Position.Y }, Quick).SetEase(Ease.OutBack);
         ShowReward();
-        await _bubbleCopy.Node.TweenScale(1, Quick).SetEase(Ease.OutBack).WaitAsync(token);
+        var bubble = _bableAnim.RectNode;
+        bubble.Position = _orderItem.Node.Position;
+        await bubble.TweenSizeDelta(_orderItem.RectNode.Size, Quick).SetEase(Ease.OutBack).WaitAsync(token);
     }
 
     /// <summary>The copies take the places of the portraits, and the next customer waits below the last one, ready to rise.</summary>
     private Task ResetAnimationChangeCharsAsync(CancellationToken token)
     {
-        _bubbleCopy.Scaled(1);
+        var incoming = _orderersAnim[^1];
+        Task nextCustomer = ShowCustomerAsync(incoming, _orderers.Length, token);
+        _bableAnim.RectNode.Size = _orderItem.RectNode.Size;
         foreach (var slot in Tasks.TaskOrders)
             slot.Icon.Scaled(1);
 
-        foreach (var (copy, portrait) in _copies.Zip(_orderers.Append(_orderers[^1])))
+        foreach (var (copy, portrait) in _orderersAnim.Zip(_orderers))
         {
-            copy.Picture = portrait.Picture;
-            (copy.RectNode.Size, copy.RectNode.AnchoredPosition) = (portrait.RectNode.Size, portrait.RectNode.AnchoredPosition);
+            (copy.Node.Position, copy.RectNode.Size) = (portrait.Node.Position, portrait.RectNode.Size);
+            (copy.Picture, copy.Color) = (portrait.Picture, portrait.Color);
         }
 
-        var incoming = _copies[^1];
+        incoming.Node.Position = _orderers[^1].Node.Position;
         incoming.RectNode.AnchoredPosition -= new Vector2(0, incoming.RectNode.Size.Y);
-        return ShowCustomerAsync(incoming, _orderers.Length, token);
+        return nextCustomer;
     }
 
     private void ScaleSlotIcons(float scale, float seconds, Ease ease)

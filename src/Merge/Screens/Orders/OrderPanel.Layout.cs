@@ -10,23 +10,27 @@ public sealed partial class OrderPanel
     private const float CardX = -20, CardY = 56, Height = 330;
 
     private readonly Image[] _orderers = [Portrait(-405, 250), Portrait(320, 180), Portrait(462, 150)];
-    private readonly Image[] _copies = [Portrait(), Portrait(), Portrait(), Portrait()];
+    private readonly Image[] _orderersAnim = [Portrait(), Portrait(), Portrait(), Portrait(width: 150)];
     private readonly RectNode _gameRoot = new RectNode("Queue").Stretch(), _animRoot = new RectNode("HandOver").Stretch();
-    private readonly Image _rewardIcon = Kit.Icon("icons/coin", 76), _bubbleCopy = OrderItem.Bubble();
+    private readonly OrderItem _orderItem = new();
+    private readonly Image _rewardIcon = Kit.Icon("icons/coin", 76), _bableAnim = OrderItem.Bubble();
+    private readonly RectNode _rewardIconFX = Kit.Rays(190).RectNode, _rewardIconFXRoot = new RectNode("RewardFlights").Stretch();
     private readonly Label _rewardCoins = Kit.Text("", 42);
-    private readonly RectNode _rewardGlow = Kit.Rays(190).RectNode, _readyGlow = Kit.Box(0, 0, Kit.Sparkles(480, 200));
+    private readonly RectNode _fxReady = Kit.Box(0, 0, Kit.Sparkles(480, 200));
 
     protected override Node Layout() => Kit.Box(1080, Height,
             _gameRoot.With(
                 _orderers[2], _orderers[1], _orderers[0],
-                Tasks.At(Anchor.Bottom, CardX, CardY).With(
-                    _readyGlow,
+                _orderItem.At(Anchor.Bottom, CardX, CardY).With(
+                    _fxReady,
                     Kit.Decor("ui/pill").Sized(170, 68).CenterAt(Anchor.Bottom, 20, -6).With(
-                        _rewardGlow.CenterAt(Anchor.Left, 10),
+                        _rewardIconFX.CenterAt(Anchor.Left, 10),
                         _rewardIcon.CenterAt(Anchor.Left, 10),
                         _rewardCoins.Stretch(50, 6, 14, 6)))),
             _animRoot.Having(new Mask()).With(
-                _copies[3], _copies[2], _copies[1], _copies[0], _bubbleCopy.At(0, CardY + (OrderItem.Height - Height) / 2).Named("Bubble")))
+                _orderersAnim[3], _orderersAnim[2], _orderersAnim[1], _orderersAnim[0],
+                _bableAnim.At(0, CardY + (OrderItem.Height - Height) / 2).Named("Bubble")),
+            _rewardIconFXRoot)
         .Named("Orders").At(0, Bottom + Height / 2);
 
     private static Image Portrait(float x = 0, float width = 100) =>
@@ -40,7 +44,8 @@ public sealed partial class OrderPanel
 
     private void SetActiveFX(bool isOn)
     {
-        _rewardGlow.SetActive(isOn);
-        _readyGlow.SetActive(isOn);
+        _rewardIcon.Enabled = !isOn;
+        _rewardIconFX.SetActive(isOn);
+        _fxReady.SetActive(isOn);
     }
 }

@@ -20,27 +20,34 @@ namespace Ombrix.Merge.Screens.Orders;
 /// <summary>Shows who orders what, collects the coins of a finished order, and lets the model go on to the next.</summary>
 public sealed partial class OrderPanel : Panel
 {
-    private readonly SerialDisposable _completion = new();
-    private int _currentTaskIndex, _shownReward;
-    private bool _isTaskCompleted;
     private TaskController _taskController = null!;
-    private IconsConfig _icons = null!;
+    private IconsConfig _iconsConfig = null!;
     private Profile.General _general = null!;
     private Profile.Levels _levels = null!;
-    private AnimationMergeConfig _config = null!;
+    private Task _updateSprite = Task.CompletedTask;
+    private int _currentTaskIndex, _shownReward;
+    private bool _isInited, _isTaskCompleted;
+    private readonly CompositeDisposable _disposable = [];
+
+    // Cancels what is left of a completion animation when a newer one starts or the panel ends.
+    private readonly SerialDisposable _cancellationToken = new();
+    private AnimationMergeConfig _animConfig = null!;
     private CoinPanel _coinPanel = null!;
     private IVibrationService _vibration = null!;
-    private AudioService _audio = null!;
+    private AudioService _audioService = null!;
     private InputManager _input = null!;
-    private MergesBoard _board = null!;
-    private MergesGame _game = null!;
-    private Node _flightRoot = null!;
-    private AnalyticsService _analytics = null!;
-    private CancellationToken _moduleToken;
+    private MergesBoard _mergesBoard = null!;
+    private Node _mergeGamePopupRoot = null!;
+    private MergesGame _mergesGame = null!;
+    private CancellationToken _moduleCancellationToken;
+    private AnalyticsService _analyticsService = null!;
 
     public event Action? OnRewardCollected;
 
-    public OrderItem Tasks { get; } = new();
+    public OrderItem Tasks => _orderItem;
+
+    /// <summary>The panel has finished its start.</summary>
+    public bool IsInited => _isInited;
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
@@ -62,53 +69,67 @@ public sealed partial class OrderPanel : Panel
         _taskController.OnTaskStarted += StartNewTask;
         _taskController.OnTaskChanged += OnTaskChanged;
         _taskController.OnTaskCompleted += OnTaskCompleted;
-        AddInitializer(token => PresentAsync(task, Task.CompletedTask, token));
+        AddInitializer(StartAsync);
         if (task.Data is DestroyCellsTaskData order && order.IsComplete())
             OnTaskCompleted(task);
 
         base.Initialize();
+
+        [AsyncBuilder(typeof(TaskBuilder))]
+        async Task StartAsync(CancellationToken token)
+        {
+            await PresentAsync(task, Task.CompletedTask, token);
+            await Wait.NextFrame(token);
+            ResetAnimationChangeCharsAsync(token).Forget();
+            _isInited = true;
+        }
     }
 
     protected override void DeInitialize()
     {
-        _completion.Disposable = null;
+        _cancellationToken.Disposable = null;
         _taskController.OnTaskStarted -= StartNewTask;
         _taskController.OnTaskChanged -= OnTaskChanged;
         _taskController.OnTaskCompleted -= OnTaskCompleted;
+        _isInited = false;
+        _disposable.Clear();
         base.DeInitialize();
     }
 
     private void Construct(
         TaskController taskController, IconsConfig icons, Profile.General general, Profile.Levels levels, AnimationMergeConfig config,
         CoinPanel coinPanel, IVibrationService vibration, AudioService audio, InputManager input, MergesBoard board, MergesGame game,
-        [Id(SceneReferences.GamePopupRootId)] Node flightRoot, AnalyticsService analytics,
+        [Id(SceneReferences.GamePopupRootId)] Node mergeGamePopupRoot, AnalyticsService analytics,
         [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
-        _moduleToken = moduleToken;
-        (_taskController, _icons, _general, _levels, _config, _coinPanel) = (taskController, icons, general, levels, config, coinPanel);
-        (_vibration, _audio, _input, _board, _game) = (vibration, audio, input, board, game);
-        (_flightRoot, _analytics) = (flightRoot, analytics);
+        _moduleCancellationToken = moduleToken;
+        (_taskController, _iconsConfig, _general, _levels) = (taskController, icons, general, levels);
+        (_animConfig, _coinPanel) = (config, coinPanel);
+        (_vibration, _audioService, _input, _mergesBoard, _mergesGame) = (vibration, audio, input, board, game);
+        (_mergeGamePopupRoot, _analyticsService) = (mergeGamePopupRoot, analytics);
     }
 
     private void OnTaskChanged(ILevelTask task, CellType delivered) => Tasks.UpdateProgress(delivered);
 
-    private void StartNewTask(ILevelTask task) => StartNewTaskAsync(task, _moduleToken).Forget();
+    private void StartNewTask(ILevelTask task) => StartNewTaskAsync(task, _moduleCancellationToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartNewTaskAsync(ILevelTask task, CancellationToken token)
     {
         SetActiveFX(false);
         await PresentAsync(task, AnimationChangeCharsAsync(token), token);
+        await ResetAnimationChangeCharsAsync(token);
         _taskController.CheckExistCurrentCondition();
     }
 
+    /// <summary>The customers and the card of an order, once the hand-over to it, if any, has played.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PresentAsync(ILevelTask task, Task handOver, CancellationToken token)
     {
         _currentTaskIndex = task.Index;
-        await TaskHelper.WhenAllSettled(handOver, UpdateCharSpritesAsync(token), FillCardAsync(task, token));
+        _updateSprite = UpdateCharSpritesAsync(token);
+        await TaskHelper.WhenAllSettled(handOver, _updateSprite, FillCardAsync(task, token));
         ShowLayer(isAnimating: false);
-        await ResetAnimationChangeCharsAsync(token);
     }
 
     private Task FillCardAsync(ILevelTask task, CancellationToken token)
@@ -128,26 +149,26 @@ public sealed partial class OrderPanel : Panel
     {
         _isTaskCompleted = true;
         SetActiveFX(true);
-        _audio.Play(Merge2Sounds.OrderDone);
+        _audioService.Play(Merge2Sounds.OrderDone);
         GetRewardAsync().Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GetRewardAsync()
     {
-        await Wait.Frames(2, _moduleToken);
+        await Wait.Frames(2, _moduleCancellationToken);
         if (!_isTaskCompleted)
             return;
 
         _isTaskCompleted = false;
-        _completion.Disposable = null;
+        _cancellationToken.Disposable = null;
         _input.TryCancelCurrentOperation();
-        _analytics.LogEvent(new MergeOrderCompletedEvent(_general.GetTotalLevelNumber(), _levels.OrderProgress));
+        _analyticsService.LogEvent(new MergeOrderCompletedEvent(_general.GetTotalLevelNumber(), _levels.OrderProgress));
         OnRewardCollected?.Invoke();
         _levels.CurrentTaskIsCollected = true;
-        _audio.Play(Merge2Sounds.DeliveryOrder);
+        _audioService.Play(Merge2Sounds.DeliveryOrder);
         _vibration.PerformHaptic(HapticType.LightImpact);
-        await AnimationCompleteTaskAsync(_moduleToken);
+        await AnimationCompleteTaskAsync(_moduleCancellationToken);
         _taskController.SetContinueTrigger();
     }
 
@@ -159,17 +180,17 @@ public sealed partial class OrderPanel : Panel
     private async Task AnimationCompleteTaskAsync(CancellationToken token)
     {
         var animation = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(token));
-        _completion.Disposable = animation;
-        ScaleSlotIcons(_config.Collect_OrderCompScale, Quick, Ease.OutBack);
+        _cancellationToken.Disposable = animation;
+        ScaleSlotIcons(_animConfig.Collect_OrderCompScale, Quick, Ease.OutBack);
         if (_currentTaskIndex + 1 >= _taskController.TasksCount)
         {
-            var coins = _board.CellsContainer.GetObjects().Where(cell => cell.CellType.ToCategory() == CellCategoryType.Coins);
+            var coins = _mergesBoard.CellsContainer.GetObjects().Where(cell => cell.CellType.ToCategory() == CellCategoryType.Coins);
             await TaskHelper.WhenAllSettled([.. coins.Select(coin => CollectBoardCoinAsync(coin, animation.Token))]);
             if (animation.Token.IsCancellationRequested)
                 return;
         }
 
-        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardGlow, _flightRoot, animation.Token);
+        await _coinPanel.SetCoinsAndWaitCompleteAsync(_shownReward, _rewardIconFX, _rewardIconFXRoot, animation.Token);
         if (animation.Token.IsCancellationRequested)
             return;
 
@@ -177,6 +198,6 @@ public sealed partial class OrderPanel : Panel
     }
 
     private Task CollectBoardCoinAsync(CellObject coin, CancellationToken token) => _coinPanel.SetCoinsAndWaitCompleteAsync(
-        _config.MergedCoinsReward[coin.CellType - CellType.Coins01], coin.Node, _flightRoot, token,
-        onStart: () => _game.RemoveCell(_board.CellsContainer[coin], false, true));
+        _animConfig.MergedCoinsReward[coin.CellType - CellType.Coins01], coin.Node, _mergeGamePopupRoot, token,
+        onStart: () => _mergesGame.RemoveCell(_mergesBoard.CellsContainer[coin], false, true));
 }

@@ -27,7 +27,8 @@ public sealed class MergeSequencePanel : PopupBase
             .Select(category => new LocalizedCategory<CellCategoryType>(category, $"merge.chain.{category}")),
     ];
 
-    private readonly List<MergeSequencePanelChain> m_ChainElements = [.. Enumerable.Range(0, LongestChain).Select(_ => new MergeSequencePanelChain())];
+    private readonly List<MergeSequencePanelChain> m_ChainElements =
+        [.. Enumerable.Range(0, LongestChain).Select(_ => new MergeSequencePanelChain())];
     private readonly Button _bgButton = Kit.Tappable("ChainBackground", new HitTarget());
     private readonly AssetReference _unknownIcon = new("merge/unknown");
     private readonly Label _tapToCollectText = Kit.Body("merge.chain.tap_to_collect").Named("TapToCollect");
