@@ -138,7 +138,7 @@ public sealed class MergeSequencePanelChain : View
     /// <summary>Shows the picture at the size the cell gives it.</summary>
     public void SetIcon(Task<Picture?> iconTask, bool isCurrent) => ShowAsync(iconTask, isCurrent, nativeSize: false).Forget();
 
-    /// <summary>Shows the picture at its own size.</summary>
+    /// <summary>Shows the picture at its own size: that of an item yet to be discovered.</summary>
     public void SetIconNativeSize(Task<Picture?> iconTask, bool isCurrent) => ShowAsync(iconTask, isCurrent, nativeSize: true).Forget();
 
     protected override Node Layout() => m_ChainPad.With(m_ChainCurrentPad.Stretch(), m_Icon).Inactive();
@@ -147,6 +147,7 @@ public sealed class MergeSequencePanelChain : View
     private async Task ShowAsync(Task<Picture?> iconTask, bool isCurrent, bool nativeSize)
     {
         m_Icon.Picture = await iconTask;
+        m_Icon.Node.Name = nativeSize ? "Unknown" : "Icon";
         m_Icon.Node.SetActive(true);
         m_ChainCurrentPad.Node.SetActive(isCurrent);
         if (nativeSize)
