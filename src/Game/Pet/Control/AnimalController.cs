@@ -178,8 +178,8 @@ public class AnimalController : BaseAnimalController
 
     protected override void OnEnable()
     {
-        if (_currentBehaviour is not null && !IsSuspended)
-            OnEnableAsync(ActiveToken).Forget();
+        if (!IsSuspended)
+            OnEnableAsync(DestroyToken).Forget();
     }
 
     protected override void OnDisable()
