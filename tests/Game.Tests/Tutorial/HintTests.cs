@@ -85,9 +85,11 @@ public sealed class HintTests : GameTest
         StepUntil(() => animals.Tasks.Count == 0, maxSeconds: 30);
         Assert.Superset(new HashSet<HintType> { HintType.HealingShower, HintType.HealingFleas }, situations.ToHashSet());
 
+        // The pet's idle after the toilet may have brought a bubble of the manager's choice: that one must go first.
         StepSeconds(2);
+        Hud.HideBubble();
         Hud.ShowBubble(HintType.HealingFleas);
-        var bubble = Scenes.FindNode("HintBubble")!;
+        var bubble = Scenes.FindNode("HintBubble", includeInactive: true)!;
         StepUntil(() => bubble.ActiveInHierarchy, maxSeconds: 10);
         AwaitNextScene(() => Click(bubble));
         Assert.Equal(SceneNames.HealingFleas, Played[^1]);
@@ -233,10 +235,12 @@ public sealed class HintTests : GameTest
     public void A_bubble_stays_seven_seconds_the_next_comes_nine_after_it_and_only_the_first_four_offer_the_hand()
     {
         EnterRoom();
+        var bubble = Scenes.FindNode("HintBubble", includeInactive: true)!;
+        // The pet's first idle brings a bubble as the room opens: the bubbles counted here come after it.
+        StepUntil(() => !bubble.ActiveSelf, maxSeconds: 10);
         var misc = Get<MiscSettings>();
         misc.BubbleHintCounter = 3;
         var pet = Get<IAnimalInfo>();
-        var bubble = Scenes.FindNode("HintBubble", includeInactive: true)!;
         var shows = new List<(double At, bool Hand)>();
         double? hiddenAt = null;
         for (int frame = 0; frame < 60 * 40 && shows.Count < 3; frame++)
