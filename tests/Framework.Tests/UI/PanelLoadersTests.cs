@@ -30,4 +30,20 @@ public sealed class PanelLoadersTests : FrameworkTest
         PlayModule();
         Assert.Same(application, panels.Find<Panel>(Shared));
     }
+
+    [Fact]
+    public void A_parent_given_to_a_load_wins_over_the_default_one_and_a_root_wins_over_a_default_node()
+    {
+        IPanel<Panel> loader = null!;
+        Boot(container => loader = container.BindPanel<Panel>(() => new AdWaitPanel("ad.break"), PanelParentType.System));
+        var (system, overlay) = (Get<RectNode>(BaseApp.SystemPopupsRootId), Get<RectNode>(BaseApp.OverlayPopupsRootId));
+        var holder = new RectNode("Holder");
+        system.Add(holder);
+
+        Assert.Same(system, Run(loader.LoadPanelAsync(CancellationToken.None)).Node.Parent);
+        Assert.Same(holder, Run(loader.LoadPanelAsync(holder, CancellationToken.None)).Node.Parent);
+        loader.SetDefaultParent(holder);
+        Assert.Same(holder, Run(loader.LoadPanelAsync(CancellationToken.None)).Node.Parent);
+        Assert.Same(overlay, Run(loader.LoadPanelAsync(PanelParentType.Overlay, CancellationToken.None)).Node.Parent);
+    }
 }

@@ -16,8 +16,8 @@ public sealed partial class PanelHelper : IDebugEntry
         Gui.Enabled = true;
         if (Gui.Button("Print opened panels and popups"))
         {
-            foreach (var panel in Panels)
-                logger.Log($"Panel: {panel.Node.Name}");
+            foreach (var panel in _panels)
+                _logger.Log($"Panel: {panel.Node.Name}");
         }
 
         return DebugEntryResult.Nothing;

@@ -6,11 +6,25 @@ namespace Corvane.UI;
 /// <summary>The registry of panel loaders: it knows what is on screen.</summary>
 public sealed partial class PanelHelper(CoreLogger logger)
 {
+    private readonly CoreLogger _logger = logger;
     private readonly Dictionary<IPanel, IDisposable> _registeredLoaders = [];
     private readonly Dictionary<IPanel, Panel> _registeredPanels = [];
+    private readonly ReactiveCollection<Panel> _panels = [];
 
     /// <summary>The panels on screen, in the order their shows began.</summary>
-    public ReactiveCollection<Panel> Panels { get; } = [];
+    public ReactiveCollection<Panel> Panels => _panels;
+
+    /// <summary>The given type, and those derived from it, do not count.</summary>
+    public bool IsAnyPopupShown(Type except1)
+    {
+        foreach (var loader in _registeredPanels.Keys)
+        {
+            if (loader.IsPopup() && !loader.PanelType.IsAssignableTo(except1))
+                return true;
+        }
+
+        return false;
+    }
 
     /// <summary>The given types, and those derived from them, do not count.</summary>
     /// <remarks>Screens watch this in every frame, so it allocates nothing, and neither does <see cref="IsPopupShown"/>.</remarks>
@@ -75,8 +89,8 @@ public sealed partial class PanelHelper(CoreLogger logger)
     {
         if (state == PanelLoaderState.Showing && _registeredPanels.Remove(loader, out var stale))
         {
-            Panels.Remove(stale);
-            logger.Log("Unexpected situation. _registeredPanels shouldn't contain panel when its state become Showing", CoreLogType.Error);
+            _panels.Remove(stale);
+            _logger.Log("Unexpected situation. _registeredPanels shouldn't contain panel when its state become Showing", CoreLogType.Error);
         }
 
         Track(loader, state == PanelLoaderState.Showing ? loader.Panel : null);
@@ -86,15 +100,15 @@ public sealed partial class PanelHelper(CoreLogger logger)
     {
         if (_registeredPanels.Remove(loader, out var hidden))
         {
-            logger.Log($"Hide panel {hidden.Node.Name} ({hidden.GetType().Name})");
-            Panels.Remove(hidden);
+            _logger.Log($"Hide panel {hidden.Node.Name} ({hidden.GetType().Name})");
+            _panels.Remove(hidden);
         }
 
         if (shown is null)
             return;
 
-        logger.Log($"Show panel {shown.Node.Name} ({shown.GetType().Name})");
+        _logger.Log($"Show panel {shown.Node.Name} ({shown.GetType().Name})");
         _registeredPanels[loader] = shown;
-        Panels.Add(shown);
+        _panels.Add(shown);
     }
 }

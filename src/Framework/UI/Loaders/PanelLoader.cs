@@ -15,19 +15,20 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
     private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
     private readonly CompositeDisposable _disposer = [];
-    private readonly SerialDisposable _panelWatch = new();
-    private readonly CoreLogger _logger = CoreLogger.Instance;
-    private PanelParent _defaultParent = defaultParent;
+    // A loader bound without a parent puts its panel under the game's root.
+    private PanelParent _defaultParent = defaultParent == default ? PanelParentType.Game : defaultParent;
     private CancellationTokenSource? _destroyCancellation;
     private bool _isInstantiated;
+    private IModuleHistory _history = null!;
     [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the container that made the loader owns it")]
     private Container _root = null!;
     private Container? _current;
     private PanelHelper _helper = null!;
-    private IModuleHistory _history = null!;
-    private Node[] _roots = [];
+    private TPanel? _panel;
+    private RectNode _gamePanelsRoot = null!, _systemPopupsRoot = null!, _overlayPopupsRoot = null!;
+    private CoreLogger _logger = CoreLogger.Instance;
 
-    public TPanel? Panel { get; private set; }
+    public TPanel? Panel => _panel;
 
     public Type PanelType => typeof(TPanel);
 
@@ -43,12 +44,11 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     public void Initialize()
     {
-        _history.OnModuleLoaded += OnModuleLoaded;
-        _history.OnModuleUnloaded += OnModuleUnloaded;
+        _history.OnModuleLoaded += ModuleLoadedHandler;
+        _history.OnModuleUnloaded += ModuleUnloadedHandler;
         _helper.AddLoader(this);
-        _disposer.Add(Disposable.Create(Unregister));
         if (options.HasFlagFast(PanelOptions.ShowAtStart))
-            this.LoadAndShowAsync(_disposer.GetOrCreateToken()).Forget();
+            LoadAndShow(_disposer.GetOrCreateToken()).Forget();
         else if (options.HasFlagFast(PanelOptions.PreloadAtStart))
             PreloadPanelAsync(_disposer.GetOrCreateToken()).Forget();
     }
@@ -69,20 +69,26 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     public void UnloadPanel()
     {
-        _panelWatch.Disposable = null;
         if (_isInstantiated)
         {
             Hide();
-            DelayedDestroyAsync(_destroyCancellation!.Token).Forget();
+            DelayedDestroy(_destroyCancellation!.Token).Forget();
         }
 
-        Panel = null;
-        bool keep = options.HasFlagFast(PanelOptions.KeepInMemory);
-        if (!keep)
+        // Ends the watch of the panel's state, and calls off what the loader started on its own token.
+        _panel = null;
+        _disposer.Clear();
+        if (options.HasFlagFast(PanelOptions.KeepInMemory))
+        {
+            _state.Value = PanelLoaderState.Loaded;
+            _logger.Log($"Panel {PanelType.FullName} remained in Loaded state.");
+        }
+        else
+        {
             Unload();
-
-        _state.Value = keep ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
-        _logger.Log($"Panel {PanelType.FullName} {(keep ? "remained in Loaded state." : "was unloaded.")}");
+            _state.Value = PanelLoaderState.Unloaded;
+            _logger.Log($"Panel {PanelType.FullName} was unloaded.");
+        }
     }
 
     public void Dispose()
@@ -91,20 +97,22 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
             return;
 
         // The destroyed instance lives to the end of the frame, long enough to be terminated.
-        var panel = Panel;
+        var panel = _panel;
         TryDestroyInternal();
         if (panel.Exists())
             panel.TerminateInternal();
 
-        _panelWatch.Dispose();
+        _history.OnModuleLoaded -= ModuleLoadedHandler;
+        _history.OnModuleUnloaded -= ModuleUnloadedHandler;
         _disposer.Dispose();
+        _helper.RemoveLoader(this);
     }
 
     /// <summary>Parents a new panel, switched off, so that it is injected before it wakes and unseen until it is shown.</summary>
-    protected static TPanel Place(TPanel panel, Node parent)
+    protected static TPanel Place(TPanel panel, Node? parent)
     {
         panel.Node.SetActive(false);
-        parent.Add(panel.Node);
+        parent?.Add(panel.Node);
         return panel;
     }
 
@@ -117,7 +125,8 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     /// <summary>Readies the template without holding the frame, and tells whether it could.</summary>
     protected abstract Task<bool> LoadAsync(CancellationToken cancellationToken);
 
-    protected abstract TPanel? Instantiate(Node parent);
+    /// <param name="parent">None when the parent asked for is a node that is not there.</param>
+    protected abstract TPanel? Instantiate(Node? parent);
 
     /// <summary>Switches the instance off at once.</summary>
     protected abstract void Hide();
@@ -131,10 +140,21 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         Container container,
         PanelHelper helper,
         IModuleHistory history,
+        CoreLogger logger,
         [Id(BaseApp.GamePopupsRootId)] RectNode gamePanelsRoot,
         [Id(BaseApp.SystemPopupsRootId)] RectNode systemPopupsRoot,
-        [Id(BaseApp.OverlayPopupsRootId)] RectNode overlayPopupsRoot) =>
-        (_root, _helper, _history, _roots) = (container, helper, history, [gamePanelsRoot, systemPopupsRoot, overlayPopupsRoot]);
+        [Id(BaseApp.OverlayPopupsRootId)] RectNode overlayPopupsRoot)
+    {
+        (_root, _helper, _history, _logger) = (container, helper, history, logger);
+        (_gamePanelsRoot, _systemPopupsRoot, _overlayPopupsRoot) = (gamePanelsRoot, systemPopupsRoot, overlayPopupsRoot);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadAndShow(CancellationToken cancellationToken)
+    {
+        var panel = await LoadPanelAsync(cancellationToken);
+        await panel.ShowAsync(cancellationToken);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<TPanel> LoadPanelInternalAsync(PanelParent parent, CancellationToken cancellationToken)
@@ -147,10 +167,10 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         // Again after the wait, in which an overlapping load may have made and shown its own instance.
         ThrowIfShowing();
         TryDestroyInternal();
-        Panel = Instantiate(SelectPanelParent(parent));
+        _panel = Instantiate(SelectPanelParent(parent));
         _destroyCancellation = new CancellationTokenSource();
         _isInstantiated = true;
-        if (Panel is not { } panel)
+        if (_panel is not { } panel)
         {
             Unload();
             _state.Value = PanelLoaderState.Unloaded;
@@ -160,7 +180,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         if (InjectionRequired)
             (_current ?? _root).InjectTree(panel.Node);
 
-        _panelWatch.Disposable = panel.State.Skip(1).Subscribe(OnPanelState);
+        panel.State.Skip(1).Subscribe(OnPanelState).AddTo(_disposer);
         return panel;
     }
 
@@ -198,15 +218,18 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
             throw new InvalidOperationException($"Can't load Panel {PanelType.FullName} from state {_state.Value}");
     }
 
-    // A node given as the parent wins over the root that the parent names.
-    private Node SelectPanelParent(PanelParent customParent) => customParent.Transform
-        ?? (Enum.IsDefined(customParent.Embedded)
-            ? _roots[(int)customParent.Embedded]
-            : throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), customParent.Embedded, "Unexpected panel root."));
+    private Node? SelectPanelParent(PanelParent customParent) => customParent.Embedded switch
+    {
+        PanelParentType.Game => _gamePanelsRoot,
+        PanelParentType.System => _systemPopupsRoot,
+        PanelParentType.Overlay => _overlayPopupsRoot,
+        null => customParent.Transform,
+        var other => throw new ArgumentOutOfRangeException(nameof(PanelParent.Embedded), other, "Unexpected panel root."),
+    };
 
     /// <summary>A frame after the hide, unless a load in that frame has destroyed the instance already.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task DelayedDestroyAsync(CancellationToken cancellationToken)
+    private async Task DelayedDestroy(CancellationToken cancellationToken)
     {
         try
         {
@@ -246,14 +269,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         _destroyCancellation = null;
     }
 
-    private void OnModuleLoaded(Container module) => _current = module;
+    private void ModuleLoadedHandler(Container module) => _current = module;
 
-    private void OnModuleUnloaded(Container module) => _current = null;
-
-    private void Unregister()
-    {
-        _history.OnModuleLoaded -= OnModuleLoaded;
-        _history.OnModuleUnloaded -= OnModuleUnloaded;
-        _helper.RemoveLoader(this);
-    }
+    private void ModuleUnloadedHandler(Container module) => _current = null;
 }

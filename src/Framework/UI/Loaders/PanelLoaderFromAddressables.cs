@@ -8,10 +8,12 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     AssetReference assetReference, PanelParent parent = default, PanelOptions options = PanelOptions.None)
     : PanelLoader<TPanel>(parent, options) where TPanel : Panel
 {
-    private AssetHandle<object>? _template;
+    private readonly AssetReference _assetReference = assetReference;
+    private AssetHandle<object>? _operationHandle;
+    private object? _originalAsset;
     private Node? _spawnedObject;
 
-    private string Key => assetReference.Key;
+    private string Key => _assetReference.Key;
 
     public override Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken)
     {
@@ -38,7 +40,7 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
 
         try
         {
-            _template = Assets.Load<object>(Key);
+            _operationHandle = Assets.Load<object>(Key);
         }
         catch (Exception exception)
         {
@@ -46,7 +48,7 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
             return false;
         }
 
-        return true;
+        return Validate();
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -57,7 +59,7 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
 
         try
         {
-            _template = await Assets.LoadAsync<object>(Key, cancellationToken);
+            _operationHandle = await Assets.LoadAsync<object>(Key, cancellationToken);
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
@@ -65,12 +67,12 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
             return false;
         }
 
-        return true;
+        return Validate();
     }
 
-    protected override TPanel? Instantiate(Node parent)
+    protected override TPanel? Instantiate(Node? parent)
     {
-        _spawnedObject = Templates.Build(_template?.Asset);
+        _spawnedObject = Templates.Build(_originalAsset);
         return _spawnedObject?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
     }
 
@@ -84,12 +86,25 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
 
     protected override void Unload()
     {
-        _template?.Dispose();
-        _template = null;
+        _originalAsset = null;
+        _operationHandle?.Dispose();
+        _operationHandle = null;
     }
 
     private static void LogLoadFailure(string message, Exception exception) =>
         CoreLogger.Instance.LogException(new InvalidOperationException(message, exception));
+
+    // A load that gave nothing releases its handle.
+    private bool Validate()
+    {
+        _originalAsset = _operationHandle?.Asset;
+        if (_originalAsset is not null)
+            return true;
+
+        _operationHandle?.Dispose();
+        _operationHandle = null;
+        return false;
+    }
 
     private bool IsValidReference(string operation)
     {

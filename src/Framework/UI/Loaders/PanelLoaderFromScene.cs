@@ -3,31 +3,31 @@ namespace Corvane.UI;
 /// <summary>Lends out a panel that is part of a scene. It is switched off between shows and never destroyed.</summary>
 public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPanel : Panel
 {
-    private readonly TPanel _panel;
+    private readonly TPanel _instance;
     private Node? _originalRoot;
 
     public PanelLoaderFromScene(TPanel panel, PanelOptions options = PanelOptions.None) : base(panel.Node.Parent, options)
     {
-        _panel = panel;
+        _instance = panel;
         _originalRoot = panel.Node.Parent;
         panel.Node.SetActive(false);
     }
 
     protected override bool InjectionRequired => false;
 
-    protected override string GetLocationName() => $"(Scene) {(_panel.Exists() ? _panel.Node.Name : "null")}";
+    protected override string GetLocationName() => $"(Scene) {(_instance.Exists() ? _instance.Node.Name : "null")}";
 
-    protected override bool LoadSync() => _panel.Exists();
+    protected override bool LoadSync() => _instance.Exists();
 
-    protected override Task<bool> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(_panel.Exists());
+    protected override Task<bool> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(_instance.Exists());
 
-    protected override TPanel Instantiate(Node parent)
+    protected override TPanel Instantiate(Node? parent)
     {
-        if (_panel.Exists())
-            _originalRoot = _panel.Node.Parent;
+        if (_instance.Exists())
+            _originalRoot = _instance.Node.Parent;
 
         MoveTo(parent);
-        return _panel;
+        return _instance;
     }
 
     protected override void Hide() => SwitchOff();
@@ -39,13 +39,13 @@ public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPa
 
     private void SwitchOff()
     {
-        if (_panel.Exists())
-            _panel.Node.SetActive(false);
+        if (_instance.Exists())
+            _instance.Node.SetActive(false);
     }
 
     private void MoveTo(Node? parent)
     {
-        if (_panel.Exists() && parent.Exists() && _panel.Node.Parent != parent)
-            _panel.Node.SetParent(parent);
+        if (_instance.Exists() && parent.Exists() && _instance.Node.Parent != parent)
+            _instance.Node.SetParent(parent);
     }
 }

@@ -13,7 +13,7 @@ public sealed class PanelLoaderFromTemplate<TPanel>(
 
     protected override Task<bool> LoadAsync(CancellationToken cancellationToken) => Task.FromResult(true);
 
-    protected override TPanel Instantiate(Node parent) => _spawned = Place(template(), parent);
+    protected override TPanel Instantiate(Node? parent) => _spawned = Place(template(), parent);
 
     protected override void Hide()
     {
