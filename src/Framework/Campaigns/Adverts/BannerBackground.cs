@@ -8,12 +8,14 @@ namespace Corvane.Campaigns;
 /// </summary>
 public class BannerBackground : Panel
 {
-    private const float BackgroundCloseTabletScale = 0.8f;
-
     private readonly Image _background = new(Palette.Dusk);
-    private readonly Image _backgroundClose = new(Palette.Dusk) { CornerRadius = 28 };
     private readonly Image _close = Kit.Icon("icons/close", 64);
+    private readonly Image _backgroundClose = new(Palette.Dusk) { CornerRadius = 28 };
+    private readonly float _backgroundCloseTabletScale = 0.8f;
     private float _height;
+    private Color _colorBackground = Palette.Dusk, _colorClose = Color.White;
+    private Canvas? _canvas;
+    private IDisposable? _disposable;
 
     public event Action? OnCloseButtonClicked;
 
@@ -28,22 +30,51 @@ public class BannerBackground : Panel
         InvalidateHeight();
     }
 
-    public void SetColor(Color background, Color close) =>
-        (_background.Color, _backgroundClose.Color, _close.Color) = (background, background, close);
+    public void SetColor(Color background, Color close)
+    {
+        (_colorBackground, _colorClose) = (background, close);
+        InvalidateColor();
+    }
 
     public void SetVisibleCloseBannerButton(bool visible) => _backgroundClose.Node.SetActive(visible);
 
     protected override Node Layout() => _background.Named("Strip").With(
-        _backgroundClose.Named("Close").Having(new Button(), new PanelCloseButton()).Sized(120, 130).At(Anchor.TopRight, -16, 102).With(
-            _close.At(0, 12)));
+        _backgroundClose.Named("Close").Having(new Button()).Sized(120, 130).At(Anchor.TopRight, -16, 102).With(_close.At(0, 12)));
 
-    protected override void OnEnable() => InvalidateHeight();
+    protected override void Awake()
+    {
+        base.Awake();
+        _canvas = Node.GetInParent<Canvas>();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _disposable = _backgroundClose.Node.Get<Button>()!.OnClick(HideByCloseButton);
+    }
+
+    protected override void OnEnable()
+    {
+        InvalidateHeight();
+        InvalidateColor();
+    }
 
     protected override void HideByCloseButton() => OnCloseButtonClicked?.Invoke();
 
+    protected override void DeInitialize()
+    {
+        _disposable?.Dispose();
+        _disposable = null;
+        base.DeInitialize();
+    }
+
     private void InvalidateHeight()
     {
-        _background.Anchored(Vector2.Zero, new(1, (Screen.SafeArea.Y + _height) / Screen.Height));
-        _backgroundClose.Scaled(DeviceTypeChecker.IsTablet() ? BackgroundCloseTabletScale : 1);
+        float pixelHeight = (_canvas ?? Node.GetInParent<Canvas>())?.PixelSize.Y ?? Screen.Height;
+        _background.Anchored(Vector2.Zero, new(1, (Screen.SafeArea.Y + _height) / pixelHeight));
+        if (DeviceTypeChecker.IsTablet())
+            _backgroundClose.Scaled(_backgroundCloseTabletScale);
     }
+
+    private void InvalidateColor() => (_background.Color, _backgroundClose.Color, _close.Color) = (_colorBackground, _colorBackground, _colorClose);
 }

@@ -11,74 +11,79 @@ namespace Corvane.Campaigns;
 [RequireService(typeof(ConfigService)), RequireService(typeof(OfraneService)), RequireService(typeof(IAdsMediator))]
 [RequireService(typeof(Wallet))]
 public sealed class BannerBackgroundEnabler(
-    IPanel<BannerBackground> loader,
-    OfraneConfig config,
-    OfraneService ofrane,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
+    IPanel<BannerBackground> bannerBackgroundLoader,
+    OfraneConfig ofraneConfig,
+    OfraneService ofraneService,
     Wallet wallet,
-    NoAdsHelper noAds,
-    IAdsMediator? mediator = null,
-    DebugOfraneProfile? debugProfile = null) : Service
+    NoAdsHelper noAdsHelper,
+    IAdsMediator? adsMediator = null,
+    DebugOfraneProfile? debugOfraneProfile = null) : Service
 {
+    private readonly CancellationToken _appCancellationToken = appCancellationToken;
+    private readonly IAdsMediator? _adsMediator = adsMediator;
+    private readonly IPanel<BannerBackground> _bannerBackgroundLoader = bannerBackgroundLoader;
+    private readonly OfraneConfig _ofraneConfig = ofraneConfig;
+    private readonly OfraneService _ofraneService = ofraneService;
+    private readonly Wallet _wallet = wallet;
+    private readonly NoAdsHelper _noAdsHelper = noAdsHelper;
+    private readonly DebugOfraneProfile? _debugOfraneProfile = debugOfraneProfile;
     private bool _visibilityTransitionInProgress, _targetVisibility;
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (mediator is { IsBannerSupported: true })
-        {
-            AddDisposer(Observable.Merge(
-                    wallet.Subscription.Status.Skip(1).AsUnitObservable(),
-                    wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).AsUnitObservable(),
-                    mediator.IsBannerRequired.AsUnitObservable())
-                .Subscribe(_ => Evaluate(mediator)));
-        }
+        if (_adsMediator is not { IsBannerSupported: true } ads)
+            return Task.CompletedTask;
 
+        _wallet.Subscription.Status.Skip(1).Subscribe(_ => BannerEventHandler(ads.IsBannerRequired.CurrentValue)).AddTo(Disposers);
+        _wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => BannerEventHandler(ads.IsBannerRequired.CurrentValue))
+            .AddTo(Disposers);
+        ads.IsBannerRequired.Subscribe(BannerEventHandler).AddTo(Disposers);
         return Task.CompletedTask;
     }
 
-    private void Evaluate(IAdsMediator ads)
+    private void BannerEventHandler(bool required)
     {
-        if (debugProfile?.IsSpotEnabled(config.BannerDefaultEvent) == false)
+        if (_debugOfraneProfile?.IsSpotEnabled(_ofraneConfig.BannerDefaultEvent) == false)
             return;
 
-        _targetVisibility = ads.IsBannerRequired.Value && !noAds.IsAdsDisabled();
+        _targetVisibility = required && !_noAdsHelper.IsAdsDisabled();
         if (!_visibilityTransitionInProgress)
-            FollowTargetAsync(ads).Forget();
+            SetVisibility(_targetVisibility, ServiceToken).Forget();
     }
 
+    /// <summary>One at a time: a target that changes meanwhile is taken up when this one ends.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FollowTargetAsync(IAdsMediator ads)
+    private async Task SetVisibility(bool visible, CancellationToken token)
     {
         _visibilityTransitionInProgress = true;
         try
         {
-            while (loader.IsShowing() != _targetVisibility)
-                await (_targetVisibility ? ShowAsync(ads) : HideAsync());
+            if (visible && !_bannerBackgroundLoader.IsShowing())
+            {
+                var panel = await _bannerBackgroundLoader.LoadPanelAsync(token);
+                panel.OnCloseButtonClicked += CloseBannerButtonClickedHandler;
+                panel.SetHeight(_adsMediator!.BannerHeight);
+                panel.SetColor(_adsMediator.BannerBackgroundColor, _adsMediator.BannerCloseColor);
+                panel.SetVisibleCloseBannerButton(_ofraneConfig.VisibleCloseBannerButton);
+                await panel.ShowAsync(token);
+            }
+            else if (!visible && _bannerBackgroundLoader.IsShowing())
+            {
+                // Awaited: a show asked for while the strip slides away would be lost under the end of that hide.
+                _bannerBackgroundLoader.Panel!.OnCloseButtonClicked -= CloseBannerButtonClickedHandler;
+                await _bannerBackgroundLoader.Panel.HideAsync(token);
+            }
         }
         finally
         {
             _visibilityTransitionInProgress = false;
         }
-    }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowAsync(IAdsMediator ads)
-    {
-        var panel = await loader.LoadPanelAsync(ServiceToken);
-        panel.OnCloseButtonClicked += CloseBannerButtonClickedHandler;
-        panel.SetHeight(ads.BannerHeight);
-        panel.SetColor(ads.BannerBackgroundColor, ads.BannerCloseColor);
-        panel.SetVisibleCloseBannerButton(config.VisibleCloseBannerButton);
-        await panel.ShowAsync(ServiceToken);
-    }
-
-    // Each show subscribes afresh, so that one tap asks once.
-    private Task HideAsync()
-    {
-        if (loader.Panel is { } panel)
-            panel.OnCloseButtonClicked -= CloseBannerButtonClickedHandler;
-        return loader.HideIfShowingAsync(ServiceToken);
+        if (_targetVisibility != visible)
+            SetVisibility(_targetVisibility, token).Forget();
     }
 
     private void CloseBannerButtonClickedHandler() =>
-        ofrane.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, ServiceToken).Forget();
+        _ofraneService.RequestCampaignAsync(OfraneConfig.BannerCloseButtonEvent, _appCancellationToken).Forget();
 }

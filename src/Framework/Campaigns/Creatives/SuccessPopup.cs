@@ -6,6 +6,7 @@ namespace Corvane.Campaigns;
 /// <summary>Congratulates on a completed special offer. Closing it may lead on to another spot.</summary>
 public class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
 {
+    private readonly string _closeCampaignSpot = closeCampaignSpot;
     private OfraneService _ofraneService = null!;
     private CancellationToken _appToken;
 
@@ -20,8 +21,8 @@ public class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
     protected override void HideByCloseButton()
     {
         base.HideByCloseButton();
-        if (closeCampaignSpot.Length > 0)
-            _ofraneService.RequestCampaignAsync(closeCampaignSpot, _appToken).Forget();
+        if (_closeCampaignSpot.Length > 0)
+            _ofraneService.RequestCampaignAsync(_closeCampaignSpot, _appToken).Forget();
     }
 
     private void Construct(OfraneService ofraneService, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>

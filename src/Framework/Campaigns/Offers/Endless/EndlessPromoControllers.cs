@@ -199,9 +199,6 @@ public class EndlessPromoMoveController(List<EndlessPromoMoveProductPanel?> move
     public virtual async Task MoveChainAsync(
         int countRemainProducts, CancellationToken token, Action<EndlessPromoMoveProductPanel>? onStartMove)
     {
-        if (_countPanelsList == 0)
-            return;
-
         for (int i = 0; i < Math.Min(countRemainProducts, _countPanelsList - 1); i++)
         {
             if (_movePanelsList[i] is not { } place)

@@ -147,7 +147,7 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         _lastCampaignStep = step;
         if (step < _allProductsCount && _moveProductPanels.Count > 1 && _moveProductPanels[1] is { } next)
         {
-            UnlockAndPulsePanelAsync(next, token).Forget();
+            UnlockAndPulsePanel(next, token).Forget();
             AudioService.Play(CommonSounds.UnlockEffect);
         }
 
@@ -186,7 +186,7 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
 
     // Nothing else may be pressed while the new head opens.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UnlockAndPulsePanelAsync(EndlessPromoProductPanel place, CancellationToken token)
+    private async Task UnlockAndPulsePanel(EndlessPromoProductPanel place, CancellationToken token)
     {
         using (InputUtility.DisableEventSystem())
             await Animations.DoUnlockProductAnimationAsync(place, false, token);
