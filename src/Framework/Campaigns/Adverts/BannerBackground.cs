@@ -76,5 +76,6 @@ public class BannerBackground : Panel
             _backgroundClose.Scaled(_backgroundCloseTabletScale);
     }
 
-    private void InvalidateColor() => (_background.Color, _backgroundClose.Color, _close.Color) = (_colorBackground, _colorBackground, _colorClose);
+    private void InvalidateColor() =>
+        (_background.Color, _backgroundClose.Color, _close.Color) = (_colorBackground, _colorBackground, _colorClose);
 }
