@@ -369,7 +369,7 @@ public sealed class CareGameTests : GameTest
     public void The_curtain_waits_out_its_time_unless_its_animation_ends_first_and_a_second_spawn_replaces_the_first()
     {
         Open(Kind.HealingTeeth);
-        var curtains = new CurtainsController(Scenes.Active.FindAll<SceneContext>()[0].Container);
+        var curtains = Get<CurtainsController>();
         var warnings = new List<string>();
         void Listen(LogMessage message)
         {

@@ -147,7 +147,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Balance.ShopItemInfoOld",
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",
-        "Ombrix.Game.MiniGames.Shower.ShowerGameController",
         "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
         "Ombrix.Game.Pet.BaseAnimalController",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",

@@ -1,6 +1,10 @@
+using System.Reflection;
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Photo;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
@@ -49,5 +53,21 @@ public sealed class OmbrixInstallerTests : GameTest
         Assert.Equal(popups.Order(), popups);
         Assert.True(creatives[^1] < popups[0]);
         Assert.Equal(CreativeSpots.Length, CreativeSpots.Select(spot => Get<IPanel>(spot)).Distinct().Count());
+    }
+
+    [Fact]
+    public void Managers_come_from_their_templates_and_one_without_a_template_stops_the_binding()
+    {
+        BootServices();
+        Assert.Same(Get<RewardManager>(), Get<IRewardManager>());
+        Assert.Same(Get<BalanceManager>(), Get<IBalanceManager>());
+        Assert.True(Get<RewardManager>().IsActiveAndEnabled);
+        Assert.True(Get<Component>(OmbrixInstaller.CoroutineHostId).IsActiveAndEnabled);
+        Assert.NotNull(Get<QuestItem.Factory>());
+
+        var bindManager = typeof(OmbrixInstaller).GetMethod("BindManager", BindingFlags.NonPublic | BindingFlags.Static)!;
+        var error = Assert.Throws<TargetInvocationException>(() =>
+            bindManager.MakeGenericMethod(typeof(RewardManager)).Invoke(null, [new Container(), new AssetReference("Managers/None")]));
+        Assert.Equal("Invalid managerAssetReference can't be used as Ombrix.Game.Rewards.RewardManager", error.InnerException!.Message);
     }
 }

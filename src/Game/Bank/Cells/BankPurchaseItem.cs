@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -119,4 +120,6 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
 
     private void Construct(PurchaseManager purchaseManager, ILocalizer localizer, BalanceManager balanceManager) =>
         (_purchaseManager, _localizer, _balanceManager) = (purchaseManager, localizer, balanceManager);
+
+    public sealed class Factory : PrefabPlaceholderFactory<BankPurchaseItem>;
 }

@@ -90,4 +90,6 @@ public class MiniGamesButton : View
         IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, OmbrixDebugService debug,
         AudioService audio, AnalyticsService analytics, ScenesTokenProvider tokens) =>
         (_economy, _animals, _scenes, _debug, _audio, _analytics, _tokens) = (economy, animals, scenes, debug, audio, analytics, tokens);
+
+    public sealed class Factory : PrefabPlaceholderFactory<MiniGamesButton>;
 }

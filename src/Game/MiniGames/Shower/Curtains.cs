@@ -4,11 +4,11 @@ using Corvane.UI;
 namespace Ombrix.Game.MiniGames.Shower;
 
 /// <summary>Keeps the one bath curtain, which outlives its scene until it is destroyed.</summary>
-public sealed class CurtainsController(Container container)
+public sealed class CurtainsController(Container container, AssetReference curtainsAnimation)
 {
-    private const string CurtainsKey = "MiniGames/Shower/Curtains.prefab";
+    public const string CurtainsKey = "MiniGames/Shower/Curtains.prefab";
 
-    private readonly AssetReference _curtainsReference = Register();
+    private readonly AssetReference _curtainsReference = curtainsAnimation;
     private AssetHandle<object>? _handle;
     private Node? _curtains;
     private CurtainsAnimation? _curtainsAnimation;
@@ -51,12 +51,8 @@ public sealed class CurtainsController(Container container)
         ReleaseHandle();
     }
 
-    private static AssetReference Register()
-    {
-        if (!Assets.Exists(CurtainsKey))
-            Templates.Register(CurtainsKey, () => new CurtainsAnimation());
-        return new(CurtainsKey);
-    }
+    /// <summary>The curtain's template, as the content of the application.</summary>
+    public static void Register() => Templates.Register(CurtainsKey, () => new CurtainsAnimation());
 
     private void ReleaseHandle()
     {

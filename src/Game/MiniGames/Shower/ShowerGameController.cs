@@ -247,7 +247,6 @@ public sealed partial class ShowerGameController : CareGame
 
     private void Construct(
         AnimalInfoSettings petSettings, AnimalManager animals, IPlatformNavigationStack navigation, IAnimalInfo animal,
-        Container container) =>
-        (_petSettings, _animals, _navigation, _animal, _curtains) =
-            (petSettings, animals, navigation, animal, new CurtainsController(container));
+        CurtainsController curtains) =>
+        (_petSettings, _animals, _navigation, _animal, _curtains) = (petSettings, animals, navigation, animal, curtains);
 }

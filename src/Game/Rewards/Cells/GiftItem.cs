@@ -58,4 +58,6 @@ public sealed class GiftItem(string? picture = "icons/coins_pile", float size = 
             .Named("Gift");
 
     private void ShowCount(int count) => (_shownCount, _giftText.Text) = (count, $"{count}");
+
+    public sealed class Factory : PrefabPlaceholderFactory<GiftItem>;
 }

@@ -97,4 +97,6 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             _check.At(0, -16).Inactive());
 
     private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
+
+    public sealed class Factory : PrefabPlaceholderFactory<DailyRewardItem>;
 }

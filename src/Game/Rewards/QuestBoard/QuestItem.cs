@@ -317,4 +317,6 @@ public sealed partial class QuestItem : View
         (_animals, _campaigns, _appToken, _quests, _analytics) = (animals, campaigns, appToken, quests, analytics);
         (_rewardManager, _wallet, _balance, _tracker, _rewardData) = (rewardManager, wallet, balance, tracker, rewardData);
     }
+
+    public sealed class Factory : PrefabPlaceholderFactory<QuestItem>;
 }

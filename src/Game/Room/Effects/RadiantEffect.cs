@@ -1,3 +1,5 @@
+using Corvane.Common;
+
 namespace Ombrix.Game.Room.Effects;
 
 /// <summary>Particles that fly out of the middle: a burst to begin with, and then a trickle.</summary>
@@ -78,4 +80,6 @@ public sealed class RadiantParticle(Image image) : UIComponent
         Node.SetActive(false);
         EventFinished?.Invoke(this);
     }
+
+    public sealed class Factory : PrefabPlaceholderFactory<RadiantParticle>;
 }

@@ -9,9 +9,10 @@ public sealed partial class OmbrixInstaller
 {
     private const long TeenagerBundleBytes = 6_000_000;
 
+    /// <summary>The balance asset is read on the spot: the shop's assets are registered from it before anything is bound.</summary>
     partial void AddBalance()
     {
-        var storage = BalanceStorage.Load();
+        var storage = (BalanceStorage)LoadTemplate(_balanceStorageAssetReference);
         PetAssets.Register();
         RoomCameraAnimator.Register();
         ShopAssets.Register(storage);
@@ -19,7 +20,6 @@ public sealed partial class OmbrixInstaller
 
         AddSingle<ResourceManager>(5);
         AddSingle<AssetBundleManager>(12);
-        AddSingle<BalanceManager>(24);
         Add(33, container => container.BindInstance(storage));
         Add(33, container => container.BindInstance(storage.MiniGames));
         AddProfile<AssetBundleSettings>(6);

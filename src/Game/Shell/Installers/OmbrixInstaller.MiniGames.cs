@@ -15,6 +15,9 @@ namespace Ombrix.Game.Shell;
 
 public sealed partial class OmbrixInstaller
 {
+    // The templates of the campaign screens, by the spot whose creative each shows.
+    private readonly Func<CreativePanel> _playMGPopover = () => new PlayMiniGamesPopover();
+
     partial void AddMiniGames()
     {
         AddSingle<DailyCareRota>(20);
@@ -22,7 +25,7 @@ public sealed partial class OmbrixInstaller
         AddPopup<MiniGameRoulettePopover>();
         AddPopup<MiniGameExitPopover>();
         AddPopup<MiniGameCompletePopover>();
-        AddPopup<CreativePanel>(() => new PlayMiniGamesPopover(), "play_mg");
+        AddPopup(_playMGPopover, "play_mg");
         AddModule(SceneNames.MiniGames, () => [new SceneContext(new MiniGamesInstaller(() => new MiniGamesScreen().Node))]);
         AddCareGame<SpaGameController>(SceneNames.MG_Spa, content => new MGSpaInstaller(content));
         AddCareGame<FleasGameController>(SceneNames.HealingFleas, (content, ui) => new HealingFleasInstaller(content, ui));

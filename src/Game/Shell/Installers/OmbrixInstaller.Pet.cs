@@ -23,8 +23,5 @@ public sealed partial class OmbrixInstaller
             PopupsRow,
             container => container.BindPanel<DownloadBundlePopover>(PanelParentType.Overlay),
             Array.IndexOf(PopupOrder, typeof(DownloadBundlePopover)));
-        AddSingle<BaseAnimalController.Factory>(39);
-        AddSingle<AnimalIdentifier.Factory>(39);
-        AddSingle<AnimalReferences.Factory>(39);
     }
 }

@@ -6,16 +6,12 @@ namespace Ombrix.Game.Shell;
 
 public sealed partial class OmbrixInstaller
 {
+    // The templates of the campaign screens, by the spot whose creative each shows.
+    private readonly Func<CreativePanel> _dailyQuestsCreativePanel = () => new DailyQuestsCreativePanel();
+    private readonly Func<CreativePanel> _dailyRewardsCreativePanel = () => new DailyRewardsCreativePanel();
+
     partial void AddRewards()
     {
-        AddSingle<RewardAnimItem.Factory>(23);
-        AddSingle<FlyRewardItem.Factory>(23);
-        Add(23, container =>
-        {
-            var manager = container.Instantiate(new RewardManager());
-            manager.Node.KeepAcrossScenes();
-            container.BindInstance(manager).As<IRewardManager>();
-        });
         AddPopup<NewLevelRewardPopover>();
     }
 
@@ -24,7 +20,7 @@ public sealed partial class OmbrixInstaller
         AddSingle<QuestsProgressTracker>(20);
         AddService<QuestsService>(4);
         AddPopup<DailyQuestsPopover>();
-        AddPopup<CreativePanel>(() => new DailyQuestsCreativePanel(), "daily_quest");
+        AddPopup(_dailyQuestsCreativePanel, "daily_quest");
     }
 
     partial void AddDailyRewards()
@@ -32,6 +28,6 @@ public sealed partial class OmbrixInstaller
         AddEager<DailyRewardManager>(3);
         AddPopup<DailyRewardsPopover>();
         AddPopup<PremiumDailyRewardPopover>();
-        AddPopup<CreativePanel>(() => new DailyRewardsCreativePanel(), "daily_rewards");
+        AddPopup(_dailyRewardsCreativePanel, "daily_rewards");
     }
 }

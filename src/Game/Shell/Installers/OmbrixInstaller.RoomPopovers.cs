@@ -8,6 +8,11 @@ namespace Ombrix.Game.Shell;
 
 public sealed partial class OmbrixInstaller
 {
+    // The templates of the campaign screens, by the spot whose creative each shows.
+    private readonly Func<CreativePanel> _playARPopover = () => new PlayARPopover();
+    private readonly Func<CreativePanel> _startLevelPopover = () => new PlayMergePopover();
+    private readonly Func<CreativePanel> _happinessActionFinishedCreativePanel = () => new HappinessActionFinishedCreativePanel();
+
     private static void ReplaceRoomPanels(Container container)
     {
         container.BindPanel<ExitPopup>(() => new QuitGamePopover(), PanelParentType.System, BaseApp.ExitId);
@@ -20,6 +25,9 @@ public sealed partial class OmbrixInstaller
         AddEager<QteController>(30);
         AddSingle<PetIntermission>(30);
         AddPopup<OmbrixSettingsPanel>();
+
+        // Also the framework's exit panel, above: the back key asks for that one.
+        AddPopup<QuitGamePopover>();
         AddPopup<NamePopover>();
         AddPopup<RewindPopover>();
         AddPopup<ArCoreErrorPopover>();
@@ -28,8 +36,8 @@ public sealed partial class OmbrixInstaller
         AddPopup<CreativePanel>(() => new PresenterPopover(isFullScreen: true), OfraneConfig.FullscreenCreativePanel);
         AddPopup<CreativePanel>(() => new OmbrixBundleCreativePanel(), nameof(BundleCreativePanel));
         AddPopup<CreativePanel>(() => new LuckyPackCreativePanel(), "lucky_pack");
-        AddPopup<CreativePanel>(() => new PlayARPopover(), "ar");
-        AddPopup<CreativePanel>(() => new PlayMergePopover(), "new_merge");
-        AddPopup<CreativePanel>(() => new HappinessActionFinishedCreativePanel(), "happiness_action_finished");
+        AddPopup(_playARPopover, "ar");
+        AddPopup(_startLevelPopover, "new_merge");
+        AddPopup(_happinessActionFinishedCreativePanel, "happiness_action_finished");
     }
 }

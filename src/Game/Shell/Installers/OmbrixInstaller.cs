@@ -37,8 +37,8 @@ public sealed partial class OmbrixInstaller : IInstaller
         typeof(OmbrixSettingsPanel), typeof(MiniGameRoulettePopover), typeof(MiniGameExitPopover), typeof(DadovuLevelPanel),
         typeof(NewLevelRewardPopover), typeof(NamePopover), typeof(NewLookPopover), typeof(NewRoomPopover), typeof(SleepPopover),
         typeof(ShopSleepPopover), typeof(DailyQuestsPopover), typeof(DownloadBundlePopover), typeof(ShopRoomPanel), typeof(ShopLookPanel),
-        typeof(ARPermissionFirstPopup), typeof(ARPermissionSecondPopup), typeof(ARPermissionSettingsPopup), typeof(InfoPopover),
-        typeof(ArCoreErrorPopover), typeof(BreakPiggyBankPopover), typeof(RewindPopover), typeof(CampaignShopPopover),
+        typeof(ARPermissionFirstPopup), typeof(ARPermissionSecondPopup), typeof(ARPermissionSettingsPopup), typeof(QuitGamePopover),
+        typeof(InfoPopover), typeof(ArCoreErrorPopover), typeof(BreakPiggyBankPopover), typeof(RewindPopover), typeof(CampaignShopPopover),
         typeof(CampaignBankPopover),
     ];
 
@@ -46,6 +46,7 @@ public sealed partial class OmbrixInstaller : IInstaller
 
     public void InstallBindings(Container container)
     {
+        RegisterTemplates();
         AddShell();
         AddBalance();
         AddSaves();
@@ -65,6 +66,9 @@ public sealed partial class OmbrixInstaller : IInstaller
         AddAnalytics();
         AddNotifications();
         AddARLightPanel();
+        AddManagers();
+        BindShowerMiniGame();
+        AddFactories();
         foreach (var row in _rows.OrderBy(row => (row.Row, row.Position)))
             row.Bind(container);
     }
@@ -114,18 +118,15 @@ public sealed partial class OmbrixInstaller : IInstaller
         var (row, place) = id is null
             ? (PopupsRow, Array.IndexOf(PopupOrder, typeof(T)))
             : (CreativesRow, Array.IndexOf(CreativeOrder, id));
-        Add(row, container => container.BindPanel(() => WithShowHaptic(template()), id: id), place < 0 ? int.MaxValue : place);
+        Add(
+            row,
+            container => container.BindPanel(() => WithShowHaptic(template()), _expandTransform, id),
+            place < 0 ? int.MaxValue : place);
     }
 
     private static T WithShowHaptic<T>(T panel) where T : Panel
     {
         panel.Node.Attach(new OmbrixPanelShowHapticInvoker());
         return panel;
-    }
-
-    private void AddDebugPage<T>(int position) where T : notnull
-    {
-        if (BuildInfo.IsDevelopment)
-            Add(DebugRow, container => container.BindAll<T>(), position);
     }
 }

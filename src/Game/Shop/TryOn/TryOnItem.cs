@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -154,8 +155,14 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
 
 /// <summary>A cell of the decor shop: one prop of the open place.</summary>
 public sealed class ShopRoomItem(Func<NonConsumableShopItemInfo<RoomPropCategory>, bool> isApplied)
-    : TryOnItem<RoomPropCategory>(isApplied, NewRoomPopover.VideoSpot);
+    : TryOnItem<RoomPropCategory>(isApplied, NewRoomPopover.VideoSpot)
+{
+    public sealed class Factory : PrefabPlaceholderFactory<ShopRoomItem>;
+}
 
 /// <summary>A cell of the look shop: one coat or one pair of eyes.</summary>
 public sealed class ShopLookItem(Func<NonConsumableShopItemInfo<TibbLookCategory>, bool> isApplied)
-    : TryOnItem<TibbLookCategory>(isApplied, NewLookPopover.VideoSpot);
+    : TryOnItem<TibbLookCategory>(isApplied, NewLookPopover.VideoSpot)
+{
+    public sealed class Factory : PrefabPlaceholderFactory<ShopLookItem>;
+}
