@@ -35,7 +35,7 @@ public sealed partial class EditorController
         queuePanel.OnBackToSeason -= DeselectSeason;
     }
 
-    private void OnSave() => WithFolderAsync("save", "Saved every season to", _workspace.SaveAsync).Forget();
+    private void OnSave() => WithFolderAsync("save", "Saved every season to", SaveAsync).Forget();
 
     private void OnAddSeasonQueue(SeasonType season) => Queue.Add(season);
 
@@ -84,12 +84,13 @@ public sealed partial class EditorController
         OnShowLevel(0);
     }
 
+    /// <summary>Up swaps a season with the one after it; down with the one before it, but never into the first place.</summary>
     private void MoveInQueue(SeasonType season, int step)
     {
-        int from = Queue.IndexOf(season);
-        if (from < 0 || !CanStepTo(from + step, Queue.Count))
+        int a = Queue.IndexOf(season), b = a + step;
+        if (a < 0 || b < 1 || b >= Queue.Count)
             return;
-        Queue.SwapElements(from, from + step);
+        Queue.SwapElements(a, b);
         ShowQueue();
     }
 
@@ -100,12 +101,31 @@ public sealed partial class EditorController
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SaveAsync(string folder)
+    {
+        string[] seasonFolders = _workspace.SeasonFolders(folder);
+        await _workspace.SaveConfigAsync(folder);
+        await SaveLevelsAsync(seasonFolders);
+    }
+
+    private Task SaveLevelsAsync(IReadOnlyList<string> seasonFolders) => _workspace.SaveLevelsAsync(seasonFolders);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(string folder)
     {
-        _workspace = await Workers.Run(() => LevelWorkspace.Open(folder));
+        string path = Path.Combine(folder, LevelsConfig.FileName);
+        string json = await Workers.Run(() => SaveLoadUtils.OpenJsonFile(path)) ?? throw new IOException($"{path} is missing or in use.");
+        LoadConfigs(json, folder);
         ShowQueue();
         ShowFirstLevel();
     }
+
+    /// <summary>
+    /// Takes the configuration of a text, with each season's levels from its folder. A text or a level that cannot be read leaves
+    /// the working lists as they were: cleared first, they would be lost with the failure.
+    /// </summary>
+    private void LoadConfigs(string json, string folder) =>
+        _workspace = LevelWorkspace.Open(LevelWorkspace.ParseConfig(json, LevelsConfig.FileName), folder);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WithFolderAsync(string verb, string success, Func<string, Task> work)

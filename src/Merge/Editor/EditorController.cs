@@ -8,7 +8,10 @@ using Ombrix.Merge.Levels;
 
 namespace Ombrix.Merge.Editor;
 
-/// <summary>Answers the editor's panels. What they show is a copy, which reaches the working list only through the commit.</summary>
+/// <summary>
+/// Answers the editor's panels. What they show is usually a copy of a level of the working list, which the list takes back only
+/// through the commit.
+/// </summary>
 public sealed partial class EditorController(
     EditorSettingsPanel settingsPanel,
     EditorSeasonPanel seasonPanel,
@@ -21,8 +24,13 @@ public sealed partial class EditorController(
     EditorRewardPanel rewardPanel,
     EditorStatus status) : IInitializable, IDisposable
 {
+    /// <summary>The stem of every level's name.</summary>
+    public const string DefaultLevelName = "level";
+
+    private const int NewLevelSide = 6;
+
     private LevelWorkspace _workspace = new();
-    private LevelData _shown = LevelWorkspace.NewLevel();
+    private LevelEntry _current = new(new(), FillLevelData(NewLevelSide, NewLevelSide));
 
     public SeasonType CurrentSeason { get; private set; }
 
@@ -52,7 +60,7 @@ public sealed partial class EditorController(
         levelsPanel.OnBackToSeason += DeselectSeason;
         ListenToSeasons(true);
         ListenToGridEdits(true);
-        OnAddLevel();
+        LevelsInitialization();
     }
 
     /// <summary>Lets go of every panel, in the order they were listened to.</summary>
@@ -73,39 +81,78 @@ public sealed partial class EditorController(
         ListenToGridEdits(false);
     }
 
-    /// <summary>A step never leads into the first position: only a move to a position puts something there.</summary>
-    private static bool CanStepTo(int position, int count) => position >= 1 && position < count;
+    /// <summary>A level of the given size whose cells are all None, with no generators, orders or rewards.</summary>
+    public static LevelData FillLevelData(int rows, int columns) => new()
+    {
+        Rows = rows,
+        Columns = columns,
+        InitialValues = { Cells = [.. Enumerable.Range(0, Math.Max(0, columns)).Select(_ => NewColumn(rows))] },
+    };
+
+    public static List<CellData> NewColumn(int rows) => [.. Enumerable.Range(0, Math.Max(0, rows)).Select(_ => new CellData())];
+
+    private static string NameAt(int position) => string.Format(null, "{0}_{1}", DefaultLevelName, position);
 
     private int PositionOf(string name) => Levels.FindIndex(level => level.Settings.LevelName == name);
+
+    private void LevelsInitialization()
+    {
+        if (Levels.Count == 0)
+            CreateLevel();
+        InitializeLevel(Levels[0].Settings, Levels[0].Data.DeepClone());
+    }
+
+    /// <summary>A new level at the end of the current season's list, which becomes the current level itself, not a copy.</summary>
+    private void CreateLevel()
+    {
+        SelectedIndex = Levels.Count;
+        _current = new(new() { LevelName = getAvailableName(), Season = CurrentSeason }, FillLevelData(NewLevelSide, NewLevelSide));
+        Levels.Add(_current);
+    }
+
+    /// <summary>
+    /// The first of level_0, level_1, ... that no level of the season bears. A single pass that compared each name once would give a
+    /// second level_1 after the names level_1, level_0, and the two would be one to every lookup by name.
+    /// </summary>
+    private string getAvailableName() =>
+        Enumerable.Range(0, Levels.Count + 1).Select(NameAt).First(candidate => PositionOf(candidate) < 0);
+
+    private void InitializeLevel(LevelsConfig.LevelSettings entry, LevelData record)
+    {
+        _current = new(entry, record);
+        gridSettings.UpdateGridSettings((record.Rows, record.Columns));
+        settingsPanel.LoadSettingsPanels(record);
+        levelsPanel.UpdateData(Levels, SelectedIndex);
+        grid.DrawGrid(_current.Data);
+    }
 
     private void OnShowLevel(int index)
     {
         SelectedIndex = index;
-        _shown = Levels.ElementAtOrDefault(index)?.Data.DeepClone() ?? LevelWorkspace.NewLevel();
-        settingsPanel.LoadSettingsPanels(_shown);
-        levelsPanel.UpdateData(Levels, SelectedIndex);
-        grid.DrawGrid(_shown);
+        if (Levels.ElementAtOrDefault(index) is { } level)
+            InitializeLevel(level.Settings, level.Data.DeepClone());
     }
 
     private void SaveCurrentLevel()
     {
+        // Only a season with no level yet has nothing at the selected position.
         if (Levels.ElementAtOrDefault(SelectedIndex) is not { Data: var record })
         {
             status.Complain($"{CurrentSeason} has no level to commit to. Add one first.");
             return;
         }
 
-        Refill(_shown.Generators, generatorPanel.Generators);
-        Refill(_shown.InitialValues.Cells, grid.GetInitial());
-        Refill(_shown.Tasks, taskPanel.GetTasks());
-        Refill(_shown.Rewards, rewardPanel.LevelRewards);
+        var shown = _current.Data;
+        Refill(shown.Generators, generatorPanel.Generators);
+        Refill(shown.InitialValues.Cells, grid.GetInitial());
+        Refill(shown.Tasks, taskPanel.GetTasks());
+        Refill(shown.Rewards, rewardPanel.LevelRewards);
 
-        // The record stays the one the list holds; only the edited fields are copied into it.
-        var copy = _shown.DeepClone();
-        (record.Rows, record.Columns) = (_shown.Rows, _shown.Columns);
+        var copy = shown.DeepClone();
+        (record.Rows, record.Columns) = (shown.Rows, shown.Columns);
         (record.Generators, record.InitialValues, record.Tasks, record.Rewards) =
             (copy.Generators, copy.InitialValues, copy.Tasks, copy.Rewards);
-        record.ID = Levels[SelectedIndex].Settings.LevelName;
+        record.ID = _current.Settings.LevelName;
         status.Say($"Committed {record.ID} of {CurrentSeason}. Save writes it to the folder.");
     }
 
@@ -116,11 +163,19 @@ public sealed partial class EditorController(
         target.AddRange(items);
     }
 
+    /// <summary>Names the level at a position after it.</summary>
+    private void ChangeLevelData(int position) => Levels[position].Settings.LevelName = NameAt(position);
+
+    private void RenameFrom(int first)
+    {
+        for (int position = first; position < Levels.Count; position++)
+            ChangeLevelData(position);
+    }
+
     private void OnAddLevel()
     {
-        string name = Enumerable.Range(0, Levels.Count + 1).Select(LevelUtils.NameAt).First(candidate => PositionOf(candidate) < 0);
-        Levels.Add(new(new LevelsConfig.LevelSettings { LevelName = name, Season = CurrentSeason }, LevelWorkspace.NewLevel()));
-        OnShowLevel(Levels.Count - 1);
+        CreateLevel();
+        InitializeLevel(_current.Settings, _current.Data);
     }
 
     private void OnDeleteLevel(string name)
@@ -129,48 +184,51 @@ public sealed partial class EditorController(
         if (Levels.Count < 2 || position < 0)
             return;
         Levels.RemoveAt(position);
-        NameByPosition();
-        OnShowLevel(Math.Min(position, Levels.Count - 1));
+        RenameFrom(position);
+        SelectedIndex = position < Levels.Count ? position : position - 1;
+        _current = Levels[SelectedIndex];
+
+        // Past the end, the new last level would be committed from the panels of the deleted one: it is shown as well.
+        OnShowLevel(SelectedIndex);
     }
 
     // A level that stands right after the position asked for stays where it is.
     private void OnSetLevelPosition(string name, int position)
     {
         int old = PositionOf(name);
-        if (Levels.Count < 2 || old < 0 || position < 0 || position >= Levels.Count || old == position + 1)
+        if (Levels.Count < 2 || position > Levels.Count - 1 || position < 0 || old < 0 || old == position + 1)
             return;
         Levels.Move(old, position);
-        NameByPosition();
+        RenameFrom(Math.Min(old, position));
+        _current = Levels[SelectedIndex = position];
         OnShowLevel(position);
     }
 
     private void OnUpLevel(string name) => Swap(name, +1);
 
+    /// <summary>A step down never leads into the first position: only a move to a position puts a level there.</summary>
     private void OnDownLevel(string name) => Swap(name, -1);
 
     private void Swap(string name, int step)
     {
-        int from = PositionOf(name), to = from + step;
-        if (from < 0 || !CanStepTo(to, Levels.Count))
+        int a = PositionOf(name), b = a + step;
+        if (Levels.Count < 2 || a < 0 || b < 1 || b >= Levels.Count)
             return;
-        Levels.SwapElements(from, to);
-        NameByPosition();
-        if (SelectedIndex == from)
+        Levels.SwapElements(a, b);
+        ChangeLevelData(b);
+        ChangeLevelData(a);
+        if (SelectedIndex == a)
         {
-            OnShowLevel(to);
+            _current = Levels[SelectedIndex = b];
+            OnShowLevel(b);
             return;
         }
 
-        // The selected level, pushed aside by its neighbour, keeps the selection and the panels keep their edits.
-        if (SelectedIndex == to)
-            SelectedIndex = from;
+        // The selected level, pushed aside by its neighbour, keeps the selection and the panels keep their edits. The rows are shown
+        // again, or a row would go on naming the level that has left its place, and its buttons would act on that one.
+        if (SelectedIndex == b)
+            SelectedIndex = a;
         levelsPanel.UpdateData(Levels, SelectedIndex);
-    }
-
-    private void NameByPosition()
-    {
-        foreach (var (position, level) in Levels.Index())
-            level.Settings.LevelName = LevelUtils.NameAt(position);
     }
 
     private void ListenToGridEdits(bool listen)
@@ -190,31 +248,52 @@ public sealed partial class EditorController(
         gridSettings.OnAddRow -= OnAddRow;
     }
 
-    private void OnAddColumn(int x) => Reshape(cells => cells.Insert(x, LevelWorkspace.NewColumn(_shown.Rows)));
-
-    private void OnRemoveColumn(int x) => Reshape(cells => cells.RemoveAt(x));
-
-    private void OnAddRow(int y) => Reshape(cells => cells.ForEach(column => column.Insert(y, new CellData())));
-
-    private void OnRemoveRow(int y) => Reshape(cells =>
-    {
-        if (y >= 0 && y < _shown.Rows)
-            cells.ForEach(column => column.RemoveAt(y));
-    });
-
     private void OnChangeGridSize(int rows, int columns)
     {
-        if ((rows, columns) != (_shown.Rows, _shown.Columns))
-            grid.DrawGrid(_shown = LevelWorkspace.NewLevel(rows, columns));
+        if ((rows, columns) != (_current.Data.Rows, _current.Data.Columns))
+            ChangeGridSize(rows, columns);
     }
 
-    private void Reshape(Action<List<List<CellData>>> change)
+    private void ChangeGridSize(int rows, int columns)
     {
-        var cells = TakeBoard();
-        change(cells);
-        (_shown.Columns, _shown.Rows) = (cells.Count, cells[0].Count);
-        grid.DrawGrid(_shown);
+        _current = _current with { Data = FillLevelData(rows, columns) };
+        grid.DrawGrid(_current.Data);
     }
 
-    private List<List<CellData>> TakeBoard() => _shown.InitialValues.Cells = grid.GetInitial();
+    private void OnAddColumn(int x) => Reshape(level =>
+    {
+        level.Columns++;
+        level.InitialValues.Cells.Insert(x, NewColumn(level.Rows));
+    });
+
+    private void OnAddRow(int y) => Reshape(level =>
+    {
+        level.Rows++;
+        level.InitialValues.Cells.ForEach(column => column.Insert(y, new CellData()));
+    });
+
+    private void OnRemoveColumn(int x) => Reshape(level =>
+    {
+        level.Columns--;
+        level.InitialValues.Cells.RemoveAt(x);
+    });
+
+    private void OnRemoveRow(int y) => Reshape(level =>
+    {
+        if (y >= 0 && y < level.Rows)
+            level.InitialValues.Cells.ForEach(column => column.RemoveAt(y));
+        level.Rows--;
+    });
+
+    /// <summary>
+    /// Starts from the board as it is painted, not from the cells the level was shown with: the cells painted since would be lost.
+    /// </summary>
+    private void Reshape(Action<LevelData> change)
+    {
+        var level = _current.Data;
+        level.InitialValues.Cells = grid.GetInitial();
+        change(level);
+        gridSettings.UpdateGridSettings((level.Rows, level.Columns));
+        grid.DrawGrid(level);
+    }
 }

@@ -44,19 +44,25 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
         (_icon.Picture, _icon.Enabled, _label.Enabled) = (icon, icon is not null, icon is null);
     }
 
+    /// <summary>Shows neither the picture nor the text, as while a picture loads.</summary>
+    protected void HideIconAndLabel() => (_icon.Enabled, _label.Enabled) = (false, false);
+
+    /// <summary>Makes the background fully opaque, keeping its colour.</summary>
+    protected void MakeOpaque() => _background.Color = _background.Color with { A = 1 };
+
     /// <summary>A load that was overtaken by a later one is dropped.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task ShowIconAsync(Task<Picture?> loading)
     {
-        ShowIcon(null);
-        int load = _latestLoad;
+        HideIconAndLabel();
+        int load = ++_latestLoad;
         var icon = await loading;
         if (load == _latestLoad && !IsDestroyed)
             ShowIcon(icon);
     }
 
-    /// <param name="icons">Needed only for an item.</param>
-    protected Task ShowCellAsync(IconsConfig? icons, CellType type)
+    /// <summary>The look of a base tool: its type's colours and short name.</summary>
+    protected void ShowToolLook(CellType type)
     {
         Text = type.ToShortString();
         (_background.Color, _label.Color) = type switch
@@ -65,8 +71,7 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
             CellType.Void => (Color.Hex("#121316"), Color.Hex("#9096a3")),
             _ => (Pale, Grey),
         };
-        return ShowIconAsync(
-            type.IsItem() && icons is not null ? icons.GetTileIconAsync(type, DestroyToken) : Task.FromResult<Picture?>(null));
+        ShowIcon(null);
     }
 
     private void Construct(IVibrationService? vibration = null) => _vibration = vibration;

@@ -10,8 +10,6 @@ public sealed record LevelEntry(LevelsConfig.LevelSettings Settings, LevelData D
 /// <summary>The configuration and the levels of every season, kept in a folder that is laid out like an installed pack.</summary>
 public sealed class LevelWorkspace
 {
-    private const int NewLevelSide = 6;
-
     private readonly LevelsConfig _config;
     private readonly List<List<LevelEntry>> _levels;
 
@@ -43,17 +41,11 @@ public sealed class LevelWorkspace
 
     public List<LevelEntry> this[SeasonType season] => _levels[(int)season];
 
-    public static LevelData NewLevel(int rows = NewLevelSide, int columns = NewLevelSide) => new()
-    {
-        Rows = rows,
-        Columns = columns,
-        InitialValues = { Cells = [.. Enumerable.Range(0, columns).Select(_ => NewColumn(rows))] },
-    };
-
-    public static List<CellData> NewColumn(int rows) => [.. Enumerable.Range(0, rows).Select(_ => new CellData())];
-
     /// <summary>A level whose file is missing starts afresh; one that cannot be read fails the whole open.</summary>
-    public static LevelWorkspace Open(string folder) => new(ReadConfig(folder), (season, position) =>
+    public static LevelWorkspace Open(string folder) => Open(ReadConfig(folder), folder);
+
+    /// <summary>A configuration, with the levels of its seasons read from the folder.</summary>
+    public static LevelWorkspace Open(LevelsConfig config, string folder) => new(config, (season, position) =>
     {
         string path = Path.Combine(FolderOf(folder, season), LevelUtils.NameAt(position) + ".json");
         return Disk.FileExists(path) ? ParseLevel(Disk.ReadText(path), path) : NewLevel();
@@ -81,22 +73,28 @@ public sealed class LevelWorkspace
 
     public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
 
-    /// <summary>Writes nothing when a season's folder, which may be a link of its own, leads out of the folder.</summary>
+    /// <summary>
+    /// The real folder of each season's level files, or a failure when one of them, which may be a link of its own, leads out of the
+    /// folder: asked before anything is written, so that then nothing is.
+    /// </summary>
+    public string[] SeasonFolders(string folder) =>
+    [
+        .. _levels.Select((_, season) => FolderOf(folder, (SeasonType)season)).Select(named =>
+            LevelUtils.RealWithin(folder, named) ?? throw new IOException($"{named} leads out of {folder}.")),
+    ];
+
+    /// <summary>The level records of every season, each as level_N.json by its position in its season's folder.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task SaveAsync(string folder)
+    public async Task SaveLevelsAsync(IReadOnlyList<string> seasonFolders)
     {
-        string[] seasonFolders =
-        [
-            .. _levels.Select((_, season) => FolderOf(folder, (SeasonType)season)).Select(named =>
-                LevelUtils.RealWithin(folder, named) ?? throw new IOException($"{named} leads out of {folder}.")),
-        ];
-        await SaveConfigAsync(folder);
         foreach (var (levels, seasonFolder) in _levels.Zip(seasonFolders))
         {
             await SaveLoadUtils.SaveToJsonFilesAsync(
                 seasonFolder, levels.Select(level => level.Data), [.. levels.Select(level => level.Settings.LevelName)]);
         }
     }
+
+    private static LevelData NewLevel() => EditorController.FillLevelData(6, 6);
 
     private static string FolderOf(string folder, SeasonType season) => Path.Combine(folder, season.ToString(), LevelUtils.LevelsFolder);
 

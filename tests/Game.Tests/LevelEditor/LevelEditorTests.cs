@@ -86,6 +86,17 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(selected, Controller.SelectedIndex);
     }
 
+    /// <summary>A step of two levels that leaves the selection alone shows the rows again, or a row would act on the level that left it.</summary>
+    [Fact]
+    public void A_row_deletes_the_level_that_it_names_after_a_step_of_others()
+    {
+        Tap("AddLevel", "AddLevel");
+        var levels = Controller.Levels.ToList();
+        Tap("level_0/Up", "level_0/Delete");
+        Step(2);
+        Assert.Equal([levels[0], levels[2]], Controller.Levels);
+    }
+
     [Fact]
     public void Once_disposed_the_controller_answers_no_panel()
     {
@@ -245,22 +256,101 @@ public sealed class LevelEditorTests : GameTest
     {
         var (tasks, count) = (_editor.Resolve<EditorTaskPanel>(), Find("OrderCount").Get<InputField>()!);
         count.Text = "3";
+        Assert.Equal(["1", "2", "3"], Find("OrderRows").Children.Select(row => row.Name[^1..]));
         count.Text = "2";
         count.Text = "-1";
         Assert.Equal(2, tasks.GetTasks().Count);
+
+        // A level without orders empties the list and leaves the count as it was.
+        Tap("AddLevel");
+        Step(2);
+        Assert.Equal((0, "-1"), (tasks.GetTasks().Count, count.Text));
     }
 
-    /// <summary>
-    /// A row inserted at a position past the board as drawn, while the slider asks for more rows not yet applied, is the last.
-    /// </summary>
+    /// <summary>The chosen tool, chosen again, stays lit: turned dark it would look unchosen while it paints.</summary>
     [Fact]
-    public void A_row_inserted_past_the_drawn_board_goes_before_its_last_row()
+    public void A_tool_chosen_twice_stays_lit_and_paints()
     {
-        Find("Rows").Get<Slider>()!.Value = 9;
-        Find("RowPosition").Get<InputField>()!.Text = "8";
-        Tap("AddRow");
+        Tap("Tools/Void", "Tools/Void", "Cell_0_0");
         Step(2);
-        Assert.Contains(Scenes.FindAll<Label>(), label => label.Text == "Rows: 7, Columns: 6");
+        Assert.True(Find("Tools/Void").Get<SelectableEditorButton>()!.IsSelected);
+        Assert.Equal(CellType.Void, _editor.Resolve<GridField>()[0, 0].CellType);
+        TakeErrors();
+    }
+
+
+    /// <summary>
+    /// Rows are inserted and removed by the board as drawn, while a slider asks for a size not yet applied: past the board an insert
+    /// would fail, and a removal would leave a board of one row with none.
+    /// </summary>
+    [Theory]
+    [InlineData(6, 9, "8", "AddRow", "Rows: 7, Columns: 6")]
+    [InlineData(1, 3, "1", "RemoveRow", "Rows: 1, Columns: 6")]
+    public void Row_edits_go_by_the_board_as_drawn(int applied, int asked, string position, string button, string info)
+    {
+        Find("Rows").Get<Slider>()!.Value = applied;
+        Tap("ApplySize");
+        Find("Rows").Get<Slider>()!.Value = asked;
+        Find("RowPosition").Get<InputField>()!.Text = position;
+        Tap(button);
+        Step(2);
+        Assert.Contains(Scenes.FindAll<Label>(), label => label.Text == info);
+    }
+
+    /// <summary>A level whose cell lists fall short of its size is drawn and collected whole, its missing cells None.</summary>
+    [Fact]
+    public void A_board_shorter_than_its_size_is_filled_with_none()
+    {
+        var cells = _editor.Resolve<GridCellsController>();
+        var level = new LevelData { Rows = 2, Columns = 2, InitialValues = { Cells = [[new CellData(CellType.Empty)]] } };
+        cells.DrawGrid(level);
+        Assert.Equal(
+            [[CellType.Empty, CellType.None], [CellType.None, CellType.None]],
+            cells.GetInitial().Select(column => column.Select(cell => cell.CellType)));
+        Assert.Same(cells.GetInitial()[0][0], _editor.Resolve<GridField>()[0, 0].CellData);
+        TakeErrors();
+    }
+
+    [Fact]
+    public void Generators_load_with_the_last_shown_and_a_level_without_any_gets_three_new_ones()
+    {
+        var panel = _editor.Resolve<EditorGeneratorPanel>();
+        Find("Energy").Get<InputField>()!.Text = "40";
+        panel.SetData([]);
+        Assert.Equal((3, "40"), (panel.Generators.Count, Find("Energy").Get<InputField>()!.Text));
+        Assert.All(panel.Generators, generator => Assert.Equal((GeneratorType.None, int.MaxValue), (generator.Type, generator.Energy)));
+
+        panel.SetData(
+        [
+            new() { Type = GeneratorType.Bed, Items = new() { [CellType.Bed01] = 50, [CellType.Bed02] = 30 } },
+            new() { Type = GeneratorType.Chair, Energy = 7 },
+        ]);
+        Step(2);
+        Assert.Equal(("Chair", "7"), (Find("Kind").Get<Dropdown>()!.SelectedText, Find("Energy").Get<InputField>()!.Text));
+        Assert.All(Find("Slots").Children.Take(2), slot => Assert.NotNull(slot.Get<SelectableEditorGenerator>()!.Icon));
+
+        Tap("Slot1", "ApplyGenerator");
+        Assert.Equal([(CellType.Bed01, 50f), (CellType.Bed02, 30f)], panel.Generators[0].Items.Select(item => (item.Key, item.Value)));
+        Tap("Slot3");
+        Assert.Equal("Bed", Find("Kind").Get<Dropdown>()!.SelectedText);
+    }
+
+    [Fact]
+    public void The_seasons_are_listed_in_order_and_a_level_row_offers_complexities_and_seasons()
+    {
+        Tap("Levels/Seasons");
+        Assert.Equal(
+            ["FastFood", "Focus", "Furniture", "Toys", "Cafe", "Sport"], Find("SeasonList/Seasons").Children.Select(button => button.Name));
+        Tap("SeasonList/Cafe", "AddLevel");
+        Step(2);
+        var row = Find("level_0").Get<LevelInfoButton>()!;
+        Assert.Equal(["None", "Simple", "Medium", "Hard", "Fun"], Find("level_0/Complexity").Get<Dropdown>()!.Options);
+        List<string> changes = [];
+        row.OnComplexityTypeChange += complexity => changes.Add($"{complexity}");
+        row.OnSeasonTypeChange += season => changes.Add($"{season}");
+        Tap("level_0/Complexity", "DropdownList/Hard", "level_0/RowSeason", "DropdownList/Sport");
+        Assert.Equal(["Hard", "Sport"], changes);
+        Assert.Equal((SeasonType.Cafe, "level_0"), (Controller.CurrentSeason, Controller.Levels[0].Settings.LevelName));
     }
 
     [Fact]
@@ -275,6 +365,9 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(
             [("Tasks: <br>Field: Not empty ", 1f), ("Tasks: Failed task is empty<br>Field: empty ", 0f), ("Missing from Levels.zip", 0f)],
             Scenes.FindAll<ValidateLevelInfo>().Select(row => (row.Log, row.Background.G)));
+
+        // Empty has no picture: the cell shows its name, and the icons tell of the missing entry.
+        Assert.Equal("not found settings for tile Empty", Assert.Single(TakeErrors().Select(error => error.Text).Distinct()));
     }
 
     [Fact]
@@ -282,6 +375,7 @@ public sealed class LevelEditorTests : GameTest
     {
         var row = _editor.Instantiate(new SubLevelButton(), Find("LevelRows"));
         List<LevelObjectActionType> actions = [];
+        row.Initialize();
         row.OnSubLevelObjectAction += (_, action) => actions.Add(action);
         row.ShowInfo(Controller.Levels[0].Settings, Controller.Levels[0].Data, 2);
         var (grid, cells) = (_editor.Resolve<GridField>(), _editor.Resolve<GridCellsController>());
@@ -307,12 +401,13 @@ public sealed class LevelEditorTests : GameTest
         Assert.False(grid[0, 0].IsSelected);
 
         var tile = _editor.Instantiate(new TileGridCellObject(), Find("Board"));
-        Run(tile.InitializeAsync(new IconsConfig(), new CellData(CellType.Empty), CellType.Bed01));
+        Run(tile.InitializeAsync(new IconsConfig(), new CellData(CellType.Empty), CellType.Bed01, CancellationToken.None));
         Assert.Equal((CellType.Empty, Picture.Load("merge/items/Bed01")), (tile.CellType, tile.Icon));
 
         var generators = _editor.Resolve<EditorGeneratorPanel>();
         generators.AddGenerator();
         Assert.Equal(4, generators.Generators.Count);
+        Assert.Equal("not found settings for tile Void", Assert.Single(TakeErrors().Select(error => error.Text).Distinct()));
     }
 
     [Fact]
@@ -400,6 +495,7 @@ public sealed class LevelEditorTests : GameTest
         validation.Node.SetActive(false);
         validation.LoadLevels([level]);
         Assert.Equal((3, 0), (loads, Rows()));
+        Assert.Equal("not found settings for tile Empty", Assert.Single(TakeErrors().Select(error => error.Text).Distinct()));
     }
 
     protected override BaseApp CreateApp() => new EditorApp();

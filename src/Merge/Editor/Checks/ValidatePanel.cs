@@ -3,24 +3,29 @@ using static Ombrix.Merge.Editor.EditorKit;
 namespace Ombrix.Merge.Editor.Checks;
 
 /// <summary>The results of the validations since it was last closed.</summary>
-public sealed class ValidatePanel : EditorPanel
+public sealed class ValidatePanel : EditorPanel, IInitializable, IDisposable
 {
-    private readonly Button _close = Command("Close", "Close", 120);
-    private readonly RectNode _list = EditorKit.Rows("Results");
+    private readonly Button _closeButton = Command("Close", "Close", 120);
+    private readonly RectNode _contentRoot = EditorKit.Rows("Results");
+    private readonly Func<ValidateLevelInfo> _rowTemplate = () => new ValidateLevelInfo();
+    private IDisposable? _closeClicks;
+
+    public void Initialize() => _closeClicks = _closeButton.OnClick(Close);
+
+    public void Dispose() => _closeClicks?.Dispose();
 
     public void CreateValidateInfo(string title, string log, ValidateResult result) =>
-        Container.Instantiate(new ValidateLevelInfo(), _list).SetInfo(title, log, result);
+        Container.Instantiate(_rowTemplate(), _contentRoot).SetInfo(title, log, result);
 
+    /// <summary>Removes every row, which only this does: a second check adds its rows below the first ones.</summary>
     public void Close()
     {
-        _list.DestroyChildren();
+        _contentRoot.DestroyChildren();
         Hide();
     }
 
-    protected override Node Layout() =>
-        Pane("Validation", 790, 1130, "Validation").With(_close.At(Anchor.TopRight, -16, -12), ScrollList(_list, 754, 1046).Put(16, 68));
-
-    protected override void OnBuilt() => _close.OnClick(Close);
+    protected override Node Layout() => Pane("Validation", 790, 1130, "Validation").With(
+        _closeButton.At(Anchor.TopRight, -16, -12), ScrollList(_contentRoot, 754, 1046).Put(16, 68));
 }
 
 /// <summary>One level's result, on green or on red.</summary>

@@ -14,10 +14,10 @@ public sealed class Validation : View
 {
     public const string ArchiveName = "Levels.zip";
 
-    private readonly Button _validate = Command("Validate", "Validate", 138);
+    private readonly Button _validateButton = Command("Validate", "Validate", 138);
     private readonly List<(LevelsConfig.LevelSettings Entry, LevelData? Level)> _levels = [];
     private EditorLevelsPanel _levelsPanel = null!;
-    private ValidatePanel _results = null!;
+    private ValidatePanel _validatePanel = null!;
     private EditorStatus _status = null!;
     private IDisposable? _clicks;
 
@@ -84,11 +84,11 @@ public sealed class Validation : View
         OnLevelsLoaded?.Invoke();
     }
 
-    protected override Node Layout() => Kit.Box(138, LineHeight, _validate);
+    protected override Node Layout() => Kit.Box(138, LineHeight, _validateButton);
 
     protected override void OnEnable()
     {
-        _clicks ??= _validate.OnClick(Validate);
+        _clicks ??= _validateButton.OnClick(Validate);
         OnLevelsLoaded -= Checking;
         OnLevelsLoaded += Checking;
     }
@@ -101,17 +101,17 @@ public sealed class Validation : View
     }
 
     private void Construct(EditorLevelsPanel levelsPanel, ValidatePanel results, EditorStatus status) =>
-        (_levelsPanel, _results, _status) = (levelsPanel, results, status);
+        (_levelsPanel, _validatePanel, _status) = (levelsPanel, results, status);
 
     private void Checking()
     {
-        _results.Show();
+        _validatePanel.Show();
         foreach (var (index, (_, level)) in _levels.Index())
         {
             (string Text, ValidateResult Result)[] checks = level is null
                 ? [($"Missing from {ArchiveName}", ValidateResult.Failed)]
                 : [CheckGoals(level), CheckEmptyField(level)];
-            _results.CreateValidateInfo(
+            _validatePanel.CreateValidateInfo(
                 $"Level_{index}", string.Join("<br>", checks.Select(check => check.Text)), checks.Max(check => check.Result));
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.UI;
 using Ombrix.Merge.Editor.Rewards;
 using Ombrix.Merge.Levels;
@@ -6,22 +7,26 @@ using static Ombrix.Merge.Editor.EditorKit;
 namespace Ombrix.Merge.Editor.Navigation;
 
 /// <summary>The levels of the current season, and the folder in which the editor works.</summary>
-public sealed class EditorLevelsPanel : EditorPanel
+public sealed class EditorLevelsPanel : EditorPanel, IInitializable, IDisposable
 {
+    private readonly Button _saveLevelsButton = Command("Save", "Save", 140, Green), _openLevelsButton = Command("Open", "Open", 134);
+    private readonly Button _rewardsButton = Command("SeasonRewards", "Season rewards", 210);
+    private readonly RectNode _levelsContainer = EditorKit.Rows("LevelRows");
+    private readonly Button _addLevelButton = Command("AddLevel", "Add level", 140), _backButton = Command("Seasons", "Seasons", 140);
+    private readonly Func<LevelInfoButton> _levelTemplate = () => new LevelInfoButton();
+    private readonly InputField _pathConfigsInputField = Field("Folder", 428, "Levels", "Folder of the levels");
+    private readonly LevelsChangePositionPanel _levelsChangePositionPanel = new();
     private readonly Label _title = Caption("", 240, 28);
-    private readonly Button _save = Command("Save", "Save", 140, Green), _open = Command("Open", "Open", 134);
-    private readonly Button _back = Command("Seasons", "Seasons", 140), _add = Command("AddLevel", "Add level", 140);
-    private readonly Button _rewards = Command("SeasonRewards", "Season rewards", 210);
-    private readonly LevelsChangePositionPanel _move = new();
-    private readonly RectNode _list = EditorKit.Rows("LevelRows");
-    private readonly List<LevelInfoButton> _rows = [];
+    private readonly List<LevelInfoButton> _levelInfos = [];
+    private readonly List<IDisposable> _subscriptions = [];
+    private LevelInfoButton? _selectedLevelInfoButton;
+    private int _currentLevel;
     private Lazy<EditorController> _controller = null!;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the editor's container owns it")]
     private EditorRewardsPanel _rewardsPanel = null!;
     private SeasonRewardViewer _seasonRewardViewer = null!;
     private LevelRewardViewer _levelRewardViewer = null!;
     private int _rewardsOpening;
-    private LevelInfoButton? _selected;
-    private int _currentLevel;
 
     public event Action? OnOpenLevels, OnSaveLevels, OnAddLevel, OnBackToSeason;
     public event Action<string>? OnDeleteLevel, OnUpLevel, OnDownLevel;
@@ -29,7 +34,7 @@ public sealed class EditorLevelsPanel : EditorPanel
     public event Action<int>? OnShowLevel;
 
     /// <summary>A folder of the data folder, as "Levels": the editor names no place of the machine outside its own.</summary>
-    public InputField PathConfigsInputField { get; } = Field("Folder", 428, "Levels", "Folder of the levels");
+    public InputField PathConfigsInputField => _pathConfigsInputField;
 
     /// <summary>
     /// The real path of the typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of
@@ -45,12 +50,31 @@ public sealed class EditorLevelsPanel : EditorPanel
 
     private string Typed => PathConfigsInputField.Text.Trim();
 
+    public void Initialize()
+    {
+        _subscriptions.AddRange(
+        [
+            _saveLevelsButton.OnClick(OnClickSaveLevels),
+            _openLevelsButton.OnClick(OnClickOpenLevels),
+            _addLevelButton.OnClick(OnClickAddLevel),
+            _backButton.OnClick(OnBackClicked),
+            _rewardsButton.OnClick(OnRewardClicked),
+        ]);
+    }
+
+    /// <summary>The move panel's Apply stays wired.</summary>
+    public void Dispose()
+    {
+        _subscriptions.ForEach(subscription => subscription.Dispose());
+        _subscriptions.Clear();
+    }
+
     public void UpdateData(IReadOnlyList<LevelEntry> levels, int current)
     {
         _title.Text = $"{_controller.Value.CurrentSeason}";
         _currentLevel = current;
         foreach (var (index, level) in levels.Index())
-            (_rows.ElementAtOrDefault(index) ?? AddRow()).ShowInfo(level.Settings);
+            (_levelInfos.ElementAtOrDefault(index) ?? AddRow()).ShowInfo(level.Settings, level.Data);
         if (levels.Count > 0)
             ShowSelectedLevel(current);
     }
@@ -59,51 +83,46 @@ public sealed class EditorLevelsPanel : EditorPanel
     public void ShowSelectedLevel(int index)
     {
         _currentLevel = index;
-        if (_selected is null || !_rows.Contains(_selected))
+        if (_selectedLevelInfoButton is null || !_levelInfos.Contains(_selectedLevelInfoButton))
         {
-            if (_rows.FirstOrDefault() is not { } first)
+            if (_levelInfos.FirstOrDefault() is not { } first)
                 return;
             Select(first);
             _currentLevel = 0;
             OnShowLevel?.Invoke(0);
         }
-        else if (_rows.ElementAtOrDefault(index) is { } row)
+        else if (_levelInfos.ElementAtOrDefault(index) is { } row)
             Select(row);
     }
 
     public void ResetPanel()
     {
-        _list.DestroyChildren();
-        _rows.Clear();
+        _levelsContainer.DestroyChildren();
+        _levelInfos.Clear();
         _currentLevel = 0;
     }
 
     private void Select(LevelInfoButton row)
     {
-        _selected?.MarkSelected(false);
-        (_selected = row).MarkSelected(true);
+        _selectedLevelInfoButton?.MarkSelected(false);
+        (_selectedLevelInfoButton = row).MarkSelected(true);
     }
 
     protected override Node Layout() => Pane("Levels", 460, 1130, "Folder").With(
-        PathConfigsInputField.Put(16, 52),
-        Line(104, _save, _open),
+        _pathConfigsInputField.Put(16, 52),
+        Line(104, _saveLevelsButton, _openLevelsButton),
         _title.Put(16, 172),
-        _back.Put(304, 172),
-        Line(224, _add, _rewards),
-        ScrollList(_list, 424, 780).Put(16, 280),
-        _move.Put(16, 1072));
+        _backButton.Put(304, 172),
+        Line(224, _addLevelButton, _rewardsButton),
+        ScrollList(_levelsContainer, 424, 780).Put(16, 280),
+        _levelsChangePositionPanel.Put(16, 1072));
 
     private void Construct(
         Lazy<EditorController> controller, EditorRewardsPanel rewardsEditor, SeasonRewardViewer preview, LevelRewardViewer levelPreview)
     {
         _controller = controller;
-        _save.OnClick(OnClickSaveLevels);
-        _open.OnClick(OnClickOpenLevels);
-        _add.OnClick(OnClickAddLevel);
-        _back.OnClick(OnBackClicked);
-        _move.ApplyButton.OnClick(ApplyLevelPosition);
+        _levelsChangePositionPanel.ApplyButton.OnClick(ApplyLevelPosition);
         (_rewardsPanel, _seasonRewardViewer, _levelRewardViewer) = (rewardsEditor, preview, levelPreview);
-        _rewards.OnClick(OnRewardClicked);
     }
 
     private void OnClickSaveLevels() => OnSaveLevels?.Invoke();
@@ -137,16 +156,17 @@ public sealed class EditorLevelsPanel : EditorPanel
 
     private LevelInfoButton AddRow()
     {
-        var row = Container.Instantiate(new LevelInfoButton(), _list);
+        var row = Container.Instantiate(_levelTemplate(), _levelsContainer);
+        row.Initialize();
         row.OnLevelInfoButtonAction += OnLevelInfoButtonAction;
-        _rows.Add(row);
+        _levelInfos.Add(row);
         return row;
     }
 
     private void ApplyLevelPosition()
     {
-        if (_rows.ElementAtOrDefault(_currentLevel) is { } row)
-            OnSetLevelPosition?.Invoke(row.LevelName, _move.GetCompleteValue());
+        if (_levelInfos.ElementAtOrDefault(_currentLevel) is { } row)
+            OnSetLevelPosition?.Invoke(row.LevelName, _levelsChangePositionPanel.GetCompleteValue());
     }
 
     private void OnLevelInfoButtonAction(LevelInfoButton row, LevelObjectActionType action)
@@ -154,7 +174,7 @@ public sealed class EditorLevelsPanel : EditorPanel
         switch (action)
         {
             case LevelObjectActionType.Delete:
-                _rows.Remove(row);
+                _levelInfos.Remove(row);
                 row.Discard();
                 OnDeleteLevel?.Invoke(row.LevelName);
                 break;
@@ -165,7 +185,7 @@ public sealed class EditorLevelsPanel : EditorPanel
                 OnDownLevel?.Invoke(row.LevelName);
                 break;
             case LevelObjectActionType.ShowLevel:
-                _currentLevel = _rows.IndexOf(row);
+                _currentLevel = _levelInfos.IndexOf(row);
                 OnShowLevel?.Invoke(_currentLevel);
                 ShowSelectedLevel(_currentLevel);
                 break;
@@ -176,11 +196,13 @@ public sealed class EditorLevelsPanel : EditorPanel
 /// <summary>Takes the position, from 0, to which the selected level is to move.</summary>
 public sealed class LevelsChangePositionPanel : View
 {
-    private readonly InputField _position = Field("Position", 90, "0");
+    private readonly InputField _levelPositionInput = Field("Position", 90, "0");
+    private readonly Button _applyButton = Command("Move", "Move", 110);
 
-    public Button ApplyButton { get; } = Command("Move", "Move", 110);
+    public Button ApplyButton => _applyButton;
 
-    public int GetCompleteValue() => TryWhole(_position.Text, out int position) ? position : 0;
+    /// <summary>The position typed, 0 when it is no whole number.</summary>
+    public int GetCompleteValue() => TryWhole(_levelPositionInput.Text, out int position) ? position : 0;
 
-    protected override Node Layout() => Kit.Row(8, Caption("Move to position", 210), _position, ApplyButton);
+    protected override Node Layout() => Kit.Row(8, Caption("Move to position", 210), _levelPositionInput, _applyButton);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Settings;
 using static Ombrix.Merge.Editor.EditorKit;
@@ -5,50 +6,73 @@ using static Ombrix.Merge.Editor.EditorKit;
 namespace Ombrix.Merge.Editor.Navigation;
 
 /// <summary>The order in which the seasons are played. Its Open is the one that reads the folder.</summary>
-public sealed class EditorSeasonQueuePanel : EditorPanel
+public sealed class EditorSeasonQueuePanel : EditorPanel, IInitializable, IDisposable
 {
-    private readonly Button _save = Command("SaveQueue", "Save queue", 170, Green), _open = Command("OpenQueue", "Open folder", 170);
-    private readonly Button _add = Command("AddSeason", "Add", 100), _back = Command("Back", "Seasons", 140);
-    private readonly Dropdown _season = Choice("Season", 240);
-    private readonly RectNode _list = EditorKit.Rows("QueueRows");
+    private readonly Button _saveLevelsButton = Command("SaveQueue", "Save queue", 170, Green);
+    private readonly Button _openLevelsButton = Command("OpenQueue", "Open folder", 170);
+    private readonly RectNode _levelsContainer = EditorKit.Rows("QueueRows");
+    private readonly Button _addLevelButton = Command("AddSeason", "Add", 100), _backButton = Command("Back", "Seasons", 140);
+    private readonly Func<SeasonType, SeasonQueueButton> _rowTemplate = season => new SeasonQueueButton(season);
+    private readonly Dropdown _seasonDropDown = Choice("Season", 240);
     private readonly List<SeasonQueueButton> _seasonQueueButtons = [];
+    private readonly List<IDisposable> _subscriptions = [];
     private SeasonType _createdSeasonType = SeasonType.FastFood;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the editor's container owns it")]
+    private EditorLevelsPanel _levelsPanel = null!;
     private IDisposable? _seasonChoice;
 
     public event Action? OnOpenSeasonQueue, OnSaveSeasonQueue, OnBackToSeason;
     public event Action<SeasonType>? OnAddSeasonQueue, OnDeleteSeasonQueue, OnUpSeasonQueue, OnDownSeasonQueue;
 
+    /// <summary>
+    /// The queue is read from and written to the folder of the levels panel, whose field stands above this panel on the screen: one
+    /// field serves both.
+    /// </summary>
+    public InputField PathConfigsInputField => _levelsPanel.PathConfigsInputField;
+
+    public void Initialize()
+    {
+        _subscriptions.AddRange(
+        [
+            _saveLevelsButton.OnClick(OnClickSaveLevels),
+            _openLevelsButton.OnClick(OnClickOpenLevels),
+            _addLevelButton.OnClick(OnClickAddLevel),
+            _backButton.OnClick(OnBackClicked),
+        ]);
+        _seasonDropDown.Options = [];
+        _seasonDropDown.RemoveAllListeners();
+    }
+
+    public void Dispose()
+    {
+        _subscriptions.ForEach(subscription => subscription.Dispose());
+        _subscriptions.Clear();
+        _seasonChoice?.Dispose();
+    }
+
     public void UpdateSeasonQueue(LevelsConfig config)
     {
         config.SeasonsQueue.ForEach(AddRow);
-        UiHelper.InitDropDownWithEnum(_season, SeasonType.FastFood);
+        UiHelper.InitDropDownWithEnum(_seasonDropDown, SeasonType.FastFood);
         _seasonChoice?.Dispose();
-        _seasonChoice = _season.OnValueChanged(CellCategoryTypeSelect);
-        _season.Value = 0;
+        _seasonChoice = _seasonDropDown.OnValueChanged(CellCategoryTypeSelect);
+        _seasonDropDown.Value = 0;
         _createdSeasonType = SeasonType.FastFood;
     }
 
     public void ResetPanel()
     {
-        _list.DestroyChildren();
+        _levelsContainer.DestroyChildren();
         _seasonQueueButtons.Clear();
     }
 
     protected override Node Layout() => Pane("Queue", 460, 970, "Season queue").With(
-        _back.Put(304, 12),
-        Line(64, _open, _save),
-        Line(118, _season, _add),
-        ScrollList(_list, 424, 780).Put(16, 174));
+        _backButton.Put(304, 12),
+        Line(64, _openLevelsButton, _saveLevelsButton),
+        Line(118, _seasonDropDown, _addLevelButton),
+        ScrollList(_levelsContainer, 424, 780).Put(16, 174));
 
-    protected override void OnBuilt()
-    {
-        _season.Options = [];
-        _season.RemoveAllListeners();
-        _save.OnClick(OnClickSaveLevels);
-        _open.OnClick(OnClickOpenLevels);
-        _back.OnClick(OnBackClicked);
-        _add.OnClick(OnClickAddLevel);
-    }
+    private void Construct(EditorLevelsPanel levelsPanel) => _levelsPanel = levelsPanel;
 
     private void OnClickOpenLevels() => OnOpenSeasonQueue?.Invoke();
 
@@ -58,7 +82,7 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
 
     private void CellCategoryTypeSelect(int option)
     {
-        if (Enum.TryParse(_season.Options[option], out SeasonType season))
+        if (Enum.TryParse(_seasonDropDown.Options.ElementAtOrDefault(option), out SeasonType season))
             _createdSeasonType = season;
     }
 
@@ -73,7 +97,8 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
 
     private void AddRow(SeasonType season)
     {
-        var row = Container.Instantiate(new SeasonQueueButton(season), _list);
+        var row = Container.Instantiate(_rowTemplate(season), _levelsContainer);
+        row.Initialize(season);
         row.OnSeasonQueueButtonAction += OnSeasonQueueButtonAction;
         _seasonQueueButtons.Add(row);
     }
@@ -98,15 +123,27 @@ public sealed class EditorSeasonQueuePanel : EditorPanel
 }
 
 /// <summary>One season of the queue.</summary>
-public sealed class SeasonQueueButton(SeasonType season) : ListRow
+public sealed class SeasonQueueButton : ListRow
 {
+    private readonly Label _seasonButtonText;
+
+    public SeasonQueueButton(SeasonType season) : this(Caption("", 150)) => SeasonType = season;
+
+    private SeasonQueueButton(Label seasonButtonText) : base(seasonButtonText) => _seasonButtonText = seasonButtonText;
+
     public event Action<SeasonQueueButton, LevelObjectActionType>? OnSeasonQueueButtonAction;
 
-    public SeasonType SeasonType => season;
+    public SeasonType SeasonType { get; private set; }
 
-    protected override Node Layout() => RowWith();
+    /// <summary>Keeps the season, shows its name and wires the delete, up and down buttons.</summary>
+    public void Initialize(SeasonType season)
+    {
+        SeasonType = season;
+        ShowTitle($"{season}");
+        WireButtons();
+    }
 
-    protected override void OnBuilt() => ShowTitle($"{season}");
+    protected override Node Layout() => OneLine(levelButton: null);
 
     protected override void Report(LevelObjectActionType action) => OnSeasonQueueButtonAction?.Invoke(this, action);
 }

@@ -6,19 +6,30 @@ namespace Ombrix.Merge.Editor.Navigation;
 /// <summary>The row of a numbered variant of a level.</summary>
 public sealed class SubLevelButton : ListRow
 {
-    private readonly InputField _number = Field("Number", 76);
+    private readonly Button _levelButton;
+    private readonly InputField _levelInputField = Field("Number", 76);
+    private readonly Button _setLevelButton = Command("Set", "Set", 56);
+    private readonly Label _levelText;
+
+    public SubLevelButton() : this(Caption("", 98), LevelButton())
+    {
+    }
+
+    private SubLevelButton(Label levelText, Button levelButton) : base(levelText) => (_levelText, _levelButton) = (levelText, levelButton);
 
     public event Action<SubLevelButton, LevelObjectActionType>? OnSubLevelObjectAction;
 
     public LevelData? LevelData { get; private set; }
 
+    public void Initialize() => WireButtons((_levelButton, LevelObjectActionType.ShowLevel), (_setLevelButton, LevelObjectActionType.Copy));
+
     public void ShowInfo(LevelsConfig.LevelSettings settings, LevelData level, int number)
     {
         LevelData = level;
-        ShowTitle($"{settings.LevelName}_{number}");
+        ShowTitle(string.Format(null, "{0}_{1}", settings.LevelName, number));
     }
 
-    public bool TryGetNextLevel(out int level) => TryWhole(_number.Text, out level);
+    public bool TryGetNextLevel(out int level) => TryWhole(_levelInputField.Text, out level);
 
     public void Reset()
     {
@@ -26,7 +37,7 @@ public sealed class SubLevelButton : ListRow
         MarkSelected(false);
     }
 
-    protected override Node Layout() => RowWith(_number, Reporting(Command("Set", "Set", 56), LevelObjectActionType.Copy));
+    protected override Node Layout() => OneLine(_levelButton, _levelInputField, _setLevelButton);
 
     protected override void Report(LevelObjectActionType action)
     {

@@ -4,28 +4,61 @@ using static Ombrix.Merge.Editor.EditorKit;
 namespace Ombrix.Merge.Editor.Painting;
 
 /// <summary>Asks for a board of another size, or for a row or a column more or less.</summary>
-public sealed class GridSettings : EditorPanel
+public sealed class GridSettings : EditorPanel, IInitializable, IDisposable
 {
-    private readonly Button _apply = Command("ApplySize", "Apply size (clears the board)", 330);
-    private readonly Side _rows = new("Row"), _columns = new("Column");
+    private readonly Button _applyGridSizeButton = Command("ApplySize", "Apply size (clears the board)", 330);
+    private readonly Slider _rowsSlider = SizeSlider("Rows"), _columnsSlider = SizeSlider("Columns");
+    private readonly Label _rowsText = Count(), _columnsText = Count();
+    private readonly InputField _rowInputField = Position("Row"), _columnInputField = Position("Column");
+    private readonly Button _addRow = Insert("Row"), _removeRow = Delete("Row");
+    private readonly Button _addColumn = Insert("Column"), _removeColumn = Delete("Column");
+    private readonly List<IDisposable> _subscriptions = [];
+
+    // Inserting and removing go by the board as drawn, not by a slider that was moved and never applied.
+    private (int Rows, int Columns) _drawn;
 
     public event Action<int, int>? OnChangeGridSize;
     public event Action<int>? OnAddRow, OnRemoveRow, OnAddColumn, OnRemoveColumn;
 
     /// <summary>What the sliders ask for, which is the board's size until one is moved.</summary>
-    public (int Rows, int Columns) GridSize => (_rows.Wanted, _columns.Wanted);
+    public (int Rows, int Columns) GridSize { get; private set; }
 
-    public void UpdateGridSettings((int Rows, int Columns) size)
+    public void Initialize()
     {
-        _rows.Show(size.Rows);
-        _columns.Show(size.Columns);
+        _subscriptions.AddRange(
+        [
+            _applyGridSizeButton.OnClick(OnClickApplyGridSizeButton),
+            _rowsSlider.OnValueChanged(ChangeGridSize),
+            _columnsSlider.OnValueChanged(ChangeGridSize),
+            _addRow.OnClick(AddRow),
+            _removeRow.OnClick(RemoveRow),
+            _addColumn.OnClick(AddColumn),
+            _removeColumn.OnClick(RemoveColumn),
+        ]);
     }
 
-    /// <summary>The sliders' handler: the size asked for follows them until Apply.</summary>
+    public void Dispose()
+    {
+        _subscriptions.ForEach(subscription => subscription.Dispose());
+        _subscriptions.Clear();
+    }
+
+    /// <summary>Shows a board's size: the sliders and counts take it, and the position fields point at its last row and column.</summary>
+    public void UpdateGridSettings((int Rows, int Columns) size)
+    {
+        _rowsSlider.SetValueWithoutNotify(size.Rows);
+        _columnsSlider.SetValueWithoutNotify(size.Columns);
+        GridSize = _drawn = size;
+        ShowCounts();
+        _columnInputField.ShowNumber(size.Columns);
+        _rowInputField.ShowNumber(size.Rows);
+    }
+
+    /// <summary>The sliders' handler: the size asked for follows them, each rounded to the nearest whole number, halves to the even.</summary>
     public void ChangeGridSize(float value)
     {
-        _rows.Want();
-        _columns.Want();
+        GridSize = (Round(_rowsSlider.Value), Round(_columnsSlider.Value));
+        ShowCounts();
     }
 
     public void OnClickApplyGridSizeButton()
@@ -38,65 +71,58 @@ public sealed class GridSettings : EditorPanel
     /// The 0-based row or column that the position field names, clamped to the board as drawn: a slider moved past it and not
     /// applied would otherwise name a row or column that the board has not got, and inserting there would fail.
     /// </summary>
-    public int ParseValue(bool isColumn) => (isColumn ? _columns : _rows).Index;
+    public int ParseValue(bool isColumn)
+    {
+        var (field, count) = isColumn ? (_columnInputField, _drawn.Columns) : (_rowInputField, _drawn.Rows);
+        return Math.Clamp((TryWhole(field.Text, out int typed) ? typed : 0) - 1, 0, Math.Max(0, count - 1));
+    }
 
-    public void AddRow() => _rows.Request(OnAddRow, _rows.CanAdd);
+    public void AddRow()
+    {
+        if (_rowsSlider.MaxValue >= GridSize.Rows)
+            OnAddRow?.Invoke(ParseValue(isColumn: false));
+    }
 
-    public void RemoveRow() => _rows.Request(OnRemoveRow, _rows.CanRemove);
+    /// <summary>Refused on a board of one row, whatever a slider moved and not applied asks for: the board would have none.</summary>
+    public void RemoveRow()
+    {
+        if (_drawn.Rows >= 2)
+            OnRemoveRow?.Invoke(ParseValue(isColumn: false));
+    }
 
-    public void AddColumn() => _columns.Request(OnAddColumn, _columns.CanAdd);
+    public void AddColumn()
+    {
+        if (_columnsSlider.MaxValue >= GridSize.Columns)
+            OnAddColumn?.Invoke(ParseValue(isColumn: true));
+    }
 
-    public void RemoveColumn() => _columns.Request(OnRemoveColumn, _columns.CanRemove);
+    public void RemoveColumn()
+    {
+        if (_drawn.Columns >= 2)
+            OnRemoveColumn?.Invoke(ParseValue(isColumn: true));
+    }
 
     protected override Node Layout() => Pane("Size", 790, 160).With(
-        _rows.Layout(10, ChangeGridSize, AddRow, RemoveRow), _columns.Layout(58, ChangeGridSize, AddColumn, RemoveColumn),
-        _apply.Put(16, 108));
+        Side("Row", 10, _rowsSlider, _rowsText, _rowInputField, _addRow, _removeRow),
+        Side("Column", 58, _columnsSlider, _columnsText, _columnInputField, _addColumn, _removeColumn),
+        _applyGridSizeButton.Put(16, 108));
 
-    protected override void OnBuilt() => _apply.OnClick(OnClickApplyGridSizeButton);
+    private static Slider SizeSlider(string name) =>
+        new Slider { MinValue = 1, MaxValue = GridField.MaxSide, WholeNumbers = true }.Named(name);
 
-    private sealed class Side(string name)
-    {
-        private readonly Slider _slider = new() { MinValue = 1, MaxValue = GridField.MaxSide, WholeNumbers = true };
-        private readonly Label _count = Caption("", 40, 24, Anchor.Center);
-        private readonly InputField _position = Field($"{name}Position", 80, limit: 3);
+    private static Label Count() => Caption("", 40, 24, Anchor.Center);
 
-        // Inserting and removing go by the board, not by a slider that was moved and never applied.
-        private int _drawn;
+    private static InputField Position(string name) => Field($"{name}Position", 80, limit: 3);
 
-        public int Wanted { get; private set; }
+    private static Button Insert(string name) => Command($"Add{name}", "Insert", 100);
 
-        public int Index => Math.Clamp(TryWhole(_position.Text, out int typed) ? typed : 0, 1, Math.Max(1, _drawn)) - 1;
+    private static Button Delete(string name) => Command($"Remove{name}", "Remove", 110);
 
-        public bool CanAdd => _drawn <= _slider.MaxValue;
+    private static int Round(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
 
-        public bool CanRemove => _drawn >= 2;
+    private static RectNode Side(string name, float y, Slider slider, Label count, InputField position, Button insert, Button delete) =>
+        Line(y, Caption($"{name}s", 104), Kit.Box(240, LineHeight, slider.Scaled(0.5f)), count, Caption("at", 34, 22, Anchor.Right),
+            position, insert, delete);
 
-        public void Show(int count)
-        {
-            _slider.SetValueWithoutNotify(count);
-            _position.ShowNumber(_drawn = count);
-            Want(count);
-        }
-
-        public RectNode Layout(float y, Action<float> changed, Action add, Action remove)
-        {
-            Button insert = Command($"Add{name}", "Insert", 100), delete = Command($"Remove{name}", "Remove", 110);
-            _slider.OnValueChanged(changed);
-            insert.OnClick(add);
-            delete.OnClick(remove);
-            var slider = Kit.Box(240, LineHeight, _slider.Named($"{name}s").Scaled(0.5f));
-            return Line(y, Caption($"{name}s", 104), slider, _count, Caption("at", 34, 22, Anchor.Right), _position, insert, delete);
-        }
-
-        /// <summary>Takes the slider's value, rounded to the nearest whole number, halves to the even one.</summary>
-        public void Want() => Want((int)MathF.Round(_slider.Value, MidpointRounding.ToEven));
-
-        public void Request(Action<int>? change, bool isAllowed)
-        {
-            if (isAllowed)
-                change?.Invoke(Index);
-        }
-
-        private void Want(int count) => (Wanted, _count.Text) = (count, $"{count}");
-    }
+    private void ShowCounts() => (_rowsText.Text, _columnsText.Text) = ($"{GridSize.Rows}", $"{GridSize.Columns}");
 }

@@ -6,13 +6,23 @@ using static Ombrix.Merge.Editor.EditorKit;
 namespace Ombrix.Merge.Editor.Painting;
 
 /// <summary>Buttons of which one at a time is highlighted.</summary>
-public abstract class SelectablePanel : EditorPanel
+public abstract class SelectablePanel : EditorPanel, IInitializable, IDisposable
 {
     public event Action<SelectableEditorButton>? OnSelectButton;
 
     public List<SelectableEditorButton> CurrentSelectableEditorButtons { get; } = [];
 
     public SelectableEditorButton? SelectedCellObject { get; protected set; }
+
+    /// <summary>Run when the editor's container starts the panel.</summary>
+    public virtual void Initialize()
+    {
+    }
+
+    /// <summary>Run when the editor's container ends.</summary>
+    public virtual void Dispose()
+    {
+    }
 
     protected void OnSelectableEditorButtonClick(SelectableEditorButton button)
     {
@@ -24,7 +34,7 @@ public abstract class SelectablePanel : EditorPanel
 }
 
 /// <summary>The paint tools: the base ones, then the items of the chosen category.</summary>
-public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDisposable
+public sealed class TilesSelectablePanel : SelectablePanel
 {
     private readonly RectNode _buttons = Wrapping("Tools", SelectableEditorButton.Size);
     private EditorButtonsConfig _config = null!;
@@ -34,7 +44,7 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDis
 
     public CellCategoryType Category { get; private set; }
 
-    public void Initialize()
+    public override void Initialize()
     {
         _baseCellObjects = _config.BaseCellObjects;
         FillPanelBaseTools();
@@ -82,7 +92,7 @@ public sealed class TilesSelectablePanel : SelectablePanel, IInitializable, IDis
         }
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         while (CurrentSelectableEditorButtons.Count > 0)
             Remove(CurrentSelectableEditorButtons[^1]);

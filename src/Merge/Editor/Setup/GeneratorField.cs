@@ -7,17 +7,38 @@ namespace Ombrix.Merge.Editor.Setup;
 /// <summary>The generator slots, which choose the generator that the panel edits.</summary>
 public sealed class GeneratorField : View
 {
-    private readonly List<SelectableEditorGenerator> _slots =
+    private readonly List<SelectableEditorGenerator> _generators =
         [.. Enumerable.Range(1, EditorGeneratorPanel.Slots).Select(number => new SelectableEditorGenerator(number))];
 
-    protected override Node Layout() => Kit.Row(12, [.. _slots]).Named("Slots");
+    private int _currentSelectable;
+    private EditorGeneratorPanel _panel = null!;
+    private IconsConfig _icons = null!;
+
+    /// <summary>Marks the button's slot as the current one and shows its generator, if it has one.</summary>
+    public void SelectGenerator(SelectableEditorGenerator button)
+    {
+        _currentSelectable = _generators.IndexOf(button);
+        _generators.ForEach(slot => slot.SelectState(slot == button));
+        _panel.GetGenerator(_currentSelectable);
+    }
+
+    public void Reset() => _generators.ForEach(slot => slot.Reset());
+
+    /// <summary>Shows a kind on the given slot, which becomes the current one, or on the current slot.</summary>
+    public void SetType(GeneratorType kind, int? slot)
+    {
+        _currentSelectable = slot ?? _currentSelectable;
+        _generators.ElementAtOrDefault(_currentSelectable)?.Initialize(_icons, kind);
+    }
+
+    protected override Node Layout() => Kit.Row(12, [.. _generators]).Named("Slots");
 
     private void Construct(EditorGeneratorPanel panel, IconsConfig icons)
     {
-        _slots.ForEach(slot => slot.OnSelectableClick += _ => panel.GetGenerator(_slots.IndexOf(slot)));
-        panel.OnReset += () => _slots.ForEach(slot => slot.Reset());
-        panel.OnSetType += (kind, slot) => _slots.ElementAtOrDefault(slot)?.Initialize(icons, kind);
-        panel.OnGeneratorShown += shown => _slots.ForEach(slot => slot.SelectState(_slots.IndexOf(slot) == shown));
+        (_panel, _icons) = (panel, icons);
+        _generators.ForEach(slot => slot.OnSelectableClick += SelectGenerator);
+        panel.OnReset += Reset;
+        panel.OnSetType += SetType;
     }
 }
 
