@@ -53,7 +53,8 @@ public sealed class EditorSettingsPanel : EditorPanel, IInitializable, IDisposab
         _picker.OnSelectButton -= OnSelectButton;
     }
 
-    private void Construct(TilesSelectablePanel picker, EditorGeneratorPanel generators, EditorTaskPanel tasks, EditorRewardPanel rewards) =>
+    private void Construct(
+        TilesSelectablePanel picker, EditorGeneratorPanel generators, EditorTaskPanel tasks, EditorRewardPanel rewards) =>
         (_picker, _generators, _tasks, _rewards) = (picker, generators, tasks, rewards);
 
     public void OnTileCategoryTypeDropdownChange(int option)

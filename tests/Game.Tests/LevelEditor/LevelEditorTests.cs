@@ -86,7 +86,7 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(selected, Controller.SelectedIndex);
     }
 
-    /// <summary>A step of two levels that leaves the selection alone shows the rows again, or a row would act on the level that left it.</summary>
+    /// <summary>A step of two other levels shows the rows again, or a row would act on the level that has left its place.</summary>
     [Fact]
     public void A_row_deletes_the_level_that_it_names_after_a_step_of_others()
     {

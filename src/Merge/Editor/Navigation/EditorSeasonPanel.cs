@@ -39,7 +39,8 @@ public sealed class EditorSeasonPanel : EditorPanel, IInitializable
 /// <summary>The button of one season.</summary>
 public sealed class SeasonInfoButton : View
 {
-    private readonly Button _seasonButton = new Button().Having(new Image(Grey) { CornerRadius = 8 }).Named("Season").Sized(428, LineHeight);
+    private readonly Button _seasonButton =
+        new Button().Having(new Image(Grey) { CornerRadius = 8 }).Named("Season").Sized(428, LineHeight);
     private readonly Label _seasonButtonText = Caption("", 428, 22, Anchor.Center);
 
     public event Action<SeasonType>? OnSeasonButtonClick;

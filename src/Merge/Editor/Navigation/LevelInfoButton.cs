@@ -44,7 +44,8 @@ public sealed class LevelInfoButton : ListRow
         UiHelper.InitDropDownWithEnum(_complexityTypeDropdown, ComplexityType.None);
         _seasonsTypeDropdown.Options = [];
         UiHelper.InitDropDownWithEnum(_seasonsTypeDropdown, SeasonType.FastFood);
-        _subscriptions.Add(_complexityTypeDropdown.OnValueChanged(option => Raise(_complexityTypeDropdown, option, OnComplexityTypeChange)));
+        _subscriptions.Add(
+            _complexityTypeDropdown.OnValueChanged(option => Raise(_complexityTypeDropdown, option, OnComplexityTypeChange)));
         _subscriptions.Add(_seasonsTypeDropdown.OnValueChanged(option => Raise(_seasonsTypeDropdown, option, OnSeasonTypeChange)));
         LevelInfoController.Initialize(this);
         ResetAndHide();

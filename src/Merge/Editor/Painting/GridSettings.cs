@@ -54,7 +54,7 @@ public sealed class GridSettings : EditorPanel, IInitializable, IDisposable
         _rowInputField.ShowNumber(size.Rows);
     }
 
-    /// <summary>The sliders' handler: the size asked for follows them, each rounded to the nearest whole number, halves to the even.</summary>
+    /// <summary>The sliders' handler: the size asked for follows them, each rounded to the nearest whole number, halves to even.</summary>
     public void ChangeGridSize(float value)
     {
         GridSize = (Round(_rowsSlider.Value), Round(_columnsSlider.Value));

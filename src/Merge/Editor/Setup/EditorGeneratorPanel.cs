@@ -15,7 +15,8 @@ public sealed class EditorGeneratorPanel : EditorPanel, IInitializable, IDisposa
     // Until a generator is shown, the fields hold the numbers of a new one.
     private readonly InputField _levelOpen = Field("LevelOpen", 150, "0"), _energy = Field("Energy", 200, $"{int.MaxValue}");
     private readonly InputField _timer = Field("Timer", 150, "0");
-    private readonly Button _adddItemButton = Command("AddItem", "Add item", 130), _delItemButton = Command("DeleteItem", "Delete item", 150);
+    private readonly Button _adddItemButton = Command("AddItem", "Add item", 130);
+    private readonly Button _delItemButton = Command("DeleteItem", "Delete item", 150);
     private readonly RectNode _itemsConteiner = new RectNode("GeneratorItems")
     {
         new GridLayoutGroup { Columns = 3, CellSize = new(194, 62), Spacing = new(6), ChildAlignment = Anchor.TopLeft },
