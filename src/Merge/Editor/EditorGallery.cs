@@ -19,7 +19,9 @@ internal static class EditorGallery
         editor.Container.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text =
             Path.GetRelativePath(AppPaths.Data, startUp.Container.Resolve<LevelsConfig>().LevelsPath!);
 
-        await stage.Play("tap Levels/Seasons", "tap ShowQueue", "tap OpenQueue", "see Opened", "wait 0.5");
+        // Empty and Void have no pictures: their cells show their names, and the icons say that they have none.
+        await stage.Play(
+            "allow not found settings for tile", "tap Levels/Seasons", "tap ShowQueue", "tap OpenQueue", "see Opened", "wait 0.5");
         stage.Shot("queue");
         await stage.Play("tap Queue/Back", "tap SeasonList/Sport", "tap level_5/Show", "tap Category", "tap DropdownList/Bed", "wait 0.5");
         stage.Shot("level");
