@@ -10,6 +10,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Rewards;
 
@@ -18,6 +19,9 @@ public sealed partial class QuestItem : View
 {
     private const float FadeSeconds = 0.25f, PopSeconds = 0.5f;
 
+    private readonly CompositeDisposable _disposables = [];
+    private readonly CancellationTokenSource _updateTimeCancellationTokenSource = new();
+    private Picture? tummyIcon;
     private int _dailyQuestIndex;
     private int _maxCount;
     private bool _isRewardCollecting;
@@ -41,14 +45,17 @@ public sealed partial class QuestItem : View
 
     public DailyQuest? DailyQuestData { get; set; }
 
+    /// <summary>Ends with the row: its drawings, its advertisement request and its countdown.</summary>
+    private CancellationToken RowToken => _updateTimeCancellationTokenSource.Token;
+
     public bool IsComplete => DailyQuestData?.Status == DailyQuestStatus.Complete;
 
-    private CanvasGroup[] Wrappers => [_activeWrapper, _completeWrapper, _nextWrapper, _adsWrapper];
+    private RectNode[] Wrappers => [activeWrapper, completeWrapper, nextWrapper, adsWrapper];
 
     public void SetData(DailyQuest? quest, int index)
     {
         (DailyQuestData, _dailyQuestIndex) = (quest, index);
-        SetStateAsync(DestroyToken).Forget();
+        SetStateAsync(RowToken).Forget();
     }
 
     /// <summary>Draws the state that the quest's status asks for; a paid quest leaves the row as it is.</summary>
@@ -76,9 +83,9 @@ public sealed partial class QuestItem : View
     /// <summary>Takes the row's handler off its button, hides every state and lets a collect run again.</summary>
     public void Reset()
     {
-        _button.RemoveAllListeners();
+        button.RemoveAllListeners();
         foreach (var wrapper in Wrappers)
-            wrapper.Node.SetActive(false);
+            wrapper.SetActive(false);
         _isRewardCollecting = false;
     }
 
@@ -89,26 +96,26 @@ public sealed partial class QuestItem : View
         if (DailyQuestData is not { } quest)
             return;
 
-        Show(_activeWrapper);
-        _activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
-            ? TummyIcon()
+        Show(activeWrapper);
+        activeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
+            ? tummyIcon ??= TummyPortrait()
             : await _quests.GetQuestItemIconAsync(quest, cancellationToken);
         _maxCount = quest.NeedCountCollect;
-        _activeButton.Node.SetActive(_maxCount == 1);
+        activeButton.Node.SetActive(_maxCount == 1);
         SetInteractable(!IsActionQuestType() || _animals.Tasks.Count == 0);
-        _activeProgressBar.Node.SetActive(_maxCount > 1);
+        activeProgressBar.Node.SetActive(_maxCount > 1);
         if (_maxCount > 1)
         {
-            (_activeProgressBar.MaxValue, _activeProgressBar.Value) = (_maxCount, 0);
-            _activeProgressBar.Label.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentCount, _maxCount);
+            (activeProgressBar.MaxValue, activeProgressBar.Value) = (_maxCount, 0);
+            activeProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentCount, _maxCount);
         }
 
-        _activeDescription.Localized(_quests.GetDescriptionByType(quest), _maxCount);
-        _button.OnClick(() => OnClickInfo(_appToken).Forget());
-        _activeWrapper.Node.KillTweens();
-        _activeWrapper.TweenAlpha(1, FadeSeconds).From(0).SetEase(Ease.OutCubic).OnComplete(() =>
-            Tween.Float(_activeProgressBar.Value, quest.CurrentCount, PopSeconds, value => _activeProgressBar.Value = value)
-                .SetEase(Ease.OutCubic).SetTarget(_activeWrapper));
+        activeDescription.Localized(_quests.GetDescriptionByType(quest), _maxCount);
+        button.OnClick(() => OnClickInfo(_appToken).Forget());
+        activeWrapper.KillTweens();
+        activeCanvasGroup.TweenAlpha(1, FadeSeconds).From(0).SetEase(Ease.OutCubic).OnComplete(() =>
+            Tween.Float(activeProgressBar.Value, quest.CurrentCount, PopSeconds, value => activeProgressBar.Value = value)
+                .SetEase(Ease.OutCubic).SetTarget(activeCanvasGroup));
     }
 
     public void SetCompleteWrapper()
@@ -117,12 +124,12 @@ public sealed partial class QuestItem : View
         if (DailyQuestData is not { } quest)
             return;
 
-        Show(_completeWrapper);
+        Show(completeWrapper);
         // A collect fades this state out; a quest that completes later in the same row must not come back invisible.
-        _completeWrapper.Alpha = 1;
+        completeCanvasGroup.Alpha = 1;
         _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
-        ShowCompleteIconAsync(quest, DestroyToken).Forget();
-        foreach (var (place, view) in _rewardViews.Index())
+        ShowCompleteIconAsync(quest, RowToken).Forget();
+        foreach (var (place, view) in _questRewardUis.Index())
         {
             // A view that an earlier, shorter prize hid shows again for a longer one.
             view.Node.SetActive(place < quest.Prize.Count);
@@ -135,8 +142,8 @@ public sealed partial class QuestItem : View
             Pop(view.Node);
         }
 
-        Pop(_collectButton.Node);
-        _button.OnClick(() => OnCollectClickAsync(_appToken).Forget());
+        Pop(collectButton.Node);
+        button.OnClick(() => OnCollectClickAsync(_appToken).Forget());
 
         static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
     }
@@ -145,7 +152,8 @@ public sealed partial class QuestItem : View
     public List<RewardAnimInfo> CollectRewardsInfo() =>
     [
         .. (DailyQuestData?.Prize ?? []).Select((prize, place) => new RewardAnimInfo(
-            new Reward(prize.RewardType, prize.Index, prize.Count), _rewardViews[Math.Min(place, _rewardViews.Length - 1)].Node.Position)),
+            new Reward(prize.RewardType, prize.Index, prize.Count),
+            _questRewardUis[Math.Min(place, _questRewardUis.Count - 1)].Node.Position)),
     ];
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -153,9 +161,9 @@ public sealed partial class QuestItem : View
     {
         // The collect button keeps its own handler: with none, a quest that completes later in this row could not be collected by it,
         // since the button takes the tap from the row beneath.
-        _button.RemoveAllListeners();
+        button.RemoveAllListeners();
         await CollectRewardAsync(cancellationToken);
-        await _completeWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).WaitAsync(cancellationToken);
+        await completeCanvasGroup.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).WaitAsync(cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -182,7 +190,7 @@ public sealed partial class QuestItem : View
     public bool IsActionQuestType() => DailyQuestData?.TypeQuest is >= DailyQuestType.QEat and <= DailyQuestType.QScratch;
 
     /// <summary>An advertisement shown for this row has ended: the quest starts.</summary>
-    public void OnShowComplete() => StartNewQuestAsync(DestroyToken).Forget();
+    public void OnShowComplete() => StartNewQuestAsync(RowToken).Forget();
 
     public void OnShowFailed()
     {
@@ -217,20 +225,20 @@ public sealed partial class QuestItem : View
         int price = _balance.QuestPrice;
         if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
         {
-            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", DestroyToken, _balance.GetWalletInfo(price)).Forget();
+            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", RowToken, _balance.GetWalletInfo(price)).Forget();
             return;
         }
 
         _analytics.LogEvent(new DailyQuestSpeedUpEvent("coins"));
         _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Quest);
         _analytics.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Quest, ""));
-        _nextWrapper.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).OnComplete(() => OnBuyClickEvent?.Invoke(this));
+        nextCanvasGroup.TweenAlpha(0, FadeSeconds).SetEase(Ease.OutCubic).OnComplete(() => OnBuyClickEvent?.Invoke(this));
     }
 
     public void OnClickAdsButton()
     {
         _analytics.LogEvent(new DailyQuestSpeedUpEvent("ad"));
-        PlayAds(DestroyToken).Forget();
+        PlayAds(RowToken).Forget();
     }
 
     /// <summary>Counts down to the next period, and deals it when the time is up.</summary>
@@ -247,7 +255,7 @@ public sealed partial class QuestItem : View
                 left = _quests.GetQuestTime();
             }
 
-            _nextTimer.Text = TimerUtil.SetTimerFormat(left);
+            nextTimer.Text = TimerUtil.SetTimerFormat(left);
             await Wait.Seconds(1, cancellationToken);
         }
     }
@@ -256,39 +264,47 @@ public sealed partial class QuestItem : View
     internal void ShowLayoutState(bool isNext)
     {
         Reset();
-        Show(isNext ? _nextWrapper : _adsWrapper);
+        Show(isNext ? nextWrapper : adsWrapper);
         if (isNext)
-            UpdateTime(DestroyToken).Forget();
+            UpdateTime(RowToken).Forget();
     }
 
     protected override void Awake()
     {
-        _activeButton.OnClick(() => OnClickInfo(_appToken).Forget());
-        _collectButton.OnClick(() => OnCollectClickAsync(_appToken).Forget());
-        _nextButton.OnClick(OnClickBuyQuest);
-        _adsButton.OnClick(OnClickAdsButton);
+        _disposables.Add(activeButton.OnClick(() => OnClickInfo(_appToken).Forget()));
+        _disposables.Add(collectButton.OnClick(() => OnCollectClickAsync(_appToken).Forget()));
+        _disposables.Add(nextButton.OnClick(OnClickBuyQuest));
+        _disposables.Add(adsButtonDefault.OnClick(OnClickAdsButton));
     }
 
-    private void Show(CanvasGroup wrapper)
+    protected override void OnDestroy()
     {
-        wrapper.Node.SetActive(true);
-        _card.Picture = Picture.Load(wrapper == _completeWrapper ? "ui/card_gold" : "ui/card");
+        _disposables.Dispose();
+        _updateTimeCancellationTokenSource.Cancel();
+    }
+
+    private void Show(RectNode wrapper)
+    {
+        wrapper.SetActive(true);
+        _card.Picture = Picture.Load(wrapper == completeWrapper ? "ui/card_gold" : "ui/card");
     }
 
     private void SetInteractable(bool isInteractable)
     {
-        _button.Interactable = _activeButton.Interactable = isInteractable;
-        _activeButton.LabelMaterial = isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
+        button.Interactable = activeButton.Interactable = isInteractable;
+        // The button repaints its letters with its own material, so the label keeps the one given here.
+        _activeButtonText.Material = activeButton.LabelMaterial =
+            isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowCompleteIconAsync(DailyQuest quest, CancellationToken cancellationToken) =>
         _completeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
-            ? TummyIcon()
+            ? tummyIcon ??= TummyPortrait()
             : await _quests.GetQuestItemIconAsync(quest, cancellationToken);
 
     // The player's own pet, lying on its back for the rub.
-    private Picture TummyIcon()
+    private Picture TummyPortrait()
     {
         var age = PetAssets.Ages.Contains(_pet.AnimalAge) ? _pet.AnimalAge : PetAssets.Ages[^1];
         var skin = _pet.AnimalSkinType == AnimalSkinType.None ? AnimalSkinType.Black : _pet.AnimalSkinType;
@@ -305,7 +321,7 @@ public sealed partial class QuestItem : View
         var result = await _campaigns.RequestCampaignWithLevelAsync("OpenSecondQuest", cancellationToken);
         _isAdsProcessing = false;
         if (result == CampaignResult.Applied)
-            StartNewQuestAsync(DestroyToken).Forget();
+            StartNewQuestAsync(RowToken).Forget();
     }
 
     private void Construct(
