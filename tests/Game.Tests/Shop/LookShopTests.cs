@@ -29,22 +29,38 @@ public sealed class LookShopTests : GameTest
         Assert.StartsWith("Not expected tibbLookCategory value: ", error.Message);
     }
 
-    /// <summary>Only a banner moves the camera: the pet then stands higher by the banner and its margin, and comes back down.</summary>
+    /// <summary>
+    /// The room frames the pet whole above the sheet by itself, the camera left to its animator. Over a banner the camera is taken
+    /// and moved as well: the pet stands higher by the banner and its margin. Either way all comes back on closing.
+    /// </summary>
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 120)]
-    public void The_pet_is_lifted_above_a_banner_that_shows_and_the_camera_comes_back_on_closing(bool isRequired, int bannerHeight)
+    public void The_pet_stands_above_the_sheet_and_is_lifted_above_a_banner_that_shows_and_all_comes_back_on_closing(
+        bool isRequired, int bannerHeight)
     {
         BootGame(container => container.BindInstance<IBannerHost>(new Banner(isRequired, 120)));
         StepSeconds(3);
         var room = (FakeKudanController)Get<MainManager>().ARController!;
         var (camera, pet) = (room.ARCamera, Get<AnimalManager>().Player!.Node);
-        var (before, seenBefore) = (camera.Node.Position, camera.WorldToScreenPoint(pet.Position).Y);
+        var (before, lensBefore, seenBefore) = (camera.Node.Position, camera.Node.LocalPosition, camera.WorldToScreenPoint(pet.Position).Y);
+        var framing = room.RoomCameraController.Framing!;
 
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);
         StepSeconds(3);
-        float lift = isRequired ? camera.PixelSize.Y / 2556f * 100 + bannerHeight : 0;
-        Assert.Equal(seenBefore + lift, camera.WorldToScreenPoint(pet.Position).Y, 0.5f);
+        float seen = camera.WorldToScreenPoint(pet.Position).Y;
+        if (isRequired)
+        {
+            Assert.Equal(seenBefore + camera.PixelSize.Y / 2556f * 100 + bannerHeight, seen, 0.5f);
+            Assert.Equal(0, framing.Rise);
+        }
+        else
+        {
+            Assert.Equal(lensBefore, camera.Node.LocalPosition);
+            Assert.Equal(((RectNode)Scenes.FindNode("Sheet")!).ScreenRect.YMax, seen, 0.5f);
+            Assert.True(seen > seenBefore + 100, $"the pet stands at {seen}, from {seenBefore}");
+        }
+
         Assert.Equal(!isRequired, room.RoomCameraController.CameraAnimator.Enabled);
 
         Click(Scenes.FindNode("Close")!);

@@ -7,7 +7,9 @@ namespace Ombrix.Game.Room.Stage;
 
 /// <summary>Keeps the room camera's animator in step with the pet's.</summary>
 /// <param name="m_idlePosition">The place the decor shop takes the camera to.</param>
-public sealed class ARRoomCameraController(Animator animator, Node m_idlePosition) : Component, IGameCameraController
+/// <param name="framing">How the room frames the pet, also while a panel covers the foot of the screen.</param>
+public sealed class ARRoomCameraController(Animator animator, Node m_idlePosition, RoomCameraFraming? framing = null)
+    : Component, IGameCameraController
 {
     private const int FramesToLeaveBase = 5;
 
@@ -34,6 +36,9 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     public Animator CameraAnimator => animator;
 
     public Node ShopRoomCameraTransform => m_idlePosition;
+
+    /// <summary>The room's framing of the pet, which a panel over the foot of the screen tells how much of it is covered.</summary>
+    public RoomCameraFraming? Framing => framing;
 
     public bool IsInSleepLoop => RoomCameraAnimator.SleepLoops.Contains(animator.Current.Name);
 

@@ -33,10 +33,11 @@ public sealed class RoomContent : View
         {
             new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener() }, Dusk(), idlePosition,
         };
-        var stand = new Node("CameraStand") { rig, new RoomCameraFraming(camera, rig) };
+        var framing = new RoomCameraFraming(camera, rig, petPlace, rig.Get<Animator>());
+        var stand = new Node("CameraStand") { rig, framing };
         (stand.LocalPosition, stand.LocalEuler) = (new(0, EyeHeight * PetFigure.Unit, 0), TowardsPet);
 
-        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, idlePosition);
+        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, idlePosition, framing);
         return new Node("Room")
         {
             set, petPlace, stand, cameraController,

@@ -43,6 +43,9 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
+    /// <summary>In pixels: how much of the screen, from its foot, the sheet of tabs and cells covers.</summary>
+    protected float SheetScreenHeight => SheetHeight * (Canvas.Of(Node)?.ScaleFactor ?? 1);
+
     protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
     /// <summary>Whether a tab switch first puts back what was tried on, or starts the switch and then puts it back.</summary>

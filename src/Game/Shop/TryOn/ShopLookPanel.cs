@@ -77,6 +77,9 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         _lastCoinsCount = Desk.Coins;
         (_startSkin, _startEye) = (_dressing.CurrentSkin, _dressing.CurrentEye);
         _animalManager.PlayerIdentifier?.TurnsWithNode = true;
+
+        // The room frames the pet above the sheet by itself; over a banner, the camera is moved as well.
+        RoomCamera?.RoomCameraController.Framing?.CoveredHeight = SheetScreenHeight;
         if (_animalManager.Player is { } pet)
             TryApplyBannerHeightToCamera(pet.Node, AppToken).Forget();
         _lastCoinsCount = Desk.Coins;
@@ -91,6 +94,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         ResetTibbLook();
         Desk.Wallet.OnChanged -= OnWalletChanged;
         RestoreCameraParameters();
+        UncoverRoom();
         base.DeInitialize();
     }
 
@@ -109,6 +113,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
             return;
 
         RestoreCameraParameters();
+        UncoverRoom();
         base.HidePanel();
         if (_startSkin != _dressing.CurrentSkin || _startEye != _dressing.CurrentEye)
             _dressing.OnSkinChanged?.Invoke();
@@ -307,6 +312,9 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         _cameraTween = camera.Node.TweenPosition(_defaultCameraPosition, _cameraAnimDuration).SetEase(Ease.OutCubic)
             .OnComplete(() => animator.Enabled = true);
     }
+
+    /// <summary>The sheet goes, and the room frames the pet as it does without one.</summary>
+    private void UncoverRoom() => RoomCamera?.RoomCameraController.Framing?.CoveredHeight = 0;
 
     private static void TryKillTween()
     {
