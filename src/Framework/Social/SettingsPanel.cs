@@ -16,26 +16,21 @@ public partial class SettingsPanel : Panel
 
     private const string NoAdsSpot = "no_ads";
 
+    private readonly CompositeDisposable _compositeDisposable = [];
     private OfraneService _ofraneService = null!;
-    private SocialService _social = null!;
-    private CommonProfile _profile = null!;
-    private ProgressRestoreConfig? _progressConfig;
-    private ProgressRestoreProfile? _progressProfile;
+    private SocialService _socialService = null!;
+    private CommonProfile _commonProfile = null!;
+    private ProgressRestoreConfig _progressRestoreConfig = null!;
+    private ProgressRestoreProfile _progressRestoreProfile = null!;
     private IConsent _consent = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
-    private VibrationService _vibration = null!;
     private ILocalizer _localizer = null!;
+    private VibrationService _vibrationService = null!;
+    private bool _isRemoveAdsBound;
 
-    protected string TitleKey { get; set; } = "settings";
-    protected string MusicKey { get; set; } = "music";
-    protected string SoundKey { get; set; } = "sound";
-    protected string VibrationKey { get; set; } = "vibration";
-    protected string ShareAppKey { get; set; } = "share.app";
-    protected string RateUsKey { get; set; } = "rate.us";
-    protected string TermsKey { get; set; } = "terms.of.use";
-    protected string PrivacyKey { get; set; } = "privacy.policy";
-    protected string ContactUsKey { get; set; } = "contact.us";
-    protected string GoogleConsentKey { get; set; } = "manage.privacy.settings";
+    private string _titleKey = "settings", _musicKey = "music", _soundKey = "sound", _vibrationKey = "vibration",
+        _shareAppKey = "share.app", _rateUsKey = "rate.us", _termsKey = "terms.of.use", _privacyKey = "privacy.policy",
+        _contactUsKey = "contact.us", _googleConsentKey = "manage.privacy.settings";
 
     /// <summary>Runs a campaign request again for as long as it fails and the player asks to retry.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -70,47 +65,67 @@ public partial class SettingsPanel : Panel
         base.Initialize();
         UpdateTogglesState();
         BindToggles();
-
-        var token = HideDisposers.GetOrCreateToken();
-        Bind(ShareButton, () => _social.OpenShareAppAsync(SettingsSource, DestroyToken));
-        Bind(RateUsButton, () => _social.OpenStoreRateUsFromSettingsAsync(DestroyToken));
-        Bind(ContactUsButton, () => _social.OpenContactUsAsync(ContactUsTappedEvent.Source.Settings, DestroyToken));
-        Bind(GoogleConsentButton, () => _consent.ShowPrivacyOptionsFormAsync(token));
-        Bind(RemoveAdsButton, () => RemoveAdsAsync(token));
-        TermsButton?.OnClick(_social.OpenTermsOfUse).AddTo(HideDisposers);
-        PrivacyButton?.OnClick(_social.OpenPrivacyPolicy).AddTo(HideDisposers);
-
-        if (GoogleConsentButton is { } privacyOptions)
-            OfferIfRequiredAsync(privacyOptions.Node).Forget();
+        Bind(_shareButton, OnShare);
+        Bind(_rateUsButton, OnRateUs);
+        Bind(_termsButton, OnTerms);
+        Bind(_privacyButton, OnPrivacy);
+        Bind(_contactUsButton, OnContactPopup);
+        OfferPrivacyOptionsAsync(DestroyToken).Forget();
         UpdateRemoveAdsButtonStateIfNeeded();
         TranslateTexts();
+    }
+
+    /// <summary>Ends the show's bindings and calls off the flows that it started; the next show binds afresh.</summary>
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _compositeDisposable.Clear();
+        _isRemoveAdsBound = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _compositeDisposable.Dispose();
     }
 
     private static AudioState AudioStateOf(bool isOn) => isOn ? AudioState.Enabled : AudioState.Muted;
 
     private void Construct(
         OfraneService ofraneService,
-        SocialService social,
-        CommonProfile profile,
+        SocialService socialService,
+        CommonProfile commonProfile,
+        ProgressRestoreConfig progressRestoreConfig,
+        ProgressRestoreProfile progressRestoreProfile,
         IConsent consent,
         IPanel<ErrorPanel> errorPanel,
-        VibrationService vibration,
         ILocalizer localizer,
-        ProgressRestoreConfig? progressConfig = null,
-        ProgressRestoreProfile? progressProfile = null)
+        VibrationService vibrationService)
     {
-        (_ofraneService, _social, _profile, _consent) = (ofraneService, social, profile, consent);
-        (_progressConfig, _progressProfile, _errorPanel, _vibration) = (progressConfig, progressProfile, errorPanel, vibration);
-        _localizer = localizer;
+        (_ofraneService, _socialService, _commonProfile) = (ofraneService, socialService, commonProfile);
+        (_progressRestoreConfig, _progressRestoreProfile, _consent) = (progressRestoreConfig, progressRestoreProfile, consent);
+        (_errorPanel, _localizer, _vibrationService) = (errorPanel, localizer, vibrationService);
     }
+
+    private void OnShare() => _socialService.OpenShareAppAsync(SettingsSource, DestroyToken).Forget();
+
+    private void OnRateUs() => _socialService.OpenStoreRateUsFromSettingsAsync(DestroyToken).Forget();
+
+    private void OnTerms() => _socialService.OpenTermsOfUse();
+
+    private void OnPrivacy() => _socialService.OpenPrivacyPolicy();
+
+    private void OnContactPopup() => _socialService.OpenContactUsAsync(ContactUsTappedEvent.Source.Settings, DestroyToken).Forget();
+
+    private void OnConsent() => _consent.ShowPrivacyOptionsFormAsync(_compositeDisposable.GetOrCreateToken()).Forget();
 
     private void TranslateTexts()
     {
         (Label? Text, string Key)[] texts =
         [
-            (TitleText, TitleKey), (MusicText, MusicKey), (SoundText, SoundKey), (VibrationText, VibrationKey),
-            (ShareAppText, ShareAppKey), (RateUsText, RateUsKey), (TermsText, TermsKey), (PrivacyText, PrivacyKey),
-            (ContactUsText, ContactUsKey), (GoogleConsentText, GoogleConsentKey),
+            (_titleText, _titleKey), (_musicText, _musicKey), (_soundText, _soundKey), (_vibrationText, _vibrationKey),
+            (_shareAppText, _shareAppKey), (_rateUsText, _rateUsKey), (_termsText, _termsKey), (_privacyText, _privacyKey),
+            (_contactUsText, _contactUsKey), (_googleConsentText, _googleConsentKey),
         ];
         foreach (var (text, key) in texts)
             text?.Text = _localizer.Translate(key);
@@ -118,44 +133,59 @@ public partial class SettingsPanel : Panel
 
     private void UpdateTogglesState()
     {
-        MusicToggle?.SetIsOnWithoutNotify(_profile.Music.Value == AudioState.Enabled);
-        SoundToggle?.SetIsOnWithoutNotify(_profile.Sounds.Value == AudioState.Enabled);
-        HapticToggle?.SetIsOnWithoutNotify(_profile.Vibrations.Value);
-        SaveProgressToggle?.SetIsOnWithoutNotify(_progressProfile is { IsSaveProgressOn.Value: true });
-        RowOf(HapticToggle)?.SetActive(_vibration.Supported);
-        RowOf(SaveProgressToggle)?.SetActive(_progressConfig is { ProgressAutoSave: true });
+        _musicToggle?.SetIsOnWithoutNotify(_commonProfile.Music.Value == AudioState.Enabled);
+        _soundToggle?.SetIsOnWithoutNotify(_commonProfile.Sounds.Value == AudioState.Enabled);
+        _hapticToggle?.SetIsOnWithoutNotify(_commonProfile.Vibrations.Value);
+        _saveProgressToggle?.SetIsOnWithoutNotify(_progressRestoreProfile.IsSaveProgressOn.Value);
+
+        // A switch is shown with its row, whose label and icon say what it switches.
+        RowOf(_hapticToggle)?.SetActive(_vibrationService.Supported);
+        RowOf(_saveProgressToggle)?.SetActive(_progressRestoreConfig.ProgressAutoSave);
     }
 
     private void BindToggles()
     {
-        BindWithClick(MusicToggle, isOn => _profile.Music.Value = AudioStateOf(isOn));
-        BindWithClick(SoundToggle, isOn => _profile.Sounds.Value = AudioStateOf(isOn));
-        BindWithClick(HapticToggle, isOn => _profile.Vibrations.Value = isOn);
-        HapticToggle?.OnValueChanged(_ => _hapticInvoker?.InvokeHaptic()).AddTo(HideDisposers);
-        SaveProgressToggle?.OnValueChanged(isOn =>
+        Bind(_musicToggle, isOn =>
         {
-            _progressProfile?.IsSaveProgressOn.Value = isOn;
-            _progressProfile?.Save(immediately: false);
-        }).AddTo(HideDisposers);
+            _commonProfile.Music.Value = AudioStateOf(isOn);
+            _soundInvoker?.InvokeAudio();
+        });
+        Bind(_soundToggle, isOn =>
+        {
+            _commonProfile.Sounds.Value = AudioStateOf(isOn);
+            _soundInvoker?.InvokeAudio();
+        });
+        Bind(_hapticToggle, isOn =>
+        {
+            _commonProfile.Vibrations.Value = isOn;
+            _soundInvoker?.InvokeAudio();
+            _hapticInvoker?.InvokeHaptic();
+        });
+        Bind(_saveProgressToggle, isOn =>
+        {
+            _progressRestoreProfile.IsSaveProgressOn.Value = isOn;
+            _progressRestoreProfile.Save(immediately: false);
+        });
     }
 
-    private void BindWithClick(Toggle? toggle, Action<bool> store) => toggle?.OnValueChanged(isOn =>
-    {
-        store(isOn);
-        _soundInvoker?.InvokeAudio();
-    }).AddTo(HideDisposers);
+    private void Bind(Toggle? toggle, Action<bool> changed) => toggle?.OnValueChanged(changed).AddTo(_compositeDisposable);
 
-    private void Bind(Button? button, Func<Task> flow) => button?.OnClick(() => flow().Forget()).AddTo(HideDisposers);
+    private void Bind(Button? button, Action click) => button?.OnClick(click).AddTo(_compositeDisposable);
 
+    /// <summary>The privacy options are offered only where the law asks for them; a failed check leaves them hidden.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OfferIfRequiredAsync(Node privacyOptions)
+    private async Task OfferPrivacyOptionsAsync(CancellationToken cancellationToken)
     {
-        privacyOptions.SetActive(false);
-        privacyOptions.SetActive(await _consent.CheckRequiredAtLocationAsync(DestroyToken));
+        _googleConsentButton?.Node.SetActive(false);
+        if (_googleConsentButton is not { } button || !await _consent.CheckRequiredAtLocationAsync(cancellationToken))
+            return;
+
+        button.Node.SetActive(true);
+        Bind(button, OnConsent);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RemoveAdsAsync(CancellationToken cancellationToken)
+    private async Task RemoveAds(CancellationToken cancellationToken)
     {
         await CampaignResultHandlerAsync(() => _ofraneService.RequestCampaignAsync(NoAdsSpot, cancellationToken), cancellationToken);
         UpdateRemoveAdsButtonStateIfNeeded();
@@ -163,7 +193,17 @@ public partial class SettingsPanel : Panel
 
     private void UpdateRemoveAdsButtonStateIfNeeded()
     {
-        if (RemoveAdsButton is not null && _ofraneService.CampaignFor(NoAdsSpot) is null)
-            RemoveAdsButton.Node.SetActive(false);
+        if (_removeAdsButton is not { } button)
+            return;
+
+        if (_ofraneService.CampaignFor(NoAdsSpot) is null)
+        {
+            button.Node.SetActive(false);
+        }
+        else if (!_isRemoveAdsBound)
+        {
+            _isRemoveAdsBound = true;
+            Bind(button, () => RemoveAds(_compositeDisposable.GetOrCreateToken()).Forget());
+        }
     }
 }

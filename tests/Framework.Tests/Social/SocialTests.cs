@@ -149,6 +149,28 @@ public sealed class SocialTests : FrameworkTest
     }
 
     [Fact]
+    public void The_cloud_switch_shows_only_where_the_cloud_saving_is_offered_and_stores_what_the_player_chose()
+    {
+        BootIntoModule();
+        var (config, profile) = (Get<ProgressRestoreConfig>(), Get<ProgressRestoreProfile>());
+        config.ProgressAutoSave = false;
+        var settings = Run(Get<IPanel<SettingsPanel>>().LoadAndShowAsync(CancellationToken.None));
+        Assert.False(settings.Node.FindDeep("SaveProgress")!.ActiveInHierarchy);
+        Run(settings.HideAsync(CancellationToken.None));
+        Step(2);
+
+        config.ProgressAutoSave = true;
+        settings = Run(Get<IPanel<SettingsPanel>>().LoadAndShowAsync(CancellationToken.None));
+        Assert.True(profile.IsSaveProgressOn.Value);
+        Click(settings, "SaveProgress");
+        Assert.False(profile.IsSaveProgressOn.Value);
+        Step(2);
+        QueuedFiles.WaitUntilWritten();
+        string saved = File.ReadAllText(Path.Combine(ProfileService.ProfilesDirectory, "ProgressRestoreProfile.json"));
+        Assert.Contains("\"IsSaveProgressOn\":{\"Value\":false}", saved);
+    }
+
+    [Fact]
     public void A_link_is_kept_without_its_query_until_the_player_leaves()
     {
         Boot();
