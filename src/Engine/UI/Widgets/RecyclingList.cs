@@ -65,6 +65,9 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
         return row;
     }
 
+    /// <summary>Puts every row in sight away, into the shared pool where there is one, until the next reload.</summary>
+    public void PutAwayAll() => Show(0, 0);
+
     /// <summary>The row that shows an index, if that is in sight.</summary>
     public Component? RowAt(int index) => _shown.GetValueOrDefault(index);
 

@@ -10,10 +10,13 @@ namespace Corvane.Campaigns;
 /// One card of the news feed. It wears a marker until it has stayed in full view for a moment, or, where the feed says so, until its
 /// button has been pressed.
 /// </summary>
-public sealed class NewsFeedItem : View
+/// <param name="cellIdentifier">The template's id, under which the list reuses the card.</param>
+/// <param name="height">The template's height, which is the row's.</param>
+public sealed class NewsFeedItem(string cellIdentifier, float height) : View
 {
-    private const string DefaultActionButtonText = "button.get";
     private const float VisibleInset = 6;
+
+    private RectNode _rootRect = null!;
 
     private readonly RawImage _rawImage =
         new RawImage { PreserveAspect = true, RaycastTarget = false }.Sized(200).At(Anchor.TopLeft, 34, -40);
@@ -25,7 +28,11 @@ public sealed class NewsFeedItem : View
     // The part of the card that must be in view for it to count as seen: all of it but the rounded rim.
     private readonly RectNode _visibleRect = new RectNode("Visible").Stretch(VisibleInset);
     private readonly KitPill _viewedMarker = Kit.Tag("NEW").Named("New").CenterAt(Anchor.TopLeft, 76, -34);
-    private readonly CompositeDisposable _alertDisposable = [], _buttonDisposable = [];
+    private readonly string _defaultActionButtonText = "button.get";
+    private KitButton[] _actionButtons = [];
+    private readonly Picture? _placeholderSprite = null;
+    private Node _adMarker = null!;
+    private readonly string _cellIdentifier = cellIdentifier;
     private CommonConfig _commonConfig = null!;
     private CommonProfile _commonProfile = null!;
     private ILocalizer _localizer = null!;
@@ -37,6 +44,13 @@ public sealed class NewsFeedItem : View
     private DateTime? _viewedTime;
     private CancellationTokenSource? _cancellationTokenSource;
 
+    private CompositeDisposable AlertDisposable { get; } = [];
+
+    private CompositeDisposable ButtonDisposable { get; } = [];
+
+    /// <summary>The template's id, under which the list reuses the card.</summary>
+    public string CellIdentifier => _cellIdentifier;
+
     public bool IsInitialized { get; private set; }
 
     /// <summary>The row of the list that shows this card.</summary>
@@ -47,10 +61,6 @@ public sealed class NewsFeedItem : View
 
     /// <summary>Whether the card is showing news, rather than waiting to be reused.</summary>
     public bool Active => IsInitialized;
-
-    private KitButton[] ActionButtons => [_actionButton];
-
-    public static float HeightFor(ProductDef product) => product is InfoProduct ? 284 : 410;
 
     public void Init(
         CommonConfig commonConfig,
@@ -64,7 +74,6 @@ public sealed class NewsFeedItem : View
     {
         (_commonConfig, _commonProfile, _localizer, _timeProvider) = (commonConfig, commonProfile, localizer, timeProvider);
         (_product, _onClick, _viewportRect, _newsFeedStorageHandler) = (product, onClick, viewportRect, newsFeedStorageHandler);
-        _actionButton.Node.SetActive(product is not InfoProduct);
         SetupAlert();
         SetupButtons();
         SetupMarker();
@@ -85,9 +94,16 @@ public sealed class NewsFeedItem : View
             Cleanup();
     }
 
-    protected override Node Layout() =>
-        Kit.Card(Kit.ContentWidth, 284).Named("Card")
+    // The info card has no action, so only the default card shows its button.
+    protected override Node Layout()
+    {
+        (_actionButtons, _adMarker) = ([_actionButton], _actionButton.Icon.Node);
+        _actionButton.Node.SetActive(_cellIdentifier != NewsFeedPanel.NewsFeedItemInfo.CellIdentifier);
+        var card = Kit.Card(Kit.ContentWidth, height).Named("Card")
             .With(_visibleRect, _rawImage, _spin, _title, _description, _actionButton, _viewedMarker);
+        _rootRect = card.RectNode;
+        return card;
+    }
 
     /// <summary>Lets go of the news for good.</summary>
     public void Release() => Cleanup();
@@ -106,14 +122,14 @@ public sealed class NewsFeedItem : View
             return;
 
         _viewedTime = null;
-        if (_commonConfig.NewsFeedInteractAlert && ActionButtons.Any(button => button.Node.ActiveSelf))
+        if (_commonConfig.NewsFeedInteractAlert && _actionButtons.Any(button => button.Node.ActiveSelf))
         {
-            foreach (var button in ActionButtons)
-                button.OnClick(MarkViewed).AddTo(_alertDisposable);
+            foreach (var button in _actionButtons)
+                button.OnClick(MarkViewed).AddTo(AlertDisposable);
             return;
         }
 
-        Observable.EveryUpdate().Subscribe(_ => CheckVisibility()).AddTo(_alertDisposable);
+        Observable.EveryUpdate().Subscribe(_ => CheckVisibility()).AddTo(AlertDisposable);
     }
 
     /// <summary>The clock runs while the whole card is in the view, and starts again after it has left it even by a corner.</summary>
@@ -140,27 +156,26 @@ public sealed class NewsFeedItem : View
 
     private void MarkViewed()
     {
-        _alertDisposable.Clear();
+        AlertDisposable.Clear();
         _viewedMarker.Node.SetActive(false);
         if (!_commonProfile.ViewedNews.Contains(_product.Id))
             _commonProfile.ViewedNews.Add(_product.Id);
-        _commonProfile.Save();
     }
 
     private void SetupButtons()
     {
-        foreach (var button in ActionButtons)
-            button.OnClick(() => _onClick(_product)).AddTo(_buttonDisposable);
+        foreach (var button in _actionButtons)
+            button.OnClick(() => _onClick(_product)).AddTo(ButtonDisposable);
     }
 
-    private void SetupMarker() => _actionButton.Icon.Node.SetActive(_product is RewardProduct);
+    private void SetupMarker() => _adMarker.SetActive(_product is RewardProduct);
 
     private void SetText()
     {
         if (_product.Creative is not { } creative)
             return;
 
-        _actionButton.Label.Text = _localizer.TranslateOrKey(creative.ActionButton is { Length: > 0 } own ? own : DefaultActionButtonText);
+        _actionButton.Label.Text = _localizer.TranslateOrKey(creative.ActionButton is { Length: > 0 } own ? own : _defaultActionButtonText);
         _description.Text = _localizer.TranslateOrKey(creative.Text ?? "");
         _title.Text = _localizer.TranslateOrKey(creative.Title ?? "");
     }
@@ -175,7 +190,7 @@ public sealed class NewsFeedItem : View
     private async Task SetImageAsync(CancellationToken token)
     {
         bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;
-        SetImage(null);
+        SetImage(_placeholderSprite);
         if (_product.Creative?.Resource is not { Url: { } url } resource)
         {
             _spin.Node.SetActive(waits);
@@ -199,8 +214,8 @@ public sealed class NewsFeedItem : View
         _cancellationTokenSource?.Cancel();
         _cancellationTokenSource?.Dispose();
         _cancellationTokenSource = null;
-        _buttonDisposable.Clear();
-        _alertDisposable.Clear();
+        ButtonDisposable.Clear();
+        AlertDisposable.Clear();
         IsInitialized = false;
     }
 }

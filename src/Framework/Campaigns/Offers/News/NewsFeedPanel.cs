@@ -11,24 +11,48 @@ namespace Corvane.Campaigns;
 /// <summary>Shows a campaign's products as a list of news cards, whose rows come from the feed's shared pool.</summary>
 /// <param name="closeAfterPurchaseToggle">Where a feed offers one, the player's choice whether a taken card closes the feed.</param>
 /// <param name="closeAfterPurchase">Whether a taken card closes the feed, until the toggle says otherwise.</param>
-public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool closeAfterPurchase = false) : CreativePanel, IListSource
+/// <param name="onProductClicked">What the feed's own scene does when a card is tapped, before the product is taken.</param>
+public sealed class NewsFeedPanel(
+    Toggle? closeAfterPurchaseToggle = null, bool closeAfterPurchase = false, Action<ProductDef>? onProductClicked = null)
+    : CreativePanel, IListSource
 {
-    private const string TitleKey = "news.feed.title";
+    /// <summary>The card templates: a default card, and an info card for news without an action.</summary>
+    public static readonly (string CellIdentifier, float Height) NewsFeedItemDefault = ("NewsFeedItemDefault", 410),
+        NewsFeedItemInfo = ("NewsFeedItemInfo", 284);
 
     private readonly RecyclingList _scroller = new RecyclingList { Spacing = 24 }.Named("News").Sized(Kit.ContentWidth, 1180);
+    private readonly string _titleKey = "news.feed.title";
+    private Label _title = null!;
+    private readonly Toggle? _closeAfterPurchaseToggle = closeAfterPurchaseToggle;
+    private bool _closeAfterPurchase = closeAfterPurchase;
+    private readonly Action<ProductDef>? _onProductClicked = onProductClicked;
     private readonly List<ProductDef> _validatedProducts = [];
     private readonly CompositeDisposable _compositeDisposable = [];
-    private bool _closeAfterPurchase = closeAfterPurchase;
     private Container _container = null!;
-    private AnalyticsService _analytics = null!;
-    private NetworkService _network = null!;
-    private RecycledContainerManager _containerManager = null!;
-    private NewsFeedStorageHandler _newsFeedStorageHandler = null!;
-    private ILocalizer _localizer = null!;
-    private CommonConfig _commonConfig = null!;
-    private CommonProfile _commonProfile = null!;
-    private IRealTimeProvider _timeProvider = null!;
-    private Label _title = null!;
+
+    /// <summary>The list's visible area, which a card must fill with all of itself to count as seen.</summary>
+    public RectNode ViewportRect => _scroller.Viewport;
+
+    /// <summary>The feed's shared pool of cards.</summary>
+    public RowPool? RecycledContainer { get; private set; }
+
+    public NewsFeedStorageHandler NewsFeedStorageHandler { get; private set; } = null!;
+
+    public ILocalizer Localizer { get; private set; } = null!;
+
+    public CommonConfig CommonConfig { get; private set; } = null!;
+
+    public CommonProfile CommonProfile { get; private set; } = null!;
+
+    public NetworkService NetworkService { get; private set; } = null!;
+
+    public AnalyticsService AnalyticsService { get; private set; } = null!;
+
+    public RecycledContainerManager ContainerManager { get; private set; } = null!;
+
+    public CoreLogger Logger { get; private set; } = null!;
+
+    public IRealTimeProvider TimeProvider { get; private set; } = null!;
 
     public override bool CloseAfterPurchase
     {
@@ -49,16 +73,16 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     public Component GetCellView(RecyclingList list, int dataIndex, int cellIndex)
     {
         var product = _validatedProducts[dataIndex];
-        var card = list.Reuse(() => _container.Inject(new NewsFeedItem()), GetPrefab(product).Kind);
+        var (cellIdentifier, height) = GetPrefab(product);
+        var card = list.Reuse(() => _container.Inject(new NewsFeedItem(cellIdentifier, height)), cellIdentifier);
         (card.DataIndex, card.CellIndex) = (dataIndex, cellIndex);
-        card.Init(
-            _commonConfig, _commonProfile, _localizer, product, OnProductClicked, list.Viewport, _newsFeedStorageHandler, _timeProvider);
+        card.Init(CommonConfig, CommonProfile, Localizer, product, OnProductClicked, ViewportRect, NewsFeedStorageHandler, TimeProvider);
         return card;
     }
 
     /// <summary>The card template of a product: an info card for news without an action, the default card for the rest.</summary>
-    public static (string Kind, float Height) GetPrefab(ProductDef product) =>
-        (product is InfoProduct ? "NewsFeedItemInfo" : "NewsFeedItemDefault", NewsFeedItem.HeightFor(product));
+    public static (string CellIdentifier, float Height) GetPrefab(ProductDef product) =>
+        product is InfoProduct ? NewsFeedItemInfo : NewsFeedItemDefault;
 
     /// <summary>A hook for a feed that takes away news before the list is built again.</summary>
     public Task RemoveNewsAsync(CancellationToken token) => Task.CompletedTask;
@@ -68,7 +92,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     protected override Node Layout()
     {
-        var dialog = Kit.Dialog(TitleKey, new RectNode("Feed").Sized(Kit.ContentWidth, 1180).With(
+        var dialog = Kit.Dialog(_titleKey, new RectNode("Feed").Sized(Kit.ContentWidth, 1180).With(
                 _scroller.Stretch(),
                 new RecycledContainerComponent(RecycledContainerNames.NewsFeed, []).Named("SpareCards")))
             .Toned(Tone.Calm);
@@ -79,10 +103,10 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
     protected override void Initialize()
     {
         InitializeListScroller();
-        _title.Text = _localizer.Translate(TitleKey);
+        _title.Text = Localizer.Translate(_titleKey);
         CreateNews();
         SetupCloseToggle();
-        PrepareForUpdateOnReachabilityAsync(DestroyToken).Forget();
+        PrepareForUpdateOnReachability(DestroyToken).Forget();
         base.Initialize();
     }
 
@@ -96,7 +120,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     protected override void ArgumentsUpdated()
     {
-        _newsFeedStorageHandler.Release();
+        NewsFeedStorageHandler.Release();
         PrepareItemsForScroller();
         if (State.CurrentValue.IsShownOrShowing())
             UpdatePanelAsync(DestroyToken).Forget();
@@ -111,14 +135,16 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     private void InitializeListScroller()
     {
-        _scroller.Pool = _containerManager.Get(nameof(RecycledContainerNames.NewsFeed));
+        _scroller.Pool = RecycledContainer = ContainerManager.Get(nameof(RecycledContainerNames.NewsFeed));
         _scroller.Recycling += OnCellViewWillRecycle;
         _scroller.Source = this;
     }
 
+    // The cards go back to the shared pool released, before the list stops hearing of them.
     private void DeInitializeListScroller()
     {
         _scroller.Reload();
+        _scroller.PutAwayAll();
         _scroller.Recycling -= OnCellViewWillRecycle;
     }
 
@@ -126,11 +152,11 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     private void SetupCloseToggle()
     {
-        if (closeAfterPurchaseToggle is null)
+        if (_closeAfterPurchaseToggle is null)
             return;
 
-        closeAfterPurchaseToggle.OnValueChanged(isOn => _closeAfterPurchase = isOn).AddTo(_compositeDisposable);
-        closeAfterPurchaseToggle.SetIsOnWithoutNotify(_closeAfterPurchase);
+        _closeAfterPurchaseToggle.OnValueChanged(isOn => _closeAfterPurchase = isOn).AddTo(_compositeDisposable);
+        _closeAfterPurchaseToggle.SetIsOnWithoutNotify(_closeAfterPurchase);
     }
 
     private void PrepareItemsForScroller()
@@ -139,7 +165,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
         _validatedProducts.AddRange(Products.Where(IsValid));
     }
 
-    private static bool IsValid(ProductDef product)
+    private bool IsValid(ProductDef product)
     {
         string? missing = product.Creative switch
         {
@@ -149,7 +175,7 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
             _ => null,
         };
         if (missing is not null)
-            CoreLogger.Instance.Log($"[NewsFeed]: {missing} for {product.Id} is null", CoreLogType.Error);
+            Logger.Log($"[NewsFeed]: {missing} for {product.Id} is null", CoreLogType.Error);
         return missing is null;
     }
 
@@ -166,20 +192,21 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
 
     /// <summary>Opened offline or early, the feed builds its list again once the network and the remote features are there.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PrepareForUpdateOnReachabilityAsync(CancellationToken token)
+    private async Task PrepareForUpdateOnReachability(CancellationToken token)
     {
         static bool IsReady(NetworkService network) => OfraneManager.Features.IsCurrentFeaturesParsed && network.IsNetworkReachable;
 
-        if (IsReady(_network))
+        if (IsReady(NetworkService))
             return;
 
-        await Wait.Until(() => IsReady(_network), token);
+        await Wait.Until(() => IsReady(NetworkService), token);
         ArgumentsUpdated();
     }
 
     private void OnProductClicked(ProductDef product)
     {
-        _analytics.LogEvent(new NewsSectionTappedEvent(product.ToSource(), product.Id));
+        AnalyticsService.LogEvent(new NewsSectionTappedEvent(product.ToSource(), product.Id));
+        _onProductClicked?.Invoke(product);
         RaiseBuyProductClicked(product);
     }
 
@@ -189,13 +216,15 @@ public sealed class NewsFeedPanel(Toggle? closeAfterPurchaseToggle = null, bool 
         ILocalizer localizer,
         CommonConfig commonConfig,
         CommonProfile commonProfile,
-        NetworkService network,
-        AnalyticsService analytics,
+        NetworkService networkService,
+        AnalyticsService analyticsService,
         RecycledContainerManager containerManager,
+        CoreLogger logger,
         IRealTimeProvider timeProvider)
     {
-        (_container, _newsFeedStorageHandler, _localizer, _commonConfig, _commonProfile) =
+        (_container, NewsFeedStorageHandler, Localizer, CommonConfig, CommonProfile) =
             (container, newsFeedStorageHandler, localizer, commonConfig, commonProfile);
-        (_network, _analytics, _containerManager, _timeProvider) = (network, analytics, containerManager, timeProvider);
+        (NetworkService, AnalyticsService, ContainerManager, Logger, TimeProvider) =
+            (networkService, analyticsService, containerManager, logger, timeProvider);
     }
 }
