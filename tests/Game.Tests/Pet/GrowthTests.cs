@@ -221,6 +221,21 @@ public sealed class GrowthTests : PetTest
 public sealed class PetLoaderTests : PetTest
 {
     [Fact]
+    public void A_pet_forced_back_to_an_age_without_a_download_is_rebuilt_in_it_with_no_download_to_close()
+    {
+        BootPet();
+        Experience.ForceSetAge(AnimalAgeType.Teenager);
+        Click(AwaitPanel<DownloadBundlePopover>(), "Download");
+        StepUntil(() => Pet.Animal?.AnimalAge == AnimalAgeType.Teenager, maxSeconds: 10);
+        StepUntil(() => !Get<PanelHelper>().Panels.OfType<DownloadBundlePopover>().Any(), maxSeconds: 10);
+
+        Experience.ForceSetAge(AnimalAgeType.Puppy);
+        StepSeconds(3);
+        Assert.Equal(AnimalAgeType.Puppy, Pet.Animal!.AnimalAge);
+        Assert.DoesNotContain(Get<PanelHelper>().Panels, panel => panel is DownloadBundlePopover);
+    }
+
+    [Fact]
     public void A_loader_gone_before_its_pet_was_back_does_not_follow_the_level()
     {
         BootPet();

@@ -34,13 +34,33 @@ public sealed partial class AnimalLoader
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckCurrentAgeResourcesAsync(CancellationToken token)
     {
-        if (!NeedsBundle)
+        if (Age == AnimalAgeType.Puppy)
             return;
 
-        bool isCached = await _resources.IsAnimalIDConfigCachedLocallyAsync(Age, token)
-            && await LoadModelConfigAsync(token) is { } config && await _resources.IsCachedLocallyAsync(config.AnimalPrefabRef, token);
-        if (!isCached)
-            _bundleSettings.DownloadedBundles.Remove(Age.ToBundleType());
+        AssetBundleType bundle = Age.ToBundleType();
+        if (!await _resources.IsAnimalIDConfigCachedLocallyAsync(Age, token))
+        {
+            _bundleSettings.DownloadedBundles.Remove(bundle);
+            return;
+        }
+
+        string key = BaseAnimalController.ModelKey(Age);
+        _resources.LoadingAssets.Add(key);
+        bool isModelCached;
+        try
+        {
+            isModelCached = await LoadModelConfigAsync(token) is { } config
+                && await _resources.IsCachedLocallyAsync(config.m_animalPrefabRef, token);
+        }
+        finally
+        {
+            _resources.LoadingAssets.Remove(key);
+            if (!_resources.LoadingAssets.Contains(key))
+                _addressables.TryUnloadAsync(key, DestroyToken).Forget();
+        }
+
+        if (!isModelCached)
+            _bundleSettings.DownloadedBundles.Remove(bundle);
     }
 
     /// <summary>Offers the download when the age's bundle is missing, and then waits until its assets are all there.</summary>
@@ -94,7 +114,7 @@ public sealed partial class AnimalLoader
             if (await LoadModelConfigAsync(token) is not { } config)
                 return false;
 
-            foreach (string key in (string[])[config.AnimalPrefabRef.Key, $"Animal/Sounds/{Age}", PetAssets.ShowerModel(Age).Key])
+            foreach (string key in (string[])[config.m_animalPrefabRef.Key, $"Animal/Sounds/{Age}", PetAssets.ShowerModel(Age).Key])
             {
                 if (await _addressables.TryDownloadAsync(key, token) != DownloadResult.Success)
                     return false;
@@ -107,7 +127,7 @@ public sealed partial class AnimalLoader
             }
 
             var look = _resources.LoadTibbLookPrefab<SkinTextureInterface>(Age, DressingController.GetPathToSkin(Age, skin));
-            return await _addressables.TryDownloadAsync(look.Look.MaterialRef.Key, token) == DownloadResult.Success;
+            return await _addressables.TryDownloadAsync(look.Look.m_material.Key, token) == DownloadResult.Success;
         }
         catch (Exception e) when (e is not OperationCanceledException)
         {

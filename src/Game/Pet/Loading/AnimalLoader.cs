@@ -16,13 +16,13 @@ public sealed partial class AnimalLoader : Component
     private BaseAnimalController? _loadedAnimal;
 
     /// <summary>The template of the pet controller; one serves every age.</summary>
-    public AssetReference AnimalPrototypeAssetReference { get; init; } = PetAssets.AnimalController;
+    public AssetReference _animalPrototypeAssetReference { get; init; } = PetAssets.AnimalController;
 
     /// <summary>Without a parent, a new pet stands where the loader stands.</summary>
-    public bool LoadAndTransformToThis { get; init; } = true;
+    public bool m_LoadAndTransformToThis { get; init; } = true;
 
     /// <summary>Where a new pet is put, if anywhere.</summary>
-    public Node? Parent { get; init; }
+    public Node? m_parent { get; init; }
 
     private bool IsRoom => _scenes.CurrentScene == SceneNames.VurrRoom;
 
@@ -87,26 +87,18 @@ public sealed partial class AnimalLoader : Component
     private async Task TryLoadAnimalControllerAsync(CancellationToken token)
     {
         await ValidateAnimalResourcesAsync(token);
-        _animalPrototype = LoadAnimalControllerPrototype(AnimalPrototypeAssetReference);
+        _animalPrototype = LoadAnimalControllerPrototype(_animalPrototypeAssetReference);
         if (_animalPrototype is null)
             return;
 
-        // The pet of an earlier scene may still be loading its model: a second one would stand beside it.
-        if (Scenes.Persistent.FindAll<BaseAnimalController>() is [var loading, ..])
-        {
-            _loadedAnimal = loading;
-            return;
-        }
-
-        BaseAnimalController pet = _factory.Create(_animalPrototype, Parent);
+        BaseAnimalController pet = _factory.Create(_animalPrototype, m_parent);
         pet.Node.SetActive(true);
-        if (Parent is not null)
+        if (m_parent is not null)
             (pet.Node.LocalPosition, pet.Node.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
-        else if (LoadAndTransformToThis)
+        else if (m_LoadAndTransformToThis)
             pet.Node.Position = Node.Position;
 
-        if (Node.Parent == pet.Node.Parent)
-            pet.Node.SiblingIndex = Node.SiblingIndex + 1;
+        pet.Node.SiblingIndex = Node.SiblingIndex + 1;
         pet.Node.KeepAcrossScenes();
         _loadedAnimal = pet;
     }

@@ -3,9 +3,10 @@ using Corvane.Frame;
 namespace Ombrix.Game.Pet.Rig;
 
 /// <summary>Points to the pet's model of one age.</summary>
-public sealed record AnimalIdentifierConfig(AnimalAgeType Age, AssetReference AnimalPrefabRef)
+public sealed record AnimalIdentifierConfig(AnimalAgeType Age, AssetReference m_animalPrefabRef)
 {
     /// <summary>A new dormant model, still to be injected; none when its template cannot be loaded.</summary>
-    public AnimalIdentifier? GetAnimalIdentifier() =>
-        Assets.Exists(AnimalPrefabRef.Key) ? Templates.Build(PetAssets.Get<object>(AnimalPrefabRef.Key))?.Get<AnimalIdentifier>() : null;
+    public AnimalIdentifier? GetAnimalIdentifier() => Assets.Exists(m_animalPrefabRef.Key)
+        ? Templates.Build(PetAssets.Get<object>(m_animalPrefabRef.Key))?.Get<AnimalIdentifier>()
+        : null;
 }

@@ -1,10 +1,10 @@
 namespace Ombrix.Game.Pet.Rig;
 
 /// <summary>The look of one skin at one age.</summary>
-public sealed record SkinTextureInterface(AssetReference MaterialRef)
+public sealed record SkinTextureInterface(AssetReference m_material)
 {
     /// <summary>A copy, which its renderer may write its dirt on.</summary>
-    public Material GetSkinMaterial() => PetAssets.Get<Material>(MaterialRef.Key).Copy();
+    public Material GetSkinMaterial() => PetAssets.Get<Material>(m_material.Key).Copy();
 
     public void PutOn(AnimalReferences rig)
     {
