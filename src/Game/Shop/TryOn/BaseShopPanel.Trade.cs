@@ -139,7 +139,7 @@ public abstract partial class BaseShopPanel<TCategory>
         }
         else
         {
-            await PurchaseItemByCoins(item, isLastOffer ? AppToken : DestroyToken, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
+            await PurchaseItemByCoins(item, AppToken, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
         }
     }
 
@@ -154,7 +154,8 @@ public abstract partial class BaseShopPanel<TCategory>
             if (!mayAlert)
                 return;
 
-            var alert = Desk.AlertNotEnoughCoinsAsync(item.Price, BuysAfterNotEnoughCoins ? token : DestroyToken);
+            // A shop that does not buy afterwards drops the offer of coins with its showing.
+            var alert = Desk.AlertNotEnoughCoinsAsync(item.Price, BuysAfterNotEnoughCoins ? token : HideToken);
             if (!BuysAfterNotEnoughCoins)
             {
                 alert.Forget();

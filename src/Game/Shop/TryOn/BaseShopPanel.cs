@@ -52,7 +52,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     protected virtual bool ResetsPreviewBeforeSwitch => true;
 
     /// <summary>The tab that a showing opens on.</summary>
-    protected TCategory InitialTabType { get; set; } = default!;
+    protected TCategory _initialTabType = default!;
 
     private BaseShopTab<TCategory>? _currentTab => _shopTabs.Current;
 
@@ -110,7 +110,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         }
 
         BeginTrade();
-        ForceOpenTab(InitialTabType, AppToken).Forget();
+        ForceOpenTab(_initialTabType, AppToken).Forget();
     }
 
     protected override void DeInitialize()

@@ -11,6 +11,7 @@ using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using R3;
 using Look = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Shop.TibbLookCategory>;
 
 namespace Ombrix.Game.Shop;
@@ -32,6 +33,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 
     private readonly UISwipeArea _swipeArea = new();
     private readonly SafeArea _safeArea = new();
+    private readonly CompositeDisposable _disposers = [];
     private readonly float _cameraAnimDuration = 1;
     private AnimalInfoSettings _settings = null!;
     private DressingController _dressing = null!;
@@ -70,7 +72,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 
     protected override void Initialize()
     {
-        InitialTabType = TibbLookCategory.Skin;
+        _initialTabType = TibbLookCategory.Skin;
         base.Initialize();
         _swipeArea.EventDragged += OnSwiped;
         _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
@@ -83,7 +85,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         if (_animalManager.Player is { } pet)
             TryApplyBannerHeightToCamera(pet.Node, AppToken).Forget();
         _lastCoinsCount = Desk.Coins;
-        Desk.Wallet.OnChanged += OnWalletChanged;
+        Desk.Wallet.Currencies.Get(OmbrixCurrencyType.Coins).Subscribe(OnCountChanged).AddTo(_disposers);
     }
 
     protected override void DeInitialize()
@@ -92,7 +94,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         _animalManager.Player?.Node.Rotation = _savedRotation;
         _animalManager.PlayerIdentifier?.TurnsWithNode = false;
         ResetTibbLook();
-        Desk.Wallet.OnChanged -= OnWalletChanged;
+        _disposers.Clear();
         RestoreCameraParameters();
         UncoverRoom();
         base.DeInitialize();
@@ -321,8 +323,6 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         _cameraTween?.Kill();
         _cameraTween = null;
     }
-
-    private void OnWalletChanged(IReadOnlyList<TransactionRecord> records, string source) => OnCountChanged(Desk.Coins);
 
     private void OnCountChanged(int newValue) => _isChanged |= newValue != _lastCoinsCount;
 

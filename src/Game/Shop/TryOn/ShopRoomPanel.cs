@@ -8,6 +8,7 @@ using Ombrix.Game.Room;
 using Ombrix.Game.Room.Design;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPropCategory>;
 
 namespace Ombrix.Game.Shop;
@@ -37,6 +38,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     private static Sequence? _cameraAnimationSequence;
 
     private RoomSettings _roomSettings = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
     private AnimalInfoSettings _animalInfoSettings = null!;
     private IAnimalInfo _animalInfo = null!;
     private IPanel<NewRoomPopover> _newRoomPopover = null!;
@@ -72,7 +74,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task Show(CancellationToken cancellationToken, RoomPropCategory roomPropCategory)
     {
-        InitialTabType = roomPropCategory;
+        _initialTabType = roomPropCategory;
         await ShowAsync(AppToken);
     }
 
@@ -82,10 +84,10 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
 
     protected override void Initialize()
     {
-        InitialTabType = RoomPropCategory.Wall;
+        _initialTabType = RoomPropCategory.Wall;
         base.Initialize();
         (_applyer, _moneyOnStart) = (Scenes.Find<RoomDesignApplyer>(), Desk.Coins);
-        Desk.Request("RoomUpgrade");
+        _ofraneServiceExtension.RequestCampaignWithLevelAsync("RoomUpgrade", AppToken).Forget();
         SetRoomCamera(AppToken).Forget();
         (_startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex) = (
             Applied(RoomPropCategory.Wall), Applied(RoomPropCategory.Window), Applied(RoomPropCategory.GroupLeft),
@@ -230,7 +232,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     private void MoneySpotHandle()
     {
         if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
-            Desk.Request(Desk.Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit);
+            _ofraneServiceExtension.RequestCampaignWithLevelAsync(
+                Desk.Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit, AppToken).Forget();
     }
 
     private int Applied(RoomPropCategory category) => _roomSettings.GetSelectedRoomProps(true)[category].Value;
@@ -310,8 +313,8 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
     }
 
     private void Construct(
-        RoomSettings roomSettings, AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo, IPanel<NewRoomPopover> newRoomPopover,
-        QuestsService questsService) =>
-        (_roomSettings, _animalInfoSettings, _animalInfo, _newRoomPopover, _questsService) =
-        (roomSettings, animalInfoSettings, animalInfo, newRoomPopover, questsService);
+        RoomSettings roomSettings, AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo,
+        OfraneServiceExtension ofraneServiceExtension, IPanel<NewRoomPopover> newRoomPopover, QuestsService questsService) =>
+        (_roomSettings, _animalInfoSettings, _animalInfo, _ofraneServiceExtension, _newRoomPopover, _questsService) =
+        (roomSettings, animalInfoSettings, animalInfo, ofraneServiceExtension, newRoomPopover, questsService);
 }

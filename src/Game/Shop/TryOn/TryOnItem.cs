@@ -132,7 +132,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         bool isWatched;
         try
         {
-            isWatched = await Desk.WatchVideoAsync(videoSpot, cancellationToken);
+            isWatched = await Desk.RequestVideoAsync(videoSpot, cancellationToken);
         }
         finally
         {
