@@ -12,5 +12,7 @@ public sealed class LocalNotificationData
 
     /// <summary>Without the permission there is nothing to look up, and so nothing to wait for.</summary>
     public Task WaitIfGrantedAsync(CommonProfile profile, CancellationToken cancellationToken) =>
-        Wait.Until(() => IsReady || profile.NotificationAccessGranted.Value != NotificationAccessState.Granted, cancellationToken);
+        profile.NotificationAccessGranted.Value == NotificationAccessState.Granted && !IsReady
+            ? Wait.Until(() => IsReady, cancellationToken)
+            : Task.CompletedTask;
 }

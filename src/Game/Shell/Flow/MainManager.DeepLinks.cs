@@ -36,7 +36,7 @@ public sealed partial class MainManager
         if (host is "decor" or "scins" or "merge")
             await ProcessScreenLinkAsync(link, token);
         else if (host == "live_activity")
-            ProcessLiveActivityLink(link);
+            FollowLiveActivityLink(link);
         else if (host != "open_notification_permission" && !(Handset.IsAndroid && TryProcessAndroidLink(link, host)))
             analytics.LogEvent(new DeepLinkEvent("store_promo"));
     }
@@ -71,7 +71,11 @@ public sealed partial class MainManager
             Trace($"HandleLaunchURL: App opened by live activity without need {link}.");
             analytics.LogEvent(new LiveActivityOpenedEvent(hours, !IsPastTutorial, source));
         }
+    }
 
+    private void FollowLiveActivityLink(string link)
+    {
+        ProcessLiveActivityLink(link);
         if (IsPastTutorial && CurrentScreenController is { } screen && _scenes.CurrentScene.IsMainSceneName())
         {
             LastInnerDeepLink = link;
@@ -81,9 +85,11 @@ public sealed partial class MainManager
 
     private bool TryProcessAndroidLink(string link, string host) => host switch
     {
-        "charging_tap" => ProcessChargingLink(link, "Screen", ChargingAppLaunchEvent.Source.tap),
-        "charging_notification" => ProcessChargingLink(link, "Notification", ChargingAppLaunchEvent.Source.notification),
-        "charging_power_disconnected" => ProcessChargingLink(link, "PowerDisconnected", ChargingAppLaunchEvent.Source.disconnect),
+        "charging_tap" => ProcessChargingLink(link, "ProcessChargingScreenLink: link=", ChargingAppLaunchEvent.Source.tap),
+        "charging_notification" =>
+            ProcessChargingLink(link, "ProcessChargingNotificationLink: link=", ChargingAppLaunchEvent.Source.notification),
+        "charging_power_disconnected" =>
+            ProcessChargingLink(link, "ProcessChargingPowerDisconnectedLink: link=", ChargingAppLaunchEvent.Source.disconnect),
         "icons_menu_food" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.food),
         "icons_menu_toilet" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.toilet),
         "icons_menu_play" => ProcessIconsMenuLink(link, IconsMenuAppLaunchEvent.Source.play),
@@ -91,10 +97,10 @@ public sealed partial class MainManager
         _ => false,
     };
 
-    private bool ProcessChargingLink(string link, string kind, ChargingAppLaunchEvent.Source source)
+    private bool ProcessChargingLink(string link, string logLine, ChargingAppLaunchEvent.Source source)
     {
         LastInnerDeepLink = link;
-        Trace($"ProcessCharging{kind}Link: link={link}");
+        Trace(logLine + link);
         analytics.LogEvent(new ChargingAppLaunchEvent(source));
         return true;
     }

@@ -36,7 +36,7 @@ public sealed partial class MainManager
     private void StartSessions()
     {
         CheckFirstLaunch();
-        CheckSystemInfoAsync(appToken).Forget();
+        CheckSystemInfo(appToken);
         AddDisposer(stats.CurrentScreenshotType.Subscribe(ChangeScreenshotSource));
     }
 
@@ -59,6 +59,9 @@ public sealed partial class MainManager
         stats.Save();
         SetSessionTimes();
     }
+
+    /// <summary>Reports whether the device can play the AR game, once the room's screen can tell.</summary>
+    private void CheckSystemInfo(CancellationToken token) => CheckSystemInfoAsync(token).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckSystemInfoAsync(CancellationToken token)

@@ -163,9 +163,7 @@ public sealed class OmbrixApp : BaseApp
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FirstLevelAsync(CancellationToken cancellationToken)
     {
-        var notifications = _services.Resolve<LocalNotificationData>();
-        if (_services.Resolve<CommonProfile>().NotificationAccessGranted.Value == NotificationAccessState.Granted && !notifications.IsReady)
-            await Wait.Until(() => notifications.IsReady, cancellationToken);
+        await _services.Resolve<LocalNotificationData>().WaitIfGrantedAsync(_services.Resolve<CommonProfile>(), cancellationToken);
 
         var scene = _sceneSelection.PrepareAndSelectSceneName();
         switch (scene)
