@@ -23,7 +23,7 @@ public sealed class OfraneController(
         Trace($"OfraneController - Init [{Clock.Now}]");
         config.OnFeaturesUpdated += OnFeatureUpdated;
         Trace($"OfraneController - Init End [{Clock.Now}]");
-        main.NewSession += UpdateSession;
+        main.NewSession += NewSessionHandler;
         EventTivoloInitialize?.Invoke();
     }
 
@@ -91,7 +91,8 @@ public sealed class OfraneController(
             || bonuses.FirstOrDefault() is not IReadOnlyDictionary<string, object?> bonus)
             return info;
 
-        Read<int>("quantity", "quantity", count => misc.CacheInAppPurchase(product.Id, info.Count = count));
+        if (Read<int>("quantity", "quantity", count => info.Count = count))
+            misc.CacheInAppPurchase(product.Id, info.Count);
         Read<bool>("best_price", nameof(info.BestPrice), value => info.BestPrice = value);
         Read<bool>("most_popular", nameof(info.MostPopular), value => info.MostPopular = value);
         Read<bool>("profit_percent", nameof(info.ProfitPercent), value => info.ProfitPercent = value);
@@ -99,16 +100,19 @@ public sealed class OfraneController(
         Read<string>("icon_name", nameof(info.IconName), value => info.IconName = value);
         return info;
 
-        void Read<T>(string key, string label, Action<T> store)
+        bool Read<T>(string key, string label, Action<T> store)
         {
             if (bonus.GetValueOrDefault(key) is not { } raw)
-                return;
+                return false;
 
             var value = (T)Convert.ChangeType(raw, typeof(T), CultureInfo.InvariantCulture);
             store(value);
             Trace($"ParseProductInfo: {label} = {value}");
+            return true;
         }
     }
+
+    private void NewSessionHandler() => UpdateSession();
 
     private static void UpdateSession()
     {
