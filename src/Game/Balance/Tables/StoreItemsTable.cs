@@ -31,44 +31,67 @@ internal sealed class StoreItemsTable(string csv, Action<string> log)
             (item.Price, item.ProductId, item.PurchaseType) = (0, cell, ItemPurchaseType.Purchase);
     }
 
+    /// <summary>The value cells of each row of a block under its key: the first row of a key wins, and keys keep their order.</summary>
+    private static Dictionary<string, string?[]> ParseItemFile(string?[,] grid, int first, int last)
+    {
+        Dictionary<string, string?[]> rows = [];
+        foreach (int line in DataLines(grid, first))
+            rows.TryAdd(grid[first, line]!, Values(grid, line, first + 1, last));
+        return rows;
+    }
+
+    /// <summary>The room's rows by their category and then by their prop index, the first row of an index winning.</summary>
+    private static Dictionary<string, Dictionary<string, string?[]>> ParseCategoryItemFile(string?[,] grid, int first, int last)
+    {
+        Dictionary<string, Dictionary<string, string?[]>> categories = [];
+        foreach (int line in DataLines(grid, first))
+        {
+            if (!categories.TryGetValue(grid[first, line]!, out var props))
+                categories[grid[first, line]!] = props = [];
+            props.TryAdd(grid[first + 1, line]!, Values(grid, line, first + 2, last));
+        }
+
+        return categories;
+    }
+
+    private static IEnumerable<int> DataLines(string?[,] grid, int keyColumn) =>
+        Enumerable.Range(HeadingLines, Math.Max(0, grid.GetLength(1) - HeadingLines))
+            .Where(line => !string.IsNullOrEmpty(grid[keyColumn, line]));
+
+    private static string?[] Values(string?[,] grid, int line, int first, int last) =>
+        [.. Enumerable.Range(first, last - first + 1).Select(column => grid[column, line])];
+
     private void ApplyBlock<TKey, TItem>(string name, PricedTable<TKey, TItem> table, int first, int last)
         where TKey : struct, Enum where TItem : PricedItem
     {
         log(name);
-        foreach (var row in Rows(first, last).DistinctBy(row => row[0]))
+        foreach (var (key, values) in ParseItemFile(_grid, first, last))
         {
-            if (Enum.TryParse(row[0], out TKey key))
-                ApplyRow(row, table.Get(key));
+            if (Enum.TryParse(key, out TKey item))
+                ApplyRow(values, table.Get(item));
         }
     }
 
     private void ApplyRoomBlock(RoomItemInfoBalance table, int first, int last)
     {
         log("ReplaceRoomItems");
-        foreach (var rows in Rows(first, last).GroupBy(row => row[0]))
+        foreach (var (key, props) in ParseCategoryItemFile(_grid, first, last))
         {
-            if (!Enum.TryParse(rows.Key, out RoomPropCategory category))
+            if (!Enum.TryParse(key, out RoomPropCategory category))
                 continue;
 
-            foreach (var row in rows.DistinctBy(row => row[1]))
-                ApplyRow(row, table.Get((category, ConvertToIntOrDefault(row[1], 0, int.MinValue, int.MaxValue))));
+            foreach (var (index, values) in props)
+                ApplyRow(values, table.Get((category, ConvertToIntOrDefault(index, 0, int.MinValue, int.MaxValue))));
         }
     }
 
-    private void ApplyRow(string?[] row, PricedItem item)
+    private void ApplyRow(string?[] values, PricedItem item)
     {
-        ParsePrice(row[^2], item);
+        ParsePrice(values[^2], item);
         if (item is ItemInfo needItem)
-            needItem.Stars = ConvertToIntOrDefault(row[^3], 1, 1, 3);
-        item.UnlockLevel = ConvertToIntOrDefault(row[^1], 1, 0, int.MaxValue);
+            needItem.Stars = ConvertToIntOrDefault(values[^3], 1, 1, 3);
+        item.UnlockLevel = ConvertToIntOrDefault(values[^1], 1, 0, int.MaxValue);
     }
-
-    private List<string?[]> Rows(int first, int last) =>
-    [
-        .. from line in Enumerable.Range(0, _grid.GetLength(1)).Skip(HeadingLines)
-           where !string.IsNullOrEmpty(_grid[first, line])
-           select Enumerable.Range(first, last - first + 1).Select(column => _grid[column, line]).ToArray(),
-    ];
 
     private int ConvertToIntOrDefault(string? cell, int fallback, int min, int max)
     {
