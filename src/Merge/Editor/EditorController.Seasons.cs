@@ -145,7 +145,9 @@ public sealed partial class EditorController
         }
         catch (Exception e) when (LevelWorkspace.IsFileFault(e))
         {
+            // Said on the screen, and still a failure of the task, which the log reports.
             status.Complain($"Could not {verb}: {e.Message}");
+            throw;
         }
     }
 }

@@ -20,32 +20,41 @@ public sealed class LevelEditorInstaller : IInstaller
         container.BindAll<GridCellsController>();
         container.BindAll<EditorController>();
 
+        // The panels in the order in which the container binds and starts them; the screen draws them in its own order.
+        var (levels, seasons, queue) = (new EditorLevelsPanel(), new EditorSeasonPanel(), new EditorSeasonQueuePanel());
+        var (gridSettings, grid) = (new GridSettings(), new GridField());
+        var (picker, settings) = (new TilesSelectablePanel(), new EditorSettingsPanel());
+        var (generators, tasks, levelRewards) = (new EditorGeneratorPanel(), new EditorTaskPanel(), new EditorRewardPanel());
+        var (rewards, levelPreview, seasonPreview) = (new EditorRewardsPanel(), new LevelRewardViewer(), new SeasonRewardViewer());
+        var (results, validation, slots, status) = (new ValidatePanel(), new Validation(), new GeneratorField(), new EditorStatus());
+        View[] bound =
+        [
+            gridSettings, grid, picker, settings, seasons, queue, levels, generators, tasks, levelRewards, rewards, levelPreview,
+            seasonPreview, results, validation, slots, status,
+        ];
+        foreach (var view in bound)
+            container.BindInstance(view.GetType(), view).WithInterfaces();
+
         var screen = new RectNode("Screen").Sized(1920, 1200).With(
-            Bound(new EditorLevelsPanel()).Put(10, 10),
-            Bound(new EditorSeasonPanel()).Put(10, 170).Inactive(),
-            Bound(new EditorSeasonQueuePanel()).Put(10, 170).Inactive(),
-            Bound(new Validation()).Put(316, 114),
-            Bound(new GridSettings()).Put(480, 10),
-            Bound(new GridField()).Put(480, 180),
-            Bound(new EditorSettingsPanel()).Put(480, 900),
-            Bound(new TilesSelectablePanel()).Put(496, 972),
-            Bound(new EditorRewardPanel()).Put(864, 916),
-            Bound(new EditorGeneratorPanel()).Put(1280, 10),
-            Bound(new GeneratorField()).Put(1296, 66),
-            Bound(new EditorTaskPanel()).Put(1280, 500),
-            Bound(new EditorRewardsPanel()).Put(1280, 10).Inactive(),
-            Bound(new LevelRewardViewer()).Put(1296, 880).Inactive(),
-            Bound(new SeasonRewardViewer()).Put(1296, 880).Inactive(),
-            Bound(new ValidatePanel()).Put(480, 10).Inactive(),
-            Bound(new EditorStatus()).Put(10, 1150));
+            levels.Put(10, 10),
+            seasons.Put(10, 170).Inactive(),
+            queue.Put(10, 170).Inactive(),
+            validation.Put(316, 114),
+            gridSettings.Put(480, 10),
+            grid.Put(480, 180),
+            settings.Put(480, 900),
+            picker.Put(496, 972),
+            levelRewards.Put(864, 916),
+            generators.Put(1280, 10),
+            slots.Put(1296, 66),
+            tasks.Put(1280, 500),
+            rewards.Put(1280, 10).Inactive(),
+            levelPreview.Put(1296, 880).Inactive(),
+            seasonPreview.Put(1296, 880).Inactive(),
+            results.Put(480, 10).Inactive(),
+            status.Put(10, 1150));
 
         var canvas = new Canvas(StartScene.GamePopupsOrder - 1) { Scaler = { ReferenceResolution = screen.Size } };
         container.Instantiate(canvas.Named("LevelEditor").With(new Image(EditorKit.Dark).Stretch(), screen));
-
-        T Bound<T>(T view) where T : View
-        {
-            container.BindInstance(view).WithInterfaces();
-            return view;
-        }
     }
 }

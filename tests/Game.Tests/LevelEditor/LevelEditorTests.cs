@@ -169,6 +169,7 @@ public sealed class LevelEditorTests : GameTest
             TapAndRead("Levels/Save", linked == "Levels" ? "Could not save: a link on the way to" : "Could not save:");
             Assert.DoesNotContain(AppPaths.Data, _editor.Resolve<EditorStatus>().Text, StringComparison.Ordinal);
             Assert.Empty(outside.EnumerateFileSystemInfos("*", SearchOption.AllDirectories));
+            Assert.All(TakeErrors(), error => Assert.IsType<IOException>(error.Exception));
         }
         finally
         {
@@ -185,6 +186,10 @@ public sealed class LevelEditorTests : GameTest
         Tap("AddLevel", "Levels/Seasons", "ShowQueue");
         TapAndRead("OpenQueue", "Could not open");
         Assert.Equal(2, Controller.Levels.Count);
+
+        // The failed task is reported as well.
+        Step(2);
+        Assert.IsType<InvalidDataException>(Assert.Single(TakeErrors()).Exception);
     }
 
     [Fact]
