@@ -221,6 +221,18 @@ public sealed class LevelEditorTests : GameTest
         Assert.Empty(_editor.Resolve<EditorRewardPanel>().LevelRewards);
     }
 
+    /// <summary>The season's rewards, opened and then given up for a level's, do not take the level's rows when these are applied.</summary>
+    [Fact]
+    public void Rewards_opened_for_the_season_and_then_for_a_level_are_applied_to_the_level_only()
+    {
+        Tap("SeasonRewards", "LevelRewards", "RewardCount");
+        TypeText("2");
+        Tap("ApplyRewards");
+        Step(2);
+        Assert.Empty(Controller.CurrentSeasonRewards);
+        Assert.Equal(2, _editor.Resolve<EditorRewardPanel>().LevelRewards.Count);
+    }
+
     [Fact]
     public void A_chest_preview_replaces_the_cards_in_the_slots_of_its_layout()
     {
