@@ -221,7 +221,7 @@ public sealed class LevelEditorTests : GameTest
         Assert.Empty(_editor.Resolve<EditorRewardPanel>().LevelRewards);
     }
 
-    /// <summary>The season's rewards, opened and then given up for a level's, do not take the level's rows when these are applied.</summary>
+    /// <summary>Season rewards, opened and then given up for a level's, do not take the level's rows when these are applied.</summary>
     [Fact]
     public void Rewards_opened_for_the_season_and_then_for_a_level_are_applied_to_the_level_only()
     {
