@@ -9,9 +9,11 @@ public sealed class TabBarNavigator
     private const float NavigationByScreenDuration = 0.5f, OvershootDamping = 0.33f;
 
     private readonly Subject<string> _screenChanged = new();
+    private readonly CompositeDisposable _disposables = [];
     private List<TabBarScreen> _screens = [];
     private bool _isOvershootEnabled;
     private float _scrollPosition;
+    private bool _isNavigating;
     private Tween? _tweener;
 
     /// <summary>Tells the target of every move, as the move begins.</summary>
@@ -19,8 +21,6 @@ public sealed class TabBarNavigator
 
     /// <summary>The screen that the strip is at, or is moving to.</summary>
     public TabBarScreen? Current { get; private set; }
-
-    private bool IsNavigating => _tweener is { IsPlaying: true };
 
     private int Last => _screens.Count - 1;
 
@@ -33,13 +33,18 @@ public sealed class TabBarNavigator
 
     public void NavigateTo(string screenId, bool isAnimated)
     {
-        if (Find(screenId) is { } target && target != Current)
-            MoveTo(target, isAnimated);
+        if (Current?.Selector.ScreenId == screenId)
+            return;
+
+        if (isAnimated)
+            NavigateToInternal(screenId);
+        else
+            NavigateToInternalWithoutAnimation(screenId);
     }
 
     public void Scroll(Vector2 delta)
     {
-        if (delta.X == 0 || IsNavigating || Current is null)
+        if (delta.X == 0 || _isNavigating || Current is null)
             return;
 
         float step = delta.X / Current.ScaleFactor / Current.Holder.Width;
@@ -50,26 +55,29 @@ public sealed class TabBarNavigator
 
     public void ScrollToScreenByDirection(Vector2 delta)
     {
-        if (IsNavigating || Current is null)
+        if (_isNavigating || Current is null)
             return;
 
         // A neighbour that refuses would leave the strip between two screens that take no input while moving.
         if (delta.X != 0 && GetNextScreenByOffset(delta.X).CanNavigate())
-            MoveTo(GetNextScreenByOffset(delta.X), isAnimated: true);
+            NavigateToInternal(GetNextScreenByOffset(delta.X).Selector.ScreenId);
         else
             ScrollToNearestScreen();
     }
 
     public void ScrollToNearestScreen()
     {
-        if (!IsNavigating && Current is not null)
-            MoveTo(At((int)MathF.Round(_scrollPosition)), isAnimated: true);
+        if (!_isNavigating && Current is not null)
+            NavigateToInternal(At((int)MathF.Round(_scrollPosition)).Selector.ScreenId);
     }
 
     public void DeInitialize()
     {
+        _screens = [];
         _tweener?.Kill();
-        (_screens, Current) = ([], null);
+        _isNavigating = false;
+        _disposables.Clear();
+        Current = null;
     }
 
     private TabBarScreen? Find(string screenId) => _screens.Find(screen => screen.Selector.ScreenId == screenId);
@@ -78,13 +86,31 @@ public sealed class TabBarNavigator
 
     private TabBarScreen GetNextScreenByOffset(float fingerOffset) => At(_screens.IndexOf(Current!) - MathF.Sign(fingerOffset));
 
-    private void MoveTo(TabBarScreen target, bool isAnimated)
+    private void NavigateToInternal(string screenId)
     {
-        if (!target.CanNavigate())
+        if (Find(screenId) is not { } target || !target.CanNavigate())
             return;
 
         _tweener?.Kill();
-        if (!isAnimated && Current is { } previous && previous != target)
+        Current = target;
+        _screenChanged.OnNext(screenId);
+        int index = _screens.IndexOf(target);
+        float seconds = NavigationDuration + (MathF.Abs(index - _scrollPosition) - 1) * NavigationByScreenDuration;
+        _tweener = Tween.Float(_scrollPosition, index, Math.Clamp(seconds, 0, MaxNavigationDuration), SetPosition)
+            .SetEase(Ease.OutCubic).SetTarget(target).OnStart(() => _isNavigating = true).OnComplete(() =>
+            {
+                _isNavigating = false;
+                Settle();
+            });
+    }
+
+    private void NavigateToInternalWithoutAnimation(string screenId)
+    {
+        if (Find(screenId) is not { } target || !target.CanNavigate())
+            return;
+
+        _tweener?.Kill();
+        if (Current is { } previous && previous != target)
         {
             // Off to the side that it lies on, so that a drag back finds it there.
             previous.OnHide();
@@ -92,17 +118,9 @@ public sealed class TabBarNavigator
         }
 
         Current = target;
-        _screenChanged.OnNext(target.Selector.ScreenId);
-        if (!isAnimated)
-        {
-            Settle();
-            return;
-        }
-
-        int index = _screens.IndexOf(target);
-        float seconds = NavigationDuration + (MathF.Abs(index - _scrollPosition) - 1) * NavigationByScreenDuration;
-        _tweener = Tween.Float(_scrollPosition, index, Math.Clamp(seconds, 0, MaxNavigationDuration), SetPosition)
-            .SetEase(Ease.OutCubic).SetTarget(target).OnComplete(Settle);
+        _screenChanged.OnNext(screenId);
+        _isNavigating = false;
+        Settle();
     }
 
     private void Settle()

@@ -8,22 +8,25 @@ public partial class TabBarPanel
 
     private readonly NavigatorInput _navigatorInput = new();
     private readonly RectNode _holdersParent = new("Holders");
-    private readonly HorizontalLayoutGroup _buttons = new() { ExpandChildHeight = true };
-    private readonly Image _indicatorImage = Kit.Decor("ui/card_gold").Named("Indicator");
-    private readonly Image _bottomBar = new Image(Tone.Premium.Dark).Named("BottomBar");
+    private readonly HorizontalLayoutGroup _buttonsParent = new() { ExpandChildHeight = true };
+    private readonly Image _indicatorRectTransform = Kit.Decor("ui/card_gold").Named("Indicator");
+    private readonly Image _bottomBarRect = new Image(Tone.Premium.Dark).Named("BottomBar");
 
-    public Color BackgroundColor { get; init; } = Color.White;
+    private Color _backgroundColor = Color.White;
+
+    /// <summary>The colour behind every screen.</summary>
+    public Color BackgroundColor { get => _backgroundColor; init => _backgroundColor = value; }
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
     // The bar starts out of view, and reaches below the screen so that its overshoot leaves no gap.
     protected override Node Layout() => new HitTarget().Named(nameof(TabBarPanel)).Stretch().Having(_navigatorInput).With(
         _holdersParent.Stretch(0, 0, 0, BarHeight).Having(new Mask()),
-        _bottomBar.Dock(Edge.Bottom, BarHeight, offset: -Screen.DesignHeight).With(
+        _bottomBarRect.Dock(Edge.Bottom, BarHeight, offset: -Screen.DesignHeight).With(
             new Image(Tone.Premium.Dark).Dock(Edge.Bottom, 400, offset: -399),
             new Image(Tone.Premium.Outline).Dock(Edge.Top, 8),
-            _indicatorImage.Sized(300, BarHeight + 30).CenterAt(Anchor.Left, 0, 15),
-            _buttons.Named("Buttons").Stretch().With([.. _selectors])));
+            _indicatorRectTransform.Sized(300, BarHeight + 30).CenterAt(Anchor.Left, 0, 15),
+            _buttonsParent.Named("Buttons").Stretch().With([.. _selectors])));
 
     // A sideways drag over the list moves the strip, an upright one scrolls the list, and a tap on a tab goes to its screen.
     [GalleryEntry("frame/tab-bar", Game = true, Level = 2)]

@@ -6,7 +6,7 @@ namespace Corvane.UI;
 
 public partial class TabBarPanel
 {
-    private readonly HashSet<TabBarScreen> _activeScreens = [];
+    private readonly HashSet<string> _activeScreens = [];
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task SetupScreensAsync(CancellationToken cancellationToken)
@@ -40,7 +40,8 @@ public partial class TabBarPanel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupScreenAsync(TabBarSelector tab, CancellationToken cancellationToken)
     {
-        var screen = _diContainer.Instantiate(new TabBarScreen(tab, BackgroundColor), _holdersParent);
+        var screen = _diContainer.Instantiate(new TabBarScreen(tab.ScreenId, _backgroundColor), _holdersParent);
+        screen.Initialize(tab);
         Screens.Add(tab.ScreenId, screen);
         if (tab.IsCreativePanel)
         {
@@ -59,7 +60,7 @@ public partial class TabBarPanel
         }
 
         await tab.InitializeAsync(
-            ActiveTabScaleCoefficient, HighlightMoveDuration, () => NavigateTo(tab.ScreenId, isAnimated: true), cancellationToken);
+            _activeTabScaleCoefficient, _highlightMoveDuration, () => NavigateTo(tab.ScreenId, isAnimated: true), cancellationToken);
         Selectors.Add(tab.ScreenId, tab);
     }
 
@@ -72,38 +73,40 @@ public partial class TabBarPanel
 
     /// <summary>The start screen counts as in view from the start, a creative one once the session lets its campaign come.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LazyShowAsync(CancellationToken cancellationToken)
+    private async Task LazyShow(CancellationToken cancellationToken)
     {
         if (_targetScreenId is null || !Screens.TryGetValue(_targetScreenId, out var start))
             return;
 
         if (start.Selector.IsCreativePanel)
             await Wait.Until(() => _ofraneService is { SessionStarted: true, AnyCampaignInProgress: false }, cancellationToken);
-        OnScreenVisibleChangedAsync(start, isVisible: true).Forget();
+        OnScreenVisibleChanged(new TabBarScreen.ScreenStateInfo(start, TabBarScreenState.Show), DestroyToken).Forget();
     }
 
     /// <summary>A creative tab requests its campaign each time it comes into view, and closes it on leaving.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnScreenVisibleChangedAsync(TabBarScreen screen, bool isVisible)
+    protected virtual async Task OnScreenVisibleChanged(TabBarScreen.ScreenStateInfo record, CancellationToken cancellationToken)
     {
-        if (isVisible)
+        var screen = record.Screen;
+        string screenId = screen.Selector.ScreenId;
+        if (record.IsVisible)
         {
-            if (!_activeScreens.Add(screen) || screen.Panel is not IPanel<CreativePanel> loader)
+            if (!_activeScreens.Add(screenId) || screen.Panel is not IPanel<CreativePanel> loader)
                 return;
 
             var inView = new CancellationTokenSource();
-            inView.WatchAsync(() => screen.Exists() && screen.IsVisible).Forget();
+            inView.WatchAsync(() => screen.Exists() && record.IsVisible).Forget();
             await Wait.While(() => _ofraneService.AnyCampaignInProgress, inView.Token);
             loader.SetDefaultParent(screen.Node);
             await _ofraneService.RequestCampaignAsync(screen.Selector.RequestCampaign, inView.Token);
         }
-        else if (_activeScreens.Contains(screen) && screen.Panel is { } tab
+        else if (_activeScreens.Contains(screenId) && screen.Panel is { } tab
             && (tab.Panel is not { } panel || !panel.State.CurrentValue.IsHiddenOrHiding()))
         {
             if (screen.Selector.IsCreativePanel && tab.Panel is CreativePanel creative)
-                await creative.HideWithResultAsync(CreativePanel.Result.ClosedByUser, DestroyToken);
+                await creative.HideWithResultAsync(CreativePanel.Result.ClosedByUser, cancellationToken);
 
-            _activeScreens.Remove(screen);
+            _activeScreens.Remove(screenId);
         }
     }
 

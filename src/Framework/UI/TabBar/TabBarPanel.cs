@@ -18,33 +18,50 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     private string? _targetScreenId;
     private TabBarIndicator? _indicator;
     private IDisposable? _navigationStackDisposable;
+    private int _initialScreenIndex;
+    private bool _returnToPrevScreen, _autosizeIndicator = true;
+    private float _autosizeIndicatorOffset, _activeTabScaleCoefficient = 1.5f, _highlightMoveDuration = 0.2f;
+    private Ease _showEase = Ease.OutBack, _hideEase = Ease.InBack;
+    private float _showDuration = 0.3f, _showDelay, _hideDuration = 0.3f, _hideDelay;
+    private float _startedAnchoredY;
+    private Tween? _tween;
+    private Action? _onTabChanged;
 
-    public event Action? OnTabChanged;
+    /// <summary>Raised after every change of the selected tab.</summary>
+    public event Action? OnTabChanged { add => _onTabChanged += value; remove => _onTabChanged -= value; }
 
     public string TabBarInstructionKey { get; init; } = "default";
 
     /// <summary>The home tab, to which the back key leads; also the first one shown, unless an instruction names another.</summary>
-    public int InitialScreenIndex { get; init; }
+    public int InitialScreenIndex { get => _initialScreenIndex; init => _initialScreenIndex = value; }
 
     /// <summary>Whether the next bar with the same key opens on the tab that this one was left on.</summary>
-    public bool ReturnToPrevScreen { get; init; }
+    public bool ReturnToPrevScreen { get => _returnToPrevScreen; init => _returnToPrevScreen = value; }
 
     /// <summary>The selected tab's share of the bar, against 1 for each other tab.</summary>
-    public float ActiveTabScaleCoefficient { get; init; } = 1.5f;
+    public float ActiveTabScaleCoefficient { get => _activeTabScaleCoefficient; init => _activeTabScaleCoefficient = value; }
 
     /// <summary>Seconds for a tab's change of width and for the indicator's move.</summary>
-    public float HighlightMoveDuration { get; init; } = 0.2f;
+    public float HighlightMoveDuration { get => _highlightMoveDuration; init => _highlightMoveDuration = value; }
 
     /// <summary>Whether the indicator takes the width of the first selected tab, plus the offset.</summary>
-    public bool AutosizeIndicator { get; init; } = true;
+    public bool AutosizeIndicator { get => _autosizeIndicator; init => _autosizeIndicator = value; }
 
-    public float AutosizeIndicatorOffset { get; init; }
+    public float AutosizeIndicatorOffset { get => _autosizeIndicatorOffset; init => _autosizeIndicatorOffset = value; }
 
     /// <summary>How the bottom bar slides in.</summary>
-    public BarSlide ShowSlide { get; init; } = new(Ease.OutBack, 0.3f);
+    public BarSlide ShowSlide
+    {
+        get => new(_showEase, _showDuration, _showDelay);
+        init => (_showEase, _showDuration, _showDelay) = (value.Ease, value.Duration, value.Delay);
+    }
 
     /// <summary>How the bottom bar slides out.</summary>
-    public BarSlide HideSlide { get; init; } = new(Ease.InBack, 0.3f);
+    public BarSlide HideSlide
+    {
+        get => new(_hideEase, _hideDuration, _hideDelay);
+        init => (_hideEase, _hideDuration, _hideDelay) = (value.Ease, value.Duration, value.Delay);
+    }
 
     public TabBarNavigator ScreenNavigator { get; } = new();
 
@@ -54,7 +71,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
     public TabBarInteractableElement InteractableElement { get; } = new();
 
-    private TabBarSelector? HomeTab => _selectors.ElementAtOrDefault(InitialScreenIndex) ?? _selectors.FirstOrDefault();
+    private TabBarSelector? HomeTab => _selectors.ElementAtOrDefault(_initialScreenIndex);
 
     public virtual void NavigateTo(string screenId, bool isAnimated) => ScreenNavigator.NavigateTo(screenId, isAnimated);
 
@@ -87,14 +104,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         base.DeInitialize();
     }
 
-    protected virtual Task PlayShowAnimationAsync(CancellationToken cancellationToken)
-    {
-        _bottomBar.RectNode.AnchoredPosition = new Vector2(0, -((RectNode)Node).Height);
-        return SlideBarAsync(0, ShowSlide, cancellationToken);
-    }
+    protected virtual Task PlayShowAnimationAsync(CancellationToken cancellationToken) =>
+        SlideBarAsync(0, _showDuration, _showEase, _showDelay, cancellationToken);
 
     protected virtual Task PlayHideAnimationAsync(CancellationToken cancellationToken) =>
-        SlideBarAsync(-((RectNode)Node).Height, HideSlide, cancellationToken);
+        SlideBarAsync(_startedAnchoredY, _hideDuration, _hideEase, _hideDelay, cancellationToken);
 
     private void Construct(
         IPlatformNavigationStack stack,
@@ -119,7 +133,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
         SetupTabs(start);
         ShowInitialScreen(cancellationToken);
-        SetupNavigator(start);
+        SetupNavigator();
         await PlayShowAnimationAsync(cancellationToken);
     }
 
@@ -129,28 +143,39 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     /// <summary>The start tab: the instruction's, else the home tab, else the first, whichever is set up.</summary>
     protected virtual void ApplyInitialSettings()
     {
+        if (_initialScreenIndex < 0 || _initialScreenIndex >= _selectors.Count)
+            _initialScreenIndex = 0;
+
         TabBarSelector?[] choices = [_selectors.ElementAtOrDefault(_instructionModel?.InitScreenIndex ?? -1), HomeTab, .. _selectors];
         _selectedScreenSelector = choices.FirstOrDefault(tab => tab is not null && Selectors.ContainsValue(tab));
         _targetScreenId = _selectedScreenSelector?.ScreenId;
     }
 
-    protected virtual void ShowInitialScreen(CancellationToken cancellationToken) => LazyShowAsync(cancellationToken).Forget();
+    protected virtual void ShowInitialScreen(CancellationToken cancellationToken) => LazyShow(cancellationToken).Forget();
 
     private void SetupTabs(TabBarSelector start)
     {
-        _selectedScreenSelector = start;
+        // Out of view below, from where the bar slides in.
+        if (Node is RectNode own)
+        {
+            _startedAnchoredY = -own.Height;
+            _bottomBarRect.RectNode.AnchoredPosition = new Vector2(own.AnchoredPosition.X, _startedAnchoredY);
+        }
+
         start.PlaySelectedAsync(true, DestroyToken, isAnimated: false).Forget();
-        Layouts.Rebuild(_buttons.Node);
+        Layouts.Rebuild(_buttonsParent.Node);
         _indicator = new TabBarIndicator(
-            _buttons, _indicatorImage.RectNode, Selectors.Values, start, HighlightMoveDuration, AutosizeIndicator, AutosizeIndicatorOffset);
+            _buttonsParent, _indicatorRectTransform.RectNode, Selectors.Values, start, _highlightMoveDuration, _autosizeIndicator,
+            _autosizeIndicatorOffset);
     }
 
-    private void SetupNavigator(TabBarSelector start)
+    private void SetupNavigator()
     {
-        ScreenNavigator.Setup(Screens.Values, start.ScreenId, isOvershootEnabled: false);
+        ScreenNavigator.Setup(Screens.Values, _targetScreenId!, isOvershootEnabled: false);
+        ScreenNavigator.NavigateTo(_targetScreenId!, isAnimated: true);
         foreach (var screen in Screens.Values)
         {
-            screen.OnScreenStateChanged.Subscribe(changed => OnScreenVisibleChangedAsync(changed, changed.IsVisible).Forget())
+            screen.OnScreenStateChanged.Skip(1).Subscribe(record => OnScreenVisibleChanged(record!, DestroyToken).Forget())
                 .AddTo(_disposables);
         }
 
@@ -162,39 +187,44 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _navigatorInput.SetDisabledDragObjects(ScreenNavigator.Current.GetDisabledDrag);
     }
 
-    private Task SlideBarAsync(float y, BarSlide slide, CancellationToken cancellationToken)
+    private Task SlideBarAsync(float y, float duration, Ease ease, float delay, CancellationToken cancellationToken)
     {
-        _bottomBar.Node.KillTweens();
-        return _bottomBar.RectNode.TweenAnchoredPosition(new Vector2(0, y), slide.Duration)
-            .SetEase(slide.Ease).SetDelay(slide.Delay).WaitAsync(cancellationToken);
+        _tween?.Kill();
+        _tween = _bottomBarRect.RectNode.TweenAnchoredPosition(new Vector2(0, y), duration)
+            .SetEase(ease).SetDelay(delay).OnComplete(() => _tween = null);
+        return _tween.WaitAsync(cancellationToken);
     }
 
-    private void OnNavigatorScreenChanged(string screenId)
+    protected virtual void OnNavigatorScreenChanged(string screenId)
     {
-        SelectScreen(Selectors[screenId]);
-        _navigatorInput.SetDisabledDragObjects(Screens[screenId].GetDisabledDrag);
-        if (_selectedScreenSelector == HomeTab)
+        SelectScreen(screenId, isAnimated: true);
+        if (screenId == HomeTab?.ScreenId)
             ReleaseBackKey();
         else
             _navigationStackDisposable ??= _platformNavigationStack.Subscribe(_ => GoHome());
+        _navigatorInput.SetDisabledDragObjects(ScreenNavigator.Current?.GetDisabledDrag);
     }
 
-    private void SelectScreen(TabBarSelector tab)
+    protected virtual void SelectScreen(string screenId, bool isAnimated)
     {
-        if (tab == _selectedScreenSelector)
+        if (_selectedScreenSelector?.ScreenId == screenId)
             return;
 
         _selectedScreenSelector?.PlaySelectedAsync(false, DestroyToken, isAnimated: true).Forget();
-        _selectedScreenSelector = tab;
+        _selectedScreenSelector = _selectors.Find(tab => tab.ScreenId == screenId);
+        if (_selectedScreenSelector is not { } tab)
+            return;
+
         tab.PlaySelectedAsync(true, DestroyToken, isAnimated: true).Forget();
-        _indicator?.MoveTo(tab, animate: true);
-        OnTabChanged?.Invoke();
+        _indicator?.MoveTo(tab, animate: isAnimated);
+        _onTabChanged?.Invoke();
     }
 
     private void GoHome()
     {
         ReleaseBackKey();
-        NavigateTo(HomeTab!.ScreenId, isAnimated: true);
+        if (HomeTab is { } home && ScreenNavigator.Current?.Selector.ScreenId != home.ScreenId)
+            NavigateTo(home.ScreenId, isAnimated: true);
     }
 
     private void ReleaseBackKey()
@@ -208,7 +238,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         if (_selectedScreenSelector is null)
             return;
 
-        if (ReturnToPrevScreen)
+        if (_returnToPrevScreen)
             _tabBarInstruction.Instructions.TryAdd(TabBarInstructionKey, new() { ReturnToPrevScreen = true });
         if (_tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey) is { ReturnToPrevScreen: true } instruction)
             instruction.InitScreenIndex = _selectors.IndexOf(_selectedScreenSelector);

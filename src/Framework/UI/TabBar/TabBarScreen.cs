@@ -5,35 +5,61 @@ namespace Corvane.UI;
 public enum TabBarScreenState { None, Hide, Show, Moving }
 
 /// <summary>The holder of one tab's panel. It takes the pointer only while it is settled on the screen.</summary>
-public class TabBarScreen(TabBarSelector selector, Color background) : View
+public class TabBarScreen(string screenId, Color background) : View
 {
-    private readonly Subject<TabBarScreen> _onScreenStateChanged = new();
-    private readonly GraphicRaycaster _graphicRaycaster = new();
+    private readonly ReactiveProperty<ScreenStateInfo?> _onScreenStateChanged = new();
+    private GraphicRaycaster? _graphicRaycaster;
+    private ScreenStateInfo _stateInfo = null!;
+    private RectNode? _rectTransform;
+    private Canvas? _rootCanvas;
+    private NavigatorInputDisabledDrags? _disabledDrags;
     private IDisposable? _interactableDisposable;
 
-    public TabBarSelector Selector => selector;
+    public TabBarSelector Selector { get; private set; } = null!;
 
     public IPanel? Panel { get; set; }
 
-    public TabBarScreenState State { get; private set; }
+    /// <summary>Made whenever the raycaster is set.</summary>
+    public TabBarInteractableElement InteractableElement { get; private set; } = new();
 
-    public bool IsVisible => State is TabBarScreenState.Show or TabBarScreenState.Moving;
+    public TabBarScreenState State => _stateInfo.State;
 
-    public Observable<TabBarScreen> OnScreenStateChanged => _onScreenStateChanged;
+    public bool IsVisible => _stateInfo.IsVisible;
 
-    public TabBarInteractableElement InteractableElement =>
-        field ??= new TabBarInteractableElement<GraphicRaycaster>(_graphicRaycaster, (raycaster, on) => raycaster.Enabled = on);
+    /// <summary>The screen's one record, published again, changed in place, at every change of its state.</summary>
+    public Observable<ScreenStateInfo?> OnScreenStateChanged => _onScreenStateChanged;
 
-    public RectNode Holder => (RectNode)Node;
+    public RectNode Holder => _rectTransform ??= (RectNode)Node;
 
-    public float ScaleFactor => Canvas.Of(Node)!.Root.ScaleFactor;
+    /// <summary>The first canvas on the root of the holder's hierarchy, or below it.</summary>
+    public Canvas RootCanvas => _rootCanvas ??= Node.Root.GetInChildren<Canvas>(includeInactive: true)!;
+
+    public float ScaleFactor => RootCanvas.ScaleFactor;
 
     public IReadOnlyList<Node>? GetDisabledDrag =>
-        Node.GetAllInChildren<NavigatorInputDisabledDrags>(includeInactive: true).FirstOrDefault()?.DisabledDrag;
+        (_disabledDrags ??= Node.GetAllInChildren<NavigatorInputDisabledDrags>(includeInactive: true).FirstOrDefault())?.DisabledDrag;
 
-    public virtual bool CanScroll() => selector.CanScroll();
+    private GraphicRaycaster Raycaster
+    {
+        set
+        {
+            _graphicRaycaster = value;
+            InteractableElement = new TabBarInteractableElement<GraphicRaycaster>(value, (raycaster, on) => raycaster.Enabled = on);
+        }
+    }
 
-    public virtual bool CanNavigate() => selector.CanNavigate();
+    public virtual bool CanScroll() => Selector.CanScroll();
+
+    public virtual bool CanNavigate() => Selector.CanNavigate();
+
+    /// <summary>Takes the pointer through a raycaster of its own, on the system layer, for the given tab.</summary>
+    public void Initialize(TabBarSelector selector)
+    {
+        Raycaster = Node.Add<GraphicRaycaster>();
+        Node.Layer = Layers.SystemUI;
+        Selector = selector;
+        _stateInfo = new ScreenStateInfo(this, TabBarScreenState.None);
+    }
 
     public void OnShow() => Enter(TabBarScreenState.Show);
 
@@ -43,13 +69,7 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
 
     public void MoveTo(float x) => Holder.AnchoredPosition = Holder.AnchoredPosition with { X = x };
 
-    protected override Node Layout()
-    {
-        var holder = new Image(background) { RaycastTarget = false }.Named($"{selector.ScreenId}_Holder").Stretch()
-            .Having(_graphicRaycaster).Node;
-        holder.Layer = Layers.SystemUI;
-        return holder;
-    }
+    protected override Node Layout() => new Image(background) { RaycastTarget = false }.Named($"{screenId}_Holder").Stretch().Node;
 
     // Hidden or moving, the screen holds one lock on its raycasts; settled, it lets go of it.
     private void UpdateInteractable()
@@ -68,9 +88,19 @@ public class TabBarScreen(TabBarSelector selector, Color background) : View
         if (state == State)
             return;
 
-        State = state;
-        Node.SetActive(IsVisible);
-        _onScreenStateChanged.OnNext(this);
+        _stateInfo.State = state;
+        Node.SetActive(_stateInfo.IsVisible);
+        _onScreenStateChanged.OnNext(_stateInfo);
         UpdateInteractable();
+    }
+
+    /// <summary>A screen and its state. Each screen changes its own record in place.</summary>
+    public sealed class ScreenStateInfo(TabBarScreen screen, TabBarScreenState state)
+    {
+        public TabBarScreen Screen { get; } = screen;
+
+        public TabBarScreenState State { get; set; } = state;
+
+        public bool IsVisible => State is TabBarScreenState.Show or TabBarScreenState.Moving;
     }
 }
