@@ -657,6 +657,32 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(Color.Black, clear);
     }
 
+    [Fact]
+    public void A_skinned_mesh_is_drawn_where_its_bones_have_taken_its_vertices()
+    {
+        var bone = Scenes.Active.Add(new Node("Bone"));
+        var mesh = new Mesh
+        {
+            Vertices = [new(-1, -1, 0), new(1, -1, 0), new(1, 1, 0), new(-1, 1, 0)],
+            Triangles = [0, 1, 2, 0, 2, 3],
+            Colors = [.. Enumerable.Repeat(new Color32(255, 255, 255, 255), 4)],
+        };
+
+        // The right edge follows the bone, the left one is bound to none and stays.
+        var renderer = Show(new SkinnedMeshRenderer(mesh) { Bones = [bone], BoneIndices = [-1, 0, 0, -1] });
+        renderer.Node.Position = new Vector3(-1, 0, 0);
+        renderer.Bind();
+        bone.Position = new Vector3(2, 0, 0);
+
+        Assert.Equal((new Vector3(-1, -1, 0), new Vector3(3, 1, 0)), (renderer.LocalBounds.Min, renderer.LocalBounds.Max));
+        Assert.Equal(new Vector3(1, -1, 0), mesh.Vertices[1]);
+        var capture = Screen.Capture();
+        var stretched = _camera.WorldToScreenPoint(new Vector3(1.5f, 0, 0));
+        var beyond = _camera.WorldToScreenPoint(new Vector3(2.5f, 0, 0));
+        Assert.NotEqual(Color.Black, capture[(int)stretched.X, (int)stretched.Y]);
+        Assert.Equal(Color.Black, capture[(int)beyond.X, (int)beyond.Y]);
+    }
+
     private static SpriteRenderer Square(Color color, int order = 0) => new(White) { Color = color, SortingOrder = order };
 
     private static T Show<T>(T component, float z = 0) where T : Component

@@ -52,17 +52,18 @@ public sealed class PetPropTests : PetRigTest
     }
 
     [Fact]
-    public void A_toy_breaks_only_when_it_was_told_to()
+    public void A_toy_breaks_only_when_it_was_told_to_and_then_hides_the_skinned_toy_of_its_name_before_a_plain_one()
     {
-        Node whole = new("balls") { new SpriteRenderer() }, broken = new("balls_broken");
+        Node plain = new("balls") { new MeshRenderer() }, skinned = new("balls") { new SkinnedMeshRenderer() };
+        Node broken = new("balls_broken");
         var listener = new AnimalBreakAnimPropListener();
-        Root.Add(new Node("Toy") { listener, whole, broken });
+        Root.Add(new Node("Toy") { listener, plain, skinned, broken });
 
         foreach (bool breaks in new[] { false, true })
         {
             listener.SetBreakValue(ToyType.DiskToy, breaks);
             listener.OnBreakFrame();
-            Assert.Equal((!breaks, breaks), (whole.ActiveSelf, broken.ActiveSelf));
+            Assert.Equal((true, !breaks, breaks), (plain.ActiveSelf, skinned.ActiveSelf, broken.ActiveSelf));
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class MeshRenderer(Mesh? mesh = null) : Renderer, IVisual
 
     public Component CopyVisual() => WithLookOf(new MeshRenderer(Mesh) { Picture = Picture });
 
+    /// <summary>Draws its mesh as though it stood at the placement, for a renderer that works its mesh out before each frame.</summary>
+    internal void DrawAt(Painter painter, in Matrix4x4 placement, Color tint) => Draw(painter, placement, tint);
+
     private protected override void Draw(Painter painter, in Matrix4x4 placement, Color tint)
     {
         if (Mesh is not { Triangles.Length: > 0 } mesh || !painter.Place(placement))

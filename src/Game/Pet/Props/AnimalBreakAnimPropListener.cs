@@ -17,7 +17,11 @@ public sealed class AnimalBreakAnimPropListener : Component
         m_isBroken = isBroken;
         string name = GetToyType(toyType).ToString().ToLowerInvariant();
         if (isBroken)
-            m_toy = Scenes.FindAll<Renderer>().Find(renderer => renderer.Node.Name == name)?.Node;
+        {
+            m_toy = Scenes.FindAll<SkinnedMeshRenderer>().Find(renderer => renderer.Node.Name == name)?.Node
+                ?? Scenes.FindAll<MeshRenderer>().Find(renderer => renderer.Node.Name == name)?.Node;
+        }
+
         m_brokenToy = Node.Find(name + BrokenPostfix);
         m_brokenToy?.SetActive(false);
     }

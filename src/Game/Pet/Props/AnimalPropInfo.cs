@@ -4,8 +4,11 @@ using Corvane.Frame;
 namespace Ombrix.Game.Pet.Props;
 
 /// <summary>Describes one kind of prop for one age, and makes it.</summary>
-public abstract record AnimalPropInfo(AnimalAgeType Age, AnimalPropType PropType)
+public abstract record AnimalPropInfo(AnimalAgeType m_age, AnimalPropType m_propType)
 {
+    public AnimalAgeType Age => m_age;
+    public AnimalPropType PropType => m_propType;
+
     public abstract Node CreateProp(Node root, Container diContainer);
 
     /// <summary>A copy of the template through the container, standing at its parent's origin.</summary>
@@ -19,15 +22,15 @@ public abstract record AnimalPropInfo(AnimalAgeType Age, AnimalPropType PropType
 }
 
 /// <summary>A prop that is a plain copy of its template.</summary>
-public sealed record AnimalPrefabPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference PrefabRef)
-    : AnimalPropInfo(Age, PropType)
+public sealed record AnimalPrefabPropInfo(AnimalAgeType m_age, AnimalPropType m_propType, AssetReference m_prefabRef)
+    : AnimalPropInfo(m_age, m_propType)
 {
-    public override Node CreateProp(Node root, Container diContainer) => Instantiate(PrefabRef.Key, root, diContainer);
+    public override Node CreateProp(Node root, Container diContainer) => Instantiate(m_prefabRef.Key, root, diContainer);
 }
 
 /// <summary>A prop with an animator, on the layer of its root. The engine's animators run whether or not they are seen.</summary>
-public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef)
-    : AnimalPropInfo(Age, PropType)
+public record AnimalAnimatedPropInfo(AnimalAgeType m_age, AnimalPropType m_propType, AssetReference m_animatedPropRef)
+    : AnimalPropInfo(m_age, m_propType)
 {
     public static Animator? GetAnimator(Node prop) => prop.GetInChildren<Animator>();
 
@@ -40,7 +43,7 @@ public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType,
 
     public override Node CreateProp(Node root, Container diContainer)
     {
-        var prop = Instantiate(AnimatedPropRef.Key, root, diContainer);
+        var prop = Instantiate(m_animatedPropRef.Key, root, diContainer);
         SetLayerRecursively(prop, root.Layer);
         return prop;
     }
@@ -48,22 +51,22 @@ public record AnimalAnimatedPropInfo(AnimalAgeType Age, AnimalPropType PropType,
 
 /// <summary>A toy that can break.</summary>
 public sealed record AnimalBreakAnimatedPropInfo(
-    AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef, bool BreakEveryHit)
-    : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef)
+    AnimalAgeType m_age, AnimalPropType m_propType, AssetReference m_animatedPropRef, bool m_breakEveryHit)
+    : AnimalAnimatedPropInfo(m_age, m_propType, m_animatedPropRef)
 {
     /// <summary>Breaks as the toy's own clip says, whatever the count of hits.</summary>
     public Node CreateProp(Node root, Container diContainer, int count) => CreateProp(root, diContainer);
 }
 
 /// <summary>The plate, which is served with a dish on it.</summary>
-public sealed record AnimalFoodPropInfo(AnimalAgeType Age, AnimalPropType PropType, AssetReference AnimatedPropRef)
-    : AnimalAnimatedPropInfo(Age, PropType, AnimatedPropRef)
+public sealed record AnimalFoodPropInfo(AnimalAgeType m_age, AnimalPropType m_propType, AssetReference m_animatedPropRef)
+    : AnimalAnimatedPropInfo(m_age, m_propType, m_animatedPropRef)
 {
     public const string RootName = "Food", FoodPath = "Animal/Food/", Feeder = "Feeder";
 
-    public Vector3 RootPosition { get; init; } = new(0, 0, 0.009f);
-    public Vector3 RootEulerAngles { get; init; }
-    public Vector3 RootScale { get; init; } = Vector3.One;
+    public Vector3 _rootPosition { get; init; } = new(0, 0, 0.009f);
+    public Vector3 _rootEulerAngles { get; init; }
+    public Vector3 _rootScale { get; init; } = Vector3.One;
 
     public Node CreateProp(FoodType foodType, Node root, Container diContainer)
     {
@@ -72,7 +75,7 @@ public sealed record AnimalFoodPropInfo(AnimalAgeType Age, AnimalPropType PropTy
         _ = PetAssets.Get<object>(dish);
 
         var plate = CreateProp(root, diContainer);
-        var food = new Node(RootName) { LocalPosition = RootPosition, LocalEuler = RootEulerAngles, LocalScale = RootScale };
+        var food = new Node(RootName) { LocalPosition = _rootPosition, LocalEuler = _rootEulerAngles, LocalScale = _rootScale };
         plate.Get<PlateRoot>()!.Root.Add(food);
         Instantiate(dish, food, diContainer);
         return plate;
