@@ -6,22 +6,38 @@ namespace Corvane.Campaigns;
 /// <summary>An item view whose texts travel with its bundle.</summary>
 public sealed class ProductItemView : ProductItemViewBase
 {
-    internal string? CountLocalizationEntry { get; set; }
+    private BundleLocalizationTextSwitcher? _countLocalizationSwitcher, _labelLocalizationSwitcher;
+    private string? _countLocalizationEntry, _labelLocalizationEntry;
+    private string _cultureCode = Strings.FallbackLocale;
 
-    internal string? LabelLocalizationEntry { get; set; }
-
-    internal string CultureCode { get; set; } = Strings.FallbackLocale;
-
-    public override void SetAmountText(int amount) => Write(Amount, CountLocalizationEntry, amount);
-
-    public override void SetLabelTextBasedOn(int amount) => Write(Label, LabelLocalizationEntry, amount);
-
-    private void Write(Label? label, string? entry, int amount)
+    internal BundleLocalizationTextSwitcher? CountLocalizationSwitcher
     {
-        if (label?.Node.Get<BundleLocalizationTextSwitcher>() is { } switcher)
+        get => _countLocalizationSwitcher;
+        set => _countLocalizationSwitcher = value;
+    }
+
+    internal BundleLocalizationTextSwitcher? LabelLocalizationSwitcher
+    {
+        get => _labelLocalizationSwitcher;
+        set => _labelLocalizationSwitcher = value;
+    }
+
+    internal string? CountLocalizationEntry { get => _countLocalizationEntry; set => _countLocalizationEntry = value; }
+
+    internal string? LabelLocalizationEntry { get => _labelLocalizationEntry; set => _labelLocalizationEntry = value; }
+
+    internal string CultureCode { get => _cultureCode; set => _cultureCode = value; }
+
+    public override void SetAmountText(int amount) => Write(Amount, _countLocalizationSwitcher, _countLocalizationEntry, amount);
+
+    public override void SetLabelTextBasedOn(int amount) => Write(Label, _labelLocalizationSwitcher, _labelLocalizationEntry, amount);
+
+    private void Write(Label? label, BundleLocalizationTextSwitcher? switcher, string? entry, int amount)
+    {
+        if (switcher is not null)
             switcher.SetParameters(amount);
         else
-            label?.Text = GetCorrectPluralLocalization(entry, CultureCode, amount);
+            label?.Text = GetCorrectPluralLocalization(entry, _cultureCode, amount);
     }
 }
 
@@ -44,6 +60,8 @@ public sealed class CacheProductItemLabels : CreativeBuildProcessor
         foreach (var view in views)
         {
             var (amount, label) = (view.Amount!, view.Label!);
+            (view.LabelLocalizationSwitcher, view.CountLocalizationSwitcher) =
+                (label.Node.Get<BundleLocalizationTextSwitcher>(), amount.Node.Get<BundleLocalizationTextSwitcher>());
             view.CountLocalizationEntry = TakeEntry(amount);
             view.LabelLocalizationEntry = TakeEntry(label)
                 ?? throw new InvalidOperationException(

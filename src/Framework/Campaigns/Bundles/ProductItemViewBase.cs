@@ -8,19 +8,27 @@ public sealed record ItemInfo(string Type, Func<ProductItemViewBase> ItemView);
 /// <summary>One payout of a product: its amount, its name and, crossed out, the amount that it used to be.</summary>
 public abstract class ProductItemViewBase : ViewBase
 {
-    public Label? Amount { get; init; }
+    private Label? _amount, _label, _oldAmount;
+    private string _oldAmountFormat = "{0}";
+    private Node? _oldAmountObject;
+    private ILocalizer _localizer = null!;
 
-    public Label? Label { get; init; }
+    public Label? Amount { get => _amount; init => _amount = value; }
 
-    public Label? OldAmount { get; init; }
+    public Label? Label { get => _label; init => _label = value; }
 
-    public string OldAmountFormat { get; init; } = "{0}";
+    public Label? OldAmount { get => _oldAmount; init => _oldAmount = value; }
 
-    public Node? OldAmountObject { get; init; }
+    public string OldAmountFormat { get => _oldAmountFormat; init => _oldAmountFormat = value; }
 
-    protected ILocalizer Localizer { get; private set; } = null!;
+    public Node? OldAmountObject { get => _oldAmountObject; init => _oldAmountObject = value; }
 
-    public void Initialize(ILocalizer localizer) => Localizer = localizer;
+    /// <summary>The view's own object.</summary>
+    public Node ViewObject => Node;
+
+    protected ILocalizer Localizer => _localizer;
+
+    public void Initialize(ILocalizer localizer) => _localizer = localizer;
 
     public abstract void SetAmountText(int amount);
 
@@ -40,9 +48,11 @@ public abstract class ProductItemViewBase : ViewBase
 /// <summary>An item view whose texts come from the game's string table. A key that the table lacks is itself the format.</summary>
 public sealed class ProductItemViewUsingLocalizer(string amountLocalizationKey, string labelLocalizationKey) : ProductItemViewBase
 {
-    public override void SetAmountText(int amount) => Amount?.Text = Translate(amountLocalizationKey, amount);
+    private readonly string _amountLocalizationKey = amountLocalizationKey, _labelLocalizationKey = labelLocalizationKey;
 
-    public override void SetLabelTextBasedOn(int amount) => Label?.Text = Translate(labelLocalizationKey, amount);
+    public override void SetAmountText(int amount) => Amount?.Text = Translate(_amountLocalizationKey, amount);
+
+    public override void SetLabelTextBasedOn(int amount) => Label?.Text = Translate(_labelLocalizationKey, amount);
 
     private string Translate(string key, int amount) =>
         Localizer.TryTranslate(key, out string text, amount) ? text : GetCorrectPluralLocalization(key, Strings.Locale, amount);

@@ -6,20 +6,30 @@ public sealed record ProductItemPlace(string Id, Node ItemPlace);
 /// <summary>Where one product of a bundle stands, with its payouts and its button.</summary>
 public class ProductPlaceView : ViewBase
 {
-    private readonly List<ProductItemViewBase> _products = [];
+    private RectNode? _transform;
+    private Node? _root;
+    private Button? _button;
+    private IReadOnlyList<ProductItemPlace> _itemPlaces = [];
+    private Label? _text;
+    private ButtonViewComponent? _buttonViewComponent;
+    private Node? _adPanel;
     private IReadOnlyList<ItemInfo> _templates = [];
+    private readonly List<ProductItemViewBase> _products = [];
 
-    public Node? Root { get; init; }
+    /// <summary>The place's rectangle, fetched on first use.</summary>
+    public RectNode Transform => _transform ??= RectNode;
 
-    public Button? Button { get; init; }
+    public Node? Root { get => _root; init => _root = value; }
 
-    public IReadOnlyList<ProductItemPlace> ItemPlaces { get; init; } = [];
+    public Button? Button { get => _button; init => _button = value; }
 
-    public Label? Text { get; init; }
+    public IReadOnlyList<ProductItemPlace> ItemPlaces { get => _itemPlaces; init => _itemPlaces = value; }
 
-    public ButtonViewComponent? ButtonViewComponent { get; init; }
+    public Label? Text { get => _text; init => _text = value; }
 
-    public Node? AdPanel { get; init; }
+    public ButtonViewComponent? ButtonViewComponent { get => _buttonViewComponent; init => _buttonViewComponent = value; }
+
+    public Node? AdPanel { get => _adPanel; init => _adPanel = value; }
 
     public string? ProductId { get; private set; }
 
@@ -33,12 +43,12 @@ public class ProductPlaceView : ViewBase
         var template = _templates.FirstOrDefault(item => item.Type == type)
             ?? throw new InvalidOperationException($"[{nameof(ProductPlaceView)}] There is no item view for {type} in {Node.Name}");
         var view = template.ItemView();
-        (parent ?? Root ?? Node).Add(view.Node);
+        (parent ?? _root ?? Node).Add(view.Node);
         _products.Add(view);
         return view;
     }
 
-    public void SetAdState(bool state) => AdPanel?.SetActive(state);
+    public void SetAdState(bool state) => _adPanel?.SetActive(state);
 
     public void ClearProducts()
     {

@@ -5,25 +5,28 @@ public readonly record struct TooltipBoosterData(ProductItemViewBase ProductItem
 /// <summary>Names the payouts of a product. A tap anywhere closes it.</summary>
 public sealed class BundleTooltipBoosters(Label innerLabel, ItemsTooltipElement items) : Tooltip
 {
+    private readonly Label _innerLabel = innerLabel;
+    private readonly ItemsTooltipElement _itemsTooltipElement = items;
+
     public override void Show(Vector3 position, TooltipPivotType pivotType = TooltipPivotType.None, bool canBeClosedInternally = true)
     {
-        items.AdaptSize();
+        _itemsTooltipElement.AdaptSize();
         base.Show(position, pivotType, canBeClosedInternally);
     }
 
     public override void Hide()
     {
-        items.Hide();
+        _itemsTooltipElement.Hide();
         base.Hide();
     }
 
-    public void SetText(string text) => innerLabel.Text = text;
+    public void SetText(string text) => _innerLabel.Text = text;
 
     public void AddBoosters(IReadOnlyList<TooltipBoosterData> boosters)
     {
         foreach (var (view, title) in boosters)
         {
-            var item = items.CreateItem(boosters.Count);
+            var item = _itemsTooltipElement.CreateItem(boosters.Count);
             item.SetIcon(view.Node.GetInChildren<Image>()?.Picture);
             item.SetAmount(title);
         }

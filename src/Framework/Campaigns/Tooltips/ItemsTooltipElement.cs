@@ -5,8 +5,14 @@ public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayou
 {
     private const int TwoRowColumns = 3;
 
+    private readonly RectNode _root = root;
     private readonly List<RewardItem> _rewards = [];
     private readonly Stack<RewardItem> _rewardsPool = [];
+
+    public GridLayoutGroup GridLayout { get; } = gridLayout;
+
+    /// <summary>Where the items are created, under the grid unless given.</summary>
+    public Node ContentRoot { get => field ?? GridLayout.Node; init; }
 
     public float RowHeight { get; init; } = 150;
 
@@ -23,10 +29,10 @@ public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayou
     public RewardItem CreateItem(int rewardsCount)
     {
         if (!_rewardsPool.TryPop(out var item))
-            gridLayout.Node.Add((item = template()).Node);
+            ContentRoot.Add((item = template()).Node);
 
         if (IsPlusIconRequired)
-            item.SetPlusIcon(_rewards.Count, ColumnsFor(rewardsCount), gridLayout.CellSize.X, gridLayout.Spacing.X);
+            item.SetPlusIcon(_rewards.Count, ColumnsFor(rewardsCount), GridLayout.CellSize.X, GridLayout.Spacing.X);
 
         item.Node.SiblingIndex = _rewards.Count;
         item.Node.SetActive(true);
@@ -38,11 +44,11 @@ public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayou
 
     public void AdaptSize(int rewardsCount)
     {
-        var padding = gridLayout.Padding;
-        gridLayout.Rows = rewardsCount < MinToEnableSecondRow ? 1 : 2;
-        root.Size = SizeModifier * new Vector2(
-            ((gridLayout.CellSize.X + gridLayout.Spacing.X) * ColumnsFor(rewardsCount)) + padding.Left + padding.Right,
-            (RowHeight * gridLayout.Rows) + padding.Top + padding.Bottom);
+        var padding = GridLayout.Padding;
+        GridLayout.Rows = rewardsCount < MinToEnableSecondRow ? 1 : 2;
+        _root.Size = SizeModifier * new Vector2(
+            ((GridLayout.CellSize.X + GridLayout.Spacing.X) * ColumnsFor(rewardsCount)) + padding.Left + padding.Right,
+            (RowHeight * GridLayout.Rows) + padding.Top + padding.Bottom);
     }
 
     public void Hide()

@@ -5,6 +5,7 @@ namespace Corvane.Campaigns;
 /// <summary>One cell of a tooltip's grid.</summary>
 public sealed class RewardItem(string amountPrefix = "") : View
 {
+    private readonly string _rewardAmountPrefix = amountPrefix;
     private readonly Image _rewardIcon = Kit.Icon(null, 110);
     private readonly Label _rewardPlusIcon = Kit.Text("+", 52, Palette.SoftInk);
     private readonly Label _rewardAmountText = Kit.Text("", 34);
@@ -22,7 +23,7 @@ public sealed class RewardItem(string amountPrefix = "") : View
     {
         _rewardAmountText.Enabled = amount > 0;
         if (amount > 0)
-            SetAmount(FormattableString.Invariant($"{amountPrefix}{amount}"));
+            SetAmount(FormattableString.Invariant($"{_rewardAmountPrefix}{amount}"));
     }
 
     public void SetAmount(string text) => _rewardAmountText.Text = text;

@@ -20,7 +20,7 @@ public interface ILocalizer
 
     bool TryTranslate(string key, out string result, params object[] args);
 
-    string PluralFormat(IFormatProvider provider, string format, params object[] args);
+    string PluralFormat(IFormatProvider? provider, string format, params object[] args);
 }
 
 public static class LocalizerExtensions

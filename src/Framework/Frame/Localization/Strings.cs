@@ -53,7 +53,7 @@ public static class Strings
     };
 
     /// <summary>Fills placeholders, plural and choice forms included: "{0:plural:coin|coins}".</summary>
-    public static string Format(IFormatProvider provider, string format, params object[] args) =>
+    public static string Format(IFormatProvider? provider, string format, params object[] args) =>
         Formatter.Value.Format(provider, format, args);
 
     /// <summary>

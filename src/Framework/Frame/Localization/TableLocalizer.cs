@@ -70,7 +70,7 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
         return result != "";
     }
 
-    public string PluralFormat(IFormatProvider provider, string format, params object[] args) => Strings.Format(provider, format, args);
+    public string PluralFormat(IFormatProvider? provider, string format, params object[] args) => Strings.Format(provider, format, args);
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
