@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -82,6 +83,46 @@ public sealed class DecorShopTests : BankTest
 
         Assert.Equal(Panel.PanelState.Show, shop.State.CurrentValue);
         Assert.All(shop.CloseButtons, button => Assert.True(button.IsInteractable));
+    }
+
+    [Fact]
+    public void Shown_for_another_place_the_shop_still_opens_on_its_walls()
+    {
+        EnterRoom(level: 4);
+        var shop = Run(Get<IPanel<ShopRoomPanel>>().LoadPanelAsync(CancellationToken.None));
+        shop.Show(CancellationToken.None, RoomPropCategory.Floor).Forget();
+        StepSeconds(2);
+
+        Assert.Equal(RoomPropCategory.Wall, Scenes.FindAll<ShopRoomTab>().Single(tab => tab.IsActive).CategoryType);
+        Assert.All(Scenes.FindAll<ShopRoomItem>().Where(cell => cell.Node.ActiveInHierarchy),
+            cell => Assert.Equal(RoomPropCategory.Wall, cell.ItemInfo.CategoryType));
+    }
+
+    /// <summary>The offer made on leaving shows one action that fits the prop, and answers with it.</summary>
+    [Theory]
+    [InlineData(true, ItemPurchaseType.Purchase, "Apply", NewRoomPopover.NewRoomPopoverResult.Apply)]
+    [InlineData(false, ItemPurchaseType.RV, "Watch", null)]
+    [InlineData(false, ItemPurchaseType.Purchase, "Buy", NewRoomPopover.NewRoomPopoverResult.Buy)]
+    [InlineData(false, ItemPurchaseType.Coins, "Buy", NewRoomPopover.NewRoomPopoverResult.Buy)]
+    public void The_last_offer_of_a_prop_shows_the_one_action_that_fits_it_and_answers_with_it(
+        bool isBought, ItemPurchaseType purchaseType, string action, NewRoomPopover.NewRoomPopoverResult? answer)
+    {
+        EnterRoom(level: 4);
+        var row = Get<BalanceManager>().RoomPropBalance.Items.First(item => item is { PropCategory: RoomPropCategory.Window, Price: > 0 });
+        var prop = new NonConsumableShopItemInfo<RoomPropCategory>(RoomPropCategory.Window, row, row.Icon)
+        {
+            Index = row.Index, Name = $"Window_{row.Index}", IsBought = isBought, PurchaseType = purchaseType, Price = 10,
+        };
+        var offer = Run(Get<IPanel<NewRoomPopover>>().LoadPanelAsync(CancellationToken.None));
+        var result = offer.ShowAndWaitForResultAsync(prop, CancellationToken.None, false, false);
+        StepSeconds(1);
+
+        Assert.Equal([action], offer.Node.FindDeep("Action")!.Children.Where(node => node.ActiveSelf).Select(node => node.Name));
+        Assert.Equal(Strings.Get("popup.renovation.window.title.ombrix"), offer.Node.FindDeep("Title")!.Get<Label>()!.Text);
+
+        // The video's own answer is the campaign's; its cross lets the prop go.
+        Click(answer is null ? offer.CloseButtons[0].Node : offer.Node.FindDeep(action)!);
+        Assert.Equal(answer ?? NewRoomPopover.NewRoomPopoverResult.Close, Run(result));
     }
 
     /// <summary>A free prop is the player's once its padlock has opened; a prop sold for money, priced 0 in coins, is not.</summary>
