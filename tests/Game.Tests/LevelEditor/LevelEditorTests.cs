@@ -358,7 +358,11 @@ public sealed class LevelEditorTests : GameTest
         Tap("Levels/Seasons");
         Assert.Equal(
             ["FastFood", "Focus", "Furniture", "Toys", "Cafe", "Sport"], Find("SeasonList/Seasons").Children.Select(button => button.Name));
-        Tap("SeasonList/Cafe", "AddLevel");
+        Tap("SeasonList/Cafe");
+        Step(2);
+        Assert.Empty(Find("LevelRows").Children);
+        Assert.Contains(Find("Levels").Subtree(), node => node.Get<Label>()?.Text == "Cafe");
+        Tap("AddLevel");
         Step(2);
         var row = Find("level_0").Get<LevelInfoButton>()!;
         Assert.Equal(["None", "Simple", "Medium", "Hard", "Fun"], Find("level_0/Complexity").Get<Dropdown>()!.Options);
@@ -368,6 +372,10 @@ public sealed class LevelEditorTests : GameTest
         Tap("level_0/Complexity", "DropdownList/Hard", "level_0/RowSeason", "DropdownList/Sport");
         Assert.Equal(["Hard", "Sport"], changes);
         Assert.Equal((SeasonType.Cafe, "level_0"), (Controller.CurrentSeason, Controller.Levels[0].Settings.LevelName));
+
+        // The tick is the level's own flag, at once.
+        Tap("level_0/Active");
+        Assert.False(Controller.Levels[0].Settings.IsActive);
     }
 
     [Fact]

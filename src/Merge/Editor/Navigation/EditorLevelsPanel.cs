@@ -95,8 +95,10 @@ public sealed class EditorLevelsPanel : EditorPanel, IInitializable, IDisposable
             Select(row);
     }
 
+    /// <summary>Empties the list, under the name of the season now chosen, which may have no level yet.</summary>
     public void ResetPanel()
     {
+        _title.Text = $"{_controller.Value.CurrentSeason}";
         _levelsContainer.DestroyChildren();
         _levelInfos.Clear();
         _currentLevel = 0;
