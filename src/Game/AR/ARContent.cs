@@ -41,12 +41,13 @@ public sealed class ARContent : View
         var lickCameraNode = new Node("LickCamera") { lickCamera };
         var lick = new Canvas { Camera = lickCamera }.With(Kit.Decor("ar/lick").At(0, 160));
         AnimalPoser.SetLayerRecursively(lick, RoomLayers.Lick);
+        var sessionParent = new Node("ARController") { root, controller, cameraController };
 
         return new Node("AR")
         {
-            new Node("ARController") { root, controller, cameraController },
+            sessionParent,
             waiting,
-            new Node("Loader") { (Loader = new ARControllerLoader(controller, waiting)) },
+            new Node("Loader") { (Loader = new ARControllerLoader(controller, waiting, sessionParent)) },
             new VurrRoomSceneReferences(camera),
             new Node("PetLoader") { new AnimalLoader() },
             new Node("Lick")

@@ -8,9 +8,11 @@ using Ombrix.Phone;
 namespace Ombrix.Game.AR;
 
 /// <summary>Gets the camera permission by whatever way is left, starts the AR session, and then goes.</summary>
-public sealed class ARControllerLoader(ARController controller, Node intermediateCamera) : Component
+public sealed class ARControllerLoader(ARController arController, Node intermediateCamera, Node parentContainer) : Component
 {
-    private readonly List<Node> _sceneObjects = [];
+    private readonly Node _intermediateCamera = intermediateCamera;
+    private readonly List<Node> sceneObjects = [];
+    private ARController? _arController = arController;
     private ProjectScenesToken _token = null!;
     private IMonoFacade _monoFacade = null!;
     private PermissionManager _permissionManager = null!;
@@ -22,17 +24,16 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     private PermissionChecker _permissionChecker = null!;
     private IArSession _arSession = null!;
     private IDisposable? _resumedDisposable;
-    private bool _holdsController = true;
     private bool _isTryingToOpenSettings, _lastSceneObjectState;
 
     /// <summary>Keeps something hidden until the session runs.</summary>
     public void AddSceneObject(Node sceneObject)
     {
         sceneObject.SetActive(_lastSceneObjectState);
-        _sceneObjects.Add(sceneObject);
+        sceneObjects.Add(sceneObject);
     }
 
-    protected override void Awake() => controller.Node.SetActive(false);
+    protected override void Awake() => _arController!.Node.SetActive(false);
 
     protected override void Start()
     {
@@ -41,7 +42,7 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
         _animalManager.HideAnimal();
         EventSystem.Enabled = true;
         SetSceneObjectsState(false);
-        intermediateCamera.SetActive(!_permissionChecker.IsCameraPermission);
+        _intermediateCamera.SetActive(!_permissionChecker.IsCameraPermission);
         Trace("Check camera permission");
         _permissionManager.CheckCamera(OnCameraPermissionGained, DestroyToken);
     }
@@ -49,14 +50,13 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     protected override void OnDestroy()
     {
         _resumedDisposable?.Dispose();
-        if (_holdsController)
-            controller.EventFixFinished -= Cleanup;
+        _arController?.EventFixFinished -= Cleanup;
     }
 
     private void SetSceneObjectsState(bool state)
     {
         _lastSceneObjectState = state;
-        _sceneObjects.ForEach(sceneObject => sceneObject.SetActive(state));
+        sceneObjects.ForEach(sceneObject => sceneObject.SetActive(state));
     }
 
     private void Construct(
@@ -127,11 +127,11 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     private void TryInitializeArController()
     {
         Trace("Try initialize AR controller");
-        intermediateCamera.SetActive(false);
-        if (_arSession.State == ArSessionState.Unsupported)
+        _intermediateCamera.SetActive(false);
+        if (_arSession.State == ArSessionState.Unsupported || _arController is not { } controller)
             return;
 
-        controller.Node.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
+        parentContainer.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
         controller.Node.SetAsFirstSibling();
         if (!controller.IsFixFinished)
             controller.EventFixFinished += Cleanup;
@@ -142,9 +142,9 @@ public sealed class ARControllerLoader(ARController controller, Node intermediat
     {
         Trace("Cleanup");
         _resumedDisposable?.Dispose();
-        controller.CameraController.IsScreenClickEnabled = true;
-        controller.EventFixFinished -= Cleanup;
-        _holdsController = false;
+        _arController!.CameraController.IsScreenClickEnabled = true;
+        _arController.EventFixFinished -= Cleanup;
+        _arController = null;
         SetSceneObjectsState(true);
         Node.Destroy();
     }

@@ -26,7 +26,21 @@ public sealed class PermissionChecker(ICameraPermission camera) : IInitializable
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync(CancellationToken token)
     {
-        bool isGranted = await camera.RequestAsync(token);
+        if (await camera.RequestAsync(token))
+            OnCameraPermissionAllowed();
+        else
+            OnCameraPermissionDenied();
+    }
+
+    private void OnCameraPermissionAllowed() => AnswerAsync(true, App.Lifetime).Forget();
+
+    /// <summary>Also when the player has chosen not to be asked again.</summary>
+    private void OnCameraPermissionDenied() => AnswerAsync(false, App.Lifetime).Forget();
+
+    /// <summary>The system's answer reaches the game a moment later, on a frame of its own.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnswerAsync(bool isGranted, CancellationToken token)
+    {
         await Wait.Seconds(AnswerDelay, token);
         EventCameraPermissionResult?.Invoke(isGranted);
     }
