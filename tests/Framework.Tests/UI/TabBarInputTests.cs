@@ -90,7 +90,7 @@ public sealed class TabBarInputTests : FrameworkTest
         using var _ = _bar.Node.Get<NavigatorInput>()!.OnPositionChanged.Subscribe(moved.Add);
         var pointer = new PointerEvent { Position = new Vector2(500, 900) };
 
-        helper.OnPotentialDrag(pointer);
+        helper.OnInitializePotentialDrag(pointer);
         helper.OnBeginDrag(pointer);
         Move(helper, pointer, 2, 2);
         Assert.Equal((true, 0), (Pantry.List.Enabled, moved.Count));
@@ -129,7 +129,7 @@ public sealed class TabBarInputTests : FrameworkTest
         input.OnPointerUp.Subscribe(_ => ups++);
 
         var pointer = new PointerEvent { Position = Vector2.Zero };
-        input.OnPotentialDrag(pointer);
+        input.OnInitializePotentialDrag(pointer);
         input.OnBeginDrag(pointer);
         (pointer.Position, pointer.Delta) = (new Vector2(x, y), new Vector2(x, y));
         input.OnDrag(pointer);

@@ -7,22 +7,23 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
 {
     private const float AllowedDragAngle = 45, SwipeThreshold = 10;
 
-    private readonly Subject<Vector2> _onPositionChanged = new(), _onSwiped = new();
-    private readonly Subject<Unit> _onPointerDown = new(), _onPointerUp = new();
+    private Subject<Vector2>? _onPositionChanged, _onSwiped;
+    private Subject<Unit>? _onPointerDown, _onPointerUp;
     private Vector2 _initialDragPosition;
-    private bool? _isDragAllowed;
+    private bool _isDragSet, _isDragAllowed;
     private IReadOnlyList<Node>? _disabledDragObjects;
     private IDisposable? _interactableDisposable;
 
-    public Observable<Vector2> OnPositionChanged => _onPositionChanged;
+    // Each stream is made when first asked for; nothing is sent into one that nobody has asked for.
+    public Observable<Vector2> OnPositionChanged => _onPositionChanged ??= new();
 
     /// <summary>A release at speed, with the last frame's movement.</summary>
-    public Observable<Vector2> OnSwiped => _onSwiped;
+    public Observable<Vector2> OnSwiped => _onSwiped ??= new();
 
-    public Observable<Unit> OnPointerDown => _onPointerDown;
+    public Observable<Unit> OnPointerDown => _onPointerDown ??= new();
 
     /// <summary>Every other end of a drag.</summary>
-    public Observable<Unit> OnPointerUp => _onPointerUp;
+    public Observable<Unit> OnPointerUp => _onPointerUp ??= new();
 
     /// <summary>The root canvas's scale factor.</summary>
     public float Scale { get; set; } = 1;
@@ -38,22 +39,14 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
 
     public void SetDisabledDragObjects(IReadOnlyList<Node>? objects) => _disabledDragObjects = objects;
 
-    public virtual void OnPotentialDrag(PointerEvent pointer) => _initialDragPosition = pointer.Position;
+    void IPotentialDragHandler.OnPotentialDrag(PointerEvent pointer) => OnInitializePotentialDrag(pointer);
+
+    public virtual void OnInitializePotentialDrag(PointerEvent pointer) => _initialDragPosition = pointer.Position;
 
     public virtual void OnBeginDrag(PointerEvent pointer)
     {
-        _isDragAllowed = null;
-        _onPointerDown.OnNext(Unit.Default);
-    }
-
-    public virtual void OnDrag(PointerEvent pointer)
-    {
-        if (!InteractableElement.Interactable)
-            return;
-
-        _isDragAllowed ??= _disabledDragObjects?.Any(pointer.Hovered.Contains) != true && CheckIfDragPossible(pointer);
-        if (_isDragAllowed.Value && pointer.Delta.X != 0)
-            _onPositionChanged.OnNext(pointer.Delta);
+        (_isDragSet, _isDragAllowed) = (false, false);
+        _onPointerDown?.OnNext(Unit.Default);
     }
 
     public virtual void OnEndDrag(PointerEvent pointer)
@@ -61,10 +54,32 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
         if (!InteractableElement.Interactable)
             return;
 
-        if (_isDragAllowed == true && pointer.Delta.Length() / Scale > SwipeThreshold)
-            _onSwiped.OnNext(pointer.Delta);
+        if (_isDragAllowed && pointer.Delta.Length() / Scale > SwipeThreshold)
+            _onSwiped?.OnNext(pointer.Delta);
         else
-            _onPointerUp.OnNext(Unit.Default);
+            _onPointerUp?.OnNext(Unit.Default);
+    }
+
+    /// <summary>The first movement after a press decides the whole drag.</summary>
+    public virtual void OnDrag(PointerEvent pointer)
+    {
+        if (!InteractableElement.Interactable)
+            return;
+
+        if (!_isDragSet)
+        {
+            _isDragSet = true;
+            _isDragAllowed = _disabledDragObjects?.Any(pointer.Hovered.Contains) != true && CheckIfDragPossible(pointer);
+        }
+
+        if (_isDragAllowed && pointer.Delta.X != 0)
+            _onPositionChanged?.OnNext(pointer.Delta);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _disabledDragObjects = null;
     }
 
     /// <summary>Whether the finger has gone within the allowed angle of the horizontal, either way, since it was pressed.</summary>

@@ -39,8 +39,8 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public bool IsCreativePanel => PanelType == TabBarPanelType.CreativePanel;
 
-    public TabBarInteractableElement InteractableElement =>
-        field ??= new TabBarInteractableElement<Button>(_button, (button, on) => button.Enabled = on);
+    /// <summary>Over the button, from the tab's set-up on.</summary>
+    public TabBarInteractableElement InteractableElement { get; private set; } = new();
 
     public float FlexibleWidth => _layoutElement.FlexibleWidth;
 
@@ -49,6 +49,7 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     {
         ApplyLocalization();
         (_activeTabScaleCoefficient, _highlightMoveDuration) = (activeTabScaleCoefficient, highlightMoveDuration);
+        InteractableElement = new TabBarInteractableElement<Button>(_button, (button, on) => button.Enabled = on);
         _disposables.Add(_button.OnClick(onButtonClicked));
         return Task.CompletedTask;
     }
@@ -126,16 +127,24 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 /// <summary>The settings' tab, which reports being entered and left.</summary>
 public sealed class SettingsTabBarSelector(string screenId) : TabBarSelector(screenId, "settings", "icons/settings")
 {
+    private AnalyticsService _analyticsService = null!;
+
     private void Construct(AnalyticsService analyticsService)
     {
-        OnShow += () => analyticsService.LogEvent(new SettingsOpenEvent());
-        OnHide += () => analyticsService.LogEvent(new SettingsCloseEvent());
+        _analyticsService = analyticsService;
+        OnShow += () => _analyticsService.LogEvent(new SettingsOpenEvent());
+        OnHide += () => _analyticsService.LogEvent(new SettingsCloseEvent());
     }
 }
 
 /// <summary>The daily challenge's tab, which reports being entered.</summary>
 public sealed class DailyChallengeTabBarSelector() : TabBarSelector(BaseApp.DailyChallengeId, "daily.challenge.title", "icons/calendar")
 {
-    private void Construct(DailyChallengeEventService events) =>
-        OnShow += () => events.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.TabBar);
+    private DailyChallengeEventService _eventService = null!;
+
+    private void Construct(DailyChallengeEventService eventService)
+    {
+        _eventService = eventService;
+        OnShow += () => _eventService.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.TabBar);
+    }
 }
