@@ -56,16 +56,20 @@ public sealed class WheelOfferProcessor(
     CommonProfile commonProfile,
     ProfileCleanerService profileCleaner,
     AnalyticsService analytics,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
-    : BundleProcessor("wheel offer", commonProfile, profileCleaner)
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IBonusProcessor
 {
-    public override Task ProcessPurchaseAsync(
+    public bool IsAvailableToSwapCampaign() => false;
+
+    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+        BundleProcessor.CreateRecord(commonProfile, "wheel offer", campaignName, campaign, products);
+
+    public Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
     {
         bool done = false;
         if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
-            && Profile.BundleInfo.TryGetValue(resultId, out var record)
+            && commonProfile.BundleInfo.TryGetValue(resultId, out var record)
             && campaign.TryGetAttribute(WheelOfferPresenter.WheelSpinListAttribute, out IEnumerable<object?>? list) && list is not null)
         {
             var stored = list.ToList();
@@ -75,22 +79,19 @@ public sealed class WheelOfferProcessor(
                 record.Progress.Value |= 1 << (reward - 1);
 
             record.CurrentStep++;
-            Profile.Save(false);
+            commonProfile.Save(false);
             TrackSpinEvent(steps, step, record.CurrentStep, campaign.Name, productDef.Id);
             done = record.CurrentStep >= stored.Count;
             if (done)
             {
                 OfraneManager.Lto.CompleteActiveLto(campaign.Name);
-                Cleaner.ClearCacheFor(resultId, record, appToken);
+                profileCleaner.ClearCacheFor(resultId, record, appToken);
             }
         }
 
         creativePanel.CloseAfterPurchase = done;
         return Task.CompletedTask;
     }
-
-    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign) =>
-        throw new NotSupportedException();
 
     private void TrackSpinEvent(
         List<IReadOnlyDictionary<string, object?>> steps, IReadOnlyDictionary<string, object?> step, int currentStep, string campaignName,
