@@ -78,8 +78,11 @@ public sealed class CalendarTests : RewardsTest
         Assert.Equal((Panel.PanelState.Show, 1, 2), (calendar.State.CurrentValue, Calendar.WeekNum.Value, Calendar.DayNum.Value));
         Assert.Empty(CoinBookings);
 
-        Click(calendar, "Collect");
-        Click(calendar, "Collect");
+        // Beside the double button the collect button is the grey one.
+        var collect = calendar.Node.Subtree().Single(node => node.Name == "Collect" && node.ActiveInHierarchy);
+        Assert.Equal(Tone.Plain, collect.Get<KitButton>()!.Tone);
+        Click(collect);
+        Click(collect);
         PressKey(Key.Escape);
         Land();
         int coins = Get<BalanceManager>().DailyRewards[2].Rewards[0].Count;

@@ -64,11 +64,23 @@ public sealed class RewardWidgetTests : EngineTest
     }
 
     [Fact]
-    public void A_gift_counts_up_to_exactly_its_sum_and_then_multiplies()
+    public void A_gift_counts_up_a_step_each_share_of_the_time_to_exactly_its_sum_and_then_multiplies()
     {
         var gift = Show(new GiftItem());
         gift.Initialise(new Reward(RewardType.Coin, 65));
-        Run(gift.AddCountWithAnimationAsync(7, CancellationToken.None, 2, counterStep: 3));
+        var label = gift.Node.FindDeep("Count")!.Get<Label>()!;
+        var counting = gift.AddCountWithAnimationAsync(7, CancellationToken.None, 2, counterStep: 3);
+        double start = Time.Now;
+        List<(string Text, double At)> shown = [(label.Text, 0)];
+        StepUntil(() =>
+        {
+            if (label.Text != shown[^1].Text)
+                shown.Add((label.Text, Time.Now - start));
+            return counting.IsCompleted;
+        });
+        // A step of 3 every 2 / 7 x 3 s; the last one stops at the sum.
+        Assert.Equal(["65", "68", "71", "72"], shown.Select(step => step.Text));
+        Assert.All(shown.Index().Skip(1), step => Assert.InRange(step.Item.At, step.Index * 6 / 7.0 - 0.05, step.Index * 6 / 7.0 + 0.05));
         Assert.Contains("72", ShownTexts());
 
         Run(gift.MultipleRewardWithAnimationAsync(1.5f, CancellationToken.None));

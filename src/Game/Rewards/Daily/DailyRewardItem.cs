@@ -12,13 +12,19 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     public const string RewardDayLocalizationKey = "popup.day.number.title.ombrix";
     public const float OpacityComplete = 0.4f, OpacityNotComplete = 1, Speed = 5;
 
-    private readonly Image _background = Kit.Card(isWide ? 880 : 280, 290);
-    private readonly Label _dayText = Kit.Text("", 40);
+    private readonly Image backgroundImage = Kit.Card(isWide ? 880 : 280, 290);
+    // By the cell's state: a past day, today, a day to come; the week's last day has a look of its own.
+    private readonly Picture[] backgroundSprites =
+        [Picture.Load("ui/card_locked"), Picture.Load("ui/card_gold"), Picture.Load(isWide ? "ui/card_premium" : "ui/card")];
+    // The day's title: the first for a past day and today, the second for a day to come.
+    private readonly TextMaterial[] fontMaterials = [TextMaterial.Plain, TextMaterial.Plain.InGreyscale()];
+    private readonly Label dayText = Kit.Text("", 40);
     private readonly RectNode _slots = Kit.Row(isWide ? 70 : 0);
-    private readonly RectNode _highlight = Kit.Box(0, 0, Kit.Rays(330), Kit.Sparkles(isWide ? 800 : 240, 220)).Inactive();
-    private readonly CanvasGroup _content = new();
-    private readonly AnimationFire _check = AnimationFire.CheckMark();
-    private readonly List<(Image Icon, Label Count)> _views = [];
+    private readonly List<Image> rewardImages = [];
+    private readonly List<Label> rewardTexts = [];
+    private readonly List<Node> particle = [Kit.Rays(330).Node.Inactive(), Kit.Sparkles(isWide ? 800 : 240, 220).Node.Inactive()];
+    private readonly List<CanvasGroup> alphaGroup = [new()];
+    private readonly AnimationFire checkOkAnimationFire = AnimationFire.CheckMark();
     private RewardManager _rewardManager = null!;
 
     public IReadOnlyList<Reward> Rewards { get; private set; } = [];
@@ -31,57 +37,68 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     /// <summary>Each shown reward with the picture its flight starts from, in the order shown.</summary>
     public Dictionary<Reward, Node> RewardsTransforms { get; } = new(ReferenceEqualityComparer.Instance);
 
+    private Node checkOk => checkOkAnimationFire.Node;
+
     /// <summary>The cell has been filled.</summary>
-    public event Action? OnUpdate;
+    public event Action? onUpdate;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task Initialize(IReadOnlyList<Reward> rewards, int dayNumber, CancellationToken cancellationToken)
     {
         (Rewards, RewardDay, Node.Name) = (rewards, dayNumber, $"Day{dayNumber}");
-        _dayText.Localized(RewardDayLocalizationKey, dayNumber);
-        float size = MathF.Min(140, (_background.RectNode.Width - 20) / Math.Max(1, rewards.Count));
-        foreach (var reward in rewards)
+        AddRewardSlots(rewards);
+        foreach (var (k, reward) in rewards.Index())
         {
-            _rewardManager.SetupIcon(reward);
-            var (icon, count) = (Kit.Icon(null, size), Kit.Text($"{reward.Count}", 46).Sized(size + 20, 60));
-            icon.Picture = reward.Icon;
-            count.Node.SetActive(reward.Count > 1);
-            _slots.Add(
-                Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), count.CenterAt(Anchor.Bottom, 0, 26)));
-            _views.Add((icon, count));
-            RewardsTransforms[reward] = icon.Node;
+            if (reward.RewardType == RewardType.Coin)
+                reward.Icon = _rewardManager.CoinsPopupIcon;
+            else
+                _rewardManager.SetIconToReward(reward);
+
+            rewardImages[k].Picture = reward.Icon;
+            rewardTexts[k].Text = $"{reward.Count}";
+            rewardTexts[k].Node.SetActive(reward.Count > 1);
+            RewardsTransforms[reward] = rewardImages[k].Node;
         }
 
+        dayText.Localized(RewardDayLocalizationKey, dayNumber);
         SetItemType(DailyRewardItemType.Future);
         await Wait.Frames(2, cancellationToken);
-        OnUpdate?.Invoke();
+        onUpdate?.Invoke();
     }
 
     /// <summary>Lights today's cell.</summary>
-    public void SetActiveItem() => _highlight.SetActive(true);
+    public void SetActiveItem() => particle.ForEach(effect => effect.SetActive(true));
 
     public void SetItemType(DailyRewardItemType type)
     {
         ItemType = type;
-        _background.Picture = Picture.Load(type switch
-        {
-            DailyRewardItemType.Past => "ui/card_locked",
-            DailyRewardItemType.Current => "ui/card_gold",
-            _ => isWide ? "ui/card_premium" : "ui/card",
-        });
-        _dayText.Color = type == DailyRewardItemType.Future && !isWide ? Palette.SoftInk : Palette.Ink;
-        _check.Node.SetActive(type == DailyRewardItemType.Past);
-        _content.Alpha = type == DailyRewardItemType.Past ? OpacityComplete : OpacityNotComplete;
+        backgroundImage.Picture = backgroundSprites[(int)type];
+        dayText.Material = fontMaterials[type == DailyRewardItemType.Future ? 1 : 0];
+        dayText.Color = type == DailyRewardItemType.Future && !isWide ? Palette.SoftInk : Palette.Ink;
+        checkOk.SetActive(type == DailyRewardItemType.Past);
+        alphaGroup.ForEach(group => group.Alpha = type == DailyRewardItemType.Past ? OpacityComplete : OpacityNotComplete);
     }
 
-    public void ActivateCheck() => _check.Stamp();
+    public void ActivateCheck() => checkOkAnimationFire.Stamp();
 
-    public Task DoubleCountAsync(int multiplier, CancellationToken cancellationToken) =>
-        TaskHelper.WhenAllSettled(Rewards.Zip(_views, (reward, view) =>
+    /// <summary>Every count of the cell swells to twice its size, turns to twice the day's count, and shrinks back.</summary>
+    public Task DoubleCountAsync(CancellationToken cancellationToken)
+    {
+        if (rewardTexts.Count == 0)
+            return Task.CompletedTask;
+
+        return TaskHelper.WhenAllSettled(rewardTexts.Select(text =>
         {
-            view.Count.Node.SetActive(true);
-            return Swell(view.Count.Node, () => view.Count.Text = $" {multiplier * reward.Count}").WaitAsync(cancellationToken);
+            text.Node.SetActive(true);
+            return Swell(text.Node, ShowDoubled).WaitAsync(cancellationToken);
         }));
+
+        void ShowDoubled()
+        {
+            foreach (var (text, reward) in rewardTexts.Zip(Rewards))
+                text.Text = $" {2 * reward.Count}";
+        }
+    }
 
     /// <summary>Grows a number to twice its size and back, changing it at the turn.</summary>
     internal static Tween Swell(Node number, Action change) =>
@@ -91,10 +108,23 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             .Append(number.TweenScale(number.LocalScale.Y, 1 / Speed).SetEase(Ease.Linear));
 
     protected override Node Layout() =>
-        _background.With(
-            _highlight.At(0, -20),
-            Kit.Box(0, 0, _dayText.Dock(Edge.Top, 60, offset: 16, margin: 16), _slots.At(0, -22)).Stretch().Having(_content),
-            _check.At(0, -16).Inactive());
+        backgroundImage.With(
+            Kit.Box(0, 0, [.. particle]).At(0, -20),
+            Kit.Box(0, 0, dayText.Dock(Edge.Top, 60, offset: 16, margin: 16), _slots.At(0, -22)).Stretch().Having(alphaGroup[0]),
+            checkOkAnimationFire.At(0, -16).Inactive());
+
+    // The cell has a slot for each reward of its day, as its template would; a picture with a count under it stands higher.
+    private void AddRewardSlots(IReadOnlyList<Reward> rewards)
+    {
+        float size = MathF.Min(140, (backgroundImage.RectNode.Width - 20) / Math.Max(1, rewards.Count));
+        foreach (var reward in rewards.Skip(rewardImages.Count))
+        {
+            var (icon, text) = (Kit.Icon(null, size), Kit.Text("", 46).Sized(size + 20, 60));
+            _slots.Add(Kit.Box(size, 190, icon.At(0, reward.Count > 1 || rewards.Count > 1 ? 22 : 0), text.CenterAt(Anchor.Bottom, 0, 26)));
+            rewardImages.Add(icon);
+            rewardTexts.Add(text);
+        }
+    }
 
     private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
 
