@@ -57,7 +57,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "DefaultCurrencyUpdater IRemoteConfig ProfileService Wallet",
         "RestoreProgressRequester AuthorizationService IRemoteConfig NetworkService OfraneInitializer",
         "RestoreProgressApplier AdjustController IRemoteConfig NetworkService OfraneInitializer RestoreProgressRequester",
-        "SaveProfilesTriggerService Gdpr IRemoteConfig Wallet",
+        "SaveProfilesTriggerService Gdpr OfraneRemoteConfig Wallet",
         "AuthorizationService IRemoteConfig OfraneInitializer",
         "OfraneRemoteConfig NetworkService OfraneInitializer",
         "OfraneDriver ConfigService Gdpr OfraneInitializer SystemView",

@@ -9,7 +9,7 @@ namespace Corvane.Profiles;
 /// <summary>
 /// From the first module on, saves to the cloud at the end of a frame in which the progress moved, and when the player leaves.
 /// </summary>
-[RequireService(typeof(IRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
+[RequireService(typeof(OfraneRemoteConfig)), RequireService(typeof(Wallet)), RequireService(typeof(Gdpr))]
 public sealed class SaveProfilesTriggerService : Service, ILateTickable
 {
     // After the profile service, whose count of focus losses is part of the weight.
