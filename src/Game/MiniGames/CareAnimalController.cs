@@ -13,7 +13,7 @@ public class CareAnimalController : BaseAnimalController
     /// <param name="age">Without one the pet is as old as the player's.</param>
     public CareAnimalController(float zoom = 1, AnimalAgeType? age = null)
     {
-        (IsChoseTibbs, _age) = (false, age);
+        (isChoseTibbs, _age) = (false, age);
         Root.LocalScale = new(zoom / PetFigure.Unit);
     }
 

@@ -42,8 +42,8 @@ public sealed class ShowerAnimalController : CareAnimalController
     /// <param name="isRunOnStart">Whether it follows the game from its start, rather than when the game asks.</param>
     public ShowerAnimalController(bool isRunOnStart = true) : base(zoom: 1.12f)
     {
-        SecondTexture = new();
-        Problems = [_dirt = new(SecondTexture)];
+        _animalSecondTexture = new();
+        _animalProblems = [_dirt = new(_animalSecondTexture)];
         _isRunOnStart = isRunOnStart;
         _showerMaterial = _skinMaterial;
         // Our bath has one set of animations and one shampoo material for every age.

@@ -16,12 +16,9 @@ public class AnimalController : BaseAnimalController
 {
     public static readonly int HappyParamNameHash = Animator.Hash("Happiness");
 
-    public static readonly int AnimalAnimationSleep1Hash = Animator.Hash(PetStates.SleepLoops[0]),
-        AnimalAnimationSleep2Hash = Animator.Hash(PetStates.SleepLoops[1]),
-        AnimalAnimationSleep3Hash = Animator.Hash(PetStates.SleepLoops[2]),
-        AnimalAnimationSleepStandUp1Hash = Animator.Hash(PetStates.StandUp[0]),
-        AnimalAnimationSleepStandUp2Hash = Animator.Hash(PetStates.StandUp[1]),
-        AnimalAnimationSleepStandUp3Hash = Animator.Hash(PetStates.StandUp[2]);
+    public static readonly int AnimalAnimationSleep1Hash = Animator.Hash("Sleep1"), AnimalAnimationSleep2Hash = Animator.Hash("Sleep2"),
+        AnimalAnimationSleep3Hash = Animator.Hash("Sleep3"), AnimalAnimationSleepStandUp1Hash = Animator.Hash("StandUp1"),
+        AnimalAnimationSleepStandUp2Hash = Animator.Hash("StandUp2"), AnimalAnimationSleepStandUp3Hash = Animator.Hash("StandUp3");
 
     private const float TurnDelay = 0.1f, ExtraTurn = 35;
 
@@ -32,16 +29,18 @@ public class AnimalController : BaseAnimalController
     private IMonoFacade _lifecycle = null!;
     private AudioService _audio = null!;
     private IGameCameraController? _arCamera;
-    private bool _needRotate, _rotated;
+    private bool _needRotate, _rotated, _isHidden;
 
     /// <summary>The room's pet carries its dirt, which it looks at when it starts and every 10 seconds.</summary>
     public AnimalController()
     {
-        SecondTexture = new();
-        Problems = [new AnimalProblemShower(SecondTexture) { UpdatesAtStart = true, UpdatesPeriodically = true }];
+        _animalSecondTexture = new();
+        _animalProblems = [new AnimalProblemShower(_animalSecondTexture) { UpdatesAtStart = true, UpdatesPeriodically = true }];
     }
 
     public AnimalSoundCollection? Sounds { get; private set; }
+
+    public override bool IsHidden { get => _isHidden; set => _isHidden = value; }
 
     /// <summary>Setting it is a request, which may be refused; null ends the current behaviour.</summary>
     public override AnimalBehaviourBase? CurrentBehaviour { get => _currentBehaviour; set => SetCurrentBehaviour(value); }
@@ -227,7 +226,7 @@ public class AnimalController : BaseAnimalController
 
     // The behaviours and the model wake after this component.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnEnableAsync(CancellationToken token)
+    protected virtual async Task OnEnableAsync(CancellationToken token)
     {
         await Wait.Yield(token: token);
         await Wait.Until(() => Animal?.AnimalReferences is not null, token);

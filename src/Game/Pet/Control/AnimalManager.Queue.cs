@@ -33,8 +33,7 @@ public sealed partial class AnimalManager
             return;
         task.canceled = true;
         Tasks.RemoveAt(i);
-        if (UsesFreeItem(task))
-            animalInfo.ResetFreeProbsDateTime(task.Category.ToHappinessType());
+        DeniedFreeProps(task.Category, task.Type);
         EventPlayerBehaviourUnqueued?.Invoke(task);
     }
 
@@ -61,6 +60,13 @@ public sealed partial class AnimalManager
         or { Category: AnimalBehaviourType.HappinesToilet, TrayType: TrayType.Usual }
         or { Category: AnimalBehaviourType.HappinesFeed, FoodType: FoodType.Pepper }
         or { Category: AnimalBehaviourType.HappinesSleep, MatType: MatType.Nest };
+
+    /// <summary>Gives the free item of a cancelled task back; any other item was never taken.</summary>
+    private void DeniedFreeProps(AnimalBehaviourType category, int type)
+    {
+        if (UsesFreeItem(new AnimalTask(category, type)))
+            animalInfo.ResetFreeProbsDateTime(category.ToHappinessType());
+    }
 
     private int Queued(AnimalBehaviourType category, int item) => Tasks.Count(task => task.Category == category && task.Type == item);
 
@@ -102,13 +108,23 @@ public sealed partial class AnimalManager
                 animalInfo.SetFreeProbsDateTime(behaviour.HappinessType);
             EventAnimalTaskStarted?.Invoke(task);
         }
-        else if (PlayerCurrentBehType != AnimalBehaviourType.Denied)
+        else
         {
-            await Wait.Seconds(RefusedTaskSeconds, appToken);
-            UnqueuePlayerBehaviour(Tasks.IndexOf(task));
-            if (Tasks is not [])
-                UpdateAnimalTasks();
+            await RemoveFailedAnimalTask(task);
         }
+    }
+
+    /// <remarks>The refused task is taken out by itself: the player may have taken it back meanwhile, and the next one is not it.</remarks>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RemoveFailedAnimalTask(AnimalTask task)
+    {
+        if (PlayerCurrentBehType == AnimalBehaviourType.Denied)
+            return;
+
+        await Wait.Seconds(RefusedTaskSeconds, appToken);
+        UnqueuePlayerBehaviour(Tasks.IndexOf(task));
+        if (Tasks is not [])
+            UpdateAnimalTasks();
     }
 
     private void AdvanceQueue(AnimalBehaviourType ended)

@@ -141,16 +141,13 @@ public sealed partial class AnimalManager(
         EventPlayerBehaviourStarted?.Invoke(type);
     }
 
-    private void OnBehaviourEnded(AnimalBehaviourType type)
+    private void OnBehaviourEnded(AnimalBehaviourType type) => OnAnimalBehaviourEndedAsync(type, appToken).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OnAnimalBehaviourEndedAsync(AnimalBehaviourType type, CancellationToken token)
     {
         Log.Guard(EventPlayerBehaviourEnded, type);
         AdvanceQueue(type);
-        RequestEndOfActionCampaignAsync(type).Forget();
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RequestEndOfActionCampaignAsync(AnimalBehaviourType type)
-    {
         string? spot = type switch
         {
             AnimalBehaviourType.HappinesPlay => "PlayActionFinish",
@@ -162,9 +159,9 @@ public sealed partial class AnimalManager(
             return;
 
         // The action's result is applied after this event: only a frame later are its stars in flight.
-        await Wait.NextFrame(appToken);
-        await Wait.While(() => rewards.IsRewardAnimationActive.Value, appToken);
+        await Wait.NextFrame(token);
+        await Wait.While(() => rewards.IsRewardAnimationActive.Value, token);
         if (!experience.LevelChangedFlag)
-            await campaigns.Value.RequestCampaignWithLevelAsync(spot, appToken);
+            campaigns.Value.RequestCampaignWithLevelAsync(spot, token).Forget();
     }
 }

@@ -22,14 +22,13 @@ public class BaseAnimalController : View
     public event Action<AnimalAgeType>? EventAnimalAgeChanged;
     public event Action? EventContentReloaded;
 
-    /// <summary>The parent of the model and of its props.</summary>
-    public Node Root { get; } = new("Root");
+    private readonly Node m_root = new("Root");
 
     /// <summary>Whether this becomes the manager's pet. A mini-game's own pet does not.</summary>
-    public bool IsChoseTibbs { get; init; } = true;
+    public bool isChoseTibbs { get; init; } = true;
 
-    public AnimalSecondTexture? SecondTexture { get; init; }
-    public IReadOnlyList<AnimalProblemBase> Problems { get; init; } = [];
+    public AnimalSecondTexture? _animalSecondTexture { get; init; }
+    public IReadOnlyList<AnimalProblemBase> _animalProblems { get; init; } = [];
 
     public AnimalIdentifier? Animal { get; protected set; }
     public Animator? AnimalAnimator => Animal?.Animator.OrNull();
@@ -38,7 +37,7 @@ public class BaseAnimalController : View
     /// <summary>The player has sped the current action up.</summary>
     public bool IsSpeedUp { get; set; }
 
-    public bool IsHidden { get; set; }
+    public virtual bool IsHidden { get; set; }
 
     /// <summary>Switched off as it stands, while a scene that has no place for it covers it.</summary>
     public bool IsSuspended { get; private set; }
@@ -50,6 +49,9 @@ public class BaseAnimalController : View
     protected AnimalManager AnimalManager { get; private set; } = null!;
     protected ResourceManager Resources { get; private set; } = null!;
     protected AddressablesService Addressables { get; private set; } = null!;
+
+    /// <summary>The parent of the model and of its props, which turns toward the AR camera.</summary>
+    public Node Root => m_root;
 
     public static string ModelKey(AnimalAgeType age) => $"Animal/Animals/{age}";
 
@@ -114,25 +116,25 @@ public class BaseAnimalController : View
 
     public void UpdateProblems(AnimalIdentifier model)
     {
-        SecondTexture?.SetAnimal(model);
-        foreach (AnimalProblemBase problem in Problems)
+        _animalSecondTexture?.SetAnimal(model);
+        foreach (AnimalProblemBase problem in _animalProblems)
             problem.SetAnimal(model);
     }
 
     public void DisableOnlyMenuEffects()
     {
-        foreach (AnimalProblemBase problem in Problems)
+        foreach (AnimalProblemBase problem in _animalProblems)
             problem.DisableOnlyMenuEffects();
     }
 
     public void SetProblemsBlock(bool isBlocked)
     {
-        foreach (AnimalProblemBase problem in Problems)
+        foreach (AnimalProblemBase problem in _animalProblems)
             problem.IsProblemBlocked = isBlocked;
     }
 
     public T GetPetProblemController<T>() where T : AnimalProblemBase =>
-        Problems.OfType<T>().FirstOrDefault() ?? throw new ArgumentException($"GetPetProblemController -> {typeof(T).Name}");
+        _animalProblems.OfType<T>().FirstOrDefault() ?? throw new ArgumentException($"GetPetProblemController -> {typeof(T).Name}");
 
     /// <summary>
     /// Stops the pet's updates and drawing without ending what it does: its animators keep their states, and <see cref="Resume"/>
@@ -173,8 +175,8 @@ public class BaseAnimalController : View
 
     protected override Node Layout()
     {
-        var pet = new Node("Pet") { Root, SecondTexture };
-        foreach (AnimalProblemBase problem in Problems)
+        var pet = new Node("Pet") { Root, _animalSecondTexture };
+        foreach (AnimalProblemBase problem in _animalProblems)
             pet.Add(problem);
         return pet;
     }
@@ -186,7 +188,7 @@ public class BaseAnimalController : View
     {
         await InitializeAsync(token);
         SetAnimator();
-        if (IsChoseTibbs)
+        if (isChoseTibbs)
             AnimalManager.Player = this;
     }
 
@@ -197,7 +199,7 @@ public class BaseAnimalController : View
     protected override void OnDestroy()
     {
         AnimalInfo.EventAgeChanged -= OnAgeChanged;
-        if (IsChoseTibbs)
+        if (isChoseTibbs)
             AnimalManager.Player = null;
     }
 

@@ -6,7 +6,7 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>One of the two puppies in the box: a pet controller named for its place, and the body that a tap finds.</summary>
 public sealed class BoxPuppy(int index, AnimalSkinType skin) : View
 {
-    public BaseAnimalController Controller { get; } = new() { IsChoseTibbs = false };
+    public BaseAnimalController Controller { get; } = new() { isChoseTibbs = false };
 
     public AnimalSkinType Skin => skin;
 
