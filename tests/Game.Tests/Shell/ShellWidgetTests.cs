@@ -213,6 +213,48 @@ public sealed class ShellWidgetTests : EngineTest
         public bool IsGyroscopeEnabled { get; set; }
     }
 
+    [Theory]
+    [InlineData(false, 0, 0), InlineData(true, 45, 30)]
+    public void A_parallax_camera_orbits_only_when_switched_on_and_never_past_its_angles(bool on, float sideways, float upwards)
+    {
+        var container = new Container();
+        container.BindInstance(new OmbrixRemoteConfig { ParallaxEffect = on });
+        container.BindInstance<IMotion>(new Tilted(new(5, 0, 5)));
+        var target = Scenes.Active.Add(new Node("Target") { Position = new(1, 2, 3) });
+        var parallax = new ParallaxCameraController { Target = target };
+        var camera = Scenes.Active.Add(new Node("Camera") { Position = new(1, 2, 3 - 3) });
+        camera.Attach(container.Inject(parallax));
+        StepSeconds(1);
+
+        var offset = camera.Position - target.Position;
+        Assert.Equal(on, parallax.Enabled);
+        Assert.Equal(sideways, MathF.Atan2(offset.X, -offset.Z) * MathEx.Rad2Deg, 0.01f);
+        Assert.Equal(upwards, MathF.Asin(offset.Y / offset.Length()) * MathEx.Rad2Deg, 0.01f);
+    }
+
+    private sealed class Tilted(Vector3 acceleration) : IMotion
+    {
+        public Vector3 Acceleration => acceleration;
+
+        public DeviceOrientation Orientation => DeviceOrientation.Portrait;
+
+        public bool IsGyroscopeEnabled { get; set; }
+    }
+
+    [Theory]
+    [InlineData(1, 5), InlineData(7, 1)]
+    public void A_random_variant_of_a_run_of_one_is_always_that_one_and_a_longer_run_gives_each_number(int first, int count)
+    {
+        var (variants, animator) = (new StateMachineRandomNumberGenerator("variant", first, count), new Animator());
+        int[] drawn = [.. Enumerable.Range(0, count * 4).Select(_ =>
+        {
+            variants.OnStateEnter(animator);
+            return animator.GetInteger("variant");
+        })];
+
+        Assert.Equal(Enumerable.Range(first, count), drawn.Distinct().Order());
+    }
+
     [Fact]
     public void Random_variants_come_in_rounds_and_never_twice_in_a_row()
     {

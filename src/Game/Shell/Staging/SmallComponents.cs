@@ -6,7 +6,12 @@ namespace Ombrix.Game.Shell;
 /// <summary>Scrolls the texture of the renderer beside it.</summary>
 public sealed class UVScroll(float speedX = 0.5f, float speedY = 0.5f) : Component
 {
-    protected override void Update() => Node.Get<Renderer>()?.Material.TextureOffset = new Vector2(speedX, speedY) * Time.Now;
+    private readonly float m_scrollSpeedX = speedX, m_scrollSpeedY = speedY;
+    private Renderer? _renderer;
+
+    protected override void Start() => _renderer = Node.Get<Renderer>();
+
+    protected override void Update() => _renderer?.Material.TextureOffset = new Vector2(m_scrollSpeedX, m_scrollSpeedY) * Time.Now;
 }
 
 /// <summary>Passes on the events "FireEvent" and "FireEvent1" of the animator beside it.</summary>

@@ -3,21 +3,29 @@ namespace Ombrix.Game.Shell;
 /// <summary>Picks an animator's next variant: each number of the range once a round, and none twice in a row.</summary>
 public sealed class StateMachineRandomNumberGenerator(string parameterName, int first = 1, int count = 5)
 {
-    private Queue<int> _round = [];
+    private readonly string _parameterName = parameterName;
+
+    // The first number and how many there are.
+    private readonly (int X, int Y) _numberRange = (first, count);
+    private readonly Queue<int> _queue = [];
     private int _last;
 
     /// <summary>For a state's <see cref="AnimatorState.OnEnter"/>.</summary>
     public void OnStateEnter(Animator animator)
     {
-        if (_round.Count == 0)
-        {
-            int[] numbers = [.. Enumerable.Range(first, count)];
-            Rng.Source.Shuffle(numbers);
-            _round = new(numbers);
-            if (_round.Peek() == _last)
-                _round.Enqueue(_round.Dequeue());
-        }
+        if (_queue.Count == 0)
+            Refill();
 
-        animator.SetInteger(parameterName, _last = _round.Dequeue());
+        animator.SetInteger(_parameterName, _last = _queue.Dequeue());
+    }
+
+    private void Refill()
+    {
+        int[] run = [.. Enumerable.Range(_numberRange.X, _numberRange.Y)];
+        Rng.Source.Shuffle(run);
+        if (run.Length > 1 && run[0] == _last)
+            run = [.. run[1..], run[0]];
+
+        Array.ForEach(run, _queue.Enqueue);
     }
 }

@@ -8,9 +8,13 @@ public sealed class UIRotateImage(float anglePerSecond = 10) : UIComponent
 /// <summary>Makes the button beside it click another.</summary>
 public sealed class ButtonReSender(Button target) : UIComponent
 {
+    private readonly Button m_TargetButton = target;
+    private Button _button = null!;
     private IDisposable? _clicks;
 
-    protected override void OnEnable() => _clicks = Node.Get<Button>()!.OnClick(target.Click);
+    protected override void Awake() => _button = Node.Get<Button>()!;
+
+    protected override void OnEnable() => _clicks = _button.OnClick(m_TargetButton.Click);
 
     protected override void OnDisable() => _clicks?.Dispose();
 }
