@@ -191,6 +191,21 @@ public sealed class BalanceTests : GameTest
     }
 
     [Fact]
+    public void The_skin_collection_holds_every_skin_at_each_age_and_a_free_image_needs_its_age_and_its_need()
+    {
+        BootServices();
+        using var skins = Assets.Load<SkinItemCollection>(ShopAssets.SkinCollectionPath);
+        Assert.Equal(Enum.GetValues<AnimalSkinType>().Length, skins.Asset.SkinItems.Count);
+        Assert.All(
+            skins.Asset.SkinItems, skin => Assert.All(PetAssets.Ages, age => Assert.False(skin.GetMeshAssetReferenceItem(age).IsEmpty)));
+
+        var free = new FreeShopItemCollection([new(AnimalAgeType.Puppy, HappinessType.Feed, "items/food/Pepper")]);
+        Assert.NotNull(free.GetFreeItemImage(AnimalAgeType.Puppy, HappinessType.Feed));
+        Assert.Null(free.GetFreeItemImage(AnimalAgeType.Teenager, HappinessType.Feed));
+        Assert.Null(free.GetFreeItemImage(AnimalAgeType.Puppy, HappinessType.Play));
+    }
+
+    [Fact]
     public void A_palette_draws_distinct_colours_in_order()
     {
         var palette = new Data_CurvyPath([.. Enumerable.Repeat(Color.White, 5)]);

@@ -19,7 +19,11 @@ public sealed class FoodShopItemInfo : NeedShopItemInfo<FoodShopItemInfo, FoodTy
         ListsFreeItem = true, RanksUsualFirst = false,
     };
 
-    public FoodType FoodType { get => Key; init => Key = value; }
+    private readonly FoodType m_foodType = Kind.DefaultKey;
+
+    public FoodType FoodType { get => m_foodType; init => m_foodType = value; }
+
+    protected override FoodType Key => m_foodType;
 
     /// <summary>The plate, whose description is the second argument of <see cref="CreateObjectAsync"/>.</summary>
     public static Task<(AnimalFoodPropInfo Info, string Key)> GetAnimalPropInfoAsync(

@@ -14,5 +14,9 @@ public sealed class MatShopItemInfo : NeedShopItemInfo<MatShopItemInfo, MatType,
         PropOf = MatTypePropExtentions.ToAnimalPropType,
     };
 
-    public MatType MatType { get => Key; init => Key = value; }
+    private readonly MatType m_matType = Kind.DefaultKey;
+
+    public MatType MatType { get => m_matType; init => m_matType = value; }
+
+    protected override MatType Key => m_matType;
 }

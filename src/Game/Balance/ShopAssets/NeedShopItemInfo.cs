@@ -59,7 +59,8 @@ public abstract class NeedShopItemInfo<TSelf, TKey, TItem> : ShopItemInfoOld
 
     public override AnimalPropType AnimalPropType => TSelf.Kind.PropOf?.Invoke(Key) ?? base.AnimalPropType;
 
-    protected TKey Key { get; init; } = TSelf.Kind.DefaultKey;
+    /// <summary>The item's type, which each kind keeps in a field of its own.</summary>
+    protected abstract TKey Key { get; }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<List<ShopItemInfoOld>> GetSortedItemsInfoAsync(

@@ -6,6 +6,11 @@ namespace Ombrix.Game.Balance;
 /// <summary>Puts a shop asset for every record of the catalogue under its key.</summary>
 internal static class ShopAssets
 {
+    public const string SkinCollectionPath = "Assets/_Pelloran/Resources_moved/UI/Shop/SkinCollection.asset";
+
+    private static SkinCustomizeItemInfo SkinAsset(AnimalSkinType skin) =>
+        new([.. PetAssets.Ages.Select(age => new MeshAssetReferenceItem(age, PetAssets.Rig(age, skin)))]);
+
     public static void Register(BalanceStorage storage)
     {
         // The free food and the free toy stay out of their collections, because a listing puts them in front by itself.
@@ -23,10 +28,8 @@ internal static class ShopAssets
             mats => new MatShopItemCollection(mats));
 
         foreach (var skin in Enum.GetValues<AnimalSkinType>())
-        {
-            Assets.Register(ShopItemsBalance.KeyOf(skin), () =>
-                new SkinCustomizeItemInfo([.. PetAssets.Ages.Select(age => new MeshAssetReferenceItem(age, PetAssets.Rig(age, skin)))]));
-        }
+            Assets.Register(ShopItemsBalance.KeyOf(skin), () => SkinAsset(skin));
+        Assets.Register(SkinCollectionPath, () => new SkinItemCollection([.. Enum.GetValues<AnimalSkinType>().Select(SkinAsset)]));
     }
 
     // A collection is made with a loop over the array of its keys: a query over them would have the runtime compile its iterators

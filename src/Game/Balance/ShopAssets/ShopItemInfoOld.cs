@@ -14,8 +14,11 @@ public interface IItemStock
 /// <summary>The shop asset of a need item: its icon, and how to stand it in the room.</summary>
 public abstract class ShopItemInfoOld
 {
-    public Picture? Icon { get; init; }
-    public bool IsSpecial { get; init; }
+    private readonly Picture? m_icon;
+    private readonly bool m_isSpecial;
+
+    public Picture? Icon { get => m_icon; init => m_icon = value; }
+    public bool IsSpecial { get => m_isSpecial; init => m_isSpecial = value; }
 
     public abstract Enum Type { get; }
     public int ItemType => Convert.ToInt32(Type);

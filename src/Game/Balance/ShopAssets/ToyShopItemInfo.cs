@@ -14,5 +14,9 @@ public sealed class ToyShopItemInfo : NeedShopItemInfo<ToyShopItemInfo, ToyType,
         PropOf = ToyTypePropExtentions.ToAnimalPropType, ListsFreeItem = true,
     };
 
-    public ToyType ToyType { get => Key; init => Key = value; }
+    private readonly ToyType m_toyType = Kind.DefaultKey;
+
+    public ToyType ToyType { get => m_toyType; init => m_toyType = value; }
+
+    protected override ToyType Key => m_toyType;
 }

@@ -15,5 +15,9 @@ public sealed class TrayShopItemInfo : NeedShopItemInfo<TrayShopItemInfo, TrayTy
         PropOf = TrayTypePropExtentions.ToAnimalPropType,
     };
 
-    public TrayType TrayType { get => Key; init => Key = value; }
+    private readonly TrayType m_trayType = Kind.DefaultKey;
+
+    public TrayType TrayType { get => m_trayType; init => m_trayType = value; }
+
+    protected override TrayType Key => m_trayType;
 }
