@@ -1,4 +1,6 @@
+using System.Reflection;
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Phone;
 using Ombrix.Simulator;
@@ -13,10 +15,14 @@ internal static class BannerScenes
     [GalleryEntry("creatives/countdown-and-banner")]
     private static async Task CountdownAndBanner(GalleryStage stage)
     {
-        var ads = new SimulatedPhone(AppPaths.Data).AdMediation;
+        var phone = new SimulatedPhone(AppPaths.Data);
+        var ads = phone.AdMediation;
         await ads.InitializeAsync([BannerUnit]);
 
         var (countdown, strip) = (new AdsCountdownPanel(), new BannerBackground());
+        // Only the countdown's own services: the panel base's would need a whole game.
+        typeof(AdsCountdownPanel).GetMethod("Construct", BindingFlags.NonPublic | BindingFlags.Instance)!
+            .Invoke(countdown, [new PanelHelper(CoreLogger.Instance), new TableLocalizer(phone.Device)]);
         stage.Place(countdown).Node.Parent!.Add(strip.Inactive().Node);
         countdown.ShowAndWaitForResultAsync(new(5, 2, true, () => false), CancellationToken.None).Forget();
         strip.SetHeight(ads.AdaptiveBannerHeight * ads.ScreenDensity);
