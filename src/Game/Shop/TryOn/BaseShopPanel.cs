@@ -271,7 +271,6 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token)
     {
-        _currentItem = null;
         _shopItems.ForEach(cell => cell.Fade(away: true));
         await Wait.Seconds(TabChangeAnimationTime, token);
         _shopItems.ForEach(_shopItemsPool!.Release);

@@ -16,6 +16,9 @@ public enum TryOnChoice { Close, Buy, Apply, AdWatched }
 public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
     : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
 {
+    /// <summary>Unlock levels at or below it never play the unlock.</summary>
+    public const int MinLockLevel = ShopItemInfo.MinLockLevel;
+
     private const string AdsTextPattern = "{0} <sprite=0>";
 
     private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold), _adsButton = ShopPriceButton.Video();
@@ -42,9 +45,12 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     {
         base.Initialize(itemInfo);
         SetHighlightingActive(false);
-        if (Desk.Level < itemInfo.UnlockLevel && !itemInfo.IsBought)
+        int level = Desk.Level;
+        if (level < itemInfo.UnlockLevel && !itemInfo.IsBought)
             _isLocked = true;
-        else if (itemInfo is { UnlockLevel: > ShopItemInfo.MinLockLevel, Unlocked: false })
+        else if (itemInfo.UnlockLevel <= MinLockLevel && (level >= itemInfo.UnlockLevel || !itemInfo.IsBought))
+            _isLocked = false;
+        else if (!itemInfo.Unlocked)
             (IsNeedUnlock, _isLocked) = (true, true);
         UpdateButtonStateAsync(DestroyToken).Forget();
     }
