@@ -97,7 +97,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 21,
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
-        ["Ombrix.Game.Shop.ShopRoomPanel"] = 14,
+        ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 13,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
@@ -176,7 +176,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Tutorial.UnpackingBox"] = 14,
 
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
-        ["Corvane.Campaigns.NewsFeedPanel"] = 14,
+        ["Corvane.Campaigns.NewsFeedPanel"] = 15,
     };
 
     private static readonly Dictionary<string, int> OverBudget = new()

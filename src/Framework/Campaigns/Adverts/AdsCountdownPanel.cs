@@ -14,7 +14,7 @@ public sealed class AdsCountdownPanel : Popup<AdsCountdownPanel.Args, Popup.Resu
     private readonly CompositeDisposable _disposers = new();
     private RectNode _content = null!;
     private PanelHelper? _panelHelper;
-    private ILocalizer _localizer = null!;
+    private ILocalizer? _localizer;
     private float _elapsedTime;
     private bool _isAnyPopupShown, _isAnyCampaignInProgress;
     private string _adsTimerText = "{0}";
@@ -43,7 +43,7 @@ public sealed class AdsCountdownPanel : Popup<AdsCountdownPanel.Args, Popup.Resu
         _isAnyCampaignInProgress = Arguments.AnyCampaignInProgress();
         _isAnyPopupShown = IsAnyOtherPopupShown();
         _content.SetActive(!_isAnyPopupShown && !_isAnyCampaignInProgress);
-        _adsTimerText = _localizer.Translate(TimeLocalizationKey, "{0}");
+        _adsTimerText = _localizer?.Translate(TimeLocalizationKey, "{0}") ?? "{0}";
         ShowSeconds(Arguments.Countdown);
     }
 

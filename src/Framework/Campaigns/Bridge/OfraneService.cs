@@ -374,7 +374,8 @@ public sealed class OfraneService(
     /// <summary>Grants a finished store purchase through the purchase handlers and reports it, as the running campaign's if any.</summary>
     public void PurchaseFinishedHandler(PurchaseOutcome outcome) => sync.PurchaseReports.ApplyAndReport(outcome);
 
-    public Task<CampaignResult> PurchaseProductAsync<T>(ProductDef product, string placement, T campaign, CancellationToken cancellationToken)
+    public Task<CampaignResult> PurchaseProductAsync<T>(
+        ProductDef product, string placement, T campaign, CancellationToken cancellationToken)
         where T : ICampaignWithCreative =>
         products.PurchaseProductAsync(product, placement, campaign, cancellationToken);
 
@@ -389,10 +390,12 @@ public sealed class OfraneService(
     public CampaignResult GrantRewardForProduct(ProductDef product, string placement, ICampaignWithCreative campaign) =>
         products.Rewarded.GrantRewardForProduct(product, placement, campaign);
 
-    public static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) => RewardedProducts.GetEffectiveEcpm(sdkEcpm, debugOverride);
+    public static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
+        RewardedProducts.GetEffectiveEcpm(sdkEcpm, debugOverride);
 
     public void LogRwFallbackDecision(
-        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome, string campaignName) =>
+        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome,
+        string campaignName) =>
         products.Rewarded.LogRwFallbackDecision(placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome, campaignName);
 
     public Task<CampaignResult> ShowFallbackInterstitialAsync(

@@ -276,7 +276,8 @@ public sealed class RewardedProducts(
     }
 
     public void LogRwFallbackDecision(
-        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome, string campaignName) =>
+        string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome,
+        string campaignName) =>
         analytics.LogEvent(new RwFallbackDecisionEvent(
             placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome.ToMemberString(), campaignName));
 
