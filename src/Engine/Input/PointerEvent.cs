@@ -7,6 +7,9 @@ public readonly record struct PointerHit(Node Node, Camera? Camera, bool IsUI, b
 public sealed class PointerEvent
 {
     public PointerButton Button { get; init; }
+
+    /// <summary>Which pointer this is: 0 for the first finger, which is also the left button.</summary>
+    public int PointerId => (int)Button;
     public Vector2 Position { get; set; }
 
     /// <summary>The movement since the last frame, in pixels.</summary>

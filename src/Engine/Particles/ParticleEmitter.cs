@@ -10,6 +10,15 @@ public readonly record struct Between(float Min, float Max)
     public static implicit operator Between((float Min, float Max) range) => new(range.Min, range.Max);
 }
 
+/// <summary>What an emitter does once it has stopped on its own.</summary>
+public enum ParticleStopAction
+{
+    None,
+
+    /// <summary>Raises <see cref="ParticleEmitter.Stopped"/>.</summary>
+    Callback,
+}
+
 /// <summary>Throws small pictures out of its node, in the node's xy plane and units. With no picture they are soft dots.</summary>
 public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
 {
@@ -27,8 +36,11 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
     private readonly Random _dice = new(Time.FrameCount);
     private float _elapsed, _owed;
 
-    /// <summary>Raised when emitting has ended and the last particle has gone.</summary>
+    /// <summary>Raised when emitting has ended and the last particle has gone, if <see cref="StopAction"/> asks for it.</summary>
     public event Action? Stopped;
+
+    /// <summary>What the emitter does once it has stopped on its own.</summary>
+    public ParticleStopAction StopAction { get; set; }
 
     /// <summary>Each particle takes one of them.</summary>
     public Picture[] Pictures { get; set; } = pictures is [] ? [Picture.FromSvg("engine/dot", Dot)] : pictures;
@@ -158,7 +170,8 @@ public sealed class ParticleEmitter(params Picture[] pictures) : Renderer
             return;
 
         IsPlaying = false;
-        Stopped?.Invoke();
+        if (StopAction == ParticleStopAction.Callback)
+            Stopped?.Invoke();
     }
 
     private protected override void Draw(Painter painter, in Matrix4x4 placement, Color tint)

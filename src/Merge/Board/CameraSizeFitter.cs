@@ -12,13 +12,15 @@ namespace Ombrix.Merge.Board;
 /// </summary>
 public sealed class CameraSizeFitter : Component
 {
-    private LevelProgressController _levelProgress = null!;
-    private MergesConfig _config = null!;
-
+    private Node _rectTransform = null!;
+    private Camera _gameCamera = null!;
     private Vector2 _aspectRatio;
+    private LevelProgressController _levelProgressController = null!;
+    private MergesConfig _mergesConfig = null!;
 
     public void UpdateAspectRatio(float x, float y)
     {
+        (_gameCamera, _rectTransform) = (Node.Get<Camera>()!, Node);
         _aspectRatio = new Vector2(x, y);
         SetupCamera();
         SetupCameraPosition();
@@ -27,25 +29,25 @@ public sealed class CameraSizeFitter : Component
     /// <summary>Fewer rows than the default table draw the board closer, more rows farther, by one step a row.</summary>
     public void SetupCamera()
     {
-        LevelData level = _levelProgress.GetCurrentLevelData();
-        float diff = _config.GameTableDefaultSize - level.Rows;
-        float factor = _config.GameCameraOrthographicStep * MathF.Abs(diff) + 1;
+        LevelData level = _levelProgressController.GetCurrentLevelData();
+        float diff = _mergesConfig.GameTableDefaultSize - level.Rows;
+        float factor = _mergesConfig.GameCameraOrthographicStep * MathF.Abs(diff) + 1;
         float size = diff switch
         {
-            > 0 => _config.GameCameraAdaptiveOffset / factor,
-            < 0 => _config.GameCameraAdaptiveOffset * factor,
-            _ => _config.GameCameraAdaptiveOffset,
+            > 0 => _mergesConfig.GameCameraAdaptiveOffset / factor,
+            < 0 => _mergesConfig.GameCameraAdaptiveOffset * factor,
+            _ => _mergesConfig.GameCameraAdaptiveOffset,
         };
-        UpdateOrthographicSize(MathF.Max(_config.GameCameraMinOrthographicSize, SizeToShow(level)), size);
+        UpdateOrthographicSize(MathF.Max(_mergesConfig.GameCameraMinOrthographicSize, SizeToShow(level)), size);
     }
 
     /// <summary>The calculated size, corrected for the screen's shape, but never below the least.</summary>
     public void UpdateOrthographicSize(float minOrthographicSize, float calculatedSize) =>
-        Node.Get<Camera>()!.OrthographicSize =
+        _gameCamera.OrthographicSize =
             MathF.Max(minOrthographicSize, CameraTools.GetResizedCameraSize(calculatedSize, _aspectRatio));
 
     public void SetupCameraPosition() =>
-        Node.LocalPosition = Node.LocalPosition with { Y = CameraTools.GetResizedCameraPosition(0, _aspectRatio) };
+        _rectTransform.LocalPosition = _rectTransform.LocalPosition with { Y = CameraTools.GetResizedCameraPosition(0, _aspectRatio) };
 
     /// <summary>
     /// The smallest size at which the board's cells lie between the order panel and the counter, and its frame, half a cell
@@ -53,13 +55,13 @@ public sealed class CameraSizeFitter : Component
     /// </summary>
     private float SizeToShow(LevelData level)
     {
-        Vector2 pitch = _config.BoardOffset;
-        float halfHeight = level.Rows * pitch.Y / 2, centre = BoardSettings.OffsetY(_config);
+        Vector2 pitch = _mergesConfig.BoardOffset;
+        float halfHeight = level.Rows * pitch.Y / 2, centre = BoardSettings.OffsetY(_mergesConfig);
         float rows = MathF.Max((halfHeight + centre) / OrderPanel.Bottom, (halfHeight - centre) / -BackgroundVisualizer.CounterLine);
         float columns = (level.Columns + 1) * pitch.X / Screen.Width;
         return MathF.Max(rows, columns) * Screen.Height / 2;
     }
 
-    private void Construct(LevelProgressController levelProgress, MergesConfig config) =>
-        (_levelProgress, _config) = (levelProgress, config);
+    private void Construct(LevelProgressController levelProgressController, MergesConfig mergesConfig) =>
+        (_levelProgressController, _mergesConfig) = (levelProgressController, mergesConfig);
 }

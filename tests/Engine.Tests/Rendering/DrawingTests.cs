@@ -495,12 +495,17 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
-    public void A_burst_stops_once_when_its_last_particle_has_gone()
+    public void A_burst_stops_once_when_its_last_particle_has_gone_and_says_so_only_when_asked()
     {
-        var burst =
-            Show(new ParticleEmitter(White) { Burst = 5, Loop = false, Duration = 0.1f, Speed = 2, Direction = 90, Color = Color.Red });
+        var burst = Show(new ParticleEmitter(White)
+        {
+            Burst = 5, Loop = false, Duration = 0.1f, Speed = 2, Direction = 90, Color = Color.Red,
+            StopAction = ParticleStopAction.Callback,
+        });
+        var quiet = Show(new ParticleEmitter(White) { Burst = 5, Loop = false, Duration = 0.1f, Color = Color.Black });
         int stops = 0;
         burst.Stopped += () => stops++;
+        quiet.Stopped += () => stops += 10;
         StepSeconds(0.5f);
         Assert.Equal((Color.Red, 0), (At(0, 1), stops));
 

@@ -82,6 +82,27 @@ public sealed class CellViewTests : BoardTest
             (burst.ParticleSystem.StartColor, burst.Node.ActiveSelf, view.IsShowingEffect));
     }
 
+    /// <summary>
+    /// The effects' pools are filled when the scene is installed; hiding the game field puts out every effect in use, which ends its
+    /// wait, and one spawned while the field is hidden goes out at once.
+    /// </summary>
+    [Fact]
+    public void Effects_go_out_with_the_game_field()
+    {
+        Play((1, 1, Bed01));
+        var fx = InScene<FXController>();
+        Assert.Equal(10, Board.BoardSettings.Node.Find("CellEffect-Pool-CanMerge")!.Children.Count);
+        var glow = fx.Spawn(CellEffectType.CanMerge, Vector3.Zero);
+        var waiting = fx.SpawnAndWaitForDestroyAsync(CellEffectType.CanMerge, Vector3.Zero, CancellationToken.None);
+        Step(2);
+        Assert.False(waiting.IsCompleted);
+
+        Board.BoardSettings.GameField.SetActive(false);
+        Step(2);
+        var late = fx.Spawn(CellEffectType.CanMerge, Vector3.Zero);
+        Assert.Equal((false, true, false), (glow.Node.ActiveSelf, waiting.IsCompleted, late.Node.ActiveSelf));
+    }
+
     /// <summary>Under the locker's dimmer a lifted item that is nudged and let go is drawn above the dimmer still.</summary>
     [Fact]
     public void A_lifted_item_stays_above_the_dimmer_when_it_is_selected()

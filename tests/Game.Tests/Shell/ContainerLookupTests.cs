@@ -86,7 +86,7 @@ public sealed partial class ContainerLookupTests
     private static bool MayLookUp(MethodBase method)
     {
         var (type, source) = WrittenIn(method);
-        return StartsTheGame(type) || ModuleRegistries.Contains(type.FullName)
+        return StartsTheGame(type) || ModuleRegistries.Contains(type.FullName) || TakingByIdentifier.Contains(type.FullName)
             || type.GetMethods(Declared).Any(written => written.Name == source && written.IsDefined(typeof(GalleryEntryAttribute)));
     }
 
@@ -112,6 +112,11 @@ public sealed partial class ContainerLookupTests
     private static readonly string[] ModuleRegistries =
         ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu", "Ombrix.Game.Shell.MainManager"];
 
+    // The board's factories take the pool that the installer bound for each type under that type, and an effect takes the board
+    // the first time it is used.
+    private static readonly string[] TakingByIdentifier =
+        ["Ombrix.Merge.Board.Cells.CellsFactory", "Ombrix.Merge.Board.Effects.CellFXFactory", "Ombrix.Merge.Board.Effects.CellEffect"];
+
     // Each makes what it shows or runs, copies of a template, a step, a hint or a store, through the container, which hands each one
     // its own services as it makes it; the settings and the campaign library's start find a popup's loader only once it is shown.
     private static readonly string[] MakingThroughIt =
@@ -129,6 +134,9 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Tutorial.Hint",
         "Ombrix.Merge.Board.Cells.CellsFactory",
         "Ombrix.Merge.Board.Effects.CellFXFactory",
+        "Ombrix.Merge.Board.Cells.CellsPool",
+        "Ombrix.Merge.Board.Effects.CellFXPool",
+        "Ombrix.Merge.Board.Effects.CellEffect",
         "Ombrix.Game.Tutorial.HintManager",
         "Ombrix.Game.Tutorial.TutorialManager",
         "Corvane.Debugging.ProfileMoqDebugEntry",
@@ -154,7 +162,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Shop.NewLookPopover",
         "Ombrix.Game.Shop.ShopHappinessContent",
         "Ombrix.Game.Tutorial.UnpackingBox",
-        "Ombrix.Merge.Board.ScenePool`1",
         "Ombrix.Merge.Editor.EditorPanel",
         "Ombrix.Merge.Screens.Orders.DestroyCellsTaskFactory",
     ];

@@ -6,10 +6,15 @@ namespace Ombrix.Merge.Board.Cells;
 /// <summary>The template of each item's view.</summary>
 public sealed class CellsConfig
 {
-    public List<CellSettings> Settings { get; init; } =
+    private readonly List<CellSettings> _settings =
         [.. Enum.GetValues<CellType>().Where(CellUtilities.IsItem).Select(type => new CellSettings(type, () => new TileCellObject()))];
 
-    /// <summary>The first entry of that type: not simply the first entry, which is another item's.</summary>
+    public List<CellSettings> Settings { get => _settings; init => _settings = value; }
+
+    /// <summary>
+    /// The first entry of that type, and false with none. Not simply the first entry, which would be another item's, and an empty
+    /// list finds nothing rather than failing.
+    /// </summary>
     public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result) =>
         (result = Settings.Find(settings => settings.CellType == type)) is not null;
 

@@ -1,21 +1,21 @@
 namespace Ombrix.Merge.Board.Effects;
 
-/// <summary>Lends out effects from one pool for each type.</summary>
+/// <summary>Lends out effects from the pool of each type.</summary>
 public sealed class CellFXFactory
 {
-    private const int InitialSize = 10;
+    private readonly Dictionary<CellEffectType, CellFXPool> _pools = [];
 
-    private readonly Dictionary<CellEffectType, ScenePool<CellEffect>> _pools = [];
-
-    public CellFXFactory(Container container, BoardSettings board, FXConfig config)
+    /// <summary>Takes the pool bound for each entry. A later entry for a type replaces an earlier one.</summary>
+    public CellFXFactory(Container container, FXConfig config)
     {
-        foreach (var (type, template) in config.CellEffectConfigs)
-            _pools[type] = new ScenePool<CellEffect>(container, board.Node, $"CellEffect-Pool-{type}", template, InitialSize);
+        foreach (var entry in config.CellEffectConfigs)
+            _pools[entry.CellEffectType] = container.Resolve<CellFXPool>(entry.CellEffectType);
     }
 
-    public CellEffect Create(CellEffectType cellEffectType, Vector3 position, Node? root = null)
+    public CellEffect Create(CellEffectType cellEffectType, Vector3 position)
     {
-        CellEffect effect = _pools[cellEffectType].Spawn(position, root);
+        CellEffect effect = _pools[cellEffectType].Spawn();
+        (effect.Node.Position, effect.Node.Rotation) = (position, Quaternion.Identity);
         effect.Initialize(cellEffectType);
         return effect;
     }

@@ -5,8 +5,10 @@ namespace Ombrix.Merge.Board.Effects;
 /// <summary>The template of each effect.</summary>
 public sealed class FXConfig
 {
-    public List<CellEffectConfig> CellEffectConfigs { get; init; } =
+    private readonly List<CellEffectConfig> _cellEffectConfigs =
         [new(CellEffectType.TileExplosion, Explosion), new(CellEffectType.CanMerge, Glow)];
+
+    public List<CellEffectConfig> CellEffectConfigs => _cellEffectConfigs;
 
     public CellEffectConfig? GetCellEffectConfig(CellEffectType type) => CellEffectConfigs.Find(config => config.CellEffectType == type);
 
@@ -41,5 +43,14 @@ public sealed class FXConfig
         return effect;
     }
 
-    public sealed record CellEffectConfig(CellEffectType CellEffectType, Func<CellEffect> CellEffect);
+    /// <summary>An effect type and its template.</summary>
+    public sealed class CellEffectConfig(CellEffectType cellEffectType, Func<CellEffect> cellEffect)
+    {
+        private readonly CellEffectType _cellEffectType = cellEffectType;
+        private readonly Func<CellEffect> _cellEffect = cellEffect;
+
+        public CellEffectType CellEffectType => _cellEffectType;
+
+        public Func<CellEffect> CellEffect => _cellEffect;
+    }
 }

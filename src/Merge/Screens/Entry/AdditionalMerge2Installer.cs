@@ -11,9 +11,15 @@ namespace Ombrix.Merge.Screens.Entry;
 /// <summary>Binds what of the merge mode outlives its scene.</summary>
 public sealed class AdditionalMerge2Installer : IInstaller
 {
+    private readonly AssetReference _levelsConfigFoldersAssetReference = MergeAssets.LevelsConfigFolders;
+    private readonly AssetReference _iconsConfigAssetReference = MergeAssets.IconsConfig;
+    private readonly AssetReference _prefabsConfigAssetReference = MergeAssets.PrefabsConfig;
+    private readonly AssetReference _newSeasonPopover = MergeAssets.NewSeasonPopover;
+
     public void InstallBindings(Container container)
     {
-        container.Bind<LevelsConfigFolders>();
+        MergeAssets.Register();
+        container.BindInstance(MergeAssets.LoadInto<LevelsConfigFolders>(container, _levelsConfigFoldersAssetReference));
         container.BindService<LevelsLoaderService>();
         container.BindConfigSection<SeasonsConfig>();
         container.BindConfigSection<LevelsConfig>();
@@ -21,8 +27,8 @@ public sealed class AdditionalMerge2Installer : IInstaller
         container.BindConfigSection<SessionConfig>();
         container.BindConfigSection<AnimationMergeConfig>();
         container.BindConfigSection<OrderDifficultyConfig>();
-        container.Bind<IconsConfig>();
-        container.Bind<PrefabsConfig>();
+        container.BindInstance(MergeAssets.LoadInto<IconsConfig>(container, _iconsConfigAssetReference));
+        container.BindInstance(MergeAssets.LoadInto<PrefabsConfig>(container, _prefabsConfigAssetReference));
         container.BindProfileSection<Profile.Seasons>();
         container.BindProfileSection<Profile.General>();
         container.BindProfileSection<Profile.Session>();
@@ -32,7 +38,7 @@ public sealed class AdditionalMerge2Installer : IInstaller
         container.BindProfileSection<Development>();
         container.BindAll<Merge2Debug>();
         container.Bind<RewardPayout>();
-        container.BindPanel<NewSeasonPanel>();
+        container.BindPanel<NewSeasonPanel>(_newSeasonPopover);
         container.Bind<GridCellObject.Factory>();
         container.BindAll<LevelProgressController>();
         container.BindAll<Merge2Mediator>();

@@ -22,9 +22,26 @@ namespace Ombrix.Merge.Screens.Entry;
 /// <summary>Binds one visit to the merge scene.</summary>
 public sealed class PuzzleInstaller : RoomMonoInstaller
 {
+    private const int CellsPoolSize = 0, CellFXPoolSize = 10, PoolMaxSize = 20;
+
+    private readonly AssetReference _merge2Content = MergeAssets.Content;
+    private readonly AssetReference _cellsConfigAssetReference = MergeAssets.CellsConfig;
+    private readonly AssetReference _fxConfigAssetReference = MergeAssets.FXConfig;
+    private readonly AssetReference tweenAnimationConfigAssetReference = MergeAssets.TweenAnimationConfig;
+    private readonly AssetReference _effectCurvesConfigAssetReference = MergeAssets.EffectCurvesConfig;
+    private readonly AssetReference _mergeSequencePanel = MergeAssets.MergeSequencePanel;
+    private readonly AssetReference _mergePausePopover = MergeAssets.MergePausePopover;
+    private readonly AssetReference _mergeRestartPopover = MergeAssets.MergeRestartPopover;
+    private readonly AssetReference _tutorialPanel = MergeAssets.TutorialPanel;
+    private readonly AssetReference _noAdsPausePlate = MergeAssets.NoAdsPausePlate;
+    private readonly AssetReference _chestRewardPanel = MergeAssets.ChestRewardPanel;
+    private Camera _camera = null!;
+
     protected override void InstallBindings()
     {
+        MergeAssets.Register();
         var app = Container.Parent!;
+        int seed = Rng.Range(0, int.MaxValue);
         var session = app.Resolve<Profile.Session>();
         if (!session.CanContinue || !session.TryUpdateRemoteValues())
         {
@@ -32,48 +49,27 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
             session.SetLevelValues();
         }
 
-        var scene = new SceneReferences();
-        BindPanels(scene);
-        BindPlay(Rng.Range(0, int.MaxValue));
+        var appCancellationToken = app.Resolve<CancellationToken>(BaseApp.AppCancellationToken);
+        Container.BindInstance(new MergesGame(app.Resolve<MergesConfig>(), seed, appCancellationToken, app.Resolve<IQuestsService>()));
+        Container.BindAll<MergesBoard>();
+
+        var scene = InstantiatePrefab(_merge2Content).Get<SceneReferences>()!;
+        _camera = scene.Camera;
+        Container.BindInstance(_camera).WithId(ProjectScenesToken.GameCameraId);
+        Container.BindInstance(scene.BackgroundVisualizer);
+        Container.Bind<Merge2InitializableModuleAsync>().WithInterfaces().WithoutSelf().Eager();
+        BindPlay();
+        BindInput();
         BindBoard(scene);
-        Container.BindAll<Merge2InitializableModuleAsync>().Eager();
-        Container.BindAll<MergeHelper>();
+        BindPanels(scene);
+        BindPools(scene);
         if (BuildInfo.IsDevelopment)
             Container.BindAll<SessionDebug>();
+        Container.BindAll<MergeHelper>();
     }
 
-    private void BindPanels(SceneReferences scene)
+    private void BindPlay()
     {
-        Container.Instantiate(scene);
-        Container.BindInstance(scene.Camera).WithId(ProjectScenesToken.GameCameraId);
-        Container.BindInstance(scene.BackgroundVisualizer);
-        Container.BindInstance(scene.Coins).WithInterfaces();
-        Container.BindInstance<Node>(scene.GamePopupLayerRoot).WithId(SceneReferences.GamePopupRootId);
-        Container.Bind<LevelExit>();
-        BindHeadsUp(scene.Hud);
-        BindHeadsUp(scene.Orders);
-        BindHeadsUp(scene.Generators);
-        Container.BindPanel<MergeSequencePanel>(scene.GamePopupLayerRoot);
-        Container.BindPanel<MergePausePopover>(scene.PopupLayerRoot);
-        Container.BindPanel<MergeRestartPopover>(scene.PopupLayerRoot);
-        Container.BindPanel<Tutorial>(scene.PopupLayerRoot);
-        Container.BindPanel<ChestRewardPanel>();
-        Container.BindPanel<CreativePanel>(() => new PauseNoAdsCreative(), scene.PopupLayerRoot, PauseNoAdsCreative.ScreenId);
-    }
-
-    // These last as long as the scene, so they may also hold on to each other without their loaders.
-    private void BindHeadsUp<T>(T panel) where T : Panel
-    {
-        Container.BindInstance(panel);
-        Container.BindPanel(panel);
-    }
-
-    private void BindPlay(int seed)
-    {
-        Container.Bind<MergesGame>().From(scope => new MergesGame(
-            scope.Resolve<MergesConfig>(), seed, scope.Resolve<CancellationToken>(BaseApp.AppCancellationToken),
-            scope.Resolve<IQuestsService>()));
-        Container.BindAll<MergesBoard>();
         Container.BindAll<TaskController>();
         Container.BindAll<TaskStepController>().Eager();
         Container.BindAll<DestroyCellsTaskFactory>();
@@ -86,21 +82,72 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindAll<GeneratorsController>();
     }
 
-    private void BindBoard(SceneReferences scene)
+    private void BindInput()
     {
         Container.Bind<InputManager>().FromTemplate(() => new InputManager()).WithInterfaces();
         Container.BindAll<InputMovingController>();
         Container.BindAll<InputOperationController>();
+    }
+
+    private void BindBoard(SceneReferences scene)
+    {
         Container.BindInstance(scene.FxController);
+        Container.BindInstance(MergeAssets.LoadInto<FXConfig>(Container, _fxConfigAssetReference));
         Container.BindInstance(scene.InputCellLocker);
+        Container.BindInstance(MergeAssets.LoadInto<CellsConfig>(Container, _cellsConfigAssetReference));
+        Container.BindInstance(MergeAssets.LoadInto<TweenAnimationConfig>(Container, tweenAnimationConfigAssetReference));
+        Container.BindInstance(MergeAssets.LoadInto<EffectCurvesConfig>(Container, _effectCurvesConfigAssetReference));
         Container.BindInstance(scene.BoardSettings).WithInterfaces();
         Container.BindInstance(scene.MergeController);
-        Container.Bind<FXConfig>();
-        Container.Bind<CellsConfig>();
-        Container.Bind<TweenAnimationConfig>();
-        Container.Bind<EffectCurvesConfig>();
+    }
+
+    private void BindPanels(SceneReferences scene)
+    {
+        Container.BindInstance(scene.Coins).WithInterfaces();
+        BindHeadsUp(scene.Hud);
+        BindHeadsUp(scene.Orders);
+        BindHeadsUp(scene.Generators);
+        Container.BindInstance<Node>(scene.GamePopupLayerRoot).WithId(SceneReferences.GamePopupRootId);
+        Container.Bind<LevelExit>();
+        Container.BindPanel<MergeSequencePanel>(_mergeSequencePanel, scene.GamePopupLayerRoot);
+        Container.BindPanel<MergePausePopover>(_mergePausePopover, scene.PopupLayerRoot);
+        Container.BindPanel<MergeRestartPopover>(_mergeRestartPopover, scene.PopupLayerRoot);
+        Container.BindPanel<Tutorial>(_tutorialPanel, scene.PopupLayerRoot);
+        Container.BindPanel<ChestRewardPanel>(_chestRewardPanel);
+        Container.BindPanel<CreativePanel>(_noAdsPausePlate, scene.PopupLayerRoot, PauseNoAdsCreative.ScreenId);
+    }
+
+    // These last as long as the scene, so they may also hold on to each other without their loaders.
+    private void BindHeadsUp<T>(T panel) where T : Panel
+    {
+        Container.BindInstance(panel);
+        Container.BindPanel(panel);
+    }
+
+    /// <summary>The factories of item views and effects, and a pool for each type that the configurations list.</summary>
+    private void BindPools(SceneReferences scene)
+    {
+        Node parent = scene.BoardSettings.Node;
         Container.Bind<CellsFactory>();
-        Container.Bind<CellFXFactory>();
         Container.Bind<CellsContainer>();
+        foreach (var (type, template) in Container.Resolve<CellsConfig>().Settings)
+        {
+            Container.BindInstance(template).WithId(type);
+            Container.Bind<CellsPool>()
+                .From(container => new CellsPool(
+                    container, container.Resolve<Func<CellObject>>(type), parent, $"Cells-Pool-{type}", CellsPoolSize, PoolMaxSize))
+                .WithId(type).Eager();
+        }
+
+        Container.Bind<CellFXFactory>();
+        foreach (var config in Container.Resolve<FXConfig>().CellEffectConfigs)
+        {
+            CellEffectType type = config.CellEffectType;
+            Container.BindInstance(config.CellEffect).WithId(type);
+            Container.Bind<CellFXPool>()
+                .From(container => new CellFXPool(
+                    container, container.Resolve<Func<CellEffect>>(type), parent, $"CellEffect-Pool-{type}", CellFXPoolSize, PoolMaxSize))
+                .WithId(type).Eager();
+        }
     }
 }

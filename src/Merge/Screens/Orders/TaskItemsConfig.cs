@@ -5,10 +5,12 @@ namespace Ombrix.Merge.Screens.Orders;
 /// <summary>The templates with which each kind of order is shown.</summary>
 public sealed class TaskItemsConfig(params IReadOnlyList<TaskItemsConfig.TaskSettings> settings)
 {
+    private readonly IReadOnlyList<TaskSettings> _settings = settings;
+
     /// <summary>The first entry of the kind; without one, an entry of no kind and no templates.</summary>
     public bool TryGetSettings(TaskType type, out TaskSettings result)
     {
-        result = settings.FirstOrDefault(entry => entry.Type == type) ?? TaskSettings.Empty;
+        result = _settings.FirstOrDefault(entry => entry.Type == type) ?? TaskSettings.Empty;
         return result != TaskSettings.Empty;
     }
 
