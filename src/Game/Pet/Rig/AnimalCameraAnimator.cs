@@ -11,12 +11,16 @@ public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIde
     private readonly AssetReference _baseAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
     private readonly AssetReference _puppyAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Puppy);
     private readonly AssetReference _teenAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Teenager);
+
+    // Grown pets move as the base set does: this set is kept with the others but not played.
+    private readonly AssetReference _adultAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
+    private readonly Animator _animator = animator;
     private MainManager _mainManager = null!;
     private IAnimalInfo _animalInfo = null!;
 
     public AnimalAgeType GetAnimalAgeType() => _animalInfo.AnimalAge;
 
-    public AnimatorController? GetRuntimeAnimatorController() => animator.Controller;
+    public AnimatorController? GetRuntimeAnimatorController() => _animator.Controller;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AnimatorController> GetAnimatorControllerByTibbAge(AnimalAgeType age, CancellationToken cancellationToken)
@@ -49,6 +53,6 @@ public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIde
         if (moves.Name == current?.Name)
             return;
         (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
-        animator.Controller = moves;
+        _animator.Controller = moves;
     }
 }

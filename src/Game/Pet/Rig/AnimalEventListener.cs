@@ -3,10 +3,13 @@ namespace Ombrix.Game.Pet.Rig;
 /// <summary>The moments that the pet's clips announce.</summary>
 public enum AnimalEventType { HideFoodStep1, HideFoodStep2, ResetToIdle }
 
+/// <summary>What the rig's clips say as they play.</summary>
+public delegate void AnimalEvent(AnimalEventType animEvent);
+
 /// <summary>Passes the events of a rig's clips, which call these methods by name, on to its props.</summary>
 public sealed class AnimalEventListener : Component
 {
-    public event Action<AnimalEventType>? Listener;
+    public event AnimalEvent? Listener;
 
     public void HideFoodStep1() => Listener?.Invoke(AnimalEventType.HideFoodStep1);
 

@@ -6,10 +6,13 @@ namespace Ombrix.Game.Pet.Rig;
 /// <summary>The pet's model of one age: a shell that stays while the rig inside it is replaced with every change of skin.</summary>
 public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
 {
-    public AnimalAgeType AnimalAge => age;
+    private readonly AnimalAgeType m_animalAge = age;
+    private AnimalReferences? _animalReferences;
+
+    public AnimalAgeType AnimalAge => m_animalAge;
 
     /// <summary>When set, every new rig plays this instead of the room's controller.</summary>
-    public AnimatorController? OverrideRuntimeAnimatorController { get; set; }
+    public AnimatorController? _overrideRuntimeAnimatorController { get; set; }
 
     /// <summary>Lets the pet seem to turn as the camera moves around it.</summary>
     public bool TurnsWithNode
@@ -22,7 +25,7 @@ public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
         }
     }
 
-    public AnimalReferences? AnimalReferences { get; private set; }
+    public AnimalReferences? AnimalReferences => _animalReferences;
     public ReactiveProperty<AnimalEventListener?> AnimalEventListener { get; } = new();
 
     public Animator? Animator => AnimalReferences?.Animator;
@@ -55,19 +58,19 @@ public sealed partial class AnimalIdentifier(AnimalAgeType age) : Component
 
     public void TryDestroyMeshSkin()
     {
-        DestroyAnimalReferences(AnimalReferences);
-        AnimalReferences = null;
+        DestroyAnimalReferences(_animalReferences);
+        _animalReferences = null;
     }
 
     /// <summary>Makes the rig the current one, and gives back the one it replaces.</summary>
     private AnimalReferences? AttachRig(AnimalReferences rig, bool disableAnimator)
     {
-        var old = AnimalReferences;
-        AnimalReferences = rig;
+        var old = _animalReferences;
+        _animalReferences = rig;
         Node.Add(rig.Node);
         rig.Animator.Enabled = !disableAnimator;
         AnimalEventListener.Value = rig.Node.Add<AnimalEventListener>();
-        rig.Animator.Controller = OverrideRuntimeAnimatorController ?? rig.Animator.Controller;
+        rig.Animator.Controller = _overrideRuntimeAnimatorController ?? rig.Animator.Controller;
         rig.Figure.TurnsWithNode = TurnsWithNode;
         rig.Figure.EyeColor = old?.Figure.EyeColor ?? rig.Figure.EyeColor;
         return old;

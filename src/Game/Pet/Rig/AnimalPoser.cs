@@ -7,6 +7,7 @@ namespace Ombrix.Game.Pet.Rig;
 /// <param name="root">The copy's parent.</param>
 public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform) : Component
 {
+    private readonly Node m_root = root, m_kidTransform = kidTransform, m_teenTransform = teenTransform;
     private AnimalIdentifier? _animal;
     private DressingController _dressing = null!;
     private IAnimalInfo _animalInfo = null!;
@@ -15,10 +16,14 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
     private ResourceManager _resources = null!;
     private AnimalIdentifier.Factory _factory = null!;
 
-    public Node KidTransform => kidTransform;
-    public Node TeenTransform => teenTransform;
-    public AnimatorController? AnimController { get; init; }
-    public string AnimationName { get; init; } = "";
+    public Node KidTransform => m_kidTransform;
+    public Node TeenTransform => m_teenTransform;
+
+    /// <summary>The copy's own controller, when it is not to share the real pet's.</summary>
+    public AnimatorController? m_animController { get; init; }
+
+    /// <summary>The real pet's clip whose stand-in the copy idles in.</summary>
+    public string m_animationName { get; init; } = "";
     public bool IsInited => _animal.Exists();
 
     public void Construct(
@@ -45,8 +50,8 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
         var age = _animalInfo.AnimalAge;
         var place = age switch
         {
-            AnimalAgeType.Puppy => kidTransform,
-            AnimalAgeType.Teenager => teenTransform,
+            AnimalAgeType.Puppy => m_kidTransform,
+            AnimalAgeType.Teenager => m_teenTransform,
             _ => throw new NotSupportedException($"There is no place to pose a pet of the age '{age}'."),
         };
         Node.SetParent(place, keepWorldPose: false);
@@ -54,14 +59,14 @@ public sealed class AnimalPoser(Node root, Node kidTransform, Node teenTransform
         await Wait.Until(() => _animalManager.Player is not null, token);
         var player = _animalManager.Player!;
         var template = await BaseAnimalController.LoadModelAsync(age, _resources, _addressables, token, DestroyToken);
-        _animal = _factory.Create(() => template, root);
+        _animal = _factory.Create(() => template, m_root);
         _animal.Setup();
         _dressing.ChangeSkin(age, _dressing.CurrentSkin, _animal);
         _dressing.ChangeEye(age, _dressing.CurrentEye, _animal);
         SetLayerRecursively(_animal.Node, Node.Layer);
 
-        var controller = (AnimController ?? _animal.Animator!.Controller!).CreateOverride();
-        if (player.Animal?.Animator?.Controller?.FindClip(AnimationName) is { } pose)
+        var controller = (m_animController ?? _animal.Animator!.Controller!).CreateOverride();
+        if (player.Animal?.Animator?.Controller?.FindClip(m_animationName) is { } pose)
             controller.Override(PetAnimator.IdleClip, pose);
         _animal.Animator!.Controller = controller;
     }

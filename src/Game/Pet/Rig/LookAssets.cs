@@ -3,6 +3,8 @@ namespace Ombrix.Game.Pet.Rig;
 /// <summary>The look of one skin at one age.</summary>
 public sealed record SkinTextureInterface(AssetReference m_material)
 {
+    public AssetReference MaterialRef => m_material;
+
     /// <summary>A copy, which its renderer may write its dirt on.</summary>
     public Material GetSkinMaterial() => PetAssets.Get<Material>(m_material.Key).Copy();
 
@@ -15,9 +17,9 @@ public sealed record SkinTextureInterface(AssetReference m_material)
 }
 
 /// <summary>The look of one eye colour.</summary>
-public sealed record EyeTextureInterface(AssetReference EyeTexture)
+public sealed record EyeTextureInterface(AssetReference m_eyeTexture)
 {
-    public Picture GetEyeTexture() => PetAssets.Get<Picture>(EyeTexture.Key);
+    public Picture GetEyeTexture() => PetAssets.Get<Picture>(m_eyeTexture.Key);
 
     public void PutOn(AnimalReferences rig)
     {
@@ -30,8 +32,13 @@ public sealed record EyeTextureInterface(AssetReference EyeTexture)
 /// <summary>Holds the clothes of a model.</summary>
 public sealed class SkinedMeshToolInterface : Component
 {
-    public List<Node> SkinedMeshes { get; } = [];
-    public Node? BodyMesh { get; init; }
+    public List<Node> m_SkinedMeshes { get; } = [];
+    public Node? m_BodyMesh { get; init; }
 
     public void ChangeDress(AnimalIdentifier animal) => animal.SkinedMeshes.ForEach(clothing => clothing.Destroy());
+
+    /// <summary>Clothes are bound to their bones as they are made, so there is nothing left to set here.</summary>
+    public void SetSkins(List<Node> skins, Node rootBone, AnimalIdentifier animal)
+    {
+    }
 }

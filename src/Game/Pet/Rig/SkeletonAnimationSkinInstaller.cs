@@ -7,15 +7,17 @@ namespace Ombrix.Game.Pet.Rig;
 public sealed record AnimalSkinTexture(AnimalSkinType SkinType, string SkinName);
 
 /// <summary>Paints a bare figure, such as one in a dialog, in the pet's saved skin.</summary>
-public sealed class SkeletonAnimationSkinInstaller(PetFigure figure) : Component
+public sealed class SkeletonAnimationSkinInstaller(PetFigure skeletonAnimation) : Component
 {
-    public IReadOnlyList<AnimalSkinTexture> AnimalSkinTextures { get; init; } =
+    private readonly PetFigure _skeletonAnimation = skeletonAnimation;
+
+    public IReadOnlyList<AnimalSkinTexture> _animalSkinTextures { get; init; } =
         [.. Enum.GetValues<AnimalSkinType>()[1..].Select(skin => new AnimalSkinTexture(skin, skin.ToString()))];
 
     public void Construct(AnimalInfo animalInfo) =>
-        figure.Skin = Enum.Parse<AnimalSkinType>(GetAnimalSkinTexture(animalInfo.AnimalSkinType).SkinName);
+        _skeletonAnimation.Skin = Enum.Parse<AnimalSkinType>(GetAnimalSkinTexture(animalInfo.AnimalSkinType).SkinName);
 
     public AnimalSkinTexture GetAnimalSkinTexture(AnimalSkinType animalSkinType) =>
-        AnimalSkinTextures.FirstOrDefault(texture => texture.SkinType == animalSkinType)
+        _animalSkinTextures.FirstOrDefault(texture => texture.SkinType == animalSkinType)
         ?? throw new ArgumentException($"There isn't texture for animalSkinType={animalSkinType}");
 }
