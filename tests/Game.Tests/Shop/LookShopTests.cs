@@ -31,7 +31,7 @@ public sealed class LookShopTests : GameTest
 
     /// <summary>
     /// The room frames the pet whole above the sheet by itself, the camera left to its animator. Over a banner the camera is taken
-    /// and moved as well: the pet stands higher by the banner and its margin. Either way all comes back on closing.
+    /// and moved as well: the pet stands higher still by the banner and its margin. Either way all comes back on closing.
     /// </summary>
     [Theory]
     [InlineData(false, 0)]
@@ -51,8 +51,8 @@ public sealed class LookShopTests : GameTest
         float seen = camera.WorldToScreenPoint(pet.Position).Y;
         if (isRequired)
         {
-            Assert.Equal(seenBefore + camera.PixelSize.Y / 2556f * 100 + bannerHeight, seen, 0.5f);
-            Assert.Equal(0, framing.Rise);
+            Assert.True(framing.Rise > 100, $"the room raised the pet by {framing.Rise}");
+            Assert.Equal(seenBefore + framing.Rise + camera.PixelSize.Y / 2556f * 100 + bannerHeight, seen, 0.5f);
         }
         else
         {

@@ -22,6 +22,9 @@ public sealed class RoomCameraFraming(Camera camera, Node rig, Node? subject = n
     /// <summary>In pixels: how much higher than in the plain framing the pet now stands.</summary>
     public float Rise => _rise;
 
+    /// <summary>Frames the pet as it should stand now, at once, as for a panel about to take the camera from there.</summary>
+    public void FrameNow() => Frame(glides: false);
+
     protected override void OnEnable() => Frame(glides: false);
 
     protected override void Update() => Frame(glides: true);

@@ -80,8 +80,12 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
         (_startSkin, _startEye) = (_dressing.CurrentSkin, _dressing.CurrentEye);
         _animalManager.PlayerIdentifier?.TurnsWithNode = true;
 
-        // The room frames the pet above the sheet by itself; over a banner, the camera is moved as well.
-        RoomCamera?.RoomCameraController.Framing?.CoveredHeight = SheetScreenHeight;
+        // The room frames the pet above the sheet by itself. Over a banner the camera is moved as well, from where the room has
+        // framed the pet at once, since the move takes the camera from the room.
+        var framing = RoomCamera?.RoomCameraController.Framing;
+        framing?.CoveredHeight = SheetScreenHeight;
+        if (_banner is { IsBannerRequired.Value: true })
+            framing?.FrameNow();
         if (_animalManager.Player is { } pet)
             TryApplyBannerHeightToCamera(pet.Node, AppToken).Forget();
         _lastCoinsCount = Desk.Coins;
