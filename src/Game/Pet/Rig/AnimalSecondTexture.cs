@@ -40,6 +40,7 @@ public sealed class AnimalSecondTexture : Component
     private void BlendTo(float factor, int sourceHash, float duration)
     {
         KillGlobalGrayscaleFactorTween();
-        _globalGrayscaleFactorTween = Tween.Float(_secondTextureFactor, factor, duration, value => SetSecondTextureFactor(sourceHash, value));
+        _globalGrayscaleFactorTween =
+            Tween.Float(_secondTextureFactor, factor, duration, value => SetSecondTextureFactor(sourceHash, value));
     }
 }
