@@ -198,7 +198,8 @@ public sealed class CloudProgressTests : ClientTest
         var builder = new AppStateBuilder(prefs, counters, _game, RuntimePlatform.Android, Root);
         string theirs = """{"client_state":"old","sdk_by_platform":{"IPhonePlayer":{"general_prefs":"AAAA"}}}""";
 
-        Assert.False(Run(builder.Apply("002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs)), 1, default)));
+        var restored = builder.Parse("002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs)), RuntimePlatform.Android);
+        Assert.Equal("old", restored?.ClientState);
         string text = Run(builder.Build(default));
 
         Assert.StartsWith("001", text);

@@ -31,7 +31,8 @@ public sealed class OrderTests : ClientTest
 
         Assert.Empty(Methods);
         Assert.Equal([(order.Id, AghanimOrderStatus.Paid)], announced);
-        Assert.Equal([new("c1", 1)], Run(shop.LoadPurchasedProductsAsync())!);
+        var bought = Run(shop.LoadPurchasedProductsAsync())!;
+        Assert.Equal([("c1", 1)], bought.Select(counting => counting is var (product, count) ? (product, count) : default));
         Assert.NotEqual(order.Id, Run(shop.IssueOrder("c1", isSandbox: false))!.Id);
     }
 

@@ -9,7 +9,7 @@ public sealed class PurchaseOutboxTests : EngineTest
     {
         SafeFile.WriteText(Path.Combine(DataFolder, "purchases", "trusted_purchases.json"), "[{ product_id: 'a' }, { product_id: 'b' }]");
         var service = new HeldService();
-        var tracker = new PurchaseTracker(service, DataFolder);
+        var tracker = new PurchaseTracker(service, null, DataFolder);
         tracker.Initialize();
         tracker.OnForeground();
 
@@ -31,11 +31,31 @@ public sealed class PurchaseOutboxTests : EngineTest
     }
 
     [Fact]
+    public void A_send_cancelled_on_its_way_goes_again_at_once_and_nothing_goes_after_disposal()
+    {
+        SafeFile.WriteText(Path.Combine(DataFolder, "purchases", "trusted_purchases.json"), "[{ product_id: 'a' }]");
+        var service = new HeldService();
+        var tracker = new PurchaseTracker(service, null, DataFolder);
+        tracker.Initialize();
+        service.WaitForSends(1);
+
+        service.Cancel("a");
+        Step(2);
+        Assert.Equal(["a", "a"], service.WaitForSends(2));
+
+        tracker.Dispose();
+        service.Answer("a", false);
+        Step(2);
+        StepSeconds(61);
+        Assert.Equal(2, service.WaitForSends(0).Count);
+    }
+
+    [Fact]
     public void A_damaged_outbox_is_logged_and_the_start_goes_on_with_an_empty_one()
     {
         string outbox = Path.Combine(DataFolder, "purchases", "trusted_purchases.json");
         SafeFile.WriteText(outbox, "[{ product_id: 'a' ");
-        var tracker = new PurchaseTracker(new HeldService(), DataFolder);
+        var tracker = new PurchaseTracker(new HeldService(), null, DataFolder);
 
         tracker.Initialize();
         Assert.NotEmpty(TakeErrors());
@@ -70,6 +90,13 @@ public sealed class PurchaseOutboxTests : EngineTest
                     Assert.True(Monitor.Wait(_sent, TimeSpan.FromSeconds(10)), $"{_sent.Count} of {count} sends after 10 s.");
                 return [.. _sent.Select(call => call.Product)];
             }
+        }
+
+        /// <summary>Ends the product's waiting send as the service does when it drops every request.</summary>
+        public void Cancel(string product)
+        {
+            lock (_sent)
+                _sent.First(call => call.Product == product && !call.Answer.Task.IsCompleted).Answer.SetCanceled();
         }
 
         /// <summary>Answers the product's send that is still waiting.</summary>

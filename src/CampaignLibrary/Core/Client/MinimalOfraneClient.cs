@@ -26,7 +26,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         Add(new SessionCounter(Prefs, Platform));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
-        Add(new PurchaseTracker(Server, settings.RootPath));
+        Add(new PurchaseTracker(Server, Platform, settings.RootPath));
         _reports = Add(new MinimalAnalyticsService(Analytics));
         _content = Add(new ContentProvider());
         BuildContextWorkers();

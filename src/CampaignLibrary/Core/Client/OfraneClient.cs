@@ -59,7 +59,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));
         _provider = Add(new CampaignsProvider(Prefs, _tracker, _campaigns, counters, _limits, Platform, _offers));
-        Add(new PurchaseTracker(Server, root));
+        Add(new PurchaseTracker(Server, Platform, root));
         _reports = Add(new AnalyticsService(Analytics, _tracker));
         _products = Add(new DefaultProductsContainer());
         _content = Add(new ContentProvider());

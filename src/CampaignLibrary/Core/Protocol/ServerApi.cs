@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Ombrix.Phone;
 using R3;
+using SendTrustedPurchasePayload = Ofrane.TrustedPurchaseRecord;
 
 namespace Ofrane;
 
@@ -78,9 +79,13 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     public Task<bool> SendEvents(EventType type, IReadOnlyList<IAnalyticsEvent> events, CancellationToken token) =>
         Call(_storeEvents, "store", () => new StorePayload(type, events), false, token);
 
-    // The record is built already, so an attempt needs nothing that disposal could take away.
-    public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token) =>
-        Call(_trustedPurchase, "save_trusted_purchase", () => record, false, token, checkEachAttempt: false);
+    // The record is built already, so an attempt needs nothing that disposal could take away. It goes as it is: the payload adds
+    // nothing to it.
+    public Task<bool> SendTrustedPurchase(TrustedPurchaseRecord record, CancellationToken token)
+    {
+        SendTrustedPurchasePayload payload = record;
+        return Call(_trustedPurchase, "save_trusted_purchase", () => payload, false, token, checkEachAttempt: false);
+    }
 
     public Task<string?> AuthorizeUser(string? clientId, CancellationToken token) =>
         Call(

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using R3;
 
 namespace Ofrane;
@@ -6,19 +7,19 @@ namespace Ofrane;
 /// <summary>Issues web-shop orders and asks after each until it is paid or cancelled, across launches. Main thread only.</summary>
 internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 {
-    private readonly AghanimServerApi _serverApi;
+    private readonly IAghanimServerApi _serverApi;
     private readonly AghanimPrefs _prefs;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly SyncTimer _syncTimer;
     private readonly PooledCompositeDisposable _disposables = [];
-    private readonly HashSet<string> _activePendingOrders = [];
+    private readonly HashSet<string> _activePendingOrders = new(16);
     private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _finalOrderStatusAwaiters = [];
     [SuppressMessage(
         "Reliability", "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(string, AghanimOrderStatus)> _onOrderStatusChanged = new();
 
-    public AghanimManager(AghanimServerApi server, AghanimPrefs prefs)
+    public AghanimManager(IAghanimServerApi server, AghanimPrefs prefs)
     {
         (_serverApi, _prefs) = (server, prefs);
         _syncTimer = new SyncTimer(PollPendingOrders).AddTo(_disposables);
@@ -73,46 +74,73 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         if (_prefs.Orders.TryGetValue(orderId, out var status) && status.IsFinal())
             return Task.FromResult(status);
 
-        var waiter = _finalOrderStatusAwaiters.GetValueOrDefault(orderId) ?? (_finalOrderStatusAwaiters[orderId] = new());
-        AskAfter(orderId).Forget();
+        TaskCompletionSource<AghanimOrderStatus> waiter;
+        lock (_finalOrderStatusAwaiters)
+            waiter = _finalOrderStatusAwaiters.GetValueOrDefault(orderId) ?? (_finalOrderStatusAwaiters[orderId] = new());
+        RequestOrderStatus(orderId, _disposables.GetOrCreateToken()).Forget();
         _syncTimer.Restart();
         return waiter.Task.WaitAsync(cancellationToken);
     }
 
-    public void Dispose()
-    {
-        _disposables.Dispose();
-        foreach (var waiter in _finalOrderStatusAwaiters.Values)
-            waiter.TrySetCanceled();
-    }
+    public void Dispose() => _disposables.Dispose();
 
     private void PollPendingOrders()
     {
         foreach (var (orderId, _) in _prefs.Orders.Where(order => order.Value == AghanimOrderStatus.Pending))
-            AskAfter(orderId).Forget();
+            RequestOrderStatus(orderId, _disposables.GetOrCreateToken()).Forget();
     }
 
+    /// <summary>At most one request runs for an order; one that something else cancelled is asked again at once.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AskAfter(string orderId)
+    private async Task RequestOrderStatus(string orderId, CancellationToken token)
     {
-        if (!_activePendingOrders.Add(orderId))
+        if (_serverApi.IsDisposed)
             return;
+        lock (_activePendingOrders)
+        {
+            if (!_activePendingOrders.Add(orderId))
+                return;
+        }
 
+        bool askAgain = false;
         try
         {
-            var token = _disposables.GetOrCreateToken();
-            var answer = await TaskScheduler.RunUntilNotCancelled(() => _serverApi.GetOrderStatus(orderId, token), token);
-            if (answer is not { } status || !status.IsFinal())
-                return;
-
-            _prefs.Settle(orderId, status);
-            if (_finalOrderStatusAwaiters.Remove(orderId, out var waiter))
-                waiter.SetResult(status);
-            _onOrderStatusChanged.OnNext((orderId, status));
+            var answer = await TaskScheduler.RunOnThreadPool(() => _serverApi.GetOrderStatus(orderId, token), token);
+            if (answer is { } status && status.IsFinal())
+                Settle(orderId, status);
+        }
+        catch (OperationCanceledException)
+        {
+            askAgain = true;
         }
         finally
         {
-            _activePendingOrders.Remove(orderId);
+            if (!IsDisposed)
+            {
+                lock (_activePendingOrders)
+                    _activePendingOrders.Remove(orderId);
+                if (askAgain)
+                    RequestOrderStatus(orderId, _disposables.GetOrCreateToken()).Forget();
+            }
+        }
+    }
+
+    private void Settle(string orderId, AghanimOrderStatus status)
+    {
+        _prefs.Settle(orderId, status);
+        lock (_finalOrderStatusAwaiters)
+        {
+            if (_finalOrderStatusAwaiters.TryGetValue(orderId, out var waiter))
+                waiter.TrySetResult(status);
+        }
+        try
+        {
+            _onOrderStatusChanged.OnNext((orderId, status));
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogError(string.Format(
+                CultureInfo.InvariantCulture, "An exception occured (and ignored) while notifying order status changed: {0}", error));
         }
     }
 }

@@ -21,6 +21,9 @@ internal interface IAghanimServerApi : IDisposable
 
     Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token);
 
+    /// <summary>"getAghanimPrices": what the web shop charges for the products it knows.</summary>
+    Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token);
+
     bool IsDisposed { get; }
 }
 

@@ -54,4 +54,11 @@ public sealed record AghanimProductPrice(
     [property: JsonProperty("price")] string Price,
     [property: JsonProperty("currency")] string Currency);
 
-public sealed record AghanimProductCounting([property: JsonProperty("item")] string ProductId, [property: JsonProperty("count")] int Count);
+[method: JsonConstructor]
+public sealed class AghanimProductCounting(string productId, int count)
+{
+    [JsonProperty("item")] public string ProductId { get; } = productId;
+    [JsonProperty("count")] public int Count { get; } = count;
+
+    public void Deconstruct(out string productId, out int count) => (productId, count) = (ProductId, Count);
+}

@@ -53,7 +53,7 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
     }
 }
 
-/// <summary>Collects the progress text before a save and applies it after a restore.</summary>
+/// <summary>Collects the progress text before a save and reads it after a restore.</summary>
 internal sealed class AppStateBuilder(
     GeneralPrefs prefs, CountersStorage counters, IAppStateProvider? provider, RuntimePlatform platform, string storagePath)
 {
@@ -108,40 +108,17 @@ internal sealed class AppStateBuilder(
         return state;
     }
 
-    /// <returns>Whether the library's own stores were restored.</returns>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<bool> Apply(string text, int? weight, CancellationToken token)
+    /// <summary>
+    /// Rewrites the general preferences and the counters from a restored part, together: a kill on the way would otherwise leave a
+    /// progress half restored. A missing text leaves its store as it is.
+    /// </summary>
+    public void RewriteStores(PlatformSdk own)
     {
-        var state = Parse(text, platform);
-
-        if (provider != null && state?.ClientState is { } clientState)
-        {
-            await HandOver(provider, clientState, weight, token);
-            await TaskScheduler.SwitchToMainThread(token);
-        }
-        if (state?.SdkByPlatform?.GetValueOrDefault(platform) is not { } own)
-            return false;
-
-        // The preferences and the counters change together, or a kill on the way would leave a progress half restored.
-        await TaskScheduler.SwitchToMainThread(token);
         List<(BinaryStorage, string)> rewrites = [.. counters.Rewrites(own.CountersPrefs)];
         if (own.GeneralPrefs != null)
             rewrites.Insert(0, (prefs.Shared, own.GeneralPrefs));
         if (rewrites.Count > 0)
             BinaryStorage.RewriteContents(RestoreJournal(storagePath), rewrites);
-        return !own.IsEmpty;
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private static async Task HandOver(IAppStateProvider provider, string clientState, int? weight, CancellationToken token)
-    {
-        try
-        {
-            await provider.HandleState(clientState, weight, token);
-        }
-        catch (Exception error) when (error is not OperationCanceledException)
-        {
-            throw new ProviderFailedToHandleClientStateException(provider, error);
-        }
-    }
 }

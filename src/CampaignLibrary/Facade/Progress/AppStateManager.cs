@@ -41,15 +41,22 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<SyncStateResult> SaveState(int? weight, CancellationToken token)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, Lifetime);
         try
         {
-            await WaitForClientId(linked.Token);
-            if (!_generalPrefs.SyncStateEnabled.Value)
-                return Logged(SyncIsDisabled(), "Can't save state. ");
-            if (_appStatePrefs.IsPendingRestore.Value)
-                return Logged(RestoreInProgress(), "Can't save state. ");
+            await WaitForClientId(token);
+        }
+        catch (OperationCanceledException cancelled)
+        {
+            return SaveCancelled(cancelled.CancellationToken, weight);
+        }
+        if (!_generalPrefs.SyncStateEnabled.Value)
+            return Logged(SyncIsDisabled(), "Can't save state. ");
+        if (_appStatePrefs.IsPendingRestore.Value)
+            return Logged(RestoreInProgress(), "Can't save state. ");
 
+        using var linked = LinkCancellationToken(token);
+        try
+        {
             var authorization = await AuthorizeUserIfNeeded(linked.Token);
             linked.Token.ThrowIfCancellationRequested();
             if (authorization.Kind == ResultKind.Cancelled)
@@ -73,17 +80,24 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<SyncStateResult> RestoreState(int? weight, CancellationToken token, bool forceSync = false)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, Lifetime);
         try
         {
-            await WaitForClientId(linked.Token);
-            if (_restoreStateCompletedCallbackInProgress)
-                return Logged(RestoreCallbackInProgress(weight), "Can't restore state. ");
-            if (!forceSync && !_generalPrefs.SyncStateEnabled.Value)
-                return Logged(SyncIsDisabled());
-            if (!forceSync && _appStatePrefs.IsPendingRestore.Value && weight != null)
-                return Logged(RestoreInProgress(), "Can't restore state. ");
+            await WaitForClientId(token);
+        }
+        catch (OperationCanceledException cancelled)
+        {
+            return RestoreCancelled(cancelled.CancellationToken, weight);
+        }
+        if (_restoreStateCompletedCallbackInProgress)
+            return Logged(RestoreCallbackInProgress(weight), "Can't restore state. ");
+        if (!forceSync && !_generalPrefs.SyncStateEnabled.Value)
+            return Logged(SyncIsDisabled());
+        if (!forceSync && _appStatePrefs.IsPendingRestore.Value && weight != null)
+            return Logged(RestoreInProgress(), "Can't restore state. ");
 
+        using var linked = LinkCancellationToken(token);
+        try
+        {
             return await Restore(weight, linked.Token);
         }
         catch (OperationCanceledException cancelled)
@@ -107,7 +121,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
 
         _appStatePrefs.UpdateExternalAuthToken(provider, token);
         _serverApi.ResetAuthorizationToken();
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, Lifetime);
+        using var linked = LinkCancellationToken(cancellationToken);
         bool signedIn;
         try
         {
@@ -137,6 +151,10 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
         _saveStateCts.CancelCurrent();
         _restoreStateCts.CancelCurrent();
     }
+
+    /// <summary>A source cancelled by the caller's token and by this manager's disposal.</summary>
+    private CancellationTokenSource LinkCancellationToken(CancellationToken token) =>
+        CancellationTokenSource.CreateLinkedTokenSource(token, Lifetime);
 
     private static string Describe(int? weight) => weight is null ? "weight: null" : $"weight: {weight}";
 
@@ -206,8 +224,13 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
 
             using var restore = Supersede(_restoreStateCts, token);
             var answer = await _serverApi.RestoreState(weight, restore.Token);
-            bool restored = answer.Result != null && await _appStateBuilder.Apply(answer.Result, answer.Weight, restore.Token);
-            restore.Token.ThrowIfCancellationRequested();
+            bool restored = false;
+            if (answer is { Status: RestoreStateRequestResponse.StatusCode.Success, Result: not null })
+            {
+                var state = _appStateBuilder.Parse(answer.Result, _platform.RuntimePlatform);
+                restored = await ApplyApplicationState(state, answer.Weight, restore.Token);
+                restore.Token.ThrowIfCancellationRequested();
+            }
             return Publish(Interpret(answer, weight, restored) with { RestoredWeight = answer.Weight });
         }
         finally
@@ -215,6 +238,30 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
             _restoreStateCompletedCallbackInProgress = false;
             _appStatePrefs.IsRestoreInProgress.Value = false;
         }
+    }
+
+    /// <returns>Whether the library's own stores were restored.</returns>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<bool> ApplyApplicationState(ApplicationState? state, int? weight, CancellationToken token)
+    {
+        if (_clientStateConfig?.AppStateProvider is { } provider && state?.ClientState is { } clientState)
+        {
+            try
+            {
+                await provider.HandleState(clientState, weight, token);
+            }
+            catch (Exception error) when (error is not OperationCanceledException)
+            {
+                throw new ProviderFailedToHandleClientStateException(provider, error);
+            }
+            await TaskScheduler.SwitchToMainThread(token);
+        }
+        if (state?.SdkByPlatform?.GetValueOrDefault(_platform.RuntimePlatform) is not { } own)
+            return false;
+
+        await TaskScheduler.SwitchToMainThread(token);
+        _appStateBuilder.RewriteStores(own);
+        return !own.IsEmpty;
     }
 
     private static SyncStateResult Interpret(RestoreStateRequestResponse answer, int? weight, bool restored) => answer.Status switch

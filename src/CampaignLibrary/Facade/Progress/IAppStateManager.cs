@@ -22,6 +22,8 @@ internal interface IAppStateManager
 /// <summary>Refuses everything, and says why.</summary>
 internal sealed class DisabledAppStateManager(string reason) : IAppStateManager
 {
+    private readonly string _disablingReason = reason;
+
     public Observable<SyncStateResult> OnRestoreStateCompleted => Refuse(new Subject<SyncStateResult>());
     public ReactiveProperty<bool> IsAutoRestoreStateEnabled => Refuse(new ReactiveProperty<bool>());
 
@@ -37,7 +39,7 @@ internal sealed class DisabledAppStateManager(string reason) : IAppStateManager
 
     private T Refuse<T>(T answer)
     {
-        OfraneLogger.Default.LogError($"Application state API is disabled. Reason: {reason}");
+        OfraneLogger.Default.LogError($"Application state API is disabled. Reason: {_disablingReason}");
         return answer;
     }
 }

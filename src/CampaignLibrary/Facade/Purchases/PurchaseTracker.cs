@@ -6,18 +6,19 @@ namespace Ofrane;
 /// <summary>Empties the outbox of trusted purchases, one request for each, and retries what the service refuses.</summary>
 internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegroundListener, IBackgroundListener, ICancelable
 {
-    private readonly IServerApi _server;
+    private readonly IServerApi _serverApi;
     private readonly PurchasesStorage _storage;
+    private readonly List<TrustedPurchaseRecord> _uploadingRecords = [];
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
-    private readonly SyncTimer _timer;
+    private readonly SyncTimer _syncTimer;
+    private readonly List<TrustedPurchaseRecord> _records = [];
     private readonly PooledCompositeDisposable _disposables = [];
-    private readonly List<TrustedPurchaseRecord> _outbox = [];
-    private readonly HashSet<TrustedPurchaseRecord> _uploading = [];
 
-    public PurchaseTracker(IServerApi server, string storagePath)
+    /// <param name="platform">Taken with the other collaborators of the client; the outbox needs nothing of it.</param>
+    public PurchaseTracker(IServerApi serverApi, PlatformAPI? platform, string storagePath)
     {
-        (_server, _storage) = (server, new(storagePath));
-        _timer = new SyncTimer(SendAll).AddTo(_disposables);
+        (_serverApi, _storage) = (serverApi, new(storagePath));
+        _syncTimer = new SyncTimer(SendRecords, minSyncInterval: 1000).AddTo(_disposables);
     }
 
     /// <summary>In seconds.</summary>
@@ -35,22 +36,22 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
         ThrowIfDisposed();
         try
         {
-            _outbox.AddRange(_storage.LoadTrustedPurchaseRecords());
+            _records.AddRange(_storage.LoadTrustedPurchaseRecords());
         }
         catch (Exception error)
         {
             OfraneLogger.Default.LogException(error);
         }
         RetryInterval.Subscribe(_ => OnForeground()).AddTo(_disposables);
-        SendAll();
+        SendRecords();
     }
 
-    public void OnForeground() => _timer.Start(TimeSpan.FromSeconds(RetryInterval.Value));
+    public void OnForeground() => _syncTimer.Start(TimeSpan.FromSeconds(RetryInterval.Value));
 
     public void OnBackground()
     {
-        _timer.Stop();
-        _storage.SaveTrustedPurchaseRecords(_outbox);
+        _syncTimer.Stop();
+        _storage.SaveTrustedPurchaseRecords(_records);
     }
 
     public void Dispose()
@@ -59,28 +60,54 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
         _disposables.Dispose();
     }
 
-    private void SendAll()
+    /// <summary>The last record first, none waited for.</summary>
+    private void SendRecords()
     {
-        foreach (var record in Enumerable.Reverse(_outbox).Where(_uploading.Add))
-            SendTrustedPurchaseRecord(record, _disposables.GetOrCreateToken()).Forget();
+        for (int i = _records.Count - 1; i >= 0; i--)
+        {
+            if (_records[i] is not { } record)
+                continue;
+            try
+            {
+                SendTrustedPurchaseRecord(record, _disposables.GetOrCreateToken()).Forget();
+            }
+            catch (Exception)
+            {
+                // A send that cannot even start waits for the next retry like a refused one.
+            }
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SendTrustedPurchaseRecord(TrustedPurchaseRecord record, CancellationToken token)
     {
+        if (_uploadingRecords.Any(uploading => ReferenceEquals(uploading, record)))
+            return;
+        _uploadingRecords.Add(record);
+        bool retryAtOnce = false;
         try
         {
-            if (await TaskScheduler.RunUntilNotCancelled(() => _server.SendTrustedPurchase(record, token), token))
+            // Comes back to the main thread however the send ends, so the lists below are only ever touched there.
+            if (await TaskScheduler.RunOnThreadPool(() => _serverApi.SendTrustedPurchase(record, token), token))
             {
-                _outbox.Remove(record);
-                _storage.SaveTrustedPurchaseRecords(_outbox);
+                _records.RemoveAll(sent => ReferenceEquals(sent, record));
+                _storage.SaveTrustedPurchaseRecords(_records);
             }
+        }
+        catch (OperationCanceledException)
+        {
+            retryAtOnce = true;
         }
         finally
         {
-            _uploading.Remove(record);
             if (!IsDisposed)
-                _timer.Restart();
+            {
+                _uploadingRecords.RemoveAll(uploading => ReferenceEquals(uploading, record));
+                if (retryAtOnce)
+                    SendTrustedPurchaseRecord(record, _disposables.GetOrCreateToken()).Forget();
+                else
+                    _syncTimer.Restart();
+            }
         }
     }
 

@@ -3,9 +3,59 @@ using Newtonsoft.Json;
 
 namespace Ofrane;
 
-/// <summary>A purchase whose price and commission are already settled.</summary>
-internal sealed class TrustedPurchaseRecord
+/// <summary>A purchase whose price and commission are already settled. It is itself the params of "save_trusted_purchase".</summary>
+public class TrustedPurchaseRecord
 {
+    public TrustedPurchaseRecord()
+    {
+    }
+
+    public TrustedPurchaseRecord(
+        string productId, string transactionId, string originalTransactionId, DateTimeOffset purchasedAt, string price, string currency,
+        string commissionAmount, string commissionCurrency, string storeFront, PurchaseStore storeName, PurchaseType type)
+        : this(productId, transactionId, originalTransactionId, price, currency, commissionAmount, commissionCurrency,
+            ToTimestamp(purchasedAt), storeFront, storeName, type)
+    {
+    }
+
+    public TrustedPurchaseRecord(
+        string productId, string transactionId, string originalTransactionId, DateTimeOffset purchasedAt, string price, string currency,
+        string commissionAmount, string commissionCurrency, string storeFront, PurchaseStore storeName, PurchaseType type,
+        PeriodType periodType, bool? isTrialConversion, ProductIdType productIdType)
+        : this(productId, transactionId, originalTransactionId, price, currency, commissionAmount, commissionCurrency,
+            ToTimestamp(purchasedAt), storeFront, storeName, type, periodType, isTrialConversion, productIdType)
+    {
+    }
+
+    /// <param name="purchasedAt">Seconds since 1970-01-01 UTC.</param>
+    public TrustedPurchaseRecord(
+        string productId, string transactionId, string originalTransactionId, string price, string currency, string commissionAmount,
+        string commissionCurrency, double purchasedAt, string storeFront, PurchaseStore storeName, PurchaseType type)
+    {
+        (ProductId, TransactionId, OriginalTransactionId, PurchasedAt) = (productId, transactionId, originalTransactionId, purchasedAt);
+        (Price, Currency, CommissionAmount, CommissionCurrency) = (price, currency, commissionAmount, commissionCurrency);
+        (StoreFront, StoreName, Type) = (storeFront, storeName, type);
+    }
+
+    /// <param name="purchasedAt">Seconds since 1970-01-01 UTC.</param>
+    public TrustedPurchaseRecord(
+        string productId, string transactionId, string originalTransactionId, string price, string currency, string commissionAmount,
+        string commissionCurrency, double purchasedAt, string storeFront, PurchaseStore storeName, PurchaseType type,
+        PeriodType periodType, bool? isTrialConversion, ProductIdType productIdType)
+        : this(productId, transactionId, originalTransactionId, price, currency, commissionAmount, commissionCurrency, purchasedAt,
+            storeFront, storeName, type) =>
+        (PeriodType, IsTrialConversion, ProductIdType) = (periodType, isTrialConversion, productIdType);
+
+    /// <summary>Keeps nothing of its argument: the record stays empty.</summary>
+    public TrustedPurchaseRecord(DateTimeOffset ignored)
+    {
+    }
+
+    /// <summary>Keeps nothing of its argument: the record stays empty.</summary>
+    public TrustedPurchaseRecord(int ignored)
+    {
+    }
+
     public enum TrustedPurchaseEnvironment { Production, Sandbox }
 
     [JsonProperty("product_id")] public string? ProductId { get; init; }
@@ -23,9 +73,12 @@ internal sealed class TrustedPurchaseRecord
     [JsonProperty("period_type")] public PeriodType PeriodType { get; init; }
     [JsonProperty("is_trial_conversion")] public bool? IsTrialConversion { get; init; }
     [JsonProperty("product_id_type")] public ProductIdType ProductIdType { get; init; }
+
+    /// <summary>Seconds since 1970-01-01 UTC, to the millisecond.</summary>
+    private static double ToTimestamp(DateTimeOffset time) => time.ToUnixTimeMilliseconds() / 1000.0;
 }
 
-internal enum PurchaseType
+public enum PurchaseType
 {
     [EnumMember(Value = "NON_RENEWING_PURCHASE")] NoneRenewingPurchase,
     [EnumMember(Value = "INITIAL_PURCHASE")] InitialPurchase,
@@ -33,13 +86,13 @@ internal enum PurchaseType
     [EnumMember(Value = "CANCELLATION")] Cancellation,
 }
 
-internal enum PeriodType
+public enum PeriodType
 {
     [EnumMember(Value = "NORMAL")] Normal,
     [EnumMember(Value = "TRIAL")] Trial,
 }
 
-internal enum ProductIdType
+public enum ProductIdType
 {
     [EnumMember(Value = "consumable_product_id")] ConsumableProductId,
     [EnumMember(Value = "non_consumable_product_id")] NonConsumableProductId,
