@@ -29,13 +29,18 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.Equal(1100, Coins);
 
         List<int> shown = [];
+        List<bool> countedByCopy = [];
+        var counters = Get<CoinPanelsService>();
         StepUntil(() =>
         {
             shown.Add(Shown);
+            countedByCopy.Add(counters.LastCoinsPanel!.Node.GetInParent<RewardAnimator>() is not null);
             return flight.IsCompleted;
         });
         Assert.Equal([1000, 1020, 1040, 1060, 1080, 1100], shown.Distinct());
         Assert.InRange(Time.Now - start, 1.75f, 1.95f);
+        // The coins land on a counter of the flight's own, over whatever is open, and the screen's is the last again after it.
+        Assert.Equal([true, false], countedByCopy.Distinct());
     }
 
     [Fact]

@@ -117,8 +117,9 @@ public sealed partial class ContainerLookupTests
     private static readonly string[] TakingByIdentifier =
         ["Ombrix.Merge.Board.Cells.CellsFactory", "Ombrix.Merge.Board.Effects.CellFXFactory", "Ombrix.Merge.Board.Effects.CellEffect"];
 
-    // Each makes what it shows or runs, copies of a template, a step, a hint or a store, through the container, which hands each one
-    // its own services as it makes it; the settings and the campaign library's start find a popup's loader only once it is shown.
+    // Each makes what it shows or runs, copies of a template, a step, a hint, a flight's target or a store, through the container,
+    // which hands each one its own services as it makes it; the settings and the campaign library's start find a popup's loader only
+    // once it is shown.
     private static readonly string[] MakingThroughIt =
     [
         "Corvane.Common.PrefabPlaceholderFactory`1",
@@ -132,6 +133,7 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Pet.Behaviours.AnimalBehaviourBase",
         "Ombrix.Game.Room.Needs.HappinessPanel",
         "Ombrix.Game.Tutorial.Hint",
+        "Ombrix.Game.Rewards.RewardAnimator",
         "Ombrix.Merge.Board.Cells.CellsFactory",
         "Ombrix.Merge.Board.Effects.CellFXFactory",
         "Ombrix.Merge.Board.Cells.CellsPool",

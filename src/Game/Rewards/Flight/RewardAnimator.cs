@@ -44,6 +44,7 @@ public sealed class RewardAnimator : View
     private Wallet _wallet = null!;
     private IVibrationService _vibrationService = null!;
     private RewardAnimItem.Factory _factory = null!;
+    private Container _container = null!;
     private OmbrixDebugService _debugService = null!;
 
     public Action? RewardAnimationFinished { get; set; }
@@ -130,30 +131,41 @@ public sealed class RewardAnimator : View
             if (!source.Exists())
                 continue;
 
-            var copy = RewardTargetCopy.Of(source, type.IsHappiness() ? _downCenterTransform : _centerTransform);
+            // The copy of a coin counter is a counter itself: it counts the coins in as they land.
+            var counter = type == RewardType.Coin && source.Get<CoinsPanel>() is { } shown ? Counter(shown) : null;
+            var copy = RewardTargetCopy.Of(
+                source, type.IsHappiness() ? _downCenterTransform : _centerTransform, _container, counter?.RectNode);
             _targetCanvasGroups[type] = copy;
             if (type != RewardType.Coin && hud.GetRewardTargetPosByType(type) is { } position)
                 copy.Node.Position = position;
 
-            if (type == RewardType.Coin && isResetShownCoinsCount && isFirstCoinFlight && _coinPanelsService.LastCoinsPanel is { } counter)
+            if (counter is not null && isResetShownCoinsCount && isFirstCoinFlight)
             {
-                // The copy shows what the counter shows, and a registered counter has already subscribed.
                 _subscribersRewards[counter] = reward;
-                OnCoinsPanelSubscribed(counter);
+                counter.OnSubscribed += OnCoinsPanelSubscribed;
             }
         }
 
         return _targetCanvasGroups;
     }
 
+    /// <summary>A counter that starts from what the one on the screen shows, and does not open the bank.</summary>
+    private static CoinsPanel Counter(CoinsPanel shown)
+    {
+        var counter = new CoinsPanel(opensBank: shown.Button is not null);
+        counter.SetCoinsCount(shown.ShownCount, "RewardAnimator copy");
+        return counter;
+    }
+
+    /// <summary>The coin copy has registered: it goes back to what the wallet held before the reward, and counts up from there.</summary>
     private void OnCoinsPanelSubscribed(Subscriber subscriber)
     {
         subscriber.OnSubscribed -= OnCoinsPanelSubscribed;
-        if (!_subscribersRewards.Remove(subscriber, out var reward) || !_targetCanvasGroups.GetValueOrDefault(RewardType.Coin).Exists())
+        if (!_subscribersRewards.Remove(subscriber, out var reward) || subscriber is not CoinsPanel counter || !counter.Exists())
             return;
 
         float before = _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue - reward.Multiplier * reward.Count;
-        _coinPanelsService.SetCoinsCount(Math.Max(0, before), "ResetShownCoinsCount");
+        counter.SetCoinsCount(Math.Max(0, before), "ResetShownCoinsCount");
     }
 
     /// <summary>Flies every entry that brings something, each 0.1 s after the one before it in the list.</summary>
@@ -183,18 +195,21 @@ public sealed class RewardAnimator : View
     }
 
     /// <summary>
-    /// Coins fly to the counter that registered last; any other target to its copy, shown at full strength, or else to the default.
+    /// Coins fly to the counter that registered last, which is the coin copy once it has; any other target to its copy, shown at full
+    /// strength, or else to the default.
     /// </summary>
     private Node GetTargetTransform(RewardType type, Dictionary<RewardType, RewardTargetCopy> targetCanvasGroups)
     {
-        // The coin copy is a picture of the counter, which it follows: it is the counter that the coins land on.
+        if (type == RewardType.Coin && _coinPanelsService.LastCoinsPanel is { } counter)
+            return counter.Node;
+
         if (targetCanvasGroups.GetValueOrDefault(type) is { } copy && copy.Exists())
         {
             copy.Node.GetOrAdd<CanvasGroup>().Alpha = 1;
             return copy.Node;
         }
 
-        return type == RewardType.Coin && _coinPanelsService.LastCoinsPanel is { } counter ? counter.Node : _defaultTargetTransform;
+        return _defaultTargetTransform;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -259,9 +274,9 @@ public sealed class RewardAnimator : View
 
     private void Construct(
         ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanelsService, Wallet wallet,
-        IVibrationService vibrationService, RewardAnimItem.Factory factory, OmbrixDebugService debugService)
+        IVibrationService vibrationService, RewardAnimItem.Factory factory, Container container, OmbrixDebugService debugService)
     {
         (_profileParams, _mainManager, _coinPanelsService, _wallet) = (profileParams, mainManager, coinPanelsService, wallet);
-        (_vibrationService, _factory, _debugService) = (vibrationService, factory, debugService);
+        (_vibrationService, _factory, _container, _debugService) = (vibrationService, factory, container, debugService);
     }
 }

@@ -7,13 +7,17 @@ public sealed class RewardTargetCopy : UIComponent
 {
     private readonly RectNode _source;
     private readonly List<(Node Source, Node Copy)> _parts;
+    private readonly bool _mirrorsTexts;
 
-    private RewardTargetCopy(RectNode source, Node copy) => (_source, _parts) = (source, [.. source.Subtree().Zip(copy.Subtree()).Skip(1)]);
+    private RewardTargetCopy(RectNode source, Node copy, bool mirrorsTexts) =>
+        (_source, _parts, _mirrorsTexts) = (source, [.. source.Subtree().Zip(copy.Subtree()).Skip(1)], mirrorsTexts);
 
-    public static RewardTargetCopy Of(RectNode source, RectNode layer)
+    /// <summary>A picture of the element, or <paramref name="live"/>: a working element of its shape, with texts of its own.</summary>
+    /// <param name="container">Injects the copy's components before they wake.</param>
+    public static RewardTargetCopy Of(RectNode source, RectNode layer, Container container, RectNode? live = null)
     {
-        var look = (RectNode)source.CloneVisual();
-        var copy = new RewardTargetCopy(source, look);
+        var look = live ?? (RectNode)source.CloneVisual();
+        var copy = new RewardTargetCopy(source, look, mirrorsTexts: live is null);
         look.Place(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, source.Size);
         look.GetOrAdd<CanvasGroup>().Alpha = 1;
         look.Name = $"{source.Name}Copy";
@@ -21,7 +25,7 @@ public sealed class RewardTargetCopy : UIComponent
         // The element may be hidden or half-way through a jump; its copy stands at full size.
         look.LocalScale = Vector3.One * (Canvas.Of(source)?.ScaleFactor ?? 1) / Canvas.Of(layer)!.ScaleFactor;
         look.SetActive(true);
-        layer.Add(Kit.Box(0, 0, look).Having(copy));
+        container.Instantiate(Kit.Box(0, 0, look).Having(copy), layer);
         copy.Follow();
         return copy;
     }
@@ -48,7 +52,7 @@ public sealed class RewardTargetCopy : UIComponent
             if ((source, copy) is (RectNode from, RectNode to))
                 to.CopyPlacement(from);
 
-            if ((source.Get<Label>(), copy.Get<Label>()) is ({ } text, { } textCopy))
+            if (_mirrorsTexts && (source.Get<Label>(), copy.Get<Label>()) is ({ } text, { } textCopy))
                 textCopy.Text = text.Text;
 
             if ((source.Get<Image>(), copy.Get<Image>()) is ({ } image, { } imageCopy))
