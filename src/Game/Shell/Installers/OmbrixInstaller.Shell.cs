@@ -24,7 +24,12 @@ public sealed partial class OmbrixInstaller
         AddSingle<OmbrixSceneSelection>(2);
         AddEager<NetworkConnectionUtils>(4);
         AddSingle<PermissionManager>(7);
-        AddSingle<PermissionChecker>(8);
+        Add(8, container =>
+        {
+            var checker = new PermissionChecker();
+            Scenes.Active.Add(new Node(nameof(PermissionChecker)) { checker });
+            container.BindInstance(container.QueueForInject(checker));
+        });
         AddSingle<OfraneController>(11);
         AddSingle<GameInput>(13);
         AddSingle<LocalNotificationData>(16);

@@ -3,30 +3,32 @@ using Ombrix.Phone;
 namespace Ombrix.Game.Shell;
 
 /// <summary>The system's side of the camera permission.</summary>
-public sealed class PermissionChecker(ICameraPermission camera) : IInitializable, IDisposable
+public sealed class PermissionChecker : Component
 {
     private const float AnswerDelay = 0.1f;
+
+    private ICameraPermission _camera = null!;
 
     public event Action<bool>? EventCameraPermissionResult;
 
     /// <summary>Raised at the next return to the game, and then emptied.</summary>
     public event Action? EventExitSettings;
 
-    public bool IsCameraPermission => camera.IsGranted;
-    public bool IsCameraReaskWork => camera.CanAsk;
-
-    public void Initialize() => App.OnPauseChanged += OnPauseChanged;
-
-    public void Dispose() => App.OnPauseChanged -= OnPauseChanged;
+    public bool IsCameraPermission => _camera.IsGranted;
+    public bool IsCameraReaskWork => _camera.CanAsk;
 
     public void AskCameraPermission() => AskAsync(App.Lifetime).Forget();
 
-    public void GoToSettings() => camera.OpenSettings();
+    public void GoToSettings() => _camera.OpenSettings();
+
+    protected override void Awake() => App.OnPauseChanged += OnPauseChanged;
+
+    protected override void OnDestroy() => App.OnPauseChanged -= OnPauseChanged;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AskAsync(CancellationToken token)
     {
-        if (await camera.RequestAsync(token))
+        if (await _camera.RequestAsync(token))
             OnCameraPermissionAllowed();
         else
             OnCameraPermissionDenied();
@@ -44,6 +46,8 @@ public sealed class PermissionChecker(ICameraPermission camera) : IInitializable
         await Wait.Seconds(AnswerDelay, token);
         EventCameraPermissionResult?.Invoke(isGranted);
     }
+
+    private void Construct(ICameraPermission camera) => _camera = camera;
 
     private void OnPauseChanged(bool isPaused)
     {
