@@ -15,7 +15,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>What every shop does to get paid: coins, videos and store prices, with their sounds and reports.</summary>
 public sealed class ShopDesk(
     Wallet wallet, BalanceManager balance, OfraneServiceExtension campaigns, AudioService audio, AnalyticsService analytics,
-    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager, INetworkUtils network)
+    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager)
 {
     public int Coins => wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
@@ -50,13 +50,6 @@ public sealed class ShopDesk(
         Play(GameSounds.Add);
         return campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
     }
-
-    /// <summary>
-    /// True when the spot's video was watched to its end. Offline, the no-internet popup shows and no video is asked for.
-    /// </summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<bool> WatchVideoAsync(string spot, CancellationToken cancellationToken) =>
-        network.CheckInternetReachability() && await RequestVideoAsync(spot, cancellationToken);
 
     /// <summary>True when the spot's video was watched to its end; offline, the campaign itself answers.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
