@@ -48,6 +48,7 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
         long before = GC.GetAllocatedBytesForCurrentThread();
         var asked = (panels.IsPopupShown(typeof(Popup)), panels.IsAnyPopupShown(popups), panels.IsAnyPopupShown());
         Assert.Equal((true, false, true, 0L), (asked.Item1, asked.Item2, asked.Item3, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.Equal((false, true), (panels.IsAnyPopupShown(typeof(Popup)), panels.IsAnyPopupShown(typeof(ErrorPanel))));
 
         Click(popup, "Yes");
 
