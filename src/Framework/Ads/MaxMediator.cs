@@ -136,7 +136,7 @@ public sealed partial class MaxMediator(
 
         _mediatorState.Value = MediatorState.Initializing;
         if (BuildInfo.IsDevelopment && !Handset.IsEditor)
-            sdk.EnableTestMode("HyprMX");
+            HyprMXAdapter.enableTestMode();
 
         _configuration = await sdk.InitializeAsync([BannerAdUnitId, RewardAdUnitId, InterAdUnitId]).WaitAsync(ServiceToken);
         if (!string.IsNullOrEmpty(_configuration.CountryCode))

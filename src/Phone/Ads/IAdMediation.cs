@@ -32,8 +32,6 @@ public interface IAdMediation
 
     void SetExtraParameter(string key, string value);
 
-    void EnableTestMode(string network);
-
     Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds);
 
     /// <summary>Creates a banner at the bottom centre of the screen; disposing the result destroys it.</summary>

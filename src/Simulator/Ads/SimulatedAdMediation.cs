@@ -56,6 +56,7 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
 
     public void SetExtraParameter(string key, string value) => _options[key] = value;
 
+    /// <summary>What an ad network's adapter does when its own test switch is thrown.</summary>
     public void EnableTestMode(string network) => _options["test mode"] = network;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

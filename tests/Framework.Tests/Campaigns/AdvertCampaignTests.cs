@@ -4,6 +4,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
 using Ofrane;
+using Ombrix.Phone;
 using Ombrix.Simulator;
 using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
@@ -173,6 +174,20 @@ public sealed class AdvertCampaignTests : BridgeTest
         required.Value = false;
         StepSeconds(2);
         Assert.False(Get<IPanel<BannerBackground>>().IsShowing());
+    }
+
+    [Fact]
+    public void A_development_build_throws_the_hyprmx_adapters_test_switch_and_a_missing_java_side_is_only_logged()
+    {
+        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        StartWithAdverts();
+        StepUntil(() => Get<IAdsMediator>() is { IsInterVideoReady: true });
+        Assert.Contains("HyprMX", File.ReadAllText(Phone.PathOf("ads.jsonl")));
+
+        Handset.AndroidClasses = null;
+        HyprMXAdapter.enableTestMode();
+        Handset.AndroidClasses = Phone.AndroidClasses;
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains("HyprMX: Error enabling test mode: ", StringComparison.Ordinal));
     }
 
     private static string Video(int count = 1) => $$$"""
