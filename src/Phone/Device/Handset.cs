@@ -23,6 +23,6 @@ public static class Handset
 
     public static bool IsEditor => Platform is RuntimePlatform.OSXEditor or RuntimePlatform.WindowsEditor or RuntimePlatform.LinuxEditor;
 
-    /// <summary>The Java side of the Android build, for the plug-ins that are reached only by a class's name; none until a phone starts.</summary>
+    /// <summary>The Java side of the Android build, for plug-ins reached only by a class's name; none until a phone starts.</summary>
     public static IAndroidClasses? AndroidClasses { get; set; }
 }
