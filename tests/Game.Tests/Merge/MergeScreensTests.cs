@@ -351,6 +351,19 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.True(padlock.LocalScale.X > 1.7f, $"the lock went at scale {padlock.LocalScale.X}");
     }
 
+    /// <summary>An order's coins leave from its glow, under a root of the order panel's own, and the plain coin hides meanwhile.</summary>
+    [Fact]
+    public void An_orders_coins_fly_under_the_order_panels_own_root()
+    {
+        BootToLevel(0);
+        var panel = InScene<OrderPanel>().Node;
+        var flights = panel.FindDeep("RewardFlights")!;
+        _ = InScene<TaskController>().ForceCompleteTask(CancellationToken.None);
+
+        StepUntil(() => flights.Children.Count > 0);
+        Assert.False(panel.FindDeep("coin")!.Get<Image>()!.Enabled);
+    }
+
     /// <summary>Only the icons of the chain's own generators are drawn in front, by twenty, once however often it is filled.</summary>
     [Fact]
     public void The_chain_of_a_kind_draws_its_generators_in_front_while_it_is_open()

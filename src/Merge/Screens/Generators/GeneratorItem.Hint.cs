@@ -31,6 +31,7 @@ public sealed partial class GeneratorItem
 
     private void WatchForHint()
     {
+        HideHands();
         _game.OnGameChanged += OnGameChanged;
         _tasks.OnGameStarted += RestartHint;
         _tasks.OnTaskChanged += OnTaskChanged;
@@ -45,10 +46,11 @@ public sealed partial class GeneratorItem
         Observable.EveryValueChanged(this, generator => generator.IsScreenTaken).Subscribe(_ => RestartHint()).AddTo(_level);
     }
 
+    /// <summary>A hand that shows stays through any step; otherwise the step starts a new wait.</summary>
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
     {
-        if (!_hint.Node.ActiveSelf || step is SpawnCellsStep)
-            RestartHint();
+        if (!_hint.Node.ActiveSelf)
+            CheckHint();
     }
 
     private void OnTaskChanged(ILevelTask task, CellType delivered) => RestartHint();

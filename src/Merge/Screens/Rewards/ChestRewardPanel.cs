@@ -34,6 +34,7 @@ public sealed partial class ChestRewardPanel : PopupBase
     private AnalyticsService _analytics = null!;
     private IProjectRemoteConfig _remote = null!;
     private RectNode _systemPopupsRoot = null!;
+    private Task _openedReady = Task.CompletedTask;
     private CancellationToken _appToken;
 
     public enum Stage { Closed, Opened, GetDefault, GetDouble, RewardsApplied, Completed }
@@ -97,6 +98,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         }
 
         base.Initialize();
+        _openedReady = ReadyOpenedAsync(_appToken);
         if (!_events.FtueMergeLevel1Completed)
         {
             _events.FtueMergeLevel1Completed = true;
@@ -150,7 +152,7 @@ public sealed partial class ChestRewardPanel : PopupBase
             _collectGreenButton.Node.SetActive(true);
         }
 
-        await ReadyOpenedAsync(_appToken);
+        await _openedReady;
         _audio.Play(GameSounds.clew_tick);
         _closeStateRoot.SetActive(false);
         ShowOpenChest();
