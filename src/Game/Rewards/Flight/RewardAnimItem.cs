@@ -67,7 +67,7 @@ public sealed class RewardAnimItem : View
             _rewardManager.SetIconToReward(reward);
 
         _icon.Picture = reward.Icon;
-        _icon.Sized(reward.RewardType is RewardType.Coin or RewardType.Star or RewardType.PiggyBankCoins ? 112 : 190);
+        _icon.SetNativeSize();
     }
 
     private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
