@@ -9,11 +9,14 @@ namespace Corvane.Campaigns;
 [RequireService(typeof(OfraneInitializer))]
 public sealed class MediaSourceUpdater(OfraneConfig config, IAttribution? attribution = null) : Service
 {
-    protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
+    private readonly IAttribution? _attribution = attribution;
+    private readonly OfraneConfig _config = config;
+
+    protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        attribution?.AttributionInfo.WhereNotNull().Subscribe(SetMediaSource).AddTo(Disposers);
+        _attribution?.AttributionInfo.WhereNotNull().Subscribe(SetMediaSource).AddTo(Disposers);
         return Task.CompletedTask;
     }
 
