@@ -73,15 +73,8 @@ public sealed class LevelWorkspace
 
     public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
 
-    /// <summary>
-    /// The real folder of each season's level files, or a failure when one of them, which may be a link of its own, leads out of the
-    /// folder: asked before anything is written, so that then nothing is.
-    /// </summary>
-    public string[] SeasonFolders(string folder) =>
-    [
-        .. _levels.Select((_, season) => FolderOf(folder, (SeasonType)season)).Select(named =>
-            LevelUtils.RealWithin(folder, named) ?? throw new IOException($"{named} leads out of {folder}.")),
-    ];
+    /// <summary>The folder of each season's level files.</summary>
+    public string[] SeasonFolders(string folder) => [.. _levels.Select((_, season) => FolderOf(folder, (SeasonType)season))];
 
     /// <summary>The level records of every season, each as level_N.json by its position in its season's folder.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]

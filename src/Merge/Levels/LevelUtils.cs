@@ -110,18 +110,5 @@ public static class LevelUtils
         return path.StartsWith(root, StringComparison.Ordinal) ? path : null;
     }
 
-    /// <summary>
-    /// The real path of a name taken from a folder, every symbolic link followed, as a write would go; null when the name, or a link on
-    /// the way, leads out of the folder's own real path.
-    /// </summary>
-    internal static string? RealWithin(string folder, string name)
-    {
-        if (Within(folder, name) is not { } path)
-            return null;
-
-        string root = Path.TrimEndingDirectorySeparator(Disk.RealPath(folder)), real = Disk.RealPath(path);
-        return real == root || real.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? real : null;
-    }
-
     private static string? PathOf(string folder, string name) => Inside(folder, name + ".json");
 }

@@ -146,34 +146,24 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal(["FastFood", "Cafe", "Sport"], Find("QueueRows").Children.Select(row => row.Name));
     }
 
-    [Theory]
-    [InlineData("../Elsewhere"), InlineData("/tmp"), InlineData(" ")]
-    public void A_folder_outside_the_data_folder_is_refused(string typed)
+    [Fact]
+    public void Levels_are_saved_in_the_typed_folder_wherever_it_is_and_nothing_typed_is_refused()
     {
-        _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField.Text = typed;
-        TapAndRead("Levels/Save", "Could not save");
-        Assert.False(Directory.Exists(Path.Combine(AppPaths.Data, "..", "Elsewhere")));
-        Assert.DoesNotContain(AppPaths.Data, _editor.Resolve<EditorStatus>().Text, StringComparison.Ordinal);
-    }
-
-    [Theory]
-    [InlineData("Levels"), InlineData("Levels/FastFood")]
-    public void A_link_in_the_data_folder_that_points_out_of_it_is_refused(string linked)
-    {
-        var outside = Directory.CreateTempSubdirectory("outside-");
+        var elsewhere = Directory.CreateTempSubdirectory("levels-");
         try
         {
-            string link = Path.Combine(AppPaths.Data, linked);
-            Directory.CreateDirectory(Path.GetDirectoryName(link)!);
-            Directory.CreateSymbolicLink(link, outside.FullName);
-            TapAndRead("Levels/Save", linked == "Levels" ? "Could not save: a link on the way to" : "Could not save:");
-            Assert.DoesNotContain(AppPaths.Data, _editor.Resolve<EditorStatus>().Text, StringComparison.Ordinal);
-            Assert.Empty(outside.EnumerateFileSystemInfos("*", SearchOption.AllDirectories));
-            Assert.All(TakeErrors(), error => Assert.IsType<IOException>(error.Exception));
+            var field = _editor.Resolve<EditorLevelsPanel>().PathConfigsInputField;
+            field.Text = " ";
+            TapAndRead("Levels/Save", "Could not save: type the folder");
+
+            field.Text = elsewhere.FullName;
+            TapAndRead("Levels/Save", "Saved");
+            Assert.True(File.Exists(Path.Combine(elsewhere.FullName, LevelsConfig.FileName)));
+            Assert.NotEmpty(Directory.EnumerateFiles(elsewhere.FullName, "level_0.json", SearchOption.AllDirectories));
         }
         finally
         {
-            outside.Delete(recursive: true);
+            elsewhere.Delete(recursive: true);
         }
     }
 

@@ -33,20 +33,14 @@ public sealed class EditorLevelsPanel : EditorPanel, IInitializable, IDisposable
     public event Action<string, int>? OnSetLevelPosition;
     public event Action<int>? OnShowLevel;
 
-    /// <summary>A folder of the data folder, as "Levels": the editor names no place of the machine outside its own.</summary>
+    /// <summary>The folder of the level files, as "Levels" in the data folder or a full path anywhere.</summary>
     public InputField PathConfigsInputField => _pathConfigsInputField;
 
-    /// <summary>
-    /// The real path of the typed folder, read from the data folder when it is relative. Null when nothing is typed or it leads out of
-    /// the data folder, by its name or by a symbolic link on the way, so that neither an open nor a save reaches files the editor does
-    /// not own.
-    /// </summary>
-    public string? Folder => Typed is { Length: > 0 } typed ? LevelUtils.RealWithin(AppPaths.Data, typed) : null;
+    /// <summary>The full path of the typed folder, read from the data folder when it is relative; null when nothing is typed.</summary>
+    public string? Folder => Typed is { Length: > 0 } typed ? Path.GetFullPath(typed, AppPaths.Data) : null;
 
     /// <summary>What to do about a <see cref="Folder"/> that is null, as a sentence.</summary>
-    public string FolderFault => Typed is { Length: > 0 } typed && LevelUtils.Within(AppPaths.Data, typed) is not null
-        ? $"a link on the way to {typed} leads out of the data folder."
-        : "type a folder of the data folder first, such as Levels.";
+    public string FolderFault => "type the folder of the levels first, such as Levels.";
 
     private string Typed => PathConfigsInputField.Text.Trim();
 
