@@ -8,21 +8,35 @@ namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>Eating: from a plate, or one of the three foods that have an act of their own.</summary>
 public sealed class AnimalBehaviourFeed()
-    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesFeed, OmbrixInventoryType.Food, PetStates.Feed)
+    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesFeed, OmbrixInventoryType.Food, PetStates.Feed, Props)
 {
+    /// <summary>By the act's variant: the plate for the first three, then the three foods that have an act of their own.</summary>
+    private static readonly AnimalPropType[] Props =
+    [
+        AnimalPropType.Plate1, AnimalPropType.Plate1, AnimalPropType.Plate1, AnimalPropType.Fish2Food, AnimalPropType.PepperFood,
+        AnimalPropType.PopcornFood,
+    ];
+
     private const int PlateVariant = 1;
 
     public FoodType FoodType { get; private set; }
 
     /// <summary>The pet turns the food down: nothing is used up and nothing is gained.</summary>
-    public bool IsReject { get; set; }
+    public override bool IsReject { get; set; }
+
+    public override string TagName => nameof(AnimalBehaviourFeed);
 
     public bool IsUsual => FoodType == FoodType.Pepper;
 
     public override string ItemId => FoodType.ToString();
 
-    protected override AnimalPropType PropType =>
-        IsOnPlate ? AnimalPropType.Plate1 : IsUsual && IsReject ? AnimalPropType.None : FoodType.ToAnimalPropType();
+    protected override AnimalPropType PropType => FoodType switch
+    {
+        FoodType.Pepper when IsReject => AnimalPropType.None,
+        FoodType.Pepper => base.PropType,
+        _ when IsOnPlate => AnimalPropType.Plate1,
+        _ => FoodType.ToAnimalPropType(),
+    };
 
     private bool IsOnPlate => FoodType is not (FoodType.Fish2 or FoodType.Pepper or FoodType.Popcorn);
 
@@ -56,6 +70,10 @@ public sealed class AnimalBehaviourFeed()
 
     protected override Node CreateProp(AnimalPropInfo propInfo) =>
         propInfo is AnimalFoodPropInfo plate ? plate.CreateProp(FoodType, Controller.Root, Container) : base.CreateProp(propInfo);
+
+    /// <summary>The free food's prop is the shared step's, the others are the feeding's own.</summary>
+    protected override Animator? GetPropAnimator(Node prop) =>
+        FoodType == FoodType.Pepper ? base.GetPropAnimator(prop) : prop.GetInChildren<Animator>();
 
     protected override void OnHappinessFinished()
     {

@@ -10,14 +10,17 @@ using R3;
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>The action that fills one need. It also keeps that need draining, shows the item's prop and uses the item up.</summary>
-public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixInventoryType stock, string[] stateNames)
+public abstract class AnimalBehaviourHappines(
+    AnimalBehaviourType type, OmbrixInventoryType stock, string[] stateNames, IReadOnlyList<AnimalPropType> props)
     : AnimalBehaviourBase(type, stateNames)
 {
     private const float DecaySeconds = 10;
     private const int WatcherPriority = 100;
 
-    private readonly CompositeDisposable _watchers = [];
-    private Node? _prop;
+    private IDisposable? _updateHappinessPauseDisposable, _updateHappinessResumeDisposable;
+    private Routine? _checkHappinesLevel;
+    private Node? _additionalObject;
+    private Animator? _additionalObjectAnimator;
     private IMonoFacade _lifecycle = null!;
     private Wallet _wallet = null!;
     private ExperienceManager _experience = null!;
@@ -27,11 +30,26 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
 
     public HappinessType HappinessType => BehaviourType.ToHappinessType();
 
+    /// <summary>The prop kinds of the action. An item action only needs it not to be empty: its item names its prop.</summary>
+    public IReadOnlyList<AnimalPropType> m_props { get; init; } = props;
+
+    public virtual string TagName => nameof(AnimalBehaviourHappines);
+
+    /// <summary>Whether the pet turns the item down. Only feeding can.</summary>
+    public virtual bool IsReject
+    {
+        get => false;
+        set { }
+    }
+
     protected BalanceManager Balance { get; private set; } = null!;
     protected MiscSettings Misc { get; private set; } = null!;
     protected AnimalInfoSettings InfoSettings { get; private set; } = null!;
 
-    protected abstract AnimalPropType PropType { get; }
+    /// <summary>The kind of the run's prop: by default the entry of <see cref="m_props"/> that the animation's variant picks.</summary>
+    protected virtual AnimalPropType PropType => m_props is []
+        ? AnimalPropType.None
+        : m_props[(int)(Animator?.GetFloat(RandomParamName) ?? 0) + (IsReject ? m_props.Count / 2 : 0)];
 
     /// <summary>Asks to play the task's item; false when the pet is busy.</summary>
     public abstract bool Run(AnimalTask task);
@@ -39,15 +57,17 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     public override void Init(AnimalController animalController)
     {
         base.Init(animalController);
-        StartRoutine(CheckHappinesLevel);
-        foreach (MonoEventType moment in (MonoEventType[])[MonoEventType.Paused, MonoEventType.Resumed])
-            _watchers.Add(_lifecycle.AddWatcher(moment, GetType().Name, UpdateHappinessValue, WatcherPriority, ignoreLimiters: true));
+        _checkHappinesLevel = StartRoutine(CheckHappinesLevel);
+        _updateHappinessPauseDisposable =
+            _lifecycle.AddWatcher(MonoEventType.Paused, TagName, UpdateHappinessValue, WatcherPriority, ignoreLimiters: true);
+        _updateHappinessResumeDisposable =
+            _lifecycle.AddWatcher(MonoEventType.Resumed, TagName, UpdateHappinessValue, WatcherPriority, ignoreLimiters: true);
     }
 
     public override void SetHappinessSpeed(float speed)
     {
         base.SetHappinessSpeed(speed);
-        _prop?.GetInChildren<Animator>()?.SetFloat(HappinessSpeedParamName, speed);
+        _additionalObjectAnimator?.SetFloat(HappinessSpeedParamName, speed);
     }
 
     public bool IsHappy() => AnimalInfo.GetStars(HappinessType) == AnimalInfo.GetMaxStars(HappinessType);
@@ -97,6 +117,9 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
 
     protected virtual Node CreateProp(AnimalPropInfo propInfo) => propInfo.CreateProp(Controller.Root, Container);
 
+    /// <summary>The animator that the prop's speed follows: the prop's own, by default.</summary>
+    protected virtual Animator? GetPropAnimator(Node prop) => prop.Get<Animator>();
+
     protected override void OnFinishBehaviourInner()
     {
         // Whatever goes wrong with the result, the pet must come back to idle.
@@ -120,7 +143,7 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     public override void Resume()
     {
         base.Resume();
-        StartRoutine(KeepCheckingHappinesLevel);
+        _checkHappinesLevel = StartRoutine(KeepCheckingHappinesLevel);
     }
 
     protected override void OnDisable()
@@ -128,8 +151,10 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
         if (IsPetSuspended)
             return;
         IsActive = false;
+        _checkHappinesLevel?.Stop();
         DestroyProp();
-        _watchers.Clear();
+        _updateHappinessPauseDisposable?.Dispose();
+        _updateHappinessResumeDisposable?.Dispose();
     }
 
     private void Construct(
@@ -142,17 +167,23 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryCreatePropAsync()
+    protected virtual async Task TryCreatePropAsync()
     {
-        if (PropType == AnimalPropType.None)
-            return;
-        await CreatePropAsync(PropType, GetVisibleAnimalAge(), description => _prop = CreateProp(description));
+        if (PropType is not AnimalPropType.None and var kind)
+            await CreatePropAsync(kind, GetVisibleAnimalAge(), TakeProp);
+    }
+
+    private Node TakeProp(AnimalPropInfo description)
+    {
+        _additionalObject = CreateProp(description);
+        _additionalObjectAnimator = GetPropAnimator(_additionalObject);
+        return _additionalObject;
     }
 
     private void DestroyProp()
     {
-        _prop?.Destroy();
-        _prop = null;
+        _additionalObject?.Destroy();
+        (_additionalObject, _additionalObjectAnimator) = (null, null);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -160,6 +191,6 @@ public abstract class AnimalBehaviourHappines(AnimalBehaviourType type, OmbrixIn
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, DestroyToken);
         if (!_experience.LevelChangedFlag)
-            await _campaigns.RequestCampaignWithLevelAsync("ConsumableUsed", _appToken);
+            _campaigns.RequestCampaignWithLevelAsync("ConsumableUsed", _appToken).Forget();
     }
 }

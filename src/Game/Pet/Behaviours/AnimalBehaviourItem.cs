@@ -14,21 +14,24 @@ public sealed record NeedItemAct<TItem>(
     Func<TItem, AnimalPropType> PropOf,
     Func<AnimalSoundCollection, int, DadovuSounds> SoundOf,
     Func<BalanceManager, TItem, int> StarsOf,
-    Action<IAnimalInfo, TItem, CancellationToken> UseUp)
+    Action<IAnimalInfo, TItem, CancellationToken> UseUp,
+    IReadOnlyList<AnimalPropType> Props)
     where TItem : struct, Enum;
 
 /// <summary>
 /// An action with one item of a need: the item picks the animation variant, the prop and the voice, and is used up at the end.
 /// </summary>
 public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
-    : AnimalBehaviourHappines(act.Type, act.Stock, act.StateNames) where TItem : struct, Enum
+    : AnimalBehaviourHappines(act.Type, act.Stock, act.StateNames, act.Props) where TItem : struct, Enum
 {
     public override string ItemId => Item.ToString();
 
     /// <summary>The item of the current or the last run.</summary>
     protected TItem Item { get; set; }
 
-    protected override AnimalPropType PropType => act.PropOf(Item);
+    public override string TagName => GetType().Name;
+
+    protected override AnimalPropType PropType => m_props is [] ? AnimalPropType.None : act.PropOf(Item);
 
     public override bool Run(AnimalTask task) => RunItem(act.ItemOf(task));
 
@@ -40,6 +43,9 @@ public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
     }
 
     protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, act.AnimationIndex(Item));
+
+    /// <summary>The prop's own animator, or else the first one among its children.</summary>
+    protected override Animator? GetPropAnimator(Node prop) => prop.Get<Animator>() ?? prop.GetInChildren<Animator>();
 
     protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
         act.SoundOf(sounds, act.AnimationIndex(Item));

@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
 
 namespace Ombrix.Game.Pet.Behaviours;
@@ -15,7 +16,12 @@ public sealed class AnimalBehaviourPlay() : AnimalBehaviourItem<ToyType>(Act)
         {
             pet.RemoveToy(toy, 1, TransactionSource.Default);
             pet.AddExperience(toy, token);
-        });
+        },
+        [
+            AnimalPropType.BoxFree, AnimalPropType.Balls, AnimalPropType.Baloon, AnimalPropType.Vacuum, AnimalPropType.Tablet,
+            AnimalPropType.DiskToy, AnimalPropType.BallSpace, AnimalPropType.BoxMint, AnimalPropType.Donut, AnimalPropType.Vurr,
+            AnimalPropType.PlaneToy, AnimalPropType.MirrorToy, AnimalPropType.ExtinguisherToy,
+        ]);
 
     public ToyType ToyType => Item;
 

@@ -11,8 +11,15 @@ namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>Sleep, which lasts by the wall clock and goes on while the game is closed.</summary>
 public sealed class AnimalBehaviourSleep()
-    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesSleep, OmbrixInventoryType.Sleep, PetStates.Sleep)
+    : AnimalBehaviourHappines(AnimalBehaviourType.HappinesSleep, OmbrixInventoryType.Sleep, PetStates.Sleep, Beds)
 {
+    private static readonly AnimalPropType[] Beds =
+    [
+        AnimalPropType.CloudBed, AnimalPropType.CellBed, AnimalPropType.CellCloseBed, AnimalPropType.CowBed, AnimalPropType.DonutBed,
+        AnimalPropType.FlowerBed, AnimalPropType.MintBed, AnimalPropType.PeasBed, AnimalPropType.PinkBed, AnimalPropType.RainbowBed,
+        AnimalPropType.SpaceBed, AnimalPropType.BedEgg, AnimalPropType.SharkBed, AnimalPropType.NestBed,
+    ];
+
     public const string LOG_TAG = nameof(AnimalBehaviourSleep);
 
     private const float CheckSeconds = 2, TutorialSleepMinutes = 0.5f;
@@ -34,7 +41,9 @@ public sealed class AnimalBehaviourSleep()
 
     public override string ItemId => MatType.ToString();
 
-    protected override AnimalPropType PropType => MatType.ToAnimalPropType();
+    protected override AnimalPropType PropType => m_props is [] ? AnimalPropType.None : MatType.ToAnimalPropType();
+
+    public override string TagName => nameof(AnimalBehaviourSleep);
 
     // The camera copies "Index" for as long as the pet sleeps.
     protected override IReadOnlyList<string> InterruptStateNames => PetStates.StandUp;

@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
 
 namespace Ombrix.Game.Pet.Behaviours;
@@ -15,7 +16,13 @@ public sealed class AnimalBehaviourToilet() : AnimalBehaviourItem<TrayType>(Act)
         {
             pet.RemoveTray(tray, 1, TransactionSource.Default);
             pet.AddExperience(tray, token);
-        });
+        },
+        [
+            AnimalPropType.Toilet, AnimalPropType.ToiletClosed, AnimalPropType.ToiletFlowers, AnimalPropType.ToiletClosedUfo,
+            AnimalPropType.ToiletGold, AnimalPropType.ToiletOrange, AnimalPropType.ToiletPink, AnimalPropType.ToiletRainbow,
+            AnimalPropType.ToiletClosedMint, AnimalPropType.ToiletClosedSafari, AnimalPropType.ToiletPot, AnimalPropType.ToiletHomeFlower,
+            AnimalPropType.ToiletSandbox, AnimalPropType.ToiletVolcano,
+        ]);
 
     public TrayType TrayType => Item;
 
