@@ -44,8 +44,8 @@ public sealed class OmbrixInstallerTests : GameTest
         [
             .. new IPanel[]
                 {
-                    Get<IPanel<PhotoPanel>>(), Get<IPanel<OmbrixSettingsPanel>>(), Get<IPanel<ARPermissionFirstPopup>>(),
-                    Get<IPanel<CampaignBankPopover>>(),
+                    Get<IPanel<AgePopover>>(), Get<IPanel<PhotoPanel>>(), Get<IPanel<OmbrixSettingsPanel>>(),
+                    Get<IPanel<ARPermissionFirstPopup>>(), Get<IPanel<QuitGamePopover>>(), Get<IPanel<CampaignBankPopover>>(),
                 }
                 .Select(loader => loaders.IndexOf(loader)),
         ];

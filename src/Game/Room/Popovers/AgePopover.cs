@@ -12,7 +12,7 @@ namespace Ombrix.Game.Room.Popovers;
 /// Asks the player's age on a wheel, which starts on a blank so that no answer is suggested. Seven cells turn with the wheel, each
 /// moved from one end to the other as the middle slot changes.
 /// </summary>
-public sealed class AgePopover : View
+public sealed class AgePopover : Panel
 {
     public const int MinAge = 5, MaxAge = 100, InitAge = 16, Speed = 5;
     public const float SpeedToSnap = 50, PollLimit = 7;
@@ -39,6 +39,9 @@ public sealed class AgePopover : View
 
     /// <summary>The blank takes a slot of its own, between 15 and 16; -1 stands for it.</summary>
     public static int GetAgeByIndex(int index, bool isShouldBeEmpty) => isShouldBeEmpty ? -1 : index > InitAge ? index - 1 : index;
+
+    // The unpacking scene places it as it stands, with its own shade and fade.
+    protected override PanelStyle Style => PanelStyle.Bare;
 
     protected override Node Layout()
     {

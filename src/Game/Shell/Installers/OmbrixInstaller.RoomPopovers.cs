@@ -24,6 +24,7 @@ public sealed partial class OmbrixInstaller
         Add(0, ReplaceRoomPanels);
         AddEager<QteController>(30);
         AddSingle<PetIntermission>(30);
+        AddPopup<AgePopover>();
         AddPopup<OmbrixSettingsPanel>();
 
         // Also the framework's exit panel, above: the back key asks for that one.

@@ -32,10 +32,10 @@ public sealed partial class OmbrixInstaller
         });
         AddSingle<OfraneController>(11);
         AddSingle<GameInput>(13);
-        AddSingle<LocalNotificationData>(16);
+        Add(16, container => container.Bind<LocalNotificationData>());
         AddSingle<OfraneServiceExtension>(18);
         AddSingle<OfraneSpotHelper>(21);
-        AddSingle<RewardManagerData>(22);
+        Add(22, container => container.Bind<RewardManagerData>());
         Add(25, container => container.Bind<IAppReloader, OmbrixAppReloader>());
         Add(25, container => container.Bind<INavigatorInstruction, InAppLinkNavigator>());
         AddConfig<GameConfig>(1);

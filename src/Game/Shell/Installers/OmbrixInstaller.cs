@@ -33,12 +33,13 @@ public sealed partial class OmbrixInstaller : IInstaller
 
     private static readonly Type[] PopupOrder =
     [
-        typeof(PhotoPanel), typeof(PremiumDailyRewardPopover), typeof(DailyRewardsPopover), typeof(HappinessActionFinishedPopover),
-        typeof(OmbrixSettingsPanel), typeof(MiniGameRoulettePopover), typeof(MiniGameExitPopover), typeof(DadovuLevelPanel),
-        typeof(NewLevelRewardPopover), typeof(NamePopover), typeof(NewLookPopover), typeof(NewRoomPopover), typeof(SleepPopover),
-        typeof(ShopSleepPopover), typeof(DailyQuestsPopover), typeof(DownloadBundlePopover), typeof(ShopRoomPanel), typeof(ShopLookPanel),
-        typeof(ARPermissionFirstPopup), typeof(ARPermissionSecondPopup), typeof(ARPermissionSettingsPopup), typeof(QuitGamePopover),
-        typeof(InfoPopover), typeof(ArCoreErrorPopover), typeof(BreakPiggyBankPopover), typeof(RewindPopover), typeof(CampaignShopPopover),
+        typeof(AgePopover), typeof(PhotoPanel), typeof(PremiumDailyRewardPopover), typeof(DailyRewardsPopover),
+        typeof(HappinessActionFinishedPopover), typeof(OmbrixSettingsPanel), typeof(MiniGameRoulettePopover),
+        typeof(MiniGameExitPopover), typeof(DadovuLevelPanel), typeof(NewLevelRewardPopover), typeof(NamePopover),
+        typeof(NewLookPopover), typeof(NewRoomPopover), typeof(SleepPopover), typeof(ShopSleepPopover), typeof(DailyQuestsPopover),
+        typeof(DownloadBundlePopover), typeof(ShopRoomPanel), typeof(ShopLookPanel), typeof(ARPermissionFirstPopup),
+        typeof(ARPermissionSecondPopup), typeof(ARPermissionSettingsPopup), typeof(QuitGamePopover), typeof(InfoPopover),
+        typeof(ArCoreErrorPopover), typeof(BreakPiggyBankPopover), typeof(RewindPopover), typeof(CampaignShopPopover),
         typeof(CampaignBankPopover),
     ];
 
