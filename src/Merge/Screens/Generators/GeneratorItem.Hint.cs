@@ -9,9 +9,10 @@ namespace Ombrix.Merge.Screens.Generators;
 
 public sealed partial class GeneratorItem
 {
-    private readonly SerialDisposable _hintWait = new();
+    /// <summary>One generator of the screen shows the hint hand, so no other may.</summary>
+    private static bool AnyHandsShowed;
 
-    private bool AnyHandsShowed => Node.Parent!.GetAllInChildren<GeneratorItem>().Any(generator => generator._hint.Node.ActiveSelf);
+    private readonly SerialDisposable _hintWait = new();
 
     // Watched in every frame, so it walks the panels by index, which allocates nothing.
     private bool IsScreenTaken
@@ -63,6 +64,9 @@ public sealed partial class GeneratorItem
 
     private void CheckHint()
     {
+        if (!_hint.Exists() || AnyHandsShowed && !_hint.Node.ActiveSelf)
+            return;
+
         var wait = new CancellationDisposable();
         _hintWait.Disposable = wait;
         HintAsync(wait.Token).Forget();
@@ -82,6 +86,10 @@ public sealed partial class GeneratorItem
             || _data.Items.Keys.All(item => item.ToCategory() != wanted.CellType.ToCategory()))
             return;
 
+        if (AnyHandsShowed)
+            return;
+
+        AnyHandsShowed = true;
         _hint.Node.SetActive(true);
         _hint.PlayAsync(TutorialHandState.Tapping, _token).Forget();
         _iconAnimator.SetTrigger("idle");
@@ -89,10 +97,8 @@ public sealed partial class GeneratorItem
 
     private void HideHands()
     {
-        if (!_hint.Node.ActiveSelf)
-            return;
-
         _hint.Node.SetActive(false);
         _iconAnimator.Rebind();
+        AnyHandsShowed = false;
     }
 }
