@@ -187,6 +187,22 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Fact]
+    public void Closing_the_bank_in_the_room_shows_the_pet_and_fades_the_content_from_the_first_frame()
+    {
+        EnterRoom();
+        var bank = Open<CampaignBankPopover>("OpenBank");
+        var pet = Get<AnimalManager>().Player!;
+        var content = bank.Node.FindDeep("Bank")!.Get<CanvasGroup>()!;
+        Assert.True(pet.IsHidden);
+
+        bank.CloseBank(withCampaign: false, CancellationToken.None).Forget();
+        Assert.False(pet.IsHidden);
+        Step();
+        Step();
+        Assert.InRange(content.Alpha, 0.5f, 0.999f);
+    }
+
+    [Fact]
     public void No_ads_bought_in_the_bank_takes_away_its_own_cell_and_the_video_cells_and_leaves_the_packs_on_sale()
     {
         EnterRoom();

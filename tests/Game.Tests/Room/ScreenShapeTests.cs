@@ -92,15 +92,15 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
-        ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 26,
-        ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 26,
+        ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
+        ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 21,
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 13,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
-        ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 16,
+        ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
@@ -174,6 +174,9 @@ public sealed class ScreenShapeTests
         // The first scene: the twelve services that choosing a pet touches, the container that makes its age question and the
         // lifecycle hub that pauses its music.
         ["Ombrix.Game.Tutorial.UnpackingBox"] = 14,
+
+        // A trusted purchase, whose widest constructor takes each settled value of the purchase: values, not services.
+        ["Ofrane.TrustedPurchaseRecord"] = 14,
 
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
         ["Corvane.Campaigns.NewsFeedPanel"] = 15,

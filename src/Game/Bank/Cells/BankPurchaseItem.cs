@@ -6,8 +6,11 @@ using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Bank.Cells;
 
-/// <summary>A coin pack, or the no-ads product, with its price. The look is the record's: plain, best price or most popular.</summary>
-public sealed class BankPurchaseItem(BankItemInfo info) : View
+/// <summary>The three cards of a coin pack.</summary>
+public enum BankPurchaseLook { Plain, BestPrice, MostPopular }
+
+/// <summary>A coin pack, or the no-ads product, with its price, on the card that the bank chose for it.</summary>
+public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) : View
 {
     public const string CoinsPlateTextPattern = "{0}";
 
@@ -95,9 +98,12 @@ public sealed class BankPurchaseItem(BankItemInfo info) : View
 
     protected override Node Layout()
     {
-        var (card, banner) = BankItemInfo.BestPrice ? ("ui/card_gold", "bank.best_price")
-            : BankItemInfo.MostPopular ? ("ui/card_premium", "badge.popular.title.ombrix")
-            : ("ui/card", null);
+        var (card, banner) = look switch
+        {
+            BankPurchaseLook.BestPrice => ("ui/card_gold", "bank.best_price"),
+            BankPurchaseLook.MostPopular => ("ui/card_premium", "badge.popular.title.ombrix"),
+            _ => ("ui/card", (string?)null),
+        };
         return BankCard.Build(card, _plateText, _image, _button).Named(ProductId).With(
             _noAdsText.Dock(Edge.Top, 66, offset: 34, margin: 24),
             _profitPercentageText.At(0, -68).Scaled(0.9f),

@@ -16,7 +16,9 @@ public partial class CampaignBankPopover
     private readonly RectNode _sections = new RectNode("Sections")
         .Having(new VerticalLayoutGroup(40) { Padding = new Insets(0, 30, 0, 80) }).FitContent(width: false);
 
-    protected ScrollView Scroll => field ??= new(_sections);
+    private ScrollView? _scrollRect;
+
+    protected ScrollView Scroll => _scrollRect ??= new(_sections);
 
     protected override PanelStyle Style => PanelStyle.Screen;
 

@@ -13,6 +13,9 @@ namespace Ombrix.Game.Bank.Coins;
 
 public partial class CampaignBankPopover
 {
+    private readonly Func<BankItemInfo, BankPurchaseItem> _bankPurchaseItemPrototype = info => new(info, BankPurchaseLook.Plain);
+    private readonly Func<BankItemInfo, BankPurchaseItem> _bankBestPricePrototype = info => new(info, BankPurchaseLook.BestPrice);
+    private readonly Func<BankItemInfo, BankPurchaseItem> _bankMostPopularPrototype = info => new(info, BankPurchaseLook.MostPopular);
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
     private readonly List<BankPurchaseItem> _bankPurchaseItems = [];
     private BankPurchaseItem? _bankItemInPurchasing;
@@ -142,10 +145,13 @@ public partial class CampaignBankPopover
         _bankPurchaseItems.Add(cell);
     }
 
-    /// <summary>The cell takes the record's look: best price before most popular before plain.</summary>
+    /// <summary>Best price before most popular before plain.</summary>
     private BankPurchaseItem InstantiateItem(BankItemInfo record)
     {
-        var cell = _container.Instantiate(new BankPurchaseItem(record), Node);
+        var prototype = record.BestPrice ? _bankBestPricePrototype
+            : record.MostPopular ? _bankMostPopularPrototype
+            : _bankPurchaseItemPrototype;
+        var cell = _container.Instantiate(prototype(record), Node);
         cell.Setup();
         return cell;
     }

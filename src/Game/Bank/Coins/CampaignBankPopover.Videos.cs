@@ -15,6 +15,9 @@ public partial class CampaignBankPopover
 {
     private const string VideoSpot = "MiniBankTVCoinButton";
 
+    private readonly Func<BankFreeItem> _bankFreeItemPrototype = () => new BankFreeItem();
+    private readonly Func<BankMultiRewardedItem> _bankMultiRewardedItemPrototype = () => new BankMultiRewardedItem();
+    private readonly Func<Image> _hintHandPrototype = () => Kit.Hand().Named("HintHand").At(70, -150);
     private readonly List<BankMultiRewardedItem> _bankMultiRewardedItems = [];
     private BankFreeItem? _bankFreeItem;
     private Image? _hintHand;
@@ -42,7 +45,7 @@ public partial class CampaignBankPopover
         if (_account.IsHideAdButton)
             return;
 
-        _bankFreeItem = AddCell(new BankFreeItem());
+        _bankFreeItem = AddCell(_bankFreeItemPrototype());
         _bankFreeItem.InitItem(_balance.RewardCoinAds);
         _bankFreeItem.FreeItemClick += FreeItemClick;
         CreateBankMultiRewardeds();
@@ -53,7 +56,7 @@ public partial class CampaignBankPopover
         _bankMultiRewardedItems.Clear();
         foreach (var offer in _remote.BankMultiRewardedDatas ?? [])
         {
-            var cell = AddCell(new BankMultiRewardedItem());
+            var cell = AddCell(_bankMultiRewardedItemPrototype());
             Array.ForEach(offer.Rewards, _rewards.SetupIcon);
             TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node, AppToken).Forget();
             cell.InitItem(offer);
@@ -126,7 +129,10 @@ public partial class CampaignBankPopover
     {
         if (_bankFreeItem is not null && Enum.TryParse(ShopService.BankItemHint, out BankProductPriceType hint)
             && hint == BankProductPriceType.Ad)
-            _hintHand = _container.Instantiate(Kit.Hand().At(70, -150), _bankFreeItem.Node);
+        {
+            _hintHand = _container.Instantiate(_hintHandPrototype(), _bankFreeItem.Node);
+            _hintHand.Node.SetActive(true);
+        }
     }
 
     private void TryResetHintHand()

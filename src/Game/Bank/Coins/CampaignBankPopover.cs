@@ -32,6 +32,7 @@ public partial class CampaignBankPopover : Popup
     private Wallet _wallet = null!;
     private RewardManager _rewards = null!;
     private OmbrixDebugService _debug = null!;
+    private OmbrixSceneSelection _sceneSelection = null!;
     private Tween? _hideContentTweener;
     private int _lastCoinsCount;
 
@@ -59,10 +60,9 @@ public partial class CampaignBankPopover : Popup
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CloseBank(bool withCampaign, CancellationToken cancellationToken)
     {
-        _animals.ShowAnimal();
+        if (_sceneSelection.CurrentScene is SceneNames.ARGame or SceneNames.VurrRoom)
+            _animals.ShowAnimal();
 
-        // The content's fade uncovers the room at once, so what the bank hides is readied first, behind it.
-        await UncoverHold.UntilReadyAsync(Node, cancellationToken);
         HideContent();
         await HideWithResultAsync(Result.Close, cancellationToken);
         if (withCampaign)
@@ -101,7 +101,8 @@ public partial class CampaignBankPopover : Popup
 
     protected override void DeInitialize()
     {
-        _animals.ShowAnimal();
+        if (_sceneSelection.CurrentScene == SceneNames.VurrRoom)
+            _animals.ShowAnimal();
         _hideContentTweener?.Kill();
         _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
         _purchaseManager.EventSubscriptionPurchased -= OnEventSubscriptionPurchased;
@@ -168,9 +169,10 @@ public partial class CampaignBankPopover : Popup
     private void Construct(
         OmbrixRemoteConfig remote, CoinPanelsService coinPanels, Container container, MainManager mainManager, AnimalManager animals,
         CommonProfile profile, AudioService audio, Wallet wallet, RewardManager rewards, OfraneServiceExtension campaigns,
-        NetworkUtils network, AnalyticsService analytics, ShopService shop, OmbrixDebugService debug,
+        NetworkUtils network, AnalyticsService analytics, ShopService shop, OmbrixDebugService debug, OmbrixSceneSelection sceneSelection,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
+        _sceneSelection = sceneSelection;
         (_remote, _coinPanels, _container, _mainManager, _animals, _debug) = (remote, coinPanels, container, mainManager, animals, debug);
         (_profile, _audio, _wallet, _rewards) = (profile, audio, wallet, rewards);
         (Campaigns, Network, Analytics, ShopService, AppToken) = (campaigns, network, analytics, shop, appToken);

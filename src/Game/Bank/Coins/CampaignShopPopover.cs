@@ -24,6 +24,8 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     private readonly HashSet<BankPurchaseItem> _visibleItems = [];
     private ShopHappinessContent _shopHappinessContent = null!;
     private ShopHappinessItem? _purchasingItem;
+    private IDisposable? _scrollListener;
+    private OmbrixRemoteConfig _ombrixRemoteConfig = null!;
 
     /// <summary>The packs that have been wholly in view.</summary>
     public IReadOnlySet<string> TrackedProducts => _trackedProducts;
@@ -51,6 +53,8 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     protected override void DeInitialize()
     {
+        _scrollListener?.Dispose();
+        _scrollListener = null;
         _shopHappinessContent.OnHidePanelRequest -= HidePanelRequestHandler;
         _shopHappinessContent.OnPurchaseHappinessItem -= PurchaseHappinessItem;
         _shopHappinessContent.DeInitializeShopHappiness();
@@ -60,10 +64,8 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     protected override Task TryMultiRewardedOfferApplyRewardsAsync(
         BankMultiRewardedData offer, Node firstPositionTransform, CancellationToken cancellationToken)
     {
-        // The rewards are granted as their flight starts, so only then are the counts worth reading.
-        var flight = base.TryMultiRewardedOfferApplyRewardsAsync(offer, firstPositionTransform, cancellationToken);
         _shopHappinessContent.UpdateTabItems();
-        return flight;
+        return base.TryMultiRewardedOfferApplyRewardsAsync(offer, firstPositionTransform, cancellationToken);
     }
 
     protected override void OnApplyPurchaseHandle(PurchaseInfo info)
@@ -90,9 +92,11 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         _shopHappinessContent.OnHidePanelRequest += HidePanelRequestHandler;
         _shopHappinessContent.OnPurchaseHappinessItem += PurchaseHappinessItem;
         await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(ShopService.BankItemHint), token);
-        Scroll.OnValueChanged(_ => CheckPurchaseItemVisibility()).AddTo(HideDisposers);
+        _scrollListener = Scroll.OnValueChanged(ScrollValueChangedHandler).AddTo(HideDisposers);
         CheckPurchaseItemVisibility();
     }
+
+    private void ScrollValueChangedHandler(Vector2 position) => CheckPurchaseItemVisibility();
 
     private void HidePanelRequestHandler(ShopHappinessContent content) => CloseBank(withCampaign: false, AppToken).Forget();
 
@@ -100,10 +104,13 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     private void CheckPurchaseItemVisibility()
     {
+        if (!_ombrixRemoteConfig.ShowOffers)
+            return;
+
         List<string> seen = [];
         foreach (var cell in PurchaseItems)
         {
-            if (!IsVisible(cell))
+            if (!IsVisible(cell.CachedRectTransform))
                 _visibleItems.Remove(cell);
             else if (_visibleItems.Add(cell) && !_trackedProducts.Contains(cell.ProductId))
                 seen.Add(cell.ProductId);
@@ -115,9 +122,12 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         _trackedProducts.UnionWith(seen);
     }
 
-    private bool IsVisible(BankPurchaseItem cell)
+    /// <summary>Whether both corners of the rectangle lie in the viewport: a cell that sticks out on any side is not seen.</summary>
+    private bool IsVisible(RectNode rect)
     {
-        var (view, place) = (Scroll.Viewport.ScreenRect, cell.CachedRectTransform.ScreenRect);
+        var (view, place) = (Scroll.Viewport.ScreenRect, rect.ScreenRect);
         return view.Contains(place.Min) && view.Contains(place.Max);
     }
+
+    private void Construct(OmbrixRemoteConfig ombrixRemoteConfig) => _ombrixRemoteConfig = ombrixRemoteConfig;
 }

@@ -12,7 +12,7 @@ public sealed class BreakPiggyBankPopover : Popup
     private const string AnimationIdleKey = "PiggyBank_Idle", AnimationBrokenKey = "PiggyBank_Broken";
     private const float PigSize = 640;
 
-    private readonly Animator _animator = new(Breaking());
+    private readonly Animator _skeletonGraphic = new(Breaking());
     private readonly Button _button = Kit.Tappable("Break", new HitTarget().Sized(PigSize));
     private readonly Image _tapHand = Kit.Hand();
     private readonly Label _tapText = Kit.Title("piggy.tap");
@@ -28,7 +28,7 @@ public sealed class BreakPiggyBankPopover : Popup
                 Kit.Icon("icons/coins_pile", 380).Named("Coins").At(0, -90),
                 Kit.Icon("bank/piggy_back", PigSize).Named("Back"),
                 Kit.Icon("bank/piggy_front", PigSize).Named("Front"),
-                Kit.Icon("bank/piggy", PigSize).Named("Whole")).Having(_animator),
+                Kit.Icon("bank/piggy", PigSize).Named("Whole")).Having(_skeletonGraphic),
             _breakEffect, _coinsOriginPos, _button, _tapHand.At(150, -170), _tapText.At(0, -480));
 
     protected override void Initialize()
@@ -38,7 +38,7 @@ public sealed class BreakPiggyBankPopover : Popup
     }
 
     // The break ends with the screen's subscriptions.
-    private void OnClickButton() => BreakAsync(HideDisposers.GetOrCreateToken()).Forget();
+    private void OnClickButton() => OnClickButtonAsync(HideDisposers.GetOrCreateToken()).Forget();
 
     private static AnimatorController Breaking()
     {
@@ -55,12 +55,12 @@ public sealed class BreakPiggyBankPopover : Popup
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task BreakAsync(CancellationToken token)
+    private async Task OnClickButtonAsync(CancellationToken token)
     {
         _tapHand.Node.SetActive(false);
         _tapText.Node.SetActive(false);
         _button.Node.SetActive(false);
-        _animator.Play(AnimationBrokenKey);
+        _skeletonGraphic.Play(AnimationBrokenKey);
         await Wait.Seconds(0.2f, token);
         _breakEffect.SetActive(true);
         await Wait.Seconds(0.3f, token);

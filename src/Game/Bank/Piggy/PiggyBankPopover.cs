@@ -20,9 +20,13 @@ public sealed class PiggyBankPopover : CreativePanel
 
     private readonly Label _coinsText = Kit.Outlined("", 84, Tone.Gold).Named("Saving");
     private readonly Label _descriptionText = Kit.Body(DescriptionLocalizationKey, 0);
-    private readonly Label _firstPoint = Kit.Text("", 38).Named("FirstPoint"), _secondPoint = Kit.Text("", 38).Named("SecondPoint");
+    private readonly Label _firstPointAmount = Kit.Text("", 38).Named("FirstAmount");
+    private readonly Label _secondPointAmount = Kit.Text("", 38).Named("SecondAmount");
+    private readonly RectNode _firstPoint, _secondPoint;
     private readonly KitBar _slider = Kit.Bar(Tone.Gold, SliderWidth);
+    private readonly RectNode _sliderTransform;
     private readonly KitButton _getButton = Kit.PriceButton("Get", icon: null);
+    private readonly Label _getButtonText;
     private PiggyBankController _piggy = null!;
     private ScenesTokenProvider _scenes = null!;
     private NetworkUtils _network = null!;
@@ -32,8 +36,15 @@ public sealed class PiggyBankPopover : CreativePanel
     private PurchaseManager _purchases = null!;
     private OmbrixPurchaseHandler _purchaseHandler = null!;
     private CommonProfile _profile = null!;
-    private ProfileService _profiles = null!;
     private CancellationToken _appToken;
+
+    public PiggyBankPopover()
+    {
+        _firstPoint = Milestone(_firstPointAmount).Named("FirstPoint");
+        _secondPoint = Milestone(_secondPointAmount).Named("SecondPoint");
+        _sliderTransform = Kit.Box(SliderWidth, 130, _slider.At(Anchor.Top), _firstPoint, _secondPoint).Named("Progress");
+        _getButtonText = _getButton.Label;
+    }
 
     private string TimeLeft => TimerUtil.SetTimerFormat(_piggy.LeftTimerTimeSpan.Value);
 
@@ -50,8 +61,7 @@ public sealed class PiggyBankPopover : CreativePanel
         Kit.Dialog("piggy.title",
             Kit.Hero("bank/piggy", 380).With(Kit.Box(0, 0, new PiggyBankTimer("icons/clock")).CenterAt(Anchor.Bottom, 0, 10)),
             Kit.Row(12, Kit.Icon("icons/coin", 96), _coinsText.Sized(230, 100)),
-            Kit.Box(SliderWidth, 130,
-                _slider.At(Anchor.Top), Milestone(_firstPoint, SliderFirstPointPos), Milestone(_secondPoint, SliderSecondPointPos)),
+            _sliderTransform,
             _descriptionText,
             _getButton).Toned(Tone.Gold);
 
@@ -77,19 +87,23 @@ public sealed class PiggyBankPopover : CreativePanel
         base.HideByCloseButton();
     }
 
-    private static RectNode Milestone(Label amount, float place) =>
-        Kit.Box(140, 130, Kit.Icon("icons/coin", 76).At(0, 33), amount.Sized(140, 50).At(Anchor.Bottom))
-            .CenterAt(Anchor.Left, SliderWidth * place);
+    private static RectNode Milestone(Label amount) =>
+        Kit.Box(140, 130, Kit.Icon("icons/coin", 76).At(0, 33), amount.Sized(140, 50).At(Anchor.Bottom));
 
     private void SetupUI(int balance)
     {
         var (first, second) = (_piggy.PiggyBankConfig.PiggyCoinsFirstPoint, _piggy.PiggyBankConfig.PiggyCoinsSecondPoint);
-        (_coinsText.Text, _firstPoint.Text, _secondPoint.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
+        (_coinsText.Text, _firstPointAmount.Text, _secondPointAmount.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
         _descriptionText.Localized(DescriptionLocalizationKey, first);
-        _getButton.Label.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
+        _getButtonText.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
+
+        // The marks stand along the bar's own width; the fill reaches the first at 55 % and its end only at the second.
+        float width = _sliderTransform.Width;
+        _firstPoint.CenterAt(Anchor.Left, width * SliderFirstPointPos);
+        _secondPoint.CenterAt(Anchor.Left, width * SliderSecondPointPos);
         _slider.Value = balance > first
-            ? SliderFirstPointPos + (1 - SliderFirstPointPos) * (balance - first) / Math.Max(1, second - first)
-            : SliderFirstPointPos * balance / Math.Max(1, first);
+            ? (float)(balance - first) / (second - first) * (1 - SliderFirstPointPos) + SliderFirstPointPos
+            : (float)balance / first * SliderFirstPointPos;
     }
 
     private void OnClickGetButton()
@@ -150,7 +164,6 @@ public sealed class PiggyBankPopover : CreativePanel
         StopListening();
         var saved = _piggy.PiggyBankSettings;
         (saved.IsRewardAvailable, saved.BuyPiggyBankDateTime, saved.IsActive.Value) = (true, Clock.Now, false);
-        _profiles.SaveAll(false);
         _analytics.LogEvent(new PiggyPurchasedEvent(
             _profile.SubscriptionStatus.Value, _piggy.PayerStatus, _pet.AnimalLevel.Value, _piggy.CoinsBalance, TimeLeft));
         LogClosed(PiggyClosedEvent.PiggyCloseType.CloseByPurchase);
@@ -165,9 +178,9 @@ public sealed class PiggyBankPopover : CreativePanel
     private void Construct(
         PiggyBankController piggy, ScenesTokenProvider scenes, NetworkUtils network, IPanel<BreakPiggyBankPopover> breakPanel,
         AnimalBehaviourSettings pet, AnalyticsService analytics, PurchaseManager purchases, OmbrixPurchaseHandler purchaseHandler,
-        CommonProfile profile, ProfileService profiles, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        CommonProfile profile, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_piggy, _scenes, _network, _breakPanel, _pet, _analytics) = (piggy, scenes, network, breakPanel, pet, analytics);
-        (_purchases, _purchaseHandler, _profile, _profiles, _appToken) = (purchases, purchaseHandler, profile, profiles, appToken);
+        (_purchases, _purchaseHandler, _profile, _appToken) = (purchases, purchaseHandler, profile, appToken);
     }
 }
