@@ -1,3 +1,4 @@
+using Corvane.Analytics;
 using Corvane.Economy;
 using Corvane.Frame;
 using Ombrix.Game.Analytics;
@@ -52,6 +53,18 @@ public sealed class GameAnalyticsTests : FrameworkTest
         Assert.Equal(5, Get<RevenueService>().CalculateUSDNetRevenue("USD", 10));
         Assert.Equal(10, Get<RevenueService>().CalculateUSDNetRevenue("GBP", 10));
         Assert.Single(TakeErrors());
+    }
+
+    [Fact]
+    public void The_debug_page_offers_a_switch_for_each_parameter_an_event_names()
+    {
+        var constants = AnalyticsEventRegistry.Collect().ToLookup(entry => entry.Name, entry => entry.Constants);
+        Assert.Equal(new DadovuLevelOpenedEvent(3, DadovuLevelOpenedType.Button).GetParams().Keys, constants["dadovu_level_opened"].Single());
+        Assert.Equal(new Ftue07FoodButtonEvent(1, 2, "x").GetParams().Keys.Order(), constants["ftue_07_food_button"].Single().Order());
+        Assert.Equal(["OfferId", "View\u0421ount"], constants["rewarded_offer"].Single());
+        Assert.Equal(["free", "paid"], constants["AllCoinsGet"].Single().Intersect(["free", "paid", "Value"]).Except(["Value"]).Order());
+        foreach (var bare in (string[])["live_activity_opened", "charging_app_launch", "icons_menu_app_launch", "daily_quest_gift_recieved"])
+            Assert.All(constants[bare], list => Assert.Empty(list));
     }
 
     protected override IEnumerable<IInstaller> CreateInstallers() => [new OmbrixInstaller()];

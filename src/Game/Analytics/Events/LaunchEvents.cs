@@ -4,7 +4,10 @@ using Ombrix.Game.Pet;
 namespace Ombrix.Game.Analytics;
 
 [AnalyticsEvent("DeepLink")]
-public sealed class DeepLinkEvent(string source) : AnalyticsEvent(("Source", source));
+public sealed class DeepLinkEvent(string source) : AnalyticsEvent((SourceParam, source))
+{
+    public const string SourceParam = "Source";
+}
 
 [AnalyticsEvent("charging_app_launch")]
 public sealed class ChargingAppLaunchEvent(ChargingAppLaunchEvent.Source source) : AnalyticsEvent(("source", Wire(source)))

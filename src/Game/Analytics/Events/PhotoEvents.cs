@@ -23,28 +23,50 @@ public enum ScreenshotSourceType
 }
 
 [AnalyticsEvent("screenshot_make")]
-public sealed class ScreenshotMakeEvent(string open) : AnalyticsEvent(("Open", open));
+public sealed class ScreenshotMakeEvent(string open) : AnalyticsEvent((OpenParam, open))
+{
+    public const string OpenParam = "Open";
+}
 
 [AnalyticsEvent("ar_opened")]
 public sealed class ArOpenedEvent(AnalyticsArStatusType status, ArOpenSourceType open)
-    : AnalyticsEvent(("Status", Wire(status)), ("Open", Wire(open)));
+    : AnalyticsEvent((StatusParam, Wire(status)), (OpenParam, Wire(open)))
+{
+    public const string StatusParam = "Status";
+    public const string OpenParam = "Open";
+}
 
 [AnalyticsEvent("ar_closed")]
-public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent(("Status", Wire(status)));
+public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent((StatusParam, Wire(status)))
+{
+    public const string StatusParam = "Status";
+}
 
 [AnalyticsEvent("ar_long_search")]
 public sealed class ARLongSearchEvent : AnalyticsEvent;
 
 [AnalyticsEvent("ar_support", isUnique: true)]
 public sealed class ArSupportEvent(string deviceType, bool arSupport)
-    : AnalyticsEvent(("DeviceType", deviceType), ("ARSupport", arSupport.ToString()));
+    : AnalyticsEvent((DeviceTypeParam, deviceType), (ARSupportParam, arSupport.ToString()))
+{
+    public const string DeviceTypeParam = "DeviceType";
+    public const string ARSupportParam = "ARSupport";
+}
 
 [AnalyticsEvent("CameraAccess")]
 public sealed class PermissionCameraEvent(bool granted, int tibbLevel, int daysSinceInstall)
-    : AnalyticsEvent(("Yes_No", granted.ToString()), ("TibbLevel", Int(tibbLevel)), ("DaysSinceInstall", Int(daysSinceInstall)));
+    : AnalyticsEvent((YesNoParam, granted.ToString()), (TibbLevelParam, Int(tibbLevel)), (DaysSinceInstallParam, Int(daysSinceInstall)))
+{
+    public const string YesNoParam = "Yes_No";
+    public const string TibbLevelParam = "TibbLevel";
+    public const string DaysSinceInstallParam = "DaysSinceInstall";
+}
 
 [AnalyticsEvent("CameraPermission")]
-public sealed class CameraPermissionEvent(bool allowed) : AnalyticsEvent(("Result", allowed ? "Allowed" : "Not Allowed"));
+public sealed class CameraPermissionEvent(bool allowed) : AnalyticsEvent((ResultParam, allowed ? "Allowed" : "Not Allowed"))
+{
+    public const string ResultParam = "Result";
+}
 
 [AnalyticsEvent("play_ar_screen_open")]
 public sealed class PlayARPopoverOpen : AnalyticsEvent;
@@ -56,4 +78,7 @@ public sealed class PlayARPopoverPlay : AnalyticsEvent;
 public sealed class PlayARPopoverClosed : AnalyticsEvent;
 
 [AnalyticsEvent("PhotoShared")]
-public sealed class PhotoSharedEvent(string destination = "Shared") : AnalyticsEvent(("Destination", destination));
+public sealed class PhotoSharedEvent(string destination = "Shared") : AnalyticsEvent((DestinationParam, destination))
+{
+    public const string DestinationParam = "Destination";
+}

@@ -10,8 +10,13 @@ public sealed class Ftue05SubsShowEvent(double minutesInGame, int sessionNumber)
 [AnalyticsEvent("ftue_06_subs_hide", isUnique: true)]
 public sealed class Ftue06SubsHideEvent(double minutesInGame, int sessionNumber, bool isPremium)
     : AnalyticsEvent(
-        ("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)),
-        ("Subscription", isPremium ? "accept" : "decline"));
+        (MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)),
+        (SubscriptionParam, isPremium ? "accept" : "decline"))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+    public const string SubscriptionParam = "Subscription";
+}
 
 [AnalyticsEvent("ftue_07_food_button", isUnique: true)]
 public sealed class Ftue07FoodButtonEvent(double minutesInGame, int sessionNumber, string tap)
@@ -39,11 +44,21 @@ public sealed class Ftue19DadovuPeeEvent(double minutesInGame, int sessionNumber
 
 [AnalyticsEvent("ftue_23_minigame_start", isUnique: true)]
 public sealed class Ftue23MiniGameStartEvent(double minutesInGame, int sessionNumber, string type)
-    : AnalyticsEvent(("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)), ("type", type));
+    : AnalyticsEvent((MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)), (TypeParam, type))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+    public const string TypeParam = "type";
+}
 
 [AnalyticsEvent("ftue_24_minigame_finish", isUnique: true)]
 public sealed class Ftue24MiniGameFinishEvent(double minutesInGame, int sessionNumber, string type)
-    : AnalyticsEvent(("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)), ("type", type));
+    : AnalyticsEvent((MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)), (TypeParam, type))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+    public const string TypeParam = "type";
+}
 
 [AnalyticsEvent("ftue_25_daily_show", isUnique: true)]
 public sealed class Ftue25DailyShowEvent(double minutesInGame, int sessionNumber) : FtueEvent(minutesInGame, sessionNumber);
@@ -65,25 +80,49 @@ public sealed class FtueSleepItemEvent(double minutesInGame, int sessionNumber) 
 [AnalyticsEvent("ftue_sleep_finished", isUnique: true)]
 public sealed class FtueSleepFinishedEvent(double minutesInGame, int sessionNumber, bool isSkipped)
     : AnalyticsEvent(
-        ("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)), ("IsSkipped", isSkipped.ToString()));
+        (MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)), (IsSkippedParam, isSkipped.ToString()))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+    public const string IsSkippedParam = "IsSkipped";
+}
 
 [AnalyticsEvent("hint_shown")]
-public sealed class HintShownEvent(string type, HintSourceType source) : AnalyticsEvent(("type", type), ("Source", Wire(source)));
+public sealed class HintShownEvent(string type, HintSourceType source) : AnalyticsEvent((TypeParam, type), (SourceParam, Wire(source)))
+{
+    public const string TypeParam = "type";
+    public const string SourceParam = "Source";
+}
 
 [AnalyticsEvent("hint_tap")]
-public sealed class HintTapEvent(string type, HintSourceType source) : AnalyticsEvent(("Type", type), ("Source", Wire(source)));
+public sealed class HintTapEvent(string type, HintSourceType source) : AnalyticsEvent((TypeParam, type), (SourceParam, Wire(source)))
+{
+    public const string TypeParam = "Type";
+    public const string SourceParam = "Source";
+}
 
 [AnalyticsEvent("ftue_04_dadovu_choose", isUnique: true)]
 public sealed class Ftue04DadovuChooseEvent(double minutesInGame, int sessionNumber, AnimalSkinType skin)
     : AnalyticsEvent(
-        ("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)),
-        ("DadovuColor", skin switch { AnimalSkinType.Black => "black", AnimalSkinType.White => "white", _ => "" }));
+        (MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)),
+        (DadovuColorParam, skin switch { AnimalSkinType.Black => "black", AnimalSkinType.White => "white", _ => "" }))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+    public const string DadovuColorParam = "DadovuColor";
+}
 
 public abstract class FtueEvent(double minutesInGame, int sessionNumber)
-    : AnalyticsEvent(("MinutesInGame", Device(minutesInGame, "F1")), ("SessionNumber", Int(sessionNumber)));
+    : AnalyticsEvent((MinutesInGameParam, Device(minutesInGame, "F1")), (SessionNumberParam, Int(sessionNumber)))
+{
+    public const string MinutesInGameParam = "MinutesInGame";
+    public const string SessionNumberParam = "SessionNumber";
+}
 
 public abstract class FtueButtonEvent : FtueEvent
 {
+    public const string TapParam = "Tap";
+
     protected FtueButtonEvent(double minutesInGame, int sessionNumber, string tap) : base(minutesInGame, sessionNumber) =>
-        AddParam("Tap", tap);
+        AddParam(TapParam, tap);
 }

@@ -14,16 +14,30 @@ public sealed class UseBoosterEvent(int level, int type, int balance) : BoosterE
 public sealed class NoBoosterEvent(int level, int type, int balance) : BoosterEvent(level, type, balance);
 
 [AnalyticsEvent("hard_shop_open")]
-public sealed class HardShopOpenEvent(int source) : AnalyticsEvent(("Source", Int(source)));
+public sealed class HardShopOpenEvent(int source) : AnalyticsEvent((SourceParam, Int(source)))
+{
+    public const string SourceParam = "Source";
+}
 
 [AnalyticsEvent("LevelEnd")]
 public sealed class LevelEndEvent(
     bool completed, int level, float progress, int attempt, int daysSinceInstall, string levelTime, int coinsGet, string levelType,
     string movesMade)
     : AnalyticsEvent(
-        ("Completed", completed.ToString()), ("Level", Int(level)), ("Progress", Device(progress)), ("Try", Int(attempt)),
-        ("DaysSinceInstall", Int(daysSinceInstall)), ("LevelTime", levelTime), ("CoinsGet", Int(coinsGet)), ("LevelType", levelType),
-        ("MovesMade", movesMade));
+        (CompletedParam, completed.ToString()), (LevelParam, Int(level)), (ProgressParam, Device(progress)), (TryParam, Int(attempt)),
+        (DaysSinceInstallParam, Int(daysSinceInstall)), (LevelTimeParam, levelTime), (CoinsGetParam, Int(coinsGet)),
+        (LevelTypeParam, levelType), (MovesMadeParam, movesMade))
+{
+    public const string CompletedParam = "Completed";
+    public const string LevelParam = "Level";
+    public const string ProgressParam = "Progress";
+    public const string TryParam = "Try";
+    public const string DaysSinceInstallParam = "DaysSinceInstall";
+    public const string LevelTimeParam = "LevelTime";
+    public const string CoinsGetParam = "CoinsGet";
+    public const string LevelTypeParam = "LevelType";
+    public const string MovesMadeParam = "MovesMade";
+}
 
 [AnalyticsEvent("popup_show")]
 public sealed class PopupShowEvent(string popupName, float minutesInGame, int sessionNumber, string popupTime)
@@ -38,48 +52,89 @@ public sealed class PopupSkipEvent(string popupName, float minutesInGame, int se
     : PopupEvent(popupName, minutesInGame, sessionNumber, popupTime);
 
 [AnalyticsEvent("purch_10_plus")]
-public sealed class Purch10PlusEvent(double value) : AnalyticsEvent(("value", Point(value, "F2")));
+public sealed class Purch10PlusEvent(double value) : AnalyticsEvent((ValueParam, Point(value, "F2")))
+{
+    public const string ValueParam = "value";
+}
 
 [AnalyticsEvent("purch_40_plus")]
-public sealed class Purch40PlusEvent(double value) : AnalyticsEvent(("value", Point(value, "F2")));
+public sealed class Purch40PlusEvent(double value) : AnalyticsEvent((ValueParam, Point(value, "F2")))
+{
+    public const string ValueParam = "value";
+}
 
 [AnalyticsEvent("subscribe_initiation")]
 public sealed class SubscribeInitiationEvent(int source, int daysFromInstall)
-    : AnalyticsEvent(("Source", Int(source)), ("DaysFromInstall", Int(daysFromInstall)));
+    : AnalyticsEvent((SourceParam, Int(source)), (DaysFromInstallParam, Int(daysFromInstall)))
+{
+    public const string SourceParam = "Source";
+    public const string DaysFromInstallParam = "DaysFromInstall";
+}
 
 [AnalyticsEvent("subscribe_lost")]
 public sealed class SubscribeLostEvent(int source, int daysFromInstall)
-    : AnalyticsEvent(("Source", Int(source)), ("DaysFromInstall", Int(daysFromInstall)));
+    : AnalyticsEvent((SourceParam, Int(source)), (DaysFromInstallParam, Int(daysFromInstall)))
+{
+    public const string SourceParam = "Source";
+    public const string DaysFromInstallParam = "DaysFromInstall";
+}
 
 [AnalyticsEvent("ftue_15_ar_button", isUnique: true)]
 public sealed class Ftue15ArButtonEvent(double minutesInGame, int sessionNumber) : FtueEvent(minutesInGame, sessionNumber);
 
 [AnalyticsEvent("BoosterPurchaseWindow")]
-public sealed class BoosterPurchaseWindowEvent(string booster, string action) : AnalyticsEvent(("Booster", booster), ("Action", action));
+public sealed class BoosterPurchaseWindowEvent(string booster, string action)
+    : AnalyticsEvent((BoosterParam, booster), (ActionParam, action))
+{
+    public const string BoosterParam = "Booster";
+    public const string ActionParam = "Action";
+}
 
 [AnalyticsEvent("Match3LevelWindow")]
-public sealed class Match3LevelWindowEvent(string action, int level) : AnalyticsEvent(("Action", action), ("Level", Int(level)));
+public sealed class Match3LevelWindowEvent(string action, int level) : AnalyticsEvent((ActionParam, action), (LevelParam, Int(level)))
+{
+    public const string ActionParam = "Action";
+    public const string LevelParam = "Level";
+}
 
 [AnalyticsEvent("NoSpareMovesScreen")]
-public sealed class NoSpareMovesScreenEvent(string action) : AnalyticsEvent(("Action", action));
+public sealed class NoSpareMovesScreenEvent(string action) : AnalyticsEvent((ActionParam, action))
+{
+    public const string ActionParam = "Action";
+}
 
 [AnalyticsEvent("VictoryScreen")]
-public sealed class VictoryScreenEvent(string action) : AnalyticsEvent(("Action", action));
+public sealed class VictoryScreenEvent(string action) : AnalyticsEvent((ActionParam, action))
+{
+    public const string ActionParam = "Action";
+}
 
 [AnalyticsEvent("Renewal")]
 public sealed class RenewalEvent : AnalyticsEvent;
 
 [AnalyticsEvent("PhotosAccessPermission")]
-public sealed class PhotoAccessPermissionEvent(bool allowed) : AnalyticsEvent(("Result", allowed ? "Allowed" : "Not Allowed"));
+public sealed class PhotoAccessPermissionEvent(bool allowed) : AnalyticsEvent((ResultParam, allowed ? "Allowed" : "Not Allowed"))
+{
+    public const string ResultParam = "Result";
+}
 
 [AnalyticsEvent("NotificationsPermission")]
-public sealed class NotificationPermissionEvent(bool granted) : AnalyticsEvent(("Result", granted ? "Granted" : "Not Granted"));
+public sealed class NotificationPermissionEvent(bool granted) : AnalyticsEvent((ResultParam, granted ? "Granted" : "Not Granted"))
+{
+    public const string ResultParam = "Result";
+}
 
 [AnalyticsEvent("ATTPermission")]
-public sealed class ATTPermissionEvent(string value) : AnalyticsEvent(("value", value));
+public sealed class ATTPermissionEvent(string value) : AnalyticsEvent((ValueParam, value))
+{
+    public const string ValueParam = "value";
+}
 
 [AnalyticsEvent("ATTPermissionChanged")]
-public sealed class ATTPermissionChangedEvent(string value) : AnalyticsEvent(("value", value));
+public sealed class ATTPermissionChangedEvent(string value) : AnalyticsEvent((ValueParam, value))
+{
+    public const string ValueParam = "value";
+}
 
 [AnalyticsEvent("ATTPermissionForbidden")]
 public sealed class ATTPermissionForbiddenEvent : AnalyticsEvent;
@@ -91,9 +146,20 @@ public sealed class FloatingWindowPermissionEvent : AnalyticsEvent
 }
 
 public abstract class BoosterEvent(int level, int type, int balance)
-    : AnalyticsEvent(("LvlNumber", Int(level)), ("BoosterType", Int(type)), ("BoosterBalance", Int(balance)));
+    : AnalyticsEvent((LvlNumberParam, Int(level)), (BoosterTypeParam, Int(type)), (BoosterBalanceParam, Int(balance)))
+{
+    public const string LvlNumberParam = "LvlNumber";
+    public const string BoosterTypeParam = "BoosterType";
+    public const string BoosterBalanceParam = "BoosterBalance";
+}
 
 public abstract class PopupEvent(string popupName, float minutesInGame, int sessionNumber, string popupTime)
     : AnalyticsEvent(
-        ("popup_name", popupName), ("minutes_in_game", Device(minutesInGame)), ("session_number", Int(sessionNumber)),
-        ("popup_time", popupTime));
+        (PopupNameParam, popupName), (MinutesInGameParam, Device(minutesInGame)), (SessionNumberParam, Int(sessionNumber)),
+        (PopupTimeParam, popupTime))
+{
+    public const string PopupNameParam = "popup_name";
+    public const string MinutesInGameParam = "minutes_in_game";
+    public const string SessionNumberParam = "session_number";
+    public const string PopupTimeParam = "popup_time";
+}
