@@ -14,21 +14,21 @@ namespace Ombrix.Merge.Screens.Entry;
 /// <summary>The assets that the merge mode's installers load: its configurations, its scene's content and its popups.</summary>
 public static class MergeAssets
 {
-    public static readonly AssetReference LevelsConfigFolders = new("merge/config/LevelsConfigFolders"),
-        IconsConfig = new("merge/config/IconsConfig"),
-        PrefabsConfig = new("merge/config/PrefabsConfig"),
-        CellsConfig = new("merge/config/CellsConfig"),
-        FXConfig = new("merge/config/FXConfig"),
-        TweenAnimationConfig = new("merge/config/TweenAnimationConfig"),
-        EffectCurvesConfig = new("merge/config/EffectCurvesConfig"),
-        Content = new("merge/Merge2Content"),
-        NewSeasonPopover = new("merge/popups/NewSeasonPanel"),
-        MergeSequencePanel = new("merge/popups/MergeSequencePanel"),
-        MergePausePopover = new("merge/popups/MergePausePopover"),
-        MergeRestartPopover = new("merge/popups/MergeRestartPopover"),
-        TutorialPanel = new("merge/popups/Tutorial"),
-        NoAdsPausePlate = new("merge/popups/PauseNoAdsCreative"),
-        ChestRewardPanel = new("merge/popups/ChestRewardPanel");
+    public static readonly AssetReference LevelsConfigFolders = new("Merge2/Config/LevelsConfigFolders"),
+        IconsConfig = new("Merge2/Config/IconsConfig"),
+        PrefabsConfig = new("Merge2/Config/PrefabsConfig"),
+        CellsConfig = new("Merge2/Config/CellsConfig"),
+        FXConfig = new("Merge2/Config/FXConfig"),
+        TweenAnimationConfig = new("Merge2/Config/TweenAnimationConfig"),
+        EffectCurvesConfig = new("Merge2/Config/EffectCurvesConfig"),
+        Content = new("Merge2/Merge2Content"),
+        NewSeasonPopover = new("Merge2/Popups/NewSeasonPanel"),
+        MergeSequencePanel = new("Merge2/Popups/MergeSequencePanel"),
+        MergePausePopover = new("Merge2/Popups/MergePausePopover"),
+        MergeRestartPopover = new("Merge2/Popups/MergeRestartPopover"),
+        TutorialPanel = new("Merge2/Popups/Tutorial"),
+        NoAdsPausePlate = new("Merge2/Popups/PauseNoAdsCreative"),
+        ChestRewardPanel = new("Merge2/Popups/ChestRewardPanel");
 
     /// <summary>Makes the assets known; a second call changes nothing.</summary>
     public static void Register()
