@@ -18,7 +18,9 @@ public sealed partial class OrderPanel
     private readonly Label _rewardCoins = Kit.Text("", 42);
     private readonly RectNode _fxReady = Kit.Box(0, 0, Kit.Sparkles(480, 200));
 
-    protected override Node Layout() => Kit.Box(1080, Height,
+    private RectNode _layoutGroup = null!;
+
+    protected override Node Layout() => _layoutGroup = Kit.Box(1080, Height,
             _gameRoot.With(
                 _orderers[2], _orderers[1], _orderers[0],
                 _orderItem.At(Anchor.Bottom, CardX, CardY).With(

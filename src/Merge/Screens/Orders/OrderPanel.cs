@@ -79,6 +79,7 @@ public sealed partial class OrderPanel : Panel
         async Task StartAsync(CancellationToken token)
         {
             await PresentAsync(task, Task.CompletedTask, token);
+            Layouts.Rebuild(_layoutGroup);
             await Wait.NextFrame(token);
             ResetAnimationChangeCharsAsync(token).Forget();
             _isInited = true;

@@ -29,6 +29,7 @@ public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) 
     {
         Image.Picture = icon;
         Text.Text = reward.Count < 2 ? "" : $"{(isPetItem ? "x" : "")}{reward.Count}";
+        Text.Enabled = reward.Count > 1;
         return Kit.Box(Size, Size, _card).Named("Reward");
     }
 }
