@@ -58,6 +58,10 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     public AnimatorStateInfo Next => _next;
     public bool IsInTransition => _next.State is not null;
 
+    /// <summary>The state of a layer. An animator here has its base layer only, number 0.</summary>
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
+        layer == 0 ? Current : throw new ArgumentOutOfRangeException(nameof(layer), layer, "An animator has its base layer only.");
+
     /// <summary>The same on every run, and never 0.</summary>
     public static int Hash(string name)
     {

@@ -26,6 +26,7 @@ public sealed class AnimalBehaviourSleep()
 
     private bool _isSleepWhenLaunch;
     private float _speedUpHappiness;
+    private Camera? _mainCamera;
     private AnimalManager _animalManager = null!;
     private OmbrixDebugService _debug = null!;
 
@@ -33,6 +34,11 @@ public sealed class AnimalBehaviourSleep()
     public event Action? EventResetSleep;
 
     public AnimalBehaviourSettings AnimalBehaviourSettings { get; private set; } = null!;
+
+    /// <summary>The sleep's loop states, and the animator layer they play on.</summary>
+    public IReadOnlyList<string> m_loopAnimStateNames { get; init; } = PetStates.SleepLoops;
+    public int m_animLayer { get; init; }
+
     public MatType MatType { get; private set; }
     public bool IsLoopStarted { get; private set; }
 
@@ -59,7 +65,6 @@ public sealed class AnimalBehaviourSleep()
         base.Init(animalController);
         animalController.EventTryStartNewBehaviour += WakeForOther;
         AnimalInfo.EventStarChanged += OnStarChanged;
-        _animalManager.EventAnimalHide += StopCameraTweens;
     }
 
     public override bool Run(AnimalTask task) => RunBehaviour(task.MatType);
@@ -131,8 +136,8 @@ public sealed class AnimalBehaviourSleep()
         if (AnimalInfo.IsSleep())
         {
             RestoreSleep();
-            if (Animator is not null)
-                await Wait.Until(() => IsLoopStarted || !IsActive, token);
+            if (Animator is { } animator)
+                await Wait.Until(() => m_loopAnimStateNames.Any(animator.GetCurrentAnimatorStateInfo(m_animLayer).IsName), token);
         }
 
         await KeepCheckingHappinesLevel(token);
@@ -162,7 +167,7 @@ public sealed class AnimalBehaviourSleep()
     protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
         base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
-        IsLoopStarted |= IsOneOf(PetStates.SleepLoops, newNameHash);
+        IsLoopStarted |= IsOneOf(m_loopAnimStateNames, newNameHash);
     }
 
     protected override Node CreateProp(AnimalPropInfo propInfo)
@@ -205,10 +210,16 @@ public sealed class AnimalBehaviourSleep()
         StopCameraTweens(_animalManager);
     }
 
-    private static void StopCameraTweens(AnimalManager manager)
+    protected override void Start()
     {
-        if (Camera.Main is { } camera)
-            Tween.KillAll(camera);
+        _mainCamera = Camera.Main;
+        _animalManager.EventAnimalHide += StopCameraTweens;
+    }
+
+    private void StopCameraTweens(AnimalManager manager)
+    {
+        if (_mainCamera.Exists())
+            Tween.KillAll(_mainCamera);
     }
 
     private void Construct(AnimalBehaviourSettings settings, AnimalManager animalManager, OmbrixDebugService debug) =>
@@ -279,10 +290,14 @@ public sealed class AnimalBehaviourSleep()
     {
         int fullCharge = Balance.SleepMaxTimeMinutes;
         Saved.InitFullSleepMinutes.Value = (float)(GetSleepTransitMaxStars() - Saved.InitSleepStars.Value) * fullCharge / MaxStars;
-        Saved.SleepFireTime.Value = OrOnError(() => LeftToCharge > 0
-            ? AnimalInfo.GetHappinessDateTime(HappinessType).AddMinutes(LeftToCharge * fullCharge)
-            : Clock.Now.AddMinutes(fullCharge), TimeSpan.FromHours(15));
+        Saved.SleepFireTime.Value = GetFireTimeOld();
     }
+
+    private DateTime GetFireTimeOld() => OrOnError(
+        () => LeftToCharge > 0
+            ? AnimalInfo.GetHappinessDateTime(HappinessType).AddMinutes(LeftToCharge * Balance.SleepMaxTimeMinutes)
+            : Clock.Now.AddMinutes(Balance.SleepMaxTimeMinutes),
+        TimeSpan.FromHours(15));
 
     /// <summary>A wake-up time that cannot be worked out from a damaged save falls back to a fixed while from now.</summary>
     private DateTime OrOnError(Func<DateTime> fireTime, TimeSpan fallback)
