@@ -76,7 +76,7 @@ public sealed partial class GeneratorItem(int id) : View
     /// <summary>Prepares the button for a level's generator; inert while the level has no order.</summary>
     public void Initialize(GeneratorData data, CancellationToken token)
     {
-        Release();
+        Dispose();
         if (_tasks.CurrentTask is null)
             return;
 
@@ -93,10 +93,11 @@ public sealed partial class GeneratorItem(int id) : View
         _isInitialize = true;
     }
 
-    /// <summary>Ends everything that belongs to the level.</summary>
-    public void Release()
+    /// <summary>Ends what belongs to the level: its lifetime, the pending hint wait, the button's and the model's listeners.</summary>
+    public void Dispose()
     {
         _level.Clear();
+        _hintWait.Disposable = null;
         (_data, _isInitialize) = (null, false);
     }
 
@@ -204,7 +205,11 @@ public sealed partial class GeneratorItem(int id) : View
 
     public CellCategoryType GetCategory() => (_data?.Items.Keys.FirstOrDefault() ?? CellType.None).ToCategory();
 
-    protected override void OnDestroy() => _level.Dispose();
+    protected override void OnDestroy()
+    {
+        _level.Dispose();
+        _hintWait.Dispose();
+    }
 
     private void Construct(
         Profile.General general, Profile.Levels levels, MergesGame game, IconsConfig icons, PanelHelper panels, AudioService audio,

@@ -81,7 +81,7 @@ public sealed class GeneratorsBarPanel : Panel
         {
             generator.OnGeneratorSelected -= Select;
             generator.OnGeneratorSpawned -= Spawn;
-            generator.Release();
+            generator.Dispose();
         }
 
         base.DeInitialize();
