@@ -10,7 +10,7 @@ using Ombrix.Phone;
 namespace Ombrix.Game.AR;
 
 /// <summary>Looks among the session's points for a spot before the camera, and stands the pet on it.</summary>
-public sealed class ARController(Node root, Camera camera, IGameCameraController cameraController, Node dummyRoot)
+public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCameraController cameraController, Node dummyRoot)
     : Component, IARController, ITrackSearch
 {
     public const float TrackSearchOptimalTime = 1;
@@ -21,8 +21,11 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     /// <summary>Squared distance under which a point cloud counts as not moved.</summary>
     private const float SamePosition = 1e-10f;
 
-    private const float MinDistance = 0.1f, MaxDistance = 1.5f, OptimalDistance = 0.8f, MaxAngle = 10, TeenagerScale = 0.5f,
-        FanfareSeconds = 2;
+    private const float TeenagerScale = 0.5f, FanfareSeconds = 2;
+
+    private readonly Node m_arkitRoot = arkitRoot, m_dummyRoot = dummyRoot;
+    private readonly Camera m_arkitCamera = arkitCamera;
+    private readonly IGameCameraController m_cameraController = cameraController;
 
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
@@ -47,13 +50,22 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     public bool IsCameraStatic => false;
 
-    public float TrackSearchTime { get; init; } = 5;
+    /// <summary>The longest search, in seconds.</summary>
+    public float m_trackSearchTime { get; init; } = 5;
 
-    public Camera ARCamera => camera;
+    /// <summary>The nearest and farthest usable points, the preferred distance, and the widest angle from straight ahead.</summary>
+    public float m_minDistance { get; init; } = 0.1f;
+    public float m_maxDistance { get; init; } = 1.5f;
+    public float m_optimalDistance { get; init; } = 0.8f;
+    public float m_maxAngle { get; init; } = 10;
 
-    public IGameCameraController CameraController => cameraController;
+    public float TrackSearchTime => m_trackSearchTime;
 
-    public Node TrackRoot => _anchor ?? dummyRoot;
+    public Camera ARCamera => m_arkitCamera;
+
+    public IGameCameraController CameraController => m_cameraController;
+
+    public Node TrackRoot => _anchor ?? m_dummyRoot;
 
     public bool IsPortraitOrientation => true;
 
@@ -68,7 +80,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     public bool IsAREnabled
     {
-        get => root.ActiveSelf;
+        get => m_arkitRoot.ActiveSelf;
         set
         {
             if (Switch(value))
@@ -78,7 +90,7 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     public bool IsARWorking
     {
-        get => root.ActiveSelf;
+        get => m_arkitRoot.ActiveSelf;
         set
         {
             if (Switch(value) && value && _anchor is not null)
@@ -87,25 +99,26 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
     }
 
     /// <summary>The usable point nearest to the ideal distance, starting from the best one so far.</summary>
-    public static Vector3? PickPoint(IEnumerable<Vector3> points, Vector3? best, Vector3 eye, Vector3 forward)
+    public Vector3? PickPoint(IEnumerable<Vector3> points, Vector3? best, Vector3 eye, Vector3 forward)
     {
         foreach (var point in points)
         {
-            if (Vector3.Distance(point, eye) is >= MinDistance and <= MaxDistance && (best is not { } known || Error(point) <= Error(known))
-                && Vectors.Angle(point - eye, forward) <= MaxAngle)
+            float distance = Vector3.Distance(point, eye);
+            if (distance >= m_minDistance && distance <= m_maxDistance && (best is not { } known || Error(point) <= Error(known))
+                && Vectors.Angle(point - eye, forward) <= m_maxAngle)
                 best = point;
         }
 
         return best;
 
-        float Error(Vector3 point) => MathF.Abs(Vector3.Distance(point, eye) - OptimalDistance);
+        float Error(Vector3 point) => MathF.Abs(Vector3.Distance(point, eye) - m_optimalDistance);
     }
 
     public void StartTracking()
     {
         StopTracking();
         EventTrackingStarted?.Invoke();
-        _trackingEnum = StartRoutine(SearchAsync);
+        _trackingEnum = StartRoutine(StartTrackingEnum);
     }
 
     public void EnableAR()
@@ -146,8 +159,8 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
 
     private bool Switch(bool on)
     {
-        bool changes = root.ActiveSelf != on;
-        root.SetActive(on);
+        bool changes = m_arkitRoot.ActiveSelf != on;
+        m_arkitRoot.SetActive(on);
         return changes;
     }
 
@@ -173,24 +186,36 @@ public sealed class ARController(Node root, Camera camera, IGameCameraController
         || clouds.Where((cloud, i) => Vector3.DistanceSquared(cloud.Position, stored[i].Position) >= SamePosition).Any();
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SearchAsync(CancellationToken token)
+    private async Task StartTrackingEnum(CancellationToken token)
     {
         float started = Time.Now;
         Vector3? best = null;
         bool isFound = false;
-        while (!isFound && Time.Now < started + TrackSearchTime)
+        var eye = m_arkitCamera.Node;
+        while (!isFound && Time.Now < started + m_trackSearchTime)
         {
             await Wait.EndOfFrame(token);
             if (_isFrameChanged)
-                best = PickPoint(_cloudPoints!.SelectMany(cloud => cloud.Points), best, camera.Node.Position, camera.Node.Forward);
+                best = PickPoint(_cloudPoints!.SelectMany(cloud => cloud.Points), best, eye.Position, eye.Forward);
             _isFrameChanged = false;
             isFound = best is not null && Time.Now > started + TrackSearchOptimalTime;
         }
 
-        root.Add(_anchor = new Node(isFound ? "ARKitCloudAnchor" : "ARUserAnchor"));
-        _anchor.Position = isFound ? best!.Value : camera.Node.Position + camera.Node.Forward;
-        OnAnchorAdded();
+        if (isFound)
+            PlaceAnchor("ARKitCloudAnchor", best!.Value);
+        else
+            CreateUserAnchor();
         FinishTracking();
+    }
+
+    /// <summary>One metre before the camera, where nothing better was found.</summary>
+    private void CreateUserAnchor() => PlaceAnchor("ARUserAnchor", m_arkitCamera.Node.Position + m_arkitCamera.Node.Forward);
+
+    private void PlaceAnchor(string name, Vector3 position)
+    {
+        m_arkitRoot.Add(_anchor = new Node(name));
+        _anchor.Position = position;
+        OnAnchorAdded();
     }
 
     private void OnAnchorAdded()

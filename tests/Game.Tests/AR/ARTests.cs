@@ -81,7 +81,7 @@ public sealed class ARTests : GameTest
     public void A_point_too_far_or_too_far_aside_is_never_chosen()
     {
         Vector3[] points = [Rotations.Euler(0, 11, 0).Rotate(Vector3.UnitZ * 0.8f), Vector3.UnitZ * 1.6f, new(float.NaN)];
-        Assert.Null(ARController.PickPoint(points, null, Vector3.Zero, Vector3.UnitZ));
+        Assert.Null(new ARController(new(), new(), null!, new()).PickPoint(points, null, Vector3.Zero, Vector3.UnitZ));
     }
 
     [Theory]
