@@ -181,6 +181,27 @@ public sealed class RoomTests : GameTest
         Assert.Equal(HappinessPanel.State.Initialized, panel.CurrentState);
     }
 
+    [Theory]
+    [InlineData(TutorialState.SleepAction, false, "Pepper")]
+    [InlineData(TutorialState.MinigamesButton, false, "Pepper Burger Donut")]
+    [InlineData(TutorialState.MinigamesButton, true, "Burger Donut")]
+    public void The_intro_offers_only_free_items_videos_off_take_them_away_and_store_items_show_once_owned(
+        TutorialState state, bool noVideos, string offered)
+    {
+        Enter();
+        var foods = Get<BalanceManager>().FoodBalance;
+        foods.Find(FoodType.Burger)!.PurchaseType = ItemPurchaseType.Coins;
+        foods.Find(FoodType.Donut)!.PurchaseType = foods.Find(FoodType.Bananas)!.PurchaseType = ItemPurchaseType.Purchase;
+        Get<IAnimalInfo>().AddFood(FoodType.Donut, 1, "test");
+        Get<MiscSettings>().TutorialState.Value = state;
+        Get<OmbrixRemoteConfig>().RvDisable = noVideos;
+        var filter = Scenes.Find<OfferedItems>(includeInactive: true)!;
+
+        FoodType[] foodsListed = [FoodType.Pepper, FoodType.Burger, FoodType.Donut, FoodType.Bananas];
+        List<ShopItemInfoOld> items = [.. foodsListed.Select(food => new FoodShopItemInfo { FoodType = food })];
+        Assert.Equal(offered, string.Join(" ", filter.RemoveInAppItems(filter.TryFilterFreeItems(items)).Select(item => item.Type)));
+    }
+
     [Fact]
     public void Every_item_cell_stands_whole_on_a_tall_screen()
     {

@@ -19,6 +19,7 @@ public abstract class Happiness(HappinessType type) : Subscriber
     private readonly Image _icon = Kit.Icon(null, 124), _complete = Kit.Icon("icons/check", 76);
     private readonly RectNode _stars = new("Stars");
     private (int Count, int Max) _shownStars = (-1, -1);
+    private MiscSettings _miscSettings = null!;
 
     public HappinessType Type { get; protected set; } = type;
 
@@ -26,7 +27,7 @@ public abstract class Happiness(HappinessType type) : Subscriber
 
     protected IAnimalInfo AnimalInfo { get; private set; } = null!;
 
-    protected MiscSettings MiscSettings { get; private set; } = null!;
+    protected MiscSettings MiscSettings => _miscSettings;
 
     public override void Subscribe()
     {
@@ -89,5 +90,5 @@ public abstract class Happiness(HappinessType type) : Subscriber
         _shownStars = stars;
     }
 
-    private void Construct(IAnimalInfo animalInfo, MiscSettings miscSettings) => (AnimalInfo, MiscSettings) = (animalInfo, miscSettings);
+    private void Construct(IAnimalInfo animalInfo, MiscSettings miscSettings) => (AnimalInfo, _miscSettings) = (animalInfo, miscSettings);
 }

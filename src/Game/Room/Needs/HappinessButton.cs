@@ -9,20 +9,22 @@ namespace Ombrix.Game.Room.Needs;
 /// <summary>A need's dial on the HUD, which opens that need's items.</summary>
 public sealed class HappinessButton(HappinessType type, UIManager hud) : Happiness(type)
 {
+    private HappinessPanel? happinessPanel => hud.HappinessPanel;
+
     protected override Node Layout()
     {
         var button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
         var need = new HappinessUI(Type, button);
-        need.OnClickHappinessButton += OpenItems;
+        need.OnClickHappinessButton += _ => OnButtonClicked();
         return button.Having(need, new OmbrixButtonHapticInvoker());
     }
 
-    private void OpenItems(HappinessType need)
+    private void OnButtonClicked()
     {
-        if (hud.HappinessPanel is not { CurrentState: HappinessPanel.State.None } panel)
+        if (happinessPanel is not { CurrentState: HappinessPanel.State.None } panel)
             return;
 
         hud.ResetHand();
-        panel.InitializeAsync(need, DestroyToken).Forget();
+        panel.InitializeAsync(Type, DestroyToken).Forget();
     }
 }

@@ -9,78 +9,109 @@ public sealed record MainScreenButtonItem(int LocalIndex, UIManager.ButtonType T
 
 public sealed partial class HappinessPanel
 {
-    private const float ScrollSeconds = 0.25f;
+    private readonly float _scrollAnimationDuration = 0.25f;
 
-    private static readonly MainScreenButtonItem[] MainScreenButtonItems =
+    private readonly MainScreenButtonItem[] _mainScreenButtonItems =
     [
         new(0, UIManager.ButtonType.Item1, UIManager.ButtonsGroupType.Empty),
         new(1, UIManager.ButtonType.Item2, UIManager.ButtonsGroupType.Empty),
     ];
 
-    private readonly Dictionary<int, (Node Model, ItemButton Cell)> _shown = [];
+    private readonly Func<ItemButton> _itemButtonPrefab = () => new ItemButton();
     private readonly List<Node> _gameObjects = [];
+    private readonly Dictionary<int, Node> _shownItemTransforms = [];
+    private readonly Dictionary<int, ItemButton> _shownItemButtons = [];
+    private readonly Dictionary<ItemButton, MainScreenButton> _actualMainScreenButtons = [];
+    private readonly List<int> _removeItemDataIndexes = [];
     private readonly List<ItemButton> _leavingCells = [];
-    private readonly List<Tween> _tweens = [];
-    private List<ShopItemInfoOld> _items = [];
+    private readonly List<Tween> _allTweens = [];
+    private List<ShopItemInfoOld> _orderShopItems = [];
+    private Pool<ItemButton>? _itemButtonsPool;
     private int _firstIndex;
 
     /// <summary>The cells on show, by their item's place in the whole list.</summary>
-    public IReadOnlyDictionary<int, ItemButton> ShownItemButtons => _shown.ToDictionary(pair => pair.Key, pair => pair.Value.Cell);
+    public IReadOnlyDictionary<int, ItemButton> ShownItemButtons => _shownItemButtons;
 
-    private Pool<ItemButton> Cells => field ??= new(
-        () => _itemButtonFactory.Create(() => new ItemButton(), _cellsParent),
+    private Pool<ItemButton> ItemButtonsPool => _itemButtonsPool ??= new(
+        () =>
+        {
+            var cell = _itemButtonFactory.Create(_itemButtonPrefab, _itemButtonsParent);
+            cell.Node.SetParent(_itemButtonsParent, keepWorldPose: false);
+            (cell.Node.LocalPosition, cell.Node.LocalRotation, cell.Node.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+            return cell;
+        },
         onGet: OnGetItemButton,
         onRelease: OnReleaseItemButton,
         onDestroy: OnDestroyItemButton,
         capacity: 4,
         maxSize: 10000);
 
-    private int SlotCount => Math.Min(Anchors.Count, _items.Count);
+    private int SlotCount => Math.Min(Anchors.Count, _orderShopItems.Count);
 
-    private int Wrap(int index) => _items.Count == 0 ? 0 : (index + _items.Count) % _items.Count;
+    private int Wrap(int index) => _orderShopItems.Count == 0 ? 0 : (index + _orderShopItems.Count) % _orderShopItems.Count;
 
-    private void OnPrevButtonClicked() => Step(-1);
+    // One or two items start from the middle.
+    private Node AnchorOf(int slot) => Anchors[_orderShopItems.Count < Anchors.Count ? slot + 1 : slot];
 
-    private void OnNextButtonClicked() => Step(1);
+    private void OnPrevButtonClicked() => ReplaceObjectsAsync(-1).Forget();
 
-    private void Step(int direction)
+    private void OnNextButtonClicked() => ReplaceObjectsAsync(1).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ReplaceObjectsAsync(int direction)
     {
         _firstIndex = Wrap(_firstIndex + direction);
-        FinishTweens();
-        foreach (int index in _shown.Keys.Except(Enumerable.Range(_firstIndex, SlotCount).Select(Wrap)).ToList())
-            Dismiss(index);
-        CreateObjectsAsync(DestroyToken).Forget();
+
+        // A quick second step finishes the first one's moves at once.
+        _allTweens.ForEach(tween => tween.Kill(complete: true));
+        _allTweens.Clear();
+        HideLeavingItems();
+        await TaskHelper.WhenAllSettled([.. Enumerable.Range(0, SlotCount).Select(slot =>
+        {
+            int index = Wrap(_firstIndex + slot);
+            if (!_shownItemTransforms.TryGetValue(index, out var model))
+                return AddNewItemAsync(slot, index, AnchorOf(slot), DestroyToken);
+
+            Move(model, _shownItemButtons[index], AnchorOf(slot));
+            Register(_shownItemButtons[index], slot);
+            return Task.CompletedTask;
+        })]);
     }
 
-    /// <summary>Fills the visible slots: items already on show move to their new places, the others are made.</summary>
-    private Task CreateObjectsAsync(CancellationToken token) => TaskHelper.WhenAllSettled([.. Enumerable.Range(0, SlotCount).Select(slot =>
+    private void HideLeavingItems()
     {
-        // One or two items start from the middle.
-        var anchor = Anchors[_items.Count < Anchors.Count ? slot + 1 : slot];
-        int index = Wrap(_firstIndex + slot);
-        if (!_shown.TryGetValue(index, out var shown))
-            return AddNewItemAsync(slot, index, anchor, token);
+        _removeItemDataIndexes.AddRange(_shownItemTransforms.Keys);
+        for (int slot = 0; slot < SlotCount; slot++)
+            _removeItemDataIndexes.Remove(Wrap(slot + _firstIndex));
+        _removeItemDataIndexes.ForEach(Dismiss);
+        _removeItemDataIndexes.Clear();
+    }
 
-        Move(shown.Model, shown.Cell, anchor);
-        Register(shown.Cell, slot);
-        return Task.CompletedTask;
-    })]);
+    /// <summary>Makes the visible slots' items afresh.</summary>
+    private Task CreateObjectsAsync(CancellationToken token)
+    {
+        _gameObjects.ForEach(model => model.Destroy());
+        _gameObjects.Clear();
+        return TaskHelper.WhenAllSettled(
+            [.. Enumerable.Range(0, SlotCount).Select(slot => AddNewItemAsync(slot, Wrap(slot + _firstIndex), AnchorOf(slot), token))]);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AddNewItemAsync(int slot, int index, Node anchor, CancellationToken token)
     {
-        var item = _items[index];
-        if (await item.CreateObjectAsync([anchor, _plate], AnimalInfo.AnimalAge, _resources, _addressables, _container, token)
+        var item = _orderShopItems[index];
+        if (await item.CreateObjectAsync([anchor, _propInfo], AnimalInfo.AnimalAge, _resources, _addressables, _container, token)
             is not { } model)
             return;
 
         model.LocalScale = Vector3.One;
-        model.GetInChildren<Animator>()?.SetInteger("State", 1);
+        (model.Get<Animator>() ?? model.GetInChildren<Animator>())?.SetInteger("State", 1);
         _gameObjects.Add(model);
+        _shownItemTransforms[index] = model;
         var cell = AddItemButton(item, slot, anchor);
-        foreach (int other in _shown.Where(pair => pair.Value.Cell == cell).Select(pair => pair.Key).ToList())
-            _shown.Remove(other);
-        _shown[index] = (model, cell);
+        foreach (int other in _shownItemButtons.Where(pair => pair.Value == cell).Select(pair => pair.Key).ToList())
+            _shownItemButtons.Remove(other);
+        _shownItemButtons[index] = cell;
         var collider = model.Attach(new SphereCollider { Center = new(0, 0.05f, 0), Radius = 0.06f });
         _container.Inject(model.Attach(new GameObjectButton(collider))).Initialize(cell, _prevButton, _nextButton);
 
@@ -90,10 +121,10 @@ public sealed partial class HappinessPanel
 
     private ItemButton AddItemButton(ShopItemInfoOld item, int slot, Node anchor)
     {
-        var cell = Cells.Get();
+        var cell = ItemButtonsPool.Get();
         cell.Initialize(item, anchor, _prevButton, _nextButton, coinsPanel);
         cell.Node.LocalScale = Vector3.Zero;
-        _tweens.Add(cell.Node.TweenScale(1, ScrollSeconds));
+        _allTweens.Add(cell.Node.TweenScale(1, _scrollAnimationDuration));
         Register(cell, slot);
         return cell;
     }
@@ -104,48 +135,54 @@ public sealed partial class HappinessPanel
         model.SetParent(anchor, keepWorldPose: false);
         model.Position = position;
         cell.SetItemButton(null);
-        _tweens.Add(model.TweenLocalPosition(Vector3.Zero, ScrollSeconds));
-        _tweens.Add(
-            Tween.Float(0, 1, ScrollSeconds, t => cell.RectNode.AnchoredPosition = Vector2.Lerp(start, cell.PositionUnder(anchor), t))
+        _allTweens.Add(model.TweenLocalPosition(Vector3.Zero, _scrollAnimationDuration));
+        _allTweens.Add(Tween.Float(0, 1, _scrollAnimationDuration,
+                t => cell.RectNode.AnchoredPosition = Vector2.Lerp(start, cell.PositionUnder(anchor), Math.Clamp(t, 0, 1)))
             .OnComplete(() => cell.SetItemButton(anchor)));
     }
 
     private void Dismiss(int index)
     {
-        _shown.Remove(index, out var shown);
-        Unregister(shown.Cell);
-        _leavingCells.Add(shown.Cell);
-        _tweens.Add(shown.Model.TweenScale(0, ScrollSeconds).OnComplete(() =>
+        var (model, cell) = (_shownItemTransforms[index], _shownItemButtons[index]);
+        _allTweens.Add(model.TweenScale(0, _scrollAnimationDuration).OnComplete(() =>
         {
-            shown.Model.SetActive(false);
-            shown.Model.Destroy();
+            model.SetActive(false);
+            model.Destroy();
         }));
-        _tweens.Add(shown.Cell.Node.TweenScale(0, ScrollSeconds).OnComplete(() =>
+        Unregister(cell);
+        _shownItemButtons.Remove(index);
+        _leavingCells.Add(cell);
+        _allTweens.Add(cell.Node.TweenScale(0, _scrollAnimationDuration).OnComplete(() =>
         {
-            _leavingCells.Remove(shown.Cell);
-            Release(shown.Cell);
+            _leavingCells.Remove(cell);
+            Release(cell);
         }));
+        _shownItemTransforms.Remove(index);
     }
 
     /// <summary>Gives the cell the HUD record of its slot, or takes its record away when its slot has none.</summary>
     private void Register(ItemButton cell, int slot)
     {
-        var record = cell.Node.Get<MainScreenButton>();
-        if (Array.Find(MainScreenButtonItems, item => item.LocalIndex == slot) is not { } slotItem)
+        if (Array.Find(_mainScreenButtonItems, item => item.LocalIndex == slot) is not { } slotItem)
         {
             Unregister(cell);
             return;
         }
 
-        if (record is null)
-            hud.AddScreenButton(cell.Node.Attach(new MainScreenButton(slotItem.Type, slotItem.GroupType)));
-        else
+        if (_actualMainScreenButtons.TryGetValue(cell, out var record))
+        {
             (record.Type, record.GroupType) = (slotItem.Type, slotItem.GroupType);
+            return;
+        }
+
+        record = cell.Node.Attach(new MainScreenButton(slotItem.Type, slotItem.GroupType));
+        hud.AddScreenButton(record);
+        _actualMainScreenButtons[cell] = record;
     }
 
     private void Unregister(ItemButton cell)
     {
-        if (cell.Node.Get<MainScreenButton>() is not { } record)
+        if (!_actualMainScreenButtons.Remove(cell, out var record))
             return;
 
         hud.RemoveScreenButton(record);
@@ -155,12 +192,12 @@ public sealed partial class HappinessPanel
     private void Release(ItemButton cell)
     {
         cell.Clear();
-        Cells.Release(cell);
+        ItemButtonsPool.Release(cell);
     }
 
     private void OnGetItemButton(ItemButton cell)
     {
-        cell.Node.SetParent(_cellsParent, keepWorldPose: false);
+        cell.Node.SetParent(_itemButtonsParent, keepWorldPose: false);
         cell.Node.LocalScale = Vector3.One;
         cell.Node.SetAsFirstSibling();
         cell.Node.SetActive(true);
@@ -170,26 +207,23 @@ public sealed partial class HappinessPanel
 
     private void OnDestroyItemButton(ItemButton cell) => cell.Node.Destroy();
 
-    // A quick second step finishes the first one's moves at once.
-    private void FinishTweens()
-    {
-        _tweens.ForEach(tween => tween.Kill(complete: true));
-        _tweens.Clear();
-    }
-
     private void Clear()
     {
         _gameObjects.ForEach(model => model.Destroy());
         _gameObjects.Clear();
-        _tweens.ForEach(tween => tween.Kill(complete: false));
-        _tweens.Clear();
-        foreach (var (_, cell) in _shown.Values)
+        _allTweens.ForEach(tween => tween.Kill(complete: false));
+        _allTweens.Clear();
+        _shownItemTransforms.Clear();
+        foreach (var record in _actualMainScreenButtons.Values)
         {
-            Unregister(cell);
-            Release(cell);
+            hud.RemoveScreenButton(record);
+            record.RemoveNow();
         }
 
-        _shown.Clear();
+        _actualMainScreenButtons.Clear();
+        foreach (var cell in _shownItemButtons.Values.Where(cell => !cell.Node.IsDestroyed))
+            Release(cell);
+        _shownItemButtons.Clear();
 
         // A cell on its way out has lost its tween, whose end would have put it back: without this it would stay where it stopped,
         // half its size, over the next opening.

@@ -6,29 +6,29 @@ namespace Ombrix.Game.Room.Needs;
 
 public sealed partial class HappinessPanel
 {
-    private static readonly string[] Titles = ["need.play.title", "need.toilet.title", "need.feed.title", "need.sleep.title"];
+    private readonly string[] titleLocalization = ["need.play.title", "need.toilet.title", "need.feed.title", "need.sleep.title"];
 
-    private readonly Button _closeButton = Kit.RoundButton("CloseItems", "icons/close", Tone.Warning);
+    private readonly Button closeButton = Kit.RoundButton("CloseItems", "icons/close", Tone.Warning);
     private readonly Button _prevButton = Kit.RoundButton("Previous", "icons/left"), _nextButton = Kit.RoundButton("Next", "icons/right");
     private readonly Label _title = Kit.Outlined("", 64, Tone.Premium);
-    private readonly RectNode _cellsParent = new("Cells"), _header = new("Header");
+    private readonly RectNode _itemButtonsParent = new("Cells"), _header = new("Header");
 
     protected override Node Layout() => new RectNode("NeedsPanel").Stretch().Inactive().Having(_offered).With(
-        _cellsParent.Stretch(),
+        _itemButtonsParent.Stretch(),
         Kit.SafeArea(_header.Sized(900, 230).At(Anchor.Top, y: -190).With(
             Kit.Ribbon(_title, Tone.Premium, 540),
             Dial().At(-410, 0).Scaled(0.85f),
-            _closeButton.At(430, -150).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: _closeButton)))),
+            closeButton.At(430, -150).Having(new MainScreenButton(UIManager.ButtonType.HappinessPanelClose, button: closeButton)))),
         _prevButton.At(-450, -250),
         _nextButton.At(450, -250));
 
-    private void ShowTitle() => _title.Localized(Titles[(int)Type]);
+    private void ShowTitle() => _title.Localized(titleLocalization[(int)Type]);
 
     private void Show()
     {
         Refresh();
         if (MiscSettings.TutorialState.Value <= TutorialState.MinigamesCloseButton)
-            _closeButton.Node.SetActive(false);
+            closeButton.Node.SetActive(false);
         Node.SetActive(true);
     }
 }

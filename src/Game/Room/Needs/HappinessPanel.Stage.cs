@@ -8,9 +8,16 @@ public sealed partial class HappinessPanel
 {
     private const float ReferenceScreenHeight = 2556;
 
-    private static readonly AgeSettings Puppy = new(0.12f, 0.18f, 0.55f, new(0.014f, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f));
-    private static readonly AgeSettings Teenager =
-        new(0.18f, 0.2f, 0.75f, new(0.014f, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f));
+    private readonly Dictionary<AnimalAgeType, AgeSettings> AgeSettingsDictionary = new()
+    {
+        [AnimalAgeType.Puppy] = new(0.12f, 0.18f, 0.55f, new(0.014f, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f)),
+        [AnimalAgeType.Teenager] = new(0.18f, 0.2f, 0.75f, new(0.014f, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f)),
+    };
+
+    private readonly Dictionary<HappinessType, float> _happinessItemScalesDictionary = new()
+    {
+        [HappinessType.Play] = 1.2f, [HappinessType.Toilet] = 1, [HappinessType.Feed] = 1.1f, [HappinessType.Sleep] = 1,
+    };
 
     private IBannerHost? _banner;
 
@@ -23,7 +30,7 @@ public sealed partial class HappinessPanel
 
     private Node StageRoot => ItemsParent.Parent!;
 
-    private AgeSettings Age => AnimalInfo.AnimalAge == AnimalAgeType.Puppy ? Puppy : Teenager;
+    private AgeSettings Age => AgeSettingsDictionary[AnimalInfo.AnimalAge];
 
     private void Construct(IBannerHost? banner = null) => _banner = banner;
 
@@ -37,7 +44,7 @@ public sealed partial class HappinessPanel
         Anchors[1].LocalPosition = Vector3.UnitZ * age.ItemPositionCenter;
         Anchors[2].LocalPosition = -Vector3.UnitX * age.ItemPositionSide;
         foreach (var anchor in Anchors)
-            anchor.LocalScale = new(age.Scale * Type switch { HappinessType.Play => 1.2f, HappinessType.Feed => 1.1f, _ => 1 });
+            anchor.LocalScale = new(age.Scale * _happinessItemScalesDictionary[Type]);
 
         TryApplyBannerHeight(age);
     }

@@ -35,7 +35,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     private Container _container = null!;
     private ItemButton.Factory _itemButtonFactory = null!;
     private IGameCameraController? _cameraController;
-    private AnimalFoodPropInfo? _plate;
+    private AnimalFoodPropInfo? _propInfo;
 
     public enum State { None, Initializing, Initialized }
 
@@ -55,11 +55,10 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
             Type = need;
             ArrangeStage();
             ShowTitle();
-            var items = await _offered.SortedAsync(need, cancellationToken);
+            _orderShopItems = _offered.RemoveInAppItems(_offered.TryFilterFreeItems(await _offered.SortedAsync(need, cancellationToken)));
             if (need == HappinessType.Feed)
-                (_plate, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, cancellationToken);
-            _items = _offered.Offered(items);
-            _firstIndex = index == -1 ? 0 : Wrap(Math.Max(0, _items.FindIndex(item => item.ItemType == index)) - 1);
+                (_propInfo, _) = await FoodShopItemInfo.GetAnimalPropInfoAsync(_resources, cancellationToken);
+            _firstIndex = index == -1 ? 0 : Wrap(Math.Max(0, _orderShopItems.FindIndex(item => item.ItemType == index)) - 1);
             Show();
             await CreateObjectsAsync(cancellationToken);
         }
@@ -104,7 +103,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     public override void Subscribe()
     {
         base.Subscribe();
-        Subscribe(_closeButton, Close);
+        Subscribe(closeButton, Close);
         Subscribe(_prevButton, OnPrevButtonClicked);
         Subscribe(_nextButton, OnNextButtonClicked);
     }

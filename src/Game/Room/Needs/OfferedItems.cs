@@ -29,16 +29,30 @@ public sealed class OfferedItems : Component
         };
     }
 
-    public List<ShopItemInfoOld> Offered(List<ShopItemInfoOld> sorted) =>
-        sorted.FindAll(item => PassesFreeFilter(item) && (item.GetVisualCount(_animalManager) > 0 || !CostsMoney(item)));
+    /// <summary>The intro offers only the free items. Afterwards those cost a video, and so go when videos are switched off.</summary>
+    public List<ShopItemInfoOld> TryFilterFreeItems(List<ShopItemInfoOld> items)
+    {
+        if (_misc.TutorialState.Value <= TutorialState.SleepAction)
+            return items.FindAll(item => item.IsUsual);
+
+        return _account.IsHideAdButton ? items.FindAll(item => !item.IsUsual) : items;
+    }
+
+    /// <summary>Takes out what is bought with real money, unless the pet already has it.</summary>
+    public List<ShopItemInfoOld> RemoveInAppItems(List<ShopItemInfoOld> items)
+    {
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            if (items[i].GetVisualCount(_animalManager) < 1 && CostsMoney(items[i]))
+                items.RemoveAt(i);
+        }
+
+        return items;
+    }
 
     private void Construct(
         ExperienceManager experience, AnimalManager animalManager, BalanceManager balance, MiscSettings misc, AccountSettings account) =>
         (_experience, _animalManager, _balance, _misc, _account) = (experience, animalManager, balance, misc, account);
-
-    // The intro offers only the free items. Afterwards those cost a video, and so go when videos are switched off.
-    private bool PassesFreeFilter(ShopItemInfoOld item) =>
-        _misc.TutorialState.Value <= TutorialState.SleepAction ? item.IsUsual : !(item.IsUsual && _account.IsHideAdButton);
 
     private bool CostsMoney(ShopItemInfoOld item) => item.Type switch
     {
