@@ -13,6 +13,7 @@ public sealed partial class AdjustController
         if (e?.GetToken() is not { Length: > 0 } token || (e.Day0 && (clock.UtcNow - profile.FirstOpen).TotalDays > 1))
             return;
 
+        // A milestone that its file gives no id is booked under its token.
         string id = e.Id ?? token;
         if (!IsReached(e, id, value))
             return;
@@ -66,28 +67,53 @@ public sealed partial class AdjustController
         // Only the session number has already moved when the service starts; of the others only changes count.
         VerboseLog("Bind session number counters");
         if (userInfo.Session is { } session)
-            Bind(session, config.SessionNumbers());
+        {
+            foreach (var e in config.SessionNumbers())
+            {
+                TrackEvent(e, session.CurrentValue);
+                BindPropertyToEvent(session, count => count, e);
+            }
+        }
 
-        Observable<int> rewarded = profile.RewardedVideoCounter.Skip(1), interstitials = profile.InterVideoCounter.Skip(1);
         VerboseLog("Bind session total play counters");
-        Bind(profile.TotalPlayTime.Skip(1).Select(seconds => (int)seconds / 60).DistinctUntilChanged(), config.SessionTimes());
+        foreach (var e in config.SessionTimes())
+            BindPropertyToEvent(profile.TotalPlayTime, seconds => (int)seconds / 60, e);
+
         VerboseLog("Bind ads impressions to adjust events");
-        Bind(rewarded.Merge(interstitials).Select(_ => AdImpressions), config.AdImpressions());
+        foreach (var e in config.AdImpressions())
+        {
+            BindPropertyToEvent(profile.RewardedVideoCounter, _ => AdImpressions, e);
+            BindPropertyToEvent(profile.InterVideoCounter, _ => AdImpressions, e);
+        }
+
         VerboseLog("Bind purchases counters to adjust events");
-        Bind(profile.PurchasesCounter.Skip(1), config.Purchases());
+        foreach (var e in config.Purchases())
+            BindPropertyToEvent(profile.PurchasesCounter, count => count, e);
+
         VerboseLog("Bind ads counters to adjust events");
-        Bind(rewarded, config.RewardedVideos());
-        Bind(interstitials, config.InterVideos());
+        foreach (var e in config.RewardedVideos())
+            BindPropertyToEvent(profile.RewardedVideoCounter, count => count, e);
+
+        foreach (var e in config.InterVideos())
+            BindPropertyToEvent(profile.InterVideoCounter, count => count, e);
+
         if (config.EnableLTVTracking && analyticsProfile.IsLTVTrackingSupported)
-            Bind(profile.LTV.Skip(1).Select(dollars => (int)(dollars * 100)), config.LifetimeValues());
+        {
+            foreach (var e in config.LifetimeValues())
+                BindPropertyToEvent(profile.LTV, dollars => (int)(dollars * 100), e);
+        }
     }
 
-    // A milestone with no token on either platform is never heard, even if a later configuration gives it one.
-    private void Bind(Observable<int> counter, AdjustCustomEvent[] milestones)
+    /// <summary>Tracks the milestone at each later value of the counter; the partner parameters are read at each send.</summary>
+    /// <remarks>A milestone with no token on either platform is never heard, even if a later configuration gives it one.</remarks>
+    private void BindPropertyToEvent<T>(
+        ReadOnlyReactiveProperty<T> counter, Func<T, int> value, AdjustCustomEvent? e,
+        IReadOnlyDictionary<string, Func<string>>? partnerParams = null)
     {
-        AdjustCustomEvent[] heard =
-            [.. milestones.Where(e => e is not null && (!string.IsNullOrEmpty(e.TokenAndroid) || !string.IsNullOrEmpty(e.TokenIOS)))];
-        if (heard.Length > 0)
-            AddDisposer(counter.Subscribe(value => Array.ForEach(heard, milestone => TrackEvent(milestone, value))));
+        if (e is null || (string.IsNullOrEmpty(e.TokenAndroid) && string.IsNullOrEmpty(e.TokenIOS)))
+            return;
+
+        AddDisposer(counter.Skip(1).Subscribe(current =>
+            TrackEvent(e, value(current), partnerParams?.ToDictionary(param => param.Key, param => param.Value()))));
     }
 }

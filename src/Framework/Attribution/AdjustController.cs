@@ -27,6 +27,7 @@ public sealed partial class AdjustController(
 {
     private const int MaxPushTokenRetries = 10;
 
+    private readonly CancellationTokenSource _internalCancellationTokenSource = new();
     private readonly ReactiveProperty<string?> _adId = new(), _deeplink = new();
     private readonly ReactiveProperty<AttributionInfo?> _attribution = new();
 
@@ -43,19 +44,22 @@ public sealed partial class AdjustController(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        var settings = new AttributionSettings(
-            AttributionConfig.ForPlatform(config.AdjustAppGPS, config.AdjustAppIOS),
-            BuildInfo.Environment == Frame.Environment.Production ? AttributionEnvironment.Production : AttributionEnvironment.Sandbox,
-            BuildInfo.IsDevelopment ? AttributionLogLevel.Verbose : AttributionLogLevel.Error,
-            userInfo.Id,
-            ReadsAdvertisingId: profile.Gdpr.Value == GdprState.Applied,
-            SendsInBackground: true);
+        string token = AttributionConfig.ForPlatform(config.AdjustAppGPS, config.AdjustAppIOS);
+        var environment =
+            BuildInfo.Environment == Frame.Environment.Production ? AttributionEnvironment.Production : AttributionEnvironment.Sandbox;
+        var level = BuildInfo.IsDevelopment ? AttributionLogLevel.Verbose : AttributionLogLevel.Error;
         VerboseLog($"User ID: {userInfo.Id}");
         VerboseLog($"Common User ID: {userInfo.CommonId.CurrentValue}");
-        VerboseLog($"Environment: {settings.Environment}");
-        VerboseLog($"Log Level: {settings.LogLevel}");
+        VerboseLog($"Environment: {environment}");
+        VerboseLog($"Log Level: {level}");
         if (!Handset.IsEditor)
-            SetupAdjustSdk(settings);
+        {
+            UpdateGlobalPartnerCallbackParameters();
+            if (!sdk.IsStarted)
+                SetupAdjustSdk(token, environment, level);
+
+            AddDisposer(network.Reachability.Subscribe(NetworkChanged));
+        }
 
         BindMilestones();
         Log("Initialization finished");
@@ -64,75 +68,107 @@ public sealed partial class AdjustController(
 
     protected override void Terminate()
     {
-        sdk.SessionMeasured -= OnSessionMeasured;
-        sdk.AttributionChanged -= OnAttributionChanged;
-        sdk.DeferredLinkReceived -= OnDeferredLink;
+        _internalCancellationTokenSource.Cancel();
+        _internalCancellationTokenSource.Dispose();
+        sdk.SessionSucceeded -= SessionSuccessHandler;
+        sdk.SessionFailed -= SessionFailureHandler;
+        sdk.AttributionChanged -= OnAttributionChangedHandler;
+        sdk.DeferredLinkReceived -= DeeplinkChangedHandler;
         base.Terminate();
     }
 
-    private void SetupAdjustSdk(AttributionSettings settings)
+    private void UpdateGlobalPartnerCallbackParameters()
     {
         var ids = new Dictionary<string, string> { ["client_id"] = userInfo.Id, ["common_client_id"] = userInfo.CommonId.CurrentValue };
         sdk.SetGlobalParameters(callback: ids, partner: ids);
-        sdk.SessionMeasured += OnSessionMeasured;
-        sdk.AttributionChanged += OnAttributionChanged;
-        sdk.DeferredLinkReceived += OnDeferredLink;
-        if (!sdk.IsStarted)
-        {
-            Log("Start");
-            sdk.Start(settings);
-        }
+    }
 
+    private void SetupAdjustSdk(string token, AttributionEnvironment environment, AttributionLogLevel level)
+    {
+        var settings = new AttributionSettings(
+            token, environment, level, userInfo.Id, ReadsAdvertisingId: profile.Gdpr.Value == GdprState.Applied, SendsInBackground: true);
+        sdk.SessionSucceeded += SessionSuccessHandler;
+        sdk.SessionFailed += SessionFailureHandler;
+        sdk.AttributionChanged += OnAttributionChangedHandler;
+        sdk.DeferredLinkReceived += DeeplinkChangedHandler;
+        Log("Start");
+        sdk.Start(settings);
         RequestAttributionAsync().Forget();
-        AddDisposer(network.Reachability.Select(state => state == NetworkService.NetworkState.NotReachable).Subscribe(isOffline =>
-        {
-            Log($"Set Offline Mode to '{isOffline}'");
-            sdk.Offline = isOffline;
-        }));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RequestAttributionAsync()
+    private async Task RequestAttributionAsync() => OnAttributionReceivedHandler(await sdk.GetAttributionAsync().WaitAsync(ServiceToken));
+
+    private void OnAttributionReceivedHandler(InstallAttribution attribution)
     {
-        var report = await sdk.GetAttributionAsync().WaitAsync(ServiceToken);
-        VerboseLog($"Attribution obtained: {JsonConvert.SerializeObject(report)}");
-        AttributionHandle(report);
+        VerboseLog($"Attribution obtained: {JsonConvert.SerializeObject(attribution)}");
+        AttributionHandle(attribution);
     }
 
-    private void OnAttributionChanged(InstallAttribution report)
+    private void OnAttributionChangedHandler(InstallAttribution attribution)
     {
-        VerboseLog($"Attribution changed: {JsonConvert.SerializeObject(report)}");
-        AttributionHandle(report);
+        VerboseLog($"Attribution changed: {JsonConvert.SerializeObject(attribution)}");
+        AttributionHandle(attribution);
     }
 
-    private void OnSessionMeasured(AttributionSession session)
+    private void SessionSuccessHandler(AttributionSession session)
     {
-        Log(session.Failure is { } why ? $"Session measuring failed. Response: {why}" : $"Session measured at {session.Timestamp:O}");
-        Log($"OnSessionChangedHandler. Adid: {session.DeviceId}");
-        _adId.Value = session.DeviceId;
+        Log($"Session measured at {session.Timestamp:O}");
+        OnSessionChangedHandler(session.DeviceId);
     }
 
-    private void OnDeferredLink(string link)
+    private void SessionFailureHandler(AttributionSession session)
+    {
+        Log($"Session measuring failed. Response: {session.Failure}");
+        OnSessionChangedHandler(session.DeviceId);
+    }
+
+    private void OnSessionChangedHandler(string? adid)
+    {
+        Log($"OnSessionChangedHandler. Adid: {adid}");
+        _adId.Value = adid;
+    }
+
+    private void DeeplinkChangedHandler(string link)
     {
         Log($"Deeplink changed to: {link}");
         _deeplink.Value = link;
     }
 
-    private void AttributionHandle(InstallAttribution report)
+    private void NetworkChanged(NetworkService.NetworkState state)
     {
-        _attribution.Value = new(report.Network, report.Campaign, report.AdGroup, report.Creative, report.ClickLabel);
-        VerboseLog("Subscribe on Network reachability to set push token");
-        if (Handset.IsIos || Handset.IsAndroid)
-            SetPushTokenOnAvailableAsync(ServiceToken).Forget();
+        bool offline = state == NetworkService.NetworkState.NotReachable;
+        Log($"Set Offline Mode to '{offline}'");
+        sdk.Offline = offline;
     }
 
-    // The token is asked for once the player allows notifications (on iOS) and the network is there.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetPushTokenOnAvailableAsync(CancellationToken token)
+    private void AttributionHandle(InstallAttribution attribution)
     {
-        await Wait.Until(() => !Handset.IsIos || profile.NotificationAccessGranted.Value == NotificationAccessState.Granted, token);
-        await Wait.Until(() => network.Reachability.CurrentValue == NetworkService.NetworkState.Reachable, token);
-        await SetPushToken(token);
+        _attribution.Value =
+            new(attribution.Network, attribution.Campaign, attribution.AdGroup, attribution.Creative, attribution.ClickLabel);
+        VerboseLog("Subscribe on Network reachability to set push token");
+        if (Handset.IsIos)
+        {
+            AddDisposer(profile.NotificationAccessGranted.Where(access => access == NotificationAccessState.Granted).Take(1)
+                .Subscribe(_ => SetPushTokenOnAvailable()));
+        }
+        else if (Handset.IsAndroid)
+        {
+            SetPushTokenOnAvailable();
+        }
+    }
+
+    // Every attribution report comes here, so the token may be handed over more than once in a run.
+    private void SetPushTokenOnAvailable()
+    {
+        if (network.State.IsReady() && network.Reachability.CurrentValue == NetworkService.NetworkState.Reachable)
+        {
+            SetPushToken(_internalCancellationTokenSource.Token).Forget();
+            return;
+        }
+
+        AddDisposer(network.Reachability.Where(state => state == NetworkService.NetworkState.Reachable).Take(1)
+            .Subscribe(_ => SetPushToken(_internalCancellationTokenSource.Token).Forget()));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -140,9 +176,10 @@ public sealed partial class AdjustController(
     {
         VerboseLog("SetPushToken has been called. Switch to main thread");
         VerboseLog($"SetPushToken after switching to main thread. State = {State}");
-        var backoff = new ExponentialBackoff();
+        ExponentialBackoff? backoff = null;
         while (!await TrySetPushTokenAsync(token))
         {
+            backoff ??= new ExponentialBackoff();
             float seconds = backoff.NextDelay() / 1000f;
             if (backoff.Retries > MaxPushTokenRetries)
             {

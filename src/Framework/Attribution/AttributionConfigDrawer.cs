@@ -11,14 +11,17 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
     private readonly Dictionary<Type, PropertyInfo[]> _adjustProperties = [];
     private readonly Dictionary<PropertyInfo, bool> _adjustFoldouts = [];
 
-    private static GuiStyle Bold => Gui.Skin.Label with { FontStyle = FontStyles.Bold };
+    private GuiStyle? _boldLabel, _titleLabel;
 
     protected override void Draw(Prefs prefs, AttributionConfig config, IReadOnlyList<ConfigSection> configs)
     {
+        // The skin exists once the page draws, not when the drawer is made.
+        _boldLabel ??= Gui.Skin.Label with { FontStyle = FontStyles.Bold };
+        _titleLabel ??= _boldLabel with { FontSize = 18 };
         ConfigGUI.DrawSimpleFields(config);
-        Gui.Label("General Adjust Events:", style: Bold with { FontSize = 18 });
+        Gui.Label("General Adjust Events:", style: _titleLabel);
         DrawMilestones(config);
-        Gui.Label("Custom Adjust Events:", style: Bold with { FontSize = 18 });
+        Gui.Label("Custom Adjust Events:", style: _titleLabel);
         foreach (var other in configs.Where(other => other != config))
             DrawMilestones(other);
     }
@@ -35,7 +38,7 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
             if (!_adjustFoldouts[property] || property.GetValue(section) is not AdjustCustomEvent milestone)
                 continue;
 
-            Gui.Label($"{property.Name}:", style: Bold);
+            Gui.Label($"{property.Name}:", style: _boldLabel);
             using (Gui.Row())
             {
                 Gui.Space(15);

@@ -8,7 +8,10 @@ public partial interface IPhone
 /// <summary>The SDK that finds out which advertisement led to the install. Events are raised on the main thread.</summary>
 public interface IAttributionSdk
 {
-    event Action<AttributionSession>? SessionMeasured;
+    event Action<AttributionSession>? SessionSucceeded;
+
+    /// <summary>A session that could not be measured, with the server's answer; it still names the device.</summary>
+    event Action<AttributionSession>? SessionFailed;
 
     event Action<InstallAttribution>? AttributionChanged;
 

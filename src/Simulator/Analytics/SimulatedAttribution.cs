@@ -21,7 +21,9 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
 {
     private readonly Journal _journal = phone.OpenJournal("attribution");
 
-    public event Action<AttributionSession>? SessionMeasured;
+    public event Action<AttributionSession>? SessionSucceeded;
+
+    public event Action<AttributionSession>? SessionFailed;
 
     public event Action<InstallAttribution>? AttributionChanged;
 
@@ -64,7 +66,8 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
 
     private void MeasureSession()
     {
-        SessionMeasured?.Invoke(new($"device-{phone.Device.UniqueId}", Clock.UtcNow, phone.Settings.Offline ? "Offline" : null));
+        var session = new AttributionSession($"device-{phone.Device.UniqueId}", Clock.UtcNow, phone.Settings.Offline ? "Offline" : null);
+        (session.Failure is null ? SessionSucceeded : SessionFailed)?.Invoke(session);
         if (phone.Settings.DeferredLink is not { } link)
             return;
 

@@ -50,6 +50,24 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Fact]
+    public void Offline_the_failed_session_still_names_the_device_and_the_push_token_waits_for_the_network()
+    {
+        using var log = new LogRecorder();
+        Phone.Settings.Offline = true;
+        Boot();
+        StepSeconds(3);
+        Assert.Equal("device-" + Phone.Device.UniqueId, Get<IAttribution>().AdId.CurrentValue);
+        Assert.Contains(log.Lines, line => line.EndsWith("Session measuring failed. Response: Offline"));
+        Assert.Empty(Phone.Sent("attribution", "push-token"));
+
+        Phone.Settings.Offline = false;
+        StepSeconds(3);
+        Assert.Equal([true, false], Phone.Sent("attribution", "offline").Select(value => (bool)value));
+        Assert.Single(Phone.Sent("attribution", "push-token"));
+        Assert.Contains("no internet connection", Assert.Single(TakeErrors()).Text);
+    }
+
+    [Fact]
     public void Repeatable_milestones_need_a_new_multiple_and_those_of_day_one_expire()
     {
         Boot();
@@ -63,6 +81,18 @@ public sealed class AttributionTests : FrameworkTest
         Common.LTV.Value = 0.25;
         Assert.Equal((3, 2, 1), (Count("2_purchases_made"), Count("5_rewarded_videos"), Count("5_rewarded_videos_d0")));
         Assert.Equal((1, 1, 0), (Count("User_LTV_5"), Count("User_LTV_20"), Count("User_LTV_30")));
+    }
+
+    [Fact]
+    public void A_repeatable_milestone_given_without_an_id_is_booked_under_its_token()
+    {
+        Boot();
+        var unnamed = new AdjustCustomEvent { Type = AdjustCustomEventType.Repeatable, DesiredValue = 2, TokenAndroid = "a-unnamed" };
+        foreach (int value in (int[])[2, 2, 4])
+            Get<AdjustController>().TrackEvent(unnamed, value);
+
+        Assert.Equal(2, Count("unnamed"));
+        Assert.Equal(4, Common.AdjustRepeatableEventsSent["a-unnamed"]);
     }
 
     [Theory]
