@@ -51,6 +51,18 @@ public sealed class PetControllerTests : PetTest
     }
 
     [Fact]
+    public void A_meal_whose_food_the_balance_has_no_record_of_still_brings_the_pet_back_to_idle()
+    {
+        // A task saved under an older catalogue: its result cannot be worked out, and the error is reported.
+        BootPet();
+        Manager.QueuePlayerBehaviour(AnimalBehaviourType.HappinesFeed, (int)FoodType.Usual);
+        StepUntil(() => Doing == AnimalBehaviourType.HappinesFeed);
+        StepUntil(() => Doing == AnimalBehaviourType.Idle, maxSeconds: 30);
+
+        Assert.Contains(TakeErrors(), error => error.Text.Contains(nameof(FoodType.Usual), StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_pet_switched_off_in_the_middle_of_a_meal_comes_back_idle()
     {
         BootPet();
