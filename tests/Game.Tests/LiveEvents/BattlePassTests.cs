@@ -69,6 +69,27 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal([Available, Claimed, Available, Unavailable], Enumerable.Range(0, 4).Select(Track.GetPaidProductState));
     }
 
+    /// <summary>Stages of 10, 20 and 30: each full stage levels the counter up, and the last leaves its bar full.</summary>
+    [Theory]
+    [InlineData(0, 0, 5, 2, "3", "5/30", 5f / 30)]
+    [InlineData(1, 15, 4, 1, "2", "4/20", 0.2f)]
+    [InlineData(2, 5, 9, 1, "3", "5/30", 5f / 30)]
+    [InlineData(1, 0, 0, 3, "3", null, 1f)]
+    public void The_level_counter_plays_a_gain_stage_by_stage_from_what_was_last_seen(
+        int level, int currency, int newCurrency, int newLevel, string label, string? progress, float bar)
+    {
+        var user = new BattlePassUserInfo();
+        (user.LastViewedInternalPassLevel.Value, user.LastViewedInternalProgressCount.Value) = (level, currency);
+        var counter = Get<Container>().Instantiate(new BattlePassProgressUpdaterLevelCounter());
+        counter.Initialize(user, [10, 20, 30]);
+
+        Run(counter.UpdateToAsync(newCurrency, newLevel, CancellationToken.None), maxSeconds: 5);
+        var shown = counter.Node.GetInChildren<KitBar>()!;
+        Assert.Equal(label, counter.Node.FindDeep("Level")!.Get<Label>()!.Text);
+        Assert.Equal(progress ?? Strings.Get("battle.pass.max").ToUpper(Strings.Culture), shown.Label.Text);
+        Assert.Equal(bar, shown.Value, 0.001f);
+    }
+
     [Fact]
     public void The_promotion_shows_a_price_only_for_a_product_the_store_has_and_falls_back_to_the_default_popup()
     {

@@ -22,6 +22,7 @@ public partial class BattlePassPanel
     private readonly float _scrollDeltaToHideTooltip = 1.1f;
     private readonly List<Button> _purchasePanelButtons;
     private BattlePassScrollView _scrollView = null!;
+    private BattlePassProgressUpdaterScroller _progressScroller = null!;
 
     public BattlePassPanel() => _purchasePanelButtons = [_crownButton];
 
@@ -41,7 +42,8 @@ public partial class BattlePassPanel
         Kit.SafeArea(
             _headerRoot.Dock(Edge.Top, HeaderHeight - 140, offset: 10),
             Track().With(Kit.Decor("ui/panel").Stretch(10, HeaderHeight, 10, FooterHeight).With(
-                (_scrollView = new BattlePassScrollView(_crownButton)).Stretch(16, 26, 16, 40))),
+                (_scrollView = new BattlePassScrollView(_crownButton)).Stretch(16, 26, 16, 40),
+                _progressScroller = new BattlePassProgressUpdaterScroller(_scrollView))),
             _levelCounter.Having(_progressBarButton).CenterAt(Anchor.Top, -170, 70 - HeaderHeight),
             _timeLabel.Named("Time").CenterAt(Anchor.Top, 340, 70 - HeaderHeight).Scaled(1.2f),
             _infoButton.CenterAt(Anchor.TopLeft, 86, -90),

@@ -123,7 +123,7 @@ public partial class BattlePassPanel : CreativePanel
     /// <summary>The progress replay, over the level counter and the track.</summary>
     private void InitializeProgressUpdaterProcessor()
     {
-        _progressProcessor = new BattlePassProgressProcessor(_config, _levelCounter, new BattlePassProgressUpdaterScroller(_scrollView));
+        _progressProcessor = new BattlePassProgressProcessor(_config, [_levelCounter, _progressScroller]);
         _progressProcessor.Initialize(User, [.. _battlePassInfo.Stages.Select(stage => stage.AmountToUnlock)]);
     }
 

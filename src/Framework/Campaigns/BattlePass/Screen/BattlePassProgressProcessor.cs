@@ -1,15 +1,16 @@
 using Corvane.Utilities;
+using Ombrix.Engine;
 
 namespace Corvane.Campaigns;
 
 /// <summary>A part of the pass's screen that plays the change from what the player last saw.</summary>
-public interface IBattlePassProgressUpdater
+public abstract class BaseBattlePassProgressUpdater : View
 {
-    void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> valuesToLevelUp);
+    public abstract void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> valuesToLevelUp);
 
-    Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken);
+    public abstract Task UpdateToAsync(int newCurrencyValue, int newLevelValue, CancellationToken cancellationToken);
 
-    Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken) => Task.CompletedTask;
+    public abstract Task UpdateToPurchasedStateAsync(bool state, CancellationToken cancellationToken);
 }
 
 /// <summary>What a pass screen asks of its progress replay.</summary>
@@ -22,29 +23,34 @@ public abstract class BaseBattlePassProgressProcessor
     public abstract Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken);
 }
 
-/// <summary>Lets the player see the screen first, and then plays the updaters.</summary>
-public sealed class BattlePassProgressProcessor(BattlePassConfig config, params IBattlePassProgressUpdater[] updaters)
+/// <summary>Lets the player see the screen first, and then plays the updaters of the screen, in their order.</summary>
+public sealed class BattlePassProgressProcessor(BattlePassConfig config, IReadOnlyList<BaseBattlePassProgressUpdater> progressUpdaters)
     : BaseBattlePassProgressProcessor
 {
+    private readonly IReadOnlyList<BaseBattlePassProgressUpdater> _progressUpdaters = progressUpdaters;
+
+    public BattlePassConfig BattlePassConfig { get; } = config;
+
     public override void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels)
     {
-        foreach (var updater in updaters)
+        foreach (var updater in _progressUpdaters)
             updater.Initialize(userInfo, levels);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task UpdateProgressValuesAsync(int progress, int stage, CancellationToken cancellationToken)
     {
-        await Wait.Seconds(config.BattlePassValuesUpdateDelay, cancellationToken);
-        foreach (var updater in updaters)
+        await Wait.Seconds(BattlePassConfig.BattlePassValuesUpdateDelay, cancellationToken);
+        foreach (var updater in _progressUpdaters)
             await updater.UpdateToAsync(progress, stage, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken)
     {
-        await Wait.Seconds(config.BattlePassStateUpdateDelay, cancellationToken);
+        await Wait.Seconds(BattlePassConfig.BattlePassStateUpdateDelay, cancellationToken);
         await TaskHelper.WhenAllSettled(
-            updaters.Select(updater => updater.UpdateToPurchasedStateAsync(isPremiumActive, cancellationToken)));
+                _progressUpdaters.Select(updater => updater.UpdateToPurchasedStateAsync(isPremiumActive, cancellationToken)))
+            .WaitAsync(cancellationToken);
     }
 }

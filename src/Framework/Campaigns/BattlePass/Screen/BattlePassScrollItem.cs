@@ -9,7 +9,9 @@ public enum BattlePassItemState { NotOpened, Opened }
 public class BattlePassScrollItem : View
 {
     public const float Height = 260;
+    public const string DefaultCellIdentifier = "default";
 
+    private readonly string _cellIdentifier = DefaultCellIdentifier;
     private readonly Image _path = new(Tone.Gold.Dark) { RaycastTarget = false };
     private readonly CompositeDisposable _cellTaps = [];
     private Action<bool, int>? _itemClicked, _infoClicked;
@@ -19,6 +21,12 @@ public class BattlePassScrollItem : View
     public BattlePassProductItem PaidItem { get; } = new(isPaid: true);
 
     public Label LevelLabel { get; } = Kit.Outlined("", 52);
+
+    /// <summary>The stage's stretch of the path, filled from the top.</summary>
+    public Slider ProgressSlider { get; } = new() { Origin = Edge.Top, Interactable = false };
+
+    /// <summary>The kind under which the list pools the row.</summary>
+    public string CellIdentifier => _cellIdentifier;
 
     /// <summary>Shown while the stage is not reached, and once it is.</summary>
     public List<Node> NotOpenedObjects { get; } = [];
@@ -64,7 +72,7 @@ public class BattlePassScrollItem : View
     public virtual void SetProductState(bool isPaid, BattlePassProductItemState state, bool withAnimation) =>
         ItemOf(isPaid).SetState(state, withAnimation);
 
-    public virtual void SetProgress(float progressValue) => _path.Anchored(new(0, 1 - MathEx.Clamp01(progressValue)), Vector2.One);
+    public virtual void SetProgress(float progressValue) => ProgressSlider.Value = MathEx.Clamp01(progressValue);
 
     public virtual Task SetProgressPreprocessAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
@@ -130,8 +138,9 @@ public class BattlePassScrollItem : View
     {
         var opened = Kit.Decor("ui/round_gold");
         OpenedObjects.Add(opened.Node);
+        ProgressSlider.Fill = _path.Stretch().RectNode;
         return new RectNode("Stage").With(
-            new Image(Palette.Ink).Sized(44, Height + 1).With(new RectNode("Path").Stretch(8, 0).With(_path)),
+            new Image(Palette.Ink).Sized(44, Height + 1).With(new RectNode("Path").Stretch(8, 0).With(_path).Having(ProgressSlider)),
             Kit.Decor("ui/round_disabled").Sized(116).With(opened.Stretch(), LevelLabel.Sized(96, 70).At(0, 6)),
             FreeItem.At(-280, 0),
             PaidItem.At(280, 0));
@@ -142,10 +151,15 @@ public class BattlePassScrollItem : View
 public sealed class BattlePassScrollInfoItem : View
 {
     public const float Height = 150;
+    public const string DefaultCellIdentifier = "info";
 
+    private readonly string _cellIdentifier = DefaultCellIdentifier;
     private readonly Button _purchaseButton = new() { Transition = ControlTransition.None };
     private Button? _fakePurchaseButton;
     private CompositeDisposable _disposables = [];
+
+    /// <summary>The kind under which the list pools the row.</summary>
+    public string CellIdentifier => _cellIdentifier;
 
     public void Setup(Button fakePurchaseButton)
     {

@@ -10,6 +10,9 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     private readonly RecyclingList _scroller = new() { Padding = new(0, 10, 0, 30) };
     private readonly Subject<(bool IsPaid, int Stage)> _itemClicked = new(), _infoClicked = new();
     private readonly Subject<Vector2> _scrollChanged = new();
+    private readonly Func<BattlePassScrollInfoItem> _scrollInfoItemPrefab = () => new BattlePassScrollInfoItem();
+    private readonly Func<BattlePassScrollItem> _scrollItemPrefab = () => new BattlePassScrollItem();
+    private float _defaultCellHeight, _infoCellHeight;
     private AudioService _audioService = null!;
     private Container _container = null!;
     private IReadOnlyList<BattlePassStage> _stages = [];
@@ -37,6 +40,7 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     public void Initialize(bool isCurrentlyPremiumActive, IReadOnlyList<BattlePassStage> stages, BattlePassUserInfo userInfo)
     {
         (IsCurrentlyPremiumActive, _stages, _userInfo) = (isCurrentlyPremiumActive, stages, userInfo);
+        (_defaultCellHeight, _infoCellHeight) = (BattlePassScrollItem.Height, BattlePassScrollInfoItem.Height);
         _scroller.Source = this;
     }
 
@@ -78,19 +82,21 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
         row.SetProductState(isPaid: true, GetPaidProductState(row.Index), withAnimation);
     }
 
-    float IListSource.SizeOf(int index) => index == 0 ? BattlePassScrollInfoItem.Height : BattlePassScrollItem.Height;
+    float IListSource.SizeOf(int index) => index == 0 ? _infoCellHeight : _defaultCellHeight;
 
     Component IListSource.RowFor(RecyclingList list, int index)
     {
         if (index == 0)
         {
-            var info = list.Reuse(() => _container.Instantiate(new BattlePassScrollInfoItem(), list.Content));
+            var info = list.Reuse(
+                () => _container.Instantiate(_scrollInfoItemPrefab(), list.Content), BattlePassScrollInfoItem.DefaultCellIdentifier);
             info.OnBeforeReuse();
             info.Setup(fakePurchaseButton);
             return info;
         }
 
-        if (list.Reuse<Component>(() => _container.Instantiate(new BattlePassScrollItem(), list.Content), typeof(BattlePassScrollItem))
+        if (list.Reuse<Component>(
+                () => _container.Instantiate(_scrollItemPrefab(), list.Content), BattlePassScrollItem.DefaultCellIdentifier)
             is not BattlePassScrollItem row)
             throw new InvalidOperationException("The track's list did not return the correct item for a stage.");
 
