@@ -59,11 +59,13 @@ public sealed class GameAnalyticsTests : FrameworkTest
     public void The_debug_page_offers_a_switch_for_each_parameter_an_event_names()
     {
         var constants = AnalyticsEventRegistry.Collect().ToLookup(entry => entry.Name, entry => entry.Constants);
-        Assert.Equal(new DadovuLevelOpenedEvent(3, DadovuLevelOpenedType.Button).GetParams().Keys, constants["dadovu_level_opened"].Single());
+        Assert.Equal(
+            new DadovuLevelOpenedEvent(3, DadovuLevelOpenedType.Button).GetParams().Keys, constants["dadovu_level_opened"].Single());
         Assert.Equal(new Ftue07FoodButtonEvent(1, 2, "x").GetParams().Keys.Order(), constants["ftue_07_food_button"].Single().Order());
         Assert.Equal(["OfferId", "View\u0421ount"], constants["rewarded_offer"].Single());
         Assert.Equal(["free", "paid"], constants["AllCoinsGet"].Single().Intersect(["free", "paid", "Value"]).Except(["Value"]).Order());
-        foreach (var bare in (string[])["live_activity_opened", "charging_app_launch", "icons_menu_app_launch", "daily_quest_gift_recieved"])
+        string[] bareEvents = ["live_activity_opened", "charging_app_launch", "icons_menu_app_launch", "daily_quest_gift_recieved"];
+        foreach (var bare in bareEvents)
             Assert.All(constants[bare], list => Assert.Empty(list));
     }
 
