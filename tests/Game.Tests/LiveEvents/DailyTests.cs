@@ -248,7 +248,8 @@ public sealed class DailyTests : GameTest
             Enumerable.Range(1, 6).Select(month => string.Join(" ", logic.GetModels(month)!.Select(model => model.Capacity)))));
         Assert.Equal(
             (9, 28),
-            (logic.GetMaxCapacity(DailyChallengeService.Month.Current), logic.GetMaxCapacity(DailyChallengeService.Month.Previous)));
+            (logic.GetMaxCapacity(logic.MonthNumberOf(DailyChallengeService.Month.Current)),
+                logic.GetMaxCapacity(logic.MonthNumberOf(DailyChallengeService.Month.Previous))));
     }
 
     [Fact]

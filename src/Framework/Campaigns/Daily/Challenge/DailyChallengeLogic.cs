@@ -19,7 +19,7 @@ public sealed class DailyChallengeModel
 /// <summary>The chests that a month's passed days earn.</summary>
 public sealed class DailyChallengeLogic(
     OfraneService bridge, IRemoteConfig remote, DailyChallengeProfile profile, DailyChallengeService service,
-    DailyChallengeEventService events, IJsonSerializer serializer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+    DailyChallengeEventService events, IJsonSerializer serializer)
 {
     public const string ConfigFeatureId = "daily_challenge_config";
 
@@ -29,7 +29,7 @@ public sealed class DailyChallengeLogic(
 
     public bool IsPrevAvailable => IsAvailable(Month.Previous);
 
-    public bool IsSelectedAvailable => IsAvailable(service.SelectedMonth.Value);
+    public bool IsSelectedAvailable => service.SelectedMonth.Value == Month.Previous ? IsPrevAvailable : IsCurrentAvailable;
 
     /// <summary>The month whose chest is handed out next.</summary>
     public Month ChestMonth => IsCurrentAvailable ? Month.Current : Month.Previous;
@@ -69,15 +69,25 @@ public sealed class DailyChallengeLogic(
 
     public List<DailyChallengeModel>? GetCurrentModels() => GetModels(service.DateOf(service.SelectedMonth.Value).Month);
 
-    /// <summary>The chest that is due in a month.</summary>
-    public DailyChallengeModel? GetCurrentModel(Month month) => GetModels(service.DateOf(month).Month) is { } models
-        ? models.ElementAtOrDefault(profile.MonthsGarde[(int)month]) ?? _models![^1]
+    /// <summary>
+    /// The chest that is due in a calendar month: now's month reads the current slot, any other the previous one. A grade beyond the
+    /// month's chests gives the largest of all.
+    /// </summary>
+    public DailyChallengeModel? GetCurrentModel(int month) => GetModels(month) is { } models
+        ? models.ElementAtOrDefault(profile.MonthsGarde[(int)SlotOf(month)]) ?? _models![^1]
         : null;
 
-    public DailyChallengeModel? GetChestAvailableModel() => GetCurrentModel(ChestMonth);
+    /// <summary>The chest that is due in the month of the day chosen in the calendar.</summary>
+    public DailyChallengeModel? GetCurrentModel() => GetCurrentModel(profile.SelectedDay.Month);
 
-    public int GetMaxCapacity(Month month) =>
-        Math.Min(DailyChallengeHelper.DaysIn(service.DateOf(month)), GetCurrentModel(month)?.Capacity ?? 0);
+    public DailyChallengeModel? GetChestAvailableModel() => GetCurrentModel(MonthNumberOf(ChestMonth));
+
+    /// <summary>The due chest's days, at most the month's length.</summary>
+    public int GetMaxCapacity(int month) =>
+        Math.Min(DailyChallengeHelper.DaysIn(service.DateOf(SlotOf(month))), GetCurrentModel(month)?.Capacity ?? 0);
+
+    /// <summary>The calendar month number of a slot.</summary>
+    public int MonthNumberOf(Month slot) => service.DateOf(slot).Month;
 
     /// <summary>Counts the shown month's bar as filled, when that month has a chest to give.</summary>
     public void ApplyChestProgress()
@@ -87,26 +97,38 @@ public sealed class DailyChallengeLogic(
             profile.LastChestProgress[(int)shown] = profile.PassedDaysOf(shown).Count;
     }
 
-    /// <param name="cancellationToken">Ends the wait for the bar, which only an open calendar fills.</param>
+    /// <param name="cancellationToken">Ends the waits for the bar, which only an open calendar fills.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task GetGiftIfAvailableAsync(CancellationToken cancellationToken)
     {
         if (!IsCurrentAvailable && !IsPrevAvailable)
             return;
 
-        using (InputUtility.DisableEventSystem())
+        if (IsCurrentAvailable && service.SelectedMonth.Value == Month.Current)
+            await WaitForBarAsync(Month.Current, cancellationToken);
+        if (IsPrevAvailable && service.SelectedMonth.Value == Month.Previous)
+            await WaitForBarAsync(Month.Previous, cancellationToken);
+        if (!bridge.SessionStarted)
         {
-            await Wait.While(
-                () => IsSelectedAvailable && profile.LastChestProgress[(int)service.SelectedMonth.Value] < service.PassedMonthDays,
-                cancellationToken);
-            await Wait.Until(() => bridge.SessionStarted, cancellationToken);
+            using (InputUtility.DisableEventSystem())
+                await Wait.Until(() => bridge.SessionStarted, cancellationToken);
         }
 
-        await events.DailyChallengeChestAsync(appToken);
+        await events.DailyChallengeChestAsync(cancellationToken);
     }
 
+    /// <summary>With input locked, until the month's bar has filled to its passed days.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task WaitForBarAsync(Month slot, CancellationToken cancellationToken)
+    {
+        using (InputUtility.DisableEventSystem())
+            await Wait.Until(() => profile.LastChestProgress[(int)slot] == profile.PassedDaysOf(slot).Count, cancellationToken);
+    }
+
+    private Month SlotOf(int month) => month == MonthNumberOf(Month.Current) ? Month.Current : Month.Previous;
+
     // The grade stops at the last chest while the count goes on, which is how a month runs out of chests.
-    private bool IsAvailable(Month month) => GetCurrentModel(month) is not null
-        && profile.PassedDaysOf(month).Count >= GetMaxCapacity(month)
-        && profile.ReceivedMonthChest[(int)month] <= profile.MonthsGarde[(int)month];
+    private bool IsAvailable(Month slot) => GetCurrentModel(MonthNumberOf(slot)) is not null
+        && profile.PassedDaysOf(slot).Count >= GetMaxCapacity(MonthNumberOf(slot))
+        && profile.ReceivedMonthChest[(int)slot] <= profile.MonthsGarde[(int)slot];
 }

@@ -3,23 +3,22 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 /// <summary>Fills the monthly chest's popup, and moves its month on to the next chest when it is taken.</summary>
-public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, DailyChallengeLogic logic, DailyChallengeService service)
-    : IBonusProcessor
+public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, DailyChallengeLogic logic) : IBonusProcessor
 {
-    private int _shownMonth;
+    private int _availableMonth;
 
     public bool IsAvailable() => logic.IsCurrentAvailable || logic.IsPrevAvailable;
 
     public void ModifyProducts(List<ProductDef> products) => products.FillWithDouble(logic.GetChestAvailableModel()?.Items);
 
-    public void PreprocessShow() => _shownMonth = GetAvailableMonth();
+    public void PreprocessShow() => _availableMonth = GetAvailableMonth();
 
     public Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
     {
         // The months may have rolled over under the open popup.
-        if (campaignResult == CampaignResult.Applied && CheckNewMonthAdded() && logic.GetModels(_shownMonth) is { } models)
+        if (campaignResult == CampaignResult.Applied && CheckNewMonthAdded() && logic.GetModels(_availableMonth) is { } models)
         {
             int slot = logic.IsCurrentAvailable ? 0 : 1;
             profile.ReceivedMonthChest[slot]++;
@@ -30,8 +29,8 @@ public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, Daily
     }
 
     /// <summary>The number of the month whose chest is available: the current one's, else the previous one's.</summary>
-    public int GetAvailableMonth() => service.DateOf(logic.ChestMonth).Month;
+    public int GetAvailableMonth() => logic.MonthNumberOf(logic.ChestMonth);
 
     /// <summary>Whether the month of the available chest is still the one that the popup was shown for.</summary>
-    public bool CheckNewMonthAdded() => _shownMonth == GetAvailableMonth();
+    public bool CheckNewMonthAdded() => _availableMonth == GetAvailableMonth();
 }
