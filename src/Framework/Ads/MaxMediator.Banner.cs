@@ -12,12 +12,14 @@ public sealed partial class MaxMediator : IBannerListener
     private readonly Subject<AdShowResult> _onBannerEvent = new();
     private readonly Subject<IAdsImpression> _onBannerClicked = new();
     private readonly ReactiveProperty<int> _bannerDeactivationsCounter = new();
+    private readonly ReactiveProperty<bool> _bannerRequired = new();
     private readonly ReactiveProperty<bool> _bannerActive = new();
+    private bool _isBannerSupported;
     private IDisposable? _banner;
 
-    public bool IsBannerSupported { get; private set; }
+    public bool IsBannerSupported => _isBannerSupported;
 
-    public ReactiveProperty<bool> IsBannerRequired { get; } = new();
+    public ReactiveProperty<bool> IsBannerRequired => _bannerRequired;
 
     public ReadOnlyReactiveProperty<bool> IsBannerActive => _bannerActive;
 
@@ -26,11 +28,11 @@ public sealed partial class MaxMediator : IBannerListener
     public Observable<IAdsImpression> OnBannerClicked => _onBannerClicked;
 
     public int BannerHeight =>
-        _bannerActive.Value ? (int)((sdk.AdaptiveBannerHeight + ofraneConfig.BannerBackgroundAdditionalHeight) * ScreenDensity) : 0;
+        _bannerActive.Value ? (int)((sdk.AdaptiveBannerHeight + _ofraneConfig.BannerBackgroundAdditionalHeight) * ScreenDensity) : 0;
 
-    public Color BannerBackgroundColor => config.BannerBackgroundColor;
+    public Color BannerBackgroundColor => _config.BannerBackgroundColor;
 
-    public Color BannerCloseColor => config.BannerCloseColor;
+    public Color BannerCloseColor => _config.BannerCloseColor;
 
     public IDisposable TemporaryDisableBanner() => new DisposableCounter(_bannerDeactivationsCounter);
 
@@ -42,17 +44,17 @@ public sealed partial class MaxMediator : IBannerListener
             return;
         }
 
-        if (BuildInfo.IsDevelopment && wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue)
+        if (BuildInfo.IsDevelopment && _wallet.NonConsumables.Get(NonConsumableType.NoAds).CurrentValue)
         {
             VerboseLog("RefreshBanner - NoAds has been bought");
             return;
         }
 
         int suppressions = _bannerDeactivationsCounter.Value;
-        bool isWanted = IsBannerSupported && IsBannerRequired.Value && suppressions <= 0 && !noAdsHelper.IsAdsDisabled();
-        string? veto = isWanted && bannerFilter?.IsBannerAllowed() == false ? bannerFilter.FilterName : null;
+        bool isWanted = _isBannerSupported && _bannerRequired.Value && suppressions <= 0 && !_noAdsHelper.IsAdsDisabled();
+        string? veto = isWanted && _bannerFilter?.IsBannerAllowed() == false ? _bannerFilter.FilterName : null;
         bool shouldShow = isWanted && veto is null;
-        VerboseLog($"RefreshBanner - GloballyRequired={IsBannerRequired.Value}; TemporaryDeactivations={suppressions}; " +
+        VerboseLog($"RefreshBanner - GloballyRequired={_bannerRequired.Value}; TemporaryDeactivations={suppressions}; " +
                    $"ShouldBeShown={shouldShow}; CurrentlyShown={_bannerActive.Value}; FilteredBy={veto ?? "No one"};");
         if (shouldShow == _bannerActive.Value)
         {
@@ -60,7 +62,7 @@ public sealed partial class MaxMediator : IBannerListener
             return;
         }
 
-        if (shouldShow && !network.IsNetworkReachable)
+        if (shouldShow && !_network.IsNetworkReachable)
         {
             VerboseLog("RefreshBanner - can't show because there is no internet");
             return;
@@ -75,21 +77,27 @@ public sealed partial class MaxMediator : IBannerListener
         _bannerActive.Value = shouldShow;
     }
 
-    void IBannerListener.Loaded(AdInfo ad)
-    {
-        LogKey(BannerStatusKey, BannerStatusLoaded);
-        Log($"Banner with id {ad.AdUnitIdentifier} expanded. [{ad.NetworkName}]");
-        LogWaterfallAnalytics(ad.AdUnitIdentifier, BannerFormat, ad.Waterfall, WaterfallResultLoaded);
-        _onBannerEvent.OnNext(new(AdShowState.Showed, Impression: ImpressionOf(ad)));
-    }
+    void IBannerListener.Loaded(AdInfo ad) => BannerAdLoadedHandler(ad.AdUnitIdentifier, ad);
 
-    void IBannerListener.Clicked(AdInfo ad)
+    void IBannerListener.Clicked(AdInfo ad) => BannerAdClickedHandler(ad.AdUnitIdentifier, ad);
+
+    void IBannerListener.Failed(string adUnitId, AdError error) => BannerAdFailedHandler(adUnitId, error);
+
+    private void BannerAdClickedHandler(string adUnitId, AdInfo ad)
     {
-        Log($"Banner with id {ad.AdUnitIdentifier} clicked");
+        Log($"Banner with id {adUnitId} clicked");
         _onBannerClicked.OnNext(ImpressionOf(ad));
     }
 
-    void IBannerListener.Failed(string adUnitId, AdError error)
+    private void BannerAdLoadedHandler(string adUnitId, AdInfo ad)
+    {
+        LogKey(BannerStatusKey, BannerStatusLoaded);
+        Log($"Banner with id {adUnitId} expanded. [{ad.NetworkName}]");
+        LogWaterfallAnalytics(adUnitId, BannerFormat, ad.Waterfall, WaterfallResultLoaded);
+        _onBannerEvent.OnNext(new(AdShowState.Showed, Impression: ImpressionOf(ad)));
+    }
+
+    private void BannerAdFailedHandler(string adUnitId, AdError error)
     {
         LogKey(BannerStatusKey, BannerStatusFailed);
         LogError($"Banner with id {adUnitId} failed to display:\n{error}");
@@ -100,8 +108,8 @@ public sealed partial class MaxMediator : IBannerListener
 
     private void InitializeBanner()
     {
-        IsBannerSupported = BannerAdUnitId != "";
-        if (!IsBannerSupported)
+        _isBannerSupported = BannerAdUnitId != "";
+        if (!_isBannerSupported)
         {
             VerboseLog("Banner doesn't require initialization");
             return;
@@ -110,10 +118,10 @@ public sealed partial class MaxMediator : IBannerListener
         // The end of the last suppression waits a frame, so that the banner does not flash between two panels.
         var suppressions = _bannerDeactivationsCounter.Skip(1);
         AddDisposer(Observable.Merge(
-                network.Reachability.Skip(1).AsUnitObservable(),
+                _network.Reachability.Skip(1).AsUnitObservable(),
                 _mediatorState.Skip(1).AsUnitObservable(),
-                IsBannerRequired.Skip(1).AsUnitObservable(),
-                profile.SubscriptionStatus.Skip(1).AsUnitObservable(),
+                _bannerRequired.Skip(1).AsUnitObservable(),
+                _profile.SubscriptionStatus.Skip(1).AsUnitObservable(),
                 suppressions.Where(count => count > 0).AsUnitObservable(),
                 suppressions.Where(count => count < 1).DelayFrame(1).AsUnitObservable())
             .Subscribe(_ => RefreshBanner()));

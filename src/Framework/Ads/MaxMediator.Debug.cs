@@ -49,7 +49,7 @@ public sealed partial class MaxMediator : IDebugEntry
         using var row = Gui.Row();
         bool rewarded = Gui.Button("Show Rewarded"), inter = Gui.Button("Show Inter"), debugger = Gui.Button("Show Debugger");
         if (rewarded || inter)
-            DebugShowAsync(rewarded ? _reward : _inter).Forget();
+            DebugShowAsync(rewarded ? VideoFormat.Rewarded : VideoFormat.Interstitial).Forget();
 
         if (debugger)
             sdk.ShowDebugger();
@@ -63,28 +63,28 @@ public sealed partial class MaxMediator : IDebugEntry
         Gui.Label("— RW Fallback Debug —");
         Gui.Label($"RW eCPM: {Format(RewardedVideoEcpm)}");
         Gui.Label($"INT eCPM: {Format(InterstitialEcpm)}");
-        if (debugProfile is null)
+        if (_debugProfile is null)
             return;
 
-        GUITools.DrawToggleField("Force RW Fallback (Case 1)", debugProfile.ForceRwFallback);
-        debugProfile.OverrideRwEcpm.Value = GUITools.DrawField("Override RW eCPM (-1=off)", debugProfile.OverrideRwEcpm.Value);
-        debugProfile.OverrideIntEcpm.Value = GUITools.DrawField("Override INT eCPM (-1=off)", debugProfile.OverrideIntEcpm.Value);
+        GUITools.DrawToggleField("Force RW Fallback (Case 1)", _debugProfile.ForceRwFallback);
+        _debugProfile.OverrideRwEcpm.Value = GUITools.DrawField("Override RW eCPM (-1=off)", _debugProfile.OverrideRwEcpm.Value);
+        _debugProfile.OverrideIntEcpm.Value = GUITools.DrawField("Override INT eCPM (-1=off)", _debugProfile.OverrideIntEcpm.Value);
 
         static string Format(double? ecpm) => ecpm?.ToString("F4", CultureInfo.InvariantCulture) ?? "N/A";
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task DebugShowAsync(Video video)
+    private async Task DebugShowAsync(VideoFormat format)
     {
-        monoFacade.DisablePauseAndFocusEvents();
+        _monoFacade.DisablePauseAndFocusEvents();
         try
         {
-            if (await LoadAsync(video) is { State: AdLoadState.Loaded })
-                await ShowAsync(video, "debug", null, null, ServiceToken);
+            if (await Load(format) is { State: AdLoadState.Loaded })
+                await ShowAsync(format, "debug", null, null, ServiceToken);
         }
         finally
         {
-            monoFacade.EnablePauseAndFocusEvents();
+            _monoFacade.EnablePauseAndFocusEvents();
         }
     }
 }

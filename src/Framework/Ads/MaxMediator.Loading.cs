@@ -1,4 +1,5 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.Utilities;
 
 namespace Corvane.Ads;
@@ -7,104 +8,165 @@ public sealed partial class MaxMediator
 {
     private const string LoadStatusKey = "last_ad_load_status";
 
-    public Task<AdLoadResult> LoadInterVideoAsync(CancellationToken cancellationToken) => LoadAsync(_inter);
+    private readonly ExponentialBackoff _interBackoff = new(1000, 64000), _rewardBackoff = new(1000, 64000);
+    private CancellationTokenSource? _interRetryCancellationToken, _rewardRetryCancellationToken;
+    private TaskCompletionSource<AdLoadResult>? _interLoader, _rewardLoader;
+    private AdInfo? _interInfo, _rewardInfo;
 
-    public Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken) => LoadAsync(_reward);
+    public Task<AdLoadResult> LoadInterVideoAsync(CancellationToken cancellationToken) => Load(VideoFormat.Interstitial);
 
-    private Task<AdLoadResult> LoadAsync(Video video)
+    public Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken) => Load(VideoFormat.Rewarded);
+
+    private Task LoadInterVideoInternal() => LoadInternal(VideoFormat.Interstitial);
+
+    private Task LoadRewardVideoInternal() => LoadInternal(VideoFormat.Rewarded);
+
+    private Task RetryInterLoad(CancellationToken cancellationToken) => RetryLoad(VideoFormat.Interstitial, cancellationToken);
+
+    private Task RetryRewardLoad(CancellationToken cancellationToken) => RetryLoad(VideoFormat.Rewarded, cancellationToken);
+
+    // The two formats keep the same state under their own names; these pick a format's.
+    private ref AdInfo? InfoOf(VideoFormat format) => ref format.HasReward ? ref _rewardInfo : ref _interInfo;
+
+    private ref TaskCompletionSource<AdLoadResult>? LoaderOf(VideoFormat format) =>
+        ref format.HasReward ? ref _rewardLoader : ref _interLoader;
+
+    private ref CancellationTokenSource? RetryOf(VideoFormat format) =>
+        ref format.HasReward ? ref _rewardRetryCancellationToken : ref _interRetryCancellationToken;
+
+    private ExponentialBackoff BackoffOf(VideoFormat format) => format.HasReward ? _rewardBackoff : _interBackoff;
+
+    private IVideoAds AdsOf(VideoFormat format) => format.HasReward ? sdk.RewardedVideos : sdk.Interstitials;
+
+    private string? AdUnitIdOf(VideoFormat format) => format.HasReward ? RewardAdUnitId : InterAdUnitId;
+
+    private bool IsReady(VideoFormat format) => format.HasReward ? IsRewardedVideoReady : IsInterVideoReady;
+
+    private Task<AdLoadResult> Load(VideoFormat format)
     {
-        var format = video.Format;
-        if (string.IsNullOrEmpty(video.AdUnitId))
+        string? adUnitId = AdUnitIdOf(format);
+        if (string.IsNullOrEmpty(adUnitId))
         {
             VerboseLog($"{format.Load.EmptyUnitCaller} called - skip it because {format.EmptyUnitError}");
             return Task.FromResult(AdLoadResult.MediatorError(format.EmptyUnitError));
         }
 
-        if (IsReady(video))
+        if (IsReady(format))
         {
             VerboseLog($"{format} - return existing impression info");
-            return Task.FromResult(AdLoadResult.Ready(ImpressionOf(video.Loaded!)));
+            return Task.FromResult(AdLoadResult.Ready(ImpressionOf(InfoOf(format)!)));
         }
 
-        bool isLoading = video.Loading is { IsCompleted: false };
-        string prepare = $"Prepare {format} with id {video.AdUnitId}. IsCurrentlyLoading - {isLoading}";
+        ref var loader = ref LoaderOf(format);
+        string prepare = $"Prepare {format} with id {adUnitId}. IsCurrentlyLoading - {loader is { Task.IsCompleted: false }}";
         if (format.Load.IsPrepareVerbose)
             VerboseLog(prepare);
         else
             Log(prepare);
 
-        return isLoading ? video.Loading! : video.Loading = LoadFromSdkAsync(video, video.AdUnitId);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<AdLoadResult> LoadFromSdkAsync(Video video, string adUnitId)
-    {
-        var format = video.Format;
-        VerboseLog($"Begin {format} loading with id {adUnitId}.");
-        VerboseLog(!InitializationTask.IsCompleted, $"{format} - Wait while MAX initializing");
-        if (await InitializationTask.IsCanceledAsync())
+        // A load already on its way is joined: every caller of the moment gets its result.
+        if (loader is null or { Task.IsCompleted: true })
         {
-            VerboseLog($"{format} failed to load - initialization canceled");
-            return AdLoadResult.Canceled();
+            loader = new();
+            (format.HasReward ? LoadRewardVideoInternal() : LoadInterVideoInternal()).Forget();
         }
 
-        if (_mediatorState.Value == MediatorState.Disabled)
-        {
-            VerboseLog($"{format} failed to load - service disabled");
-            return AdLoadResult.Canceled();
-        }
-
-        if (IsReady(video))
-        {
-            VerboseLog($"{format} already ready - finish");
-            return AdLoadResult.Ready(ImpressionOf(video.Loaded!));
-        }
-
-        video.Loaded = null;
-        LogKey(LoadStatusKey, AdLoadStatusInProcess);
-        LogKey("last_ad_load_format", format.WireName);
-        Log($"{format} - {format.Load.AskSdk}");
-        video.Retry?.Cancel();
-        var (ad, error) = await video.Sdk.LoadAsync(adUnitId).WaitAsync(ServiceToken);
-        return ad is null ? OnLoadFailed(video, adUnitId, error!) : OnLoaded(video, ad);
-    }
-
-    private AdLoadResult OnLoaded(Video video, AdInfo ad)
-    {
-        var format = video.Format;
-        LogKey(LoadStatusKey, AdLoadStatusSucceeded);
-        video.Backoff.Reset();
-        Log($"{format.Load.LoadedPrefix}{video.AdUnitId} loaded. NetworkName: {ad.NetworkName}; AdUnitIdentifier: {ad.AdUnitIdentifier}; " +
-            $"CreativeIdentifier: {ad.CreativeIdentifier}");
-        LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, WaterfallResultLoaded);
-        video.Loaded = ad;
-        if (IsReady(video))
-            return AdLoadResult.Ready(ImpressionOf(ad));
-
-        video.Loaded = null;
-        LogError($"{format} - SDK said that video is loaded but it still unavailable to show");
-        return AdLoadResult.Unexpected(format.NotReadyError);
-    }
-
-    private AdLoadResult OnLoadFailed(Video video, string adUnitId, AdError error)
-    {
-        LogKey(LoadStatusKey, AdLoadStatusFailed);
-        LogError($"{video.Format} - Can't load {video.Format.Noun} video {adUnitId}. Error: {error.Message}");
-        LogWaterfallAnalytics(adUnitId, video.Format.WireName, error.Waterfall, WaterfallResultFailed);
-        RetryLoadAsync(video).Forget();
-        return AdLoadResult.MediatorError(error.ToString());
+        return loader.Task;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RetryLoadAsync(Video video)
+    private async Task LoadInternal(VideoFormat format)
     {
-        float seconds = video.Backoff.NextDelay() / 1000f;
-        VerboseLog(FormattableString.Invariant($"{video.Format} - Retry loading after {seconds}s"));
-        video.Retry = new();
-        if (await Wait.Seconds(seconds, video.Retry.Token).IsCanceledAsync())
-            VerboseLog($"{video.Format} - Retry was canceled by another load request");
+        var loader = LoaderOf(format)!;
+        string adUnitId = AdUnitIdOf(format)!;
+        VerboseLog($"Begin {format} loading with id {adUnitId}.");
+        if (!InitializationTask.IsCompleted)
+        {
+            VerboseLog($"{format} - Wait while MAX initializing");
+            if (await InitializationTask.WaitAsync(InternalToken).IsCanceledAsync())
+            {
+                VerboseLog($"{format} failed to load - initialization canceled");
+                loader.TrySetResult(AdLoadResult.Canceled());
+                return;
+            }
+        }
+
+        if (State == ServiceState.Disabled || _mediatorState.Value == MediatorState.Disabled)
+        {
+            VerboseLog($"{format} failed to load - service disabled");
+            loader.TrySetResult(AdLoadResult.Canceled());
+            return;
+        }
+
+        if (IsReady(format))
+        {
+            VerboseLog($"{format} already ready - finish");
+            loader.TrySetResult(AdLoadResult.Ready(ImpressionOf(InfoOf(format)!)));
+            return;
+        }
+
+        InfoOf(format) = null;
+        LogKey(LoadStatusKey, AdLoadStatusInProcess);
+        LogKey("last_ad_load_format", format.WireName);
+        Log($"{format} - {format.Load.AskSdk}");
+        RetryOf(format)?.Cancel();
+        RetryOf(format) = null;
+        var (ad, error) = await AdsOf(format).LoadAsync(adUnitId).WaitAsync(InternalToken);
+        if (ad is null)
+            OnLoadFailed(format, loader, adUnitId, error!);
         else
-            await LoadAsync(video);
+            OnLoaded(format, loader, ad);
+    }
+
+    private void OnLoaded(VideoFormat format, TaskCompletionSource<AdLoadResult> loader, AdInfo ad)
+    {
+        LogKey(LoadStatusKey, AdLoadStatusSucceeded);
+        BackoffOf(format).Reset();
+        Log($"{format.Load.LoadedPrefix}{AdUnitIdOf(format)} loaded. NetworkName: {ad.NetworkName}; " +
+            $"AdUnitIdentifier: {ad.AdUnitIdentifier}; CreativeIdentifier: {ad.CreativeIdentifier}");
+        LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, WaterfallResultLoaded);
+        if (_mediatorState.Value == MediatorState.Disabled)
+        {
+            VerboseLog($"{format} - Skip this callback - mediator already disabled");
+            loader.TrySetResult(AdLoadResult.Canceled());
+            return;
+        }
+
+        InfoOf(format) = ad;
+        if (IsReady(format))
+        {
+            loader.TrySetResult(AdLoadResult.Ready(ImpressionOf(ad)));
+            return;
+        }
+
+        LogError($"{format} - SDK said that video is loaded but it still unavailable to show");
+        loader.TrySetResult(AdLoadResult.Unexpected(format.NotReadyError));
+        InfoOf(format) = null;
+    }
+
+    private void OnLoadFailed(VideoFormat format, TaskCompletionSource<AdLoadResult> loader, string adUnitId, AdError error)
+    {
+        LogKey(LoadStatusKey, AdLoadStatusFailed);
+        LogError($"{format} - Can't load {format.Noun} video {adUnitId}. Error: {error.Message}");
+        LogWaterfallAnalytics(adUnitId, format.WireName, error.Waterfall, WaterfallResultFailed);
+        loader.TrySetResult(AdLoadResult.MediatorError(error.ToString()));
+        var retry = RetryOf(format) = new();
+        (format.HasReward ? RetryRewardLoad(retry.Token) : RetryInterLoad(retry.Token)).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RetryLoad(VideoFormat format, CancellationToken cancellationToken)
+    {
+        float seconds = BackoffOf(format).NextDelay() / 1000f;
+        VerboseLog(FormattableString.Invariant($"{format} - Retry loading after {seconds}s"));
+        if (await Wait.Seconds(seconds, cancellationToken).IsCanceledAsync())
+        {
+            VerboseLog($"{format} - Retry was canceled by another load request");
+            return;
+        }
+
+        if (!IsReady(format) && LoaderOf(format) is null or { Task.IsCompleted: true })
+            Load(format).Forget();
     }
 
     private void LogWaterfallAnalytics(string adUnitId, string adFormat, Waterfall? waterfall, string loadResult)
@@ -112,28 +174,15 @@ public sealed partial class MaxMediator
         if (waterfall is not var (name, testName, latency, responses))
             return;
 
-        string country = userInfo.CountryCode.Value;
+        string country = _userInfo.CountryCode.Value;
         int loaded = responses.Count(response => response.State == NetworkLoadState.Loaded);
-        analytics.LogEvent(new AdWaterfallResultEvent(
+        _analyticsService.LogEvent(new AdWaterfallResultEvent(
             adUnitId, adFormat, name, testName, Math.Max(latency, -1), loadResult, responses.Count, loaded, country));
         foreach (var (networkName, adapter, networkLatency, state, error) in responses)
         {
-            analytics.LogEvent(new AdNetworkResponseEvent(
+            _analyticsService.LogEvent(new AdNetworkResponseEvent(
                 adUnitId, adFormat, name, testName, networkName ?? "", adapter ?? "", Math.Max(networkLatency, -1), (int)state,
                 error is not null, (int?)error?.Code, country));
         }
-    }
-
-    /// <summary>What one full-screen format is doing.</summary>
-    private sealed class Video(IVideoAds sdk, VideoFormat format)
-    {
-        public IVideoAds Sdk => sdk;
-        public VideoFormat Format => format;
-        public ExponentialBackoff Backoff { get; } = new();
-        public string? AdUnitId { get; set; }
-        public AdInfo? Loaded { get; set; }
-        public Task<AdLoadResult>? Loading { get; set; }
-        public CancellationTokenSource? Retry { get; set; }
-        public bool IsShowing { get; set; }
     }
 }

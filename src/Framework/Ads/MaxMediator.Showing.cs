@@ -9,13 +9,18 @@ public sealed partial class MaxMediator
 {
     private const string ShowStatusKey = "last_ad_show_status";
 
+    private TaskCompletionSource<bool>? _interShower, _rewardShower;
+    private ShowTimer? _backgroundTimer, _callbackTimer;
+
     public Task<AdShowResult> ShowInterVideoAsync(
         string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
-        CancellationToken cancellationToken) => ShowAsync(_inter, placement, displayedCallback, clickedCallback, cancellationToken);
+        CancellationToken cancellationToken) =>
+        ShowAsync(VideoFormat.Interstitial, placement, displayedCallback, clickedCallback, cancellationToken);
 
     public Task<AdShowResult> ShowRewardedVideoAsync(
         string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
-        CancellationToken cancellationToken) => ShowAsync(_reward, placement, displayedCallback, clickedCallback, cancellationToken);
+        CancellationToken cancellationToken) =>
+        ShowAsync(VideoFormat.Rewarded, placement, displayedCallback, clickedCallback, cancellationToken);
 
     private static AdInfo CreateDebugAdInfo(string id, double revenue, string prefix)
     {
@@ -23,39 +28,43 @@ public sealed partial class MaxMediator
         return new(id, "", label, revenue) { NetworkPlacement = label, CreativeIdentifier = label, Placement = label };
     }
 
+    private ref TaskCompletionSource<bool>? ShowerOf(VideoFormat format) => ref format.HasReward ? ref _rewardShower : ref _interShower;
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<AdShowResult> ShowAsync(
-        Video video, string placement, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked, CancellationToken token)
+        VideoFormat format, string placement, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked, CancellationToken token)
     {
-        var format = video.Format;
-        if (string.IsNullOrEmpty(video.AdUnitId))
+        string? adUnitId = AdUnitIdOf(format);
+        if (string.IsNullOrEmpty(adUnitId))
         {
             VerboseLog($"{format.Show.Caller} called - skip it because {format.EmptyUnitError}");
             return AdShowResult.MediatorError(format.EmptyUnitError);
         }
 
-        Log($"Show {format} with id {video.AdUnitId}. {format.Show.ReadyName} - {IsReady(video)}");
-        if (!IsReady(video))
+        bool isReady = IsReady(format);
+        Log($"Show {format} with id {adUnitId}. {format.Show.ReadyName} - {isReady}");
+        if (!isReady)
         {
-            LoadAsync(video).Forget();
+            Load(format).Forget();
             return AdShowResult.NotReady();
         }
 
-        if (video.IsShowing)
+        if (ShowerOf(format) is not null)
             return AdShowResult.AlreadyShowing();
 
-        var ad = video.Loaded!;
+        var ad = InfoOf(format)!;
         LogKey("last_ad_format", ad.AdFormat);
         LogKey("last_ad_network", ad.NetworkName);
-        (video.Loaded, video.IsShowing) = (null, true);
-        using var show = new Show(this, format, displayed, clicked);
+        InfoOf(format) = null;
+        var shower = ShowerOf(format) = new();
+        using var show = new Show(this, format, displayed, clicked, shower);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, ServiceToken);
         try
         {
-            if (debugProfile is { SkipAds.Value: true })
-                await EmulateAsync(video, show, debugProfile.SkipRevenueAds.Value, linked.Token);
+            if (_debugProfile is { SkipAds.Value: true })
+                await EmulateAsync(format, show, _debugProfile.SkipRevenueAds.Value, linked.Token);
             else
-                await PlayAsync(video, ad, placement, show, linked.Token);
+                await PlayAsync(format, ad, placement, show, linked.Token);
 
             Log($"Show {format} finished with result {show.Result}");
             return show.Result;
@@ -68,73 +77,73 @@ public sealed partial class MaxMediator
         }
         finally
         {
-            video.IsShowing = false;
+            ShowerOf(format) = null;
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayAsync(Video video, AdInfo ad, string placement, Show show, CancellationToken token)
+    private async Task PlayAsync(VideoFormat format, AdInfo ad, string placement, Show show, CancellationToken token)
     {
-        sdk.Muted = profile.Music.IsMuted();
+        sdk.Muted = _profile.Music.IsMuted();
 
         // Callers switch the lifecycle events off around a show, so these two watchers ignore that switch.
-        float start = Time.RealtimeSinceStartup;
-        float? left = null, returned = null;
-        using var leaving = monoFacade.AddWatcher(
-            MonoEventType.Paused, "BackgroundTimer", () => left ??= Time.RealtimeSinceStartup, priority: 3, ignoreLimiters: true);
-        using var returning = monoFacade.AddWatcher(
-            MonoEventType.Resumed, "CallbackTimer", () => returned = Time.RealtimeSinceStartup, priority: 7, ignoreLimiters: true);
+        _backgroundTimer = ShowTimer.StartNew();
+        _callbackTimer?.Reset();
+        using var leaving = _monoFacade.AddWatcher(
+            MonoEventType.Paused, "BackgroundTimer", () => _backgroundTimer?.Stop(), priority: 3, ignoreLimiters: true);
+        using var returning = _monoFacade.AddWatcher(
+            MonoEventType.Resumed, "CallbackTimer", () => _callbackTimer = ShowTimer.StartNew(), priority: 7, ignoreLimiters: true);
 
         LogKey(ShowStatusKey, AdStatusShowing);
-        var texts = video.Format.Show;
+        var texts = format.Show;
         Log($"Show {texts.AdName} calling {texts.SdkCall} and waiting return from background");
-        if (config.AdInvokeDowntime != 0)
-            await Wait.Seconds(config.AdInvokeDowntime, token);
+        if (_config.AdInvokeDowntime != 0)
+            await Wait.Seconds(_config.AdInvokeDowntime, token);
 
         await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() =>
         {
             Log($"{texts.SdkCall} invoke method");
-            video.Sdk.Show(video.AdUnitId!, placement, show);
+            AdsOf(format).Show(AdUnitIdOf(format)!, placement, show);
         }, token);
         Log($"Return after background and waiting for Applovin callbacks with result - {show.Result}");
         await show.Ended.WaitAsync(token);
-        if (config.AdCallbackDowntime != 0)
-            await Wait.Seconds(config.AdCallbackDowntime, token);
+        if (_config.AdCallbackDowntime != 0)
+            await Wait.Seconds(_config.AdCallbackDowntime, token);
 
-        float end = Time.RealtimeSinceStartup;
-        analytics.LogEvent(new AdProcessTimeEvent(
-            ad.AdFormat, ad.NetworkName, (long)(((left ?? end) - start) * 1000), (long)((end - (returned ?? end)) * 1000)));
+        _backgroundTimer.Stop();
+        _callbackTimer?.Stop();
+        _analyticsService.LogEvent(new AdProcessTimeEvent(
+            ad.AdFormat, ad.NetworkName, _backgroundTimer.ElapsedMilliseconds, _callbackTimer?.ElapsedMilliseconds ?? 0));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task EmulateAsync(Video video, Show show, float revenue, CancellationToken token)
+    private async Task EmulateAsync(VideoFormat format, Show show, float revenue, CancellationToken token)
     {
-        VerboseLog($"{video.Format} - SkipAds enabled - emulate MAX callbacks");
+        VerboseLog($"{format} - SkipAds enabled - emulate MAX callbacks");
         await Report(show.Displayed, "Displayed");
-        if (video.Format.HasReward)
+        if (format.HasReward)
             await Report(show.Rewarded, "Rewarded");
 
         await Report(show.Hidden, "Hidden");
         LogKey(ShowStatusKey, AdStatusSkipped);
         if (revenue >= 0)
-            profile.LTV.Value = Math.Round(profile.LTV.Value + revenue, 1);
+            _profile.LTV.Value = Math.Round(_profile.LTV.Value + revenue, 1);
 
         ValueTask Report(Action<AdInfo> callback, string step)
         {
-            callback(CreateDebugAdInfo(video.AdUnitId!, revenue, $"{video.Format.Initials}-{step}"));
+            callback(CreateDebugAdInfo(AdUnitIdOf(format)!, revenue, $"{format.Initials}-{step}"));
             return Wait.NextFrame(token);
         }
     }
 
     /// <summary>Gathers the SDK's reports of one show into its result. Once disposed, it no longer calls its caller back.</summary>
-    private sealed class Show(MaxMediator mediator, VideoFormat format, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked)
-        : IVideoListener, IDisposable
+    private sealed class Show(
+        MaxMediator mediator, VideoFormat format, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked,
+        TaskCompletionSource<bool> shower) : IVideoListener, IDisposable
     {
-        private readonly TaskCompletionSource _ended = new();
-
         public AdShowResult Result { get; private set; } = new(AdShowState.Closed);
 
-        public Task Ended => _ended.Task;
+        public Task Ended => shower.Task;
 
         public void Displayed(AdInfo ad)
         {
@@ -171,7 +180,7 @@ public sealed partial class MaxMediator
         public void Dispose()
         {
             displayed = clicked = null;
-            _ended.TrySetCanceled();
+            shower.TrySetCanceled();
         }
 
         private void Note(AdInfo ad, string what) => mediator.Log($"{format} with id {ad.AdUnitIdentifier} {what}");
@@ -183,7 +192,22 @@ public sealed partial class MaxMediator
 
             mediator.LogKey(ShowStatusKey, status);
             Result = result;
-            _ended.SetResult();
+            shower.TrySetResult(true);
         }
+    }
+
+    /// <summary>A stopwatch on the engine's real-time clock, which keeps running while the application is away.</summary>
+    private sealed class ShowTimer
+    {
+        private float _started = Time.RealtimeSinceStartup;
+        private float? _stopped;
+
+        public long ElapsedMilliseconds => (long)(((_stopped ?? Time.RealtimeSinceStartup) - _started) * 1000);
+
+        public static ShowTimer StartNew() => new();
+
+        public void Stop() => _stopped ??= Time.RealtimeSinceStartup;
+
+        public void Reset() => (_started, _stopped) = (Time.RealtimeSinceStartup, Time.RealtimeSinceStartup);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvane.Analytics;
 using Corvane.Consent;
 using Corvane.Economy;
@@ -21,10 +22,10 @@ public sealed partial class MaxMediator(
     MaxMediatorConfig config,
     UserInfo userInfo,
     NetworkService network,
+    [Optional, DefaultParameterValue(null)] IBannerAdFilter? bannerFilter,
     Campaigns.OfraneConfig ofraneConfig,
     IMaxAdUnitProvider adUnitProvider,
-    AnalyticsService analytics,
-    IBannerAdFilter? bannerFilter = null,
+    AnalyticsService analyticsService,
     DebugProfile? debugProfile = null)
     : Service, IAdsMediator
 {
@@ -35,19 +36,31 @@ public sealed partial class MaxMediator(
     public const string AdLoadStatusFailed = "failed", AdLoadStatusInProcess = "in_process", AdLoadStatusSucceeded = "succeeded";
     public const string WaterfallResultLoaded = "loaded", WaterfallResultFailed = "failed";
 
+    private readonly IMonoFacade _monoFacade = monoFacade;
+    private readonly Wallet _wallet = wallet;
+    private readonly CommonProfile _profile = profile;
+    private readonly NoAdsHelper _noAdsHelper = noAdsHelper;
+    private readonly MaxMediatorConfig _config = config;
+    private readonly UserInfo _userInfo = userInfo;
+    private readonly NetworkService _network = network;
+    private readonly IBannerAdFilter? _bannerFilter = bannerFilter;
+    private readonly Campaigns.OfraneConfig _ofraneConfig = ofraneConfig;
+    private readonly IMaxAdUnitProvider _adUnitProvider = adUnitProvider;
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly DebugProfile? _debugProfile = debugProfile;
     private readonly ReactiveProperty<MediatorState> _mediatorState = new(MediatorState.Disabled);
+    private readonly CancellationTokenSource _internalCancellation = new();
     private readonly TaskCompletionSource _initialization = new();
-    private readonly Video _inter = new(sdk.Interstitials, VideoFormat.Interstitial);
-    private readonly Video _reward = new(sdk.RewardedVideos, VideoFormat.Rewarded);
+    private CancellationToken? _internalToken;
     private MediationConfiguration? _configuration;
 
     public enum MediatorState { Disabled, WaitingForNetwork, Initializing, Working }
 
     public string? BannerAdUnitId { get; private set; }
 
-    public string? InterAdUnitId => _inter.AdUnitId;
+    public string? InterAdUnitId { get; private set; }
 
-    public string? RewardAdUnitId => _reward.AdUnitId;
+    public string? RewardAdUnitId { get; private set; }
 
     public bool IsTablet { get; private set; }
 
@@ -55,26 +68,31 @@ public sealed partial class MaxMediator(
 
     public Task InitializationTask => _initialization.Task;
 
-    public bool IsInterVideoReady => IsReady(_inter);
+    public bool IsInterVideoReady =>
+        _mediatorState.Value == MediatorState.Working && _interInfo is not null && sdk.Interstitials.IsReady(InterAdUnitId!);
 
-    public bool IsRewardedVideoReady => IsReady(_reward);
+    public bool IsRewardedVideoReady =>
+        _mediatorState.Value == MediatorState.Working && _rewardInfo is not null && sdk.RewardedVideos.IsReady(RewardAdUnitId!);
 
-    public double? InterstitialEcpm => _inter.Loaded?.Revenue;
+    public double? InterstitialEcpm => _interInfo?.Revenue;
 
-    public double? RewardedVideoEcpm => _reward.Loaded?.Revenue;
+    public double? RewardedVideoEcpm => _rewardInfo?.Revenue;
 
-    protected override bool EnableLoggingInEditor => config.EnableLogging;
+    protected override bool EnableLoggingInEditor => _config.EnableLogging;
+
+    // Read once: what the mediator starts by itself still sees the cancellation after the source is released.
+    private CancellationToken InternalToken => _internalToken ??= _internalCancellation.Token;
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        (_inter.AdUnitId, _reward.AdUnitId, BannerAdUnitId) = adUnitProvider.GetAdUnits();
+        (InterAdUnitId, RewardAdUnitId, BannerAdUnitId) = _adUnitProvider.GetAdUnits();
         VerboseLog($"BannerAdUnitId={BannerAdUnitId}");
         VerboseLog($"InterAdUnitId={InterAdUnitId}");
         VerboseLog($"RewardAdUnitId={RewardAdUnitId}");
 
         ConfigureSdk();
-        AddDisposer(profile.Gdpr.Subscribe(state => sdk.HasUserConsent = state == GdprState.Applied));
-        AddDisposer(wallet.NonConsumables.Get(NonConsumableType.NoAds).Where(owned => owned).Subscribe(_ => HideBanner()));
+        AddDisposer(_profile.Gdpr.Subscribe(state => sdk.HasUserConsent = state == GdprState.Applied));
+        AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Where(owned => owned).Subscribe(_ => HideBanner()));
         IsTablet = sdk.IsTablet;
         ScreenDensity = sdk.ScreenDensity;
         InitializeBanner();
@@ -86,6 +104,13 @@ public sealed partial class MaxMediator(
     {
         _mediatorState.Value = MediatorState.Disabled;
         HideBanner();
+        _ = InternalToken;
+        _internalCancellation.Cancel();
+        _internalCancellation.Dispose();
+        _rewardLoader?.TrySetCanceled();
+        _rewardShower?.TrySetCanceled();
+        _interLoader?.TrySetCanceled();
+        _interShower?.TrySetCanceled();
         _initialization.TrySetCanceled();
         base.Terminate();
     }
@@ -93,8 +118,7 @@ public sealed partial class MaxMediator(
     private static ApplovinAdsImpression ImpressionOf(AdInfo ad) =>
         new() { Id = ad.AdUnitIdentifier, Network = ad.NetworkName, Precision = ad.RevenuePrecision, Revenue = ad.Revenue };
 
-    private bool IsReady(Video video) =>
-        _mediatorState.Value == MediatorState.Working && video.Loaded is not null && video.Sdk.IsReady(video.AdUnitId!);
+    private static void EnableHyprMxTestMode() => HyprMXAdapter.enableTestMode();
 
     private void ConfigureSdk()
     {
@@ -103,8 +127,8 @@ public sealed partial class MaxMediator(
             sdk.SetExtraParameter("disable_all_logs", logs ? "false" : "true");
 
         sdk.VerboseLogging = logs;
-        sdk.UserId = userInfo.Id;
-        sdk.Muted = profile.Music.IsMuted();
+        sdk.UserId = _userInfo.Id;
+        sdk.Muted = _profile.Music.IsMuted();
         sdk.SetExtraParameter("return_audio_focus", "true");
         sdk.SetExtraParameter("disable_audio_session", "true");
         sdk.SetExtraParameter("enable_black_screen_fixes", "true");
@@ -114,34 +138,51 @@ public sealed partial class MaxMediator(
     private async Task DelayedInitialization()
     {
         Log("DelayedInitialization started");
-        if (await StartSdkAsync().IsCanceledAsync())
+        _mediatorState.Value = MediatorState.WaitingForNetwork;
+        if (await WaitForNetworkAsync().IsCanceledAsync())
         {
             Log("DelayedInitialization canceled - service was turned off");
+            _mediatorState.Value = MediatorState.Disabled;
             return;
         }
 
-        _initialization.TrySetResult();
+        _mediatorState.Value = MediatorState.Initializing;
+        if (BuildInfo.IsDevelopment && !Handset.IsEditor)
+            EnableHyprMxTestMode();
+
+        StartSdkAsync().Forget();
+        if (await InitializationTask.IsCanceledAsync() || State == ServiceState.Disabled)
+        {
+            VerboseLog("DelayedInitialization canceled - service was turned off");
+            _mediatorState.Value = MediatorState.Disabled;
+            return;
+        }
+
         _mediatorState.Value = MediatorState.Working;
         VerboseLog("DelayedInitialization finished");
-        LoadAsync(_reward).Forget();
-        LoadAsync(_inter).Forget();
+        LoadRewardVideoAsync(InternalToken).Forget();
+        LoadInterVideoAsync(InternalToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartSdkAsync()
+    private async Task WaitForNetworkAsync()
     {
-        _mediatorState.Value = MediatorState.WaitingForNetwork;
-        while (!network.IsNetworkReachable)
-            await Wait.Seconds(1, ServiceToken);
+        while (!_network.IsNetworkReachable)
+            await Wait.Seconds(1, InternalToken);
+    }
 
-        _mediatorState.Value = MediatorState.Initializing;
-        if (BuildInfo.IsDevelopment && !Handset.IsEditor)
-            HyprMXAdapter.enableTestMode();
+    // Once the service is terminated, the SDK's answer no longer reaches it.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartSdkAsync() =>
+        OnSdkInitialized(await sdk.InitializeAsync([BannerAdUnitId, RewardAdUnitId, InterAdUnitId]).WaitAsync(InternalToken));
 
-        _configuration = await sdk.InitializeAsync([BannerAdUnitId, RewardAdUnitId, InterAdUnitId]).WaitAsync(ServiceToken);
-        if (!string.IsNullOrEmpty(_configuration.CountryCode))
-            userInfo.CountryCode.Value = _configuration.CountryCode;
+    private void OnSdkInitialized(MediationConfiguration configuration)
+    {
+        _configuration = configuration;
+        if (!string.IsNullOrEmpty(configuration.CountryCode))
+            _userInfo.CountryCode.Value = configuration.CountryCode;
 
-        Log($"Max SDK Configuration loaded - country code is {_configuration.CountryCode}");
+        Log($"Max SDK Configuration loaded - country code is {configuration.CountryCode}");
+        _initialization.TrySetResult();
     }
 }

@@ -144,6 +144,21 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void Shutting_down_ends_the_loads_that_wait_for_the_sdk_as_cancelled_and_the_sdk_never_starts()
+    {
+        Allow(BuiltInContext);
+        Phone.Settings.Offline = true;
+        Boot();
+        var (inter, reward) = (Ads.LoadInterVideoAsync(CancellationToken.None), Ads.LoadRewardVideoAsync(CancellationToken.None));
+        Assert.Same(reward, Ads.LoadRewardVideoAsync(CancellationToken.None));
+        Ads.Dispose();
+        Phone.Settings.Offline = false;
+        StepSeconds(2);
+        Assert.Equal([AdLoadState.Canceled, AdLoadState.Canceled], [Run(inter).State, Run(reward).State]);
+        Assert.Empty(Phone.Sent("ads", "start"));
+    }
+
+    [Fact]
     public void Loads_wait_for_the_network_share_one_request_and_time_out()
     {
         Allow(BuiltInContext);
