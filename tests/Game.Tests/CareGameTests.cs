@@ -6,6 +6,7 @@ using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
@@ -39,6 +40,17 @@ public sealed class CareGameTests : GameTest
         Assert.Equal(before, Coins);
         AwaitNextScene(() => Click(roulette, "Collect"));
         Assert.Equal(before + 65, Coins);
+    }
+
+    [Fact]
+    public void The_bath_pet_wears_the_shower_material_first_and_its_skin_after_it()
+    {
+        Open(Kind.HealingShower);
+        var pet = Scenes.Find<ShowerAnimalController>()!;
+        StepUntil(() => pet.FxSpawners.Count > 0);
+        var materials = pet.Animal!.BodyMesh.Get<Renderer>()!.Materials;
+
+        Assert.Equal(["Shower", $"{Get<IAnimalInfo>().AnimalSkinType}"], materials.Select(material => material.Name));
     }
 
     [Fact]

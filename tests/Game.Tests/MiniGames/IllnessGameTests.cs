@@ -63,6 +63,8 @@ public sealed class IllnessGameTests : GameTest
         }
 
         Assert.Equal(3, Game.MiniGameProgressbar.CompletedNodesCount);
+        var indicators = Scenes.FindAll<HealingItemIndicator>();
+        Assert.All(indicators, mark => Assert.Equal((true, false), (mark.IllView.ActiveSelf, mark.HealedView.ActiveSelf)));
         var audio = Get<AudioService>().Processor;
         Bring(TutorialHealingQueue.Water);
         Assert.True(audio.TryGetPlayOperation(MiniGamesSounds.hlng_water, out _));
@@ -74,6 +76,7 @@ public sealed class IllnessGameTests : GameTest
         Bring(TutorialHealingQueue.Water);
         StepSeconds(4);
         Assert.Equal(5, Game.MiniGameProgressbar.CompletedNodesCount);
+        Assert.Single(indicators, mark => mark.HealedView.ActiveSelf && !mark.IllView.ActiveSelf);
     }
 
     private static HealItem Item(TutorialHealingQueue type) =>

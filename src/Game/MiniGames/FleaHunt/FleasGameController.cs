@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using static Ombrix.Game.MiniGames.CareStage;
@@ -5,7 +6,30 @@ using static Ombrix.Game.MiniGames.CareStage;
 namespace Ombrix.Game.MiniGames.FleaHunt;
 
 /// <summary>The patient of the flea hunt: always the puppy, whose fur has the spots that fleas sit on.</summary>
-public sealed class FleasAnimalController() : CareAnimalController(zoom: 1.45f, AnimalAgeType.Puppy);
+public sealed class FleasAnimalController(params SkinBodyMaterialOverride[] skinBodyMaterialOverrides)
+    : CareAnimalController(zoom: 1.45f, AnimalAgeType.Puppy)
+{
+    private readonly SkinBodyMaterialOverride[] _skinBodyMaterialOverrides = skinBodyMaterialOverrides;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        await base.InitializeAsync(token);
+        ApplyBodyMaterialOverride(AnimalInfo.AnimalSkinType);
+    }
+
+    /// <summary>Gives the body the first material set aside for the skin, if there is one.</summary>
+    public void ApplyBodyMaterialOverride(AnimalSkinType skin)
+    {
+        if (Animal?.BodyMesh?.Get<Renderer>() is not { } body)
+            return;
+        if (Array.Find(_skinBodyMaterialOverrides, entry => entry.Skin == skin && entry.Material is not null) is { } found)
+            body.Material = found.Material!;
+    }
+}
+
+/// <summary>A material that a skin's body wears in the flea hunt in place of its own.</summary>
+public sealed record SkinBodyMaterialOverride(AnimalSkinType Skin, Material? Material);
 
 /// <summary>The flea hunt: each of five fleas is found with the magnifier, gripped with the pincers and bottled.</summary>
 public sealed class FleasGameController : CareGame

@@ -205,7 +205,7 @@ public sealed class HealingIllnessGameController : CareGame
                 break;
         }
 
-        IllnesObjects.First(holder => holder.IlnessType == illness).InterfaceObject.SetHealedView(false);
+        IllnesObjects.First(holder => holder.IlnessType == illness).InterfaceObject.Show();
         if (_detectionProgress == _maxDetectionProgress)
         {
             var medicines = IllnesObjects.SelectMany(holder => holder.HealObjects).Select(heal => heal.Pill).ToList();

@@ -10,8 +10,9 @@ namespace Ombrix.Game.MiniGames.Shower;
 /// <summary>The pet in the bath: its dirt, which goes in fifths, its foam spots, its cap of shampoo and its voice.</summary>
 public sealed class ShowerAnimalController : CareAnimalController
 {
-    private const float DirtPerStep = 0.2f, ShampooMaskFrom = 1, ShampooMaskTo = 0.3f;
-    private const string Mask = "_Mask", MaskAlpha = "_MaskAlpha";
+    private const float DirtPerStep = 0.2f;
+    private const string MaskShaderID = "_Mask", MainTexShaderID = Material.MainTexture, CurrentTexShaderID = Material.MainTexture;
+    private const string MaskAlphaShaderID = "_MaskAlpha";
 
     private static readonly (Bone Bone, float X, float Y)[] FoamSpots =
     [
@@ -33,7 +34,11 @@ public sealed class ShowerAnimalController : CareAnimalController
     private readonly List<ShowerAnimalAnimatorItem> _showerAnimalAnimatorItems;
     private readonly List<ShowerAnimalSkinMaterialItem> _showerAnimalSkinMaterialItems;
     private readonly bool _isRunOnStart;
+    private readonly float _shampooMaskFrom = 1, _shampooMaskTo = 0.3f;
+    private List<FXSpawner> _fxSpawners = [];
+    private Renderer? _skinnedMeshRenderer;
     private Material _showerMaterial;
+    private Animator? _duckAnimator;
     private SpriteRenderer? _lather;
     private IDisposable? _animatorStateCheckerDisposable;
     private AudioService _audio = null!;
@@ -55,8 +60,8 @@ public sealed class ShowerAnimalController : CareAnimalController
     public TibbSoap Soap { get; } = new();
 
     /// <summary>The duck in the bath, which follows the steps as the pet does.</summary>
-    public Animator? DuckAnimator { get; set; }
-    public IReadOnlyList<FXSpawner> FxSpawners { get; private set; } = [];
+    public Animator? DuckAnimator { get => _duckAnimator; set => _duckAnimator = value; }
+    public IReadOnlyList<FXSpawner> FxSpawners => _fxSpawners;
 
     /// <summary>The game builds this pet itself, behind the curtain.</summary>
     public override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
@@ -124,9 +129,9 @@ public sealed class ShowerAnimalController : CareAnimalController
     }
 
     public void ShampooEffectProgress(float amount) =>
-        _showerMaterial.Set(Mask, ShampooMaskFrom + MathEx.Clamp01(amount) * (ShampooMaskTo - ShampooMaskFrom));
+        _showerMaterial.Set(MaskShaderID, _shampooMaskFrom + MathEx.Clamp01(amount) * (_shampooMaskTo - _shampooMaskFrom));
 
-    public void CleanShampooEffectProgress(float progress) => _showerMaterial.Set(MaskAlpha, 1 - progress);
+    public void CleanShampooEffectProgress(float progress) => _showerMaterial.Set(MaskAlphaShaderID, 1 - progress);
 
     public void ResetFXSpawners()
     {
@@ -150,6 +155,15 @@ public sealed class ShowerAnimalController : CareAnimalController
         _showerMaterial.Changed -= ShowLather;
         _showerMaterial = GetSkinMaterial(AnimalInfo.AnimalAge);
         _showerMaterial.Changed += ShowLather;
+        _skinnedMeshRenderer = Animal!.BodyMesh.Get<Renderer>();
+        if (_skinnedMeshRenderer is { } body)
+        {
+            var current = body.Material;
+            if (current.Has(CurrentTexShaderID))
+                _showerMaterial.Set(MainTexShaderID, current.GetPicture(CurrentTexShaderID));
+            body.Materials.Clear();
+            body.Materials.AddRange([_showerMaterial, current]);
+        }
         _clearDirtProgressSteps.Clear();
         EnableDirtyState(0);
     }
@@ -159,8 +173,8 @@ public sealed class ShowerAnimalController : CareAnimalController
         if (_lather is not { } lather)
             return;
 
-        lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(ShampooMaskFrom, ShampooMaskTo, _showerMaterial.GetFloat(Mask, 1))));
-        lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlpha, 1));
+        lather.Node.Zoomed(MathF.Sqrt(MathEx.InverseLerp(_shampooMaskFrom, _shampooMaskTo, _showerMaterial.GetFloat(MaskShaderID, 1))));
+        lather.Alpha = MathEx.Clamp01(_showerMaterial.GetFloat(MaskAlphaShaderID, 1));
     }
 
     // Without animations for the age the model keeps its own, and no bath sounds play.
@@ -185,7 +199,7 @@ public sealed class ShowerAnimalController : CareAnimalController
         return ("", -1);
     }
 
-    private void CollectFxSpawners() => FxSpawners = Animal!.Node.GetAllInChildren<FXSpawner>(includeInactive: true);
+    private void CollectFxSpawners() => _fxSpawners = Animal!.Node.GetAllInChildren<FXSpawner>(includeInactive: true);
 
     private void PlayAnimationSound(string state)
     {

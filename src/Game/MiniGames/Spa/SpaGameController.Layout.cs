@@ -10,7 +10,7 @@ public sealed partial class SpaGameController
     private readonly OnTheEyeCucumber[] _eyes =
         [new("RightEyeSpot", "spa/cucumber", MoveDirection.Right), new("LeftEyeSpot", "spa/cucumber", MoveDirection.Left)];
 
-    private readonly ParticleEmitter _bubbles = Bubbles(600, 420, rate: 60), _glow = Sparkles(700, 520, rate: 9);
+    private readonly ParticleEmitter _glow = Sparkles(700, 520, rate: 9);
     private readonly ParticleEmitter _vapour = Vapour(520, 14, Held);
     private InstrumentObjectActivation[] _slices = [];
     private InstrumentObjectActivation _sponge = null!, _steam = null!;
@@ -18,6 +18,9 @@ public sealed partial class SpaGameController
     private VertexColoring _surface = null!;
     private SpaAnimalLoader _pet = null!;
     private Node _plate = null!;
+
+    /// <summary>The bubbles that rise once the bubble mask covers the face.</summary>
+    public ParticleEmitter BubbleMaskVFX { get; } = Bubbles(600, 420, rate: 60);
 
     protected override Node Layout()
     {
@@ -33,7 +36,7 @@ public sealed partial class SpaGameController
             headgear,
             Prop("spa/tub", InFront).Put(0, -295).Zoomed(1.1f),
             new Node("TubVapour") { tubVapour }.Put(0, -300),
-            new Node("Bubbles") { _bubbles }.Put(0, 120),
+            new Node("BubbleMaskVFX") { BubbleMaskVFX }.Put(0, 120).Hidden(),
             new Node("Glow") { _glow }.Put(0, 120),
             new Node("Vapour") { _vapour }.Put(0, 120),
             Shelf(

@@ -106,11 +106,11 @@ public sealed partial class SpaGameController : CareGame
     private async Task LetBubblesFizzAsync()
     {
         _bubbleMask.Node.SetActive(false);
-        _bubbles.Play();
+        BubbleMaskVFX.Node.SetActive(true);
+        BubbleMaskVFX.Play();
         (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
-        _pet.React(Poses.Thrilled, 2);
         await Delay(0.5f);
-        _bubbles.Stop();
+        BubbleMaskVFX.Stop();
         await Delay(1.5f);
         Game.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Cucumber;

@@ -1,0 +1,42 @@
+using Corvane.Common;
+using Corvane.Frame;
+using Ombrix.Game.MiniGames;
+using Ombrix.Game.MiniGames.FleaHunt;
+using Ombrix.Game.Pet;
+using Kind = Corvane.Common.ProjectScenesToken.Kind;
+
+namespace Ombrix.Game.Tests.MiniGames;
+
+public sealed class FleasPetTests : GameTest
+{
+    [Fact]
+    public void The_patient_wears_the_first_body_material_set_aside_for_its_skin_that_exists()
+    {
+        BootGame();
+        GoTo(Kind.HealingFleas);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var skin = Get<IAnimalInfo>().AnimalSkinType;
+        Material other = new("Other"), wanted = new("Wanted"), later = new("Later");
+        var pet = new FleasAnimalController(new(skin + 1, other), new(skin, null), new(skin, wanted), new(skin, later));
+        Scenes.Active.FindAll<SceneContext>()[0].Container.Instantiate(pet.Node);
+        StepUntil(() => pet.Animal?.AnimalReferences is not null);
+        Step(2);
+
+        Assert.Same(wanted, pet.Animal!.BodyMesh.Get<Renderer>()!.Material);
+        var original = Scenes.Find<FleasGameController>()!.Node.GetInChildren<FleasAnimalController>()!;
+        Assert.Equal(Enum.GetName(skin), original.Animal!.BodyMesh.Get<Renderer>()!.Material.Name);
+    }
+
+    [Fact]
+    public void A_flea_faces_along_the_line_from_the_camera()
+    {
+        BootGame();
+        GoTo(Kind.HealingFleas);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var flea = Scenes.FindAll<Fleas>()[0].Node;
+        Step(1);
+
+        var sight = Vector3.Normalize(flea.Position - Camera.Main!.Node.Position);
+        Assert.True(Vector3.Distance(sight, flea.Forward) < 1e-3f, $"{flea.Forward} against {sight}");
+    }
+}
