@@ -14,6 +14,9 @@ public sealed class AudioBus
     internal float Gain => Decibels <= MutedDecibels ? 0 : MathF.Pow(10, Decibels / 20);
 }
 
+/// <summary>How the audio output is set up: the rate it mixes at and its channels.</summary>
+public readonly record struct AudioConfiguration(int SampleRate, int SpeakerChannels);
+
 /// <summary>
 /// Keeps the voices' time and mixes them for the device. That time is the frames', not the device's,
 /// so a wait for a sound ends just the same with no device at all.
@@ -57,6 +60,19 @@ public static class AudioMixer
     {
         lock (Made)
             Made.Add(new WeakReference<Voice>(voice));
+    }
+
+    /// <summary>The output's set-up as it stands.</summary>
+    public static AudioConfiguration GetConfiguration() => new(AudioClip.SampleRate, 1);
+
+    /// <summary>
+    /// Sets the output up again, as a device must after it lost its output over a pause: every voice stops where it was and forgets
+    /// its place, so whoever wants a sound to go on puts it back.
+    /// </summary>
+    public static void Reset(AudioConfiguration configuration)
+    {
+        foreach (var voice in FindVoices())
+            voice.Stop();
     }
 
     public static AudioBus Bus(string name) => Buses.TryGetValue(name, out var bus) ? bus : Buses[name] = new AudioBus();

@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Ombrix.Phone;
 using R3;
 
 namespace Corvane.Tests.Frame;
@@ -105,6 +106,34 @@ public sealed class AudioTests : FrameworkTest
 
         Assert.Equal(positions, Live.Select(operation => MathF.Round(operation.AudioSource!.Position, 1)));
         Assert.True(Live[^1].AudioSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void On_iOS_a_resume_sets_the_output_up_again_and_puts_each_sound_back_where_it_was()
+    {
+        SoundId playing = AddSound("CommonSounds.Playing", seconds: 2), paused = AddSound("CommonSounds.Resting", seconds: 2);
+        _audio.Play(playing);
+        _audio.Play(paused);
+        StepSeconds(0.5f);
+        _audio.Pause(paused);
+        var stray = new Voice { Clip = new AudioClip("stray", 2, () => []) };
+        stray.Play();
+
+        Handset.Platform = RuntimePlatform.IPhonePlayer;
+        try
+        {
+            App.SetPaused(true);
+            App.SetPaused(false);
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
+
+        Assert.False(stray.IsPlaying);
+        var (first, second) = (Live[0].AudioSource!, Live[1].AudioSource!);
+        Assert.Equal((0.5f, true), (MathF.Round(first.Position, 1), first.IsPlaying));
+        Assert.Equal((0.5f, false), (MathF.Round(second.Position, 1), second.IsPlaying));
     }
 
     [Fact]

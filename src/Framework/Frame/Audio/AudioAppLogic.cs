@@ -12,10 +12,12 @@ internal sealed class AudioAppLogic(
 
     private readonly CompositeDisposable _disposables = [];
     private AudioMixerAsset _audioMixer = null!;
+    private AudioConfiguration _audioConfiguration;
 
     public void Initialize(AudioMixerAsset audioMixer)
     {
         _audioMixer = audioMixer;
+        _audioConfiguration = AudioMixer.GetConfiguration();
         _disposables.Add(Watch(MonoEventType.FocusLost, OnApplicationFocusLost));
         _disposables.Add(Watch(MonoEventType.Paused, OnApplicationPaused));
         _disposables.Add(Watch(MonoEventType.Resumed, OnApplicationUnpaused));
@@ -46,12 +48,18 @@ internal sealed class AudioAppLogic(
         operationsProcessor.ProcessOperationsEnabled = true;
     }
 
-    /// <summary>
-    /// Only an iOS device loses its audio output over a pause, and has to have the sounds put back where they were; the desktop
-    /// keeps its output, so there is nothing to reset.
-    /// </summary>
-    private static void ResetPlayOperations()
+    /// <summary>An iOS device loses its audio output over a pause: the output is set up again and the sounds put back.</summary>
+    private void ResetPlayOperations()
     {
+        if (!Handset.IsIos)
+            return;
+
+        var times = operationsProcessor.GetAllPlayOperations().Select(operation => (operation, time: operation.GetCurrentTime())).ToList();
+        AudioMixer.Reset(_audioConfiguration);
+        SetAudioTypeMuted(AudioType.Music, commonProfile.Music.CurrentValue.IsMuted());
+        SetAudioTypeMuted(AudioType.Sound, commonProfile.Sounds.CurrentValue.IsMuted());
+        foreach (var (operation, time) in times.Where(each => each.time != -1))
+            operation.RestoreTime(time);
     }
 
     private void SetAudioTypeMuted(AudioType type, bool muted) =>

@@ -6,6 +6,7 @@ namespace Corvane.Frame;
 public sealed class CachedTimeProvider : ICachedTimeProvider, IDisposable
 {
     private readonly IDisposable _disposables;
+    private DateTime _cachedNow, _cachedUtcNow;
 
     public CachedTimeProvider(IMonoFacade monoFacade, TimeSpan updateInterval)
     {
@@ -15,11 +16,11 @@ public sealed class CachedTimeProvider : ICachedTimeProvider, IDisposable
             monoFacade.AddWatcher(MonoEventType.Resumed, nameof(CachedTimeProvider), Refresh, 3, ignoreLimiters: true));
     }
 
-    public DateTime UtcNow { get; private set; }
+    public DateTime UtcNow => _cachedUtcNow;
 
-    public DateTime Now { get; private set; }
+    public DateTime Now => _cachedNow;
 
     public void Dispose() => _disposables.Dispose();
 
-    private void Refresh() => (UtcNow, Now) = (Clock.UtcNow, Clock.Now);
+    private void Refresh() => (_cachedUtcNow, _cachedNow) = (Clock.UtcNow, Clock.Now);
 }

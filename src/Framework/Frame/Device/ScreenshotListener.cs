@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using Corvane.Social;
 using Corvane.Utilities;
@@ -13,23 +14,36 @@ public interface IScreenshotProvider
 
 /// <summary>Reports the player's screenshots and, if so configured, offers to share them.</summary>
 public sealed class ScreenshotListener(
-    AnalyticsService analytics, INativeWrapper native, SocialService social, SocialConfig config, IScreenshotProvider? provider = null)
+    AnalyticsService analyticsService,
+    INativeWrapper nativeService,
+    SocialService socialService,
+    SocialConfig socialConfig,
+    [Id(BaseApp.BaseBehaviour)] Component baseBehaviour,
+    IScreenshotProvider? screenshotProvider = null)
     : IInitializableOrderedAsync, IDisposable
 {
     private const string DefaultSource = "unknown", ScreenshotSource = "screenshot";
 
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the application's container owns it")]
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly INativeWrapper _nativeService = nativeService;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Injected: the application's container owns it")]
+    private readonly SocialService _socialService = socialService;
+    private readonly SocialConfig _socialConfig = socialConfig;
+    private readonly IScreenshotProvider? _screenshotProvider = screenshotProvider;
+    private readonly Component _baseBehaviour = baseBehaviour;
     private readonly CompositeDisposable _disposables = [];
 
     public int InitOrder => 20;
 
-    private ScreenshotListenerSettings Settings => config.ScreenshotListenerSettings;
+    private ScreenshotListenerSettings Settings => _socialConfig.ScreenshotListenerSettings;
 
     public Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (Settings.IsListenerEnabled)
         {
-            native.RegisterScreenshotListener();
-            native.OnScreenshotTaken.Subscribe(_ => OnScreenshotTaken()).AddTo(_disposables);
+            _nativeService.RegisterScreenshotListener();
+            _nativeService.OnScreenshotTaken.Subscribe(_ => OnScreenshotTaken()).AddTo(_disposables);
         }
 
         return Task.CompletedTask;
@@ -39,22 +53,25 @@ public sealed class ScreenshotListener(
 
     private void OnScreenshotTaken()
     {
-        analytics.LogEvent(new ScreenshotTakenEvent(DefaultSource));
+        _analyticsService.LogEvent(new ScreenshotTakenEvent(DefaultSource));
         if (Settings.IsAutoShareEnabled)
-            MakeAndShareScreenshotAsync(_disposables.GetOrCreateToken()).Forget();
+            MakeAndShareScreenshot(_disposables.GetOrCreateToken()).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task MakeAndShareScreenshotAsync(CancellationToken cancellationToken)
+    private async Task MakeAndShareScreenshot(CancellationToken cancellationToken)
     {
-        await Wait.EndOfFrame(cancellationToken);
-        var picture = provider is null ? MakeScreenshot() : await provider.GetScreenshotAsync(cancellationToken);
+        // The frame's end is awaited on the application's own object, as every end-of-frame wait of the frame is.
+        using (var onBase = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, _baseBehaviour.ActiveToken))
+            await Wait.EndOfFrame(onBase.Token);
+
+        var picture = _screenshotProvider is null ? MakeScreenshot() : await _screenshotProvider.GetScreenshotAsync(cancellationToken);
         try
         {
             if (Settings.AutoShareDelayInSeconds != 0)
                 await Wait.Seconds(Settings.AutoShareDelayInSeconds, cancellationToken);
 
-            await social.OpenShareAppAsync(picture, ScreenshotSource, cancellationToken);
+            await _socialService.OpenShareAppAsync(picture, ScreenshotSource, cancellationToken);
         }
         finally
         {

@@ -7,7 +7,14 @@ namespace Corvane.Frame;
 [RequireService(typeof(ProfileService))]
 public sealed class VibrationService(CommonProfile profile, IHaptics haptics) : Service
 {
-    public bool Enabled { get; private set; }
+    private readonly CommonProfile _profile = profile;
+    private bool _hapticsActive;
+
+    public bool Enabled
+    {
+        get => _hapticsActive;
+        private set => haptics.Enabled = _hapticsActive = value;
+    }
 
     public bool Supported => haptics.IsSupported;
 
@@ -17,13 +24,13 @@ public sealed class VibrationService(CommonProfile profile, IHaptics haptics) : 
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        AddDisposer(profile.Vibrations.Subscribe(wanted => haptics.Enabled = Enabled = wanted && Supported));
+        AddDisposer(_profile.Vibrations.Subscribe(wanted => Enabled = wanted && Supported));
         return Task.CompletedTask;
     }
 
     private void Vibrate(HapticType type, float? seconds)
     {
-        if (Enabled && type != HapticType.None)
+        if (_hapticsActive && type != HapticType.None)
             haptics.Play(type.ToNativeType(), seconds ?? haptics.GetDuration(type.ToNativeType()));
     }
 }

@@ -6,41 +6,55 @@ namespace Corvane.Frame;
 /// <summary>Orders, by priority, those who follow the campaign library's own foreground signal.</summary>
 public sealed class OfraneForegroundListener(CoreLogger logger) : IInitializable, IDisposable
 {
+    private readonly CoreLogger _logger = logger;
     private readonly SortedDictionary<int, Action> _foregroundEnterSubscribers = [], _foregroundExitSubscribers = [];
-    private IDisposable? _subscription;
+    private readonly CompositeDisposable _compositeDisposable = [];
 
-    public void Initialize() => _subscription = OfraneMonoHelper.EveryApplicationForeground.Subscribe(Notify);
+    public void Initialize()
+    {
+        _compositeDisposable.Add(OfraneMonoHelper.EveryApplicationForeground.Where(entering => entering).Subscribe(_ => Notify(true)));
+        _compositeDisposable.Add(OfraneMonoHelper.EveryApplicationForeground.Where(entering => !entering).Subscribe(_ => Notify(false)));
+    }
 
     public IDisposable SubscribeToEnterWithPriority(int priority, Action action) => Subscribe(entering: true, priority, action);
 
     public IDisposable SubscribeToExitWithPriority(int priority, Action action) => Subscribe(entering: false, priority, action);
 
-    public void Dispose() => _subscription?.Dispose();
+    public void Dispose() => _compositeDisposable.Dispose();
 
     private static string NameOf(bool entering) => entering ? "enter" : "exit";
 
     private SortedDictionary<int, Action> SubscribersTo(bool entering) =>
         entering ? _foregroundEnterSubscribers : _foregroundExitSubscribers;
 
-    private IDisposable Subscribe(bool entering, int priority, Action action)
+    private SubscriptionDisposable Subscribe(bool entering, int priority, Action action)
     {
         var subscribers = SubscribersTo(entering);
-        logger.LogVerbose(
+        _logger.LogVerbose(
             $"[OfraneForegroundListener] Subscribe to foreground {NameOf(entering)} with priority {priority} ({action.Method.Name})");
         if (subscribers.ContainsKey(priority))
-            logger.LogVerbose($"Priority {priority} is already in use. Overwriting existing subscriber.", CoreLogType.Warning);
+            _logger.LogVerbose($"Priority {priority} is already in use. Overwriting existing subscriber.", CoreLogType.Warning);
 
         subscribers[priority] = action;
-        return Disposable.Create(() => subscribers.Remove(priority));
+        return new SubscriptionDisposable(subscribers, priority);
     }
 
     private void Notify(bool entering)
     {
-        logger.Log($"EveryApplicationForeground {NameOf(entering)} called");
+        _logger.Log($"EveryApplicationForeground {NameOf(entering)} called");
         foreach (var action in SubscribersTo(entering).Values.ToList())
         {
-            logger.Log($"Invoke event {action.Method.Name}");
+            _logger.Log($"Invoke event {action.Method.Name}");
             action();
         }
+    }
+
+    /// <summary>Removes whatever action is stored under its priority when it is disposed.</summary>
+    public sealed class SubscriptionDisposable(SortedDictionary<int, Action> subscribers, int priority) : IDisposable
+    {
+        private readonly SortedDictionary<int, Action> _subscribers = subscribers;
+        private readonly int _priority = priority;
+
+        public void Dispose() => _subscribers.Remove(_priority);
     }
 }

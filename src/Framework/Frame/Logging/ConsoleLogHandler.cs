@@ -9,8 +9,11 @@ public interface ILogSettings
 }
 
 /// <summary>Writes the log to the engine's console. Only development builds have it.</summary>
-public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettings? settings = null) : ICoreLogHandler
+public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettings? debugConfig = null) : ICoreLogHandler
 {
+    private readonly ILogSettings? _debugConfig = debugConfig;
+    private readonly IRealTimeProvider _timeProvider = timeProvider;
+
     public void Log(string message, CoreLogType logType)
     {
         Action<string> write = logType switch
@@ -19,7 +22,9 @@ public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettin
             CoreLogType.Warning => Ombrix.Engine.Log.Warning,
             _ => Ombrix.Engine.Log.Info,
         };
-        string stamp = settings is { LogsTimestampEnabled: false } ? "" : $"[{timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]";
+        string stamp = _debugConfig is { LogsTimestampEnabled: false }
+            ? ""
+            : $"[{_timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]";
         write(stamp + message);
     }
 

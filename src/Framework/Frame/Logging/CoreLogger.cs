@@ -49,7 +49,8 @@ public sealed class CoreLogger
 
     private string FormatLog(string message, string prefix)
     {
-        string frame = Thread.CurrentThread == _mainThread ? $"[{Time.FrameCount}]" : "";
-        return $"{frame}{prefix} {message}".Replace(SpaceBetweenColumns, NoSpaceBetweenColumns);
+        return $"{GetFrameLogPrefix()}{prefix} {message}".Replace(SpaceBetweenColumns, NoSpaceBetweenColumns);
     }
+
+    private string GetFrameLogPrefix() => Thread.CurrentThread == _mainThread ? $"[{Time.FrameCount}]" : "";
 }

@@ -10,16 +10,20 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
 {
     private const float EditorSyncDelay = 3f;
 
+    private readonly IRealTimeProvider _timeProvider = timeProvider;
     private readonly ReactiveProperty<bool> _isProtected = new(false);
     private ContextSyncTime? _contextSyncTime;
 
     /// <summary>False until the first sync, and from every focus gain until the next.</summary>
     public ReadOnlyReactiveProperty<bool> IsNetworkTimeProtected => _isProtected;
 
-    public DateTime UtcNow => timeProvider.UtcNow + (NetworkTimeDelta ?? TimeSpan.Zero);
+    public DateTime UtcNow => _timeProvider.UtcNow + NetworkTimeDelta;
 
-    private TimeSpan? NetworkTimeDelta =>
-        _contextSyncTime is (not 0 and var local, not 0 and var remote) ? TimeSpan.FromMilliseconds(remote - local) : null;
+    private bool IsOfraneHasTimeData => _contextSyncTime is (not 0, not 0);
+
+    private TimeSpan NetworkTimeDelta => _contextSyncTime is var (local, remote) && IsOfraneHasTimeData
+        ? TimeSpan.FromMilliseconds(remote - local)
+        : TimeSpan.Zero;
 
     public void MarkAsUnprotected()
     {
@@ -31,7 +35,7 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
     internal void OnOfraneSync(ContextSyncTime? sync)
     {
         _contextSyncTime = sync;
-        _isProtected.Value = Handset.IsEditor || NetworkTimeDelta is not null;
+        _isProtected.Value = Handset.IsEditor || IsOfraneHasTimeData;
         if (sync is var (local, remote))
             Log($"Remote context updated: UTCLocalTimeMS: {local} | UTCRemoteTimeMS: {remote}");
         else

@@ -3,27 +3,22 @@ using R3;
 
 namespace Corvane.Frame;
 
-/// <summary>Asks before the back key leaves the game. A subclass may ask in other words by giving other keys.</summary>
+/// <summary>Asks before the back key leaves the game.</summary>
 public class ExitPopup : Popup
 {
+    private readonly string _titleKey = "popup.exit.title";
+    private readonly string _descriptionKey = "popup.exit.subtitle";
+    private readonly string _cancelButtonKey = "button.cancel";
+    private readonly string _quitButtonKey = "button.quit";
+    private readonly KitButton _cancelButton = Kit.PriceButton("Stay", icon: null).Sized(360, 150);
+    private readonly KitButton _quitButton = Kit.PriceButton("Quit", icon: null, tone: Tone.Warning).Sized(360, 150);
+    private readonly CompositeDisposable _disposable = [];
     private ILocalizer? _localizer;
     private Label _titleText = null!, _descriptionText = null!;
 
-    protected string TitleKey { get; init; } = "popup.exit.title";
-
-    protected string DescriptionKey { get; init; } = "popup.exit.subtitle";
-
-    protected string CancelButtonKey { get; init; } = "button.cancel";
-
-    protected string QuitButtonKey { get; init; } = "button.quit";
-
-    protected KitButton CancelButton { get; } = Kit.PriceButton("Stay", icon: null).Sized(360, 150);
-
-    protected KitButton QuitButton { get; } = Kit.PriceButton("Quit", icon: null, tone: Tone.Warning).Sized(360, 150);
-
     protected override Node Layout()
     {
-        var dialog = Kit.Dialog("", Kit.Hero("icons/paw", 260), _descriptionText = Kit.Body(""), Kit.Row(QuitButton, CancelButton));
+        var dialog = Kit.Dialog("", Kit.Hero("icons/paw", 260), _descriptionText = Kit.Body(""), Kit.Row(_quitButton, _cancelButton));
         _titleText = dialog.Title;
         foreach (var text in new[] { _titleText, _descriptionText })
             text.Node.Get<LocalizedText>()?.RemoveNow();
@@ -35,15 +30,21 @@ public class ExitPopup : Popup
         base.Initialize();
         (Label Text, string Key)[] texts =
             [
-                (_titleText, TitleKey), (_descriptionText, DescriptionKey), (CancelButton.Label, CancelButtonKey),
-                (QuitButton.Label, QuitButtonKey),
+                (_titleText, _titleKey), (_descriptionText, _descriptionKey), (_cancelButton.Label, _cancelButtonKey),
+                (_quitButton.Label, _quitButtonKey),
             ];
         // A popup pictured on its own has no container to hand it the localiser, and reads the table itself.
         foreach (var (text, key) in texts)
             text.Text = _localizer?.Translate(key) ?? TableLocalizer.GetLocalText(key);
 
-        CancelButton.OnClick(() => HideWithResultInternal(Result.Close)).AddTo(HideDisposers);
-        QuitButton.OnClick(Ok).AddTo(HideDisposers);
+        _cancelButton.OnClick(() => HideWithResultInternal(Result.Close)).AddTo(_disposable);
+        _quitButton.OnClick(Ok).AddTo(_disposable);
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _disposable.Clear();
     }
 
     private void Construct(ILocalizer localizer) => _localizer = localizer;

@@ -10,39 +10,40 @@ public sealed class ExitService : Service
     private readonly IPanel<ExitPopup> _popup;
     private readonly IPlatformNavigationStack _navigationStack;
     private readonly IModuleHistory _moduleHistory;
-    private readonly AnalyticsService _analytics;
-    private readonly INativeWrapper _native;
+    private readonly AnalyticsService _analyticsService;
+    private readonly INativeWrapper _nativeService;
 
     public ExitService(
         IPanel<ExitPopup> popup,
         IPlatformNavigationStack navigationStack,
         IModuleHistory moduleHistory,
-        AnalyticsService analytics,
-        INativeWrapper native)
+        AnalyticsService analyticsService,
+        INativeWrapper nativeService)
     {
-        (_popup, _navigationStack, _moduleHistory, _analytics, _native) = (popup, navigationStack, moduleHistory, analytics, native);
+        (_popup, _navigationStack, _moduleHistory, _analyticsService, _nativeService) =
+            (popup, navigationStack, moduleHistory, analyticsService, nativeService);
         moduleHistory.OnModuleLoaded += Arm;
     }
 
     private void Arm(Container firstModule)
     {
         _moduleHistory.OnModuleLoaded -= Arm;
-        AddDisposer(_navigationStack.Subscribe(_ => AskAsync(ServiceToken).Forget()));
+        AddDisposer(_navigationStack.Subscribe(_ => OnExitPopup(ServiceToken).Forget()));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AskAsync(CancellationToken cancellationToken)
+    private async Task OnExitPopup(CancellationToken cancellationToken)
     {
         if (_popup.State.CurrentValue != PanelLoaderState.Unloaded)
             return;
 
         var popup = await _popup.LoadPanelAsync(cancellationToken);
         bool quit = await popup.ShowAndWaitForResultAsync(cancellationToken) == Popup.Result.Ok;
-        _analytics.LogEvent(new ExitPopupEvent(quit ? ExitPopupEvent.ActionType.Exit : ExitPopupEvent.ActionType.Cancel));
+        _analyticsService.LogEvent(new ExitPopupEvent(quit ? ExitPopupEvent.ActionType.Exit : ExitPopupEvent.ActionType.Cancel));
         if (!quit)
             return;
 
         await Wait.NextFrame(cancellationToken);
-        _native.Quit();
+        _nativeService.Quit();
     }
 }

@@ -7,26 +7,30 @@ namespace Corvane.Utilities;
 /// <remarks>Hash sets and linked lists keep what they hold: a default added in a new version reaches old saves that way.</remarks>
 public class CollectionClearingContractResolver(string kind) : NotedContractResolver(kind)
 {
+    // A hash set or a linked list is no list in this sense, and is left as it is.
+    private static readonly SerializationCallback _clearListCallback = static (collection, _) =>
+    {
+        if (collection is IList { IsReadOnly: false } list and not Array)
+            list.Clear();
+    };
+
     protected override JsonArrayContract CreateArrayContract(Type objectType)
     {
         JsonArrayContract contract = base.CreateArrayContract(objectType);
-        if (objectType.IsArray || objectType.IsAssignableToGenericType(typeof(HashSet<>))
+        if (objectType.IsArray)
+            return contract;
+
+        if (objectType.IsAssignableTo(typeof(IList)) || objectType.IsAssignableToGenericType(typeof(HashSet<>))
             || objectType.IsAssignableToGenericType(typeof(LinkedList<>)))
         {
-            return contract;
+            contract.OnDeserializingCallbacks.Add(_clearListCallback);
+        }
+        else if (objectType.GetCollectItemTypes().ToArray() is [var itemType])
+        {
+            contract.OnDeserializingCallbacks.Add(Clearer.For(itemType).Callback);
         }
 
-        if (objectType.IsAssignableTo(typeof(IList)))
-            contract.OnDeserializingCallbacks.Add((collection, _) => ClearList(collection));
-        else if (objectType.GetCollectItemTypes().ToArray() is [var itemType])
-            contract.OnDeserializingCallbacks.Add(Clearer.For(itemType).Callback);
         return contract;
-    }
-
-    private static void ClearList(object collection)
-    {
-        if (collection is IList { IsReadOnly: false, IsFixedSize: false } list)
-            list.Clear();
     }
 
     private abstract class Clearer

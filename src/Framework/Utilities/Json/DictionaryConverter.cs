@@ -13,33 +13,48 @@ public sealed class DictionaryConverter : JsonConverter
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
         ReadValue(reader);
 
-    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
+    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) => WriteValue(writer, value, serializer);
+
+    private static void WriteValue(JsonWriter writer, object? value, JsonSerializer serializer)
     {
         switch (value)
         {
+            case null:
+                writer.WriteNull();
+                break;
             case JToken token:
                 token.WriteTo(writer);
                 break;
             case IDictionary<string, object?> map:
-                writer.WriteStartObject();
-                foreach ((string key, object? item) in map)
-                {
-                    writer.WritePropertyName(key);
-                    WriteJson(writer, item, serializer);
-                }
-
-                writer.WriteEndObject();
+                WriteObject(writer, map, serializer);
                 break;
             case IEnumerable<object?> items when value is not string:
-                writer.WriteStartArray();
-                foreach (object? item in items)
-                    WriteJson(writer, item, serializer);
-                writer.WriteEndArray();
+                WriteArray(writer, items, serializer);
                 break;
             default:
                 serializer.Serialize(writer, value);
                 break;
         }
+    }
+
+    private static void WriteObject(JsonWriter writer, IDictionary<string, object?> map, JsonSerializer serializer)
+    {
+        writer.WriteStartObject();
+        foreach ((string key, object? item) in map)
+        {
+            writer.WritePropertyName(key);
+            WriteValue(writer, item, serializer);
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static void WriteArray(JsonWriter writer, IEnumerable<object?> items, JsonSerializer serializer)
+    {
+        writer.WriteStartArray();
+        foreach (object? item in items)
+            WriteValue(writer, item, serializer);
+        writer.WriteEndArray();
     }
 
     private static object? ReadValue(JsonReader reader)

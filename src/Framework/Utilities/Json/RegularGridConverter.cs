@@ -1,47 +1,39 @@
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Corvane.Utilities;
 
-/// <summary>Writes a grid with its size, although it is enumerable. Reading always makes a new grid.</summary>
+/// <summary>Writes a grid through its own entries, although it is enumerable. Reading always makes a new grid.</summary>
 internal sealed class RegularGridConverter : JsonConverter
 {
-    private interface IForm
-    {
-        object ToGrid();
-    }
-
     public override bool CanConvert(Type objectType) => objectType.IsAssignableToGenericType(typeof(IReadOnlyRegularGrid<>));
 
-    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
-        ((IForm?)serializer.Deserialize(reader, FormOf(objectType)))?.ToGrid();
-
-    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
-        serializer.Serialize(writer, Activator.CreateInstance(FormOf(value!.GetType()), value));
-
-    private static Type FormOf(Type grid) => typeof(Form<>).MakeGenericType(grid.GenericTypeArguments);
-
-    private sealed class Form<TCell>() : IForm
+    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
     {
-        public Form(IReadOnlyRegularGrid<TCell> grid)
-            : this()
+        if (JToken.ReadFrom(reader) is not JObject stored)
+            return null;
+
+        var cell = objectType.GenericTypeArguments[0];
+        Dictionary<string, object?> entries = [];
+        foreach (var (name, type) in new[] { ("Columns", typeof(int)), ("Rows", typeof(int)), ("Cells", cell.MakeArrayType(2)) })
+            entries[name] = stored[name]?.ToObject(type, serializer);
+        return Activator.CreateInstance(typeof(RegularGrid<>).MakeGenericType(cell), (IReadOnlyDictionary<string, object?>)entries);
+    }
+
+    public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
+    {
+        var grid = typeof(RegularGrid<>).MakeGenericType(value!.GetType().GenericTypeArguments);
+        object own = value.GetType() == grid ? value : Activator.CreateInstance(grid, value)!;
+        List<KeyValuePair<string, object?>> entries = [];
+        grid.GetMethod(nameof(RegularGrid<int>.GetObjectData))!.Invoke(own, [entries]);
+
+        writer.WriteStartObject();
+        foreach (var (name, entry) in entries)
         {
-            (Columns, Rows) = (grid.Columns, grid.Rows);
-            Cells = [.. Enumerable.Range(0, Columns).Select(x => Enumerable.Range(0, Rows).Select(y => grid[x, y]).ToArray())];
+            writer.WritePropertyName(name);
+            serializer.Serialize(writer, entry);
         }
 
-        public int Columns { get; set; }
-        public int Rows { get; set; }
-        public TCell[][] Cells { get; set; } = [];
-
-        public object ToGrid()
-        {
-            if (Cells.Length != Columns || Cells.Any(column => column.Length != Rows))
-                throw new JsonSerializationException($"The cells do not fill a grid of {Columns} x {Rows}.");
-
-            var grid = new RegularGrid<TCell>(Columns, Rows);
-            foreach ((int x, int y) in grid.GetCoords())
-                grid[x, y] = Cells[x][y];
-            return grid;
-        }
+        writer.WriteEndObject();
     }
 }

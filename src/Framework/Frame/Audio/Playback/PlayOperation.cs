@@ -181,6 +181,28 @@ internal sealed class PlayOperation(SoundId id) : IPlayOperation
         }
     }
 
+    /// <summary>Where the voice is, in seconds; -1 without a voice or at the clip's end, where there is nothing to go back to.</summary>
+    public float GetCurrentTime()
+    {
+        if (_audioSource is not { Position: var position } source)
+            return -1;
+
+        float length = source.Clip?.Length ?? 0;
+        float tolerance = MathF.Max(1e-6f * MathF.Max(MathF.Abs(position), MathF.Abs(length)), float.Epsilon * 8);
+        return MathF.Abs(position - length) < tolerance ? -1 : position;
+    }
+
+    /// <summary>Puts the voice back at the time; a sound that was playing plays on from there.</summary>
+    public void RestoreTime(float time)
+    {
+        if (_audioSource is not { } source)
+            return;
+
+        source.Position = time;
+        if (SoundCommand is SoundCommand.Play or SoundCommand.Resume)
+            source.Play();
+    }
+
     /// <summary>Gives up the voice, if the sound ever got one.</summary>
     public Voice? MarkCompleted()
     {
