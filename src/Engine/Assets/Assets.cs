@@ -45,7 +45,7 @@ public static class Assets
 
     private static readonly Dictionary<string, Entry> Registered = [];
     private static readonly Dictionary<string, (object Asset, int Uses)> Loaded = [];
-    private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip, Picture.Find];
+    private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip, Picture.Find, GuiSkin.Find];
 
     static Assets() => GameLoop.OnReset += () =>
     {

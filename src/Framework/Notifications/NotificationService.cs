@@ -8,8 +8,12 @@ using static Corvane.Notifications.NotificationIntentExtensions;
 
 namespace Corvane.Notifications;
 
+/// <summary>A service that asks the iOS tracking permission, which the notification permission must not come before.</summary>
+public interface IAttHandler;
+
 /// <summary>The one door to local notifications: it asks the permission, stamps what goes out, and reports what was opened.</summary>
-[RequireService(typeof(AnalyticsService)), RequireService(typeof(Gdpr)), RequireService(typeof(IConsent))]
+[RequireService(typeof(AnalyticsService)), RequireService(typeof(Gdpr)), RequireService(typeof(IAttHandler), AtleastOne = false)]
+[RequireService(typeof(IConsent))]
 public sealed partial class NotificationService(
     SystemView systemView,
     NotificationsConfig config,

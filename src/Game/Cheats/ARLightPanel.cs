@@ -23,15 +23,20 @@ public sealed class ARLightPanel : IGuiRenderable
     {
         _rotation = angle;
         if (_light.Exists())
-            _light.Node.LocalEuler = _light.Node.LocalEuler with { Y = angle };
+            SetLightRotationY(angle);
     }
 
     public void OnLightIntensityChanged(float value)
     {
         _intensity = value;
         if (_light.Exists())
-            _light.Intensity = value;
+            SetLightIntensity(value);
     }
+
+    /// <summary>Turns the light about the world's vertical axis, keeping its other two angles.</summary>
+    public void SetLightRotationY(float angle) => _light!.Node.Euler = _light.Node.Euler with { Y = angle };
+
+    public void SetLightIntensity(float value) => _light!.Intensity = value;
 
     public void OnGui()
     {

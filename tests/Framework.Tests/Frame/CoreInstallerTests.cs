@@ -68,7 +68,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "ModuleLoadService",
         "Gdpr NativeService ProfileService StaticLogoHider",
         "VibrationService ProfileService",
-        "NotificationService AnalyticsService Gdpr IConsent",
+        "NotificationService AnalyticsService Gdpr IAttHandler? IConsent",
         "NotificationsPlannerService INotificationsPlannerLocalizer NotificationService",
         "NotificationsPlannerLocalizer ConfigService NetworkService RemoteConfigService",
         "AdjustController FirebaseInitializer IAdsMediator? NetworkService ProfileService UserConsent UserInfo",

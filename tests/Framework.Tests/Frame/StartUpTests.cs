@@ -28,6 +28,7 @@ public sealed class StartUpTests : FrameworkTest
         Assert.IsType<AppSplashPanel>(Assert.Single(Get<PanelHelper>().Panels));
         Assert.Equal(type == BuildType.Development, Scenes.FindAll<Label>().Any(label => label.Text == "DEV 1 2.3.0.0"));
         Assert.Equal(type == BuildType.Development, Container.ResolveAll<ICoreLogHandler>().OfType<ConsoleLogHandler>().Any());
+        Assert.Equal(type == BuildType.Development, Container.ResolveAll<GuiSkin>().Any(skin => skin.Accent == Color.Hex("#3fa36b")));
         Assert.Equal(Screen.NeverSleep, Screen.SleepTimeout);
         Assert.Equal(
             ["Basic Preparations", "Container - Prepare Installers", "Container - Run (Install and Resolve)", "Find Services In Container"],

@@ -75,4 +75,21 @@ public sealed class CheatPageTests : GameTest
     private List<double> SecondsToNotifications() =>
         [.. Phone.Notifications.Scheduled.Where(posted => posted.Content.Title == "Test")
             .Select(posted => Math.Round((posted.DueUtc - Clock.UtcNow).TotalSeconds))];
+
+    [Fact]
+    public void The_light_panel_turns_the_light_about_the_world_s_vertical_axis_and_sets_its_intensity()
+    {
+        var light = new DirectionalLight();
+        new Node("Tilted") { LocalEuler = new(0, 0, 30) }.With(light.Node);
+        light.Node.Euler = new(50, 10, 0);
+        var panel = new Cheats.ARLightPanel();
+
+        panel.OnLightRotationChanged(120);
+        Assert.Equal(10, light.Node.Euler.Y, 0.01f);
+
+        panel.SetLight(light);
+        panel.OnLightIntensityChanged(1.5f);
+        Assert.Equal((50, 120, 0), (MathF.Round(light.Node.Euler.X), MathF.Round(light.Node.Euler.Y), MathF.Round(light.Node.Euler.Z)));
+        Assert.Equal(1.5f, light.Intensity);
+    }
 }

@@ -8,6 +8,12 @@ namespace Corvane.Frame;
 /// </summary>
 public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IInstaller
 {
+    private readonly Component _monoBehaviour = scene.App;
+    private readonly Node _rootTransform = scene.Root;
+    private readonly Camera _systemCamera = scene.SystemCamera;
+    private readonly RectNode _gamePopupsRoot = scene.GamePopupsRoot, _systemPopupsRoot = scene.SystemPopupsRoot;
+    private readonly RectNode _overlayPopupsRoot = scene.OverlayPopupsRoot;
+    private readonly UI.Panel _staticSplashPanel = scene.StaticSplash;
     private readonly SortedDictionary<(Group Group, int Position), Action<Container>> _rows = [];
 
     private enum Group
@@ -108,16 +114,16 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     {
         container.BindInstance(scene.App.GetType(), scene.App).WithInterfaces().As<BaseApp>();
         container.BindInstance(scene.App.DestroyToken).WithId(BaseApp.AppCancellationToken);
-        container.BindInstance<Component>(scene.App).WithId(BaseApp.BaseBehaviour);
+        container.BindInstance(_monoBehaviour).WithId(BaseApp.BaseBehaviour);
     }
 
     private void BindInstances(Container container)
     {
-        container.BindPanel(scene.StaticSplash, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
-        container.BindInstance(scene.GamePopupsRoot).As<Node>().WithId(BaseApp.GamePopupsRootId);
-        container.BindInstance(scene.SystemPopupsRoot).As<Node>().WithId(BaseApp.SystemPopupsRootId);
-        container.BindInstance(scene.OverlayPopupsRoot).As<Node>().WithId(BaseApp.OverlayPopupsRootId);
-        container.BindInstance(scene.SystemCamera).WithId(BaseApp.SystemCameraId);
-        container.BindInstance(scene.Root).WithId(BaseApp.RootTransform);
+        container.BindPanel(_staticSplashPanel, BaseApp.StaticSplashId, UI.PanelOptions.ShowAtStart);
+        container.BindInstance(_gamePopupsRoot).As<Node>().WithId(BaseApp.GamePopupsRootId);
+        container.BindInstance(_systemPopupsRoot).As<Node>().WithId(BaseApp.SystemPopupsRootId);
+        container.BindInstance(_overlayPopupsRoot).As<Node>().WithId(BaseApp.OverlayPopupsRootId);
+        container.BindInstance(_systemCamera).WithId(BaseApp.SystemCameraId);
+        container.BindInstance(_rootTransform).WithId(BaseApp.RootTransform);
     }
 }

@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Debugging;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 
 namespace Corvane.Frame;
 
@@ -9,6 +10,8 @@ namespace Corvane.Frame;
 public sealed class DebugInstaller(StartScene scene) : IInstaller
 {
     private const int BackgroundOrder = 30500;
+
+    private readonly ResourceRef _toggleGuiSkinPath = new("Debug/ToggleGuiSkin");
 
     public StartScene Scene => scene;
 
@@ -20,7 +23,7 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
         container.BindInstance(background).WithId(BaseApp.DebugBackground);
         container.BindAll<LogConsole>().Eager();
         container.BindAll<PerformanceMonitor>().Eager();
-        container.BindInstance(GuiSkin.Default);
+        container.BindInstance(_toggleGuiSkinPath.Load<GuiSkin>().Asset);
         container.BindInstance(VersionPanel.On(Scene.VersionLabel));
 
         container.BindProfileSection<DebugOfraneProfile>();
