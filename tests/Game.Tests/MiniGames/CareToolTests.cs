@@ -210,7 +210,7 @@ public sealed class CareToolTests : GameTest
         foreach (var point in (Vector2[])[ScreenPointOf(tray.Node), ScreenPointOf(tray.Node) + new Vector2(6, 0)])
             MovePointer(point);
         ReleasePointer();
-        Assert.Null(pincers.HoldedSplinter);
+        Assert.Equal((null, "Place0", false), (pincers.HoldedSplinter, splinter.Node.Parent!.Name, tray.SetSplinter(null)));
         StepSeconds(idle + 0.5f);
         Assert.False(Tutorial.IsHandActive, "the drop on the tray put the hand away, and the idle check leaves it so");
     }

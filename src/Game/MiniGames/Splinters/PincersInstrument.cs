@@ -6,60 +6,59 @@ namespace Ombrix.Game.MiniGames.Splinters;
 public sealed class PincersInstrument : SafeAreaInstrument2D
 {
     private const string IsClenched = "isClenched";
+    private const float HoldSeconds = 0.8f, HeldAngle = 70;
 
-    private readonly Node _pincersEnd = new("Tip") { new CircleCollider2D { Radius = 30, IsTrigger = true } };
     private readonly Animator _pincerAnimator = new(Controller());
     private readonly ParticleEmitter _hintParticles = CareStage.Sparkles(140, 140);
-    private Splinter? _gripped;
 
     public event Action? OnSplinterRemoved;
 
+    /// <summary>The tip, which grips, pulls and holds.</summary>
+    public Node PincersEnd { get; } = new("Tip") { new CircleCollider2D { Radius = 30, IsTrigger = true } };
+
     public Splinter? HoldedSplinter { get; private set; }
-
-    private Vector2 Tip => _pincersEnd.Position.XY();
-
 
     protected override float HeldScale => 1.2f;
 
+    private Vector2 Tip => PincersEnd.Position.XY();
+
     public Node Build()
     {
-        _pincersEnd.Add(new Node("Glints") { _hintParticles });
-        return PincersLook.Build(this, "splinters", _pincersEnd, _pincerAnimator);
+        PincersEnd.Add(new Node("Glints") { _hintParticles });
+        return PincersLook.Build(this, "splinters", PincersEnd, _pincerAnimator);
     }
 
     // The handle is only for holding: it is the tip that touches.
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider2D { Size = size };
 
-    protected override void HandleContactEnter(Collider other) => HandleContactStay(other);
+    protected override void HandleContactEnter(Collider other)
+    {
+        if (HoldedSplinter is null && other.Node.Get<Splinter>() is { } splinter)
+        {
+            _pincerAnimator.SetBool(IsClenched, true);
+            splinter.InstrumentStartAction(Tip);
+        }
+        else if (other.Node.Get<SplintersTray>() is { } tray && tray.SetSplinter(HoldedSplinter))
+        {
+            HoldedSplinter = null;
+            Tutorial.HideHand(temprorary: false);
+            Tutorial.RepeatCheckTutorialAction(false);
+        }
+    }
 
     protected override void HandleContactStay(Collider other)
     {
-        if (HoldedSplinter is { } held)
-        {
-            if (other.Node.Get<SplintersTray>() is not { } tray)
-                return;
-
-            HoldedSplinter = null;
-            Grip(null);
-            tray.SetSplinter(held);
-            Tutorial.Dismiss();
-        }
-        else if (IsMouseDown && other.Node.Get<Splinter>() is { IsRemoved: false } splinter)
-        {
-            if (_gripped is null)
-                Grip(splinter);
-            else if (_gripped == splinter && splinter.InstrumentStayAction(Tip))
-                Hold(splinter);
-        }
+        if (HoldedSplinter is null && other.Node.Get<Splinter>() is { } splinter && splinter.InstrumentStayAction(Tip))
+            Hold(splinter);
     }
 
     protected override void HandleContactExit(Collider other)
     {
-        if (HoldedSplinter is not null || other.Node != _gripped?.Node)
+        if (HoldedSplinter is not null)
             return;
 
-        _gripped.InstrumentCancelAction();
-        Grip(null);
+        _pincerAnimator.SetBool(IsClenched, false);
+        other.Node.Get<Splinter>()?.InstrumentCancelAction();
     }
 
     private static AnimatorController Controller()
@@ -70,22 +69,15 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
         return jaws;
     }
 
-    private void Grip(Splinter? splinter)
-    {
-        _gripped = splinter;
-        _pincerAnimator.SetBool(IsClenched, splinter is not null);
-        splinter?.InstrumentStartAction(Tip);
-    }
-
     private void Hold(Splinter splinter)
     {
-        HoldedSplinter = splinter;
-        splinter.Node.SetParent(_pincersEnd);
-        splinter.Node.TweenLocalPosition(Vector3.Zero, 0.2f);
-        splinter.Node.TweenAngle(70, 0.8f);
+        OnSplinterRemoved?.Invoke();
         _hintParticles.Emit(6);
         Audio.Play(GameSounds.Add);
-        OnSplinterRemoved?.Invoke();
+        splinter.Node.SetParent(PincersEnd);
+        splinter.Node.TweenLocalPosition(Vector3.Zero, HoldSeconds);
+        splinter.Node.TweenAngle(HeldAngle, HoldSeconds);
+        HoldedSplinter = splinter;
     }
 }
 

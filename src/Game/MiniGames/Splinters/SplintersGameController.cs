@@ -12,7 +12,6 @@ public sealed class SplintersGameController : CareGame
 {
     private const int WoundsCount = 5, Wipes = WoundsCount * SplinterWound.MaxCleanTimes;
     private const int FirstSpot = (int)SplintersTutorialState.PullOut + 1;
-    private const float StepProgress = 0.1f;
     private const string Hurt = "hurt";
 
     private static readonly Vector2[] SpotPlaces =
@@ -193,12 +192,7 @@ public sealed class SplintersGameController : CareGame
         Game.CompleteMiniGameStep();
     }
 
-    // The fifth pull completes the first step, so the drop after it counts towards the wiping.
-    private void OnSplinterSet()
-    {
-        Audio.Play(MiniGamesSounds.splinter_down);
-        Game.AddMiniGameStepProgress(StepProgress);
-    }
+    private void OnSplinterSet() => Audio.Play(MiniGamesSounds.splinter_down);
 
     private void OnProgressChanged(SplinterWound wound)
     {
