@@ -1,5 +1,7 @@
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Simulator;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -10,6 +12,9 @@ public sealed class BattlePassCounterTests : EngineTest
     {
         var counter = new BattlePassProgressUpdaterLevelCounter();
         Scenes.Active.Add(new Canvas().With(counter));
+        using var container = new Container();
+        container.BindInstance<ILocalizer>(new TableLocalizer(new SimulatedPhone(DataFolder).Device));
+        container.InjectTree(counter);
         Step(2);
         counter.Initialize(new BattlePassUserInfo(), [10, 20, 30]);
         var bar = counter.Node.GetAllInChildren<KitBar>().Single();
