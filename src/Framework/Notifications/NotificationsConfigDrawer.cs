@@ -21,7 +21,11 @@ public sealed class NotificationsConfigDrawer(INotificationCenter center) : Conf
     {
         ConfigGUI.DrawSimpleFields(config, IosOptions.Name, nameof(config.AndroidDefaultChannel), nameof(config.AndroidCustomChannels));
         config.IOSPresentationOptions = GUITools.DrawEnumFlagField(IosOptions.Name, config.IOSPresentationOptions, IosOptions);
+        AndroidNotificationSection(config);
+    }
 
+    private void AndroidNotificationSection(NotificationsConfig config)
+    {
         Gui.Label("Android Default Channel");
         using (GUITools.BeginSectionScope())
             config.AndroidDefaultChannel = DrawChannel(config.AndroidDefaultChannel);

@@ -23,8 +23,27 @@ public static class RichNotificationBridge
             VibrationPattern = vibrationPattern,
         });
 
-    public static void SetNotificationWithButtonAndBackground(INotificationCenter center, NotificationContent content, long delayMs) =>
-        Call(center).Schedule(content, TimeSpan.FromMilliseconds(delayMs));
+    /// <param name="backgroundImage">The colour of the notification's background, despite its name.</param>
+    public static void SetNotificationWithButtonAndBackground(
+        INotificationCenter center, int id, long delayMs, string title, string message, int vibrate, int lights, string? bigImage,
+        string? smallIconResource, string? textMessageColor, string? textTitleColor, string? buttonTextColor, string? buttonImage,
+        string buttonText, string? backgroundImage, string additionalData, string? channel) =>
+        Call(center).Schedule(
+            new NotificationContent(id, title, message, additionalData)
+            {
+                Vibrate = vibrate,
+                Lights = lights,
+                BigImage = bigImage,
+                SmallIcon = smallIconResource,
+                MessageColor = textMessageColor,
+                TitleColor = textTitleColor,
+                ButtonTextColor = buttonTextColor,
+                ButtonImage = buttonImage,
+                ButtonText = buttonText,
+                BackgroundColor = backgroundImage,
+                Channel = channel,
+            },
+            TimeSpan.FromMilliseconds(delayMs));
 
     public static void CancelAllDisplayedNotifications(INotificationCenter center) => Call(center).CancelAllDisplayed();
 

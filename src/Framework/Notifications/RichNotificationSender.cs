@@ -98,22 +98,14 @@ public sealed class RichNotificationSender(
     {
         bool isNight = RichNotificationBridge.IsNightMode(center);
         string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
-        var content = new NotificationContent(
-            notification.Identifier ?? DefaultId, notification.Title ?? "", notification.Text ?? "", payload)
-        {
-            Channel = DefaultChannelId,
-            BigImage = config.AndroidLargeIconName,
-            SmallIcon = config.AndroidSmallIconName,
-            ButtonImage = config.ButtonImgName,
-            ButtonText = localizer.Translate(ButtonTextKey),
-            ButtonTextColor = config.ButtonTextColor,
-            BackgroundColor = isNight ? config.BackgroundColorDarkTheme : config.BackgroundColorLightTheme,
-            TitleColor = isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,
-            MessageColor = isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
-            Vibrate = 1,
-            Lights = 0,
-        };
-        RichNotificationBridge.SetNotificationWithButtonAndBackground(center, content, delayMs);
+        RichNotificationBridge.SetNotificationWithButtonAndBackground(
+            center, notification.Identifier ?? DefaultId, delayMs, notification.Title ?? "", notification.Text ?? "", vibrate: 1, lights: 0,
+            bigImage: config.AndroidLargeIconName, smallIconResource: config.AndroidSmallIconName,
+            textMessageColor: isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
+            textTitleColor: isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,
+            buttonTextColor: config.ButtonTextColor, buttonImage: config.ButtonImgName, buttonText: localizer.Translate(ButtonTextKey),
+            backgroundImage: isNight ? config.BackgroundColorDarkTheme : config.BackgroundColorLightTheme, additionalData: payload,
+            channel: DefaultChannelId);
         return NoId;
     }
 }

@@ -22,13 +22,9 @@ public sealed class LiveActivityAndroidService(
     private const int FirstApiWithShortTexts = 31;
 
     // In the order that breaks a tie.
-    private static readonly (HappinessType Need, int Icon, string Word)[] Needs =
-        [
-            (HappinessType.Feed, 1, "food"), (HappinessType.Toilet, 4, "toilet"), (HappinessType.Play, 2, "play"),
-            (HappinessType.Sleep, 3, "sleep"),
-        ];
+    private static readonly HappinessType[] TieOrder = [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep];
 
-    public HappinessType GetLowestInactiveHappiness() => Needs.Select(row => row.Need)
+    public HappinessType GetLowestInactiveHappiness() => TieOrder
         .Where(need => need != HappinessType.Sleep || !animalInfo.IsSleep())
         .MinBy(need => Math.Round(animalInfo.GetHappinessValue(need), 2));
 
@@ -37,14 +33,75 @@ public sealed class LiveActivityAndroidService(
 
     public void StartActivity()
     {
-        var lowest = GetLowestInactiveHappiness();
-        var (need, icon, word) = Array.Find(Needs, row => row.Need == lowest);
+        var need = GetLowestInactiveHappiness();
         float fullMinutes = balance.StarFireTimeMinutes * animalInfo.GetMaxStars(need);
         float seconds = MathF.Max(GetHappinessSecondsUntilZero(need, fullMinutes), 0);
-        string stem = $"{(device.ApiLevel >= FirstApiWithShortTexts ? "gp." : "")}live.activities.{word}";
-        Try("update", () => widget.Update(new WidgetContent(
-            localizer.Translate($"{stem}.title.ombrix"), localizer.Translate($"{stem}.subtitle.ombrix"), icon,
-            seconds > 0 ? seconds / (fullMinutes * 60) : 0, seconds)));
+
+        // A need with no stars at all has nothing left to show, rather than a fraction of nothing.
+        UpdateWidget(
+            localizer.Translate(GetDescriptionKey(need)), localizer.Translate(GetButtonKey(need)), GetIcon(need),
+            seconds > 0 ? seconds / (fullMinutes * 60) : 0, seconds);
+    }
+
+    public void UpdateWidget(string description, string buttonText, int iconType, float progressValue, float progressTime) =>
+        Try("update", () => widget.Update(new WidgetContent(description, buttonText, iconType, progressValue, progressTime)));
+
+    public void OnStartNotificationWidgetService() => Try("start", widget.Initialize);
+
+    public void ClearWidget() => Try("clear", widget.Clear);
+
+    public string GetDescriptionKey(HappinessType need) => $"{KeyStem(need)}.title.ombrix";
+
+    public string GetButtonKey(HappinessType need) => $"{KeyStem(need)}.subtitle.ombrix";
+
+    public int GetIcon(HappinessType need) => need switch
+    {
+        HappinessType.Play => 2,
+        HappinessType.Sleep => 3,
+        HappinessType.Toilet => 4,
+        _ => 1,
+    };
+
+    public int GetAndroidApiLevel()
+    {
+        try
+        {
+            return device.ApiLevel;
+        }
+        catch (Exception)
+        {
+            return 0;
+        }
+    }
+
+    public void CheckIntent() => Try("check", () =>
+    {
+        if (string.IsNullOrWhiteSpace(widget.TapData))
+            return;
+
+        OnNotificationAction(widget.TapData);
+        widget.TapData = "";
+    });
+
+    public void OnNotificationAction(string tap)
+    {
+        if (tap.Split('|') is not [var iconText, var secondsText, ..])
+            return;
+
+        int icon = Number(iconText);
+        if (icon is < 1 or > 4)
+            throw new FormatException($"[{nameof(LiveActivityAndroidService)}] =>>> Invalid IconType = {icon}");
+
+        var need = Array.Find(TieOrder, candidate => GetIcon(candidate) == icon);
+        analytics.LogEvent(new AndroidLiveActivityOpenedEvent(need, Number(secondsText) / 60.0 / 60.0));
+        if (misc.TutorialState.Value < TutorialState.DailyReward || animalInfo.IsSleep() || !scenes.CurrentScene.IsMainSceneName())
+            return;
+
+        if (mainManager.CurrentScreenController is not { } screen)
+            return;
+
+        mainManager.LastInnerDeepLink = mainManager.GetLiveActivitySource(need);
+        screen.TryShowHappinessPanel(need, ServiceToken);
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
@@ -54,8 +111,9 @@ public sealed class LiveActivityAndroidService(
 
         AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, OnResumed, priority: 100, ignoreLimiters: true));
         AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, priority: 100, ignoreLimiters: true));
-        Try("start", widget.Initialize);
-        OnReturned();
+        OnStartNotificationWidgetService();
+        CheckIntent();
+        ClearWidget();
         return Task.CompletedTask;
     }
 
@@ -68,48 +126,29 @@ public sealed class LiveActivityAndroidService(
 
     private static int Number(string text) => int.TryParse(text, out int number) ? number : 0;
 
+    private string KeyStem(HappinessType need)
+    {
+        string word = need switch
+        {
+            HappinessType.Play => "play",
+            HappinessType.Toilet => "toilet",
+            HappinessType.Sleep => "sleep",
+            _ => "food",
+        };
+        return $"{(GetAndroidApiLevel() >= FirstApiWithShortTexts ? "gp." : "")}live.activities.{word}";
+    }
+
     private void OnPaused()
     {
-        Log($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationPaused");
+        Ombrix.Engine.Log.Info($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationPaused");
         StartActivity();
     }
 
     private void OnResumed()
     {
-        Log($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationResumed");
-        OnReturned();
-    }
-
-    private void OnReturned()
-    {
-        Try("check", CheckIntent);
-        Try("clear", widget.Clear);
-    }
-
-    private void CheckIntent()
-    {
-        if (string.IsNullOrWhiteSpace(widget.TapData))
-            return;
-
-        if (widget.TapData.Split('|') is [var icon, var seconds, ..])
-            OnNotificationAction(Number(icon), Number(seconds));
-        widget.TapData = "";
-    }
-
-    private void OnNotificationAction(int icon, int secondsAway)
-    {
-        if (Array.Find(Needs, row => row.Icon == icon) is not { Icon: > 0, Need: var need })
-            throw new FormatException($"[{LogTag}] =>>> Invalid IconType = {icon}");
-
-        analytics.LogEvent(new AndroidLiveActivityOpenedEvent(need, secondsAway / 3600.0));
-        if (misc.TutorialState.Value < TutorialState.DailyReward || animalInfo.IsSleep())
-            return;
-
-        if (!scenes.CurrentScene.IsMainSceneName() || mainManager.CurrentScreenController is not { } screen)
-            return;
-
-        mainManager.LastInnerDeepLink = mainManager.GetLiveActivitySource(need);
-        screen.TryShowHappinessPanel(need, ServiceToken);
+        Ombrix.Engine.Log.Info($"[{nameof(LiveActivityAndroidService)}] =>>> OnApplicationResumed");
+        CheckIntent();
+        ClearWidget();
     }
 
     private void Try(string verb, Action call)
@@ -120,7 +159,7 @@ public sealed class LiveActivityAndroidService(
         }
         catch (Exception exception)
         {
-            LogError($"[LiveActivity] Failed to {verb} service: {exception.Message}");
+            Ombrix.Engine.Log.Error($"[LiveActivity] Failed to {verb} service: {exception.Message}");
         }
     }
 }

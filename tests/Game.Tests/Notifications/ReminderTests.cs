@@ -66,6 +66,23 @@ public sealed class ReminderTests : GameTest
         Assert.Equal("", Phone.Widget.TapData);
     }
 
+    [Theory]
+    [InlineData("5|7200", "5|7200", "[LiveActivity] Failed to check service: [LiveActivityAndroidService] =>>> Invalid IconType = 5")]
+    [InlineData("2", "", null)]
+    public void A_widget_tap_that_does_not_read_opens_nothing(string tap, string left, string? error)
+    {
+        BootWithPermission();
+        StepSeconds(3);
+        App.SetPaused(true);
+        Phone.Widget.TapData = tap;
+        App.SetPaused(false);
+        StepSeconds(2);
+
+        Assert.DoesNotContain(Events, each => each.Name == "live_activity_opened");
+        Assert.Equal(left, Phone.Widget.TapData);
+        Assert.Equal(error is null ? [] : [error], TakeErrors().Select(each => each.Text));
+    }
+
     [Fact]
     public void Every_type_has_its_texts_and_comes_back_from_its_payload_name()
     {
