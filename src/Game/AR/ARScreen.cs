@@ -97,11 +97,11 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         return Hud(
             _scanner,
             _petPointer = new PetPointer(this),
-            Group(ObjectGroupType.Top, CoinsSlot(),
+            Group(GameObjectType.Top, CoinsSlot(),
                 MainScreenButton.Around(ArButton, ButtonType.AR, ButtonsGroupType.Right, AnimationType.slideToRight)
                     .CenterAt(Anchor.TopRight, -EdgeMargin - TileSize / 2, TopRow)),
-            Group(ObjectGroupType.Left, Photo),
-            Group(ObjectGroupType.Right,
+            Group(GameObjectType.Left, Photo),
+            Group(GameObjectType.Right,
                 MainScreenButton.Around(_scannerButton, ButtonType.Scanner, ButtonsGroupType.Right, AnimationType.slideToRight)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom)));
     }

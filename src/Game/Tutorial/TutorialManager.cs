@@ -64,7 +64,7 @@ public sealed class TutorialManager(
         if (main.CurrentScreenController?.UIManager is not { } hud)
             return;
 
-        for (var group = ObjectGroupType.Top; group <= ObjectGroupType.TibbProgressBar; group++)
+        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
             hud.SetActive(group, true);
         for (var button = ButtonType.Food; button <= ButtonType.HappinessPanelClose; button++)
         {

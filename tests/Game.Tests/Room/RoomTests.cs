@@ -153,6 +153,22 @@ public sealed class RoomTests : GameTest
         Assert.Empty(Pet.Tasks);
     }
 
+    [Theory]
+    [InlineData(25, 0)]
+    [InlineData(20, 1)]
+    [InlineData(-20, 1)]
+    [InlineData(-25, 2)]
+    public void A_swipe_pages_only_beyond_twenty_units_of_travel(float travel, int slotNowInTheMiddle)
+    {
+        Enter();
+        var shown = Open("Food").ConvertAll(cell => cell.Info);
+        var middle = ScreenPointOf(Cells()[1]);
+        Drag(middle, middle + new Vector2(travel, 0));
+        StepSeconds(0.5f);
+        Assert.Same(shown[slotNowInTheMiddle], Cells()[1].Info);
+        Assert.Empty(Pet.Tasks);
+    }
+
     [Fact]
     public void Items_closed_mid_step_or_stopped_before_they_show_leave_nothing_behind()
     {

@@ -54,7 +54,7 @@ public sealed class PipelineTests : GameTest
         StepUntil(() => Misc.TutorialIntroFinished.Value, maxSeconds: 20);
         StepSeconds(1);
 
-        for (var group = ObjectGroupType.Top; group <= ObjectGroupType.TibbProgressBar; group++)
+        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
             Assert.True(Hud.GameObject(group) is not { ActiveSelf: false }, $"{group} is hidden");
         foreach (var button in new[] { ButtonType.Food, ButtonType.Toilet, ButtonType.Play, ButtonType.Sleep, ButtonType.MiniGamesMenu,
                      ButtonType.CoinPanel, ButtonType.Settings, ButtonType.Shop })

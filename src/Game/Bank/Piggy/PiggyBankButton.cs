@@ -7,9 +7,9 @@ namespace Ombrix.Game.Bank.Piggy;
 /// <summary>The room's piggy bank button, there while the bank is active.</summary>
 public sealed class PiggyBankButton(float size) : View
 {
-    private readonly KitPill _badge = Kit.Badge();
+    private readonly KitPill _badge = Kit.Badge().Named("exclamation");
     private readonly CompositeDisposable _subscriptions = [];
-    private UIExclaimButton _mark = null!;
+    private UIExclaimButton _piggyBankExclamation = null!;
     private PiggyBankController? _piggy;
 
     public KitButton Button { get; } = Kit.IconButton("Piggy", "icons/piggy", size: size);
@@ -19,14 +19,15 @@ public sealed class PiggyBankButton(float size) : View
         Button.Node.SetActive(isActive);
 
         // The mark goes with the button, so a bank that comes back asks for it again.
-        _mark.EnableExclaimMark(_piggy!.ShowScreenButtonBadge.Value);
+        _piggyBankExclamation.EnableExclaimMark(_piggy!.ShowScreenButtonBadge.Value);
     }
 
     protected override Node Layout()
     {
-        _mark = new UIExclaimButton(Button, _badge.Node);
+        _piggyBankExclamation = new UIExclaimButton(Button, _badge.Node);
         return Kit.Box(size, size,
-            Button.Having(_mark).With(_badge, Kit.Box(0, 0, new PiggyBankTimer(size)).CenterAt(Anchor.Bottom, 0, 8)).Inactive());
+            Button.Having(_piggyBankExclamation)
+                .With(_badge, Kit.Box(0, 0, new PiggyBankTimer(size)).CenterAt(Anchor.Bottom, 0, 8)).Inactive());
     }
 
     protected override void OnEnable() => Follow();
@@ -43,7 +44,7 @@ public sealed class PiggyBankButton(float size) : View
             return;
 
         _piggy.PiggyBankSettings.IsActive.Subscribe(OnPiggyBankActiveState).AddTo(_subscriptions);
-        _piggy.ShowScreenButtonBadge.Subscribe(_mark.EnableExclaimMark).AddTo(_subscriptions);
+        _piggy.ShowScreenButtonBadge.Subscribe(_piggyBankExclamation.EnableExclaimMark).AddTo(_subscriptions);
     }
 
     private void Construct(PiggyBankController piggy)

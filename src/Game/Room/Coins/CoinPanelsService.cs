@@ -7,25 +7,25 @@ namespace Ombrix.Game.Room.Coins;
 /// <summary>Knows the coin counters on screen, and lets a flight of coins count them up in the wallet's stead.</summary>
 public sealed class CoinPanelsService(Wallet wallet) : Service
 {
-    private readonly List<CoinsPanel> _panels = [];
+    private readonly List<CoinsPanel> _activeCoinPanels = [];
     private bool _isUpdateCounter = true;
-    private float _requestedValue;
+    private float _requestCoinsVisualValue;
 
-    public CoinsPanel? LastCoinsPanel => _panels.LastOrDefault();
+    public CoinsPanel? LastCoinsPanel => _activeCoinPanels.LastOrDefault();
 
     public void AddCoinPanel(CoinsPanel panel)
     {
-        if (_panels.Contains(panel))
+        if (_activeCoinPanels.Contains(panel))
             return;
 
-        _panels.Add(panel);
+        _activeCoinPanels.Add(panel);
         panel.IsUpdateCounter = _isUpdateCounter;
-        if (_requestedValue > 0)
-            panel.SetCoinsCount(_requestedValue, "ResetShownCoinsCount");
-        _requestedValue = 0;
+        if (_requestCoinsVisualValue > 0)
+            panel.SetCoinsCount(_requestCoinsVisualValue, "ResetShownCoinsCount");
+        _requestCoinsVisualValue = 0;
     }
 
-    public void RemoveCoinPanel(CoinsPanel panel) => _panels.Remove(panel);
+    public void RemoveCoinPanel(CoinsPanel panel) => _activeCoinPanels.Remove(panel);
 
     public void EnableCoinPanelAnimation() => FollowWallet(true);
 
@@ -35,14 +35,14 @@ public sealed class CoinPanelsService(Wallet wallet) : Service
     public float GetCoinsCount(bool force = false) =>
         !force && LastCoinsPanel is { } panel ? panel.ShownCount : wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
-    public void SetCoinsCount(float count, string source) => _panels.ForEach(panel => panel.SetCoinsCount(count, source));
+    public void SetCoinsCount(float count, string source) => _activeCoinPanels.ForEach(panel => panel.SetCoinsCount(count, source));
 
     /// <summary>Has the next counter that appears start from this value.</summary>
-    public void RequestCoinsVisualValue(float value) => _requestedValue = value;
+    public void RequestCoinsVisualValue(float value) => _requestCoinsVisualValue = value;
 
     private void FollowWallet(bool follow)
     {
         _isUpdateCounter = follow;
-        _panels.ForEach(panel => panel.IsUpdateCounter = follow);
+        _activeCoinPanels.ForEach(panel => panel.IsUpdateCounter = follow);
     }
 }

@@ -5,11 +5,13 @@ namespace Ombrix.Game.Room.Hud;
 
 public sealed partial class UIManager
 {
-    public Hint? Bubble { get; set; }
+    private Hint? hint;
 
-    public void ShowBubble(HintType type) => Bubble?.ShowAsync(default, type).Forget();
+    public Hint? Bubble { get => hint; set => hint = value; }
 
-    partial void OnHideBubble() => Bubble?.Hide(withSound: true);
+    public void ShowBubble(HintType type) => hint?.ShowAsync(_appCancellationToken, type).Forget();
 
-    partial void SetBubbleActive(bool active) => Bubble?.Node.SetActive(active);
+    partial void OnHideBubble() => hint?.Hide(withSound: true);
+
+    partial void SetBubbleActive(bool active) => hint?.Node.SetActive(active);
 }

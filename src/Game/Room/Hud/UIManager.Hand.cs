@@ -4,7 +4,9 @@ namespace Ombrix.Game.Room.Hud;
 
 public sealed partial class UIManager
 {
-    public TutorialHand? HandObject { get; set; }
+    private TutorialHand? handObject;
+
+    public TutorialHand? HandObject { get => handObject; set => handObject = value; }
 
     public TutorialHand? ShowHand(ButtonType type, float rotation = 0, float x = 0, float y = 0) =>
         ShowHand(ScreenButton(type)?.Node, rotation, x, y);

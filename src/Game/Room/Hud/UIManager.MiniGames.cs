@@ -11,7 +11,9 @@ public interface IMiniGameCards
 public sealed partial class UIManager
 {
     /// <summary>Only the mini-games screen has one.</summary>
-    public IMiniGameCards? MiniGamesPopover { get; set; }
+    private IMiniGameCards? miniGamesPopover;
+
+    public IMiniGameCards? MiniGamesPopover { get => miniGamesPopover; set => miniGamesPopover = value; }
 
     public int MiniGamesCount => MiniGamesPopover?.MiniGamesList.Count ?? 0;
 

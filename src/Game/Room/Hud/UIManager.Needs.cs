@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
@@ -7,10 +8,14 @@ namespace Ombrix.Game.Room.Hud;
 public sealed partial class UIManager
 {
     private AnimalManager? _animalManager;
+    private CancellationToken _appCancellationToken;
+    private HappinessPanel? happinessPanel;
+    private HappinessAction? happinessAction;
+    private VurrRoomSceneReferences? _vurrRoomSceneReferences;
 
-    public HappinessPanel? HappinessPanel { get; set; }
+    public HappinessPanel? HappinessPanel { get => happinessPanel; set => happinessPanel = value; }
 
-    public HappinessAction? HappinessAction { get; set; }
+    public HappinessAction? HappinessAction { get => happinessAction; set => happinessAction = value; }
 
     public DirectionalLight? SceneLight { get; private set; }
 
@@ -30,7 +35,12 @@ public sealed partial class UIManager
 
     public Vector3 GetSceneHappinessObjectOriginPos(HappinessType need) => GetSceneHappinessObject(need)?.Position ?? default;
 
-    protected override void Start() => SceneLight = Scenes.Find<VurrRoomSceneReferences>()?.DirectionalLight;
+    protected override void Start()
+    {
+        _vurrRoomSceneReferences = Scenes.Find<VurrRoomSceneReferences>();
+        SceneLight = _vurrRoomSceneReferences?.DirectionalLight;
+    }
 
-    private void Construct(AnimalManager animalManager) => _animalManager = animalManager;
+    private void Construct(AnimalManager animalManager, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
+        (_animalManager, _appCancellationToken) = (animalManager, appCancellationToken);
 }

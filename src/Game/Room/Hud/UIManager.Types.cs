@@ -15,7 +15,7 @@ public sealed partial class UIManager
     public enum ButtonsGroupType { Empty, Top, Left, Right, Happiness, MiniGames, RightShopButton }
 
     /// <summary>Parts of the HUD that are switched on and off as a whole.</summary>
-    public enum ObjectGroupType { Top, Left, Right, Bottom, TibbProgressBar, Tutorial, Happiness, Action, MiniGames }
+    public enum GameObjectType { Top, Left, Right, Bottom, TibbProgressBar, Tutorial, Happiness, Action, MiniGames }
 
     /// <summary>The button that a reward flies to.</summary>
     public static ButtonType ToButtonType(RewardType type) => type switch

@@ -12,7 +12,7 @@ public sealed partial class UIManager : Component
 
     public List<Canvas> Canvases { get; } = [];
 
-    public Dictionary<ObjectGroupType, Node> GameObjects { get; } = [];
+    private readonly List<(GameObjectType Type, Node Object)> gameObjects = [];
 
     /// <summary>While it is set, coins fly to this counter instead of the HUD's.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get => field.OrNull(); set; }
@@ -39,7 +39,19 @@ public sealed partial class UIManager : Component
         return null;
     }
 
-    public Node? GameObject(ObjectGroupType type) => GameObjects.GetValueOrDefault(type);
+    /// <summary>Registers a part of the HUD that is switched on and off as a whole.</summary>
+    public void AddGameObject(GameObjectType type, Node group) => gameObjects.Add((type, group));
+
+    public Node? GameObject(GameObjectType type)
+    {
+        foreach (var (key, group) in gameObjects)
+        {
+            if (key == type)
+                return group;
+        }
+
+        return null;
+    }
 
     public List<ButtonType> GetButtonTypesByGroupType(ButtonsGroupType group) => [.. TypesOf(group)];
 
@@ -47,7 +59,7 @@ public sealed partial class UIManager : Component
 
     public void SetActive(ButtonType type, bool active) => ScreenButton(type)?.Node.SetActive(active);
 
-    public void SetActive(ObjectGroupType type, bool active) => GameObject(type)?.SetActive(active);
+    public void SetActive(GameObjectType type, bool active) => GameObject(type)?.SetActive(active);
 
     public void SetInteractable(ButtonType type, bool interactable) => ScreenButton(type)?.Button?.Interactable = interactable;
 
@@ -85,12 +97,12 @@ public sealed partial class UIManager : Component
 
         if (value)
         {
-            animator.Show(default);
+            animator.Show(_appCancellationToken);
             _hiddenButtons &= ~Bit(type);
         }
         else
         {
-            animator.Hide(default);
+            animator.Hide(_appCancellationToken);
             _hiddenButtons |= Bit(type);
         }
     }

@@ -23,7 +23,7 @@ public sealed partial class ItemButton
     private readonly Label _timer = Kit.Text("", 40).Named("Timer");
 
     private readonly RectNode _stars = Kit.Row(-6);
-    private Node? _anchor;
+    private Node? _item;
 
     public RectNode RectTransform => RectNode;
 
@@ -32,7 +32,7 @@ public sealed partial class ItemButton
         .Where(text => text.Enabled && text.Node.ActiveInHierarchy && text.PlainText.Length > 0).Select(text => text.PlainText));
 
     /// <summary>Sets the place in the room that the cell stays under.</summary>
-    public void SetItemButton(Node? anchor) => _anchor = anchor;
+    public void SetItemButton(Node? anchor) => _item = anchor;
 
     public Vector2 PositionUnder(Node anchor) => Camera.Main is { } camera && Node.Parent is RectNode parent
         ? parent.ScreenToLocal(camera.WorldToScreenPoint(anchor.Position + anchor.Forward * Offset).XY()) - parent.Rect.Center
@@ -75,9 +75,9 @@ public sealed partial class ItemButton
 
     protected override void LateUpdate()
     {
-        if (_anchor is not null)
+        if (_item is not null)
         {
-            var (current, target) = (RectNode.AnchoredPosition, PositionUnder(_anchor));
+            var (current, target) = (RectNode.AnchoredPosition, PositionUnder(_item));
             bool isNear = Vector2.DistanceSquared(current, target) < MaxLerpSqrDistance;
             RectNode.AnchoredPosition = isNear ? Vector2.Lerp(current, target, MathEx.Clamp01(Time.DeltaTime * LerpSpeed)) : target;
         }
@@ -85,8 +85,8 @@ public sealed partial class ItemButton
 
     private void Jump()
     {
-        if (_anchor is not null)
-            RectNode.AnchoredPosition = PositionUnder(_anchor);
+        if (_item is not null)
+            RectNode.AnchoredPosition = PositionUnder(_item);
     }
 
     private void ShowStars()
@@ -116,7 +116,7 @@ public sealed partial class ItemButton
     {
         StopTimer();
         _runTimerCancellationTokenSource = new CancellationTokenSource();
-        RunTimerAsync(_runTimerCancellationTokenSource.Token).Forget();
+        RunTimer(_runTimerCancellationTokenSource.Token).Forget();
         _freeText.Enabled = false;
         _free.Picture = Tone.Plain.Art("button");
     }
@@ -130,7 +130,7 @@ public sealed partial class ItemButton
 
     /// <summary>Counts down, a frame at a time, until the item is free again.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RunTimerAsync(CancellationToken token)
+    private async Task RunTimer(CancellationToken token)
     {
         while (!token.IsCancellationRequested)
         {

@@ -29,6 +29,7 @@ public sealed partial class ItemButton : SwipeButton
     private IRealTimeProvider _clock = null!;
     private ILocalizer _localizer = null!;
     private readonly ItemPurchase _purchase = new();
+    private ShopItemInfoOld _info = null!;
     private CoinsPanel? _coinsPanel;
     private DateTime _endDateTime;
     private CancellationTokenSource? _runTimerCancellationTokenSource;
@@ -43,7 +44,7 @@ public sealed partial class ItemButton : SwipeButton
     /// <summary>Builds a cell from the given template through the module's container, so that the copy is injected.</summary>
     public sealed class Factory : PrefabPlaceholderFactory<ItemButton>;
 
-    public ShopItemInfoOld Info { get; private set; } = null!;
+    public ShopItemInfoOld Info => _info;
 
     /// <summary>Setting it shows the price, the count or the free badge that the kind and the count call for.</summary>
     public Type ButtonType
@@ -66,7 +67,7 @@ public sealed partial class ItemButton : SwipeButton
 
     public void Initialize(ShopItemInfoOld info, Node anchor, Button prevButton, Button nextButton, CoinsPanel? coinsPanel)
     {
-        (Info, _anchor, _coinsPanel, Node.Name) = (info, anchor, coinsPanel, $"Item{info.Type}");
+        (_info, _item, _coinsPanel, Node.Name) = (info, anchor, coinsPanel, $"Item{info.Type}");
         _root.SetActive(_misc.TutorialIntroFinished.Value);
         Jump();
         int count = info.GetVisualCount(_animalManager);

@@ -42,10 +42,10 @@ public sealed class NeedsView : View
     }
 
     /// <summary>The layer of the action under way.</summary>
-    public RectNode Overlay => field ??= Group(_hud, ObjectGroupType.Action, _hud.HappinessAction);
+    public RectNode Overlay => field ??= Group(_hud, GameObjectType.Action, _hud.HappinessAction);
 
     /// <summary>The layer of a need's items.</summary>
-    public RectNode Picker => field ??= Group(_hud, ObjectGroupType.Happiness, _hud.HappinessPanel);
+    public RectNode Picker => field ??= Group(_hud, GameObjectType.Happiness, _hud.HappinessPanel);
 
     // A video or a purchase, the pet busy with a rub, a level-up or a need, or the popups of a download or a level's gift.
     private bool IsBusy =>
@@ -80,7 +80,7 @@ public sealed class NeedsView : View
         _profile.SceneLoadedByNotificationType = NotificationEventType.None;
     }
 
-    protected override Node Layout() => Group(_hud, ObjectGroupType.Bottom, Kit.Box(1000, 242,
+    protected override Node Layout() => Group(_hud, GameObjectType.Bottom, Kit.Box(1000, 242,
     [
         .. Dials.Select((need, i) => MainScreenButton
             .Around(new HappinessButton(need, _hud), ToButtonType(need), ButtonsGroupType.Happiness, AnimationType.slideDown)

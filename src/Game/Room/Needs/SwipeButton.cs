@@ -4,37 +4,41 @@ using Corvane.Frame;
 namespace Ombrix.Game.Room.Needs;
 
 /// <summary>Tells a tap from a sideways swipe, and turns a swipe into a click on a page button.</summary>
-public abstract class SwipeButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public abstract class SwipeButton : Component, IPointerClickHandler, IPointerMoveHandler, IPointerDownHandler, IPointerUpHandler
 {
-    public const float MinMove = 20;
+    public const float MIN_MOVE = 20;
 
-    private IVibrationService? _vibration;
+    private IVibrationService? _ombrixVibrationService;
     private Button? _prevButton, _nextButton;
-    private float _pressedAt;
+
+    // Sideways travel since the pointer went down, summed from the moves that reached this button.
+    private float _move;
 
     public void Initialize(Button prevButton, Button nextButton) => (_prevButton, _nextButton) = (prevButton, nextButton);
 
     public abstract void Click();
 
-    public void OnPointerDown(PointerEvent pointer) => _pressedAt = pointer.Position.X;
-
-    public void OnPointerUp(PointerEvent pointer)
+    public virtual void OnPointerClick(PointerEvent pointer)
     {
-        var page = (pointer.Position.X - _pressedAt) switch { > MinMove => _prevButton, < -MinMove => _nextButton, _ => null };
+        if (MathF.Abs(_move) >= MIN_MOVE)
+            return;
+
+        _ombrixVibrationService?.PerformHaptic(HapticType.LightImpact);
+        Click();
+    }
+
+    public virtual void OnPointerMove(PointerEvent pointer) => _move += pointer.Delta.X;
+
+    public virtual void OnPointerDown(PointerEvent pointer) => _move = 0;
+
+    public virtual void OnPointerUp(PointerEvent pointer)
+    {
+        var page = _move switch { > MIN_MOVE => _prevButton, < -MIN_MOVE => _nextButton, _ => null };
         if (page is { Enabled: true })
             page.Click();
     }
 
-    public void OnPointerClick(PointerEvent pointer)
-    {
-        if (MathF.Abs(pointer.Position.X - _pressedAt) >= MinMove)
-            return;
-
-        _vibration?.PerformHaptic(HapticType.LightImpact);
-        Click();
-    }
-
-    private void Construct(IVibrationService? vibration = null) => _vibration = vibration;
+    private void Construct(IVibrationService? vibrationService = null) => _ombrixVibrationService = vibrationService;
 }
 
 /// <summary>Lets an item's model in the room act as its cell does.</summary>

@@ -19,17 +19,17 @@ public static class HudLayout
     public static ShortScreenPlace ColumnPlace() => new(y: (ColumnsTop, ColumnsTop + 60), spacing: ColumnSpacing);
 
     /// <summary>A layer of the HUD that the tutorial and the panels switch on and off as a whole.</summary>
-    public static RectNode Group(UIManager hud, ObjectGroupType type, params ReadOnlySpan<INodeOwner?> children)
+    public static RectNode Group(UIManager hud, GameObjectType type, params ReadOnlySpan<INodeOwner?> children)
     {
         var group = new RectNode($"{type}Group").Stretch().With(children);
-        hud.GameObjects[type] = group;
+        hud.AddGameObject(type, group);
         return group;
     }
 
     /// <summary>Puts a mark on a button's corner. The mark goes whenever the button is switched off, until it is asked for again.</summary>
     public static UIExclaimButton Marked(Button button)
     {
-        var mark = Kit.Badge();
+        var mark = Kit.Badge().Named("exclamation");
         var exclaim = new UIExclaimButton(button, mark.Node);
         button.Having(exclaim).With(mark);
         return exclaim;

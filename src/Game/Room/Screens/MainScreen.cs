@@ -21,6 +21,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private readonly RoomEventsRow _events;
     private readonly RoomExit _exit = new();
     private readonly DailyRewardCheck _dailyReward;
+    private readonly CancellationTokenSource _setupArMainScreenButtonCancellationTokenSource = new();
     private readonly RoomStartOffers _offers;
     private PanelHelper _panelHelper = null!;
     private ExperienceManager _experience = null!;
@@ -58,7 +59,8 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         _top.Subscribe();
         _events.Subscribe();
         _bubbles.Subscribe();
-        Subscribe(_panelHelper.Panels.ObserveChanged(), _ => UpdateView());
+        Subscribe(_panelHelper.Panels.ObserveAdd(), PanelAddedHandler);
+        Subscribe(_panelHelper.Panels.ObserveRemove(), PanelRemovedHandler);
         _experience.EventLevelChanged += UpdateView;
     }
 
@@ -73,14 +75,22 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         base.Unsubscribe();
     }
 
-    public override void UpdateView()
+    public override void UpdateView() => UpdateViewAsync(DestroyToken).Forget();
+
+    /// <summary>Sets every mark, the quests' button and its countdown from what holds now, the shop's mark first.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task UpdateViewAsync(CancellationToken token)
     {
+        await _right.UpdateShopExclamationAsync(token);
+        _right.UpdateDecorExclamations();
+        _left.UpdateSwitchARExclamation();
+        _right.UpdateMiniGamesExclamation();
+        _left.UpdateQuestButton();
+        _bubbles.UpdateView();
+        _left.UpdateTimer();
         base.UpdateView();
-        _left.UpdateView();
         _events.UpdateNews();
         _events.UpdateView();
-        _right.UpdateView();
-        _bubbles.UpdateView();
     }
 
     protected override Node Layout() => Hud(_top, _left, _right).Having(_exit, _dailyReward, _offers);
@@ -106,7 +116,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         HideForTutorial();
         _tutorial.CheckTutorial(start: true);
         UpdateView();
-        StartAsync(DestroyToken).Forget();
+        StartAsync(_setupArMainScreenButtonCancellationTokenSource.Token).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -121,9 +131,14 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     protected override void OnDestroy()
     {
         AnimalManager?.HideAnimal();
-
+        _setupArMainScreenButtonCancellationTokenSource.Cancel();
+        _setupArMainScreenButtonCancellationTokenSource.Dispose();
         base.OnDestroy();
     }
+
+    private void PanelAddedHandler((int Index, Panel Value) added) => UpdateView();
+
+    private void PanelRemovedHandler((int Index, Panel Value) removed) => UpdateView();
 
     protected override void AnimalEnableHandler() => AnimalManager.Player?.Animal?.SetActiveShadowPlane(false);
 
@@ -153,8 +168,8 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         (_panelHelper, _experience, _tutorial) = (panelHelper, experience, tutorial);
 
     // The intro brings these in itself, one step at a time.
-    private static readonly ObjectGroupType[] IntroHiddenGroups =
-        [ObjectGroupType.Top, ObjectGroupType.Left, ObjectGroupType.Right, ObjectGroupType.Bottom, ObjectGroupType.TibbProgressBar];
+    private static readonly GameObjectType[] IntroHiddenGroups =
+        [GameObjectType.Top, GameObjectType.Left, GameObjectType.Right, GameObjectType.Bottom, GameObjectType.TibbProgressBar];
 
     private static readonly ButtonType[] IntroHiddenButtons =
     [

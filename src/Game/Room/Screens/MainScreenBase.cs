@@ -165,11 +165,11 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         _links = new ScreenLinks(OpenShopSkinByDeepLink, OpenRoomDesignerByDeepLink, Needs);
         var level = MainScreenButton.Around(
             new DadovuProgressBar(UIManager), ButtonType.TibbProgress, ButtonsGroupType.Top, AnimationType.slideUp);
-        var tutorial = Group(ObjectGroupType.Tutorial, (UIManager.HandObject = new TutorialHand()).Inactive());
+        var tutorial = Group(GameObjectType.Tutorial, (UIManager.HandObject = new TutorialHand()).Inactive());
         var hud = new Canvas(sortingOrder: 0).Named("Hud").Having(UIManager, _start, Session, _sessionRequest, _backKey, _links).With(
             new MainScreenButton(ButtonType.TibbScratch).Named("Tummy").At(0, -150),
             Kit.SafeArea(groups).With(
-                Group(ObjectGroupType.TibbProgressBar, level.CenterAt(Anchor.TopLeft, 242, TopRow)),
+                Group(GameObjectType.TibbProgressBar, level.CenterAt(Anchor.TopLeft, 242, TopRow)),
                 Needs.Node,
                 Needs.Overlay,
                 new ScratchTummyIndicator().At(Anchor.Bottom, y: 130)),
@@ -180,7 +180,7 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         return hud;
     }
 
-    protected RectNode Group(ObjectGroupType type, params ReadOnlySpan<INodeOwner?> children) => HudLayout.Group(UIManager, type, children);
+    protected RectNode Group(GameObjectType type, params ReadOnlySpan<INodeOwner?> children) => HudLayout.Group(UIManager, type, children);
 
     protected MainScreenButton CoinsSlot() =>
         MainScreenButton.Around(Coins, ButtonType.CoinPanel, ButtonsGroupType.Top, AnimationType.slideUp)

@@ -11,13 +11,15 @@ public sealed class RoomBubbles(UIManager hud, HandlerGate gate) : RoomView(gate
 {
     private readonly QteButton _qteButton = new();
 
-    public override void Subscribe() => Guard(_qteButton.Button, token =>
+    public override void Subscribe() => Subscribe(_qteButton.Button, QteButtonHandler);
+
+    public override void UpdateView() => _qteButton.TryShow();
+
+    private void QteButtonHandler() => Gate.Handle(token =>
     {
         hud.ResetHand();
         return _qteButton.TryGetRewardAsync(token);
     });
-
-    public override void UpdateView() => _qteButton.TryShow();
 
     protected override Node Layout() =>
         MainScreenButton.Around(_qteButton, ButtonType.QTE, ButtonsGroupType.Left, AnimationType.slideToLeft)

@@ -25,9 +25,11 @@ namespace Ombrix.Game.Room.Screens;
 public sealed class RoomLeftColumn(
     UIManager hud, HandlerGate gate, Button arButton, RoomRightColumn.Leave leave, Func<INodeOwner[]> neighbours) : RoomView(gate)
 {
+    private readonly Button _arButton = arButton;
     private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
-    private readonly Label _questTimer = Kit.Outlined("", 32);
-    private UIExclaimButton _arMark = null!;
+    private readonly Label _questButtonTimer = Kit.Outlined("", 32);
+    private UIExclaimButton _switchARExclamation = null!, _questExclamation = null!;
+    private MainScreenButton _arMainScreenButton = null!;
     private RectNode? _leftButtonGroup;
     private bool _isArSupported;
     private DailyQuestSettings _questSettings = null!;
@@ -42,7 +44,7 @@ public sealed class RoomLeftColumn(
     private AnalyticsService _analytics = null!;
     private OfraneServiceExtension _campaigns = null!;
 
-    public UIExclaimButton QuestExclamation { get; private set; } = null!;
+    public UIExclaimButton QuestExclamation => _questExclamation;
 
     private bool AreQuestsOpen => _experience.AnimalLevel >= _remote.QuestOpenLevel;
 
@@ -50,17 +52,24 @@ public sealed class RoomLeftColumn(
 
     public override void Subscribe()
     {
-        Guard(_questButton, OpenQuestsAsync);
+        Subscribe(_questButton, QuestButtonHandler);
         Subscribe(Observable.Interval(TimeSpan.FromSeconds(1)), _ => UpdateTimer());
     }
 
     public override void UpdateView()
     {
-        ShowArMark();
-        hud.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
-        QuestExclamation.EnableExclaimMark(AreQuestsOpen && _realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+        UpdateSwitchARExclamation();
+        UpdateQuestButton();
         UpdateTimer();
     }
+
+    public void UpdateQuestButton()
+    {
+        hud.SetActive(ButtonType.DailyQuest, AreQuestsOpen);
+        _questExclamation.EnableExclaimMark(AreQuestsOpen && _realTime.Now.Day != _questSettings.LastDailyQuestOpen.Value.Day);
+    }
+
+    public void UpdateSwitchARExclamation() => _switchARExclamation.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsSupportArAsync(CancellationToken cancellationToken)
@@ -76,10 +85,10 @@ public sealed class RoomLeftColumn(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OpenArAsync(ArOpenSourceType source, CancellationToken cancellationToken)
     {
-        if (_arMark.IsMarkEnabled)
+        if (_switchARExclamation.IsMarkEnabled)
         {
             _misc.LastArVisitedDay.Value = _realTime.Now.Day;
-            _arMark.EnableExclaimMark(false);
+            _switchARExclamation.EnableExclaimMark(false);
             _misc.Save();
         }
 
@@ -104,10 +113,10 @@ public sealed class RoomLeftColumn(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetupArMainScreenButtonAsync(CancellationToken token)
     {
-        hud.SetActive(ButtonType.AR, false);
+        _arMainScreenButton.Node.SetActive(false);
         _isArSupported = await IsSupportArAsync(token);
         if (_isArSupported)
-            hud.SetActive(ButtonType.AR, true);
+            _arMainScreenButton.Node.SetActive(true);
     }
 
     /// <summary>Lays the column out again at once, for an entry that has come or gone.</summary>
@@ -123,13 +132,13 @@ public sealed class RoomLeftColumn(
             .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         offers.Having(
             new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
-        (QuestExclamation, _arMark) = (Marked(_questButton), Marked(arButton));
-        _questButton.With(_questTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
-        return Group(hud, ObjectGroupType.Left,
+        (_questExclamation, _switchARExclamation) = (Marked(_questButton), Marked(_arButton));
+        _questButton.With(_questButtonTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
+        return Group(hud, GameObjectType.Left,
         [
             _leftButtonGroup = Kit.Column(36,
                 Slot(_questButton, ButtonType.DailyQuest),
-                Slot(arButton, ButtonType.AR),
+                _arMainScreenButton = Slot(_arButton, ButtonType.AR),
                 Slot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
             .. neighbours(),
         ]);
@@ -154,15 +163,17 @@ public sealed class RoomLeftColumn(
         (_realTime, _misc, _account, _analytics, _campaigns) = (realTime, misc, account, analytics, campaigns);
     }
 
-    private void UpdateTimer()
+    public void UpdateTimer()
     {
         if (!_questButton.IsActiveAndEnabled)
             return;
 
         if (_quests.GetQuestTime() <= TimeSpan.Zero)
             _quests.ResetQuest(DestroyToken).Forget();
-        _questTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
+        _questButtonTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
     }
+
+    private void QuestButtonHandler() => Gate.Handle(OpenQuestsAsync);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenQuestsAsync(CancellationToken token)
@@ -177,13 +188,12 @@ public sealed class RoomLeftColumn(
         if (IsSupported(state))
         {
             _isArSupported = true;
-            hud.SetActive(ButtonType.AR, true);
+            _arMainScreenButton.Node.SetActive(true);
         }
 
         RebuildLayout();
     }
 
-    private void ShowArMark() => _arMark.EnableExclaimMark(_realTime.Now.Day != _misc.LastArVisitedDay.Value);
 
     [GalleryEntry("room/left-column", Game = true, Level = 4)]
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -28,8 +28,9 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
     private readonly KitButton _designRoomButton = Kit.IconButton("Decor", "icons/decor", size: TileSize);
     private readonly KitButton _minigamesButton = Kit.IconButton("Games", "icons/games", size: TileSize);
     private readonly KitButton _minigamesPanelButton = Kit.IconButton("PlayMerge", "icons/merge", size: TileSize);
-    private readonly PiggyBankButton _piggyBankButton = new(TileSize);
-    private UIExclaimButton _shopMark = null!, _tibbDecorMark = null!, _roomDecorMark = null!, _miniGamesMark = null!;
+    private readonly PiggyBankButton _piggyButton = new(TileSize);
+    private UIExclaimButton _shopExclamation = null!, _tibbDecorExclamation = null!;
+    private UIExclaimButton _roomDecorExclamation = null!, _miniGamesExclamation = null!;
     private ShopService _shop = null!;
     private OfraneService _ofrane = null!;
     private OfraneServiceExtension _campaigns = null!;
@@ -50,16 +51,12 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         Subscribe(_shopButton, ShopButtonClickHandler);
         Subscribe(_skinsButton, SkinsButtonClickHandler);
         Subscribe(_designRoomButton, DesignRoomButtonClickHandler);
-        Guard(_minigamesButton, token => leave(
-            _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token,
-            Gate.Release));
-        Subscribe(_minigamesPanelButton, Merge2RunnerMediator.StartLevel);
-        Subscribe(_profileParams.ShowMiniGameBadge, _ => UpdateMiniGamesBadge());
-        // The piggy bank's campaign is asked for whatever else is being asked for; its creative decides what to show.
-        Guard(_piggyBankButton.Button, OpenPiggyBankAsync);
+        Subscribe(_minigamesButton, MiniGamesButtonClickHandler);
+        Subscribe(_minigamesPanelButton, MiniGamesPanelButtonClickHandler);
+        Subscribe(_profileParams.ShowMiniGameBadge, OnShowMiniGameBadgeChanged);
+        Subscribe(_piggyButton.Button, PiggyButtonClickHandler);
     }
 
-    public override void UpdateView() => UpdateAsync(DestroyToken).Forget();
 
     // The looks' handler spends the link itself, and leaves its report to the link's.
     public void OpenShopSkinByDeepLink()
@@ -77,16 +74,16 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
 
     protected override Node Layout()
     {
-        (_shopMark, _tibbDecorMark, _roomDecorMark) = (Marked(_shopButton), Marked(_skinsButton), Marked(_designRoomButton));
-        _miniGamesMark = Marked(_minigamesButton);
+        (_shopExclamation, _tibbDecorExclamation) = (Marked(_shopButton), Marked(_skinsButton));
+        (_roomDecorExclamation, _miniGamesExclamation) = (Marked(_designRoomButton), Marked(_minigamesButton));
         var column = Kit.Column(36,
             Slot(_shopButton, ButtonType.Shop, ButtonsGroupType.RightShopButton),
             Slot(_skinsButton, ButtonType.Skins),
             Slot(_designRoomButton, ButtonType.DesignRoom),
-            Slot(_piggyBankButton, ButtonType.PiggyBank));
-        return Group(hud, ObjectGroupType.Right,
+            Slot(_piggyButton, ButtonType.PiggyBank));
+        return Group(hud, GameObjectType.Right,
             column.Having(ColumnPlace()).At(Anchor.TopRight, -EdgeMargin, ColumnsTop),
-            Group(hud, ObjectGroupType.MiniGames,
+            Group(hud, GameObjectType.MiniGames,
                 Slot(_minigamesButton, ButtonType.MiniGamesMenu, ButtonsGroupType.MiniGames)
                     .At(Anchor.BottomRight, -EdgeMargin, CornersBottom),
                 Slot(_minigamesPanelButton, ButtonType.MiniGames, ButtonsGroupType.MiniGames)
@@ -107,18 +104,30 @@ public sealed class RoomRightColumn(UIManager hud, HandlerGate gate, RoomRightCo
         (_misc, _main, _panels, _experience, _remote) = (misc, main, panels, experience, remote);
     }
 
+    /// <summary>Marks the shop while a new food, toy, tray or mat can be had, asking in that order until one can.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdateAsync(CancellationToken token)
+    public async Task UpdateShopExclamationAsync(CancellationToken token) => _shopExclamation.EnableExclaimMark(
+        await _animalInfo.IsNewFoodItemAvailableAsync(token) || await _animalInfo.IsNewToyItemAvailableAsync(token)
+        || await _animalInfo.IsNewTrayItemAvailableAsync(token) || await _animalInfo.IsNewMatItemAvailableAsync(token));
+
+    public void UpdateDecorExclamations()
     {
-        UpdateMiniGamesBadge();
-        _tibbDecorMark.EnableExclaimMark(_animalInfo.IsNewSkinItemAvailable() || _animalInfo.IsNewEyeItemAvailable());
-        _roomDecorMark.EnableExclaimMark(_animalInfo.IsNewRoomItemAvailable());
-        _shopMark.EnableExclaimMark(
-            await _animalInfo.IsNewFoodItemAvailableAsync(token) || await _animalInfo.IsNewToyItemAvailableAsync(token)
-            || await _animalInfo.IsNewTrayItemAvailableAsync(token) || await _animalInfo.IsNewMatItemAvailableAsync(token));
+        _tibbDecorExclamation.EnableExclaimMark(_animalInfo.IsNewSkinItemAvailable() || _animalInfo.IsNewEyeItemAvailable());
+        _roomDecorExclamation.EnableExclaimMark(_animalInfo.IsNewRoomItemAvailable());
     }
 
-    private void UpdateMiniGamesBadge() => _miniGamesMark.EnableExclaimMark(_profileParams.ShowMiniGameBadge.Value && AreQuestsOpen);
+    public void UpdateMiniGamesExclamation() => OnShowMiniGameBadgeChanged(_profileParams.ShowMiniGameBadge.Value);
+
+    private void OnShowMiniGameBadgeChanged(bool isShown) => _miniGamesExclamation.EnableExclaimMark(isShown && AreQuestsOpen);
+
+    private void MiniGamesButtonClickHandler() => Gate.Handle(token => leave(
+        _misc.TutorialState.Value >= TutorialState.DailyReward ? "MinigamesOpened" : null, ProjectScenesToken.Kind.MiniGames, token,
+        Gate.Release));
+
+    private static void MiniGamesPanelButtonClickHandler() => Merge2RunnerMediator.StartLevel();
+
+    // The piggy bank's campaign is asked for whatever else is being asked for; its creative decides what to show.
+    private void PiggyButtonClickHandler() => Gate.Handle(OpenPiggyBankAsync);
 
     private void ShopButtonClickHandler()
     {

@@ -15,15 +15,17 @@ public sealed class RoomTopBar(UIManager hud, HandlerGate gate, Func<MainScreenB
     private IPanel<OmbrixSettingsPanel> _settingsPanel = null!;
     private AnalyticsService _analytics = null!;
 
-    public override void Subscribe() => Guard(_settingsButton, OpenSettingsAsync);
+    public override void Subscribe() => Subscribe(_settingsButton, SettingsButtonClickHandler);
 
-    protected override Node Layout() => Group(hud, ObjectGroupType.Top,
+    protected override Node Layout() => Group(hud, GameObjectType.Top,
         coinsSlot(),
         MainScreenButton.Around(_settingsButton, ButtonType.Settings, ButtonsGroupType.Top, AnimationType.slideUp)
             .CenterAt(Anchor.TopRight, -EdgeMargin - 60, TopRow));
 
     private void Construct(IPanel<OmbrixSettingsPanel> settingsPanel, AnalyticsService analytics) =>
         (_settingsPanel, _analytics) = (settingsPanel, analytics);
+
+    private void SettingsButtonClickHandler() => Gate.Handle(OpenSettingsAsync);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenSettingsAsync(CancellationToken token)

@@ -6,10 +6,13 @@ namespace Ombrix.Game.Room.Screens;
 /// <summary>Runs one button's handler at a time across a screen, for as long as whatever it opens stays open.</summary>
 public sealed class HandlerGate(Func<CancellationToken> token)
 {
-    public bool IsHandling { get; private set; }
+    // Holds the one unit while a handler runs.
+    private readonly HashSet<Unit> _handledUnits = [];
+
+    public bool IsHandling => _handledUnits.Contains(Unit.Default);
 
     /// <summary>Lets the next click in while the running handler still finishes.</summary>
-    public void Release() => IsHandling = false;
+    public void Release() => _handledUnits.Remove(Unit.Default);
 
     public void Handle(Func<CancellationToken, Task> handler)
     {
@@ -19,14 +22,14 @@ public sealed class HandlerGate(Func<CancellationToken> token)
         [AsyncBuilder(typeof(TaskBuilder))]
         async Task RunAsync()
         {
-            IsHandling = true;
+            _handledUnits.Add(Unit.Default);
             try
             {
                 await handler(token());
             }
             finally
             {
-                IsHandling = false;
+                Release();
             }
         }
     }

@@ -6,9 +6,14 @@ namespace Ombrix.Game.Room.Widgets;
 /// <summary>Gives the AR switch one picture in the room and another elsewhere.</summary>
 public sealed class SwitchARButton(Image image, Picture roomSprite, Picture arSprite) : UIComponent
 {
-    private void Construct(OmbrixSceneSelection scenes)
+    private readonly Image m_image = image;
+    private readonly Picture m_roomSprite = roomSprite, m_arSprite = arSprite;
+    private OmbrixSceneSelection _ombrixSceneSelection = null!;
+
+    private void Construct(OmbrixSceneSelection sceneSelection)
     {
-        image.OverridePicture = scenes.CurrentScene == SceneNames.VurrRoom ? roomSprite : arSprite;
-        image.SetNativeSize();
+        _ombrixSceneSelection = sceneSelection;
+        m_image.OverridePicture = _ombrixSceneSelection.CurrentScene == SceneNames.VurrRoom ? m_roomSprite : m_arSprite;
+        m_image.SetNativeSize();
     }
 }

@@ -101,7 +101,7 @@ public abstract class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutoria
 
     protected override ButtonType ButtonType => lesson.Need.ToButtonType();
 
-    protected override IReadOnlyList<ObjectGroupType> ObjectGroupTypes => [ObjectGroupType.Bottom, .. lesson.Groups];
+    protected override IReadOnlyList<GameObjectType> GameObjectTypes => [GameObjectType.Bottom, .. lesson.Groups];
 
     protected override IReadOnlyList<ButtonType> AdditionalButtonTypes => lesson.EarlierButtons;
 
@@ -131,8 +131,8 @@ public sealed class MinigamesButtonTutorialState : ButtonTutorialState
 
     protected override ButtonType ButtonType => ButtonType.MiniGamesMenu;
 
-    protected override IReadOnlyList<ObjectGroupType> ObjectGroupTypes { get; } =
-        [ObjectGroupType.Bottom, ObjectGroupType.Top, ObjectGroupType.TibbProgressBar, ObjectGroupType.Right];
+    protected override IReadOnlyList<GameObjectType> GameObjectTypes { get; } =
+        [GameObjectType.Bottom, GameObjectType.Top, GameObjectType.TibbProgressBar, GameObjectType.Right];
 
     protected override IReadOnlyList<ButtonType> AdditionalButtonTypes { get; } =
         [ButtonType.Food, ButtonType.Toilet, ButtonType.Play, ButtonType.Sleep, ButtonType.CoinPanel];

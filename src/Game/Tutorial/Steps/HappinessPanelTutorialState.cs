@@ -15,7 +15,7 @@ public abstract class HappinessPanelTutorialState(NeedLesson lesson) : MainScree
 
     protected override ButtonType ButtonType => ButtonType.Item1;
 
-    protected override IReadOnlyList<ObjectGroupType> ObjectGroupTypes => lesson.Groups;
+    protected override IReadOnlyList<GameObjectType> GameObjectTypes => lesson.Groups;
 
     /// <summary>The pet behaviour that counts as the step's goal.</summary>
     protected virtual AnimalBehaviourType AnimalBehaviourType => lesson.Behaviour;
@@ -40,7 +40,7 @@ public abstract class HappinessPanelTutorialState(NeedLesson lesson) : MainScree
             await Wait.Until(() => _done, token);
             LogEvent();
             Hud?.ResetHand();
-            Hud?.SetActive(ObjectGroupType.Bottom, false);
+            Hud?.SetActive(GameObjectType.Bottom, false);
         }
         finally
         {

@@ -10,7 +10,7 @@ public abstract class MainScreenTutorialState : BaseTutorialState
     protected abstract ButtonType ButtonType { get; }
 
     /// <summary>The object groups the step shows; the others up to the progress bar are hidden.</summary>
-    protected abstract IReadOnlyList<ObjectGroupType> ObjectGroupTypes { get; }
+    protected abstract IReadOnlyList<GameObjectType> GameObjectTypes { get; }
 
     /// <summary>Buttons shown beside the step's own, but not usable.</summary>
     protected virtual IReadOnlyList<ButtonType> AdditionalButtonTypes { get; } = [];
@@ -33,8 +33,8 @@ public abstract class MainScreenTutorialState : BaseTutorialState
         if (Hud is not { } hud)
             return;
 
-        for (var group = ObjectGroupType.Top; group <= ObjectGroupType.TibbProgressBar; group++)
-            hud.SetActive(group, ObjectGroupTypes.Contains(group));
+        for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
+            hud.SetActive(group, GameObjectTypes.Contains(group));
         for (var button = ButtonType.Food; button <= ButtonType.MiniGamesMenu; button++)
             hud.SetActive(button, button == ButtonType || AdditionalButtonTypes.Contains(button));
         foreach (var button in AdditionalButtonTypes)

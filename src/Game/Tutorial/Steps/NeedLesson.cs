@@ -35,7 +35,7 @@ public sealed record NeedLesson(
     public AnimalBehaviourType Behaviour => Need.ToAnimalBehaviourType();
 
     /// <summary>The top of the HUD comes in once the first meal has earned something to show there.</summary>
-    public ObjectGroupType[] Groups => Need == HappinessType.Feed ? [] : [ObjectGroupType.Top, ObjectGroupType.TibbProgressBar];
+    public GameObjectType[] Groups => Need == HappinessType.Feed ? [] : [GameObjectType.Top, GameObjectType.TibbProgressBar];
 
     public ButtonType[] EarlierButtons => [.. All.TakeWhile(lesson => lesson != this).Select(lesson => lesson.Need.ToButtonType())];
 }
