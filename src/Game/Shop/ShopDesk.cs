@@ -48,8 +48,12 @@ public sealed class ShopDesk(
     public Task<CampaignResult> AlertNotEnoughCoinsAsync(int price, CancellationToken cancellationToken)
     {
         Play(GameSounds.Add);
-        return campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
+        return RequestNotEnoughCoinsCampaignAsync(price, cancellationToken);
     }
+
+    /// <summary>The offer of the coins that are missing for a price, without the sound that usually goes before it.</summary>
+    public Task<CampaignResult> RequestNotEnoughCoinsCampaignAsync(int price, CancellationToken cancellationToken) =>
+        campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
 
     /// <summary>True when the spot's video was watched to its end; offline, the campaign itself answers.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]

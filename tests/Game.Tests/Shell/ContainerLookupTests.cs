@@ -127,7 +127,7 @@ public sealed partial class ContainerLookupTests
         "Corvane.UI.TabBarPanel",
         "Corvane.Campaigns.BundleCreativePanel",
         "Ombrix.Game.Bank.Coins.CampaignBankPopover",
-        "Ombrix.Game.Shop.BaseShopPanel`1",
+        "Ombrix.Game.Shop.BaseShopPanel`4",
         "Ombrix.Game.MiniGames.MiniGamesPopover",
         "Ombrix.Game.MiniGames.Shower.CurtainsController",
         "Ombrix.Game.Pet.Behaviours.AnimalBehaviourBase",

@@ -85,6 +85,20 @@ public sealed class HappinessShopTests : BankTest
             bought == 0, Scenes.FindAll<Panel>().Any(panel => panel.GetType().Name.StartsWith("NotEnoughCoins", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_coin_price_is_written_in_its_bare_digits()
+    {
+        EnterRoom();
+        Get<BalanceManager>().FoodBalance.Items.Single(row => Equals(row.Type, FoodType.Bananas)).Price = 1200;
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
+        Assert.Equal("<sprite=0> 1200", cell.Node.FindDeep("Buy")!.FindDeep("Label")!.Get<Label>()!.Text);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

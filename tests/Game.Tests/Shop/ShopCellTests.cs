@@ -113,7 +113,7 @@ public sealed class ShopCellTests : BankTest
             shop.Node.GetAllInChildren<ShopHappinessCell>().SingleOrDefault(cell => cell.Node.ActiveInHierarchy && cell.Node.Name == name);
     }
 
-    private BaseShopPanel<TibbLookCategory> OpenWardrobe()
+    private ShopLookPanel OpenWardrobe()
     {
         EnterRoom(level: 4);
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Looks").Node);

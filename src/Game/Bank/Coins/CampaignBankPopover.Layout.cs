@@ -1,6 +1,7 @@
 using Corvane.UI;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Shop;
 
 namespace Ombrix.Game.Bank.Coins;
 
@@ -12,7 +13,8 @@ public partial class CampaignBankPopover
     private readonly CanvasGroup _coinsCounter = new();
     private readonly CanvasGroup _canvasGroup = new();
     private readonly BankSubscribeItem _bankSubscribeItem = new();
-    private readonly ShopCategory _bankCategory = new("button.bank.ombrix");
+    private readonly ShopCategory _bankCategory =
+        new(Kit.Title("button.bank.ombrix"), Tone.Gold, 620, 3, new Vector2(300, BankCard.Height), new Vector2(20), titleGap: 36);
     private readonly RectNode _sections = new RectNode("Sections")
         .Having(new VerticalLayoutGroup(40) { Padding = new Insets(0, 30, 0, 80) }).FitContent(width: false);
 

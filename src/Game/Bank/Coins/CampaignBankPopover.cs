@@ -89,6 +89,7 @@ public partial class CampaignBankPopover : Popup
             InitSubscribeItem();
 
         _bankCategory.Node.SetActive(true);
+        _bankCategory.Setup();
         TryCreateAdItems();
         if (_remote.ShowOffers)
             SetupBankCategory();

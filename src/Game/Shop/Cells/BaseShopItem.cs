@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Ombrix.Game.Pet;
 
 namespace Ombrix.Game.Shop;
 
@@ -39,7 +40,10 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     protected bool _isLocked;
 
     /// <summary>A press is being handled, and further ones are dropped.</summary>
-    protected bool IsInProgress { get; set; }
+    protected bool _inProgress;
+
+    /// <summary>The pet's level, against which a cell decides whether its item is open.</summary>
+    protected ExperienceManager _experienceManager = null!;
 
     /// <summary>Ends when the cell shows another record, or is switched off.</summary>
     protected CancellationToken CellToken => _cancellationToken?.Token ?? DestroyToken;
@@ -56,7 +60,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
         Picture.Alpha = 1;
         _newPlate.Node.SetActive(false);
         _lock.ShowLock(false);
-        (_isLocked, IsInProgress, IsNeedUnlock) = (false, false, false);
+        (_isLocked, _inProgress, IsNeedUnlock) = (false, false, false);
     }
 
     /// <summary>Plays the padlock's opening. Cut short, the cell stays open, but is neither shown as new nor announced.</summary>
@@ -125,18 +129,18 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     protected void OnTap(Button button, Action action) => button.OnClick(() =>
     {
         Desk.Play(GameSounds.item_tap);
-        if (!_isLocked && !IsInProgress)
+        if (!_isLocked && !_inProgress)
             action();
     }).AddTo(this);
 
     /// <summary>Marks the cell busy and runs what a press asks for.</summary>
     protected void Begin(Action action)
     {
-        IsInProgress = true;
+        _inProgress = true;
         action();
     }
 
     protected override void OnDisable() => _cancellationToken?.Cancel();
 
-    private void Construct(ShopDesk desk) => Desk = desk;
+    private void Construct(ShopDesk desk, ExperienceManager experienceManager) => (Desk, _experienceManager) = (desk, experienceManager);
 }

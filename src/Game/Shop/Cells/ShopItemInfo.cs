@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.Shop;
@@ -16,6 +17,15 @@ public abstract class ShopItemInfo(PricedItem item)
     /// <param name="image">Made when it is first asked for: a pet's portrait costs a few milliseconds.</param>
     protected ShopItemInfo(PricedItem item, Func<Picture?> image) : this(item) => _make = image;
 
+    [SetsRequiredMembers]
+    protected ShopItemInfo(
+        int index, Picture? image, int price, int unlockLevel, bool unlocked, ItemPurchaseType purchaseType, string? productId)
+        : this(new Unpriced())
+    {
+        (Index, Name, _image, Unlocked) = (index, $"{index}", image, unlocked);
+        (Price, UnlockLevel, PurchaseType, ProductId) = (price, unlockLevel, purchaseType, productId);
+    }
+
     /// <summary>The item's number in its own enumeration or table.</summary>
     public required int Index { get; init; }
 
@@ -33,6 +43,7 @@ public abstract class ShopItemInfo(PricedItem item)
                 (_image, _make) = (make(), null);
             return _image;
         }
+        set => (_image, _make) = (value, null);
     }
 
     /// <summary>Whether <see cref="Image"/> has been made, and costs nothing more to ask for.</summary>
@@ -45,24 +56,41 @@ public abstract class ShopItemInfo(PricedItem item)
 }
 
 /// <summary>Goods held in a count, used up one at a time.</summary>
-public sealed class ConsumableShopItemInfo<TCategory>(TCategory categoryType, ItemInfo item, Picture? image) : ShopItemInfo(item, image)
+[method: SetsRequiredMembers]
+public sealed class ConsumableShopItemInfo<TCategory>(
+    TCategory categoryType, int index, Picture? image, int price, int stars, int unlockLevel, bool unlocked, int counter,
+    ItemPurchaseType purchaseType, string? productId)
+    : ShopItemInfo(index, image, price, unlockLevel, unlocked, purchaseType, productId)
 {
     public TCategory CategoryType { get; set; } = categoryType;
-    public Enum Type { get; } = item.Type;
-    public int Stars { get; set; } = item.Stars;
+
+    /// <summary>The item's value in its own enumeration, for the pet's inventory and its saved lists.</summary>
+    public Enum Type { get; init; } = null!;
+
+    public int Stars { get; set; } = stars;
 
     /// <summary>How many the player holds that are not queued already.</summary>
-    public int Counter { get; set; }
+    public int Counter { get; set; } = counter;
 }
 
+/// <summary>A record that the table of a shop does not price.</summary>
+file sealed class Unpriced : PricedItem;
+
 /// <summary>Goods that are bought once and then kept.</summary>
-public sealed class NonConsumableShopItemInfo<TCategory> : ShopItemInfo
+public class NonConsumableShopItemInfo<TCategory> : ShopItemInfo
 {
     public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Picture? image) : base(item, image) =>
         CategoryType = categoryType;
 
     public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Func<Picture?> image) : base(item, image) =>
         CategoryType = categoryType;
+
+    [SetsRequiredMembers]
+    public NonConsumableShopItemInfo(
+        TCategory categoryType, int index, Picture? image, int price, int unlockLevel, bool unlocked, bool bought,
+        ItemPurchaseType purchaseType, string? productId)
+        : base(index, image, price, unlockLevel, unlocked, purchaseType, productId) =>
+        (CategoryType, IsBought) = (categoryType, bought);
 
     public TCategory CategoryType { get; }
     public bool IsBought { get; set; }

@@ -13,11 +13,15 @@ public sealed class ShopItemLock : View
     /// <summary>From the plate's middle to the screen's edge at the least, and how far its tail may lean from that middle.</summary>
     private const float BubbleReach = BubbleWidth / 2 + 36 + ListMargin, TailRoom = BubbleWidth / 2 - 30;
 
+    // The lock's own clip: the padlock jumps and its shackle springs open.
+    private static readonly int UnlockTrigger = Animator.Hash("Unlock");
+
     private readonly Label _unlockLevelText = Kit.Outlined("", 44, Tone.Premium).Sized(90, 60);
-    private readonly Image _lockPlate = Kit.Icon("icons/lock", 130);
+    private readonly Image _lockPlate = Kit.Icon("icons/lock", 130).Named("Plate");
+    private readonly Animator _lockAnimator = new(CreateLockAnimator());
     private readonly float _averageBubbleHeight = 262;
     private Button _lockButton = null!;
-    private MessageBubble? _bubble;
+    private MessageBubble? _messageBubble;
     private int _unlockLevel;
 
     private Sequence? _playUnlockAnimationSequence;
@@ -28,6 +32,8 @@ public sealed class ShopItemLock : View
         _lockPlate.Node.KillTweens();
         (_lockPlate.Node.LocalScale, _lockPlate.Node.LocalRotation, _lockPlate.Alpha) = (Vector3.One, Quaternion.Identity, 1);
         _lockPlate.Picture = Picture.Load("icons/lock");
+        _lockAnimator.ResetTrigger(UnlockTrigger);
+        _lockAnimator.Play("Idle");
         _unlockLevelText.Text = $"{_unlockLevel = unlockLevel}";
         ShowLock(true);
     }
@@ -40,13 +46,12 @@ public sealed class ShopItemLock : View
     {
         _lockButton.Interactable = false;
         bool isFinished = false;
+        _lockAnimator.SetTrigger(UnlockTrigger);
         _playUnlockAnimationSequence?.Kill();
 
-        // The shackle springs open in the first second; then the plate shakes and goes.
+        // The clip opens the shackle in the first second; then the plate shakes and goes.
         var opening = _playUnlockAnimationSequence = new Sequence()
-            .Append(_lockPlate.Node.PunchScale(new Vector3(0.25f), 0.6f))
-            .AppendCallback(() => _lockPlate.Picture = Picture.Load("icons/unlock"))
-            .AppendInterval(UnlockDelay - 0.6f)
+            .AppendInterval(UnlockDelay)
             .Append(_lockPlate.Node.PunchRotation(new Vector3(0, 0, 5), 0.3f, vibrato: 3))
             .Append(_lockPlate.Node.TweenScale(0, 0.2f).SetEase(Ease.OutCubic))
             .Join(_lockPlate.TweenAlpha(0, 0.2f).SetEase(Ease.OutCubic));
@@ -64,7 +69,12 @@ public sealed class ShopItemLock : View
     protected override Node Layout()
     {
         _lockButton = Kit.Tappable("Lock", new HitTarget().Stretch());
-        return _lockButton.With(
+        _lockAnimator.OnEvent += clipEvent =>
+        {
+            if (clipEvent.Method == "Open")
+                _lockPlate.Picture = Picture.Load("icons/unlock");
+        };
+        return _lockButton.Having(_lockAnimator).With(
             _lockPlate.At(Anchor.Top, y: -80),
             Kit.Icon("icons/xp", 120).At(Anchor.Bottom, y: 18).With(_unlockLevelText.At(0, -4))).Node;
     }
@@ -75,7 +85,7 @@ public sealed class ShopItemLock : View
 
     protected override void OnDisable() => _playUnlockAnimationSequence?.Kill();
 
-    protected override void OnDestroy() => _bubble.OrNull()?.Node.Destroy();
+    protected override void OnDestroy() => _messageBubble.OrNull()?.Node.Destroy();
 
     private void OnLockButtonClick()
     {
@@ -86,16 +96,27 @@ public sealed class ShopItemLock : View
         // The bubble lies on the panel itself, where the list's edge cannot clip it.
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
         var spot = ((RectNode)Node).ScreenRect.Center;
-        _bubble.OrNull()?.Node.Destroy();
-        panel.Add(_bubble = new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth });
+        _messageBubble.OrNull()?.Node.Destroy();
+        panel.Add(_messageBubble = new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth });
 
         // The plate, about as wide as a cell, stands over this padlock as far as the screen's edge allows; the tail leans the rest.
         float plateX = Math.Clamp(spot.X, BubbleReach, Math.Max(BubbleReach, Screen.Width - BubbleReach));
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
-        _bubble.Node.Position = panel.ScreenToWorld(tip);
-        _bubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
-        _bubble.SetupContent(Strings.Get(LockMessageLocalizedKey, _unlockLevel));
-        _bubble.Show(side);
+        _messageBubble.Node.Position = panel.ScreenToWorld(tip);
+        _messageBubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
+        _messageBubble.SetupContent(Strings.Get(LockMessageLocalizedKey, _unlockLevel));
+        _messageBubble.Show(side);
+    }
+
+    private static AnimatorController CreateLockAnimator()
+    {
+        var controller = new AnimatorController("Lock");
+        controller.State("Idle").To("Unlock", 0, When.Trigger("Unlock"));
+        controller.State(new AnimationClip("Unlock", 0.6f)
+                .Scale("Plate", (0, 1), (0.12f, 1.25f), (0.27f, 0.88f), (0.42f, 1.08f), (0.6f, 1))
+                .Event(0.6f, "Open"))
+            .Then("Idle");
+        return controller;
     }
 
     /// <summary>Below the padlock when a bubble's height fits between its foot and the screen's, above it otherwise.</summary>

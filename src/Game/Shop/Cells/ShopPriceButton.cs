@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -23,13 +24,13 @@ internal static class ShopPriceButton
     public static void ShowCoinPrice(this KitButton button, int price)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
-        button.Label.Text = string.Format(CoinsTextPattern, Kit.Digits(price));
+        button.Label.Text = string.Format(CultureInfo.InvariantCulture, CoinsTextPattern, price);
     }
 
     public static void ShowOfferPrice(this KitButton button, int price)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
-        button.Label.Text = string.Format(OfferTextPattern, Strings.Get("button.apply.ombrix"), Kit.Digits(price));
+        button.Label.Text = string.Format(CultureInfo.InvariantCulture, OfferTextPattern, Strings.Get("button.apply.ombrix"), price);
     }
 
     /// <summary>Says "Buy" until the store has a price for the product.</summary>

@@ -12,11 +12,14 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
     // The bar's tabs are shorter than a rise of 75 allows: the icon rises by less, at its own size.
     private readonly float _activeTabIconOffsetY = 34, _activeTabIconScale = 1;
 
-    private readonly Image _icon = Kit.Icon(icon, 112);
+    private readonly TCategory _categoryType = categoryType;
+    private readonly Image _activeTabIcon = Kit.Icon(icon, 112);
     private readonly Label _activeTabText = Kit.Text("", 34).Localized(title).Sized(170, 44).At(Anchor.Bottom, y: 20).Inactive();
     private readonly KitPill _exclamation = Kit.Badge().Inactive();
+    private bool _isActive, _hasNewItems;
     private float _defaultActiveTabIconAnchoredPositionY;
     private Sequence? _activeSequence;
+    private CancellationToken _appCancellationToken = App.Lifetime;
 
     /// <summary>The player tapped the tab, whether it was open or not.</summary>
     public event Action<BaseShopTab<TCategory>>? EventTabOpen;
@@ -24,27 +27,31 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
     /// <summary>The shop is to open this tab, as though it had been tapped.</summary>
     public event Action<BaseShopTab<TCategory>>? EventTabForceOpen;
 
-    public TCategory CategoryType => categoryType;
+    public TCategory CategoryType => _categoryType;
 
-    public bool IsActive { get; private set; }
+    public bool IsActive => _isActive;
 
-    public bool HasNewItems { get; private set; }
+    public bool HasNewItems => _hasNewItems;
 
     public Button Button { get; private set; } = null!;
 
-    public void ShowBadge(bool value) => _exclamation.Node.SetActive(HasNewItems = value);
+    public void ShowBadge(bool value) => _exclamation.Node.SetActive(_hasNewItems = value);
 
     public void SetButtonActive(bool value) => Button.Interactable = value;
 
     public void ForceOpen() => EventTabForceOpen?.Invoke(this);
 
+    /// <summary>Changes the tab's state and lets its animation run on by itself.</summary>
+    public void SetTabActive(bool value, bool isInit = false) => SetTabActive(value, _appCancellationToken, isInit).Forget();
+
     /// <summary>
     /// The icon rises after a short pause and the caption shows once it is up; closing drops both at once.
     /// When the bar is being set up, the state changes without a move.
     /// </summary>
-    public void SetTabActive(bool value, bool isInit = false)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task SetTabActive(bool value, CancellationToken token, bool isInit)
     {
-        IsActive = value;
+        _isActive = value;
         if (isInit)
         {
             SetActiveText(false);
@@ -52,7 +59,7 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
         }
 
         _activeSequence?.Kill();
-        var icon = _icon.RectNode;
+        var icon = _activeTabIcon.RectNode;
         if (value)
         {
             icon.AnchoredPosition = icon.AnchoredPosition with { Y = _defaultActiveTabIconAnchoredPositionY };
@@ -72,16 +79,17 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
                 .Join(icon.TweenScale(1, MoveSeconds));
         }
 
-        _activeSequence.SetTarget(_icon);
+        _activeSequence.SetTarget(_activeTabIcon);
+        await _activeSequence.WaitAsync(token);
     }
 
     protected override Node Layout() =>
-        (Button = Kit.Tappable($"{categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160)
-        .With(_icon.With(_exclamation), _activeTabText).Node;
+        (Button = Kit.Tappable($"{_categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160)
+        .With(_activeTabIcon.With(_exclamation), _activeTabText).Node;
 
     protected override void Awake()
     {
-        _defaultActiveTabIconAnchoredPositionY = _icon.RectNode.AnchoredPosition.Y;
+        _defaultActiveTabIconAnchoredPositionY = _activeTabIcon.RectNode.AnchoredPosition.Y;
         Button.OnClick(OnButtonClicked).AddTo(this);
     }
 
@@ -174,6 +182,9 @@ public sealed class ShopTabBar<TCategory>(BaseShopActiveTab activeTab, params Ba
     public const float TabWidth = 186;
 
     public IReadOnlyList<BaseShopTab<TCategory>> Tabs => tabs;
+
+    /// <summary>The marker under the open tab.</summary>
+    public BaseShopActiveTab Marker => activeTab;
 
     public BaseShopTab<TCategory>? Current { get; private set; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.UI;
@@ -18,18 +19,20 @@ public sealed partial class ShopHappinessContent
     private MiscSettings _misc = null!;
     private OmbrixDebugService _debug = null!;
 
-    // The item cell, and the free cell, whose use waits for the pet to wake.
-    private Slot? _useShopItem, _useFreeShopItem;
+    private ShopHappinessItem? _useShopItem;
+    private ShopHappinessFreeItem? _useFreeShopItem;
 
     private bool IsSleepState =>
         _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value
             && _animalManager.Tasks is not [{ canceled: true } or { CanceledByAds: true }, ..];
 
-    /// <summary>Counts a bought item. One paid with money has come with its product; any other is added here.</summary>
+    /// <summary>Counts a bought item on its cell. One paid with money has come with its product; any other is given here.</summary>
     public void CollectShopItem(ShopHappinessItem cell)
     {
         CollectItem(cell.ItemInfo, withSpending: true, TransactionSource.Shop);
-        Refresh(cell);
+        cell.ItemInfo.Counter++;
+        cell.UpdateCounter();
+        cell.UpdateButtonsAsync(DestroyToken).Forget();
         TryResetHintAsync(cell.ItemInfo.Index, DestroyToken).Forget();
     }
 
@@ -38,8 +41,7 @@ public sealed partial class ShopHappinessContent
 
     private void ClickBuyItemHandler(ShopHappinessItem cell)
     {
-        var item = cell.ItemInfo;
-        if (item.PurchaseType == ItemPurchaseType.Purchase)
+        if (cell.ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
         {
             // A purchase may end in many ways that grant nothing, and it locks the screen by itself while it runs.
             cell.ClearInProgress();
@@ -56,7 +58,8 @@ public sealed partial class ShopHappinessContent
         int price = cell.ItemInfo.Price;
         if (_desk.Coins < price)
         {
-            AlertNotEnoughCoinsAsync(price).Forget();
+            _desk.Play(GameSounds.Add);
+            RequestAlertNotEnoughCoinsAsync(cell, App.Lifetime).Forget();
             return;
         }
 
@@ -65,64 +68,81 @@ public sealed partial class ShopHappinessContent
         CollectShopItem(cell);
     }
 
+    /// <summary>The offer of coins; whatever it sold shows on the cells afterwards.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AlertNotEnoughCoinsAsync(int price)
+    private async Task RequestAlertNotEnoughCoinsAsync(ShopHappinessItem cell, CancellationToken cancellationToken)
     {
-        await _desk.AlertNotEnoughCoinsAsync(price, App.Lifetime);
-        if (_isOpen)
-            UpdateTabItems();
+        await _desk.RequestNotEnoughCoinsCampaignAsync(cell.ItemInfo.Price, cancellationToken);
+        UpdateItemsCounters();
     }
 
-    /// <summary>Shows the record's count again, and takes presses again.</summary>
-    private static void Refresh(ShopHappinessCell cell)
+    /// <summary>Gives an item to the pet. One paid with money has come with its product.</summary>
+    private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, bool withSpending, string transactionSource)
     {
-        cell.UpdateCounter();
-        cell.ClearInProgress();
-        if (cell is ShopHappinessItem item)
-            item.UpdateButtonsAsync(item.DestroyToken).Forget();
-        else
-            ((ShopHappinessFreeItem)cell).SetupButtons(cell.DestroyToken).Forget();
-    }
-
-    /// <summary>Counts an item on its record. One paid with money has come with its product; any other is given to the pet here.</summary>
-    private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, bool withSpending, string source)
-    {
-        item.Counter++;
-        if (item.PurchaseType == ItemPurchaseType.Purchase)
+        if (item.PurchaseType is not (ItemPurchaseType.Coins or ItemPurchaseType.RV))
             return;
 
         var shelf = NeedShelf.Of(item.CategoryType);
-        shelf.AddOne(_animalInfo, item.Index, source);
-        _desk.Wallet.Add(item.CategoryType, item.Stars, source);
+        shelf.AddOne(_animalInfo, item.Index, transactionSource);
+        _desk.Wallet.Add(item.CategoryType, item.Stars, transactionSource);
         if (withSpending && item.PurchaseType == ItemPurchaseType.Coins)
             _desk.Report(new CoinsSpentEvent(shelf.SpentType, item.Name));
     }
 
-    /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use of each kind of cell at a time.</summary>
-    private void ClickUseItemHandler(Slot slot)
+    /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use at a time.</summary>
+    private void ClickUseItemHandler(ShopHappinessItem cell)
     {
-        if ((slot.IsForVideo ? _useFreeShopItem : _useShopItem) is not null)
+        if (_useShopItem is not null)
             return;
 
-        // The need's free item, and an item for a video, are given to the pet on their way to being used.
-        if (slot.IsForVideo && slot.Info.Counter == 0)
-            CollectItem(slot.Info, withSpending: false, TransactionSource.Reward);
         Action useAction = () =>
         {
             if (!IsSleepState)
-                PlayHappinessActivity(slot);
+                UseHappinessActivity(cell);
         };
-        if (!IsSleepState)
+        if (IsSleepState)
+        {
+            _useShopItem = cell;
+            TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
+        }
+        else
         {
             useAction();
+        }
+    }
+
+    /// <summary>The need's free item is given to the pet on its way to being used; one waiting use at a time.</summary>
+    private void UseFreeItem(ShopHappinessFreeItem cell)
+    {
+        if (_useFreeShopItem is not null)
             return;
+
+        var item = cell.ItemInfo;
+        if (item.Counter == 0)
+        {
+            CollectItem(item, withSpending: false, TransactionSource.Reward);
+            item.Counter++;
+            cell.UpdateCounter();
+            cell.SetupButtons(App.Lifetime).Forget();
         }
 
-        if (slot.IsForVideo)
-            _useFreeShopItem = slot;
+        Action useAction = () =>
+        {
+            if (IsSleepState)
+                return;
+
+            PlayHappinessActivity(item.CategoryType, item.PurchaseType == ItemPurchaseType.RV ? item.Index : -1);
+            ResetHintHand();
+        };
+        if (IsSleepState)
+        {
+            _useFreeShopItem = cell;
+            TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
+        }
         else
-            _useShopItem = slot;
-        TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
+        {
+            useAction();
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -141,7 +161,7 @@ public sealed partial class ShopHappinessContent
             {
                 TryUseHappinessActivity();
                 useAction();
-            }).RegisterTo(DestroyToken);
+            }).AddTo(_disposers);
             popover.OnCloseClicked += OnSleepPopoverCloseClicked;
         }
 
@@ -163,7 +183,10 @@ public sealed partial class ShopHappinessContent
     {
         _sleepPopover?.OnCloseClicked -= OnSleepPopoverCloseClicked;
         _sleepPopover = null;
-        (_useShopItem ?? _useFreeShopItem)?.Cell?.ClearInProgress();
+        if (_useShopItem is not null)
+            _useShopItem.ClearInProgress();
+        else
+            _useFreeShopItem?.ClearInProgress();
         (_useShopItem, _useFreeShopItem) = (null, null);
     }
 
@@ -175,7 +198,7 @@ public sealed partial class ShopHappinessContent
 
     private void TryHideSleepPopover()
     {
-        if (_sleepPopover is null || (_useShopItem ?? _useFreeShopItem) is null
+        if (_sleepPopover is null || (_useShopItem is null && _useFreeShopItem is null)
             || _shopSleepPopover.State.CurrentValue == PanelLoaderState.Unloaded)
             return;
 
@@ -185,7 +208,7 @@ public sealed partial class ShopHappinessContent
         UseWaitingItem();
     }
 
-    private void OnAnimationStarted(int stateHash) => TryUseHappinessActivity();
+    private void OnTibbAnimationStarted(int stateHash) => TryUseHappinessActivity();
 
     private void OnBehaviourEnded(AnimalBehaviourType type)
     {
@@ -199,21 +222,32 @@ public sealed partial class ShopHappinessContent
 
     private void UseWaitingItem()
     {
-        var slot = _useShopItem ?? _useFreeShopItem;
+        var (item, free) = (_useShopItem, _useFreeShopItem);
         (_useShopItem, _useFreeShopItem) = (null, null);
-        if (slot is not null)
-            PlayHappinessActivity(slot);
+        if (item is not null)
+            UseHappinessActivity(item);
+        else if (free is not null)
+            UseFreeHappinessActivity(free);
     }
 
-    /// <summary>With a full queue the item stays in the inventory.</summary>
-    private void PlayHappinessActivity(Slot slot)
+    private void UseHappinessActivity(ShopHappinessItem cell) => PlayHappinessActivity(cell.ItemInfo.CategoryType, cell.ItemInfo.Index);
+
+    private void UseFreeHappinessActivity(ShopHappinessFreeItem cell) =>
+        PlayHappinessActivity(cell.ItemInfo.CategoryType, cell.ItemInfo.Index);
+
+    /// <summary>Closes the panels and queues the need's action; with a full queue the item stays in the inventory.</summary>
+    private void PlayHappinessActivity(OmbrixInventoryType inventoryType, int index)
     {
         _animalManager.ShowAnimal();
         _desk.Hud?.HappinessPanel?.Close();
         _panels.CloseAllOpenPanel();
-        if (_animalManager.CanQueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index))
-            _animalManager.QueuePlayerBehaviour(slot.Shelf.Behaviour, slot.Info.Index);
-        if (slot.IsForVideo)
-            ResetHintHand();
+        if (inventoryType is not (OmbrixInventoryType.Food or OmbrixInventoryType.Toilet or OmbrixInventoryType.Play
+            or OmbrixInventoryType.Sleep))
+            return;
+
+        var shelf = NeedShelf.Of(inventoryType);
+        int item = index >= 0 ? index : Convert.ToInt32(shelf.FreeItem, CultureInfo.InvariantCulture);
+        if (_animalManager.CanQueuePlayerBehaviour(shelf.Behaviour, item))
+            _animalManager.QueuePlayerBehaviour(shelf.Behaviour, item);
     }
 }

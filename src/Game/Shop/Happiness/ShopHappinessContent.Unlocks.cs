@@ -15,18 +15,21 @@ public sealed partial class ShopHappinessContent
     private ConsumableShopItemInfo<OmbrixInventoryType>? _lastAnimatedItem, _hintItemInfo;
     private OmbrixInventoryType _initialTabType;
     private int _hintType = DefaultHintType;
+    private readonly Func<Image> _hintHandPrototype = () => Kit.Hand().Named("HintHand").At(30, -130);
     private Image? _hintHand;
+    private Node? _hintHandParentItemObj;
 
-    // An item for a video has no lock, so there is nothing to show for it.
-    private bool IsNeedUnlock(Slot slot) =>
-        slot is { IsForVideo: false, Info: { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } }
-            && slot.Info.UnlockLevel <= _desk.Level;
+    /// <summary>The pet's level has reached the item, and the shop has yet to show its opening.</summary>
+    private bool IsNeedUnlockItem(ConsumableShopItemInfo<OmbrixInventoryType> item) =>
+        item is { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } && item.UnlockLevel <= _desk.Level;
 
-    private List<Slot> GetNewCards() => _slots.FindAll(IsNeedUnlock);
+    private bool IsNeedUnlockItems() => _itemInfos.Exists(IsNeedUnlockItem);
+
+    private List<ConsumableShopItemInfo<OmbrixInventoryType>> GetNewCardsInfo() => _itemInfos.FindAll(IsNeedUnlockItem);
 
     /// <summary>What the opening shows of what is new: the hinted item, or else the tour of everything that has opened.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryShowAnimationsAsync(CancellationToken token)
+    private async Task TryShowAnimations(CancellationToken token)
     {
         if (_isBankHint)
         {
@@ -34,7 +37,7 @@ public sealed partial class ShopHappinessContent
             return;
         }
 
-        if (_hintType != DefaultHintType && _tabs.Current?.CategoryType == _initialTabType)
+        if (_hintType != DefaultHintType && _currentTab?.CategoryType == _initialTabType)
         {
             ShowHint(_initialTabType, _hintType);
             await UnlockVisibleItemsAsync(token);
@@ -60,19 +63,19 @@ public sealed partial class ShopHappinessContent
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockVisibleItemsAsync(CancellationToken token)
     {
-        if (!_slots.Exists(IsNeedUnlock))
+        if (!IsNeedUnlockItems())
             return;
 
         await Wait.NextFrame(token);
         var opening = new List<Task>();
-        foreach (var slot in GetNewCards())
+        foreach (var item in GetNewCardsInfo())
         {
-            if (slot.Cell is not ShopHappinessItem cell || !cell.IsVisiable(scroll.Viewport))
+            if (!_shopItems.TryGetValue(item, out var cell) || !cell.IsVisiable(_viewRectTransform))
                 continue;
 
-            if (_newItems.Contains(slot.Info))
-                UnlockLevelHandler(slot);
-            else if (_newItems.Add(slot.Info))
+            if (_newItems.Contains(item))
+                UnlockLevelHandler(cell);
+            else if (_newItems.Add(item))
                 opening.Add(cell.UnlockItemAsync(TabToken));
         }
 
@@ -86,12 +89,15 @@ public sealed partial class ShopHappinessContent
             UnlockVisibleItemsAsync(_cancellationSource.Token).Forget();
     }
 
-    private void UnlockLevelHandler(Slot slot)
+    private void UnlockLevelHandler(ShopHappinessItem cell)
     {
-        AddItemToUnlocked(slot.Info);
-        slot.Info.Unlocked = true;
-        UpdateTabAsync(GetShopHappinessTab(slot.Shelf.Category), DestroyToken).Forget();
+        AddItemToUnlocked(cell);
+        cell.ItemInfo.Unlocked = true;
+        if (_shopTabs.FirstOrDefault(tab => tab.CategoryType == cell.ItemInfo.CategoryType) is { } tab)
+            UpdateTabAsync(tab, DestroyToken).Forget();
     }
+
+    private void AddItemToUnlocked(ShopHappinessItem cell) => AddItemToUnlocked(cell.ItemInfo);
 
     private void AddItemToUnlocked(ConsumableShopItemInfo<OmbrixInventoryType>? item)
     {
@@ -115,22 +121,22 @@ public sealed partial class ShopHappinessContent
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
-        if (GetNewCards() is not [var first, ..])
+        if (GetNewCardsInfo() is not [var first, ..])
             return;
 
         await Wait.NextFrame(token);
         scroll.StopMovement();
-        await ScrollHelper.MoveToItemToCenterAsync(scroll, first.Place, TourStepSeconds, token);
+        await MoveToItemToCenterAsync(first, token);
         await Wait.NextFrame(token);
         CheckCurrentTab(force: true, withHaptic: false);
         _autoscrollCancellationSource?.Cancel();
         var autoscroll = _autoscrollCancellationSource = new CancellationTokenSource();
         CatchInputAsync(TouchWatchDelay, TabToken).Forget();
         await UnlockVisibleItemsAsync(token);
-        while (GetNewCards() is [var next, ..] && !TabToken.IsCancellationRequested && !autoscroll.IsCancellationRequested)
+        while (GetNewCardsInfo() is [var next, ..] && !TabToken.IsCancellationRequested && !autoscroll.IsCancellationRequested)
         {
-            _lastAnimatedItem = next.Info;
-            await ScrollHelper.MoveToItemToCenterAsync(scroll, next.Place, TourStepSeconds, autoscroll.Token);
+            _lastAnimatedItem = next;
+            await MoveToItemToCenterAsync(next, autoscroll.Token);
             await UnlockVisibleItemsAsync(token);
         }
     }
@@ -151,14 +157,22 @@ public sealed partial class ShopHappinessContent
         });
     }
 
+    /// <summary>The middle of a record's place, in the content's space.</summary>
+    private Vector2 CentreOf(ConsumableShopItemInfo<OmbrixInventoryType> item) => _allItemsRects[_itemInfos.IndexOf(item)].Center;
+
+    private void MoveToItemToCenter(ConsumableShopItemInfo<OmbrixInventoryType> item) =>
+        ScrollHelper.MoveToItemToCenter(scroll, CentreOf(item));
+
+    private Task MoveToItemToCenterAsync(ConsumableShopItemInfo<OmbrixInventoryType> item, CancellationToken token) =>
+        ScrollHelper.MoveToItemToCenterAsync(scroll, CentreOf(item), TourStepSeconds, token);
+
     /// <summary>Centres the hinted item; its cell gets the hand once it is there and open.</summary>
-    private void ShowHint(OmbrixInventoryType category, int index)
+    private void ShowHint(OmbrixInventoryType inventoryType, int index)
     {
-        var hinted = _slots.First(slot => slot.Info.CategoryType == category && slot.Info.Index == index);
-        _hintItemInfo = hinted.Info;
-        ScrollHelper.MoveToItemToCenter(scroll, hinted.Place);
-        if (hinted.Cell is { } cell)
-            TryShowHintAsync(cell, hinted.Info, TabToken).Forget();
+        _hintItemInfo = _categoryItemInfos[inventoryType].First(item => item.Index == index);
+        MoveToItemToCenter(_hintItemInfo);
+        if (_shopItems.TryGetValue(_hintItemInfo, out var cell))
+            TryShowHintAsync(cell, _hintItemInfo, TabToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -173,28 +187,41 @@ public sealed partial class ShopHappinessContent
             await cell.UnlockItemAsync(token);
         }
 
-        CreateHintHand(cell, item.Index);
+        CreateHintHand(cell.Node, item.Index);
     }
 
-    private void CreateHintHand(ShopHappinessCell cell, int type)
+    private void CreateHintHand(Node item, int type)
     {
         _hintType = type;
         if (_hintHand is null)
-            cell.Node.Add(_hintHand = Kit.Hand().Named("HintHand").At(30, -130));
+        {
+            item.Add(_hintHand = _hintHandPrototype());
+            _hintHand.Node.SetActive(true);
+        }
         else
-            _hintHand.Node.SetParent(cell.Node, false);
+        {
+            _hintHand.Node.SetParent(item, false);
+        }
+
+        _hintHandParentItemObj = item;
     }
 
     private void ResetHintHand()
     {
-        _hintHand?.Node.Destroy();
-        _hintHand = null;
+        if (_hintHand is not null)
+        {
+            _hintHand.Node.SetActive(false);
+            _hintHand.Node.Destroy();
+            _hintHand = null;
+        }
+
+        _hintHandParentItemObj = null;
     }
 
     /// <summary>The hand goes with the cell it points from.</summary>
-    private void TryHideHand(Slot slot)
+    private void TryHideHand(ConsumableShopItemInfo<OmbrixInventoryType> item)
     {
-        if (_hintHand is not null && slot.Cell is { } cell && _hintHand.Node.Parent == cell.Node)
+        if (_hintHandParentItemObj is not null && ShownCell(item) is { } cell && cell.Node == _hintHandParentItemObj)
             ResetHintHand();
     }
 

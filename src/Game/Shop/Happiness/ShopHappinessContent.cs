@@ -8,6 +8,7 @@ using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Shop;
 
@@ -20,27 +21,39 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     /// <summary>No item is hinted.</summary>
     public const int DefaultHintType = -1;
 
-    private const float Gap = 22, TabChangeAnimationTime = 0.2f, TabsAnimationSeconds = 0.25f, TabsHiddenDrop = 120;
+    private const float TabChangeAnimationTime = 0.2f, TabsHiddenDrop = 120;
     private const int PoolCapacity = 10, PoolMaxSize = 25;
 
     // A cell that waits in the pool is named for no item.
     private const string PooledCellName = "Pooled";
 
+    private static readonly Vector2 CellSize = new(ShopHappinessCell.Width, ShopHappinessCell.Height), CellSpacing = new(22);
+
     // With fewer cells in view the list shows the bank above the shelves, where the tabs would only be in the way.
-    private const int MinActiveItemsForTabs = 9;
+    private readonly int _minActiveItemsForTabs = 9;
+    private readonly float _tabsAnimationDuration = 0.25f;
 
-    private readonly List<Slot> _slots = [];
+    private readonly Func<ShopHappinessItem> _shopItemPrototype = () => new();
+    private readonly Func<ShopHappinessFreeItem> _freeShopItemPrototype = () => new();
+    private readonly Func<ShopCategory> _shopCategoryPrototype =
+        () => new(Kit.Outlined("", 64), Tone.Calm, 560, 3, CellSize, CellSpacing, titleGap: 16);
 
-    // One rectangle per record, in the content's space and in the records' order, for the tracker of what is in view.
-    private readonly List<Rect> _allItemsRects = [];
+    private readonly FreeShopItemCollection _freeShopItemCollection = FreeShopItemCollection.Shipped;
     private readonly RectsComparer _rectsComparer = new();
-
-    // The places whose cells are shown; after a release they outlive their records until the next opening clears them.
-    private readonly List<Slot> _shopItems = [];
-    private readonly Dictionary<OmbrixInventoryType, (RectNode Shelf, RectNode Grid)> _inventoryTypeContainers = [];
-    private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
-    private readonly ShopTabBar<OmbrixInventoryType> _tabs =
+    private readonly ShopTabBar<OmbrixInventoryType> _tabBar =
         new(new ActiveShopTab(), [.. NeedShelf.All.Select(shelf => new ShopHappinessTab(shelf.Category, shelf.Icon, shelf.Title))]);
+
+    // The records in list order; beside each, the kind of cell that shows it and its place in the content's space.
+    private readonly List<ConsumableShopItemInfo<OmbrixInventoryType>> _itemInfos = [];
+    private readonly List<ItemPurchaseType> _itemTypes = [];
+    private readonly List<Rect> _allItemsRects = [];
+    private readonly Dictionary<OmbrixInventoryType, List<ConsumableShopItemInfo<OmbrixInventoryType>>> _categoryItemInfos = [];
+    private readonly Dictionary<OmbrixInventoryType, ShopCategory> _inventoryTypeContainers = [];
+    private readonly Dictionary<ConsumableShopItemInfo<OmbrixInventoryType>, ShopHappinessItem> _shopItems = [];
+    private readonly Dictionary<ConsumableShopItemInfo<OmbrixInventoryType>, ShopHappinessFreeItem> _freeShopItems = [];
+    private readonly Dictionary<OmbrixInventoryType, int> _categoryItemsCountDict = [];
+    private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
+    private readonly CompositeDisposable _disposers = new();
 
     private Container _container = null!;
     private ShopDesk _desk = null!;
@@ -54,7 +67,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private Pool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private CancellationTokenSource? _cancellationSource;
     private IDisposable? _scrollWatch, _scrollScrolledWatch;
-    private float? _tabsShownY;
+    private Tween? _tabsAnimationTween;
+    private float? _tabsShownAnchorPositionY;
+    private float _tabsHiddenAnchorPositionY;
     private bool _isOpen, _isBankHint, _isFreeItemsAvailable = true, _isSetActiveTab, _lastIsTabsActive;
 
     public event Action<ShopHappinessContent>? OnHidePanelRequest;
@@ -65,32 +80,48 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     public event Action<ShopHappinessItem>? OnPurchaseHappinessItem;
 
     /// <summary>For the host to place outside its scroll view.</summary>
-    public RectNode TabBar => (RectNode)_tabs.Node;
+    public RectNode TabBar => _tabsGroupRectTransform;
 
-    private float TabsHiddenY => -TabBar.Size.Y - TabsHiddenDrop;
+    private RectNode _tabsGroupRectTransform => (RectNode)_tabBar.Node;
+
+    private IReadOnlyList<BaseShopTab<OmbrixInventoryType>> _shopTabs => _tabBar.Tabs;
+
+    private BaseShopTab<OmbrixInventoryType>? _currentTab => _tabBar.Current;
+
+    private BaseShopActiveTab _activeTab => _tabBar.Marker;
+
+    private RectNode _shopItemsContainer => RectNode;
+
+    private RectNode _viewRectTransform => scroll.Viewport;
 
     private CancellationToken TabToken => _cancellationSource?.Token ?? App.Lifetime;
+
+    /// <summary>Asks the host to hide the shop.</summary>
+    public void CloseShop() => OnHidePanelRequest?.Invoke(this);
+
+    /// <summary>Asks the host to buy the cell's store product.</summary>
+    public void PurchaseItem(ShopHappinessItem cell) => OnPurchaseHappinessItem?.Invoke(cell);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeShopHappinessAsync(bool isBankHint, CancellationToken cancellationToken)
     {
         (_isBankHint, _isOpen) = (isBankHint, true);
+        _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
         _shopItemsPool ??= new Pool<ShopHappinessItem>(
-            CreateItemCell, onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
-            capacity: PoolCapacity, maxSize: PoolMaxSize);
+            CreateItemCell, onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(), capacity: PoolCapacity, maxSize: PoolMaxSize);
         _shopFreeItemsPool ??= new Pool<ShopHappinessFreeItem>(
-            () => CreatePoolCell<ShopHappinessFreeItem>(new()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
+            () => CreatePoolCell(_freeShopItemPrototype()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
             capacity: PoolCapacity, maxSize: PoolMaxSize);
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = coinsCounter;
         if (_animalInfo.IsSleep() || _animalManager.PlayerCurrentBehType
                 is AnimalBehaviourType.HappinesFeed or AnimalBehaviourType.HappinesPlay or AnimalBehaviourType.HappinesToilet)
         {
-            _animalManager.EventPlayerAnimationStarted += OnAnimationStarted;
+            _animalManager.EventPlayerAnimationStarted += OnTibbAnimationStarted;
             _animalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
         }
 
-        foreach (var tab in _tabs.Tabs)
+        foreach (var tab in _shopTabs)
         {
             tab.EventTabOpen += OnTabOpen;
             tab.EventTabForceOpen += OnTabForceOpen;
@@ -98,14 +129,14 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             UpdateTabAsync(tab, DestroyToken).Forget();
         }
 
+        Layouts.Rebuild(_tabsGroupRectTransform);
         (_initialTabType, _hintType) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
         _rectsComparer.OnRectShow += RectShowHandler;
         _rectsComparer.OnRectHide += RectHideHandler;
-        _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
-        SetActiveTabAsync(_tabs.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
-        TryShowAnimationsAsync(App.Lifetime).Forget();
+        SetActiveTabAsync(_tabBar.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
+        TryShowAnimations(App.Lifetime).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }
 
@@ -116,23 +147,23 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
         _isOpen = false;
         _scrollWatch?.Dispose();
-        _animalManager.EventPlayerAnimationStarted -= OnAnimationStarted;
+        _disposers.Clear();
+        _animalManager.EventPlayerAnimationStarted -= OnTibbAnimationStarted;
         _animalManager.EventPlayerBehaviourEnded -= OnBehaviourEnded;
         (_shop.OpenWithScrolling, _shop.ShopInventoryType, _shop.ShopHintType) = (false, OmbrixInventoryType.Food, DefaultHintType);
-        foreach (var tab in _tabs.Tabs)
+        foreach (var tab in _shopTabs)
         {
             tab.EventTabOpen -= OnTabOpen;
             tab.EventTabForceOpen -= OnTabForceOpen;
         }
 
         _scrollScrolledWatch?.Dispose();
-
         if (coinsCounter is not null)
             _desk.Hud?.CustomCoinsTargetObjects = null;
         _rectsComparer.OnRectShow -= RectShowHandler;
         _rectsComparer.OnRectHide -= RectHideHandler;
         _hintType = DefaultHintType;
-        ForgetRecords();
+        ClearRecords();
         ResetHintHand();
     }
 
@@ -144,18 +175,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     }
 
     /// <summary>Reads every count again, and frees any cell whose press has come to nothing.</summary>
-    public void UpdateTabItems()
-    {
-        foreach (var slot in _slots)
-        {
-            slot.Info.Counter = _animalManager.GetVisualCount(slot.Info.Type);
-            if (slot.Cell is ShopHappinessItem cell)
-            {
-                cell.UpdateCounter();
-                cell.UpdateButtonsAsync(DestroyToken).Forget();
-            }
-        }
-    }
+    public void UpdateTabItems() => UpdateItemsCounters();
 
     protected override Node Layout() => Kit.Column(30).Named("Items");
 
@@ -170,15 +190,28 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     {
         DeInitializeShopHappiness();
         _rectsComparer.Dispose();
+        _disposers.Dispose();
     }
 
     private void Construct(
         Container container, ShopDesk desk, ShopService shop, AnimalManager animalManager, IAnimalInfo animalInfo,
-        AnimalInfoSettings settings,
-        AccountSettings account, IVibrationService vibration)
+        AnimalInfoSettings settings, AccountSettings account, IVibrationService vibration)
     {
         (_container, _desk, _shop, _animalManager) = (container, desk, shop, animalManager);
         (_animalInfo, _settings, _account, _vibration) = (animalInfo, settings, account, vibration);
+    }
+
+    private void UpdateItemsCounters()
+    {
+        foreach (var item in _itemInfos)
+        {
+            item.Counter = _animalManager.GetVisualCount(item.Type);
+            if (_shopItems.TryGetValue(item, out var cell))
+            {
+                cell.UpdateCounter();
+                cell.UpdateButtonsAsync(DestroyToken).Forget();
+            }
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -188,90 +221,126 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             await ClearShopItemsAsync(token, withDelay: true);
 
         _isFreeItemsAvailable = !_account.IsHideAdButton;
-        foreach (var shelf in NeedShelf.All)
-            Stock(shelf);
+        CreateFoodTabItems();
+        CreateToiletTabItems();
+        CreateToyTabItems();
+        CreateSleepTabItems();
+        foreach (var (category, grid) in _inventoryTypeContainers)
+        {
+            grid.RebuildLayouts();
+            grid.SetupCategorySize(CountOf(category));
+        }
+
         Layouts.Rebuild(scroll.Content);
         UpdateBadges();
         _allItemsRects.Clear();
-        _allItemsRects.AddRange(_slots.Select(slot => RectIn(scroll.Content, slot.Place)));
+        foreach (var (category, grid) in _inventoryTypeContainers)
+            _allItemsRects.AddRange(grid.SetupItemsRects(CountOf(category)));
         _rectsComparer.SetScrollRects(scroll, _allItemsRects);
     }
 
-    private static Rect RectIn(RectNode space, RectNode place)
+    private int CountOf(OmbrixInventoryType category) => _categoryItemInfos.GetValueOrDefault(category)?.Count ?? 0;
+
+    private void CreateFoodTabItems() => CreateCategoryTabItems(NeedShelf.Of(OmbrixInventoryType.Food));
+
+    private void CreateToiletTabItems() => CreateCategoryTabItems(NeedShelf.Of(OmbrixInventoryType.Toilet));
+
+    private void CreateToyTabItems() => CreateCategoryTabItems(NeedShelf.Of(OmbrixInventoryType.Play));
+
+    private void CreateSleepTabItems() => CreateCategoryTabItems(NeedShelf.Of(OmbrixInventoryType.Sleep));
+
+    /// <summary>The category's records in order of their level.</summary>
+    private void CreateCategoryTabItems(NeedShelf shelf)
     {
-        var rect = place.Rect;
-        Vector2 min = space.InverseTransformPoint(place.TransformPoint(rect.Min.WithZ())).XY();
-        Vector2 max = space.InverseTransformPoint(place.TransformPoint(rect.Max.WithZ())).XY();
-        return Rect.MinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+        foreach (var item in shelf.Items(_desk.Balance).OrderBy(item => item.UnlockLevel))
+        {
+            var info = new ConsumableShopItemInfo<OmbrixInventoryType>(
+                shelf.Category, item.TypeIndex, item.Icon, item.Price, item.Stars, item.UnlockLevel,
+                shelf.Unlocked(_settings).Contains(item.Type), _animalManager.GetVisualCount(item.Type), item.PurchaseType, item.ProductId)
+            {
+                Type = item.Type,
+                Name = $"{item.Type}",
+            };
+            bool isFree = item.Type.Equals(shelf.FreeItem);
+            if (!TryAddItem(info, isFree))
+                continue;
+
+            if (isFree)
+            {
+                info.Image = _freeShopItemCollection.GetFreeItemImage(_animalInfo.AnimalAge, shelf.Category.ToHappinessType());
+                _itemTypes.Add(ItemPurchaseType.RV);
+            }
+            else
+            {
+                _itemTypes.Add(info.PurchaseType);
+            }
+        }
+    }
+
+    /// <summary>Lists a record, unless it is the need's free item while free items are not offered.</summary>
+    private bool TryAddItem(ConsumableShopItemInfo<OmbrixInventoryType> item, bool isFree)
+    {
+        if (isFree && !_isFreeItemsAvailable)
+            return false;
+
+        _itemInfos.Add(item);
+        if (!_categoryItemInfos.TryGetValue(item.CategoryType, out var inCategory))
+            _categoryItemInfos[item.CategoryType] = inCategory = [];
+        inCategory.Add(item);
+        TryCreateCategory(item.CategoryType);
+        return true;
+    }
+
+    private void TryCreateCategory(OmbrixInventoryType inventoryType)
+    {
+        if (_inventoryTypeContainers.ContainsKey(inventoryType))
+            return;
+
+        string key = inventoryType switch
+        {
+            OmbrixInventoryType.Food => "shop.categories.food.ombrix",
+            OmbrixInventoryType.Toilet => "shop.categories.toilet.ombrix",
+            OmbrixInventoryType.Play => "shop.categories.toys.ombrix",
+            OmbrixInventoryType.Sleep => "shop.categories.beds.ombrix",
+            _ => throw new ArgumentOutOfRangeException(nameof(inventoryType), $"Not expected inventoryType value: {inventoryType}"),
+        };
+        var category = _container.Instantiate(_shopCategoryPrototype(), _shopItemsContainer);
+        category.Node.Name = $"{inventoryType}Shelf";
+        category.Setup();
+        _inventoryTypeContainers[inventoryType] = category;
+        category.SetTitle(Strings.Get(key));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearShopItemsAsync(CancellationToken token, bool withDelay)
     {
-        foreach (var slot in _shopItems)
-            slot.Cell!.Fade(away: true);
+        foreach (var cell in _shopItems.Values)
+            cell.Fade(away: true);
+        foreach (var cell in _freeShopItems.Values)
+            cell.Fade(away: true);
         if (withDelay)
             await Wait.Seconds(TabChangeAnimationTime, token);
 
-        // The item cells from the last shown to the first, then the free cells likewise.
-        foreach (var slot in Enumerable.Reverse(_shopItems).OrderBy(slot => slot.IsForVideo).ToList())
-        {
-            RemoveCell(slot);
-            slot.Place.Destroy();
-        }
-
-        ForgetRecords();
-    }
-
-    private void ForgetRecords()
-    {
-        foreach (var slot in _slots.Where(slot => slot.Cell is null))
-            slot.Place.Destroy();
-        _slots.Clear();
+        foreach (var item in _shopItems.Keys.Reverse().ToList())
+            RemoveShopItem(item);
+        _shopItems.Clear();
+        foreach (var item in _freeShopItems.Keys.Reverse().ToList())
+            TryRemoveFreeShopItem(item);
+        _freeShopItems.Clear();
+        ClearRecords();
         _rectsComparer.ClearData();
     }
 
-    /// <summary>The category's records in order of their level, each with its place in the shelf's grid.</summary>
-    private void Stock(NeedShelf shelf)
+    private void ClearRecords()
     {
-        foreach (var item in shelf.Items(_desk.Balance).OrderBy(item => item.UnlockLevel))
-        {
-            bool isFree = item.Type.Equals(shelf.FreeItem);
-
-            if (isFree && !_isFreeItemsAvailable)
-                continue;
-
-            var image = isFree
-                ? FreeShopItemCollection.Shipped.GetFreeItemImage(_animalInfo.AnimalAge, shelf.Category.ToHappinessType())
-                : item.Icon;
-            var info = new ConsumableShopItemInfo<OmbrixInventoryType>(shelf.Category, item, image)
-            {
-                Index = item.TypeIndex,
-                Name = $"{item.Type}",
-                Unlocked = shelf.Unlocked(_settings).Contains(item.Type),
-                Counter = _animalManager.GetVisualCount(item.Type),
-            };
-            var slot = new Slot(shelf, info, isFree || item.PurchaseType == ItemPurchaseType.RV);
-            _slots.Add(slot);
-            TryCreateCategory(shelf).Grid.Add(slot.Place);
-        }
-    }
-
-    private (RectNode Shelf, RectNode Grid) TryCreateCategory(NeedShelf shelf)
-    {
-        if (_inventoryTypeContainers.TryGetValue(shelf.Category, out var made))
-            return made;
-
-        var grid = Kit.Grid(3, ShopHappinessCell.Width, ShopHappinessCell.Height);
-        grid.Get<GridLayoutGroup>()!.Spacing = new Vector2(Gap);
-        var column = Kit.Column(16, Kit.Ribbon(shelf.Title, Tone.Calm, 560), grid).Named($"{shelf.Category}Shelf");
-        Node.Add(column);
-        return _inventoryTypeContainers[shelf.Category] = (column, grid);
+        _categoryItemInfos.Clear();
+        _itemInfos.Clear();
+        _itemTypes.Clear();
     }
 
     private ShopHappinessItem CreateItemCell()
     {
-        var cell = CreatePoolCell<ShopHappinessItem>(new());
+        var cell = CreatePoolCell(_shopItemPrototype());
         cell.Setup();
         return cell;
     }
@@ -293,100 +362,107 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     /// <summary>A place that comes into view gets a cell of the kind its record is shown by.</summary>
     private void RectShowHandler(int index, Rect rect)
     {
-        CreateCell(_slots[index]);
+        var item = _itemInfos[index];
+        if (_itemTypes[index] is ItemPurchaseType.RV)
+            TryCreateFreeShopItem(item, rect);
+        else
+            CreateShopItem(item, rect);
         CheckTabsStatus();
     }
 
     /// <summary>A place that leaves the view gives its cell back.</summary>
     private void RectHideHandler(int index, Rect rect)
     {
-        RemoveCell(_slots[index]);
+        var item = _itemInfos[index];
+        TryHideHand(item);
+        if (_itemTypes[index] is ItemPurchaseType.RV)
+            TryRemoveFreeShopItem(item);
+        else
+            RemoveShopItem(item);
         CheckTabsStatus();
     }
 
-    private void CreateCell(Slot slot)
+    private void CreateShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item, Rect rect)
     {
-        ShopHappinessCell cell;
-        if (slot.IsForVideo)
+        var cell = _shopItemsPool!.Get();
+        cell.Initialize(item);
+        if (_newItems.Contains(item))
         {
-            var free = _shopFreeItemsPool!.Get();
-            free.Initialize(slot.Info);
-            free.UseFreeItem += OnUseFreeItem;
-            cell = free;
-        }
-        else
-        {
-            var item = _shopItemsPool!.Get();
-            item.Initialize(slot.Info);
-            if (_newItems.Contains(slot.Info))
-            {
-                item.ShowNewState();
-                AddItemToUnlocked(slot.Info);
-            }
-
-            item.OnBuy += ClickBuyItemHandler;
-            item.OnUse += OnUseItem;
-            item.OnUnlocked += OnUnlocked;
-            cell = item;
+            cell.ShowNewState();
+            AddItemToUnlocked(item);
         }
 
-        cell.Node.SetParent(slot.Place, false);
-        cell.RectNode.Stretch();
-        slot.Cell = cell;
-        _shopItems.Add(slot);
+        _inventoryTypeContainers[item.CategoryType].SetItemParent(cell.RectNode, rect);
+        cell.OnBuy += ClickBuyItemHandler;
+        cell.OnUse += ClickUseItemHandler;
+        cell.OnUnlocked += UnlockLevelHandler;
+        _shopItems[item] = cell;
         cell.Node.SetActive(true);
-        TryShowHintAsync(cell, slot.Info, App.Lifetime).Forget();
+        TryShowHintAsync(cell, item, App.Lifetime).Forget();
     }
 
-    private void RemoveCell(Slot slot)
+    private void TryCreateFreeShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item, Rect rect)
     {
-        TryHideHand(slot);
-        switch (slot.Cell)
-        {
-            case ShopHappinessItem item:
-                item.OnBuy -= ClickBuyItemHandler;
-                item.OnUse -= OnUseItem;
-                item.OnUnlocked -= OnUnlocked;
-                _shopItemsPool!.Release(item);
-                break;
-            case ShopHappinessFreeItem free:
-                free.UseFreeItem -= OnUseFreeItem;
-                _shopFreeItemsPool!.Release(free);
-                break;
-        }
+        if (!_isFreeItemsAvailable && item.PurchaseType != ItemPurchaseType.RV)
+            return;
 
-        slot.Cell = null;
-        _shopItems.Remove(slot);
+        var cell = _shopFreeItemsPool!.Get();
+        cell.Initialize(item);
+        _inventoryTypeContainers[item.CategoryType].SetItemParent(cell.RectNode, rect);
+        cell.UseFreeItem += UseFreeItem;
+        _freeShopItems[item] = cell;
+        cell.Node.SetActive(true);
+        TryShowHintAsync(cell, item, App.Lifetime).Forget();
     }
 
-    private Slot SlotOf(ShopHappinessCell cell) => _shopItems.First(slot => slot.Cell == cell);
+    private void RemoveShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item)
+    {
+        var cell = _shopItems[item];
+        _shopItems.Remove(item);
+        cell.OnBuy -= ClickBuyItemHandler;
+        cell.OnUse -= ClickUseItemHandler;
+        cell.OnUnlocked -= UnlockLevelHandler;
+        cell.Node.SetActive(false);
+        _shopItemsPool!.Release(cell);
+    }
 
-    private void OnUseItem(ShopHappinessItem cell) => ClickUseItemHandler(SlotOf(cell));
+    private void TryRemoveFreeShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item)
+    {
+        if (!_freeShopItems.Remove(item, out var cell))
+            return;
 
-    private void OnUseFreeItem(ShopHappinessFreeItem cell) => ClickUseItemHandler(SlotOf(cell));
+        cell.UseFreeItem -= UseFreeItem;
+        cell.Node.SetActive(false);
+        _shopFreeItemsPool!.Release(cell);
+    }
 
-    private void OnUnlocked(ShopHappinessItem cell) => UnlockLevelHandler(SlotOf(cell));
+    /// <summary>The shown cell of a record, an item cell before a free one.</summary>
+    private ShopHappinessCell? ShownCell(ConsumableShopItemInfo<OmbrixInventoryType> item) =>
+        _shopItems.TryGetValue(item, out var cell) ? cell : _freeShopItems.GetValueOrDefault(item);
 
     private void SetupTabsApearance()
     {
-        _tabsShownY ??= TabBar.AnchoredPosition.Y;
+        _tabsShownAnchorPositionY ??= _tabsGroupRectTransform.AnchoredPosition.Y;
+        _tabsHiddenAnchorPositionY = -_tabsGroupRectTransform.Size.Y - TabsHiddenDrop;
         _lastIsTabsActive = false;
-        TabBar.KillTweens();
-        TabBar.AnchoredPosition = TabBar.AnchoredPosition with { Y = TabsHiddenY };
-        _tabs.InitMarker(_tabs.Tabs[0]);
+        _tabsAnimationTween?.Kill();
+        _tabsGroupRectTransform.AnchoredPosition = _tabsGroupRectTransform.AnchoredPosition with { Y = _tabsHiddenAnchorPositionY };
+        _activeTab.Init(_shopTabs[0].RectNode);
     }
 
     /// <summary>The tabs slide in once the shelves fill the view, or the list has reached its end.</summary>
     private void CheckTabsStatus()
     {
-        int inView = _shopItems.Count;
-        bool isShown = inView > MinActiveItemsForTabs || scroll.VerticalNormalizedPosition <= 0;
+        int inView = _shopItems.Count + _freeShopItems.Count;
+        bool isShown = inView > _minActiveItemsForTabs || scroll.VerticalNormalizedPosition <= 0;
         if (isShown == _lastIsTabsActive)
             return;
 
         _lastIsTabsActive = isShown;
-        TabBar.KillTweens();
-        TabBar.TweenAnchoredPosition(TabBar.AnchoredPosition with { Y = isShown ? _tabsShownY!.Value : TabsHiddenY }, TabsAnimationSeconds);
+        _tabsAnimationTween?.Kill();
+        float y = isShown ? _tabsShownAnchorPositionY!.Value : _tabsHiddenAnchorPositionY;
+        _tabsAnimationTween = _tabsGroupRectTransform.TweenAnchoredPosition(
+            _tabsGroupRectTransform.AnchoredPosition with { Y = y }, _tabsAnimationDuration);
     }
 
     private void OnScrollValueChanged(Vector2 value)
@@ -401,15 +477,18 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         if (_isSetActiveTab && !force)
             return;
 
-        var counts = _slots.Where(slot => slot.Cell is ShopHappinessItem).CountBy(slot => slot.Shelf.Category);
-        var (winner, best) = (_tabs.Current?.CategoryType, 0);
-        foreach (var (category, count) in counts)
+        _categoryItemsCountDict.Clear();
+        foreach (var item in _shopItems.Keys)
+            _categoryItemsCountDict[item.CategoryType] = _categoryItemsCountDict.GetValueOrDefault(item.CategoryType) + 1;
+        var (winner, best) = (_currentTab?.CategoryType, 0);
+        foreach (var (category, count) in _categoryItemsCountDict)
         {
             if (count > best)
                 (winner, best) = (category, count);
         }
 
-        if (winner is not { } chosen || _tabs.Current?.CategoryType == chosen)
+        _categoryItemsCountDict.Clear();
+        if (winner is not { } chosen || _currentTab?.CategoryType == chosen)
             return;
 
         if (withHaptic)
@@ -418,7 +497,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     }
 
     private BaseShopTab<OmbrixInventoryType> GetShopHappinessTab(OmbrixInventoryType categoryType) =>
-        _tabs.Tabs.FirstOrDefault(tab => tab.CategoryType == categoryType)
+        _shopTabs.FirstOrDefault(tab => tab.CategoryType == categoryType)
         ?? throw new ArgumentException($"Not expected categoryType value: {categoryType}", nameof(categoryType));
 
     /// <summary>
@@ -427,7 +506,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetActiveTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
     {
-        if (tab == _tabs.Current)
+        if (tab == _currentTab)
             return;
 
         while (_isSetActiveTab && !force)
@@ -442,9 +521,9 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _cancellationSource = new CancellationTokenSource();
             _desk.Play(GameSounds.tab_switch);
             // The token may be the one just cancelled; the badges are read all the same, so that the switch ends.
-            if (_tabs.Current is { } current)
+            if (_currentTab is { } current)
                 await UpdateTabAsync(current, DestroyToken);
-            var slide = _tabs.SwitchToAsync(tab, App.Lifetime);
+            var slide = _tabBar.SwitchToAsync(tab, App.Lifetime);
             if (withScrolling)
                 ScrollToCategory(tab.CategoryType);
             await slide;
@@ -458,7 +537,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private void OnTabOpen(BaseShopTab<OmbrixInventoryType> tab)
     {
-        if (tab == _tabs.Current)
+        if (tab == _currentTab)
             return;
 
         _desk.Report(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
@@ -475,7 +554,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private void ScrollToCategory(OmbrixInventoryType category)
     {
         if (_inventoryTypeContainers.TryGetValue(category, out var shelf))
-            ScrollHelper.MoveToItemToTop(scroll, shelf.Shelf);
+            ScrollHelper.MoveToItemToTop(scroll, shelf.RectNode);
     }
 
     /// <summary>
@@ -494,13 +573,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private void UpdateBadges()
     {
-        foreach (var tab in _tabs.Tabs)
+        foreach (var tab in _shopTabs)
             UpdateTabAsync(tab, DestroyToken).Forget();
-    }
-
-    private sealed record Slot(NeedShelf Shelf, ConsumableShopItemInfo<OmbrixInventoryType> Info, bool IsForVideo)
-    {
-        public RectNode Place { get; } = new("Place");
-        public ShopHappinessCell? Cell { get; set; }
     }
 }

@@ -167,7 +167,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         }
 
         UseFreeItem?.Invoke(this);
-        IsInProgress = true;
+        _inProgress = true;
     }
 
     private void Construct(AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo) =>

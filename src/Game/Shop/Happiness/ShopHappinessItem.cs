@@ -31,7 +31,7 @@ public abstract class ShopHappinessCell : BaseShopItem<ConsumableShopItemInfo<Om
     }
 
     /// <summary>A press has come to nothing: the cell takes presses again.</summary>
-    public void ClearInProgress() => IsInProgress = false;
+    public void ClearInProgress() => _inProgress = false;
 
     protected RectNode Cell(params ReadOnlySpan<INodeOwner> actions) =>
         Cell([UseButton, .. actions], _stars, _counter.CenterAt(Anchor.TopRight, -30, -26));
@@ -53,7 +53,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     public override void Initialize(ConsumableShopItemInfo<OmbrixInventoryType> itemInfo)
     {
         base.Initialize(itemInfo);
-        if (Desk.Level < itemInfo.UnlockLevel)
+        if (_experienceManager.AnimalLevel < itemInfo.UnlockLevel)
             _isLocked = true;
         else if (itemInfo is { UnlockLevel: > MinLockLevel, Unlocked: false })
             (IsNeedUnlock, _isLocked) = (true, true);

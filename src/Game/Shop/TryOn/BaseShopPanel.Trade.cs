@@ -26,10 +26,10 @@ public interface ITryOnShop
     void SubscribeAbortPurchase(Observable<Unit> abortSubject);
 }
 
-public abstract partial class BaseShopPanel<TCategory>
+public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo>
 {
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
-    private OmbrixPurchaseHandler _purchaseHandler = null!;
+    private OmbrixPurchaseHandler _ombrixPurchaseHandler = null!;
     private INetworkUtils _networkUtils = null!;
     private int _coinsOnStart;
     private bool _isHidePanelAfterInAppPurchase;
@@ -68,18 +68,18 @@ public abstract partial class BaseShopPanel<TCategory>
             HidePanel();
     }
 
-    protected abstract void Apply(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void Apply(NonConsumableShopItemInfo<TSTabType> item);
 
     /// <summary>Books a purchase for coins, and puts the item on, in the shop's own order of wallet changes and report.</summary>
-    protected abstract void BuyItemByCoins(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void BuyItemByCoins(NonConsumableShopItemInfo<TSTabType> item);
 
     /// <summary>Books an item whose product the store has granted, and puts it on.</summary>
-    protected abstract void BuyItemByInApp(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void BuyItemByInApp(NonConsumableShopItemInfo<TSTabType> item);
 
     /// <summary>Books an item that a video paid for, and puts it on.</summary>
-    protected abstract void AddItem(NonConsumableShopItemInfo<TCategory> item, string source);
+    protected abstract void AddItem(NonConsumableShopItemInfo<TSTabType> item, string source);
 
-    protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TCategory> item, CancellationToken token);
+    protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TSTabType> item, CancellationToken token);
 
     /// <summary>A close button and the back key start the close flow; the buttons stay out of reach while it runs.</summary>
     protected override void HideByCloseButton() => CloseShop(AppToken).Forget();
@@ -93,12 +93,12 @@ public abstract partial class BaseShopPanel<TCategory>
     private void Construct(
         OmbrixPurchaseHandler purchaseHandler, INetworkUtils networkUtils,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_purchaseHandler, _networkUtils, AppToken) = (purchaseHandler, networkUtils, appToken);
+        (_ombrixPurchaseHandler, _networkUtils, AppToken) = (purchaseHandler, networkUtils, appToken);
 
     private void BeginTrade()
     {
         _coinsOnStart = Desk.Coins;
-        _purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
+        _ombrixPurchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
     }
 
     /// <summary>A granted product is the current cell's, or none of the shop's.</summary>
@@ -118,7 +118,7 @@ public abstract partial class BaseShopPanel<TCategory>
     /// The choice was made in the offer made on leaving, which has already offered coins where they lacked.
     /// </param>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TCategory> item, bool isLastOffer = false)
+    private async Task CarryOutAsync(TryOnChoice choice, NonConsumableShopItemInfo<TSTabType> item, bool isLastOffer = false)
     {
         if (choice == TryOnChoice.Close)
             return;
@@ -147,7 +147,7 @@ public abstract partial class BaseShopPanel<TCategory>
     /// Buys for coins. Too few coins are offered first; the wardrobe then buys should they now be there, the decor shop does not.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected async Task PurchaseItemByCoins(NonConsumableShopItemInfo<TCategory> item, CancellationToken token, bool mayAlert = true)
+    protected async Task PurchaseItemByCoins(NonConsumableShopItemInfo<TSTabType> item, CancellationToken token, bool mayAlert = true)
     {
         if (Desk.Coins < item.Price)
         {
@@ -173,12 +173,12 @@ public abstract partial class BaseShopPanel<TCategory>
     }
 
     /// <summary>Orders an item's product, under the shop's own name for it.</summary>
-    protected abstract void OrderProduct(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void OrderProduct(NonConsumableShopItemInfo<TSTabType> item);
 
     /// <summary>
     /// Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.
     /// </summary>
-    protected void RequestProduct(NonConsumableShopItemInfo<TCategory> item)
+    protected void RequestProduct(NonConsumableShopItemInfo<TSTabType> item)
     {
         if (!_networkUtils.CheckInternetReachability(true)
             || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
@@ -187,11 +187,11 @@ public abstract partial class BaseShopPanel<TCategory>
             return;
         }
 
-        _purchaseHandler.ExpectShopOrder(product.Id);
+        _ombrixPurchaseHandler.ExpectShopOrder(product.Id);
         _onBuyProductClicked.OnNext(product);
     }
 
-    protected void PutOn(NonConsumableShopItemInfo<TCategory> item)
+    protected void PutOn(NonConsumableShopItemInfo<TSTabType> item)
     {
         Apply(item);
         UpdateItems();
@@ -225,7 +225,7 @@ public abstract partial class BaseShopPanel<TCategory>
     /// <summary>
     /// Leaves the shop in the middle of the close flow: a purchase begun there closes the shop once it is granted or given up.
     /// </summary>
-    protected void OrderOnLeaving(NonConsumableShopItemInfo<TCategory> item)
+    protected void OrderOnLeaving(NonConsumableShopItemInfo<TSTabType> item)
     {
         _isHidePanelAfterInAppPurchase = true;
         OrderProduct(item);

@@ -11,8 +11,11 @@ namespace Ombrix.Game.Shop;
 /// <summary>
 /// A shop of things that are tried on in the room before they are bought: tabs over a strip of cells along the bottom of the screen.
 /// </summary>
-public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeTab, params BaseShopTab<TCategory>[] tabs)
+public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo>(BaseShopActiveTab activeTab, params TSTab[] tabs)
     : PopupBase, ITryOnShop
+    where TSTab : BaseShopTab<TSTabType>
+    where TSItem : TryOnItem<TSTabType>
+    where TSItemInfo : NonConsumableShopItemInfo<TSTabType>
 {
     /// <summary>How long the cells of the last tab shrink away before they go back to the pool.</summary>
     protected const float TabChangeAnimationTime = 0.2f;
@@ -24,22 +27,22 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     private const int PicturesPerFrame = 2;
 
     private readonly BaseShopActiveTab _activeTab = activeTab;
-    private readonly ShopTabBar<TCategory> _shopTabs = new(activeTab, tabs);
-    private readonly RectNode _row = Kit.Row(22);
+    private readonly ShopTabBar<TSTabType> _shopTabs = new(activeTab, tabs);
+    private readonly RectNode _shopItemsContainer = Kit.Row(22);
     private readonly CanvasGroup _coinsCounter = new();
-    private readonly List<TryOnItem<TCategory>> _shopItems = [];
+    private readonly List<TSItem> _shopItems = [];
     private ScrollView _scroll = null!;
     private Container _container = null!;
-    private Pool<TryOnItem<TCategory>>? _shopItemsPool;
+    private Pool<TSItem>? _shopItemsPool;
     private CancellationTokenSource? _cancellationSource;
     private IDisposable? _scrollWatch;
-    private TryOnItem<TCategory>? _currentItem;
+    private TSItem? _currentItem;
 
     protected ShopDesk Desk { get; private set; } = null!;
 
     protected MainManager MainManager { get; private set; } = null!;
 
-    protected TryOnItem<TCategory>? CurrentItem => _currentItem;
+    protected TSItem? CurrentItem => _currentItem;
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
@@ -52,37 +55,37 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     protected virtual bool ResetsPreviewBeforeSwitch => true;
 
     /// <summary>The tab that a showing opens on.</summary>
-    protected TCategory _initialTabType = default!;
+    protected TSTabType _initialTabType = default!;
 
-    private BaseShopTab<TCategory>? _currentTab => _shopTabs.Current;
+    private TSTab? _currentTab => (TSTab?)_shopTabs.Current;
 
     private CancellationToken TabToken => _cancellationSource?.Token ?? HideToken;
 
     private CancellationToken HideToken => HideDisposers.GetOrCreateToken();
 
-    protected abstract IEnumerable<NonConsumableShopItemInfo<TCategory>> ListItems(TCategory category);
+    protected abstract IEnumerable<TSItemInfo> ListItems(TSTabType category);
 
-    protected abstract bool HasNewItems(TCategory category);
+    protected abstract bool HasNewItems(TSTabType category);
 
-    protected abstract bool IsApplied(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract bool IsApplied(NonConsumableShopItemInfo<TSTabType> item);
 
-    protected abstract void Preview(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void Preview(NonConsumableShopItemInfo<TSTabType> item);
 
     protected abstract void ResetPreview();
 
-    protected abstract void RecordUnlock(NonConsumableShopItemInfo<TCategory> item);
+    protected abstract void RecordUnlock(NonConsumableShopItemInfo<TSTabType> item);
 
-    protected abstract void ReportTab(TCategory category);
+    protected abstract void ReportTab(TSTabType category);
 
-    /// <summary>A new cell of the shop's own kind, for the pool.</summary>
-    protected abstract TryOnItem<TCategory> CreateShopItemView();
+    /// <summary>Makes a new cell of the shop's own kind, for the pool.</summary>
+    protected abstract Func<TSItem> _shopItemPrototype { get; }
 
     /// <param name="stage">What catches the pointer over the room.</param>
     /// <param name="safeArea">What the HUD's safe area says of the banner, for a shop that keeps the pet clear of it.</param>
     protected RectNode Sheet(string title, INodeOwner stage, SafeArea? safeArea = null)
     {
-        _row.Get<HorizontalLayoutGroup>()!.Padding = new Insets(40, 0, 40, 0);
-        _scroll = new ScrollView(_row, horizontal: true).Named("Items").Dock(Edge.Bottom, 420, offset: 30);
+        _shopItemsContainer.Get<HorizontalLayoutGroup>()!.Padding = new Insets(40, 0, 40, 0);
+        _scroll = new ScrollView(_shopItemsContainer, horizontal: true).Named("Items").Dock(Edge.Bottom, 420, offset: 30);
         return new RectNode(GetType().Name).Stretch().With(
             stage,
             SlidingFrom(
@@ -152,7 +155,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     private void InitializeBaseShop()
     {
         _scrollWatch = _scroll.OnValueChanged(OnScrollScrolled);
-        _shopItemsPool ??= new Pool<TryOnItem<TCategory>>(
+        _shopItemsPool ??= new Pool<TSItem>(
             CreateShopPoolItem, OnGetShopPoolItem, OnReleaseShopPoolItem, OnDestroyShopPoolItem, PoolCapacity, PoolMaxSize);
         Desk.Hud?.CustomCoinsTargetObjects = _coinsCounter;
     }
@@ -163,9 +166,9 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         Desk.Hud?.CustomCoinsTargetObjects = null;
     }
 
-    private TryOnItem<TCategory> CreateShopPoolItem()
+    private TSItem CreateShopPoolItem()
     {
-        var cell = _container.Instantiate(CreateShopItemView(), Node);
+        var cell = _container.Instantiate(_shopItemPrototype(), Node);
         cell.Node.SetActive(false);
         cell.EventShowPreview += OnClickPreviewItem;
         cell.EventBuy += OnClickBuyItem;
@@ -175,11 +178,11 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         return cell;
     }
 
-    private static void OnDestroyShopPoolItem(TryOnItem<TCategory> cell) => cell.Node.Destroy();
+    private static void OnDestroyShopPoolItem(TSItem cell) => cell.Node.Destroy();
 
-    private void OnGetShopPoolItem(TryOnItem<TCategory> cell) => cell.Node.SetParent(_row, false);
+    private void OnGetShopPoolItem(TSItem cell) => cell.Node.SetParent(_shopItemsContainer, false);
 
-    private void OnReleaseShopPoolItem(TryOnItem<TCategory> cell)
+    private void OnReleaseShopPoolItem(TSItem cell)
     {
         // A cell that waits in the pool is named for no item.
         cell.Node.Name = "Pooled";
@@ -189,7 +192,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
 
     /// <summary>Opens a category's tab as though from outside, once the bar has been laid out.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ForceOpenTab(TCategory category, CancellationToken token)
+    private async Task ForceOpenTab(TSTabType category, CancellationToken token)
     {
         var tab = _shopTabs.TabOf(category);
         await Wait.NextFrame(token);
@@ -197,24 +200,24 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         tab.ForceOpen();
     }
 
-    private void OnTabForceOpen(BaseShopTab<TCategory> tab) => SetActiveTab(tab, AppToken).Forget();
+    private void OnTabForceOpen(BaseShopTab<TSTabType> tab) => SetActiveTab((TSTab)tab, AppToken).Forget();
 
-    private void OnTabOpen(BaseShopTab<TCategory> tab)
+    private void OnTabOpen(BaseShopTab<TSTabType> tab)
     {
         if (tab == _currentTab)
             return;
 
         ReportTab(tab.CategoryType);
-        SetActiveTab(tab, AppToken).Forget();
+        SetActiveTab((TSTab)tab, AppToken).Forget();
     }
 
-    private void UpdateTab(BaseShopTab<TCategory> tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
+    private void UpdateTab(TSTab tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
 
     /// <summary>
     /// Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTab(BaseShopTab<TCategory> tab, CancellationToken token)
+    private async Task SetActiveTab(TSTab tab, CancellationToken token)
     {
         if (ResetsPreviewBeforeSwitch)
             ResetPreview();
@@ -231,7 +234,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SwitchTabAsync(BaseShopTab<TCategory> tab)
+    private async Task SwitchTabAsync(TSTab tab)
     {
         // The open tab opened again starts nothing of the switch: no sound, no move, the same tour of what is new.
         if (tab == _currentTab)
@@ -249,7 +252,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CreateTabItemsAsync(TCategory category, CancellationToken token)
+    private async Task CreateTabItemsAsync(TSTabType category, CancellationToken token)
     {
         // Listed before the old cells fade away, so that the new ones' pictures are read, and compiled on workers, meanwhile.
         var items = ListItems(category).OrderBy(item => item.UnlockLevel).ToList();
@@ -260,7 +263,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         Layouts.Rebuild(_scroll.Content);
     }
 
-    private void CreateShopItem(NonConsumableShopItemInfo<TCategory> item)
+    private void CreateShopItem(TSItemInfo item)
     {
         var cell = _shopItemsPool!.Get();
         cell.Initialize(item);
@@ -307,7 +310,7 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
         }
     }
 
-    private List<TryOnItem<TCategory>> GetNewCards() => _shopItems.FindAll(cell => cell.IsNeedUnlock);
+    private List<TSItem> GetNewCards() => _shopItems.FindAll(cell => cell.IsNeedUnlock);
 
     private bool IsNeedUnlockItems() => _shopItems.Exists(cell => cell.IsNeedUnlock);
 
@@ -330,37 +333,37 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
             UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
-    private void OnClickPreviewItem(TryOnItem<TCategory> cell)
+    private void OnClickPreviewItem(TryOnItem<TSTabType> cell)
     {
-        SetCurrentItem(cell, scrollImmediately: false);
+        SetCurrentItem((TSItem)cell, scrollImmediately: false);
         Preview(cell.ItemInfo);
     }
 
-    private void OnClickBuyItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.Buy);
+    private void OnClickBuyItem(TryOnItem<TSTabType> cell) => OnChosen(cell, TryOnChoice.Buy);
 
-    private void OnClickApplyItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.Apply);
+    private void OnClickApplyItem(TryOnItem<TSTabType> cell) => OnChosen(cell, TryOnChoice.Apply);
 
     /// <summary>The cell's video has paid out.</summary>
-    private void OnClickRvItem(TryOnItem<TCategory> cell) => OnChosen(cell, TryOnChoice.AdWatched);
+    private void OnClickRvItem(TryOnItem<TSTabType> cell) => OnChosen(cell, TryOnChoice.AdWatched);
 
     /// <summary>The first cell of the tab that shows what is worn or placed, if any.</summary>
-    private TryOnItem<TCategory>? GetAppliedItemInCurrentCategory() => _shopItems.Find(cell => cell.IsApplied());
+    private TSItem? GetAppliedItemInCurrentCategory() => _shopItems.Find(cell => cell.IsApplied());
 
-    private void OnChosen(TryOnItem<TCategory> cell, TryOnChoice choice)
+    private void OnChosen(TryOnItem<TSTabType> cell, TryOnChoice choice)
     {
-        SetCurrentItem(cell, scrollImmediately: false);
+        SetCurrentItem((TSItem)cell, scrollImmediately: false);
         CarryOutAsync(choice, cell.ItemInfo).Forget();
     }
 
-    private void OnUnlockLevel(TryOnItem<TCategory> cell)
+    private void OnUnlockLevel(TryOnItem<TSTabType> cell)
     {
         RecordUnlock(cell.ItemInfo);
         cell.ItemInfo.Unlocked = true;
-        if (_shopTabs.Tabs.FirstOrDefault(tab => Equals(tab.CategoryType, cell.ItemInfo.CategoryType)) is { } shown)
+        if (_shopTabs.Tabs.FirstOrDefault(tab => Equals(tab.CategoryType, cell.ItemInfo.CategoryType)) is TSTab shown)
             UpdateTab(shown);
     }
 
-    private void SetCurrentItem(TryOnItem<TCategory> cell, bool scrollImmediately)
+    private void SetCurrentItem(TSItem cell, bool scrollImmediately)
     {
         _currentItem?.SetHighlightingActive(false);
         (_currentItem = cell).SetHighlightingActive(true);
@@ -370,10 +373,10 @@ public abstract partial class BaseShopPanel<TCategory>(BaseShopActiveTab activeT
             ScrollToItemSmoothly(cell);
     }
 
-    protected void ScrollToItemImmediately(TryOnItem<TCategory> cell) => ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)cell.Node);
+    protected void ScrollToItemImmediately(TSItem cell) => ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)cell.Node);
 
     /// <summary>Centres the strip on a cell over a short glide that nobody waits for.</summary>
-    protected void ScrollToItemSmoothly(TryOnItem<TCategory> cell) =>
+    protected void ScrollToItemSmoothly(TSItem cell) =>
         ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
 
     protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonStateAsync(DestroyToken).Forget());

@@ -19,7 +19,7 @@ namespace Ombrix.Game.Shop;
 public enum TibbLookCategory { Eyes, Skin }
 
 /// <summary>The wardrobe: coats and eye colours, tried on the pet where it stands. A swipe turns it round.</summary>
-public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
+public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory, ShopLookItem, NonConsumableShopItemInfo<TibbLookCategory>>
 {
     // Units by which the camera's target moves along its forward axis, per age.
     private readonly Dictionary<AnimalAgeType, AgeSettings> _ageSettingsDictionary = new()
@@ -65,7 +65,7 @@ public sealed class ShopLookPanel : BaseShopPanel<TibbLookCategory>
 
     private FakeKudanController? RoomCamera => MainManager.ARController as FakeKudanController;
 
-    protected override TryOnItem<TibbLookCategory> CreateShopItemView() => new ShopLookItem(IsApplied);
+    protected override Func<ShopLookItem> _shopItemPrototype => () => new ShopLookItem(IsApplied);
 
     protected override Node Layout() =>
         Sheet("shop.look.title", new HitTarget().Named("Turn").Stretch().Having(_swipeArea), _safeArea);

@@ -14,7 +14,8 @@ using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPro
 namespace Ombrix.Game.Shop;
 
 /// <summary>The decor shop: the five props of the room, each tried in its place, seen from above the pet's place.</summary>
-public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new ActiveRoomTab(),
+public sealed class ShopRoomPanel()
+    : BaseShopPanel<ShopRoomTab, RoomPropCategory, ShopRoomItem, NonConsumableShopItemInfo<RoomPropCategory>>(new ActiveRoomTab(),
     [.. Places.Select(place => new ShopRoomTab(place.Category, place.Icon, $"shop.room.{place.Word}"))])
 {
     /// <summary>How long each of the camera's moves takes.</summary>
@@ -78,7 +79,7 @@ public sealed class ShopRoomPanel() : BaseShopPanel<RoomPropCategory>(new Active
         await ShowAsync(AppToken);
     }
 
-    protected override TryOnItem<RoomPropCategory> CreateShopItemView() => new ShopRoomItem(IsApplied);
+    protected override Func<ShopRoomItem> _shopItemPrototype => () => new ShopRoomItem(IsApplied);
 
     protected override Node Layout() => Sheet("shop.room.title", new HitTarget().Stretch());
 

@@ -45,7 +45,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     {
         base.Initialize(itemInfo);
         SetHighlightingActive(false);
-        int level = Desk.Level;
+        int level = _experienceManager.AnimalLevel;
         if (level < itemInfo.UnlockLevel && !itemInfo.IsBought)
             _isLocked = true;
         else if (itemInfo.UnlockLevel <= MinLockLevel && (level >= itemInfo.UnlockLevel || !itemInfo.IsBought))
