@@ -8,7 +8,7 @@ namespace Ombrix.Game.Shop;
 /// A shop's cell: a card with the item's picture, its buttons beneath it, and the lock of a level not yet reached.
 /// Cells are pooled: each is built once and shown again for one record after another through <see cref="Initialize"/>.
 /// </summary>
-public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
+public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopItemInfo
 {
     public const float Width = 290, Height = 390;
 
@@ -22,7 +22,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     private readonly RectNode _actions = Kit.Box(254, 112).Named("Actions").At(Anchor.Bottom, y: 18);
     private CancellationTokenSource? _cancellationToken;
 
-    public TInfo ItemInfo { get; private set; } = null!;
+    public TSItemInfo ItemInfo { get; private set; } = null!;
 
     /// <summary>The pet's level has reached the item, but the player has yet to see its lock open.</summary>
     public bool IsNeedUnlock { get; protected set; }
@@ -49,7 +49,7 @@ public abstract class BaseShopItem<TInfo> : View where TInfo : ShopItemInfo
     protected CancellationToken CellToken => _cancellationToken?.Token ?? DestroyToken;
 
     /// <summary>Shows a record from scratch: popped in, open, not new, taking presses.</summary>
-    public virtual void Initialize(TInfo itemInfo)
+    public virtual void Initialize(TSItemInfo itemInfo)
     {
         _cancellationToken?.Cancel();
         _cancellationToken = new CancellationTokenSource();

@@ -57,12 +57,12 @@ public abstract class ShopItemInfo(PricedItem item)
 
 /// <summary>Goods held in a count, used up one at a time.</summary>
 [method: SetsRequiredMembers]
-public sealed class ConsumableShopItemInfo<TCategory>(
-    TCategory categoryType, int index, Picture? image, int price, int stars, int unlockLevel, bool unlocked, int counter,
+public sealed class ConsumableShopItemInfo<STabType>(
+    STabType categoryType, int index, Picture? image, int price, int stars, int unlockLevel, bool unlocked, int counter,
     ItemPurchaseType purchaseType, string? productId)
     : ShopItemInfo(index, image, price, unlockLevel, unlocked, purchaseType, productId)
 {
-    public TCategory CategoryType { get; set; } = categoryType;
+    public STabType CategoryType { get; set; } = categoryType;
 
     /// <summary>The item's value in its own enumeration, for the pet's inventory and its saved lists.</summary>
     public Enum Type { get; init; } = null!;
@@ -77,21 +77,21 @@ public sealed class ConsumableShopItemInfo<TCategory>(
 file sealed class Unpriced : PricedItem;
 
 /// <summary>Goods that are bought once and then kept.</summary>
-public class NonConsumableShopItemInfo<TCategory> : ShopItemInfo
+public class NonConsumableShopItemInfo<STabType> : ShopItemInfo
 {
-    public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Picture? image) : base(item, image) =>
+    public NonConsumableShopItemInfo(STabType categoryType, PricedItem item, Picture? image) : base(item, image) =>
         CategoryType = categoryType;
 
-    public NonConsumableShopItemInfo(TCategory categoryType, PricedItem item, Func<Picture?> image) : base(item, image) =>
+    public NonConsumableShopItemInfo(STabType categoryType, PricedItem item, Func<Picture?> image) : base(item, image) =>
         CategoryType = categoryType;
 
     [SetsRequiredMembers]
     public NonConsumableShopItemInfo(
-        TCategory categoryType, int index, Picture? image, int price, int unlockLevel, bool unlocked, bool bought,
+        STabType categoryType, int index, Picture? image, int price, int unlockLevel, bool unlocked, bool bought,
         ItemPurchaseType purchaseType, string? productId)
         : base(index, image, price, unlockLevel, unlocked, purchaseType, productId) =>
         (CategoryType, IsBought) = (categoryType, bought);
 
-    public TCategory CategoryType { get; }
+    public STabType CategoryType { get; }
     public bool IsBought { get; set; }
 }

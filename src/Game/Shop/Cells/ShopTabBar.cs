@@ -5,14 +5,14 @@ using Ombrix.Game.Room;
 namespace Ombrix.Game.Shop;
 
 /// <summary>One tab of a shop: an icon that rises when the tab is open, and a badge for items not yet seen.</summary>
-public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon, string title) : View
+public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, string title) : View
 {
     private const float RiseDelay = 0.15f, MoveSeconds = 0.1f;
 
     // The bar's tabs are shorter than a rise of 75 allows: the icon rises by less, at its own size.
     private readonly float _activeTabIconOffsetY = 34, _activeTabIconScale = 1;
 
-    private readonly TCategory _categoryType = categoryType;
+    private readonly STabType _categoryType = categoryType;
     private readonly Image _activeTabIcon = Kit.Icon(icon, 112);
     private readonly Label _activeTabText = Kit.Text("", 34).Localized(title).Sized(170, 44).At(Anchor.Bottom, y: 20).Inactive();
     private readonly KitPill _exclamation = Kit.Badge().Inactive();
@@ -22,12 +22,12 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
     private CancellationToken _appCancellationToken = App.Lifetime;
 
     /// <summary>The player tapped the tab, whether it was open or not.</summary>
-    public event Action<BaseShopTab<TCategory>>? EventTabOpen;
+    public event Action<BaseShopTab<STabType>>? EventTabOpen;
 
     /// <summary>The shop is to open this tab, as though it had been tapped.</summary>
-    public event Action<BaseShopTab<TCategory>>? EventTabForceOpen;
+    public event Action<BaseShopTab<STabType>>? EventTabForceOpen;
 
-    public TCategory CategoryType => _categoryType;
+    public STabType CategoryType => _categoryType;
 
     public bool IsActive => _isActive;
 
@@ -84,7 +84,7 @@ public abstract class BaseShopTab<TCategory>(TCategory categoryType, string icon
     }
 
     protected override Node Layout() =>
-        (Button = Kit.Tappable($"{_categoryType}Tab", new HitTarget())).Sized(ShopTabBar<TCategory>.TabWidth, 160)
+        (Button = Kit.Tappable($"{_categoryType}Tab", new HitTarget())).Sized(ShopTabBar<STabType>.TabWidth, 160)
         .With(_activeTabIcon.With(_exclamation), _activeTabText).Node;
 
     protected override void Awake()
