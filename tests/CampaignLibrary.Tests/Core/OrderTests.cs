@@ -45,4 +45,32 @@ public sealed class OrderTests : ClientTest
         Assert.Null(Run(Client.AghanimApi.IssueOrder("c1", isSandbox: false)));
         Assert.Empty(Client.AghanimApi.IterateAllOrders());
     }
+
+    [Fact]
+    public void An_order_answered_without_its_id_is_no_order_and_stores_nothing()
+    {
+        using var prefs = AghanimPrefs.Create(Path.Combine(DataFolder, "aghanim.bin"));
+        var shop = new AghanimManager(new NamelessOrders(), prefs);
+
+        Assert.Null(Run(shop.IssueOrder("c1", isSandbox: false)));
+        Assert.Empty(shop.IterateAllOrders());
+        shop.Dispose();
+    }
+
+    /// <summary>Answers every order without the id that the service should give it.</summary>
+    private sealed class NamelessOrders : IAghanimServerApi
+    {
+        public bool IsDisposed => false;
+
+        public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
+            Task.FromResult<AghanimOrder?>(new(null!, "https://shop.example/checkout", "0.99", "USD"));
+
+        public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) => throw new NotSupportedException();
+        public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) => throw new NotSupportedException();
+        public Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token) =>
+            throw new NotSupportedException();
+        public void Dispose()
+        {
+        }
+    }
 }

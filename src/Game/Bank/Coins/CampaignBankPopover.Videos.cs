@@ -65,7 +65,7 @@ public partial class CampaignBankPopover
         }
     }
 
-    private void FreeItemClick(BankFreeItem cell) => FreeItemClickAsync(cell, DestroyToken).Forget();
+    private void FreeItemClick(BankFreeItem cell) => FreeItemClickAsync(cell, HideDisposers.GetOrCreateToken()).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FreeItemClickAsync(BankFreeItem cell, CancellationToken cancellationToken)
@@ -85,7 +85,7 @@ public partial class CampaignBankPopover
     }
 
     private void MultiRewardedItemClickHandler(BankFreeItem cell) =>
-        MultiRewardedItemClickHandlerAsync((BankMultiRewardedItem)cell, DestroyToken).Forget();
+        MultiRewardedItemClickHandlerAsync((BankMultiRewardedItem)cell, HideDisposers.GetOrCreateToken()).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiRewardedItemClickHandlerAsync(BankMultiRewardedItem cell, CancellationToken cancellationToken)
