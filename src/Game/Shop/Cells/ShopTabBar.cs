@@ -39,7 +39,7 @@ public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, 
 
     public void SetButtonActive(bool value) => Button.Interactable = value;
 
-    public void ForceOpen() => EventTabForceOpen?.Invoke(this);
+    public virtual void ForceOpen() => EventTabForceOpen?.Invoke(this);
 
     /// <summary>Changes the tab's state and lets its animation run on by itself.</summary>
     public void SetTabActive(bool value, bool isInit = false) => SetTabActive(value, _appCancellationToken, isInit).Forget();
@@ -95,7 +95,7 @@ public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, 
 
     private void SetActiveText(bool value) => _activeTabText.Node.SetActive(value);
 
-    private void OnButtonClicked()
+    protected virtual void OnButtonClicked()
     {
         if (!IsActive)
             SetTabActive(true);

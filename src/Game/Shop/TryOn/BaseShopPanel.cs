@@ -192,7 +192,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
 
     /// <summary>Opens a category's tab as though from outside, once the bar has been laid out.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ForceOpenTab(TSTabType category, CancellationToken token)
+    protected virtual async Task ForceOpenTab(TSTabType category, CancellationToken token)
     {
         var tab = _shopTabs.TabOf(category);
         await Wait.NextFrame(token);
@@ -211,13 +211,13 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         SetActiveTab((TSTab)tab, AppToken).Forget();
     }
 
-    private void UpdateTab(TSTab tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
+    protected virtual void UpdateTab(TSTab tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
 
     /// <summary>
     /// Everything up to the marker's slide happens at once; the cells of the tab follow, and last the tour of what is new.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTab(TSTab tab, CancellationToken token)
+    protected virtual async Task SetActiveTab(TSTab tab, CancellationToken token)
     {
         if (ResetsPreviewBeforeSwitch)
             ResetPreview();
@@ -252,7 +252,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CreateTabItemsAsync(TSTabType category, CancellationToken token)
+    protected virtual async Task CreateTabItemsAsync(TSTabType category, CancellationToken token)
     {
         // Listed before the old cells fade away, so that the new ones' pictures are read, and compiled on workers, meanwhile.
         var items = ListItems(category).OrderBy(item => item.UnlockLevel).ToList();
@@ -263,7 +263,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         Layouts.Rebuild(_scroll.Content);
     }
 
-    private void CreateShopItem(TSItemInfo item)
+    protected virtual void CreateShopItem(TSItemInfo item)
     {
         var cell = _shopItemsPool!.Get();
         cell.Initialize(item);
@@ -272,7 +272,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ClearShopItemsAsync(CancellationToken token)
+    protected virtual async Task ClearShopItemsAsync(CancellationToken token)
     {
         _shopItems.ForEach(cell => cell.Fade(away: true));
         await Wait.Seconds(TabChangeAnimationTime, token);
@@ -282,7 +282,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
 
     /// <summary>Puts the strip at its start, once it has been laid out.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ScrollToFirstItemAsync(CancellationToken token)
+    protected async Task ScrollToFirstItemAsync(CancellationToken token)
     {
         await Wait.NextFrame(token);
         if (_scroll.Horizontal)
@@ -293,7 +293,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
 
     /// <summary>Centres each new item in turn and opens it with whatever else is in view, until none is left or the tab changes.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UnlockAllAvailableItemsAsync(CancellationToken token)
+    protected async Task UnlockAllAvailableItemsAsync(CancellationToken token)
     {
         if (!IsNeedUnlockItems())
             return;
@@ -327,7 +327,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     }
 
     /// <summary>Cards that the player drags or flings into view open; a position set by the shop itself starts nothing.</summary>
-    private void OnScrollScrolled(Vector2 position)
+    protected void OnScrollScrolled(Vector2 position)
     {
         if (_scroll.Velocity.LengthSquared() >= 1e-10f)
             UnlockVisibleItemsAsync(TabToken).Forget();
@@ -379,5 +379,5 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     protected void ScrollToItemSmoothly(TSItem cell) =>
         ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)cell.Node, SelectSeconds, DestroyToken).Forget();
 
-    protected void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonStateAsync(DestroyToken).Forget());
+    protected virtual void UpdateItems() => _shopItems.ForEach(cell => cell.UpdateButtonStateAsync(DestroyToken).Forget());
 }
