@@ -15,11 +15,15 @@ namespace Ombrix.Game.Notifications;
 /// <summary>Shows the pet's most pressing need on the home screen while the player is away, and opens that need at a tap.</summary>
 [RequireService(typeof(RemoteConfigService))]
 public sealed class LiveActivityAndroidService(
-    IHomeWidget widget, IDevice device, AnalyticsService analytics, OmbrixRemoteConfig remote, BalanceManager balance,
+    AnalyticsService analytics, OmbrixRemoteConfig remote, BalanceManager balance,
     IMonoFacade lifecycle,
     ILocalizer localizer, IAnimalInfo animalInfo, MainManager mainManager, OmbrixSceneSelection scenes, MiscSettings misc) : Service
 {
-    private const int FirstApiWithShortTexts = 31;
+    private const int FirstApiWithShortTexts = 31, FirstApiWithForegroundServices = 26;
+    private const string ServiceClass = "com.bvl.quorel.dadovu.LiveActivityService";
+    private const string InitAction = "com.bvl.quorel.dadovu.INIT_WIDGET", UpdateAction = "com.bvl.quorel.dadovu.UPDATE_WIDGET";
+    private const string ClearAction = "com.bvl.quorel.dadovu.CLEAR_WIDGET";
+    private const string TapExtra = "notif_action_data";
 
     // In the order that breaks a tie.
     private static readonly HappinessType[] TieOrder = [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep];
@@ -44,11 +48,13 @@ public sealed class LiveActivityAndroidService(
     }
 
     public void UpdateWidget(string description, string buttonText, int iconType, float progressValue, float progressTime) =>
-        Try("update", () => widget.Update(new WidgetContent(description, buttonText, iconType, progressValue, progressTime)));
+        StartService("update", UpdateAction, alwaysForeground: true,
+            ("extra_text", description), ("extra_button_text", buttonText), ("extra_icon_type", iconType),
+            ("extra_progress_value", progressValue), ("extra_progress_time", progressTime));
 
-    public void OnStartNotificationWidgetService() => Try("start", widget.Initialize);
+    public void OnStartNotificationWidgetService() => StartService("start", InitAction, alwaysForeground: false);
 
-    public void ClearWidget() => Try("clear", widget.Clear);
+    public void ClearWidget() => StartService("clear", ClearAction, alwaysForeground: false);
 
     public string GetDescriptionKey(HappinessType need) => $"{KeyStem(need)}.title.ombrix";
 
@@ -66,7 +72,7 @@ public sealed class LiveActivityAndroidService(
     {
         try
         {
-            return device.ApiLevel;
+            return Java.GetStatic<int>("android.os.Build$VERSION", "SDK_INT");
         }
         catch (Exception)
         {
@@ -76,11 +82,13 @@ public sealed class LiveActivityAndroidService(
 
     public void CheckIntent() => Try("check", () =>
     {
-        if (string.IsNullOrWhiteSpace(widget.TapData))
+        var activity = Java.CurrentActivity ?? throw new InvalidOperationException("There is no current activity");
+        using var intent = (IAndroidObject)activity.Call("getIntent")!;
+        if (intent.Call("getStringExtra", TapExtra) is not string tap || string.IsNullOrWhiteSpace(tap))
             return;
 
-        OnNotificationAction(widget.TapData);
-        widget.TapData = "";
+        OnNotificationAction(tap);
+        intent.Call("putExtra", TapExtra, "");
     });
 
     public void OnNotificationAction(string tap)
@@ -124,7 +132,33 @@ public sealed class LiveActivityAndroidService(
         base.Terminate();
     }
 
+    private static IAndroidClasses Java => Handset.AndroidClasses ?? throw new InvalidOperationException("The build has no Java side");
+
     private static int Number(string text) => int.TryParse(text, out int number) ? number : 0;
+
+    // Every operation makes its own intent for the game's native widget service, and lets go of it when done.
+    private void StartService(string verb, string action, bool alwaysForeground, params (string Name, object Value)[] extras) =>
+        Try(verb, () =>
+        {
+            if (Java.CurrentActivity is not { } activity)
+            {
+                if (action == ClearAction)
+                    return;
+
+                throw new InvalidOperationException("There is no current activity");
+            }
+
+            using var intent = Java.New("android.content.Intent");
+            intent.Call("setClassName", activity.Call("getPackageName"), ServiceClass);
+            intent.Call("setAction", action);
+            foreach (var (name, value) in extras)
+                intent.Call("putExtra", name, value);
+
+            if (alwaysForeground || GetAndroidApiLevel() >= FirstApiWithForegroundServices)
+                Java.CallStatic("androidx.core.content.ContextCompat", "startForegroundService", activity, intent);
+            else
+                activity.Call("startService", intent);
+        });
 
     private string KeyStem(HappinessType need)
     {

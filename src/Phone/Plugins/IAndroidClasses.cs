@@ -1,7 +1,20 @@
 namespace Ombrix.Phone;
 
-/// <summary>Calls into the Java side of the Android build. A class or method that the build lacks throws.</summary>
+/// <summary>Calls into the Java side of the Android build. A class, field or method that the build lacks throws.</summary>
 public interface IAndroidClasses
 {
+    /// <summary>The activity that the game runs in; none before it has one.</summary>
+    IAndroidObject? CurrentActivity { get; }
+
     void CallStatic(string className, string methodName, params object?[] arguments);
+
+    T GetStatic<T>(string className, string fieldName);
+
+    IAndroidObject New(string className, params object?[] arguments);
+}
+
+/// <summary>A Java object, whose methods are called by name.</summary>
+public interface IAndroidObject : IDisposable
+{
+    object? Call(string methodName, params object?[] arguments);
 }

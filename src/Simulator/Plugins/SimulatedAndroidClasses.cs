@@ -5,20 +5,36 @@ namespace Ombrix.Simulator;
 public sealed partial class SimulatedPhone
 {
     public const string HyprMXAdapterClass = "com.hyprmx.android.HyprMXMaxAdapter";
+    public const string PackageName = "com.bvl.quorel.dadovu";
 
-    /// <summary>The plug-ins' Java classes: so far the one adapter of the mediation that has a test switch of its own.</summary>
-    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses()
-        .With(HyprMXAdapterClass, "enableTestMode", _ => ((SimulatedAdMediation)AdMediation).EnableTestMode("HyprMX"));
+    /// <summary>The activity the game runs in, with the intent that launched or resumed it.</summary>
+    public SimulatedActivity Activity => field ??= new SimulatedActivity(this);
+
+    /// <summary>The Java classes that the plug-ins and the game's own native services reach.</summary>
+    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses(Activity)
+        .With(HyprMXAdapterClass, "enableTestMode", _ => ((SimulatedAdMediation)AdMediation).EnableTestMode("HyprMX"))
+        .With("androidx.core.content.ContextCompat", "startForegroundService", arguments =>
+            ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
+        .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel);
 }
 
-/// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers the static methods it answers.</summary>
-internal sealed class SimulatedAndroidClasses : IAndroidClasses
+/// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers what it answers.</summary>
+internal sealed class SimulatedAndroidClasses(SimulatedActivity activity) : IAndroidClasses
 {
     private readonly Dictionary<(string Class, string Method), Action<object?[]>> _methods = [];
+    private readonly Dictionary<(string Class, string Field), Func<object>> _fields = [];
+
+    public IAndroidObject? CurrentActivity => activity;
 
     public SimulatedAndroidClasses With(string className, string methodName, Action<object?[]> method)
     {
         _methods[(className, methodName)] = method;
+        return this;
+    }
+
+    public SimulatedAndroidClasses WithField(string className, string fieldName, Func<object> read)
+    {
+        _fields[(className, fieldName)] = read;
         return this;
     }
 
@@ -28,5 +44,79 @@ internal sealed class SimulatedAndroidClasses : IAndroidClasses
             throw new InvalidOperationException($"java.lang.NoSuchMethodError: no static method {methodName} in class {className}");
 
         method(arguments);
+    }
+
+    public T GetStatic<T>(string className, string fieldName) => _fields.TryGetValue((className, fieldName), out var read)
+        ? (T)read()
+        : throw new InvalidOperationException($"java.lang.NoSuchFieldError: no static field {fieldName} in class {className}");
+
+    public IAndroidObject New(string className, params object?[] arguments) => className == "android.content.Intent"
+        ? new SimulatedIntent()
+        : throw new InvalidOperationException($"java.lang.ClassNotFoundException: {className}");
+}
+
+/// <summary>An intent: a component, an action and extras.</summary>
+public sealed class SimulatedIntent : IAndroidObject
+{
+    public string? PackageName { get; private set; }
+
+    public string? ClassName { get; private set; }
+
+    public string? Action { get; private set; }
+
+    public Dictionary<string, object?> Extras { get; } = [];
+
+    public object? Call(string methodName, params object?[] arguments)
+    {
+        switch (methodName, arguments)
+        {
+            case ("setClassName", [string packageName, string className]):
+                (PackageName, ClassName) = (packageName, className);
+                return this;
+            case ("setAction", [string action]):
+                Action = action;
+                return this;
+            case ("putExtra", [string name, var value]):
+                Extras[name] = value;
+                return this;
+            case ("getStringExtra", [string name]):
+                return Extras.GetValueOrDefault(name) as string;
+            default:
+                throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in class android.content.Intent");
+        }
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>The game's activity: it hands the intents it starts to the phone's services, and keeps the one that launched it.</summary>
+public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
+{
+    /// <summary>The intent that launched or last resumed the game.</summary>
+    public SimulatedIntent LaunchIntent { get; set; } = new();
+
+    public object? Call(string methodName, params object?[] arguments) => (methodName, arguments) switch
+    {
+        ("getPackageName", []) => SimulatedPhone.PackageName,
+        ("getIntent", []) => LaunchIntent,
+        ("startService", [SimulatedIntent intent]) => Deliver(intent, foreground: false),
+        _ => throw new InvalidOperationException(
+            $"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Activity"),
+    };
+
+    public void Dispose()
+    {
+    }
+
+    internal object? Deliver(SimulatedIntent intent, bool foreground)
+    {
+        if (intent.ClassName == SimulatedWidget.ServiceClass)
+            phone.Widget.Receive(intent, foreground);
+        else
+            throw new InvalidOperationException($"Unable to start service {intent.PackageName}/{intent.ClassName}: not found");
+
+        return null;
     }
 }

@@ -52,6 +52,26 @@ public sealed class ReminderTests : GameTest
         Assert.Equal(icon, Phone.Widget.Content!.IconType);
     }
 
+    [Theory]
+    [InlineData(24, "live.activities.sleep"), InlineData(31, "gp.live.activities.sleep")]
+    public void The_widget_service_takes_its_intents_on_old_and_new_phones_with_the_texts_of_their_level(int api, string stem)
+    {
+        Phone.Settings.ApiLevel = api;
+        BootWithPermission();
+        foreach (var need in Enum.GetValues<HappinessType>().Take(4))
+            Get<IAnimalInfo>().SetHappinessValue(need, need == HappinessType.Sleep ? 0.2f : 0.8f);
+        App.SetPaused(true);
+
+        var shown = Phone.Widget.Content!;
+        var localizer = Get<ILocalizer>();
+        Assert.Equal(
+            (localizer.Translate($"{stem}.title.ombrix"), localizer.Translate($"{stem}.subtitle.ombrix"), 3),
+            (shown.Text, shown.ButtonText, shown.IconType));
+        App.SetPaused(false);
+        Assert.Null(Phone.Widget.Content);
+        Assert.Empty(TakeErrors());
+    }
+
     [Fact]
     public void A_tap_on_the_widget_opens_that_need_once()
     {
