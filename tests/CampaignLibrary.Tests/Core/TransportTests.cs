@@ -52,6 +52,44 @@ public sealed class TransportTests : EngineTest
             error.Message);
     }
 
+    [Fact]
+    public void A_network_failure_or_the_requests_own_time_out_is_a_connection_error_and_a_fault_of_the_facility_is_logged()
+    {
+        _handler.Failure = new HttpRequestException("No route to host");
+        Assert.Equal((WebRequestResult.ConnectionError, 0L, "No route to host"), Outcome(Send(new("getToken"))));
+
+        _handler.Failure = null;
+        _handler.Hold = true;
+        var late = new NetworkClient(new HttpMessageInvoker(_handler)).SendAsync("https://service.test/", new("getToken"), default);
+        StepSeconds(36);
+        Assert.Equal((WebRequestResult.ConnectionError, 0L, "Request timeout"), Outcome(Run(late)));
+
+        _handler.Hold = false;
+        _handler.Failure = new InvalidOperationException("The request was already sent.");
+        Assert.Equal((WebRequestResult.ConnectionError, -1L, null), Outcome(Send(new("getToken"))));
+        Assert.StartsWith("Failed to send web request with exception.", Assert.Single(TakeErrors()).Text.Split("]: ")[^1]);
+    }
+
+    [Fact]
+    public void A_caller_that_cancels_gets_a_cancellation_and_the_request_in_flight_is_aborted()
+    {
+        _handler.Hold = true;
+        using var cancel = new CancellationTokenSource();
+        var sending = new NetworkClient(new HttpMessageInvoker(_handler)).SendAsync("https://service.test/", new("getToken"), cancel.Token);
+        Step();
+        Assert.False(_handler.Aborted);
+
+        cancel.Cancel();
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(sending));
+        StepUntil(() => _handler.Aborted, 1);
+
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(
+            new NetworkClient(new HttpMessageInvoker(_handler)).SendAsync("https://service.test/", new("getToken"), cancel.Token)));
+    }
+
+    private static (WebRequestResult, long, string?) Outcome(WebResponseMessage response) =>
+        (response.Result, response.ResponseCode, response.Error);
+
     private WebResponseMessage Send(WebRequestMessage message, string url = "https://service.test/") =>
         Run(new NetworkClient(new HttpMessageInvoker(_handler)).SendAsync(url, message, CancellationToken.None));
 
@@ -61,10 +99,24 @@ public sealed class TransportTests : EngineTest
         public string? Body { get; private set; }
         public string? Date { get; set; }
         public HttpStatusCode Status { get; set; } = HttpStatusCode.OK;
+        public Exception? Failure { get; set; }
+
+        /// <summary>Whether the answer waits until the request is given up.</summary>
+        public bool Hold { get; set; }
+
+        public bool Aborted { get; private set; }
 
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             (Request, Body) = (request, await request.Content!.ReadAsStringAsync(cancellationToken));
+            if (Failure != null)
+                throw Failure;
+            if (Hold)
+            {
+                await using (cancellationToken.Register(() => Aborted = true))
+                    await Task.Delay(Timeout.Infinite, cancellationToken);
+            }
+
             var response = new HttpResponseMessage(Status) { Content = new StringContent("{}") };
             if (Date != null)
                 response.Headers.TryAddWithoutValidation("date", Date);

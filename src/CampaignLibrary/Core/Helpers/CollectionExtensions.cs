@@ -159,6 +159,55 @@ internal static class ExtensionMethods
         }
     }
 
+    /// <summary>
+    /// A task that ends when the request has finished, or ends cancelled when the token is, aborting the request. A finish after the
+    /// cancellation changes nothing.
+    /// </summary>
+    public static Task WithCancellation(this WebRequestOperation operation, CancellationToken cancellationToken)
+    {
+        if (cancellationToken.IsCancellationRequested)
+        {
+            AbortQuietly(operation);
+            return Task.FromCanceled(cancellationToken);
+        }
+
+        var pending = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var registration = cancellationToken.Register(() =>
+        {
+            if (pending.TrySetCanceled(cancellationToken))
+                AbortQuietly(operation);
+        });
+        operation.Completed.ContinueWith(
+            finished =>
+            {
+                registration.Dispose();
+                if (finished.Exception is { } error)
+                    pending.TrySetException(error.InnerExceptions);
+                else
+                    pending.TrySetResult();
+            },
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, System.Threading.Tasks.TaskScheduler.Default);
+        return pending.Task;
+    }
+
+    /// <summary>The response record of a finished request; each expected header is read from the answer, once.</summary>
+    /// <exception cref="ArgumentException">The message names a header twice.</exception>
+    public static WebResponseMessage ToWebRequestResponse(this WebRequestOperation request, WebRequestMessage message) => new(
+        message, request.Result, request.ResponseCode, request.Text,
+        message.ExpectedHeaders?.ToDictionary(name => name, request.GetResponseHeader), request.Error);
+
+    private static void AbortQuietly(WebRequestOperation operation)
+    {
+        try
+        {
+            operation.Abort();
+        }
+        catch (Exception)
+        {
+            // The wait is over either way.
+        }
+    }
+
     /// <summary>The bundle's layout, or none without a bundle.</summary>
     public static Node? GetMainSceneObject(this ContentBundle? bundle) => bundle?.GetMainGameObject();
 }
