@@ -5,16 +5,17 @@ public sealed partial class BinaryStorage
     /// <summary>Declares what a store can hold. The order of the calls is the order of the records in its file.</summary>
     public sealed class Builder(string filePath)
     {
+        private readonly string _filePath = filePath;
         private readonly List<Section> _sections = [];
-        private readonly Lock _gate = new();
+        private readonly Lock _lockFile = new();
         private bool _ownerOnly;
 
-        private string FileName => Path.GetFileName(filePath);
+        private string FileName => Path.GetFileName(_filePath);
 
         public Builder AddEntry<T>() => AddEntry(BinaryTypeHandlerUtils.HandlerForPrimitive<T>());
 
         public Builder AddEntry<T>(BinaryTypeHandler<T> handler) => CodecOf<T>() is null
-            ? AddSection(new TypedSection<T>(handler, _gate))
+            ? AddSection(new TypedSection<T>(handler, _lockFile))
             : throw new DuplicateBinaryStorageSectionException(typeof(T), FileName);
 
         public Builder AddPrimitiveTypes() =>
@@ -52,7 +53,7 @@ public sealed partial class BinaryStorage
         }
 
         /// <summary>Opens the store with whatever of its file can be read.</summary>
-        public BinaryStorage Build() => new(filePath, _sections, _gate, _ownerOnly);
+        public BinaryStorage Build() => new(_filePath, _sections, _lockFile, _ownerOnly);
 
         private BinaryTypeHandler<T>? CodecOf<T>() => _sections.OfType<TypedSection<T>>().FirstOrDefault()?.BinaryType;
 
@@ -60,7 +61,7 @@ public sealed partial class BinaryStorage
             where TCollection : class, IReactiveCollection<T>, new() =>
             _sections.OfType<CollectionSection<T, TCollection>>().Any()
                 ? this
-                : AddSection(new CollectionSection<T, TCollection>(kind, codec, _gate));
+                : AddSection(new CollectionSection<T, TCollection>(kind, codec, _lockFile));
 
         private Builder AddSection(Section section)
         {

@@ -11,5 +11,5 @@ public sealed partial class BinaryStorage
 
     private bool RemoveCollection<T, TCollection>(string key) where TCollection : class, IReactiveCollection<T>, new() =>
         (Find<CollectionSection<T, TCollection>>()
-            ?? throw new BinaryStorageDoesntSupportCollectionException(_path, typeof(TCollection), typeof(T))).Remove(key);
+            ?? throw new BinaryStorageDoesntSupportCollectionException(_storageFilePath, typeof(TCollection), typeof(T))).Remove(key);
 }

@@ -13,10 +13,12 @@ public sealed partial class BinaryStorage : IDisposable
 {
     private const int Attempts = 3;
 
-    private readonly string _path;
+    private readonly string _storageFilePath;
+    private readonly string _storageFilePathTmp;
     private readonly bool _ownerOnly;
     private readonly List<Section> _sections;
-    private readonly Lock _gate;
+    private readonly PooledCompositeDisposable _disposables = [];
+    private readonly Lock _lockFile;
     private int _openScopes;
     private bool _dirty;
     // What the file holds once the file queue has written this store's last save; null before the first save and after one failed.
@@ -26,16 +28,21 @@ public sealed partial class BinaryStorage : IDisposable
 
     private BinaryStorage(string path, List<Section> sections, Lock gate, bool ownerOnly)
     {
-        (_path, _sections, _gate, _ownerOnly) = (path, sections, gate, ownerOnly);
+        (_storageFilePath, _sections, _lockFile, _ownerOnly) = (path, sections, gate, ownerOnly);
+        _storageFilePathTmp = path + SafeFile.TemporaryExtension;
         Load();
         foreach (var section in sections)
+        {
+            if (section is IDisposable disposable)
+                _disposables.Add(disposable);
             section.OnChanged += OnSectionChanged;
+        }
     }
 
     public bool Disposed { get; private set; }
 
     /// <summary>The file's name, without its folder.</summary>
-    public string FileName => Path.GetFileName(_path);
+    public string FileName => Path.GetFileName(_storageFilePath);
 
     /// <summary>The file was there, but neither it nor its last good copy could be read whole: the store holds what could be.</summary>
     public bool LostContent { get; private set; }
@@ -67,7 +74,7 @@ public sealed partial class BinaryStorage : IDisposable
     /// </summary>
     public IDisposable MultipleChangeScope()
     {
-        lock (_gate)
+        lock (_lockFile)
         {
             ThrowIfDisposed();
             if (_multipleChangeScope is { } open)
@@ -115,7 +122,7 @@ public sealed partial class BinaryStorage : IDisposable
             {
                 foreach (var store in due)
                 {
-                    lock (store._gate)
+                    lock (store._lockFile)
                         (store._dirty, store._saved) = (true, null);
                 }
                 OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
@@ -149,13 +156,13 @@ public sealed partial class BinaryStorage : IDisposable
         // Waited for outside the gate: a write that the disk refuses takes the gate on the queue's worker to mark the store unsaved,
         // and the queue can go on only once it has.
         WaitUntilWritten([this]);
-        lock (_gate)
-            return SavedContent() ?? (Disk.FileExists(_path) ? Convert.ToBase64String(Disk.ReadBytes(_path)) : "");
+        lock (_lockFile)
+            return SavedContent() ?? (Disk.FileExists(_storageFilePath) ? Convert.ToBase64String(Disk.ReadBytes(_storageFilePath)) : "");
     }
 
     private string? SavedContent()
     {
-        lock (_gate)
+        lock (_lockFile)
         {
             ThrowIfDisposed();
             return _saved is { } saved ? Convert.ToBase64String(saved) : null;
@@ -170,7 +177,7 @@ public sealed partial class BinaryStorage : IDisposable
         _multipleChangeScope?.Dispose();
         byte[] content = Verify(contentBase64);
         using var changes = MultipleChangeScope();
-        lock (_gate)
+        lock (_lockFile)
         {
             WriteFile(content);
             _dirty = true;
@@ -228,24 +235,24 @@ public sealed partial class BinaryStorage : IDisposable
 
     public void Dispose()
     {
-        lock (_gate)
+        lock (_lockFile)
         {
             if (Disposed)
                 return;
             if (_openScopes > 0)
-                throw new CannotDisposeBinaryStorageBeforeMultipleChangeScopeException(_path);
+                throw new CannotDisposeBinaryStorageBeforeMultipleChangeScopeException(_storageFilePath);
             Disposed = true;
         }
-        foreach (var section in _sections.OfType<IDisposable>())
-            section.Dispose();
+        _disposables.Dispose();
+        _sections.Clear();
     }
 
     private TypedSection<T> Typed<T>() =>
-        Find<TypedSection<T>>() ?? throw new BinaryStorageDoesntSupportTypeException(Path.GetFileName(_path), typeof(T));
+        Find<TypedSection<T>>() ?? throw new BinaryStorageDoesntSupportTypeException(Path.GetFileName(_storageFilePath), typeof(T));
 
     private TCollection Collection<T, TCollection>(string key) where TCollection : class, IReactiveCollection<T>, new() =>
         Find<CollectionSection<T, TCollection>>()?.Get(key)
-        ?? throw new BinaryStorageDoesntSupportCollectionException(_path, typeof(TCollection), typeof(T));
+        ?? throw new BinaryStorageDoesntSupportCollectionException(_storageFilePath, typeof(TCollection), typeof(T));
 
     private TSection? Find<TSection>() where TSection : Section
     {
@@ -261,55 +268,55 @@ public sealed partial class BinaryStorage : IDisposable
     {
         WaitUntilWritten([this]);
         // Only its own: the other stores of the folder may be writing theirs.
-        if (Disk.FileExists(_path + SafeFile.TemporaryExtension))
+        if (Disk.FileExists(_storageFilePathTmp))
         {
             try
             {
-                FileOperations.Current.Delete(_path + SafeFile.TemporaryExtension);
+                FileOperations.Current.Delete(_storageFilePathTmp);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Never read, and truncated by the next write.
             }
         }
-        string backup = SafeFile.BackupOf(_path);
-        if (!Disk.FileExists(_path) && !Disk.FileExists(backup))
+        string backup = SafeFile.BackupOf(_storageFilePath);
+        if (!Disk.FileExists(_storageFilePath) && !Disk.FileExists(backup))
         {
             IsNew = true;
             return;
         }
-        if (Disk.FileExists(_path) && !IsCutBeside(backup) && ReadWhole(_path))
+        if (Disk.FileExists(_storageFilePath) && !IsCutBeside(backup) && ReadWhole(_storageFilePath))
         {
             CopyIfStale(backup);
             return;
         }
 
-        bool damaged = Disk.FileExists(_path);
+        bool damaged = Disk.FileExists(_storageFilePath);
         _sections.ForEach(section => section.Reset());
         if (Disk.FileExists(backup) && ReadWhole(backup))
         {
-            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_path)} was {(damaged ? "damaged" : "missing")}: " +
-                $"restored from its last good copy{KeepAside(damaged, _path)}");
+            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_storageFilePath)} was {(damaged ? "damaged" : "missing")}: " +
+                $"restored from its last good copy{KeepAside(damaged, _storageFilePath)}");
         }
         else
         {
             // Whatever the damaged file gives before the damage is better than nothing.
             _sections.ForEach(section => section.Reset());
             if (damaged)
-                TryRead(_path, ReadMode.Normal);
+                TryRead(_storageFilePath, ReadMode.Normal);
             LostContent = true;
-            OfraneLogger.Default.LogError($"[BinaryStorage] Neither {Path.GetFileName(_path)} nor its last good copy could be read: " +
-                $"it starts with what could be read{KeepAside(damaged, _path)}{KeepAside(Disk.FileExists(backup), backup)}");
+            OfraneLogger.Default.LogError($"[BinaryStorage] Neither {Path.GetFileName(_storageFilePath)} nor its last good copy could be read: " +
+                $"it starts with what could be read{KeepAside(damaged, _storageFilePath)}{KeepAside(Disk.FileExists(backup), backup)}");
         }
 
         // The file and its copy are written anew from what was read.
         _dirty = true;
-        SaveIfDue();
+        SaveDataOnDisk();
     }
 
     private void CopyIfStale(string backup)
     {
-        byte[] content = Disk.ReadBytes(_path);
+        byte[] content = Disk.ReadBytes(_storageFilePath);
         if (Disk.Length(backup) != content.Length || !Disk.ReadBytes(backup).AsSpan().SequenceEqual(content))
             Queue(new(backup, content));
     }
@@ -317,8 +324,8 @@ public sealed partial class BinaryStorage : IDisposable
     // The copy holds what the file holds, so a file that is the start of its copy was emptied or cut, even at a record's end.
     private bool IsCutBeside(string backup)
     {
-        long length = Disk.Length(_path);
-        return length < Disk.Length(backup) && Disk.ReadBytes(backup).AsSpan().StartsWith(Disk.ReadBytes(_path));
+        long length = Disk.Length(_storageFilePath);
+        return length < Disk.Length(backup) && Disk.ReadBytes(backup).AsSpan().StartsWith(Disk.ReadBytes(_storageFilePath));
     }
 
     // Where the folder cannot be changed, the damaged file stays where it is, and the first save that can write replaces it.
@@ -394,10 +401,10 @@ public sealed partial class BinaryStorage : IDisposable
 
     private void OnSectionChanged()
     {
-        lock (_gate)
+        lock (_lockFile)
         {
             _dirty = true;
-            SaveIfDue();
+            SaveDataOnDisk();
         }
     }
 
@@ -411,11 +418,11 @@ public sealed partial class BinaryStorage : IDisposable
             return;
         }
 
-        lock (stores[from]._gate)
+        lock (stores[from]._lockFile)
             Holding(stores, action, from + 1);
     }
 
-    private void SaveIfDue()
+    private void SaveDataOnDisk()
     {
         if (!IsSaveDue)
             return;
@@ -438,7 +445,7 @@ public sealed partial class BinaryStorage : IDisposable
 
     // Every store keeps a last good copy that is the same as its file, so that falling back to it loses nothing. The owner-only
     // store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk.
-    private IEnumerable<FileCommit.Change> Changes(byte[] content) => [new(_path, content), new(SafeFile.BackupOf(_path), content)];
+    private IEnumerable<FileCommit.Change> Changes(byte[] content) => [new(_storageFilePath, content), new(SafeFile.BackupOf(_storageFilePath), content)];
 
     // The file first, then its copy, on the same worker: a kill between the two leaves the file new and whole, and it is what is read.
     // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
@@ -452,19 +459,19 @@ public sealed partial class BinaryStorage : IDisposable
     private void Queue(FileCommit.Change change) =>
         QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, keepBackup: false, error =>
         {
-            lock (_gate)
+            lock (_lockFile)
                 (_dirty, _saved) = (true, null);
-            OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_path, error));
+            OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_storageFilePath, error));
         });
 
     // A read or a commit written here must not be overtaken by a store's own write that the file queue still holds.
     private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>
-        QueuedFiles.WaitUntilWritten([.. stores.SelectMany(store => (string[])[store._path, SafeFile.BackupOf(store._path)])]);
+        QueuedFiles.WaitUntilWritten([.. stores.SelectMany(store => (string[])[store._storageFilePath, SafeFile.BackupOf(store._storageFilePath)])]);
 
     private void ThrowIfDisposed()
     {
         if (Disposed)
-            throw new BinaryStorageAlreadyDisposedException(_path);
+            throw new BinaryStorageAlreadyDisposedException(_storageFilePath);
     }
 
     /// <summary>The store's open change scope. Disposing it once it has closed does nothing.</summary>
@@ -478,7 +485,7 @@ public sealed partial class BinaryStorage : IDisposable
 
         public void Dispose()
         {
-            lock (_storage._gate)
+            lock (_storage._lockFile)
             {
                 if (_disposed || --_counter > 0)
                     return;
@@ -486,7 +493,7 @@ public sealed partial class BinaryStorage : IDisposable
                 _disposed = true;
                 _storage._multipleChangeScope = null;
                 _storage._openScopes--;
-                _storage.SaveIfDue();
+                _storage.SaveDataOnDisk();
             }
         }
 
