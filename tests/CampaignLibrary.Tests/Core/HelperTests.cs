@@ -123,16 +123,43 @@ public sealed class HelperTests : EngineTest
     }
 
     [Fact]
+    public void A_released_container_ends_its_token_with_the_rest_and_disposes_whatever_it_is_given_after()
+    {
+        var container = new PooledCompositeDisposable();
+        var token = container.GetOrCreateToken();
+        Assert.Equal((token, 1), (container.GetOrCreateToken(), container.Count));
+
+        var first = new Counted();
+        var pair = new DisposableTuple<Counted?>(null, first);
+        container.Add(pair);
+        container.Release();
+        container.Release();
+        var late = new Counted();
+        container.Add(late);
+
+        Assert.Equal((true, 1, 1), (token.IsCancellationRequested, first.Disposals, late.Disposals));
+        Assert.Equal((true, 0), (container.IsDisposed, container.Count));
+    }
+
+    private sealed class Counted : IDisposable
+    {
+        public int Disposals { get; private set; }
+
+        public void Dispose() => Disposals++;
+    }
+
+    [Fact]
     public void A_composite_source_once_disposed_refuses_registrations_and_cancels_but_leaves_its_token()
     {
         var composite = new CompositeCancellationTokenSource();
+        var token = composite.Token;
         using var caller = new CancellationTokenSource();
         composite.Register(caller.Token);
         composite.Dispose();
         caller.Cancel();
 
         using var live = new CancellationTokenSource();
-        Assert.False(composite.Token.IsCancellationRequested);
+        Assert.False(token.IsCancellationRequested);
         Assert.Equal("CompositeCancellationTokenSource",
             Assert.Throws<ObjectDisposedException>(() => composite.Register(live.Token)).ObjectName);
         Assert.Throws<ObjectDisposedException>(composite.Cancel);

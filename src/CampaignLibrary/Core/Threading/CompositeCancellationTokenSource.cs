@@ -1,19 +1,16 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Ofrane;
 
 /// <summary>Cancels when every token registered in it has been cancelled: when nobody waits any more.</summary>
 public sealed class CompositeCancellationTokenSource : ICancelable
 {
-    [SuppressMessage("Reliability", "CA2213", Justification = "Cancelled, not disposed: whoever took its token may read it after the end")]
-    private readonly CancellationTokenSource _source = new();
-    private readonly PooledCompositeDisposable _registrations = [];
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
     private readonly Lock _lock = new();
+    private readonly Dictionary<CancellationToken, CancellationTokenRegistration> _registrationTokens =
+        DictionaryPool<CancellationToken, CancellationTokenRegistration>.Get();
     private bool _isDisposed;
-    private int _waiting;
 
-    public CancellationToken Token => _source.Token;
-    public bool IsCancellationRequested => _source.IsCancellationRequested;
+    public CancellationToken Token => _cancellationTokenSource.Token;
+    public bool IsCancellationRequested => _cancellationTokenSource.IsCancellationRequested;
 
     public bool IsDisposed
     {
@@ -27,17 +24,14 @@ public sealed class CompositeCancellationTokenSource : ICancelable
     /// <summary>A token that is cancelled already, or can never be, does not count.</summary>
     public void Register(CancellationToken token)
     {
-        if (!token.CanBeCanceled || token.IsCancellationRequested)
+        if (!IsUsable(token))
             return;
 
         lock (_lock)
         {
             ThrowIfDisposed();
-            if (!token.CanBeCanceled || token.IsCancellationRequested)
-                return;
-
-            _waiting++;
-            _registrations.Add(token.Register(OnRegisteredCancelled));
+            if (IsUsable(token))
+                _registrationTokens[token] = token.Register(() => OnRegisteredCancelled(token));
         }
     }
 
@@ -46,42 +40,53 @@ public sealed class CompositeCancellationTokenSource : ICancelable
         lock (_lock)
         {
             ThrowIfDisposed();
-            _source.Cancel();
+            _cancellationTokenSource.Cancel();
         }
     }
 
     /// <summary>Lets the registered tokens go without cancelling this one's.</summary>
     public void Dispose()
     {
+        CancellationTokenRegistration[] registrations;
         lock (_lock)
         {
             if (_isDisposed)
                 return;
             _isDisposed = true;
+            registrations = [.. _registrationTokens.Values];
+            DictionaryPool<CancellationToken, CancellationTokenRegistration>.Release(_registrationTokens);
         }
 
-        // Outside the lock: letting a registration go waits for its callback, which may be waiting for the lock.
-        _registrations.Dispose();
+        // Let go outside the lock: disposing a registration waits for its callback when that runs, and the callback takes the lock.
+        foreach (var registration in registrations)
+            registration.Dispose();
+        _cancellationTokenSource.Dispose();
     }
 
-    private void OnRegisteredCancelled()
+    private static bool IsUsable(CancellationToken token) => token.CanBeCanceled && !token.IsCancellationRequested;
+
+    private void OnRegisteredCancelled(CancellationToken token)
     {
         int left;
         lock (_lock)
         {
-            if (_isDisposed)
+            if (_isDisposed || !_registrationTokens.Remove(token, out var registration))
                 return;
-            left = --_waiting;
+            registration.Dispose();
+            left = _registrationTokens.Count;
         }
 
-        // Disposed meanwhile, it stays as it is: a token's callback must not throw at whoever cancelled the token.
         if (left == 0)
+            CancelUnlessDisposed();
+    }
+
+    // Disposed meanwhile, it stays as it is: a token's callback must not throw at whoever cancelled the token.
+    private void CancelUnlessDisposed()
+    {
+        lock (_lock)
         {
-            lock (_lock)
-            {
-                if (!_isDisposed)
-                    _source.Cancel();
-            }
+            if (!_isDisposed)
+                _cancellationTokenSource.Cancel();
         }
     }
 
