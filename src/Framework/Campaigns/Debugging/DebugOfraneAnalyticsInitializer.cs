@@ -12,7 +12,7 @@ public sealed class DebugOfraneAnalyticsInitializer(CoreLogger logger) : IInitia
     public const string AppliedGroupSizeKey = GroupSizeKey + "Current";
     public const string AppliedSyncIntervalKey = SyncIntervalKey + "Current";
 
-    private readonly DisposableCancellationToken _lifetime = new();
+    private readonly Corvane.Utilities.DisposableCancellationToken _lifetime = new();
 
     public static Prefs OpenPrefs() => new("DebugMenu");
 
