@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.MiniGames;
 
@@ -12,13 +13,14 @@ internal static class MiniGamesGallery
     [GalleryEntry("care/list", Game = true, Level = 2)]
     private static Task List(GalleryStage stage) => stage.Play("tap Games", "until HealingTeeth", "wait 1");
 
+    // In AR mode the menu is the plain panel.
     [GalleryEntry("care/panel", Game = true, Level = 2)]
     [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Panel(GalleryStage stage)
     {
-        await List(stage);
-        Module.Instantiate(new MiniGamesPanel(MiniGamesType.HealingShower, MiniGamesType.Quillet, MiniGamesType.Locked));
-        await stage.Play("wait 1");
+        await stage.Play("until Games");
+        Module.Resolve<AccountSettings>().IsARGame.Value = true;
+        await stage.Play("tap Games", "until HealingTeeth", "wait 1");
     }
 
     [GalleryEntry("care/exit", Game = true, Level = 2)]

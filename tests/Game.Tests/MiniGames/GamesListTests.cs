@@ -98,6 +98,21 @@ public sealed class GamesListTests : GameTest
     }
 
     [Fact]
+    public void In_ar_mode_the_menu_is_the_plain_panel_of_every_game_and_it_leads_back_to_ar()
+    {
+        BootGame();
+        Get<AccountSettings>().IsARGame.Value = true;
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        var panel = Scenes.Find<MiniGamesScreen>()!.Panel!;
+
+        Assert.False(Scenes.Find<MiniGamesPopover>(includeInactive: true)!.Node.ActiveInHierarchy);
+        Assert.Equal(Get<MiniGamesSettings>().GamesData.Count, panel.MiniGamesList.Count);
+        AwaitNextScene(() => panel.Node.FindDeep("Back")!.GetInChildren<Button>()!.Click());
+        Assert.Equal(SceneNames.ARGame, Played[^1]);
+    }
+
+    [Fact]
     public void The_cards_of_running_quests_are_marked()
     {
         BootGame();

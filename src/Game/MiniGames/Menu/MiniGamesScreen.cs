@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
@@ -14,11 +15,21 @@ public sealed class MiniGamesInstaller(Func<Node> mainMiniGamesUI) : RoomMonoIns
     protected override void InstallBindings() => InstantiatePrefab(mainMiniGamesUI);
 }
 
-/// <summary>The menu scene's screen. It lends the list and a hand to the tutorial; photos, AR and needs belong to the room.</summary>
+/// <summary>
+/// The menu scene's screen. It lends the list and a hand to the tutorial; photos, AR and needs belong to the room. The list, whose
+/// close always leads to the room, fills the scene while the room is the main scene; in AR mode the plain panel, whose way back
+/// leads to the AR scene, takes its place.
+/// </summary>
 public sealed class MiniGamesScreen : View, IScreenController
 {
     private MiniGamesPopover _list = null!;
     private MainManager _mainManager = null!;
+    private OmbrixSceneSelection _scenes = null!;
+    private MiniGamesSettings _settings = null!;
+    private Container _container = null!;
+
+    /// <summary>The plain panel, in AR mode.</summary>
+    public MiniGamesPanel? Panel { get; private set; }
 
     public UIManager UIManager { get; } = new() { HandObject = new TutorialHand() };
     public IReadOnlyList<Button> ScreenButtons => Node.GetAllInChildren<Button>();
@@ -53,10 +64,19 @@ public sealed class MiniGamesScreen : View, IScreenController
     {
         UIManager.Collect(Node);
         _mainManager.RegisterScreenController(this);
-        _list.ShowAsync(DestroyToken).Forget();
+        if (_scenes.MainSceneName == SceneNames.ARGame)
+        {
+            Panel = new MiniGamesPanel([.. _settings.GamesData.Select(game => game.GameType)]);
+            _container.Instantiate(Panel.Node);
+        }
+        else
+        {
+            _list.ShowAsync(DestroyToken).Forget();
+        }
     }
 
     protected override void OnDestroy() => _mainManager.UnregisterScreenController(this);
 
-    private void Construct(MainManager mainManager) => _mainManager = mainManager;
+    private void Construct(MainManager mainManager, OmbrixSceneSelection scenes, MiniGamesSettings settings, Container container) =>
+        (_mainManager, _scenes, _settings, _container) = (mainManager, scenes, settings, container);
 }
