@@ -18,11 +18,12 @@ public sealed class RichNotificationSender(
 
     public void Initialize()
     {
+        RichNotificationBridge.Initialize();
         DefaultChannelId = config.AndroidCustomChannels is [var first, ..] ? first.Id : null;
         foreach (var (id, name, description, _) in config.AndroidCustomChannels)
         {
             RichNotificationBridge.CreateNotificationChannel(
-                center, id, name, description, RichNotificationBridge.NotificationImportance.IMPORTANCE_DEFAULT, enableLights: false,
+                id, name, description, RichNotificationBridge.NotificationImportance.IMPORTANCE_DEFAULT, enableLights: false,
                 "#FFFFFF", enableVibration: true, vibrationPattern: null);
         }
     }
@@ -62,7 +63,7 @@ public sealed class RichNotificationSender(
     {
         try
         {
-            return JsonConvert.DeserializeObject<RichNotification>(RichNotificationBridge.GetNotificationDataFromIntent(center))
+            return JsonConvert.DeserializeObject<RichNotification>(RichNotificationBridge.GetNotificationDataFromIntent())
                 ?.ToNotification();
         }
         catch (JsonException e)
@@ -77,13 +78,13 @@ public sealed class RichNotificationSender(
     {
     }
 
-    public void CancelScheduledNotification(int id) => RichNotificationBridge.CancelNotificationByID(center, id);
+    public void CancelScheduledNotification(int id) => RichNotificationBridge.CancelNotificationByID(id);
 
-    public void CancelDeliveredNotification(int id) => RichNotificationBridge.CancelNotificationByID(center, id);
+    public void CancelDeliveredNotification(int id) => RichNotificationBridge.CancelNotificationByID(id);
 
-    public void CancelAllScheduledNotification() => RichNotificationBridge.CancelAllScheduledNotifications(center);
+    public void CancelAllScheduledNotification() => RichNotificationBridge.CancelAllScheduledNotifications();
 
-    public void CancelAllDeliveredNotifications() => RichNotificationBridge.CancelAllDisplayedNotifications(center);
+    public void CancelAllDeliveredNotifications() => RichNotificationBridge.CancelAllDisplayedNotifications();
 
     /// <summary>The time's digits run together, hashed, with a random 0-9999 on top (both steps wrap).</summary>
     private static int GenerateID()
@@ -96,10 +97,10 @@ public sealed class RichNotificationSender(
     /// <param name="delayMs">Whole milliseconds from now; one in the past is passed on as it is.</param>
     private int Send(Notification notification, long delayMs)
     {
-        bool isNight = RichNotificationBridge.IsNightMode(center);
+        bool isNight = RichNotificationBridge.IsNightMode();
         string payload = JsonConvert.SerializeObject(RichNotification.From(notification));
         RichNotificationBridge.SetNotificationWithButtonAndBackground(
-            center, notification.Identifier ?? DefaultId, delayMs, notification.Title ?? "", notification.Text ?? "", vibrate: 1, lights: 0,
+            notification.Identifier ?? DefaultId, delayMs, notification.Title ?? "", notification.Text ?? "", vibrate: 1, lights: 0,
             bigImage: config.AndroidLargeIconName, smallIconResource: config.AndroidSmallIconName,
             textMessageColor: isNight ? config.SubtitleTextColorDarkTheme : config.SubtitleTextColorLightTheme,
             textTitleColor: isNight ? config.TitleTextColorDarkTheme : config.TitleTextColorLightTheme,

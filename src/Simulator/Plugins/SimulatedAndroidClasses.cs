@@ -11,7 +11,7 @@ public sealed partial class SimulatedPhone
     public SimulatedActivity Activity => field ??= new SimulatedActivity(this);
 
     /// <summary>The Java classes that the plug-ins and the game's own native services reach.</summary>
-    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses(Activity)
+    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses(this, Activity)
         .With(HyprMXAdapterClass, "enableTestMode", _ => ((SimulatedAdMediation)AdMediation).EnableTestMode("HyprMX"))
         .With("androidx.core.content.ContextCompat", "startForegroundService", arguments =>
             ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
@@ -19,7 +19,7 @@ public sealed partial class SimulatedPhone
 }
 
 /// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers what it answers.</summary>
-internal sealed class SimulatedAndroidClasses(SimulatedActivity activity) : IAndroidClasses
+internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedActivity activity) : IAndroidClasses
 {
     private readonly Dictionary<(string Class, string Method), Action<object?[]>> _methods = [];
     private readonly Dictionary<(string Class, string Field), Func<object>> _fields = [];
@@ -50,9 +50,12 @@ internal sealed class SimulatedAndroidClasses(SimulatedActivity activity) : IAnd
         ? (T)read()
         : throw new InvalidOperationException($"java.lang.NoSuchFieldError: no static field {fieldName} in class {className}");
 
-    public IAndroidObject New(string className, params object?[] arguments) => className == "android.content.Intent"
-        ? new SimulatedIntent()
-        : throw new InvalidOperationException($"java.lang.ClassNotFoundException: {className}");
+    public IAndroidObject New(string className, params object?[] arguments) => className switch
+    {
+        "android.content.Intent" => new SimulatedIntent(),
+        SimulatedRichNotifications.PluginClass when arguments is [SimulatedActivity] => new SimulatedRichNotifications(phone.Notifications),
+        _ => throw new InvalidOperationException($"java.lang.ClassNotFoundException: {className}"),
+    };
 }
 
 /// <summary>An intent: a component, an action and extras.</summary>
