@@ -118,12 +118,14 @@ public sealed class AdjustSubscriptionPltvController : Service
             return;
 
         _profile.AdjustSubscriptionPltvLastTrackedValue = value;
-        _sdk.TrackEvent(
-            AttributionConfig.ForPlatform(_config.AdjustPredictionGPSToken, _config.AdjustPredictionIOSToken),
-            partner: new Dictionary<string, string>
-            {
-                ["predicted_user_value_amount"] = value.ToString(CultureInfo.InvariantCulture),
-                ["predicted_user_value_currency"] = CurrencyDefault,
-            });
+        TrackEvent(AttributionConfig.ForPlatform(_config.AdjustPredictionGPSToken, _config.AdjustPredictionIOSToken), value);
     }
+
+    private void TrackEvent(string token, double value) => _sdk.TrackEvent(
+        token,
+        partner: new Dictionary<string, string>
+        {
+            ["predicted_user_value_amount"] = value.ToString(CultureInfo.InvariantCulture),
+            ["predicted_user_value_currency"] = CurrencyDefault,
+        });
 }

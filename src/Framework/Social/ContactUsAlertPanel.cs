@@ -9,28 +9,27 @@ public sealed class ContactUsAlertPanel : Panel
     private SocialConfig _socialConfig = null!;
     private ILocalizer _localizer = null!;
 
-    public string TitleKey { get; init; } = "contact.us.alert.title";
-    public string DescriptionKey { get; init; } = "contact.us.alert.description";
-    public string CloseButtonKey { get; init; } = "ok";
-
-    public Label? TitleText { get; private set; }
-    public Label? DescriptionText { get; private set; }
-    public Label? CloseButtonText { get; private set; }
+    private readonly string _titleKey = "contact.us.alert.title";
+    private readonly string _descriptionKey = "contact.us.alert.description";
+    private readonly string _closeButtonKey = "ok";
+    private Label? _titleText, _descriptionText, _closeButtonText;
 
     protected override void Initialize()
     {
         base.Initialize();
-        TitleText?.Text = _localizer.Translate(TitleKey);
-        CloseButtonText?.Text = _localizer.Translate(CloseButtonKey);
-        DescriptionText?.Text = _localizer.Translate(DescriptionKey, _socialConfig.MailAddress);
+        _titleText?.Text = _localizer.Translate(_titleKey);
+        _closeButtonText?.Text = _localizer.Translate(_closeButtonKey);
+        _descriptionText?.Text = _localizer.Translate(_descriptionKey, _socialConfig.MailAddress);
     }
+
+    protected override void DeInitialize() => base.DeInitialize();
 
     protected override Node Layout()
     {
         var close = Kit.PriceButton("Ok", tone: Tone.Go, icon: null).Having(new PanelCloseButton());
-        var dialog = Kit.Dialog("", Kit.Hero("icons/mail", 220), DescriptionText = Kit.Body(""), close).Toned(Tone.Calm);
-        (TitleText, CloseButtonText) = (dialog.Title, close.Label);
-        foreach (var text in (Label[])[dialog.Title, DescriptionText])
+        var dialog = Kit.Dialog("", Kit.Hero("icons/mail", 220), _descriptionText = Kit.Body(""), close).Toned(Tone.Calm);
+        (_titleText, _closeButtonText) = (dialog.Title, close.Label);
+        foreach (var text in (Label[])[dialog.Title, _descriptionText])
             text.Node.Get<LocalizedText>()?.RemoveNow();
         return dialog;
     }

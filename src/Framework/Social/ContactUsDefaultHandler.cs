@@ -18,6 +18,13 @@ public sealed class ContactUsDefaultHandler(
     private const string NewLine = "\r\n";
     private const int WatcherPriority = 60;
 
+    private readonly ILocalizer _localizer = localizer;
+    private readonly IPanel<ContactUsAlertPanel> _contactUsPanel = contactUsPanel;
+    private readonly SocialConfig _socialConfig = socialConfig;
+    private readonly UserInfo? _userInfo = userInfo;
+    private readonly IMonoFacade _monoFacade = monoFacade;
+    private readonly IPhone _phone = phone;
+    private readonly Action<string> _logHandler = logHandler;
     private readonly OrderedDictionary<string, string> _customFields = [];
 
     public static string EscapeURL(string text) => Uri.EscapeDataString(text);
@@ -35,13 +42,13 @@ public sealed class ContactUsDefaultHandler(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ContactUsResult> ShowAndWaitForHideAsync(CancellationToken cancellationToken)
     {
-        string link = $"mailto:{socialConfig.MailAddress}?subject={EscapeURL(AppIdentity.ProductName)}&body={EscapeURL(Body())}";
+        string link = $"mailto:{_socialConfig.MailAddress}?subject={EscapeURL(AppIdentity.ProductName)}&body={EscapeURL(Body())}";
         Log($"Open url to send mail: {link}");
         var result = await OpenAsync(link, cancellationToken);
         Log($"The application went out of the background after opening device mail. Result is {result}");
         if (result == ContactUsResult.Failed)
         {
-            var alert = await contactUsPanel.LoadPanelAsync(cancellationToken);
+            var alert = await _contactUsPanel.LoadPanelAsync(cancellationToken);
             await alert.ShowAndWaitForHideAsync(cancellationToken);
         }
 
@@ -52,9 +59,9 @@ public sealed class ContactUsDefaultHandler(
     private async Task<ContactUsResult> OpenAsync(string link, CancellationToken cancellationToken)
     {
         var resumed = new TaskCompletionSource();
-        using var watcher = monoFacade.AddWatcher(
+        using var watcher = _monoFacade.AddWatcher(
             MonoEventType.Resumed, nameof(ContactUsDefaultHandler), () => resumed.TrySetResult(), WatcherPriority, ignoreLimiters: true);
-        if (!phone.SystemScreens.OpenUrl(link))
+        if (!_phone.SystemScreens.OpenUrl(link))
             return ContactUsResult.Failed;
 
         await resumed.Task.WaitAsync(cancellationToken);
@@ -65,17 +72,17 @@ public sealed class ContactUsDefaultHandler(
     {
         string[] lines =
         [
-            localizer.Translate("contact.us.text"), "", "",
+            _localizer.Translate("contact.us.text"), "", "",
             $"App Name: {AppIdentity.ProductName}",
             $"App Version: {BuildInfo.Version}",
-            $"Device: {phone.Device.Model}",
-            $"OS Version: {phone.Device.OperatingSystem}",
-            $"Country: {userInfo?.CountryCode.Value}",
-            $"ClientId: {userInfo?.Id}",
+            $"Device: {_phone.Device.Model}",
+            $"OS Version: {_phone.Device.OperatingSystem}",
+            $"Country: {_userInfo?.CountryCode.Value}",
+            $"ClientId: {_userInfo?.Id}",
             .. _customFields.Select(field => $"{field.Key}: {field.Value}"),
         ];
         return string.Join(NewLine, lines) + NewLine;
     }
 
-    private void Log(string message) => logHandler($"[{nameof(ContactUsDefaultHandler)}] {message}");
+    private void Log(string message) => _logHandler($"[{nameof(ContactUsDefaultHandler)}] {message}");
 }

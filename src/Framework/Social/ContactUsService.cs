@@ -11,7 +11,7 @@ public sealed class ContactUsService(
     ILocalizer localizer, IPanel<ContactUsAlertPanel> alert, SocialConfig config, UserInfo userInfo, IMonoFacade monoFacade, IPhone phone)
     : Service
 {
-    private ContactUsDefaultHandler DefaultContactHandler => field ??= new(localizer, alert, config, userInfo, monoFacade, phone, Log);
+    private ContactUsDefaultHandler _defaultContactHandler = null!;
 
     public static RateReviewShownEvent.Result GetRateUsResult(SocialService.ContactUsResult result) =>
         ContactUsDefaultHandler.GetRateUsResult(result);
@@ -20,5 +20,11 @@ public sealed class ContactUsService(
         OpenContactPopupAsync(cancellationToken);
 
     public Task<SocialService.ContactUsResult> OpenContactPopupAsync(CancellationToken cancellationToken) =>
-        DefaultContactHandler.ShowAndWaitForHideAsync(cancellationToken);
+        _defaultContactHandler.ShowAndWaitForHideAsync(cancellationToken);
+
+    protected override Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        _defaultContactHandler = new(localizer, alert, config, userInfo, monoFacade, phone, Log);
+        return Task.CompletedTask;
+    }
 }

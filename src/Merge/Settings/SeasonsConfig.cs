@@ -8,5 +8,5 @@ public sealed class SeasonsConfig : ConfigSection
 {
     public override string Name => "Seasons Config";
 
-    public List<SeasonType> SeasonKeys { get; set; } = [];
+    public List<SeasonType> SeasonKeys = [];
 }

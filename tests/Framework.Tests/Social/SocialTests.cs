@@ -63,8 +63,9 @@ public sealed class SocialTests : FrameworkTest
         if (linksFail)
         {
             var alert = AwaitPanel<ContactUsAlertPanel>();
-            Assert.EndsWith("support@ombrix.example", alert.DescriptionText!.Text);
-            Assert.DoesNotContain("", (string[])[alert.TitleText!.Text, alert.CloseButtonText!.Text]);
+            string[] texts = [.. alert.Node.GetAllInChildren<Label>().Select(label => label.Text)];
+            Assert.Contains(texts, text => text.EndsWith("support@ombrix.example", StringComparison.Ordinal));
+            Assert.DoesNotContain("", texts);
             Click(alert, "Ok");
         }
         else

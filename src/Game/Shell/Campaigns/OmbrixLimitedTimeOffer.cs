@@ -18,15 +18,23 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
         new("gold", true, Color.Hex("#ffe873"), Color.Hex("#6b3e2e99"), Font.Bold, TextMaterial.Outline(Color.Hex("#6b3e2e"), lip: 0)),
     ];
 
+    private readonly IReadOnlyList<LtoFont> _fontAssets = FontAssets;
+    private readonly CompositeDisposable _disposables = [];
+    private Label _font = null!;
     private ShadowEffect _shadow = null!;
+    private LayoutGroup? _leftButtonGroup;
+    private ILocalizer? _localizer;
+    private OfraneCampaigns _ofraneCampaigns = null!;
+    private LtoInfo? _lastLtoInfo;
 
     // Before injection there is nothing to say it with.
-    protected override string GetFormattedTimer() => Localizer is null
+    protected override string GetFormattedTimer() => _localizer is null
         ? ""
-        : Localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days < 1 ? TimeFormatType.Short : TimeFormatType.LongWithoutZeros);
+        : _localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days < 1 ? TimeFormatType.Short : TimeFormatType.LongWithoutZeros);
 
     protected override void OfferAdded(LtoInfo offer)
     {
+        _lastLtoInfo = offer;
         base.OfferAdded(offer);
         ForceRebuildLayout();
         UpdateFont(offer);
@@ -34,6 +42,7 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
 
     protected override void OfferUpdated(LtoInfo offer)
     {
+        _lastLtoInfo = offer;
         base.OfferUpdated(offer);
         ForceRebuildLayout();
         UpdateFont(offer);
@@ -42,46 +51,59 @@ public sealed class OmbrixLimitedTimeOffer : LimitedTimeOffer
     protected override void OfferRemoved(LtoInfo offer)
     {
         base.OfferRemoved(offer);
+        _lastLtoInfo = null;
         ForceRebuildLayout();
     }
 
     /// <summary>Lays out the column of buttons that holds the icon at once, so that it does not jump a frame later.</summary>
     public void ForceRebuildLayout()
     {
-        if (Node.Parent is { } column && column.Get<LayoutGroup>() is not null)
-            Layouts.Rebuild(column);
+        _leftButtonGroup ??= Node.Parent?.Get<LayoutGroup>();
+        if (_leftButtonGroup is { } group)
+            Layouts.Rebuild(group.Node);
     }
 
     protected override Node Layout()
     {
         var icon = base.Layout();
-        _shadow = Title.Node.Attach(new ShadowEffect(default, new(0, -3)));
+        _font = Title;
+        _shadow = _font.Node.Attach(new ShadowEffect(default, new(0, -3)));
         _shadow.Enabled = false;
         return icon;
     }
 
-    private void Construct(AccountSettings account) => account.IsNoAdsActive.Subscribe(IsNoAdsActiveHandler).AddTo(this);
+    protected override void OnDestroy()
+    {
+        _disposables.Dispose();
+        base.OnDestroy();
+    }
+
+    private void Construct(ILocalizer localizer, AccountSettings accountSettings, OfraneCampaigns ofraneCampaigns)
+    {
+        (_localizer, _ofraneCampaigns) = (localizer, ofraneCampaigns);
+        accountSettings.IsNoAdsActive.Subscribe(IsNoAdsActiveHandler).AddTo(_disposables);
+    }
 
     private void UpdateFont(LtoInfo offer)
     {
         if (offer.BadgeCreative?.Attributes?.TryGetValue("font_type", out object? type) != true
-            || FontAssets.FirstOrDefault(preset => preset.Type == type?.ToString()) is not { } font)
+            || _fontAssets.FirstOrDefault(preset => preset.Type == type?.ToString()) is not { } font)
             return;
 
-        (Title.Font, Title.Color, Title.Material) = (font.Font, font.Color, font.MaterialPreset);
+        (_font.Font, _font.Color, _font.Material) = (font.Font, font.Color, font.MaterialPreset);
         (_shadow.Color, _shadow.Enabled) = (font.ShadowColor, font.Shadow);
         if (font.Shadow)
             _shadow.Reapply();
-        Title.Rebuild();
+        _font.Rebuild();
     }
 
     /// <summary>Once the player has no-ads, an offer that sells it, or sells nothing any more, goes.</summary>
     private void IsNoAdsActiveHandler(bool isNoAdsActive)
     {
-        if (!isNoAdsActive || Offer is not { } offer)
+        if (!isNoAdsActive || _lastLtoInfo is not { } offer)
             return;
 
-        var products = (Campaigns.CampaignFor(offer.Spot, silent: true) as ICampaignWithProducts)?.Products ?? [];
+        var products = (_ofraneCampaigns.CampaignFor(offer.Spot, silent: true) as ICampaignWithProducts)?.Products ?? [];
         if (products.Count == 0 || products.SelectMany(product => product.Payout).Any(payout => payout.Type == "noads"))
             CleanUp();
     }
