@@ -129,6 +129,9 @@ public class BaseShopActiveTab(float restY) : View
 
     public bool IsPlaced => Node.ActiveSelf;
 
+    /// <summary>Puts the marker first among its siblings, so that it is drawn behind the tabs.</summary>
+    public void Setup() => Node.SetAsFirstSibling();
+
     /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
     public void Init(RectNode tab)
     {
@@ -143,6 +146,8 @@ public class BaseShopActiveTab(float restY) : View
         Init(target);
         return Task.CompletedTask;
     }
+
+    protected override void Start() => Setup();
 
     protected override Node Layout() =>
         new RectNode("Marker").Sized(Width, Height).At(0, 4 - restY).With(Background.At(0, restY)).Inactive();

@@ -247,7 +247,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         _shopTabs.SetButtonsActive(false);
         if (_currentTab is { } current)
             UpdateTab(current);
-        await _shopTabs.SwitchToAsync(tab, HideToken);
+        await _shopTabs.SwitchToAsync(tab, AppToken);
         UpdateTab(tab);
     }
 
