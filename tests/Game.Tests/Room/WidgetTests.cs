@@ -161,6 +161,25 @@ public sealed class WidgetTests : EngineTest
         Assert.False(mark.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(0.349f, 0, 0.349f)]
+    [InlineData(0.35f, 1, 0.35f)]
+    [InlineData(0.749f, 1, 0.749f)]
+    [InlineData(0.75f, 2, 0.75f)]
+    [InlineData(1.2f, 2, 1)]
+    public void An_indicator_takes_the_picture_of_its_stage_from_the_fill_it_keeps(float progress, int stage, float fill)
+    {
+        Picture[] pictures = [Picture.Load("icons/star"), Picture.Load("icons/heart"), Picture.Load("icons/coin")];
+        var image = new Image();
+        var indicator = new Indicator(image, pictures[0], pictures[1], pictures[2]);
+        Scenes.Active.Add(new Canvas().With(image.Node.Having(indicator)));
+        Step();
+
+        indicator.SetProgress(progress);
+        Assert.Same(pictures[stage], image.Picture);
+        Assert.Equal(fill, indicator.GetCurrent(), 0.0001f);
+    }
+
     [Fact]
     public void A_drawer_is_still_open_while_it_tells_of_its_hiding()
     {

@@ -11,12 +11,18 @@ public sealed class QteButtonAnimator(
     public const float AnimationTime = 0.25f;
     private const int FramesBeforeShow = 4;
 
+    private readonly RectNode _contentRectTransform = content;
+    private readonly CanvasGroup _canvasGroup = canvasGroup;
+    private readonly AnimationType _hideDirection = hideDirection;
+    private readonly float _moveDistans = moveDistance;
+    private readonly RectNode? _parentRectTransform = parent;
+    private readonly Ease _animationEase = Ease.Linear;
     private Tween? _tween;
     private CancellationTokenSource? _cancellationTokenSource;
 
     public bool IsHidden { get; private set; }
 
-    public Ease AnimationEase { get; init; } = Ease.Linear;
+    public Ease AnimationEase { get => _animationEase; init => _animationEase = value; }
 
     /// <param name="token">Not used: the show runs under the animator's own cancellation.</param>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -26,7 +32,7 @@ public sealed class QteButtonAnimator(
             return;
 
         var running = Restart();
-        (IsHidden, canvasGroup.Alpha) = (false, 0);
+        (IsHidden, _canvasGroup.Alpha) = (false, 0);
         try
         {
             await Wait.Until(() => IsActiveAndEnabled, running);
@@ -34,8 +40,8 @@ public sealed class QteButtonAnimator(
             if (IsHidden)
                 return;
 
-            canvasGroup.Alpha = 1;
-            content.KillTweens();
+            _canvasGroup.Alpha = 1;
+            _contentRectTransform.KillTweens();
             TryRebuildParent();
             await SlideAsync(Vector2.Zero, AnimationTime, running);
         }
@@ -56,16 +62,16 @@ public sealed class QteButtonAnimator(
             return;
 
         Restart();
-        var target = hideDirection switch
+        var target = _hideDirection switch
         {
-            AnimationType.slideToRight => new Vector2(moveDistance, 0),
-            AnimationType.slideToLeft => new Vector2(-moveDistance, 0),
-            AnimationType.slideUp => new Vector2(0, moveDistance),
-            AnimationType.slideDown => new Vector2(0, -moveDistance),
+            AnimationType.slideToRight => new Vector2(_moveDistans, 0),
+            AnimationType.slideToLeft => new Vector2(-_moveDistans, 0),
+            AnimationType.slideUp => new Vector2(0, _moveDistans),
+            AnimationType.slideDown => new Vector2(0, -_moveDistans),
             _ => Vector2.Zero,
         };
         IsHidden = true;
-        content.KillTweens();
+        _contentRectTransform.KillTweens();
         try
         {
             await SlideAsync(target, force ? 0 : AnimationTime, token);
@@ -77,8 +83,8 @@ public sealed class QteButtonAnimator(
 
     public void TryRebuildParent()
     {
-        if (parent is not null)
-            Layouts.Rebuild(parent);
+        if (_parentRectTransform is not null)
+            Layouts.Rebuild(_parentRectTransform);
     }
 
     public void Dispose()
@@ -106,11 +112,11 @@ public sealed class QteButtonAnimator(
         // A slide of no length is a jump, made now rather than at the tweens' next turn.
         if (seconds <= 0)
         {
-            content.AnchoredPosition = target;
+            _contentRectTransform.AnchoredPosition = target;
             return;
         }
 
-        _tween = content.TweenAnchoredPosition(target, seconds).SetEase(AnimationEase);
+        _tween = _contentRectTransform.TweenAnchoredPosition(target, seconds).SetEase(_animationEase);
         try
         {
             await _tween.WaitAsync(token);

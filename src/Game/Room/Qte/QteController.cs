@@ -21,16 +21,14 @@ public sealed class QteController(
     ExperienceManager experience, OfraneServiceExtension campaigns, AnalyticsService analytics, RewardManager rewards,
     BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IInitializable, IDisposable
 {
-    private static readonly RewardType[] Kinds = [RewardType.HumanEats, RewardType.Trays, RewardType.Toy, RewardType.Beds];
-
     [SuppressMessage(
         "Reliability",
         "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(float Progress, ItemInfo? Item)> _onUpdateReward = new();
-    private Offer? _current;
+    private ItemInfo? _currentReward;
     private bool _isShowing, _isProcessing;
-    private CancellationTokenSource? _timeout;
+    private CancellationTokenSource? _timeoutCancellationToken;
 
     /// <summary>The progress runs down from 1; no item ends the bubble.</summary>
     public Observable<(float Progress, ItemInfo? Item)> OnUpdateReward => _onUpdateReward;
@@ -42,11 +40,11 @@ public sealed class QteController(
     public void Dispose()
     {
         modules.OnModuleUnloaded -= OnModuleUnloaded;
-        _timeout?.Cancel();
-        _timeout?.Dispose();
+        _timeoutCancellationToken?.Cancel();
+        _timeoutCancellationToken?.Dispose();
     }
 
-    public bool IsAvailable() => Info.IsShow && experience.AnimalLevel >= Info.LevelStart && profile.PurchasesCounter.Value < 1;
+    public bool IsAvailable() => experience.AnimalLevel >= Info.LevelStart && Info.IsShow && profile.PurchasesCounter.Value < 1;
 
     /// <summary>
     /// Starts the cycle of bubbles and pauses. Once it has stopped for want of availability, only a change of module lets it start again.
@@ -57,28 +55,29 @@ public sealed class QteController(
             return;
 
         _isShowing = true;
-        if (_current is null)
-            StartTimerAsync(appToken).Forget();
+        if (_currentReward is null)
+            StartTimer(appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryGetRewardAsync(Vector3 position, CancellationToken token)
     {
-        if (_current is not { } offer)
+        if (_currentReward is not { } item)
             return;
 
-        analytics.LogEvent(new QteTappedEvent($"{offer.Item.Type}", offer.Interaction));
+        analytics.LogEvent(new QteTappedEvent($"{item.Type}", InteractionOf(item)));
         _isProcessing = true;
         try
         {
-            if (!await WatchVideoAsync(token))
+            var result = await CampaignResultHandlerAsync(() => campaigns.RequestCampaignWithLevelAsync("ShowQTEReward", token), token);
+            if (result != CampaignResult.Applied)
                 return;
 
-            _current = null;
+            var reward = new Reward(ToRewardType(item.Type), item.TypeIndex, 1);
             _onUpdateReward.OnNext((0, null));
+            _currentReward = null;
             await rewards.ApplyRewardWithAnimationAsync(
-                new RewardAnimInfo(new Reward(ToRewardType(offer.Item.Type), offer.Item.TypeIndex, 1), position), TransactionSource.QTE,
-                applyCoinRewards: false, resetShownCoinsCount: false, token);
+                new RewardAnimInfo(reward, position), TransactionSource.QTE, applyCoinRewards: false, resetShownCoinsCount: false, token);
         }
         finally
         {
@@ -86,82 +85,117 @@ public sealed class QteController(
         }
     }
 
+    private static AnalyticsTibbInteractionType InteractionOf(ItemInfo item) =>
+        AnalyticsHelper.GetAnalyticsTibbInteractionTypeByType(item.Type);
+
     private void OnModuleUnloaded(Container module) => _isShowing = false;
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartTimerAsync(CancellationToken token)
+    private async Task StartTimer(CancellationToken token)
     {
-        _timeout?.Cancel();
-        _timeout?.Dispose();
-        _timeout = null;
+        _timeoutCancellationToken?.Cancel();
+        _timeoutCancellationToken?.Dispose();
+        _timeoutCancellationToken = null;
         if (!_isShowing)
             return;
 
-        if (GetRandomReward() is { } offer)
+        if ((_currentReward = GetRandomReward()) is { } item)
         {
-            _current = offer;
-            analytics.LogEvent(new QteShowedEvent($"{offer.Item.Type}", offer.Interaction));
-            for (float left = Info.ShowTime; left > 0 && _current is not null; left -= _isProcessing ? 0 : Time.DeltaTime)
+            analytics.LogEvent(new QteShowedEvent($"{item.Type}", InteractionOf(item)));
+            for (float left = Info.ShowTime; left > 0 && _currentReward is not null; left -= _isProcessing ? 0 : Time.DeltaTime)
             {
-                _onUpdateReward.OnNext((left / Info.ShowTime, _current.Item));
+                _onUpdateReward.OnNext((left / Info.ShowTime, _currentReward));
                 await Wait.NextFrame(token);
             }
 
-            _current = null;
+            _currentReward = null;
         }
 
         _onUpdateReward.OnNext((0, null));
         if (_isShowing && IsAvailable())
         {
-            _timeout = CancellationTokenSource.CreateLinkedTokenSource(token);
-            StartTimeoutAsync(_timeout.Token).Forget();
+            _timeoutCancellationToken = CancellationTokenSource.CreateLinkedTokenSource(token);
+            StartTimeout(_timeoutCancellationToken.Token).Forget();
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartTimeoutAsync(CancellationToken token)
+    private async Task StartTimeout(CancellationToken token)
     {
         for (float left = Info.Timeout; left > 0; left -= Time.DeltaTime)
             await Wait.NextFrame(token);
-        await StartTimerAsync(appToken);
+        await StartTimer(appToken);
     }
 
-    private Offer? GetRandomReward()
+    private ItemInfo? GetRandomReward()
     {
-        Offer[] offers =
+        List<ItemInfo> candidates =
         [
-            .. Kinds.SelectMany(kind => balance.WinnableItems(kind, experience.AnimalLevel)
-                .Where(IsAdmitted)
-                .Select(item => new Offer(item))),
+            .. GetAvailableRewards(balance.FoodTypes, IsAvailable, IsUnlocked, GetInfo),
+            .. GetAvailableRewards(balance.TrayTypes, IsAvailable, IsUnlocked, GetInfo),
+            .. GetAvailableRewards(balance.ToyTypes, IsAvailable, IsUnlocked, GetInfo),
+            .. GetAvailableRewards(balance.MatTypes, IsAvailable, IsUnlocked, GetInfo),
         ];
-        return offers.Length == 0 ? null : Rng.Pick(offers);
+        return candidates.Count == 0 ? null : candidates[Rng.Range(0, candidates.Count)];
     }
 
-    private bool IsAdmitted(ItemInfo item)
+    private static IEnumerable<ItemInfo> GetAvailableRewards<T>(
+        IEnumerable<T> items, Func<T, bool> isAvailable, Func<T, bool> isUnlocked, Func<T, ItemInfo?> getInfo) =>
+        items.Where(type => isAvailable(type) && isUnlocked(type)).Select(getInfo).OfType<ItemInfo>();
+
+    // Neither nothing nor the free item of a kind is a reward.
+    private bool IsAvailable(FoodType type) => type is not (FoodType.None or FoodType.Pepper) && Admits(pet.GetFood(type));
+
+    private bool IsAvailable(TrayType type) => type is not (TrayType.None or TrayType.Usual) && Admits(pet.GetTray(type));
+
+    private bool IsAvailable(ToyType type) => type is not (ToyType.None or ToyType.BoxFree) && Admits(pet.GetToy(type));
+
+    private bool IsAvailable(MatType type) => type is not (MatType.None or MatType.Nest) && Admits(pet.GetMat(type));
+
+    private bool Admits(int owned) => Info.RewardType switch
     {
-        int owned = item.Type switch
-        {
-            FoodType food => pet.GetFood(food),
-            TrayType tray => pet.GetTray(tray),
-            ToyType toy => pet.GetToy(toy),
-            var mat => pet.GetMat((MatType)mat),
-        };
-        return Info.RewardType == QteType.All || Info.RewardType == (owned > 0 ? QteType.UnlockOnly : QteType.LockOnly);
+        QteType.All => true,
+        QteType.LockOnly => owned == 0,
+        QteType.UnlockOnly => owned > 0,
+        _ => false,
+    };
+
+    private bool IsUnlocked(FoodType type) => IsUnlocked(GetInfo(type));
+
+    private bool IsUnlocked(TrayType type) => IsUnlocked(GetInfo(type));
+
+    private bool IsUnlocked(ToyType type) => IsUnlocked(GetInfo(type));
+
+    private bool IsUnlocked(MatType type) => IsUnlocked(GetInfo(type));
+
+    private bool IsUnlocked(ItemInfo? info) => info is { } item && (item.UnlockLevel == 0 || experience.AnimalLevel >= item.UnlockLevel);
+
+    private ItemInfo? GetInfo(FoodType type) => balance.FoodBalance.Find(type);
+
+    private ItemInfo? GetInfo(TrayType type) => balance.TrayBalance.Find(type);
+
+    private ItemInfo? GetInfo(ToyType type) => balance.ToyBalance.Find(type);
+
+    private ItemInfo? GetInfo(MatType type) => balance.MatBalance.Find(type);
+
+    /// <summary>Asks again for as long as the player, told that there is no connection, chooses to try again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<CampaignResult> CampaignResultHandlerAsync(Func<Task<CampaignResult>> campaign, CancellationToken token)
+    {
+        var result = await campaign();
+        return await ErrorResultHandlerAsync(result, token) == ErrorPanel.Result.Retry
+            ? await CampaignResultHandlerAsync(campaign, token)
+            : result;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> WatchVideoAsync(CancellationToken token)
+    private async Task<ErrorPanel.Result> ErrorResultHandlerAsync(CampaignResult result, CancellationToken token)
     {
-        while (true)
-        {
-            var result = await campaigns.RequestCampaignWithLevelAsync("ShowQTEReward", token);
-            if (result != CampaignResult.NoInternet)
-                return result == CampaignResult.Applied;
+        if (result != CampaignResult.NoInternet)
+            return ErrorPanel.Result.Closed;
 
-            var error = await errorPanel.LoadPanelAsync(token);
-            if (await error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token) != ErrorPanel.Result.Retry)
-                return false;
-        }
+        var error = await errorPanel.LoadPanelAsync(token);
+        return await error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.NoInternet, token);
     }
 
     private static RewardType ToRewardType(Enum type) => type switch
@@ -172,9 +206,4 @@ public sealed class QteController(
         MatType => RewardType.Beds,
         _ => throw new InvalidOperationException($"Unavailable reward type for QTE. Type is {type.GetType().Name}"),
     };
-
-    private sealed record Offer(ItemInfo Item)
-    {
-        public AnalyticsTibbInteractionType Interaction => AnalyticsHelper.GetAnalyticsTibbInteractionTypeByType(Item.Type);
-    }
 }

@@ -22,11 +22,13 @@ public sealed class AnimalSoundCollection
     public IReadOnlyList<AnimationStateSound> m_sleep { get; init; } = [];
     public IReadOnlyList<AnimationStateSound> m_superExcited { get; init; } = [];
     public IReadOnlyList<DadovuSounds> reactionsSoundNames { get; init; } = [];
-    public DadovuSounds LevelUpNameSfx { get; init; }
-    public DadovuSounds CameraLick_NameSFX { get; init; }
-    public DadovuSounds RefusingBase_NameSFX { get; init; }
-    public DadovuSounds RefusingEat_NameSFX { get; init; }
-    public DadovuSounds NewCloth_NameSFX { get; init; }
+    private readonly DadovuSounds levelUp_NameSFX, cameraLick_NameSFX, refusingBase_NameSFX, refusingEat_NameSFX, newCloth_NameSFX;
+
+    public DadovuSounds LevelUpNameSfx { get => levelUp_NameSFX; init => levelUp_NameSFX = value; }
+    public DadovuSounds CameraLick_NameSFX { get => cameraLick_NameSFX; init => cameraLick_NameSFX = value; }
+    public DadovuSounds RefusingBase_NameSFX { get => refusingBase_NameSFX; init => refusingBase_NameSFX = value; }
+    public DadovuSounds RefusingEat_NameSFX { get => refusingEat_NameSFX; init => refusingEat_NameSFX = value; }
+    public DadovuSounds NewCloth_NameSFX { get => newCloth_NameSFX; init => newCloth_NameSFX = value; }
 
     /// <summary>Adds "Animal/Sounds/{age}" for both ages.</summary>
     public static void Register()

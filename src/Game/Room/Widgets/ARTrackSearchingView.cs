@@ -6,13 +6,16 @@ namespace Ombrix.Game.Room.Widgets;
 /// <summary>A ring that fills over the time that a search for a place may take.</summary>
 public class ARTrackSearchingView : UIComponent
 {
-    private readonly Image _ring = new("room/hud/ring") { FillMethod = FillMethod.Radial, RaycastTarget = false };
-    private ITrackSearch? _controller;
-    private Routine? _fillEnum;
+    private readonly Image m_spinImage = new("room/hud/ring") { FillMethod = FillMethod.Radial, RaycastTarget = false };
+    private readonly Func<CancellationToken, ValueTask> m_endOfFrame = Wait.EndOfFrame;
+    private ITrackSearch? m_controller;
+    private Routine? m_fillEnum;
+
+    private Node m_root => m_spinImage.Node;
 
     public void Init(ITrackSearch controller)
     {
-        _controller = controller;
+        m_controller = controller;
         controller.EventTrackingStarted += OnTrackingStarted;
         controller.EventTrackingFinished += OnTrackingFinished;
     }
@@ -25,41 +28,43 @@ public class ARTrackSearchingView : UIComponent
         _ => null,
     };
 
-    protected override Node Layout() => Kit.Box(200, 200, _ring.Stretch().Inactive());
+    protected override Node Layout() => Kit.Box(200, 200, m_spinImage.Stretch());
+
+    protected override void Start() => m_root.SetActive(false);
 
     protected override void OnDestroy()
     {
-        _controller?.EventTrackingStarted -= OnTrackingStarted;
-        _controller?.EventTrackingFinished -= OnTrackingFinished;
+        m_controller?.EventTrackingStarted -= OnTrackingStarted;
+        m_controller?.EventTrackingFinished -= OnTrackingFinished;
     }
 
     private void OnTrackingStarted()
     {
-        _fillEnum = StartRoutine(FillImage);
-        _ring.Node.SetActive(true);
+        m_fillEnum = StartRoutine(FillImage);
+        m_root.SetActive(true);
     }
 
     private void OnTrackingFinished()
     {
-        _fillEnum?.Stop();
-        _fillEnum = null;
-        _ring.Node.SetActive(false);
+        m_fillEnum?.Stop();
+        m_fillEnum = null;
+        m_root.SetActive(false);
     }
 
     /// <summary>Fills the ring over the controller's search time, a step at the end of each frame; full, it stays so.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FillImage(CancellationToken token)
     {
-        float searchTime = _controller!.TrackSearchTime, start = Time.Now, elapsed;
+        float searchTime = m_controller!.TrackSearchTime, start = Time.Now, elapsed;
         do
         {
             elapsed = Math.Clamp(Time.Now - start, 0, searchTime);
-            _ring.FillAmount = elapsed / searchTime;
-            await Wait.EndOfFrame(token);
+            m_spinImage.FillAmount = elapsed / searchTime;
+            await m_endOfFrame(token);
         }
         while (elapsed < searchTime);
 
-        _fillEnum = null;
+        m_fillEnum = null;
     }
 }
 

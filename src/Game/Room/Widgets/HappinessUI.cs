@@ -6,18 +6,20 @@ namespace Ombrix.Game.Room.Widgets;
 public sealed class HappinessUI(HappinessType happinessType, Button button, Node? enableButton = null, Node? disableButton = null)
     : UIComponent
 {
+    private bool isButtonEnable = true;
+
     public event Action<HappinessType>? OnClickHappinessButton;
 
     public bool IsButtonEnable
     {
-        get;
+        get => isButtonEnable;
         set
         {
-            field = value;
+            isButtonEnable = value;
             enableButton?.SetActive(value);
             disableButton?.SetActive(!value);
         }
-    } = true;
+    }
 
     public void PlayButtonActivateAnimation(bool value) => Node.Get<Animator>()?.SetBool("isActivate", value);
 
@@ -31,30 +33,35 @@ public sealed class HappinessUI(HappinessType happinessType, Button button, Node
 /// <summary>A slot that uses its item when tapped or, when it is empty, leads to the shop.</summary>
 public abstract class HappinessItemUI(Button button, Node plusIcon, Image itemIcon, Label itemsCount) : UIComponent
 {
+    private readonly Button m_button = button;
+    private readonly Node m_plusIcon = plusIcon;
+    private readonly Image m_itemIcon = itemIcon;
+    private readonly Label m_itemsCount = itemsCount;
+
     public abstract bool IsToySet { get; }
 
     public void Init(Picture sprite, int count)
     {
-        (itemIcon.Picture, itemsCount.Text) = (sprite, $"{count}");
+        (m_itemIcon.Picture, m_itemsCount.Text) = (sprite, $"{count}");
         SetToyActive(true);
     }
 
     public void SetToyActive(bool value)
     {
-        plusIcon.SetActive(!value);
-        itemIcon.Node.SetActive(value);
-        itemsCount.Node.Parent?.SetActive(value);
+        m_plusIcon.SetActive(!value);
+        m_itemIcon.Node.SetActive(value);
+        m_itemsCount.Node.Parent?.SetActive(value);
     }
 
     public virtual void ResetItem()
     {
-        itemIcon.Picture = null;
+        m_itemIcon.Picture = null;
         SetToyActive(false);
     }
 
     public void OnItemCountChanged(int count)
     {
-        itemsCount.Text = $"{count}";
+        m_itemsCount.Text = $"{count}";
         if (count == 0)
             ResetItem();
     }
@@ -63,5 +70,5 @@ public abstract class HappinessItemUI(Button button, Node plusIcon, Image itemIc
 
     protected abstract void OpenShop();
 
-    protected override void Start() => button.OnClick(() => (IsToySet ? RunAnimation : (Action)OpenShop)()).AddTo(this);
+    protected override void Start() => m_button.OnClick(() => (IsToySet ? RunAnimation : (Action)OpenShop)()).AddTo(this);
 }

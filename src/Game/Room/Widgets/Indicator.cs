@@ -3,15 +3,20 @@ namespace Ombrix.Game.Room.Widgets;
 /// <summary>A filled image with a picture each for a low, a middling and a high value.</summary>
 public sealed class Indicator(Image progress, Picture low, Picture middle, Picture high) : UIComponent
 {
-    public float GetCurrent() => progress.FillAmount;
+    public Image Progress { get; } = progress;
 
-    public Picture GetSpriteByProgress(float value) => value >= 0.75f ? high : value >= 0.35f ? middle : low;
+    /// <summary>The low, the middling and the high picture.</summary>
+    public IReadOnlyList<Picture> ProgressImages { get; } = [low, middle, high];
+
+    public float GetCurrent() => Progress.FillAmount;
+
+    public Picture GetSpriteByProgress(float value) => ProgressImages[value >= 0.75f ? 2 : value >= 0.35f ? 1 : 0];
 
     public void SetProgress(float value)
     {
-        progress.FillAmount = value;
-        progress.Picture = GetSpriteByProgress(progress.FillAmount);
+        Progress.FillAmount = value;
+        Progress.Picture = GetSpriteByProgress(Progress.FillAmount);
     }
 
-    protected override void Start() => progress.FillAmount = 0;
+    protected override void Start() => Progress.FillAmount = 0;
 }

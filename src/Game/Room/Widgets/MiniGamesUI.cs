@@ -38,13 +38,16 @@ public sealed class MiniGamesUI(ScrollView scrollView, Node verticalScroll, Imag
     public void HideWindow() => _token.Finish(
         _scenes.MainSceneName == SceneNames.VurrRoom ? ProjectScenesToken.Kind.VurrRoom : ProjectScenesToken.Kind.ARGame, "default");
 
+    /// <summary>The back key closes the window, once the intro no longer leads the player through it.</summary>
+    public void OnEscapeButtonPressed() => HideWindow();
+
     protected override void Start()
     {
         SelectMiniGame = false;
         ShowScrollBar(false);
         ScrollView.OnValueChanged(_ => FlashScrollBar()).AddTo(this);
         if (_misc.TutorialIntroFinished.Value)
-            _navigation.Subscribe(_ => HideWindow()).AddTo(this);
+            _navigation.Subscribe(_ => OnEscapeButtonPressed()).AddTo(this);
     }
 
     private void Construct(OmbrixSceneSelection scenes, ProjectScenesToken token, MiscSettings misc, IPlatformNavigationStack navigation) =>
