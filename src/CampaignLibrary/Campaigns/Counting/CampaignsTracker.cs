@@ -84,7 +84,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
             impressions.IncrementAll(typeBySourceType, ImpressionsCounterScope.Activation);
             impressions.IncrementAll(new(CampaignType: type), ImpressionsCounterScope.Activation);
             impressions.IncrementAll(new(SourceType: source.Type), ImpressionsCounterScope.Activation);
-            if (source.HasImpressionLimits && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
+            if (source.Type.HasImpressionLimits() && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
             {
                 foreach (var limit in limits.TempLimits)
                     impressions.IncrementAll(new(CampaignType: type, LimitId: limit.LimitId), ImpressionsCounterScope.Activation);

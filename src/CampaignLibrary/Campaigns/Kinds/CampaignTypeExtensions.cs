@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ofrane.Model;
 
 namespace Ofrane;
@@ -65,4 +66,23 @@ public static class CampaignExtensions
 {
     /// <summary>Only what the type table says yes to.</summary>
     public static bool IsSupportNested(this ICampaign campaign) => campaign.Type.IsSupportNested() == true;
+
+    /// <summary>The request's first nested campaign of the product, among those of the store when one is given.</summary>
+    public static bool TryGetNestedByProduct(
+        this CampaignRequest request, string productId, PurchaseStore? store, [NotNullWhen(true)] out NestedCampaign? nested)
+    {
+        nested = request.NestedCampaigns?.FirstOrDefault(
+            entry => entry.ProductId == productId && (store is null || entry.StoreName == store));
+        return nested is not null;
+    }
+
+    public static bool TryGetNestedByProduct(
+        this CampaignRequest request, string productId, [NotNullWhen(true)] out NestedCampaign? nested) =>
+        request.TryGetNestedByProduct(productId, null, out nested);
+
+    public static bool TryGetNestedByName(this CampaignRequest request, string? nestedName, [NotNullWhen(true)] out NestedCampaign? nested)
+    {
+        nested = request.NestedCampaigns?.FirstOrDefault(entry => entry.Name == nestedName);
+        return nested is not null;
+    }
 }

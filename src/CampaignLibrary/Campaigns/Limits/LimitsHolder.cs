@@ -5,6 +5,8 @@ namespace Ofrane;
 /// <summary>Keeps the context's limits and merges them with the temporary groups that are active when asked.</summary>
 internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCounter) : IContextListener
 {
+    private readonly GeneralPrefs _generalPrefs = prefs;
+    private readonly SessionCounter _sessionCounter = sessionCounter;
     private readonly Lock _lock = new();
     private volatile Model.Limits? _limits;
 
@@ -18,7 +20,7 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
                 return;
 
             _limits = context.Limits;
-            sessionCounter.Interval.Value = context.Limits?.SessionsInterval ?? SessionCounter.DefaultSessionInterval;
+            _sessionCounter.Interval.Value = context.Limits?.SessionsInterval ?? SessionCounter.DefaultSessionInterval;
         }
     }
 
@@ -30,10 +32,16 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
 
     public LimitsModel GetActiveLimits()
     {
+        lock (_lock)
+            return MergeActiveLimits();
+    }
+
+    private LimitsModel MergeActiveLimits()
+    {
         var limits = _limits ?? new();
         var now = Clock.UtcNow;
         var active = GroupsListing(limits, (group, id) =>
-            prefs.ProductsReceiptTimestamps.TryGetValue(id, out var receipt) && now - receipt < group.PeriodOfLimits);
+            _generalPrefs.ProductsReceiptTimestamps.TryGetValue(id, out var receipt) && now - receipt < group.PeriodOfLimits);
 
         return new LimitsModel
         {
@@ -50,7 +58,7 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
 
         IEnumerable<TemporaryImpressionLimit> Temporary(CampaignType type) =>
             from temporary in active
-            let count = temporary.For(type)?.Count
+            let count = temporary.GetCampaignTypePeriodLimits(type)?.Count
             where count is not null
             select new TemporaryImpressionLimit(temporary.GroupId, count.Value);
     }

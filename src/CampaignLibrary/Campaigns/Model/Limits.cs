@@ -75,6 +75,9 @@ public static class LimitsExtensions
 {
     /// <summary>The section's limits for the type; nothing for a type that has none.</summary>
     public static ImpressionLimits? GetCampaignTypeImpressionLimits(this Limits limits, CampaignType type) => limits.For(type);
+
+    /// <summary>The group's limit for the type, bonuses included; nothing for a type that has none.</summary>
+    public static ImpressionPeriodLimit? GetCampaignTypePeriodLimits(this TemporaryLimitsGroup group, CampaignType type) => group.For(type);
 }
 
 /// <summary>The context's "limits" section. An absent member is no limit.</summary>

@@ -32,6 +32,11 @@ internal static class InternalModelExtensions
 
 internal static class CampaignModelExtensions
 {
+    /// <summary>Promoting an application is pointless once it is installed.</summary>
+    public static bool IsCampaignRelevant(this CampaignModel campaign, PlatformAPI platform) =>
+        campaign is not { Type: CampaignType.CrossPromo or CampaignType.LtoCrossPromo, Info.Application: { } promoted }
+        || !platform.IsApplicationInstalled(promoted);
+
     /// <summary>The first nested campaign that sells the product.</summary>
     public static bool TryGetNested(
         this CampaignModel model, string productId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out NestedCampaign? nested)

@@ -9,8 +9,12 @@ internal sealed class CampaignRecord(CampaignModel campaign, CampaignInfo info)
     public CampaignModel Campaign { get; } = campaign;
     public CampaignType Type => Info.Type;
     public string Name => Info.Name;
+}
 
-    public bool HasPlacementRestrictedByPurchases => Type == CampaignType.Banner;
+internal static class CampaignRecordExtensions
+{
+    /// <summary>A banner is offered through a placement only while its purchase limits hold.</summary>
+    public static bool HasPlacementRestrictedByPurchases(this CampaignRecord record) => record.Type == CampaignType.Banner;
 }
 
 /// <summary>What selection asks about a campaign, worked out once.</summary>

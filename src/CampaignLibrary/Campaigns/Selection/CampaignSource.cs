@@ -11,8 +11,14 @@ public enum SourceType
 }
 
 /// <summary>The name that was asked, and what it turned out to be.</summary>
-public sealed record CampaignSource(string Name, SourceType Type)
+public sealed class CampaignSource(string name, SourceType type)
+{
+    public string Name { get; set; } = name;
+    public SourceType Type { get; set; } = type;
+}
+
+public static class CampaignSourceExtensions
 {
     /// <summary>Campaigns found through a placement are not booked against impression limits.</summary>
-    public bool HasImpressionLimits => Type is SourceType.Event or SourceType.Trigger;
+    public static bool HasImpressionLimits(this SourceType type) => type is SourceType.Event or SourceType.Trigger;
 }

@@ -105,7 +105,7 @@ internal sealed partial class CampaignsProvider(
 
         bool fitsPurchases = info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts);
         if (isPlaced)
-            return fitsPurchases || !record.HasPlacementRestrictedByPurchases ? SourceType.Placement : null;
+            return fitsPurchases || !record.HasPlacementRestrictedByPurchases() ? SourceType.Placement : null;
 
         if (!fitsPurchases || !IsForThisPlayer(record))
             return null;

@@ -25,9 +25,4 @@ internal static class Targeting
 
     public static bool MatchesAuthorization(this Audience audience, GeneralPrefs player) =>
         audience.AuthorizationStatus?.IsCorresponded(player.AuthorizationStatus.Value) ?? true;
-
-    /// <summary>Promoting an application is pointless once it is installed.</summary>
-    public static bool IsCampaignRelevant(this CampaignModel campaign, PlatformAPI platform) =>
-        campaign is not { Type: CampaignType.CrossPromo or CampaignType.LtoCrossPromo, Info.Application: { } promoted }
-        || !platform.IsApplicationInstalled(promoted);
 }

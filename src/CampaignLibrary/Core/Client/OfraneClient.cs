@@ -39,7 +39,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         BuildPlatformAndClientId();
         var offersPrefs = Add(OffersPrefs.Create(PathOf("lto.bin")));
         var countersStorage = Add(new CountersStorage(PathOf("counters")));
-        var counters = Add(new Counters(countersStorage, (type, _, key) => LegacyCount(type, key)));
+        var counters = Add(new Counters(countersStorage, AlternativeCountersGetter));
         BuildAuthorization(isBasicIntegration: false);
         _campaigns = Add(new CampaignsCollection());
         _segmentations = Add(new SegmentationsCollection());
@@ -129,7 +129,8 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         }
     }
 
-    private int? LegacyCount(CounterType type, CounterKey key)
+    /// <summary>A migrated user's global count that only the earlier native library kept.</summary>
+    private int? AlternativeCountersGetter(CounterType type, CounterScope scope, CounterKey key)
     {
         try
         {
