@@ -44,9 +44,32 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
         Boot();
 
         Assert.Equal(result, Run(Service.TryDownloadAsync(keys, Never, this)));
-        Assert.Equal(_progress.Order(), _progress);
-        Assert.Equal(result == DownloadResult.Success, _progress[^1] == 1);
+        Step(2);
+
+        // Each key reports its own fraction over the number of keys, and one that ends well ends at its share.
+        Assert.Equal(1f / keys.Length, _progress.Max(), 0.001f);
         Assert.Equal(result == DownloadResult.UnknownError, TakeErrors().Count > 0);
+    }
+
+    [Fact]
+    public void Loads_of_one_key_share_a_handle_until_the_module_ends_and_an_offline_load_of_remote_content_gives_nothing()
+    {
+        Allow(BuiltInContext);
+        var module = BootIntoModule();
+        var first = Service.LoadAsync<object>("small", Never, progress: this);
+        var second = Service.LoadAsync<object>("small", Never);
+        Assert.Same(Run(first), Run(second));
+        Assert.Equal((1, 1f), (Assets.UseCount("small"), _progress[^1]));
+
+        Run(module.Finish());
+        Assert.Equal(0, Assets.UseCount("small"));
+
+        Assets.ClearDownload("large");
+        Phone.Settings.Offline = true;
+        StepSeconds(6);
+        _progress.Clear();
+        Assert.Null(Run(Service.LoadAsync<object>("large", Never, progress: this)));
+        Assert.Equal([0f], _progress);
     }
 
     [Fact]
@@ -76,19 +99,21 @@ public sealed class AddressablesTests : FrameworkTest, IProgress<float>
     {
         public List<string> Updated { get; } = [];
 
-        public Task<IReadOnlyList<string>> CheckForUpdatesAsync(CancellationToken token) =>
-            Task.FromResult<IReadOnlyList<string>>(["main"]);
+        public AssetOperation<IReadOnlyList<string>> CheckForCatalogUpdates() =>
+            AssetOperation<IReadOnlyList<string>>.Run(_ => Task.FromResult<IReadOnlyList<string>>(["main"]));
 
-        public Task UpdateAsync(IReadOnlyList<string> catalogs, CancellationToken token)
+        public AssetOperation<bool> UpdateCatalogs(IReadOnlyList<string> catalogs)
         {
             Updated.AddRange(catalogs);
-            return fails ? Task.FromException(new IOException()) : Task.CompletedTask;
+            return AssetOperation<bool>.Run(_ => fails ? Task.FromException<bool>(new IOException()) : Task.FromResult(true));
         }
 
         public bool Contains(string key) => true;
 
-        public Task<long> GetDownloadSizeAsync(string key, CancellationToken token) => Task.FromResult(0L);
+        public AssetOperation<long> GetDownloadSize(string key) => AssetOperation<long>.Run(_ => Task.FromResult(0L));
 
-        public Task DownloadAsync(string key, Action<float> onProgress, CancellationToken token) => Task.CompletedTask;
+        public AssetOperation<bool> DownloadDependencies(string key) => AssetOperation<bool>.Run(_ => Task.FromResult(true));
+
+        public AssetOperation<T> LoadAsset<T>(string key) => throw new NotSupportedException();
     }
 }

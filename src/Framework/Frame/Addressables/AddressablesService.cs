@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Utilities;
 
 namespace Corvane.Frame;
@@ -21,46 +22,56 @@ public enum DownloadResult
 public sealed class AddressablesService : Service
 {
     private readonly IModuleHistory _moduleHistory;
-    private readonly NetworkService _network;
+    private readonly NetworkService _networkService;
     private readonly IAssetCatalog _catalog;
-    private readonly Dictionary<string, AssetHandle<object>> _moduleCache = [], _otherCache = [];
+    private readonly Dictionary<object, AssetOperation> _otherCache = [];
+    private readonly Dictionary<object, AssetOperation> _moduleCache = [];
 
-    public AddressablesService(IModuleHistory moduleHistory, NetworkService network, IAssetCatalog? catalog = null)
+    public AddressablesService(
+        IModuleHistory moduleHistory, NetworkService networkService, IAssetCatalog? catalog = null, INetwork? device = null)
     {
-        (_moduleHistory, _network, _catalog) = (moduleHistory, network, catalog ?? new ShippedAssetCatalog());
+        (_moduleHistory, _networkService, _catalog) = (moduleHistory, networkService, catalog ?? new ShippedAssetCatalog(device));
         moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
     }
+
+    public override string LogTag => nameof(AddressablesService);
 
     /// <summary>True when the catalogues are current afterwards.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> TryGetUpdatesAsync(CancellationToken cancellationToken)
     {
-        if (!_network.IsNetworkReachable)
+        if (!_networkService.IsNetworkReachable)
         {
             Log("Can't get updates. No internet.");
             return false;
         }
 
-        string failure = "Failed to check catalog updates";
+        var check = _catalog.CheckForCatalogUpdates();
         try
         {
-            var outdated = await _catalog.CheckForUpdatesAsync(cancellationToken);
-            Log("Checked for catalog updates");
-            failure = "Failed to update catalogs";
-            if (outdated.Count > 0)
-                await _catalog.UpdateAsync(outdated, cancellationToken);
+            await check.Task.WaitAsync(cancellationToken);
+            if (check.Status == AssetOperationStatus.Succeeded)
+            {
+                Log("Checked for catalog updates");
+                List<string> catalogs = [.. check.Result!];
+                if (catalogs.Count != 0)
+                    return await InternalUpdateCatalogsAsync(catalogs, cancellationToken);
 
-            Log(outdated.Count > 0 ? "Catalogs updated successfully" : "No catalogs to update");
-            return true;
-        }
-        catch (Exception e) when (!cancellationToken.IsCancellationRequested)
-        {
-            Log($"{failure}: {e.Message}");
+                Log("No catalogs to update");
+                return true;
+            }
+
+            if (check.OperationException is { } exception)
+                Log($"Failed to check catalog updates: {exception.Message}");
             return false;
+        }
+        finally
+        {
+            check.Release();
         }
     }
 
-    /// <summary>Null when the asset is unknown or could not be downloaded.</summary>
+    /// <summary>Null when the asset is unknown or could not be loaded.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<T?> LoadAsync<T>(
         string key,
@@ -69,18 +80,46 @@ public sealed class AddressablesService : Service
         IProgress<float>? progress = null)
         where T : class
     {
-        if (await TryDownloadAsync(key, cancellationToken, progress) != DownloadResult.Success)
-            return null;
+        if (IsHandleExists(key, out var cached))
+        {
+            if (!cached.IsDone)
+            {
+                await SubscribeToProgressAndWaitDownloadAsync(cached, cancellationToken, progress, cached.PercentComplete);
+                await cached.Completion;
+                return (T?)cached.ResultObject;
+            }
 
-        return (T)Hold(key, behavior).Asset;
+            progress?.Report(1);
+            return (T?)cached.ResultObject;
+        }
+
+        var load = _catalog.LoadAsset<T>(key);
+        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
+        AddHandleToCache(key, cache, load);
+        load.OnCompleted(done => UpdateHandleInCache(key, cache, done));
+        if (await IsCachedLocallyAsync(key, cancellationToken))
+        {
+            progress?.Report(1);
+            return load.WaitForCompletion();
+        }
+
+        return await InternalLoadAsync(load, cancellationToken, progress);
     }
 
     /// <summary>
     /// Loads within the call, for a caller that cannot wait: what ships with the game needs no download. The handle is held as by
     /// <see cref="LoadAsync{T}(string, CancellationToken, HandleBehavior, IProgress{float})"/>; an unknown key throws.
     /// </summary>
-    public T LoadNow<T>(string key, HandleBehavior behavior = HandleBehavior.ClearOnModuleChange) where T : class =>
-        (T)Hold(key, behavior).Asset;
+    public T LoadNow<T>(string key, HandleBehavior behavior = HandleBehavior.ClearOnModuleChange) where T : class
+    {
+        if (IsHandleExists(key, out var cached))
+            return cached is AssetOperation<T> typed ? typed.WaitForCompletion()! : (T)cached.ResultObject!;
+
+        var load = _catalog.LoadAsset<T>(key);
+        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
+        AddHandleToCache(key, cache, load);
+        return InternalLoad(load) ?? throw (load.OperationException ?? new KeyNotFoundException($"No asset has the key '{key}'."));
+    }
 
     public Task<T?> LoadAsync<T>(
         AssetReference reference,
@@ -88,39 +127,60 @@ public sealed class AddressablesService : Service
         HandleBehavior behavior = HandleBehavior.ClearOnModuleChange,
         IProgress<float>? progress = null) where T : class => LoadAsync<T>(reference.Key, cancellationToken, behavior, progress);
 
-    public Task<DownloadResult> TryDownloadAsync(string key, CancellationToken cancellationToken, IProgress<float>? progress = null) =>
-        DownloadAsync(key, fraction => progress?.Report(fraction), cancellationToken);
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<DownloadResult> TryDownloadAsync(string key, CancellationToken cancellationToken, IProgress<float>? progress = null)
+    {
+        if (await IsCachedLocallyAsync(key, cancellationToken))
+        {
+            progress?.Report(1);
+            VerboseLog($"Skipped downloading addressable by key '{key}'. It is cached");
+            return DownloadResult.Success;
+        }
+
+        return await InternalDownloadAsync(_catalog.DownloadDependencies(key), cancellationToken, progress);
+    }
 
     public Task<DownloadResult> TryDownloadAsync(
         AssetReference reference, CancellationToken cancellationToken, IProgress<float>? progress = null) =>
         TryDownloadAsync(reference.Key, cancellationToken, progress);
 
-    /// <summary>Downloads all at once. The result is that of the first key, in the list's order, that did not succeed.</summary>
+    /// <summary>
+    /// Downloads all at once. The result is that of the first key, in the list's order, that did not succeed. Each key reports its own
+    /// fraction divided by the number of keys, in a later update.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DownloadResult> TryDownloadAsync(
         IReadOnlyList<string> keys, CancellationToken cancellationToken, IProgress<float>? progress = null)
     {
-        float[] fractions = new float[keys.Count];
-        var results = await Task.WhenAll(
-            keys.Select((key, index) => DownloadAsync(key, fraction => Report(index, fraction), cancellationToken)));
-        var result = results.FirstOrDefault(each => each != DownloadResult.Success);
-        Log(result == DownloadResult.Success, $"Downloaded {keys.Count} addressable items");
-        return result;
+        int count = keys.Count;
+        var downloads = keys
+            .Select(key => TryDownloadAsync(key, cancellationToken, new Progress<float>(value => progress?.Report(value / count))))
+            .ToList();
+        await TaskHelper.WhenAllSettled(downloads);
 
-        void Report(int index, float fraction)
+        // A cancelled list has downloaded nothing it can vouch for, and must not come back as a success.
+        cancellationToken.ThrowIfCancellationRequested();
+        foreach (var download in downloads.Where(download => download.IsCompletedSuccessfully))
         {
-            fractions[index] = fraction;
-            progress?.Report(fractions.Average());
+            if (await download is not DownloadResult.Success and var failed)
+                return failed;
         }
+
+        Log($"Downloaded {count} addressable items");
+        return DownloadResult.Success;
     }
 
     /// <summary>Lets go of an asset before its module ends. One kept until quit stays.</summary>
-    public Task TryUnloadAsync(string key, CancellationToken cancellationToken)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task TryUnloadAsync(string key, CancellationToken cancellationToken)
     {
-        if (_moduleCache.Remove(key, out var handle))
-            handle.Dispose();
+        if (!IsHandleExists(key, out var handle))
+            return;
 
-        return Task.CompletedTask;
+        if (!handle.IsDone)
+            await handle.Completion.WaitAsync(cancellationToken);
+        ReleaseAddressable(handle);
+        RemoveFromCache(key);
     }
 
     public Task TryUnloadAsync(AssetReference reference, CancellationToken cancellationToken) =>
@@ -133,81 +193,151 @@ public sealed class AddressablesService : Service
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken)
     {
-        cancellationToken.ThrowIfCancellationRequested();
+        var query = _catalog.GetDownloadSize(key);
         try
         {
-            return await _catalog.GetDownloadSizeAsync(key, cancellationToken) == 0;
+            await query.Task.WaitAsync(cancellationToken);
+            return (query.Status == AssetOperationStatus.Succeeded ? query.Result : -1) == 0;
         }
-        catch when (!cancellationToken.IsCancellationRequested)
+        finally
         {
-            return false;
+            query.Release();
         }
     }
 
     public void FullCleanup()
     {
-        Release(_moduleCache);
-        Release(_otherCache);
+        ModuleCleanup();
+        OtherCleanup();
     }
 
     protected override void Terminate()
     {
         base.Terminate();
         _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
-        FullCleanup();
+        ModuleCleanup();
+        OtherCleanup();
     }
 
-    private static void Release(Dictionary<string, AssetHandle<object>> cache)
-    {
-        foreach (var handle in cache.Values)
-            handle.Dispose();
+    private static T? InternalLoad<T>(AssetOperation<T> handle) => handle.WaitForCompletion();
 
-        cache.Clear();
+    private static void ReleaseAddressable(AssetOperation handle) => handle.Release();
+
+    private static void AddHandleToCache(object key, Dictionary<object, AssetOperation> cache, AssetOperation handle) =>
+        cache.TryAdd(key, handle);
+
+    private static void UpdateHandleInCache(object key, Dictionary<object, AssetOperation> cache, AssetOperation handle)
+    {
+        if (cache.ContainsKey(key))
+            cache[key] = handle;
     }
 
-    private void OnModuleUnloaded(Container module) => Release(_moduleCache);
-
-    // What the module holds serves every load of its key, kept or not, and goes with the module.
-    private AssetHandle<object> Hold(string key, HandleBehavior behavior)
+    /// <summary>Reports the download's growing fraction once a frame until the operation has succeeded or failed.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private static async Task SubscribeToProgressAndWaitDownloadAsync(
+        AssetOperation handle, CancellationToken cancellationToken, IProgress<float>? progress = null, float defaultProgressValue = 0)
     {
-        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
-        if (!_moduleCache.TryGetValue(key, out var handle) && !cache.TryGetValue(key, out handle))
-            cache[key] = handle = Assets.Load<object>(key);
-        return handle;
+        float last = defaultProgressValue;
+        while (handle.Status == AssetOperationStatus.Running)
+        {
+            if (handle.DownloadPercent > last)
+            {
+                last = MathF.Min(handle.DownloadPercent, 1);
+                progress?.Report(last);
+            }
+
+            await Wait.NextFrame(cancellationToken);
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<DownloadResult> DownloadAsync(string key, Action<float> report, CancellationToken cancellationToken)
+    private async Task<DownloadResult> InternalDownloadAsync(
+        AssetOperation handle,
+        CancellationToken cancellationToken,
+        IProgress<float>? progress = null,
+        bool releaseHandleAutomatically = true)
     {
         var result = DownloadResult.Success;
-        if (await IsCachedLocallyAsync(key, cancellationToken))
-            VerboseLog($"Skipped downloading addressable by key '{key}'. It is cached");
-        else
-            result = await FetchAsync(key, report, cancellationToken);
+        try
+        {
+            if (!_networkService.IsNetworkReachable)
+            {
+                result = DownloadResult.NoInternetError;
+                progress?.Report(0);
+                Log("Can't download addressable by key. No internet.");
+                return result;
+            }
 
-        report(result == DownloadResult.Success ? 1 : 0);
-        return result;
+            await SubscribeToProgressAndWaitDownloadAsync(handle, cancellationToken, progress, 0);
+            if (handle.Status == AssetOperationStatus.Succeeded)
+            {
+                progress?.Report(1);
+                VerboseLog("Addressable downloaded successfully");
+            }
+            else
+            {
+                result = DownloadResult.UnknownError;
+                progress?.Report(0);
+                if (handle.OperationException is { } exception)
+                    LogError($"Failed to download addressable: {exception.Message}");
+            }
+
+            return result;
+        }
+        finally
+        {
+            if (releaseHandleAutomatically)
+                handle.Release();
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<DownloadResult> FetchAsync(string key, Action<float> report, CancellationToken cancellationToken)
+    private async Task<bool> InternalUpdateCatalogsAsync(List<string> catalogs, CancellationToken cancellationToken)
     {
-        if (!_network.IsNetworkReachable)
-        {
-            Log("Can't download addressable by key. No internet.");
-            return DownloadResult.NoInternetError;
-        }
-
+        var update = _catalog.UpdateCatalogs(catalogs);
         try
         {
-            await _catalog.DownloadAsync(key, report, cancellationToken);
-            VerboseLog("Addressable downloaded successfully");
-            return DownloadResult.Success;
+            await update.Task.WaitAsync(cancellationToken);
+            if (update.Status == AssetOperationStatus.Succeeded)
+            {
+                Log("Catalogs updated successfully");
+                return true;
+            }
+
+            Log($"Failed to update catalogs: {update.OperationException?.Message}");
+            return false;
         }
-        catch (Exception e) when (!cancellationToken.IsCancellationRequested)
+        finally
         {
-            LogError($"Failed to download addressable: {e.Message}");
-            return DownloadResult.UnknownError;
+            update.Release();
         }
     }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<T?> InternalLoadAsync<T>(AssetOperation<T> handle, CancellationToken cancellationToken, IProgress<float>? progress)
+    {
+        await InternalDownloadAsync(handle, cancellationToken, progress, releaseHandleAutomatically: false);
+        return await handle.Task.WaitAsync(cancellationToken);
+    }
+
+    private void ModuleCleanup()
+    {
+        foreach (var handle in _moduleCache.Values)
+            ReleaseAddressable(handle);
+        _moduleCache.Clear();
+    }
+
+    private void OtherCleanup()
+    {
+        foreach (var handle in _otherCache.Values)
+            ReleaseAddressable(handle);
+        _otherCache.Clear();
+    }
+
+    // Only the module's cache is looked in, whatever a load keeps its handle in.
+    private bool IsHandleExists(object key, [NotNullWhen(true)] out AssetOperation? handle) => _moduleCache.TryGetValue(key, out handle);
+
+    private void RemoveFromCache(object key) => _moduleCache.Remove(key);
+
+    private void OnModuleUnloaded(Container module) => ModuleCleanup();
 }
