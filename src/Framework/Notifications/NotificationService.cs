@@ -28,7 +28,7 @@ public sealed partial class NotificationService(
 
     private const int WatcherPriority = 10;
 
-    private readonly RichNotificationSender _sender = new(config, profile, localizer, phone.Notifications, phone.Device);
+    private readonly RichNotificationSender _sender = new(config, profile, localizer, phone.Notifications);
 
     // The first is for this spell in the foreground only. The second tells the same launch, which every resume hands back, from a new one.
     private Notification? _lastResponded, _lastRespondedCache;

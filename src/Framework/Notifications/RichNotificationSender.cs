@@ -6,7 +6,7 @@ namespace Corvane.Notifications;
 
 /// <summary>Sends notifications through the phone, in the colours of its theme. Each shows once, whatever repeat is asked for.</summary>
 public sealed class RichNotificationSender(
-    NotificationsConfig config, CommonProfile profile, ILocalizer localizer, INotificationCenter center, IDevice device)
+    NotificationsConfig config, CommonProfile profile, ILocalizer localizer, INotificationCenter center)
     : INotificationSender
 {
     public const int AndroidNotificationsPermissionRequiredVersion = 33;
@@ -28,7 +28,9 @@ public sealed class RichNotificationSender(
         }
     }
 
-    public bool IsNotificationRequestRequired() => device.ApiLevel >= AndroidNotificationsPermissionRequiredVersion;
+    /// <summary>From the level that asks the player before an application may post: SDK_INT of android.os.Build.VERSION.</summary>
+    public bool IsNotificationRequestRequired() =>
+        Handset.AndroidClasses?.GetStatic<int>("android.os.Build$VERSION", "SDK_INT") >= AndroidNotificationsPermissionRequiredVersion;
 
     public bool NeedRequestAccessIfDeclined() => false;
 

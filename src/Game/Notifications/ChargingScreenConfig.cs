@@ -1,5 +1,6 @@
 using Newtonsoft.Json;
 using Ombrix.Game.Shell;
+using Ombrix.Phone;
 
 namespace Ombrix.Game.Notifications;
 
@@ -32,11 +33,14 @@ public static class ChargingScreenAnalytics
 
 /// <summary>The phone calls the two services' callbacks by name, hence their spelling.</summary>
 public sealed class ForegroundChargingServiceStartedCallback(Action<bool>? action)
+    : AndroidProxy("com.bvl.quorel.ombrix.ForegroundChargingServiceCallback")
 {
     public void onForegroundChargingServiceStarted(bool isStarted) => action?.Invoke(isStarted);
 }
 
+/// <summary>The icons menu's interface lies in the package that the application id names.</summary>
 public sealed class ForegroundIconsServiceStartedCallback(Action<bool>? action)
+    : AndroidProxy($"{Handset.AndroidClasses?.CurrentActivity?.Call("getPackageName")}.icons.menu.ForegroundIconsServiceCallback")
 {
     public void onForegroundIconsServiceStarted(bool isStarted) => action?.Invoke(isStarted);
 }

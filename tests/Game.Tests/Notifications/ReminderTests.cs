@@ -129,9 +129,16 @@ public sealed class ReminderTests : GameTest
         Assert.Contains("\"WakeLockHoldSeconds\":30", File.ReadAllText(file));
 
         List<bool> reports = [];
-        new ForegroundChargingServiceStartedCallback(reports.Add).onForegroundChargingServiceStarted(true);
-        new ForegroundIconsServiceStartedCallback(reports.Add).onForegroundIconsServiceStarted(false);
+        AndroidProxy charging = new ForegroundChargingServiceStartedCallback(reports.Add);
+        AndroidProxy icons = new ForegroundIconsServiceStartedCallback(reports.Add);
+        charging.Invoke("onForegroundChargingServiceStarted", true);
+        icons.Invoke("onForegroundIconsServiceStarted", false);
+        new ForegroundIconsServiceStartedCallback(null).onForegroundIconsServiceStarted(true);
         Assert.Equal([true, false], reports);
+        Assert.Equal(
+            ("com.bvl.quorel.ombrix.ForegroundChargingServiceCallback", "com.bvl.quorel.dadovu.icons.menu.ForegroundIconsServiceCallback"),
+            (charging.InterfaceName, icons.InterfaceName));
+        Assert.ThrowsAny<Exception>(() => charging.Invoke("onForegroundIconsServiceStarted", true));
     }
 
     private void BootWithPermission()
