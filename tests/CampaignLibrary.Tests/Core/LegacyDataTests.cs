@@ -52,6 +52,18 @@ public sealed class LegacyDataTests : EngineTest
             Assert.Single(TakeErrors()).Text);
     }
 
+    [Fact]
+    public void A_running_offer_comes_over_with_its_times_trigger_and_badge_and_what_was_half_written_after_the_file_is_dropped()
+    {
+        var offers = Read(("lto", """{ "state": [ { "campaign": "sale", "spot": "shop", "startTime": 1000, "endTime": 61000, """
+            + """ "launchedTrigger": "level_end", "spotImage": "badge" } ] }{ "state": [ { "campaign": "cu""")).ActiveTimeLimitedOffers!;
+
+        var offer = Assert.Single(offers);
+        Assert.Equal(("sale", "shop", "level_end", "badge", false), (offer.CampaignName, offer.Spot, offer.Trigger, offer.BadgePlaceholder,
+            offer.HasPriority));
+        Assert.Equal((DateTime.UnixEpoch.AddSeconds(1), DateTime.UnixEpoch.AddSeconds(61)), (offer.StartTime, offer.EndTime));
+    }
+
     private MigrationData Read(params (string Name, string Text)[] files)
     {
         foreach (var (name, text) in files)

@@ -16,9 +16,20 @@ internal sealed class AndroidLegacyCountersStorage(BinaryStorage storage) : IDis
         if (Counters.Count == 0 || EntityOf(key) is not { } entity)
             return null;
 
-        string name = type == CounterType.LtoStart ? $"activation_counter.{entity}" : $"{entity}.global_{type.ToEnumString()}";
+        string name = type == CounterType.LtoStart ? $"activation_counter.{entity}" : $"{entity}.{GlobalSuffix(type)}";
         return Counters.Remove(name, out int count) ? count : null;
     }
+
+    private static string GlobalSuffix(CounterType type) => type switch
+    {
+        CounterType.Bonuses => "global_bonuses",
+        CounterType.Clicks => "global_clicks",
+        CounterType.Events => "global_events",
+        CounterType.Impressions => "global_impressions",
+        CounterType.Rewards => "global_rewards",
+        CounterType.Nested => "global_nested",
+        _ => "",
+    };
 
     public void Dispose() => storage.Dispose();
 

@@ -52,39 +52,40 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         var prefs = JsonFacade.DeserializeObject<Dictionary<string, object?>>(text) ?? [];
         _data.ClientId = Text("client_id");
         _data.FirstInstalledVersion = Text("first_version");
-        _data.FirstLaunchDate = Value<long>("first_launch") is { } launch ? UnixTimestamp.FromUnixMilliseconds(launch) : null;
+        _data.FirstLaunchDate = GetNullable<long>("first_launch") is { } launch ? UnixTimestamp.FromUnixMilliseconds(launch) : null;
         _data.SubscriptionStatus = Text("subscription_state")?.ToEnumMember<SubscriptionStatus>();
         _data.InAppStatus = Text("in_app_status")?.ToEnumMember<InAppStatus>();
         _data.AuthorizationStatus = Text("authorization_status")?.ToEnumMember<AuthorizationStatus>();
         _data.ReferrerId = Text("referrer");
         _data.AdjustId = Text("adjust_id");
         _data.GpsAdId = Text("ads_id");
-        _data.IsGdprGranted = Value<bool>("gdpr_granted");
-        _data.UsedDefaultCampaignTypes = Set("used_default_campaigns");
+        _data.IsGdprGranted = GetNullable<bool>("gdpr_granted");
+        _data.UsedDefaultCampaignTypes = GetSet("used_default_campaigns");
         _data.ProductsReceiptTimestamps = JsonFacade.DeserializeObject<Dictionary<string, long>>(Text("purch_products_with_date") ?? "")
             ?.ToDictionary(receipt => receipt.Key, receipt => UnixTimestamp.FromUnixMilliseconds(receipt.Value));
-        _data.PurchasedInAppProducts = Set("purch_products");
-        _data.PurchasedSubscriptionProducts = Set("purch_subs_products");
-        _data.UsedFreeProducts = Set("free_products");
+        _data.PurchasedInAppProducts = GetSet("purch_products");
+        _data.PurchasedSubscriptionProducts = GetSet("purch_subs_products");
+        _data.UsedFreeProducts = GetSet("free_products");
         _data.FirebaseInstanceId = Text("app_instance_id");
-        _data.GlobalSessionCounter = Value<int>("session_counter");
+        _data.GlobalSessionCounter = GetNullable<int>("session_counter");
         _data.SessionId = Text("session_id");
-        _data.SessionStarted = Value<long>("session_open_time");
-        _data.LastActivity = Value<long>("session_last_time");
+        _data.SessionStarted = GetNullable<long>("session_open_time");
+        _data.LastActivity = GetNullable<long>("session_last_time");
         _data.MediaSource = new(Text("source_network_name"), Text("source_campaign_name"), Text("source_ad_group"));
 
         string? Text(string key) => prefs.GetValueOrDefault(key) as string;
 
-        T? Value<T>(string key) where T : struct => prefs.GetValueOrDefault(key) switch
+        T? GetNullable<T>(string key) where T : struct => prefs.GetValueOrDefault(key) switch
         {
             null => null,
             var value when NumberExtensions.TryConvert(value, out T converted) => converted,
             var value => throw new OfraneMigrationWrongTypeException(typeof(T), value.GetType()),
         };
 
-        HashSet<string>? Set(string key) => prefs.GetValueOrDefault(key) switch
+        HashSet<string>? GetSet(string key) => prefs.GetValueOrDefault(key) switch
         {
             null => null,
+            HashSet<string> set => set,
             List<object?> items => [.. items.OfType<string>()],
             var value => throw new OfraneMigrationWrongTypeException(typeof(HashSet<string>), value.GetType()),
         };
@@ -100,13 +101,13 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         _data.ActiveTimeLimitedOffers = (DeserializeAndTruncateIfNeed(text, typeof(LtoMigrationData)) as LtoMigrationData)?.State
             ?.ConvertAll(offer => new LtoModel
             {
-                CampaignName = offer.Campaign,
+                CampaignName = offer.CampaignName,
                 Spot = offer.Spot,
-                StartTime = UnixTimestamp.FromUnixMilliseconds(offer.StartTime),
-                EndTime = UnixTimestamp.FromUnixMilliseconds(offer.EndTime),
+                StartTime = UnixTimestamp.FromUnixMilliseconds(offer.StartTimeMillis),
+                EndTime = UnixTimestamp.FromUnixMilliseconds(offer.EndTimeMillis),
                 HasPriority = offer.HasPriority ?? false,
-                Trigger = offer.LaunchedTrigger,
-                BadgePlaceholder = offer.SpotImage,
+                Trigger = offer.Trigger,
+                BadgePlaceholder = offer.BadgePlaceholder,
             });
 
     // A file may end in half-written data after a complete document.
@@ -124,8 +125,15 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
         }
     }
 
-    private sealed record LtoMigrationData(List<LtoMigrationModel>? State);
+    /// <summary>The earlier library's offer file: its running offers under "state".</summary>
+    private sealed record LtoMigrationData([property: JsonProperty("state")] List<LtoMigrationModel>? State);
 
     private sealed record LtoMigrationModel(
-        string Campaign, string Spot, long StartTime, long EndTime, bool? HasPriority, string? LaunchedTrigger, string? SpotImage);
+        [property: JsonProperty("campaign")] string CampaignName,
+        [property: JsonProperty("spot")] string Spot,
+        [property: JsonProperty("startTime")] long StartTimeMillis,
+        [property: JsonProperty("endTime")] long EndTimeMillis,
+        [property: JsonProperty("hasPriority")] bool? HasPriority,
+        [property: JsonProperty("launchedTrigger")] string? Trigger,
+        [property: JsonProperty("spotImage")] string? BadgePlaceholder);
 }
