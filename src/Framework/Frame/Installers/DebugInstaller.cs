@@ -11,9 +11,12 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
 {
     private const int BackgroundOrder = 30500;
 
+    private readonly ResourceRef _consolePath = new("Debug/Console");
+    private readonly ResourceRef _fpsMonitorPath = new("Debug/FpsMonitor");
     private readonly ResourceRef _toggleGuiSkinPath = new("Debug/ToggleGuiSkin");
 
     public StartScene Scene => scene;
+
 
     public void InstallBindings(Container container)
     {
@@ -21,8 +24,10 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
         var shade = new Image(Color.Hex("#141822fa")).Named(BaseApp.DebugBackground).Having(background).Stretch().Inactive();
         Scene.Root.With(new Canvas(BackgroundOrder).Named("Debug").With(shade));
         container.BindInstance(background).WithId(BaseApp.DebugBackground);
-        container.BindAll<LogConsole>().Eager();
-        container.BindAll<PerformanceMonitor>().Eager();
+        RegisterTemplate<LogConsole>(_consolePath);
+        RegisterTemplate<PerformanceMonitor>(_fpsMonitorPath);
+        BindFromTemplate<LogConsole>(container, _consolePath);
+        BindFromTemplate<PerformanceMonitor>(container, _fpsMonitorPath);
         container.BindInstance(_toggleGuiSkinPath.Load<GuiSkin>().Asset);
         container.BindInstance(VersionPanel.On(Scene.VersionLabel));
 
@@ -41,5 +46,17 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
         container.BindAll<OfraneDebugPage>();
         container.BindAll<DiagnosticInfoPrompter>().WithoutSelf();
         container.Bind<ICoreLogHandler, ConsoleLogHandler>();
+    }
+
+    // The console and the frame-rate monitor ship as templates of their own, found under their paths.
+    private static void RegisterTemplate<T>(ResourceRef path) where T : class =>
+        Assets.Register(path.Path, () => (Func<Container, T>)(container => container.Create<T>()));
+
+    // Made from a new instance of the template that the path leads to, once, as the container starts.
+    private static void BindFromTemplate<T>(Container container, ResourceRef path) where T : class
+    {
+        using var template = path.Load<Func<Container, T>>();
+        var make = template.Asset;
+        container.Bind<T>().From(make).WithInterfaces().Eager();
     }
 }
