@@ -232,7 +232,6 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         }
 
         Layouts.Rebuild(scroll.Content);
-        UpdateBadges();
         _allItemsRects.Clear();
         foreach (var (category, grid) in _inventoryTypeContainers)
             _allItemsRects.AddRange(grid.SetupItemsRects(CountOf(category)));
@@ -570,10 +569,4 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             OmbrixInventoryType.Sleep => await _animalInfo.IsNewMatItemAvailableAsync(token),
             _ => tab.HasNewItems,
         });
-
-    private void UpdateBadges()
-    {
-        foreach (var tab in _shopTabs)
-            UpdateTabAsync(tab, DestroyToken).Forget();
-    }
 }
