@@ -93,6 +93,24 @@ public class MotionTests : EngineTest
     }
 
     [Fact]
+    public void A_looping_state_played_once_holds_its_last_pose_and_plays_on_when_entered_as_its_clip_says()
+    {
+        var controller = new AnimatorController();
+        controller.State(new AnimationClip("Swing", 1, loop: true).MoveX("Arm", (0, 0), (1, 8)));
+        var animator = _node.Attach(new Animator(controller));
+        var arm = _node.Find("Arm")!;
+
+        animator.Play("Swing", loop: false);
+        StepSeconds(1.5f);
+        Assert.Equal((false, 18), (animator.Current.Loop, arm.LocalPosition.X));
+
+        animator.Play("Swing");
+        StepSeconds(1.5f);
+        Assert.True(animator.Current.Loop);
+        Assert.Equal(14, arm.LocalPosition.X, 0.2f);
+    }
+
+    [Fact]
     public void An_override_plays_its_own_clip_in_the_shared_states_and_a_state_is_left_from_anywhere_on_a_bool()
     {
         var controller = new AnimatorController();

@@ -104,6 +104,9 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     /// <summary>Enters a state at once; its pose shows from the next update.</summary>
     public void Play(string state, float normalizedTime = 0) => Begin(Require(state), 0, normalizedTime);
 
+    /// <summary>Enters a state at once, looping or playing once whatever its clip says.</summary>
+    public void Play(string state, bool loop) => Begin(Require(state), 0, 0, loop);
+
     public void Play(int stateHash, float normalizedTime = 0) =>
         Begin(_controller?.Find(stateHash) ?? throw new KeyNotFoundException($"'{Node.Path}' has no such state."), 0, normalizedTime);
 
@@ -187,18 +190,18 @@ public sealed class Animator(AnimatorController? controller = null) : Component
         _parameters.Clear();
     }
 
-    private AnimatorStateInfo Enter(AnimatorState state, float normalizedTime) =>
-        new(state, _controller!.Resolve(state.PickClip?.Invoke(this) ?? state.Clip), normalizedTime);
+    private AnimatorStateInfo Enter(AnimatorState state, float normalizedTime, bool? loop = null) =>
+        new(state, _controller!.Resolve(state.PickClip?.Invoke(this) ?? state.Clip), normalizedTime) { LoopOverride = loop };
 
-    private void Begin(AnimatorState state, float fade, float normalizedTime)
+    private void Begin(AnimatorState state, float fade, float normalizedTime, bool? loop = null)
     {
         if (IsInTransition)
             Arrive(_next);
         (_fadeSeconds, _faded) = (fade, 0);
         if (fade > 0 && Current.State is not null)
-            _next = Enter(state, normalizedTime);
+            _next = Enter(state, normalizedTime, loop);
         else
-            Arrive(Enter(state, normalizedTime));
+            Arrive(Enter(state, normalizedTime, loop));
         state.OnEnter?.Invoke(this);
     }
 
@@ -255,14 +258,14 @@ public sealed class Animator(AnimatorController? controller = null) : Component
         float speed = state.Speed * (state.SpeedParameter is { } parameter ? GetFloat(parameter) : 1);
         float from = info.NormalizedTime, to = from + seconds * speed / MathF.Max(clip?.Length ?? 1, 1e-3f);
         if (clip is { EventList.Count: > 0 } && to > from)
-            CollectEvents(clip, from, to);
-        return new AnimatorStateInfo(state, clip, to);
+            CollectEvents(clip, info.LoopOverride ?? clip.Loop, from, to);
+        return info with { Clip = clip, NormalizedTime = to };
     }
 
-    private void CollectEvents(AnimationClip clip, float from, float to)
+    private void CollectEvents(AnimationClip clip, bool loops, float from, float to)
     {
-        int lastLoop = clip.Loop ? Math.Min((int)to, (int)from + 1) : 0;
-        for (int loop = clip.Loop ? (int)from : 0; loop <= lastLoop; loop++)
+        int lastLoop = loops ? Math.Min((int)to, (int)from + 1) : 0;
+        for (int loop = loops ? (int)from : 0; loop <= lastLoop; loop++)
         {
             foreach (var clipEvent in clip.EventList)
             {

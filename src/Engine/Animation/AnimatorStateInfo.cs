@@ -7,7 +7,10 @@ public readonly record struct AnimatorStateInfo(AnimatorState? State, AnimationC
     public int ShortNameHash => State?.NameHash ?? 0;
     public int FullPathHash => State?.FullPathHash ?? 0;
     public string Tag => State?.Tag ?? "";
-    public bool Loop => Clip?.Loop ?? false;
+    /// <summary>Whether this play of the state loops, when it was asked for otherwise than its clip says.</summary>
+    public bool? LoopOverride { get; init; }
+
+    public bool Loop => LoopOverride ?? Clip?.Loop ?? false;
     public float Length => Clip?.Length ?? 1f;
 
     public bool IsName(string name) => State?.Name == name;

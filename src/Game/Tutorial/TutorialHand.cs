@@ -16,13 +16,11 @@ public sealed class TutorialHand : View
     public const string ClickAnimationName = "Click";
     public const int DefaultLayer = 1;
 
-    private const string SingleClickName = "ClickOnce";
     private const float RubDepth = -250;
 
     private readonly CompositeDisposable _hideOnPress = [];
     private readonly Image _finger = Kit.Decor("ui/hand").Named("Finger");
-    private readonly Animator _animator =
-        new(AnimatorController.Of(Tap(ClickAnimationName, loop: true), Tap(SingleClickName, loop: false)));
+    private readonly Animator _animator = new(AnimatorController.Of(Tap(ClickAnimationName)));
     private Node? _handParent;
     private Tween? _handAnimation;
     private MainManager _mainManager = null!;
@@ -43,7 +41,6 @@ public sealed class TutorialHand : View
         // The hand draws by its own order; left at rest it would be hidden under a popup that it points into.
         Canvas.SortingOrder = Math.Max(Canvas.SortingOrder, OrderAround(element) + 1);
         Node.SetActive(true);
-        _animator.Play(ClickAnimationName);
     }
 
     public void ResetHand() => ResetHand(_appToken).Forget();
@@ -84,7 +81,7 @@ public sealed class TutorialHand : View
         RegisterCancelEvent();
         _handAnimation?.Kill();
         _handAnimation = new Sequence()
-            .AppendCallback(() => _animator.Play(SingleClickName))
+            .AppendCallback(() => _animator.Play(ClickAnimationName, loop: false))
             .AppendInterval(0.5f)
             .Append(Node.TweenLocalPosition(Node.LocalPosition with { Y = RubDepth }, 1))
             .SetLoops(6, LoopType.Yoyo)
@@ -97,6 +94,8 @@ public sealed class TutorialHand : View
         return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), _finger.Pivoted(tip.X, tip.Y))
             .Named("TutorialHand").Having(Canvas, _animator).Inactive();
     }
+
+    protected override void OnEnable() => _animator.Play(ClickAnimationName, loop: true);
 
     protected override void OnDisable()
     {
@@ -111,11 +110,11 @@ public sealed class TutorialHand : View
         _ => OrderAround(node.Parent),
     };
 
-    private static AnimationClip Tap(string name, bool loop) =>
-        new AnimationClip(name, 1, loop)
-            .MoveX("Finger", (0, 22), (0.35f, 0), (0.55f, 0), (1, loop ? 22 : 0))
-            .MoveY("Finger", (0, -34), (0.35f, 0), (0.55f, 0), (1, loop ? -34 : 0))
-            .Scale("Finger", (0, 1), (0.35f, 0.84f), (0.55f, 0.84f), (1, loop ? 1 : 0.84f))
+    private static AnimationClip Tap(string name) =>
+        new AnimationClip(name, 1, loop: true)
+            .MoveX("Finger", (0, 22), (0.35f, 0), (0.55f, 0), (1, 22))
+            .MoveY("Finger", (0, -34), (0.35f, 0), (0.55f, 0), (1, -34))
+            .Scale("Finger", (0, 1), (0.35f, 0.84f), (0.55f, 0.84f), (1, 1))
             .Scale("Ripple", (0.3f, 0.2f), (0.9f, 1.3f, Ease.OutQuad))
             .Fade("Ripple", (0.3f, 0), (0.36f, 0.9f), (0.9f, 0));
 
