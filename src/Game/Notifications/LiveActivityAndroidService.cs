@@ -41,7 +41,7 @@ public sealed class LiveActivityAndroidService(
         float fullMinutes = balance.StarFireTimeMinutes * animalInfo.GetMaxStars(need);
         float seconds = MathF.Max(GetHappinessSecondsUntilZero(need, fullMinutes), 0);
 
-        // A need with no stars at all has nothing left to show, rather than a fraction of nothing.
+        // A need that lasts no time at all (no stars, or a remote fire time of 0) shows an empty bar rather than 0/0.
         UpdateWidget(
             localizer.Translate(GetDescriptionKey(need)), localizer.Translate(GetButtonKey(need)), GetIcon(need),
             seconds > 0 ? seconds / (fullMinutes * 60) : 0, seconds);

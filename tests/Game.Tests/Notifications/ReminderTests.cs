@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Notifications;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
@@ -70,6 +71,15 @@ public sealed class ReminderTests : GameTest
         App.SetPaused(false);
         Assert.Null(Phone.Widget.Content);
         Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
+    public void A_need_that_lasts_no_time_at_all_shows_an_empty_bar_on_the_widget()
+    {
+        BootWithPermission();
+        Get<BalanceManager>().StarFireTimeMinutes = 0;
+        App.SetPaused(true);
+        Assert.Equal((0f, 0f), (Phone.Widget.Content!.ProgressValue, Phone.Widget.Content.ProgressTime));
     }
 
     [Fact]
