@@ -358,4 +358,29 @@ public sealed class PetVoiceTests : PetTest
         Step();
         Assert.Equal(voice, Heard());
     }
+
+    [Theory]
+    [InlineData(false), InlineData(true)]
+    public void A_behaviour_that_blocks_its_audio_starts_no_voice_as_its_states_begin(bool blocked)
+    {
+        BootPet();
+        FillNeeds();
+        var audio = Get<AudioService>();
+        var sounds = ((AnimalController)Pet).Sounds!;
+        var idle = Manager.GetPlayerBehaviour<AnimalBehaviourIdle>(AnimalBehaviourType.Idle)!;
+        idle.m_blockAudio = blocked;
+        var voices = Enumerable.Range(0, 8).SelectMany(pose => new[] { sounds.GetIdleJoyByIndex(pose), sounds.GetIdleSadByIndex(pose) })
+            .Where(sound => sound != DadovuSounds.DadovuSoundsNone).ToHashSet();
+        int passes = 0;
+        idle.EventAnimationStarted += _ => passes++;
+        bool heard = false;
+
+        bool Heard() => heard |= voices.Any(voice => audio.Processor.TryGetPlayOperation(voice, out _));
+
+        StepUntil(() => Heard() || passes > Passes, maxSeconds: 300);
+
+        Assert.Equal(!blocked, heard);
+    }
+
+    private const int Passes = 40;
 }

@@ -52,7 +52,13 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     protected virtual int m_maxRandom => 0;
 
     /// <summary>The states at whose start "Index" drops to 0. With none, it drops at the first.</summary>
-    protected virtual IReadOnlyList<string> InterruptStateNames => [];
+    protected virtual IReadOnlyList<string> m_interruptStateNames => [];
+
+    /// <summary>A behaviour that never starts a voice as its states begin.</summary>
+    public bool m_blockAudio { get; set; }
+
+    /// <summary>The animator layer whose states the behaviour looks at.</summary>
+    public int m_animLayer { get; init; }
 
     public virtual void Init(AnimalController animalController) => Controller = animalController;
 
@@ -112,13 +118,13 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
 
     public virtual void SetHappinessSpeed(float speed) => Animator?.SetFloat(HappinessSpeedParamName, speed);
 
-    public bool IsTag(string tag) => Animator?.Current.IsTag(tag) ?? false;
+    public bool IsTag(string tag) => Animator?.GetCurrentAnimatorStateInfo(m_animLayer).IsTag(tag) ?? false;
 
     public bool IfBreakParamSet() => Animator?.GetBool(BreakParamName) ?? false;
 
     public bool IsThisNextBehaviour() => Animator is { } animator && Owns(animator.Next);
 
-    public bool IsBehaviourProcessing() => Animator is { } animator && Owns(animator.Current);
+    public bool IsBehaviourProcessing() => Animator is { } animator && Owns(animator.GetCurrentAnimatorStateInfo(m_animLayer));
 
     protected static bool IsOneOf(IEnumerable<string> names, int stateHash) => names.Any(name => Animator.Hash(name) == stateHash);
 
@@ -145,15 +151,15 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     /// <summary>The old hash is 0 for the first state of a run, and equals the new one for another pass of a loop.</summary>
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
-        if (Controller.Sounds is { } sounds && GetCurrentAudioClip(sounds, newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound
-            && !Controller.IsHidden)
+        if (!m_blockAudio && Controller.Sounds is { } sounds
+            && GetCurrentAudioClip(sounds, newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound && !Controller.IsHidden)
         {
             // The last voice is kept over silent states, so that a resumed game can take it up again.
             _lastAudioClipKey = sound;
             _audio.Play(sound);
         }
 
-        if (oldNameHash != newNameHash && (InterruptStateNames is [] || IsOneOf(InterruptStateNames, newNameHash)))
+        if (oldNameHash != newNameHash && (m_interruptStateNames is [] || IsOneOf(m_interruptStateNames, newNameHash)))
             Animator?.SetInteger(IndexParamName, 0);
         if (oldNameHash != 0)
             EventAnimationFinished?.Invoke(oldNameHash);

@@ -35,9 +35,8 @@ public sealed class AnimalBehaviourSleep()
 
     public AnimalBehaviourSettings AnimalBehaviourSettings { get; private set; } = null!;
 
-    /// <summary>The sleep's loop states, and the animator layer they play on.</summary>
+    /// <summary>The sleep's loop states, on the behaviour's animator layer.</summary>
     public IReadOnlyList<string> m_loopAnimStateNames { get; init; } = PetStates.SleepLoops;
-    public int m_animLayer { get; init; }
 
     public MatType MatType { get; private set; }
     public bool IsLoopStarted { get; private set; }
@@ -52,7 +51,7 @@ public sealed class AnimalBehaviourSleep()
     public override string TagName => nameof(AnimalBehaviourSleep);
 
     // The camera copies "Index" for as long as the pet sleeps.
-    protected override IReadOnlyList<string> InterruptStateNames => PetStates.StandUp;
+    protected override IReadOnlyList<string> m_interruptStateNames => PetStates.StandUp;
 
     private AnimalBehaviourSettings Saved => AnimalBehaviourSettings;
     private int MaxStars => AnimalInfo.GetMaxStars(HappinessType);
