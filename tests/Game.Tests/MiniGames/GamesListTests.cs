@@ -104,10 +104,10 @@ public sealed class GamesListTests : GameTest
         Get<AccountSettings>().IsARGame.Value = true;
         GoTo(ProjectScenesToken.Kind.MiniGames);
         StepSeconds(1);
-        var panel = Scenes.Find<MiniGamesScreen>()!.Panel!;
+        var panel = Scenes.Find<MiniGamesScreen>()!.Panel;
 
         Assert.False(Scenes.Find<MiniGamesPopover>(includeInactive: true)!.Node.ActiveInHierarchy);
-        Assert.Equal(Get<MiniGamesSettings>().GamesData.Count, panel.MiniGamesList.Count);
+        Assert.Equal(9, panel.MiniGamesList.Count);
         AwaitNextScene(() => panel.Node.FindDeep("Back")!.GetInChildren<Button>()!.Click());
         Assert.Equal(SceneNames.ARGame, Played[^1]);
     }

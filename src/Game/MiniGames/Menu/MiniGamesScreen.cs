@@ -1,6 +1,5 @@
 using Corvane.Common;
 using Ombrix.Game.Analytics;
-using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Hud;
@@ -22,14 +21,18 @@ public sealed class MiniGamesInstaller(Func<Node> mainMiniGamesUI) : RoomMonoIns
 /// </summary>
 public sealed class MiniGamesScreen : View, IScreenController
 {
+    private static readonly MiniGamesType[] PanelGameTypes =
+    [
+        MiniGamesType.HealingTeeth, MiniGamesType.HealingShower, MiniGamesType.HealingFleas, MiniGamesType.HealingSplinters,
+        MiniGamesType.HealingIllness, MiniGamesType.MG_Paws, MiniGamesType.MG_Spa, MiniGamesType.Quillet, MiniGamesType.Locked,
+    ];
+
     private MiniGamesPopover _list = null!;
     private MainManager _mainManager = null!;
     private OmbrixSceneSelection _scenes = null!;
-    private MiniGamesSettings _settings = null!;
-    private Container _container = null!;
 
-    /// <summary>The plain panel, in AR mode.</summary>
-    public MiniGamesPanel? Panel { get; private set; }
+    /// <summary>The plain panel, shown in AR mode.</summary>
+    public MiniGamesPanel Panel { get; } = new(PanelGameTypes);
 
     public UIManager UIManager { get; } = new() { HandObject = new TutorialHand() };
     public IReadOnlyList<Button> ScreenButtons => Node.GetAllInChildren<Button>();
@@ -57,7 +60,8 @@ public sealed class MiniGamesScreen : View, IScreenController
     protected override Node Layout()
     {
         UIManager.MiniGamesPopover = _list = new MiniGamesPopover(UIManager);
-        return new Canvas(0).Named("GamesMenu").Having(UIManager).With(_list.Inactive(), UIManager.HandObject);
+        var list = new Canvas(0).Named("GamesMenu").Having(UIManager).With(_list.Inactive(), UIManager.HandObject);
+        return new Node("GamesScene") { list.Node, Panel.Inactive().Node };
     }
 
     protected override void Start()
@@ -65,18 +69,12 @@ public sealed class MiniGamesScreen : View, IScreenController
         UIManager.Collect(Node);
         _mainManager.RegisterScreenController(this);
         if (_scenes.MainSceneName == SceneNames.ARGame)
-        {
-            Panel = new MiniGamesPanel([.. _settings.GamesData.Select(game => game.GameType)]);
-            _container.Instantiate(Panel.Node);
-        }
+            Panel.Node.SetActive(true);
         else
-        {
             _list.ShowAsync(DestroyToken).Forget();
-        }
     }
 
     protected override void OnDestroy() => _mainManager.UnregisterScreenController(this);
 
-    private void Construct(MainManager mainManager, OmbrixSceneSelection scenes, MiniGamesSettings settings, Container container) =>
-        (_mainManager, _scenes, _settings, _container) = (mainManager, scenes, settings, container);
+    private void Construct(MainManager mainManager, OmbrixSceneSelection scenes) => (_mainManager, _scenes) = (mainManager, scenes);
 }
