@@ -8,8 +8,13 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 {
     private static readonly Vector3 _defaultNormal = new(0, 0, -1);
 
+    private bool m_isBackInstrument = true;
+    private bool _useBouds;
+    private Vector2 botLeftBound, topRightBound;
     private Vector3 _startPosition, _downDeltaPosition, _mousePos;
+    private bool _isMouseDown;
     private Camera? _instrumentCamera;
+    private MiniGamesController _miniGamesController = null!;
     private float _dotResult;
 
     public event Action? OnActivate, OnDeactivate;
@@ -20,14 +25,30 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     public ReactiveProperty<bool> IsActive { get; } = new(true);
 
     /// <summary>Whether it goes back to its place, at once, when it is let go or cleared.</summary>
-    public bool IsBackInstrument { get; init; } = true;
+    public bool IsBackInstrument
+    {
+        get => m_isBackInstrument;
+        init => m_isBackInstrument = value;
+    }
 
     /// <summary>The part of the world that it cannot be dragged out of, by its lower left and upper right corners.</summary>
-    public Rect? DragBounds { get; init; }
+    public Rect? DragBounds
+    {
+        get => _useBouds ? Rect.MinMax(botLeftBound, topRightBound) : null;
+        init
+        {
+            var rect = value.GetValueOrDefault();
+            (_useBouds, botLeftBound, topRightBound) = (value.HasValue, new(rect.XMin, rect.YMin), new(rect.XMax, rect.YMax));
+        }
+    }
 
-    public bool IsMouseDown { get; protected set; }
+    public bool IsMouseDown
+    {
+        get => _isMouseDown;
+        protected set => _isMouseDown = value;
+    }
 
-    protected MiniGamesController Game { get; private set; } = null!;
+    protected MiniGamesController Game => _miniGamesController;
     protected AudioService Audio { get; private set; } = null!;
     protected MiniGamesTutorial Tutorial => Game.MiniGameTutorial;
     protected Camera Lens => _instrumentCamera!;
@@ -65,8 +86,8 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 
     public virtual void Clear()
     {
-        IsMouseDown = false;
-        if (IsBackInstrument)
+        _isMouseDown = false;
+        if (m_isBackInstrument)
             Node.Position = _startPosition;
     }
 
@@ -74,16 +95,16 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     public void BreakMouseDrag()
     {
         Node.Position = _startPosition;
-        IsMouseDown = false;
+        _isMouseDown = false;
     }
 
     public virtual void MouseUpHandler()
     {
-        if (!IsMouseDown && Game.State == MiniGameState.Complete)
+        if (!_isMouseDown && _miniGamesController.State == MiniGameState.Complete)
             return;
 
-        IsMouseDown = false;
-        if (IsBackInstrument)
+        _isMouseDown = false;
+        if (m_isBackInstrument)
             SetWorldPosition(_startPosition);
         OnDeactivate?.Invoke();
     }
@@ -104,12 +125,12 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     /// <summary>The pointer pressed on the tool: taken unless the game is over or paused, or the tool is off.</summary>
     protected virtual void HandlePress()
     {
-        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value || !IsActive.Value)
+        if (_miniGamesController.State == MiniGameState.Complete || _miniGamesController.IsPaused.Value || !IsActive.Value)
             return;
 
         InitStartPosition();
         InitDrag();
-        IsMouseDown = true;
+        _isMouseDown = true;
         if (Lens.Orthographic)
         {
             var pointer = Lens.ScreenToWorldPoint(_mousePos);
@@ -127,7 +148,7 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     /// <summary>Runs on every frame of a drag, even one that a pause or the game's end has overtaken.</summary>
     protected virtual void HandleDrag()
     {
-        if (!IsMouseDown)
+        if (!_isMouseDown)
             return;
 
         var screen = new Vector3(Input.PointerPosition, 0);
@@ -142,8 +163,8 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
             var pointer = Lens.ScreenToWorldPoint(screen);
             var delta = _downDeltaPosition;
             SetWorldPosition(new(pointer.X + delta.X, pointer.Y + delta.Y, Node.Position.Z + delta.Z));
-            if (DragBounds is { } bounds)
-                SetWorldPosition(Clamped(pointer with { Z = Node.Position.Z }, bounds));
+            if (_useBouds)
+                SetWorldPosition(Clamped(pointer with { Z = Node.Position.Z }));
         }
         else
         {
@@ -157,14 +178,14 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     {
         var position = Node.Position;
         var moved = position + new Vector3(raycastPos.X - _downDeltaPosition.X, raycastPos.Y - _downDeltaPosition.Y, 0);
-        if (DragBounds is not { } bounds)
+        if (!_useBouds)
         {
             SetWorldPosition(moved);
             _downDeltaPosition = new(raycastPos.X, raycastPos.Y, Node.Position.Z);
             return;
         }
 
-        var held = Clamped(moved, bounds);
+        var held = Clamped(moved);
         SetWorldPosition(held);
         _downDeltaPosition = new(raycastPos.X, raycastPos.Y, Node.Position.Z);
         if (held.X != moved.X)
@@ -199,7 +220,7 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
 
     protected override void Update()
     {
-        if (IsMouseDown)
+        if (_isMouseDown)
             HandleDrag();
     }
 
@@ -214,8 +235,8 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
     // The lower bound is checked first.
     private static float Clamp(float value, float min, float max) => value < min ? min : value > max ? max : value;
 
-    private static Vector3 Clamped(Vector3 point, Rect bounds) =>
-        point with { X = Clamp(point.X, bounds.XMin, bounds.XMax), Y = Clamp(point.Y, bounds.YMin, bounds.YMax) };
+    private Vector3 Clamped(Vector3 point) =>
+        point with { X = Clamp(point.X, botLeftBound.X, topRightBound.X), Y = Clamp(point.Y, botLeftBound.Y, topRightBound.Y) };
 
     private Vector3 OnDragPlane()
     {
@@ -224,5 +245,5 @@ public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPoin
         return ray.Origin + t * ray.Direction;
     }
 
-    private void Construct(MiniGamesController game, AudioService audio) => (Game, Audio) = (game, audio);
+    private void Construct(MiniGamesController game, AudioService audio) => (_miniGamesController, Audio) = (game, audio);
 }

@@ -136,8 +136,14 @@ public class SafeAreaInstrument3D : Instrument3D
 {
     private MeshBannerOffset? _meshBannerOffset;
 
+    private IReadOnlyList<Node> _dependentDecor = [];
+
     /// <summary>Things that belong to the tool, and go when it does.</summary>
-    public IReadOnlyList<Node> DependentDecor { get; set; } = [];
+    public IReadOnlyList<Node> DependentDecor
+    {
+        get => _dependentDecor;
+        set => _dependentDecor = value;
+    }
 
     protected override void Start()
     {
@@ -148,7 +154,7 @@ public class SafeAreaInstrument3D : Instrument3D
 
     protected override void OnDisable()
     {
-        foreach (var decor in DependentDecor)
+        foreach (var decor in _dependentDecor)
             decor.SetActive(false);
     }
 
