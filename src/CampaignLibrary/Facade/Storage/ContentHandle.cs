@@ -22,14 +22,19 @@ public enum StorageResultCode
 public sealed class ContentHandle<T>(StorageResultCode code, T? value = null, Action? disposeCallback = null) : IDisposable
     where T : class
 {
-    private Action? _disposeCallback = disposeCallback;
+    private readonly Action? _disposeCallback = disposeCallback;
+    private int _disposed;
 
     public StorageResultCode Code { get; } = code;
     public T? Value { get; set; } = value;
 
+    /// <summary>Only the first call releases the content.</summary>
     public void Dispose()
     {
-        Interlocked.Exchange(ref _disposeCallback, null)?.Invoke();
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
+            return;
+
+        _disposeCallback?.Invoke();
         Value = null;
     }
 }
