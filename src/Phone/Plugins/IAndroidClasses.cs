@@ -1,5 +1,11 @@
 namespace Ombrix.Phone;
 
+public partial interface IPhone
+{
+    /// <summary>The Java side of the Android build.</summary>
+    IAndroidClasses AndroidClasses { get; }
+}
+
 /// <summary>Calls into the Java side of the Android build. A class, field or method that the build lacks throws.</summary>
 public interface IAndroidClasses
 {
@@ -7,6 +13,8 @@ public interface IAndroidClasses
     IAndroidObject? CurrentActivity { get; }
 
     void CallStatic(string className, string methodName, params object?[] arguments);
+
+    T CallStatic<T>(string className, string methodName, params object?[] arguments);
 
     T GetStatic<T>(string className, string fieldName);
 

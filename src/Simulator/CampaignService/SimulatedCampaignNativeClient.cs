@@ -17,23 +17,91 @@ public sealed partial class PhoneSettings
 }
 
 /// <summary>The campaign library's view of the simulated phone. The application is in the background while the engine is paused.</summary>
-public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient
+public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient, IAndroidObject
 {
+    /// <summary>The native library's client class, one instance per process.</summary>
+    public const string ClientClass = "com.ofrane.sdk.OfraneClient";
+
     private const int KeySize = 32;
 
     private readonly SimulatedPhone _phone;
     private string? _tweakedLocale;
+    private AndroidProxy? _foregroundCallback, _localeCallback, _packageCallback;
 
     /// <summary>How often a client has let the device go.</summary>
     public int Disposals { get; private set; }
 
-    /// <summary>A simulated device holds nothing for a client beyond the callbacks, which their owner removes.</summary>
-    public void Dispose() => Disposals++;
+    /// <summary>Whether the library has set the client up with the application.</summary>
+    public bool IsSetUp { get; private set; }
+
+    /// <summary>The client lets go of the callbacks that the library gave it.</summary>
+    public void Dispose()
+    {
+        Disposals++;
+        (_foregroundCallback, _localeCallback, _packageCallback) = (null, null, null);
+    }
+
+    // Letting go of the reference leaves the client itself alone.
+    void IDisposable.Dispose()
+    {
+    }
+
+    /// <summary>The native library's calls, by their Java names.</summary>
+    public object? Call(string methodName, params object?[] arguments)
+    {
+        switch (methodName, arguments)
+        {
+            case ("setup", [IAndroidObject]):
+                IsSetUp = true;
+                return null;
+            case ("setForegroundStateChangeCallback", [AndroidProxy callback]):
+                _foregroundCallback = callback;
+                return null;
+            case ("setLocaleChangeCallback", [AndroidProxy callback]):
+                _localeCallback = callback;
+                return null;
+            case ("setNewPackageInstallCallback", [AndroidProxy callback]):
+                _packageCallback = callback;
+                return null;
+            case ("tweakUserLocale", [string languageTag]):
+                TweakUserLocale(languageTag);
+                return null;
+            case ("dispose", []):
+                Dispose();
+                return null;
+            case ("cleanLegacyDataAfterMigration", []):
+                CleanLegacyDataAfterMigration();
+                return null;
+        }
+
+        var legacy = StartLegacyDataMigration();
+        return (methodName, arguments) switch
+        {
+            ("getAndroidId", []) => GetAndroidId(),
+            ("getBuildNumber", []) => BuildNumber,
+            ("isTablet", []) => IsTablet,
+            ("getGpsAdId", []) => GetGpsAdId(),
+            ("getCountryCode", []) => CountryCode,
+            ("getLanguageWithRegion", []) => LanguageWithRegion,
+            ("isPackageInstalled", [string packageName]) => _phone.Device.IsPackageInstalled(packageName),
+            ("startLegacyDataMigration", []) => null,
+            ("getLegacyPrefsFile", []) => legacy.Prefs,
+            ("getLegacyContextFile", []) => legacy.Context,
+            ("getLegacyCountersFile", []) => legacy.Counters,
+            ("getLegacyLtoPrefsFile", []) => legacy.LtoPrefs,
+            ("getLegacyLtoFile", []) => legacy.Lto,
+            ("getLegacyAnalyticsFile", [string kind]) => legacy.Analytics(kind),
+            _ => throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in class {ClientClass}"),
+        };
+    }
 
     internal SimulatedCampaignNativeClient(SimulatedPhone phone)
     {
         _phone = phone;
         App.OnPauseChanged += paused => ForegroundChanged?.Invoke(!paused);
+        ForegroundChanged += isForeground => _foregroundCallback?.Invoke("onChange", isForeground);
+        LocaleChanged += (country, language) => _localeCallback?.Invoke("onChange", country, language);
+        PackageInstalled += name => _packageCallback?.Invoke("onNewInstall", name);
     }
 
     public event Action<bool>? ForegroundChanged;

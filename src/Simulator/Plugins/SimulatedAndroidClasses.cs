@@ -15,13 +15,15 @@ public sealed partial class SimulatedPhone
         .With(HyprMXAdapterClass, "enableTestMode", _ => ((SimulatedAdMediation)AdMediation).EnableTestMode("HyprMX"))
         .With("androidx.core.content.ContextCompat", "startForegroundService", arguments =>
             ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
-        .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel);
+        .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel)
+        .WithFunction(SimulatedCampaignNativeClient.ClientClass, "getInstance", _ => CampaignNativeClient);
 }
 
 /// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers what it answers.</summary>
 internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedActivity activity) : IAndroidClasses
 {
     private readonly Dictionary<(string Class, string Method), Action<object?[]>> _methods = [];
+    private readonly Dictionary<(string Class, string Method), Func<object?[], object?>> _functions = [];
     private readonly Dictionary<(string Class, string Field), Func<object>> _fields = [];
 
     public IAndroidObject? CurrentActivity => activity;
@@ -29,6 +31,12 @@ internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedAct
     public SimulatedAndroidClasses With(string className, string methodName, Action<object?[]> method)
     {
         _methods[(className, methodName)] = method;
+        return this;
+    }
+
+    public SimulatedAndroidClasses WithFunction(string className, string methodName, Func<object?[], object?> method)
+    {
+        _functions[(className, methodName)] = method;
         return this;
     }
 
@@ -45,6 +53,11 @@ internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedAct
 
         method(arguments);
     }
+
+    public T CallStatic<T>(string className, string methodName, params object?[] arguments) =>
+        _functions.TryGetValue((className, methodName), out var method)
+            ? (T)method(arguments)!
+            : throw new InvalidOperationException($"java.lang.NoSuchMethodError: no static method {methodName} in class {className}");
 
     public T GetStatic<T>(string className, string fieldName) => _fields.TryGetValue((className, fieldName), out var read)
         ? (T)read()
@@ -100,10 +113,14 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
     /// <summary>The intent that launched or last resumed the game.</summary>
     public SimulatedIntent LaunchIntent { get; set; } = new();
 
+    /// <summary>The application object that the activity belongs to.</summary>
+    public SimulatedApplication Application { get; } = new();
+
     public object? Call(string methodName, params object?[] arguments) => (methodName, arguments) switch
     {
         ("getPackageName", []) => SimulatedPhone.PackageName,
         ("getIntent", []) => LaunchIntent,
+        ("getApplication", []) => Application,
         ("startService", [SimulatedIntent intent]) => Deliver(intent, foreground: false),
         _ => throw new InvalidOperationException(
             $"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Activity"),
@@ -121,5 +138,19 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
             throw new InvalidOperationException($"Unable to start service {intent.PackageName}/{intent.ClassName}: not found");
 
         return null;
+    }
+}
+
+/// <summary>The application object, which native libraries are set up with.</summary>
+public sealed class SimulatedApplication : IAndroidObject
+{
+    public object? Call(string methodName, params object?[] arguments) => methodName switch
+    {
+        "getPackageName" => SimulatedPhone.PackageName,
+        _ => throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Application"),
+    };
+
+    public void Dispose()
+    {
     }
 }

@@ -46,4 +46,25 @@ public sealed class PlatformTests : EngineTest
         platform.Dispose();
         Assert.Equal((true, 1), (platform.IsDisposed, ((SimulatedCampaignNativeClient)phone.CampaignNativeClient).Disposals));
     }
+
+    [Fact]
+    public void The_native_client_is_set_up_with_the_application_and_reports_installs_through_its_callback_until_disposed()
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        var platform = (PlatformAndroid)PlatformAPI.PreparePlatformBridge(phone, DataFolder);
+        Assert.True(phone.CampaignNativeClient.IsSetUp);
+        platform.Initialize();
+        var installed = new List<string>();
+        using var watching = platform.OnNewPackageInstalled.Subscribe(installed.Add);
+
+        phone.CampaignNativeClient.InstallPackage("com.other.game");
+        Step();
+        Assert.Equal(["com.other.game"], installed);
+        Assert.Equal((true, false), (platform.IsApplicationInstalled("com.other.game"), platform.IsApplicationInstalled((string?)null)));
+
+        platform.Dispose();
+        phone.CampaignNativeClient.InstallPackage("com.third.game");
+        Step();
+        Assert.Equal(["com.other.game"], installed);
+    }
 }

@@ -5,11 +5,19 @@ using R3;
 
 namespace Ofrane;
 
-/// <summary>The bridge to an Android device.</summary>
-internal sealed class PlatformAndroid(IPhone phone, string storagePath) : PlatformAPI, IInitializable
+/// <summary>The bridge to an Android device, through the native library's client object.</summary>
+internal sealed class PlatformAndroid : PlatformAPI, IInitializable
 {
-    private readonly ICampaignNativeClient _native = phone.CampaignNativeClient;
-    private readonly AndroidLegacyCountersStorage _legacyCounters = AndroidLegacyCountersStorage.Create(storagePath);
+    private const string ClientClass = "com.ofrane.sdk.OfraneClient";
+    private const string CallbackPackage = "com.ofrane.sdk.callback.";
+
+    private readonly PooledCompositeDisposable _disposables = [];
+    private readonly IAndroidClasses _classes;
+    private readonly ICampaignNativeClient _packagedFiles;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The container owns it")]
+    private readonly IAndroidObject _native;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The container owns it")]
+    private readonly AndroidLegacyCountersStorage _legacyCounters;
     [SuppressMessage(
         "Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
     private readonly CancellationTokenSource _lifetime = new();
@@ -20,12 +28,25 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
     private bool? _isTablet;
     private float? _dpi;
 
+    public PlatformAndroid(IPhone phone, string storagePath)
+    {
+        _classes = phone.AndroidClasses;
+        _packagedFiles = phone.CampaignNativeClient;
+        _legacyCounters = AndroidLegacyCountersStorage.Create(storagePath);
+        _disposables.Add(_legacyCounters);
+        _native = _classes.CallStatic<IAndroidObject>(ClientClass, "getInstance");
+        _disposables.Add(_native);
+        using var activity = _classes.CurrentActivity ?? throw new InvalidOperationException("The game has no activity yet");
+        using var application = (IAndroidObject)activity.Call("getApplication")!;
+        _native.Call("setup", application);
+    }
+
     public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
     public override Observable<Unit> OnBackground => _background;
     public override Observable<Unit> OnForeground => _foreground;
     public override Observable<LocaleData> OnLocaleChanged => _locale;
     public override Observable<string> OnNewPackageInstalled => _packages;
-    public override string DeviceName => DescribeDevice(_isTablet ?? _native.IsTablet, _dpi ?? Screen.Dpi);
+    public override string DeviceName => DescribeDevice(_isTablet ?? IsTablet(), _dpi ?? Screen.Dpi);
     public override string DeviceVersion => _apiLevel ?? ReadApiLevel();
     public override string BuildNumber => _buildNumber ?? ReadBuildNumber();
 
@@ -42,24 +63,27 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
     /// <summary>Reads the device's facts once: they do not change while the application runs.</summary>
     public void Initialize()
     {
-        _native.ForegroundChanged += ReportForeground;
-        _native.LocaleChanged += ReportLocale;
-        _native.PackageInstalled += ReportPackage;
+        _native.Call("setForegroundStateChangeCallback", new OnForegroundStateChangeCallback(this));
+        _native.Call("setLocaleChangeCallback", new OnLocaleChangeCallback(this));
+        _native.Call("setNewPackageInstallCallback", new OnNewPackageInstallCallback(this));
         _apiLevel = ReadApiLevel();
-        _androidId = _native.GetAndroidId();
+        _androidId = (string?)_native.Call("getAndroidId");
         _buildNumber = ReadBuildNumber();
-        _isTablet = _native.IsTablet;
+        _isTablet = IsTablet();
         _dpi = Screen.Dpi;
         GetGpsAdId();
     }
 
-    public override LocaleData GetCurrentLocale() => new(_native.CountryCode, _native.LanguageWithRegion);
+    public override LocaleData GetCurrentLocale() =>
+        new((string)_native.Call("getCountryCode")!, (string)_native.Call("getLanguageWithRegion")!);
 
-    public override void TweakUserLocale(string languageTag) => _native.TweakUserLocale(languageTag);
+    public override void TweakUserLocale(string languageTag) => _native.Call("tweakUserLocale", languageTag);
 
-    public override bool IsApplicationInstalled(string? identifier) => identifier != null && phone.Device.IsPackageInstalled(identifier);
+    /// <summary>Asks the native library; with no identifier there is nothing to ask about.</summary>
+    public override bool IsApplicationInstalled(string? identifier) =>
+        identifier != null && (bool)_native.Call("isPackageInstalled", identifier)!;
 
-    public override string? ReadPackagedText(string path) => _native.ReadPackagedText(path);
+    public override string? ReadPackagedText(string path) => _packagedFiles.ReadPackagedText(path);
 
     public override string? GetAndroidId()
     {
@@ -67,7 +91,7 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
             return _androidId;
         try
         {
-            return _native.GetAndroidId();
+            return (string?)_native.Call("getAndroidId");
         }
         catch (Exception error)
         {
@@ -80,7 +104,7 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
     {
         try
         {
-            return _gpsAdId ??= _native.GetGpsAdId();
+            return _gpsAdId ??= (string?)_native.Call("getGpsAdId");
         }
         catch (Exception)
         {
@@ -96,10 +120,16 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         payload.AndroidId = syncStateEnabled ? GetAndroidId() : null;
     }
 
-    public override MigrationData LoadLegacyNativeDataForMigration() =>
-        new LegacyDataReader(_native.StartLegacyDataMigration()).Read(_legacyCounters);
+    public override MigrationData LoadLegacyNativeDataForMigration()
+    {
+        _native.Call("startLegacyDataMigration");
+        var files = new LegacyCampaignFiles(
+            LegacyFile("getLegacyPrefsFile"), LegacyFile("getLegacyContextFile"), LegacyFile("getLegacyCountersFile"),
+            LegacyFile("getLegacyLtoPrefsFile"), LegacyFile("getLegacyLtoFile"), kind => LegacyFile("getLegacyAnalyticsFile", kind));
+        return new LegacyDataReader(files).Read(_legacyCounters);
+    }
 
-    public override void CleanLegacyNativeDataAfterMigration() => _native.CleanLegacyDataAfterMigration();
+    public override void CleanLegacyNativeDataAfterMigration() => _native.Call("cleanLegacyDataAfterMigration");
 
     public override int? GetGlobalCounterFromLegacyData(CounterType type, CounterKey key) => _legacyCounters.Take(type, key);
 
@@ -108,21 +138,22 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         if (IsDisposed)
             return;
         base.Dispose();
-        _native.Dispose();
-        _native.ForegroundChanged -= ReportForeground;
-        _native.LocaleChanged -= ReportLocale;
-        _native.PackageInstalled -= ReportPackage;
+        _native.Call("dispose");
         _lifetime.Cancel();
-        _legacyCounters.Dispose();
+        _disposables.Dispose();
         _background.Dispose();
         _foreground.Dispose();
         _locale.Dispose();
         _packages.Dispose();
     }
 
-    private string ReadApiLevel() => _native.ApiLevel.ToString(CultureInfo.InvariantCulture);
+    private string ReadApiLevel() => _classes.GetStatic<int>("android.os.Build$VERSION", "SDK_INT").ToString(CultureInfo.InvariantCulture);
 
-    private string ReadBuildNumber() => _native.BuildNumber.ToString(CultureInfo.InvariantCulture);
+    private string ReadBuildNumber() => ((long)_native.Call("getBuildNumber")!).ToString(CultureInfo.InvariantCulture);
+
+    private bool IsTablet() => (bool)_native.Call("isTablet")!;
+
+    private string LegacyFile(string call, params object?[] arguments) => (string)_native.Call(call, arguments)!;
 
     private void ReportForeground(bool isForeground) => (isForeground ? _foreground : _background).OnNext(Unit.Default);
 
@@ -130,4 +161,22 @@ internal sealed class PlatformAndroid(IPhone phone, string storagePath) : Platfo
         TaskScheduler.RunOnMainThread(() => _locale.OnNext(new(countryCode, languageWithRegion)), _lifetime.Token);
 
     private void ReportPackage(string name) => TaskScheduler.RunOnMainThread(() => _packages.OnNext(name), _lifetime.Token);
+
+    /// <summary>The native library's foreground callback: true is the foreground, false the background.</summary>
+    private sealed class OnForegroundStateChangeCallback(PlatformAndroid platform)
+        : AndroidProxy(CallbackPackage + nameof(OnForegroundStateChangeCallback))
+    {
+        public void onChange(bool isForeground) => platform.ReportForeground(isForeground);
+    }
+
+    private sealed class OnLocaleChangeCallback(PlatformAndroid platform) : AndroidProxy(CallbackPackage + nameof(OnLocaleChangeCallback))
+    {
+        public void onChange(string countryCode, string languageWithRegion) => platform.ReportLocale(countryCode, languageWithRegion);
+    }
+
+    private sealed class OnNewPackageInstallCallback(PlatformAndroid platform)
+        : AndroidProxy(CallbackPackage + nameof(OnNewPackageInstallCallback))
+    {
+        public void onNewInstall(string packageName) => platform.ReportPackage(packageName);
+    }
 }
