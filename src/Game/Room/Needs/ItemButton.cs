@@ -135,12 +135,12 @@ public sealed partial class ItemButton : SwipeButton
         if (Free)
             _purchase.OnAdsShowComplete(Info);
         else if (_network.CheckInternetReachability())
-            PlayAdsAsync().Forget();
+            PlayAds(DestroyToken).Forget();
     }
 
     /// <summary>A cell that the panel has put away keeps its item, and so a video that ends after that still brings it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PlayAdsAsync()
+    private async Task PlayAds(CancellationToken cancellationToken)
     {
         if (_isProcessing)
             return;
@@ -155,7 +155,7 @@ public sealed partial class ItemButton : SwipeButton
         CampaignResult result;
         try
         {
-            result = await _campaigns.RequestCampaignWithLevelAsync(spot, DestroyToken);
+            result = await _campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken);
         }
         finally
         {
