@@ -295,7 +295,8 @@ public sealed partial class BinaryStorage : IDisposable
         _sections.ForEach(section => section.Reset());
         if (Disk.FileExists(backup) && ReadWhole(backup))
         {
-            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_storageFilePath)} was {(damaged ? "damaged" : "missing")}: " +
+            string state = damaged ? "damaged" : "missing";
+            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_storageFilePath)} was {state}: " +
                 $"restored from its last good copy{KeepAside(damaged, _storageFilePath)}");
         }
         else
@@ -305,7 +306,8 @@ public sealed partial class BinaryStorage : IDisposable
             if (damaged)
                 TryRead(_storageFilePath, ReadMode.Normal);
             LostContent = true;
-            OfraneLogger.Default.LogError($"[BinaryStorage] Neither {Path.GetFileName(_storageFilePath)} nor its last good copy could be read: " +
+            OfraneLogger.Default.LogError(
+                $"[BinaryStorage] Neither {Path.GetFileName(_storageFilePath)} nor its last good copy could be read: " +
                 $"it starts with what could be read{KeepAside(damaged, _storageFilePath)}{KeepAside(Disk.FileExists(backup), backup)}");
         }
 
@@ -445,7 +447,8 @@ public sealed partial class BinaryStorage : IDisposable
 
     // Every store keeps a last good copy that is the same as its file, so that falling back to it loses nothing. The owner-only
     // store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk.
-    private IEnumerable<FileCommit.Change> Changes(byte[] content) => [new(_storageFilePath, content), new(SafeFile.BackupOf(_storageFilePath), content)];
+    private IEnumerable<FileCommit.Change> Changes(byte[] content) =>
+        [new(_storageFilePath, content), new(SafeFile.BackupOf(_storageFilePath), content)];
 
     // The file first, then its copy, on the same worker: a kill between the two leaves the file new and whole, and it is what is read.
     // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
@@ -466,7 +469,8 @@ public sealed partial class BinaryStorage : IDisposable
 
     // A read or a commit written here must not be overtaken by a store's own write that the file queue still holds.
     private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>
-        QueuedFiles.WaitUntilWritten([.. stores.SelectMany(store => (string[])[store._storageFilePath, SafeFile.BackupOf(store._storageFilePath)])]);
+        QueuedFiles.WaitUntilWritten(
+            [.. stores.SelectMany(store => (string[])[store._storageFilePath, SafeFile.BackupOf(store._storageFilePath)])]);
 
     private void ThrowIfDisposed()
     {

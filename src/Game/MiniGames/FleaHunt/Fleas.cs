@@ -33,7 +33,10 @@ public sealed class Fleas : View
 
     protected override Node Layout() => new("Flea")
     {
-        _fleasAnimator, new CamVectorFollow(), new SphereCollider { Radius = 14 }, new Node("Body") { CareStage.Prop("fleas/flea").Zoomed(0.3f) },
+        _fleasAnimator,
+        new CamVectorFollow(),
+        new SphereCollider { Radius = 14 },
+        new Node("Body") { CareStage.Prop("fleas/flea").Zoomed(0.3f) },
     };
 
     protected override void Start() => _fleasAnimator.Play("Idle", Rng.Value);

@@ -24,7 +24,8 @@ public sealed class SplintersTray : View
         var place = _remainingTransforms.Dequeue();
         splinter.Node.KillTweens(complete: true);
         place.Add(splinter.Node);
-        (splinter.Node.LocalPosition, splinter.Node.LocalRotation, splinter.Node.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        var held = splinter.Node;
+        (held.LocalPosition, held.LocalRotation, held.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
         OnSplinterSet?.Invoke();
         return true;
     }
