@@ -49,8 +49,8 @@ public sealed partial class ContainerLookupTests
                 where TakesContainer(type) && !StartsTheGame(WrittenIn(type))
                 select WrittenIn(type).FullName!).Distinct(),
         ];
-        Assert.Empty(takers.Except(TakingToday).Except(MakingThroughIt));
-        Assert.Empty(TakingToday.Concat(MakingThroughIt).Except(takers));
+        Assert.Empty(takers.Except(TakingToday).Except(MakingThroughIt).Except(FindingWhenAsked));
+        Assert.Empty(TakingToday.Concat(MakingThroughIt).Concat(FindingWhenAsked).Except(takers));
         Assert.Empty(TakingToday.Intersect(MakingThroughIt));
     }
 
@@ -87,6 +87,7 @@ public sealed partial class ContainerLookupTests
     {
         var (type, source) = WrittenIn(method);
         return StartsTheGame(type) || ModuleRegistries.Contains(type.FullName) || TakingByIdentifier.Contains(type.FullName)
+            || FindingWhenAsked.Contains(type.FullName)
             || type.GetMethods(Declared).Any(written => written.Name == source && written.IsDefined(typeof(GalleryEntryAttribute)));
     }
 
@@ -116,6 +117,9 @@ public sealed partial class ContainerLookupTests
     // the first time it is used.
     private static readonly string[] TakingByIdentifier =
         ["Ombrix.Merge.Board.Cells.CellsFactory", "Ombrix.Merge.Board.Effects.CellFXFactory", "Ombrix.Merge.Board.Effects.CellEffect"];
+
+    // The exit service finds the exit popup's loader in the application's container each time a back key reaches it.
+    private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService"];
 
     // Each makes what it shows or runs, copies of a template, a step, a hint, a flight's target or a store, through the container,
     // which hands each one its own services as it makes it; the settings and the campaign library's start find a popup's loader only

@@ -7,21 +7,21 @@ namespace Corvane.Frame;
 [RequireService(typeof(NativeService))]
 public sealed class ExitService : Service
 {
-    private readonly IPanel<ExitPopup> _popup;
+    private readonly Container _container;
     private readonly IPlatformNavigationStack _navigationStack;
     private readonly IModuleHistory _moduleHistory;
     private readonly AnalyticsService _analyticsService;
-    private readonly INativeWrapper _nativeService;
+    private readonly NativeService _nativeService;
 
     public ExitService(
-        IPanel<ExitPopup> popup,
+        Container container,
         IPlatformNavigationStack navigationStack,
         IModuleHistory moduleHistory,
         AnalyticsService analyticsService,
-        INativeWrapper nativeService)
+        NativeService nativeService)
     {
-        (_popup, _navigationStack, _moduleHistory, _analyticsService, _nativeService) =
-            (popup, navigationStack, moduleHistory, analyticsService, nativeService);
+        (_container, _navigationStack, _moduleHistory, _analyticsService, _nativeService) =
+            (container, navigationStack, moduleHistory, analyticsService, nativeService);
         moduleHistory.OnModuleLoaded += Arm;
     }
 
@@ -34,10 +34,11 @@ public sealed class ExitService : Service
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnExitPopup(CancellationToken cancellationToken)
     {
-        if (_popup.State.CurrentValue != PanelLoaderState.Unloaded)
+        var loader = _container.Resolve<IPanel<ExitPopup>>();
+        if (loader.State.CurrentValue != PanelLoaderState.Unloaded)
             return;
 
-        var popup = await _popup.LoadPanelAsync(cancellationToken);
+        var popup = await loader.LoadPanelAsync(cancellationToken);
         bool quit = await popup.ShowAndWaitForResultAsync(cancellationToken) == Popup.Result.Ok;
         _analyticsService.LogEvent(new ExitPopupEvent(quit ? ExitPopupEvent.ActionType.Exit : ExitPopupEvent.ActionType.Cancel));
         if (!quit)
