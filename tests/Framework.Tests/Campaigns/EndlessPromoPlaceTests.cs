@@ -81,6 +81,26 @@ public sealed class EndlessPromoPlaceTests : BridgeTest
 
     private static Tone ButtonTone(EndlessPromoProductPanel place) => ((KitButton)place.ButtonViewComponent.Button).Tone;
 
+    /// <summary>The texts alone are switched: the button's colour is its layout's, and an unknown id leaves no text shown.</summary>
+    [Fact]
+    public void A_button_shows_the_texts_of_an_id_and_keeps_the_colour_that_its_layout_gave_it()
+    {
+        var button = Kit.Button("Take", "offer.buy", Tone.Go);
+        ButtonViewComponent.ButtonText[] texts =
+        [
+            new(ButtonViewComponent.BonusText, Kit.Text("free", 40)), new(ButtonViewComponent.RewardText, Kit.Text("video", 40)),
+            new(ButtonViewComponent.RewardText, Kit.Text("video again", 40)),
+        ];
+        var view = new ButtonViewComponent(button, texts);
+        Scenes.Active.Add(button.With([.. texts.Select(text => text.Text)]).Node);
+
+        Assert.Equal("video again", view.ShowText(ButtonViewComponent.RewardText)?.Text);
+        Assert.Equal([false, true, true], texts.Select(text => text.Text.Node.ActiveSelf));
+        Assert.Equal(Tone.Go, button.Tone);
+        Assert.Null(view.ShowText("spin_process_text"));
+        Assert.All(texts, text => Assert.False(text.Text.Node.ActiveSelf));
+    }
+
     [Fact]
     public void Rewards_follow_the_payouts_that_have_a_look_in_their_order_and_replace_the_last_ones()
     {

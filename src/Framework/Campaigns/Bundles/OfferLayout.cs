@@ -109,5 +109,6 @@ public static class OfferLayout
     }
 
     private static ButtonViewComponent.ButtonText ButtonText(string id, string key) =>
-        new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(210, 70).At(0, 6));
+        new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(210, 70).At(0, 6)
+            .Having(new ButtonToneWhileShown(ButtonViewComponent.ToneOf(id))));
 }

@@ -14,14 +14,12 @@ public sealed class ButtonViewComponent(Button button, params ButtonViewComponen
 
     public IReadOnlyList<ButtonText> Texts => texts;
 
-    /// <summary>The tone of the button while the text of that way of paying shows: a video is paid for in the video's blue.</summary>
+    /// <summary>The tone that a layout gives the text of a way of paying: a video is paid for in the video's blue.</summary>
     public static Tone ToneOf(string id) => id == RewardText ? Tone.Calm : Tone.Go;
 
-    /// <summary>Hides every other text, and gives the button the tone of the way of paying.</summary>
+    /// <summary>Shows the texts of that id and hides every other; the text shown last is handed back.</summary>
     public Label? ShowText(string id)
     {
-        if (button is KitButton kit)
-            kit.Tone = ToneOf(id);
         foreach (var entry in texts)
             (entry.Root ?? entry.Text.Node).SetActive(entry.Id == id);
 

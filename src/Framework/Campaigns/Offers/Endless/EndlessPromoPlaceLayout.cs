@@ -87,7 +87,8 @@ internal static class EndlessPromoPlaceLayout
     }
 
     private static ButtonViewComponent.ButtonText ButtonText(string id, string key) =>
-        new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(230, 70).At(0, 6));
+        new(id, Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(230, 70).At(0, 6)
+            .Having(new ButtonToneWhileShown(ButtonViewComponent.ToneOf(id))));
 
     private static AnimatorController BuildAnimations()
     {

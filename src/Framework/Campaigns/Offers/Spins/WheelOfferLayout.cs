@@ -96,7 +96,8 @@ internal static class WheelOfferLayout
         // Until a product names its way of paying, the button says what it does.
         static ButtonViewComponent.ButtonText Text(string id, string key)
         {
-            var label = Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(400, 70).At(0, 6);
+            var label = Kit.Outlined(Strings.Get(key), 50, ButtonViewComponent.ToneOf(id)).Named(id).Sized(400, 70).At(0, 6)
+                .Having(new ButtonToneWhileShown(ButtonViewComponent.ToneOf(id)));
             label.Node.SetActive(id == ButtonViewComponent.BonusText);
             return new(id, label);
         }
