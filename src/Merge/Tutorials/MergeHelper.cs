@@ -1,4 +1,5 @@
 using Corvane.Frame;
+using Corvane.Utilities;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
@@ -17,6 +18,7 @@ public sealed class MergeHelper(
     private const float ScaleDelta = 1.2f;
 
     private readonly Vector3 _punch = new(ScaleDelta);
+    private readonly Random _random = Rng.NewGenerator();
     private CellObject[] _cellObjects = [];
     private CancellationTokenSource _cancellationToken = new();
     private bool _isStarted, _isSubscribed;
@@ -135,7 +137,7 @@ public sealed class MergeHelper(
             List<KeyValuePair<CellObject, CellObject>> pairs = [.. FindSimilar()];
             while (pairs is not [] && !linked.IsCancellationRequested)
             {
-                var (item, partner) = Rng.Pick(pairs);
+                var (item, partner) = pairs.GetRandom(_random);
                 if (!cells.Contains(item) || !cells.Contains(partner))
                     return;
 
