@@ -1,4 +1,5 @@
 using Newtonsoft.Json;
+using Ofrane.Aghanim;
 using R3;
 
 namespace Ofrane.Tests;

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Ofrane.Aghanim;
 using R3;
 
 namespace Ofrane;

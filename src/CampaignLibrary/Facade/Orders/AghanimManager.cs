@@ -2,11 +2,13 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using R3;
 
-namespace Ofrane;
+namespace Ofrane.Aghanim;
 
 /// <summary>Issues web-shop orders and asks after each until it is paid or cancelled, across launches. Main thread only.</summary>
 internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 {
+    private static readonly OfraneLogger logger = OfraneLogger.Default;
+
     private readonly IAghanimServerApi _serverApi;
     private readonly AghanimPrefs _prefs;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
@@ -139,7 +141,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogError(string.Format(
+            logger.LogError(string.Format(
                 CultureInfo.InvariantCulture, "An exception occured (and ignored) while notifying order status changed: {0}", error));
         }
     }
