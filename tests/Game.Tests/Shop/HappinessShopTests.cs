@@ -46,7 +46,12 @@ public sealed class HappinessShopTests : BankTest
         var hud = Get<MainManager>().CurrentScreenController!.UIManager;
         Assert.NotEqual(Panel.PanelState.Show, shop.State.CurrentValue);
         Assert.True(hud.HandObject is { Node.ActiveInHierarchy: true });
-        Assert.Contains(hud.HappinessPanel!.ShownItemButtons.Values, button => button.Info.ItemType == (int)FoodType.Bananas);
+        var used = hud.HappinessPanel!.ShownItemButtons.Values.First(button => button.Info.ItemType == (int)FoodType.Bananas);
+
+        // Using the item takes the room's hand away.
+        used.Clear();
+        StepSeconds(1);
+        Assert.False(hud.HandObject is { Node.ActiveInHierarchy: true });
 
         ShopHappinessItem Bananas() =>
             shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));

@@ -3,6 +3,7 @@ using Corvane.Utilities;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Shop;
 
@@ -18,6 +19,7 @@ public sealed partial class ShopHappinessContent
     private readonly Func<Image> _hintHandPrototype = () => Kit.Hand().Named("HintHand").At(30, -130);
     private Image? _hintHand;
     private Node? _hintHandParentItemObj;
+    private TutorialHand? _tutorialHand;
 
     /// <summary>The pet's level has reached the item, and the shop has yet to show its opening.</summary>
     private bool IsNeedUnlockItem(ConsumableShopItemInfo<OmbrixInventoryType> item) =>
@@ -239,13 +241,15 @@ public sealed partial class ShopHappinessContent
 
         await picker.InitializeAsync(_initialTabType.ToHappinessType(), token, itemIndex);
         var shown = picker.ShownItemButtons.Values.First(button => button.Info.ItemType == itemIndex);
-        hud.ShowHand(shown.Node);
+        _tutorialHand = hud.ShowHand(shown.Node);
         shown.EventClearItemButton += OnClearItemButton;
+    }
 
-        void OnClearItemButton(ItemButton button)
-        {
-            button.EventClearItemButton -= OnClearItemButton;
-            hud.ResetHand();
-        }
+    /// <summary>The item has been used: the room's hand that pointed at it goes.</summary>
+    private void OnClearItemButton(ItemButton itemButton)
+    {
+        itemButton.EventClearItemButton -= OnClearItemButton;
+        _tutorialHand?.ResetHand();
+        _tutorialHand = null;
     }
 }
