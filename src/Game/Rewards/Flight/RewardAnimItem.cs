@@ -6,8 +6,6 @@ namespace Ombrix.Game.Rewards;
 /// <summary>One icon on its curve. It is gone when the flight ends, however it ends.</summary>
 public sealed class RewardAnimItem : View
 {
-    private static readonly Curve Size = new((0, 0.4f), (0.2f, 1.15f, Ease.OutQuad), (0.8f, 1), (1, 0.6f));
-
     private readonly Image _icon = Kit.Icon(null);
     private float _animationTime, _curentTime;
     private Vector3 _startMarker, _curveCentre, _endMarker;
@@ -46,7 +44,6 @@ public sealed class RewardAnimItem : View
             {
                 float t = (_animationTime - _curentTime) / _animationTime;
                 Node.Position = GetBezQuadPoint(_startMarker, _curveCentre, _endMarker, t);
-                Node.LocalScale = new Vector3(Size.Evaluate(t));
                 _curentTime -= Time.DeltaTime;
                 await Wait.NextFrame(cancellationToken);
             }

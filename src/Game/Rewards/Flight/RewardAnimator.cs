@@ -243,9 +243,7 @@ public sealed class RewardAnimator : View
         Trace($"CreateAnimItemAsync: FINISH{details}");
         _vibrationService.PerformHaptic(HapticType.LightImpact);
 
-        var copy = targetCanvasGroups.GetValueOrDefault(entry.Reward.RewardType);
-        copy?.Bump();
-        if (entry.Reward.RewardType == RewardType.Coin && copy.Exists())
+        if (entry.Reward.RewardType == RewardType.Coin && targetCanvasGroups.GetValueOrDefault(RewardType.Coin).Exists())
             AddCoins(entry.Reward, isLast);
     }
 

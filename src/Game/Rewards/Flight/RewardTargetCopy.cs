@@ -30,12 +30,6 @@ public sealed class RewardTargetCopy : UIComponent
         return copy;
     }
 
-    public void Bump()
-    {
-        Node.KillTweens(complete: true);
-        Node.PunchScale(new Vector3(0.1f), 0.18f, vibrato: 4);
-    }
-
     protected override void LateUpdate()
     {
         if (_source.Exists())
