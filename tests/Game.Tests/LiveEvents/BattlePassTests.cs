@@ -151,6 +151,20 @@ public sealed class BattlePassTests : GameTest
     }
 
     [Fact]
+    public void The_replay_waits_the_configured_delay_before_the_counter_moves()
+    {
+        Pass.IsTutorialFinished = true;
+        Get<BattlePassConfig>().BattlePassValuesUpdateDelay = 3;
+        Earn(35);
+        Open();
+        StepSeconds(2.5f);
+        Assert.Equal((0, false), (Pass.UserInfo.LastViewedInternalPassLevel.Value, ShownTexts().Contains("5/30")));
+
+        StepUntil(() => Pass.UserInfo.LastViewedInternalPassLevel.Value == 3, maxSeconds: 10);
+        Assert.Contains("5/30", ShownTexts());
+    }
+
+    [Fact]
     public void A_gain_of_more_stages_than_fit_the_screen_is_replayed_to_its_end()
     {
         Pass.IsTutorialFinished = true;

@@ -23,6 +23,7 @@ public partial class BattlePassPanel
     private readonly List<Button> _purchasePanelButtons;
     private BattlePassScrollView _scrollView = null!;
     private BattlePassProgressUpdaterScroller _progressScroller = null!;
+    private BaseBattlePassProgressProcessor _progressProcessor = null!;
 
     public BattlePassPanel() => _purchasePanelButtons = [_crownButton];
 
@@ -53,7 +54,11 @@ public partial class BattlePassPanel
             _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
             Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
         _tutorialView,
-        _tooltip.Node).Having(_claimerView, _purchasePostprocessor, _purchaseButtonAudioInvoker);
+        _tooltip.Node).Having(
+            _claimerView,
+            _purchasePostprocessor,
+            _purchaseButtonAudioInvoker,
+            _progressProcessor = new BattlePassProgressProcessor([_levelCounter, _progressScroller]));
 
     /// <summary>The track keeps the design's width on a wider screen, so that its frame and the crown on its corner close round the two
     /// columns rather than the screen's edges.</summary>

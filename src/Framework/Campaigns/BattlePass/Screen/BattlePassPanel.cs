@@ -33,7 +33,6 @@ public partial class BattlePassPanel : CreativePanel
     private IRealTimeProvider _clock = null!;
     private CancellationToken _appToken;
     private BattlePassInfo _battlePassInfo = null!;
-    private BaseBattlePassProgressProcessor _progressProcessor = null!;
     private ProductDef? _freeBonusProduct, _paidBonusProduct;
     private bool _isBattlePassFinished, _isTutorialCompleteAtOpen, _isInitialized;
 
@@ -115,16 +114,9 @@ public partial class BattlePassPanel : CreativePanel
         UpdateTimerLabel();
         AddListeners();
         _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
-        InitializeProgressUpdaterProcessor();
+        _progressProcessor.Initialize(User, [.. pass.Stages.Select(stage => stage.AmountToUnlock)]);
         StartInitialDisplaySequence(_panelCts.Token);
         _isInitialized = true;
-    }
-
-    /// <summary>The progress replay, over the level counter and the track.</summary>
-    private void InitializeProgressUpdaterProcessor()
-    {
-        _progressProcessor = new BattlePassProgressProcessor(_config, [_levelCounter, _progressScroller]);
-        _progressProcessor.Initialize(User, [.. _battlePassInfo.Stages.Select(stage => stage.AmountToUnlock)]);
     }
 
     protected bool IsAnyRewardsAvailable(string battlePassId) => _passes.GetNumberOfAvailableItems(battlePassId) != 0;

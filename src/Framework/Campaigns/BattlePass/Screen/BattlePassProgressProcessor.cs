@@ -14,7 +14,7 @@ public abstract class BaseBattlePassProgressUpdater : View
 }
 
 /// <summary>What a pass screen asks of its progress replay.</summary>
-public abstract class BaseBattlePassProgressProcessor
+public abstract class BaseBattlePassProgressProcessor : UIComponent
 {
     public abstract void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels);
 
@@ -23,13 +23,15 @@ public abstract class BaseBattlePassProgressProcessor
     public abstract Task UpdateProgressStateAsync(bool isPremiumActive, CancellationToken cancellationToken);
 }
 
-/// <summary>Lets the player see the screen first, and then plays the updaters of the screen, in their order.</summary>
-public sealed class BattlePassProgressProcessor(BattlePassConfig config, IReadOnlyList<BaseBattlePassProgressUpdater> progressUpdaters)
+/// <summary>
+/// Lets the player see the screen first, and then plays the updaters that the screen's template lists, in their order.
+/// </summary>
+public sealed class BattlePassProgressProcessor(IReadOnlyList<BaseBattlePassProgressUpdater> progressUpdaters)
     : BaseBattlePassProgressProcessor
 {
     private readonly IReadOnlyList<BaseBattlePassProgressUpdater> _progressUpdaters = progressUpdaters;
 
-    public BattlePassConfig BattlePassConfig { get; } = config;
+    public BattlePassConfig BattlePassConfig { get; private set; } = null!;
 
     public override void Initialize(BattlePassUserInfo userInfo, IReadOnlyList<int> levels)
     {
@@ -53,4 +55,6 @@ public sealed class BattlePassProgressProcessor(BattlePassConfig config, IReadOn
                 _progressUpdaters.Select(updater => updater.UpdateToPurchasedStateAsync(isPremiumActive, cancellationToken)))
             .WaitAsync(cancellationToken);
     }
+
+    private void Construct(BattlePassConfig config) => BattlePassConfig = config;
 }
