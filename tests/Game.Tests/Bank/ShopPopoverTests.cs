@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
@@ -21,6 +22,36 @@ public sealed class ShopPopoverTests : BankTest
         Step(2);
         Assert.Contains("coins_1000", shop.TrackedProducts);
         Assert.Single(Events, e => e.Name == "shop_opened" && Equals(e.Parameters["Tab"], "Bank"));
+    }
+
+    [Fact]
+    public void A_pack_counts_as_seen_only_once_it_is_whole_in_view()
+    {
+        EnterRoom();
+        Get<ShopService>().OpenWithScrolling = true;
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        var scroll = shop.Node.GetInChildren<ScrollView>()!;
+        HashSet<string> wholeOnce = [];
+        int cut = 0;
+        for (float position = 0; position <= 1; position += 0.002f)
+        {
+            scroll.VerticalNormalizedPosition = position;
+            Step();
+            var view = scroll.Viewport.ScreenRect;
+            foreach (var pack in shop.Node.GetAllInChildren<BankPurchaseItem>())
+            {
+                var place = pack.CachedRectTransform.ScreenRect;
+                if (view.Contains(place.Min) && view.Contains(place.Max))
+                    wholeOnce.Add(pack.ProductId);
+                else if (view.Overlaps(place) && !wholeOnce.Contains(pack.ProductId))
+                    cut++;
+            }
+
+            Assert.Equal(wholeOnce.Order(), shop.TrackedProducts.Order());
+        }
+
+        Assert.True(cut > 0 && wholeOnce.Count > 0);
     }
 
     [Fact]

@@ -122,11 +122,21 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         _trackedProducts.UnionWith(seen);
     }
 
-    /// <summary>Whether both corners of the rectangle lie in the viewport: a cell that sticks out on any side is not seen.</summary>
+    /// <summary>
+    /// Whether the rectangle's top-right and bottom-left corners, taken into the viewport's own space, lie in the viewport: a cell that
+    /// sticks out on any side is not seen.
+    /// </summary>
     private bool IsVisible(RectNode rect)
     {
-        var (view, place) = (Scroll.Viewport.ScreenRect, rect.ScreenRect);
-        return view.Contains(place.Min) && view.Contains(place.Max);
+        var viewport = Scroll.Viewport;
+        var (own, bounds) = (rect.Rect, viewport.Rect);
+        return bounds.Contains(InViewport(own.Max)) && bounds.Contains(InViewport(own.Min));
+
+        Vector2 InViewport(Vector2 corner)
+        {
+            var point = viewport.InverseTransformPoint(rect.TransformPoint(new Vector3(corner, 0)));
+            return new Vector2(point.X, point.Y);
+        }
     }
 
     private void Construct(OmbrixRemoteConfig ombrixRemoteConfig) => _ombrixRemoteConfig = ombrixRemoteConfig;
