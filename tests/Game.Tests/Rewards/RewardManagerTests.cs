@@ -72,6 +72,8 @@ public sealed class RewardManagerTests : RewardsTest
         using var cancel = new CancellationTokenSource();
         var first = Pay(new(RewardType.Coin, 100));
         StepSeconds(1.3f);
+        var animator = Scenes.Find<RewardAnimator>()!;
+        Assert.True(animator.Node.FindDeep("Shadow") is { ActiveInHierarchy: true });
         var second = Pay(new(RewardType.Coin, 50), cancel.Token);
         Run(first);
         Assert.False(IsFlying);
@@ -84,6 +86,7 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.False(IsFlying);
         Assert.Equal(Coins, Shown);
         Assert.Empty(Scenes.FindAll<RewardTargetCopy>(includeInactive: true));
+        Assert.False(animator.Node.ActiveSelf);
         // Only the template of the items stays, switched off.
         Assert.Single(Scenes.FindAll<RewardAnimItem>(includeInactive: true));
         Assert.Empty(Scenes.FindAll<RewardAnimItem>());

@@ -86,23 +86,15 @@ public sealed class RewardAnimator : View
             _flights += step;
             _shadedFlights += showShadow ? step : 0;
             _coinFlights += hasCoins ? step : 0;
-            Node.SetActive(true);
+            _shadow.Node.SetActive(_shadedFlights > 0);
+            Node.SetActive(_flights > 0);
         }
     }
 
-    protected override Node Layout()
-    {
-        _shadow.Alpha = 0;
-        return _canvas.Named("RewardAnimator").With(
-            _shadow, _downCenterTransform, _centerTransform, _defaultTargetTransform, _upHelper, _downHelper,
+    protected override Node Layout() =>
+        _canvas.Named("RewardAnimator").With(
+            _shadow.Node.Inactive(), _downCenterTransform, _centerTransform, _defaultTargetTransform, _upHelper, _downHelper,
             _prototype.Node.Inactive(), _defaultCoinsTargetObject, _defaultPiggyCoinsTargetObject);
-    }
-
-    protected override void Update()
-    {
-        _shadow.Alpha = MathEx.MoveTowards(_shadow.Alpha, _shadedFlights > 0 ? 1 : 0, 4 * Time.DeltaTime);
-        Node.SetActive(_flights > 0 || _shadow.Alpha > 0);
-    }
 
     /// <summary>Copies each reward's target over the popups for the flight to land on; the coin copy starts before the reward.</summary>
     private Dictionary<RewardType, RewardTargetCopy> CreateGroups(List<Reward> rewards, bool isResetShownCoinsCount)
