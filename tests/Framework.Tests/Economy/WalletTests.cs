@@ -153,6 +153,18 @@ public sealed class WalletTests : FrameworkTest
         AssertEvents("default: gems +100=100", "inner: Toys_1 +1=1", "outer: boost +1=1, gems +1=101");
     }
 
+    [Fact]
+    public void A_listener_that_changes_the_wallet_is_reported_before_the_rest_of_the_outer_operation()
+    {
+        Wallet.OnChanged += (_, source) =>
+        {
+            if (source == Wallet.DefaultSource)
+                Wallet.Add(FoodType.Bananas, 3, 1, "inner");
+        };
+        Wallet.Add("gems", 5, "outer");
+        AssertEvents("default: gems +100=100", "inner: HumanEats_3 +1=1", "outer: gems +5=105");
+    }
+
     private static void Configure(Container container) => container.BindInstance(new CommonConfig
     {
         Currencies = [new() { Name = "gems", Default = 100, Limit = 1000 }, new() { Name = "boost", ValueType = CurrencyValueType.Timer }],

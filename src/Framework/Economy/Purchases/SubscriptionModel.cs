@@ -30,7 +30,8 @@ public sealed record SubscriptionModel(
             : default;
     }
 
-    public static bool HasTrialPeriod(string? subscriptionMetadata) => !string.IsNullOrEmpty(Read(subscriptionMetadata, "freeTrialPeriod"));
+    public static bool HasTrialPeriod(string? subscriptionMetadata) =>
+        !string.IsNullOrWhiteSpace(subscriptionMetadata) && !string.IsNullOrEmpty(Read(subscriptionMetadata, "freeTrialPeriod"));
 
     public string GetProductId() => Info.ProductId;
 
@@ -49,5 +50,5 @@ public sealed record SubscriptionModel(
     };
 
     private static string? Read(string? metadata, string key) =>
-        string.IsNullOrWhiteSpace(metadata) ? null : (string?)JObject.Parse(metadata)[key];
+        string.IsNullOrEmpty(metadata) ? null : (string?)JObject.Parse(metadata)[key];
 }

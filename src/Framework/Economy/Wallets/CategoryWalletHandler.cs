@@ -30,7 +30,7 @@ public sealed class CategoryWalletHandler(CommonProfile profile, CommonConfig co
     }
 
     /// <summary>An item stands for its category as well as the category's own member does.</summary>
-    internal static string GetCategoryName(Enum category) =>
+    internal static string GetCategoryName<T1>(T1 category) where T1 : Enum =>
         category.GetType().GetCustomAttribute<CategoryContainerAttribute>() is { Id: not "" } container
             ? container.Id
             : category.ToMemberString();

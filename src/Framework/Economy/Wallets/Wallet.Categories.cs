@@ -7,7 +7,8 @@ public sealed partial class Wallet
 {
     public void Set(string category, int index, int value, string source) => Set([(category, index, value)], source);
 
-    public void Set(Enum category, int index, int value, string source) => Set([(category, index, value)], source);
+    public void Set<T>(T category, int index, int value, string source) where T : Enum =>
+        Set([(category, index, value)], source);
 
     public void Set<T>(IEnumerable<(T Category, int Index, int Value)> items, string source) where T : Enum => Set(Named(items), source);
 
@@ -16,7 +17,8 @@ public sealed partial class Wallet
 
     public void Add(string category, int index, int value, string source) => Add([(category, index, value)], source);
 
-    public void Add(Enum category, int index, int value, string source) => Add([(category, index, value)], source);
+    public void Add<T>(T category, int index, int value, string source) where T : Enum =>
+        Add([(category, index, value)], source);
 
     public void Add<T>(IEnumerable<(T Category, int Index, int Value)> items, string source) where T : Enum => Add(Named(items), source);
 
@@ -25,7 +27,8 @@ public sealed partial class Wallet
 
     public void Remove(string category, int index, int value, string source) => Remove([(category, index, value)], source);
 
-    public void Remove(Enum category, int index, int value, string source) => Remove([(category, index, value)], source);
+    public void Remove<T>(T category, int index, int value, string source) where T : Enum =>
+        Remove([(category, index, value)], source);
 
     public void Remove<T>(IEnumerable<(T Category, int Index, int Value)> items, string source) where T : Enum =>
         Remove(Named(items), source);
@@ -37,7 +40,7 @@ public sealed partial class Wallet
     public void Conversion(string category, int index, double value) =>
         ChangeWallet([category], id => Categories.Conversion(id, index, (int)value, DefaultSource));
 
-    public void Conversion(Enum category, int index, double value) => Conversion(category.ToMemberString(), index, value);
+    public void Conversion<T>(T category, int index, double value) where T : Enum => Conversion(category.ToMemberString(), index, value);
 
     private static IEnumerable<(string, int, int)> Named<T>(IEnumerable<(T Category, int Index, int Value)> items) where T : Enum =>
         items.Select(item => (CategoryWalletHandler.GetCategoryName(item.Category), item.Index, item.Value));

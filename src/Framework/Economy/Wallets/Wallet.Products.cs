@@ -30,10 +30,8 @@ public sealed partial class Wallet
     public void Change(string source, (string Id, float Amount)[] bonuses) => ChangeWallet(bonuses, bonus =>
     {
         ChangeAmount(bonus.Id, bonus.Amount, source);
-        if (_config.GetCurrencySettings(bonus.Id) is not null)
-            return;
 
-        // "album-element_1" would also read as item 1 of a category.
+        // "album-element_1" would also read as item 1 of a category "album-element", a second record of one payout.
         if (bonus.Id.Split('-').Length == 2)
             Collections.Change(bonus.Id, bonus.Amount > 0, source);
         else
@@ -43,7 +41,8 @@ public sealed partial class Wallet
     public void Change(string source, (string Product, bool Owned)[] bonuses) =>
         ChangeWallet(bonuses, bonus => NonConsumables.Change(bonus.Product, bonus.Owned, source));
 
-    public void Change(string source, (string Category, int Index, int Value)[] bonuses) => Add(bonuses, source);
+    public void Change(string source, (string Category, int Index, int Value)[] bonuses) =>
+        ChangeWallet(bonuses, bonus => Categories.Change(bonus.Category, bonus.Index, bonus.Value, source));
 
     public void Change(string source, (string Collection, string Element, bool Value)[] bonuses) =>
         ChangeWallet(bonuses, bonus => Collections.Change(bonus.Collection, bonus.Element, bonus.Value, source));

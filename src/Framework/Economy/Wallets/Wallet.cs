@@ -13,8 +13,8 @@ public sealed partial class Wallet(
 
     // A stack, because a listener may start an operation of its own, whose records must not mix with the outer one's.
     private readonly Stack<ChangesData> _changes = [];
+    private readonly CancellationTokenSource _cancellation = new();
     private readonly CommonProfile _profile = profile;
-    private readonly CommonConfig _config = config;
 
     /// <summary>Gives the records of one source, in the order in which they were made.</summary>
     public event Action<IReadOnlyList<TransactionRecord>, string>? OnChanged;
@@ -59,24 +59,27 @@ public sealed partial class Wallet(
     protected override void Terminate()
     {
         Array.ForEach(Handlers, handler => handler.OnChanged -= OnWalletHandlerChanged);
+        _cancellation.Cancel();
+        _cancellation.Dispose();
         base.Terminate();
     }
 
     private void ChangeWallet<T>(IEnumerable<T> elements, Action<T> change)
     {
-        ChangesData changes = new();
-        _changes.Push(changes);
+        _changes.Push(new());
         try
         {
             foreach (T element in elements)
                 change(element);
         }
-        finally
+        catch
         {
+            // What was changed stays changed, but goes unreported: the next operation must start from a clean stack.
             _changes.Pop();
+            throw;
         }
 
-        ApplyChanges(changes);
+        ApplyChanges();
     }
 
     private void OnWalletHandlerChanged(TransactionRecord record)
@@ -89,12 +92,13 @@ public sealed partial class Wallet(
 
         ChangesData alone = new();
         alone.AddRecord(record);
-        ApplyChanges(alone);
+        _changes.Push(alone);
+        ApplyChanges();
     }
 
-    private void ApplyChanges(ChangesData changes)
+    private void ApplyChanges()
     {
-        if (changes.Records is not { Count: > 0 } records)
+        if (!_changes.TryPop(out ChangesData? changes) || changes.Records is not { Count: > 0 } records)
             return;
 
         foreach (IGrouping<string, TransactionRecord> group in records.GroupBy(record => record.Source))

@@ -43,10 +43,19 @@ public abstract class CachingWalletHandler(CommonProfile profile, CommonConfig c
     /// <summary>Each entry leaves the cache as it is applied, so a failure half-way never applies one twice.</summary>
     protected void Drain<T>(Dictionary<string, T> cache, Action<string, T> apply)
     {
-        foreach ((string id, T pending) in cache.ToArray())
+        if (cache.Count == 0)
+            return;
+
+        try
         {
-            cache.Remove(id);
-            apply(id, pending);
+            foreach ((string id, T pending) in cache.ToArray())
+            {
+                cache.Remove(id);
+                apply(id, pending);
+            }
+        }
+        finally
+        {
             Profile.Save();
         }
     }
