@@ -1,3 +1,4 @@
+using Corvane.Profiles;
 using Corvane.UI;
 
 namespace Corvane.Tests.UI;
@@ -20,6 +21,50 @@ public sealed class LayoutPartTests : EngineTest
         ReleasePointer();
         StepSeconds(0.2f);
         Assert.Equal(2, face.Node.LocalScale.X, 0.001f);
+    }
+
+    [Fact]
+    public void A_pressed_button_scales_every_listed_node_from_its_own_scale_and_back()
+    {
+        var (small, large) = (new RectNode().Scaled(1), new RectNode().Scaled(2));
+        var face = new Image(Color.White).Sized(200).With(small, large).Having(new Button(), new ButtonClickScale(small, large));
+        Show(face);
+
+        PressPointer(ScreenPointOf(face));
+        StepSeconds(0.2f);
+        Assert.Equal((0.95f, 0.95f, 1f), (small.LocalScale.X, large.LocalScale.X, face.Node.LocalScale.X));
+
+        ReleasePointer();
+        StepSeconds(0.2f);
+        Assert.Equal((1f, 1f), (small.LocalScale.X, large.LocalScale.X));
+    }
+
+    [Theory]
+    [InlineData(2000, 1920, CanvasType.Screen, 1600, 1200), InlineData(2000, 1920, CanvasType.Popup, 1400, 1000)]
+    [InlineData(1080, 1920, CanvasType.Screen, 900, 1600), InlineData(1080, 1920, CanvasType.Popup, 700, 1400)]
+    public void A_canvas_takes_the_resolution_of_its_device_and_kind_once_the_settings_have_loaded(
+        int width, int height, CanvasType type, float resolutionWidth, float resolutionHeight)
+    {
+        Screen.Resize(width, height);
+        var config = new CommonConfig
+        {
+            TabScreenCanvasRes = new(1600, 1200), TabPopupCanvasRes = new(1400, 1000),
+            PhoneScreenCanvasRes = new(900, 1600), PhonePopupCanvasRes = new(700, 1400),
+        };
+        using var service = new ConfigService([]);
+        var canvas = new Canvas();
+        Scenes.Active.Add(new RectNode { canvas, new CanvasRefResolutionApplier(type) });
+        using var container = new Container();
+        container.BindInstance(service);
+        container.BindInstance(config);
+        Step(2);
+        container.InjectTree(canvas.Node);
+        Step(2);
+        Assert.Equal(new Vector2(1080, 1920), canvas.Scaler.ReferenceResolution);
+
+        Run(service.LoadAsync(CancellationToken.None));
+        Step(2);
+        Assert.Equal(new Vector2(resolutionWidth, resolutionHeight), canvas.Scaler.ReferenceResolution);
     }
 
     [Fact]

@@ -1,43 +1,75 @@
 namespace Corvane.UI;
 
-/// <summary>Shrinks other nodes while its own is pressed. All of them take their scale from this node's.</summary>
-public class ButtonClickScale(params Node[] transformsToScale) : Component, IPointerDownHandler, IPointerUpHandler
+/// <summary>Shrinks the listed nodes while its own is pressed. All of them take their scales from this node's.</summary>
+public sealed class ButtonClickScale(params Node[] transformsToScale) : Component, IPointerDownHandler, IPointerUpHandler
 {
+    private readonly List<Node> _transformsToScale = [.. transformsToScale];
+    private Button? _interactableTarget;
+    private float _scalePercent = 0.95f;
+    private float _scaleTime = 0.15f;
     private Vector3 _startScale;
-    private float _depth;
-    private bool _pressed;
+    private Vector3 _targetScale;
 
     /// <summary>While this button is not interactable, a press does nothing.</summary>
-    public Button? InteractableTarget { get; init; }
+    public Button? InteractableTarget { get => _interactableTarget; init => _interactableTarget = value; }
 
-    public float ScalePercent { get; init; } = 0.95f;
+    public float ScalePercent { get => _scalePercent; init => _scalePercent = value; }
 
-    public float ScaleTime { get; init; } = 0.15f;
+    public float ScaleTime { get => _scaleTime; init => _scaleTime = value; }
 
-    protected virtual IReadOnlyList<Node> Targets => transformsToScale;
-
-    public void OnPointerDown(PointerEvent pointer) => _pressed = InteractableTarget?.Interactable ?? true;
-
-    public void OnPointerUp(PointerEvent pointer) => _pressed = false;
-
-    protected override void Start() => _startScale = Node.LocalScale;
-
-    protected override void OnDisable() => _pressed = false;
-
-    protected override void Update()
+    public void OnPointerDown(PointerEvent pointer)
     {
-        float goal = _pressed ? 1 : 0;
-        if (_depth == goal)
-            return;
+        if (_interactableTarget?.Interactable ?? true)
+            ScaleAll(_targetScale);
+    }
 
-        _depth = MathEx.MoveTowards(_depth, goal, Time.UnscaledDeltaTime / ScaleTime);
-        foreach (var target in Targets)
-            target.LocalScale = _startScale * float.Lerp(1, ScalePercent, _depth * (2 - _depth));
+    public void OnPointerUp(PointerEvent pointer) => ScaleAll(_startScale);
+
+    protected override void Start()
+    {
+        _startScale = Node.LocalScale;
+        _targetScale = _startScale * _scalePercent;
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var target in _transformsToScale)
+            target.KillTweens();
+    }
+
+    private void ScaleAll(Vector3 scale)
+    {
+        foreach (var target in _transformsToScale)
+            target.TweenScale(scale, _scaleTime).Unscaled();
     }
 }
 
 /// <summary>Shrinks its own node while it is pressed.</summary>
-public sealed class ButtonClickAnimator : ButtonClickScale
+public sealed class ButtonClickAnimator : Component, IPointerDownHandler, IPointerUpHandler
 {
-    protected override IReadOnlyList<Node> Targets => [Node];
+    public const float ScaleTime = 0.15f;
+    public const float ScalePercent = 0.95f;
+
+    private Button? _interactableTarget;
+    private Vector3 _startScale;
+    private Vector3 _targetScale;
+
+    /// <summary>While this button is not interactable, a press does nothing.</summary>
+    public Button? InteractableTarget { get => _interactableTarget; init => _interactableTarget = value; }
+
+    public void OnPointerDown(PointerEvent pointer)
+    {
+        if (_interactableTarget?.Interactable ?? true)
+            Node.TweenScale(_targetScale, ScaleTime).Unscaled();
+    }
+
+    public void OnPointerUp(PointerEvent pointer) => Node.TweenScale(_startScale, ScaleTime).Unscaled();
+
+    protected override void Start()
+    {
+        _startScale = Node.LocalScale;
+        _targetScale = _startScale * ScalePercent;
+    }
+
+    protected override void OnDestroy() => Node.KillTweens();
 }
