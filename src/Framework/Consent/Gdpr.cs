@@ -13,48 +13,47 @@ namespace Corvane.Consent;
 public sealed class Gdpr(
     SystemView systemView, IPanel<GdprPanelBase> gdpr, CommonProfile profile, CommonConfig config, AnalyticsService analytics) : Service
 {
+    private readonly SystemView _systemView = systemView;
+    private readonly IPanel<GdprPanelBase> _gdpr = gdpr;
+    private readonly CommonProfile _profile = profile;
+    private readonly CommonConfig _config = config;
+    private readonly AnalyticsService _analytics = analytics;
+
+    public override string LogTag => "Gdpr";
+
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        VerboseLog($"Current gdpr status: {profile.Gdpr.Value}");
-        if (profile.Gdpr.Value == GdprState.Applied)
+        VerboseLog($"Current gdpr status: {_profile.Gdpr.Value}");
+        if (_profile.Gdpr.Value == GdprState.Applied)
             return;
 
-        VerboseLog($"Delay before gdpr {config.GdprDelay}s");
+        VerboseLog($"Delay before gdpr {_config.GdprDelay}s");
         using (Timed("GDPR showing delay"))
-            await Wait.Seconds(config.GdprDelay, cancellationToken);
+            await Wait.Seconds(_config.GdprDelay, cancellationToken);
 
-        analytics.LogEvent(new PrivacyPolicyShownEvent());
-        profile.Gdpr.Value = await AskAsync(cancellationToken);
-        VerboseLog($"Gdpr panel closed with result {profile.Gdpr.Value}");
+        _analytics.LogEvent(new PrivacyPolicyShownEvent());
+        _profile.Gdpr.Value = await AskAsync(cancellationToken);
+        VerboseLog($"Gdpr panel closed with result {_profile.Gdpr.Value}");
 
-        Ofrane.OfraneManager.TrackGdprAccessState(profile.Gdpr.Value == GdprState.Applied);
-        analytics.LogEvent(new PrivacyPolicyEvent());
+        Ofrane.OfraneManager.TrackGdprAccessState(_profile.Gdpr.Value == GdprState.Applied);
+        _analytics.LogEvent(new PrivacyPolicyEvent());
         await Wait.NextFrame(cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<GdprState> AskAsync(CancellationToken cancellationToken)
     {
-        // The question's text is often the first that the string table fills in, and making the formatter costs a frame's time: it
-        // is made on a worker meanwhile.
-        var formatterMade = Workers.Run(Strings.WarmUp);
-
-        // The question waits for the player, over the splash: what the start made so far is collected in a frame before it.
-        if (StartCollections.BeforeAsking())
-            await Wait.NextFrame(cancellationToken);
+        // The question waits for the player, over the splash: what the start made so far is collected before it shows.
+        StartCollections.BeforeAsking();
 
         VerboseLog("Show background and load gdpr panel");
         using (Timed("Showing background"))
-            await systemView.ShowBackgroundAsync(cancellationToken);
+            await _systemView.ShowBackgroundAsync(cancellationToken);
 
-        await formatterMade;
         GdprPanelBase panel;
         using (Timed("Loading GDPR panel"))
-            panel = await gdpr.LoadPanelAsync(cancellationToken);
-
-        // Built in one frame and set up for its show in the next, as both together overran a frame.
-        await Wait.NextFrame(cancellationToken);
+            panel = await _gdpr.LoadPanelAsync(cancellationToken);
 
         VerboseLog("Show gdpr panel");
         using (Timed("Showing GDPR panel"))

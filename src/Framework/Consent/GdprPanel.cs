@@ -8,33 +8,54 @@ namespace Corvane.Consent;
 /// <summary>The consent question in the game's own look, with the two documents as links in its text.</summary>
 public sealed class GdprPanel : GdprPanelBase
 {
-    public GdprPanel() => Play.OnClick(Accept);
+    private readonly KitButton _accept = Kit.Button("Accept", "").Sized(480, 160);
+    private readonly KitDialog _dialog;
+    private readonly Label? _title;
+    private readonly Label? _description = Kit.Body("").Named("Description");
+    private readonly Label? _play;
+    private readonly string? _linksMaterial;
+    private readonly bool _linksClicks = true;
+    private readonly RichTextProps _linksStyle = RichTextProps.Underline;
+    private readonly RichTextCase _linksCase;
+    private readonly Color _linksColor = new(0, 0, 0, 1);
 
-    public Label Description { get; } = Kit.Body("").Named("Description");
+    public GdprPanel()
+    {
+        _dialog = Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), _description, _accept);
+        (_title, _play) = (_dialog.Title, _accept.Label);
+        _accept.OnClick(Accept);
+    }
 
-    public KitButton Play { get; } = Kit.Button("Accept", "").Sized(480, 160);
+    public Label? Title => _title;
 
-    public bool LinksClicks { get; init; } = true;
+    public Label? Description => _description;
 
-    public RichTextProps LinksStyle { get; init; } = RichTextProps.Underline;
+    public Label? Play => _play;
 
-    public RichTextCase LinksCase { get; init; }
+    public string? LinksMaterial { get => _linksMaterial; init => _linksMaterial = value; }
 
-    public Color LinksColor { get; init; } = new(0, 0, 0, 1);
+    public bool LinksClicks { get => _linksClicks; init => _linksClicks = value; }
 
-    public string? LinksMaterial { get; init; }
+    public RichTextProps LinksStyle { get => _linksStyle; init => _linksStyle = value; }
 
-    protected override Node Layout() => Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), Description, Play);
+    public RichTextCase LinksCase { get => _linksCase; init => _linksCase = value; }
+
+    public Color LinksColor { get => _linksColor; init => _linksColor = value; }
+
+    protected override Node Layout() => _dialog;
 
     protected override void Setup()
     {
-        Description.SetKeyOrText(Describe(Localizer!, (id, name) =>
-            RichTextBuilder.Build(name, LinksStyle, LinksCase, LinksColor, LinksClicks ? id : null, LinksMaterial)));
-        Play.Label.Localized(PlayKey);
-        if (!LinksClicks)
+        var localizer = Localizer!;
+        string description = Describe(localizer, (id, name) =>
+            RichTextBuilder.Build(name, _linksStyle, _linksCase, _linksColor, _linksClicks ? id : null, _linksMaterial));
+        _title?.SetKeyOrText(localizer.Translate(TitleKey));
+        _description?.SetKeyOrText(description);
+        _play?.SetKeyOrText(localizer.Translate(PlayKey));
+        if (_description is null || !_linksClicks)
             return;
 
-        var links = Description.Node.GetOrAdd<HyperlinkOpener>();
+        var links = _description.Node.GetOrAdd<HyperlinkOpener>();
         links.OnLinkClicked += OpenLink;
         HideDisposers.Add(Disposable.Create(() => links.OnLinkClicked -= OpenLink));
     }

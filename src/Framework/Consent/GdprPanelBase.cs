@@ -11,12 +11,24 @@ public abstract class GdprPanelBase : Popup<GdprState>
 {
     public const string TermsLinkId = "terms", PrivacyLinkId = "privacy";
 
-    public string TitleKey { get; init; } = "consent.dialog.title";
-    public string DescriptionKey { get; init; } = "consent.dialog.description";
-    public string TermsKey { get; init; } = "terms.of.use";
-    public string PolicyKey { get; init; } = "privacy.policy";
-    public string MoreKey { get; init; } = "more.button";
-    public string PlayKey { get; init; } = "play.button";
+    private readonly string _titleKey = "consent.dialog.title";
+    private readonly string _descriptionKey = "consent.dialog.description";
+    private readonly string _termsKey = "terms.of.use";
+    private readonly string _policyKey = "privacy.policy";
+    private readonly string _moreKey = "more.button";
+    private readonly string _playKey = "play.button";
+
+    public string TitleKey { get => _titleKey; init => _titleKey = value; }
+
+    public string DescriptionKey { get => _descriptionKey; init => _descriptionKey = value; }
+
+    public string TermsKey { get => _termsKey; init => _termsKey = value; }
+
+    public string PolicyKey { get => _policyKey; init => _policyKey = value; }
+
+    public string MoreKey { get => _moreKey; init => _moreKey = value; }
+
+    public string PlayKey { get => _playKey; init => _playKey = value; }
 
     protected SocialService SocialService { get; private set; } = null!;
 
@@ -25,6 +37,15 @@ public abstract class GdprPanelBase : Popup<GdprState>
     protected ILocalizer? Localizer { get; private set; }
 
     public virtual void Accept() => HideWithResultInternal(GdprState.Applied);
+
+    /// <summary>"terms" opens the terms of use; any other id, an empty one too, the privacy policy.</summary>
+    public void OpenLink(string linkId)
+    {
+        if (linkId == TermsLinkId)
+            OpenTermOfUse();
+        else
+            OpenPrivacyPolicy();
+    }
 
     protected override GdprState GetDefaultResult() => GdprState.Declined;
 
@@ -42,17 +63,9 @@ public abstract class GdprPanelBase : Popup<GdprState>
 
     protected abstract void OpenPrivacyPolicy();
 
-    protected void OpenLink(string linkId)
-    {
-        if (linkId == TermsLinkId)
-            OpenTermOfUse();
-        else
-            OpenPrivacyPolicy();
-    }
-
     /// <summary>The description, with each document's name dressed by its link id and its translation.</summary>
     protected string Describe(ILocalizer localizer, Func<string, string, string> dress) => localizer.Translate(
-        DescriptionKey, dress(TermsLinkId, localizer.Translate(TermsKey)), dress(PrivacyLinkId, localizer.Translate(PolicyKey)));
+        _descriptionKey, dress(TermsLinkId, localizer.Translate(_termsKey)), dress(PrivacyLinkId, localizer.Translate(_policyKey)));
 
     private void Construct(SocialService socialService, AnalyticsService analytics, ILocalizer localizer) =>
         (SocialService, Analytics, Localizer) = (socialService, analytics, localizer);

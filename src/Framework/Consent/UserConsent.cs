@@ -9,9 +9,13 @@ namespace Corvane.Consent;
 [RequireService(typeof(DiskSpaceAlertService)), RequireService(typeof(ProfileService))]
 public sealed class UserConsent(SystemView systemView) : Service
 {
+    private readonly SystemView _systemView = systemView;
+
+    public override string LogTag => "UserConsent";
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         VerboseLog("User consent finished - hide background if needed");
-        return systemView.HideBackgroundAsync(cancellationToken);
+        return _systemView.HideBackgroundAsync(cancellationToken);
     }
 }

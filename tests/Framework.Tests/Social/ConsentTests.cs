@@ -2,6 +2,7 @@ using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Phone;
 
 namespace Corvane.Tests.Social;
@@ -56,6 +57,21 @@ public sealed class ConsentTests : FrameworkTest
 
         Assert.Equal(GdprState.Applied, Stored);
         Assert.Equal("terms", Events.Single(sent => sent.Name == "links_tapped").Parameters["type"]);
+    }
+
+    [Theory]
+    [InlineData(true, "<link=\"terms\">", true), InlineData(false, "<link", false)]
+    public void Without_link_clicks_the_documents_are_plain_in_the_description_and_nothing_listens_for_taps(
+        bool linksClicks, string tag, bool linked)
+    {
+        Boot();
+        var panel = Container.Instantiate(new GdprPanel { LinksClicks = linksClicks });
+        panel.ShowAsync(App.Lifetime).Forget();
+        Step(2);
+
+        var description = panel.Description!;
+        Assert.Equal(linked, description.Text.Contains(tag, StringComparison.Ordinal));
+        Assert.Equal(linked, description.Node.Get<HyperlinkOpener>() is not null);
     }
 
     [Theory]
