@@ -8,7 +8,9 @@ public enum LogKind { Error, Assert, Warning, Info, Exception }
 public enum StackTraceLogType { None, ScriptOnly }
 
 /// <param name="StackTrace">The calling code, when the message's kind is set to record it.</param>
-public readonly record struct LogMessage(LogKind Kind, string Text, Exception? Exception = null, string? StackTrace = null)
+/// <param name="Context">The object that the message is about, for a console that can point at it.</param>
+public readonly record struct LogMessage(
+    LogKind Kind, string Text, Exception? Exception = null, string? StackTrace = null, object? Context = null)
 {
     public bool IsError => Kind is LogKind.Error or LogKind.Assert or LogKind.Exception;
 
@@ -33,6 +35,8 @@ public static class Log
     public static void Warning(string text) => Send(LogKind.Warning, text);
 
     public static void Error(string text) => Send(LogKind.Error, text);
+
+    public static void Error(string text, object? context) => Send(LogKind.Error, text, context);
 
     public static void Exception(Exception exception) =>
         OnMessage?.Invoke(new LogMessage(LogKind.Exception, $"{exception.GetType().Name}: {exception.Message}", exception));
@@ -75,13 +79,13 @@ public static class Log
         Array.Clear(StackTraces);
     }
 
-    private static void Send(LogKind kind, string text)
+    private static void Send(LogKind kind, string text, object? context = null)
     {
         if (OnMessage is not { } onMessage)
             return;
 
         // Skips this method and the one of the kind that called it.
         string? stackTrace = StackTraces[(int)kind] == StackTraceLogType.ScriptOnly ? new StackTrace(2, false).ToString() : null;
-        onMessage(new LogMessage(kind, text, StackTrace: stackTrace));
+        onMessage(new LogMessage(kind, text, StackTrace: stackTrace, Context: context));
     }
 }

@@ -41,29 +41,36 @@ public sealed class WidgetTests : EngineTest
     {
         var lighting = Scenes.Active.Add(new ShaderControllerCustomLight());
         Node[] lights = [.. Enumerable.Range(1, 3).Select(i => Scenes.Active.Add(new Node($"Light{i}") { Position = new(i, 0, 0) }))];
-        lighting.PointLights.AddRange(lights);
+        lighting.PointLightPositions.AddRange(lights);
         Step();
 
         lights[1].DestroyNow();
         Step();
-        var positions = (Vector4[])ShaderProperties.GlobalArrays[ShaderProperties.AreasPosID];
-        Assert.Equal([new(1, 0, 0, 0), Vector4.Zero, new(3, 0, 0, 0)], positions.Take(3));
+        Assert.Equal([new(1, 0, 0, 0), Vector4.Zero, new(3, 0, 0, 0)], Shader.GetGlobalVectorArray(ShaderProperties.AreasPosID).Take(3));
         Step();
-        Assert.Equal([new(1, 0, 0, 0), new(3, 0, 0, 0), new(3, 0, 0, 0)], positions.Take(3));
-        Assert.Equal(2, lighting.PointLights.Count);
+        Assert.Equal([new(1, 0, 0, 0), new(3, 0, 0, 0), new(3, 0, 0, 0)],
+            Shader.GetGlobalVectorArray(ShaderProperties.AreasPosID).Take(3));
+        Assert.Equal(2, lighting.PointLightPositions.Count);
     }
 
     [Fact]
     public void A_lighting_changer_hands_over_only_the_values_that_really_differ()
     {
         var lighting = Scenes.Active.Add(new ShaderControllerCustomLight());
-        lighting.Lighting = new CustomLighting { LightPower = 100 };
-        var changer = Scenes.Active.Add(new ShaderControllerCustomLightChanger());
-        changer.Lighting = new CustomLighting { LightPower = 100.00001f, LightColor = Color.Red };
+        lighting.LightPower = 100;
+        Scenes.Active.Add(new ShaderControllerCustomLightChanger { LightPower = 100.00001f, LightColor = Color.Red });
         Step();
 
-        Assert.Equal((100f, Color.Red), (lighting.Lighting.LightPower, lighting.Lighting.LightColor));
-        Assert.Equal(Color.Red, ShaderProperties.Global.GetColor(ShaderProperties.LightColorID));
+        Assert.Equal((100f, Color.Red), (lighting.LightPower, lighting.LightColor));
+        Assert.Equal(Color.Red, Shader.GetGlobalColor(ShaderProperties.LightColorID));
+
+        // One that waited for its controller takes that one's values on the frame it finds it, and pushes none of its own.
+        lighting.Node.DestroyNow();
+        var waiting = Scenes.Active.Add(new ShaderControllerCustomLightChanger { LightColor = Color.Blue });
+        Step();
+        var late = Scenes.Active.Add(new ShaderControllerCustomLight { LightColor = Color.Green });
+        Step();
+        Assert.Equal((Color.Green, Color.Green), (late.LightColor, waiting.LightColor));
     }
 
     [Fact]

@@ -7,13 +7,17 @@ public class DecorSkinEffect : Component
 {
     public const string CausticsProperty = "_CausticON_OFF";
 
-    public DecorSkinEffectItem[] Items { get; init; } = [];
+    private DecorSkinEffectItem[] _decorSkinEffectItems = [];
+    private Node[] _effectObjects = [], _noEffectObjects = [];
+    private string _propertyName = CausticsProperty;
 
-    public Node[] EffectObjects { get; init; } = [];
+    public DecorSkinEffectItem[] Items { get => _decorSkinEffectItems; init => _decorSkinEffectItems = value; }
 
-    public Node[] NoEffectObjects { get; init; } = [];
+    public Node[] EffectObjects { get => _effectObjects; init => _effectObjects = value; }
 
-    public string PropertyName { get; init; } = CausticsProperty;
+    public Node[] NoEffectObjects { get => _noEffectObjects; init => _noEffectObjects = value; }
+
+    public string PropertyName { get => _propertyName; init => _propertyName = value; }
 
     public void EnableEffect() => Switch(true);
 
@@ -21,18 +25,18 @@ public class DecorSkinEffect : Component
 
     private void Switch(bool on)
     {
-        foreach (var (renderer, index) in Items)
+        foreach (var (renderer, index) in _decorSkinEffectItems)
         {
             var material = renderer.Materials[index];
-            if (material.Has(PropertyName))
-                material.Set(PropertyName, on ? 1 : 0);
+            if (material.Has(_propertyName))
+                material.Set(_propertyName, on ? 1 : 0);
             else
-                Log.Error($"material({material.Name}) does not have _propertyName=[{PropertyName}];"
-                    + $" decorSkinEffectItem.MaterialIndex={index}");
+                Log.Error($"material({material.Name}) does not have _propertyName=[{_propertyName}];"
+                    + $" decorSkinEffectItem.MaterialIndex={index}", renderer);
         }
 
-        Array.ForEach(EffectObjects, node => node.SetActive(on));
-        Array.ForEach(NoEffectObjects, node => node.SetActive(!on));
+        Array.ForEach(_effectObjects, node => node.SetActive(on));
+        Array.ForEach(_noEffectObjects, node => node.SetActive(!on));
     }
 }
 
@@ -46,29 +50,32 @@ public sealed class UnderwaterDecorSkinEffect : DecorSkinEffect
 
 public sealed class UnderwaterEffectsEnabler : Component
 {
-    private readonly List<UnderwaterDecorSkinEffect> _effects = [];
+    // A list, not a set: an effect enabled twice is registered twice.
+    private readonly List<UnderwaterDecorSkinEffect> _underwaterDecorSkinEffects = [];
 
     public void Registrate(UnderwaterDecorSkinEffect effect)
     {
-        _effects.Add(effect);
+        _underwaterDecorSkinEffects.Add(effect);
         effect.EnableEffect();
     }
 
     public void Unregistrate(UnderwaterDecorSkinEffect effect)
     {
-        _effects.Remove(effect);
-        effect.OrNull()?.DisableEffect();
+        if (!effect.Exists())
+            return;
+        effect.DisableEffect();
+        _underwaterDecorSkinEffects.Remove(effect);
     }
 
     protected override void OnEnable()
     {
-        _effects.Clear();
+        _underwaterDecorSkinEffects.Clear();
         Scenes.FindAll<UnderwaterDecorSkinEffect>().ForEach(Registrate);
     }
 
     protected override void OnDisable()
     {
-        while (_effects is [.., var last])
-            Unregistrate(last);
+        for (int i = _underwaterDecorSkinEffects.Count - 1; i >= 0; i--)
+            Unregistrate(_underwaterDecorSkinEffects[i]);
     }
 }

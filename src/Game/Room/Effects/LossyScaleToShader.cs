@@ -5,9 +5,10 @@ public sealed class LossyScaleToShader(Renderer renderer) : Component
 {
     public const string Scale = "_Scale";
 
+    private readonly Renderer _renderer = renderer;
     private Vector3 _lastLossyScale = Vector3.One;
 
-    protected override void Awake() => renderer.Material.Set(Scale, _lastLossyScale.X);
+    protected override void Awake() => _renderer.Material.Set(Scale, _lastLossyScale.X);
 
     protected override void Update()
     {
@@ -15,6 +16,6 @@ public sealed class LossyScaleToShader(Renderer renderer) : Component
             return;
 
         _lastLossyScale = Node.LossyScale;
-        renderer.Material.Set(Scale, _lastLossyScale.X);
+        _renderer.Material.Set(Scale, _lastLossyScale.X);
     }
 }

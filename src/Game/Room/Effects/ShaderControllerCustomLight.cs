@@ -2,29 +2,44 @@ using static Ombrix.Game.Room.Effects.ShaderProperties;
 
 namespace Ombrix.Game.Room.Effects;
 
-public sealed record CustomLighting
+/// <summary>The eight lighting values that the scene's looks share.</summary>
+public abstract class CustomLightValues : Component
 {
-    public Color OutsideColor { get; init; } = Color.White;
-    public Color LightColor { get; init; } = Color.White;
-    public Color ShadeColor { get; init; } = Color.Gray;
-    public Color ShadowColor { get; init; } = Color.Black;
-    public float LightPower { get; init; } = 1;
-    public float LightPowerInside { get; init; } = 1;
-    public float LightMinSoftPower { get; init; } = 1;
-    public float LightMaxSoftPower { get; init; } = 1;
+    protected Color _outsideColor = Color.White, _lightColor = Color.White, _shadeColor = Color.Gray, _shadowColor = Color.Black;
+    protected float _lightPowerInside = 1, _lightMinSoftPower = 1, _lightMaxSoftPower = 1, _lightPower = 1;
+
+    public Color OutsideColor { get => _outsideColor; set => _outsideColor = value; }
+
+    public Color LightColor { get => _lightColor; set => _lightColor = value; }
+
+    public Color ShadeColor { get => _shadeColor; set => _shadeColor = value; }
+
+    public Color ShadowColor { get => _shadowColor; set => _shadowColor = value; }
+
+    public float LightPowerInside { get => _lightPowerInside; set => _lightPowerInside = value; }
+
+    public float LightMinSoftPower { get => _lightMinSoftPower; set => _lightMinSoftPower = value; }
+
+    public float LightMaxSoftPower { get => _lightMaxSoftPower; set => _lightMaxSoftPower = value; }
+
+    public float LightPower { get => _lightPower; set => _lightPower = value; }
+
+    protected void CopyValuesFrom(CustomLightValues other) =>
+        (_outsideColor, _lightColor, _shadeColor, _shadowColor, _lightPowerInside, _lightMinSoftPower, _lightMaxSoftPower, _lightPower) =
+        (other._outsideColor, other._lightColor, other._shadeColor, other._shadowColor, other._lightPowerInside,
+            other._lightMinSoftPower, other._lightMaxSoftPower, other._lightPower);
 }
 
 /// <summary>Publishes the scene's lighting and its first ten point lights, whose size is their scale.</summary>
-public sealed class ShaderControllerCustomLight : Component
+public sealed class ShaderControllerCustomLight : CustomLightValues
 {
     public const int ArraysSize = 10;
 
-    private readonly Vector4[] _positions = new Vector4[ArraysSize];
-    private readonly float[] _sizes = new float[ArraysSize];
+    private readonly List<Node> _pointLightPositions = [];
+    private Vector4[] _vectorPositions = [];
+    private float[] _areasSize = [];
 
-    public CustomLighting Lighting { get; set; } = new();
-
-    public List<Node> PointLights { get; } = [];
+    public List<Node> PointLightPositions => _pointLightPositions;
 
     public void ApplyGeneralSettings()
     {
@@ -36,26 +51,33 @@ public sealed class ShaderControllerCustomLight : Component
         ApplyColorShadow();
         ApplyMinCircle();
         ApplyMaxCircle();
-        (GlobalArrays[AreasPosID], GlobalArrays[SizeAreasID]) = (_positions, _sizes);
+        if (_vectorPositions.Length > 0)
+            Shader.SetGlobalVectorArray(AreasPosID, _vectorPositions);
+        if (_areasSize.Length > 0)
+            Shader.SetGlobalFloatArray(SizeAreasID, _areasSize);
     }
 
-    public void ApplyLightAttenPower() => Global.Set(LightAttenPowerID, Lighting.LightPower);
+    public void ApplyLightAttenPower() => Shader.SetGlobalFloat(LightAttenPowerID, _lightPower);
 
-    public void ApplyLightColor() => Global.Set(LightColorID, Lighting.LightColor);
+    public void ApplyLightColor() => Shader.SetGlobalColor(LightColorID, _lightColor);
 
-    public void ApplyShadeColor() => Global.Set(ShadeColorID, Lighting.ShadeColor);
+    public void ApplyShadeColor() => Shader.SetGlobalColor(ShadeColorID, _shadeColor);
 
-    public void ApplyOutSideColor() => Global.Set(OutSideColorID, Lighting.OutsideColor);
+    public void ApplyOutSideColor() => Shader.SetGlobalColor(OutSideColorID, _outsideColor);
 
-    public void ApplyLightInsidePower() => Global.Set(LightInsidePowerID, Lighting.LightPowerInside);
+    public void ApplyLightInsidePower() => Shader.SetGlobalFloat(LightInsidePowerID, _lightPowerInside);
 
-    public void ApplyColorShadow() => Global.Set(ColorShadowID, Lighting.ShadowColor);
+    public void ApplyColorShadow() => Shader.SetGlobalColor(ColorShadowID, _shadowColor);
 
-    public void ApplyMinCircle() => Global.Set(MinCircleID, Lighting.LightMinSoftPower);
+    public void ApplyMinCircle() => Shader.SetGlobalFloat(MinCircleID, _lightMinSoftPower);
 
-    public void ApplyMaxCircle() => Global.Set(MaxCircleID, Lighting.LightMaxSoftPower);
+    public void ApplyMaxCircle() => Shader.SetGlobalFloat(MaxCircleID, _lightMaxSoftPower);
 
-    protected override void Awake() => ApplyGeneralSettings();
+    protected override void Awake()
+    {
+        (_vectorPositions, _areasSize) = (new Vector4[ArraysSize], new float[ArraysSize]);
+        ApplyGeneralSettings();
+    }
 
     protected override void Update()
     {
@@ -68,16 +90,16 @@ public sealed class ShaderControllerCustomLight : Component
     /// </summary>
     private void UpdatePointLights()
     {
-        for (int i = Math.Min(PointLights.Count, ArraysSize) - 1; i >= 0; i--)
+        for (int i = Math.Min(_pointLightPositions.Count, ArraysSize) - 1; i >= 0; i--)
         {
-            if (PointLights[i] is { IsDestroyed: false } light)
+            if (_pointLightPositions[i] is { IsDestroyed: false } light)
             {
-                (_positions[i], _sizes[i]) = (new Vector4(light.Position, 0), light.LocalScale.X);
+                (_vectorPositions[i], _areasSize[i]) = (new Vector4(light.Position, 0), light.LocalScale.X);
                 continue;
             }
 
-            PointLights.RemoveAt(i);
-            (_positions[i], _sizes[i]) = (Vector4.Zero, 0);
+            _pointLightPositions.RemoveAt(i);
+            (_vectorPositions[i], _areasSize[i]) = (Vector4.Zero, 0);
         }
     }
 }
@@ -85,48 +107,45 @@ public sealed class ShaderControllerCustomLight : Component
 /// <summary>
 /// Imposes its own lighting on the scene's controller. One that has to wait for the controller adopts that one's instead.
 /// </summary>
-public sealed class ShaderControllerCustomLightChanger : Component
+public sealed class ShaderControllerCustomLightChanger : CustomLightValues
 {
-    private ShaderControllerCustomLight? _controller;
+    private ShaderControllerCustomLight? _shaderControllerCustomLight;
 
-    public CustomLighting Lighting { get; set; } = new();
+    protected override void Awake() => _shaderControllerCustomLight = Scenes.Find<ShaderControllerCustomLight>();
 
-    protected override void Awake() => _controller = Scenes.Find<ShaderControllerCustomLight>();
-
-    protected override void OnEnable() => _controller ??= Scenes.Find<ShaderControllerCustomLight>();
+    protected override void OnEnable() => _shaderControllerCustomLight ??= Scenes.Find<ShaderControllerCustomLight>();
 
     protected override void Update()
     {
-        if (!_controller.Exists() && (_controller = Scenes.Find<ShaderControllerCustomLight>()) is not null)
-            Lighting = _controller.Lighting;
-        if (_controller is null)
-            return;
+        if (!_shaderControllerCustomLight.Exists())
+        {
+            if ((_shaderControllerCustomLight = Scenes.Find<ShaderControllerCustomLight>()) is null)
+                return;
+            CopyValuesFrom(_shaderControllerCustomLight);
+        }
 
-        var (mine, theirs) = (Lighting, _controller.Lighting);
-        Take(Differs(mine.OutsideColor, theirs.OutsideColor), l => l with { OutsideColor = mine.OutsideColor }, c => c.ApplyOutSideColor());
-        Take(Differs(mine.LightPowerInside, theirs.LightPowerInside), l => l with { LightPowerInside = mine.LightPowerInside },
-            c => c.ApplyLightInsidePower());
-        Take(Differs(mine.LightMinSoftPower, theirs.LightMinSoftPower), l => l with { LightMinSoftPower = mine.LightMinSoftPower },
-            c => c.ApplyMinCircle());
-        Take(Differs(mine.LightMaxSoftPower, theirs.LightMaxSoftPower), l => l with { LightMaxSoftPower = mine.LightMaxSoftPower },
-            c => c.ApplyMaxCircle());
-        Take(Differs(mine.LightPower, theirs.LightPower), l => l with { LightPower = mine.LightPower }, c => c.ApplyLightAttenPower());
-        Take(Differs(mine.LightColor, theirs.LightColor), l => l with { LightColor = mine.LightColor }, c => c.ApplyLightColor());
-        Take(Differs(mine.ShadeColor, theirs.ShadeColor), l => l with { ShadeColor = mine.ShadeColor }, c => c.ApplyShadeColor());
-        Take(Differs(mine.ShadowColor, theirs.ShadowColor), l => l with { ShadowColor = mine.ShadowColor }, c => c.ApplyColorShadow());
+        var c = _shaderControllerCustomLight;
+        Push(Differs(_outsideColor, c.OutsideColor), () => c.OutsideColor = _outsideColor, c.ApplyOutSideColor);
+        Push(Differs(_lightPowerInside, c.LightPowerInside), () => c.LightPowerInside = _lightPowerInside, c.ApplyLightInsidePower);
+        Push(Differs(_lightMinSoftPower, c.LightMinSoftPower), () => c.LightMinSoftPower = _lightMinSoftPower, c.ApplyMinCircle);
+        Push(Differs(_lightMaxSoftPower, c.LightMaxSoftPower), () => c.LightMaxSoftPower = _lightMaxSoftPower, c.ApplyMaxCircle);
+        Push(Differs(_lightPower, c.LightPower), () => c.LightPower = _lightPower, c.ApplyLightAttenPower);
+        Push(Differs(_lightColor, c.LightColor), () => c.LightColor = _lightColor, c.ApplyLightColor);
+        Push(Differs(_shadeColor, c.ShadeColor), () => c.ShadeColor = _shadeColor, c.ApplyShadeColor);
+        Push(Differs(_shadowColor, c.ShadowColor), () => c.ShadowColor = _shadowColor, c.ApplyColorShadow);
     }
 
     private static bool Differs(Color a, Color b) =>
         MathF.Pow(a.R - b.R, 2) + MathF.Pow(a.G - b.G, 2) + MathF.Pow(a.B - b.B, 2) + MathF.Pow(a.A - b.A, 2) >= 1e-10f;
 
-    private static bool Differs(float a, float b) =>
-        MathF.Abs(b - a) >= MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
+    private static bool Differs(float a, float b) => !MathEx.Approximately(a, b);
 
-    private void Take(bool differs, Func<CustomLighting, CustomLighting> with, Action<ShaderControllerCustomLight> apply)
+    /// <summary>Writes the value into the controller, then has it publish that value.</summary>
+    private static void Push(bool differs, Action write, Action apply)
     {
         if (!differs)
             return;
-        _controller!.Lighting = with(_controller.Lighting);
-        apply(_controller);
+        write();
+        apply();
     }
 }

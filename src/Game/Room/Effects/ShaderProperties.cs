@@ -1,6 +1,6 @@
 namespace Ombrix.Game.Room.Effects;
 
-/// <summary>The names of the values that the game's looks may read, and the values that all of them share.</summary>
+/// <summary>The names of the values that the game's looks read.</summary>
 public static class ShaderProperties
 {
     public const string LightAttenPowerID = "_LightAttenPowerGlobal", OutSideColorID = "_OutSideColor";
@@ -10,10 +10,4 @@ public static class ShaderProperties
     public const string IgnoreControllerLightAttenPowerID = "_IgnoreControllerLightAttenPower", SliceID = "_Slice";
     public const string PointLight = "_PointLight", FadeProperty = "_FadeColorAmount";
     public const string MainTextureProperty = Material.MainTexture, MaskTextureProperty = "_MaskTex";
-
-    static ShaderProperties() => GameLoop.OnReset += () => (Global, GlobalArrays) = (new(), []);
-
-    public static Material Global { get; private set; } = new();
-
-    public static Dictionary<string, Array> GlobalArrays { get; private set; } = [];
 }
