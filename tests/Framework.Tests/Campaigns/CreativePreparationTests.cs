@@ -46,6 +46,24 @@ public sealed class CreativePreparationTests : BridgeTest
         Assert.Null(Scenes.Find<CreativePanel>());
     }
 
+    [Fact]
+    public void A_picture_given_only_for_landscape_is_shown_at_its_own_ratio_over_the_creatives_background()
+    {
+        Start(Offer("""
+            {"type": "image", "background": {"color": "#336699", "opacity": 40},
+             "info": {"landscape": "https://content.ofrane.test/picnic.png"}}
+            """));
+        Request("test_offer");
+        var panel = AwaitPanel<TextureCreativePanel>();
+        var picture = panel.Node.FindDeep("Picture")!;
+        var shown = picture.Get<Image>()!.Picture!;
+
+        Assert.Equal(shown.Width / shown.Height, picture.Get<AspectRatioFitter>()!.AspectRatio);
+        Assert.NotEqual(1, shown.Width / shown.Height);
+        var background = panel.Node.FindDeep("Creative")!.Children[0].Get<Image>()!;
+        Assert.Equal(new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 0.4f), background.Color);
+    }
+
     private bool IsSpinning => Get<PanelHelper>().Panels.OfType<SpinnerPanel>().Any();
 
     private static string Offer(string creative) => $$$"""

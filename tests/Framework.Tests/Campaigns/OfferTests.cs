@@ -186,6 +186,18 @@ public sealed class OfferTests : BridgeTest
     }
 
     [Fact]
+    public void An_address_popup_closed_without_sending_reports_so_and_keeps_nothing()
+    {
+        Start();
+        var request = Request("email_offer");
+        Click(AwaitPanel<EmailPopup>(), "Close");
+        Assert.Equal(CampaignResult.Declined, Run(request));
+        Assert.Equal("", Profile.Email.Value);
+        Assert.Equal(
+            ["email_popup_shown", "email_popup_closed"], EventNames.Where(name => name.StartsWith("email_", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_address_with_a_blank_after_it_is_refused_as_typed()
     {
         Start();

@@ -7,7 +7,7 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>
-/// What the panels of pictures and of bundles share: content to release, a background colour and a click that is heard out.
+/// What the bundle panels share: content to release, a background colour and a click that is heard out.
 /// </summary>
 public abstract class DownloadedCreativePanel : CreativePanel
 {

@@ -1,12 +1,17 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.UI;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Keeps the address that the e-mail popup was given, and reports what became of the popup.</summary>
-public sealed class EmailProcessor(AnalyticsService analytics, CommonProfile profile) : IBonusProcessor
+public sealed class EmailProcessor(
+    AnalyticsService analytics, [Id(BaseApp.EmailId)] IPanel<CreativePanel> emailPanel, CommonProfile profile) : IBonusProcessor
 {
+    private EmailPopup? Popup => emailPanel.Panel as EmailPopup;
+
     public void PreprocessShow() => analytics.LogEvent(new EmailPopupShownEvent());
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -14,7 +19,7 @@ public sealed class EmailProcessor(AnalyticsService analytics, CommonProfile pro
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
     {
-        if (campaignResult != CampaignResult.Applied || creativePanel is not EmailPopup popup)
+        if (campaignResult != CampaignResult.Applied || Popup is not { } popup)
             return;
 
         OfraneManager.SetUserEmail(popup.Email);

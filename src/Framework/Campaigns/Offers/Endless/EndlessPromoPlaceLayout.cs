@@ -77,11 +77,7 @@ internal static class EndlessPromoPlaceLayout
         var rewardAmount = Kit.Outlined("", 42).Sized(154, 56).At(0, -42);
         var reward = new EndlessPromoTooltipItem(rewardImage, rewardAmount);
         reward.Named("Reward").Sized(140, 140).With(rewardImage, rewardAmount);
-        var panel = new EndlessPromoProgressPanel
-        {
-            Slider = slider, CurrencyIcon = icon, CurrencySprite = Picture.Load("icons/bone"), TextProgress = slider.Label,
-            RewardTooltip = reward,
-        };
+        var panel = new EndlessPromoProgressPanel(slider, icon, Picture.Load("icons/bone"), slider.Label, reward);
         panel.Named("Progress").With(Kit.Row(10, icon, slider, reward));
         return panel;
     }

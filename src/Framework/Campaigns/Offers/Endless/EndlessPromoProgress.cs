@@ -234,30 +234,31 @@ public class EndlessPromoProgressController(
 }
 
 /// <summary>The bar of an endless promo: a stage's points out of its target, and the next stage's reward beside it.</summary>
-public sealed class EndlessPromoProgressPanel : ViewBase
+public sealed class EndlessPromoProgressPanel(
+    KitBar slider, Image currencyIcon, Picture? currencySprite, Label textProgress, EndlessPromoTooltipItem rewardTooltip) : ViewBase
 {
+    private readonly KitBar _slider = slider;
+    private readonly Image _currencyIcon = currencyIcon;
+    private readonly Picture? _currencySprite = currencySprite;
+    private readonly Label _textProgress = textProgress;
+    private readonly EndlessPromoTooltipItem _rewardTooltip = rewardTooltip;
+    private readonly Curve _animation = Curve.Eased(Ease.InOutSine);
+
+    // Seconds that one stage's fill takes.
+    private readonly float _timeAnimation = 0.6f;
     private Func<int, Task>? _newStageReachedFunc;
     private float _currentProgress;
 
-    public required KitBar Slider { get; init; }
-
-    public required Image CurrencyIcon { get; init; }
-
     /// <summary>The points' icon, on the bar and on the places.</summary>
-    public required Picture? CurrencySprite { get; init; }
+    public Picture? CurrencySprite => _currencySprite;
 
-    public required Label TextProgress { get; init; }
+    public EndlessPromoTooltipItem RewardTooltip => _rewardTooltip;
 
-    public required EndlessPromoTooltipItem RewardTooltip { get; init; }
-
-    public Curve Animation { get; init; } = Curve.Eased(Ease.InOutSine);
-
-    /// <summary>Seconds that one stage's fill takes.</summary>
-    public float TimeAnimation { get; init; } = 0.6f;
+    public Label TextProgress => _textProgress;
 
     public int CurrentStage => (int)_currentProgress;
 
-    public void Initialize() => CurrencyIcon.Picture = CurrencySprite;
+    public void Initialize() => _currencyIcon.Picture = _currencySprite;
 
     /// <summary>Called with each stage's number as its fill completes.</summary>
     public void SetStageFilledFunc(Func<int, Task> onStageFilled) => _newStageReachedFunc = onStageFilled;
@@ -291,24 +292,28 @@ public sealed class EndlessPromoProgressPanel : ViewBase
     }
 
     public Task PlayAsync(float from, float to, int total, CancellationToken token) =>
-        Tween.Float(from, to, TimeAnimation, value => SetVisualProgress(value, total)).SetEase(Animation).SetTarget(this).WaitAsync(token);
+        Tween.Float(from, to, _timeAnimation, value => SetVisualProgress(value, total))
+            .SetEase(_animation).SetTarget(this).WaitAsync(token);
 
     /// <summary>A whole number of stages shows a full stage.</summary>
     public void SetVisualProgress(float value, int total)
     {
         float fraction = value - MathF.Floor(value);
         float shown = value <= 0 ? 0 : fraction == 0 ? 1 : fraction;
-        Slider.Value = shown;
-        TextProgress.Text = $"{Math.Round(Math.Clamp(shown, 0, 1) * total, MidpointRounding.ToEven)}/{total}";
+        _slider.Value = shown;
+        _textProgress.Text = $"{Math.Round(Math.Clamp(shown, 0, 1) * total, MidpointRounding.ToEven)}/{total}";
     }
 }
 
 /// <summary>An icon with an amount: the next stage's reward on the bar, or a product's points on its place.</summary>
 public sealed class EndlessPromoTooltipItem(Image image, Label amount) : ViewBase
 {
-    public Image Image => image;
+    private readonly Image _image = image;
+    private readonly Label _amount = amount;
 
-    public Label Amount => amount;
+    public Image Image => _image;
+
+    public Label Amount => _amount;
 
     public void Show() => Node.SetActive(true);
 
@@ -316,5 +321,5 @@ public sealed class EndlessPromoTooltipItem(Image image, Label amount) : ViewBas
 
     public void SetData(Picture? sprite, float amount) => SetData(sprite, amount.ToString(CultureInfo.InvariantCulture));
 
-    public void SetData(Picture? sprite, string amount) => (image.Picture, Amount.Text) = (sprite, amount);
+    public void SetData(Picture? sprite, string amount) => (_image.Picture, _amount.Text) = (sprite, amount);
 }
