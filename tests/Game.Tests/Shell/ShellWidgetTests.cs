@@ -232,6 +232,50 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Equal(upwards, MathF.Asin(offset.Y / offset.Length()) * MathEx.Rad2Deg, 0.01f);
     }
 
+    [Fact]
+    public void A_parallax_camera_under_a_turned_stand_rests_where_it_stood_and_keeps_looking_ahead()
+    {
+        // As the room's camera: its stand is turned to face the pet, and the target lies straight ahead of it.
+        var container = new Container();
+        container.BindInstance(new OmbrixRemoteConfig { ParallaxEffect = true });
+        container.BindInstance<IMotion>(new Tilted(new(0, 0, -1)));
+        var stand = Scenes.Active.Add(new Node("Stand") { Position = new(0, 0.2f, 0), Euler = new(0, 180, 0) });
+        var target = new Node("Target") { LocalPosition = new(0, 0, 0.75f) };
+        var parallax = new ParallaxCameraController { Target = target, orbitRadius = 0.75f };
+        var camera = new Node("Camera");
+        stand.Add(target);
+        stand.Add(camera);
+        camera.Attach(container.Inject(parallax));
+        var (place, forward) = (camera.Position, camera.Forward);
+        StepSeconds(1);
+
+        Assert.True(Vector3.Distance(place, camera.Position) < 1e-4f, $"{camera.Position}");
+        Assert.True(Vector3.Distance(forward, camera.Forward) < 1e-4f, $"{camera.Forward}");
+    }
+
+    [Fact]
+    public void In_the_editor_a_parallax_camera_follows_the_pointer_up_and_to_the_right()
+    {
+        Handset.Platform = RuntimePlatform.LinuxEditor;
+        try
+        {
+            var container = new Container();
+            container.BindInstance(new OmbrixRemoteConfig { ParallaxEffect = true });
+            container.BindInstance<IMotion>(new Tilted(Vector3.Zero));
+            var target = Scenes.Active.Add(new Node("Target"));
+            var camera = Scenes.Active.Add(new Node("Camera") { Position = new(0, 0, -3) });
+            camera.Attach(container.Inject(new ParallaxCameraController { Target = target }));
+            Input.MovePointer(Screen.Size * new Vector2(0.6f, 0.6f));
+            StepSeconds(2);
+
+            Assert.True(camera.Position.X > 0.1f && camera.Position.Y > 0.1f, $"{camera.Position}");
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
+    }
+
     private sealed class Tilted(Vector3 acceleration) : IMotion
     {
         public Vector3 Acceleration => acceleration;

@@ -1,15 +1,19 @@
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Stage;
 
 /// <summary>
 /// Stands the camera so far off that, at the pet, a drawing unit is a screen pixel, whatever the lens and the screen. While a panel
 /// covers the foot of the screen, such as a shop's sheet, the camera stands lower, so that the pet stands whole above it; it glides
-/// there and back, and holds still while a panel has taken the camera from its animator.
+/// there and back, and holds still while a panel has taken the camera from its animator. The camera's tilt parallax orbits a point
+/// straight ahead at that distance, so that at rest it stands where the framing puts it.
 /// </summary>
 /// <param name="subject">Where the pet's feet are; without it the framing never rises.</param>
 /// <param name="animator">The camera's own moves; while they are off, the framing holds.</param>
-public sealed class RoomCameraFraming(Camera camera, Node rig, Node? subject = null, Animator? animator = null) : Component
+/// <param name="parallax">The camera's tilt parallax, whose target is a node of the rig.</param>
+public sealed class RoomCameraFraming(
+    Camera camera, Node rig, Node? subject = null, Animator? animator = null, ParallaxCameraController? parallax = null) : Component
 {
     // The glide's time constant: it is all but there in a third of a second, as a sheet slides in.
     private const float GlideSeconds = 0.08f, SnapPixels = 0.5f;
@@ -42,6 +46,8 @@ public sealed class RoomCameraFraming(Camera camera, Node rig, Node? subject = n
 
         float worldPerPixel = 2 * camera.HalfHeightAt(distance) / camera.PixelSize.Y;
         rig.LocalPosition = new(0, -_rise * worldPerPixel, -distance);
+        if (parallax?.Target is { } lookPoint)
+            (lookPoint.LocalPosition, parallax.orbitRadius) = (new(0, 0, distance), distance);
     }
 
     /// <summary>Enough to bring the pet's feet up to the covered height, measured where they would stand in the plain framing.</summary>

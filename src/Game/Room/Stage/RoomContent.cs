@@ -2,6 +2,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Design;
 using Ombrix.Game.Room.Effects;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Stage;
 
@@ -29,11 +30,13 @@ public sealed class RoomContent : View
         var petPlace = new Node("PetPlace");
         var camera = new Camera { IsMain = true, Background = Color.Hex("#a8ddd2"), CullingMask = ~(1 << RoomLayers.Portrait) };
         var idlePosition = new Node("IdlePosition") { LocalPosition = Overview };
+        var parallax = new ParallaxCameraController { Target = new Node("ParallaxTarget") };
         var rig = new Node("CameraRig")
         {
-            new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener() }, Dusk(), idlePosition,
+            new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener(), parallax }, Dusk(), idlePosition,
+            parallax.Target,
         };
-        var framing = new RoomCameraFraming(camera, rig, petPlace, rig.Get<Animator>());
+        var framing = new RoomCameraFraming(camera, rig, petPlace, rig.Get<Animator>(), parallax);
         var stand = new Node("CameraStand") { rig, framing };
         (stand.LocalPosition, stand.LocalEuler) = (new(0, EyeHeight * PetFigure.Unit, 0), TowardsPet);
 

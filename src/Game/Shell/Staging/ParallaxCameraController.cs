@@ -6,7 +6,10 @@ namespace Ombrix.Game.Shell;
 public enum ParallaxEditorTestMode { Mouse, Keyboard, SimulatedTilt }
 
 /// <summary>Swings a camera around its target as the device is tilted.</summary>
-/// <remarks>The settings keep the names that the room's content gives them.</remarks>
+/// <remarks>
+/// The orbit is laid out in the space of the camera's parent, in which the camera at rest stands behind its target on -z and looks
+/// along +z; a camera at the root of a scene orbits in the world. The settings keep the names that the room's content gives them.
+/// </remarks>
 public sealed class ParallaxCameraController : Component
 {
     private OmbrixRemoteConfig _config = null!;
@@ -18,7 +21,8 @@ public sealed class ParallaxCameraController : Component
     public Node? Target { get; set; }
 
     public float sensitivity { get; init; } = 2;
-    public float orbitRadius { get; init; } = 3;
+    /// <summary>The room's framing keeps it at its own distance from the pet.</summary>
+    public float orbitRadius { get; set; } = 3;
     public float maxHorizontalAngle { get; init; } = 45;
     public float maxVerticalAngle { get; init; } = 30;
     public float smoothSpeed { get; init; } = 5;
@@ -41,7 +45,7 @@ public sealed class ParallaxCameraController : Component
         if (!Enabled)
             return;
 
-        _currentCameraPosition = Node.Position;
+        _currentCameraPosition = Node.LocalPosition;
         float resting = restingAngle * MathEx.Deg2Rad;
         _calibrationOffset = new(0, -MathF.Cos(resting), -MathF.Sin(resting));
         ReadTilt();
@@ -75,9 +79,7 @@ public sealed class ParallaxCameraController : Component
         switch (EditorTestMode)
         {
             case ParallaxEditorTestMode.Mouse:
-                // The pointer counts from the top of the screen, the tilt upwards.
-                var pointer = new Vector2(Input.PointerPosition.X / Screen.Width, 1 - Input.PointerPosition.Y / Screen.Height);
-                _targetTilt = Clamp(sensitivity * 2 * (pointer - new Vector2(0.5f)));
+                _targetTilt = Clamp(sensitivity * 2 * (Input.PointerPosition / Screen.Size - new Vector2(0.5f)));
                 break;
             case ParallaxEditorTestMode.Keyboard:
                 _targetTilt = new(
@@ -104,10 +106,11 @@ public sealed class ParallaxCameraController : Component
     {
         var (sinH, cosH) = MathF.SinCos(_currentTilt.X * (invertX ? -maxHorizontalAngle : maxHorizontalAngle) * MathEx.Deg2Rad);
         var (sinV, cosV) = MathF.SinCos(_currentTilt.Y * (invertY ? -maxVerticalAngle : maxVerticalAngle) * MathEx.Deg2Rad);
-        var wanted = Target!.Position + orbitRadius * new Vector3(sinH * cosV, sinV, -cosH * cosV);
+        var target = Node.Parent?.InverseTransformPoint(Target!.Position) ?? Target!.Position;
+        var wanted = target + orbitRadius * new Vector3(sinH * cosV, sinV, -cosH * cosV);
         _currentCameraPosition = smooth
             ? Vector3.Lerp(_currentCameraPosition, wanted, MathEx.Clamp01(Time.DeltaTime * smoothSpeed))
             : wanted;
-        Node.Position = _currentCameraPosition;
+        Node.LocalPosition = _currentCameraPosition;
     }
 }
