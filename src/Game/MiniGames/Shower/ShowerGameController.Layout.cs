@@ -69,7 +69,8 @@ public sealed partial class ShowerGameController
         _roomCopy = new Node("RoomCopy") { furniture, new RoomDesignApplyer(furniture), roomPet.Node.Put(0, -510) }
             .Put(0, 0, Depth).Zoomed(Pixel);
         _cameraFitter = new(tub, CameraMeshFitterType.LocalRepositionBack, _camera);
-        var rig = new Node("CameraRig") { moves, new AnimalCameraAnimator(moves, roomPet.Models), new Node("Camera") { _camera } };
+        var lens = new Node("Camera") { new Node(RoomCameraAnimator.Lens) { _camera } };
+        var rig = new Node("CameraRig") { moves, new AnimalCameraAnimator(moves, roomPet.Models), lens };
         return new Node("Stage") { rig, _cameraFitter, _bubbles, _roomCopy, _bathroom };
     }
 

@@ -8,7 +8,10 @@ public static class RoomCameraAnimator
     public const string Behaviour = "Behaviour", Param = "Param", Break = "Break", HappinessSpeed = "HappinessSpeed";
     public const string BaseState = "Base", RestState = "PuppyBase", Dusk = "Dusk";
 
-    private const string Lens = "Camera";
+    /// <summary>The camera's own node, under the node that its tilt parallax swings, so that these moves add to the swing.</summary>
+    public const string Lens = "Lens";
+
+    private const string LensPath = "Camera/" + Lens;
     private const int Feeding = (int)AnimalBehaviourType.HappinesFeed, Sleeping = (int)AnimalBehaviourType.HappinesSleep;
     private const float Closer = 0.06f, Lower = -0.012f, Darkness = 0.7f;
 
@@ -22,7 +25,7 @@ public static class RoomCameraAnimator
         age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? Base.CreateOverride(NameFor(age)) : Base;
 
     /// <summary>The name that the moves of an age carry: the age's own, or the base's for the grown-up ones.</summary>
-    public static string NameFor(AnimalAgeType age) => age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? $"{age}{Lens}" : Base.Name;
+    public static string NameFor(AnimalAgeType age) => age is AnimalAgeType.Puppy or AnimalAgeType.Teenager ? $"{age}Camera" : Base.Name;
 
     /// <summary>Where the moves of an age are found among the content.</summary>
     public static AssetReference Reference(AnimalAgeType age) => new($"Room/CameraMoves/{NameFor(age)}");
@@ -57,8 +60,8 @@ public static class RoomCameraAnimator
         AnimatorState Move(string name, float seconds, float from, float to, float dark, bool loop = false)
         {
             var state = camera.State(new AnimationClip(name, seconds, loop)
-                .Track(Lens, Channel.Z, (0, from * Closer), (seconds, to * Closer))
-                .MoveY(Lens, (0, from * Lower), (seconds, to * Lower))
+                .Track(LensPath, Channel.Z, (0, from * Closer), (seconds, to * Closer))
+                .MoveY(LensPath, (0, from * Lower), (seconds, to * Lower))
                 .Fade(Dusk, (0, from * dark), (seconds, to * dark)));
             state.SpeedParameter = HappinessSpeed;
             return state;

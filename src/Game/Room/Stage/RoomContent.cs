@@ -30,11 +30,13 @@ public sealed class RoomContent : View
         var petPlace = new Node("PetPlace");
         var camera = new Camera { IsMain = true, Background = Color.Hex("#a8ddd2"), CullingMask = ~(1 << RoomLayers.Portrait) };
         var idlePosition = new Node("IdlePosition") { LocalPosition = Overview };
-        var parallax = new ParallaxCameraController { Target = new Node("ParallaxTarget") };
+        // The room only sways as the phone tilts: a wider swing would carry the items beside the pet off a narrow screen.
+        var parallax = new ParallaxCameraController { Target = new Node("ParallaxTarget"), maxHorizontalAngle = 6, maxVerticalAngle = 4 };
         var rig = new Node("CameraRig")
         {
-            new Animator(RoomCameraAnimator.Base), new Node("Camera") { camera, new AudioListener(), parallax }, Dusk(), idlePosition,
-            parallax.Target,
+            new Animator(RoomCameraAnimator.Base),
+            new Node("Camera") { parallax, new Node(RoomCameraAnimator.Lens) { camera, new AudioListener() } },
+            Dusk(), idlePosition, parallax.Target,
         };
         var framing = new RoomCameraFraming(camera, rig, petPlace, rig.Get<Animator>(), parallax);
         var stand = new Node("CameraStand") { rig, framing };
