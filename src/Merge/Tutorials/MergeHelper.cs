@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Utilities;
+using Ombrix.Merge.Board;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
@@ -11,41 +12,66 @@ using R3;
 namespace Ombrix.Merge.Tutorials;
 
 /// <summary>When the player has been idle for a while, pulses two items that would merge, until the player acts.</summary>
-public sealed class MergeHelper(
-    [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, MergesGame game, AnimationMergeConfig config,
-    TutorialMergeProfile tutorial, CellsContainer cells, TaskController tasks) : IInitializable, IDisposable
+public sealed class MergeHelper : IInitializable, IDisposable
 {
     private const float ScaleDelta = 1.2f;
 
-    private readonly Vector3 _punch = new(ScaleDelta);
-    private readonly Random _random = Rng.NewGenerator();
+    // One hint runs in the whole game at a time, whichever board asked for it.
+    private static CancellationTokenSource _cancellationToken = new();
+    private static bool _isStarted;
+
+    private readonly Vector3 _punch;
     private CellObject[] _cellObjects = [];
-    private CancellationTokenSource _cancellationToken = new();
-    private bool _isStarted, _isSubscribed;
+    private readonly Random _random;
+    private readonly MergesGame _mergesGame;
+    private readonly AnimationMergeConfig _animConfig;
+    private readonly TutorialMergeProfile _tutorialMergeProfile;
+    private readonly MergesBoard _mergesBoard;
+    private readonly TaskController _taskController;
+    private readonly CancellationToken _moduleCancellationToken;
+    private bool _isSubscribed;
     private IDisposable? _tutorialWatch;
 
-    private float WaitTime => config.Helper_WaitTime;
+    static MergeHelper() => GameLoop.OnReset += () => (_cancellationToken, _isStarted) = (new(), false);
 
-    private float Duration => config.Helper_Duration;
+    public MergeHelper(
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, MergesGame mergesGame,
+        AnimationMergeConfig animConfig, TutorialMergeProfile tutorialMergeProfile, MergesBoard mergesBoard, TaskController taskController)
+    {
+        _moduleCancellationToken = moduleCancellationToken;
+        _mergesGame = mergesGame;
+        _animConfig = animConfig;
+        _tutorialMergeProfile = tutorialMergeProfile;
+        _mergesBoard = mergesBoard;
+        _taskController = taskController;
+        _punch = new Vector3(ScaleDelta);
+        _random = Rng.NewGenerator();
+    }
 
-    private float TimeOut => config.Helper_TimeOut;
+    private float WaitTime => _animConfig.Helper_WaitTime;
 
-    private int Waves => config.Helper_Waves;
+    private float Duration => _animConfig.Helper_Duration;
+
+    private float TimeOut => _animConfig.Helper_TimeOut;
+
+    private int Waves => _animConfig.Helper_Waves;
+
+    private CellsContainer Cells => _mergesBoard.CellsContainer;
 
     public void Initialize()
     {
-        game.OnGameChanged += OnGameChanged;
-        tasks.OnTaskChanged += TaskChangedHandler;
-        cells.OnItemCreated += OnItemCreated;
-        if (tutorial.IsComplete.Value)
+        _mergesGame.OnGameChanged += OnGameChanged;
+        _taskController.OnTaskChanged += TaskChangedHandler;
+        Cells.OnItemCreated += OnItemCreated;
+        if (_tutorialMergeProfile.IsComplete.Value)
             Begin();
         else
-            _tutorialWatch = tutorial.IsComplete.Skip(1).Take(1).Subscribe(_ => Begin());
+            _tutorialWatch = _tutorialMergeProfile.IsComplete.Skip(1).Take(1).Subscribe(_ => Begin());
 
         void Begin()
         {
             SubscrubeCells();
-            StartTimer(moduleToken);
+            StartTimer(_moduleCancellationToken);
         }
     }
 
@@ -53,20 +79,19 @@ public sealed class MergeHelper(
     {
         if (!_cancellationToken.IsCancellationRequested)
             _cancellationToken.Cancel();
-        _cancellationToken.Dispose();
-        game.OnGameChanged -= OnGameChanged;
-        tasks.OnTaskChanged -= TaskChangedHandler;
-        cells.OnItemCreated -= OnItemCreated;
+        _mergesGame.OnGameChanged -= OnGameChanged;
+        _taskController.OnTaskChanged -= TaskChangedHandler;
+        Cells.OnItemCreated -= OnItemCreated;
         _tutorialWatch?.Dispose();
         ResetCells();
     }
 
-    public CellObject[] GetCells() => cells.GetObjects();
+    public CellObject[] GetCells() => Cells.GetObjects();
 
     /// <summary>Pairs every item that can merge with the next of its kind, and the last with the first.</summary>
     public Dictionary<CellObject, CellObject> FindSimilar() => (_cellObjects = GetCells())
         .GroupBy(view => view.CellType)
-        .Where(twins => twins.Count() > 1 && game.CanMerge(twins.Key))
+        .Where(twins => twins.Count() > 1 && _mergesGame.CanMerge(twins.Key))
         .SelectMany(twins => twins.Zip(twins.Skip(1).Append(twins.First())))
         .ToDictionary();
 
@@ -79,7 +104,7 @@ public sealed class MergeHelper(
         int taken = 0;
         foreach (CellObject view in _cellObjects = GetCells())
         {
-            (int X, int Y) at = cells[view];
+            (int X, int Y) at = Cells[view];
             bool isTaken = view.CellType == cellType && (inRow is { } row ? at.Y == row
                 : inColumn is { } column ? at.X == column
                 : taken == 0 || at.X == found[0].X || at.Y == found[0].Y);
@@ -117,14 +142,14 @@ public sealed class MergeHelper(
         WavePulseAsync(second.Node, cancellationToken).Forget();
         WavePulseAsync(first.Node, cancellationToken).Forget();
         await Wait.Seconds(Duration, cancellationToken);
-        foreach (CellObject view in new[] { first, second }.Where(cells.Contains))
+        foreach (CellObject view in new[] { first, second }.Where(Cells.Contains))
             view.Node.LocalScale = Vector3.One;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HintAsync(CancellationToken cancellationToken)
     {
-        if (!tutorial.IsComplete.Value || _isStarted)
+        if (!_tutorialMergeProfile.IsComplete.Value || _isStarted)
             return;
 
         _isStarted = true;
@@ -138,7 +163,7 @@ public sealed class MergeHelper(
             while (pairs is not [] && !linked.IsCancellationRequested)
             {
                 var (item, partner) = pairs.GetRandom(_random);
-                if (!cells.Contains(item) || !cells.Contains(partner))
+                if (!Cells.Contains(item) || !Cells.Contains(partner))
                     return;
 
                 await AnimateAsync(item, partner, linked.Token);
@@ -216,8 +241,8 @@ public sealed class MergeHelper(
         if (!_cancellationToken.IsCancellationRequested)
             _cancellationToken.Cancel();
         ResetCells();
-        await Wait.NextFrame(moduleToken);
+        await Wait.NextFrame(_moduleCancellationToken);
         SubscrubeCells();
-        StartTimer(moduleToken);
+        StartTimer(_moduleCancellationToken);
     }
 }

@@ -458,6 +458,22 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((1, 1), (ScaleAt(1, 1), ScaleAt(4, 1)));
     }
 
+    /// <summary>The item that a merge has just made is shown after the board has been told of the change, and a press on it counts too.</summary>
+    [Fact]
+    public void A_press_on_the_item_a_merge_has_just_made_stops_the_hint()
+    {
+        Play((1, 1, Bed01), (2, 1, Bed01), (1, 3, Car01), (4, 3, Car01));
+        float ScaleAt(int x, int y) => Board.CellsContainer[(x, y)]!.Node.LocalScale.X;
+        Drop((1, 1), (2, 1));
+
+        StepUntil(() => ScaleAt(1, 3) > 1.15f, maxSeconds: 7);
+        PressPointer(PointOf(2, 1));
+        StepSeconds(1);
+
+        Assert.Equal((Bed02, 1, 1), (At(2, 1), ScaleAt(1, 3), ScaleAt(4, 3)));
+        ReleasePointer();
+    }
+
     [Fact]
     public void The_hint_pairs_each_mergeable_item_with_the_next_of_its_kind_and_the_tutorials_search_fills_two_places()
     {
