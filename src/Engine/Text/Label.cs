@@ -96,6 +96,8 @@ public class Label : Graphic, ILayoutSource, IVisual
         Rebuilt?.Invoke();
     }
 
+    public override void SetVerticesDirty() => _meshIsStale = true;
+
     /// <summary>Until the next layout, draws a glyph with the middle of its baseline at a point, turned anticlockwise about it.</summary>
     public void MoveGlyph(int index, Vector2 midBaseline, float degrees = 0)
     {

@@ -24,6 +24,9 @@ public abstract class Graphic : UIComponent, IFadeable
     public void CrossFadeTint(Color target, float seconds) =>
         (_tintFrom, _tintTo, _fadeStart, _fadeSeconds) = (Tint, target, Time.UnscaledNow, seconds);
 
+    /// <summary>Has what it draws made again at the next draw, for a change that it would not notice by itself.</summary>
+    public virtual void SetVerticesDirty() { }
+
     /// <summary>Whether a point of the node's own space counts as a hit.</summary>
     public virtual bool IsHit(Vector2 localPoint) => RaycastPadding.Shrink(RectNode.Rect).Contains(localPoint);
 

@@ -42,6 +42,9 @@ public class Image : Graphic, ILayoutSource, IVisual
 
     public bool FillClockwise { get; set; } = true;
 
+    /// <summary>A material with a shader draws the image in its own way; without one it changes nothing.</summary>
+    public Material? Material { get; set; }
+
     /// <summary>A copy in one colour drawn behind the image.</summary>
     public (Color Color, Vector2 Offset)? Shadow { get; set; }
 
@@ -65,6 +68,11 @@ public class Image : Graphic, ILayoutSource, IVisual
         bool cut = FillMethod != FillMethod.None && FillAmount < 1;
         if (rect.Width <= 0 || rect.Height <= 0 || (cut && FillAmount <= 0))
             return;
+        if (Material?.Shader is { } shader)
+        {
+            shader.Paint(this, new ImageCanvas(painter, Blend), color);
+            return;
+        }
         if (cut && FillMethod == FillMethod.Radial)
             painter.BeginCut(rect, ((int)(FillOrigin ?? Edge.Top) - 1) * 90, (FillClockwise ? 360 : -360) * FillAmount);
         else if (cut)
@@ -78,7 +86,7 @@ public class Image : Graphic, ILayoutSource, IVisual
     }
 
     private protected override bool HidesAll(Painter painter) =>
-        Blend == BlendMode.Normal && Region is null && (FillMethod == FillMethod.None || FillAmount >= 1f)
+        Material?.Shader is null && Blend == BlendMode.Normal && Region is null && (FillMethod == FillMethod.None || FillAmount >= 1f)
         && painter.Covers(Area()) && (ShownPicture?.IsOpaque ?? CornerRadius <= 0f);
 
     private void Paint(Painter painter, Rect rect, Color color)
@@ -130,7 +138,7 @@ public class Image : Graphic, ILayoutSource, IVisual
         (copy.Picture, copy.PreserveAspect, copy.BorderScale, copy.CornerRadius) =
             (ShownPicture, PreserveAspect, BorderScale, CornerRadius);
         (copy.FillMethod, copy.FillAmount, copy.FillOrigin, copy.FillClockwise) = (FillMethod, FillAmount, FillOrigin, FillClockwise);
-        (copy.Region, copy.Blend, copy.Shadow) = (Region, Blend, Shadow);
+        (copy.Region, copy.Blend, copy.Shadow, copy.Material) = (Region, Blend, Shadow, Material);
         return WithLookOf(copy);
     }
 }

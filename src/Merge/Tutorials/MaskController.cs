@@ -1,58 +1,86 @@
+using Corvane.Utilities;
+
 namespace Ombrix.Merge.Tutorials;
 
 /// <summary>Dims the screen but for one hole. The hole takes clicks while someone listens; otherwise they pass through.</summary>
 public sealed class MaskController : View
 {
-    private const float CellRadius = 50, FadeSeconds = 0.2f;
+    private const float CellRadius = 50;
 
-    private readonly MaskWithRoundedCorners _dimmer = new();
-    private readonly HitTarget _unmaskZone = new();
+    private readonly MaskWithRoundedCorners _unmaskZone = new(MaskMaterials.RoundedCornerMask);
     private readonly Button _maskZoneButton = new();
-    private readonly CanvasGroup _group = new() { Alpha = 0, BlocksRaycasts = false };
-    private float _radius;
+    private readonly Image _hole = new(Color.White);
+    private readonly Blocker _blocker = new();
 
-    public event Action? OnMaskClick;
+    public MaskController() => _blocker.Zone = _hole;
 
-    public void Show(bool isShown)
+    private Action? _onMaskClick;
+
+    public event Action? OnMaskClick
     {
-        _group.BlocksRaycasts = isShown;
-        _unmaskZone.RaycastTarget = OnMaskClick is not null;
-        if (isShown)
-            Refresh();
-        _group.TweenAlpha(isShown ? 1 : 0, FadeSeconds);
+        add => SetListeners(_onMaskClick + value);
+        remove => SetListeners(_onMaskClick - value);
     }
 
-    /// <summary>Draws the dimmer for the hole as it stands.</summary>
-    public void PrepareMask() => Refresh();
+    public void PrepareMask()
+    {
+        _unmaskZone.Validate();
+        _unmaskZone.Refresh();
+    }
 
+    /// <summary>The rectangle's world position, on the mask's plane, and its size.</summary>
     public void SetUnmaskArea(RectNode targetRect, float radius) => SetUnmaskArea(targetRect.Position, targetRect.Size, radius);
 
     /// <summary>The position is in the world, the size and the radius in the canvas's units.</summary>
     public void SetUnmaskArea(Vector3 targetPos, Vector2 sizeDelta, float radius)
     {
-        (_unmaskZone.RectNode.Size, _radius) = (sizeDelta, radius);
-        SetUnmaskPosition(targetPos);
+        RectNode zone = _unmaskZone.RectNode;
+        zone.Position = targetPos with { Z = 0 };
+        zone.LocalPosition = zone.LocalPosition with { Z = 0 };
+        zone.Size = sizeDelta;
+        _unmaskZone.radius = radius;
+        _unmaskZone.Refresh();
     }
 
     public void SetUnmaskPosition(Vector3 targetPos)
     {
-        _unmaskZone.Node.Position = targetPos with { Z = Node.Position.Z };
-        if (_group.BlocksRaycasts)
-            Refresh();
+        RectNode zone = _unmaskZone.RectNode;
+        zone.Position = targetPos with { Z = 0 };
+        zone.LocalPosition = zone.LocalPosition with { Z = 0 };
+        _unmaskZone.Refresh();
     }
 
     /// <summary>Opens the block of cells between two cell centres.</summary>
     public void UpdateUnmaskArea(Vector3 firstPos, Vector3 secondPos, Vector2 tileDistance, Vector2 tileScale, float offset)
     {
         Vector2 cells = Vector2.Round(Vector2.Abs((secondPos - firstPos).XY()) / tileDistance) + Vector2.One;
-        SetUnmaskArea((firstPos + secondPos) / 2, tileScale * cells + new Vector2(offset), CellRadius);
+        SetUnmaskArea(((firstPos + secondPos) * 0.5f) with { Z = 0 }, tileScale * cells + new Vector2(offset), CellRadius);
     }
 
-    protected override Node Layout() =>
-        new RectNode("Mask").Having(_group).With(_dimmer.Named("Dimmer").Stretch(), _unmaskZone.Named("Hole").Having(_maskZoneButton));
+    protected override Node Layout() => new RectNode("Mask").With(
+        _blocker.Named("Dimmer").Stretch(),
+        new RectNode("Hole").Having(_hole, _unmaskZone, _maskZoneButton));
 
-    protected override void Awake() => _maskZoneButton.OnClick(() => OnMaskClick?.Invoke()).AddTo(this);
+    protected override void Awake()
+    {
+        _maskZoneButton.OnClick(() => _onMaskClick.SafeInvoke()).AddTo(this);
+        SetListeners(_onMaskClick);
+    }
 
-    private void Refresh() =>
-        _dimmer.Cut(Rect.Centered(_dimmer.Node.InverseTransformPoint(_unmaskZone.Node.Position).XY(), _unmaskZone.RectNode.Size), _radius);
+    protected override void OnDestroy() => _maskZoneButton.RemoveAllListeners();
+
+    private void SetListeners(Action? listeners)
+    {
+        _onMaskClick = listeners;
+        _hole.RaycastTarget = listeners is not null;
+    }
+
+    /// <summary>Takes the pointer everywhere but in the hole.</summary>
+    private sealed class Blocker : HitTarget
+    {
+        public Image Zone { get; set; } = null!;
+
+        public override bool IsHit(Vector2 localPoint) =>
+            base.IsHit(localPoint) && !Zone.RectNode.Rect.Contains(Zone.Node.InverseTransformPoint(Node.TransformPoint(localPoint.WithZ())).XY());
+    }
 }

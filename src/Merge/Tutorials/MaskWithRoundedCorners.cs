@@ -1,42 +1,117 @@
 namespace Ombrix.Merge.Tutorials;
 
-/// <summary>A dimmer with a rounded hole, through which the pointer passes.</summary>
-public sealed class MaskWithRoundedCorners : Image
+/// <summary>Feeds the size of its image and a corner radius into its own copy of the mask material, which draws the hole.</summary>
+public sealed class MaskWithRoundedCorners : UIComponent
 {
-    private Rect _hole;
+    /// <summary>The material's width, height and corner radius, with 0 last.</summary>
+    public static readonly string Props = "_WidthHeightRadius";
 
-    /// <summary>The hole is in the node's own space.</summary>
-    public void Cut(Rect hole, float radius)
+    public float radius;
+    public Material? material;
+    private readonly Material _roundedCornerMaskMaterial;
+    private Image? image;
+
+    public MaskWithRoundedCorners(Material roundedCornerMaskMaterial, Image? image = null) =>
+        (_roundedCornerMaskMaterial, this.image) = (roundedCornerMaskMaterial, image);
+
+    public Image? Image => image;
+
+    public void Validate()
     {
-        _hole = hole;
-        Rect all = RectNode.Rect;
-        float r = MathF.Min(radius, MathF.Min(hole.Width, hole.Height) / 2);
-        var (left, top, across, down) = (hole.XMin - all.XMin, all.YMax - hole.YMax, hole.Width - 2 * r, hole.Height - 2 * r);
-        string corner = Invariant($"a{r} {r} 0 0 1");
-        string outline = Invariant(
-            $"M{left + r} {top}h{across}{corner} {r} {r}v{down}{corner} {-r} {r}h{-across}{corner} {-r} {-r}v{-down}{corner} {r} {-r}Z");
-        Picture = Picture.FromSvg($"merge/dimmer {all.Size} {outline}", Invariant($"""
-            <svg xmlns="http://www.w3.org/2000/svg" width="{all.Width}" height="{all.Height}">
-              <path d="M0 0H{all.Width}V{all.Height}H0Z{outline}" fill="#42283a" fill-opacity="0.6" fill-rule="evenodd"/>
-              <path d="{outline}" fill="none" stroke="#ffe873" stroke-width="7"/>
-            </svg>
-            """));
+        material ??= _roundedCornerMaskMaterial.Copy();
+        image ??= Node.Get<Image>();
+        image?.Material = material;
     }
 
-    public override bool IsHit(Vector2 localPoint) => base.IsHit(localPoint) && !_hole.Contains(localPoint);
+    public void Refresh()
+    {
+        if (Node is RectNode rect)
+            material?.Set(Props, new Vector4(rect.Width, rect.Height, radius, 0));
+    }
 
-    private static string Invariant(FormattableString text) => FormattableString.Invariant(text);
+    protected override void Awake() => RectNode.SizeChanged += OnSizeChanged;
+
+    protected override void OnDestroy()
+    {
+        RectNode.SizeChanged -= OnSizeChanged;
+        image?.Material = null;
+        (image, material) = (null, null);
+    }
+
+    private void OnSizeChanged()
+    {
+        if (Enabled && material is not null)
+            Refresh();
+    }
 }
 
-/// <summary>Rounds the corners of the plain image beside it, by a fixed radius or by one of its sides.</summary>
-public sealed class MaskWithRoundedCornersSolo(float radius, MaskWithRoundedCornersSolo.MyEnum useRectAsRadius = default) : UIComponent
+/// <summary>Rounds the corners of a single image through the shared material: by a fixed radius, or by one of its sides.</summary>
+public sealed class MaskWithRoundedCornersSolo : UIComponent
 {
     public enum MyEnum { None, UseHeightAsRadius, UseWightAsRadius }
 
-    protected override void LateUpdate() => Node.Get<Image>()?.CornerRadius = useRectAsRadius switch
+    public float radius;
+    public Material? material;
+    private readonly Material _roundedCornerMaskMaterial;
+    private MyEnum _useRectAsRadius;
+    private Image? image;
+
+    public MaskWithRoundedCornersSolo(Material roundedCornerMaskMaterial, MyEnum useRectAsRadius = MyEnum.None, float radius = 0) =>
+        (_roundedCornerMaskMaterial, _useRectAsRadius, this.radius) = (roundedCornerMaskMaterial, useRectAsRadius, radius);
+
+    /// <summary>Changes which radius it uses, and draws again at once.</summary>
+    public MyEnum UseRectAsRadius
     {
-        MyEnum.None => radius,
-        MyEnum.UseHeightAsRadius => RectNode.Height,
-        _ => RectNode.Width,
-    };
+        get => _useRectAsRadius;
+        set
+        {
+            _useRectAsRadius = value;
+            OnValidate();
+        }
+    }
+
+    public void Validate()
+    {
+        material ??= _roundedCornerMaskMaterial;
+        image ??= Node.Get<Image>();
+        if (image is { Material: null })
+            image.Material = material;
+    }
+
+    public void Refresh()
+    {
+        if (Node is not RectNode rect)
+            return;
+
+        float r = _useRectAsRadius switch
+        {
+            MyEnum.None => radius,
+            MyEnum.UseHeightAsRadius => rect.Height,
+            _ => rect.Width,
+        };
+        material?.Set(MaskWithRoundedCorners.Props, new Vector4(rect.Width, rect.Height, r, 0));
+    }
+
+    /// <summary>After a change of its values.</summary>
+    public void OnValidate()
+    {
+        Validate();
+        Refresh();
+    }
+
+    protected override void Awake() => RectNode.SizeChanged += OnSizeChanged;
+
+    protected override void OnEnable() => OnValidate();
+
+    protected override void OnDestroy()
+    {
+        RectNode.SizeChanged -= OnSizeChanged;
+        (image, material) = (null, null);
+    }
+
+    private void OnSizeChanged()
+    {
+        if (Enabled && material is not null)
+            Refresh();
+    }
 }

@@ -21,41 +21,50 @@ public sealed partial class Tutorial : Panel
     private const float CornerRadius = 50;
     private const int PairRow = 2, OrderLecture = 3;
 
-    private readonly float _timeout = 1, _movementSpeed = 2.2f;
+    private readonly float _timeout = 1;
+    private float _movementSpeed = float.MaxValue;
 
+    // One tutorial runs at a time, so its lecture is cancelled through one source.
+    private static CancellationTokenSource? _cancellationToken;
+
+    private Graphic? _graphic;
+    private CompositeDisposable _panelSubscriber = null!;
+    private MergesGame _mergesGame = null!;
+    private MergesConfig _mergesConfig = null!;
     private TutorialLecture _currLecture = null!;
-    private CancellationTokenSource? _cancellationToken;
-    private CancellationToken _moduleCancellationToken;
-    private MergesGame _game = null!;
-    private MergesBoard _board = null!;
-    private IconsConfig _icons = null!;
-    private GeneratorsController _generators = null!;
-    private TutorialMergeProfile _profile = null!;
-    private TaskController _tasks = null!;
+    private IconsConfig _iconsConfig = null!;
+    private GeneratorsController _generatorsController = null!;
+    private TutorialMergeProfile _tutorialMergeProfile = null!;
+    private BoardSettings _boardSettings = null!;
+    private MergesBoard _mergesBoard = null!;
+    private TaskController _taskController = null!;
     private ILocalizer _localizer = null!;
     private IPanel<OrderPanel> _orderPanel = null!;
-    private IPanel<GeneratorsBarPanel> _bar = null!;
-    private MergeEventsProfile _events = null!;
-    private MergeHelper _helper = null!;
-    private PanelHelper _panels = null!;
-    private AnalyticsService _analytics = null!;
+    private IPanel<GeneratorsBarPanel> _generatorsPanel = null!;
+    private MergeEventsProfile _mergeEventsProfile = null!;
+    private MergeHelper _mergeHelper = null!;
+    private PanelHelper _panelHelper = null!;
+    private CancellationToken _moduleCancellationToken;
+    private AnalyticsService _analyticsService = null!;
 
-    private GeneratorItem FirstGenerator => _bar.Panel!.Generators[0];
+    static Tutorial() => GameLoop.OnReset += () => _cancellationToken = null;
+
+    private GeneratorItem FirstGenerator => _generatorsPanel.Panel!.Generators[0];
 
     public void StartTutorial(CancellationToken cancellationToken) => PlayAsync(cancellationToken).Forget();
 
     public void ShowDescription()
     {
-        _bubble.LocalScale = Vector3.Zero;
-        _bubble.SetActive(true);
-        _bubble.TweenScale(1, 1).SetEase(Ease.OutBack);
+        _descriptionBubble.LocalScale = Vector3.Zero;
+        _descriptionBubble.SetActive(true);
+        _descriptionBubble.TweenScale(1, 1).SetEase(Ease.OutBack);
     }
 
     /// <summary>Opens the hole over an area; its depth, past 50, rounds the corners further.</summary>
     public void SetMaskArea(RectNode? area)
     {
         if (area is not null)
-            _mask.SetUnmaskArea(area, MathF.Max(CornerRadius, area.LocalPosition.Z));
+            _maskController.SetUnmaskArea(area, MathF.Max(CornerRadius, area.LocalPosition.Z));
     }
 
     /// <summary>A key without a text leaves the text that the bubble has.</summary>
@@ -65,21 +74,23 @@ public sealed partial class Tutorial : Panel
     public void IsAnyPopupShown(bool shown)
     {
         _hand.Visualize(!shown);
-        _bubble.SetActive(!shown);
+        _descriptionBubble.SetActive(!shown);
     }
 
     public void OnCollectButtonClicked() => NextStepHandler();
 
     protected override void Initialize()
     {
-        _hand.Visualize(false);
-        _mask.PrepareMask();
-        Observable.EveryValueChanged(_panels, panels => panels.IsAnyPopupShown()).Subscribe(IsAnyPopupShown).AddTo(HideDisposers);
+        _maskController.PrepareMask();
+        _graphic = _descriptionText;
+        _panelSubscriber = [];
+        Observable.EveryValueChanged(_panelHelper, panels => panels.IsAnyPopupShown()).Subscribe(IsAnyPopupShown).AddTo(_panelSubscriber);
         base.Initialize();
     }
 
     protected override void DeInitialize()
     {
+        _panelSubscriber.Dispose();
         DeInit();
         base.DeInitialize();
     }
@@ -89,19 +100,19 @@ public sealed partial class Tutorial : Panel
     {
         try
         {
-            if (_profile.CurrentStep < Lectures.Count && !_profile.IsComplete.Value)
+            if (_tutorialMergeProfile.CurrentStep < lectures.Count && !_tutorialMergeProfile.IsComplete.Value)
             {
-                _mask.PrepareMask();
+                _maskController.PrepareMask();
                 ShowDescription();
-                foreach (TutorialLecture lecture in Lectures.Skip(_profile.CurrentStep))
+                foreach (TutorialLecture lecture in lectures.Skip(_tutorialMergeProfile.CurrentStep))
                     await PlayLectureAsync(lecture, token);
             }
 
-            _profile.IsComplete.Value = true;
+            _tutorialMergeProfile.IsComplete.Value = true;
             await HideAsync(token);
             Node.Destroy();
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
             Log.Warning($"tutorial exception: {e}");
         }
@@ -119,12 +130,12 @@ public sealed partial class Tutorial : Panel
         else if (lecture.TutorialPart == TutorialPart.Merge)
             await PointAtPairAsync(token);
 
-        _mask.Show(lecture.RectMask is not null);
+        _maskController.Node.SetActive(lecture.RectMask is not null);
         SetDescriptionTextAsync(lecture.DescriptionKey, _moduleCancellationToken);
-        _hand.Carry(null);
+        _cellImage.Node.SetActive(false);
         await WaitForLectureAsync(lecture, token);
 
-        _mask.Show(false);
+        _maskController.Node.SetActive(false);
         using (InputUtility.DisableEventSystem())
             await Wait.Seconds(_timeout, CancellationToken.None);
     }
@@ -132,27 +143,26 @@ public sealed partial class Tutorial : Panel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtGeneratorAsync(CancellationToken token)
     {
-        _mask.OnMaskClick += TapGenerator;
-        await Wait.Frames(2, token);
         RectNode generator = FirstGenerator.RectNode;
-        Vector3 centre = generator.TransformPoint(generator.Rect.Center.WithZ());
+        _maskController.OnMaskClick += TapGenerator;
+        await Wait.Frames(2, token);
         float side = MathF.Max(generator.Width, generator.Height) * 1.414f;
-        _currLecture.TutorialSteps[0].Point.Position = centre;
-        _mask.SetUnmaskArea(centre, new Vector2(side), side);
-        _generators.FillTutorStep(CellType.Fries01, (2, PairRow));
-        _generators.OnGenerated += OnGenerated;
+        _currLecture.TutorialSteps[0].Point.Position = generator.Position;
+        _maskController.SetUnmaskArea(generator.Position, new Vector2(side), side);
+        _generatorsController.FillTutorStep(CellType.Fries01, (2, PairRow));
+        _generatorsController.OnGenerated += OnGenerated;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PointAtPairAsync(CancellationToken token)
     {
-        _game.OnCellPressed += OnPointerDown;
-        _game.OnCellEndPress += OnPointerUp;
+        _mergesGame.OnCellPressed += OnPointerDown;
+        _mergesGame.OnCellEndPress += OnPointerUp;
         await Wait.Frames(2, token);
         CellType item = _currLecture.TutorialSteps.First(step => step.CellCapture != CellType.None).CellCapture;
-        (int X, int Y)[] pair = _helper.FindSimilar(item, inRow: PairRow);
+        (int X, int Y)[] pair = _mergeHelper.FindSimilar(item, inRow: PairRow);
         var (left, right) = pair[0].X < pair[1].X ? (pair[0], pair[1]) : (pair[1], pair[0]);
-        if (_game.State[left].CellType != item || _game.State[right].CellType != item)
+        if (_mergesGame.State[left].CellType != item || _mergesGame.State[right].CellType != item)
         {
             // The board has been reset, or the merge was made just before the game was left: a pair that is not there
             // would hold the board for ever.
@@ -160,17 +170,16 @@ public sealed partial class Tutorial : Panel
             return;
         }
 
-        BoardSettings settings = _board.BoardSettings;
         // Where the cells rest, also while the board still slides in.
-        Vector3 first = _currLecture.TutorialSteps[0].Point.Position = settings.GetCellPosition(left.X, left.Y);
-        Vector3 last = _currLecture.TutorialSteps[^1].Point.Position = settings.GetCellPosition(right.X, right.Y);
-        _generators.SetGeneratorsActive(false);
-        if (_profile.CurrentStep == OrderLecture)
-            _tasks.OnTaskCompleted += OnTaskCompleted;
-        _game.OnCellMerged += OnCellMerged;
-        Vector2 pitch = _board.MergesConfig.BoardOffset;
-        _mask.UpdateUnmaskArea(first, last, pitch, pitch / Node.LossyScale.XY(), offset: 0);
-        _board.SetMergePair(settings.GetCellCoord(first), settings.GetCellCoord(last));
+        Vector3 first = _currLecture.TutorialSteps[0].Point.Position = _boardSettings.GetCellPosition(left.X, left.Y);
+        Vector3 last = _currLecture.TutorialSteps[^1].Point.Position = _boardSettings.GetCellPosition(right.X, right.Y);
+        _generatorsController.SetGeneratorsActive(false);
+        if (_tutorialMergeProfile.CurrentStep == OrderLecture)
+            _taskController.OnTaskCompleted += OnTaskCompleted;
+        _mergesGame.OnCellMerged += OnCellMerged;
+        Vector2 pitch = _mergesConfig.BoardOffset;
+        _maskController.UpdateUnmaskArea(first, last, pitch, pitch / Node.LossyScale.XY(), offset: 0);
+        _mergesBoard.SetMergePair(_boardSettings.GetCellCoord(first), _boardSettings.GetCellCoord(last));
     }
 
     /// <summary>One step is played once; several are played round until the lecture is done.</summary>
@@ -185,13 +194,13 @@ public sealed partial class Tutorial : Panel
         }
         else if (lecture.TutorialSteps.Count > 1)
         {
-            if (lecture.IsHandShow && !lecture.IsComplete)
+            if (lecture.IsHandShow && !lecture.isComplete)
                 _hand.Visualize(true);
-            while (!lecture.IsComplete)
+            while (!lecture.isComplete)
                 await PlayStepsAsync(lecture, _cancellationToken!.Token);
         }
 
-        await Wait.Until(() => lecture.IsComplete, token);
+        await Wait.Until(() => lecture.isComplete, token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -208,7 +217,7 @@ public sealed partial class Tutorial : Panel
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> PlayStepAsync(TutorialTask step, CancellationToken token)
     {
-        if (step.CellCapture != CellType.None && !_hand.IsCarrying)
+        if (step.CellCapture != CellType.None && !_cellImage.Node.ActiveSelf)
         {
             await Quietly(_hand.PlayAsync(step.Action, token));
             if (token.IsCancellationRequested)
@@ -219,17 +228,18 @@ public sealed partial class Tutorial : Panel
             if (token.IsCancellationRequested)
                 return false;
 
-            _hand.Carry(icon);
+            _cellImage.Picture = icon;
+            _cellImage.Node.SetActive(true);
 
             [AsyncBuilder(typeof(TaskBuilder))]
-            async Task LoadAsync() => icon = await _icons.GetCellIconAsync(step.CellCapture, token);
+            async Task LoadAsync() => icon = await _iconsConfig.GetCellIconAsync(step.CellCapture, token);
         }
         else
         {
             if (token.IsCancellationRequested)
                 return false;
 
-            _hand.Carry(null);
+            _cellImage.Node.SetActive(false);
             await Quietly(_hand.PlayAsync(step.Action, token));
             if (token.IsCancellationRequested)
                 return false;
@@ -253,8 +263,9 @@ public sealed partial class Tutorial : Panel
         if (!_localizer.TryTranslate(key, out string text))
             return;
 
-        _description.Text = text;
+        _descriptionText.Text = text;
         await Wait.NextFrame(cancellationToken);
+        _graphic?.SetVerticesDirty();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -271,35 +282,36 @@ public sealed partial class Tutorial : Panel
 
     private void TapGenerator()
     {
-        _mask.OnMaskClick -= TapGenerator;
+        _maskController.OnMaskClick -= TapGenerator;
         FirstGenerator.OnGeneratorSelect();
     }
 
     private void OnGenerated(CellType cellType)
     {
-        _events.FtueTapGenerator = true;
-        _analytics.LogEvent(new FtueTapGeneratorEvent());
+        _mergeEventsProfile.FtueTapGenerator = true;
+        _analyticsService.LogEvent(new FtueTapGeneratorEvent());
+        _hand.Visualize(false);
         NextStepHandler();
     }
 
     private void OnCellMerged(CellType result)
     {
-        switch (_profile.CurrentStep)
+        switch (_tutorialMergeProfile.CurrentStep)
         {
             case 1:
-                _events.FtueMerge1 = true;
-                _analytics.LogEvent(new FtueMerge1Event());
+                _mergeEventsProfile.FtueMerge1 = true;
+                _analyticsService.LogEvent(new FtueMerge1Event());
                 break;
             case 2:
-                _events.FtueMerge2 = true;
-                _analytics.LogEvent(new FtueMerge2Event());
+                _mergeEventsProfile.FtueMerge2 = true;
+                _analyticsService.LogEvent(new FtueMerge2Event());
                 break;
             case OrderLecture:
                 // The board stays locked, and the lecture unsaved, until the order has taken the result.
-                _currLecture.IsComplete = true;
+                _currLecture.isComplete = true;
                 _hand.Visualize(false);
-                _events.FtueMerge3 = true;
-                _analytics.LogEvent(new FtueMerge3Event());
+                _mergeEventsProfile.FtueMerge3 = true;
+                _analyticsService.LogEvent(new FtueMerge3Event());
                 return;
         }
 
@@ -310,41 +322,43 @@ public sealed partial class Tutorial : Panel
 
     private void OnPointerDown(ICellView cell) => _hand.Visualize(false);
 
-    private void OnPointerUp() => _hand.Visualize(_currLecture is { IsHandShow: true, IsComplete: false });
+    private void OnPointerUp() => _hand.Visualize(_currLecture is { IsHandShow: true, isComplete: false });
 
     /// <summary>Ends the running lecture, and the next start begins after it.</summary>
     private void NextStepHandler()
     {
         _hand.Visualize(false);
         DeInit();
-        _profile.CurrentStep = Lectures.IndexOf(_currLecture) + 1;
-        _currLecture.IsComplete = true;
+        _tutorialMergeProfile.CurrentStep = lectures.IndexOf(_currLecture) + 1;
+        _currLecture.isComplete = true;
         _cancellationToken?.Cancel();
     }
 
     /// <summary>Frees the board and the generators, and stops listening for the lecture's events.</summary>
     private void DeInit()
     {
-        _board.SetAllPlayable();
-        _generators.SetGeneratorsActive(true);
-        _generators.OnGenerated -= OnGenerated;
-        _game.OnCellPressed -= OnPointerDown;
-        _game.OnCellEndPress -= OnPointerUp;
-        _game.OnCellMerged -= OnCellMerged;
-        _tasks.OnTaskCompleted -= OnTaskCompleted;
+        _mergesBoard.SetAllPlayable();
+        _generatorsController.SetGeneratorsActive(true);
+        _generatorsController.OnGenerated -= OnGenerated;
+        _mergesGame.OnCellPressed -= OnPointerDown;
+        _mergesGame.OnCellEndPress -= OnPointerUp;
+        _mergesGame.OnCellMerged -= OnCellMerged;
+        _taskController.OnTaskCompleted -= OnTaskCompleted;
         if (_orderPanel.State.CurrentValue != PanelLoaderState.Unloaded && _orderPanel.Panel is { } orders)
             orders.OnRewardCollected -= OnCollectButtonClicked;
     }
 
     private void Construct(
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, MergesGame mergesGame, IconsConfig iconsConfig,
-        GeneratorsController generatorsController, TutorialMergeProfile tutorialMergeProfile, MergesBoard mergesBoard,
-        TaskController taskController, ILocalizer localizer, IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> generatorsPanel,
-        MergeEventsProfile mergeEventsProfile, MergeHelper mergeHelper, PanelHelper panelHelper, AnalyticsService analyticsService)
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, MergesGame mergesGame, MergesConfig mergesConfig,
+        IconsConfig iconsConfig, GeneratorsController generatorsController, TutorialMergeProfile tutorialMergeProfile,
+        BoardSettings boardSettings, MergesBoard mergesBoard, TaskController taskController, ILocalizer localizer,
+        IPanel<OrderPanel> orderPanel, IPanel<GeneratorsBarPanel> generatorsPanel, MergeEventsProfile mergeEventsProfile,
+        MergeHelper mergeHelper, PanelHelper panelHelper, AnalyticsService analyticsService)
     {
-        (_moduleCancellationToken, _game, _icons, _generators, _profile, _board) =
-            (moduleCancellationToken, mergesGame, iconsConfig, generatorsController, tutorialMergeProfile, mergesBoard);
-        (_tasks, _localizer, _orderPanel, _bar, _events) = (taskController, localizer, orderPanel, generatorsPanel, mergeEventsProfile);
-        (_helper, _panels, _analytics) = (mergeHelper, panelHelper, analyticsService);
+        (_moduleCancellationToken, _mergesGame, _mergesConfig, _iconsConfig, _generatorsController, _tutorialMergeProfile) =
+            (moduleCancellationToken, mergesGame, mergesConfig, iconsConfig, generatorsController, tutorialMergeProfile);
+        (_boardSettings, _mergesBoard, _taskController, _localizer, _orderPanel, _generatorsPanel) =
+            (boardSettings, mergesBoard, taskController, localizer, orderPanel, generatorsPanel);
+        (_mergeEventsProfile, _mergeHelper, _panelHelper, _analyticsService) = (mergeEventsProfile, mergeHelper, panelHelper, analyticsService);
     }
 }

@@ -57,14 +57,8 @@ public sealed class TutorialHand : View
         _cell.Enabled = visible;
     }
 
-    /// <summary>Whether the item image is out: the hand shows it whenever the hand itself shows.</summary>
-    public bool IsCarrying => _cell.Node.ActiveSelf;
-
-    public void Carry(Picture? item)
-    {
-        _cell.Picture = item;
-        _cell.Node.SetActive(item is not null);
-    }
+    /// <summary>The item image that travels with the hand, which whoever leads the hand fills and shows.</summary>
+    public Image Cell => _cell;
 
     protected override Node Layout()
     {

@@ -17,5 +17,6 @@ public sealed record TutorialLecture(TutorialPart TutorialPart, string Descripti
     /// <summary>What stays bright. Without it nothing is dimmed.</summary>
     public RectNode? RectMask { get; init; }
 
-    public bool IsComplete { get; set; }
+    /// <summary>Set once the lecture is done; never edited.</summary>
+    public bool isComplete { get; set; }
 }

@@ -104,7 +104,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
-        ["Ombrix.Merge.Tutorials.Tutorial"] = 17,
+        ["Ombrix.Merge.Tutorials.Tutorial"] = 19,
 
         // A service that brings a part of the game together: the shell, a merge level and its board, a care game, the quests, the
         // rewards, the reminders, the purchases, the campaign library's start and the pet's loading; and the module history, whose

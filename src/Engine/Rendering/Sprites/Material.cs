@@ -20,6 +20,9 @@ public sealed class Material(string name = "")
 
     public string Name { get; } = name;
 
+    /// <summary>For a material on a UI image: what draws the image from this material's parameters.</summary>
+    public ImageShader? Shader { get; init; }
+
     /// <summary>Scrolls a sprite's picture, which repeats, by fractions of its size.</summary>
     public Vector2 TextureOffset { get; set; }
 
@@ -44,6 +47,7 @@ public sealed class Material(string name = "")
 
     public Material Copy() => new(Name)
     {
+        Shader = Shader,
         TextureOffset = TextureOffset,
         _floats = new(_floats),
         _colors = new(_colors),
