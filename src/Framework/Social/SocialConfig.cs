@@ -10,6 +10,10 @@ public sealed class SocialConfig : ConfigSection
     public const string CustomRatePopupFeature = "custom_rate_popup";
     public const string ScreenshotListenerSettingsFeature = "screenshot_listener_settings";
 
+    // The hosts behind the default addresses; the section's file gives the ones in use.
+    private const string StoreWebHost = "https://store.example", ShareHost = "https://get.ombrix.example", PolicyHost = "https://ombrix.example";
+    private const string PrivacyPolicyLink = PolicyHost + "/policies/privacy-policy", TermsOfUseLink = PolicyHost + "/policies/terms-of-use";
+
     public override string Name => "Social";
 
     /// <summary>Whether a player who declines to rate is offered to write to support.</summary>
@@ -24,19 +28,19 @@ public sealed class SocialConfig : ConfigSection
     public string RateUsLinkAndroid { get; set; } = "market://details?id={0}";
 
     /// <summary>{0} is <see cref="RateUsIdIOS"/>.</summary>
-    public string RateUsLinkIOS { get; set; } = "";
+    public string RateUsLinkIOS { get; set; } = StoreWebHost + "/us/app/appname/{0}?action=write-review";
     public string RateUsIdIOS { get; set; } = "0000000000";
-    public string ShareLinkAndroid { get; set; } = "";
-    public string ShareLinkIOS { get; set; } = "";
+    public string ShareLinkAndroid { get; set; } = ShareHost + "/0000000";
+    public string ShareLinkIOS { get; set; } = ShareHost + "/0000000";
     public string? ShareTextTerm { get; set; }
-    public string PrivacyPolicyLinkAndroid { get; set; } = "";
-    public string PrivacyPolicyLinkIOS { get; set; } = "";
-    public string TermsOfUseLinkAndroid { get; set; } = "";
-    public string TermsOfUseLinkIOS { get; set; } = "";
-    public string MailAddress { get; set; } = "";
+    public string PrivacyPolicyLinkAndroid { get; set; } = PrivacyPolicyLink;
+    public string PrivacyPolicyLinkIOS { get; set; } = PrivacyPolicyLink;
+    public string TermsOfUseLinkAndroid { get; set; } = TermsOfUseLink;
+    public string TermsOfUseLinkIOS { get; set; } = TermsOfUseLink;
+    public string MailAddress { get; set; } = "support@ombrix.example";
 
     /// <summary>Stands in for the store page in an editor run.</summary>
-    public string WebSite { get; set; } = "";
+    public string WebSite { get; set; } = PolicyHost;
 }
 
 public sealed class ScreenshotListenerSettings

@@ -30,7 +30,7 @@ public sealed partial class SocialService
     public async Task<(SupportPopup.Result Answer, ContactUsResult Mail)> OpenSupportPopupAsync(CancellationToken cancellationToken)
     {
         Log("Open Support popup");
-        var popup = await supportPopup.Value.LoadPanelAsync(cancellationToken);
+        var popup = await container.Resolve<IPanel<SupportPopup>>().LoadPanelAsync(cancellationToken);
         var answer = await popup.ShowAndWaitForResultAsync(cancellationToken);
         VerboseLog($"Support popup result is {answer}");
         if (answer == SupportPopup.Result.Closed)
@@ -75,7 +75,7 @@ public sealed partial class SocialService
     private async Task<bool> AskToRateAsync(CancellationToken cancellationToken)
     {
         Log("Showing RateUs popup");
-        var popup = await ratePopup.Value.LoadPanelAsync(cancellationToken);
+        var popup = await container.Resolve<IPanel<RatePopup>>().LoadPanelAsync(cancellationToken);
         var answer = await popup.ShowAndWaitForResultAsync(cancellationToken);
         VerboseLog($"RateUs popup result is {answer}");
         return answer == RatePopup.Result.RateSuccess;

@@ -9,8 +9,7 @@ namespace Corvane.Social;
 /// <summary>The game's ways out to people: its legal documents, sharing, rating and mail to support.</summary>
 [RequireService(typeof(ConfigService)), RequireService(typeof(ContactUsService)), RequireService(typeof(NativeService))]
 public sealed partial class SocialService(
-    Lazy<IPanel<SupportPopup>> supportPopup,
-    Lazy<IPanel<RatePopup>> ratePopup,
+    Container container,
     CommonProfile profile,
     SocialConfig config,
     AnalyticsService analytics,
@@ -20,6 +19,9 @@ public sealed partial class SocialService(
     IShareSheet shareSheet,
     IBackgroundListener? backgroundListener = null) : Service
 {
+    private ShareResult _shareResult;
+    private bool _isShareDone;
+
     public enum ContactUsResult { Failed, Success }
 
     public override string LogTag => "Social";
@@ -45,27 +47,42 @@ public sealed partial class SocialService(
     public Task<ShareResult> OpenShareAppAsync(string? filePath, string source, CancellationToken cancellationToken) =>
         OpenShareAppAsync(new ShareRequest { Files = string.IsNullOrEmpty(filePath) ? [] : [filePath] }, source, cancellationToken);
 
-    /// <summary>The request's text is replaced by the game's share link.</summary>
+    /// <summary>The request's text is replaced by the game's share link. A sheet that never answers keeps it waiting until cancelled.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ShareResult> OpenShareAppAsync(ShareRequest request, string source, CancellationToken cancellationToken)
     {
         string link = Handset.IsIos ? config.ShareLinkIOS : Handset.IsAndroid ? config.ShareLinkAndroid : "";
         Log($"{nameof(OpenShareAppAsync)} called\nshareLink is {link}");
+        (_shareResult, _isShareDone) = (ShareResult.Unknown, false);
         VerboseLog("Calling the share sheet");
-        var sharing = shareSheet.ShareAsync(request with { Text = link }, cancellationToken);
+        var sheet = CallShareSheetAsync(request with { Text = link }, source, cancellationToken);
         VerboseLog("Waiting for onShared callback call");
-        var (result, target) = await sharing;
-        VerboseLog($"onShared callback has been called with result '{result}' and target '{target}'");
-        if (result == ShareResult.Shared)
-            analytics.LogEvent(new ShareTappedEvent(ShortNameOf(target), source));
+        await Wait.Until(() => _isShareDone || sheet.IsFaulted, cancellationToken);
+        await sheet; // A sheet that failed passes its failure on.
 
-        Log($"{nameof(OpenShareAppAsync)} finished with result '{result}'");
-        return result;
+        Log($"{nameof(OpenShareAppAsync)} finished with result '{_shareResult}'");
+        return _shareResult;
     }
 
     /// <summary>"org.desktop.share/Main" is reported as "desktop.share".</summary>
     private static string ShortNameOf(string target) =>
         target.Split('/') is [{ Length: > 0 } package, _, ..] ? package[(package.IndexOf('.') + 1)..] : target;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CallShareSheetAsync(ShareRequest request, string source, CancellationToken cancellationToken)
+    {
+        var (result, target) = await shareSheet.ShareAsync(request, cancellationToken);
+        OnShared(result, target, source);
+    }
+
+    private void OnShared(ShareResult result, string target, string source)
+    {
+        VerboseLog($"onShared callback has been called with result '{result}' and target '{target}'");
+        _shareResult = result;
+        if (result == ShareResult.Shared)
+            analytics.LogEvent(new ShareTappedEvent(ShortNameOf(target), source));
+        _isShareDone = true;
+    }
 
     private void OpenDocument(LinkTappedEvent.LinkType type, string link)
     {
