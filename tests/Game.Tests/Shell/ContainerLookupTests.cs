@@ -118,8 +118,9 @@ public sealed partial class ContainerLookupTests
     private static readonly string[] TakingByIdentifier =
         ["Ombrix.Merge.Board.Cells.CellsFactory", "Ombrix.Merge.Board.Effects.CellFXFactory", "Ombrix.Merge.Board.Effects.CellEffect"];
 
-    // The exit service finds the exit popup's loader in the application's container each time a back key reaches it.
-    private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService"];
+    // The exit service finds the exit popup's loader in the application's container each time a back key reaches it, and the social
+    // actions find the rate and support popups' loaders each time a rating asks for them.
+    private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService", "Corvane.Social.SocialService"];
 
     // Each makes what it shows or runs, copies of a template, a step, a hint, a flight's target or a store, through the container,
     // which hands each one its own services as it makes it; the settings and the campaign library's start find a popup's loader only
