@@ -160,6 +160,20 @@ public sealed class BalanceTests : GameTest
     }
 
     [Fact]
+    public void The_shipped_tables_fill_every_field_that_their_files_give()
+    {
+        var storage = BalanceStorage.Load();
+        var quests = storage.QuestBalance;
+        Assert.Equal(quests.QuestItems.Count, quests.QuestItems.Select(quest => quest.QuestType).Distinct().Count());
+        Assert.All(quests.QuestItems, quest => Assert.Same(quest.Icon, quests.GetQuestIcon(quest.QuestType)));
+        Assert.All(quests.MiniGameItems, game => Assert.Equal(
+            (game.LocalizationKey, game.Icon), (quests.GetMiniGameLocalization(game.MiniGameType), quests.GetMiniGameIcon(game.MiniGameType))));
+        Assert.All(quests.MiniGameItems, game => Assert.False(string.IsNullOrEmpty(game.LocalizationKey)));
+        Assert.Equal((true, 2, 25), (storage.FoodBalance.GetVIP(FoodType.WhiteDonut), storage.FoodBalance.GetStars(FoodType.WhiteDonut),
+            storage.FoodBalance.GetPrice(FoodType.WhiteDonut)));
+    }
+
+    [Fact]
     public void A_listing_starts_with_the_free_item_then_what_is_held_then_what_is_unlocked()
     {
         BootServices();

@@ -5,9 +5,12 @@ namespace Ombrix.Game.Balance;
 /// <summary>An item that fills one of the four needs.</summary>
 public abstract class ItemInfo(string pictureFolder) : PricedItem
 {
-    public int Stars { get; set; } = 1;
-    public float HappyPlayIncreate { get; init; } = 0.25f;
-    public float HappySleepDecrease { get; init; } = 0.05f;
+    private int m_stars = 1;
+    private float m_happyPlayIncreate = 0.25f, m_happySleepDecrease = 0.05f;
+
+    public int Stars { get => m_stars; set => m_stars = value; }
+    public float HappyPlayIncreate { get => m_happyPlayIncreate; init => m_happyPlayIncreate = value; }
+    public float HappySleepDecrease { get => m_happySleepDecrease; init => m_happySleepDecrease = value; }
 
     /// <summary>Handed on to the item's shop asset.</summary>
     public bool IsSpecial { get; init; }
@@ -19,24 +22,32 @@ public abstract class ItemInfo(string pictureFolder) : PricedItem
 
 public sealed class FoodItemInfo() : ItemInfo("food")
 {
-    public FoodType FoodType { get; init; }
-    public override Enum Type => FoodType;
+    private FoodType m_foodType;
+
+    public FoodType FoodType { get => m_foodType; init => m_foodType = value; }
+    public override Enum Type => m_foodType;
 }
 
 public sealed class ToyItemInfo() : ItemInfo("toy")
 {
-    public ToyType ToyType { get; init; }
-    public override Enum Type => ToyType;
+    private ToyType m_toyType;
+
+    public ToyType ToyType { get => m_toyType; init => m_toyType = value; }
+    public override Enum Type => m_toyType;
 }
 
 public sealed class TrayItemInfo() : ItemInfo("tray")
 {
-    public TrayType TrayType { get; init; }
-    public override Enum Type => TrayType;
+    private TrayType m_trayType;
+
+    public TrayType TrayType { get => m_trayType; init => m_trayType = value; }
+    public override Enum Type => m_trayType;
 }
 
 public sealed class MatItemInfo() : ItemInfo("bed")
 {
-    public MatType MatType { get; init; }
-    public override Enum Type => MatType;
+    private MatType m_matType;
+
+    public MatType MatType { get => m_matType; init => m_matType = value; }
+    public override Enum Type => m_matType;
 }

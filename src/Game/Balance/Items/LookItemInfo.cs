@@ -6,14 +6,22 @@ using Ombrix.Game.Pet.Figure;
 namespace Ombrix.Game.Balance;
 
 /// <summary>The picture of a coat on a pet of one age.</summary>
-public sealed record SkinItemIcon(AnimalAgeType AgeType, Picture Icon);
+public sealed class SkinItemIcon(AnimalAgeType ageType, Picture icon)
+{
+    private readonly AnimalAgeType _ageType = ageType;
+    private readonly Picture icon = icon;
+
+    public AnimalAgeType AgeType => _ageType;
+    public Picture Icon => icon;
+}
 
 /// <summary>A coat of the pet.</summary>
 public sealed class SkinItemInfo : PricedItem
 {
+    private AnimalSkinType m_skinType;
     private IReadOnlyList<SkinItemIcon>? _skinItemIcons;
 
-    public AnimalSkinType SkinType { get; init; }
+    public AnimalSkinType SkinType { get => m_skinType; init => m_skinType = value; }
 
     /// <summary>One for each age that has a figure of its own, youngest first.</summary>
     [JsonIgnore]
@@ -35,6 +43,8 @@ public sealed class SkinItemInfo : PricedItem
 /// <summary>An eye colour of the pet.</summary>
 public sealed class EyeItemInfo : PricedItem
 {
-    public AnimalEyeType EyeType { get; init; }
-    public Picture Icon => PetPortrait.Eye(EyeType);
+    private AnimalEyeType m_eyeType;
+
+    public AnimalEyeType EyeType { get => m_eyeType; init => m_eyeType = value; }
+    public Picture Icon => PetPortrait.Eye(m_eyeType);
 }

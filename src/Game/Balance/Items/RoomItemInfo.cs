@@ -5,9 +5,14 @@ namespace Ombrix.Game.Balance;
 /// <summary>A prop of the room.</summary>
 public sealed class RoomItemInfo : PricedItem
 {
-    public RoomPropCategory PropCategory { get; init; } = RoomPropCategory.Wall;
-    public int Index { get; init; }
+    private RoomPropCategory m_propCategory = RoomPropCategory.Wall;
+    private int m_index;
+    private bool m_isVip;
+
+    public RoomPropCategory PropCategory { get => m_propCategory; init => m_propCategory = value; }
+    public int Index { get => m_index; init => m_index = value; }
     public string IconKey { get; init; } = "";
-    public bool IsVip => VIP;
+    public bool IsVip => m_isVip;
+    public override bool VIP { get => m_isVip; init => m_isVip = value; }
     public Picture? Icon => Picture.Find(IconKey);
 }

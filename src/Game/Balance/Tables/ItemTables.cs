@@ -27,12 +27,16 @@ public abstract class NeedTable<TKey, TItem>(IReadOnlyList<TItem> items, Func<TI
 
 public sealed class FoodItemInfoBalance(IReadOnlyList<FoodItemInfo> items) : NeedTable<FoodType, FoodItemInfo>(items, item => item.FoodType)
 {
-    public IReadOnlyList<FoodItemInfo> FoodItems => Items;
+    private readonly IReadOnlyList<FoodItemInfo> m_foodItems = items;
+
+    public IReadOnlyList<FoodItemInfo> FoodItems => m_foodItems;
 }
 
 public sealed class ToyItemInfoBalance(IReadOnlyList<ToyItemInfo> items) : NeedTable<ToyType, ToyItemInfo>(items, item => item.ToyType)
 {
-    public IReadOnlyList<ToyItemInfo> ToyItems => Items;
+    private readonly IReadOnlyList<ToyItemInfo> m_toyItems = items;
+
+    public IReadOnlyList<ToyItemInfo> ToyItems => m_toyItems;
 
     public override int GetStars(ToyType key) => Find(key)?.Stars ?? 0;
     public float GetPlayIncrease(ToyType key) => Get(key).HappyPlayIncreate;
@@ -41,18 +45,24 @@ public sealed class ToyItemInfoBalance(IReadOnlyList<ToyItemInfo> items) : NeedT
 
 public sealed class TrayItemInfoBalance(IReadOnlyList<TrayItemInfo> items) : NeedTable<TrayType, TrayItemInfo>(items, item => item.TrayType)
 {
-    public IReadOnlyList<TrayItemInfo> TrayItems => Items;
+    private readonly IReadOnlyList<TrayItemInfo> m_trayItems = items;
+
+    public IReadOnlyList<TrayItemInfo> TrayItems => m_trayItems;
 }
 
 public sealed class MatItemInfoBalance(IReadOnlyList<MatItemInfo> items) : NeedTable<MatType, MatItemInfo>(items, item => item.MatType)
 {
-    public IReadOnlyList<MatItemInfo> MatItems => Items;
+    private readonly IReadOnlyList<MatItemInfo> m_matItems = items;
+
+    public IReadOnlyList<MatItemInfo> MatItems => m_matItems;
 }
 
 public sealed class SkinItemInfoBalance(IReadOnlyList<SkinItemInfo> items)
     : PricedTable<AnimalSkinType, SkinItemInfo>(items, item => item.SkinType)
 {
-    public IReadOnlyList<SkinItemInfo> SkinItems => Items;
+    private readonly IReadOnlyList<SkinItemInfo> m_skinItems = items;
+
+    public IReadOnlyList<SkinItemInfo> SkinItems => m_skinItems;
 
     public Picture? GetIcon(AnimalSkinType skin, AnimalAgeType age) => Find(skin)?.GetIcon(age);
 }
@@ -60,7 +70,9 @@ public sealed class SkinItemInfoBalance(IReadOnlyList<SkinItemInfo> items)
 public sealed class EyeItemInfoBalance(IReadOnlyList<EyeItemInfo> items)
     : PricedTable<AnimalEyeType, EyeItemInfo>(items, item => item.EyeType)
 {
-    public IReadOnlyList<EyeItemInfo> EyeItems => Items;
+    private readonly IReadOnlyList<EyeItemInfo> m_eyeItems = items;
+
+    public IReadOnlyList<EyeItemInfo> EyeItems => m_eyeItems;
 
     public Picture? GetIcon(AnimalEyeType eye) => Find(eye)?.Icon;
 }

@@ -6,6 +6,10 @@ namespace Ombrix.Game.Balance;
 public sealed class RoomItemInfoBalance(IReadOnlyList<RoomItemInfo> items)
     : PricedTable<(RoomPropCategory, int), RoomItemInfo>(items, item => (item.PropCategory, item.Index))
 {
+    private readonly IReadOnlyList<RoomItemInfo> m_items = items;
+
+    public new IReadOnlyList<RoomItemInfo> Items => m_items;
+
     public int GetPrice(RoomPropCategory category, int index) => GetPrice((category, index));
     public int GetUnlockLevel(RoomPropCategory category, int index) => GetUnlockLevel((category, index));
     public bool IsSharesDependent(RoomPropCategory category, int index) => IsSharesDependent((category, index));
