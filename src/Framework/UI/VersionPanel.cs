@@ -3,7 +3,9 @@ namespace Corvane.UI;
 /// <summary>The build label of development builds, which is also the button that opens the debug menu.</summary>
 public sealed class VersionPanel : UIComponent
 {
-    public Button OpenDebug { get; } = new();
+    private readonly Button _openDebug = new();
+
+    public Button OpenDebug => _openDebug;
 
     /// <summary>Turns the label's node into the panel.</summary>
     public static VersionPanel On(Label label)

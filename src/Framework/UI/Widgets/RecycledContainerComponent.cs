@@ -5,15 +5,25 @@ public sealed class RecycledContainerComponent(
     RecycledContainerNames containerName, IReadOnlyList<RecycledContainerComponent.RecycledItem> items, string customContainerName = "")
     : UIComponent
 {
-    private readonly string _id = containerName == RecycledContainerNames.Custom ? customContainerName : containerName.ToString();
+    private readonly RecycledContainerNames _containerName = containerName;
+    private readonly List<RecycledItem> _items = [.. items];
+    private string _customContainerName = customContainerName;
+    private RecycledContainerManager? _containerManager;
 
+    /// <summary>Registers the node under its id, the member's name unless it is custom, and creates the listed rows in advance.</summary>
+    /// <remarks>The rows are made through the container, so that each has its own services as the list shows it.</remarks>
     private void Construct(RecycledContainerManager containerManager, Container container)
     {
-        containerManager.Add(Node, _id);
-        DestroyToken.Register(() => containerManager.Remove(_id));
-        foreach (var (template, count) in items)
-            containerManager.CreateCellViews(_id, () => container.Instantiate(template(), Node), count);
+        _containerManager = containerManager;
+        if (_containerName != RecycledContainerNames.Custom)
+            _customContainerName = _containerName.ToString();
+
+        containerManager.Add(Node, _customContainerName);
+        foreach (var (template, count) in _items)
+            containerManager.CreateCellViews(_customContainerName, () => container.Instantiate(template(), Node), count);
     }
+
+    protected override void OnDestroy() => _containerManager?.Remove(_customContainerName);
 
     public sealed record RecycledItem(Func<Component> Template, int PreCreatedItemsCount);
 }

@@ -3,9 +3,12 @@ namespace Corvane.UI;
 /// <summary>Shows one of two objects.</summary>
 public sealed class ToggleSwitcher(Node on, Node off) : Component
 {
+    private readonly Node _on = on;
+    private readonly Node _off = off;
+
     public void Toggle(bool value)
     {
-        on.SetActive(value);
-        off.SetActive(!value);
+        _on.SetActive(value);
+        _off.SetActive(!value);
     }
 }

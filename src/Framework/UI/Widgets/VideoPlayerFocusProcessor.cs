@@ -3,6 +3,8 @@ namespace Corvane.UI;
 /// <summary>Starts a video afresh when the application regains focus.</summary>
 public sealed class VideoPlayerFocusProcessor(VideoPlayer videoPlayer) : Component
 {
+    private readonly VideoPlayer _videoPlayer = videoPlayer;
+
     protected override void OnEnable() => App.OnFocusChanged += OnFocusChanged;
 
     protected override void OnDisable() => App.OnFocusChanged -= OnFocusChanged;
@@ -12,8 +14,8 @@ public sealed class VideoPlayerFocusProcessor(VideoPlayer videoPlayer) : Compone
         if (!hasFocus)
             return;
 
-        videoPlayer.StepForward();
-        videoPlayer.Stop();
-        videoPlayer.Play();
+        _videoPlayer.StepForward();
+        _videoPlayer.Stop();
+        _videoPlayer.Play();
     }
 }
