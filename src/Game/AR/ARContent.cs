@@ -12,11 +12,15 @@ namespace Ombrix.Game.AR;
 /// <summary>Fills the AR module. Its HUD stays hidden until the camera runs.</summary>
 public sealed class ARGameInstaller(Func<Node> arScreen, ARContent scene) : RoomMonoInstaller
 {
+    private readonly Func<Node> _arScreen = arScreen;
+
+    private ARControllerLoader _arControllerLoader => scene.Loader;
+
     protected override void InstallBindings()
     {
         Container.Bind<ItemButton.Factory>();
         Container.Bind<ARController.Factory>();
-        scene.Loader.AddSceneObject(InstantiatePrefab(arScreen));
+        _arControllerLoader.AddSceneObject(InstantiatePrefab(_arScreen));
     }
 }
 

@@ -55,23 +55,28 @@ public static class CareGameContent
 }
 
 /// <summary>Fills the module of a care game whose overlay comes from a template of its own.</summary>
-public abstract class SharedOverlayInstaller(Func<Node> content, Func<Node> overlay) : RoomMonoInstaller
+public abstract class SharedOverlayInstaller : RoomMonoInstaller
 {
+    protected abstract Func<Node> Content { get; }
+    protected abstract Func<Node> Overlay { get; }
+
     protected override void InstallBindings()
     {
-        var instance = InstantiatePrefab(content);
+        var instance = InstantiatePrefab(Content);
         Container.BindInstance(instance.GetInChildren<MiniGamesController>(includeInactive: true)
             ?? throw new InjectionException($"{GetType().Name}: miniGamesController is null!"));
-        BindPrefab<MiniGameUI>(overlay);
+        BindPrefab<MiniGameUI>(Overlay);
     }
 }
 
 /// <summary>Fills the module of a care game whose scene carries its overlay.</summary>
-public abstract class OwnOverlayInstaller(Func<Node> content) : RoomMonoInstaller
+public abstract class OwnOverlayInstaller : RoomMonoInstaller
 {
+    protected abstract Func<Node> Content { get; }
+
     protected override void InstallBindings()
     {
-        var instance = InstantiatePrefab(content);
+        var instance = InstantiatePrefab(Content);
         var miniGameUI = instance.GetInChildren<MiniGameUI>(includeInactive: true)
             ?? throw new InvalidOperationException($"{GetType().Name}: miniGameUI is null!");
         Container.BindInstance(instance.GetInChildren<MiniGamesController>(includeInactive: true)
@@ -80,19 +85,38 @@ public abstract class OwnOverlayInstaller(Func<Node> content) : RoomMonoInstalle
     }
 }
 
-public sealed class HealingFleasInstaller(Func<Node> fleasContent, Func<Node> mainMiniGamesUI)
-    : SharedOverlayInstaller(fleasContent, mainMiniGamesUI);
+public sealed class HealingFleasInstaller(Func<Node> fleasContent, Func<Node> mainMiniGamesUI) : SharedOverlayInstaller
+{
+    private readonly Func<Node> _fleasContent = fleasContent, _mainMiniGamesUI = mainMiniGamesUI;
 
-public sealed class HealingShowerInstaller(Func<Node> showerContent, Func<Node> mainMiniGamesUI)
-    : SharedOverlayInstaller(showerContent, mainMiniGamesUI);
+    protected override Func<Node> Content => _fleasContent;
+    protected override Func<Node> Overlay => _mainMiniGamesUI;
+}
 
-public sealed class HealingTeethInstaller(Func<Node> teethContent, Func<Node> miniGameCanvas)
-    : SharedOverlayInstaller(teethContent, miniGameCanvas);
+public sealed class HealingShowerInstaller(Func<Node> showerContent, Func<Node> mainMiniGamesUI) : SharedOverlayInstaller
+{
+    private readonly Func<Node> _showerContent = showerContent, _mainMiniGamesUI = mainMiniGamesUI;
+
+    protected override Func<Node> Content => _showerContent;
+    protected override Func<Node> Overlay => _mainMiniGamesUI;
+}
+
+public sealed class HealingTeethInstaller(Func<Node> teethContent, Func<Node> miniGameCanvas) : SharedOverlayInstaller
+{
+    private readonly Func<Node> _teethContent = teethContent, _miniGameCanvas = miniGameCanvas;
+
+    protected override Func<Node> Content => _teethContent;
+    protected override Func<Node> Overlay => _miniGameCanvas;
+}
 
 /// <summary>The splinters' module also makes each splinter through the container, so that it finds the game.</summary>
-public sealed class HealingSplintersInstaller(Func<Node> splintersContent, Func<Node> mainMiniGamesUI)
-    : SharedOverlayInstaller(splintersContent, mainMiniGamesUI)
+public sealed class HealingSplintersInstaller(Func<Node> splintersContent, Func<Node> mainMiniGamesUI) : SharedOverlayInstaller
 {
+    private readonly Func<Node> _splintersContent = splintersContent, _mainMiniGamesUI = mainMiniGamesUI;
+
+    protected override Func<Node> Content => _splintersContent;
+    protected override Func<Node> Overlay => _mainMiniGamesUI;
+
     protected override void InstallBindings()
     {
         base.InstallBindings();
@@ -100,8 +124,23 @@ public sealed class HealingSplintersInstaller(Func<Node> splintersContent, Func<
     }
 }
 
-public sealed class HealingIllnessInstaller(Func<Node> illnessContent) : OwnOverlayInstaller(illnessContent);
+public sealed class HealingIllnessInstaller(Func<Node> illnessContent) : OwnOverlayInstaller
+{
+    private readonly Func<Node> _illnessContent = illnessContent;
 
-public sealed class MGPawsInstaller(Func<Node> pawsContent) : OwnOverlayInstaller(pawsContent);
+    protected override Func<Node> Content => _illnessContent;
+}
 
-public sealed class MGSpaInstaller(Func<Node> spaContent) : OwnOverlayInstaller(spaContent);
+public sealed class MGPawsInstaller(Func<Node> pawsContent) : OwnOverlayInstaller
+{
+    private readonly Func<Node> _pawsContent = pawsContent;
+
+    protected override Func<Node> Content => _pawsContent;
+}
+
+public sealed class MGSpaInstaller(Func<Node> spaContent) : OwnOverlayInstaller
+{
+    private readonly Func<Node> _spaContent = spaContent;
+
+    protected override Func<Node> Content => _spaContent;
+}

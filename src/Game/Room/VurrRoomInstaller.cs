@@ -9,13 +9,15 @@ namespace Ombrix.Game.Room;
 /// <summary>Fills the room's module: the room, and the HUD over it.</summary>
 public sealed class VurrRoomInstaller(Func<Node> vurrRoomContent, Func<Node> vurrRoomUI) : RoomMonoInstaller
 {
+    private readonly Func<Node> _vurrRoomContent = vurrRoomContent, _vurrRoomUI = vurrRoomUI;
+
     protected override void InstallBindings()
     {
         Container.BindAll<CustomLoadingScreenManager>().Eager();
         Container.BindAll<MenuModuleInitializable>().Eager();
         Container.Bind<ItemButton.Factory>();
-        InstantiatePrefab(vurrRoomContent);
-        InstantiatePrefab(vurrRoomUI);
+        InstantiatePrefab(_vurrRoomContent);
+        InstantiatePrefab(_vurrRoomUI);
     }
 }
 

@@ -11,7 +11,9 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>Fills the module of the care games' menu.</summary>
 public sealed class MiniGamesInstaller(Func<Node> mainMiniGamesUI) : RoomMonoInstaller
 {
-    protected override void InstallBindings() => InstantiatePrefab(mainMiniGamesUI);
+    private readonly Func<Node> _mainMiniGamesUI = mainMiniGamesUI;
+
+    protected override void InstallBindings() => InstantiatePrefab(_mainMiniGamesUI);
 }
 
 /// <summary>
