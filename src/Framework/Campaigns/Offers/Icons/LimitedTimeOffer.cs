@@ -23,44 +23,54 @@ public interface ILtoPrefabProvider
 /// <summary>The standard icon: it opens its offer, and wears an alert until the player has had a look.</summary>
 public class LimitedTimeOffer : LimitedTimeOfferDynamic
 {
-    private readonly KitPill _alert = Kit.Badge().Named("Alert").Inactive();
-    private CommonProfile _profile = null!;
-    private OfraneConfig _config = null!;
-    private OfraneService _ofrane = null!;
-    private NetworkService _network = null!;
-    private AudioService _audio = null!;
+    private readonly TaskCompletionSource _initPromise = new();
+    private readonly CancellationTokenSource _initWait = new();
+    private KitPill? _alertObject = Kit.Badge().Named("Alert").Inactive();
+    private CommonProfile _commonProfile = null!;
+    private OfraneConfig _ofraneConfig = null!;
+    private OfraneService _ofraneService = null!;
+    private NetworkService _networkService = null!;
+    private OfraneCampaigns _ofraneCampaigns = null!;
+    private AudioService _audioService = null!;
+    private ILocalizer _localizer = null!;
+    private CancellationToken _appCancellationToken;
     private LtoInfo? _ltoInfo;
 
-    protected OfraneCampaigns Campaigns { get; private set; } = null!;
-
-    protected ILocalizer Localizer { get; private set; } = null!;
-
-    public bool IsViewed(LtoInfo offer) => _profile.ViewedLimitedTimeOffer.Contains(offer.GetOfferKey());
+    public bool IsViewed(LtoInfo offer) => _commonProfile.ViewedLimitedTimeOffer.Contains(offer.GetOfferKey());
 
     public void SetAsViewed(LtoInfo offer)
     {
-        if (!IsViewed(offer))
-            _profile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey());
-        _profile.Save();
+        if (_commonProfile.ViewedLimitedTimeOffer.Add(offer.GetOfferKey()))
+            _commonProfile.Save();
     }
 
     protected override Node Layout()
     {
         var icon = (RectNode)base.Layout();
-        BadgeContent.Add(_alert);
+        if (_alertObject is not null)
+            BadgeContent.Add(_alertObject);
         return icon.Sized(156, 186);
     }
 
-    protected override bool CanUpdateDefaultView() => _network.IsNetworkReachable;
+    protected override void OnDestroy()
+    {
+        _initWait.Cancel();
+        _initWait.Dispose();
+        base.OnDestroy();
+    }
 
-    protected override string GetFormattedTimer() =>
-        Localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+    protected override bool CanUpdateDefaultView() => _networkService.IsNetworkReachable;
 
     protected override void OnButtonClick()
     {
-        _audio.Play(CommonSounds.DefaultClick);
+        _audioService.Play(CommonSounds.DefaultClick);
         OpenAsync().Forget();
     }
+
+    protected override string GetFormattedTimer() =>
+        _localizer.Translate(OfferTimeLeft, OfferTimeLeft.Days >= 1 ? TimeFormatType.Long : TimeFormatType.Short);
+
+    protected override void OfferAdded(LtoInfo offer) => OfferAddedAsync(offer, DestroyToken).Forget();
 
     /// <summary>Any answer but a failure to reach the offer counts as a look at it.</summary>
     protected virtual void ProcessCampaignResult(CampaignResult result)
@@ -72,10 +82,22 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
         SetAlertState(false);
     }
 
-    protected override void OfferAdded(LtoInfo offer)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OfferAddedAsync(LtoInfo offer, CancellationToken token)
     {
         base.OfferAdded(offer);
         _ltoInfo = offer;
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(token, _initWait.Token);
+        try
+        {
+            await _initPromise.Task.WaitAsync(wait.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            SetAlertState(false);
+            return;
+        }
+
         CheckConditionForAlert(offer);
         SetAlertState(!IsViewed(offer));
     }
@@ -83,27 +105,35 @@ public class LimitedTimeOffer : LimitedTimeOfferDynamic
     // An offer that the player has begun needs no alert.
     private void CheckConditionForAlert(LtoInfo offer)
     {
-        if (Campaigns.CampaignFor(offer.Spot, silent: true) is MixedCampaign campaign && campaign.TryGetResultIdAttribute(out string id)
-            && _profile.BundleInfo.ContainsKey(id) && !_profile.DeleteInfo.Contains(id))
+        if (_ofraneCampaigns.CampaignFor(offer.Spot, silent: true) is MixedCampaign campaign
+            && campaign.TryGetResultIdAttribute(out string id) && _commonProfile.BundleInfo.ContainsKey(id)
+            && !_commonProfile.DeleteInfo.Contains(id))
             SetAsViewed(offer);
     }
 
     private void SetAlertState(bool isOn)
     {
+        if (_alertObject is null)
+            return;
+
         bool isEnabled = _ltoInfo?.BadgeCreative?.Attributes
             ?.TryGetValue(OfraneConfig.LimitedTimeOfferAlertEnabledAttribute, out bool own) == true
             ? own
-            : _config.LimitedTimeOfferAlertEnabled;
-        _alert.Node.SetActive(isOn && isEnabled);
+            : _ofraneConfig.LimitedTimeOfferAlertEnabled;
+        _alertObject.Node.SetActive(isOn && isEnabled);
     }
 
     private void Construct(
-        CommonProfile profile, OfraneConfig config, OfraneService ofrane, NetworkService network, OfraneCampaigns campaigns,
-        AudioService audio,
-        ILocalizer localizer) =>
-        (_profile, _config, _ofrane, _network, Campaigns, _audio, Localizer) =
-            (profile, config, ofrane, network, campaigns, audio, localizer);
+        CommonProfile commonProfile, OfraneConfig ofraneConfig, OfraneService ofraneService, NetworkService networkService,
+        OfraneCampaigns ofraneCampaigns, AudioService audioService, ILocalizer localizer,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
+    {
+        (_commonProfile, _ofraneConfig, _ofraneService, _networkService, _ofraneCampaigns, _audioService, _localizer) =
+            (commonProfile, ofraneConfig, ofraneService, networkService, ofraneCampaigns, audioService, localizer);
+        _appCancellationToken = appCancellationToken;
+        _initPromise.TrySetResult();
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenAsync() => ProcessCampaignResult(await _ofrane.RequestCampaignAsync(OfferSpot, App.Lifetime));
+    private async Task OpenAsync() => ProcessCampaignResult(await _ofraneService.RequestCampaignAsync(OfferSpot, _appCancellationToken));
 }

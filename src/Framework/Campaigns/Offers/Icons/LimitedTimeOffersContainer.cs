@@ -19,6 +19,8 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
     private const string Feature = "lto_positions";
 
     private readonly string _feature = Feature;
+    private readonly Func<LimitedTimeOfferDynamic> _prefab = prefab;
+    private readonly IReadOnlyList<LimitedOffersGroupData> _groups = groups;
     private readonly List<LimitedTimeOfferDynamic> _offers = [];
     private readonly List<LtoInfo> _waitOffers = [];
     private readonly CompositeDisposable _disposers = [];
@@ -33,7 +35,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
 
     public Observable<LimitedTimeOfferDynamic> OnOfferAdded => _onOfferAdded;
 
-    public IReadOnlyList<LimitedOffersGroupData> Groups => groups;
+    public IReadOnlyList<LimitedOffersGroupData> Groups => _groups;
 
     /// <summary>The groups' spots in display order, or none when the text does not parse.</summary>
     public Dictionary<string, List<string>>? GetModel(string? json)
@@ -100,7 +102,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
         bool placed = false;
         if (GetModel(GetModelJson()) is { } model
             && model.FirstOrDefault(group => group.Value.Contains(offer.Spot)).Key is { } name
-            && groups.FirstOrDefault(group => group.Group == name) is { Content: not null } found)
+            && _groups.FirstOrDefault(group => group.Group == name) is { Content: not null } found)
         {
             var template = await GetLtoPrefabAsync(offer, token);
             AddOfferToContainer(template, found.Content, offer.Spot);
@@ -118,7 +120,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
         _ltoPrefabProviders.FirstOrDefault(provider => provider.IsSupported(offer)) is { } provider
         && await provider.GetLtoPrefabAsync(token) is { } own
             ? own
-            : prefab;
+            : _prefab;
 
     // The icon is injected while it is still inactive, and its badge binds to the spot as it becomes active.
     private void AddOfferToContainer(Func<LimitedTimeOfferDynamic> template, Node parent, string spot)
@@ -143,7 +145,7 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
         _offers.Clear();
         foreach (var (name, spots) in model)
         {
-            if (groups.FirstOrDefault(group => group.Group == name) is not { Content: not null } group)
+            if (_groups.FirstOrDefault(group => group.Group == name) is not { Content: not null } group)
                 continue;
 
             foreach (var (position, spot) in spots.Index())

@@ -15,13 +15,16 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
         "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<LtoInfo> _beforeLtoOfferFinished = new();
-    private readonly OfraneConfig _config;
-    private readonly OfraneCampaigns _campaigns;
-    private List<LtoInfo>? _heldBack = [];
+    private readonly OfraneConfig _ofraneConfig;
+    private readonly OfraneCampaigns _ofraneCampaigns;
+    private readonly CoreLogger _logger;
+    private readonly List<LtoInfo> _ltoFinished = [];
+    private readonly Dictionary<string, object?> _campaignParamsBuffer = [];
+    private bool _isCachingEnabled = true;
 
-    public LtoOfferFinishedDispatcher(OfraneConfig config, OfraneCampaigns campaigns)
+    public LtoOfferFinishedDispatcher(OfraneConfig ofraneConfig, OfraneCampaigns ofraneCampaigns, CoreLogger logger)
     {
-        (_config, _campaigns) = (config, campaigns);
+        (_ofraneConfig, _ofraneCampaigns, _logger) = (ofraneConfig, ofraneCampaigns, logger);
         OfraneManager.Lto.OnFinished += HandleLtoFinished;
     }
 
@@ -31,8 +34,9 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
 
     public Task InitializeAsync(CancellationToken cancellationToken)
     {
-        (var held, _heldBack) = (_heldBack, null);
-        held?.ForEach(Dispatch);
+        _isCachingEnabled = false;
+        _ltoFinished.ForEach(Dispatch);
+        _ltoFinished.Clear();
         return Task.CompletedTask;
     }
 
@@ -40,12 +44,12 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
 
     private void HandleLtoFinished(LtoInfo offer)
     {
-        CoreLogger.Instance.LogVerbose($"[{LogTag}] {nameof(HandleLtoFinished)} has been called for {offer.Spot} ({offer.CampaignName}). "
+        _logger.LogVerbose($"[{LogTag}] {nameof(HandleLtoFinished)} has been called for {offer.Spot} ({offer.CampaignName}). "
             + $"Start Time = {offer.StartTime}; Remaining Time = {offer.RemainingTime}; End Time = {offer.EndTime}");
-        if (_heldBack is not null)
+        if (_isCachingEnabled)
         {
-            CoreLogger.Instance.LogVerbose($"[{LogTag}] Caching finished LTO {offer.Spot} ({offer.CampaignName})");
-            _heldBack.Add(offer);
+            _logger.LogVerbose($"[{LogTag}] Caching finished LTO {offer.Spot} ({offer.CampaignName})");
+            _ltoFinished.Add(offer);
             return;
         }
 
@@ -54,11 +58,12 @@ public sealed class LtoOfferFinishedDispatcher : IInitializableOrderedAsync, IDi
 
     private void Dispatch(LtoInfo offer)
     {
-        CoreLogger.Instance.Log($"[{LogTag}] Dispatching finished LTO for {offer.Spot} ({offer.CampaignName})");
+        _logger.Log($"[{LogTag}] Dispatching finished LTO for {offer.Spot} ({offer.CampaignName})");
         _beforeLtoOfferFinished.OnNext(offer);
 
         // Asked only so that the event counts, which may launch the next offer.
-        _campaigns.CampaignFor(
-            _config.OfferFinishedEvent, new Dictionary<string, object?> { [_config.CampaignParam] = offer.CampaignName });
+        _campaignParamsBuffer.Clear();
+        _campaignParamsBuffer[_ofraneConfig.CampaignParam] = offer.CampaignName;
+        _ofraneCampaigns.CampaignFor(_ofraneConfig.OfferFinishedEvent, _campaignParamsBuffer);
     }
 }
