@@ -43,6 +43,23 @@ public sealed class CareGameInstallerTests : GameTest
         content.Destroy();
     }
 
+    [Fact]
+    public void A_scene_without_its_controller_fails_every_game_rather_than_binding_a_controller_of_no_scene()
+    {
+        BootGame();
+        foreach (var (name, installer) in Installers)
+        {
+            var content = new Node("CareGame") { new MiniGameUI() };
+            content.SetActive(false);
+            using var container = Get<Container>().CreateChild();
+
+            var error = Record.Exception(() => container.Install(installer(() => content)));
+
+            Assert.Equal($"{name}: miniGamesController is null!", Assert.IsType<InjectionException>(error).Message);
+            content.Destroy();
+        }
+    }
+
     [Theory]
     [InlineData(""), InlineData("unpack/nothing here")]
     public void The_box_scene_refuses_an_elements_reference_that_leads_nowhere(string key)
