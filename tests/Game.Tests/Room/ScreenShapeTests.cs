@@ -94,7 +94,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
         ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
-        ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 21,
+        ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,

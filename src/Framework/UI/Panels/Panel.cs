@@ -35,6 +35,9 @@ public abstract partial class Panel : View
     /// <summary>Disposed at the end of the next hide, or with the panel.</summary>
     public CompositeDisposable HideDisposers { get; private set; } = [];
 
+    /// <summary>For a panel that answers the back key itself.</summary>
+    protected IPlatformNavigationStack? NavigationStack => _navigationStack;
+
     /// <summary>Whether the advertising banner may stay while the panel is shown.</summary>
     protected virtual bool SupportBanner => false;
 

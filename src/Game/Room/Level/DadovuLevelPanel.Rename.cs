@@ -1,6 +1,5 @@
 using Corvane.UI;
 using Ombrix.Game.Room.Popovers;
-using R3;
 
 namespace Ombrix.Game.Room.Level;
 
@@ -10,6 +9,12 @@ public sealed partial class DadovuLevelPanel
 
     private void Construct(IPanel<NamePopover> namePopover) => _namePopover = namePopover;
 
-    partial void SubscribeRename() =>
-        _renameButton.OnClick(() => _namePopover.LoadAndShowAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+    /// <summary>The popover stores the new name itself; the button only shows it.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RenameAsync(CancellationToken token)
+    {
+        var popover = await _namePopover.LoadPanelAsync(token);
+        if (await popover.ShowAndWaitForResultAsync(token) == NamePopover.NamePopoverResult.Rename)
+            _renameButtonText.Text = _account.AccountName.Value;
+    }
 }

@@ -1,5 +1,6 @@
 using Corvane.Analytics;
 using Corvane.Campaigns;
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -32,9 +33,12 @@ public sealed partial class DadovuLevelPanel : PopupBase
     private IPanel<NewLevelRewardPopover> _reward = null!;
     private Func<Dictionary<string, object?>> _notificationAccess = null!;
     private CancellationToken _appToken;
-    private bool _canClose;
+    private CompositeDisposable _disposables = [];
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Block;
+    // The panel holds the back key itself, with a handler that does nothing.
+    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Ignore;
+
+    private bool CanClose => _misc.TutorialIntroFinished.Value && !_infoSettings.IsLevelChangedFlag.Value;
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
@@ -60,7 +64,6 @@ public sealed partial class DadovuLevelPanel : PopupBase
 
     public void ClosePopup(bool isLevelUp)
     {
-        _canClose = false;
         HideInternal();
         _analytics.LogEvent(new RulerScreenClosed(isLevelUp));
         _experience.IsLevelReceived = true;
@@ -72,36 +75,54 @@ public sealed partial class DadovuLevelPanel : PopupBase
     protected override void Initialize()
     {
         base.Initialize();
-        bool isLevelUp = _infoSettings.IsLevelChangedFlag.Value;
-        _canClose = _misc.TutorialIntroFinished.Value && !isLevelUp;
-        _closeButton.Interactable = _canClose;
-        _renameButton.Interactable = _canClose;
-        _account.AccountName.Subscribe(name => _renameButton.Label.Text = name).AddTo(HideDisposers);
-        SubscribeRename();
-        PauseRoom(true);
+        _disposables = [];
+        NavigationStack?.Subscribe(_ => { }).AddTo(_disposables);
+        _mainManager.ARController?.IsARWorking = false;
+        bool canClose = CanClose;
+        (_closeButton.Interactable, _renameButton.Interactable) = (canClose, canClose);
+        if (canClose)
+            _renameButton.OnClick(() => RenameAsync(_appToken).Forget()).AddTo(_disposables);
+        _renameButtonText.Text = _account.AccountName.Value;
         BuildPortrait();
-        SetTibbLevel(isLevelUp);
-        if (isLevelUp)
-            GrowUpAsync(DestroyToken).Forget();
-
+        SetTibbLevel();
         if (!_misc.TutorialIntroFinished.Value)
             _analytics.LogEvent(new FtueRulerScreen());
+
+        if (Hud?.SceneLight is { } sceneLight)
+            sceneLight.Enabled = false;
+        if (_sceneSelection.CurrentScene == SceneNames.ARGame)
+            _light.Intensity = 0.55f;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _tibbCamera.Target = _renderTexture;
+    }
+
+    protected override void OnDisable()
+    {
+        _tibbCamera.Target = null;
+
+        // A need action at the head of the queue keeps the needs panel, which shows it.
+        if (Hud?.HappinessPanel is { } needs && _animalManager.Tasks.FirstOrDefault()?.Category.IsHappines() != true)
+            needs.Close();
+        base.OnDisable();
     }
 
     protected override void DeInitialize()
     {
-        // A need action at the head of the queue keeps the needs panel, which shows it.
-        if (_animalManager.Tasks.FirstOrDefault()?.Category.IsHappines() != true)
-            Hud?.HappinessPanel?.Close();
-        PauseRoom(false);
+        _mainManager.ARController?.IsARWorking = true;
+        _disposables.Dispose();
+        Hud?.SceneLight?.Enabled = true;
         _stage?.Destroy();
-        _texture.Release();
+        _renderTexture.Release();
         base.DeInitialize();
     }
 
     protected override void HideByCloseButton()
     {
-        if (_canClose)
+        if (CanClose)
             ClosePopup(isLevelUp: false);
     }
 
@@ -122,13 +143,6 @@ public sealed partial class DadovuLevelPanel : PopupBase
             new() { [config.NotificationPermissionParam] = profile.NotificationAccessGranted.Value.ToMemberString() };
     }
 
-    /// <summary>Placing the pet in augmented reality, and the room's light, wait while the panel is up.</summary>
-    private void PauseRoom(bool paused)
-    {
-        _mainManager.ARController?.IsARWorking = !paused;
-        Hud?.SceneLight?.Enabled = !paused;
-    }
-
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task GrowUpAsync(CancellationToken token)
     {
@@ -136,7 +150,7 @@ public sealed partial class DadovuLevelPanel : PopupBase
         _account.ShowLevelUpReward = true;
         _title.Localized("level.up.title");
         SetTibbScale(_experience.AnimalLevel - 1, animate: false);
-        SetTibbTriggerAsync(_scale, token).Forget();
+        SetTibbTriggerAsync(token).Forget();
         await Wait.Seconds(1, token);
         SetTibbScale(_experience.AnimalLevel, animate: true);
         SetHeightLine(animate: true);
@@ -144,16 +158,15 @@ public sealed partial class DadovuLevelPanel : PopupBase
         await _campaigns.RequestCampaignWithLevelAfterRewardAnimationAsync(
             "ruler_screen_animation_finished", _appToken, _notificationAccess());
         ClosePopup(isLevelUp: true);
-        await _reward.LoadAndShowAsync(_appToken);
+        var reward = await _reward.LoadPanelAsync(_appToken);
+        reward.ShowAsync(_appToken).Forget();
     }
 
-    /// <summary>The posed copy of the pet is built over a few frames: a trigger set before waits for its animator.</summary>
+    /// <summary>The posed copy of the pet is built over a few frames: the trigger waits for its animator.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetTibbTriggerAsync(int trigger, CancellationToken token)
+    private async Task SetTibbTriggerAsync(CancellationToken token)
     {
-        await Wait.Until(() => _model.GetInChildren<Animator>() is not null, token);
-        _model.GetInChildren<Animator>()!.SetTrigger(trigger);
+        await Wait.Until(() => (_tibbAnimator ??= _model.GetInChildren<Animator>()) is not null, token);
+        _tibbAnimator!.SetTrigger(_scale);
     }
-
-    partial void SubscribeRename();
 }

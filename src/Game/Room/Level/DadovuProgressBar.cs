@@ -17,21 +17,23 @@ namespace Ombrix.Game.Room.Level;
 /// </summary>
 public sealed class DadovuProgressBar(UIManager hud) : Subscriber
 {
-    private const float FullValue = 0.999f, FillSeconds = 0.5f, PrepareDelaySeconds = 1;
+    private const float FillSeconds = 0.5f, PrepareDelaySeconds = 1;
 
-    private static readonly DadovuProgressBarIcon[] DadovuProgressBarIcons =
+    private static readonly DadovuProgressBarIcon[] _dadovuProgressBarIcons =
     [
         .. Enum.GetValues<AnimalSkinType>().Where(skin => skin != AnimalSkinType.None)
             .Select(skin => new DadovuProgressBarIcon(skin, PetPortrait.Head(AnimalAgeType.Puppy, skin))),
     ];
 
-    private readonly KitBar _progress = Kit.Bar(Tone.Premium, 272, 70);
-    private readonly Image _fullBackground = new(Tone.Gold.Art("fill"))
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
+    private readonly float _fullValue = 0.999f;
+    private readonly KitBar progress = Kit.Bar(Tone.Premium, 272, 70);
+    private readonly Image fullBackground = new(Tone.Gold.Art("fill"))
     {
         FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false,
     };
-    private readonly Label _levelText = Kit.Outlined("", 54, Tone.Premium).Named("LevelNumber");
-    private readonly Image _skin = Kit.Icon(null, 104);
+    private readonly Label levelText = Kit.Outlined("", 54, Tone.Premium).Named("LevelNumber");
+    private readonly Image skin = Kit.Icon(null, 104);
     private Button _button = null!;
     private ExperienceManager _experience = null!;
     private AnimalBehaviourSettings _pet = null!;
@@ -50,25 +52,27 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     public override void Subscribe()
     {
         base.Subscribe();
-        _progress.Value = _experience.GetCurrentExpPercent();
-        Subscribe(_pet.Experience, _ => ShowExperienceAsync(DestroyToken).Forget());
-        Subscribe(_pet.AnimalLevel, level => ShowLevelAsync(level, DestroyToken).Forget());
-        Subscribe(_pet.AnimalSkin, skin => _skin.Picture = IconOf(skin));
+        progress.Value = _experience.GetCurrentExpPercent();
+        Subscribe(_pet.Experience, _ => ShowExperienceAsync(_cancellationTokenSource.Token).Forget());
+        Subscribe(_pet.AnimalLevel, level => ShowLevelAsync(level, _cancellationTokenSource.Token).Forget());
+        Subscribe(_pet.AnimalSkin, animalSkin => skin.Picture = IconOf(animalSkin));
         Subscribe(_button, () => OpenPanelAsync(_appToken).Forget());
-        PreparePanelAsync(DestroyToken).Forget();
+        PreparePanelAsync(_cancellationTokenSource.Token).Forget();
     }
 
     /// <summary>The portrait of a coat, or the first one for a coat that has none of its own.</summary>
     public static Picture IconOf(AnimalSkinType skin) =>
-        (DadovuProgressBarIcons.FirstOrDefault(icon => icon.SkinType == skin) ?? DadovuProgressBarIcons[0]).Icon;
+        (_dadovuProgressBarIcons.FirstOrDefault(icon => icon.SkinType == skin) ?? _dadovuProgressBarIcons[0]).Icon;
 
     protected override Node Layout() => _button = Kit.Tappable("Level", new HitTarget().Sized(450, 150).With(
-        _progress.At(Anchor.Left, 116).With(_fullBackground.Stretch(8).Inactive()),
-        Kit.Icon("icons/xp", 164).CenterAt(Anchor.Left, 76, 4).With(_levelText.Sized(96, 70).At(0, -8)),
-        _skin.CenterAt(Anchor.Right, -50, 4)));
+        progress.At(Anchor.Left, 116).With(fullBackground.Stretch(8).Inactive()),
+        Kit.Icon("icons/xp", 164).CenterAt(Anchor.Left, 76, 4).With(levelText.Sized(96, 70).At(0, -8)),
+        skin.CenterAt(Anchor.Right, -50, 4)));
 
     protected override void OnDestroy()
     {
+        _cancellationTokenSource.Cancel();
+        _cancellationTokenSource.Dispose();
         _filling?.Kill();
         base.OnDestroy();
     }
@@ -90,29 +94,29 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     {
         float share = _experience.GetCurrentExpPercent();
         FillTo(share);
-        bool isFull = share >= FullValue;
-        _fullBackground.Node.SetActive(isFull);
+        bool isFull = share >= _fullValue;
+        fullBackground.Node.SetActive(isFull);
         if (!isFull)
             return;
 
         await Wait.Until(() => _experience.IsLevelReceived, token);
-        _fullBackground.Node.SetActive(true);
-        await _fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
+        fullBackground.Node.SetActive(true);
+        await fullBackground.TweenFill(1, FillSeconds).WaitAsync(token);
         _experience.IsLevelReceived = true;
         _experience.FinishInterruptedLevelUp();
         _filling?.Kill();
 
         // The last level of a limited table is never received by a panel: its bar stays full.
-        _progress.Value = _experience.GetCurrentExpPercent() >= FullValue ? 1 : 0;
-        _fullBackground.Node.SetActive(false);
-        _fullBackground.FillAmount = 0;
+        progress.Value = _experience.GetCurrentExpPercent() >= _fullValue ? 1 : 0;
+        fullBackground.Node.SetActive(false);
+        fullBackground.FillAmount = 0;
     }
 
     private void FillTo(float share)
     {
         _filling?.Kill();
         _rewards.IsProgressAnimationActive = true;
-        _filling = Tween.To(() => _progress.Value, value => _progress.Value = value, share, FillSeconds)
+        _filling = Tween.To(() => progress.Value, value => progress.Value = value, share, FillSeconds)
             .OnKill(() => _rewards.IsProgressAnimationActive = false);
     }
 
@@ -121,11 +125,11 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     {
         if (!_experience.IsLevelReceived)
         {
-            _levelText.Text = $"{level - 1}";
+            levelText.Text = $"{level - 1}";
             await Wait.Until(() => _experience.IsLevelReceived, token);
         }
 
-        _levelText.Text = $"{level}";
+        levelText.Text = $"{level}";
     }
 
     /// <summary>
@@ -142,7 +146,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenPanelAsync(CancellationToken token)
     {
-        bool isBusy = _animalManager.Tasks.Count > 0 && !hud.IsBedtime;
+        bool isBusy = _animalManager.Tasks is [var head, ..] && head.Category != AnimalBehaviourType.HappinesSleep;
         if (isBusy || _scenes.CurrentScene == SceneNames.ARGame || !_misc.TutorialIntroFinished.Value)
             return;
 
@@ -151,7 +155,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         hud.HappinessPanel?.Close();
         var panel = await _levelPanel.LoadPanelAsync(token);
         panel.HideRoomWhileShown(_animalManager);
-        panel.ShowAsync(DestroyToken).Forget();
+        panel.ShowAsync(_cancellationTokenSource.Token).Forget();
         _analytics.LogEvent(new DadovuLevelOpenedEvent(_experience.AnimalLevel, DadovuLevelOpenedType.Button));
     }
 }
