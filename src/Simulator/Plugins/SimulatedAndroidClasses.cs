@@ -122,12 +122,20 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
         ("getIntent", []) => LaunchIntent,
         ("getApplication", []) => Application,
         ("startService", [SimulatedIntent intent]) => Deliver(intent, foreground: false),
+        ("getPackageManager", []) => new SimulatedPackageManager(phone),
+        ("startActivity", [SimulatedIntent { PackageName: { } package }]) => Start(package),
         _ => throw new InvalidOperationException(
             $"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Activity"),
     };
 
     public void Dispose()
     {
+    }
+
+    private object? Start(string package)
+    {
+        phone.SystemScreens.OpenApp(package);
+        return null;
     }
 
     internal object? Deliver(SimulatedIntent intent, bool foreground)
@@ -138,6 +146,30 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
             throw new InvalidOperationException($"Unable to start service {intent.PackageName}/{intent.ClassName}: not found");
 
         return null;
+    }
+}
+
+/// <summary>Answers which of the phone's applications can be launched.</summary>
+public sealed class SimulatedPackageManager(SimulatedPhone phone) : IAndroidObject
+{
+    /// <summary>The intent that starts an installed package, or null for one that the phone does not have.</summary>
+    public object? Call(string methodName, params object?[] arguments) => (methodName, arguments) switch
+    {
+        ("getLaunchIntentForPackage", [string package]) => phone.Device.IsPackageInstalled(package) ? LaunchIntent(package) : null,
+        _ => throw new InvalidOperationException(
+            $"java.lang.NoSuchMethodError: no method {methodName} in class android.content.pm.PackageManager"),
+    };
+
+    public void Dispose()
+    {
+    }
+
+    private static SimulatedIntent LaunchIntent(string package)
+    {
+        var intent = new SimulatedIntent();
+        intent.Call("setClassName", package, $"{package}.MainActivity");
+        intent.Call("setAction", "android.intent.action.MAIN");
+        return intent;
     }
 }
 

@@ -1,5 +1,6 @@
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Game.Room.Popovers;
 
@@ -35,5 +36,28 @@ public sealed class SettingsPanelTests : GameTest
         Click(toggle.Node);
         Assert.Equal(AudioState.Enabled, music.Value);
         Assert.False(settings.Node.FindDeep("Vibration")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void After_a_restart_during_a_rating_the_next_support_popup_closes_itself_unseen_and_clears_the_flag()
+    {
+        BootGame();
+        StepSeconds(3);
+        SupportPopupOmbrix.HideOnStart = true;
+        var loader = Get<IPanel<SupportPopup>>(BaseApp.SupportId);
+        var support = Run(loader.LoadPanelAsync(CancellationToken.None));
+        var answer = support.ShowAndWaitForResultAsync(CancellationToken.None);
+        Step();
+        Assert.Equal(0, support.Node.Get<CanvasGroup>()!.Alpha);
+
+        Assert.Equal(SupportPopup.Result.Closed, Run(answer));
+        StepUntil(() => !support.Exists());
+        Assert.False(SupportPopupOmbrix.HideOnStart);
+
+        // The next one stays up.
+        var next = Run(loader.LoadPanelAsync(CancellationToken.None));
+        next.ShowAsync(CancellationToken.None).Forget();
+        StepSeconds(1);
+        Assert.Equal((1f, false), (next.Node.Get<CanvasGroup>()!.Alpha, next.HasResult));
     }
 }

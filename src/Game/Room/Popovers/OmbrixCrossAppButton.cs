@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Phone;
+using R3;
 
 namespace Ombrix.Game.Room.Popovers;
 
@@ -23,16 +24,21 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
     public const string DunmereIOSAppId = "dunmere://";
     public const string PellowinIOSAppId = "pellowin://";
 
+    private readonly CrossAppButtonType _type = type;
+    private readonly CompositeDisposable _disposables = [];
     private Button _button = null!;
     private OfraneService _ofraneService = null!;
     private IPhone _phone = null!;
-    private string? _launchIntent;
+    private IAndroidObject? _ca, _launchIntent;
+    private bool _isSchemeOpenable;
 
-    protected override Node Layout() => _button = Kit.Tappable($"{type}", Kit.Icon(Icon, 170));
+    protected override Node Layout() => _button = Kit.Tappable($"{_type}", Kit.Icon(Icon, 170));
 
-    protected override void Start() => _button.OnClick(() => OpenAsync(DestroyToken).Forget()).AddTo(this);
+    protected override void Awake() => _button.OnClick(() => OpenAsync(DestroyToken).Forget()).AddTo(_disposables);
 
-    private string? Icon => type switch
+    protected override void OnDestroy() => _disposables.Dispose();
+
+    private string? Icon => _type switch
     {
         CrossAppButtonType.Quillet => "care/icons/quillet",
         CrossAppButtonType.Dunmere => "apps/dunmere",
@@ -46,29 +52,24 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
     private async Task OpenAsync(CancellationToken token)
     {
         if (IsAppInstalled())
-            _phone.SystemScreens.OpenApp(_launchIntent!);
+            StartApp();
         else
             await _ofraneService.RequestCampaignAsync(GetCrossPromoCampaign(), token);
     }
 
+    /// <summary>Android asks its package manager for the app's launch intent; iOS whether the app's link scheme opens.</summary>
     private bool IsAppInstalled()
     {
+        if (Handset.IsIos)
+            return IsSchemeOpenable();
+
+        _ca = _phone.AndroidClasses.CurrentActivity;
+        var packageManager = (IAndroidObject?)_ca?.Call("getPackageManager");
         try
         {
-            // Android asks for the package; iOS for the app-link scheme the sibling app registers.
-            string appId = (type, Handset.IsIos) switch
-            {
-                (CrossAppButtonType.Quillet, false) => QuilletAndroidAppId,
-                (CrossAppButtonType.Dunmere, false) => DunmereAndroidAppId,
-                (CrossAppButtonType.Pellowin, false) => PellowinAndroidAppId,
-                (CrossAppButtonType.Quillet, true) => QuilletIOSAppId,
-                (CrossAppButtonType.Dunmere, true) => DunmereIOSAppId,
-                (CrossAppButtonType.Pellowin, true) => PellowinIOSAppId,
-                _ => throw new InvalidOperationException($"Not found Id for application {type}"),
-            };
-            _launchIntent = _phone.Device.IsPackageInstalled(appId) ? appId : null;
+            _launchIntent = (IAndroidObject?)packageManager?.Call("getLaunchIntentForPackage", AndroidAppId());
         }
-        catch (InvalidOperationException exception)
+        catch (Exception exception)
         {
             Log.Error($"[{nameof(OmbrixCrossAppButton)}] exception: {exception.Message}");
         }
@@ -76,11 +77,49 @@ public sealed class OmbrixCrossAppButton(CrossAppButtonType type) : View
         return _launchIntent is not null;
     }
 
-    private string GetCrossPromoCampaign() => type switch
+    private bool IsSchemeOpenable()
+    {
+        try
+        {
+            _isSchemeOpenable = _phone.Device.IsPackageInstalled(IosAppId());
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"[{nameof(OmbrixCrossAppButton)}] exception: {exception.Message}");
+        }
+
+        return _isSchemeOpenable;
+    }
+
+    private void StartApp()
+    {
+        if (Handset.IsIos)
+            _phone.SystemScreens.OpenApp(IosAppId());
+        else
+            _ca!.Call("startActivity", _launchIntent);
+    }
+
+    private string AndroidAppId() => _type switch
+    {
+        CrossAppButtonType.Quillet => QuilletAndroidAppId,
+        CrossAppButtonType.Dunmere => DunmereAndroidAppId,
+        CrossAppButtonType.Pellowin => PellowinAndroidAppId,
+        _ => throw new InvalidOperationException($"Not found Id for application {_type}"),
+    };
+
+    private string IosAppId() => _type switch
+    {
+        CrossAppButtonType.Quillet => QuilletIOSAppId,
+        CrossAppButtonType.Dunmere => DunmereIOSAppId,
+        CrossAppButtonType.Pellowin => PellowinIOSAppId,
+        _ => throw new InvalidOperationException($"Not found Id for application {_type}"),
+    };
+
+    private string GetCrossPromoCampaign() => _type switch
     {
         CrossAppButtonType.Quillet => "QuilletCrossPromo",
         CrossAppButtonType.Dunmere => "DunmereCrossPromo",
         CrossAppButtonType.Pellowin => "PellowinCrossPromo",
-        _ => throw new InvalidOperationException($"Not found CrossPromoCampaign for type {type}"),
+        _ => throw new InvalidOperationException($"Not found CrossPromoCampaign for type {_type}"),
     };
 }

@@ -5,6 +5,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Shell;
@@ -25,27 +26,31 @@ public sealed class OmbrixSettingsPanel : Panel
     private readonly Button _consentButton = Kit.Link("Consent", "manage.privacy.settings");
     private readonly AudioInvoker _soundInvoker = new(GameSounds.tab_switch);
     private readonly HapticInvoker _hapticInvoker = new();
+    private readonly string _titleKey = "settings", _contactUsKey = "contact.us", _termsKey = "terms.of.use";
+    private readonly string _privacyKey = "privacy.policy", _consentKey = "manage.privacy.settings";
+    private Label _titleTMP = null!, _contactUsTMP = null!, _termsTMP = null!, _privacyTMP = null!, _consentTMP = null!;
+    private CompositeDisposable _compositeDisposable = [];
+    private CancellationTokenSource _privacyFormCancellation = new();
     private CommonProfile _profile = null!;
     private SocialService _social = null!;
     private IConsent _consent = null!;
+    private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
-    private float _linkFontSize;
-
-    private Label[] LinkLabels =>
-        [.. new[] { _termsButton, _privacyButton, _consentButton }.Select(link => link.Node.GetInChildren<Label>()!)];
 
     protected override Node Layout()
     {
         foreach (var toggle in new[] { _musicToggle, _soundToggle, _hapticToggle })
             toggle.Node.Attach(new OmbrixToggleHapticInvoker());
-        foreach (var label in LinkLabels)
+        (_termsTMP, _privacyTMP, _consentTMP) = (LabelOf(_termsButton), LabelOf(_privacyButton), LabelOf(_consentButton));
+        foreach (var label in new[] { _termsTMP, _privacyTMP, _consentTMP })
         {
             // A long translation shrinks to the dialog's width, and the links then share its size.
-            (label.AutoSize, label.Wrap, _linkFontSize) = (true, false, label.FontSize);
+            (label.AutoSize, label.Wrap) = (true, false);
             label.Node.Get<ContentSizeFitter>()!.MaxSize = new(LinkWidth, float.PositiveInfinity);
         }
 
-        return Kit.Dialog("settings",
+        _contactUsTMP = Translated(_contactUsButton.Label);
+        var dialog = Kit.Dialog("",
             Kit.Row(60,
                 Kit.Row(Kit.Icon("icons/music", 120), _musicToggle),
                 Kit.Row(Kit.Icon("icons/sound", 120), _soundToggle),
@@ -58,26 +63,30 @@ public sealed class OmbrixSettingsPanel : Panel
                 new OmbrixCrossAppButton(CrossAppButtonType.Dunmere),
                 new OmbrixCrossAppButton(CrossAppButtonType.Pellowin)),
             Kit.Column(0, _termsButton, _privacyButton, _consentButton.Inactive()));
+        _titleTMP = Translated(dialog.Title);
+        return dialog;
     }
 
     protected override void Initialize()
     {
         base.Initialize();
         UpdateTogglesState();
-        BindToggle(_musicToggle, isOn => _profile.Music.Value = isOn ? AudioState.Enabled : AudioState.Muted);
-        BindToggle(_soundToggle, isOn => _profile.Sounds.Value = isOn ? AudioState.Enabled : AudioState.Muted);
-        BindToggle(_hapticToggle, isOn =>
-        {
-            _profile.Vibrations.Value = isOn;
-            _hapticInvoker.InvokeHaptic();
-        });
-        _shareButton.OnClick(Share).AddTo(HideDisposers);
-        _termsButton.OnClick(_social.OpenTermsOfUse).AddTo(HideDisposers);
-        _privacyButton.OnClick(_social.OpenPrivacyPolicy).AddTo(HideDisposers);
-        _contactUsButton.OnClick(() => _social.OpenContactUsAsync(ContactUsTappedEvent.Source.Settings, DestroyToken).Forget())
-            .AddTo(HideDisposers);
+        SubscribeControls();
+        foreach (var (label, key) in new[]
+            { (_titleTMP, _titleKey), (_termsTMP, _termsKey), (_privacyTMP, _privacyKey), (_consentTMP, _consentKey),
+                (_contactUsTMP, _contactUsKey) })
+            label.Text = _localizer.Translate(key);
         CheckConsentAsync(DestroyToken).Forget();
         EqualizeFontSizesAsync(DestroyToken).Forget();
+    }
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _compositeDisposable.Dispose();
+
+        // Ready for the next showing.
+        (_compositeDisposable, _privacyFormCancellation) = ([], new());
     }
 
     protected override void OnEnable()
@@ -87,8 +96,31 @@ public sealed class OmbrixSettingsPanel : Panel
             UpdateTogglesState();
     }
 
-    private void Construct(CommonProfile profile, SocialService social, IConsent consent, AnalyticsService analytics) =>
-        (_profile, _social, _consent, _analytics) = (profile, social, consent, analytics);
+    private static Label LabelOf(Button link) => Translated(link.Node.GetInChildren<Label>()!);
+
+    /// <summary>The label's text is the panel's to set, from its key, each time it shows.</summary>
+    private static Label Translated(Label label)
+    {
+        label.Node.Get<LocalizedText>()?.RemoveNow();
+        return label;
+    }
+
+    private void Construct(
+        CommonProfile profile, SocialService social, IConsent consent, ILocalizer localizer, AnalyticsService analytics) =>
+        (_profile, _social, _consent, _localizer, _analytics) = (profile, social, consent, localizer, analytics);
+
+    private void SubscribeControls()
+    {
+        _compositeDisposable.Add(Disposable.Create(_privacyFormCancellation, static source => source.Cancel()));
+        BindToggle(_musicToggle, isOn => _profile.Music.Value = isOn ? AudioState.Enabled : AudioState.Muted);
+        BindToggle(_soundToggle, isOn => _profile.Sounds.Value = isOn ? AudioState.Enabled : AudioState.Muted);
+        BindToggle(_hapticToggle, isOn => _profile.Vibrations.Value = isOn, haptic: true);
+        _shareButton.OnClick(Share).AddTo(_compositeDisposable);
+        _termsButton.OnClick(_social.OpenTermsOfUse).AddTo(_compositeDisposable);
+        _privacyButton.OnClick(_social.OpenPrivacyPolicy).AddTo(_compositeDisposable);
+        _contactUsButton.OnClick(() => _social.OpenContactUsAsync(ContactUsTappedEvent.Source.Settings, DestroyToken).Forget())
+            .AddTo(_compositeDisposable);
+    }
 
     /// <summary>
     /// Shows the stored settings; a muted sound, whether by the player or for a while, is off. The vibration switch is never shown.
@@ -101,16 +133,18 @@ public sealed class OmbrixSettingsPanel : Panel
         _hapticToggle.Node.SetActive(false);
     }
 
-    private void BindToggle(Toggle toggle, Action<bool> store) => toggle.OnValueChanged(isOn =>
+    private void BindToggle(Toggle toggle, Action<bool> store, bool haptic = false) => toggle.OnValueChanged(isOn =>
     {
         store(isOn);
         _soundInvoker.InvokeAudio();
-    }).AddTo(HideDisposers);
+        if (haptic)
+            _hapticInvoker.InvokeHaptic();
+    }).AddTo(_compositeDisposable);
 
     private void Share()
     {
         _analytics.LogEvent(new ShareAppEvent());
-        _social.OpenShareAppAsync("settings", DestroyToken).Forget();
+        _social.OpenShareAppAsync(ContactUsTappedEvent.Source.Settings.ToMemberString(), DestroyToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -120,7 +154,8 @@ public sealed class OmbrixSettingsPanel : Panel
         if (!await _consent.CheckRequiredAtLocationAsync(token))
             return;
 
-        _consentButton.OnClick(() => _consent.ShowPrivacyOptionsFormAsync(DestroyToken).Forget()).AddTo(HideDisposers);
+        var formToken = _privacyFormCancellation.Token;
+        _consentButton.OnClick(() => _consent.ShowPrivacyOptionsFormAsync(formToken).Forget()).AddTo(_compositeDisposable);
         _consentButton.Node.SetActive(true);
         await EqualizeFontSizesAsync(token);
     }
@@ -129,10 +164,9 @@ public sealed class OmbrixSettingsPanel : Panel
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EqualizeFontSizesAsync(CancellationToken token)
     {
-        var labels = LinkLabels;
+        Label[] labels = [_termsTMP, _privacyTMP, _consentTMP];
         foreach (var label in labels)
         {
-            (label.AutoSize, label.FontSize) = (true, _linkFontSize);
             Layouts.Rebuild(label.Node);
             label.Rebuild();
         }
