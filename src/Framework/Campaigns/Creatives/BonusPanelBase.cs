@@ -1,19 +1,23 @@
 using Corvane.UI;
 using Ofrane;
+using R3;
 
 namespace Corvane.Campaigns;
 
 /// <summary>A creative that gives something away, for nothing or for a video.</summary>
 public abstract class BonusPanelBase : CreativePanel
 {
-    private IPanel<ErrorPanel> _errorPanel = null!;
     private ProductDef? _selectedProduct;
+    private IPanel<ErrorPanel> _errorPanel = null!;
 
     public override void SetNoInternetState()
     {
         base.SetNoInternetState();
         OfferRetryAsync().Forget();
     }
+
+    /// <summary>The buttons' subscriptions, which end with the panel.</summary>
+    private protected readonly CompositeDisposable _disposables = [];
 
     protected abstract void SetupButtons();
 
@@ -37,6 +41,12 @@ public abstract class BonusPanelBase : CreativePanel
         var payout = Products.SelectMany(product => product.Payout).FirstOrDefault();
         reward.Icon.Picture = Picture.Load(OfferItems.IconOf(payout.Type));
         reward.Amount.Text = payout.Quantity > 0 ? Kit.Digits((long)payout.Quantity) : "";
+    }
+
+    protected override void OnDestroy()
+    {
+        _disposables.Dispose();
+        base.OnDestroy();
     }
 
     private void Construct(IPanel<ErrorPanel> errorPanel) => _errorPanel = errorPanel;

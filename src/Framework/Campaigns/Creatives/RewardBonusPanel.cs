@@ -7,13 +7,14 @@ namespace Corvane.Campaigns;
 /// <summary>A gift for a video. A panel with a layout of its own places the button in it.</summary>
 public class RewardBonusPanel : BonusPanelBase
 {
+    private readonly KitButton _claimButton = Kit.VideoButton("Claim", "offer.claim");
     private KitReward? _reward;
 
-    protected KitButton ClaimButton { get; } = Kit.VideoButton("Claim", "offer.claim");
+    protected KitButton ClaimButton => _claimButton;
 
     protected override Node Layout() => Kit.Dialog("offer.gift.title",
         Kit.Box(420, 380, Kit.Rays(460), _reward = Kit.Reward(null, size: 280)),
-        ClaimButton.Sized(480, 150)).Toned(Tone.Gold);
+        _claimButton.Sized(480, 150)).Toned(Tone.Gold);
 
     protected override void SetupButtons()
     {
@@ -22,5 +23,5 @@ public class RewardBonusPanel : BonusPanelBase
             ShowFirstPayout(_reward);
     }
 
-    protected virtual void SetupButtonsBindings() => ClaimButton.OnClick(OnClick<RewardProduct>).AddTo(this);
+    protected virtual void SetupButtonsBindings() => _claimButton.OnClick(OnClick<RewardProduct>).AddTo(_disposables);
 }
