@@ -14,27 +14,32 @@ public sealed class BoardSettings : View, IBoardGeometry
 {
     private const float UnitsPerPixel = 0.01f;
 
-    private LevelProgressController _levelProgress = null!;
-    private MergesConfig _config = null!;
-    private IBannerHost? _banner;
+    private readonly Node _gameField = new("GameField");
+    private readonly Node _cellsContainer = new("Cells");
+    private readonly BackgroundController _backgroundController = new();
+    private readonly Curve _initializeCurve = new((0, 0), (0.7f, 1.02f, Ease.OutCubic), (1, 1));
+    private Canvas[] _uiCanvases = [];
+    private LevelProgressController _levelProgressController = null!;
+    private MergesConfig _mergesConfig = null!;
+    private IAdsMediator? _mediator;
     private float _bannerOffset;
     private float _boardOffsetY = -1;
 
     /// <summary>All that is drawn of the board. It is hidden until a level is laid out.</summary>
-    public Node GameField { get; } = new("GameField");
+    public Node GameField => _gameField;
 
-    public Node CellsContainer { get; } = new("Cells");
+    public Node CellsContainer => _cellsContainer;
 
-    public BackgroundController BackgroundController { get; } = new();
+    public BackgroundController BackgroundController => _backgroundController;
 
-    public Curve InitializeCurve { get; } = new((0, 0), (0.7f, 1.02f, Ease.OutCubic), (1, 1));
+    public Curve InitializeCurve => _initializeCurve;
 
     public int Rows { get; private set; }
 
     public int Columns { get; private set; }
 
     private Vector2 Origin =>
-        _config.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, _boardOffsetY + _bannerOffset);
+        _mergesConfig.BoardOffset * new Vector2(1 - Columns, 1 - Rows) / 2 + new Vector2(0, _boardOffsetY + _bannerOffset);
 
     /// <summary>How far the board's centre lies below the middle of the screen, before the banner lifts it.</summary>
     public static float OffsetY(MergesConfig config) =>
@@ -43,12 +48,12 @@ public sealed class BoardSettings : View, IBoardGeometry
     /// <summary>Takes note of the banner and of the current level's size.</summary>
     public void CalculateBackgroundOffset()
     {
-        _bannerOffset = (_banner?.BannerHeight ?? 0) * UnitsPerPixel / 2;
-        LevelData level = _levelProgress.GetCurrentLevelData();
-        (Columns, Rows) = (level.Columns, level.Rows);
+        _bannerOffset = (_mediator?.BannerHeight ?? 0) * UnitsPerPixel / 2;
+        if (_levelProgressController.GetCurrentLevelData() is { } level)
+            (Columns, Rows) = (level.Columns, level.Rows);
     }
 
-    public Vector3 GetCellPosition(float x, float y) => (Origin + _config.BoardOffset * new Vector2(x, y)).WithZ();
+    public Vector3 GetCellPosition(float x, float y) => (Origin + _mergesConfig.BoardOffset * new Vector2(x, y)).WithZ();
 
     /// <summary>The cells container's place is added to the cell's indices, before the spacing: the container sits at the origin.</summary>
     public Vector3 GetCellPosition((int X, int Y) coord)
@@ -67,28 +72,29 @@ public sealed class BoardSettings : View, IBoardGeometry
     /// <summary>A point beside the board gives a coordinate beside it.</summary>
     public (int X, int Y) GetCellCoord(Vector3 worldPosition)
     {
-        Vector2 cells = (worldPosition.XY() - Origin) / _config.BoardOffset;
+        Vector2 cells = (worldPosition.XY() - Origin) / _mergesConfig.BoardOffset;
         return ((int)MathF.Floor(cells.X + 0.5f), (int)MathF.Floor(cells.Y + 0.5f));
     }
 
     protected override Node Layout()
     {
-        GameField.Add(BackgroundController);
-        GameField.Add(CellsContainer);
-        GameField.SetActive(false);
-        return new Node("Board") { GameField };
+        _gameField.Add(_backgroundController);
+        _gameField.Add(_cellsContainer);
+        _gameField.SetActive(false);
+        return new Node("Board") { _gameField };
     }
 
     private void Construct(
         LevelProgressController levelProgress, MergesConfig config, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
         IAdsMediator? mediator = null)
     {
-        (_levelProgress, _config, _banner) = (levelProgress, config, mediator);
+        (_levelProgressController, _mergesConfig, _mediator) = (levelProgress, config, mediator);
         _boardOffsetY = OffsetY(config);
         CalculateBackgroundOffset();
 
         // The board's own canvases draw in the world, seen by the game camera.
-        foreach (var canvas in Node.GetAllInChildren<Canvas>(includeInactive: true))
+        _uiCanvases = [.. Node.GetAllInChildren<Canvas>(includeInactive: true)];
+        foreach (var canvas in _uiCanvases)
             canvas.Camera = gameCamera;
     }
 }

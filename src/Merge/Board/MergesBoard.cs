@@ -16,15 +16,31 @@ using R3;
 namespace Ombrix.Merge.Board;
 
 /// <summary>Plays the model's steps one after another. The session's state follows what has been shown.</summary>
-public sealed class MergesBoard(
-    Lazy<InputManager> inputManager, Profile.Session session, MergesGame game, MergesConfig mergesConfig, BoardSettings boardSettings,
-    CellsContainer cellsContainer, TimeScaleController timeScaleController,
-    [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
-    ITaskStepController taskStepController, TileMergeController mergeController, AnimationMergeConfig animationConfig,
-    IVibrationService vibration, AudioService audio, TweenAnimationConfig tweens) : IMergesBoard, IDisposable
+public sealed class MergesBoard : IMergesBoard, IDisposable
 {
+    private readonly MergesGame _mergeGame;
+    private readonly Profile.Session _session;
+    private readonly ITaskStepController _taskStepController;
+    private readonly TileMergeController _mergeController;
     private readonly Queue<MergesStep> _steps = [];
+
+    // The input manager holds the board, so the board takes it from the container only when a level starts.
+    private readonly Lazy<InputManager> _inputManager;
+    private readonly TweenAnimationConfig _tweens;
     private CancellationTokenSource? _level;
+
+    public MergesBoard(
+        Lazy<InputManager> inputManager, Profile.Session session, MergesGame game, MergesConfig mergesConfig, BoardSettings boardSettings,
+        CellsContainer cellsContainer, TimeScaleController timeScaleController,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
+        ITaskStepController taskStepController, TileMergeController mergeController, AnimationMergeConfig animationConfig,
+        IVibrationService vibration, AudioService audio, TweenAnimationConfig tweens)
+    {
+        (_inputManager, _session, _mergeGame, MergesConfig, BoardSettings, CellsContainer, TimeScaleController) =
+            (inputManager, session, game, mergesConfig, boardSettings, cellsContainer, timeScaleController);
+        (CancellationToken, GameCamera, _taskStepController, _mergeController, AnimationConfig, Vibration, Audio, _tweens) =
+            (moduleToken, gameCamera, taskStepController, mergeController, animationConfig, vibration, audio, tweens);
+    }
 
     public event Action<MergesStep>? OnVisualizationStepFinished;
 
@@ -41,28 +57,28 @@ public sealed class MergesBoard(
     public bool IsGridInitialized { get; set; }
 
     /// <summary>Ends with the scene.</summary>
-    public CancellationToken CancellationToken => moduleToken;
+    public CancellationToken CancellationToken { get; }
     public IFxCellObject? PrevFxCellObject { get; set; }
-    public CellsContainer CellsContainer => cellsContainer;
-    public BoardSettings BoardSettings => boardSettings;
-    public MergesConfig MergesConfig => mergesConfig;
-    public TimeScaleController TimeScaleController => timeScaleController;
-    public Camera GameCamera => gameCamera;
-    public AnimationMergeConfig AnimationConfig => animationConfig;
-    public IVibrationService Vibration => vibration;
-    public AudioService Audio => audio;
+    public CellsContainer CellsContainer { get; }
+    public BoardSettings BoardSettings { get; }
+    public MergesConfig MergesConfig { get; }
+    public TimeScaleController TimeScaleController { get; }
+    public Camera GameCamera { get; }
+    public AnimationMergeConfig AnimationConfig { get; }
+    public IVibrationService Vibration { get; }
+    public AudioService Audio { get; }
     /// <summary>Taken from the container when the board is initialised: the input manager holds the board.</summary>
     public InputManager InputManager { get; private set; } = null!;
 
     /// <summary>Called for every level, after the model's own start.</summary>
     public void Initialize()
     {
-        _level = CancellationTokenSource.CreateLinkedTokenSource(moduleToken);
-        InputManager = inputManager.Value;
+        _level = CancellationTokenSource.CreateLinkedTokenSource(CancellationToken);
+        InputManager = _inputManager.Value;
         IsGridInitialized = false;
-        game.OnGameChanged += Enqueue;
-        game.OnMergeCellDragging += Highlight;
-        mergeController.Initialize();
+        _mergeGame.OnGameChanged += Enqueue;
+        _mergeGame.OnMergeCellDragging += Highlight;
+        _mergeController.Initialize();
     }
 
     public void Dispose()
@@ -73,8 +89,8 @@ public sealed class MergesBoard(
         _level.Cancel();
         _level.Dispose();
         _level = null;
-        game.OnGameChanged -= Enqueue;
-        game.OnMergeCellDragging -= Highlight;
+        _mergeGame.OnGameChanged -= Enqueue;
+        _mergeGame.OnMergeCellDragging -= Highlight;
         Visualizing.Value?.TrySetCanceled();
         Visualizing.Value = null;
         ClearBoard();
@@ -83,8 +99,8 @@ public sealed class MergesBoard(
 
     public void ClearBoard()
     {
-        boardSettings.BackgroundController.ClearBackground();
-        cellsContainer.Clear();
+        BoardSettings.BackgroundController.ClearBackground();
+        CellsContainer.Clear();
         _steps.Clear();
     }
 
@@ -93,21 +109,21 @@ public sealed class MergesBoard(
     public Task WaitVisualizingAsync(CancellationToken cancellationToken) => Visualizing.Value?.Task ?? Task.CompletedTask;
 
     public bool FindCell(CellType cellType, [NotNullWhen(true)] out ((int X, int Y) Coord, MergesCell Cell)? cellData) =>
-        game.FindCell(cellType, out cellData);
+        _mergeGame.FindCell(cellType, out cellData);
 
     /// <summary>Locks every item but two.</summary>
     public void SetMergePair((int X, int Y) coord1, (int X, int Y) coord2)
     {
-        foreach (var coord in game.State.GetPlayableCoords())
-            cellsContainer[coord]?.SetLocked(coord != coord1 && coord != coord2);
+        foreach (var coord in _mergeGame.State.GetPlayableCoords())
+            CellsContainer[coord]?.SetLocked(coord != coord1 && coord != coord2);
     }
 
     /// <summary>Frees every item but those in flight to an order, which must not be dropped on.</summary>
     public void SetAllPlayable()
     {
-        foreach (var coord in game.State.GetPlayableCoords())
+        foreach (var coord in _mergeGame.State.GetPlayableCoords())
         {
-            if (cellsContainer[coord] is { } view)
+            if (CellsContainer[coord] is { } view)
                 view.SetLocked(view.IsFlying);
         }
     }
@@ -118,8 +134,8 @@ public sealed class MergesBoard(
 
     private void Enqueue(MergesAction action, MergesState previous, MergesStep step)
     {
-        session.LevelStarted |= step is not InitializeGridStep;
-        taskStepController.TrySaveDataForTaskBar(step);
+        _session.LevelStarted |= step is not InitializeGridStep;
+        _taskStepController.TrySaveDataForTaskBar(step);
         _steps.Enqueue(step);
         TryRun();
     }
@@ -127,7 +143,7 @@ public sealed class MergesBoard(
     private void TryRun()
     {
         if (!IsBusy && _steps.Count > 0 && _level is { IsCancellationRequested: false })
-            RunAsync(moduleToken).Forget();
+            RunAsync(CancellationToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -137,7 +153,9 @@ public sealed class MergesBoard(
         Visualizing.Value = run;
         while (_steps.TryDequeue(out MergesStep? step))
         {
-            await Wait.NextFrame(token);
+            // Every step takes a frame at least, however quickly it plays.
+            int frame = Time.FrameCount;
+            await Wait.Yield(LoopPhase.Update, token);
             try
             {
                 await PlayAsync(step, token);
@@ -147,6 +165,10 @@ public sealed class MergesBoard(
                 Log.Exception(e);
                 Resynchronize();
             }
+
+            token.ThrowIfCancellationRequested();
+            if (Time.FrameCount == frame)
+                await Wait.Yield(LoopPhase.Update, token);
         }
 
         run.TrySetResult(true);
@@ -159,7 +181,7 @@ public sealed class MergesBoard(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(MergesStep step, CancellationToken token)
     {
-        if (session.State.Value != step.Initial)
+        if (_session.State.Value != step.Initial)
         {
             throw new InvalidOperationException(
                 $"Can't start new visualization queue because initial queue state in {step.GetType()} isn't equal to current board state");
@@ -167,13 +189,13 @@ public sealed class MergesBoard(
 
         await VisualizeAsync(step, token);
         token.ThrowIfCancellationRequested();
-        session.State.Value = step.Final;
+        _session.State.Value = step.Final;
         OnVisualizationStepFinished?.Invoke(step);
     }
 
     private Task VisualizeAsync(MergesStep step, CancellationToken token) => step switch
     {
-        InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, gameCamera).ApplyAsync(token),
+        InitializeGridStep grid => new InitializeGridVisualizeStep(this, grid, GameCamera).ApplyAsync(token),
         MergeCellsStep merge => new MergeCellsVisualizeStep(this, merge).ApplyAsync(token),
         CombineStep combined =>
             TaskHelper.WhenAllSettled([.. combined.AvailableSteps.Select(async part => await VisualizeAsync(part, token))]),
@@ -182,8 +204,8 @@ public sealed class MergesBoard(
         ReplaceCellStep replace => new ReplaceCellVisualizeStep(this, replace).ApplyAsync(token),
         SwapCellsStep swap => new SwapCellsVisualizeStep(this, swap).ApplyAsync(token),
         MoveCellStep move => new MoveCellsVisualizeStep(this, move).ApplyAsync(token),
-        SpawnCellsStep spawn => new SpawnCellsVisualizeStep(this, spawn, mergeController).ApplyAsync(token),
-        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, mergeController, tweens).ApplyAsync(token),
+        SpawnCellsStep spawn => new SpawnCellsVisualizeStep(this, spawn, _mergeController).ApplyAsync(token),
+        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, _mergeController, _tweens).ApplyAsync(token),
         _ => throw new NotSupportedException($"Can't find visualizer for {step.GetType().Name}"),
     };
 
@@ -199,10 +221,10 @@ public sealed class MergesBoard(
     private void Resynchronize()
     {
         _steps.Clear();
-        foreach (var coord in game.State.GetCoords())
-            cellsContainer.Spawn(game.State[coord], coord);
-        session.State.Value = game.State;
+        foreach (var coord in _mergeGame.State.GetCoords())
+            CellsContainer.Spawn(_mergeGame.State[coord], coord);
+        _session.State.Value = _mergeGame.State;
     }
 
-    private void Highlight(DraggingCellStep step) => new DruggingVisualizeStep(this, step).ApplyAsync(moduleToken).Forget();
+    private void Highlight(DraggingCellStep step) => new DruggingVisualizeStep(this, step).ApplyAsync(CancellationToken).Forget();
 }
