@@ -38,7 +38,7 @@ public sealed partial class InputMovingController
 
         if (cell != _currentCell)
         {
-            TryCancel(moduleToken).Forget();
+            TryCancel(_moduleCancellationToken).Forget();
             return;
         }
 
@@ -46,18 +46,18 @@ public sealed partial class InputMovingController
         if (cell.Selected)
         {
             cell.Selected = false;
-            cell.DeselectAnimation(moduleToken);
+            cell.DeselectAnimation(_moduleCancellationToken);
         }
 
-        Vector2 point = gameCamera.ScreenToWorldPoint(Input.FirstTouch?.Position ?? Input.PointerPosition).XY();
+        Vector2 point = _gameCamera.ScreenToWorldPoint(Input.FirstTouch?.Position ?? Input.PointerPosition).XY();
         cell.Node.Position = point.WithZ();
-        game.OnCellDragging?.Invoke(point.X, point.Y);
+        _game.OnCellDragging?.Invoke(point.X, point.Y);
     }
 
     public void Tick()
     {
         if (_currentCell is { Drag: true } cell)
-            game.DragStep(cell, boardSettings.GetCellCoord(cell.Node.Position));
+            _game.DragStep(cell, _boardSettings.GetCellCoord(cell.Node.Position));
     }
 
     /// <summary>Drops the carried item. Unless it merges away, it stays selected.</summary>
@@ -67,7 +67,7 @@ public sealed partial class InputMovingController
         if (_currentCell is not { } cell || _isApplyEndPressing)
             return;
 
-        game.OnCellEndPress?.Invoke();
+        _game.OnCellEndPress?.Invoke();
         _canPerformActions = false;
         bool isNeedClear = cell.Drag;
         _isApplyEndPressing = true;
@@ -88,13 +88,14 @@ public sealed partial class InputMovingController
             if (!isNeedClear)
                 return;
 
-            if (_haveTargetCell && result != MovingType.Swap && (!cells.Contains(_currentCell) || _targetCell != cells[_currentCell]))
+            bool leftHome = !_cellsContainer.Contains(_currentCell) || _targetCell != _cellsContainer[_currentCell];
+            if (_haveTargetCell && result != MovingType.Swap && leftHome)
             {
-                DeselectCells(moduleToken);
+                DeselectCells(_moduleCancellationToken);
                 return;
             }
 
-            if (cells.Contains(_currentCell))
+            if (_cellsContainer.Contains(_currentCell))
             {
                 _currentCellTransform = _currentCell.Node;
                 _currentCell.SetDepth(CellObject.RestDepth);
@@ -115,20 +116,20 @@ public sealed partial class InputMovingController
 
         cell.Drag = false;
         _targetCell = GetTargetCell(cell.Node.Position.XY());
-        _haveTargetCell = cells[_targetCell] is not null;
+        _haveTargetCell = _cellsContainer[_targetCell] is not null;
     }
 
     /// <summary>Hands a drop far enough from its cell to the rules; a nearer one is eased home.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<MovingType> ApplyMovingCellsTaskAsync(CellObject cell, CancellationToken cancellationToken)
     {
-        if (!cells.Contains(cell))
+        if (!_cellsContainer.Contains(cell))
             return MovingType.None;
 
-        var home = cells[cell];
+        var home = _cellsContainer[cell];
         Vector2 position = (_currentCellTransform ?? cell.Node).Position.XY();
-        if (Vector2.Distance(position, boardSettings.GetCellPosition(home).XY()) / mergesConfig.BoardOffset.Y >= DropThreshold)
-            return game.Merge(home, _targetCell, _haveTargetCell, isOperation: false);
+        if (Vector2.Distance(position, _boardSettings.GetCellPosition(home).XY()) / _mergesConfig.BoardOffset.Y >= DropThreshold)
+            return _game.Merge(home, _targetCell, _haveTargetCell, isOperation: false);
 
         await ApplyReturnCellsTaskAsync(home, cell, ReturnFraction(), cancellationToken);
         return MovingType.None;
@@ -138,9 +139,9 @@ public sealed partial class InputMovingController
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryCancel(CancellationToken cancellationToken)
     {
-        if (_currentCell is { } cell && cells.Contains(cell))
-            await ApplyReturnCellsTaskAsync(cells[cell], cell, ReturnFraction(), cancellationToken);
-        DeselectCells(moduleToken);
+        if (_currentCell is { } cell && _cellsContainer.Contains(cell))
+            await ApplyReturnCellsTaskAsync(_cellsContainer[cell], cell, ReturnFraction(), cancellationToken);
+        DeselectCells(_moduleCancellationToken);
         _currentCellTransform = null;
         _currentCell = null;
     }
@@ -148,22 +149,22 @@ public sealed partial class InputMovingController
     /// <summary>Where an item let go at a point would land: its own cell, if it may not go there.</summary>
     public (int X, int Y) GetTargetCell(Vector2 position)
     {
-        if (!cells.Contains(_currentCell))
-            return boardSettings.GetCellCoord(position.WithZ());
+        if (!_cellsContainer.Contains(_currentCell))
+            return _boardSettings.GetCellCoord(position.WithZ());
 
-        var home = cells[_currentCell];
-        var candidate = boardSettings.GetCellCoord(position.WithZ());
-        bool isOpen = cells[candidate] is { } other
+        var home = _cellsContainer[_currentCell];
+        var candidate = _boardSettings.GetCellCoord(position.WithZ());
+        bool isOpen = _cellsContainer[candidate] is { } other
             ? other.CanTarget || !other.Locked
-            : boardSettings.BackgroundController.BackExist(candidate) && tutorial.IsComplete.Value;
+            : _boardSettings.BackgroundController.BackExist(candidate) && _tutorialMergeProfile.IsComplete.Value;
         return isOpen ? candidate : home;
     }
 
     /// <summary>Starts an item's way home without waiting for it.</summary>
     public void ApplyReturnCells(CellObject cell, CancellationToken cancellationToken)
     {
-        if (cells.Contains(cell))
-            ApplyReturnCellsTaskAsync(cells[cell], cell, ReturnFraction(), cancellationToken).Forget();
+        if (_cellsContainer.Contains(cell))
+            ApplyReturnCellsTaskAsync(_cellsContainer[cell], cell, ReturnFraction(), cancellationToken).Forget();
     }
 
     /// <summary>Eases an item back to its cell, and with it the neighbours that are off their own.</summary>
@@ -174,11 +175,11 @@ public sealed partial class InputMovingController
         bool allCompleted;
         do
         {
-            allCompleted = !TryApplyPosition(boardSettings.GetCellPosition(currentCellPos), cell, time);
+            allCompleted = !TryApplyPosition(_boardSettings.GetCellPosition(currentCellPos), cell, time);
             foreach (var at in currentCellPos.GetNeighbors())
             {
-                bool isNeighbour = cells[at] is { Locked: false } && at != currentCellPos;
-                if (isNeighbour && TryApplyPosition(boardSettings.GetCellPosition(at), cells[at]!, time))
+                bool isNeighbour = _cellsContainer[at] is { Locked: false } && at != currentCellPos;
+                if (isNeighbour && TryApplyPosition(_boardSettings.GetCellPosition(at), _cellsContainer[at]!, time))
                     allCompleted = false;
             }
 
@@ -188,14 +189,14 @@ public sealed partial class InputMovingController
 
         if (_currentCellTransform is { } transform)
             transform.Position = transform.Position with { Z = CellObject.RestDepth };
-        if (cells.Contains(cell))
+        if (_cellsContainer.Contains(cell))
             cell.Drag = false;
     }
 
     /// <summary>Closes a part of the gap between a view and a point. False once there is nothing left to do.</summary>
     public bool TryApplyPosition(Vector3 targetPosition, CellObject cell, float time)
     {
-        if (!cells.Contains(cell) || cell.IsFlying)
+        if (!_cellsContainer.Contains(cell) || cell.IsFlying)
             return false;
 
         Vector3 target = targetPosition with { Z = cell.Node.Position.Z };
@@ -211,5 +212,5 @@ public sealed partial class InputMovingController
         return false;
     }
 
-    private float ReturnFraction() => mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / mergesConfig.IterationTime;
+    private float ReturnFraction() => _mergesConfig.IterationTime == 0 ? 1 : Time.DeltaTime / _mergesConfig.IterationTime;
 }

@@ -11,13 +11,36 @@ using Ombrix.Merge.Settings;
 namespace Ombrix.Merge.Board.Touches;
 
 /// <summary>The selection: which item the player has chosen, and the tap that collects a coin.</summary>
-public sealed partial class InputMovingController(
-    Lazy<InputManager> inputManager, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
-    [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, BoardSettings boardSettings, InputCellLocker cellLocker,
-    TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel, AnimationMergeConfig animationConfig,
-    [Id(SceneReferences.GamePopupRootId)] Node popupRoot, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
-    : ITickable, IDisposable
+public sealed partial class InputMovingController : ITickable, IDisposable
 {
+    private readonly CellsContainer _cellsContainer;
+    private readonly MergesConfig _mergesConfig;
+    private readonly MergesGame _game;
+    private readonly Camera _gameCamera;
+    private readonly BoardSettings _boardSettings;
+    private readonly InputCellLocker _inputCellLocker;
+    private readonly TutorialMergeProfile _tutorialMergeProfile;
+    private readonly AudioService _audioService;
+    private readonly CoinPanel _coinPanel;
+    private readonly AnimationMergeConfig _mergeConfig;
+    private readonly Node _mergeGamePopupRoot;
+
+    // The input manager holds this controller, so the container hands it over only once the level starts.
+    private readonly Lazy<InputManager> _inputManager;
+    private readonly CancellationToken _moduleCancellationToken;
+
+    public InputMovingController(
+        Lazy<InputManager> inputManager, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
+        [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, BoardSettings boardSettings, InputCellLocker cellLocker,
+        TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel, AnimationMergeConfig animationConfig,
+        [Id(SceneReferences.GamePopupRootId)] Node popupRoot, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+    {
+        (_inputManager, _game, _mergesConfig, _cellsContainer, _gameCamera, _boardSettings, _inputCellLocker) =
+            (inputManager, game, mergesConfig, cells, gameCamera, boardSettings, cellLocker);
+        (_tutorialMergeProfile, _audioService, _coinPanel, _mergeConfig, _mergeGamePopupRoot, _moduleCancellationToken) =
+            (tutorial, audio, coinPanel, animationConfig, popupRoot, moduleToken);
+    }
+
     public static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
 
     private CellObject? _currentCell, _lastSelectedCell;
@@ -28,25 +51,25 @@ public sealed partial class InputMovingController(
     public void Initialize()
     {
         Dispose();
-        game.OnMergeCreatedCell += MergeCreatedCellSelect;
-        game.OnGameChanged += OnGameChanged;
-        cells.OnItemRemoved += Forget;
+        _game.OnMergeCreatedCell += MergeCreatedCellSelect;
+        _game.OnGameChanged += OnGameChanged;
+        _cellsContainer.OnItemRemoved += Forget;
     }
 
     public void Dispose()
     {
-        game.OnMergeCreatedCell -= MergeCreatedCellSelect;
-        game.OnGameChanged -= OnGameChanged;
-        cells.OnItemRemoved -= Forget;
+        _game.OnMergeCreatedCell -= MergeCreatedCellSelect;
+        _game.OnGameChanged -= OnGameChanged;
+        _cellsContainer.OnItemRemoved -= Forget;
         _currentCell = _lastSelectedCell = null;
     }
 
     public void SelectCell(CellObject? cell, bool onPressing = false)
     {
-        if (cellLocker.IsLocked)
+        if (_inputCellLocker.IsLocked)
             return;
 
-        if (!cells.Contains(cell) || cell.CellType == CellType.None)
+        if (!_cellsContainer.Contains(cell) || cell.CellType == CellType.None)
         {
             ClearCells();
             return;
@@ -54,8 +77,8 @@ public sealed partial class InputMovingController(
 
         if (cell == _currentCell)
         {
-            OnSelectCell?.Invoke(cells[cell], cell, true);
-            game.OnCellPressed?.Invoke(cell);
+            OnSelectCell?.Invoke(_cellsContainer[cell], cell, true);
+            _game.OnCellPressed?.Invoke(cell);
             return;
         }
 
@@ -66,14 +89,14 @@ public sealed partial class InputMovingController(
         }
 
         LetGo();
-        game.OnCellPressed?.Invoke(cell);
+        _game.OnCellPressed?.Invoke(cell);
         _currentCell = _lastSelectedCell = cell;
         if (onPressing)
-            audio.Play(Merge2Sounds.ClickInfo);
+            _audioService.Play(Merge2Sounds.ClickInfo);
         _currentCellTransform = cell.Node;
-        cell.Node.Position = boardSettings.GetCellPosition(cells[cell]) with { Z = 0 };
+        cell.Node.Position = _boardSettings.GetCellPosition(_cellsContainer[cell]) with { Z = 0 };
         ShowSelected(cell, true);
-        OnSelectCell?.Invoke(cells[cell], cell, true);
+        OnSelectCell?.Invoke(_cellsContainer[cell], cell, true);
     }
 
     /// <summary>Collects the selected coin.</summary>
@@ -82,9 +105,9 @@ public sealed partial class InputMovingController(
         if (_currentCell is not { } coin || coin.CellType.ToCategory() != CellCategoryType.Coins)
             return;
 
-        int amount = animationConfig.MergedCoinsReward[coin.CellType.ToLevel() - 1];
-        coinPanel.SetCoinsAndWaitCompleteAsync(amount, coin.Node, popupRoot, moduleToken).Forget();
-        game.RemoveCell(cells[coin], isOperation: false, isForceRemove: false);
+        int amount = _mergeConfig.MergedCoinsReward[coin.CellType.ToLevel() - 1];
+        _coinPanel.SetCoinsAndWaitCompleteAsync(amount, coin.Node, _mergeGamePopupRoot, _moduleCancellationToken).Forget();
+        _game.RemoveCell(_cellsContainer[coin], isOperation: false, isForceRemove: false);
     }
 
     public void DeselectCells(CancellationToken cancellationToken) => DeselectCellsTaskAsync(cancellationToken).Forget();
@@ -97,10 +120,10 @@ public sealed partial class InputMovingController(
         if (_currentCell is not { } cell)
             return;
 
-        if (cells.Contains(cell) && cells[GetTargetCell(cell.Node.Position.XY())] is { IsShowingEffect: true } target)
+        if (_cellsContainer.Contains(cell) && _cellsContainer[GetTargetCell(cell.Node.Position.XY())] is { IsShowingEffect: true } target)
             target.StopCanMergeEffect();
-        inputManager.Value.TryCancelCurrentOperation();
-        if (cells.Contains(cell))
+        _inputManager.Value.TryCancelCurrentOperation();
+        if (_cellsContainer.Contains(cell))
         {
             cell.Drag = false;
             ShowSelected(cell, false);
@@ -116,14 +139,14 @@ public sealed partial class InputMovingController(
     /// <summary>Drops the selection, and says so.</summary>
     public void ClearCells()
     {
-        DeselectCells(moduleToken);
+        DeselectCells(_moduleCancellationToken);
         OnSelectCell?.Invoke(NoCell, null, true);
     }
 
     /// <summary>Brings the selection back after a popup.</summary>
     public void SelectLastCell()
     {
-        if (!cells.Contains(_lastSelectedCell))
+        if (!_cellsContainer.Contains(_lastSelectedCell))
             return;
 
         if (_currentCell is not null && _currentCell != _lastSelectedCell)
@@ -153,7 +176,7 @@ public sealed partial class InputMovingController(
     // The description of an item must not outlast it, or its trash button would take whatever comes next.
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
     {
-        if (step is ClearingStep clearing && cells[clearing.Cell] is { } gone && gone == _lastSelectedCell)
+        if (step is ClearingStep clearing && _cellsContainer[clearing.Cell] is { } gone && gone == _lastSelectedCell)
             OnSelectCell?.Invoke(NoCell, null, true);
     }
 
@@ -172,7 +195,7 @@ public sealed partial class InputMovingController(
             return;
 
         if (cell.Drag)
-            ApplyReturnCells(cell, moduleToken);
+            ApplyReturnCells(cell, _moduleCancellationToken);
         (_currentCell, _currentCellTransform) = (null, null);
         ShowSelected(cell, false);
         cell.SetDepth(CellObject.RestDepth);
@@ -183,12 +206,12 @@ public sealed partial class InputMovingController(
         cell.Selected = cell.IsLastSelected = isSelected;
         if (isSelected)
         {
-            cell.SelectAnimationAsync(moduleToken);
+            cell.SelectAnimationAsync(_moduleCancellationToken);
             cell.SetSelectOrder();
         }
         else
         {
-            cell.DeselectAnimation(moduleToken);
+            cell.DeselectAnimation(_moduleCancellationToken);
             cell.SetDeselectOrder();
         }
     }

@@ -5,9 +5,12 @@ namespace Ombrix.Merge.Board.Touches;
 /// <summary>Asks the player to pick some items. There is one request at a time.</summary>
 public sealed class InputOperationController(CellsContainer cells, Lazy<InputManager> inputManager)
 {
-    private (TaskCompletionSource<InputData> Answer, InputData Data)? _request;
+    private readonly CellsContainer _cells = cells;
+    private readonly Lazy<InputManager> _inputManager = inputManager;
+    private TaskCompletionSource<InputData>? _operation;
+    private InputData? _data;
 
-    public bool IsOperation => _request is not null;
+    public bool IsOperation => _operation is not null;
 
     /// <summary>
     /// Replaces any request still pending. The token is not watched: a request ends when it is answered or cancelled here.
@@ -16,15 +19,17 @@ public sealed class InputOperationController(CellsContainer cells, Lazy<InputMan
         int count, CancellationToken cancellationToken, Action<(int X, int Y)>? added = null, Action<(int X, int Y)>? removed = null)
     {
         TryCancelCurrentOperation();
-        _request = (new(), new InputData(count, inputManager.Value, added, removed));
-        return _request.Value.Answer.Task;
+        (_operation, _data) = (new(), new InputData(count, _inputManager.Value, added, removed));
+        return _operation.Task;
     }
 
     public void TryCancelCurrentOperation()
     {
-        (var request, _request) = (_request, null);
-        request?.Answer.TrySetCanceled();
+        (var operation, _operation, _data) = (_operation, null, null);
+        operation?.TrySetCanceled();
     }
+
+    public void TryCancel() => TryCancelCurrentOperation();
 
     /// <summary>A press picks nothing yet: the item is picked when it is let go.</summary>
     public void OnStartPressing(CellObject cell)
@@ -39,18 +44,18 @@ public sealed class InputOperationController(CellsContainer cells, Lazy<InputMan
     /// <summary>A tap picks an item, and a second one puts it back.</summary>
     public void OnEndPressing(CellObject cell)
     {
-        if (_request is not var (answer, data))
+        if (_operation is not { } operation || _data is not { } data)
             return;
 
-        if (data.Contains(cells[cell]))
-            data.RemoveCell(cells[cell]);
+        if (data.Contains(_cells[cell]))
+            data.RemoveCell(_cells[cell]);
         else
-            data.AddCell(cells[cell]);
+            data.AddCell(_cells[cell]);
 
         if (!data.Done)
             return;
 
-        _request = null;
-        answer.SetResult(data);
+        (_operation, _data) = (null, null);
+        operation.SetResult(data);
     }
 }
