@@ -26,6 +26,9 @@ public sealed class Font
     public static Font SemiBold { get; } = new("SemiBold");
     public static Font Bold { get; } = new("Bold");
 
+    /// <summary>The font of a label that is given none. A game may clear it, so that every text must name its font.</summary>
+    public static Font? Default { get; set; } = Bold;
+
     public string Name { get; }
 
     // A plain loop: queries over runes, a value type, would each be compiled anew at the first price that a screen shows.

@@ -23,7 +23,7 @@ public class Label : Graphic, ILayoutSource, IVisual
     [AllowNull]
     public string Text { get; set => field = value ?? ""; }
 
-    public Font Font { get; set; } = Font.Bold;
+    public Font Font { get; set; } = Font.Default ?? Font.Bold;
 
     /// <summary>The size of the text; with <see cref="AutoSize"/>, the largest that it may be.</summary>
     public float FontSize { get; set; }

@@ -229,6 +229,18 @@ public class NativeStoreTests : SellingTest
         Assert.Equal(doubled, old.Replace('\u00a0', ' '));
     }
 
+    [Fact]
+    public void A_price_asked_for_before_the_store_answers_shows_the_buy_label_and_is_told_each_new_price_once()
+    {
+        BootSelling();
+        List<string> shown = [];
+        using var subscription = Purchases.Prices["later"].Subscribe(price => shown.Add(price.ToString().Replace('\u00a0', ' ')));
+        Purchases.Prices.UpdatePriceFor("later", 4.99m, "USD");
+        Purchases.Prices.UpdatePriceFor("later", 4.99m, "USD");
+        Purchases.Prices.UpdatePriceFor("later", 5, null);
+        Assert.Equal([Get<ILocalizer>().Translate(PurchasesService.PricesHelper.TranslationKey), "$4.99", ""], shown);
+    }
+
     [Theory]
     [InlineData(2.345, "AMD", false, "2.34 AMD"), InlineData(1.5, "AMD", false, "1.5 AMD"), InlineData(2.345, "SEK", true, "2,35 KR")]
     public void A_price_falls_back_on_its_code_where_the_font_lacks_its_sign(double amount, string currency, bool upper, string text)

@@ -91,8 +91,9 @@ public class WebShopTests : SellingTest
         Assert.Equal((before + Chest, 1), (Coins, Profile.PurchasesCounter.Value));
     }
 
-    [Fact]
-    public void An_earlier_order_that_is_paid_meanwhile_is_granted_without_ending_the_pending_purchase()
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void An_earlier_order_settled_meanwhile_leaves_the_pending_purchase_to_its_own_answer(bool paid)
     {
         BootSelling();
         int before = Coins;
@@ -102,11 +103,15 @@ public class WebShopTests : SellingTest
         Run(order);
 
         var purchase = Buy(Listed("store_coins"));
-        Phone.CampaignService.SettleOrder(Phone.CampaignService.Orders.Single().Id, paid: true);
-        StepUntil(() => Coins == before + Chest, maxSeconds: 15);
+        Phone.CampaignService.SettleOrder(Phone.CampaignService.Orders.Single().Id, paid);
+        if (paid)
+            StepUntil(() => Coins == before + Chest, maxSeconds: 15);
+        else
+            StepSeconds(15);
         Assert.False(purchase.IsCompleted);
-        TapPhone("Cancel");
-        Assert.Equal("UserCancelled", Run(purchase).Error);
+        TapPhone("Buy");
+        Assert.Equal("store_coins", Run(purchase).ProductDef!.Id);
+        Assert.Equal(paid ? before + Chest + 7500 : before + 7500, Coins);
     }
 
     [Fact]

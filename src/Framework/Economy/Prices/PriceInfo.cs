@@ -13,6 +13,8 @@ public sealed partial class PurchasesService
         /// <summary>Falls back on the amount and the ISO code when the label's font lacks the currency's sign.</summary>
         public string ToString(Label? label)
         {
+            var font = label?.Font ?? Font.Default ?? throw new InvalidOperationException(
+                "[Price] A default font (Font.Default) must be set to write a price without a label");
             if (string.IsNullOrEmpty(IsoCurrencyCode) || CultureInfoExtensions.GetCultureInfoByIsoCode(IsoCurrencyCode) is not { } culture)
                 return DefaultLabel;
 
@@ -20,7 +22,6 @@ public sealed partial class PurchasesService
             if (label?.Styles.HasFlag(FontStyles.UpperCase) == true)
                 text = text.ToUpper(culture);
 
-            var font = label?.Font ?? Font.Bold;
             if (font.HasCharacters(text, out int[] missing))
                 return text;
 

@@ -23,12 +23,9 @@ public sealed partial class PurchasesService
 
         public void UpdatePriceFor(string productId, decimal price, string? isoCurrencyCode)
         {
-            // Prices arrive during start-up, possibly before the strings, so no label is translated here.
-            var info = new PriceInfo(price, isoCurrencyCode ?? "", "");
             if (!string.IsNullOrEmpty(isoCurrencyCode))
                 CultureInfoExtensions.LearnCurrency(isoCurrencyCode);
-            if (!_prices.TryAdd(productId, new(info)))
-                _prices[productId].Value = info;
+            this[productId].Value = new(price, isoCurrencyCode ?? "", "");
         }
     }
 }

@@ -1,4 +1,3 @@
-using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
 
 namespace Corvane.Economy;
@@ -26,7 +25,7 @@ public static class ProductExtensions
         {
             return string.IsNullOrEmpty(json) ? "" : JObject.Parse(json)[key]?.ToString() ?? "";
         }
-        catch (JsonException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             return "";
         }

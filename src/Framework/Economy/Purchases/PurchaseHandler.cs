@@ -59,7 +59,7 @@ public sealed class PurchaseHandler(Container container, IModuleHistory modules,
         _handlers.Clear();
     }
 
-    private void AddHandlersFromContainer(Container source) => _handlers[source] = [.. source.ResolveAll<IPurchaseHandler>()];
+    public void AddHandlersFromContainer(Container source) => _handlers[source] = [.. source.ResolveAll<IPurchaseHandler>()];
 
-    private void RemoveContainerHandlers(Container source) => _handlers.Remove(source);
+    public void RemoveContainerHandlers(Container source) => _handlers.Remove(source);
 }

@@ -45,12 +45,16 @@ public sealed partial class PurchasesService
     public Task<PurchasesLoadResult> FetchProductsAsync(ProductDef product, CancellationToken cancellationToken, float timeout = 10) =>
         FetchProductsAsync([product], cancellationToken, timeout);
 
+    public Task<PurchasesLoadResult> FetchProductsAsync(
+        IEnumerable<ProductDef> products, CancellationToken cancellationToken, float timeout = 10) =>
+        FetchProductsAsync(products.ToArray(), cancellationToken, timeout);
+
     /// <summary>
     /// Succeeds when either store has a product ready. Otherwise the result is the last store's, the web shop being last.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PurchasesLoadResult> FetchProductsAsync(
-        IEnumerable<ProductDef> products, CancellationToken cancellationToken, float timeout = 10)
+        IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken, float timeout = 10)
     {
         uint id = _operationCounter++;
         var wanted = Register([.. products], id);

@@ -23,7 +23,8 @@ public sealed partial class PurchasesService : Service
     private readonly IJsonSerializer _serializer;
     private uint _operationCounter;
     private bool _isRequestRunning, _isReportPrepared;
-    private (ProductDef Product, TaskCompletionSource<PurchaseOutcome> Outcome)? _pending;
+    private ProductDef? _purchasingProduct;
+    private Action<PurchaseOutcome>? _pendingCallback;
 
     public PurchasesService(
         CoreLogger logger, AnalyticsService analytics, CommonProfile profile, ProfileService profiles, CommonConfig config,
@@ -50,7 +51,7 @@ public sealed partial class PurchasesService : Service
     public PricesHelper Prices { get; }
 
     /// <summary>A purchase has been handed to a store, which has not answered yet.</summary>
-    public bool PurchasingIsBusy => _pending is not null;
+    public bool PurchasingIsBusy { get; private set; }
 
     public IPurchaseStore GetPurchaseStoreFor(ProductDef product) =>
         product.GetStore() == PurchaseStore.Aghanim ? _aghanimStore : _nativeStore;
@@ -107,7 +108,7 @@ public sealed partial class PurchasesService : Service
         }
         finally
         {
-            (_isRequestRunning, _pending) = (false, null);
+            (_isRequestRunning, PurchasingIsBusy, _purchasingProduct, _pendingCallback) = (false, false, null, null);
         }
     }
 
@@ -133,7 +134,13 @@ public sealed partial class PurchasesService : Service
             return new(product, refusal.ToFailureStatus());
 
         var outcome = new TaskCompletionSource<PurchaseOutcome>();
-        _pending = (product, outcome);
+        PurchasingIsBusy = true;
+        _purchasingProduct = product;
+        _pendingCallback = reported =>
+        {
+            PurchasingIsBusy = false;
+            outcome.SetResult(reported);
+        };
         PrepareToReport();
         await store.InitiatePurchaseAsync(product, ServiceToken);
         return await outcome.Task;
@@ -152,22 +159,24 @@ public sealed partial class PurchasesService : Service
 
     private void OnPurchasedFinishedHandler(string productId, ProductInternalData data)
     {
+        var product = FindCurrentProduct(productId, data.Store);
         VerboseLog($"OnPurchasedFinishedHandler called for product {productId}");
-        if (FindCurrentProduct(productId, data.Store) is not { } product || !product.Purchasable())
+        if (product is null || !product.Purchasable())
             return;
 
+        var outcome = new PurchaseOutcome(product, data);
         if (product is InAppProduct { IsConsumable: false })
         {
-            if (!_profile.BoughtNonConsumables.Add(productId))
+            if (_profile.BoughtNonConsumables.Contains(productId))
             {
                 EndPending(productId, new(product, PurchasesFailureReason.DuplicateTransaction));
                 return;
             }
 
             Log("Add product to BoughtNonConsumables collection");
+            _profile.BoughtNonConsumables.Add(productId);
         }
 
-        var outcome = new PurchaseOutcome(product, data);
         try
         {
             OnPurchaseFinished?.Invoke(outcome);
@@ -181,38 +190,29 @@ public sealed partial class PurchasesService : Service
         // Each store forgets the purchase only once that is on disk.
         _profile.PurchasesCounter.Value++;
         _profiles.SaveAll(immediately: true);
-        EndPendingLaterAsync(productId, outcome).Forget();
-    }
-
-    // The buyer goes on from its purchase two frames after the grant, once the grant's report to the library has had the frame after
-    // it: the three take a frame each, rather than all landing in the frame in which the store answers.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task EndPendingLaterAsync(string productId, PurchaseOutcome outcome)
-    {
-        await Wait.Frames(2);
         EndPending(productId, outcome);
     }
 
     private void OnPurchaseFailedHandler(string productId, ProductInternalData data, PurchasesFailureReason reason)
     {
         Log($"Failed to purchase {productId}. Reason: {reason}");
-        if (_pending is var (product, _))
-            EndPending(productId, new(product, reason));
+        EndPending(productId, new(FindCurrentProduct(productId, data.Store), reason));
     }
 
+    // A report names the product it is about: another product's report, such as a web order paid meanwhile, leaves the request waiting.
     private void EndPending(string productId, PurchaseOutcome outcome)
     {
-        if (_pending is not var (product, request) || product.Id != productId)
+        if (_pendingCallback is not { } callback || _purchasingProduct?.Id != productId)
             return;
 
-        _pending = null;
-        request.SetResult(outcome);
+        (_pendingCallback, _purchasingProduct) = (null, null);
+        callback(outcome);
     }
 
     // The pending product comes first because it may be a copy with other payouts than the listed one.
     private ProductDef? FindCurrentProduct(string productId, PurchaseStore store) =>
-        _pending is var (pending, _) && pending.Id == productId
-            ? pending
+        _purchasingProduct is { } purchasing && purchasing.Id == productId ? purchasing
+            : string.IsNullOrEmpty(productId) ? null
             : _catalogue.GetValueOrDefault((store, productId))
                 ?? (ProductDef?)OfraneManager.InAppProducts.FirstOrDefault(product => product.Id == productId && product.Store == store)
                 ?? OfraneManager.SubscriptionProducts.FirstOrDefault(product => product.Id == productId);

@@ -16,18 +16,20 @@ public sealed class ResetPurchasesLocker(CommonProfile profile) : Service, IGuiR
         if (!profile.ResetPurchasesInProgress)
             return;
 
+        // The area is the safe area in the debug menu's units; the row and the button are measured on the whole screen.
         var area = GUITools.ResizeGUI(DebugMenu.Width, 0);
+        var screen = Screen.Size / Gui.Scale;
         _style ??= Gui.Skin.Label with { FontSize = (int)(area.Height * 4 / 100), TextColor = new(1, 0, 1, 1) };
         using (Gui.Area(area))
         using (GUITools.BeginSectionScope())
         {
-            using (Gui.Row(width: area.Width))
+            using (Gui.Row(width: screen.X))
             {
                 Gui.Label("Quit game\nthen CLEAR CACHE\nThis will reset purchases", style: _style);
                 Gui.Label(" ");
             }
 
-            if (Gui.Button("QUIT", height: area.Height / 10))
+            if (Gui.Button("QUIT", height: screen.Y / 10))
                 App.Quit();
         }
     }
