@@ -124,7 +124,7 @@ public class WebShopTests : SellingTest
             new("o5", AghanimOrderStatus.Paid, "", ""),
         ];
         var prefs = new Prefs();
-        using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), prefs, null!, null!, null!);
+        using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), null!, null!, prefs, null!);
         List<string> reports = [];
         store.OnPurchasedFinished += (product, data) => reports.Add($"{product} paid {data.Price} {data.TransactionId}");
         store.OnPurchaseFailed += (product, _, reason) => reports.Add($"{product} {reason}");
@@ -147,8 +147,8 @@ public class WebShopTests : SellingTest
                  })
         {
             using var store = new AghanimStore(
-                null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")], prices), new Prefs(),
-                null!, null!, null!);
+                null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")], prices), null!, null!,
+                new Prefs(), null!);
             Assert.Equal(PurchasesLoadResult.Success, Run(store.FetchProductsAsync(products, 0, false, 10, CancellationToken.None)));
             Assert.Equal((true, "1.99"), (store.GetInternalProductData("p1", out var ordered), ordered.Price));
             Assert.Equal((p9 is not null, p9), (store.GetInternalProductData("p9", out var unordered), unordered.Price));

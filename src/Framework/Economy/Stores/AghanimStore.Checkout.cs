@@ -21,23 +21,27 @@ public sealed partial class AghanimStore
         try
         {
             busy.Add(await spinner.ShowAsDisposableAsync(token));
-            bool isSuccess = false;
-            busy.Add(deepLinks.OnHandleDeepLink.Subscribe(link => isSuccess = IsPurchaseSucceedDeeplink(link)));
-            if (await orders.IssueOrderAsync(product.Id, _isSandbox, token) is not { } order || string.IsNullOrWhiteSpace(order.Url))
+            try
             {
-                PurchaseFailed(product.Id, PurchasesFailureReason.ProductUnavailable);
-                return;
-            }
+                bool isSuccess = false;
+                busy.Add(deepLinks.OnHandleDeepLink.Subscribe(link => isSuccess = IsPurchaseSucceedDeeplink(link)));
+                if (await orders.IssueOrderAsync(product.Id, _isSandbox, token) is not { } order || string.IsNullOrWhiteSpace(order.Url))
+                {
+                    PurchaseFailed(product.Id, PurchasesFailureReason.ProductUnavailable);
+                    return;
+                }
 
-            _ordersInProgress.Add(orderId = order.Id);
-            await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => browser.OpenUrl(order.Url), token);
-            var status = await CheckAfterApplicationRestoreAsync(order.Id, isSuccess, busy, token);
-            TryHandleOrder(product.Id, order.Id, new(order.Id, status, order.Price, order.Currency));
-        }
-        catch (Exception e)
-        {
-            logger.LogException(e);
-            PurchaseFailed(product.Id, PurchasesFailureReason.Unknown);
+                _ordersInProgress.Add(orderId = order.Id);
+                await Workers.SwitchToMainThread();
+                await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => browser.OpenUrl(order.Url), token);
+                var status = await CheckAfterApplicationRestoreAsync(order.Id, isSuccess, busy, token);
+                TryHandleOrder(product.Id, order.Id, new(order.Id, status, order.Price, order.Currency));
+            }
+            catch (Exception e)
+            {
+                logger.LogException(e);
+                PurchaseFailed(product.Id, PurchasesFailureReason.Unknown);
+            }
         }
         finally
         {
