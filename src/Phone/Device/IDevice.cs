@@ -58,9 +58,6 @@ public interface IDevice
 
     /// <summary>Forgets what consent platforms have stored among the preferences.</summary>
     void ResetConsent();
-
-    /// <summary>Leaves the game through focus loss and pause, so that everything is saved.</summary>
-    void Quit();
 }
 
 /// <summary>A display's refresh rate in hertz, as the ratio a display mode reports: 60.05 Hz is 6005 over 100.</summary>

@@ -25,4 +25,8 @@ public interface IAndroidClasses
 public interface IAndroidObject : IDisposable
 {
     object? Call(string methodName, params object?[] arguments);
+
+    /// <summary>Reads a public field. One the class lacks throws.</summary>
+    T Get<T>(string fieldName) =>
+        throw new InvalidOperationException($"java.lang.NoSuchFieldError: no field {fieldName} in {GetType().Name}");
 }

@@ -24,6 +24,9 @@ public sealed partial class PhoneSettings
 
     public int SystemMemoryMb { get; set; } = 6144;
 
+    /// <summary>Reported in place of what the game's process leaves of the system memory.</summary>
+    public long? FreeMemoryBytes { get; set; }
+
     public List<string> InstalledPackages { get; set; } = [];
 }
 
@@ -89,7 +92,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 
     public int GraphicsMemoryMb => SystemMemoryMb / 3;
 
-    public long FreeMemoryBytes => Math.Max(0, SystemMemoryMb * Megabyte - Environment.WorkingSet);
+    public long FreeMemoryBytes => phone.Settings.FreeMemoryBytes ?? Math.Max(0, SystemMemoryMb * Megabyte - Environment.WorkingSet);
 
     public int FreeDiskMb =>
         phone.Settings.FreeDiskMb ?? (int)Math.Min(int.MaxValue, Disk.FreeBytes(phone.Folder) / Megabyte);
@@ -114,8 +117,6 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
             Preferences.Remove(key);
         WritePreferences();
     }
-
-    public void Quit() => App.Quit();
 
     public void ReportMemoryUsage(MemoryUsage usage) => MemoryUsageChanged?.Invoke(usage);
 

@@ -16,7 +16,8 @@ public sealed partial class SimulatedPhone
         .With("androidx.core.content.ContextCompat", "startForegroundService", arguments =>
             ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
         .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel)
-        .WithFunction(SimulatedCampaignNativeClient.ClientClass, "getInstance", _ => CampaignNativeClient);
+        .WithFunction(SimulatedCampaignNativeClient.ClientClass, "getInstance", _ => CampaignNativeClient)
+        .WithCorePlugins(this);
 }
 
 /// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers what it answers.</summary>
@@ -25,6 +26,7 @@ internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedAct
     private readonly Dictionary<(string Class, string Method), Action<object?[]>> _methods = [];
     private readonly Dictionary<(string Class, string Method), Func<object?[], object?>> _functions = [];
     private readonly Dictionary<(string Class, string Field), Func<object>> _fields = [];
+    private readonly Dictionary<string, Func<object?[], IAndroidObject>> _constructors = [];
 
     public IAndroidObject? CurrentActivity => activity;
 
@@ -37,6 +39,12 @@ internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedAct
     public SimulatedAndroidClasses WithFunction(string className, string methodName, Func<object?[], object?> method)
     {
         _functions[(className, methodName)] = method;
+        return this;
+    }
+
+    public SimulatedAndroidClasses WithConstructor(string className, Func<object?[], IAndroidObject> create)
+    {
+        _constructors[className] = create;
         return this;
     }
 
@@ -67,6 +75,7 @@ internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedAct
     {
         "android.content.Intent" => new SimulatedIntent(),
         SimulatedRichNotifications.PluginClass when arguments is [SimulatedActivity] => new SimulatedRichNotifications(phone.Notifications),
+        _ when _constructors.TryGetValue(className, out var create) => create(arguments),
         _ => throw new InvalidOperationException($"java.lang.ClassNotFoundException: {className}"),
     };
 }
@@ -110,6 +119,9 @@ public sealed class SimulatedIntent : IAndroidObject
 /// <summary>The game's activity: it hands the intents it starts to the phone's services, and keeps the one that launched it.</summary>
 public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
 {
+    private const string SettingsAction = "android.settings.SETTINGS";
+    private const string PreferencesFile = SimulatedPhone.PackageName + "_preferences";
+
     /// <summary>The intent that launched or last resumed the game.</summary>
     public SimulatedIntent LaunchIntent { get; set; } = new();
 
@@ -124,6 +136,11 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
         ("startService", [SimulatedIntent intent]) => Deliver(intent, foreground: false),
         ("getPackageManager", []) => new SimulatedPackageManager(phone),
         ("startActivity", [SimulatedIntent { PackageName: { } package }]) => Start(package),
+        ("startActivity", [SimulatedIntent { Action: SettingsAction }]) => Visit(phone.SystemScreens.OpenSettings),
+        ("getSystemService", ["activity"]) => new SimulatedActivityManager(phone.Device),
+        ("getSharedPreferences", [string name, 0]) => new SimulatedSharedPreferences(phone.Device, name == PreferencesFile),
+        ("getApplicationContext", []) => Application,
+        ("moveTaskToBack", [true]) => Visit(() => phone.Home.Open()),
         _ => throw new InvalidOperationException(
             $"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Activity"),
     };
@@ -136,6 +153,12 @@ public sealed class SimulatedActivity(SimulatedPhone phone) : IAndroidObject
     {
         phone.SystemScreens.OpenApp(package);
         return null;
+    }
+
+    private static bool Visit(Action open)
+    {
+        open();
+        return true;
     }
 
     internal object? Deliver(SimulatedIntent intent, bool foreground)
@@ -180,6 +203,37 @@ public sealed class SimulatedApplication : IAndroidObject
     {
         "getPackageName" => SimulatedPhone.PackageName,
         _ => throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in class android.app.Application"),
+    };
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>Reports the phone's free memory.</summary>
+internal sealed class SimulatedActivityManager(SimulatedDevice device) : IAndroidObject
+{
+    public object? Call(string methodName, params object?[] arguments)
+    {
+        if ((methodName, arguments) is not ("getMemoryInfo", [SimulatedCorePlugins.MemoryReport info]))
+            throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in android.app.ActivityManager");
+
+        info.AvailMem = device.FreeMemoryBytes;
+        return null;
+    }
+
+    public void Dispose()
+    {
+    }
+}
+
+/// <summary>A preference file: the application's default one holds the phone's preferences, any other is empty.</summary>
+internal sealed class SimulatedSharedPreferences(SimulatedDevice device, bool isDefault) : IAndroidObject
+{
+    public object? Call(string methodName, params object?[] arguments) => (methodName, arguments) switch
+    {
+        ("getString", [string key, var defaultValue]) => (isDefault ? device.GetPreference(key) : null) ?? defaultValue,
+        _ => throw new InvalidOperationException($"java.lang.NoSuchMethodError: no method {methodName} in a SharedPreferences"),
     };
 
     public void Dispose()

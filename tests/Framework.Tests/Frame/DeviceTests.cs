@@ -3,6 +3,7 @@ using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
 using Ombrix.Phone;
+using R3;
 
 namespace Corvane.Tests.Frame;
 
@@ -104,6 +105,82 @@ public sealed class DeviceTests : FrameworkTest
         Assert.InRange(Get<INativeWrapper>().GetFreeRam(), 2049, 6144);
     }
 
+    [Theory]
+    [InlineData(1_048_577L, 2), InlineData(6L << 30, 6144)]
+    public void Free_memory_is_read_in_whole_megabytes_rounded_up_however_much_there_is(long availableBytes, int megabytes)
+    {
+        Phone.Settings.FreeMemoryBytes = availableBytes;
+        Boot();
+
+        Assert.Equal(megabytes, Get<INativeWrapper>().GetFreeRam());
+    }
+
+    [Fact]
+    public void Preferences_are_read_from_the_applications_default_file_and_an_absent_key_gives_the_default()
+    {
+        Phone.Device.SetPreference("IABTCF_TCString", "CPx");
+        Boot();
+        var native = Get<INativeWrapper>();
+
+        Assert.Equal(
+            ("CPx", "none"), (native.GetUserPreferenceString("IABTCF_TCString", "none"), native.GetUserPreferenceString("x", "none")));
+    }
+
+    [Theory]
+    [InlineData(false, true), InlineData(true, false)]
+    public void A_review_is_launched_only_when_its_request_succeeded(bool offline, bool reviewed)
+    {
+        Boot();
+        Phone.Settings.Offline = offline;
+        var review = Get<INativeWrapper>().RequestAppReviewAsync(CancellationToken.None);
+        Step(2);
+        Assert.Equal(!offline, Phone.Prompts.Current?.Title == "Enjoying the game?");
+
+        if (!offline)
+            Phone.Prompts.Answer("Not now");
+        Assert.Equal(reviewed, Run(review, maxSeconds: 1));
+    }
+
+    [Fact]
+    public void Quitting_sends_the_game_to_the_background_without_ending_it()
+    {
+        Boot();
+        Get<INativeWrapper>().Quit();
+        Step();
+
+        Assert.Equal((true, true, false), (Phone.Home.IsOpen, App.IsPaused, App.IsQuitting));
+    }
+
+    [Fact]
+    public void Without_the_core_plug_in_the_disk_never_looks_full_and_screenshots_stay_silent()
+    {
+        Boot();
+        using var log = new LogRecorder();
+        Handset.AndroidClasses = new WithoutPlugins(Phone.AndroidClasses);
+        try
+        {
+            var native = new NativeService(CoreLogger.Instance, Phone.Device);
+            int screenshots = 0;
+            using var watch = native.OnScreenshotTaken.Subscribe(_ => screenshots++);
+            native.RegisterScreenshotListener();
+            PressKey(Key.F12);
+
+            Assert.Equal(int.MaxValue, native.GetFreeMemorySpace());
+            Assert.Equal(0, screenshots);
+            Assert.EndsWith(
+                "][AndroidNativeWrapper] Screenshot detection failed to initialize: java.lang.ClassNotFoundException: " +
+                AndroidNativeWrapper.ScreenshotDetectionManager,
+                Assert.Single(log.Errors),
+                StringComparison.Ordinal);
+            Assert.Single(log.Exceptions);
+            Allow("java.lang.ClassNotFoundException");
+        }
+        finally
+        {
+            Handset.AndroidClasses = Phone.AndroidClasses;
+        }
+    }
+
     [Fact]
     public void Nothing_vibrates_once_the_player_has_switched_it_off()
     {
@@ -154,4 +231,20 @@ public sealed class DeviceTests : FrameworkTest
         Assert.False(time.IsNetworkTimeProtected.CurrentValue);
         StepUntil(() => time.IsNetworkTimeProtected.CurrentValue);
     }
+}
+
+/// <summary>A build with the activity but without any of the plug-ins' classes.</summary>
+file sealed class WithoutPlugins(IAndroidClasses classes) : IAndroidClasses
+{
+    public IAndroidObject? CurrentActivity => classes.CurrentActivity;
+
+    public void CallStatic(string className, string methodName, params object?[] arguments) => throw Missing(className);
+
+    public T CallStatic<T>(string className, string methodName, params object?[] arguments) => throw Missing(className);
+
+    public T GetStatic<T>(string className, string fieldName) => throw Missing(className);
+
+    public IAndroidObject New(string className, params object?[] arguments) => throw Missing(className);
+
+    private static InvalidOperationException Missing(string className) => new($"java.lang.ClassNotFoundException: {className}");
 }

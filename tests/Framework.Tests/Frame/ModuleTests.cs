@@ -204,7 +204,7 @@ public sealed class ModuleTests : FrameworkTest
 
         Assert.Empty(Get<PanelHelper>().Panels);
         Assert.Equal(result, Assert.Single(Events, e => e.Name == "exit_popup_shown").Parameters["result"]);
-        Assert.Equal(result == "exit", App.IsQuitRequested);
+        Assert.Equal((result == "exit", false), (Phone.Home.IsOpen, App.IsQuitRequested));
     }
 
     [Fact]
@@ -217,7 +217,7 @@ public sealed class ModuleTests : FrameworkTest
             Assert.InRange(Scenes.FindAll<ExitPopup>().Count, 0, 1);
         }
 
-        Assert.False(App.IsQuitRequested);
+        Assert.False(Phone.Home.IsOpen);
     }
 
     private sealed class Initializer(Action work) : IInitializableModuleAsync

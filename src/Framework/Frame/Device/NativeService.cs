@@ -2,62 +2,53 @@ using R3;
 
 namespace Corvane.Frame;
 
-/// <summary>Answers <see cref="INativeWrapper"/> from the phone.</summary>
-public sealed class NativeService(IDevice device, ISystemScreens screens) : Service, INativeWrapper
+/// <summary>The bound <see cref="INativeWrapper"/>: hands every call on to the Android side.</summary>
+public class NativeService : Service, INativeWrapper
 {
-    private const double Megabyte = 1024 * 1024;
+    private const float Megabyte = 1024 * 1024;
 
-    private readonly Subject<Unit> _screenshotTaken = new();
+    private readonly CoreLogger _logger;
 
-    public Observable<Unit> OnScreenshotTaken => _screenshotTaken;
-
-    public void RegisterScreenshotListener()
+    public NativeService(CoreLogger logger, IDevice device)
     {
-        device.ScreenshotTaken -= ReportScreenshot;
-        device.ScreenshotTaken += ReportScreenshot;
+        _logger = logger;
+        Wrapper = new AndroidNativeWrapper(_logger, device);
     }
 
-    public Task<bool> RequestAppReviewAsync(CancellationToken cancellationToken) => screens.RequestReviewAsync(cancellationToken);
+    public override string LogTag => "NativeService";
 
-    public void ShowGdpr(
+    public virtual Observable<Unit> OnScreenshotTaken => Wrapper.OnScreenshotTaken;
+
+    private INativeWrapper Wrapper { get; set; }
+
+    public virtual void RegisterScreenshotListener() => Wrapper.RegisterScreenshotListener();
+
+    public virtual Task<bool> RequestAppReviewAsync(CancellationToken cancellationToken) =>
+        Wrapper.RequestAppReviewAsync(cancellationToken);
+
+    public virtual void ShowGdpr(
         string title,
         string message,
         string playButtonLabel,
         string moreButtonLabel,
         Action? playButtonCallback,
         Action<string>? linkButtonCallback) =>
-        screens.ShowConsentDialog(
-            title, message, playButtonLabel, () => playButtonCallback?.Invoke(), link => linkButtonCallback?.Invoke(link));
+        Wrapper.ShowGdpr(title, message, playButtonLabel, moreButtonLabel, playButtonCallback, linkButtonCallback);
 
-    public void OpenMemorySettings() => screens.OpenSettings();
+    public virtual void OpenMemorySettings() => Wrapper.OpenMemorySettings();
 
-    public string GetUserPreferenceString(string key, string defaultValue) => device.GetPreference(key) ?? defaultValue;
+    public virtual string GetUserPreferenceString(string key, string defaultValue) => Wrapper.GetUserPreferenceString(key, defaultValue);
 
-    public int GetFreeRam() => (int)Math.Ceiling(device.FreeMemoryBytes / Megabyte);
+    /// <summary>
+    /// Megabytes, rounded up. Read from the 64-bit byte count, because the wrapper's 32-bit one stops at 2 GB and would report 2048 MB on
+    /// every phone with more free.
+    /// </summary>
+    public virtual int GetFreeRam() =>
+        (int)MathF.Ceiling((Wrapper is AndroidNativeWrapper android ? android.GetAvailableMemory() : Wrapper.GetFreeRam()) / Megabyte);
 
-    public int GetTotalRam() => device.SystemMemoryMb;
+    public virtual int GetTotalRam() => Wrapper.GetTotalRam();
 
-    public int GetFreeMemorySpace()
-    {
-        try
-        {
-            return device.FreeDiskMb;
-        }
-        catch (Exception e)
-        {
-            // A failed query must never look like a full disk, which would stop the game from saving.
-            LogException(e);
-            return int.MaxValue;
-        }
-    }
+    public virtual int GetFreeMemorySpace() => Wrapper.GetFreeMemorySpace();
 
-    public void Quit() => device.Quit();
-
-    protected override void Terminate()
-    {
-        device.ScreenshotTaken -= ReportScreenshot;
-        base.Terminate();
-    }
-
-    private void ReportScreenshot() => _screenshotTaken.OnNext(Unit.Default);
+    public virtual void Quit() => Wrapper.Quit();
 }
