@@ -70,6 +70,25 @@ public sealed class LoadingScreenTests : GameTest
         Assert.Equal([VurrRoom], Played);
     }
 
+    [Theory]
+    [InlineData(false, null, true), InlineData(true, false, true), InlineData(true, true, false)]
+    public void The_advert_cover_shows_its_content_unless_the_rooms_cover_is_up(bool inRoom, bool? covering, bool shown)
+    {
+        if (inRoom)
+        {
+            BootGame();
+            StepSeconds(5);
+            CustomLoadingScreenManager.Instance!.InProgress = covering!.Value;
+        }
+
+        var panel = new OmbrixLoadingAdsPanel();
+        Scenes.Active.Add(new Canvas().With(panel));
+        panel.ShowAsync(default).Forget();
+        StepSeconds(1);
+
+        Assert.Equal(shown, panel.Node.FindDeep("Content")!.ActiveSelf);
+    }
+
     /// <summary>A player who has unpacked the box comes back before the end of the intro.</summary>
     private void StartInTheIntro()
     {

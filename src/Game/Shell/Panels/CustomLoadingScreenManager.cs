@@ -18,7 +18,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     private readonly ProfileParams _params;
     private readonly MiscSettings _misc;
     private CancellationTokenSource? _showing;
-    private bool _isUpdated;
+    private bool isUpdated;
 
     static CustomLoadingScreenManager() => GameLoop.OnReset += () => Instance = null;
 
@@ -28,7 +28,6 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
     {
         (_audio, _profile, _loader, _moduleToken, _params, _misc) = (audio, profile, loader, moduleToken, profileParams, misc);
         Instance = this;
-
     }
 
     /// <summary>The manager of the room that was loaded last.</summary>
@@ -44,7 +43,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
             ShowLoadingAsync(_moduleToken).Forget();
     }
 
-    public void UpdateLoadingScreen() => _isUpdated = true;
+    public void UpdateLoadingScreen() => isUpdated = true;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowLoadingAsync(CancellationToken cancellationToken)
@@ -62,7 +61,7 @@ public sealed class CustomLoadingScreenManager : IInitializable, IDisposable
         if (_profile.Sounds.Value == AudioState.Enabled)
             _audio.PauseCategory<DadovuSounds>();
         InProgress = true;
-        await panel.ShowAsync(new OmbrixLoadingPanelData(_isUpdated ? 100 : 0, UnderPopups, ShowText: true), token);
+        await panel.ShowAsync(new OmbrixLoadingPanelData(isUpdated ? 100 : 0, UnderPopups, ShowText: true), token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
