@@ -6,9 +6,10 @@ namespace Ombrix.Game.Room.Design;
 /// <summary>Furnishes the room from the saved design, and tries single props on for the decor shop.</summary>
 public sealed class RoomDesignApplyer(Node roomRoot) : Component
 {
-    private readonly Dictionary<RoomPropCategory, Node> _placed = [];
-    private RoomSettings _settings = null!;
-    private AddressablesService _addressables = null!;
+    private readonly Node m_roomRoot = roomRoot;
+    private Node? _floor, _wall, _window, _groupLeft, _groupRight;
+    private RoomSettings _roomSettings = null!;
+    private AddressablesService _addressablesService = null!;
 
     static RoomDesignApplyer() => GameLoop.OnReset += () => OnEventPropApplied = null;
 
@@ -17,11 +18,13 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
 
     public static void RaisePropApplied() => OnEventPropApplied?.Invoke();
 
+    /// <summary>The five props load side by side; each replaces only its own.</summary>
     public Task ApplyCurrentRoomDesignAsync(CancellationToken cancellationToken)
     {
-        var selected = _settings.GetSelectedRoomProps(isMainDog: true);
-        return Task.WhenAll(
-            RoomProps.Categories.Select(category => ApplyRoomPropAsync(category, selected[category].Value, cancellationToken)));
+        var selected = _roomSettings.GetSelectedRoomProps(isMainDog: true);
+        RoomPropCategory[] order =
+            [RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight, RoomPropCategory.Floor];
+        return Task.WhenAll(order.Select(category => ApplyRoomPropAsync(category, selected[category].Value, cancellationToken)));
     }
 
     /// <summary>A prop that cannot be loaded leaves the present one in its place.</summary>
@@ -29,18 +32,33 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
     public async Task ApplyRoomPropAsync(RoomPropCategory category, int index, CancellationToken cancellationToken)
     {
         string key = RoomProps.KeyOf(category, index);
-        var prop = await _addressables.LoadAsync<RoomPropInfo>(key, cancellationToken) switch
+        var info = await _addressablesService.LoadAsync<RoomPropInfo>(key, cancellationToken, HandleBehavior.ClearOnModuleChange);
+        var prefab = info switch
         {
-            RoomPrefabInfo info => info.Prefab(),
+            RoomPrefabInfo prefabInfo => prefabInfo.Prefab,
             null => throw new InvalidDataException($"Unsupported room prop category '{category}' (propInfo is null)"),
             _ => throw new InvalidDataException($"Unsupported room prop category '{category}'; path='{key}' (switch 2)"),
         };
-        _placed.GetValueOrDefault(category)?.Destroy();
-        roomRoot.Add(_placed[category] = prop);
+        ref var placed = ref Placed(category);
+        placed?.Destroy();
+        m_roomRoot.Add(placed = prefab());
     }
 
     protected override void Start() => ApplyCurrentRoomDesignAsync(DestroyToken).Forget();
 
-    private void Construct(RoomSettings settings, AddressablesService addressables) =>
-        (_settings, _addressables) = (settings, addressables);
+    private void Construct(RoomSettings roomSettings, AddressablesService addressablesService) =>
+        (_roomSettings, _addressablesService) = (roomSettings, addressablesService);
+
+    private ref Node? Placed(RoomPropCategory category)
+    {
+        switch (category)
+        {
+            case RoomPropCategory.Floor: return ref _floor;
+            case RoomPropCategory.Wall: return ref _wall;
+            case RoomPropCategory.Window: return ref _window;
+            case RoomPropCategory.GroupLeft: return ref _groupLeft;
+            case RoomPropCategory.GroupRight: return ref _groupRight;
+            default: throw new ArgumentException($"Unsupported room prop category '{category}' (switch 1)");
+        }
+    }
 }

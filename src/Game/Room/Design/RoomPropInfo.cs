@@ -1,15 +1,32 @@
 namespace Ombrix.Game.Room.Design;
 
 /// <summary>One style of one part of the room.</summary>
-public abstract record RoomPropInfo(RoomPropCategory PropCategory, int Index);
+public abstract class RoomPropInfo(RoomPropCategory propCategory, int index)
+{
+    private readonly RoomPropCategory m_propCategory = propCategory;
+    private readonly int m_index = index;
+
+    public RoomPropCategory PropCategory => m_propCategory;
+
+    public int Index => m_index;
+}
 
 /// <summary>A prop that is built from a template; the only kind that the room places.</summary>
-public sealed record RoomPrefabInfo(RoomPropCategory PropCategory, int Index, Func<Node> Prefab) : RoomPropInfo(PropCategory, Index);
+public sealed class RoomPrefabInfo(RoomPropCategory propCategory, int index, Func<Node> prefab) : RoomPropInfo(propCategory, index)
+{
+    public Func<Node> Prefab { get; } = prefab;
+}
 
-public record RoomMaterialInfo(RoomPropCategory PropCategory, int Index, Material Material) : RoomPropInfo(PropCategory, Index);
+public class RoomMaterialInfo(RoomPropCategory propCategory, int index, Material material) : RoomPropInfo(propCategory, index)
+{
+    public Material Material { get; } = material;
+}
 
-public sealed record RoomModelInfo(RoomPropCategory PropCategory, int Index, Material Material, Func<Node> Model)
-    : RoomMaterialInfo(PropCategory, Index, Material);
+public sealed class RoomModelInfo(RoomPropCategory propCategory, int index, Material material, Func<Node> model)
+    : RoomMaterialInfo(propCategory, index, material)
+{
+    public Func<Node> Model { get; } = model;
+}
 
 public sealed record RoomPreviewInfo(RoomPropCategory Category, int Index, Picture Sprite);
 
