@@ -192,21 +192,33 @@ public sealed class CareGameTests : GameTest
     }
 
     [Fact]
-    public void The_hand_returns_to_an_idle_player_unless_it_was_dismissed()
+    public void A_hand_put_away_for_the_moment_returns_to_an_idle_player_but_one_put_away_for_good_waits_for_a_new_request()
     {
         Open(Kind.HealingTeeth);
         var tutorial = Game.MiniGameTutorial;
-        tutorial.StandBy(0, 2);
+        StepUntil(() => tutorial.IsHandActive);
+
+        Game.PauseGame(true);
+        Assert.False(tutorial.IsHandActive);
+        Game.PauseGame(false);
+        Assert.True(tutorial.IsHandActive);
+
+        tutorial.HideHand(temprorary: true);
+        tutorial.RepeatCheckTutorialAction(true);
         StepSeconds(2.5f);
         Assert.False(tutorial.IsHandActive);
         StepSeconds(1);
         Assert.True(tutorial.IsHandActive);
 
-        tutorial.Dismiss();
+        // A hidden request is the player at work: neither the idle wait nor a pause brings that hand back.
+        tutorial.StandBy(0, 2);
+        StepSeconds(4);
         Game.PauseGame(true);
         Game.PauseGame(false);
-        StepSeconds(4);
         Assert.False(tutorial.IsHandActive);
+
+        tutorial.Guide(0, 2);
+        Assert.True(tutorial.IsHandActive);
     }
 
     [Fact]

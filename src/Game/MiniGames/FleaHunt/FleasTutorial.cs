@@ -8,6 +8,8 @@ public enum InstrumentForFleas { Magnifier, Pincers, Bottle, Fleas }
 /// <summary>Leads from the magnifier to a hidden flea, from the pincers to a found one, and from there to the bottle.</summary>
 public sealed class FleasTutorial : MiniGamesTutorial
 {
+    private Tween? _handTweener;
+
     public List<Fleas> Fleases { get; } = [];
     public InstrumentForFleas NextActionTutorialState { get; private set; }
 
@@ -39,23 +41,54 @@ public sealed class FleasTutorial : MiniGamesTutorial
         ShowOrHideTutorialHand(0, true, (int)InstrumentForFleas.Fleas, true, true);
     }
 
-    /// <summary>Waits for the fleas to be there.</summary>
+    /// <summary>Waits for the fleas to be there, then moves from the tool to its flea or rests on the tool.</summary>
     public override void ActiveHand(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect) =>
-        ActiveHandAsync(startPosition, finalPosition, isMoveHand, effect).Forget();
+        ActiveHandAsync(startPosition, finalPosition, isMoveHand, DestroyToken).Forget();
 
     public Node? GetTargetFleasTransform(Fleas.FleasType type) => Fleases.Find(flea => flea.CurrentFleasType == type)?.Node;
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ActiveHandAsync(int startPosition, int finalPosition, bool isMoveHand, TutorialHandEndPointEffects effect)
+    public override void TryKillTweenSequence()
     {
-        await Wait.Until(() => Fleases.Count > 0, DestroyToken);
-        base.ActiveHand(startPosition, finalPosition, isMoveHand, effect);
+        base.TryKillTweenSequence();
+        _handTweener?.Kill();
+        _handTweener = null;
     }
 
-    protected override Node? FindTarget(int startPosition, int finalPosition)
+    protected override void OnDestroy()
     {
-        var wanted = startPosition == (int)InstrumentForFleas.Pincers ? Fleas.FleasType.viewed : Fleas.FleasType.activate;
-        return (finalPosition == (int)InstrumentForFleas.Fleas ? GetTargetFleasTransform(wanted) : null)
-            ?? base.FindTarget(startPosition, finalPosition);
+        base.OnDestroy();
+        _handTweener?.Kill();
     }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ActiveHandAsync(int startPosition, int finalPosition, bool isMoveHand, CancellationToken token)
+    {
+        await Wait.Until(() => Fleases.Count > 0, token);
+        if (TutorialObjects.ElementAtOrDefault(startPosition) is not { } start)
+            return;
+
+        PrepareHand(isMoveHand);
+        _handTweener = null;
+        if (isMoveHand)
+        {
+            var target = Target(startPosition, finalPosition) ?? TutorialObjects.ElementAtOrDefault(finalPosition) ?? start;
+            var (from, to) = (LocalPoint(m_moveParent, start), LocalPoint(m_moveParent, target));
+            MoveHandTo(from);
+            _handTweener = Tween.Float(0, 1, MoveSeconds, way => MoveHandTo(Vector2.Lerp(from, to, way))).SetLoops(-1).SetTarget(this);
+        }
+        else
+        {
+            PointHandAt(LocalPoint((RectNode)m_stayParent.Parent!, start));
+        }
+
+        ShowHand();
+    }
+
+    private Node? Target(int startPosition, int finalPosition) => finalPosition == (int)InstrumentForFleas.Fleas
+        ? GetTargetFleasTransform(startPosition == (int)InstrumentForFleas.Pincers ? Fleas.FleasType.viewed : Fleas.FleasType.activate)
+        : null;
+
+    // A screen point of the object, through the camera it is seen by, as a point of the given rectangle.
+    private Vector2 LocalPoint(RectNode rect, Node node) =>
+        rect.ScreenToLocal(RenderCamera()?.WorldToScreenPoint(node.Position).XY() ?? default);
 }

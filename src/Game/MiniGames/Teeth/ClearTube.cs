@@ -6,9 +6,9 @@ public sealed class ClearTube : TeethInstrument
     /// <summary>How far above the middle of the drawn tube its nozzle ends, in design pixels.</summary>
     private const float NozzleTip = 142;
 
-    private readonly Node _vapor = new("Vapor")
+    private readonly BoxCollider2D _vaporCollider = new() { Size = new(130, 190), Center = new(0, 95, 0), IsTrigger = true };
+    private readonly Node vapor = new("Vapor")
     {
-        new BoxCollider2D { Size = new(130, 190), Center = new(0, 95, 0), IsTrigger = true },
         new ParticleEmitter(Picture.Load("ui/particles/drop"))
         {
             Rate = 70, Speed = (520, 700), Direction = (74, 106), Size = (20, 40), Lifetime = 0.3f, AlignToMotion = true,
@@ -24,8 +24,15 @@ public sealed class ClearTube : TeethInstrument
         // While it sprays, it leans a little into the jet.
         var tube = ComposeAnimated("Tube", "teeth/tube", 160, 300, static (animator, content, _) =>
             content.LocalAngle = IsHeld(animator) ? -6 : 0);
-        tube.Add(_vapor.Put(0, NozzleTip * HeldScale).Hidden());
+        vapor.Add(_vaporCollider);
+        tube.Add(vapor.Put(0, NozzleTip * HeldScale));
         return tube;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        ShowVapor(false);
     }
 
     protected override void HandlePress()
@@ -36,7 +43,7 @@ public sealed class ClearTube : TeethInstrument
         base.HandlePress();
         Audio.Play(MiniGamesSounds.tcl_Irrigator_loop);
         animatorComponent.SetBool(IsActiveHash, true);
-        _vapor.SetActive(true);
+        ShowVapor(true);
     }
 
     protected override void HandleDrag()
@@ -53,7 +60,7 @@ public sealed class ClearTube : TeethInstrument
     {
         base.HandleRelease();
         animatorComponent.SetBool(IsActiveHash, false);
-        _vapor.SetActive(false);
+        ShowVapor(false);
         if (IsInTurn)
             Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_Irrigator_loop);
@@ -69,5 +76,11 @@ public sealed class ClearTube : TeethInstrument
     {
         base.HandleContactExit(other);
         other.Node.Get<TibbMicrob>()?.Deactivate();
+    }
+
+    private void ShowVapor(bool show)
+    {
+        vapor.SetActive(show);
+        _vaporCollider.Enabled = show;
     }
 }

@@ -1,24 +1,32 @@
+using Corvane.Common;
+
 namespace Ombrix.Game.MiniGames.Teeth;
 
 /// <summary>A row of teeth, which a hundred strokes turn from yellow to sparkling white.</summary>
-/// <remarks>The yellow fades stroke by stroke. Its stains fade less, and go only with the last stroke, so that a row that looks
-/// white is one that is done.</remarks>
 public sealed class MouthControler(string half) : View
 {
-    private const int Strokes = 100;
+    private static readonly Vector2[] ClarePoints = [new(-220, 30), new(-75, -15), new(85, 25), new(225, -10)];
 
-    private readonly SpriteRenderer _plaque = CareStage.Sprite("teeth/plaque_" + half, 4);
+    private readonly float _actionCount = 100;
+
+    // The yellow layer: the plaque and its stains, which fade together.
+    private readonly SpriteRenderer m_yellowTooth = CareStage.Sprite("teeth/plaque_" + half, 4);
     private readonly SpriteRenderer _stains = CareStage.Sprite("teeth/stains_" + half, 5);
     private readonly BoxCollider2D _collider = new() { Size = new(620, 190) };
-    private readonly ParticleEmitter _sparkles = CareStage.Sparkles(560, 110, rate: 5);
-    private int _strokesLeft;
-    private MiniGamesController _game = null!;
+    private readonly Node[] m_clares = [.. ClarePoints.Select((point, i) => Clare(i).Put(point.X, point.Y))];
+    private float _curCount, _curProgress;
+    private MiniGamesController _miniGamesController = null!;
 
     public event Action<MouthControler>? OnComplete;
 
-    public bool IsActivate => _strokesLeft > 0;
+    public bool IsActivate { get; private set; }
 
-    public void Initialize() => _strokesLeft = Strokes;
+    public void Initialize()
+    {
+        IsActivate = true;
+        _curCount = _actionCount;
+        _curProgress = 0.5f / _actionCount;
+    }
 
     /// <summary>One stroke of the brush.</summary>
     public void Activate()
@@ -26,29 +34,60 @@ public sealed class MouthControler(string half) : View
         if (!IsActivate)
             return;
 
-        _strokesLeft--;
+        _curCount--;
         SetProgress();
-        if (IsActivate)
+        if (_curCount > 0)
             return;
 
+        SetYellow(0);
         _collider.Enabled = false;
-        _sparkles.Play();
+        IsActivate = false;
+        ShowClaresAsync(DestroyToken).Forget();
         OnComplete?.Invoke(this);
     }
 
     /// <summary>Adds the stroke's share to the step, and shows the yellow that is left.</summary>
     public void SetProgress()
     {
-        _game.AddMiniGameStepProgress(0.5f / Strokes);
-        float dirt = _strokesLeft / (float)Strokes;
-        _plaque.Alpha = dirt;
-        _stains.Alpha = dirt > 0 ? 0.5f + 0.5f * dirt : 0;
+        _miniGamesController.AddMiniGameStepProgress(_curProgress);
+        SetYellow(_curCount / _actionCount);
     }
 
-    protected override Node Layout() => new("Teeth")
+    protected override Node Layout()
     {
-        _collider, _sparkles, CareStage.Prop("teeth/row_" + half, 3), new Node("Plaque") { _plaque }, new Node("Stains") { _stains },
+        var teeth = new Node("Teeth")
+        {
+            _collider, CareStage.Prop("teeth/row_" + half, 3), new Node("Plaque") { m_yellowTooth }, new Node("Stains") { _stains },
+        };
+        teeth.AddRange(m_clares);
+        return teeth;
+    }
+
+    protected override void Start()
+    {
+        SetYellow(1);
+        foreach (var clare in m_clares)
+            clare.SetActive(false);
+    }
+
+    private static Node Clare(int index) => new($"Clare{index}")
+    {
+        new SpriteRenderer("pet/fx/sparkle") { PixelsPerUnit = 1, SortingOrder = CareStage.InFront },
     };
 
-    private void Construct(MiniGamesController game) => _game = game;
+    private void SetYellow(float alpha) => m_yellowTooth.Alpha = _stains.Alpha = alpha;
+
+    /// <summary>The sparkles come out one by one, each twinkling from then on.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowClaresAsync(CancellationToken token)
+    {
+        foreach (var clare in m_clares)
+        {
+            clare.SetActive(true);
+            clare.TweenScale(0.55f, 0.4f).From(new Vector3(1.1f)).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine).SetTarget(this);
+            await Wait.Seconds(Rng.Range(0.5f, 1.3f), token);
+        }
+    }
+
+    private void Construct(MiniGamesController miniGamesController) => _miniGamesController = miniGamesController;
 }

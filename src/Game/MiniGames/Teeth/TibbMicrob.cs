@@ -5,24 +5,26 @@ public sealed class TibbMicrob : View
 {
     private const float SprayTime = 0.2f, DiesAt = 0.02f;
 
-    /// <summary>The size of the picture for a scale of one.</summary>
-    private const float ModelSize = 1.9f;
+    /// <summary>The size of the picture for a model scale of one.</summary>
+    private const float PictureSize = 1.9f;
 
+    private static readonly int DestroyHash = Animator.Hash("Destroy"), IsAttackedHash = Animator.Hash("isAttacked");
     private static readonly Color[] Tints = [Color.White, Color.Hex("#b6ffd2"), Color.Hex("#ffd9a8")];
     private static readonly AnimatorController Moves = CreateMoves();
 
     private readonly SpriteRenderer _sprite = CareStage.Sprite("teeth/microbe", CareStage.InFront);
-    private readonly CircleCollider2D _collider = new() { Radius = 50 };
-    private readonly Animator _animator = new(Moves);
+    private readonly CircleCollider2D colliderComponent = new() { Radius = 50 };
+    private readonly Animator animatorComponent = new(Moves);
     private readonly ParticleEmitter _burst = CareStage.Bubbles(90, 90);
-    private readonly Node _microbModel = new("Model");
-    private float _timeLeft;
-    private bool _isSprayed;
+    private readonly Node microbModel = new("Model");
+    private float _actionsCount, _randomMaxScale;
+    private Vector3 _localMaxScaleVector;
+    private bool _isActivate;
     private Tween? _tweenerCore;
 
     public event Action<TibbMicrob>? OnComplete;
 
-    public bool IsCompleted => _timeLeft <= DiesAt;
+    public bool IsCompleted { get; private set; }
     public bool IsVisible { get; private set; }
 
     /// <summary>The spray has come onto it: it is at its full size at once, and shrinks back from the spray.</summary>
@@ -32,19 +34,23 @@ public sealed class TibbMicrob : View
             return;
 
         growth.OnComplete(null).Complete();
-        _animator.SetBool("isAttacked", _isSprayed = true);
+        animatorComponent.SetBool(IsAttackedHash, true);
+        _isActivate = true;
     }
 
     public void Deactivate()
     {
-        if (Node.ActiveInHierarchy)
-            _animator.SetBool("isAttacked", _isSprayed = false);
+        if (!Node.ActiveInHierarchy)
+            return;
+
+        animatorComponent.SetBool(IsAttackedHash, false);
+        _isActivate = false;
     }
 
     /// <summary>Gives it its spray time: what it takes, in all, to wash it away.</summary>
-    public void Setup() => _timeLeft = SprayTime;
+    public void Setup() => _actionsCount = SprayTime;
 
-    public void SetStartState() => _microbModel.LocalScale = Vector3.Zero;
+    public void SetStartState() => microbModel.LocalScale = Vector3.Zero;
 
     /// <summary>Grows in two steps to a size of its own, or shrinks away.</summary>
     public void ShowOrHideVirus(bool show)
@@ -53,42 +59,49 @@ public sealed class TibbMicrob : View
         if (!show)
         {
             _tweenerCore = null;
-            _microbModel.TweenScale(0, 0.5f);
+            microbModel.TweenScale(0, 0.5f);
             return;
         }
 
         _tweenerCore = Grow(0.15f, 0.65f).OnComplete(() => _tweenerCore = Grow(0.25f, 0.75f));
 
-        Tween Grow(float least, float most) => _microbModel.TweenScale(ModelSize * 0.45f * (Rng.Range(least, most) + 0.2f), 0.5f);
+        Tween Grow(float least, float most)
+        {
+            _randomMaxScale = Rng.Range(least, most);
+            _localMaxScaleVector = new(_randomMaxScale + 0.2f);
+            return microbModel.TweenScale(_localMaxScaleVector * 0.45f, 0.5f);
+        }
     }
 
     public void Vanish() => Node.Destroy();
 
     protected override Node Layout()
     {
-        _microbModel.Add(new Node("Body") { _sprite });
-        return new("Microbe") { _collider, _animator, _burst, _microbModel };
+        microbModel.Add(new Node("Picture") { new Node("Body") { _sprite } }.Zoomed(PictureSize));
+        return new("Microbe") { colliderComponent, animatorComponent, _burst, microbModel };
     }
 
     protected override void Start()
     {
         _sprite.Color = Rng.Pick(Tints);
-        _animator.Speed = Rng.Range(0.8f, 1.3f);
+        animatorComponent.Speed = Rng.Range(0.8f, 1.3f);
     }
 
     protected override void Update()
     {
-        if (!_isSprayed || IsCompleted)
+        if (!_isActivate)
             return;
 
-        _timeLeft -= Time.DeltaTime;
-        _sprite.Alpha = _timeLeft / SprayTime;
-        if (!IsCompleted)
+        _actionsCount -= Time.DeltaTime;
+        _sprite.Alpha = _actionsCount / SprayTime;
+        if (_actionsCount > DiesAt || IsCompleted)
             return;
 
-        _collider.Enabled = false;
+        colliderComponent.Enabled = false;
+        IsCompleted = true;
+        _isActivate = false;
         _burst.Emit(8);
-        _animator.SetBool("Destroy", true);
+        animatorComponent.SetBool(DestroyHash, true);
         OnComplete?.Invoke(this);
     }
 

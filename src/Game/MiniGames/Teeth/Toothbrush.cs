@@ -7,8 +7,9 @@ public sealed class Toothbrush : TeethInstrument
 
     private static readonly int FlipHash = Animator.Hash("Flip");
 
-    private readonly Node _paste = CareStage.Prop("teeth/paste", 1);
-    private readonly ParticleEmitter _foam = CareStage.Bubbles(120, 90);
+    private readonly Node paste = CareStage.Prop("teeth/paste", 1);
+    private readonly ParticleEmitter bubles = CareStage.Bubbles(120, 90);
+    private Collider _dragCollider = null!;
     private MouthControler? _tibbCut;
     private Vector3 _prevPos;
     private float _stopFoamCheckAt = float.PositiveInfinity;
@@ -27,7 +28,7 @@ public sealed class Toothbrush : TeethInstrument
                 0,
                 (int)animator.GetFloat(FlipHash) == LeftWindowSide ? 180 : 0,
                 IsHeld(animator) ? 4 * MathF.Sin(time * MathF.Tau * 3) : 0));
-        brush.Find("Content")!.AddRange([_paste.Put(-72, 100), new Node("Foam") { _foam }.Put(-30, 100)]);
+        brush.Find("Content")!.AddRange([paste.Put(-72, 100), new Node("Foam") { bubles }.Put(-30, 100)]);
         brush.Add(new Node("Bristles") { new CircleCollider2D { Radius = 70, IsTrigger = true } }.Put(0, 110));
         return brush;
     }
@@ -43,7 +44,7 @@ public sealed class Toothbrush : TeethInstrument
             Tutorial.RepeatCheckTutorialAction(false);
         }
 
-        Node.Get<Collider>()!.Enabled = false;
+        _dragCollider.Enabled = false;
     }
 
     protected override void HandleRelease()
@@ -55,7 +56,7 @@ public sealed class Toothbrush : TeethInstrument
         if (IsInTurn)
             Tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
-        Node.Get<Collider>()!.Enabled = true;
+        _dragCollider.Enabled = true;
     }
 
     protected override void HandleContactEnter(Collider other)
@@ -83,7 +84,8 @@ public sealed class Toothbrush : TeethInstrument
     protected override void Start()
     {
         base.Start();
-        _foam.Stop();
+        _dragCollider = Node.Get<Collider>()!;
+        bubles.Stop();
     }
 
     protected override void HandleDrag()
@@ -109,7 +111,7 @@ public sealed class Toothbrush : TeethInstrument
             return;
         }
 
-        _foam.Stop();
+        bubles.Stop();
         _stopFoamCheckAt = float.PositiveInfinity;
     }
 
@@ -120,14 +122,14 @@ public sealed class Toothbrush : TeethInstrument
 
         if (_tibbCut is { } half)
         {
-            _paste.SetActive(false);
+            paste.SetActive(false);
             if (half.IsActivate)
                 OnStroke?.Invoke();
             half.Activate();
         }
 
-        if (!_foam.IsEmitting)
-            _foam.Play();
+        if (!bubles.IsEmitting)
+            bubles.Play();
         _stopFoamCheckAt = Time.Now + 1;
     }
 
