@@ -36,7 +36,7 @@ public sealed partial class BalanceManager
     {
         MiniGameHintDelays.Clear();
         foreach (var row in rows)
-            MiniGameHintDelays.Add(row.MiniGamesType, row.HintDelay);
+            MiniGameHintDelays.Add(row.miniGamesType, row.hintDelay);
     });
 
     private static void Parse<T>(string json, Action<T[]> apply)

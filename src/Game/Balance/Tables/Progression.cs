@@ -11,4 +11,4 @@ public enum ExperienceType { Action, Bones }
 public sealed record ExperienceValue(ExperienceType Type, int Value, int Match3Bonus);
 
 /// <summary>The seconds that a care game waits before it shows its hint.</summary>
-public sealed record MiniGameHintDelay(MiniGamesType MiniGamesType, int HintDelay);
+public sealed record MiniGameHintDelay(MiniGamesType miniGamesType, int hintDelay);
