@@ -162,6 +162,17 @@ public sealed class ShellWidgetTests : EngineTest
         node.Position = new(10, 0, 0);
         Assert.Equal(Bounds.FromMinMax(new(9, 0, -1), new(11, 2, 1)), BoundTools.GetObjectBounds(node));
 
+        // A skinned mesh counts as its bones hold it now.
+        var bone = new Node("Bone");
+        var skinned = new SkinnedMeshRenderer(new Mesh { Vertices = [new(0, 1, 0), new(2, 3, 0)] })
+        {
+            Bones = [bone], BoneIndices = [0, 0],
+        };
+        var body = Scenes.Active.Add(new Node { bone, new Node { skinned } });
+        skinned.Bind();
+        bone.LocalPosition = new(0, 0, 5);
+        Assert.Equal(Bounds.FromMinMax(new(0, 1, 5), new(2, 3, 5)), BoundTools.GetObjectBounds(body));
+
         var empty = BoundTools.GetObjectBounds(Scenes.Active.Add(new Node { Cube(Vector3.Zero), new MeshRenderer(new Mesh()) }));
         Assert.Equal((Vector3.Zero, new Vector3(-1.7014117e38f)), (empty.Center, empty.Extents));
         Assert.Equal(
@@ -170,7 +181,7 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
-    public void Orientation_listeners_announce_portrait_for_upside_down_and_all_stop_when_one_goes()
+    public void Orientation_listeners_announce_each_change_once_portrait_for_upside_down_and_all_stop_when_one_goes()
     {
         var motion = new Motion();
         var container = new Container();
@@ -191,17 +202,13 @@ public sealed class ShellWidgetTests : EngineTest
 
         Screen.Resize((int)Screen.Height, (int)Screen.Width);
         StepSeconds(0.5f);
-        Assert.Equal(
-            [
-                DeviceOrientation.Portrait, DeviceOrientation.Portrait, DeviceOrientation.LandscapeLeft, DeviceOrientation.LandscapeLeft,
-                Screen.Size, Screen.Size,
-            ],
-            heard);
+        // What one listener has seen, the other has too.
+        Assert.Equal([DeviceOrientation.Portrait, DeviceOrientation.LandscapeLeft, Screen.Size], heard);
 
         first.Remove();
         motion.Orientation = DeviceOrientation.Portrait;
         StepSeconds(2);
-        Assert.Equal(6, heard.Count);
+        Assert.Equal(3, heard.Count);
     }
 
     private sealed class Motion : IMotion

@@ -10,32 +10,36 @@ public sealed class DeviceOrientationListener : Component
     private IMotion _motion = null!;
 
     /// <summary>Shared by every listener: destroying one stops them all, until another starts.</summary>
-    private static bool _isAlive = true;
+    private static bool isAlive = true;
 
-    static DeviceOrientationListener() =>
-        GameLoop.OnReset += () => (OnResolutionChange, OnOrientationChange, _isAlive) = (null, null, true);
+    // What the listeners saw last, as shared as the switch.
+    private static Vector2 resolution;
+    private static DeviceOrientation orientation;
+
+    static DeviceOrientationListener() => GameLoop.OnReset += () =>
+        (OnResolutionChange, OnOrientationChange, isAlive, resolution, orientation) = (null, null, true, default, default);
 
     public static event Action<Vector2>? OnResolutionChange;
     public static event Action<DeviceOrientation>? OnOrientationChange;
 
     protected override void Start()
     {
-        _isAlive = true;
+        isAlive = true;
         StartRoutine(WatchAsync);
     }
 
-    protected override void OnDestroy() => _isAlive = false;
+    protected override void OnDestroy() => isAlive = false;
 
     private void Construct(IMotion motion) => _motion = motion;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WatchAsync(CancellationToken token)
     {
-        var (resolution, orientation) = (Screen.Size, _motion.Orientation);
-        while (_isAlive)
+        (resolution, orientation) = (Screen.Size, _motion.Orientation);
+        while (isAlive)
         {
             await Wait.Seconds(CheckDelay, token);
-            if (!_isAlive)
+            if (!isAlive)
                 return;
 
             if (resolution != Screen.Size)

@@ -1,3 +1,5 @@
+using Ombrix.Phone;
+
 namespace Ombrix.Game.Shell;
 
 /// <summary>Measures the meshes that an object draws, in boxes given by centre and extents.</summary>
@@ -29,7 +31,22 @@ public static class BoundTools
         return box;
     }
 
-    public static Mesh? GetMesh(Renderer renderer) => renderer is MeshRenderer { Mesh: { } mesh } ? mesh : null;
+    /// <summary>
+    /// The mesh beside a renderer: a plain mesh as it is, or, while the game runs, a skinned one as a new mesh in its bones' present
+    /// pose (in the editor, as it was bound).
+    /// </summary>
+    public static Mesh? GetMesh(Renderer renderer)
+    {
+        if (renderer.Node.Get<MeshRenderer>() is { Mesh: { } mesh })
+            return mesh;
+        if (renderer.Node.Get<SkinnedMeshRenderer>() is not { } skinned)
+            return null;
+        if (Handset.IsEditor)
+            return skinned.SharedMesh;
+
+        var posed = skinned.Posed();
+        return new Mesh { Vertices = [.. posed.Vertices], Triangles = posed.Triangles, Colors = posed.Colors };
+    }
 
     /// <summary>The box of the vertices in the mesh's own space; the inside-out box for a mesh without any.</summary>
     public static Bounds GetMeshLocalBounds(Mesh mesh)
