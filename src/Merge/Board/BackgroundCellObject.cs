@@ -9,7 +9,9 @@ public sealed class BackgroundCellObject : View
         new("Overlay") { new SpriteRenderer("merge/board/tile_even") { SortingOrder = 7, Sliced = true } };
     private readonly SpriteRenderer _normalSpriteRenderer = new("merge/board/tile") { SortingOrder = 6, Sliced = true };
 
-    public (int X, int Y) Coord { get; private set; }
+    private (int X, int Y) _coord;
+
+    public (int X, int Y) Coord => _coord;
 
     /// <summary>The width and height of the tile in the world.</summary>
     public Vector2 SpriteGlobalSize => _normalSpriteRenderer.Size * Node.LossyScale.XY();
@@ -17,7 +19,7 @@ public sealed class BackgroundCellObject : View
     /// <summary>The overlay follows the checkerboard alone: the cell's state does not change the tile.</summary>
     public void SetActive(MergesState state, (int X, int Y) coord)
     {
-        Coord = coord;
+        _coord = coord;
         _backgroundObject.SetActive((coord.X + coord.Y) % 2 == 0);
     }
 

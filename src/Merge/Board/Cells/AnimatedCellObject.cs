@@ -4,13 +4,13 @@ using Ombrix.Merge.Rules;
 namespace Ombrix.Merge.Board.Cells;
 
 /// <summary>A view whose figure is animated. Each "change_state_N" of its controller must lead to "complete"; state 0 is gone.</summary>
-public sealed class AnimatedCellObject(Node figure, AnimatorController controller) : CellObject
+public sealed class AnimatedCellObject(Node figure, AnimatorController controller) : CellObject(new Animator(controller))
 {
     public const string IdleAnimation = "idle_state_{0}", ChangeStateAnimation = "change_state_{0}";
 
     private const string Complete = "complete";
 
-    public Animator Animator { get; } = new(controller) { KeepStateOnDisable = true };
+    private new Animator Animator => base.Animator!;
 
     public override Task UpdateCellAsync(MergesCell cell, CancellationToken cancellationToken) =>
         ChangeStateAsync(cell.CellType.ToLevel(), cancellationToken);

@@ -54,7 +54,7 @@ public abstract partial class CellObject : IPointerDownHandler, IPointerUpHandle
 
         if ((long)(Clock.Now - start).TotalMilliseconds < AnimConfig.MergedCoinsClickMilliseconds)
         {
-            _vibration.PerformHaptic(HapticType.LightImpact);
+            _vibrationService.PerformHaptic(HapticType.LightImpact);
             OnPointerClickEvent?.Invoke(this);
         }
     }

@@ -17,19 +17,31 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     private const string BoardLayer = "Game";
     private const float FrameScale = 0.55f, FrameTime = 0.15f;
 
-    private string _maskLayer = "";
+    private readonly Node _root = new("Root");
+    private readonly Animator? _animator;
+    private readonly Node _taskPoint;
+    private readonly SpriteRenderer _selectedObject = new("merge/board/selection") { Size = new Vector2(1.74f, 1.84f) / FrameScale };
+    private readonly Vector3 _fxIconStartScale = Vector3.One, _fxIconFinishScale = Vector3.One;
+
+    // Unset until the first use, which counts as a mask to clear: every view in use starts on the board's layer.
+    private string? _maskLayer;
     private CancellationTokenSource? _use;
     private CancellationTokenSource? _selectAnimToken;
-    private IVibrationService _vibration = null!;
+    private IVibrationService _vibrationService = null!;
+
+    /// <param name="animator">Drives the view's figure, for a view that has one.</param>
+    protected CellObject(Animator? animator = null) => (_animator, _taskPoint) = (animator, _root);
 
     /// <summary>Holds all the sprites.</summary>
-    public Node Root { get; } = new("Root");
+    public Node Root => _root;
+
+    public Animator? Animator => _animator;
 
     /// <summary>Where a delivery picks the item up.</summary>
-    public Node TaskPoint => Root;
+    public Node TaskPoint => _taskPoint;
 
-    public Vector3 FXIconStartScale { get; init; } = Vector3.One;
-    public Vector3 FXIconFinishScale { get; init; } = Vector3.One;
+    public Vector3 FXIconStartScale => _fxIconStartScale;
+    public Vector3 FXIconFinishScale => _fxIconFinishScale;
     public CellType CellType { get; private set; } = CellType.Void;
     public bool CanTarget { get; set; } = true;
     public bool Locked { get; set; }
@@ -61,7 +73,7 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     /// <summary>Cancelled when the view goes back to its pool.</summary>
     public CancellationToken UseToken => _use?.Token ?? new CancellationToken(canceled: true);
 
-    protected SpriteRenderer SelectionFrame { get; } = new("merge/board/selection") { Size = new Vector2(1.74f, 1.84f) / FrameScale };
+    protected SpriteRenderer SelectionFrame => _selectedObject;
     protected LevelProgressController LevelProgressController { get; private set; } = null!;
     protected TaskController TaskController { get; private set; } = null!;
     protected TimeScaleController TimeScaleController { get; private set; } = null!;
@@ -76,12 +88,12 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     public virtual void Initialize(MergesCell cell)
     {
         SetCellType(cell);
+        _animator?.KeepStateOnDisable = true;
         _use = new CancellationTokenSource();
         Node.LocalScale = Vector3.One;
         Collider = Node.GetOrAdd<BoxCollider2D>();
         Collider.Size = MergesConfig.BoardOffset;
         ClearMask();
-        Node.SetLayer(Layers.Define(BoardLayer));
         SetLocked(false);
         Selected = IsLastSelected = LockedScale = Drag = IsRemoving = IsFlying = false;
         SelectionFrame.Node.SetActive(false);
@@ -168,7 +180,7 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     /// <summary>Lifts the view onto another layer, and above a dimmer. The same mask may be applied again, but no other.</summary>
     public virtual void ApplyMask(string mask, int order)
     {
-        if (_maskLayer != "" && _maskLayer != mask)
+        if (!string.IsNullOrEmpty(_maskLayer) && _maskLayer != mask)
             throw new InvalidOperationException($"Can't apply mask {mask}, because already {_maskLayer}");
 
         Shift(mask, order);
@@ -203,8 +215,8 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
 
     protected override Node Layout()
     {
-        Root.Add(new Node("Selection") { SelectionFrame });
-        return new Node("Cell") { Root };
+        _root.Add(new Node("Selection") { _selectedObject });
+        return new Node("Cell") { _root };
     }
 
     protected override void OnDestroy() => _use?.Cancel();
@@ -231,6 +243,6 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     {
         (LevelProgressController, FXController, MergesConfig, TimeScaleController) =
             (levelProgressController, fxController, mergesConfig, timeScaleController);
-        (TaskController, AnimConfig, _vibration, Tweens) = (taskController, animConfig, vibrationService, tweens);
+        (TaskController, AnimConfig, _vibrationService, Tweens) = (taskController, animConfig, vibrationService, tweens);
     }
 }

@@ -10,9 +10,14 @@ public abstract class IconCellObject : CellObject
     private IconsConfig _icons = null!;
     private Picture? _iconSprite;
 
-    public SpriteRenderer Icon { get; } = new();
+    private readonly SpriteRenderer _icon = new();
+    private readonly Node _iconRoot;
 
-    public Node IconRoot => Icon.Node;
+    protected IconCellObject() => _iconRoot = new Node("Icon") { _icon };
+
+    public SpriteRenderer Icon => _icon;
+
+    public Node IconRoot => _iconRoot;
 
     protected CancellationToken ModuleCancellationToken { get; private set; }
 
@@ -59,7 +64,7 @@ public abstract class IconCellObject : CellObject
 
     protected override Node Layout()
     {
-        Root.Add(new Node("Icon") { Icon });
+        Root.Add(_iconRoot);
         return base.Layout();
     }
 

@@ -6,21 +6,21 @@ namespace Ombrix.Merge.Board.Cells;
 /// <summary>The usual item: it glows under a twin, bursts when it goes, and wears a crown at the top of its chain.</summary>
 public sealed class TileCellObject : IconCellObject
 {
-    private readonly SpriteRenderer _maxLevelMark = new("icons/crown") { Size = new Vector2(0.62f) };
+    private readonly SpriteRenderer _maxLevelObject = new("icons/crown") { Size = new Vector2(0.62f) };
 
     /// <summary>The burst's start colour, given back to it before it goes home to its pool.</summary>
     private readonly Color _defaultBackgroundColor = Color.White;
 
     public override Task LoadIconAsync(CancellationToken cancellationToken)
     {
-        _maxLevelMark.Enabled = CellType.IsTopLevel();
+        _maxLevelObject.Enabled = CellType.IsTopLevel();
         return base.LoadIconAsync(cancellationToken);
     }
 
     public override void SetSortingOrder(int sortingOrder)
     {
         base.SetSortingOrder(sortingOrder);
-        _maxLevelMark.SortingOrder = SelectionFrame.SortingOrder;
+        _maxLevelObject.SortingOrder = SelectionFrame.SortingOrder;
     }
 
     public override void ShowCanMergeEffect()
@@ -80,7 +80,7 @@ public sealed class TileCellObject : IconCellObject
     protected override Node Layout()
     {
         Node layout = base.Layout();
-        var mark = new Node("MaxLevel") { _maxLevelMark };
+        var mark = new Node("MaxLevel") { _maxLevelObject };
         mark.LocalPosition = new Vector3(0.48f, -0.52f, 0);
         IconRoot.Add(mark);
         return layout;
