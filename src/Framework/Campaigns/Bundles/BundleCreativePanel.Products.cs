@@ -127,13 +127,13 @@ public partial class BundleCreativePanel
 
         _bundleTooltip = tooltip;
         if (place.Node.Get<UniversalElementsContainer>() is null)
-            CoreLogger.Instance.Log($"Don't have UniversalElementsContainer for product place view {place.Node.Name}");
+            _logger.Log($"Don't have UniversalElementsContainer for product place view {place.Node.Name}");
         else if (ElementOf<TooltipInfoButton>(place.Node, InfoButtonId) is not { } button)
-            CoreLogger.Instance.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
+            _logger.Log($"Don't have TooltipInfoButton for product place view {place.Node.Name}");
         else if (_tooltipBoostersForProduct.TryGetValue(product.Id, out var boosters))
             button.Initialize(tooltip, boosters);
         else
-            CoreLogger.Instance.Log($"Don't have boosters for show in tooltip for product: {product.Id}");
+            _logger.Log($"Don't have boosters for show in tooltip for product: {product.Id}");
     }
 
     private void SetupButton(ProductPlaceView place, ProductDef product)

@@ -13,7 +13,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     public const string TimerPanelId = "timer_panel", TooltipId = "tooltip";
 
     private readonly RectNode _parent = new RectNode("Bundle").Stretch();
-    private Container _container = null!;
+    private Container _diContainer = null!;
     private CommonConfig _commonConfig = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private IRealTimeProvider _timeProvider = null!;
@@ -22,6 +22,9 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     private LtoInfo? _ltoInfo;
     private ProductDef? _currentProductDef;
     private BundleTooltipBoosters? _bundleTooltip;
+    private BoosterPack? _boosterPack;
+    private AssetHandle<BoosterPacksContainer>? _boostersPackOperation;
+    private CoreLogger _logger = null!;
 
     public new BundleCreative Creative { get; private set; } = null!;
 
@@ -33,7 +36,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     protected UniversalElementsContainer? UniversalElementsContainer { get; private set; }
 
-    protected BoosterPack? BoosterPack { get; private set; }
+    protected BoosterPack? BoosterPack => _boosterPack;
 
     public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
         PrepareBundleCreativeAsync(campaign, (BundleCreative)campaign.Creative, campaign.Name, campaign.Type, timeout, cancellationToken);
@@ -72,7 +75,6 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         if (handle is not { Code: StorageResultCode.Success, Value: { } bundle })
             return $"Failed to load creative for campaign {campaignName}, code: {handle.Code}";
 
-        ReleaseWithPanel(handle);
         if (bundle.GetMainGameObject().Get<BundledPrefab>() is null)
         {
             handle.Dispose();
@@ -80,7 +82,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         }
 
         await LoadBoosterPackAsync(campaign, cancellationToken);
-        _instance = _container.Instantiate(bundle.Instantiate(), _parent);
+        _instance = _diContainer.Instantiate(bundle.Instantiate(), _parent);
         if (_instance.Get<CreativeControls>() is not { } controls)
         {
             handle.Dispose();
@@ -101,6 +103,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
                 .AddTo(CompositeDisposable);
         }
 
+        ReleaseWithPanel(handle);
         CollectCloseButtons();
         return "";
     }
@@ -135,6 +138,8 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     {
         Controls?.CloseButton?.Node.Get<PanelCloseButton>()?.RemoveNow();
         _instance?.SetActive(false);
+        _boostersPackOperation?.Dispose();
+        _boostersPackOperation = null;
         base.DeInitialize();
     }
 
@@ -186,16 +191,17 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     }
 
     private void Construct(
-        Container container,
+        Container diContainer,
         CommonProfile profile,
         CommonConfig commonConfig,
         ILocalizer localizer,
         IPanel<ErrorPanel> errorPanel,
+        CoreLogger logger,
         IRealTimeProvider timeProvider,
         [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
     {
-        (_container, CommonProfile, _commonConfig, Localizer) = (container, profile, commonConfig, localizer);
-        (_errorPanel, _timeProvider, _moduleCancellationToken) = (errorPanel, timeProvider, moduleToken);
+        (_diContainer, CommonProfile, _commonConfig, Localizer) = (diContainer, profile, commonConfig, localizer);
+        (_errorPanel, _moduleCancellationToken, _logger, _timeProvider) = (errorPanel, moduleToken, logger, timeProvider);
     }
 
     private string MissingPart(string component, string campaignName) =>
@@ -207,9 +213,8 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         if (_commonConfig.BoosterPacksContainer.IsEmpty || !campaign.TryGetAttribute<string>("boosters_pack_id", out string? packId))
             return;
 
-        var packs = await Assets.LoadAsync<BoosterPacksContainer>(_commonConfig.BoosterPacksContainer.Key, cancellationToken);
-        CompositeDisposable.Add(packs);
-        BoosterPack = packs.Asset.TryGetPack(packId, out var pack) ? pack : null;
+        _boostersPackOperation = await Assets.LoadAsync<BoosterPacksContainer>(_commonConfig.BoosterPacksContainer.Key, cancellationToken);
+        _boosterPack = _boostersPackOperation.Asset.TryGetPack(packId, out var pack) ? pack : null;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
