@@ -16,7 +16,7 @@ public sealed partial class Tutorial
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
-    protected override bool SupportBanner => true;
+    public Tutorial() => SupportBanner = true;
 
     protected override Node Layout()
     {

@@ -1,11 +1,13 @@
+using Corvane.Ads;
 using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
 using R3;
 using static Corvane.UI.Panel;
 
 namespace Corvane.Tests.UI;
 
-public sealed class PanelTests : FrameworkTest, IBannerHost
+public sealed class PanelTests : FrameworkTest, IAdsMediator
 {
     private static readonly CancellationToken Never = CancellationToken.None;
 
@@ -14,7 +16,7 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
 
     public PanelTests()
     {
-        Boot(container => container.BindInstance<IBannerHost>(this));
+        Boot(container => container.BindInstance<IAdsMediator>(this).OnlyFor<Panel>());
         _module = PlayModule(container =>
         {
             container.BindPanel<Question>();
@@ -27,6 +29,26 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     ReactiveProperty<bool> IBannerHost.IsBannerRequired { get; } = new(true);
 
     int IBannerHost.BannerHeight => 150;
+
+    ReadOnlyReactiveProperty<bool> IAdsMediator.IsBannerActive { get; } = new ReactiveProperty<bool>(true);
+
+    Observable<AdShowResult> IAdsMediator.OnBannerEvent => Observable.Empty<AdShowResult>();
+
+    Observable<IAdsImpression> IAdsMediator.OnBannerClicked => Observable.Empty<IAdsImpression>();
+
+    bool IAdsMediator.IsRewardedVideoReady => false;
+
+    bool IAdsMediator.IsInterVideoReady => false;
+
+    double? IAdsMediator.RewardedVideoEcpm => null;
+
+    double? IAdsMediator.InterstitialEcpm => null;
+
+    Color IAdsMediator.BannerBackgroundColor => Color.White;
+
+    Color IAdsMediator.BannerCloseColor => Color.White;
+
+    Task IAdsMediator.InitializationTask => Task.CompletedTask;
 
     private IPanel<Question> Lower => _module.Container.ResolveOwn<IPanel<Question>>()[0];
 
@@ -339,6 +361,22 @@ public sealed class PanelTests : FrameworkTest, IBannerHost
     }
 
     IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);
+
+    void IAdsMediator.RefreshBanner()
+    {
+    }
+
+    Task<AdLoadResult> IAdsMediator.LoadRewardVideoAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+    Task<AdLoadResult> IAdsMediator.LoadInterVideoAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+    Task<AdShowResult> IAdsMediator.ShowRewardedVideoAsync(
+        string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
+        CancellationToken cancellationToken) => throw new NotSupportedException();
+
+    Task<AdShowResult> IAdsMediator.ShowInterVideoAsync(
+        string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
+        CancellationToken cancellationToken) => throw new NotSupportedException();
 
     private static T Load<T>(IPanel<T> loader) where T : Panel => Run(loader.LoadPanelAsync(Never));
 

@@ -24,7 +24,7 @@ public sealed class AdsCountdownPanel : Popup<AdsCountdownPanel.Args, Popup.Resu
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override bool SupportBanner => true;
+    public AdsCountdownPanel() => SupportBanner = true;
 
     protected override Node Layout() => Kit.SafeArea(
         _content = Kit.Box(500, 130,

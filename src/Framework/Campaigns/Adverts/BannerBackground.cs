@@ -21,7 +21,7 @@ public class BannerBackground : Panel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override bool SupportBanner => true;
+    public BannerBackground() => SupportBanner = true;
 
     /// <param name="height">The banner's, in screen pixels.</param>
     public void SetHeight(float height)

@@ -12,6 +12,9 @@ public abstract partial class Panel
     // Stands in for the template's handling while the close buttons are out of reach.
     private BackButtonHandle? _handleBackButtonClick;
 
+    // Set by a derived panel; until then, the buttons of the template marked as closing it.
+    private List<Button>? _closeButtons;
+
     public enum BackButtonHandle
     {
         Ignore,
@@ -19,13 +22,19 @@ public abstract partial class Panel
         Hide,
     }
 
-    public IReadOnlyList<Button> CloseButtons => [.. Own<PanelCloseButton>().Select(mark => mark.Node.Get<Button>()).OfType<Button>()];
+    public IReadOnlyList<Button> CloseButtons
+    {
+        get => _closeButtons ?? [.. Own<PanelCloseButton>().Select(mark => mark.Node.Get<Button>()).OfType<Button>()];
+        protected set => _closeButtons = [.. value];
+    }
 
     /// <summary>
     /// By default a panel over a dimmer closes if it has a close button and swallows the key if not; any other ignores it.
     /// </summary>
     protected virtual BackButtonHandle HandleBackButtonClick =>
         !IsDimmed ? BackButtonHandle.Ignore : CloseButtons.Count > 0 ? BackButtonHandle.Hide : BackButtonHandle.Block;
+
+    private BackButtonHandle BackButtonHandling => _handleBackButtonClick ?? HandleBackButtonClick;
 
     /// <summary>Keeps the close buttons, and the back key, out of reach for some seconds, then fades the buttons in.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -89,8 +98,7 @@ public abstract partial class Panel
     {
         var buttons = CloseButtons;
         bool closable = buttons.Count == 0 || buttons.Any(button => button.IsActiveAndEnabled && button.IsInteractable);
-        var handle = _handleBackButtonClick ?? HandleBackButtonClick;
-        if (!closable || handle != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
+        if (!closable || BackButtonHandling != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
             return;
 
         _audioService?.Play(CommonSounds.DefaultClick);

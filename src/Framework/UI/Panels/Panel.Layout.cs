@@ -20,8 +20,10 @@ public abstract partial class Panel
 {
     private static readonly Color DimmerColor = Color.Hex("#42283a").WithAlpha(0.66f);
 
+    private readonly List<PanelAnimator> _animators = [];
+
     /// <summary>The nodes that this panel's show and hide move: the layout's own, then the frame's around it.</summary>
-    public List<PanelAnimator> Animators { get; } = [];
+    public List<PanelAnimator> Animators => _animators;
 
     protected virtual PanelStyle Style => PanelStyle.Dialog;
 
@@ -43,7 +45,7 @@ public abstract partial class Panel
     {
         node.Node.GetOrAdd<CanvasGroup>();
         var animator = node.Node.Attach(new Animator(controller) { UseUnscaledTime = true, WriteDefaultsOnDisable = true });
-        Animators.Add(new PanelAnimator(animator, showConfig, hideConfig));
+        _animators.Add(new PanelAnimator(animator, showConfig, hideConfig));
         return node;
     }
 

@@ -1,3 +1,4 @@
+using Corvane.Ads;
 using Corvane.Frame;
 using R3;
 
@@ -11,11 +12,17 @@ public abstract partial class Panel : View
 {
     private readonly PanelAnimationController _animationController = new();
     private readonly CompositeDisposable _disposers = [];
-    private readonly List<Func<CancellationToken, Task>> _initializers = [];
-    private CancellationTokenSource? _animCancellationSource;
-    private IBannerHost? _mediator;
+    private bool _supportBanner;
+    private bool _instantShow;
+    private bool _instantHide;
+    private IAdsMediator? _mediator;
     private IPlatformNavigationStack? _navigationStack;
     private AudioService? _audioService;
+    // The process-wide logger, the one that the container hands out.
+    private readonly CoreLogger _logger = CoreLogger.Instance;
+    private CompositeDisposable _hideDisposers = [];
+    private List<Func<CancellationToken, Task>>? _initializers;
+    private CancellationTokenSource? _animCancellationSource;
 
     public enum PanelState
     {
@@ -28,23 +35,23 @@ public abstract partial class Panel : View
 
     public ReadOnlyReactiveProperty<PanelState> State => _animationController.State;
 
-    public bool InstantShow { get; set; }
+    public bool InstantShow { get => _instantShow; set => _instantShow = value; }
 
-    public bool InstantHide { get; set; }
+    public bool InstantHide { get => _instantHide; set => _instantHide = value; }
 
     /// <summary>Disposed at the end of the next hide, or with the panel.</summary>
-    public CompositeDisposable HideDisposers { get; private set; } = [];
+    public CompositeDisposable HideDisposers => _hideDisposers;
 
     /// <summary>For a panel that answers the back key itself.</summary>
     protected IPlatformNavigationStack? NavigationStack => _navigationStack;
 
-    /// <summary>Whether the advertising banner may stay while the panel is shown.</summary>
-    protected virtual bool SupportBanner => false;
+    /// <summary>Whether the advertising banner may stay while the panel is shown; a template that lets it stay says so when made.</summary>
+    protected bool SupportBanner { get => _supportBanner; init => _supportBanner = value; }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ShowAsync(CancellationToken cancellationToken)
     {
-        CoreLogger.Instance.Log($"Start showing {GetType().Name}. Previous state = {State.CurrentValue}");
+        _logger.Log($"Start showing {GetType().Name}. Previous state = {State.CurrentValue}");
         switch (State.CurrentValue)
         {
             case PanelState.Show or PanelState.Showing:
@@ -55,7 +62,7 @@ public abstract partial class Panel : View
                 throw new OperationCanceledException("Can't show panel which marked for hiding because it will be destroyed.");
             default:
                 await RunSequenceAsync(
-                    token => _animationController.ShowAsync(this, Animators, InitializeAsync, InstantShow, token), cancellationToken);
+                    token => _animationController.ShowAsync(this, _animators, InitializeAsync, _instantShow, token), cancellationToken);
                 break;
         }
     }
@@ -63,7 +70,7 @@ public abstract partial class Panel : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task HideAsync(CancellationToken cancellationToken)
     {
-        CoreLogger.Instance.Log($"Start hiding {GetType().Name}. Previous state = {State.CurrentValue}");
+        _logger.Log($"Start hiding {GetType().Name}. Previous state = {State.CurrentValue}");
         if (State.CurrentValue == PanelState.Showing)
         {
             CancelSequence();
@@ -81,13 +88,13 @@ public abstract partial class Panel : View
         try
         {
             await RunSequenceAsync(
-                token => _animationController.HideAsync(Animators, EndShow, InstantHide, token), cancellationToken);
+                token => _animationController.HideAsync(_animators, EndShow, _instantHide, token), cancellationToken);
             ending.Dispose();
         }
         catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
         {
             // A hide that its caller gave up on has not completed: what was to end with it waits for the next one.
-            HideDisposers.Add(ending);
+            _hideDisposers.Add(ending);
             throw;
         }
         catch
@@ -98,7 +105,7 @@ public abstract partial class Panel : View
 
         void EndShow()
         {
-            (ending.Disposable, HideDisposers) = (HideDisposers, []);
+            (ending.Disposable, _hideDisposers) = (_hideDisposers, []);
             DeInitialize();
         }
     }
@@ -121,10 +128,10 @@ public abstract partial class Panel : View
         if (State.CurrentValue is PanelState.Show or PanelState.Hiding)
             throw new InvalidOperationException("Initializer can be added only when panel is hidden.");
 
-        _initializers.Add(initializer);
+        (_initializers ??= []).Add(initializer);
     }
 
-    public void AddToHideDisposers(IDisposable disposable) => HideDisposers.Add(disposable);
+    public void AddToHideDisposers(IDisposable disposable) => _hideDisposers.Add(disposable);
 
     internal void TerminateInternal()
     {
@@ -136,7 +143,7 @@ public abstract partial class Panel : View
     /// <summary>Runs at the start of every show. An override must call the base.</summary>
     protected virtual void Initialize()
     {
-        if (HandleBackButtonClick != BackButtonHandle.Ignore && _navigationStack is not null)
+        if (BackButtonHandling != BackButtonHandle.Ignore && _navigationStack is not null)
             _disposers.Add(_navigationStack.Subscribe(_ => OnBackKey()));
 
         if (!SupportBanner && _mediator is not null)
@@ -159,21 +166,25 @@ public abstract partial class Panel : View
 
     protected void HideInternal() => HideAsync(DestroyToken).Forget();
 
-    // Not OnDestroy, so that a derived panel cannot lose this by forgetting to call the base.
+    // Not OnDestroy, so that a derived panel cannot lose this by forgetting to call the base. A panel destroyed while shown also
+    // leaves the back-key stack and lets the banner go, which its missing hide would otherwise never do.
     private void ReleaseOnDestroy()
     {
         CancelSequence();
         _disposers.Dispose();
-        HideDisposers.Dispose();
+        _hideDisposers.Dispose();
     }
 
-    private void Construct(IPlatformNavigationStack navigationStack, IBannerHost? mediator = null, AudioService? audioService = null) =>
-        (_navigationStack, _mediator, _audioService) = (navigationStack, mediator, audioService);
+    private void Construct(IPlatformNavigationStack navigationStack, IAdsMediator? mediator = null, AudioService? audioService = null) =>
+        (_mediator, _navigationStack, _audioService) = (mediator, navigationStack, audioService);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeAsync(CancellationToken cancellationToken)
     {
         Initialize();
+        if (_initializers is null)
+            return;
+
         for (int i = 0; i < _initializers.Count; i++)
             await _initializers[i](cancellationToken);
 

@@ -26,9 +26,13 @@ public sealed class PlatformNavigationStack : IPlatformNavigationStack
     }
 
     /// <summary>Takes its callback off the stack once, however often it is disposed.</summary>
-    public record struct CallbackDisposable(Action<Key> Callback, PlatformNavigationStack Instance) : IDisposable
+    public record struct CallbackDisposable : IDisposable
     {
+        private readonly Action<Key> _callback;
+        private readonly PlatformNavigationStack _instance;
         private bool _disposed;
+
+        public CallbackDisposable(Action<Key> callback, PlatformNavigationStack instance) => (_callback, _instance) = (callback, instance);
 
         public void Dispose()
         {
@@ -38,7 +42,7 @@ public sealed class PlatformNavigationStack : IPlatformNavigationStack
             _disposed = true;
             try
             {
-                Instance._actionStack.Remove(Callback);
+                _instance._actionStack.Remove(_callback);
             }
             catch (Exception e)
             {

@@ -29,7 +29,7 @@ public sealed class GeneratorsBarPanel : Panel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override bool SupportBanner => true;
+    public GeneratorsBarPanel() => SupportBanner = true;
 
     /// <summary>Applies the locks of the level's generators as the level begins.</summary>
     public void VisualizeGenerators()

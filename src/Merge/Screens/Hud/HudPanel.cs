@@ -32,7 +32,7 @@ public sealed class HudPanel : Panel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override bool SupportBanner => true;
+    public HudPanel() => SupportBanner = true;
 
     public void SelectCellObject((int X, int Y) coord, CellObject? cell, bool showDelete)
     {

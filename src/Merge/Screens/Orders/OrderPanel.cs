@@ -51,7 +51,7 @@ public sealed partial class OrderPanel : Panel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override bool SupportBanner => true;
+    public OrderPanel() => SupportBanner = true;
 
     public void ResetTasks() => Tasks.ResetTasks();
 
