@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -44,6 +45,24 @@ public sealed class RoomWidgetTests : GameTest
             counter.SetCoinsCount(value, "test");
             return counter.Node.GetInChildren<Label>()!.Text;
         }));
+    }
+
+    [Fact]
+    public void A_coin_reward_counts_the_button_up_to_its_end_a_step_a_frame_and_leaves_the_wallet_behind()
+    {
+        BootServices();
+        var button = Show(new CurrencyUI()).CoinButton;
+        int start = int.Parse(button.CurrencyText.Text, CultureInfo.InvariantCulture);
+        var reward = button.CoinReward(10, speed: 2);
+        StepSeconds(0.25f);
+        Assert.InRange(int.Parse(button.CurrencyText.Text, CultureInfo.InvariantCulture), start + 1, start + 9);
+        StepSeconds(0.5f);
+        Assert.True(reward.IsCompletedSuccessfully);
+        Assert.Equal($"{start + 10}", button.CurrencyText.Text);
+
+        Get<Wallet>().Add(OmbrixCurrencyType.Coins, 5, "test");
+        Run(button.UpdateCoinCount(-3, speed: 2));
+        Assert.Equal($"{start + 10}", button.CurrencyText.Text);
     }
 
     [Fact]

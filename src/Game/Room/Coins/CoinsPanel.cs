@@ -12,7 +12,9 @@ namespace Ombrix.Game.Room.Coins;
 /// <summary>A coin counter, which opens the bank when tapped unless it is made without its button.</summary>
 public class CoinsPanel(bool opensBank = true) : Subscriber
 {
-    private readonly Label _coinsText = Kit.Text("", 52);
+    private readonly Label coinsText = Kit.Text("", 52);
+    private Button? button;
+    private CancellationTokenSource? _cancellationTokenSource;
     private MainManager _mainManager = null!;
     private OfraneServiceExtension _campaigns = null!;
     private AnalyticsService _analytics = null!;
@@ -25,7 +27,7 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
     /// <summary>Whether it jumps to each new value of the wallet.</summary>
     public bool IsUpdateCounter { get; set; } = true;
 
-    public Button? Button { get; private set; }
+    public Button? Button => button;
 
     public Image Icon { get; } = Kit.Icon("icons/coin", 120);
 
@@ -34,7 +36,7 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
     {
         ShownCount = coinsCount;
         // Halves go to the even neighbour, as the flights' counts expect.
-        _coinsText.Text = ((long)MathF.Round(coinsCount, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
+        coinsText.Text = ((long)MathF.Round(coinsCount, MidpointRounding.ToEven)).ToString(CultureInfo.InvariantCulture);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -60,21 +62,34 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
 
     protected override Node Layout()
     {
-        _coinsText.Wrap = false;
+        coinsText.Wrap = false;
         var plate = new Image("ui/pill") { RaycastPadding = new(-20, -16) }.Named("Coins").Sized(340, 84).With(
-            _coinsText.Stretch(84, 0, opensBank ? 72 : 24, 0),
+            coinsText.Stretch(84, 0, opensBank ? 72 : 24, 0),
             Icon.CenterAt(Anchor.Left, 22),
             opensBank ? Kit.Icon("ui/round_go", 92).CenterAt(Anchor.Right, -24).With(Kit.Icon("icons/plus", 56).At(0, 4)) : null);
-        Button = opensBank ? Kit.Tappable("Coins", plate) : null;
+        button = opensBank ? Kit.Tappable("Coins", plate) : null;
         return plate;
     }
 
-    protected override void OnEnable() => StartRoutine(RegisterAsync);
+    protected override void OnEnable()
+    {
+        CancelStart();
+        _cancellationTokenSource = new();
+        RegisterAsync(_cancellationTokenSource.Token).Forget();
+    }
 
     protected override void OnDisable()
     {
+        CancelStart();
         _service?.RemoveCoinPanel(this);
         Disposables.Clear();
+    }
+
+    private void CancelStart()
+    {
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
+        _cancellationTokenSource = null;
     }
 
     private void Construct(
@@ -92,7 +107,7 @@ public class CoinsPanel(bool opensBank = true) : Subscriber
         if (ShownCount < 0)
             SetCoinsCount(_coins.CurrentValue, "UpdateCoins");
         Subscribe(_coins, UpdateCoins);
-        if (Button is not null)
-            Subscribe(Button, OnButtonClicked);
+        if (button is not null)
+            Subscribe(button, OnButtonClicked);
     }
 }

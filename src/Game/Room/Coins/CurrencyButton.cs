@@ -15,21 +15,25 @@ public abstract class CurrencyButton(string icon) : UIComponent
 {
     private const string PlayZero = "PlayZero";
 
-    private readonly Animator _animator = new(CreateAnimator());
+    private readonly Animator m_animator = new(CreateAnimator());
+    private readonly Label m_text = Kit.Text("", 52);
+    private readonly Image m_currencyImage = Kit.Icon(icon, 120).Named("Icon");
+    private readonly Image m_plusImage = Kit.Icon("ui/round_go", 92).With(Kit.Icon("icons/plus", 56).At(0, 4));
+    private readonly CanvasGroup m_group = new();
+    private Button m_button = null!;
     private OfraneServiceExtension _campaigns = null!;
     private AnalyticsService _analytics = null!;
     private CancellationToken _appToken;
-    private int _shown;
 
-    public Button Button { get; private set; } = null!;
+    public Button Button => m_button;
 
-    public Label CurrencyText { get; } = Kit.Text("", 52);
+    public Label CurrencyText => m_text;
 
-    public Image CurrencyImage { get; } = Kit.Icon(icon, 120).Named("Icon");
+    public Image CurrencyImage => m_currencyImage;
 
-    public Image PlusImage { get; } = Kit.Icon("ui/round_go", 92).With(Kit.Icon("icons/plus", 56).At(0, 4));
+    public Image PlusImage => m_plusImage;
 
-    public CanvasGroup CanvasGroup { get; } = new();
+    public CanvasGroup CanvasGroup => m_group;
 
     /// <summary>Whether the amount is brought up to date each time the button appears.</summary>
     public bool IsAutoUpdateEnabled { get; } = true;
@@ -38,7 +42,7 @@ public abstract class CurrencyButton(string icon) : UIComponent
 
     public abstract int BankTabIndex { get; }
 
-    public void UpdateCountText() => Show(Count);
+    public void UpdateCountText() => m_text.Text = Count.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Opens the bank.</summary>
     public void OnAddButtonClickClicked()
@@ -57,15 +61,25 @@ public abstract class CurrencyButton(string icon) : UIComponent
 
     public void StopZeroCoinsAnimation() => SetEmpty(false);
 
-    /// <summary>Counts up by a difference, at so many differences a second.</summary>
-    public Task UpdateCoinCount(int diff, float speed) =>
-        diff > 0 ? Tween.Int(_shown, _shown + diff, 1 / speed, Show).SetEase(Ease.Linear).SetTarget(this).WaitAsync() : Task.CompletedTask;
+    /// <summary>Counts the amount shown up by a difference, at so many differences a second, a step each frame.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task UpdateCoinCount(int diff, float speed)
+    {
+        int shown = ShownAmount(), target = shown + diff;
+        float count = shown;
+        while (ShownAmount() < target)
+        {
+            count += speed * diff * Time.DeltaTime;
+            m_text.Text = Math.Min((int)count, target).ToString(CultureInfo.InvariantCulture);
+            await Wait.EndOfFrame(DestroyToken);
+        }
+    }
 
     protected override Node Layout()
     {
-        var plate = new Image("ui/pill").Sized(340, 84).Having(CanvasGroup, _animator).With(
-            CurrencyText.Stretch(84, 0, 72, 0), CurrencyImage.CenterAt(Anchor.Left, 22), PlusImage.CenterAt(Anchor.Right, -24));
-        Button = Kit.Tappable("Currency", plate);
+        var plate = new Image("ui/pill").Sized(340, 84).Having(m_group, m_animator).With(
+            m_text.Stretch(84, 0, 72, 0), m_currencyImage.CenterAt(Anchor.Left, 22), m_plusImage.CenterAt(Anchor.Right, -24));
+        m_button = Kit.Tappable("Currency", plate);
         return plate;
     }
 
@@ -78,34 +92,35 @@ public abstract class CurrencyButton(string icon) : UIComponent
         return controller;
     }
 
-    protected override void Start() => Button.OnClick(OnAddButtonClickClicked).AddTo(this);
+    protected override void Start() => m_button.OnClick(OnAddButtonClickClicked).AddTo(this);
 
     private void Construct(
         OfraneServiceExtension campaigns, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken app) =>
         (_campaigns, _analytics, _appToken) = (campaigns, analytics, app);
 
-    private void Show(int count) => CurrencyText.Text = (_shown = count).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The amount is read back from the text, which holds a plain integer.</summary>
+    private int ShownAmount() => int.Parse(m_text.Text, CultureInfo.InvariantCulture);
 
     private void SetEmpty(bool isEmpty)
     {
-        _animator.SetBool(PlayZero, isEmpty);
-        Button.Interactable = !isEmpty;
+        m_animator.SetBool(PlayZero, isEmpty);
+        m_button.Interactable = !isEmpty;
     }
 }
 
 public sealed class CoinButton() : CurrencyButton("icons/coin")
 {
-    private ReadOnlyReactiveProperty<int>? _coins;
-    private IDisposable? _following;
+    private Wallet? _wallet;
+    private IDisposable? _disposable;
 
-    public override int Count => _coins?.CurrentValue ?? 0;
+    public override int Count => _wallet?.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue ?? 0;
 
     public override int BankTabIndex => 0;
 
     /// <summary>Stops following the wallet and counts a reward up instead.</summary>
     public Task CoinReward(int count, float speed)
     {
-        _following?.Dispose();
+        _disposable?.Dispose();
         return UpdateCoinCount(count, speed);
     }
 
@@ -116,8 +131,8 @@ public sealed class CoinButton() : CurrencyButton("icons/coin")
     protected override void Start()
     {
         base.Start();
-        _following = _coins?.Subscribe(_ => OnCountChanged()).AddTo(this);
+        _disposable = _wallet?.Currencies.Get(OmbrixCurrencyType.Coins).Subscribe(_ => OnCountChanged()).AddTo(this);
     }
 
-    private void Construct(Wallet wallet) => _coins = wallet.Currencies.Get(OmbrixCurrencyType.Coins);
+    private void Construct(Wallet wallet) => _wallet = wallet;
 }

@@ -3,11 +3,13 @@ namespace Ombrix.Game.Room.Coins;
 /// <summary>A coin button that stays through every scene. While it is animated, changes are only noted.</summary>
 public sealed class CurrencyUI(int defaultCanvasSortingOrder = 5) : View
 {
-    private readonly Canvas _canvas = new(defaultCanvasSortingOrder);
+    private readonly int defaultCanvasSortingOrder = defaultCanvasSortingOrder;
+    private readonly Canvas canvas = new(defaultCanvasSortingOrder);
+    private readonly CoinButton coinButton = new();
 
     public static CurrencyUI? Instance { get => field.OrNull(); private set; }
 
-    public CoinButton CoinButton { get; } = new();
+    public CoinButton CoinButton => coinButton;
 
     public bool IsAnimated { get; set; }
 
@@ -28,19 +30,19 @@ public sealed class CurrencyUI(int defaultCanvasSortingOrder = 5) : View
     {
         IsInteractable = isInteractable;
         if (!IsAnimated)
-            CoinButton.PlusImage.Node.SetActive(CoinButton.Button.Interactable = isInteractable);
+            coinButton.PlusImage.Node.SetActive(coinButton.Button.Interactable = isInteractable);
     }
 
     public void SetCanvasSortingOrder(int order)
     {
         CanvasSortingOrder = order;
         if (!IsAnimated)
-            _canvas.SortingOrder = order;
+            canvas.SortingOrder = order;
     }
 
     public void ResetCanvasSortingOrder() => SetCanvasSortingOrder(defaultCanvasSortingOrder);
 
-    protected override Node Layout() => _canvas.With(CoinButton.At(Anchor.Top, y: -60));
+    protected override Node Layout() => canvas.With(coinButton.At(Anchor.Top, y: -60));
 
     protected override void Start()
     {
@@ -52,7 +54,7 @@ public sealed class CurrencyUI(int defaultCanvasSortingOrder = 5) : View
 
         Instance = this;
         Node.KeepAcrossScenes();
-        ResetCanvasSortingOrder();
-        CoinButton.Node.SetActive(true);
+        SetCanvasSortingOrder(defaultCanvasSortingOrder);
+        coinButton.Node.SetActive(true);
     }
 }

@@ -44,11 +44,12 @@ public abstract class SwipeButton : Component, IPointerClickHandler, IPointerMov
 /// <summary>Lets an item's model in the room act as its cell does.</summary>
 public sealed class GameObjectButton(Collider collider) : SwipeButton
 {
+    private readonly Collider _collider = collider;
     private ItemButton? _itemButton;
 
     public void Initialize(ItemButton itemButton, Button prevButton, Button nextButton)
     {
-        (_itemButton, collider.Enabled) = (itemButton, true);
+        (_itemButton, _collider.Enabled) = (itemButton, true);
         Initialize(prevButton, nextButton);
     }
 
