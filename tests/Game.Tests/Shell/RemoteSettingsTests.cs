@@ -28,11 +28,13 @@ public sealed class RemoteSettingsTests : GameTest
         Remote["parallax_effect"] = false;
         Remote["tutor_pipeline_type"] = "SkipEverything";
         Remote["ad_reward_coins"] = 30.7;
+        Remote["subscription_bonuses"] = """{"bonuses": [{"type": "coins", "quantity": 5}]}""";
         Get<FixedRemoteConfig>().AnnounceUpdate();
         Step();
 
         Assert.Equal(1, updates);
         Assert.Equal((true, TutorialPipeline.Default, 30), (config.ParallaxEffect, config.TutorialPipeline, config.AdRewardCoins));
+        Assert.Equal(5, (int)Assert.Single(config.SubscriptionBonuses!.Bonuses!)["quantity"]!);
         Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to convert to TutorialPipeline"));
     }
 

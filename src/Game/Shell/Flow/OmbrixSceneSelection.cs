@@ -46,7 +46,7 @@ public sealed class OmbrixSceneSelection(
         profileParams.IsLoadSceneByNotification = false;
         var type = profileParams.SceneLoadedByNotificationType = notifications.LastOpenedNotification;
         if (type.IsMiniGameNotification())
-            return type.ToMiniGame().ConvertMiniGameEnum();
+            return NotificationManager.NotificationTypeToMiniGame(type).ConvertMiniGameEnum();
         return type.IsDailyRewardNotification() || type.IsFastNotification() ? MainSceneName : SceneNames.MiniGames;
     }
 

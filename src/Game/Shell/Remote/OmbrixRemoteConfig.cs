@@ -105,4 +105,10 @@ public enum TutorialPipeline { Default, SkipPlayToilet, SkipPlayToiletMinigame }
 public sealed record SubscriptionDailyVipCoins(
     [property: JsonProperty("product_id")] string? ProductId, [property: JsonProperty("coins_count")] int CoinsCount);
 
-public sealed record OfraneRewards([property: JsonProperty("bonuses")] JObject[]? Bonuses);
+/// <summary>Bonuses as the campaign service words them, kept as they come.</summary>
+public sealed class OfraneRewards(JObject[]? bonuses)
+{
+    private readonly JObject[]? bonuses = bonuses;
+
+    [JsonProperty("bonuses")] public JObject[]? Bonuses => bonuses;
+}
