@@ -15,29 +15,38 @@ public sealed record AdRevenueInfo(string AdUnitIdentifier, string AdFormat, str
 public sealed class AdRevenueService : Service
 {
     private readonly Subject<AdRevenueInfo> _onRevenueReceived = new();
+    private readonly CancellationTokenSource _cancellation = new();
     private readonly IAdMediation _sdk;
 
     public AdRevenueService(IAdMediation sdk)
     {
         _sdk = sdk;
-        _sdk.RevenuePaid += OnRevenuePaid;
+        _sdk.InterstitialRevenuePaid += OnAdRevenuePaidEvent;
+        _sdk.RewardedRevenuePaid += OnAdRevenuePaidEvent;
+        _sdk.BannerRevenuePaid += OnAdRevenuePaidEvent;
+        _sdk.MRecRevenuePaid += OnAdRevenuePaidEvent;
     }
 
     public Observable<AdRevenueInfo> OnRevenueReceived => _onRevenueReceived;
 
     protected override void Terminate()
     {
-        _sdk.RevenuePaid -= OnRevenuePaid;
+        _cancellation.Cancel();
+        _cancellation.Dispose();
+        _sdk.InterstitialRevenuePaid -= OnAdRevenuePaidEvent;
+        _sdk.RewardedRevenuePaid -= OnAdRevenuePaidEvent;
+        _sdk.BannerRevenuePaid -= OnAdRevenuePaidEvent;
+        _sdk.MRecRevenuePaid -= OnAdRevenuePaidEvent;
         base.Terminate();
     }
 
-    private void OnRevenuePaid(AdInfo ad) => PublishAsync(ad).Forget();
+    private void OnAdRevenuePaidEvent(string adUnitId, AdInfo ad) => PublishAsync(ad, _cancellation.Token).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task PublishAsync(AdInfo ad)
+    private async Task PublishAsync(AdInfo ad, CancellationToken cancellationToken)
     {
         Log(State.IsInitializing(), "Postpone revenue sending because service still loading");
-        await Wait.Until(() => !State.IsInitializing(), ServiceToken);
+        await Wait.Until(() => !State.IsInitializing(), cancellationToken);
         if (!State.IsReady())
         {
             Log("Can't send revenue because service is disabled (Failed or Terminated)");

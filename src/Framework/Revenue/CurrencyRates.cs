@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -7,13 +8,13 @@ using Corvane.Utilities;
 namespace Corvane.Revenue;
 
 /// <summary>Converts prices to US dollars, by the freshest of the shipped, the saved and the downloaded rates.</summary>
-[RequireService(typeof(ConfigService))]
 public sealed class CurrencyRates(
     NetworkService network, IWeb web, CommonConfig common, OfraneConfig ofraneConfig, IJsonSerializer serializer) : Service
 {
+    private readonly CancellationTokenSource _cancellation = new();
+
     // Units of each currency for one dollar.
     private Dictionary<string, string> _rates = [];
-    private bool _hasDownloaded;
 
     private string SavedPath => Path.Combine(AppPaths.Data, ofraneConfig.CurrencyRatePath);
 
@@ -43,12 +44,17 @@ public sealed class CurrencyRates(
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         if (!TryLoadDownloadedRatesFile())
-            LoadDefaultRatesFile().Forget();
+            LoadDefaultRatesFile(_cancellation.Token).Forget();
 
-        if (!string.IsNullOrEmpty(common.RemoteCurrencyRatesUrl))
-            DownloadRemoteRates().Forget();
-
+        DownloadRemoteRates(_cancellation.Token).Forget();
         return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _cancellation.Cancel();
+        _cancellation.Dispose();
+        base.Terminate();
     }
 
     private bool TryApply(string? json, string source)
@@ -72,7 +78,7 @@ public sealed class CurrencyRates(
             else
                 LogError("[TryLoadDownloadedRatesFile] Error during deserialize downloaded rates: result has not compatible format");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             LogException(e);
         }
@@ -81,45 +87,61 @@ public sealed class CurrencyRates(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LoadDefaultRatesFile()
-    {
-        string? json = await EmbeddedAssets.LoadTextFileFromStreamingAssets(ofraneConfig.CurrencyRatePath, ServiceToken);
-        if (!_hasDownloaded && !TryApply(json, nameof(LoadDefaultRatesFile)))
-            LogError("LoadDefaultRatesFile Error during deserialize default rates: result has not compatible format");
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task DownloadRemoteRates()
-    {
-        await Wait.Until(() => network.IsNetworkReachable, ServiceToken);
-        Log($"[DownloadRemoteRates] Try download actual currency rates from {common.RemoteCurrencyRatesUrl}");
-        string? json = await FetchAsync();
-        if (!TryApply(json, "[DownloadRemoteRates]"))
-            return;
-
-        _hasDownloaded = true;
-        string path = SavedPath;
-        if (await Workers.Run(() => SafeFile.WriteCache(path, json!)))
-            Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<string?> FetchAsync()
+    private async Task LoadDefaultRatesFile(CancellationToken cancellationToken)
     {
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, common.RemoteCurrencyRatesUrl);
-            using var response = await web.Http.SendAsync(request, ServiceToken);
-            if (response.IsSuccessStatusCode)
-                return await response.Content.ReadAsStringAsync(ServiceToken);
+            string? json = await EmbeddedAssets.LoadTextFileFromStreamingAssets(ofraneConfig.CurrencyRatePath, cancellationToken);
+            if (!TryApply(json, nameof(LoadDefaultRatesFile)))
+                LogError("LoadDefaultRatesFile Error during deserialize default rates: result has not compatible format");
+        }
+        catch (OperationCanceledException e)
+        {
+            LogError($"LoadDefaultRatesFile Canceled because service was terminated. More information -> {e.Message}");
+        }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
 
-            LogError($"[DownloadRemoteRates] Error loading rates: {response.StatusCode}");
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DownloadRemoteRates(CancellationToken cancellationToken)
+    {
+        try
+        {
+            string path = SavedPath;
+            await Wait.Until(() => network.IsNetworkReachable, cancellationToken);
+            Log($"[DownloadRemoteRates] Try download actual currency rates from {common.RemoteCurrencyRatesUrl}");
+            if (await FetchAsync(cancellationToken) is not { } json || !TryApply(json, "[DownloadRemoteRates]"))
+                return;
+
+            await Workers.Run(() => SafeFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(json)), flushToDisk: false));
+            Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
+        }
+        catch (OperationCanceledException e)
+        {
+            LogError($"DownloadRemoteRates Canceled because service was terminated. More information -> {e.Message}");
         }
         catch (HttpRequestException e)
         {
             LogError($"DownloadRemoteRates Error during loading remote rates: {e.Message}");
         }
+        catch (Exception e)
+        {
+            LogException(e);
+        }
+    }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<string?> FetchAsync(CancellationToken cancellationToken)
+    {
+        using var request = new HttpRequestMessage(HttpMethod.Get, common.RemoteCurrencyRatesUrl);
+        using var response = await web.Http.SendAsync(request, cancellationToken);
+        if (response.IsSuccessStatusCode)
+            return await response.Content.ReadAsStringAsync(cancellationToken);
+
+        LogError($"[DownloadRemoteRates] Error loading rates: {response.ReasonPhrase ?? response.StatusCode.ToString()}");
         return null;
     }
 }

@@ -8,8 +8,14 @@ public partial interface IPhone
 /// <summary>The SDK that asks the ad networks in turn. It answers on the main thread, and never in the frame that asked.</summary>
 public interface IAdMediation
 {
-    /// <summary>Raised for an advertisement of any format.</summary>
-    event Action<AdInfo>? RevenuePaid;
+    /// <summary>Each format reports what its shown advertisements earn, with the ad unit's id beside the advertisement.</summary>
+    event Action<string, AdInfo>? InterstitialRevenuePaid;
+
+    event Action<string, AdInfo>? RewardedRevenuePaid;
+
+    event Action<string, AdInfo>? BannerRevenuePaid;
+
+    event Action<string, AdInfo>? MRecRevenuePaid;
 
     IVideoAds Interstitials { get; }
 

@@ -34,7 +34,13 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
     private readonly SortedDictionary<string, object> _options = [];
     private IReadOnlyList<string?> _adUnitIds = [];
 
-    public event Action<AdInfo>? RevenuePaid;
+    public event Action<string, AdInfo>? InterstitialRevenuePaid;
+
+    public event Action<string, AdInfo>? RewardedRevenuePaid;
+
+    public event Action<string, AdInfo>? BannerRevenuePaid;
+
+    public event Action<string, AdInfo>? MRecRevenuePaid;
 
     public IVideoAds Interstitials => field ??= new SimulatedVideoAds(phone, this, InterstitialFormat);
 
@@ -120,7 +126,14 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
     public void CountImpression(AdInfo ad)
     {
         _journal.Write("impression", new { name = ad.AdFormat, ad.Placement, ad.Revenue });
-        RevenuePaid?.Invoke(ad);
+        var paid = ad.AdFormat switch
+        {
+            RewardedFormat => RewardedRevenuePaid,
+            InterstitialFormat => InterstitialRevenuePaid,
+            BannerFormat => BannerRevenuePaid,
+            _ => MRecRevenuePaid,
+        };
+        paid?.Invoke(ad.AdUnitIdentifier, ad);
     }
 
     public void Click(AdInfo ad, Action<AdInfo> report)

@@ -40,7 +40,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "AppInstallationCheckerService AnalyticsService ProfileService",
         "DailyChallengeService ProfileService RemoteConfigService",
         "DailyChallengeEventService AnalyticsService DailyChallengeService OfraneService",
-        "CurrencyRates ConfigService",
+        "CurrencyRates",
         "AdRevenueService",
         "LTVTracker AdRevenueService ConfigService CurrencyRates ProfileService",
         "OfraneInitializer ConfigService ILocalizer IOfranePreInitializer? ProfileService",
