@@ -6,10 +6,12 @@ namespace Ombrix.Merge.Board.Visualizers;
 public sealed class InitializeGridVisualizeStep(IMergesBoard board, InitializeGridStep step, Camera camera)
     : VisualizeStep<InitializeGridStep>(board, step)
 {
+    private readonly Camera _camera = camera;
+
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
-        BoardSettings settings = Board.BoardSettings;
+        BoardSettings settings = _board.BoardSettings;
         Cells.CalculateBackgroundOffset();
         foreach (var coord in Step.Final.GetPlayableCoords())
         {
@@ -24,13 +26,14 @@ public sealed class InitializeGridVisualizeStep(IMergesBoard board, InitializeGr
         settings.GameField.SetActive(Step.IsInitialize);
         if (Step.IsFirstEntry)
         {
-            float edge = camera.ScreenToWorldPoint(new Vector2(camera.PixelSize.X, 0)).X;
-            await settings.GameField.TweenLocalPosition(Vector3.Zero, Board.MergesConfig.InitializeTime)
+            float edge = _camera.ScreenToWorldPoint(new Vector2(_camera.PixelSize.X, 0)).X;
+            await settings.GameField.TweenLocalPosition(Vector3.Zero, _board.MergesConfig.InitializeTime)
                 .From(new Vector3((edge - settings.Node.Position.X) * 2, 0, 0))
                 .SetEase(settings.InitializeCurve)
                 .WaitAsync(cancellationToken);
+            settings.GameField.LocalPosition = Vector3.Zero;
         }
 
-        Board.IsGridInitialized = true;
+        IsGridInitialized = true;
     }
 }

@@ -78,7 +78,7 @@ public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step
         view.SetDepth(CellObject.RestDepth);
         using (view.DrawAt(MovingOrder))
         {
-            await view.Node.TweenPosition(target, Vector3.Distance(view.Node.Position, target) / Board.AnimationConfig.Game_ReturnSpeed)
+            await view.Node.TweenPosition(target, Vector3.Distance(view.Node.Position, target) / _board.AnimationConfig.Game_ReturnSpeed)
                 .SetEase(Ease.Linear)
                 .WaitAsync(cancellationToken);
         }
@@ -95,11 +95,11 @@ public sealed class DruggingVisualizeStep(IMergesBoard board, DraggingCellStep s
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
         CellObject? hovered = Cells[Step.Cell];
-        if (hovered == Board.PrevFxCellObject)
+        if (hovered == _board.PrevFxCellObject)
             return Task.CompletedTask;
 
-        CanMergeFx(Board.PrevFxCellObject, show: false);
-        Board.PrevFxCellObject = hovered;
+        CanMergeFx(_board.PrevFxCellObject, show: false);
+        _board.PrevFxCellObject = hovered;
         if (hovered != Step.CellObject && hovered?.CellType == Step.CellObject.CellType)
             CanMergeFx(hovered, show: true);
         return Task.CompletedTask;

@@ -11,9 +11,12 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
 {
     private const int FlyingOrder = 65;
 
+    private readonly TileMergeController _mergeController = mergeController;
+
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
-        mergeController.Spawn(() => FlyAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!).Forget());
+        Cells.Remove(Step.Coord);
+        _mergeController.Spawn(() => FlyAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!).Forget());
         return Task.CompletedTask;
     }
 
@@ -21,10 +24,10 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
     private async Task FlyAsync(CellObject view)
     {
         CancellationToken use = view.UseToken;
-        Vector3 target = view.Node.Position;
-        view.Node.Position = Step.From with { Z = target.Z };
-        float seconds = Vector3.Distance(view.Node.Position, target) / Board.AnimationConfig.Gen_FlySpeed;
-        float swell = Board.AnimationConfig.Gen_FlyScale;
+        Vector3 target = BoardSettings.GetCellPosition(Step.Coord) with { Z = CellObject.RestDepth };
+        view.Node.Position = Step.From with { Z = CellObject.RestDepth };
+        float seconds = Vector3.Distance(view.Node.Position, target) / _board.AnimationConfig.Gen_FlySpeed;
+        float swell = _board.AnimationConfig.Gen_FlyScale;
 
         view.IsFlying = true;
         view.SetLocked(true);
@@ -39,8 +42,8 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
 
         use.ThrowIfCancellationRequested();
         Step.Moved = view.IsFlying = false;
-        Board.Vibration.PerformHaptic(HapticType.LightImpact);
-        Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
+        _board.Vibration.PerformHaptic(HapticType.LightImpact);
+        _board.OnCellUpdate(Step.Coord, Step.CreatedCell);
         Step.CallOnCreatedCell(view);
         view.SetLocked(false);
     }
@@ -51,9 +54,12 @@ public sealed class SpawnMergeCellVisualizeStep(
     IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController, TweenAnimationConfig tweens)
     : VisualizeStep<SpawnMergeCellsStep>(board, step)
 {
+    private readonly TileMergeController _mergeController = mergeController;
+
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
-        mergeController.Spawn(() => AppearAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!, cancellationToken).Forget());
+        Cells.Remove(Step.Coord);
+        _mergeController.Spawn(() => AppearAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!, cancellationToken).Forget());
         return Task.CompletedTask;
     }
 
@@ -61,15 +67,15 @@ public sealed class SpawnMergeCellVisualizeStep(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AppearAsync(CellObject view, CancellationToken cancellationToken)
     {
-        Board.Audio.Play((Merge2Sounds)view.CellType.ToLevel());
+        _board.Audio.Play((Merge2Sounds)view.CellType.ToLevel());
         Step.Moved = false;
-        Board.OnCellUpdate(Step.Coord, Step.CreatedCell);
-        Board.InputManager.TryCancelCurrentOperation();
+        _board.OnCellUpdate(Step.Coord, Step.CreatedCell);
+        _board.InputManager.TryCancelCurrentOperation();
         Step.CallOnCreatedCell(view);
         await new Sequence()
             .Append(view.Node.TweenScale(tweens.SpawnPulseScale, tweens.SpawnPulseTime).SetEase(Ease.OutCubic))
             .Append(view.Node.TweenScale(1, tweens.SpawnPulseTime).SetEase(Ease.InCubic))
             .WaitAsync(cancellationToken);
-        Board.Vibration.PerformHaptic(HapticType.LightImpact);
+        _board.Vibration.PerformHaptic(HapticType.LightImpact);
     }
 }

@@ -9,39 +9,47 @@ using Ombrix.Merge.Settings;
 namespace Ombrix.Merge.Board.Visualizers;
 
 /// <summary>Shows one step. When it ends, the views stand as the step's final state says.</summary>
-public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : MergesStep
+public abstract class VisualizeStep<T> where T : MergesStep
 {
-    protected T Step { get; } = step;
+    protected readonly IMergesBoard _board;
 
-    protected IMergesBoard Board { get; } = board;
+    protected VisualizeStep(IMergesBoard board, T step)
+    {
+        (Step, _board) = (step, board);
+        (CancellationToken, CellsContainer, BoardSettings, MergesConfig, TimeScaleController) =
+            (board.CancellationToken, board.CellsContainer, board.BoardSettings, board.MergesConfig, board.TimeScaleController);
+        (AnimationConfig, Vibration, AudioService, InputManager) = (board.AnimationConfig, board.Vibration, board.Audio, board.InputManager);
+    }
 
-    protected CellsContainer Cells => Board.CellsContainer;
+    protected T Step { get; }
 
-    protected CancellationToken CancellationToken => Board.CancellationToken;
+    protected CancellationToken CancellationToken { get; }
 
-    protected CellsContainer CellsContainer => Board.CellsContainer;
+    protected CellsContainer CellsContainer { get; }
 
-    protected BoardSettings BoardSettings => Board.BoardSettings;
+    protected BoardSettings BoardSettings { get; }
 
-    protected MergesConfig MergesConfig => Board.MergesConfig;
+    protected MergesConfig MergesConfig { get; }
 
-    protected TimeScaleController TimeScaleController => Board.TimeScaleController;
+    protected TimeScaleController TimeScaleController { get; }
 
-    protected AnimationMergeConfig AnimationConfig => Board.AnimationConfig;
+    protected AnimationMergeConfig AnimationConfig { get; }
 
-    protected IVibrationService Vibration => Board.Vibration;
+    protected IVibrationService Vibration { get; }
 
-    protected AudioService AudioService => Board.Audio;
+    protected AudioService AudioService { get; }
 
-    protected InputManager InputManager => Board.InputManager;
+    protected InputManager InputManager { get; }
 
-    protected bool IsGridInitialized { set => Board.IsGridInitialized = value; }
+    protected CellsContainer Cells => CellsContainer;
+
+    protected bool IsGridInitialized { set => _board.IsGridInitialized = value; }
 
     public abstract Task ApplyAsync(CancellationToken cancellationToken);
 
-    protected void OnCellRemove((int X, int Y) coord, MergesCell cell) => Board.OnCellRemove(coord, cell);
+    protected void OnCellRemove((int X, int Y) coord, MergesCell cell) => _board.OnCellRemove(coord, cell);
 
-    protected void OnCellUpdate((int X, int Y) coord, MergesCell cell) => Board.OnCellUpdate(coord, cell);
+    protected void OnCellUpdate((int X, int Y) coord, MergesCell cell) => _board.OnCellUpdate(coord, cell);
 
     /// <summary>Waits a time of the board's clock, which its time scale slows; always true, unless cancelled.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -54,7 +62,7 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
     protected CellObject ViewAt((int X, int Y) coord) =>
         Cells[coord] ?? throw new KeyNotFoundException($"There is no view at [{coord.X}:{coord.Y}].");
 
-    protected Vector3 CentreOf((int X, int Y) coord) => Board.BoardSettings.GetCellPosition(coord);
+    protected Vector3 CentreOf((int X, int Y) coord) => _board.BoardSettings.GetCellPosition(coord);
 
     /// <summary>Takes a view off the board and tells of it.</summary>
     protected void TakeOff((int X, int Y) coord)
@@ -70,8 +78,8 @@ public abstract class VisualizeStep<T>(IMergesBoard board, T step) where T : Mer
     {
         var ways = moves.Select(move => (move.View, From: fromOwnDepth ? move.View.Node.Position : move.View.Node.Position with { Z = 0 },
             To: CentreOf(move.To))).ToList();
-        float seconds = Vector3.Distance(ways[0].From, ways[0].To) * Board.MergesConfig.IterationTime;
-        await Board.TimeScaleController.RunAsync(
+        float seconds = Vector3.Distance(ways[0].From, ways[0].To) * _board.MergesConfig.IterationTime;
+        await _board.TimeScaleController.RunAsync(
             seconds, token, progress => ways.ForEach(way => way.View.Node.Position = Vector3.Lerp(way.From, way.To, progress)));
         ways.ForEach(way => Cells.UpdateCellsZPosition(way.View));
     }
