@@ -20,10 +20,10 @@ public static class WindowedGame
         GameHost.PrepareAsLastTime(options.DataFolder);
 
         // The SVG library starts up on a worker while the window opens, rather than for the window's icon just after; so are the
-        // phone's settings and the build's record read, and the JSON libraries with them.
+        // phone's settings read, and the JSON libraries, which the build's record is read with on first use, warmed up.
         Workers.Run(Picture.WarmUp).Forget();
         var phoneSettings = Workers.Run(() => SimulatedPhone.ReadSettings(options.DataFolder));
-        var build = Workers.Run(BuildInfo.ReadAhead);
+        Workers.Run(() => BuildInfo.Parse("{}")).Forget();
 
         // The window opens on a thread of its own while the engine, the phone, the sound and the start scene start here.
         using var window = GameWindow.OpenAside(wide: options.IsEditor);
@@ -35,7 +35,6 @@ public static class WindowedGame
             if (message.IsError || options.IsDevelopment)
                 Console.Error.WriteLine(message);
         }, phoneSettings);
-        BuildInfo.Take(build.GetAwaiter().GetResult());
         StartTrace.Mark("Engine and phone started");
         using var audio = AudioOutput.Open();
         StartTrace.Mark("Audio open");

@@ -279,7 +279,7 @@ public sealed class AdTests : FrameworkTest
     [InlineData(0.5f, 1.5), InlineData(-1f, 1.04)]
     public void The_debug_page_skips_a_video_without_lowering_the_lifetime_value_and_gets_no_banner(float revenue, double expected)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         BootWithVideos();
         (Get<DebugProfile>().SkipAds.Value, Get<DebugProfile>().SkipRevenueAds.Value) = (true, revenue);
         Get<CommonProfile>().LTV.Value = 1.04;

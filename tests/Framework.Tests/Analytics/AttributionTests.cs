@@ -138,7 +138,7 @@ public sealed class AttributionTests : FrameworkTest
     [Fact]
     public void The_debug_page_counts_up_through_every_milestone_on_the_way()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         BootIntoModule();
         Get<DebugMenu>().Open();
         ClickGui("Adjust");

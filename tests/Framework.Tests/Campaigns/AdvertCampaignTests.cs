@@ -179,7 +179,7 @@ public sealed class AdvertCampaignTests : BridgeTest
     [Fact]
     public void A_development_build_throws_the_hyprmx_adapters_test_switch_and_a_missing_java_side_is_only_logged()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         StartWithAdverts();
         StepUntil(() => Get<IAdsMediator>() is { IsInterVideoReady: true });
         Assert.Contains("HyprMX", File.ReadAllText(Phone.PathOf("ads.jsonl")));

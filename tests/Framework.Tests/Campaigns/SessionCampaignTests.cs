@@ -156,7 +156,7 @@ public sealed class SessionCampaignTests : BridgeTest
     [Fact]
     public void The_debug_page_requests_a_spot_until_that_is_switched_off()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Start();
         var page = Bridge;
         var gui = Gui.Run(() => page.Draw(new("test")));
@@ -176,7 +176,7 @@ public sealed class SessionCampaignTests : BridgeTest
     [Fact]
     public void The_debug_page_of_a_library_that_does_not_run_shows_only_what_needs_no_library()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Start();
         OfraneManager.ShutDown();
         using var gui = Gui.Run(() => Bridge.Draw(new("test")));
@@ -189,7 +189,7 @@ public sealed class SessionCampaignTests : BridgeTest
     [Fact]
     public void The_debug_page_keeps_only_whole_numbers_for_the_analytics_batching_and_applies_a_pair_once()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Start();
         var page = Bridge;
         var settings = DebugOfraneAnalyticsInitializer.OpenPrefs();
@@ -217,7 +217,7 @@ public sealed class SessionCampaignTests : BridgeTest
     [Fact]
     public void A_library_that_fails_to_start_offers_the_support_mail_and_then_holds_the_game()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         var boot = BeginBoot(container => container.BindInstance(new DebugOfraneProfile { ThrowExceptionOnInitialization = true }));
         Click(AwaitPanel<ErrorPanel>(), "Retry");
         TapPhone("Back to the game");

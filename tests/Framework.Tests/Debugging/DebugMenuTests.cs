@@ -35,6 +35,24 @@ public class DebugMenuTests : FrameworkTest
     }
 
     [Fact]
+    public void The_build_page_lists_the_record_and_of_a_record_not_made_by_the_pipeline_only_its_version()
+    {
+        BootDevelopment();
+        BuildInfo.Info = BuildInfo.Parse("""{"VERSION":"2.3.0.0","NUMBER":41,"ACTOR":"ci-bot","SUBMODULES":"kit|art"}""");
+        Menu.Open();
+        Step();
+        string[] labels =
+            ["Version", "Build Number", "Environment", "Type", "Distributor", "Branch", "Commit", "Notes", "Run Id", "Built By", "Submodules:"];
+        Assert.Equal(labels, ShownTexts().Where(labels.Contains));
+        Assert.Superset(new HashSet<string>(["41", "Staging", "Development", "ci-bot", "kit", "art"]), ShownTexts().ToHashSet());
+
+        BuildInfo.Info = BuildInfo.Parse("""{"VERSOIN":"2"}""");
+        Step(2);
+        string[] invalid = [.. labels, "This build wasn't made by CI"];
+        Assert.Equal(["Version", "This build wasn't made by CI"], ShownTexts().Where(invalid.Contains));
+    }
+
+    [Fact]
     public void Folds_and_the_scroll_position_survive_a_restart_and_a_page_can_close_the_menu()
     {
         BootDevelopment(new Page("Cheats", 5));
@@ -123,7 +141,7 @@ public class DebugMenuTests : FrameworkTest
 
     private void BootDevelopment(params Page[] pages)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Boot(container => Array.ForEach(pages, page => container.BindInstance(page).As<IDebugEntry>()));
     }
 

@@ -43,7 +43,7 @@ public sealed class LocalizationTests : EngineTest
     [InlineData(BuildType.Release, ""), InlineData(BuildType.Development, "No translation found for 'nope' in GlobalLocalization")]
     public void A_missing_key_shows_only_in_development(BuildType type, string text)
     {
-        BuildInfo.Info = new BuildRecord { Type = type };
+        BuildInfo.Info = new BuildInfo().With(type: type);
 
         Assert.Equal(text, _localizer.Translate("nope"));
         Assert.False(

@@ -89,27 +89,29 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     [InlineData("""{"BUILD_TYPE":7}""", false, BuildType.Development)]
     [InlineData("""{"build_type":1}""", false, BuildType.Development)]
     [InlineData("""[]""", false, BuildType.Development)]
-    public void A_spoilt_build_record_means_a_development_build(string? json, bool isValid, BuildType type) =>
-        Assert.Equal((isValid, type), (BuildInfo.Parse(json).IsValid, BuildInfo.Parse(json).Type));
+    public void A_spoilt_build_record_means_a_development_build_of_the_engines_version(string? json, bool isValid, BuildType type)
+    {
+        BuildInfo.Info = BuildInfo.Parse(json);
+        Assert.Equal((isValid, type), (BuildInfo.IsValid, BuildInfo.Type));
+        if (!isValid)
+            Assert.Equal((App.Version, 0, Corvane.Frame.Environment.Staging), (BuildInfo.Version, BuildInfo.Number, BuildInfo.Environment));
+    }
+
+    [Theory]
+    [InlineData("""{"SUBMODULES":"a|b\\nc"}""", new[] { "a", "b\nc" })]
+    [InlineData("""{"SUBMODULES":"a||"}""", new[] { "a", "", "" })]
+    [InlineData("""{"SUBMODULES":""}""", null)]
+    [InlineData("""{"RUN_ID":18446744073709551615}""", null)]
+    public void Submodules_are_split_at_bars_with_their_escaped_line_breaks_and_an_empty_text_is_none(string json, string[]? submodules)
+    {
+        BuildInfo.Info = BuildInfo.Parse(json);
+        Assert.Equal(submodules, BuildInfo.Submodules);
+        Assert.Equal(json.Contains("RUN_ID") ? ulong.MaxValue : 0, BuildInfo.RunId);
+    }
 
     [Fact]
     public void The_shipped_build_record_is_a_release_of_this_version() =>
         Assert.Equal((true, BuildType.Release, App.Version), (BuildInfo.IsValid, BuildInfo.Type, BuildInfo.Version));
-
-    [Fact]
-    public void A_build_record_read_ahead_is_the_shipped_one_and_without_one_the_record_is_read_on_first_use()
-    {
-        var shipped = BuildInfo.Info;
-        var ahead = BuildInfo.ReadAhead();
-        Assert.Equal(shipped, ahead);
-
-        BuildInfo.Take(ahead! with { Notes = "read ahead" });
-        Assert.Equal("read ahead", BuildInfo.Notes);
-
-        BuildInfo.Info = null!;
-        BuildInfo.Take(null);
-        Assert.Equal(shipped, BuildInfo.Info);
-    }
 
     bool ICrashReporter.CapturesExceptions { get; set; } = true;
 

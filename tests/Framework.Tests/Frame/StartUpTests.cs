@@ -14,7 +14,7 @@ public sealed class StartUpTests : FrameworkTest
     [InlineData(BuildType.Release), InlineData(BuildType.Development)]
     public void A_cold_start_loads_every_service_and_then_the_ordered_initialisers(BuildType type)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = type };
+        BuildInfo.Info = BuildInfo.Info.With(type: type);
         Boot(container =>
         {
             foreach (var (name, order) in new[] { ("second", 20), ("third", 20), ("first", -5) })

@@ -102,7 +102,7 @@ public sealed class ConfigTests : FrameworkTest
         void RebootForDevelopment()
         {
             RestartEngine();
-            BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+            BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
             Boot();
         }
     }

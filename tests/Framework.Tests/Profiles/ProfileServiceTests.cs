@@ -44,7 +44,7 @@ public sealed class ProfileServiceTests : FrameworkTest
     public void The_common_section_takes_its_server_from_the_build_and_mends_an_old_save_without_saving(
         BuildType type, Environment environment, bool saved, int server)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = type, Environment = environment };
+        BuildInfo.Info = BuildInfo.Info.With(type, environment);
         if (saved)
         {
             SafeFile.WriteText(

@@ -90,7 +90,7 @@ public sealed class MergeScreensTests : MergeSceneTest
     [Fact]
     public void The_cheats_create_items_fail_a_level_and_choose_another()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         BootToLevel(0);
         Get<Development>().IsCheatItemsButtonsActive.Value = true;
         var bar = InScene<GeneratorsBarPanel>();
@@ -120,7 +120,7 @@ public sealed class MergeScreensTests : MergeSceneTest
     [InlineData("0"), InlineData("-3"), InlineData("two")]
     public void The_cheats_season_level_keeps_the_level_for_a_number_that_names_none(string typed)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         BootToLevel(2);
         Get<DebugMenu>().Open();
         ClickGui("Merge2 MainMenu");

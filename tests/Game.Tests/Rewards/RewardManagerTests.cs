@@ -46,7 +46,7 @@ public sealed class RewardManagerTests : RewardsTest
     [Fact]
     public void A_flight_is_logged_entry_by_entry_and_item_by_item()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         EnterRoom();
         var flight = Manager.PayAsync(
             [

@@ -89,7 +89,7 @@ public sealed class RoomTests : GameTest
     [Fact]
     public void The_camera_finds_the_moves_of_each_age_and_gives_its_entry_state_five_frames_at_most()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Enter();
         var camera = Scenes.Find<ARRoomCameraController>()!;
         var moves = Enum.GetValues<AnimalAgeType>().Select(age => camera.GetAnimatorControllerByTibbAge(age, App.Lifetime).Result.Name);
@@ -269,7 +269,7 @@ public sealed class RoomTests : GameTest
     [Fact]
     public void A_cell_shows_its_price_its_count_or_its_free_badge_and_widens_only_for_a_long_caption()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Enter();
         Get<IAnimalInfo>().AddFood(FoodType.Donut, 2, "test");
         Assert.Equal(

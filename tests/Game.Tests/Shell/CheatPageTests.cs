@@ -17,7 +17,7 @@ public sealed class CheatPageTests : GameTest
     [InlineData(""), InlineData("-"), InlineData("2x"), InlineData("1.5")]
     public void A_number_that_is_being_typed_leaves_the_value_as_it_was_until_it_is_whole(string typed)
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Phone.Notifications.Permission = PostPermission.Allowed;
         BootServices();
         Get<CommonProfile>().NotificationAccessGranted.Value = NotificationAccessState.Granted;
@@ -47,7 +47,7 @@ public sealed class CheatPageTests : GameTest
     [Fact]
     public void A_series_of_reminders_goes_out_a_span_apart_and_the_mini_games_log_their_data()
     {
-        BuildInfo.Info = BuildInfo.Info with { Type = BuildType.Development };
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Phone.Notifications.Permission = PostPermission.Allowed;
         BootServices();
         Get<DebugMenu>().Open();

@@ -57,7 +57,7 @@ public abstract class FrameworkTest : EngineTest
     {
         _install = install;
         if (Build is { } type)
-            BuildInfo.Info = BuildInfo.Info with { Type = type };
+            BuildInfo.Info = BuildInfo.Info.With(type: type);
         _bootstrapper = StartScene.Open(Phone, CreateApp, CreateInstallers);
         _bootstrapper.Overrides.AddRange(new DelegateInstaller(BindProbes), new DelegateInstaller(container => install?.Invoke(container)));
         StepUntil(() => Scenes.Find<SceneContext>() is { HasRun: true } || _bootstrapper.Started.IsCompleted);

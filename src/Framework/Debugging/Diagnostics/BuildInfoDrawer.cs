@@ -30,7 +30,8 @@ public sealed class BuildInfoDrawer : IDebugEntry
         if (BuildInfo.Submodules is { } submodules)
         {
             Gui.Label("Submodules:");
-            Array.ForEach(submodules, submodule => GUITools.DrawTextField("", submodule));
+            foreach (string submodule in submodules)
+                GUITools.DrawTextField("", submodule);
         }
 
         return DebugEntryResult.Nothing;

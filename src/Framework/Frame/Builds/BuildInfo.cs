@@ -24,70 +24,121 @@ public enum Distributor
     AppleStore,
 }
 
-/// <summary>What the pipeline wrote into content/BuildInfo.json. Without a valid record, this is a development build.</summary>
-public static class BuildInfo
+/// <summary>
+/// What the pipeline wrote into content/BuildInfo.json, read on first use. Every key is optional; an unknown one, or a value of another
+/// kind than its field's, spoils the record, and without a valid record this is a development build.
+/// </summary>
+[JsonObject(MemberSerialization.OptIn)]
+[SuppressMessage("Style", "IDE0044", Justification = "Filled by the JSON reader")]
+public sealed class BuildInfo
 {
-    private static BuildRecord? _info;
+#pragma warning disable CS0649 // Filled by the JSON reader.
+    private static BuildInfo? _info;
+
+    private bool _isValid;
+    private string[]? _submodulesList;
+
+    [JsonProperty("VERSION")]
+    private string _version = "";
+
+    [JsonProperty("NUMBER")]
+    private int _number;
+
+    [JsonProperty("BUILD_TYPE")]
+    private BuildType _type;
+
+    [JsonProperty("ENVIRONMENT")]
+    private Environment _environment;
+
+    [JsonProperty("DISTRIBUTOR")]
+    private Distributor _distributor;
+
+    [JsonProperty("BRANCH")]
+    private string? _branch;
+
+    [JsonProperty("COMMIT")]
+    private string? _commit;
+
+    [JsonProperty("NOTES")]
+    private string? _notes;
+
+    [JsonProperty("RUN_ID")]
+    private ulong _runId;
+
+    [JsonProperty("ACTOR")]
+    private string? _actor;
+
+    [JsonProperty("SUBMODULES")]
+    private string? _submodules;
+#pragma warning restore CS0649
 
     static BuildInfo() => GameLoop.OnReset += () => _info = null;
 
     /// <summary>Read on first use; a development run of the engine makes it a development build. Tests may replace it.</summary>
-    public static BuildRecord Info
+    public static BuildInfo Info
     {
         get => _info ??= Read();
         set => _info = value;
     }
 
-    public static bool IsValid => Info.IsValid;
+    public static bool IsValid => Info._isValid;
 
-    public static string Version => Info.Version;
+    public static string Version => Info._version;
 
-    public static int Number => Info.Number;
+    public static int Number => Info._number;
 
-    public static BuildType Type => Info.Type;
+    public static BuildType Type => Info._type;
 
     public static bool IsDevelopment => Type == BuildType.Development;
 
-    public static Environment Environment => Info.Environment;
+    public static Environment Environment => Info._environment;
 
-    public static Distributor Distributor => Info.Distributor;
+    public static Distributor Distributor => Info._distributor;
 
-    public static string? Branch => Info.Branch;
+    public static string? Branch => Info._branch;
 
-    public static string? Commit => Info.Commit;
+    public static string? Commit => Info._commit;
 
-    public static string? Notes => Info.Notes;
+    public static string? Notes => Info._notes;
 
-    public static ulong RunId => Info.RunId;
+    public static ulong RunId => Info._runId;
 
-    public static string? Actor => Info.Actor;
+    public static string? Actor => Info._actor;
 
-    public static string[]? Submodules => string.IsNullOrEmpty(Info.Submodules) ? null : Info.Submodules.Replace("\\n", "\n").Split('|');
+    /// <summary>The submodule lines; none when the record has none.</summary>
+    public static IReadOnlyList<string>? Submodules => Info._submodulesList;
 
     public static bool TryParseResourcesJson<T>(string assetName, [NotNullWhen(true)] out T? result) where T : class =>
-        TryParse(ReadResource(assetName), out result);
+        TryParse(Content.TryReadText(assetName + ".json"), out result);
 
-    /// <summary>The shipped record, read and checked on any thread before the engine starts; null where it is missing or invalid.</summary>
-    public static BuildRecord? ReadAhead() =>
-        TryParse(ReadResource("BuildInfo"), out BuildRecord? record) ? record with { IsValid = true } : null;
+    /// <summary>The record that a resource holding this text gives: an invalid one of the engine's version where it is spoilt.</summary>
+    public static BuildInfo Parse(string? json) => TryParse(json, out BuildInfo? record) ? Validated(record) : Invalid();
 
-    /// <summary>Takes a record that <see cref="ReadAhead"/> found, in place of reading one on first use, once the engine runs.</summary>
-    public static void Take(BuildRecord? record)
+    /// <summary>A copy that stands for another kind of build, as a development run of a shipped record does.</summary>
+    public BuildInfo With(BuildType? type = null, Environment? environment = null)
     {
-        if (record is not null)
-            _info = App.IsDevelopment ? record with { Type = BuildType.Development } : record;
+        var copy = (BuildInfo)MemberwiseClone();
+        copy._type = type ?? _type;
+        copy._environment = environment ?? _environment;
+        return copy;
     }
 
-    public static BuildRecord Parse(string? json) =>
-        TryParse(json, out BuildRecord? record) ? record with { IsValid = true } : new BuildRecord { Version = App.Version };
-
-    private static BuildRecord Read()
+    private static BuildInfo Read()
     {
-        var record = Parse(ReadResource("BuildInfo"));
-        return App.IsDevelopment ? record with { Type = BuildType.Development } : record;
+        var record = TryParseResourcesJson("BuildInfo", out BuildInfo? read) ? Validated(read) : Invalid();
+        return App.IsDevelopment ? record.With(type: BuildType.Development) : record;
     }
 
-    private static string? ReadResource(string name) => Content.TryReadText(name + ".json");
+    private static BuildInfo Validated(BuildInfo record)
+    {
+        record._isValid = true;
+        if (!string.IsNullOrEmpty(record._submodules))
+            record._submodulesList = record._submodules.Replace("\\n", "\n", StringComparison.Ordinal).Split('|');
+        return record;
+    }
+
+    /// <summary>Whatever a failed read produced is dropped for a fresh record.</summary>
+    private static BuildInfo Invalid() => new() { _version = App.Version };
 
     /// <summary>Refuses an unknown key and a value of another kind than its field's, where the reader would convert it.</summary>
     private static bool TryParse<T>(string? json, [NotNullWhen(true)] out T? result) where T : class
