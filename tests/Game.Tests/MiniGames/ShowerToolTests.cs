@@ -2,6 +2,8 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
+using Ombrix.Game.Pet;
+using Ombrix.Game.Saves;
 using R3;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
@@ -10,6 +12,25 @@ namespace Ombrix.Game.Tests;
 /// <summary>The shower's hand tools, held as a player holds them.</summary>
 public sealed class ShowerToolTests : GameTest
 {
+    [Theory]
+    [InlineData(AnimalAgeType.Puppy, 42.7784f), InlineData(AnimalAgeType.Teenager, 33.9735f)]
+    public void The_room_copy_is_seen_with_the_pets_age_and_the_bathroom_from_its_own_anchor_with_its_ambience_on(
+        AnimalAgeType age, float roomFieldOfView)
+    {
+        BootGame();
+        Get<AnimalBehaviourSettings>().AnimalAge.Value = age;
+        GoTo(Kind.HealingShower);
+        var stage = Scenes.Find<ShowerGameController>()!.Node;
+        var (camera, bathroom) = (stage.GetInChildren<Camera>()!, stage.FindDeep("Set")!);
+        StepUntil(() => stage.FindDeep("RoomCopy")!.ActiveSelf && Scenes.Find<CurtainsAnimation>() is not null);
+        Assert.Equal((roomFieldOfView, false), (camera.FieldOfView, bathroom.ActiveSelf));
+
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var anchor = stage.FindDeep("ShowerCameraAnchor")!;
+        Assert.Equal((6f, anchor.Position), (camera.FieldOfView, camera.Node.Parent!.Position));
+        Assert.True(bathroom.FindDeep("Tub")!.Get<ParticleEmitter>()!.IsEmitting);
+    }
+
     [Fact]
     public void The_bath_pet_sounds_its_state_until_it_is_happy_and_then_falls_silent()
     {

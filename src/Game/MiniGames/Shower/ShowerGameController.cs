@@ -17,8 +17,6 @@ public enum InstrumentForShower { Shower, Soap, Loof, Shampoo, Bathtowel, Tibb }
 /// <summary>The shower game: behind a curtain the room becomes a bathroom, where the pet is rinsed, soaped, shampooed and dried.</summary>
 public sealed partial class ShowerGameController : CareGame
 {
-    private const float CleanSparkleFrom = 0.7f;
-
     public override bool ShowsOverlayOnAwake => false;
 
     private static readonly InstrumentForShower[] ToolOfStep =
@@ -27,7 +25,9 @@ public sealed partial class ShowerGameController : CareGame
         InstrumentForShower.Shampoo, InstrumentForShower.Loof, InstrumentForShower.Shower, InstrumentForShower.Bathtowel,
     ];
 
+    private readonly float _cleanShowerFXProgress = 0.7f;
     private int _lastCompletedStepIndex;
+    private CancellationTokenSource? _cancellationTokenSource;
     private AnimalInfoSettings _petSettings = null!;
     private AnimalManager _animals = null!;
     private IAnimalInfo _animal = null!;
@@ -35,9 +35,12 @@ public sealed partial class ShowerGameController : CareGame
     private IPlatformNavigationStack _navigation = null!;
     private IDisposable? _towelCompositeDisposable;
 
-    public ShowerAnimalController Pet { get; } = new(isRunOnStart: false);
+    public ShowerAnimalController Pet => _showerAnimalController;
 
-    public ShowerTutorialStep Step => (ShowerTutorialStep)Tutorial.CurrentAction;
+    /// <summary>The bath pet's foam spots.</summary>
+    public IReadOnlyList<FXSpawner> FxSpawners => _showerAnimalController.FxSpawners;
+
+    public ShowerTutorialStep Step => (ShowerTutorialStep)_miniGamesTutorial.CurrentAction;
 
     /// <summary>Completes the step and, but for the last, turns to the next one's tool.</summary>
     public void FinishStep()
@@ -46,7 +49,7 @@ public sealed partial class ShowerGameController : CareGame
         if (Step == ShowerTutorialStep.BathtowellTibb)
             return;
 
-        Tutorial.CurrentAction++;
+        _miniGamesTutorial.CurrentAction++;
         ShowHand();
     }
 
@@ -58,35 +61,35 @@ public sealed partial class ShowerGameController : CareGame
 
         var tool = ToolOfStep[(int)Step];
         if (tool == InstrumentForShower.Shower)
-            Tutorial.PointAt((int)tool);
+            _miniGamesTutorial.PointAt((int)tool);
         else
-            Tutorial.Guide((int)tool, (int)InstrumentForShower.Tibb);
+            _miniGamesTutorial.Guide((int)tool, (int)InstrumentForShower.Tibb);
     }
 
-    public void WithdrawHand() => Tutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
+    public void WithdrawHand() => _miniGamesTutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
 
     /// <summary>Washes the pet as a tool cleans; the first rinse washes the muddy prints off the tub with it, gone as it ends.</summary>
     /// <param name="step">Not used: the last completed step counts.</param>
     public void DecreaseDirtAlpha(int step, float progress)
     {
-        Pet.ClearDirtProgress(_lastCompletedStepIndex, progress);
-        Pet.ClearSmokeProgress(_lastCompletedStepIndex, progress);
+        _showerAnimalController.ClearDirtProgress(_lastCompletedStepIndex, progress);
+        _showerAnimalController.ClearSmokeProgress(_lastCompletedStepIndex, progress);
         if (Step == ShowerTutorialStep.ShowerTibb)
             _mud.Alpha = MathF.Min(_mud.Alpha, 1 - MathEx.Clamp01(progress));
     }
 
-    public void ShampooEffectProgress(float amount) => Pet.ShampooEffectProgress(amount);
+    public void ShampooEffectProgress(float amount) => _showerAnimalController.ShampooEffectProgress(amount);
 
-    public void CleanShampooEffectProgress(float progress) => Pet.CleanShampooEffectProgress(progress);
+    public void CleanShampooEffectProgress(float progress) => _showerAnimalController.CleanShampooEffectProgress(progress);
 
     /// <summary>The tutorial, the bathroom's props, the five tools and the bath pet.</summary>
     public void SetActiveAllElements(bool isActive)
     {
-        Tutorial.Node.SetActive(isActive);
+        _miniGamesTutorial.Node.SetActive(isActive);
         _showerElementsTransform.SetActive(isActive);
         foreach (var tool in Instruments)
             tool.Node.SetActive(isActive);
-        Pet.Node.SetActive(isActive);
+        _showerAnimalController.Node.SetActive(isActive);
     }
 
     public void SetActiveAllInstruments(bool isActive)
@@ -104,8 +107,9 @@ public sealed partial class ShowerGameController : CareGame
     }
 
     /// <summary>Where the room's copy is seen from, and with what field of view, for a pet of this age.</summary>
-    public (Vector3 Anchor, float FieldOfView) GetAnimatorControllerByTibbAge(AnimalAgeType age) =>
-        (Vector3.Zero, RoomFieldOfView(age));
+    public (Node Anchor, float FieldOfView) GetAnimatorControllerByTibbAge(AnimalAgeType age) => age == AnimalAgeType.Teenager
+        ? (_vurrRoomTeenCameraAnchorTransform, _vurrRoomTeenCameraPov)
+        : (_vurrRoomKittyCameraAnchorTransform, _vurrRoomKittyCameraPov);
 
     protected override void Awake()
     {
@@ -123,9 +127,15 @@ public sealed partial class ShowerGameController : CareGame
             Game.OnBeforeBackToPreviousScene = null;
         _towelCompositeDisposable?.Dispose();
         _curtains.DestroyCurtains();
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
     }
 
-    private void RunMiniGame() => RunMiniGameAsync(DestroyToken).Forget();
+    private void RunMiniGame()
+    {
+        _cancellationTokenSource = new();
+        RunMiniGameAsync(_cancellationTokenSource.Token).Forget();
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunMiniGameAsync(CancellationToken token)
@@ -134,22 +144,25 @@ public sealed partial class ShowerGameController : CareGame
         // Until the game lets the back key leave, it does nothing here.
         _navigation.Subscribe(_ => { }).AddTo(this);
         SetPlayable(false);
-        PlaceCamera(GetAnimatorControllerByTibbAge(_animal.AnimalAge).FieldOfView);
+        _showerRoomObj.SetActive(false);
+        var (anchor, pov) = GetAnimatorControllerByTibbAge(_animal.AnimalAge);
+        PlaceCamera(anchor, pov);
         var curtains = (await _curtains.SpawnCurtainsAsync(null, token))!;
         await curtains.ShowCurtainsAsync(isFirstAppearance: true, token);
 
-        _roomCopy.SetActive(false);
+        _cloneVurrRoomObj.SetActive(false);
         await Wait.NextFrame(token);
-        _bathroom.SetActive(true);
+        _showerRoomObj.SetActive(true);
         SetActiveAllElements(true);
+        _permanentFX.Play();
 
         // Behind the curtains the bathroom's pictures are rasterised on workers, and the curtains open once they are all there.
-        var hold = _bathroom.Attach(new RasterHold());
+        var hold = _showerRoomObj.Attach(new RasterHold());
         try
         {
-            PlaceCamera(BathroomFieldOfView);
-            await Pet.ResetAnimalAsync(token);
-            _cameraFitter.EnableFitter();
+            await _showerAnimalController.ResetAnimalAsync(token);
+            PlaceCamera(_showerCameraAnchorTransform, _showRoomCameraPov);
+            _cameraMeshFitter.EnableFitter();
             await Wait.Until(() => hold.IsReady, token);
         }
         finally
@@ -162,31 +175,30 @@ public sealed partial class ShowerGameController : CareGame
 
         Game.MiniGameUI.Show();
         SetPlayable(true);
+        SetActiveAllInstruments(true);
         _animals.HideAnimal();
 
         // Its disable handling clears a drag begun before the game could be played.
-        var showerHead = _bathroom.GetInChildren<ShowerInstrument>(includeInactive: true)!;
-        showerHead.Enabled = false;
-        showerHead.Enabled = true;
+        _showerInstrument.Enabled = false;
+        _showerInstrument.Enabled = true;
         Audio.Play(EnvironmentSounds.DirtySmell);
         Game.MiniGameProgressbar.NodesIcons = [.. ToolOfStep.Select(tool => "shower/" + $"{tool}".ToLowerInvariant())];
         Game.MiniGameProgressbar.Init();
         Game.OnGameCompleted += GameCompletedHandler;
         Game.OnStepCompleted += StepCompletedHandler;
         Game.OnBeforeBackToPreviousScene = BeforeBackToPreviousSceneHandlerAsync;
-        foreach (var tool in Instruments.OfType<ShowerBaseInstrument>())
+        foreach (var tool in new ShowerBaseInstrument[] { _soapInstrument, _loofahInstrument, _shampooInstrument, _bathtowelInstrument })
             tool.RunInstrument();
-        showerHead.RunInstrument();
-        Pet.DuckAnimator = _duck;
-        Pet.RunAnimalLogic();
-        showerHead.RunTutorial();
+        _showerInstrument.RunInstrument();
+        _showerAnimalController.DuckAnimator = _duck;
+        _showerAnimalController.RunAnimalLogic();
+        _showerInstrument.RunTutorial();
     }
 
     private void SetPlayable(bool isPlayable)
     {
         Game.MiniGameUI.SetAllButtonsInteractable(isPlayable);
         Game.IsBackButtonExit.Value = isPlayable;
-        SetActiveAllInstruments(isPlayable);
     }
 
     private void StepCompletedHandler(int stepIndex)
@@ -200,7 +212,7 @@ public sealed partial class ShowerGameController : CareGame
         else if (stepIndex == (int)ShowerTutorialStep.LoofSoap)
         {
             Audio.Play(MiniGamesSounds.BathBubbleWave);
-            _foamBurstFx.Emit(70);
+            _foamBurstFX.Emit(70);
         }
         else if (stepIndex == (int)ShowerTutorialStep.ShowerSoapTibb)
         {
@@ -213,7 +225,7 @@ public sealed partial class ShowerGameController : CareGame
         else if (stepIndex == (int)ShowerTutorialStep.ShowerShampooTibb)
         {
             Tween.Float(1, 0, 1, alpha => _bubbles.ShowOrHideParticles(alpha, isSoapPart: true)).SetTarget(this);
-            _towelCompositeDisposable = _towel.ProgressSubject.Subscribe(TowelProgressHandler);
+            _towelCompositeDisposable = _bathtowelInstrument.ProgressSubject.Subscribe(TowelProgressHandler);
         }
         else if (stepIndex == (int)ShowerTutorialStep.BathtowellTibb)
         {
@@ -224,8 +236,8 @@ public sealed partial class ShowerGameController : CareGame
     // The sparkle is asked for again with every stroke past the mark; one that still sparkles goes on.
     private void TowelProgressHandler(float progress)
     {
-        if (progress > CleanSparkleFrom)
-            _cleanFx.Play();
+        if (progress > _cleanShowerFXProgress)
+            _cleanShowerFX.Play();
     }
 
     private void GameCompletedHandler()
