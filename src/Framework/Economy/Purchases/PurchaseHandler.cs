@@ -36,8 +36,9 @@ public sealed class PurchaseHandler(Container container, IModuleHistory modules,
     /// <summary>A handler that throws is logged, and costs the player nothing that the others grant.</summary>
     public void ApplyPurchase(PurchaseInfo info, PurchaseOutcome outcome)
     {
-        // A module's container offers the application's handlers again.
-        foreach (IPurchaseHandler handler in _handlers.Values.SelectMany(found => found).Distinct().OrderBy(handler => handler.Priority))
+        // A module's container offers the application's handlers again: the same instance runs once.
+        var chain = _handlers.Values.SelectMany(found => found).Distinct<IPurchaseHandler>(ReferenceEqualityComparer.Instance);
+        foreach (IPurchaseHandler handler in chain.OrderBy(handler => handler.Priority))
         {
             try
             {

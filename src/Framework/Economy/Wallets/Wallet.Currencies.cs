@@ -7,7 +7,7 @@ public sealed partial class Wallet
 {
     public void Set(string currency, double value, string source) => Set([(currency, value)], source);
 
-    public void Set(Enum currency, double value, string source) => Set(currency.ToMemberString(), value, source);
+    public void Set<T>(T currency, double value, string source) where T : Enum => Set(currency.ToMemberString(), value, source);
 
     public void Set(CurrencySettings currency, double value, string source) => Set(currency.Name ?? "", value, source);
 
@@ -25,7 +25,7 @@ public sealed partial class Wallet
 
     public void Add(string currency, double value, string source) => Add([(currency, value)], source);
 
-    public void Add(Enum currency, double value, string source) => Add(currency.ToMemberString(), value, source);
+    public void Add<T>(T currency, double value, string source) where T : Enum => Add(currency.ToMemberString(), value, source);
 
     public void Add(CurrencySettings currency, double value, string source) => Add(currency.Name ?? "", value, source);
 
@@ -43,7 +43,7 @@ public sealed partial class Wallet
 
     public void Remove(string currency, double value, string source) => Remove([(currency, value)], source);
 
-    public void Remove(Enum currency, double value, string source) => Remove(currency.ToMemberString(), value, source);
+    public void Remove<T>(T currency, double value, string source) where T : Enum => Remove(currency.ToMemberString(), value, source);
 
     public void Remove(CurrencySettings currency, double value, string source) => Remove(currency.Name ?? "", value, source);
 
@@ -60,7 +60,7 @@ public sealed partial class Wallet
     });
 
     /// <summary>Takes over an amount from an older save.</summary>
-    public void Conversion(Enum currency, double value) => ChangeWallet([currency.ToMemberString()], id =>
+    public void Conversion<T>(T currency, double value) where T : Enum => ChangeWallet([currency.ToMemberString()], id =>
     {
         Timers.Conversion(id, TimerWalletHandler.ToSpan(value), DefaultSource);
         Currencies.Conversion(id, (int)value, DefaultSource);
