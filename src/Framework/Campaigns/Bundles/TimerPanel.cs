@@ -9,21 +9,25 @@ public sealed class TimerPanel : ViewBase
 {
     private readonly TimerText[] _texts;
 
+    // Hours, minutes and seconds through their own format. This form drops the days, so it suits only offers shorter than one.
+    private readonly bool _useHhMmSsFormat;
+    private readonly bool _twoDigitTimeFormat;
+
     public TimerPanel(params TimerText[] texts)
+        : this(useHhMmSsFormat: false, twoDigitTimeFormat: false, texts)
     {
-        _texts = texts;
+    }
+
+    public TimerPanel(bool useHhMmSsFormat, bool twoDigitTimeFormat, params TimerText[] texts)
+    {
+        (_texts, _useHhMmSsFormat, _twoDigitTimeFormat) = (texts, useHhMmSsFormat, twoDigitTimeFormat);
         foreach (var entry in texts)
             entry.Text.Inactive();
     }
 
-    /// <summary>This form drops the days, so it suits only offers shorter than one.</summary>
-    public bool UseHhMmSsFormat { get; init; }
-
-    public bool TwoDigitTimeFormat { get; init; }
-
     public void SetText(TimeSpan time, TimeFormatType formatType = TimeFormatType.Short) => Show(formatType switch
     {
-        _ when UseHhMmSsFormat => Fill(TimerTextType.HourMinSec, Digits(time.Hours), Digits(time.Minutes), Digits(time.Seconds)),
+        _ when _useHhMmSsFormat => Fill(TimerTextType.HourMinSec, Digits(time.Hours), Digits(time.Minutes), Digits(time.Seconds)),
         TimeFormatType.Long when time.Days > 0 => Fill(TimerTextType.DayHour, time.Days, time.Hours),
         TimeFormatType.Long when time.Hours > 0 => Fill(TimerTextType.HourMin, time.Hours, time.Minutes),
         TimeFormatType.Long => Fill(TimerTextType.MinSec, time.Minutes, time.Seconds),
@@ -34,7 +38,7 @@ public sealed class TimerPanel : ViewBase
     /// <summary>Shows the words that stand in for a countdown.</summary>
     public void SetLabel() => Show(Find(TimerTextType.Label).Text);
 
-    private string Digits(int value) => value.ToString(TwoDigitTimeFormat ? "00" : "0", Strings.Culture);
+    private string Digits(int value) => value.ToString(_twoDigitTimeFormat ? "00" : "0", Strings.Culture);
 
     private string Fill(TimerTextType type, params object[] values) => string.Format(Strings.Culture, Find(type).Text, values);
 
