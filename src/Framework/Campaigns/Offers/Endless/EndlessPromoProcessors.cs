@@ -1,94 +1,128 @@
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Ofrane;
+using PurchaseInfo = Corvane.Economy.PurchaseInfo;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Counts the takes of an endless promo, and the points that they add to its bar.</summary>
-public abstract class EndlessPromoProcessorBase(CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier)
-    : BundleProcessor("endless promo", profile, cleaner)
+public abstract class EndlessPromoProcessorBase(
+    CommonProfile commonProfile, ProfileCleanerService profileCleanerService, IItemGroupClassifier? itemsClassifier,
+    CancellationToken appCancellationToken) : IBonusProcessor
 {
-    public const string TakeLimit = "available_for_getting", Points = "progress_bar_points";
+    public const string TakeLimit = "available_for_getting", Points = "progress_bar_points", PointsCurrency = "progress_bar_currency";
+
+    private readonly IItemGroupClassifier? _itemsClassifier = itemsClassifier;
+    private readonly CancellationToken _appCancellationToken = appCancellationToken;
+
+    protected CommonProfile CommonProfile { get; } = commonProfile;
+
+    protected ProfileCleanerService ProfileCleanerService { get; } = profileCleanerService;
 
     /// <summary>With a bar, the campaign's first product only carries the stages' rewards, and is not offered.</summary>
     public static List<ProductDef> OfferedProducts(ICampaignWithCreative campaign) =>
         [.. (campaign.GetProducts() ?? []).Skip(campaign.Creative.Attributes?.ContainsKey("stages") == true ? 1 : 0)];
 
-    // The promo may offer other advert products at a later show; their counters go with the record too.
-    protected override bool ExtendsRewardCounters => true;
+    public bool IsAvailableToSwapCampaign() => false;
 
-    protected override bool Book(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign)
+    /// <summary>Creates the offer's record at its first show; a later show keeps it and adds the advert products offered now.</summary>
+    public virtual void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+        BundleProcessor.CreateRecord(CommonProfile, "endless promo", campaignName, campaign, products, extendsRewardCounters: true);
+
+    public virtual Task ProcessPurchaseAsync(
+        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
     {
+        creativePanel.CloseAfterPurchase = false;
         List<ProductDef> products = [.. campaign.GetProducts() ?? []];
-        if (!products.Exists(each => each.Id == product.Id))
-            return false;
+        if (campaignResult != CampaignResult.Applied || !products.Exists(each => each.Id == productDef.Id)
+            || !campaign.TryGetResultIdAttribute(out string resultId) || !CommonProfile.BundleInfo.TryGetValue(resultId, out var record))
+            return Task.CompletedTask;
 
-        record.ConsumablesCounter.TryAdd(product.Id, new());
-        int takes = ++record.ConsumablesCounter[product.Id].Value;
-        if (product.Context is null || (product.TryGetAttribute(TakeLimit, out int limit) && takes < limit))
-            return false;
-
-        ProcessPurchase(record, product, products);
-        int counted = products.Count;
-        if (product.TryGetAttribute(Points, out int points))
+        record.ConsumablesCounter.TryAdd(productDef.Id, new());
+        int takes = ++record.ConsumablesCounter[productDef.Id].Value;
+        if (productDef.Context is null || (productDef.TryGetAttribute(TakeLimit, out int limit) && takes < limit))
         {
-            AddPoints(record, product, campaign, points);
-            counted--;
+            CommonProfile.Save();
+            return Task.CompletedTask;
         }
 
-        return IsAllPurchased(record.CurrentStep, counted);
+        ProcessPurchase(resultId, productDef, products);
+        int count = products.Count;
+        if (productDef.TryGetAttribute(Points, out int points))
+        {
+            if (!campaign.TryGetAttribute<string>(PointsCurrency, out _))
+                throw new InvalidOperationException("This creative does not assume the use of progress_bar_points in products");
+
+            record.Progress.Value += points;
+            TrackIncomeTransaction(productDef, points, record.Progress.Value, record.Spot ?? "", campaign);
+            count--;
+        }
+
+        bool close = IsAllPurchased(record.CurrentStep, count);
+        if (close)
+        {
+            OfraneManager.Lto.CompleteActiveLto(campaign.Name);
+            ProfileCleanerService.ClearCacheFor(resultId, record, _appCancellationToken);
+        }
+
+        creativePanel.CloseAfterPurchase = close;
+        return Task.CompletedTask;
     }
 
-    /// <summary>Advances the record's step for one take that counts.</summary>
-    protected void ProcessPurchase(BundleDataModel record, ProductDef product, List<ProductDef> products)
-    {
-        record.CurrentStep = Advance(record.CurrentStep, products.FindIndex(each => each.Id == product.Id));
-        Profile.Save();
-    }
+    /// <summary>Advances the step of the record under <paramref name="campaignCache"/> for one take that counts.</summary>
+    public abstract void ProcessPurchase(string campaignCache, ProductDef productDef, IReadOnlyList<ProductDef> products);
 
-    protected abstract int Advance(int currentStep, int index);
-
-    protected abstract bool IsAllPurchased(int currentStep, int count);
-
-    private void AddPoints(BundleDataModel record, ProductDef product, ICampaignWithCreative campaign, int points)
-    {
-        if (!campaign.TryGetAttribute<string>("progress_bar_currency", out string? currency))
-            throw new InvalidOperationException("This creative does not assume the use of progress_bar_points in products");
-
-        record.Progress.Value += points;
-        TrackIncomeTransaction(product, points, record.Progress.Value, currency);
-    }
+    public abstract bool IsAllPurchased(int currentStep, int consumableProductsCount);
 
     /// <summary>Reports the bar's points as an income of the offer's points currency.</summary>
-    protected void TrackIncomeTransaction(ProductDef product, int progress, int finalBalance, string currency)
+    public void TrackIncomeTransaction(ProductDef productDef, int progress, int finalBalance, string spot, ICampaignWithCreative campaign)
     {
-        OfraneManager.TrackIncomeTransaction(product.ToSource(),
-            [new BonusInfo
-            {
-                BonusName = currency, Quantity = progress, FinalBalance = finalBalance, Group = classifier.ClassifyItem(currency),
-            }],
-            new ProductInfo(product.Id, "", null, product.GetStore()));
+        if (!campaign.TryGetAttribute<string>(PointsCurrency, out string? currency))
+            return;
+
+        var purchase = new PurchaseInfo(productDef, spot, campaign, productDef.ToSource());
+        var product = new ProductInfo(productDef.Id, purchase.RealPrice, null, productDef.GetStore());
+        var bonus = new BonusInfo
+        {
+            BonusName = currency, Quantity = progress, FinalBalance = finalBalance, Group = _itemsClassifier.ClassifyItem(currency),
+        };
+        OfraneManager.TrackIncomeTransaction(purchase.Source, [bonus], product);
     }
+
+    protected BundleDataModel RecordOf(string campaignCache) => CommonProfile.BundleInfo[campaignCache];
 }
 
 /// <summary>The step is the number of products taken.</summary>
 public sealed class EndlessPromoSequentialProcessor(
-    CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
-    : EndlessPromoProcessorBase(profile, cleaner, classifier)
+    CommonProfile commonProfile, ProfileCleanerService profileCleanerService,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, IItemGroupClassifier? itemsClassifier = null)
+    : EndlessPromoProcessorBase(commonProfile, profileCleanerService, itemsClassifier, appCancellationToken)
 {
-    protected override int Advance(int currentStep, int index) => currentStep + 1;
+    public override void ProcessPurchase(string campaignCache, ProductDef productDef, IReadOnlyList<ProductDef> products)
+    {
+        RecordOf(campaignCache).CurrentStep++;
+        CommonProfile.Save();
+    }
 
-    protected override bool IsAllPurchased(int currentStep, int count) => currentStep >= count;
+    public override bool IsAllPurchased(int currentStep, int consumableProductsCount) => currentStep >= consumableProductsCount;
 }
 
 /// <summary>The step has a bit for each product taken.</summary>
 public sealed class EndlessPromoPowerOfTwoProcessor(
-    CommonProfile profile, ProfileCleanerService cleaner, IItemGroupClassifier? classifier = null)
-    : EndlessPromoProcessorBase(profile, cleaner, classifier)
+    CommonProfile commonProfile, ProfileCleanerService profileCleanerService,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, IItemGroupClassifier? itemsClassifier = null)
+    : EndlessPromoProcessorBase(commonProfile, profileCleanerService, itemsClassifier, appCancellationToken)
 {
-    protected override int Advance(int currentStep, int index) => currentStep | (1 << index);
+    public override void ProcessPurchase(string campaignCache, ProductDef productDef, IReadOnlyList<ProductDef> products)
+    {
+        int index = products.ToList().FindIndex(each => each.Id == productDef.Id);
+        RecordOf(campaignCache).CurrentStep |= 1 << index;
+        CommonProfile.Save();
+    }
 
-    protected override bool IsAllPurchased(int currentStep, int count) =>
-        Enumerable.Range(0, count).All(bit => (currentStep & (1 << bit)) != 0);
+    public override bool IsAllPurchased(int currentStep, int consumableProductsCount) =>
+        Enumerable.Range(0, Math.Max(0, consumableProductsCount)).All(bit => (currentStep & (1 << bit)) != 0);
 }
