@@ -127,6 +127,12 @@ public static class Assets
 
     public static void ClearDownload(string key) => StoredSettings.DeleteKey(CacheKey(key));
 
+    /// <summary>Whether the record of what has been downloaded can be read without holding up the frame.</summary>
+    public static bool IsCacheReady => StoredSettings.IsReady;
+
+    /// <summary>Forgets every download, so that each remote asset is fetched again.</summary>
+    public static void ClearCache() => StoredSettings.DeleteKeysStartingWith(CacheKey(""));
+
     internal static void Release(string key)
     {
         if (Loaded.Remove(key, out var loaded) && loaded.Uses > 1)

@@ -108,6 +108,17 @@ public static class QueuedFiles
         }
     }
 
+    /// <summary>Whether <see cref="WaitUntilWritten(ReadOnlySpan{string})"/> would block for this file now.</summary>
+    public static bool IsWriting(string path)
+    {
+        string key = Path.GetFullPath(path);
+        lock (Gate)
+        {
+            return _running is { } running && (running.Key == key || running.Job.Writes(key))
+                || Waiting.Any(waiting => waiting.Key == key || waiting.Value.Writes(key));
+        }
+    }
+
     /// <summary>
     /// Completes once every file asked for so far is on disk, for callers that must not block a frame on it; while the disk refuses
     /// some, only once it has taken them.

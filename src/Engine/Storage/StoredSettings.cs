@@ -14,6 +14,16 @@ public static class StoredSettings
 
     private static string FilePath => Path.Combine(AppPaths.Data, "stored-settings.json");
 
+    /// <summary>Whether the values can be read without waiting for their file to be written first.</summary>
+    public static bool IsReady
+    {
+        get
+        {
+            lock (Gate)
+                return _values is not null || !QueuedFiles.IsWriting(FilePath);
+        }
+    }
+
     public static bool HasKey(string key) => Get(key) is not null;
 
     public static string GetString(string key, string fallback = "") => Get(key) ?? fallback;
@@ -33,6 +43,9 @@ public static class StoredSettings
     public static void DeleteKey(string key) => Change(values => values.Remove(key));
 
     public static void DeleteAll() => Change(values => values.Clear());
+
+    public static void DeleteKeysStartingWith(string prefix) =>
+        Change(values => values.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList().ForEach(key => values.Remove(key)));
 
     /// <summary>On the file queue, which holds the file while the disk has no room for it, and writes it once it has.</summary>
     public static void Save()

@@ -1,6 +1,7 @@
 using Corvane.Analytics;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Phone;
 
 namespace Corvane.Tests.Frame;
 
@@ -74,11 +75,25 @@ public sealed class StartUpTests : FrameworkTest
         Assert.Single(Logged, message => message.Text.EndsWith("[V][Bootstrapper]: Basic Preparations", Ordinal));
     }
 
+    [Theory]
+    [InlineData(RuntimePlatform.LinuxEditor, false), InlineData(RuntimePlatform.Android, true)]
+    public void Only_a_start_in_the_editor_forgets_what_was_downloaded(RuntimePlatform platform, bool kept)
+    {
+        Assets.Register("decor/remote", () => new object(), downloadSize: 100);
+        Run(Assets.DownloadAsync("decor/remote"));
+        Handset.Platform = platform;
+        Allow("LoadDefaultRatesFile");
+        Boot();
+
+        Assert.Equal((kept ? 0 : 100, !kept), (Assets.DownloadSize("decor/remote"), Logged.Any(message =>
+            message.Text.EndsWith("[V][Bootstrapper]: Force clear asset bundle cache in Editor", Ordinal))));
+        Assert.Contains(Logged, message => message.Text.EndsWith("[V][Bootstrapper]: Waiting for Engine Cache", Ordinal));
+    }
+
     [Fact]
     public void A_start_scene_without_a_context_stops_in_its_basic_preparations()
     {
-        var nothing = new DelegateInstaller(_ => { });
-        Scenes.Register("Bare", () => [new Node("Core").With(new Bootstrapper(nothing, nothing, new Label("", 10)))]);
+        Scenes.Register("Bare", () => [new Node("Core").With(new Bootstrapper(null!, null!, new Node("Version")))]);
         var bootstrapper = Scenes.Load("Bare").FindAll<Bootstrapper>().Single();
 
         var failure = Assert.Throws<NullReferenceException>(() => Run(bootstrapper.Started));

@@ -5,8 +5,13 @@ using Corvane.Utilities;
 namespace Corvane.Frame;
 
 /// <summary>Takes the application from a freshly opened start scene to a started game.</summary>
-public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInstaller, Label versionLabel) : Component
+public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller debugInstaller, Node debugVersionPanel) : Component
 {
+    private readonly CoreInstaller _coreInstaller = coreInstaller;
+    private readonly DebugInstaller _debugInstaller = debugInstaller;
+
+    /// <summary>Its first label shows the build in development builds.</summary>
+    private readonly Node _debugVersionPanel = debugVersionPanel;
     private readonly TaskCompletionSource _started = new();
     private readonly CancellationTokenSource _initializeTokenSource = new();
     private SceneContext? _context;
@@ -86,6 +91,12 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
             return;
         }
 
+        if (Handset.IsEditor)
+        {
+            Log("Force clear asset bundle cache in Editor");
+            Assets.ClearCache();
+        }
+
         var startUp = StartUpAsync(token);
         try
         {
@@ -107,7 +118,7 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         if (BuildInfo.IsDevelopment)
         {
             Log("Enable debug version widget");
-            versionLabel.Text = $"DEV {GetAppVersion()}";
+            _debugVersionPanel.GetInChildren<Label>(includeInactive: true)!.Text = $"DEV {GetAppVersion()}";
         }
 
         // The splash reaches the screen before the long frame in which everything is constructed.
@@ -117,9 +128,12 @@ public sealed class Bootstrapper(IInstaller coreInstaller, IInstaller debugInsta
         using (Scope("Skip 2nd frame before initialization"))
             await Wait.NextFrame(token);
 
+        using (Scope("Waiting for Engine Cache"))
+            await Wait.Until(() => Assets.IsCacheReady, token);
+
         using (Scope("Container - Prepare Installers"))
         {
-            _context.Installers.AddRange(BuildInfo.IsDevelopment ? [coreInstaller, debugInstaller] : [coreInstaller]);
+            _context.Installers.AddRange(BuildInfo.IsDevelopment ? [_coreInstaller, _debugInstaller] : [_coreInstaller]);
             _context.Installers.AddRange(Overrides);
         }
 

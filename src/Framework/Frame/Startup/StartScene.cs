@@ -55,7 +55,8 @@ public sealed class StartScene
     private Node Build(IPhone phone, IEnumerable<IInstaller> gameInstallers)
     {
         var context = new SceneContext([new CorePanelsInstaller(), .. gameInstallers]);
-        var bootstrapper = new Bootstrapper(new CoreInstaller(this, phone), new DebugInstaller(this), VersionLabel);
+        var version = new Canvas(OverlayPopupsOrder + 100).Named("Version").With(VersionLabel.Sized(420, 40).At(Anchor.Bottom, y: 2));
+        var bootstrapper = new Bootstrapper(new CoreInstaller(this, phone), new DebugInstaller(this), version.Node);
         return Root.With(
             App,
             context,
@@ -64,6 +65,6 @@ public sealed class StartScene
             GamePopupsRoot,
             SystemPopupsRoot.With(StaticSplash),
             OverlayPopupsRoot,
-            new Canvas(OverlayPopupsOrder + 100).Named("Version").With(VersionLabel.Sized(420, 40).At(Anchor.Bottom, y: 2)));
+            version);
     }
 }
