@@ -44,8 +44,11 @@ public static class StoredSettings
 
     public static void DeleteAll() => Change(values => values.Clear());
 
-    public static void DeleteKeysStartingWith(string prefix) =>
-        Change(values => values.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList().ForEach(key => values.Remove(key)));
+    public static void DeleteKeysStartingWith(string prefix) => Change(values =>
+    {
+        foreach (string key in values.Keys.Where(key => key.StartsWith(prefix, StringComparison.Ordinal)).ToList())
+            values.Remove(key);
+    });
 
     /// <summary>On the file queue, which holds the file while the disk has no room for it, and writes it once it has.</summary>
     public static void Save()
