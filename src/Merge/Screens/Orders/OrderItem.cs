@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Merge.Board.Cells;
@@ -15,28 +16,52 @@ public sealed class OrderItem : View
 {
     public const float Width = 490, Height = 200;
 
-    // Never shown: it only carries a slot's item to the HUD, which describes board items.
-    private readonly TileCellObject _standIn = new();
-    private IconsConfig _icons = null!;
-    private HudPanel _hud = null!;
-    private InputMovingController _moving = null!;
+    private static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
 
-    public IReadOnlyList<TaskOrderElement> TaskOrders { get; } = [new(), new(), new(), new()];
+    private readonly List<TaskOrderElement> _TaskOrderElements = [new(), new(), new(), new()];
+    private readonly RectNode _TaskReward = new("Reward");
+    private readonly Label _TaskRewardCoins = Kit.Text("", 42);
+    private IconsConfig _iconsConfig = null!;
+    private IPanel<HudPanel> _hudPanel = null!;
+
+    // Never shown: it only carries a slot's item to the HUD, which describes board items.
+    private CellObject? _cellObject;
+    private InputMovingController _inputMovingController = null!;
+    private GeneratorsBarPanel? _generatorsBarPanel;
+    private CancellationToken _moduleCancellationToken;
+
+    public IReadOnlyList<TaskOrderElement> TaskOrders => _TaskOrderElements;
+
+    /// <summary>The reward on the card, which the order panel lays out.</summary>
+    public RectNode TaskReward => _TaskReward;
+
+    /// <summary>The reward's number, which the order panel writes.</summary>
+    public Label TaskRewardCoins => _TaskRewardCoins;
 
     public static Image Bubble() => Kit.Card(Width, Height);
 
     public Task ApplyTaskAsync(DestroyCellsTaskData task, CancellationToken token)
     {
-        if (_hud.SelectedObject == _standIn)
-            _hud.SelectCellObject(default, null, showDelete: false);
+        ClearCard();
+        _cellObject ??= new TileCellObject();
+        DiscardShownItemAsync(_moduleCancellationToken).Forget();
+        _inputMovingController.OnSelectCell += OnSelectCell;
+        if (_generatorsBarPanel is { } bar)
+            bar.OnGeneratorSelected += OnGeneratorSelected;
 
-        DeselectOrder();
         float size = MathF.Min(150, (Width - 40) / task.Items.Count - 6);
-        foreach (var (index, slot) in TaskOrders.Index())
-            slot.Sized(size).Node.SetActive(index < task.Items.Count);
+        List<Task> fillings = [];
+        foreach (var (index, result) in task.DestroyCellsTaskResult.Take(_TaskOrderElements.Count).Index())
+        {
+            TaskOrderElement slot = _TaskOrderElements[index];
+            slot.OnSelected += OnSelected;
+            fillings.Add(slot.ApplyTaskAsync(task.Items[index], _iconsConfig, result.IsComplete, _moduleCancellationToken));
+            slot.DeselectOrder();
+            slot.Sized(size).Node.SetActive(true);
+        }
 
-        return TaskHelper.WhenAllSettled(TaskOrders.Zip(
-            task.DestroyCellsTaskResult, (slot, item) => slot.ApplyTaskAsync(item.CellType, _icons, item.IsComplete, token)));
+        _TaskReward.SetActive(true);
+        return TaskHelper.WhenAllSettled(fillings);
     }
 
     public void UpdateProgress(CellType type) => TaskOrders.FirstOrDefault(slot => !slot.IsComplete && slot.CellType == type)?.Finish();
@@ -53,29 +78,70 @@ public sealed class OrderItem : View
             slot.DeselectOrder();
     }
 
-    protected override Node Layout() => Bubble().Named("Order").With(Kit.Row(6, [.. TaskOrders]).At(0, 10));
+    protected override Node Layout() => Bubble().Named("Order").With(Kit.Row(6, [.. _TaskOrderElements]).At(0, 10), _TaskReward);
 
-    private void Construct(IconsConfig icons, HudPanel hud, InputMovingController moving, GeneratorsBarPanel generators)
+    protected override void OnDestroy() => ClearCard();
+
+    private void ClearCard()
     {
-        (_icons, _hud, _moving) = (icons, hud, moving);
-        moving.OnSelectCell += (_, _, _) => DeselectOrder();
-        generators.OnGeneratorSelected += _ => DeselectOrder();
-        foreach (var slot in TaskOrders)
+        _inputMovingController?.OnSelectCell -= OnSelectCell;
+        _generatorsBarPanel?.OnGeneratorSelected -= OnGeneratorSelected;
+        foreach (var slot in _TaskOrderElements)
         {
-            slot.Button.OnClick(slot.SelectOrder).AddTo(this);
-            slot.OnSelected += OnSelected;
+            slot.OnSelected -= OnSelected;
+            slot.Node.SetActive(false);
+        }
+
+        _TaskReward.SetActive(false);
+    }
+
+    private void OnSelectCell((int X, int Y) coord, CellObject? cell, bool showDelete) => DeselectOrder();
+
+    private void OnGeneratorSelected(GeneratorData generator) => DeselectOrder();
+
+    private void OnSelected(bool isSelected, TaskOrderElement slot, CellType type) => OnSelectedAsync(isSelected, slot, type).Forget();
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task OnSelectedAsync(bool isSelected, TaskOrderElement slot, CellType type)
+    {
+        _inputMovingController.DeselectCells(_moduleCancellationToken);
+        foreach (var other in _TaskOrderElements.Where(other => other != slot && other.IsSelected))
+            other.DeselectOrder();
+
+        HudPanel hud = await GetHudAsync(_moduleCancellationToken);
+        if (isSelected)
+        {
+            _cellObject!.SetCellType(new MergesCell(type));
+            hud.SelectCellObject((0, 0), _cellObject, showDelete: false);
+        }
+        else
+        {
+            hud.SelectCellObject(NoCell, null, showDelete: false);
         }
     }
 
-    private void OnSelected(bool isSelected, TaskOrderElement slot, CellType type)
+    /// <summary>Empties the HUD's cell bar when it describes a slot's item.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DiscardShownItemAsync(CancellationToken token)
     {
-        _moving.DeselectCells(DestroyToken);
-        DeselectOrder();
-        slot.IsSelected = isSelected;
-        _standIn.SetCellType(new MergesCell(type));
-        if (isSelected)
-            _hud.SelectCellObject((0, 0), _standIn, showDelete: false);
-        else
-            _hud.SelectCellObject((int.MinValue, int.MaxValue), null, showDelete: false);
+        HudPanel hud = await GetHudAsync(token);
+        if (hud.SelectedObject is { } shown && shown == _cellObject)
+            hud.SelectCellObject(NoCell, null, showDelete: false);
+    }
+
+    private Task<HudPanel> GetHudAsync(CancellationToken token) =>
+        _hudPanel.Panel is { } hud ? Task.FromResult(hud) : _hudPanel.LoadPanelAsync(token);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task TakeGeneratorsBarAsync(IPanel<GeneratorsBarPanel> generatorsBarPanel, CancellationToken token) =>
+        _generatorsBarPanel = generatorsBarPanel.Panel ?? await generatorsBarPanel.LoadPanelAsync(token);
+
+    private void Construct(
+        IconsConfig iconsConfig, IPanel<HudPanel> hudPanel, InputMovingController inputMovingController,
+        IPanel<GeneratorsBarPanel> generatorsBarPanel, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken)
+    {
+        (_iconsConfig, _hudPanel, _inputMovingController, _moduleCancellationToken) =
+            (iconsConfig, hudPanel, inputMovingController, moduleCancellationToken);
+        TakeGeneratorsBarAsync(generatorsBarPanel, moduleCancellationToken).Forget();
     }
 }

@@ -15,25 +15,29 @@ public sealed partial class OrderPanel
     private readonly OrderItem _orderItem = new();
     private readonly Image _rewardIcon = Kit.Icon("icons/coin", 76), _bableAnim = OrderItem.Bubble();
     private readonly RectNode _rewardIconFX = Kit.Rays(190).RectNode, _rewardIconFXRoot = new RectNode("RewardFlights").Stretch();
-    private readonly Label _rewardCoins = Kit.Text("", 42);
     private readonly RectNode _fxReady = Kit.Box(0, 0, Kit.Sparkles(480, 200));
 
     private RectNode _layoutGroup = null!;
 
-    protected override Node Layout() => _layoutGroup = Kit.Box(1080, Height,
+    private Label _rewardCoins => _orderItem.TaskRewardCoins;
+
+    protected override Node Layout()
+    {
+        _orderItem.TaskReward.Stretch().With(
+            Kit.Decor("ui/pill").Sized(170, 68).CenterAt(Anchor.Bottom, 20, -6).With(
+                _rewardIconFX.CenterAt(Anchor.Left, 10),
+                _rewardIcon.CenterAt(Anchor.Left, 10),
+                _rewardCoins.Stretch(50, 6, 14, 6)));
+        return _layoutGroup = Kit.Box(1080, Height,
             _gameRoot.With(
                 _orderers[2], _orderers[1], _orderers[0],
-                _orderItem.At(Anchor.Bottom, CardX, CardY).With(
-                    _fxReady,
-                    Kit.Decor("ui/pill").Sized(170, 68).CenterAt(Anchor.Bottom, 20, -6).With(
-                        _rewardIconFX.CenterAt(Anchor.Left, 10),
-                        _rewardIcon.CenterAt(Anchor.Left, 10),
-                        _rewardCoins.Stretch(50, 6, 14, 6)))),
+                _orderItem.At(Anchor.Bottom, CardX, CardY).With(_fxReady)),
             _animRoot.Having(new Mask()).With(
                 _orderersAnim[3], _orderersAnim[2], _orderersAnim[1], _orderersAnim[0],
                 _bableAnim.At(0, CardY + (OrderItem.Height - Height) / 2).Named("Bubble")),
             _rewardIconFXRoot)
         .Named("Orders").At(0, Bottom + Height / 2);
+    }
 
     private static Image Portrait(float x = 0, float width = 100) =>
         Kit.Icon(null).Named("Customer").Sized(width, width * 340 / 280).At(Anchor.Bottom, x);

@@ -8,42 +8,64 @@ namespace Ombrix.Merge.Screens.Orders;
 /// <summary>One item of an order, ticked once it has been delivered.</summary>
 public sealed class TaskOrderElement : View
 {
-    private readonly Image _icon = Kit.Icon(null), _tick = Kit.Icon("icons/check", 64).Named("Delivered").Inactive();
-    private readonly Image _frame = Kit.Decor("ui/card_selected").Inactive();
-
-    public Button Button { get; } = new();
+    private readonly Image _Icon = Kit.Icon(null);
+    private readonly Image _CompleteIcon = Kit.Icon("icons/check", 64).Named("Delivered").Inactive();
+    private readonly Image _TaskOrderImage = new Image("ui/well").Named("Slot");
+    private readonly Image _SelectedObject = Kit.Decor("ui/card_selected").Inactive();
+    private readonly Button _TaskOrderButton = new();
+    private bool _isSelected;
 
     /// <summary>The player tapped the slot: whether it is now selected, the slot and its item.</summary>
     public event Action<bool, TaskOrderElement, CellType>? OnSelected;
 
-    public RectNode Icon => _icon.RectNode;
+    public RectNode Icon => _Icon.RectNode;
+
+    public Button Button => _TaskOrderButton;
 
     public CellType CellType { get; private set; }
 
-    public bool IsComplete => _tick.Node.ActiveSelf;
+    public bool IsComplete { get; private set; }
 
-    public bool IsSelected { get => _frame.Node.ActiveSelf; set => _frame.Node.SetActive(value); }
+    public bool IsSelected => _isSelected;
 
-    public Task ApplyTaskAsync(CellType type, IconsConfig icons, bool isComplete, CancellationToken token)
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task ApplyTaskAsync(CellType type, IconsConfig icons, bool isComplete, CancellationToken token)
     {
         CellType = type;
-        _tick.Node.SetActive(isComplete);
-        return _icon.ShowAsync(icons.GetTileIconAsync(type, token));
+        _Icon.Picture = await icons.GetTileIconAsync(type, token);
+        IsComplete = isComplete;
+        _CompleteIcon.Node.SetActive(isComplete);
+        _TaskOrderButton.RemoveAllListeners();
+        _TaskOrderButton.OnClick(SelectOrder);
     }
 
     /// <summary>Toggles the selection and tells of it.</summary>
     public void SelectOrder()
     {
-        IsSelected = !IsSelected;
-        OnSelected?.Invoke(IsSelected, this, CellType);
+        _isSelected = !_isSelected;
+        _SelectedObject.Node.SetActive(_isSelected);
+        OnSelected?.Invoke(_isSelected, this, CellType);
     }
 
-    public void DeselectOrder() => IsSelected = false;
+    public void DeselectOrder()
+    {
+        _isSelected = false;
+        _SelectedObject.Node.SetActive(false);
+    }
 
-    public void Finish() => _tick.Node.SetActive(true);
+    public void Finish()
+    {
+        IsComplete = true;
+        _CompleteIcon.Node.SetActive(true);
+    }
 
-    public void Reset() => _tick.Node.SetActive(false);
+    public void Reset()
+    {
+        IsComplete = false;
+        _CompleteIcon.Node.SetActive(false);
+    }
 
     protected override Node Layout() =>
-        new Image("ui/well").Named("Slot").Having(Button).With(_frame.Stretch(), _icon.Stretch(10), _tick.At(Anchor.BottomRight, 6, -6));
+        _TaskOrderImage.Having(_TaskOrderButton).With(
+            _SelectedObject.Stretch(), _Icon.Stretch(10), _CompleteIcon.At(Anchor.BottomRight, 6, -6));
 }
