@@ -73,6 +73,8 @@ public sealed partial class Container
     {
         if (type == typeof(Container))
             return this;
+        if (type == typeof(TickableManager))
+            return Tickables;
         if (FindBinding(type, id, consumer) is { } binding)
             return Supply(binding);
         if (type.IsArray)

@@ -88,6 +88,9 @@ public sealed partial class Container(Container? parent = null) : IDisposable
         OnStarted?.Invoke(this);
     }
 
+    /// <summary>The late pass of what joins after the start.</summary>
+    public TickableManager Tickables => field ??= new(this);
+
     /// <summary>Ties something to the container's life.</summary>
     public void Own(IDisposable disposable) => _ticks.Add(disposable);
 

@@ -22,10 +22,11 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 {
     private const float LongSearchSeconds = 10;
 
-    private static readonly ButtonsGroupType[] HiddenInSearch = [ButtonsGroupType.Happiness, ButtonsGroupType.Top];
+    private static readonly int _active = Animator.Hash("Active");
 
+    private readonly ButtonsGroupType[] _hidingButtonsGroups = [ButtonsGroupType.Happiness, ButtonsGroupType.Top];
     private readonly KitButton _scannerButton = Kit.IconButton("Scanner", "icons/search", size: TileSize);
-    private readonly IdleMotion _scannerPulse = IdleMotion.Pulse();
+    private readonly Animator _scannerAnimator = new(ScannerStates());
     private readonly Label _cameraControls = new Label("", 36, Color.White) { Material = TextMaterial.Outline(Tone.Go.Outline) }
         .Named("CameraControls").Sized(Kit.ContentWidth, 36).FitContent(width: false);
     private readonly RectNode _scanner;
@@ -38,7 +39,8 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     private ILocalizer _localizer = null!;
     private IPanel<InfoPopover> _info = null!;
     private ARController? _arkit;
-    private Routine? _searchTimer;
+    private CancellationTokenSource? _cancellationToken = new();
+    private CanvasGroup? tibbProgressBar;
 
     private readonly Image _scannerIcon = Kit.Icon("ar/scanner", 520);
 
@@ -46,6 +48,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         _scannerIcon.Having(IdleMotion.Pulse()), Kit.Title("ar.searching"), _cameraControls).Named("Searching").At(0, 60);
 
     public bool IsSearching => _scanner.ActiveSelf;
+
+    /// <summary>The level bar, which a reward flying in this mode brings into view.</summary>
+    public CanvasGroup? TibbProgressBar => tibbProgressBar ??= UIManager.GetRewardTargetCanvasGroupByType(RewardType.Star);
 
     protected override string ScreenTag => "ar_screen";
 
@@ -79,21 +84,21 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         if (IsPhotoWanted)
             return;
 
-        _scannerPulse.Enabled = true;
+        _scannerAnimator.SetBool(_active, true);
         UIManager.SetActive(ButtonType.Scanner, true);
         UIManager.ShowHand(ButtonType.Scanner);
     }
 
     public void ResetHint()
     {
-        _scannerPulse.Enabled = false;
+        _scannerAnimator.SetBool(_active, false);
         UIManager.ResetHand();
     }
 
     protected override Node Layout()
     {
-        _scannerPulse.Enabled = false;
-        _scannerButton.Icon!.Having(_scannerPulse);
+        _scannerButton.Icon!.Named("ScannerIcon");
+        _scannerButton.Having(_scannerAnimator);
         return Hud(
             _scanner,
             _petPointer = new PetPointer(this),
@@ -131,7 +136,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void OnDisable()
     {
-        _searchTimer?.Stop();
+        _cancellationToken?.Cancel();
+
+        // A screen that is switched off before it has been given the pet, as its template is, has no pet to hide.
         if (IsSubscribed)
         {
             AnimalManager.PlayerIdentifier?.TurnsWithNode = false;
@@ -188,17 +195,32 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         StartSearchTimer();
     }
 
+    /// <summary>The scanner button pulses while the player is pointed at it.</summary>
+    private static AnimatorController ScannerStates()
+    {
+        var scanner = new AnimatorController("Scanner");
+        scanner.State("Idle").To("Active", 0.1f, When.Bool("Active"));
+        scanner.State(new AnimationClip("Active", 0.9f, loop: true).Scale("ScannerIcon", (0, 1), (0.45f, 1.15f, Ease.InOutSine), (0.9f, 1)))
+            .To("Idle", 0.1f, When.Bool("Active", false));
+        return scanner;
+    }
+
     private void StartSearchTimer()
     {
         _scanner.SetActive(true);
-        _searchTimer?.Stop();
-        _searchTimer = StartRoutine(async token =>
-        {
-            await Wait.Seconds(LongSearchSeconds, token);
-            _scanner.SetActive(false);
-            _analytics.LogEvent(new ARLongSearchEvent());
-            ShowHint();
-        });
+        _cancellationToken?.Cancel();
+        _cancellationToken = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        WaitForLongSearchAsync(_cancellationToken.Token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task WaitForLongSearchAsync(CancellationToken token)
+    {
+        await Wait.Seconds(LongSearchSeconds, token);
+        _cancellationToken = null;
+        _scanner.SetActive(false);
+        _analytics.LogEvent(new ARLongSearchEvent());
+        ShowHint();
     }
 
     private void OnTrackingStarted()
@@ -207,16 +229,16 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         _scanner.SetActive(true);
         _audio.Play(GameSounds.ar_tibb_search);
         UIManager.HappinessPanel?.Close();
-        UIManager.HideScreenButtons(HiddenInSearch);
+        UIManager.HideScreenButtons(_hidingButtonsGroups);
     }
 
     private void OnTrackingFinished()
     {
         _audio.Stop(GameSounds.ar_tibb_search);
         _scanner.SetActive(false);
-        _searchTimer?.Stop();
+        _cancellationToken?.Cancel();
         if (AnimalManager.Tasks is [] && !ProfileParams.IsHappinessOpen)
-            UIManager.ShowScreenButtons(HiddenInSearch);
+            UIManager.ShowScreenButtons(_hidingButtonsGroups);
         if (IsPhotoWanted)
             UIManager.ShowHand(ButtonType.Photo, 180)?.RegisterCancelEvent();
     }

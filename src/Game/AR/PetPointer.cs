@@ -13,6 +13,10 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
 {
     public const float MinChangeStateTimeSeconds = 0.5f;
 
+    private readonly ARScreen? _arScreen = arScreen;
+    private readonly RectNode _parentCanvasRectTransform = new RectNode("PetPointer").Stretch();
+    private Animator? _animator;
+
     private readonly RectNode _arrowRectTransform =
         Kit.Box(170, 170, Kit.Icon("ui/arrow", 170).Having(IdleMotion.Bob())).Named("Arrow").CenterAt(Anchor.BottomLeft).Inactive();
     private readonly Vector4 _arrowScreenPadding = new(100);
@@ -24,8 +28,8 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
     private Node? _scanner;
     private bool _wasPointerShown;
     private float _nextArrowStateChangeAvailableTime;
-    private Routine? _changeArrow, _hidePointerByTimer;
-    private IDisposable? _lateTick;
+    private CancellationTokenSource? _changeArrowCancellationTokenSource, _hidePointerByTimerCancellationTokenSource;
+    private TickableManager? _tickableManager;
 
     public void Setup(AnimalIdentifier? animalIdentifier, Node? scanner)
     {
@@ -53,7 +57,9 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
         return new Vector2(w / 2 + f * (px - w / 2), h / 2 + f * (py - h / 2));
     }
 
-    protected override Node Layout() => new RectNode("PetPointer").Stretch().With(_arrowRectTransform);
+    protected override Node Layout() => _parentCanvasRectTransform.With(_arrowRectTransform);
+
+    protected override void Awake() => _animator = _arrowRectTransform.GetInChildren<Animator>();
 
     /// <summary>Once a frame, after the frame's updates.</summary>
     public void LateTick()
@@ -64,7 +70,7 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
             return;
         }
 
-        var canvas = ((RectNode)Node).Size;
+        var canvas = _parentCanvasRectTransform.Size;
         var viewportPoint = camera.WorldToViewportPoint(BoundsOf(body).Center);
         if (ArrowPosition(viewportPoint, canvas, _arrowScreenPadding) is not { } position)
         {
@@ -81,8 +87,11 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
         _arrowRectTransform.AnchoredPosition = position;
         var away = position - canvas / 2;
         _arrowRectTransform.LocalAngle = away.Length() < 1e-5f ? 0 : Vectors.SignedAngle(-Vector2.UnitY, away);
-        if (_hidePointerByTimer is null)
-            _hidePointerByTimer = StartRoutine(HideByTimerAsync);
+        if (_hidePointerByTimerCancellationTokenSource is null)
+        {
+            _hidePointerByTimerCancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+            HideByTimerAsync(_hidePointerByTimerCancellationTokenSource.Token).Forget();
+        }
     }
 
     // How far along the way from the middle to the point the margin before or after it is met, or 1 within the margins.
@@ -99,15 +108,15 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
 
     protected override void OnDestroy()
     {
-        _lateTick?.Dispose();
+        _tickableManager?.RemoveLate(this);
         base.OnDestroy();
     }
 
     // The pointer ticks with the container's late pass from the moment it is given what it works with.
-    private void Construct(ProfileParams profileParams, MainManager mainManager)
+    private void Construct(TickableManager tickableManager, ProfileParams profileParams, MainManager mainManager)
     {
-        (_profileParams, _mainManager) = (profileParams, mainManager);
-        _lateTick ??= GameLoop.Subscribe(LoopPhase.LateUpdate, LateTick);
+        (_tickableManager, _profileParams, _mainManager) = (tickableManager, profileParams, mainManager);
+        tickableManager.AddLate(this);
     }
 
     private Node? FindBody() =>
@@ -117,7 +126,7 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
     private void StopPointing()
     {
         if (_wasPointerShown)
-            arScreen?.ResetHint();
+            _arScreen?.ResetHint();
         _wasPointerShown = false;
         HideArrow();
     }
@@ -126,32 +135,41 @@ public sealed class PetPointer(ARScreen? arScreen) : View, ILateTickable
     {
         if (_arrowRectTransform.ActiveSelf)
             ChangeArrowState(false);
-        _hidePointerByTimer?.Stop();
-        _hidePointerByTimer = null;
+        _hidePointerByTimerCancellationTokenSource?.Cancel();
+        _hidePointerByTimerCancellationTokenSource?.Dispose();
+        _hidePointerByTimerCancellationTokenSource = null;
     }
 
+    /// <summary>A newer change cancels an older one that still waits.</summary>
     private void ChangeArrowState(bool isActive)
     {
-        _changeArrow?.Stop();
-        _changeArrow = StartRoutine(async token =>
-        {
-            if (_nextArrowStateChangeAvailableTime > Time.Now)
-                await Wait.Seconds(_nextArrowStateChangeAvailableTime - Time.Now, token);
-            _arrowRectTransform.SetActive(isActive);
-            _nextArrowStateChangeAvailableTime = Time.Now + MinChangeStateTimeSeconds;
-        });
+        _changeArrowCancellationTokenSource?.Cancel();
+        _changeArrowCancellationTokenSource?.Dispose();
+        _changeArrowCancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        ChangeArrowStateAsync(isActive, _changeArrowCancellationTokenSource.Token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ChangeArrowStateAsync(bool isActive, CancellationToken token)
+    {
+        if (_nextArrowStateChangeAvailableTime > Time.Now)
+            await Wait.Seconds(_nextArrowStateChangeAvailableTime - Time.Now, token);
+        _arrowRectTransform.SetActive(isActive);
+        if (isActive)
+            _animator?.Advance(0);
+        _nextArrowStateChangeAvailableTime = Time.Now + MinChangeStateTimeSeconds;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task HideByTimerAsync(CancellationToken token)
     {
-        if (arScreen is null)
+        if (_arScreen is null)
             return;
 
         await Wait.Seconds(_arrowDuration, token);
         HideArrow();
         if (_profileParams.IsHappinessOpen)
             _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
-        arScreen.ShowHint();
+        _arScreen.ShowHint();
     }
 }
