@@ -9,26 +9,27 @@ public readonly record struct FoamFXItem(int StepIndex, string FoamFXPrefab);
 public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_soap, rotateContent: true, ShowerTutorialStep.SoapTibb)
 {
     // The last completed step after which it makes foam: the first rinse.
-    private const int FoamFXStepIndex = 0;
-    private const string FoamFXPrefab = "suds";
-
-    private readonly ParticleEmitter _bubbles = CareStage.Bubbles(160, 100);
+    private readonly int _foamFXStepIndex = 0;
+    private readonly string _foamFXPrefab = "suds";
+    private readonly ParticleEmitter _bubblesFx = CareStage.Bubbles(160, 100);
     private int _lastCompletedStepIndex = -1;
     private float _lastMakeSoap;
-    private bool _hasUsingHaptic;
+    private bool _isSoapAudioPlay, _hasUsingHaptic;
 
-    public void PlayBubbleFx() => _bubbles.Play();
+    public void PlayBubbleFx() => _bubblesFx.Play();
 
-    public void StopBubbleFx() => _bubbles.Stop();
+    public void StopBubbleFx() => _bubblesFx.Stop();
 
     public override void Clear()
     {
         Game.OnStepCompleted -= StepCompletedHandler;
         (_lastCompletedStepIndex, _hasUsingHaptic) = (-1, false);
-        Audio.Stop(MiniGamesSounds.sh_soap);
+        StopSound();
         StopBubbleFx();
         base.Clear();
     }
+
+    protected override ref bool IsSoundPlaying => ref _isSoapAudioPlay;
 
     // Run when it starts and again by the game: it listens once.
     protected override void Run()
@@ -37,6 +38,7 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
         Game.OnStepCompleted += StepCompletedHandler;
     }
 
+    // It stays in use, and its sound goes on until it is put away.
     protected override void StepDone() => Audio.Play(GameSounds.Pop_2);
 
     // A move that leaves the amount as it was is silent; the first that raises it buzzes.
@@ -45,13 +47,13 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
         if (MathF.Abs(progress - _lastMakeSoap) <= float.Epsilon)
         {
             _hasUsingHaptic = false;
-            Audio.Stop(MiniGamesSounds.sh_soap);
+            StopSound();
             StopBubbleFx();
             return;
         }
 
         _lastMakeSoap = progress;
-        KeepPlaying(MiniGamesSounds.sh_soap);
+        PlaySound();
         PlayBubbleFx();
         if (!_hasUsingHaptic)
         {
@@ -63,7 +65,7 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
     protected override Node Layout()
     {
         var soap = ComposeHand("Soap", "shower/soap", 220, 200);
-        soap.Add(new Node("Bubbles") { _bubbles });
+        soap.Add(new Node("Bubbles") { _bubblesFx });
         return soap;
     }
 
@@ -80,14 +82,14 @@ public sealed class SoapInstrument() : ShowerBaseInstrument(MiniGamesSounds.sh_s
         base.HandleRelease();
         if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
             return;
-        Audio.Stop(MiniGamesSounds.sh_soap);
+        StopSound();
         StopBubbleFx();
     }
 
     protected override void RaycastObject(RaycastHit hit)
     {
-        if (_lastCompletedStepIndex == FoamFXStepIndex)
-            hit.Node.Get<FXSpawner>()?.SpawnSystem(FoamFXPrefab);
+        if (_lastCompletedStepIndex == _foamFXStepIndex)
+            hit.Node.Get<FXSpawner>()?.SpawnSystem(_foamFXPrefab);
     }
 
     private void StepCompletedHandler(int stepIndex) => _lastCompletedStepIndex = stepIndex;
@@ -98,26 +100,26 @@ public sealed class LoofahInstrument()
     : ShowerBaseInstrument(
         MiniGamesSounds.sh_washcloth, rotateContent: true, ShowerTutorialStep.LoofSoap, ShowerTutorialStep.LoofShampoo)
 {
-    private const int CleanShampooLoofahindex = 5;
-    private const float MinFxSpawnersCountRatioToStepComplete = 0.8f;
-
-    private static readonly FoamFXItem[] FoamFXItems = [new(2, "foam"), new(5, "foam_pink")];
-
+    private readonly FoamFXItem[] _foamFXItems = [new(2, "foam"), new(5, "foam_pink")];
+    private readonly int _cleanShampooLoofahindex = 5;
+    private readonly float _minFxSpawnersCountRatioToStepComplete = 0.8f;
     private readonly HashSet<FXSpawner> _spawnedFoamFXItems = [];
     private float _lastMakeLoof;
     private int _lastCompletedStepIndex;
-    private bool _mustBeHaptic;
+    private bool _isPlayLoofahAudio, _mustBeHaptic, _wasAddedToFixedTick;
 
     public float CalculateProgressByFXSpawners() =>
-        _spawnedFoamFXItems.Count / (float)Bath.Pet.FxSpawners.Count / MinFxSpawnersCountRatioToStepComplete;
+        _spawnedFoamFXItems.Count / (float)Bath.FxSpawners.Count / _minFxSpawnersCountRatioToStepComplete;
 
     public override void Clear()
     {
         Game.OnStepCompleted -= StepCompletedHandler;
         _lastCompletedStepIndex = -1;
-        Audio.Stop(MiniGamesSounds.sh_washcloth);
+        StopSound();
         base.Clear();
     }
+
+    protected override ref bool IsSoundPlaying => ref _isPlayLoofahAudio;
 
     // Run when it starts and again by the game: it listens once.
     protected override void Run()
@@ -131,7 +133,7 @@ public sealed class LoofahInstrument()
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        Audio.Stop(MiniGamesSounds.sh_washcloth);
+        StopSound();
         Tutorial.RepeatCheckTutorialAction(true);
     }
 
@@ -144,33 +146,37 @@ public sealed class LoofahInstrument()
         {
             _lastMakeLoof = progress;
             Buzz();
-            KeepPlaying(MiniGamesSounds.sh_washcloth);
+            PlaySound();
         }
 
         if (progress >= 1)
             _lastMakeLoof = 0;
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _wasAddedToFixedTick = true;
+    }
+
     protected override void FixedUpdate()
     {
-        if (_mustBeHaptic)
+        if (_wasAddedToFixedTick && _mustBeHaptic)
         {
             _mustBeHaptic = false;
             Buzz();
         }
     }
 
-    // Put away, it only leaves the physics steps, which a switched-off tool is not given.
-    protected override void OnDisable()
-    {
-    }
+    // Put away, it only leaves the physics steps.
+    protected override void OnDisable() => _wasAddedToFixedTick = false;
 
     protected override float Rub(TibbSoap pet)
     {
         _mustBeHaptic = pet.IsContain(this);
         float progress = CalculateProgressByFXSpawners();
         Bath.DecreaseDirtAlpha((int)Bath.Step, progress);
-        if (_lastCompletedStepIndex + 1 == CleanShampooLoofahindex)
+        if (_lastCompletedStepIndex + 1 == _cleanShampooLoofahindex)
             Bath.CleanShampooEffectProgress(progress);
         if (progress >= 1)
             _spawnedFoamFXItems.Clear();
@@ -181,7 +187,7 @@ public sealed class LoofahInstrument()
     {
         if (hit.Node.Get<FXSpawner>() is not { } spot || _spawnedFoamFXItems.Contains(spot))
             return;
-        if (Array.Find(FoamFXItems, item => item.StepIndex == _lastCompletedStepIndex + 1) is { FoamFXPrefab: { } foam })
+        if (Array.Find(_foamFXItems, item => item.StepIndex == _lastCompletedStepIndex + 1) is { FoamFXPrefab: { } foam })
         {
             spot.SpawnSystem(foam);
             _spawnedFoamFXItems.Add(spot);
@@ -215,7 +221,7 @@ public sealed class ShowerFluidJetController : Component
 public sealed class ShampooInstrument()
     : ShowerBaseInstrument(MiniGamesSounds.sh_powder, rotateContent: true, ShowerTutorialStep.ShampooTibb)
 {
-    private const string FoamFXPrefab = "gel";
+    private readonly string _foamFXPrefab = "gel";
 
     // The bottle's pose while it pours: lifted a tenth of a unit and turned over.
     private static readonly Vector3 _defaultContentPosition = Vector3.Zero, _defaultContentRotation = Vector3.Zero;
@@ -226,13 +232,21 @@ public sealed class ShampooInstrument()
         Speed = 620, Direction = (88, 92), Size = (30, 42), Lifetime = 0.35f, SortingOrder = -1,
     };
 
-    public ShowerFluidJetController JetController { get; private set; } = null!;
+    private ShowerFluidJetController _showerFluidJetController = null!;
+    private bool _isPlayShampooAudio;
+
+    public ShowerFluidJetController JetController => _showerFluidJetController;
+
+    protected override ref bool IsSoundPlaying => ref _isPlayShampooAudio;
+
+    // It pours only while it is held.
+    protected override bool CanWork => IsMouseDown;
 
     public override void Clear()
     {
-        Audio.Stop(MiniGamesSounds.sh_powder);
+        StopSound();
         Tutorial.RepeatCheckTutorialAction(true);
-        JetController.SetEmissionActive(false);
+        _showerFluidJetController.SetEmissionActive(false);
         Pose(_defaultContentPosition, _defaultContentRotation);
         base.Clear();
         InitStartPosition();
@@ -243,8 +257,8 @@ public sealed class ShampooInstrument()
     protected override Node Layout()
     {
         var bottle = ComposeHand("Shampoo", "shower/shampoo", 190, 270);
-        JetController = new ShowerFluidJetController(_jet);
-        bottle.FindDeep("Model")!.Add(new Node("Jet") { _jet, JetController }.Put(0, 120));
+        _showerFluidJetController = new ShowerFluidJetController(_jet);
+        bottle.FindDeep("Model")!.Add(new Node("Jet") { _jet, _showerFluidJetController }.Put(0, 120));
         return bottle;
     }
 
@@ -254,16 +268,19 @@ public sealed class ShampooInstrument()
         if (!IsMouseDown || !IsInTurn)
             return;
 
-        JetController.SetEmissionActive(true);
+        _showerFluidJetController.SetEmissionActive(true);
         Pose(_activeContentPosition, _activeContentRotation);
     }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
-        JetController.SetEmissionActive(false);
-        Audio.Stop(MiniGamesSounds.sh_powder);
+        _showerFluidJetController.SetEmissionActive(false);
+        StopSound();
     }
+
+    // It stays in use once its step is done.
+    protected override void StepDone() => StopSound();
 
     protected override float Rub(TibbSoap pet)
     {
@@ -272,7 +289,7 @@ public sealed class ShampooInstrument()
         return amount;
     }
 
-    protected override void RaycastObject(RaycastHit hit) => hit.Node.Get<FXSpawner>()?.SpawnSystem(FoamFXPrefab);
+    protected override void RaycastObject(RaycastHit hit) => hit.Node.Get<FXSpawner>()?.SpawnSystem(_foamFXPrefab);
 
     // It keeps its pose while it pours.
     protected override void RotateToObject(Ray ray, RaycastHit hit)
@@ -296,9 +313,13 @@ public sealed class BathtowelInstrument()
 {
     private Vector3 _defaultPosition;
     private float _lastMakeSoap;
-    private bool _mustBeHaptic;
+    private bool _isPlayTowelAudio, _mustBeHaptic, _wasAddedToFixedTick;
 
     public Subject<float> ProgressSubject { get; } = new();
+
+    protected override ref bool IsSoundPlaying => ref _isPlayTowelAudio;
+
+    protected override bool CanWork => Game.IsPlaying;
 
     protected override Node Layout() => ComposeHand("Towel", "shower/bathtowel", 230, 220);
 
@@ -312,16 +333,21 @@ public sealed class BathtowelInstrument()
     {
         base.OnEnable();
         Node.Position = _defaultPosition;
+        _wasAddedToFixedTick = true;
     }
 
     // Put away, it falls silent and leaves the physics steps, and keeps its place.
-    protected override void OnDisable() => Audio.Stop(MiniGamesSounds.sh_towel);
+    protected override void OnDisable()
+    {
+        StopSound();
+        _wasAddedToFixedTick = false;
+    }
 
     protected override void HandleRelease()
     {
         base.HandleRelease();
         if (Game.State != MiniGameState.Complete && !Game.IsPaused.Value)
-            Audio.Stop(MiniGamesSounds.sh_towel);
+            StopSound();
     }
 
     protected override float Rub(TibbSoap pet) => pet.ToMakeBathTowell();
@@ -333,14 +359,14 @@ public sealed class BathtowelInstrument()
             return;
 
         _lastMakeSoap = progress;
-        KeepPlaying(MiniGamesSounds.sh_towel);
+        PlaySound();
         _mustBeHaptic = true;
         ProgressSubject.OnNext(progress);
     }
 
     protected override void FixedUpdate()
     {
-        if (_mustBeHaptic)
+        if (_wasAddedToFixedTick && _mustBeHaptic)
         {
             _mustBeHaptic = false;
             Buzz();

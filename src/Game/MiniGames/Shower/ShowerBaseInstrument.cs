@@ -20,15 +20,22 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     private Vector3 _targetLookAtPosition, _prevMousePos;
     private TibbSoap? _tibbSoap;
     private bool _isInstrumentUsingStart;
+    private Collider? _wallCollider;
     private IVibrationService _vibration = null!;
 
     /// <summary>The wall behind the pet, switched on while the tool is held.</summary>
-    public Collider? WallCollider { get; set; }
+    public Collider? WallCollider { get => _wallCollider; set => _wallCollider = value; }
 
     protected ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
     protected Node Content => _contentTransform;
     protected bool IsInTurn => steps.Contains(Bath.Step);
     protected bool IsTouchingPet => _tibbSoap is not null;
+
+    /// <summary>Whether the tool's sound is playing, as the tool last started or stopped it.</summary>
+    protected abstract ref bool IsSoundPlaying { get; }
+
+    /// <summary>Whether a drag in its turn works: a tool may also ask that the game is being played, or that it is held.</summary>
+    protected virtual bool CanWork => true;
 
     /// <summary>Readies the tool for the game, not yet in use; all but the towel also come onto the shelf.</summary>
     public void RunInstrument()
@@ -47,13 +54,29 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     public override void Clear()
     {
         (_contentTransform.LocalPosition, _contentTransform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
-        WallCollider?.Enabled = false;
+        _wallCollider?.Enabled = false;
         _shadowObject.SetActive(true);
         base.Clear();
     }
 
     /// <summary>After a working move has counted: by default the tool sounds.</summary>
-    protected virtual void Worked(TibbSoap pet, float progress) => KeepPlaying(sound);
+    protected virtual void Worked(TibbSoap pet, float progress) => PlaySound();
+
+    /// <summary>Starts the tool's sound once, until it is stopped.</summary>
+    protected void PlaySound()
+    {
+        if (IsSoundPlaying)
+            return;
+
+        IsSoundPlaying = true;
+        KeepPlaying(sound);
+    }
+
+    protected void StopSound()
+    {
+        IsSoundPlaying = false;
+        Audio.Stop(sound);
+    }
 
     /// <summary>A light tap of the phone's motor.</summary>
     protected void Buzz() => _vibration.PerformHaptic(HapticType.LightImpact);
@@ -65,7 +88,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     protected virtual float StepProgressOf(float progress) => 0.01f;
 
     /// <summary>In its turn, a frame without a working move: the tool falls silent.</summary>
-    protected virtual void Still(bool isTouching) => Audio.Stop(sound);
+    protected virtual void Still(bool isTouching) => StopSound();
 
     /// <summary>Whether a drag in its turn takes the hand away at once; the shampoo waits until it is over the pet.</summary>
     protected virtual bool WithdrawsHandOffPet => true;
@@ -87,9 +110,11 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
         static Vector3 Unit(Vector3 way) => way.LengthSquared() > 1e-10f ? Vector3.Normalize(way) : Vector3.Zero;
     }
 
-    /// <summary>Its step is done, just before the game hears of it.</summary>
+    /// <summary>Its step is done, just before the game hears of it: by default the tool falls silent and is no longer in use.</summary>
     protected virtual void StepDone()
     {
+        StopSound();
+        _isInstrumentUsingStart = false;
     }
 
     /// <summary>
@@ -118,7 +143,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
 
         base.HandlePress();
         _targetLookAtPosition = _contentTransform.Position + _contentTransform.Forward;
-        WallCollider?.Enabled = true;
+        _wallCollider?.Enabled = true;
         _shadowObject.SetActive(false);
         if (!IsInTurn)
             return;
@@ -135,7 +160,7 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     protected override void HandleDrag()
     {
         base.HandleDrag();
-        if (!IsInTurn || !Game.IsPlaying)
+        if (!IsInTurn || !CanWork)
             return;
 
         if (WithdrawsHandOffPet || IsTouchingPet)
@@ -149,11 +174,11 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
             Still(isTouching: _tibbSoap is not null);
     }
 
-    protected override void HandleRelease()
+    public override void MouseUpHandler()
     {
-        base.HandleRelease();
+        base.MouseUpHandler();
         (_contentTransform.LocalPosition, _contentTransform.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
-        WallCollider?.Enabled = false;
+        _wallCollider?.Enabled = false;
         _shadowObject.SetActive(true);
     }
 
@@ -178,11 +203,8 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
 
     protected override void HandleContactExit(Collider other)
     {
-        if (other.Node.Get<TibbSoap>() is null)
-            return;
-
-        _tibbSoap = null;
-        Audio.Stop(sound);
+        if (other.Node.Get<TibbSoap>() is not null)
+            _tibbSoap = null;
     }
 
     protected override void Start()
@@ -199,8 +221,6 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
         if (progress < 1)
             return;
 
-        _isInstrumentUsingStart = false;
-        Audio.Stop(sound);
         StepDone();
         Bath.FinishStep();
         Node.SetActive(Bath.Step <= steps[^1]);
