@@ -11,9 +11,9 @@ namespace Corvane.Campaigns;
 /// </summary>
 public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Result>
 {
-    private CancellationTokenSource? _showCloseButtonsCancellationSource;
     private OfraneConfig _ofraneConfig = null!;
     private VibrationService _vibration = null!;
+    private CancellationTokenSource? _showCloseButtonsCancellationSource = new();
 
     public event Action<ProductDef>? OnBuyProductClicked;
 
@@ -106,14 +106,20 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
         source?.Cancel();
     }
 
+    protected override void OnDestroy()
+    {
+        TryCancelCloseButtonsAnimation();
+        base.OnDestroy();
+    }
+
     // Only arguments that come before the popup shows set the delay; a shown popup's new arguments leave its buttons alone.
     private void TryShowCloseButtonsAfter()
     {
         if (State.CurrentValue != PanelState.Hide)
             return;
 
-        TryCancelCloseButtonsAnimation();
-        _showCloseButtonsCancellationSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyToken);
+        // A panel shown again after a presenter took its buttons over schedules them afresh.
+        _showCloseButtonsCancellationSource ??= new();
         ShowCloseButtonsAfterAsync(Campaign.GetCloseButtonTimeout(Placement), _showCloseButtonsCancellationSource.Token).Forget();
     }
 
