@@ -23,7 +23,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "NavigationService ConfigService",
         "SystemView",
         "SocialService ConfigService ContactUsService NativeService",
-        "StaticLogoHider ConfigService ISessionStartCampaign NetworkService ProfileService SystemView UserInfo",
+        "StaticLogoHider ConfigService NetworkService OfraneService ProfileService SystemView UserInfo",
         "UserInfo UserInfo.ISessionProvider? UserInfo.IUserIdProvider?",
         "ConfigService SystemView",
         "RemoteConfigService ConfigService IRemoteConfig",

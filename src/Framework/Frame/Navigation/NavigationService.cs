@@ -17,13 +17,17 @@ public sealed class NavigationService(
     DeepLinkCampaignsService deepLinkCampaignsService,
     INavigatorInstruction? navigatorInstruction = null) : Service
 {
+    private readonly NavigationRequest _navigationRequests = navigationRequests;
+    private readonly DeepLinkCampaignsService _deepLinkCampaignsService = deepLinkCampaignsService;
+    private readonly INavigatorInstruction? _navigatorInstruction = navigatorInstruction;
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        Follow(deepLinkCampaignsService.ActualDeepLink.Select(link => link ?? ""), isInternalLink: false);
-        Follow(navigationRequests.OnRequestNavigation, isInternalLink: true);
+        Follow(_deepLinkCampaignsService.ActualDeepLink.Select(link => link ?? ""), isInternalLink: false);
+        Follow(_navigationRequests.OnRequestNavigation, isInternalLink: true);
         return Task.CompletedTask;
     }
 
     private void Follow(Observable<string> links, bool isInternalLink) =>
-        AddDisposer(links.Subscribe(link => navigatorInstruction?.NavigateTo(link, isInternalLink)));
+        AddDisposer(links.Subscribe(link => _navigatorInstruction?.NavigateTo(link, isInternalLink)));
 }

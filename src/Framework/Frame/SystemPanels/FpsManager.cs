@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Corvane.Frame;
 
 /// <summary>Runs at the display's full rate while a module loads, and at a calmer one for play.</summary>
@@ -17,7 +19,7 @@ public sealed class FpsManager : IDisposable
         bool isStrong = device.GraphicsMemoryMb > GraphicsThreshold && device.SystemMemoryMb > SystemThreshold;
         _loadFps = Math.Max(WholeRate(device.RefreshRate), DefaultFps);
         _gameFps = _loadFps > DefaultFps ? _loadFps / MaxFpsDelimiter : isStrong ? DefaultFps : LowFps;
-        logger.LogVerbose($"[FpsManager] Initializing FpsManager:\nLoadFps={_loadFps}\nGameFps={_gameFps}");
+        logger.LogVerbose("[FpsManager] Initializing FpsManager:\n" + Invariant("LoadFps={0}\n", _loadFps) + Invariant("GameFps={0}", _gameFps));
         OnLoadStarted();
         moduleHistory.OnModuleLoadStarted += OnLoadStarted;
         moduleHistory.OnModuleLoaded += OnLoaded;
@@ -31,6 +33,8 @@ public sealed class FpsManager : IDisposable
 
     /// <summary>Rounded up, so that a 59.94 Hz display still counts as a 60 Hz one. A rate that cannot be computed is 0.</summary>
     internal static int WholeRate(RefreshRate rate) => rate.Hertz is { } hertz ? (int)Math.Min(int.MaxValue, Math.Ceiling(hertz)) : 0;
+
+    private static string Invariant(string format, int fps) => string.Format(CultureInfo.InvariantCulture, format, fps);
 
     private void OnLoadStarted() => SetFps(_loadFps);
 
