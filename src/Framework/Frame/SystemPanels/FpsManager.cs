@@ -19,7 +19,8 @@ public sealed class FpsManager : IDisposable
         bool isStrong = device.GraphicsMemoryMb > GraphicsThreshold && device.SystemMemoryMb > SystemThreshold;
         _loadFps = Math.Max(WholeRate(device.RefreshRate), DefaultFps);
         _gameFps = _loadFps > DefaultFps ? _loadFps / MaxFpsDelimiter : isStrong ? DefaultFps : LowFps;
-        logger.LogVerbose("[FpsManager] Initializing FpsManager:\n" + Invariant("LoadFps={0}\n", _loadFps) + Invariant("GameFps={0}", _gameFps));
+        logger.LogVerbose(
+            "[FpsManager] Initializing FpsManager:\n" + Invariant("LoadFps={0}\n", _loadFps) + Invariant("GameFps={0}", _gameFps));
         OnLoadStarted();
         moduleHistory.OnModuleLoadStarted += OnLoadStarted;
         moduleHistory.OnModuleLoaded += OnLoaded;
