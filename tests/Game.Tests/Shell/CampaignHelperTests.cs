@@ -10,7 +10,7 @@ namespace Ombrix.Game.Tests.Shell;
 public sealed class CampaignHelperTests : GameTest
 {
     [Fact]
-    public void A_level_request_waits_out_a_reward_flight_and_leaves_the_callers_parameters_alone()
+    public void A_level_request_waits_out_a_reward_flight_and_adds_the_level_read_before_it_to_the_callers_parameters()
     {
         BootServices();
         var rewards = Get<RewardManagerData>();
@@ -19,6 +19,9 @@ public sealed class CampaignHelperTests : GameTest
 
         rewards.IsRewardAnimationActive.Value = true;
         var request = helper.RequestCampaignWithLevelAsync("no_such_spot", CancellationToken.None, mine);
+        var pet = Get<AnimalBehaviourSettings>();
+        int level = pet.AnimalLevel.Value;
+        pet.AnimalLevel.Value = level + 1;
         StepSeconds(1);
         Assert.False(request.IsCompleted);
         Assert.True(helper.CampaignRequested);
@@ -26,7 +29,8 @@ public sealed class CampaignHelperTests : GameTest
         rewards.IsRewardAnimationActive.Value = false;
         Assert.Equal(CampaignResult.None, Run(request));
         Assert.False(helper.CampaignRequested);
-        Assert.Equal(["source"], mine.Keys);
+        Assert.Equal(["source", "OfferStartLevel", "OfferEndLevel"], mine.Keys);
+        Assert.Equal<object?>([level, level], [mine["OfferStartLevel"], mine["OfferEndLevel"]]);
     }
 
     [Fact]

@@ -1,14 +1,16 @@
 using Corvane.Campaigns;
 using Corvane.Common;
-using Ombrix.Game.Saves;
+using Ombrix.Game.Pet;
 
 namespace Ombrix.Game.Shell;
 
 /// <summary>Requests campaigns with the game's standard parameters, once no reward is in flight.</summary>
-public sealed class OfraneServiceExtension(OfraneService bridge, MainManager main, AnimalBehaviourSettings pet, RewardManagerData rewards)
-    : IOfraneServiceExtension
+public sealed class OfraneServiceExtension(
+    OfraneService bridge, MainManager main, Lazy<ExperienceManager> experience, RewardManagerData rewards) : IOfraneServiceExtension
 {
     private object? _latestRequest;
+
+    private int Level => experience.Value.AnimalLevel;
 
     /// <summary>Whether the request that was started last is still running.</summary>
     public bool CampaignRequested => _latestRequest is not null;
@@ -16,7 +18,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
     public Task<CampaignResult> RequestCampaignWithLevelAsync(
         string campaignEvent, CancellationToken cancellationToken,
         Dictionary<string, object?>? customParams = null, Dictionary<string, object?>? endCustomParams = null) =>
-        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(customParams, pet), endCustomParams, cancellationToken));
+        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(customParams, Level), endCustomParams, cancellationToken));
 
     public Task<CampaignResult> RequestCampaignWithParamsAsync(
         string campaignEvent, CancellationToken cancellationToken,
@@ -28,7 +30,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
     /// counted as shown, so it comes at another time.
     /// </summary>
     public Task<CampaignResult> RequestFollowUpAsync(string campaignEvent, CancellationToken cancellationToken) =>
-        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(null, pet), null, cancellationToken, isFollowUp: true));
+        MarkAsync(() => RequestAsync(campaignEvent, WithLevel(null, Level), null, cancellationToken, isFollowUp: true));
 
     /// <inheritdoc cref="RequestFollowUpAsync"/>
     public Task<CampaignResult> RequestFollowUpWithParamsAsync(
@@ -45,8 +47,14 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         return await RequestCampaignWithLevelAsync(campaignEvent, cancellationToken, customParams, endCustomParams);
     });
 
-    internal static Dictionary<string, object?> WithLevel(Dictionary<string, object?>? parameters, AnimalBehaviourSettings pet) =>
-        new(parameters ?? []) { { "OfferStartLevel", pet.AnimalLevel.Value }, { "OfferEndLevel", pet.AnimalLevel.Value } };
+    /// <summary>Adds the pet's level, read once, as the level at which the offer starts and ends.</summary>
+    internal static Dictionary<string, object?> WithLevel(Dictionary<string, object?>? parameters, int level)
+    {
+        parameters ??= [];
+        parameters.Add("OfferStartLevel", level);
+        parameters.Add("OfferEndLevel", level);
+        return parameters;
+    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> MarkAsync(Func<Task<CampaignResult>> request)
@@ -68,7 +76,7 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         Dictionary<string, object?>? parameters, CancellationToken cancellationToken)
     {
         bool supportsAr = main.CurrentScreenController is not { } screen || await screen.IsSupportArAsync(cancellationToken);
-        var all = WithLevel(parameters, pet);
+        var all = WithLevel(parameters, Level);
         all.Add("ar_support", supportsAr);
         all.Add("quest_completed", false);
         return all;
@@ -82,10 +90,8 @@ public sealed class OfraneServiceExtension(OfraneService bridge, MainManager mai
         foreach (var (name, value) in lastParameters ?? [])
             parameters.Add(name, value);
 
-        // While the coins fly another offer may open, and then this one, of its kind, can't.
-        bool hasWaited = rewards.IsRewardAnimationActive.Value;
         await Wait.While(() => rewards.IsRewardAnimationActive.Value, token);
-        if ((isFollowUp || hasWaited) && bridge.CampaignFor(spot, parameters, silent: true) is { } handle
+        if (isFollowUp && bridge.CampaignFor(spot, parameters, silent: true) is { } handle
             && bridge.IsAnyCampaignInProgress(handle.Campaign.Type))
             return CampaignResult.None;
 
