@@ -141,6 +141,28 @@ public sealed class PanelAnimationTests : EngineTest
         Assert.Equal((true, true, 1f), (empty.IsShowed(), empty.IsHidden(), empty.ShowConfig.Speed));
     }
 
+    [Fact]
+    public void A_node_set_to_play_at_no_speed_jumps_to_its_end_instead_of_holding_the_show_for_ever()
+    {
+        var panel = Show(new Moving((new() { Speed = 0 }, new() { Speed = 0 })));
+        Run(panel.ShowAsync(Never), maxSeconds: 0.1f);
+        Run(panel.HideAsync(Never), maxSeconds: 0.1f);
+        Assert.Equal(HideState, panel.AnimatorOf(0).Current.Name);
+    }
+
+    [Theory]
+    [InlineData("""{ "_useInstance": true }""", true), InlineData("""{ "_instant": true, "_delay": 0.5 }""", true)]
+    [InlineData("""{ "_speed": 2, "_horizontalAlign": 2 }""", false)]
+    public void A_stored_configuration_reads_its_instant_flag_under_either_name(string json, bool instant)
+    {
+        var config = Newtonsoft.Json.JsonConvert.DeserializeObject<AnimationConfig>(json)!;
+        Assert.Equal(instant, config.UseInstance);
+        var copy = new AnimationConfig();
+        copy.Clone(config);
+        Assert.Equal(
+            (config.Delay, config.Speed, instant, config.HorizontalAlign), (copy.Delay, copy.Speed, copy.UseInstance, copy.HorizontalAlign));
+    }
+
     private static (AnimationConfig Show, AnimationConfig Hide) Delayed(float seconds) => (new() { Delay = seconds }, new());
 
     private static T Show<T>(T owner) where T : INodeOwner

@@ -1,10 +1,16 @@
+using Newtonsoft.Json;
+
 namespace Corvane.UI;
 
 /// <summary>How one animated node of a panel plays its show, or its hide: the parameters its animator is given.</summary>
+[JsonObject(MemberSerialization.OptIn)]
 public sealed class AnimationConfig
 {
-    private float _delay;
-    private float _speed = 1;
+    [JsonProperty("_delay")] private float _delay;
+    [JsonProperty("_speed")] private float _speed = 1;
+    [JsonProperty("_instant")] private bool _instant;
+    [JsonProperty("_horizontalAlign")] private MoveHorizontalAlign _horizontalAlign;
+    [JsonProperty("_verticalAlign")] private MoveVerticalAlign _verticalAlign;
     private AnimatorController? _overrideAnimatorController;
 
     public enum MoveHorizontalAlign
@@ -32,7 +38,7 @@ public sealed class AnimationConfig
         MoveHorizontalAlign horizontalAlign,
         MoveVerticalAlign verticalAlign,
         AnimatorController? overrideAnimatorController) =>
-        (_speed, _delay, UseInstance, HorizontalAlign, VerticalAlign, _overrideAnimatorController) =
+        (_speed, _delay, _instant, _horizontalAlign, _verticalAlign, _overrideAnimatorController) =
         (speed, delay, instant, horizontalAlign, verticalAlign, overrideAnimatorController);
 
     /// <summary>Seconds from the start of the panel's sequence.</summary>
@@ -41,18 +47,25 @@ public sealed class AnimationConfig
     public float Speed { get => _speed; init => _speed = value; }
 
     /// <summary>Jumps to the end instead of moving.</summary>
-    public bool UseInstance { get; set; }
+    public bool UseInstance { get => _instant; set => _instant = value; }
 
     /// <summary>The side that the node moves from or to, where its controller moves it.</summary>
-    public MoveHorizontalAlign HorizontalAlign { get; set; }
+    public MoveHorizontalAlign HorizontalAlign { get => _horizontalAlign; set => _horizontalAlign = value; }
 
-    public MoveVerticalAlign VerticalAlign { get; set; }
+    public MoveVerticalAlign VerticalAlign { get => _verticalAlign; set => _verticalAlign = value; }
 
     /// <summary>Played in place of the animator's own controller.</summary>
     public AnimatorController? OverrideAnimatorController
     {
         get => _overrideAnimatorController;
         init => _overrideAnimatorController = value;
+    }
+
+    // Settings stored before the instant flag took its present name.
+    [JsonProperty("_useInstance")]
+    private bool LegacyUseInstance
+    {
+        set => _instant = value;
     }
 
     public static AnimationConfig At(Edge edge) => edge switch
@@ -64,10 +77,7 @@ public sealed class AnimationConfig
     };
 
     /// <summary>Copies the other's settings into this one.</summary>
-    public void Clone(AnimationConfig other)
-    {
-        (_delay, _speed, UseInstance) = (other.Delay, other.Speed, other.UseInstance);
-        (HorizontalAlign, VerticalAlign) = (other.HorizontalAlign, other.VerticalAlign);
-        _overrideAnimatorController = other.OverrideAnimatorController;
-    }
+    public void Clone(AnimationConfig other) =>
+        (_delay, _speed, _instant, _horizontalAlign, _verticalAlign, _overrideAnimatorController) =
+        (other._delay, other._speed, other._instant, other._horizontalAlign, other._verticalAlign, other._overrideAnimatorController);
 }

@@ -13,6 +13,8 @@ public sealed class PanelAnimator
     private static readonly int _useInstanceId = Animator.Hash(PanelAnimations.UseInstance);
 
     private readonly Animator? _animator;
+    private readonly AnimationConfig _showConfig;
+    private readonly AnimationConfig _hideConfig;
 
     public PanelAnimator()
         : this(null, null, null)
@@ -20,13 +22,13 @@ public sealed class PanelAnimator
     }
 
     public PanelAnimator(Animator? animator, AnimationConfig? showConfig, AnimationConfig? hideConfig) =>
-        (_animator, ShowConfig, HideConfig) = (animator, showConfig ?? new(), hideConfig ?? new());
+        (_animator, _showConfig, _hideConfig) = (animator, showConfig ?? new(), hideConfig ?? new());
 
     public Animator? Animator => _animator;
 
-    public AnimationConfig ShowConfig { get; }
+    public AnimationConfig ShowConfig => _showConfig;
 
-    public AnimationConfig HideConfig { get; }
+    public AnimationConfig HideConfig => _hideConfig;
 
     /// <summary>
     /// An animator that is not running will never arrive, so it counts as arrived either way: a panel with one switched off, or
@@ -34,9 +36,9 @@ public sealed class PanelAnimator
     /// </summary>
     private bool IsRunning => _animator is { IsActiveAndEnabled: true };
 
-    public void PlayShow(bool instantShow) => Play(ShowConfig, instantShow, reset: _playHideId, set: _playShowId);
+    public void PlayShow(bool instantShow) => Play(_showConfig, instantShow, reset: _playHideId, set: _playShowId);
 
-    public void PlayHide(bool instantShow) => Play(HideConfig, instantShow, reset: _playShowId, set: _playHideId);
+    public void PlayHide(bool instantShow) => Play(_hideConfig, instantShow, reset: _playShowId, set: _playHideId);
 
     internal bool IsShowed() => !IsRunning || _animator!.Current.IsName(PanelAnimations.ShowState);
 
