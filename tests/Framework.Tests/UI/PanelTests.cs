@@ -360,6 +360,21 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
         Assert.Equal(ErrorPanel.Result.Retry, Run(unknown, maxSeconds: 1));
     }
 
+    [Fact]
+    public void An_information_popup_keeps_the_keys_it_was_not_given_and_remembers_those_it_was()
+    {
+        var info = Load(Get<IPanel<InfoPanel>>(BaseApp.InfoPanelId));
+        string[] Texts() => [.. new[] { "Title", "Message", "Ok" }.Select(name => info.Node.FindDeep(name)!.GetInChildren<Label>()!.Text)];
+        var answer = info.ShowAndWaitForResultAsync(new InfoPanel.Args("", ErrorPanel.NoInternetKey, null), Never);
+        StepSeconds(0.5f);
+        Assert.Equal([Strings.Get("info.title"), Strings.Get(ErrorPanel.NoInternetKey), Strings.Get(ErrorPanel.OkButtonKey)], Texts());
+
+        info.UpdateArguments(new InfoPanel.Args(null, null, ErrorPanel.RetryKey));
+        Assert.Equal([Strings.Get("info.title"), Strings.Get(ErrorPanel.NoInternetKey), Strings.Get(ErrorPanel.RetryKey)], Texts());
+        Click(info, "Ok");
+        Assert.Equal(Popup.Result.Ok, Run(answer));
+    }
+
     IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);
 
     void IAdsMediator.RefreshBanner()

@@ -32,6 +32,13 @@ public readonly record struct LocalizedString(string TableReference, string Tabl
 
 public static class LocalizedTextExtensions
 {
+    /// <summary>Shows a ready text, which the label's own translation no longer replaces.</summary>
+    public static void SetReadyText(this Label label, string text)
+    {
+        label.Node.Get<LocalizedText>()?.RemoveNow();
+        label.Text = text;
+    }
+
     /// <summary>Shows the key's translation or, if it has none, the key as it stands. An empty key changes nothing.</summary>
     public static void SetKeyOrText(this Label label, string? key)
     {

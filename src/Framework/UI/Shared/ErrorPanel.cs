@@ -15,10 +15,24 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     public const string GreatButtonKey = "great.button";
     public const string OkButtonKey = "ok.button";
     public const string RetryKey = "retry";
-    private readonly CompositeDisposable _compositeDisposable = [];
     private readonly string _defaultTitleKey = "oops";
+    private readonly CompositeDisposable _compositeDisposable = [];
+    private List<ErrorModel> _errors =
+    [
+        new()
+        {
+            Type = ErrorType.Failed,
+            TitleKey = SomethingWentWrongKey,
+            DescriptionKey = SomethingWentWrongKey,
+            ActionButtonEnabled = true,
+            ActionButtonKey = RetryKey,
+        },
+        new() { Type = ErrorType.NoInternet, DescriptionKey = NoInternetKey, ActionButtonEnabled = true, ActionButtonKey = RetryKey },
+    ];
+
     private NetworkService? _network;
     private ILocalizer? _localizer;
+    private CoreLogger _logger = CoreLogger.Instance;
 
     public enum ErrorType
     {
@@ -33,18 +47,7 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     }
 
     /// <summary>The models that the type overloads choose from: the first of the asked type, else the first of all.</summary>
-    public List<ErrorModel> Errors { get; init; } =
-    [
-        new()
-        {
-            Type = ErrorType.Failed,
-            TitleKey = SomethingWentWrongKey,
-            DescriptionKey = SomethingWentWrongKey,
-            ActionButtonEnabled = true,
-            ActionButtonKey = RetryKey,
-        },
-        new() { Type = ErrorType.NoInternet, DescriptionKey = NoInternetKey, ActionButtonEnabled = true, ActionButtonKey = RetryKey },
-    ];
+    public List<ErrorModel> Errors { get => _errors; init => _errors = value; }
 
     /// <summary>What is shown, or was last.</summary>
     protected ErrorModel Model { get; private set; } = new() { DescriptionKey = SomethingWentWrongKey };
@@ -65,11 +68,11 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     public Task ShowAndWaitForHideAsync(ErrorModel model, CancellationToken cancellationToken) =>
         Using(model).ShowAndWaitForHideAsync(cancellationToken);
 
-    public void SetTitleText(string text) => SetText(_dialog.Title, text);
+    public void SetTitleText(string text) => SetText(_titleText, text);
 
     public void SetDescriptionText(string text) => SetText(_descriptionText, text);
 
-    public void SetActionButtonText(string text) => SetText(_actionButton.Label, text);
+    public void SetActionButtonText(string text) => SetText(_actionButtonText, text);
 
     public Button GetActionButton() => _actionButton;
 
@@ -77,13 +80,13 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
     {
         base.Initialize();
 
-        SetKey(_dialog.Title, string.IsNullOrEmpty(Model.TitleKey) ? _defaultTitleKey : Model.TitleKey);
+        SetKey(_titleText, string.IsNullOrEmpty(Model.TitleKey) ? _defaultTitleKey : Model.TitleKey);
         SetKey(_descriptionText, Model.DescriptionKey);
         _picture.Picture = Picture.Load(Model.Type == ErrorType.NoInternet ? "icons/no_wifi" : "icons/warning");
         _actionButton.Node.SetActive(Model.ActionButtonEnabled);
         if (Model.ActionButtonEnabled)
         {
-            SetKey(_actionButton.Label, Model.ActionButtonKey);
+            SetKey(_actionButtonText, Model.ActionButtonKey);
             _compositeDisposable.Add(_actionButton.OnClick(OnAction));
         }
 
@@ -110,11 +113,11 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
 
     private ErrorModel ModelOf(ErrorType type)
     {
-        if (Errors.Find(model => model.Type == type) is { } model)
+        if (_errors.Find(model => model.Type == type) is { } model)
             return model;
 
-        CoreLogger.Instance.Log($"Error type {type} not found", CoreLogType.Error);
-        return Errors[0];
+        _logger.Log($"Error type {type} not found", CoreLogType.Error);
+        return _errors[0];
     }
 
     protected override void OnDestroy() => _compositeDisposable.Dispose();
@@ -136,7 +139,8 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
             SetText(label, _localizer?.TranslateOrKey(key) ?? (Strings.Has(key) ? Strings.Get(key) : key));
     }
 
-    private void Construct(NetworkService network, ILocalizer localizer) => (_network, _localizer) = (network, localizer);
+    private void Construct(NetworkService network, ILocalizer localizer, CoreLogger logger) =>
+        (_network, _localizer, _logger) = (network, localizer, logger);
 
     private ErrorPanel Using(ErrorModel model)
     {

@@ -3,15 +3,24 @@ using R3;
 
 namespace Corvane.UI;
 
-/// <summary>A title, a message and one button. An empty key keeps what was there.</summary>
+/// <summary>A title, a message and one button. An empty key keeps the template's.</summary>
 public sealed class InfoPanel : Popup<InfoPanel.Args, Popup.Result>
 {
-    private readonly Label _message = Kit.Body(ErrorPanel.SomethingWentWrongKey);
     private readonly KitButton _okButton = Kit.Button("Ok", ErrorPanel.OkButtonKey);
-    private KitDialog _dialog = null!;
+    private readonly Label? _message = Kit.Body(ErrorPanel.SomethingWentWrongKey).Named("Message");
+    private Label? _title;
+    private Label? _buttonLabel;
+    private string _titleKey = "info.title";
+    private string _messageKey = ErrorPanel.SomethingWentWrongKey;
+    private string _buttonTextKey = ErrorPanel.OkButtonKey;
+    private ILocalizer? _localizer;
 
-    protected override Node Layout() =>
-        _dialog = Kit.Dialog("info.title", Kit.Hero("icons/info", 220), _message, _okButton).Toned(Tone.Calm);
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog(_titleKey, Kit.Hero("icons/info", 220), _message, _okButton).Toned(Tone.Calm);
+        (_title, _buttonLabel) = (dialog.Title, _okButton.Label);
+        return dialog;
+    }
 
     protected override void Initialize()
     {
@@ -19,12 +28,29 @@ public sealed class InfoPanel : Popup<InfoPanel.Args, Popup.Result>
         _okButton.OnClick(() => HideWithResultInternal(Popup.Result.Ok)).AddTo(HideDisposers);
     }
 
+    /// <summary>Each key given replaces the template's; then every text shows its key's translation, or the key itself.</summary>
     protected override void ArgumentsUpdated()
     {
-        _dialog.Title.SetKeyOrText(Arguments.TitleKey);
-        _message.SetKeyOrText(Arguments.MessageKey);
-        _okButton.Label.SetKeyOrText(Arguments.ButtonTextKey);
+        if (!string.IsNullOrEmpty(Arguments.TitleKey))
+            _titleKey = Arguments.TitleKey;
+        if (!string.IsNullOrEmpty(Arguments.MessageKey))
+            _messageKey = Arguments.MessageKey;
+        if (!string.IsNullOrEmpty(Arguments.ButtonTextKey))
+            _buttonTextKey = Arguments.ButtonTextKey;
+
+        Show(_title, _titleKey);
+        Show(_message, _messageKey);
+        Show(_buttonLabel, _buttonTextKey);
     }
+
+    /// <remarks>Without a localizer, as in the gallery, the global table is read directly.</remarks>
+    private void Show(Label? text, string key)
+    {
+        if (text is not null && !string.IsNullOrEmpty(key))
+            text.SetReadyText(_localizer?.TranslateOrKey(key) ?? (Strings.Has(key) ? Strings.Get(key) : key));
+    }
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     public readonly record struct Args(string? TitleKey, string? MessageKey, string? ButtonTextKey);
 }

@@ -1,8 +1,14 @@
+using Corvane.Frame;
+
 namespace Corvane.UI;
 
 /// <summary>Stays up while the store works on a purchase.</summary>
 public sealed class PurchaseInProgressPanel : Panel
 {
+    private readonly Label _descriptionText = Kit.Body("");
+    private readonly string _descriptionKey = "purchase.processing.popup.text";
+    private ILocalizer? _localizer;
+
     public void HideCloseButtons()
     {
         foreach (var button in CloseButtons)
@@ -11,6 +17,14 @@ public sealed class PurchaseInProgressPanel : Panel
 
     protected override Node Layout() => Kit.Dialog("purchase.processing.popup.title",
         Kit.Hero("icons/gift", 240),
-        Kit.Body("purchase.processing.popup.text"),
+        _descriptionText,
         Kit.Spinner(110, Palette.SoftInk));
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _descriptionText.SetReadyText(_localizer?.Translate(_descriptionKey) ?? Strings.Get(_descriptionKey));
+    }
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 }

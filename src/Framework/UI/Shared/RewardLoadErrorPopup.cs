@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using R3;
 
 namespace Corvane.UI;
@@ -5,14 +6,33 @@ namespace Corvane.UI;
 /// <summary>Says that no rewarded video could be loaded.</summary>
 public sealed class RewardLoadErrorPopup : Popup
 {
-    private readonly Button _ok = Kit.Button("Ok", "ok");
+    private readonly Label _description = Kit.Body("");
+    private readonly KitButton _okButton = Kit.Button("Ok", "");
+    private readonly string _descriptionKey = "popup.rewarded.queue.title";
+    private readonly string _okKey = "ok";
+    private Label _ok = null!;
 
-    protected override Node Layout() =>
-        Kit.Dialog("oops", Kit.Hero("icons/video", 240), Kit.Body("popup.rewarded.queue.title"), _ok).Toned(Tone.Warning);
+    /// <summary>Without one, as in the gallery, the global table is read directly.</summary>
+    public ILocalizer? Localizer { get; set; }
+
+    protected override Node Layout()
+    {
+        _ok = _okButton.Label;
+        return Kit.Dialog("oops", Kit.Hero("icons/video", 240), _description, _okButton).Toned(Tone.Warning);
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _ok.OnClick(Ok).AddTo(HideDisposers);
+        Setup();
+        _okButton.OnClick(Ok).AddTo(HideDisposers);
     }
+
+    private void Setup()
+    {
+        _description.SetReadyText(Localizer?.Translate(_descriptionKey) ?? Strings.Get(_descriptionKey));
+        _ok.SetReadyText(Localizer?.Translate(_okKey) ?? Strings.Get(_okKey));
+    }
+
+    private void Construct(ILocalizer localizer) => Localizer = localizer;
 }
