@@ -32,11 +32,11 @@ public sealed partial class HappinessAction
 
     /// <summary>Seconds left of the pet's animation that the bar follows; nought when it shows none.</summary>
     public float AnimTimeLeft =>
-        _rootDefault.Node.ActiveSelf && PetState is { State: not null, Loop: false } state
+        rootDefault.Node.ActiveSelf && PetState is { State: not null, Loop: false } state
             ? MathF.Max(0, (1 - state.NormalizedTime) * state.Length)
             : 0;
 
-    public void DisableSleepProgress() => _rootSleep.Node.SetActive(false);
+    public void DisableSleepProgress() => rootSleep.Node.SetActive(false);
 
     private void Construct(IRealTimeProvider clock, PanelsManager panels, AnimalBehaviourSettings behaviourSettings) =>
         (_clock, _panels, _behaviourSettings) = (clock, panels, behaviourSettings);
@@ -48,7 +48,7 @@ public sealed partial class HappinessAction
         var sleep = Sleep;
         while (Progress <= 0.99f && sleep is { IsLoopStarted: false } && PetAnimator is not null)
         {
-            _rootDefault.Node.SetActive(true);
+            rootDefault.Node.SetActive(true);
             bool isSleepClip = PetClip.Contains(SleepClip, StringComparison.Ordinal);
             await Wait.NextFrame(token);
             if (isSleepClip)
@@ -59,8 +59,8 @@ public sealed partial class HappinessAction
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateSleepProgressAsync(CancellationToken token)
     {
-        await Wait.Until(() => _behaviourSettings.IsSleep || _task?.Category == AnimalBehaviourType.HappinesSleep, token);
-        _rootDefault.Node.SetActive(false);
+        await Wait.Until(() => _behaviourSettings.IsSleep || task?.Category == AnimalBehaviourType.HappinesSleep, token);
+        rootDefault.Node.SetActive(false);
         _skipSleepingButton.Interactable = true;
         SetSleepPopoverActiveAsync(true, DestroyToken).Forget();
         while (true)
@@ -69,18 +69,18 @@ public sealed partial class HappinessAction
             {
                 _lastAnimalBehaviour = sleep;
                 bool cancelled = IsSleepCancel || IsSleepCancelByAds;
-                _rootSleep.Node.SetActive(PetState.IsTag(PetStates.SleepTag) && !cancelled);
+                rootSleep.Node.SetActive(PetState.IsTag(PetStates.SleepTag) && !cancelled);
                 var remaining = sleep.GetFireTime() - _clock.Now;
                 if ((cancelled || remaining <= TimeSpan.Zero) && PetClip.Contains(WakeUpClip, StringComparison.Ordinal))
                 {
                     Screen?.HideScreenButtons(_hidingButtonsGroupsSleep, [ButtonType.DailyQuest]);
-                    _rootDefault.Node.SetActive(true);
+                    rootDefault.Node.SetActive(true);
                     Progress = 0;
                     UpdateSleepProgressBarAsync(DestroyToken).Forget();
                     return;
                 }
 
-                _timerText.Text = TimerUtil.SetTimerFormat(remaining);
+                timerText.Text = TimerUtil.SetTimerFormat(remaining);
             }
 
             await Wait.NextFrame(token);
@@ -91,8 +91,8 @@ public sealed partial class HappinessAction
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UpdateSleepProgressBarAsync(CancellationToken token)
     {
-        _rootDefault.Node.SetActive(true);
-        _rootSleep.Node.SetActive(false);
+        rootDefault.Node.SetActive(true);
+        rootSleep.Node.SetActive(false);
         if (PetAnimator is null)
             return;
 

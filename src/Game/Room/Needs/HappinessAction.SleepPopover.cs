@@ -36,11 +36,14 @@ public sealed partial class HappinessAction
         ShowSleepPopoverAsync(token).Forget();
     }
 
+    private static readonly string[] CameraSleepLoops = ["dogPuppy_sleep_1_loop", "dogPuppy_sleep_2_loop", "dogPuppy_sleep_3_loop"];
+
+    /// <summary>The popover waits for the room's camera to settle over the sleeping pet.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AwaitCameraSleepStartAnimationAsync(CancellationToken token)
     {
         if (_roomCameraController is ARRoomCameraController camera)
-            await Wait.Until(() => camera.IsInSleepLoop, token);
+            await Wait.Until(() => CameraSleepLoops.Contains(camera.CameraAnimator.Current.Name), token);
     }
 
     private bool CanShowSleepPopover()

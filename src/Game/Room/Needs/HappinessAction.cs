@@ -9,6 +9,7 @@ using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
+using R3;
 using static Ombrix.Game.Room.Hud.UIManager;
 
 namespace Ombrix.Game.Room.Needs;
@@ -31,6 +32,7 @@ public sealed partial class HappinessAction : UIComponent
 
     // Released last when the overlay goes: what runs on it outlives the overlay's own token by the hides it starts.
     private readonly CancellationTokenSource _disposers = new();
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
 
     private AnimalManager _animalManager = null!;
     private MiscSettings _misc = null!;
@@ -38,7 +40,7 @@ public sealed partial class HappinessAction : UIComponent
     private OmbrixRemoteConfig _remote = null!;
     private BalanceManager _balance = null!;
     private OmbrixDebugService _debug = null!;
-    private AnimalTask? _task;
+    private AnimalTask? task;
     private AnimalBehaviourHappines? _lastAnimalBehaviour;
     private IGameCameraController? _roomCameraController;
     private AudioBus? _audioMixerGroup;
@@ -57,11 +59,12 @@ public sealed partial class HappinessAction : UIComponent
         _animalManager.EventPlayerBehaviourUnqueued += OnPlayerBehaviourUnqueued;
         _animalManager.EventAnimalTaskStarted += OnAnimalTaskStarted;
         _animalManager.EventPlayerBehaviourStarted += OnPlayerBehaviourStarted;
-        _skipSleepingButton.OnClick(OnSkipClick);
-        _rootDefault.Node.SetActive(false);
-        _rootSleep.Node.SetActive(false);
+        _skipSleepingButton.OnClick(OnSkipClick).RegisterTo(_disposers.Token);
+        rootDefault.Node.SetActive(false);
+        rootSleep.Node.SetActive(false);
         _skipAnimationButton.Node.SetActive(IsSkipAnimationButtonAvailable);
-        _skipAnimationButton.OnClick(() => SpeedUpAnimationAsync(DestroyToken).Forget());
+        _skipAnimationButton.OnClick(() => SpeedUpAnimationAsync(_cancellationTokenSource.Token).Forget())
+            .RegisterTo(_disposers.Token);
         _roomCameraController = _mainManager.ARController?.CameraController;
         if (_animalManager.Player is null)
             _animalManager.EventPlayerAnimalSet += OnPlayerAnimalSet;
@@ -81,6 +84,8 @@ public sealed partial class HappinessAction : UIComponent
         _animalManager.EventPlayerBehaviourStarted -= OnPlayerBehaviourStarted;
         ResetSpeed();
         HideSleepPopover();
+        _cancellationTokenSource.Cancel();
+        _cancellationTokenSource.Dispose();
         _disposers.Cancel();
         _disposers.Dispose();
     }
@@ -99,42 +104,42 @@ public sealed partial class HappinessAction : UIComponent
             TryStartTask();
     }
 
-    private void OnPlayerBehaviourQueued(AnimalTask task)
+    private void OnPlayerBehaviourQueued(AnimalTask queued)
     {
         Trace("OnPlayerBehaviourQueued");
-        TakeUp(task);
+        TakeUp(queued);
     }
 
-    private void OnAnimalTaskStarted(AnimalTask task)
+    private void OnAnimalTaskStarted(AnimalTask started)
     {
         Trace("OnAnimalTaskStarted");
         _animalManager.Player?.IsSpeedUp = false;
-        TakeUp(task);
+        TakeUp(started);
     }
 
-    private void TakeUp(AnimalTask task)
+    private void TakeUp(AnimalTask taken)
     {
         ResetSpeed();
         TryStartTask();
-        if (task.Category == AnimalBehaviourType.HappinesSleep)
-            SetSleepPopoverActiveAsync(true, DestroyToken).Forget();
+        if (taken.Category == AnimalBehaviourType.HappinesSleep)
+            SetSleepPopoverActiveAsync(true, _cancellationTokenSource.Token).Forget();
     }
 
-    private void OnPlayerBehaviourUnqueued(AnimalTask task)
+    private void OnPlayerBehaviourUnqueued(AnimalTask removed)
     {
         Trace("OnPlayerBehaviourUnqueued");
-        if (_task is null || _task.Category == task.Category)
+        if (task is null || task.Category == removed.Category)
         {
             StopAllRoutines();
-            _rootDefault.Node.SetActive(false);
-            _rootSleep.Node.SetActive(false);
+            rootDefault.Node.SetActive(false);
+            rootSleep.Node.SetActive(false);
             _skipSleepingButton.Interactable = false;
             SetSleepPopoverActiveAsync(false, DestroyToken).Forget();
-            _task = null;
+            task = null;
         }
 
         ResetSpeed();
-        if (IsActiveAndEnabled && task.Category.IsHappines())
+        if (IsActiveAndEnabled && removed.Category.IsHappines())
             Screen?.ShowScreenButtons(_hidingButtonsGroups);
     }
 
@@ -172,20 +177,20 @@ public sealed partial class HappinessAction : UIComponent
 
     private void InitTask()
     {
-        _task = Head!;
-        var icon = _task.Category switch
+        task = Head!;
+        var picture = task.Category switch
         {
-            AnimalBehaviourType.HappinesPlay => _balance.ToyBalance.GetIcon(_task.ToyType),
-            AnimalBehaviourType.HappinesToilet => _balance.TrayBalance.GetIcon(_task.TrayType),
-            AnimalBehaviourType.HappinesFeed => _balance.FoodBalance.GetIcon(_task.FoodType),
-            AnimalBehaviourType.HappinesSleep => _balance.MatBalance.GetIcon(_task.MatType),
+            AnimalBehaviourType.HappinesPlay => _balance.ToyBalance.GetIcon(task.ToyType),
+            AnimalBehaviourType.HappinesToilet => _balance.TrayBalance.GetIcon(task.TrayType),
+            AnimalBehaviourType.HappinesFeed => _balance.FoodBalance.GetIcon(task.FoodType),
+            AnimalBehaviourType.HappinesSleep => _balance.MatBalance.GetIcon(task.MatType),
             _ => null,
         };
-        if (icon is null)
+        if (picture is null)
             return;
 
-        _icon.Picture = icon;
-        _rootDefault.Node.SetActive(_task.Category != AnimalBehaviourType.HappinesSleep);
+        icon.Picture = picture;
+        rootDefault.Node.SetActive(task.Category != AnimalBehaviourType.HappinesSleep);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -193,13 +198,13 @@ public sealed partial class HappinessAction : UIComponent
     {
         await Wait.Until(() => _animalManager.IsPlayerExist, token);
         Progress = 0;
-        if (_task!.Category == AnimalBehaviourType.HappinesSleep)
+        if (task!.Category == AnimalBehaviourType.HappinesSleep)
         {
             await FollowLyingDownAsync(token);
             return;
         }
 
-        var behaviour = _animalManager.GetPlayerBehaviour<AnimalBehaviourBase>(_task.Category)!;
+        var behaviour = _animalManager.GetPlayerBehaviour<AnimalBehaviourBase>(task.Category)!;
         Progress = 0;
         await Wait.Until(() => behaviour.IsTag(PetStates.ActionTag), token);
         while (Progress <= 1)
