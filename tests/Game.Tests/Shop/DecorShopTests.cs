@@ -19,6 +19,8 @@ public sealed class DecorShopTests : BankTest
     [Fact]
     public void The_camera_glides_to_the_idle_point_with_a_lens_of_40_and_back_to_its_own_place_and_moves()
     {
+        // The tilt parallax would swing the camera after the pointer that taps the shop.
+        Remote["parallax_effect"] = false;
         EnterRoom(level: 4);
         var rig = (FakeKudanController)Get<MainManager>().ARController!;
         var (lens, animator) = (rig.ARCamera, rig.RoomCameraController.CameraAnimator);

@@ -39,6 +39,8 @@ public sealed class LookShopTests : GameTest
     public void The_pet_stands_above_the_sheet_and_is_lifted_above_a_banner_that_shows_and_all_comes_back_on_closing(
         bool isRequired, int bannerHeight)
     {
+        // The tilt parallax would swing the camera after the pointer that taps the shop.
+        Remote["parallax_effect"] = false;
         BootGame(container => container.BindInstance<IBannerHost>(new Banner(isRequired, 120)));
         StepSeconds(3);
         var room = (FakeKudanController)Get<MainManager>().ARController!;
