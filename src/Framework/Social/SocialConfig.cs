@@ -11,8 +11,10 @@ public sealed class SocialConfig : ConfigSection
     public const string ScreenshotListenerSettingsFeature = "screenshot_listener_settings";
 
     // The hosts behind the default addresses; the section's file gives the ones in use.
-    private const string StoreWebHost = "https://store.example", ShareHost = "https://get.ombrix.example", PolicyHost = "https://ombrix.example";
-    private const string PrivacyPolicyLink = PolicyHost + "/policies/privacy-policy", TermsOfUseLink = PolicyHost + "/policies/terms-of-use";
+    private const string StoreWebHost = "https://store.example", ShareHost = "https://get.ombrix.example";
+    private const string PolicyHost = "https://ombrix.example";
+    private const string PrivacyPolicyLink = PolicyHost + "/policies/privacy-policy";
+    private const string TermsOfUseLink = PolicyHost + "/policies/terms-of-use";
 
     public override string Name => "Social";
 

@@ -47,7 +47,9 @@ public sealed partial class SocialService(
     public Task<ShareResult> OpenShareAppAsync(string? filePath, string source, CancellationToken cancellationToken) =>
         OpenShareAppAsync(new ShareRequest { Files = string.IsNullOrEmpty(filePath) ? [] : [filePath] }, source, cancellationToken);
 
-    /// <summary>The request's text is replaced by the game's share link. A sheet that never answers keeps it waiting until cancelled.</summary>
+    /// <summary>
+    /// The request's text is replaced by the game's share link. A sheet that never answers keeps it waiting until cancelled.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ShareResult> OpenShareAppAsync(ShareRequest request, string source, CancellationToken cancellationToken)
     {

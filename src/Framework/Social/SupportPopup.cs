@@ -29,7 +29,8 @@ public sealed class SupportPopup : Popup<SupportPopup.Result>
     protected override Node Layout()
     {
         (_supportButton, _cancelButton) = (Kit.Button("Support", _supportButtonKey), Kit.Button("Cancel", _cancelButtonKey, Tone.Calm));
-        var dialog = Kit.Dialog(_titleKey, Kit.Hero("icons/mail", 260), Kit.Body("contact.us.offer"), Kit.Row(_cancelButton, _supportButton))
+        var dialog = Kit.Dialog(
+                _titleKey, Kit.Hero("icons/mail", 260), Kit.Body("contact.us.offer"), Kit.Row(_cancelButton, _supportButton))
             .Toned(Tone.Calm);
         (_titleText, _supportButtonText, _cancelButtonText) = (dialog.Title, _supportButton.Label, _cancelButton.Label);
         return dialog;

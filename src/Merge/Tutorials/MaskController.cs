@@ -81,6 +81,7 @@ public sealed class MaskController : View
         public Image Zone { get; set; } = null!;
 
         public override bool IsHit(Vector2 localPoint) =>
-            base.IsHit(localPoint) && !Zone.RectNode.Rect.Contains(Zone.Node.InverseTransformPoint(Node.TransformPoint(localPoint.WithZ())).XY());
+            base.IsHit(localPoint)
+            && !Zone.RectNode.Rect.Contains(Zone.Node.InverseTransformPoint(Node.TransformPoint(localPoint.WithZ())).XY());
     }
 }

@@ -31,8 +31,8 @@ public static class MaskMaterials
             float r = MathF.Min(radius, MathF.Min(hole.Width, hole.Height) / 2);
             var (left, top, across, down) = (hole.XMin - all.XMin, all.YMax - hole.YMax, hole.Width - 2 * r, hole.Height - 2 * r);
             string corner = Invariant($"a{r} {r} 0 0 1");
-            string outline = Invariant(
-                $"M{left + r} {top}h{across}{corner} {r} {r}v{down}{corner} {-r} {r}h{-across}{corner} {-r} {-r}v{-down}{corner} {r} {-r}Z");
+            string outline = Invariant($"M{left + r} {top}h{across}{corner} {r} {r}v{down}{corner} {-r} {r}")
+                + Invariant($"h{-across}{corner} {-r} {-r}v{-down}{corner} {r} {-r}Z");
             return Picture.FromSvg(Invariant($"merge/dimmer {all.Size} {outline}"), Invariant($"""
                 <svg xmlns="http://www.w3.org/2000/svg" width="{all.Width}" height="{all.Height}">
                   <path d="M0 0H{all.Width}V{all.Height}H0Z{outline}" fill="#42283a" fill-opacity="0.6" fill-rule="evenodd"/>

@@ -24,7 +24,10 @@ public sealed partial class Tutorial
         _cellImage = _hand.Cell;
         // The first level is laid out for this: the new item lands beside its twin, and each result beside the next.
         lectures.AddRange([
-            new(TutorialPart.Generator, "merge.tutorial.generator", new TutorialTask(_from, TutorialHandState.Tapping)) { RectMask = _area },
+            new(TutorialPart.Generator, "merge.tutorial.generator", new TutorialTask(_from, TutorialHandState.Tapping))
+            {
+                RectMask = _area,
+            },
             MergeLecture("merge.tutorial.merge_1", CellType.Fries01),
             MergeLecture("merge.tutorial.merge_2", CellType.Fries02),
             MergeLecture("merge.tutorial.merge_3", CellType.Fries03),

@@ -359,6 +359,7 @@ public sealed partial class Tutorial : Panel
             (moduleCancellationToken, mergesGame, mergesConfig, iconsConfig, generatorsController, tutorialMergeProfile);
         (_boardSettings, _mergesBoard, _taskController, _localizer, _orderPanel, _generatorsPanel) =
             (boardSettings, mergesBoard, taskController, localizer, orderPanel, generatorsPanel);
-        (_mergeEventsProfile, _mergeHelper, _panelHelper, _analyticsService) = (mergeEventsProfile, mergeHelper, panelHelper, analyticsService);
+        (_mergeEventsProfile, _mergeHelper, _panelHelper, _analyticsService) =
+            (mergeEventsProfile, mergeHelper, panelHelper, analyticsService);
     }
 }

@@ -23,7 +23,10 @@ public sealed class RoomDesignApplyer(Node roomRoot) : Component
     {
         var selected = _roomSettings.GetSelectedRoomProps(isMainDog: true);
         RoomPropCategory[] order =
-            [RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight, RoomPropCategory.Floor];
+        [
+            RoomPropCategory.Wall, RoomPropCategory.Window, RoomPropCategory.GroupLeft, RoomPropCategory.GroupRight,
+            RoomPropCategory.Floor,
+        ];
         return Task.WhenAll(order.Select(category => ApplyRoomPropAsync(category, selected[category].Value, cancellationToken)));
     }
 

@@ -18,7 +18,8 @@ public abstract class VisualizeStep<T> where T : MergesStep
         (Step, _board) = (step, board);
         (CancellationToken, CellsContainer, BoardSettings, MergesConfig, TimeScaleController) =
             (board.CancellationToken, board.CellsContainer, board.BoardSettings, board.MergesConfig, board.TimeScaleController);
-        (AnimationConfig, Vibration, AudioService, InputManager) = (board.AnimationConfig, board.Vibration, board.Audio, board.InputManager);
+        (AnimationConfig, Vibration, AudioService, InputManager) =
+            (board.AnimationConfig, board.Vibration, board.Audio, board.InputManager);
     }
 
     protected T Step { get; }
