@@ -167,7 +167,8 @@ public sealed class BalanceTests : GameTest
         Assert.Equal(quests.QuestItems.Count, quests.QuestItems.Select(quest => quest.QuestType).Distinct().Count());
         Assert.All(quests.QuestItems, quest => Assert.Same(quest.Icon, quests.GetQuestIcon(quest.QuestType)));
         Assert.All(quests.MiniGameItems, game => Assert.Equal(
-            (game.LocalizationKey, game.Icon), (quests.GetMiniGameLocalization(game.MiniGameType), quests.GetMiniGameIcon(game.MiniGameType))));
+            (game.LocalizationKey, game.Icon),
+            (quests.GetMiniGameLocalization(game.MiniGameType), quests.GetMiniGameIcon(game.MiniGameType))));
         Assert.All(quests.MiniGameItems, game => Assert.False(string.IsNullOrEmpty(game.LocalizationKey)));
         Assert.Equal((true, 2, 25), (storage.FoodBalance.GetVIP(FoodType.WhiteDonut), storage.FoodBalance.GetStars(FoodType.WhiteDonut),
             storage.FoodBalance.GetPrice(FoodType.WhiteDonut)));
