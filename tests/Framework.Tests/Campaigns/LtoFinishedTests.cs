@@ -1,5 +1,6 @@
 using Corvane.Campaigns;
 using Corvane.Frame;
+using Corvane.Profiles;
 using R3;
 
 namespace Corvane.Tests.Campaigns;
@@ -34,5 +35,19 @@ public sealed class LtoFinishedTests : BridgeTest
         Assert.Equal(counted + 1, Requests.Count(request => request.StartsWith("offer_finished:", StringComparison.Ordinal)));
         Assert.Contains(Requests, request => request.StartsWith("offer_finished:", StringComparison.Ordinal)
             && request.Contains("campaign = brief_trail", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_finished_offer_clears_the_bundle_records_of_its_spot_up_to_the_first_that_is_no_bundle()
+    {
+        Start(ShortOffer);
+        foreach (var (id, screen) in new[] { ("first", "endless_promo_chain_offers"), ("plain", "gift"), ("after", "wheel_offer_bundle") })
+            Profile.BundleInfo[id] = new BundleDataModel { Spot = "brief_trail", ScreenId = screen };
+        Profile.BundleInfo["elsewhere"] = new BundleDataModel { Spot = "other", ScreenId = "endless_promo_chain_offers" };
+
+        Run(Request("session_start"));
+        StepSeconds(90);
+        Assert.Equal(["plain", "after", "elsewhere"], Profile.BundleInfo.Keys);
+        Assert.Empty(Profile.DeleteInfo);
     }
 }

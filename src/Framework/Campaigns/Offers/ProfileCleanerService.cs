@@ -10,15 +10,19 @@ namespace Corvane.Campaigns;
 [RequireService(typeof(ProfileService))]
 public sealed class ProfileCleanerService : Service
 {
-    private readonly CommonProfile _profile;
-    private readonly Keyed<IPanel> _panels;
-    private readonly IRealTimeProvider _clock;
+    private readonly CommonProfile _commonProfile;
+
+    // The container's loaders by their ids.
+    private readonly Keyed<IPanel> _diContainer;
+    private readonly IRealTimeProvider _timeProvider;
+    private readonly CancellationTokenSource _internalCancellationTokenSource = new();
 
     public ProfileCleanerService(
-        CommonProfile profile, Keyed<IPanel> panels, LtoOfferFinishedDispatcher finished, IRealTimeProvider clock)
+        CommonProfile commonProfile, Keyed<IPanel> diContainer, LtoOfferFinishedDispatcher ltoOfferFinishedDispatcher,
+        IRealTimeProvider timeProvider)
     {
-        (_profile, _panels, _clock) = (profile, panels, clock);
-        AddDisposer(finished.BeforeLtoOfferFinished.Subscribe(LtoFinishPreProcess));
+        (_commonProfile, _diContainer, _timeProvider) = (commonProfile, diContainer, timeProvider);
+        AddDisposer(ltoOfferFinishedDispatcher.BeforeLtoOfferFinished.Subscribe(LtoFinishPreProcess));
     }
 
     /// <summary>
@@ -27,17 +31,24 @@ public sealed class ProfileCleanerService : Service
     /// </summary>
     public void ClearCacheFor(string infoId, BundleDataModel dataResult, CancellationToken token)
     {
-        if (_profile.DeleteInfo.Add(infoId))
+        if (_commonProfile.DeleteInfo.Add(infoId))
             ClearWhenHiddenAsync(infoId, dataResult, token).Forget();
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        foreach (string infoId in _profile.DeleteInfo)
+        foreach (string infoId in _commonProfile.DeleteInfo)
             ClearCacheFor(infoId);
-        _profile.DeleteInfo.Clear();
-        _profile.Save();
+        _commonProfile.DeleteInfo.Clear();
+        _commonProfile.Save();
         return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _internalCancellationTokenSource.Cancel();
+        _internalCancellationTokenSource.Dispose();
+        base.Terminate();
     }
 
     private static bool IsBundle(string? screenId) => screenId is { } id
@@ -46,12 +57,12 @@ public sealed class ProfileCleanerService : Service
 
     private void LtoFinishPreProcess(LtoInfo offer)
     {
-        if (offer.EndTime > _clock.UtcNow)
+        if (offer.EndTime > _timeProvider.UtcNow)
             return;
 
-        var records = _profile.BundleInfo.Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
+        var records = _commonProfile.BundleInfo.Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
         foreach (var (infoId, record) in records.ToList())
-            ClearCacheFor(infoId, record, ServiceToken);
+            ClearCacheFor(infoId, record, _internalCancellationTokenSource.Token);
     }
 
     // A record is never removed while its popup is open or closing. A popup that is still being prepared is in its hidden state
@@ -60,27 +71,26 @@ public sealed class ProfileCleanerService : Service
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ClearWhenHiddenAsync(string infoId, BundleDataModel record, CancellationToken token)
     {
-        _profile.Save();
+        _commonProfile.Save();
         if (record.ScreenId is { } screenId)
         {
-            var loader = _panels.Get<CreativePanel>(screenId);
-            using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, ServiceToken);
+            var loader = _diContainer.Get<CreativePanel>(screenId);
             if (loader.Panel is not null)
-                await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, linked.Token);
+                await Wait.Until(() => loader.State.CurrentValue == PanelLoaderState.Unloaded, token);
         }
 
         ClearCacheFor(infoId);
-        _profile.DeleteInfo.Remove(infoId);
-        _profile.Save();
+        _commonProfile.DeleteInfo.Remove(infoId);
+        _commonProfile.Save();
     }
 
     private void ClearCacheFor(string infoId)
     {
-        if (!_profile.BundleInfo.Remove(infoId, out var record))
+        if (!_commonProfile.BundleInfo.Remove(infoId, out var record))
             return;
 
         VerboseLog($"Clear cache result for {infoId}");
         foreach (string productId in record.RewardCounterIds)
-            _profile.RewardedProducts.Remove(productId);
+            _commonProfile.RewardedProducts.Remove(productId);
     }
 }
