@@ -44,6 +44,7 @@ public sealed class LocalizationTests : EngineTest
     public void A_missing_key_shows_only_in_development(BuildType type, string text)
     {
         BuildInfo.Info = new BuildInfo().With(type: type);
+        Run(_localizer.LoadAsync(CancellationToken.None));
 
         Assert.Equal(text, _localizer.Translate("nope"));
         Assert.False(

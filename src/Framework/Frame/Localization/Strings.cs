@@ -20,12 +20,19 @@ public static class Strings
 
     static Strings()
     {
-        GameLoop.OnReset += () => (_tables, Locale, LocaleChanged) = (null, FallbackLocale, null);
+        GameLoop.OnReset += () => (_tables, Locale, LocaleChanged, MissingTranslationMessage) =
+            (null, FallbackLocale, null, DefaultMissingTranslationMessage);
         Ofrane.BundleLocalization.CurrentLocale = () => Locale;
         Ofrane.BundleLocalization.ApplicationLocales = () => Locales;
     }
 
+    /// <summary>The package's text for a key that the table lacks.</summary>
+    public const string DefaultMissingTranslationMessage = "No translation found for '{key}' in {table.TableCollectionName}";
+
     public static event Action? LocaleChanged;
+
+    /// <summary>What a missing key shows, with its key and the table's name filled in; empty shows nothing.</summary>
+    public static string MissingTranslationMessage { get; set; } = DefaultMissingTranslationMessage;
 
     public static string Locale { get; private set; } = FallbackLocale;
 
@@ -47,7 +54,8 @@ public static class Strings
 
     public static string Get(string key, params object[] args) => Find(key) switch
     {
-        null => BuildInfo.IsDevelopment ? $"No translation found for '{key}' in {TableName}" : "",
+        null => MissingTranslationMessage.Replace("{key}", key, StringComparison.Ordinal)
+            .Replace("{table.TableCollectionName}", TableName, StringComparison.Ordinal),
         var text when args.Length == 0 => text,
         var text => Format(Culture, text, args),
     };

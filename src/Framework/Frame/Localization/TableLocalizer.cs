@@ -82,6 +82,10 @@ public sealed class TableLocalizer(IDevice device) : Service, ILocalizer
         using (new DebugStopwatch("Getting localization table from database", StopwatchParent))
             Strings.Select(new[] { device.Locale, device.Locale.Split('-')[0] }.FirstOrDefault(locales.Contains) ?? Strings.FallbackLocale);
 
+        // A release build shows nothing for a key that the table lacks; a development build names the key and the table.
+        if (BuildInfo.Type == BuildType.Release)
+            Strings.MissingTranslationMessage = "";
+
         ReadShortUnitNames();
         Strings.LocaleChanged += ReadShortUnitNames;
         return Task.CompletedTask;
