@@ -60,7 +60,8 @@ public sealed class ProfileCleanerService : Service
         if (offer.EndTime > _timeProvider.UtcNow)
             return;
 
-        var records = _commonProfile.BundleInfo.Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
+        var records = _commonProfile.BundleInfo
+            .Where(entry => entry.Value.Spot == offer.Spot).TakeWhile(entry => IsBundle(entry.Value.ScreenId));
         foreach (var (infoId, record) in records.ToList())
             ClearCacheFor(infoId, record, _internalCancellationTokenSource.Token);
     }
