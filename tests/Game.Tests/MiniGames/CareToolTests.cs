@@ -331,6 +331,46 @@ public sealed class CareToolTests : GameTest
         Assert.Equal((true, false, false), (left.ClickAction is null, right.ClickAction is null, Tutorial.IsHandActive));
     }
 
+    [Fact]
+    public void The_first_sock_adds_nothing_and_the_second_fills_the_node_greys_both_and_the_towel_waits_for_the_timer_to_go()
+    {
+        Open(Kind.MGPaws);
+        var (left, right) = (Named<Paw>("LeftForeleg"), Named<Paw>("RightForeleg"));
+        var table = ScreenPointOf(Named<BoxCollider2D>("Table").Node);
+        var bar = Scenes.Find<MiniGamesController>()!.MiniGameProgressbar;
+        Drag(ScreenPointOf(Named<SafeAreaInstrument2D>("Bath").Node), table, frames: 12);
+        StepSeconds(1);
+        Assert.False(Scenes.Find<PawsGameController>()!.Node.FindDeep("Basin")!.ActiveSelf);
+
+        Drag(ScreenPointOf(Named<SafeAreaInstrument2D>("ClawToy").Node), table, frames: 12);
+        StepSeconds(1.5f);
+        foreach (var paw in new[] { left, right, left })
+        {
+            Click(paw.Target);
+            StepSeconds(2);
+        }
+
+        StepSeconds(2);
+        Drag(ScreenPointOf(Named<SafeAreaInstrument2D>("Bath").Node), table, frames: 12);
+        StepSeconds(1.5f);
+        Click(left.Target);
+        Click(right.Target);
+        StepSeconds(6);
+        Assert.Equal(2, bar.CompletedNodesCount);
+
+        var socks = Scenes.FindAll<SocksInstrument>();
+        Drag(ScreenPointOf(socks[0].Node), ScreenPointOf(left.Target), frames: 12);
+        StepSeconds(1);
+        Assert.Equal((0f, 1.34f), (bar.CurrentNode.Node.NodeProgress, left.Sock.Node.LocalScale.X));
+        Drag(ScreenPointOf(socks[1].Node), ScreenPointOf(right.Target), frames: 12);
+        StepSeconds(3.1f);
+        Assert.Equal(1f, bar.CurrentNode.Node.NodeProgress, 3);
+        Assert.Equal(0.66f, left.Sock.Material.GetColor(Material.MainColor).R, 2);
+        Assert.Equal(2, bar.CompletedNodesCount);
+        StepSeconds(1.5f);
+        Assert.Equal(3, bar.CompletedNodesCount);
+    }
+
     private static T Named<T>(string name) where T : Component => Scenes.FindAll<T>().Single(found => found.Node.Name == name);
 
     private void Open(Kind game)

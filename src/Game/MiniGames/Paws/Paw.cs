@@ -6,16 +6,14 @@ namespace Ombrix.Game.MiniGames.Paws;
 /// <summary>A foreleg stretched out over the table. A tap plays the animation that it has been given, once.</summary>
 public sealed class Paw(string name) : View, IPointerDownHandler
 {
-    public const string ClawTrigger = "clawTrigger", BathTriggerIn = "bathTrigger_in", BathTriggerOut = "bathTrigger_out";
     public const int Order = InFront + 4;
 
     private const float Dipped = 1.3f;
 
-    private readonly Animator _animator = new(Controller());
-    private readonly AnimationEventer _eventer = new();
+    private readonly Animator animator = new(Controller());
+    private readonly AnimationEventer eventer = new();
     private readonly Node _longClaws = Prop("paws/claws_long", Order + 3), _mud = Prop("paws/mud", Order + 1);
     private string _trigger = "";
-    private Action? _outAction;
 
     public Action? ClickAction { get; set; }
     public bool IsInteracted { get; private set; }
@@ -23,15 +21,26 @@ public sealed class Paw(string name) : View, IPointerDownHandler
     /// <summary>The paw itself, at the end of the leg: what is tapped, and what a sock is put on.</summary>
     public Node Target { get; } = new("Toes") { new CircleCollider2D { Radius = 160 } };
 
-    public SpriteRenderer Sock { get; } = Sprite("paws/sock_worn", Order + 4);
+    /// <summary>The worn sock. Its picture is drawn for the scale of a sock on a paw, 1.34.</summary>
+    public SpriteRenderer Sock { get; } = new("care/paws/sock_worn") { PixelsPerUnit = 1.34f, SortingOrder = Order + 4 };
 
-    public void SetAction(string animTrigger, Action outAction) => (_trigger, _outAction) = (animTrigger, outAction);
+    public void SetAction(string animTrigger, Action outAction)
+    {
+        eventer.RemoveAllListeners();
+        _trigger = animTrigger;
+        eventer.OnEventComplete += outAction;
+    }
 
-    public void SetActionVFX(Action outAction) => _eventer.OnEventComplete1 = outAction;
+    public void SetActionVFX(Action outAction) => eventer.OnEventComplete1 = outAction;
 
-    public void PlayAction() => _animator.SetTrigger(_trigger);
+    public void PlayAction() => animator.SetTrigger(_trigger);
 
-    public void Reset() => (IsInteracted, _trigger, _outAction, _eventer.OnEventComplete1) = (false, "", null, null);
+    public void Reset()
+    {
+        (IsInteracted, _trigger) = (false, "");
+        eventer.RemoveAllListeners();
+        eventer.OnEventComplete1 = null;
+    }
 
     public void FileClaws() => _longClaws.TweenScale(new Vector3(1, 0.25f, 1), 1.2f).OnComplete(() => _longClaws.SetActive(false));
 
@@ -41,7 +50,7 @@ public sealed class Paw(string name) : View, IPointerDownHandler
     {
         if (!IsInteracted && _trigger != "")
         {
-            PlayAction();
+            animator.SetTrigger(_trigger);
             IsInteracted = true;
         }
 
@@ -50,7 +59,6 @@ public sealed class Paw(string name) : View, IPointerDownHandler
 
     protected override Node Layout()
     {
-        _eventer.OnEventComplete += () => _outAction?.Invoke();
         var leg = new Node("Leg")
         {
             new PawSkinUp("foreleg", Order),
@@ -60,7 +68,7 @@ public sealed class Paw(string name) : View, IPointerDownHandler
             Target.Put(0, -380),
             new Node("WornSock") { Sock }.Put(0, -370).Hidden(),
         };
-        return new Node(name) { _animator, _eventer, leg };
+        return new Node(name) { animator, eventer, leg };
     }
 
     private static AnimatorController Controller()
@@ -74,9 +82,9 @@ public sealed class Paw(string name) : View, IPointerDownHandler
         paw.State(new AnimationClip("BathIn", 0.8f).Track("Leg", Channel.ScaleY, (0, 1), (0.25f, 0.85f), (0.7f, Dipped)).Event(0.7f, End));
         paw.State(new AnimationClip("BathOut", 1.2f).Track("Leg", Channel.ScaleY, (0, Dipped), (0.4f, 0.9f), (1.1f, 1))
             .Turn("Leg", (0.4f, 0), (0.52f, 5), (0.64f, -5), (0.76f, 5), (0.88f, -4), (1, 0)).Event(1.1f, End)).Then("Idle", fade: 0.1f);
-        return paw.FromAny("Claw", 0.05f, When.Trigger(ClawTrigger))
-            .FromAny("BathIn", 0.05f, When.Trigger(BathTriggerIn))
-            .FromAny("BathOut", 0.05f, When.Trigger(BathTriggerOut));
+        return paw.FromAny("Claw", 0.05f, When.Trigger(PawsGameController._clawTrigger))
+            .FromAny("BathIn", 0.05f, When.Trigger(PawsGameController._bathTriggerIn))
+            .FromAny("BathOut", 0.05f, When.Trigger(PawsGameController._bathTriggerOut));
     }
 }
 
@@ -87,6 +95,9 @@ public sealed class SocksInstrument : SafeAreaInstrument2D
     private static int socksInteracted;
 
     public void InterruptMouseDrag() => HandleRelease();
+
+    // Staying on something works as coming onto it again, on every step.
+    protected override void HandleContactStay(Collider other) => HandleContactEnter(other);
 
     public void DecSock()
     {

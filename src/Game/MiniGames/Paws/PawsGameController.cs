@@ -13,13 +13,20 @@ public sealed record PawInstrumentData(PawsInteractionMode InstrumentType, SafeA
 /// <summary>The paw salon: claws filed on the toy, a bath, warm socks, and the towel.</summary>
 public sealed partial class PawsGameController : CareGame
 {
+    public const string _clawTrigger = "clawTrigger", _bathTriggerIn = "bathTrigger_in", _bathTriggerOut = "bathTrigger_out";
+
     private const float SoakSeconds = 2, SocksSeconds = 3;
 
     private static readonly PetPose Watching = Poses.Alert with { Look = new(0, -1), Nod = -0.4f };
 
-    private readonly HashSet<Paw> _socksInteracted = [];
-    private PawsInteractionMode _currentInteraction = PawsInteractionMode.Clawtoy;
+    private readonly float _socksScale = 1.34f;
+    private readonly List<Node> _socksInteracted = [];
+    private PawsInteractionMode _currentInteraction;
     private int _pawsInteracted;
+    private MiniGamesTutorial tutorial = null!;
+
+    /// <summary>Plays a sound, which goes on if it is playing already.</summary>
+    public void PlaySound(MiniGamesSounds type) => KeepPlaying(type);
 
     protected override void Start() => StartAsync(DestroyToken).Forget();
 
@@ -27,234 +34,279 @@ public sealed partial class PawsGameController : CareGame
     private async Task StartAsync(CancellationToken token)
     {
         await Wait.Until(() => Game.IsInitialized, token);
-        Timer.Node.SetActive(false);
         Game.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
         Game.MiniGameProgressbar.Init();
+        timer.Node.SetActive(false);
+        tutorial = Game.MiniGameTutorial;
+        Hand(PawsTutorialSteps.Clawtoy, PawsTutorialSteps.Envieroment);
+        _currentInteraction = PawsInteractionMode.Clawtoy;
         _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
-        foreach (var (kind, tool) in _instruments)
+        foreach (var (kind, tool) in instruments)
         {
+            tool.OnActivate += () => Audio.Play(GameSounds.Add);
             switch (kind)
             {
                 case PawsInteractionMode.Clawtoy:
-                    SetUpPlacing(tool, kind, FileClawsAsync);
+                    tool.OnDragEvent += () => HandWhileDragged(kind, PawsTutorialSteps.Clawtoy);
+                    tool.TriggerEnter2DAction += other => ClawtoyPlaced(tool, other.Node);
                     break;
                 case PawsInteractionMode.Bath:
-                    SetUpPlacing(tool, kind, BatheAsync);
-                    break;
-                case PawsInteractionMode.Towel:
-                    SetUpPlacing(tool, kind, DryAsync);
+                    tool.OnDragEvent += () => HandWhileDragged(kind, PawsTutorialSteps.Bath);
+                    tool.TriggerEnter2DAction += other => BathPlaced(tool, other.Node);
                     break;
                 case PawsInteractionMode.Socks when tool is SocksInstrument sock:
-                    SetUp(sock, kind, touched => TryPutOn(sock, touched));
+                    tool.OnDragEvent += SockHint;
+                    tool.TriggerEnter2DAction += other => SockPutOn(sock, other.Node);
+                    break;
+                case PawsInteractionMode.Towel:
+                    tool.OnDragEvent += () => HandWhileDragged(kind, PawsTutorialSteps.Towel);
+                    tool.TriggerEnter2DAction += other => TowelPlaced(tool, other.Node);
                     break;
             }
         }
-
-        ShowHand();
     }
 
-    private void SetUp(ContactInstrument tool, PawsInteractionMode step, Action<Node> touched)
+    private void HandWhileDragged(PawsInteractionMode step, PawsTutorialSteps tool)
     {
-        tool.OnActivate += () => Audio.Play(GameSounds.Add);
-        tool.OnDragEvent += () =>
-        {
-            if (_currentInteraction == step)
-                ShowHand(whenIdle: true);
-        };
-        tool.WhileTouching(other =>
-        {
-            if (_currentInteraction == step)
-                touched(other);
-        });
-    }
-
-    private void SetUpPlacing(ContactInstrument tool, PawsInteractionMode step, Func<Task> treat) => SetUp(tool, step, touched =>
-    {
-        if (touched != _table)
+        if (_currentInteraction != step)
             return;
 
-        tool.Node.SetActive(false);
-        Tutorial.Dismiss();
-        treat().Forget();
-    });
+        Hand(tool, PawsTutorialSteps.Envieroment, shown: false);
+        tutorial.RepeatCheckTutorialAction(true);
+    }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FileClawsAsync()
+    private void ClawtoyPlaced(SafeAreaInstrument2D tool, Node touched)
     {
+        if (touched != tableCollider || _currentInteraction != PawsInteractionMode.Clawtoy)
+            return;
+
+        Point(PawsTutorialSteps.PawLeft);
         Game.AddMiniGameStepProgress(1 / 3f);
-        _clawtoySceneObj.PopIn();
+        _pawsInteracted = 0;
+        Array.ForEach(paws, paw => paw.Reset());
+        Show(clawtoySceneObj, new(1.15f, 1, 1.18f));
+        tool.Node.SetActive(false);
         _pet.Attitude = Watching;
-        AskForTaps(Paw.ClawTrigger, MiniGamesSounds.claws_rope, progress: 1 / 3f);
-        foreach (var paw in _paws)
+        foreach (var paw in paws)
+        {
+            paw.ClickAction = () =>
+            {
+                PlaySound(MiniGamesSounds.claws_rope);
+                PawTapHint();
+            };
+            paw.SetAction(_clawTrigger, ClawDone);
             paw.SetActionVFX(() => Scratch(paw));
-        await BothPawsAsync();
+        }
+    }
+
+    private void ClawDone()
+    {
+        _pawsInteracted++;
+        Game.AddMiniGameStepProgress(1 / 3f);
+        if (_pawsInteracted != 2)
+            return;
 
         Audio.Stop(MiniGamesSounds.claws_rope);
-        await TakeAwayAsync(_clawtoySceneObj);
-        Game.CompleteMiniGameStep();
-        Begin(PawsInteractionMode.Bath);
+        Audio.Play(MiniGamesSounds.item_disappear);
+        clawtoySceneObj.TweenScale(0, 1).SetEase(Ease.InBack).SetTarget(this).OnComplete(() =>
+        {
+            Game.CompleteMiniGameStep();
+            clawtoySceneObj.SetActive(false);
+            Hand(PawsTutorialSteps.Bath, PawsTutorialSteps.Envieroment);
+            _currentInteraction = PawsInteractionMode.Bath;
+        });
     }
 
     private void Scratch(Paw paw)
     {
         paw.FileClaws();
-        _clawtoyVFX.Node.Put(MathF.Sign(paw.Node.LocalPosition.X) * 210, -320);
-        _clawtoyVFX.Play();
+        clawtoyVFX.Node.Put(MathF.Sign(paw.Node.LocalPosition.X) * 210, -320);
+        clawtoyVFX.Play();
         _pet.React(Poses.Keen with { Nod = -0.5f, Look = new(0, -1), Shiver = 0.5f }, 1.4f);
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task BatheAsync()
+    private void BathPlaced(SafeAreaInstrument2D tool, Node touched)
     {
+        if (touched != tableCollider || _currentInteraction != PawsInteractionMode.Bath || _pawsInteracted != 2)
+            return;
+
+        Point(PawsTutorialSteps.PawLeft);
         Game.AddMiniGameStepProgress(0.5f);
         Audio.Play(MiniGamesSounds.paws2water);
-        _bathSceneObj.PopIn();
+        Array.ForEach(paws, paw => paw.Reset());
+        _pawsInteracted = 0;
+        Show(bathSceneObj, Vector3.One);
+        tool.Node.SetActive(false);
         _pet.React(Poses.Curious);
-        AskForTaps(Paw.BathTriggerIn, MiniGamesSounds.paws2water, progress: 0, hintWhenDone: true);
-        await BothPawsAsync();
+        foreach (var paw in paws)
+        {
+            paw.ClickAction = () =>
+            {
+                PlaySound(MiniGamesSounds.paws2water);
+                PawTapHint();
+            };
+            paw.SetAction(_bathTriggerIn, PawDipped);
+        }
+    }
 
-        KeepPlaying(MiniGamesSounds.bubbles);
-        _bathVFX.Play();
+    private void PawDipped()
+    {
+        PawTapHint();
+        if (++_pawsInteracted == 2)
+            SoakAsync().Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task SoakAsync()
+    {
+        PlaySound(MiniGamesSounds.bubbles);
+        Array.ForEach(bathVFX, bubbles => bubbles.Play());
         _pet.React(Poses.Pleased with { Emote = Emote.Hearts }, SoakSeconds);
-        Array.ForEach(_paws, paw => paw.WashOffMud(SoakSeconds));
+        Array.ForEach(paws, paw => paw.WashOffMud(SoakSeconds));
         await Delay(SoakSeconds);
 
-        _bathVFX.Stop();
         Game.AddMiniGameStepProgress(0.5f);
         Game.CompleteMiniGameStep();
         _pet.React(Poses.Joy with { Shake = 0.6f }, 1.1f);
-        foreach (var paw in _paws)
+        foreach (var paw in paws)
         {
-            paw.SetAction(Paw.BathTriggerOut, BathOut);
+            paw.SetAction(_bathTriggerOut, BathOut);
             paw.PlayAction();
         }
     }
 
     // Each paw's way out of the bath takes the bath away, and the socks come next.
-    private void BathOut() => _bathSceneObj.TweenScale(0, 1).SetEase(Ease.InBack).OnComplete(() =>
+    private void BathOut() => bathSceneObj.TweenScale(0, 1).SetEase(Ease.InBack).SetTarget(this).OnComplete(() =>
     {
-        _bathSceneObj.SetActive(false);
-        Begin(PawsInteractionMode.Socks);
+        _currentInteraction = PawsInteractionMode.Socks;
+        Hand(PawsTutorialSteps.Socks, PawsTutorialSteps.PawRight);
     });
 
-    private void TryPutOn(SocksInstrument sock, Node touched)
+    private void SockHint()
     {
-        if (Array.Find(_paws, paw => paw.Target == touched) is not { } paw || !_socksInteracted.Add(paw))
+        if (_currentInteraction != PawsInteractionMode.Socks)
+            return;
+
+        if (_socksInteracted.Count == 2)
+        {
+            tutorial.RepeatCheckTutorialAction(false);
+            tutorial.HideHand(temprorary: false);
+            return;
+        }
+
+        Hand(PawsTutorialSteps.Socks, LeftSocked ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft, shown: false);
+        tutorial.RepeatCheckTutorialAction(true);
+    }
+
+    private bool LeftSocked => _socksInteracted.Contains(l_PawCollider);
+
+    private void SockPutOn(SocksInstrument sock, Node touched)
+    {
+        if (_currentInteraction != PawsInteractionMode.Socks || (touched != l_PawCollider && touched != r_PawCollider)
+            || _socksInteracted.Contains(touched))
             return;
 
         Audio.Play(GameSounds.Pop_1);
-        paw.Sock.Node.SetActive(true);
-        Pulse(paw.Sock.Node);
-        sock.InterruptMouseDrag();
-        sock.DecSock();
-        Tutorial.Dismiss();
-        _pet.React(Poses.Thrilled);
-        if (_socksInteracted.Count == _paws.Length)
+        if (_socksInteracted.Count == 1)
+            WearSocksAsync(sock).Forget();
+        _socksInteracted.Add(touched);
+        if (_socksInteracted.Count == 2)
         {
-            WearSocksAsync().Forget();
-            return;
+            tutorial.HideHand(temprorary: false);
+            tutorial.RepeatCheckTutorialAction(false);
+        }
+        else
+        {
+            // The hand starts from the sock still on the shelf.
+            _handTargets[(int)PawsTutorialSteps.Socks] = _sockInstruments.First(other => other != sock).Node;
+            Hand(PawsTutorialSteps.Socks, LeftSocked ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft);
         }
 
-        _handTargets[(int)PawsTutorialSteps.Socks] = _socks.First(other => other != sock).Node;
-        ShowHand();
+        var worn = socks[touched == l_PawCollider ? 0 : 1];
+        worn.Node.SetActive(true);
+        worn.Node.LocalScale = Vector3.One;
+        Pulse(worn.Node);
+        _pet.React(Poses.Thrilled);
+        sock.InterruptMouseDrag();
+        sock.DecSock();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WearSocksAsync()
+    private async Task WearSocksAsync(SocksInstrument sock)
     {
         Game.AddMiniGameStepProgress(1, SocksSeconds);
         _pet.React(Poses.Pleased with { Sway = 1, Emote = Emote.Notes }, SocksSeconds);
-        foreach (var (i, paw) in _paws.Index())
+        foreach (var (i, worn) in socks.Index())
         {
-            var sock = paw.Sock;
-            Tween.Float(1, 0.66f, SocksSeconds, grey => sock.Material.Set(Material.MainColor, new Color(grey, grey, grey))).SetTarget(sock);
-            Pulse(sock.Node).SetDelay(2.5f - 0.25f * i).OnComplete(() => sock.Node.SetActive(false));
+            float red = worn.Material.GetColor(Material.MainColor).R;
+            Tween.Float(red, 0.66f, SocksSeconds, grey => worn.Material.Set(Material.MainColor, new Color(grey, grey, grey, 1)))
+                .SetTarget(worn);
+            Pulse(worn.Node).SetDelay(i == 0 ? 2.5f : 2.25f).OnComplete(() => worn.Node.SetActive(false));
         }
 
-        await CountDownAsync(SocksSeconds);
-        await Delay(0.7f);
+        await timer.PlayShowAnimation().WaitAsync(DestroyToken);
+        await timer.PlayTimerAnimation(SocksSeconds, playSound: true).WaitAsync(DestroyToken);
+        var hiding = timer.PlayHideAnimation();
+        sock.Node.SetActive(false);
+        await hiding.WaitAsync(DestroyToken);
         Game.CompleteMiniGameStep();
-        Begin(PawsInteractionMode.Towel);
+        sock.Node.SetActive(false);
+        _currentInteraction = PawsInteractionMode.Towel;
+        Hand(PawsTutorialSteps.Towel, PawsTutorialSteps.Envieroment);
     }
 
-    private Task DryAsync()
+    private void TowelPlaced(SafeAreaInstrument2D tool, Node touched)
     {
-        _towelEventer.OnEventComplete += () => _towelSceneObj.PopOut();
-        _towelSceneObj.PopIn(0.4f);
+        if (touched != tableCollider || _currentInteraction != PawsInteractionMode.Towel)
+            return;
+
+        tool.Node.SetActive(false);
+        foreach (var worn in socks)
+            worn.Node.TweenScale(0, 0.5f).SetEase(Ease.InBack).SetTarget(this);
+        var spread = towel.Node;
+        spread.SetActive(true);
+        spread.LocalScale = Vector3.Zero;
+        spread.Position += spread.Up * 0.0352f;
+        spread.TweenPosition(spread.Position with { Y = 0.0544f }, 1).SetEase(Ease.OutBack).SetTarget(this);
+        spread.TweenScale(1.2f, 1).SetEase(Ease.OutBack).SetTarget(this);
         _shine.Play();
         _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
         Game.AddMiniGameStepProgress(1);
         Game.CompleteMiniGameStep();
-        return Task.CompletedTask;
-    }
-
-    private void AskForTaps(string trigger, MiniGamesSounds sound, float progress, bool hintWhenDone = false)
-    {
-        _pawsInteracted = 0;
-        foreach (var paw in _paws)
-        {
-            paw.Reset();
-            paw.SetAction(trigger, () =>
-            {
-                if (hintWhenDone)
-                    PawTapHint();
-                _pawsInteracted++;
-                Game.AddMiniGameStepProgress(progress);
-            });
-            paw.ClickAction = () =>
-            {
-                KeepPlaying(sound);
-                PawTapHint();
-            };
-        }
-
-        Tutorial.PointAt((int)PawsTutorialSteps.PawLeft);
+        towel.OnEventComplete += () => spread.TweenScale(0, 1).SetEase(Ease.InBack).SetTarget(this);
     }
 
     // Once one paw has been tapped the hand taps the other, and the first answers no more taps; the second keeps its sound.
     private void PawTapHint()
     {
-        if (_paws.All(paw => paw.IsInteracted))
+        var (left, right) = (paws[0], paws[1]);
+        if (left.IsInteracted && right.IsInteracted)
         {
-            Tutorial.Dismiss();
+            tutorial.RepeatCheckTutorialAction(false);
+            tutorial.HideHand(temprorary: false);
             return;
         }
 
-        var (left, right) = (_paws[0], _paws[1]);
-        Tutorial.PointAt((int)(left.IsInteracted ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft));
+        Point(left.IsInteracted ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft);
         if ((left.IsInteracted ? left : right.IsInteracted ? right : null) is { } tapped)
             tapped.ClickAction = null;
     }
 
-    private Task BothPawsAsync() => Wait.Until(() => _pawsInteracted >= _paws.Length, DestroyToken);
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TakeAwayAsync(Node thing)
+    private void Show(Node thing, Vector3 scale)
     {
-        Audio.Play(MiniGamesSounds.item_disappear);
-        await thing.PopOut().WaitAsync(DestroyToken);
-        thing.SetActive(false);
+        thing.SetActive(true);
+        thing.LocalScale = Vector3.Zero;
+        thing.TweenScale(scale, 1).SetEase(Ease.OutBack).SetTarget(this);
     }
 
-    private static Sequence Pulse(Node sock) =>
-        new Sequence().Append(sock.TweenScale(1.12f, 0.3f).SetEase(Ease.Linear)).Append(sock.TweenScale(1, 0.2f).SetEase(Ease.Linear));
+    private Sequence Pulse(Node sock) => new Sequence()
+        .Append(sock.TweenScale(1.5f, 0.3f).From(new Vector3(_socksScale)).SetEase(Ease.Linear))
+        .Append(sock.TweenScale(_socksScale, 0.2f).SetEase(Ease.Linear));
 
-    private void Begin(PawsInteractionMode step)
-    {
-        _currentInteraction = step;
-        ShowHand();
-    }
+    /// <summary>A helper hand that moves from a tool to its target, or, not shown, the hand kept for when the player is idle.</summary>
+    private void Hand(PawsTutorialSteps from, PawsTutorialSteps to, bool shown = true) =>
+        tutorial.ChangeTutorialActionState((int)from, shown, 0, isHelperHand: shown, isMoveHand: true, (int)to);
 
-    private void ShowHand(bool whenIdle = false)
-    {
-        int tool = (int)PawsTutorialSteps.Envieroment + (int)_currentInteraction;
-        var target = _currentInteraction != PawsInteractionMode.Socks ? PawsTutorialSteps.Envieroment
-            : _socksInteracted.Contains(_paws[1]) ? PawsTutorialSteps.PawLeft
-            : _socksInteracted.Contains(_paws[0]) || !whenIdle ? PawsTutorialSteps.PawRight
-            : PawsTutorialSteps.PawLeft;
-        if (whenIdle)
-            Tutorial.StandBy(tool, (int)target);
-        else
-            Tutorial.Guide(tool, (int)target);
-    }
+    private void Point(PawsTutorialSteps at) =>
+        tutorial.ChangeTutorialActionState((int)at, true, 0, isHelperHand: true, isMoveHand: false, 0);
 }

@@ -23,6 +23,9 @@ public sealed class AnimationEventer : Component
 
     public void FireEvent() => OnEventComplete?.Invoke();
 
+    /// <summary>Takes every listener off <see cref="OnEventComplete"/>.</summary>
+    public void RemoveAllListeners() => OnEventComplete = null;
+
     public void FireEvent1() => OnEventComplete1?.Invoke();
 }
 
