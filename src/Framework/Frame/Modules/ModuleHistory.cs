@@ -9,6 +9,8 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
     private const int SceneLoadingTimeEntriesCount = 4;
     private const int GeneralLoadingTimeEntriesCount = 10;
 
+    // The common profile's own map, which the profile fills when it loads and saves with itself.
+    private readonly Dictionary<string, List<float>> _averageLoadingTime = profile.AverageLoadingTime;
     private int _blurIgnoreLayers;
 
     public event Action? OnModuleLoadStarted;
@@ -29,12 +31,12 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
 
     /// <summary>Without a name, the average over all scenes. A scene that has never loaded counts as slow.</summary>
     public float GetAverageLoadingTime(string? sceneName) =>
-        profile.AverageLoadingTime.GetValueOrDefault(string.IsNullOrEmpty(sceneName) ? AverageTimeKey : sceneName) is { Count: > 0 } times
+        _averageLoadingTime.GetValueOrDefault(string.IsNullOrEmpty(sceneName) ? AverageTimeKey : sceneName) is { Count: > 0 } times
             ? times.Average()
             : float.MaxValue;
 
     public IEnumerable<(string Scene, float AverageLoadingTime)> GetAverageLoadingTime() =>
-        profile.AverageLoadingTime.Select(entry => (entry.Key, entry.Value.DefaultIfEmpty().Average()));
+        _averageLoadingTime.Select(entry => (entry.Key, entry.Value.DefaultIfEmpty().Average()));
 
     public bool IsBlurIgnoreLayerCulling(int layerMask) => (layerMask & _blurIgnoreLayers) > 0;
 
@@ -58,7 +60,13 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
 
     internal void SendModuleUnloaded(Container container) => OnModuleUnloaded?.Invoke(container);
 
-    private void TrackLoadingTime(string key, float elapsed, int historyEntries) =>
-        profile.AverageLoadingTime[key] =
-            [.. (profile.AverageLoadingTime.GetValueOrDefault(key) ?? []).Append(elapsed).TakeLast(historyEntries)];
+    private void TrackLoadingTime(string key, float elapsed, int historyEntries)
+    {
+        if (!_averageLoadingTime.TryGetValue(key, out var times))
+            _averageLoadingTime[key] = times = [];
+
+        times.Add(elapsed);
+        while (times.Count > historyEntries)
+            times.RemoveAt(0);
+    }
 }

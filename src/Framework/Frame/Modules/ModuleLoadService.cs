@@ -24,7 +24,7 @@ public sealed class ModuleLoadService : Service
         base.Terminate();
     }
 
-    private void TakeBackKey(Container module) => _loadWaitDisposable ??= _navigationStack.Subscribe(_ => { });
+    private void TakeBackKey(Container module) => _loadWaitDisposable = _navigationStack.Subscribe(_ => { });
 
     private void ReleaseBackKey(Container module)
     {

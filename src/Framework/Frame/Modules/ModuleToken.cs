@@ -31,9 +31,13 @@ public class ModuleToken<TResult> : ModuleToken
 {
     public TResult Result { get; private set; } = default!;
 
-    public void Finish(TResult result, string? nextHint = null)
+    public void Finish(TResult result) => Finish(result, null, forceShowLoading: false);
+
+    public void Finish(TResult result, string? nextHint) => Finish(result, nextHint, forceShowLoading: false);
+
+    private void Finish(TResult result, string? nextHint, bool forceShowLoading)
     {
         Result = result;
-        Finish(nextHint, forceShowLoading: false);
+        Finish(nextHint, forceShowLoading);
     }
 }
