@@ -249,6 +249,20 @@ public sealed class RoomTests : GameTest
         Assert.True(Get<MainManager>().ARController!.IsARWorking);
     }
 
+    [Theory]
+    [InlineData(0.05f, 0, 0.2f), InlineData(0.3f, 1, 0.3f), InlineData(0.74f, 2, 0.74f), InlineData(0.8f, 3, 0.8f),
+        InlineData(0.98f, 3, 0.98f)]
+    public void A_need_dial_shows_the_picture_of_its_share_and_fills_no_less_than_a_fifth(float value, int sprite, float fill)
+    {
+        Enter();
+        var dial = Scenes.FindAll<HappinessButton>().Single(button => button.Node.Name == "Food");
+        Get<IAnimalInfo>().SetHappinessValue(HappinessType.Feed, value);
+        Step();
+
+        var picture = dial.Node.FindDeep("NeedPicture")!.Get<Image>()!.Picture;
+        Assert.Equal((Happiness.SpritesOf(HappinessType.Feed)[sprite].Key, fill), (picture!.Key, dial.Fill));
+    }
+
     [Fact]
     public void An_item_too_dear_costs_nothing_and_the_exact_price_is_enough()
     {

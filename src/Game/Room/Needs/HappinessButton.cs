@@ -9,11 +9,13 @@ namespace Ombrix.Game.Room.Needs;
 /// <summary>A need's dial on the HUD, which opens that need's items.</summary>
 public sealed class HappinessButton(HappinessType type, UIManager hud) : Happiness(type)
 {
+    private Button button = null!;
+
     private HappinessPanel? happinessPanel => hud.HappinessPanel;
 
     protected override Node Layout()
     {
-        var button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
+        button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
         var need = new HappinessUI(Type, button);
         need.OnClickHappinessButton += _ => OnButtonClicked();
         return button.Having(need, new OmbrixButtonHapticInvoker());
@@ -24,7 +26,7 @@ public sealed class HappinessButton(HappinessType type, UIManager hud) : Happine
         if (happinessPanel is not { CurrentState: HappinessPanel.State.None } panel)
             return;
 
-        hud.ResetHand();
-        panel.InitializeAsync(Type, DestroyToken).Forget();
+        MainManager.CurrentScreenController?.UIManager.ResetHand();
+        panel.InitializeAsync(Type, DestroyToken, index: -1).Forget();
     }
 }
