@@ -11,7 +11,7 @@ namespace Corvane.Frame;
 public sealed class DiskSpaceAlertService(
     AnalyticsService analyticsService,
     CommonConfig commonConfig,
-    INativeWrapper nativeService,
+    NativeService nativeService,
     DiskSpaceService diskSpaceService,
     ILocalizer localizer,
     IPanel<ErrorPanel> errorPanel,
@@ -28,6 +28,14 @@ public sealed class DiskSpaceAlertService(
     private const string ActionButtonIOS = "retry";
     private const string MegaBitesName = "Mb";
 
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly CommonConfig _commonConfig = commonConfig;
+    private readonly NativeService _nativeService = nativeService;
+    private readonly DiskSpaceService _diskSpaceService = diskSpaceService;
+    private readonly ILocalizer _localizer = localizer;
+    private readonly IPanel<ErrorPanel> _errorPanel = errorPanel;
+    private readonly IRealTimeProvider _timeProvider = timeProvider;
+    private readonly IMonoFacade _monoFacade = monoFacade;
     private DateTime _countdownEndTime;
     private string _retryText = RetryLocalizationKey;
 
@@ -39,11 +47,11 @@ public sealed class DiskSpaceAlertService(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task TryShowMemoryAlertAsync(CancellationToken cancellationToken)
     {
-        Log($"TryShowMemoryAlertAsync FreeMemory: {diskSpaceService.GetFreeDiskSpace()} Need: {commonConfig.FreeMemoryAlertCount}");
+        Log($"TryShowMemoryAlertAsync FreeMemory: {_diskSpaceService.GetFreeDiskSpace()} Need: {_commonConfig.FreeMemoryAlertCount}");
         if (!IsNeedToShowAlert())
             return;
 
-        analyticsService.LogEvent(new MemoryAlertEvent());
+        _analyticsService.LogEvent(new MemoryAlertEvent());
         InProgress = true;
         try
         {
@@ -57,11 +65,11 @@ public sealed class DiskSpaceAlertService(
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        _retryText = localizer.TranslateOrKey(RetryLocalizationKey);
+        _retryText = _localizer.TranslateOrKey(RetryLocalizationKey);
         return TryShowMemoryAlertAsync(cancellationToken);
     }
 
-    private bool IsNeedToShowAlert() => commonConfig.FreeMemoryAlertCount != 0 && !diskSpaceService.IsEnoughDiskSpace();
+    private bool IsNeedToShowAlert() => _commonConfig.FreeMemoryAlertCount != 0 && !_diskSpaceService.IsEnoughDiskSpace();
 
     /// <summary>Shows the popup again and again until there is room, on Android via the device's settings.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -69,17 +77,17 @@ public sealed class DiskSpaceAlertService(
     {
         for (bool fromRetry = false; ; fromRetry = true)
         {
-            var panel = await errorPanel.LoadPanelAsync(cancellationToken);
+            var panel = await _errorPanel.LoadPanelAsync(cancellationToken);
             if (await ShowPopupAsync(fromRetry, panel, cancellationToken) == ErrorPanel.Result.Retry && Handset.IsAndroid)
             {
                 var resumed = new TaskCompletionSource();
-                using var watcher = monoFacade.AddWatcher(
+                using var watcher = _monoFacade.AddWatcher(
                     MonoEventType.Resumed, nameof(DiskSpaceAlertService), () => resumed.TrySetResult(), 70, ignoreLimiters: true);
-                nativeService.OpenMemorySettings();
+                _nativeService.OpenMemorySettings();
                 await resumed.Task.WaitAsync(cancellationToken);
             }
 
-            if (errorPanel.Panel is { } shown)
+            if (_errorPanel.Panel is { } shown)
                 await shown.HideAsync(cancellationToken);
 
             if (!IsNeedToShowAlert())
@@ -108,14 +116,14 @@ public sealed class DiskSpaceAlertService(
     private string GetDescription(bool isAndroid)
     {
         string key = isAndroid ? DescriptionAndroid : DeviceTypeChecker.IsTablet() ? DescriptionIPad : DescriptionIPhone;
-        return localizer.HasTranslate(key) ? localizer.Translate(key, diskSpaceService.GetMissingDiskSpace(), MegaBitesName) : key;
+        return _localizer.HasTranslate(key) ? _localizer.Translate(key, _diskSpaceService.GetMissingDiskSpace(), MegaBitesName) : key;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartTimerIos(ErrorPanel panel, CancellationToken cancellationToken)
     {
-        _countdownEndTime = timeProvider.UtcNow.AddSeconds(commonConfig.FreeMemoryAlertAlertDelayIOS);
-        for (var left = _countdownEndTime - timeProvider.UtcNow; left >= TimeSpan.Zero; left = _countdownEndTime - timeProvider.UtcNow)
+        _countdownEndTime = _timeProvider.UtcNow.AddSeconds(_commonConfig.FreeMemoryAlertAlertDelayIOS);
+        for (var left = _countdownEndTime - _timeProvider.UtcNow; left >= TimeSpan.Zero; left = _countdownEndTime - _timeProvider.UtcNow)
         {
             panel.GetActionButton().Interactable = false;
             panel.SetActionButtonText($"{left.Minutes:00}:{left.Seconds:00}");

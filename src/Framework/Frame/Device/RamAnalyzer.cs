@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using R3;
 
@@ -20,6 +21,10 @@ public interface IRamAnalyzer : IDisposable
 /// <summary>Turns the engine's memory-usage notification into memory states.</summary>
 public sealed class DefaultRamAnalyzer(CoreLogger logger, Subject<MemoryState> memoryState, IDevice device) : IRamAnalyzer
 {
+    private readonly CoreLogger _logger = logger;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The ram analyzer that made the subject owns it")]
+    private readonly Subject<MemoryState> _memoryState = memoryState;
+
     public void Initialize() => device.MemoryUsageChanged += HandleMemoryUsageChange;
 
     public void Dispose() => device.MemoryUsageChanged -= HandleMemoryUsageChange;
@@ -34,8 +39,8 @@ public sealed class DefaultRamAnalyzer(CoreLogger logger, Subject<MemoryState> m
 
     private void HandleMemoryUsageChange(MemoryUsage usage)
     {
-        logger.Log($"Memory usage is {usage}");
-        memoryState.OnNext(ToMemoryState(usage));
+        _logger.Log($"Memory usage is {usage}");
+        _memoryState.OnNext(ToMemoryState(usage));
     }
 }
 
