@@ -6,6 +6,9 @@ namespace Corvane.Campaigns;
 /// <summary>Turns the discount wheel to its sector, and writes the sectors' texts from the formats that their labels held.</summary>
 public class WheelDiscountSpinController(ILocalizer localizer, Dictionary<int, Dictionary<RewardType, string>> formats)
 {
+    private readonly ILocalizer _localizer = localizer;
+    private readonly Dictionary<int, Dictionary<RewardType, string>> _formats = formats;
+
     /// <summary>The wheel's angle as last seen, in degrees.</summary>
     public float CurrentAngle { get; private set; }
 
@@ -51,7 +54,7 @@ public class WheelDiscountSpinController(ILocalizer localizer, Dictionary<int, D
             foreach (var data in sector.DiscountTextData)
             {
                 if (data.RewardType == reward.RewardType)
-                    data.Label.Text = localizer.PluralFormat(Strings.Culture, formats[index][reward.RewardType], reward.Value);
+                    data.Label.Text = _localizer.PluralFormat(Strings.Culture, _formats[index][reward.RewardType], reward.Value);
                 data.RewardObject.SetActive(data.RewardType == reward.RewardType);
             }
         }

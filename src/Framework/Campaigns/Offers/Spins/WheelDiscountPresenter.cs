@@ -62,7 +62,7 @@ public class WheelDiscountPresenter : BundleCreativePanel
 
         _mixedCampaign = campaign as MixedCampaign;
         if (!campaign.TryGetResultIdAttribute(out _campaignCacheId))
-            throw new InvalidOperationException($"There is no 'campaign cache id' for saving result in {campaign.Name} campaign");
+            return $"There is no 'campaign cache id' for saving result in {campaign.Name} campaign";
         if (!campaign.TryGetAttribute(WheelSpinListAttribute, out IEnumerable<object?>? list) || list is null)
             throw new InvalidOperationException(
                 $"[WheelDiscount] There is no attribute with id = {WheelSpinListAttribute} in the bundle creative");
@@ -97,7 +97,7 @@ public class WheelDiscountPresenter : BundleCreativePanel
 
     protected virtual WheelDiscountAnimatorController GetAnimatorController() => new();
 
-    protected override void SetupProducts() => WheelControls.SpinButton.Button.OnClick(OnSpinClick).AddTo(HideDisposers);
+    protected override void SetupProducts() => WheelControls.SpinButton.Button.OnClick(OnSpinClick).AddTo(CompositeDisposable);
 
     protected override void OnBundleUpdated() => BundleUpdateAsync(DestroyToken).Forget();
 
