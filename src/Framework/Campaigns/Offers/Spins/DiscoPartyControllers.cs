@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -31,6 +32,11 @@ public sealed class DiscoPartyCreativeControls : CreativeControls
 public class DiscoSpinController(CommonConfig commonConfig, AddressablesService addressablesService, AudioService audioService)
     : IDisposable
 {
+    private readonly CommonConfig _commonConfig = commonConfig;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The application's services, which the controller only uses")]
+    private readonly AddressablesService _addressablesService = addressablesService;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The application's services, which the controller only uses")]
+    private readonly AudioService _audioService = audioService;
     private readonly CancellationTokenSource _cancellation = new();
 
     public virtual void Dispose()
@@ -61,7 +67,7 @@ public class DiscoSpinController(CommonConfig commonConfig, AddressablesService 
         foreach (var (index, payout) in payouts.Index())
         {
             var view = controls.Rewards[index];
-            if (commonConfig.Currencies.Exists(currency => currency.Name == payout.Type))
+            if (_commonConfig.Currencies.Exists(currency => currency.Name == payout.Type))
             {
                 SetDataReward(view, payout, _cancellation.Token).Forget();
             }
@@ -78,10 +84,10 @@ public class DiscoSpinController(CommonConfig commonConfig, AddressablesService 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public virtual async Task<Picture?> GetSpriteAsync(string type, CancellationToken token)
     {
-        if (commonConfig.GetCurrencySettings(type)?.DefaultIcon is not { } reference || !await reference.IsValidReferenceAsync(token))
+        if (_commonConfig.GetCurrencySettings(type)?.DefaultIcon is not { } reference || !await reference.IsValidReferenceAsync(token))
             return null;
 
-        return await addressablesService.LoadAsync<Picture>(reference.Key, token, HandleBehavior.ClearOnModuleChange);
+        return await _addressablesService.LoadAsync<Picture>(reference.Key, token, HandleBehavior.ClearOnModuleChange);
     }
 
     /// <summary>
@@ -102,7 +108,7 @@ public class DiscoSpinController(CommonConfig commonConfig, AddressablesService 
         {
             foreach (int slot in run)
             {
-                audioService.Play(CommonSounds.DiscoPartyRewardHighlight);
+                _audioService.Play(CommonSounds.DiscoPartyRewardHighlight);
                 onChangeAnimReward(slot);
                 if (pass == controls.AnimationSpeed - 1 && slot == rewardIndex)
                     return;

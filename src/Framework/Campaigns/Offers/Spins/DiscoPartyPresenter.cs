@@ -83,7 +83,7 @@ public class DiscoPartyPresenter : BundleCreativePanel
 
     protected virtual TakenRewardsController GetTakenRewardsController() => new();
 
-    protected override void SetupProducts() => DiscoControls.SpinButton.Button.OnClick(OnSpinClick).AddTo(HideDisposers);
+    protected override void SetupProducts() => DiscoControls.SpinButton.Button.OnClick(OnSpinClick).AddTo(CompositeDisposable);
 
     protected override void OnBundleUpdated() => BundleUpdateAsync(DestroyToken).Forget();
 
