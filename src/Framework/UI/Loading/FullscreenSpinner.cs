@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 
 namespace Corvane.UI;
@@ -6,6 +7,9 @@ namespace Corvane.UI;
 [RequireService(typeof(SystemView))]
 public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigationStack navigationStack, CoreLogger coreLogger) : Service
 {
+    private readonly SystemView _systemView = systemView;
+    private readonly IPlatformNavigationStack _navigationStack = navigationStack;
+    private readonly CoreLogger _coreLogger = coreLogger;
     private DisposableSpin _spinner = null!;
 
     /// <summary>The handle is the spinner's one, shared: each disposal releases one request.</summary>
@@ -18,13 +22,17 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        _spinner = new DisposableSpin(systemView.Spinner, navigationStack, coreLogger);
+        _spinner = new DisposableSpin(_systemView.Spinner, _navigationStack, _coreLogger);
         return Task.CompletedTask;
     }
 
     private sealed class DisposableSpin(IPanel<Panel> panelLoader, IPlatformNavigationStack navigationStack, CoreLogger logger)
         : IDisposable
     {
+        private readonly IPanel<Panel> _panelLoader = panelLoader;
+        [SuppressMessage("Reliability", "CA2213", Justification = "The application's back-key stack, which its container disposes")]
+        private readonly IPlatformNavigationStack _navigationStack = navigationStack;
+        private readonly CoreLogger _logger = logger;
         private IDisposable? _backButton;
         private int _counter;
 
@@ -34,14 +42,14 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
             await Workers.SwitchToMainThread();
             cancellationToken.ThrowIfCancellationRequested();
             bool needToShow = _counter++ == 0;
-            logger.Log($"ShowSpinAsync: Counter = {_counter}; NeedToShow = {needToShow} while state is {panelLoader.State.CurrentValue}");
-            if (!needToShow || panelLoader.IsShowing())
+            _logger.Log($"ShowSpinAsync: Counter = {_counter}; NeedToShow = {needToShow} while state is {_panelLoader.State.CurrentValue}");
+            if (!needToShow || _panelLoader.IsShowing())
                 return;
 
-            _backButton = navigationStack.Subscribe(_ => { });
+            _backButton = _navigationStack.Subscribe(_ => { });
             try
             {
-                var panel = await panelLoader.LoadPanelAsync(cancellationToken);
+                var panel = await _panelLoader.LoadPanelAsync(cancellationToken);
                 panel.InstantShow = panel.InstantHide = true;
                 await panel.ShowAsync(cancellationToken);
             }
@@ -61,16 +69,16 @@ public sealed class FullscreenSpinner(SystemView systemView, IPlatformNavigation
         {
             // Released more often than requested, the spinner still shows for the next request.
             _counter = Math.Max(0, _counter - 1);
-            logger.Log($"Dispose: Counter = {_counter} and state is {panelLoader.State.CurrentValue}");
-            if (_counter == 0 && panelLoader.IsShowing())
+            _logger.Log($"Dispose: Counter = {_counter} and state is {_panelLoader.State.CurrentValue}");
+            if (_counter == 0 && _panelLoader.IsShowing())
                 Hide();
-            else if (_counter == 0 && panelLoader.State.CurrentValue != PanelLoaderState.Loading)
+            else if (_counter == 0 && _panelLoader.State.CurrentValue != PanelLoaderState.Loading)
                 ReleaseBackButton();
         }
 
         private void Hide()
         {
-            if (panelLoader.Panel is { } panel)
+            if (_panelLoader.Panel is { } panel)
             {
                 panel.InstantHide = true;
                 panel.HideAsync(panel.DestroyToken).Forget();

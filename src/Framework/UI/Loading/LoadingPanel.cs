@@ -11,8 +11,10 @@ public partial class LoadingPanel : Panel
     private ScreenBlur _screenBlur = null!;
     private CoreLogger _logger = null!;
     private ModuleToken? _token;
-    private AssetHandle<object>? _hintHandle;
     private float _initializeTime;
+    private HintInfo? _hint;
+    private AssetHandle<object>? _hintHandle;
+    private Node? _hintObject;
 
     public enum ScreenType
     {
@@ -34,7 +36,7 @@ public partial class LoadingPanel : Panel
 
     protected override void Initialize()
     {
-        (Look, var hint) = DetermineScreenType();
+        (Look, _hint) = DetermineScreenType();
         _logger.Log($"ScreenType screen for loading is {Look}");
         _default.SetActive(Look == ScreenType.Image);
         _blurImage.Node.SetActive(false);
@@ -44,7 +46,7 @@ public partial class LoadingPanel : Panel
                 AddInitializer(SetupBlurAsync);
                 break;
             case ScreenType.Hint:
-                SetupHint(hint!);
+                SetupHint(_hint!);
                 break;
             case ScreenType.Image:
                 break;
@@ -57,12 +59,12 @@ public partial class LoadingPanel : Panel
 
     protected override void DeInitialize()
     {
-        _hintRoot.DestroyChildren();
+        _hintObject?.Destroy();
         _hintHandle?.Dispose();
         if (_blurImage.Texture is Bitmap blurred)
             _screenBlur.Release(blurred);
 
-        (_hintHandle, _blurImage.Texture) = (null, null);
+        (_hintObject, _hintHandle, _blurImage.Texture) = (null, null, null);
         base.DeInitialize();
     }
 
@@ -95,7 +97,8 @@ public partial class LoadingPanel : Panel
     private void SetupHint(HintInfo hint)
     {
         _hintHandle = Assets.Load<object>(hint.Ref.Key);
-        _hintRoot.Add(Templates.Build(_hintHandle.Asset));
+        _hintObject = Templates.Build(_hintHandle.Asset);
+        _hintRoot.Add(_hintObject);
         _initializeTime = Time.RealtimeSinceStartup;
     }
 

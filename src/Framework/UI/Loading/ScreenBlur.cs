@@ -8,13 +8,16 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
 {
     private const float RadiusPerPass = 6;
 
+    private readonly IModuleHistory _history = history;
+    private readonly CommonConfig _commonConfig = config;
+    private readonly CoreLogger _logger = logger;
     private readonly List<int> _cullingCache = [];
     private Bitmap? _blurredTexture;
 
     public Task<Bitmap?> CaptureScreenshotAndBlurItAsync(CancellationToken cancellationToken)
     {
-        logger.LogVerbose("Set up culling masks of the camera stack");
-        var camera = history.BaseCamera;
+        _logger.LogVerbose("Set up culling masks of the camera stack");
+        var camera = _history.BaseCamera;
         var stack = camera.Stack.ToList();
         try
         {
@@ -24,10 +27,10 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
                 HideIgnoredLayers(stacked);
             }
 
-            logger.Log("Take a screenshot and blur it");
+            _logger.Log("Take a screenshot and blur it");
             cancellationToken.ThrowIfCancellationRequested();
-            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius, scale: PictureScale, filterMode: config.BlurFilterMode);
-            logger.LogVerbose("Restore culling masks of the camera stack");
+            _blurredTexture = Screen.CaptureBlurred(camera, BlurRadius, scale: PictureScale, filterMode: _commonConfig.BlurFilterMode);
+            _logger.LogVerbose("Restore culling masks of the camera stack");
         }
         finally
         {
@@ -51,7 +54,7 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
     public void Release(Bitmap? blurImageTexture)
     {
         if (blurImageTexture != _blurredTexture)
-            logger.Log("Trying to release unexpected blur texture", CoreLogType.Error);
+            _logger.Log("Trying to release unexpected blur texture", CoreLogType.Error);
 
         // Its pixels go at once rather than when the collector finds them.
         blurImageTexture?.Dispose();
@@ -60,16 +63,17 @@ public sealed class ScreenBlur(IModuleHistory history, CommonConfig config, Core
 
     public void Dispose() => Release(_blurredTexture);
 
-    private float BlurRadius => config.BlurMode == BlurMode.None
+    private float BlurRadius => _commonConfig.BlurMode == BlurMode.None
         ? 0
-        : RadiusPerPass * config.BlurFactor * config.BlurIterations * Math.Max(1, (int)config.BlurDownSamplingRate);
+        : RadiusPerPass * _commonConfig.BlurFactor * _commonConfig.BlurIterations * Math.Max(1, (int)_commonConfig.BlurDownSamplingRate);
 
     // Down-sampled for the blur and reduced again for the result: the default two halvings make a quarter of the screen.
-    private float PictureScale => 1f / (Math.Max(1, (int)config.BlurDownSamplingRate) * Math.Max(1, (int)config.BlurReductionRate));
+    private float PictureScale =>
+        1f / (Math.Max(1, (int)_commonConfig.BlurDownSamplingRate) * Math.Max(1, (int)_commonConfig.BlurReductionRate));
 
     private void HideIgnoredLayers(Camera camera)
     {
-        foreach (string layer in config.BlurIgnoreLayers.Where(layer => !history.IsBlurIgnoreLayerCulling(layer)))
+        foreach (string layer in _commonConfig.BlurIgnoreLayers.Where(layer => !_history.IsBlurIgnoreLayerCulling(layer)))
         {
             int index = Layers.NameToLayer(layer);
             if (index >= 0 && camera.Sees(index))
