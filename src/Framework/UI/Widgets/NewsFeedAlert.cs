@@ -13,6 +13,9 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
 {
     private const int WatcherPriority = 50;
 
+    private readonly Node? _alertMarker = alertMarker;
+    private readonly Label? _newsNotViewedCount = newsNotViewedCount;
+    private readonly CompositeDisposable _compositeDisposable = [];
     private string _newsFeedSpot = newsFeedSpot;
     private Wallet _wallet = null!;
     private OfraneService _ofraneService = null!;
@@ -29,14 +32,17 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
         ProcessSpot(nameof(UpdateSpot));
     }
 
-    protected override void Start() => StartAsync().Forget();
+    protected override void Start() => StartAsync(DestroyToken).Forget();
+
+    /// <summary>Ends every subscription and the resume watcher.</summary>
+    protected override void OnDestroy() => _compositeDisposable.Dispose();
 
     protected virtual void UpdateAlertMarkerState(IReadOnlyList<ProductDef> products)
     {
         int count = products.Count(product => !IsOwned(product) && !_commonProfile.ViewedNews.Contains(product.Id));
         Log($"CampaignFor spot {_newsFeedSpot} has newsNotViewed:{count} and products:{products.Count}");
-        alertMarker?.SetActive(count > 0);
-        newsNotViewedCount?.Text = count.ToString(CultureInfo.InvariantCulture);
+        _alertMarker?.SetActive(count > 0);
+        _newsNotViewedCount?.Text = count.ToString(CultureInfo.InvariantCulture);
     }
 
     private void Log(string message, CoreLogType type = CoreLogType.Log) => _logger.Log($"[NewsFeedAlert] {message}", type);
@@ -46,9 +52,9 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
         (_wallet, _ofraneService, _commonProfile, _logger, _monoFacade) = (wallet, ofraneService, commonProfile, logger, monoFacade);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartAsync()
+    private async Task StartAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => _ofraneService is { SessionStarted: true }, DestroyToken);
+        await Wait.Until(() => _ofraneService is { SessionStarted: true }, cancellationToken);
         ProcessSpot(nameof(StartAsync));
 
         Follow("OnConfigLoaded", h => OfraneManager.OnConfigLoaded += h, h => OfraneManager.OnConfigLoaded -= h);
@@ -63,8 +69,8 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
         Follow("ViewedNews", _commonProfile.ViewedNews.ObserveAdd());
         Follow("onNonConsumablesAdd", _commonProfile.NonConsumables.ObserveAdd().Do(added => WatchOwnership(added.Value)));
         _monoFacade.AddWatcher(
-                MonoEventType.Resumed, nameof(NewsFeedAlert), () => OnApplicationFocusGained().Forget(), WatcherPriority, true)
-            .AddTo(this);
+                MonoEventType.Resumed, nameof(NewsFeedAlert), () => OnApplicationFocusGained(DestroyToken).Forget(), WatcherPriority, true)
+            .AddTo(_compositeDisposable);
         foreach (var owned in _commonProfile.NonConsumables.Values)
             WatchOwnership(owned);
     }
@@ -73,13 +79,13 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
 
     private void Follow(string place, Action<Action> add, Action<Action> remove) => Follow(place, Observable.FromEvent(add, remove));
 
-    private void Follow<T>(string place, Observable<T> changes) => changes.Subscribe(_ => ProcessSpot(place)).AddTo(this);
+    private void Follow<T>(string place, Observable<T> changes) => changes.Subscribe(_ => ProcessSpot(place)).AddTo(_compositeDisposable);
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnApplicationFocusGained()
+    private async Task OnApplicationFocusGained(CancellationToken cancellationToken)
     {
         _logger.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before await any campaign");
-        await Wait.Until(_ofraneService.IsAnyCampaignInProgress, DestroyToken);
+        await Wait.Until(_ofraneService.IsAnyCampaignInProgress, cancellationToken);
         _logger.LogVerbose("[NewsFeedAlert] OnApplicationFocusGained before update ProcessCampaignHandle");
         ProcessCampaignHandle(_ofraneService.CampaignFor(_newsFeedSpot, silent: true)?.Campaign);
     }
