@@ -19,6 +19,11 @@ public sealed class UmpConsent(
 {
     private const int PurposeCount = 11;
 
+    private readonly NetworkService _networkService = networkService;
+    private readonly NativeService _nativeService = nativeService;
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly CommonConfig _commonConfig = commonConfig;
+    private readonly IReadOnlyList<IConsentHandler> _consentHandlers = consentHandlers;
     private readonly Subject<Unit> _onUpdateConsentFromSettings = new();
 
     public Observable<Unit> OnUpdateConsentFromSettings => _onUpdateConsentFromSettings;
@@ -50,7 +55,7 @@ public sealed class UmpConsent(
         }
 
         HandleConsent();
-        analyticsService.LogEvent(new CmpShowEvent(DetermineOutcome(), CmpShowEvent.SourceType.Settings));
+        _analyticsService.LogEvent(new CmpShowEvent(DetermineOutcome(), CmpShowEvent.SourceType.Settings));
         _onUpdateConsentFromSettings.OnNext(Unit.Default);
     }
 
@@ -62,7 +67,8 @@ public sealed class UmpConsent(
             return Task.FromResult(false);
         }
 
-        int purpose = Enumerable.Range(1, PurposeCount).FirstOrDefault(id => TcfConsentReader.GetPurposeConsent(nativeService, id) == true);
+        int purpose = Enumerable.Range(1, PurposeCount)
+            .FirstOrDefault(id => TcfConsentReader.GetPurposeConsent(_nativeService, id) == true);
         bool isUnregulated = !IsEea && platform.CanRequestAds;
         VerboseLog("IsTrackingConsentGiven: " + (AtLeastOneConsentAccepted ? "true (AtLeastOneConsentAccepted)"
             : purpose > 0 ? $"true (purpose {purpose} consented)"
@@ -87,16 +93,16 @@ public sealed class UmpConsent(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TryUpdateAsync(CancellationToken cancellationToken)
     {
-        if (!networkService.IsNetworkReachable)
+        if (!_networkService.IsNetworkReachable)
         {
             VerboseLog("UMP will not be initialized due to network unavailability");
             return false;
         }
 
         var update = platform.UpdateAsync(cancellationToken);
-        if (!await update.EndsWithin(commonConfig.ConsentInitializeTimeout, cancellationToken))
+        if (!await update.EndsWithin(_commonConfig.ConsentInitializeTimeout, cancellationToken))
         {
-            VerboseLog($"UMP consent initialization timed out after {commonConfig.ConsentInitializeTimeout}s");
+            VerboseLog($"UMP consent initialization timed out after {_commonConfig.ConsentInitializeTimeout}s");
             return false;
         }
 
@@ -116,15 +122,15 @@ public sealed class UmpConsent(
         VerboseLog($"UMP consent status after form: {platform.Status}");
         HandleConsent();
         if (before == ConsentStatus.Required && platform.Status == ConsentStatus.Obtained)
-            analyticsService.LogEvent(new CmpShowEvent(DetermineOutcome(), CmpShowEvent.SourceType.AppLaunch));
+            _analyticsService.LogEvent(new CmpShowEvent(DetermineOutcome(), CmpShowEvent.SourceType.AppLaunch));
     }
 
     private void HandleConsent()
     {
-        string? purposes = TcfConsentReader.GetPurposeConsentString(nativeService);
-        foreach (var handler in consentHandlers)
+        string? purposes = TcfConsentReader.GetPurposeConsentString(_nativeService);
+        foreach (var handler in _consentHandlers)
         {
-            bool? stored = TcfConsentReader.GetVendorConsent(nativeService, handler.VendorId);
+            bool? stored = TcfConsentReader.GetVendorConsent(_nativeService, handler.VendorId);
             bool resolved = (stored ?? platform.CanRequestAds) && HasAcceptedTerms;
             VerboseLog($"Vendor {handler.VendorId} consent: tcf={stored}, resolved={resolved}");
             AtLeastOneConsentAccepted |= resolved;
@@ -134,7 +140,7 @@ public sealed class UmpConsent(
 
     private CmpShowEvent.OutcomeType DetermineOutcome()
     {
-        string? purposes = TcfConsentReader.GetPurposeConsentString(nativeService);
+        string? purposes = TcfConsentReader.GetPurposeConsentString(_nativeService);
         VerboseLog($"UMP DetermineOutcome purposeConsents: '{purposes}'");
         if (purposes is null)
         {

@@ -8,8 +8,10 @@ namespace Corvane.Analytics;
 /// platform's dependency check has answered, as a release build starts its services all at once: the latest signal then waits for
 /// the check, and goes only where the platform turns out usable. A player who has not accepted the terms grants nothing.
 /// </summary>
-public sealed class FirebaseConsentHandler(FirebaseInitializer platform, IAppPlatform sdk, CommonProfile profile) : IConsentHandler
+public sealed class FirebaseConsentHandler(FirebaseInitializer firebaseInitializer, IAppPlatform sdk, CommonProfile profile)
+    : IConsentHandler
 {
+    private readonly FirebaseInitializer _firebaseInitializer = firebaseInitializer;
     private (PlatformConsent Consent, bool Collects)? _waiting;
 
     public int VendorId => 755;
@@ -18,7 +20,7 @@ public sealed class FirebaseConsentHandler(FirebaseInitializer platform, IAppPla
     {
         consentGiven &= profile.Gdpr.Value == GdprState.Applied;
         var consent = new PlatformConsent(consentGiven, consentGiven, AdUserData: Allows(1), AdPersonalization: Allows(3) && Allows(4));
-        var answered = platform.LoadAwaiterAsync(CancellationToken.None);
+        var answered = _firebaseInitializer.LoadAwaiterAsync(CancellationToken.None);
         if (answered.IsCompleted)
         {
             Send(consent, consentGiven);
@@ -45,7 +47,7 @@ public sealed class FirebaseConsentHandler(FirebaseInitializer platform, IAppPla
 
     private void Send(PlatformConsent consent, bool collects)
     {
-        if (!platform.IsAvailable)
+        if (!_firebaseInitializer.IsAvailable)
             return;
 
         sdk.SetConsent(consent);
