@@ -10,6 +10,8 @@ public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDe
 {
     private const int WatcherPriority = 10;
 
+    private readonly IMonoFacade _monoFacade = monoFacade;
+    private readonly IDeepLinkProvider _deepLinkProvider = deepLinkProvider;
     private readonly ReactiveProperty<string?> _actualDeepLink = new();
 
     public ReadOnlyReactiveProperty<string?> ActualDeepLink => _actualDeepLink;
@@ -30,10 +32,10 @@ public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDe
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        AddDisposer(deepLinkProvider.OnHandleDeepLink.Subscribe(OnDeepLinkActivated));
-        AddDisposer(monoFacade.AddWatcher(
+        AddDisposer(_deepLinkProvider.OnHandleDeepLink.Subscribe(OnDeepLinkActivated));
+        AddDisposer(_monoFacade.AddWatcher(
             MonoEventType.FocusLost, LogTag, () => _actualDeepLink.Value = null, WatcherPriority, ignoreLimiters: true));
-        OnDeepLinkActivated(deepLinkProvider.LaunchUrl);
+        OnDeepLinkActivated(_deepLinkProvider.LaunchUrl);
         return Task.CompletedTask;
     }
 

@@ -29,11 +29,13 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
     private const int ShownLength = 100;
 
     private readonly Subject<string> _onHandleDeepLink = new();
+    private readonly CompositeDisposable _compositeDisposable = [];
+    private string? _lastDeepLink;
     private readonly Lazy<string?> _launchUrl = new(() => Accepts(links.LaunchUrl) ? links.LaunchUrl : null);
 
     public Observable<string> OnHandleDeepLink => _onHandleDeepLink;
 
-    public string? LastDeepLink { get; private set; }
+    public string? LastDeepLink => _lastDeepLink;
 
     public string? LaunchUrl => _launchUrl.Value;
 
@@ -58,6 +60,7 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
     {
         _ = LaunchUrl;
         links.LinkActivated += HandleDeepLink;
+        _compositeDisposable.Add(Disposable.Create(() => links.LinkActivated -= HandleDeepLink));
     }
 
     public void HandleDeepLink(string deepLink)
@@ -66,12 +69,12 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
             return;
 
         _onHandleDeepLink.OnNext(deepLink);
-        LastDeepLink = deepLink;
+        _lastDeepLink = deepLink;
     }
 
     public void Dispose()
     {
-        links.LinkActivated -= HandleDeepLink;
+        _compositeDisposable.Dispose();
         _onHandleDeepLink.Dispose();
     }
 
