@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Profiles;
 using R3;
 
@@ -10,6 +11,11 @@ internal sealed class AudioAppLogic(
 {
     public const string SoundVolume = "SoundVolume", MusicVolume = "MusicVolume";
 
+    private readonly AudioConfigsCache _audioConfigsCache = audioConfigsCache;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The audio service that made it owns it")]
+    private readonly OperationsProcessor _operationsProcessor = operationsProcessor;
+    private readonly CommonProfile _commonProfile = commonProfile;
+    private readonly IMonoFacade _monoFacade = monoFacade;
     private readonly CompositeDisposable _disposables = [];
     private AudioMixerAsset _audioMixer = null!;
     private AudioConfiguration _audioConfiguration;
@@ -21,31 +27,32 @@ internal sealed class AudioAppLogic(
         _disposables.Add(Watch(MonoEventType.FocusLost, OnApplicationFocusLost));
         _disposables.Add(Watch(MonoEventType.Paused, OnApplicationPaused));
         _disposables.Add(Watch(MonoEventType.Resumed, OnApplicationUnpaused));
-        _disposables.Add(commonProfile.Music.Subscribe(state => SetAudioTypeMuted(AudioType.Music, state.IsMuted())));
-        _disposables.Add(commonProfile.Sounds.Subscribe(state => SetAudioTypeMuted(AudioType.Sound, state.IsMuted())));
+        _disposables.Add(_commonProfile.Music.Subscribe(state => SetAudioTypeMuted(AudioType.Music, state.IsMuted())));
+        _disposables.Add(_commonProfile.Sounds.Subscribe(state => SetAudioTypeMuted(AudioType.Sound, state.IsMuted())));
     }
 
     public void Dispose() => _disposables.Dispose();
 
     private IDisposable Watch(MonoEventType eventType, Action callback) =>
-        monoFacade.AddWatcher(eventType, nameof(AudioAppLogic), callback, 20, ignoreLimiters: true);
+        _monoFacade.AddWatcher(eventType, nameof(AudioAppLogic), callback, 20, ignoreLimiters: true);
 
     /// <summary>Stops the sounds of the categories that ask for it; music plays on.</summary>
     private void OnApplicationFocusLost()
     {
-        foreach (var category in audioConfigsCache.Categories.Values.Where(c => c is { SoundType: AudioType.Sound, StopOnFocusLost: true }))
+        var stopping = _audioConfigsCache.Categories.Values.Where(each => each is { SoundType: AudioType.Sound, StopOnFocusLost: true });
+        foreach (var category in stopping)
         {
-            foreach (var operation in operationsProcessor.GetPlayOperationsInCategory(category.Category))
+            foreach (var operation in _operationsProcessor.GetPlayOperationsInCategory(category.Category))
                 operation.Stop(-1);
         }
     }
 
-    private void OnApplicationPaused() => operationsProcessor.ProcessOperationsEnabled = false;
+    private void OnApplicationPaused() => _operationsProcessor.ProcessOperationsEnabled = false;
 
     private void OnApplicationUnpaused()
     {
         ResetPlayOperations();
-        operationsProcessor.ProcessOperationsEnabled = true;
+        _operationsProcessor.ProcessOperationsEnabled = true;
     }
 
     /// <summary>An iOS device loses its audio output over a pause: the output is set up again and the sounds put back.</summary>
@@ -54,10 +61,10 @@ internal sealed class AudioAppLogic(
         if (!Handset.IsIos)
             return;
 
-        var times = operationsProcessor.GetAllPlayOperations().Select(operation => (operation, time: operation.GetCurrentTime())).ToList();
+        var times = _operationsProcessor.GetAllPlayOperations().Select(operation => (operation, time: operation.GetCurrentTime())).ToList();
         AudioMixer.Reset(_audioConfiguration);
-        SetAudioTypeMuted(AudioType.Music, commonProfile.Music.CurrentValue.IsMuted());
-        SetAudioTypeMuted(AudioType.Sound, commonProfile.Sounds.CurrentValue.IsMuted());
+        SetAudioTypeMuted(AudioType.Music, _commonProfile.Music.CurrentValue.IsMuted());
+        SetAudioTypeMuted(AudioType.Sound, _commonProfile.Sounds.CurrentValue.IsMuted());
         foreach (var (operation, time) in times.Where(each => each.time != -1))
             operation.RestoreTime(time);
     }

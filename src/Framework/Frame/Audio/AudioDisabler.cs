@@ -12,9 +12,11 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
         Sounds,
     }
 
+    private readonly SoundType _type = type;
+
     private void Construct(CommonProfile profile, CoreLogger logger)
     {
-        var setting = type switch
+        var setting = _type switch
         {
             SoundType.Music => profile.Music,
             SoundType.Sounds => profile.Sounds,
@@ -22,7 +24,7 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
         };
         if (setting is null)
         {
-            logger.Log($"Unexpected type of sound {type}", CoreLogType.Error);
+            logger.Log($"Unexpected type of sound {_type}", CoreLogType.Error);
             return;
         }
 
