@@ -33,6 +33,17 @@ public sealed class HudTests : EngineTest
     }
 
     [Fact]
+    public void An_excluded_type_is_taken_out_of_the_callers_own_list_of_buttons_once()
+    {
+        List<ButtonType> buttons = [ButtonType.DailyQuest, ButtonType.Photo, ButtonType.Photo];
+        _hud.HideScreenButtons([], buttons, [ButtonType.Photo]);
+        StepSeconds(0.3f);
+
+        Assert.Equal([ButtonType.DailyQuest, ButtonType.Photo], buttons);
+        Assert.False(_hud.IsScreenButtonVisible(ButtonType.Photo));
+    }
+
+    [Fact]
     public void An_excluded_type_spares_one_record_of_a_group_that_holds_it_twice()
     {
         var second = Slot(ButtonType.Photo);

@@ -10,7 +10,9 @@ public sealed partial class UIManager : Component
     // on their first use, which came in the frame of the first popup a session opens.
     private ulong _hiddenButtons;
 
-    public List<Canvas> Canvases { get; } = [];
+    private readonly List<Canvas> canvases = [];
+
+    public List<Canvas> Canvases => canvases;
 
     private readonly List<(GameObjectType Type, Node Object)> gameObjects = [];
 
@@ -25,7 +27,7 @@ public sealed partial class UIManager : Component
     public void Collect(Node root)
     {
         _screenButtons.AddRange(root.GetAllInChildren<MainScreenButton>(includeInactive: true));
-        Canvases.AddRange(root.GetAllInChildren<Canvas>(includeInactive: true));
+        canvases.AddRange(root.GetAllInChildren<Canvas>(includeInactive: true));
     }
 
     public MainScreenButton? ScreenButton(ButtonType type)
@@ -70,24 +72,25 @@ public sealed partial class UIManager : Component
         SetBubbleActive(active);
     }
 
-    public void ShowAllUIElements() => Canvases.ForEach(canvas => canvas.Enabled = true);
+    public void ShowAllUIElements() => canvases.ForEach(canvas => canvas.Enabled = true);
 
-    public void HideAllUIElements() => Canvases.ForEach(canvas => canvas.Enabled = false);
+    public void HideAllUIElements() => canvases.ForEach(canvas => canvas.Enabled = false);
 
     public void HideScreenButtons(
-        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default,
-        ReadOnlySpan<ButtonType> excludedButtons = default) =>
+        ReadOnlySpan<ButtonsGroupType> groups, List<ButtonType>? buttons = null, ReadOnlySpan<ButtonType> excludedButtons = default) =>
         SetScreenButtonsVisibility(false, groups, buttons, excludedButtons);
 
     /// <summary>At bedtime the happiness group stays hidden.</summary>
     public void ShowScreenButtons(
-        ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons = default,
-        ReadOnlySpan<ButtonType> excludedButtons = default) =>
+        ReadOnlySpan<ButtonsGroupType> groups, List<ButtonType>? buttons = null, ReadOnlySpan<ButtonType> excludedButtons = default) =>
         SetScreenButtonsVisibility(true, groups, buttons, excludedButtons, skipped: IsBedtime ? ButtonsGroupType.Happiness : null);
 
-    /// <summary>Slides each group's buttons, then the single buttons; an excluded type spares one occurrence in each of them.</summary>
+    /// <summary>
+    /// Slides each group's buttons, then the single buttons; an excluded type spares one occurrence in each group, and is taken out of
+    /// the single buttons' list itself, the caller's.
+    /// </summary>
     public void SetScreenButtonsVisibility(
-        bool value, ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons, ReadOnlySpan<ButtonType> excludedButtons) =>
+        bool value, ReadOnlySpan<ButtonsGroupType> groups, List<ButtonType>? buttons, ReadOnlySpan<ButtonType> excludedButtons) =>
         SetScreenButtonsVisibility(value, groups, buttons, excludedButtons, skipped: null);
 
     public void SetScreenButtonVisibility(bool value, ButtonType type)
@@ -109,7 +112,7 @@ public sealed partial class UIManager : Component
 
     private static ulong Bit(ButtonType type) => 1UL << ((int)type - (int)ButtonType.Empty);
 
-    private void SetScreenButtonsVisibility(bool value, ReadOnlySpan<ButtonsGroupType> groups, ReadOnlySpan<ButtonType> buttons,
+    private void SetScreenButtonsVisibility(bool value, ReadOnlySpan<ButtonsGroupType> groups, List<ButtonType>? buttons,
         ReadOnlySpan<ButtonType> excluded, ButtonsGroupType? skipped)
     {
         foreach (var group in groups)
@@ -118,7 +121,13 @@ public sealed partial class UIManager : Component
                 SetScreenButtonsVisibility(value, TypesOf(group), excluded);
         }
 
-        SetScreenButtonsVisibility(value, buttons, excluded);
+        if (buttons is null)
+            return;
+
+        foreach (var type in excluded)
+            buttons.Remove(type);
+        foreach (var type in buttons)
+            SetScreenButtonVisibility(value, type);
     }
 
     private void SetScreenButtonsVisibility(bool value, ReadOnlySpan<ButtonType> types, ReadOnlySpan<ButtonType> excluded)
