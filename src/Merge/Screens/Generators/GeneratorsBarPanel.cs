@@ -43,10 +43,13 @@ public sealed class GeneratorsBarPanel : Panel
 
     public void TerminateBooster() => _generatorsController.Terminate();
 
-    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new SafeAreaFitter { MinimumBottom = 60 }).With(
-        Generators[0].At(Anchor.Bottom, -290, 4),
-        Generators[1].At(Anchor.Bottom, 0, 4),
-        Generators[2].At(Anchor.Bottom, 290, 4),
+    // The counter's front edge, on which the stalls stand.
+    private const float CounterY = 64;
+
+    protected override Node Layout() => new RectNode("Generators").Stretch().Having(new SafeAreaFitter()).With(
+        Generators[0].At(Anchor.Bottom, -290, CounterY),
+        Generators[1].At(Anchor.Bottom, 0, CounterY),
+        Generators[2].At(Anchor.Bottom, 290, CounterY),
         m_TestingUI.At(Anchor.Top, 0, -140));
 
     protected override void Initialize()

@@ -6,19 +6,26 @@ namespace Ombrix.Merge.Screens.Widgets;
 /// <summary>One hit area that works several buttons at once.</summary>
 public sealed class ButtonGroup(params Button[] buttons) : Button
 {
+    private readonly List<Button> m_buttons = [.. buttons];
+    private Action? m_clickAction;
     private IVibrationService? _vibration;
 
-    public IReadOnlyList<Button> Buttons => buttons;
+    /// <summary>Raised after each click, once every button has had it.</summary>
+    public event Action? ClickAction
+    {
+        add => m_clickAction += value;
+        remove => m_clickAction -= value;
+    }
+
+    public IReadOnlyList<Button> Buttons => m_buttons;
 
     public override void OnPointerClick(PointerEvent pointer)
     {
-        if (!IsInteractable)
-            return;
-
         _vibration?.PerformHaptic(HapticType.LightImpact);
         Each(button => button.Interactable = true);
         Each(button => button.OnPointerClick(pointer));
-        buttons.LastOrDefault()?.OnDeselect();
+        m_buttons.LastOrDefault()?.OnDeselect();
+        m_clickAction?.Invoke();
         Click();
     }
 
@@ -31,7 +38,7 @@ public sealed class ButtonGroup(params Button[] buttons) : Button
     public override void OnPointerExit(PointerEvent pointer)
     {
         Each(button => button.OnPointerExit(pointer));
-        buttons.LastOrDefault()?.OnDeselect();
+        m_buttons.LastOrDefault()?.OnDeselect();
     }
 
     public override void OnPointerDown(PointerEvent pointer) => Each(button => button.OnPointerDown(pointer));
@@ -46,5 +53,5 @@ public sealed class ButtonGroup(params Button[] buttons) : Button
 
     private void Construct(IVibrationService vibration) => _vibration = vibration;
 
-    private void Each(Action<Button> action) => Array.ForEach(buttons, action);
+    private void Each(Action<Button> action) => m_buttons.ForEach(action);
 }

@@ -6,34 +6,35 @@ namespace Ombrix.Merge.Screens.Widgets;
 /// <summary>Fits its rectangle into the height of the safe area, above the advertising banner.</summary>
 public sealed class SafeAreaFitter : Component
 {
+    private readonly bool _applyTop = true, _applyBottom = true, _applyBanner = true, _forceBannerOffset;
     private Wallet? _wallet;
     private IAdsMediator? _ads;
     private bool _isSetup;
     private (float Width, float Height) _fittedScreen;
 
-    public bool ApplyTop { get; init; } = true;
+    public bool ApplyTop { get => _applyTop; init => _applyTop = value; }
 
-    public bool ApplyBottom { get; init; } = true;
+    public bool ApplyBottom { get => _applyBottom; init => _applyBottom = value; }
 
-    public bool ApplyBanner { get; init; } = true;
+    public bool ApplyBanner { get => _applyBanner; init => _applyBanner = value; }
 
-    public bool ForceBannerOffset { get; init; }
+    public bool ForceBannerOffset { get => _forceBannerOffset; init => _forceBannerOffset = value; }
 
-    /// <summary>Kept clear at the bottom of the design's screen, even when nothing covers it.</summary>
-    public float MinimumBottom { get; init; }
+    public bool IsBannerAvailable() => _wallet is not null && _ads is not null && _applyBanner;
 
-    public bool IsBannerAvailable() => _wallet is not null && _ads is not null && ApplyBanner;
-
-    public bool IsForceBannerOffset() => _ads is not null && ForceBannerOffset;
+    public bool IsForceBannerOffset() => _ads is not null && _forceBannerOffset;
 
     /// <summary>Sets the anchors from the safe area and the banner as they stand, when injected and, unless done, at the start.</summary>
     public void Setup()
     {
         float banner = IsBannerAvailable() || IsForceBannerOffset() ? _ads!.BannerHeight : 0;
+        Rect safe = Screen.SafeArea;
+        float bottom = _applyBottom ? safe.YMin : 0;
+        float height = _applyTop ? safe.Height + (_applyBottom ? 0 : safe.YMin) : Screen.Height - (_applyBottom ? safe.YMin : 0);
+        var fitted = new Rect(0, banner + bottom, Screen.Width, height - banner);
         var rect = (RectNode)Node;
-        float least = MinimumBottom > 0 ? MinimumBottom + (Screen.Height - Screen.DesignHeight) / 2f : 0;
-        rect.AnchorMin = new Vector2(0, MathF.Max(least, banner + (ApplyBottom ? Screen.SafeArea.YMin : 0)) / Screen.Height);
-        rect.AnchorMax = new Vector2(1, ApplyTop ? Screen.SafeArea.YMax / Screen.Height : 1);
+        rect.AnchorMin = new Vector2(fitted.XMin / Screen.Width, fitted.YMin / Screen.Height);
+        rect.AnchorMax = new Vector2(fitted.XMax / Screen.Width, fitted.YMax / Screen.Height);
         (_isSetup, _fittedScreen) = (true, (Screen.Width, Screen.Height));
     }
 
