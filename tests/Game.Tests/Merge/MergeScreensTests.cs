@@ -63,6 +63,25 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Null(icon.Picture);
     }
 
+    /// <summary>The cell bar gives the item's level, with the top of a chain marked in colour, and the chain's description.</summary>
+    [Fact]
+    public void The_cell_bar_names_the_level_and_marks_the_top_of_a_chain()
+    {
+        BootToLevel(0);
+        var hud = InScene<HudPanel>();
+        var bar = Scenes.FindNode("ItemInfo", includeInactive: true)!;
+        var item = Items[0];
+        string Line() => bar.GetAllInChildren<Label>(includeInactive: true).First(label => label.Text.Contains("Level")).Text;
+
+        item.SetCellType(new MergesCell(CellType.Bed03));
+        hud.SelectCellObject((0, 0), item, showDelete: false);
+        Assert.Equal("Level 3", Line());
+
+        item.SetCellType(new MergesCell(CellType.Bed07));
+        hud.SelectCellObject((0, 0), item, showDelete: false);
+        Assert.Equal("<color=#DB2042>Level 7 (max)</color>", Line());
+    }
+
     [Theory]
     [InlineData(SeasonType.FastFood)]
     [InlineData(SeasonType.Focus)]

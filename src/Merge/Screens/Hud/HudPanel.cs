@@ -21,11 +21,13 @@ public sealed class HudPanel : Panel
     private readonly InfoCellBar _infoCellBar = new();
     private readonly InfoGeneratorBar _infoGeneratorBar = new();
     private readonly ProgressBar _progressBar = new();
+    private CompositeDisposable _disposable = [];
     private IPanel<MergePausePopover> _pause = null!;
-    private GeneratorsBarPanel _generators = null!;
+    private IPanel<GeneratorsBarPanel> _generatorsPanel = null!;
     private InputManager _input = null!;
     private InputMovingController _moving = null!;
     private TutorialMergeProfile _tutorial = null!;
+    private CancellationToken _appCancellationToken;
     private AudioService _audio = null!;
 
     public CellObject? SelectedObject => _infoCellBar.SelectedCell;
@@ -54,30 +56,70 @@ public sealed class HudPanel : Panel
 
     protected override void Initialize()
     {
-        _moving.OnSelectCell -= SelectCellObject;
-        _moving.OnSelectCell += SelectCellObject;
-        _generators.OnGeneratorSelected -= SelectGenerator;
-        _generators.OnGeneratorSelected += SelectGenerator;
-        _infoCellBar.Initialize(HideDisposers);
-        _infoGeneratorBar.HideGeneratorInfo();
-        _tutorial.IsComplete.Subscribe(_pauseButton.Node.SetActive).AddTo(HideDisposers);
-        _pauseButton.OnClick(PauseClick).AddTo(HideDisposers);
-        _progressBar.Initialize();
+        InitializeAsync(_appCancellationToken).Forget();
         base.Initialize();
     }
 
     protected override void DeInitialize()
     {
         base.DeInitialize();
-        _moving.OnSelectCell -= SelectCellObject;
-        _generators.OnGeneratorSelected -= SelectGenerator;
-        _progressBar.Deinit();
+        DeInitializeAsync(_appCancellationToken).Forget();
     }
 
+    protected override void OnDestroy()
+    {
+        _infoCellBar.DeInitialize();
+        _infoGeneratorBar.HideGeneratorInfo();
+        base.OnDestroy();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task InitializeAsync(CancellationToken token)
+    {
+        _disposable.Dispose();
+        _disposable = [];
+        _moving.OnSelectCell -= SelectCellObject;
+        _moving.OnSelectCell += SelectCellObject;
+        GeneratorsBarPanel generators = await GetGeneratorsAsync(token);
+        generators.OnGeneratorSelected -= SelectGenerator;
+        generators.OnGeneratorSelected += SelectGenerator;
+        _infoCellBar.Initialize();
+        _infoGeneratorBar.HideGeneratorInfo();
+        if (_tutorial.IsComplete.Value)
+        {
+            _pauseButton.OnClick(PauseClick).AddTo(_disposable);
+        }
+        else
+        {
+            _pauseButton.Node.SetActive(false);
+            _tutorial.IsComplete.Where(isComplete => isComplete).Take(1).Subscribe(_ =>
+            {
+                _pauseButton.OnClick(PauseClick).AddTo(_disposable);
+                _pauseButton.Node.SetActive(true);
+            }).AddTo(_disposable);
+        }
+
+        _progressBar.InitializeAsync(token).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task DeInitializeAsync(CancellationToken token)
+    {
+        GeneratorsBarPanel generators = await GetGeneratorsAsync(token);
+        _moving.OnSelectCell -= SelectCellObject;
+        generators.OnGeneratorSelected -= SelectGenerator;
+        _disposable.Dispose();
+        _disposable = [];
+    }
+
+    private Task<GeneratorsBarPanel> GetGeneratorsAsync(CancellationToken token) =>
+        _generatorsPanel.Panel is { } bar ? Task.FromResult(bar) : _generatorsPanel.LoadPanelAsync(token);
+
     private void Construct(
-        IPanel<MergePausePopover> pause, GeneratorsBarPanel generators, InputManager input, InputMovingController moving,
-        TutorialMergeProfile tutorial, AudioService audio) =>
-        (_pause, _generators, _input, _moving, _tutorial, _audio) = (pause, generators, input, moving, tutorial, audio);
+        IPanel<MergePausePopover> pause, IPanel<GeneratorsBarPanel> generatorsPanel, InputManager input, InputMovingController moving,
+        TutorialMergeProfile tutorial, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, AudioService audio) =>
+        (_pause, _generatorsPanel, _input, _moving, _tutorial, _appCancellationToken, _audio) =
+            (pause, generatorsPanel, input, moving, tutorial, appCancellationToken, audio);
 
     public void PauseClick() => PauseAsync(DestroyToken).Forget();
 

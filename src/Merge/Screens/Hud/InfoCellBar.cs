@@ -20,17 +20,20 @@ public sealed class InfoCellBar : View
 {
     private static readonly (int X, int Y) NoCell = (int.MinValue, int.MaxValue);
 
-    private static readonly LocalizedCategory<CellCategoryType>[] DescriptionLocalizedKeys =
-        LocalizedCategory<CellCategoryType>.ForEach(category => $"merge.chain.{category}.description");
-
     private readonly KitButton _infoFace = Kit.RoundButton("InfoFace", "icons/info", Tone.Calm, 110);
+    private readonly ButtonGroup _InfoButton;
     private readonly KitButton _trashButton = Kit.RoundButton("Trash", "icons/trash", Tone.Warning, 110);
-    private readonly Label _level = Kit.Text("", 40).Aligned(Anchor.Left), _description = Kit.Text("", 32, Palette.SoftInk);
-    private readonly Image _icon = Kit.Icon(null, 112);
-    private readonly CanvasGroup _group = new();
-    private readonly ButtonGroup _infoButton;
+    private readonly Label _descriptionLevel = Kit.Text("", 40).Aligned(Anchor.Left);
+    private readonly string _levelLocalizedKey = "merge.info.level", _maxLevelLocalizedKey = "merge.info.max_level";
+    private readonly Label _descriptionLocalizedString = Kit.Text("", 32, Palette.SoftInk);
+    private readonly LocalizedCategory<CellCategoryType>[] _descriptionLocalizedKeys =
+        LocalizedCategory<CellCategoryType>.ForEach(category => $"merge.chain.{category}.description");
+    private readonly Image _infoIcon = Kit.Icon(null, 112);
+    private readonly CanvasGroup _canvasGroup = new();
+    private bool _isSelected, _isShowMergeSequencePanel;
+    private CompositeDisposable _disposable = [];
+    private CellObject? _selectedCell;
     private (int X, int Y) _selectedCoord = NoCell;
-    private bool _showDelete, _isShowMergeSequencePanel;
     private IPanel<MergeSequencePanel> _chain = null!;
     private InputMovingController _moving = null!;
     private IconsConfig _icons = null!;
@@ -43,16 +46,36 @@ public sealed class InfoCellBar : View
     private BoardSettings _board = null!;
     private CancellationToken _moduleToken;
 
-    public InfoCellBar() => _infoButton = new ButtonGroup(_infoFace);
+    public InfoCellBar() => _InfoButton = new ButtonGroup(_infoFace);
 
-    public CellObject? SelectedCell { get; private set; }
+    public CellObject? SelectedCell => _selectedCell;
 
-    public void Initialize(CompositeDisposable disposers)
+    public void Initialize()
     {
+        DeInitialize();
+        if (_tutorial.IsComplete.Value)
+        {
+            BindTrash();
+        }
+        else
+        {
+            _trashButton.Node.SetActive(false);
+            _tutorial.IsComplete.Where(isComplete => isComplete).Take(1).Subscribe(_ =>
+            {
+                BindTrash();
+                _trashButton.Node.SetActive(_isSelected);
+            }).AddTo(_disposable);
+        }
+
+        _InfoButton.OnClick(InfoClick).AddTo(_disposable);
         Clear();
-        _tutorial.IsComplete.Subscribe(_ => RefreshTrash()).AddTo(disposers);
-        _trashButton.OnClick(DeleteClick).AddTo(disposers);
-        _infoButton.OnClick(InfoClick).AddTo(disposers);
+    }
+
+    public void DeInitialize()
+    {
+        _disposable.Dispose();
+        _disposable = [];
+        _canvasGroup.SetShown(false);
     }
 
     public void Clear() => SelectCellObject(NoCell, null, showDelete: true);
@@ -62,39 +85,49 @@ public sealed class InfoCellBar : View
         if (_isShowMergeSequencePanel)
             return;
 
-        (SelectedCell, _selectedCoord, _showDelete) = (cell, coord, showDelete);
-        _group.SetShown(cell is not null);
-        RefreshTrash();
-        if (cell is null)
-            return;
+        (_selectedCell, _selectedCoord, _isSelected) = (cell, coord, cell is not null);
+        if (cell is not null)
+        {
+            var type = cell.CellType;
+            string level = $"{type.ToLevel()}";
+            if (!type.IsTopLevel())
+                _descriptionLevel.Localized(_levelLocalizedKey, level);
+            else
+                _descriptionLevel.Localized(_maxLevelLocalizedKey, "<color=#DB2042>", "</color>", level);
+            _descriptionLocalizedString.Text = GetCellInfo(type).Text;
+        }
 
-        var type = cell.CellType;
-        string name = Strings.Get($"merge.item.{type}"), level = $"{type.ToLevel()}";
-        if (!type.IsTopLevel())
-            _level.Localized("merge.info.level", level, name);
-        else
-            _level.Localized("merge.info.max_level", "<color=#DB2042>", "</color>", level, name);
-
-        _description.Text = GetCellInfo(type).Text;
-        _icon.ShowAsync(_icons.GetCellIconAsync(type, DestroyToken)).Forget();
+        _canvasGroup.SetShown(_isSelected);
+        if (_isSelected)
+            _infoIcon.ShowAsync(_icons.GetCellIconAsync(cell!.CellType, DestroyToken)).Forget();
+        _infoFace.Node.SetActive(_isSelected);
+        _infoIcon.Node.SetActive(_isSelected);
+        if (!showDelete)
+            _trashButton.Node.SetActive(false);
+        else if (_tutorial.IsComplete.Value)
+            _trashButton.Node.SetActive(_isSelected && _selectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
+        _descriptionLevel.Node.SetActive(_isSelected);
+        _descriptionLocalizedString.Node.SetActive(_isSelected);
     }
 
     /// <summary>An item's chain and the chain's description.</summary>
     public (CellCategoryType Category, string Text) GetCellInfo(CellType type)
     {
         var category = type.ToCategory();
-        return (category, Strings.Get(LocalizedCategory<CellCategoryType>.KeyOf(DescriptionLocalizedKeys, category)));
+        return (category, Strings.Get(LocalizedCategory<CellCategoryType>.KeyOf(_descriptionLocalizedKeys, category)));
     }
 
     public void InfoClick() => ShowChainAsync(_moduleToken).Forget();
 
-    protected override Node Layout() => new Image("ui/card").Named("ItemInfo").Having(_group).With(
-        _icon.At(Anchor.Left, 20, 4),
-        _level.Stretch(150, 14, 264, 68),
-        _description.Aligned(Anchor.Left).Stretch(150, 66, 264, 24),
+    protected override Node Layout() => new Image("ui/card").Named("ItemInfo").Having(_canvasGroup).With(
+        _infoIcon.At(Anchor.Left, 20, 4),
+        _descriptionLevel.Stretch(150, 14, 264, 68),
+        _descriptionLocalizedString.Aligned(Anchor.Left).Stretch(150, 66, 264, 24),
         _infoFace.At(Anchor.Right, -20, 4),
-        new HitTarget().Named("Info").Having(_infoButton).Stretch(),
+        new HitTarget().Named("Info").Having(_InfoButton).Stretch(),
         _trashButton.At(Anchor.Right, -140, 4));
+
+    protected override void OnDestroy() => DeInitialize();
 
     private void Construct(
         IPanel<MergeSequencePanel> chain, InputMovingController moving, IconsConfig icons, MergesGame game, TutorialMergeProfile tutorial,
@@ -106,14 +139,12 @@ public sealed class InfoCellBar : View
         (_levels, _vibration, _audio, _analytics, _board) = (levels, vibration, audio, analytics, board);
     }
 
-    private void RefreshTrash() =>
-        _trashButton.Node.SetActive(
-            _showDelete && _tutorial.IsComplete.Value && SelectedCell.Exists() && _game.State[_selectedCoord].IsRegular);
+    private void BindTrash() => _trashButton.OnClick(DeleteClick).AddTo(_disposable);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowChainAsync(CancellationToken token)
     {
-        if (_chain.IsBusy() || SelectedCell?.CellType is not { } type)
+        if (_chain.IsBusy() || _selectedCell?.CellType is not { } type)
             return;
 
         MergeSequencePanel popup;
@@ -135,7 +166,7 @@ public sealed class InfoCellBar : View
     public void DeleteClick()
     {
         _audio.Play(GameSounds.clew_tick);
-        if (SelectedCell is { } cell && _board.GetCellCoord(cell.Node.Position) is var coord && coord != NoCell)
+        if (_selectedCell is { } cell && _board.GetCellCoord(cell.Node.Position) is var coord && coord != NoCell)
         {
             _vibration.PerformHaptic(HapticType.LightImpact);
             cell.IsRemoving = true;

@@ -10,20 +10,24 @@ namespace Ombrix.Merge.Screens.Hud;
 /// <summary>Names the generator that was tapped last, and shows what it drops.</summary>
 public sealed class InfoGeneratorBar : View
 {
-    private static readonly LocalizedCategory<GeneratorType>[] DescriptionLocalizedKeys =
-        LocalizedCategory<GeneratorType>.ForEach(type => $"merge.generator.{type}");
 
     private readonly Image _generatorIcon = Kit.Icon(null, 104);
     private readonly Image[] _itemIcons = [Kit.Icon(null, 112), Kit.Icon(null, 112)];
     private readonly Label _generatorName = Kit.Text("", 44);
-    private readonly CanvasGroup _group = new();
+    private readonly LocalizedCategory<GeneratorType>[] _descriptionLocalizedKeys =
+        LocalizedCategory<GeneratorType>.ForEach(type => $"merge.generator.{type}");
+    private readonly CanvasGroup _canvasGroup = new();
     private IconsConfig _icons = null!;
+
+    public void Initialize() => HideGeneratorInfo();
+
+    public void DeInitialize() => HideGeneratorInfo();
 
     public Task ShowGeneratorInfo(GeneratorData data, CancellationToken token)
     {
         HideGeneratorInfo();
-        _group.SetShown(true);
-        _generatorName.Localized(LocalizedCategory<GeneratorType>.KeyOf(DescriptionLocalizedKeys, data.Type));
+        _canvasGroup.SetShown(true);
+        _generatorName.Localized(LocalizedCategory<GeneratorType>.KeyOf(_descriptionLocalizedKeys, data.Type));
         List<Task> shown = [_generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token))];
 
         // A plain loop over what it drops: a query over the item types, an enum, would have the runtime compile its code at the first tap.
@@ -40,7 +44,7 @@ public sealed class InfoGeneratorBar : View
 
     public void HideGeneratorInfo()
     {
-        _group.SetShown(false);
+        _canvasGroup.SetShown(false);
         foreach (var icon in _itemIcons.Append(_generatorIcon))
         {
             icon.Picture = null;
@@ -50,7 +54,7 @@ public sealed class InfoGeneratorBar : View
         _generatorName.Text = "";
     }
 
-    protected override Node Layout() => new Image("ui/card").Named("GeneratorInfo").Having(_group).With(
+    protected override Node Layout() => new Image("ui/card").Named("GeneratorInfo").Having(_canvasGroup).With(
         _generatorIcon.Named("GeneratorIcon").At(Anchor.Left, 24, 4),
         _generatorName.Aligned(Anchor.Left).Stretch(150, 14, 280, 24),
         _itemIcons[0].At(Anchor.Right, -140, 4),

@@ -9,64 +9,89 @@ namespace Ombrix.Merge.Screens.Hud;
 /// <summary>The level's number, and how many of its orders are done.</summary>
 public sealed class ProgressBar : View
 {
-    private const float MovementSpeed = 0.5f, ShadowOffset = 0.02f;
+    private const float MovementSpeed = 0.5f;
 
     private readonly KitBar _bar = Kit.Bar(Tone.Go, 400, 70);
-    private readonly Image _shadow = new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, RaycastTarget = false };
+    private readonly Image _progressFillImage;
+    private readonly Image _progressFillShadow =
+        new(Color.White.WithAlpha(0.35f)) { FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false };
+    private readonly float _shadowOffset = 0.02f;
+    private readonly Label _progressValue;
     private readonly Label _levelText = Kit.Outlined("", 52, Tone.Premium);
-    private IDisposable? _levelWatch;
+    private OrderPanel? _orderPanel;
+    private CompositeDisposable _disposable = [];
     private int _currentTaskIndex;
-    private TaskController _tasks = null!;
-    private Profile.General _general = null!;
-    private OrderPanel _orders = null!;
+    private bool _isInitialized;
+    private TaskController _taskController = null!;
+    private Profile.General _generalProfile = null!;
+    private IPanel<OrderPanel> _iOrderPanel = null!;
 
-    public void Initialize()
+    /// <remarks>The bar's fill is the bar's own image, which the bar stretches to its value.</remarks>
+    public ProgressBar() => (_progressFillImage, _progressValue) = (_bar.FillImage, _bar.Label);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task InitializeAsync(CancellationToken token)
     {
-        if (_tasks.CurrentTask is not { } task)
+        if (_taskController.CurrentTask is not { } task)
             return;
 
-        ChangeTasksValue(task);
-        _orders.OnRewardCollected += TaskCompleted;
-        _tasks.OnTaskStarted += ChangeTasksValue;
-        _levelWatch = _general.CurrentLevel.Subscribe(ChangeLevelText);
+        _currentTaskIndex = task.Index;
+        SetValue(_currentTaskIndex);
+        _orderPanel = _iOrderPanel.Panel ?? await _iOrderPanel.LoadPanelAsync(token);
+        _orderPanel.OnRewardCollected += TaskCompleted;
+        _taskController.OnTaskStarted += ChangeTasksValue;
+        _generalProfile.CurrentLevel.Subscribe(ChangeLevelText).AddTo(_disposable);
+        _isInitialized = true;
     }
 
     public void ChangeLevelText(int levelIndex) => _levelText.Text = $"{levelIndex + 1}";
 
     public void Deinit()
     {
-        _levelWatch?.Dispose();
-        _orders.OnRewardCollected -= TaskCompleted;
-        _tasks.OnTaskStarted -= ChangeTasksValue;
+        _disposable.Dispose();
+        _disposable = [];
+        _taskController.OnTaskStarted -= ChangeTasksValue;
+        _orderPanel?.OnRewardCollected -= TaskCompleted;
     }
 
     protected override Node Layout()
     {
-        _bar.Node.Find("Groove")!.Add(_shadow.Stretch());
-        _shadow.Node.SetAsFirstSibling();
+        _bar.Node.Find("Groove")!.Add(_progressFillShadow.Stretch());
+        _progressFillShadow.Node.SetAsFirstSibling();
         return Kit.Box(480, 100, _bar.At(Anchor.Right), Kit.Icon("ui/round_premium", 108).At(Anchor.Left).With(_levelText.Stretch(14)))
             .Named("Progress");
     }
 
-    private void Construct(TaskController tasks, Profile.General general, OrderPanel orders) =>
-        (_tasks, _general, _orders) = (tasks, general, orders);
+    protected override void OnDestroy()
+    {
+        if (!_isInitialized)
+            return;
+
+        Deinit();
+        _isInitialized = false;
+    }
+
+    private void Construct(TaskController taskController, Profile.General generalProfile, IPanel<OrderPanel> iOrderPanel) =>
+        (_taskController, _generalProfile, _iOrderPanel) = (taskController, generalProfile, iOrderPanel);
 
     private void ChangeTasksValue(ILevelTask task) => SetValue(_currentTaskIndex = task.Index);
 
     private void TaskCompleted()
     {
         SetValue(_currentTaskIndex + 1);
-        if (_currentTaskIndex + 1 >= _tasks.TasksCount)
+        if (_currentTaskIndex + 1 >= _taskController.TasksCount)
             Deinit();
     }
 
     private void SetValue(int done)
     {
-        float target = (float)done / _tasks.TasksCount;
-        _bar.Label.Text = $"{done}/{_tasks.TasksCount}";
+        int count = _taskController.TasksCount;
+        float target = (float)done / count;
+        _progressValue.Text = $"{done}/{count}";
+        float duration = MathF.Max((target - _bar.Value) / MovementSpeed, 0);
         Node.KillTweens();
-        Tween.Float(_bar.Value, target, MathF.Max((target - _bar.Value) / MovementSpeed, 0), Fill).SetEase(Ease.Linear).SetTarget(Node);
+        Tween.Float(_bar.Value, target, duration, share => _bar.Value = share).SetEase(Ease.Linear).SetTarget(Node);
+        Tween.Float(_progressFillShadow.FillAmount, _shadowOffset + target, duration, share => _progressFillShadow.FillAmount = share)
+            .SetEase(Ease.Linear).SetTarget(Node);
     }
-
-    private void Fill(float share) => (_bar.Value, _shadow.FillAmount) = (share, share + ShadowOffset);
 }
