@@ -14,6 +14,9 @@ public class ExitPopup : Popup
     private readonly KitButton _quitButton = Kit.PriceButton("Quit", icon: null, tone: Tone.Warning).Sized(360, 150);
     private readonly CompositeDisposable _disposable = [];
     private ILocalizer? _localizer;
+
+    // For a popover built on this one that plays its own sounds; this popup plays none.
+    private AudioService? _audioService;
     private Label _titleText = null!, _descriptionText = null!;
 
     protected override Node Layout()
@@ -47,5 +50,8 @@ public class ExitPopup : Popup
         _disposable.Clear();
     }
 
-    private void Construct(ILocalizer localizer) => _localizer = localizer;
+    /// <summary>The audio service, for a popover built on this popup.</summary>
+    protected AudioService? AudioService => _audioService;
+
+    private void Construct(ILocalizer localizer, AudioService audioService) => (_localizer, _audioService) = (localizer, audioService);
 }
