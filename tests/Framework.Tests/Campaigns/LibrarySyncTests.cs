@@ -1,4 +1,5 @@
 using System.Net;
+using Corvane.Campaigns;
 using Corvane.Frame;
 using Ofrane;
 using Ombrix.Simulator;
@@ -24,6 +25,29 @@ public sealed class LibrarySyncTests : BridgeTest
 
         Profile.SubscriptionStatus.Value = SubscriptionStatus.Paid;
         Assert.Equal((2, SubscriptionStatus.Paid), (Syncs(), OfraneManager.SubscriptionStatus));
+    }
+
+    [Theory]
+    [InlineData(false, null, 1)]
+    [InlineData(true, null, 0)]
+    [InlineData(true, 60.9, 0)]
+    [InlineData(true, 61.0, 1)]
+    public void Focus_regained_syncs_at_once_and_during_a_campaign_only_after_a_longer_absence_than_configured(
+        bool duringCampaign, double? awaySeconds, int syncs)
+    {
+        Start();
+        Get<Corvane.Campaigns.OfraneConfig>().ForceSyncOnFocusAfter = 60;
+        if (duringCampaign)
+        {
+            Request("email_offer");
+            AwaitPanel<CreativePanel>();
+        }
+
+        var now = Get<IRealTimeProvider>().UtcNow;
+        Profile.PauseTime = awaySeconds is { } seconds ? now.AddSeconds(-seconds) : null;
+        using var log = new LogRecorder();
+        Bridge.FocusGainedHandler();
+        Assert.Equal(syncs, log.Lines.Count(line => line.Contains("regained focus", StringComparison.Ordinal)));
     }
 
     // Going on with nothing but the context built into the game is logged as an error.

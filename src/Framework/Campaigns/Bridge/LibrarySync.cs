@@ -6,10 +6,12 @@ using R3;
 
 namespace Corvane.Campaigns;
 
-/// <summary>Keeps the library in step with the game: it syncs when the subscription, the network or the focus changes.</summary>
+/// <summary>
+/// What the bridge's start needs to keep the library in step with the game: the streams that make it sync when the subscription, the
+/// network or the focus changes, and the collaborators of the bridge's handlers of them.
+/// </summary>
 public sealed class LibrarySync(
     BridgeLog log,
-    OfraneConfig config,
     CommonProfile profile,
     NetworkService network,
     NetworkTimeService networkTime,
@@ -23,68 +25,54 @@ public sealed class LibrarySync(
 {
     private const int FocusPriority = 5;
 
+    // The bridge's collaborators of its start, under the names that it knows them by.
+    private readonly CommonProfile _profile = profile;
+    private readonly NetworkService _networkService = network;
+    private readonly IAttribution? _attribution = attribution;
+    private readonly IMonoFacade _monoFacade = monoFacade;
+    private readonly DebugOfraneProfile? _debugOfraneProfile = debugOfraneProfile;
+    private readonly IRealTimeProvider _timeProvider = clock;
+    private readonly NetworkTimeService _networkTimeService = networkTime;
+
     internal PurchaseReports PurchaseReports => purchaseReports;
 
+    internal BridgeLog Log => log;
+
+    internal CommonProfile Profile => _profile;
+
+    internal IRealTimeProvider TimeProvider => _timeProvider;
+
+    internal NetworkTimeService NetworkTimeService => _networkTimeService;
+
     /// <summary>
-    /// Every subscription, the banner and purchase reports among them, ends with the returned handle, except the focus watcher, which
-    /// stays with the lifecycle hub.
+    /// Sends each change to the bridge's handler of it. Every subscription, the banner and purchase reports among them, ends with the
+    /// returned handle, except the focus watcher, which stays with the lifecycle hub.
     /// </summary>
     public IDisposable Subscribe()
     {
+        var ofrane = bridge.Value;
         log.Verbose("Subscribe on internal events to call OfraneManager.Sync when it needed");
         var builder = Disposable.CreateBuilder();
-        profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(SubscriptionChangedHandler)
+        _profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus).Subscribe(ofrane.SubscriptionChangedHandler)
             .AddTo(ref builder);
-        network.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable)
-            .Subscribe(NetworkReachabilityChangedHandler).AddTo(ref builder);
-        attribution?.AdId.Skip(1).Subscribe(OnAdIdChangedHandler).AddTo(ref builder);
-        _ = monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(OfraneService), FocusGainedHandler, FocusPriority, ignoreLimiters: true);
+        _networkService.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable)
+            .Subscribe(ofrane.NetworkReachabilityChangedHandler).AddTo(ref builder);
+        _attribution?.AdId.Skip(1).Subscribe(ofrane.OnAdIdChangedHandler).AddTo(ref builder);
+        _ = _monoFacade.AddWatcher(
+            MonoEventType.FocusGain, nameof(OfraneService), ofrane.FocusGainedHandler, FocusPriority, ignoreLimiters: true);
         purchaseReports.Subscribe().AddTo(ref builder);
         banners.Subscribe().AddTo(ref builder);
         if (Handset.IsIos)
         {
             log.Verbose("Subscribe on Att status changes");
-            profile.Att.Subscribe(state => OfraneManager.SetAttStatus(state == AttState.Authorized)).AddTo(ref builder);
+            _profile.Att.Subscribe(state => OfraneManager.SetAttStatus(state == AttState.Authorized)).AddTo(ref builder);
         }
 
         if (BuildInfo.IsDevelopment)
-            UpdateOfraneLogger();
+            ofrane.UpdateOfraneLogger();
         return builder.Build();
     }
 
     /// <summary>Applies the debug profile's logging scopes to the library; without that profile nothing changes.</summary>
-    public void UpdateOfraneLogger() => debugOfraneProfile?.UpdateOfraneLogger();
-
-    private void SubscriptionChangedHandler(SubscriptionStatus status)
-    {
-        log.Verbose($"Subscription status changed to {status} - call OfraneManager.Sync");
-        OfraneManager.SubscriptionStatus = status;
-        OfraneManager.Sync();
-    }
-
-    private void NetworkReachabilityChangedHandler(NetworkService.NetworkState state)
-    {
-        log.Verbose($"Network reachability changed to {state} - call OfraneManager.Sync");
-        OfraneManager.Sync();
-    }
-
-    private void OnAdIdChangedHandler(string? adjustId)
-    {
-        log.Verbose($"Adjust id changed to {adjustId}.");
-        OfraneManager.AdjustId = adjustId;
-    }
-
-    // A short absence during a campaign is its own advert or store sheet, and no reason to replace the context under it.
-    private void FocusGainedHandler()
-    {
-        if (!bridge.Value.AnyCampaignInProgress)
-            log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
-        else if ((int?)(clock.UtcNow - profile.PauseTime)?.TotalSeconds is { } away && away > config.ForceSyncOnFocusAfter)
-            log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
-        else
-            return;
-
-        networkTime.MarkAsUnprotected();
-        OfraneManager.Sync();
-    }
+    public void UpdateOfraneLogger() => _debugOfraneProfile?.UpdateOfraneLogger();
 }

@@ -347,6 +347,45 @@ public sealed class OfraneService(
     /// <summary>Applies the development profile's logging scopes to the library.</summary>
     public void UpdateOfraneLogger() => sync.UpdateOfraneLogger();
 
+    public void SubscriptionChangedHandler(SubscriptionStatus status)
+    {
+        sync.Log.Verbose($"Subscription status changed to {status} - call OfraneManager.Sync");
+        OfraneManager.SubscriptionStatus = status;
+        OfraneManager.Sync();
+    }
+
+    public void NetworkReachabilityChangedHandler(NetworkService.NetworkState state)
+    {
+        sync.Log.Verbose($"Network reachability changed to {state} - call OfraneManager.Sync");
+        OfraneManager.Sync();
+    }
+
+    public void OnAdIdChangedHandler(string? adjustId)
+    {
+        sync.Log.Verbose($"Adjust id changed to {adjustId}.");
+        OfraneManager.AdjustId = adjustId;
+    }
+
+    // A short absence during a campaign is its own advert or store sheet, and no reason to replace the context under it.
+    public void FocusGainedHandler()
+    {
+        if (!AnyCampaignInProgress)
+        {
+            sync.Log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
+        }
+        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away && config.ForceSyncOnFocusAfter < away)
+        {
+            sync.Log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
+        }
+        else
+        {
+            return;
+        }
+
+        sync.NetworkTimeService.MarkAsUnprotected();
+        OfraneManager.Sync();
+    }
+
     Task ISessionStartCampaign.RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
         RequestSessionStartCampaignAsync(cancellationToken);
 
