@@ -65,7 +65,12 @@ public sealed class SimulatedWidget(SimulatedPhone phone)
         }
     }
 
-    internal void Tap() => TapData = $"{Content?.IconType}|{(long)Age.TotalSeconds}";
+    /// <summary>A widget that shows nothing only opens the game: it has no need to tell of.</summary>
+    internal void Tap()
+    {
+        if (Content is { } shown)
+            TapData = $"{shown.IconType}|{(long)Age.TotalSeconds}";
+    }
 
     private sealed class State
     {

@@ -23,8 +23,8 @@ public sealed class CareToolTests : GameTest
 
         float stains = row.Node.FindDeep("Stains")!.Get<SpriteRenderer>()!.Alpha;
         Assert.Equal(isDone, !row.IsActivate);
-        Assert.Equal(isDone, stains < 0.5f);
-        Assert.Equal(isDone, stains == 0);
+        // The yellow fades stroke by stroke, as the share of the strokes still to do.
+        Assert.Equal(1 - strokes / 100f, stains, 3);
     }
 
     [Fact]

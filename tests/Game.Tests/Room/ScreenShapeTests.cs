@@ -98,7 +98,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,
-        ["Ombrix.Game.Room.Needs.HappinessPanel"] = 13,
+        ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
@@ -182,23 +182,24 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.NewsFeedPanel"] = 15,
     };
 
+    // The creative panels are handed the ads mediator, and the bundle panel its logger, by the panel base.
     private static readonly Dictionary<string, int> OverBudget = new()
     {
-        ["Corvane.Campaigns.WheelDiscountPresenter"] = 18,
+        ["Corvane.Campaigns.WheelDiscountPresenter"] = 19,
         // the promos hold their record's section and log; the two with a bar, what its controller is built from
-        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 16,
-        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 19,
-        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 16,
-        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 20,
+        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 17,
+        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 20,
+        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 17,
+        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 21,
         // the wheel popup holds its own analytics, log, controls, spinner and animator by design
-        ["Corvane.Campaigns.WheelOfferPresenter"] = 19,
+        ["Corvane.Campaigns.WheelOfferPresenter"] = 20,
         // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
-        ["Corvane.Campaigns.DiscoPartyPresenter"] = 17,
-        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 15,
+        ["Corvane.Campaigns.DiscoPartyPresenter"] = 18,
+        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 16,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 14,
-        ["Corvane.Campaigns.BundleCreativePanel"] = 14,
+        ["Corvane.Campaigns.BundleCreativePanel"] = 15,
         ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 14,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 14,
         ["Corvane.Debugging.DebugMenu"] = 13,
