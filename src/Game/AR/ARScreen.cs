@@ -117,11 +117,11 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         // scanner's, and any that the room's scenes have pushed out) made by workers, rather than in the frame that the session starts.
         StartRoutine(token => RasterHold.UntilReadyAsync(Node, token));
         base.Start();
-        StartAsync(App.Lifetime).Forget();
+        StartArAsync(App.Lifetime).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartAsync(CancellationToken token)
+    private async Task StartArAsync(CancellationToken token)
     {
         (AccountSettings.IsARGame.Value, ProfileParams.IsHappinessOpen) = (true, false);
         MainManager.LogUserProperties();

@@ -19,7 +19,7 @@ public sealed class BackKey : Component
     private CancellationToken _appToken;
 
     /// <summary>Listens until the returned subscription is disposed.</summary>
-    public IDisposable Listen() => _navigation.Subscribe(_ => AskToQuitAsync(_appToken).Forget());
+    public IDisposable Listen() => _navigation.Subscribe(_ => EscapeButtonPressHandler(_appToken).Forget());
 
     private void Construct(
         IPlatformNavigationStack navigation, [Id(BaseApp.ExitId)] IPanel<ExitPopup> quitPopover, INativeWrapper native, MiscSettings misc,
@@ -29,8 +29,9 @@ public sealed class BackKey : Component
         (_panels, _analytics, _appToken) = (panels, analytics, appToken);
     }
 
+    /// <summary>Asks whether to quit, unless the intro runs, the question is already up or another popup is.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AskToQuitAsync(CancellationToken token)
+    public async Task EscapeButtonPressHandler(CancellationToken token)
     {
         if (!_misc.TutorialIntroFinished.Value || _quitPopover.State.CurrentValue != PanelLoaderState.Unloaded || _panels.IsAnyPopupShown())
             return;

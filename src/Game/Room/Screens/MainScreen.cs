@@ -116,11 +116,11 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         HideForTutorial();
         _tutorial.CheckTutorial(start: true);
         UpdateView();
-        StartAsync(_setupArMainScreenButtonCancellationTokenSource.Token).Forget();
+        SetupAndStartAsync(_setupArMainScreenButtonCancellationTokenSource.Token).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartAsync(CancellationToken token)
+    private async Task SetupAndStartAsync(CancellationToken token)
     {
         AccountSettings.IsARGame.Value = ProfileParams.IsHappinessOpen = false;
         await _left.SetupArMainScreenButtonAsync(token);

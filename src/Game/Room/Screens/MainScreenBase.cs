@@ -22,18 +22,17 @@ namespace Ombrix.Game.Room.Screens;
 /// </summary>
 public abstract class MainScreenBase<T> : Subscriber, IScreenController where T : MainScreenBase<T>
 {
-    private static readonly ButtonsGroupType[] RubHiddenGroups =
-    [
-        ButtonsGroupType.Top, ButtonsGroupType.RightShopButton, ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames,
-        ButtonsGroupType.Left, ButtonsGroupType.Right,
-    ];
-
+    private readonly List<ButtonsGroupType> _hidingButtonsGroups =
+        [ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right];
+    private readonly UIManager _uiManager = new();
     private readonly SessionStartRequest _sessionRequest = new();
     private readonly ScreenStartChecks _start;
     private readonly BackKey _backKey = new();
     private ScreenLinks _links = null!;
     private AnimalBehaviourSettings _pet = null!;
-    private IDisposable? _restartBlock;
+    private IReadOnlyList<Button>? screenButtons;
+    private IDisposable? _blockSceneRestartDisposable;
+    private int _lastLevel;
 
     protected MainScreenBase()
     {
@@ -43,9 +42,9 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         _start = new ScreenStartChecks(Session);
     }
 
-    public UIManager UIManager { get; } = new();
+    public UIManager UIManager => _uiManager;
 
-    public IReadOnlyList<Button> ScreenButtons => field ??= Node.GetAllInChildren<Button>(includeInactive: true);
+    public IReadOnlyList<Button> ScreenButtons => screenButtons ??= Node.GetAllInChildren<Button>(includeInactive: true);
 
     /// <summary>Names the screen in the report of a photo.</summary>
     protected abstract string ScreenTag { get; }
@@ -87,9 +86,10 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         base.Subscribe();
         Subscribe(ArButton, ARButtonClickHandler);
         Disposables.Add(Photo.Listen());
-        Subscribe(_pet.AnimalLevel.Skip(1), _ => UpdateView());
-        AnimalManager.EventPlayerBehaviourStarted += OnBehaviourStarted;
-        AnimalManager.EventPlayerBehaviourEnded += OnBehaviourEnded;
+        _lastLevel = _pet.AnimalLevel.Value;
+        Subscribe(_pet.AnimalLevel, LevelChangeHandler);
+        AnimalManager.EventPlayerBehaviourStarted += AnimalBehaviourStartHandler;
+        AnimalManager.EventPlayerBehaviourEnded += AnimalBehaviourEndHandler;
         AnimalManager.EventPlayerBehaviourQueued += OnPlayerBehaviourQueued;
         AnimalManager.EventPlayerBehaviourUnqueued += OnPlayerBehaviourUnqueued;
         AnimalManager.EventPlayerAnimalSet += AnimalEnableHandler;
@@ -98,13 +98,51 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     public override void Unsubscribe()
     {
         base.Unsubscribe();
-        AnimalManager.EventPlayerBehaviourStarted -= OnBehaviourStarted;
-        AnimalManager.EventPlayerBehaviourEnded -= OnBehaviourEnded;
+        AnimalManager.EventPlayerBehaviourStarted -= AnimalBehaviourStartHandler;
+        AnimalManager.EventPlayerBehaviourEnded -= AnimalBehaviourEndHandler;
         AnimalManager.EventPlayerBehaviourQueued -= OnPlayerBehaviourQueued;
         AnimalManager.EventPlayerBehaviourUnqueued -= OnPlayerBehaviourUnqueued;
         AnimalManager.EventPlayerAnimalSet -= AnimalEnableHandler;
-        _restartBlock?.Dispose();
+        _blockSceneRestartDisposable?.Dispose();
     }
+
+    /// <summary>The screen's start: the back key, the pet as it is, then the checks of a visit; not awaited.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task StartAsync(CancellationToken cancellationToken)
+    {
+        Disposables.Add(_backKey.Listen());
+        if (AnimalManager.IsPlayerExist)
+        {
+            AnimalEnableHandler();
+            if (AnimalManager.Player is not null && AnimalManager.PlayerCurrentBehType == AnimalBehaviourType.ScratchTummy)
+                AnimalBehaviourChangeHandler(AnimalBehaviourType.ScratchTummy, started: true);
+        }
+
+        await CheckStartStatesAsync(cancellationToken);
+    }
+
+    public void WaitStartSessionIfNeeded(
+        Dictionary<string, object?>? customParams, Dictionary<string, object?>? endCustomParams, CancellationToken cancellationToken) =>
+        _sessionRequest.WaitStartSessionIfNeeded(customParams, endCustomParams, cancellationToken);
+
+    public void EscapeButtonPressHandler(CancellationToken cancellationToken) =>
+        _backKey.EscapeButtonPressHandler(cancellationToken).Forget();
+
+    /// <summary>Opens the needs of a fast notification that brought the player in.</summary>
+    public void CheckFastNotification() => Needs.CheckFastNotification();
+
+    protected void LevelChangeHandler(int level)
+    {
+        if (level == _lastLevel)
+            return;
+
+        _lastLevel = level;
+        UpdateView();
+    }
+
+    protected void AnimalBehaviourStartHandler(AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, started: true);
+
+    protected void AnimalBehaviourEndHandler(AnimalBehaviourType type) => AnimalBehaviourChangeHandler(type, started: false);
 
     protected abstract void ARButtonClickHandler();
 
@@ -135,21 +173,14 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     protected virtual async Task CheckStartStatesAsync(CancellationToken token)
     {
         await _start.RunAsync(token);
-        Needs.CheckFastNotification();
+        CheckFastNotification();
         CheckDeepLink();
     }
 
     protected override void Start()
     {
         base.Start();
-        Disposables.Add(_backKey.Listen());
-        if (AnimalManager.IsPlayerExist)
-        {
-            AnimalEnableHandler();
-            OnBehaviourStarted(AnimalManager.PlayerCurrentBehType);
-        }
-
-        CheckStartStatesAsync(DestroyToken).Forget();
+        StartAsync(DestroyToken).Forget();
     }
 
     protected override void OnDestroy()
@@ -195,21 +226,23 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         mainManager.RegisterScreenController(this);
     }
 
-    private void OnBehaviourStarted(AnimalBehaviourType type) => OnBehaviourChanged(type, started: true);
-
-    private void OnBehaviourEnded(AnimalBehaviourType type) => OnBehaviourChanged(type, started: false);
-
     /// <summary>A belly rub has the screen to itself, but for the photo button.</summary>
-    private void OnBehaviourChanged(AnimalBehaviourType type, bool started)
+    private void AnimalBehaviourChangeHandler(AnimalBehaviourType type, bool started)
     {
         if (type != AnimalBehaviourType.ScratchTummy)
             return;
 
-        _restartBlock?.Dispose();
-        _restartBlock = started ? SceneRestartUtility.BlockSceneRestart() : null;
+        _blockSceneRestartDisposable?.Dispose();
+        _blockSceneRestartDisposable = null;
+        ButtonsGroupType[] groups = [ButtonsGroupType.Top, ButtonsGroupType.RightShopButton, .. _hidingButtonsGroups];
         if (started)
-            UIManager.HideScreenButtons(RubHiddenGroups, excludedButtons: [ButtonType.Photo]);
+        {
+            _blockSceneRestartDisposable = SceneRestartUtility.BlockSceneRestart();
+            UIManager.HideScreenButtons(groups, excludedButtons: [ButtonType.Photo]);
+        }
         else
-            UIManager.ShowScreenButtons(RubHiddenGroups);
+        {
+            UIManager.ShowScreenButtons(groups);
+        }
     }
 }

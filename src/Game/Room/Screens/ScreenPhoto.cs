@@ -16,8 +16,8 @@ namespace Ombrix.Game.Room.Screens;
 /// <summary>The photo button in the bottom left corner, with its mark for a day without a photo, and the photo it takes.</summary>
 public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
 {
-    private readonly KitButton _button = Kit.IconButton("Photo", "icons/camera", size: TileSize);
-    private UIExclaimButton _mark = null!;
+    private readonly KitButton _screenshotButton = Kit.IconButton("Photo", "icons/camera", size: TileSize);
+    private UIExclaimButton _photoExclamation = null!;
     private IPanel<PhotoPanel> _photoPanel = null!;
     private MiscSettings _misc = null!;
     private IRealTimeProvider _realTime = null!;
@@ -27,20 +27,20 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
     private CancellationToken _appToken;
 
     /// <summary>The button takes a photo, and reports it, until the returned subscription is disposed.</summary>
-    public IDisposable Listen() => _button.OnClick(() => Take(sendAnalytics: true, _appToken));
+    public IDisposable Listen() => _screenshotButton.OnClick(() => Take(sendAnalytics: true, _appToken));
 
     /// <summary>The mark shows while the day of the month is not that of the last photo.</summary>
-    public void UpdateMark() => _mark.EnableExclaimMark(_realTime.Now.Day != _misc.LastPhotoDay.Value);
+    public void UpdateMark() => _photoExclamation.EnableExclaimMark(_realTime.Now.Day != _misc.LastPhotoDay.Value);
 
     public void Take(bool sendAnalytics, CancellationToken cancellationToken)
     {
         if (_photoPanel.State.CurrentValue != PanelLoaderState.Unloaded)
             return;
 
-        if (_mark.IsMarkEnabled)
+        if (_photoExclamation.IsMarkEnabled)
         {
             _misc.LastPhotoDay.Value = _realTime.Now.Day;
-            _mark.EnableExclaimMark(false);
+            _photoExclamation.EnableExclaimMark(false);
             _misc.Save(immediately: false);
         }
 
@@ -52,8 +52,8 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
 
     protected override Node Layout()
     {
-        _mark = Marked(_button);
-        return MainScreenButton.Around(_button, ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
+        _photoExclamation = Marked(_screenshotButton);
+        return MainScreenButton.Around(_screenshotButton, ButtonType.Photo, ButtonsGroupType.Left, AnimationType.slideToLeft)
             .At(Anchor.BottomLeft, EdgeMargin, CornersBottom).Node;
     }
 

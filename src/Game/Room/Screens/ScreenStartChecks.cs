@@ -103,7 +103,12 @@ public sealed class SessionStartRequest : Component
     private CancellationToken _appToken;
 
     /// <summary>Does not wait for the campaign.</summary>
-    public void Send() => RequestAsync(EndParameters(), _appToken).Forget();
+    public void Send() => WaitStartSessionIfNeeded(null, EndParameters(), _appToken);
+
+    /// <summary>Keeps the loading screen up until the session's campaign has ended; not awaited.</summary>
+    public void WaitStartSessionIfNeeded(
+        Dictionary<string, object?>? customParams, Dictionary<string, object?>? endCustomParams, CancellationToken token) =>
+        RequestAsync(customParams, endCustomParams, token).Forget();
 
     private void Construct(
         OfraneServiceExtension campaigns, OmbrixSceneSelection scenes, AccountSettings account, IRealTimeProvider realTime,
@@ -125,11 +130,12 @@ public sealed class SessionStartRequest : Component
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RequestAsync(Dictionary<string, object?> parameters, CancellationToken token)
+    private async Task RequestAsync(
+        Dictionary<string, object?>? customParams, Dictionary<string, object?>? endCustomParams, CancellationToken token)
     {
         _loadingScreen?.UpdateLoadingScreen();
         if (_scenes.CurrentScene != SceneNames.ARGame)
-            await _campaigns.RequestCampaignWithLevelAsync("SessionStart", token, endCustomParams: parameters);
+            await _campaigns.RequestCampaignWithLevelAsync("SessionStart", token, customParams, endCustomParams);
         if (_loadingScreen is not null)
             await _loadingScreen.HideLoadingAsync(token);
     }
