@@ -3,53 +3,68 @@ using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Shell;
-using R3;
 
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>Thanks the player with a row of gifts, which a video multiplies. They are paid once the room is back.</summary>
 public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
 {
+    private static readonly Color ShadowColor = new(0, 0, 0, 0.35f);
+
+    private readonly List<Reward> _levelRewards = [];
     private readonly List<GiftItem> _giftItems = [];
-    private readonly Node _gifts = Kit.Row();
-    private readonly KitButton _ads = VideoButton("Double").Sized(480, 150);
-    private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Plain).Sized(340, 150);
-    private readonly KitButton _collectGreenButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Go).Sized(480, 150);
+    private readonly Node _giftsContainer = Kit.Row();
+    private readonly Func<GiftItem> _giftItemPrefab = static () => new GiftItem(size: 230);
+    private readonly KitButton _adsButton = VideoButton("Double").Sized(480, 150);
+    private readonly KitButton _collectWithoutBgButton = Kit.Button("Collect", "", Tone.Plain).Sized(340, 150);
+    private readonly KitButton _collectGreenButton = Kit.Button("Collect", "", Tone.Go).Sized(480, 150);
+    private readonly Label _descriptionText = Kit.Body("");
+    private readonly TrueShadow _titleTrueShadow = new(ShadowColor), _collectWithoutBgButtonTrueShadow = new(ShadowColor),
+        _collectGreenButtonTrueShadow = new(ShadowColor);
+    private Label _titleText = null!;
     private BalanceManager _balance = null!;
     private ISceneSelection _scenes = null!;
+    private GiftItem.Factory _giftItemFactory = null!;
+
+    private Label _adsButtonText => _adsButton.Label;
+    private Label _collectWithoutBgButtonText => _collectWithoutBgButton.Label;
+    private Label _collectGreenButtonText => _collectGreenButton.Label;
 
     public Task ShowAndWaitForHideAsync(IEnumerable<Reward> rewards, CancellationToken cancellationToken)
     {
-        foreach (var reward in rewards.Select(reward => reward.GetCopy()))
-        {
-            var cell = new GiftItem(size: 230);
-            Rewards.SetupIcon(reward);
-            cell.Initialise(reward);
-            _gifts.Add(cell);
-            _giftItems.Add(cell);
-        }
-
+        _levelRewards.AddRange(rewards.Select(reward => reward.GetCopy()));
         return ShowAndWaitForResultAsync(cancellationToken);
     }
 
-    protected override Node Layout() =>
-        Kit.Dialog("popover.thank.you.title.ombrix",
-            Kit.Body("popover.thank.you.subtitle.ombrix"), _gifts,
-            Kit.Row(24, _collectWithoutBgButton, _collectGreenButton, _ads).Having(Buttons)).Wide(980);
+    protected override Node Layout()
+    {
+        var buttons = Kit.Row(24, _collectWithoutBgButton, _collectGreenButton, _adsButton);
+        var dialog = Kit.Dialog("", _descriptionText, _giftsContainer, buttons).Wide(980);
+        _titleText = dialog.Title;
+        _titleText.Node.Attach(_titleTrueShadow);
+        _collectWithoutBgButtonText.Node.Attach(_collectWithoutBgButtonTrueShadow);
+        _collectGreenButtonText.Node.Attach(_collectGreenButtonTrueShadow);
+        return dialog.Node;
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        bool isHideAdButton = Account.IsHideAdButton;
-        _ads.Node.SetActive(!isHideAdButton);
-        _collectWithoutBgButton.Node.SetActive(!isHideAdButton);
-        _collectGreenButton.Node.SetActive(isHideAdButton);
-        _ads.Label.Text = VideoCaption("button.double.ombrix");
-        (isHideAdButton ? _collectGreenButton : _collectWithoutBgButton).OnClick(HideByCloseButton).AddTo(HideDisposers);
-        if (!isHideAdButton)
-            _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
+        AddButtonListeners();
+        UpdateView();
         Audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
         Audio.Play(GameSounds.healthy_tibb_jingle);
+    }
+
+    protected override void AddButtonListeners()
+    {
+        bool isHideAdButton = Account.IsHideAdButton;
+        _adsButton.Node.SetActive(!isHideAdButton);
+        _collectWithoutBgButton.Node.SetActive(!isHideAdButton);
+        _collectGreenButton.Node.SetActive(isHideAdButton);
+        Listen(isHideAdButton ? _collectGreenButton : _collectWithoutBgButton, HideByCloseButton);
+        if (!isHideAdButton)
+            Listen(_adsButton, () => Choose(MultiplyAsync));
     }
 
     protected override void HideByCloseButton() => Choose(() => ApplyAndHideAsync(1));
@@ -60,14 +75,45 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
         HideInternal();
     }
 
+    private void UpdateView()
+    {
+        _descriptionText.Text = Localizer.Translate("popover.thank.you.subtitle.ombrix");
+        _titleText.Text = Localizer.Translate("popover.thank.you.title.ombrix");
+        _titleTrueShadow.SetDirty();
+        if (Account.IsHideAdButton)
+        {
+            _collectGreenButtonText.Text = Localizer.Translate("button.collect.ombrix");
+            _collectGreenButtonTrueShadow.SetDirty();
+        }
+        else
+        {
+            _adsButtonText.Text = VideoCaption("button.double.ombrix");
+            _collectWithoutBgButtonText.Text = Localizer.Translate("button.collect.ombrix");
+            _collectWithoutBgButtonTrueShadow.SetDirty();
+        }
+
+        foreach (var reward in _levelRewards)
+        {
+            if (reward.RewardType == RewardType.Coin)
+                reward.Icon = Rewards.CoinsPopupIcon;
+            else
+                Rewards.SetIconToReward(reward);
+            var cell = _giftItemFactory.Create(_giftItemPrefab, _giftsContainer);
+            cell.Node.SetActive(true);
+            cell.Initialise(reward);
+            _giftItems.Add(cell);
+        }
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiplyAsync()
     {
         if (!await WatchAsync(ADSSource.minigameTV_complete_rv))
             return;
 
+        // The count-up ends with the popover: gifts that a new session has paid already are not paid again.
         int multiplier = _balance.MiniGameMultiplier;
-        await Task.WhenAll(_giftItems.Select(cell => CountUpAsync(cell, cell.Reward.Count * (multiplier - 1))));
+        await Task.WhenAll(_giftItems.Select(cell => CountUpAsync(cell, cell.Reward.Count * multiplier - cell.Reward.Count)));
         await Wait.Seconds(0.5f, DestroyToken);
         await ApplyAndHideAsync(multiplier);
     }
@@ -97,5 +143,6 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
         await Rewards.PayAsync(flights, TransactionSource.MiniGames, AppToken);
     }
 
-    private void Construct(BalanceManager balance, ISceneSelection scenes) => (_balance, _scenes) = (balance, scenes);
+    private void Construct(BalanceManager balance, ISceneSelection scenes, GiftItem.Factory giftItemFactory) =>
+        (_balance, _scenes, _giftItemFactory) = (balance, scenes, giftItemFactory);
 }

@@ -47,7 +47,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     protected override Node Layout()
     {
         _ads.With(_drain.Stretch(10)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
-        var buttons = Kit.Column(_ads, Kit.Box(376, 140, _collectWithoutBgButton, _collectGreenButton)).Having(Buttons);
+        var buttons = Kit.Column(_ads, Kit.Box(376, 140, _collectWithoutBgButton, _collectGreenButton));
         return Kit.Dialog("care.result.title", _gift, _roulette, buttons)
             .Toned(Tone.Gold).WithoutClose();
     }
@@ -62,18 +62,10 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         _roulette.Node.SetActive(hasRoulette);
         _ads.Node.SetActive(hasRoulette);
         _collectGreenButton.Node.SetActive(!hasRoulette);
-        if (hasRoulette)
-        {
-            _collectWithoutBgButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
-            _ads.OnClick(() => Choose(MultiplyAsync)).AddTo(HideDisposers);
-            _adsAnimation.ButtonAnimationFinished = () =>
-                Tween.DelayedCall(CollectDelay, () => _collectWithoutBgButton.Node.SetActive(true)).SetTarget(this);
-        }
-        else
-        {
-            _collectGreenButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
-            _adsAnimation.ButtonAnimationFinished = null;
-        }
+        AddButtonListeners();
+        _adsAnimation.ButtonAnimationFinished = hasRoulette
+            ? () => Tween.DelayedCall(CollectDelay, () => _collectWithoutBgButton.Node.SetActive(true)).SetTarget(this)
+            : null;
 
         _adsAnimation.FillButtonAnimation(DestroyToken);
         _roulette.SetValues(_remote.RewardMultipliersRoulette);
@@ -82,9 +74,23 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
         Audio.Play(GameSounds.healthy_tibb_jingle);
     }
 
+    protected override void AddButtonListeners()
+    {
+        if (_ads.Node.ActiveSelf)
+        {
+            Listen(_collectWithoutBgButton, HideByCloseButton);
+            Listen(_ads, () => Choose(MultiplyAsync));
+        }
+        else
+        {
+            Listen(_collectGreenButton, HideByCloseButton);
+        }
+    }
+
     protected override void HideByCloseButton()
     {
-        if ((_collectWithoutBgButton.Node.ActiveSelf || _collectGreenButton.Node.ActiveSelf) && !_isTryMultiplyReward)
+        if ((_collectWithoutBgButton.Node.ActiveSelf || _collectGreenButton.Node.ActiveSelf) && !_isTryMultiplyReward
+            && HasButtonListeners)
             Choose(() => ApplyAndHideAsync(1));
     }
 
