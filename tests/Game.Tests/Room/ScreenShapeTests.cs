@@ -102,6 +102,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
+        ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 19,
