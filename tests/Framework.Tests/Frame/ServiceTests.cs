@@ -56,6 +56,18 @@ public sealed class ServiceTests : EngineTest
         Assert.Equal(ServiceState.Ready, reader.State);
     }
 
+    [Fact]
+    public void A_service_disposed_by_both_the_start_up_and_the_container_ends_once()
+    {
+        var storage = new Storage();
+        storage.Work.SetResult();
+        Run(Load(CancellationToken.None, storage));
+        storage.Dispose();
+        storage.Dispose();
+
+        Assert.Equal(ServiceState.Disabled, storage.State);
+    }
+
     private static Task Load(CancellationToken token, params Service[] services)
     {
         Array.ForEach(services, service => service.CollectDependencies(services));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Corvane.Utilities;
 using R3;
@@ -9,6 +10,8 @@ public abstract class Service : IDisposable
 {
     private readonly HashSet<Service> _dependencies = [];
     private readonly TaskCompletionSource<bool> _loadAwaiter = new();
+    [SuppressMessage("Reliability", "CA2213", Justification = "Emptied when the service ends, which releases every entry")]
+    private readonly CompositeDisposable _disposers = [];
     private readonly CancellationTokenSource _innerOperationsTokenSource = new();
     private readonly CoreLogger _logger = CoreLogger.Instance;
 
@@ -23,7 +26,7 @@ public abstract class Service : IDisposable
 
     protected virtual bool EnableLoggingInEditor => false;
 
-    protected CompositeDisposable Disposers { get; } = [];
+    protected CompositeDisposable Disposers => _disposers;
 
     protected Service() => ServiceToken = _innerOperationsTokenSource.Token;
 
@@ -90,7 +93,7 @@ public abstract class Service : IDisposable
         if (_innerOperationsTokenSource.IsCancellationRequested)
             return;
 
-        Disposers.Clear();
+        _disposers.Clear();
         _innerOperationsTokenSource.Cancel();
         _innerOperationsTokenSource.Dispose();
         Terminate();
