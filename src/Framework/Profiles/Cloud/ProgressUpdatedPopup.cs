@@ -26,7 +26,7 @@ public sealed class ProgressUpdatedPopup : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _restartButton.OnClick(ReloadApp).AddTo(HideDisposers);
+        _restartButton.OnClick(ReloadApp).AddTo(this);
     }
 
     [GalleryEntry("cloud/updated")]

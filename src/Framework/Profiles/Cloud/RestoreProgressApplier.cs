@@ -12,75 +12,92 @@ namespace Corvane.Profiles;
 /// well. It waits for the requester's start, which sends the request:
 /// a start that loads its services all at once would otherwise look before anything was asked, and miss the answer.
 /// </summary>
-[RequireService(typeof(AdjustController)), RequireService(typeof(IRemoteConfig))]
+[RequireService(typeof(AdjustController)), RequireService(typeof(OfraneRemoteConfig))]
 [RequireService(typeof(NetworkService)), RequireService(typeof(OfraneInitializer)), RequireService(typeof(RestoreProgressRequester))]
 public sealed class RestoreProgressApplier(
-    RestoreProgressRequester requester, AuthorizationService authorization, ProgressRestoreProfile profile,
-    IProfilesConfigurator configurator, ProgressRestoreConfig config, AppStateProvider received, AnalyticsService analytics,
-    IRealTimeProvider clock, IAvailabilityProgressChecker availability, IPanel<ProgressSuccessfullySyncedPopup> syncedPopup,
-    IPanel<ProgressUpdatedPopup> updatedPopup) : Service
+    RestoreProgressRequester restoreProgressRequester, AuthorizationService authorizationService,
+    ProgressRestoreProfile progressRestoreProfile, IProfilesConfigurator profilesConfigurator, ProgressRestoreConfig progressRestoreConfig,
+    AppStateProvider appStateProvider, AnalyticsService analyticsService, IRealTimeProvider realTimeProvider,
+    IAvailabilityProgressChecker availabilityProgressChecker, IPanel<ProgressSuccessfullySyncedPopup> progressSuccessfullySyncedPopup,
+    IPanel<ProgressUpdatedPopup> progressUpdatedPopup) : Service
 {
+    private readonly RestoreProgressRequester _restoreProgressRequester = restoreProgressRequester;
+    private readonly AuthorizationService _authorizationService = authorizationService;
+    private readonly ProgressRestoreProfile _progressRestoreProfile = progressRestoreProfile;
+    private readonly IProfilesConfigurator _profilesConfigurator = profilesConfigurator;
+    private readonly ProgressRestoreConfig _progressRestoreConfig = progressRestoreConfig;
+    private readonly AppStateProvider _appStateProvider = appStateProvider;
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly IRealTimeProvider _realTimeProvider = realTimeProvider;
+    private readonly IAvailabilityProgressChecker _availabilityProgressChecker = availabilityProgressChecker;
+    private readonly IPanel<ProgressSuccessfullySyncedPopup> _progressSuccessfullySyncedPopup = progressSuccessfullySyncedPopup;
+    private readonly IPanel<ProgressUpdatedPopup> _progressUpdatedPopup = progressUpdatedPopup;
+
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task CheckTheProgressAndApplyIfNeededAsync(CancellationToken cancellationToken)
     {
-        double elapsed = (clock.UtcNow - requester.TimeOfRequest).TotalSeconds;
-        double remaining = config.DelayBeforeCheckProgressOnStartSec - elapsed;
+        double elapsed = (_realTimeProvider.UtcNow - _restoreProgressRequester.TimeOfRequest).TotalSeconds;
+        double remaining = _progressRestoreConfig.DelayBeforeCheckProgressOnStartSec - elapsed;
         if (remaining > 0)
         {
             VerboseLog($"{elapsed} sec has passed since the restore request. Need to wait {remaining} sec");
             await Wait.Seconds((float)remaining, cancellationToken);
         }
 
-        Log($"On module loaded. Current State: {received.CurrentState?.Length ?? 0} characters");
-        if (!string.IsNullOrEmpty(received.CurrentState))
+        // The progress is the player's own data, enciphered on its way: the log tells only how much came.
+        Log($"On module loaded. Current State: {_appStateProvider.CurrentState?.Length ?? 0} characters");
+        if (!string.IsNullOrEmpty(_appStateProvider.CurrentState))
             await ConfigureStateAndShowPopupAsync(cancellationToken);
-        else if (profile.ProgressWasRestored.Value)
+        else if (_progressRestoreProfile.ProgressWasRestored.Value)
             await ConfirmRestoreAsync(cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ConfigureStateAndShowPopupAsync(CancellationToken cancellationToken)
     {
-        analytics.LogEvent(new ProgressReceivedEvent());
+        _analyticsService.LogEvent(new ProgressReceivedEvent());
 
         // Only the copy's own time may be told: one from before copies kept it leaves none.
-        var ownSavedAt = profile.SavedAt;
-        profile.SavedAt = null;
-        if (configurator.ConfigureProfilesByJson(received.CurrentState ?? "") == ConfigurationStatus.DeserializeError)
+        var ownSavedAt = _progressRestoreProfile.SavedAt;
+        _progressRestoreProfile.SavedAt = null;
+        var status = _profilesConfigurator.ConfigureProfilesByJson(_appStateProvider.CurrentState ?? "");
+        if (status == ConfigurationStatus.DeserializeError)
         {
-            profile.SavedAt = ownSavedAt;
+            _progressRestoreProfile.SavedAt = ownSavedAt;
             return;
         }
 
-        profile.RestoredCopySavedAt = profile.SavedAt;
+        _progressRestoreProfile.RestoredCopySavedAt = _progressRestoreProfile.SavedAt;
         SetRestored(true);
-        var popup = await updatedPopup.LoadPanelAsync(cancellationToken);
-        popup.Tell(profile.RestoredCopySavedAt);
+        var popup = await _progressUpdatedPopup.LoadPanelAsync(cancellationToken);
+        popup.Tell(_progressRestoreProfile.RestoredCopySavedAt);
         Log($"The progress updated popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        AddDisposer(authorization.OnExternalRestoreCompleted.Subscribe(_ => ConfigureStateAndShowPopupAsync(ServiceToken).Forget()));
-        if (availability.IsAvailable())
+        AddDisposer(
+            _authorizationService.OnExternalRestoreCompleted.Subscribe(_ => ConfigureStateAndShowPopupAsync(ServiceToken).Forget()));
+        if (_availabilityProgressChecker.IsAvailable())
             await CheckTheProgressAndApplyIfNeededAsync(cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ConfirmRestoreAsync(CancellationToken cancellationToken)
     {
-        analytics.LogEvent(new ProgressAppliedEvent(authorization.AuthorizationStatuses.FirstOrDefault(s => s.Value).Key ?? "default"));
-        var popup = await syncedPopup.LoadPanelAsync(cancellationToken);
-        popup.Tell(profile.RestoredCopySavedAt);
+        string social = _authorizationService.AuthorizationStatuses.FirstOrDefault(status => status.Value).Key ?? "default";
+        _analyticsService.LogEvent(new ProgressAppliedEvent(social));
+        var popup = await _progressSuccessfullySyncedPopup.LoadPanelAsync(cancellationToken);
+        popup.Tell(_progressRestoreProfile.RestoredCopySavedAt);
         Log($"The successfully restored popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
-        profile.RestoredCopySavedAt = null;
+        _progressRestoreProfile.RestoredCopySavedAt = null;
         SetRestored(false);
     }
 
     private void SetRestored(bool value)
     {
-        profile.ProgressWasRestored.Value = value;
-        profile.Save();
+        _progressRestoreProfile.ProgressWasRestored.Value = value;
+        _progressRestoreProfile.Save();
     }
 }

@@ -6,30 +6,40 @@ namespace Corvane.Profiles;
 
 /// <summary>Asks once, at start-up and without waiting, whether the cloud holds a heavier progress.</summary>
 [RequireService(typeof(AuthorizationService)), RequireService(typeof(NetworkService))]
-[RequireService(typeof(IRemoteConfig)), RequireService(typeof(OfraneInitializer))]
+[RequireService(typeof(OfraneRemoteConfig)), RequireService(typeof(OfraneInitializer))]
 public sealed class RestoreProgressRequester(
-    AnalyticsService analytics, ProgressSynchronizer synchronizer, ProgressRestoreConfig config, IRealTimeProvider clock,
-    NetworkService network, IAvailabilityProgressChecker availability) : Service
+    AnalyticsService analyticsService, ProgressSynchronizer progressSynchronizer, ProgressRestoreConfig progressRestoreConfig,
+    IRealTimeProvider timeProvider, NetworkService networkService, IAvailabilityProgressChecker availabilityProgressChecker) : Service
 {
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly ProgressSynchronizer _progressSynchronizer = progressSynchronizer;
+    private readonly ProgressRestoreConfig _progressRestoreConfig = progressRestoreConfig;
+    private readonly IRealTimeProvider _timeProvider = timeProvider;
+    private readonly NetworkService _networkService = networkService;
+    private readonly IAvailabilityProgressChecker _availabilityProgressChecker = availabilityProgressChecker;
+
     /// <summary>The earliest possible time when nothing was asked.</summary>
     public DateTime TimeOfRequest { get; private set; }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (availability.IsAvailable() && network.IsNetworkReachable)
+        if (_availabilityProgressChecker.IsAvailable() && _networkService.IsNetworkReachable)
         {
-            TimeOfRequest = clock.UtcNow;
-            StartRestoreStateAsync().Forget();
+            TimeOfRequest = _timeProvider.UtcNow;
+            StartRestoreStateAsync(ServiceToken).Forget();
         }
 
         return Task.CompletedTask;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartRestoreStateAsync()
+    private async Task StartRestoreStateAsync(CancellationToken token)
     {
-        var kind = await synchronizer.RestoreStateAsync(config.GetProgressTimeoutSec, ServiceToken);
+        using var timeout = new CancellationTokenSource();
+        using var timer = timeout.CancelAfterSeconds(_progressRestoreConfig.GetProgressTimeoutSec, unscaled: true);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(token, timeout.Token);
+        var kind = await _progressSynchronizer.RestoreStateAsync(linked.Token);
         if (kind.IsCriticalFailed())
-            analytics.LogEvent(new ProgressSyncErrorEvent(kind));
+            _analyticsService.LogEvent(new ProgressSyncErrorEvent(kind));
     }
 }
