@@ -10,7 +10,10 @@ public sealed class JsonTextSerializer : IJsonSerializer
 {
     private static readonly ContractResolver Resolver = ContractResolver.Shared;
 
-    private readonly JsonSerializerSettings _settings = new()
+    private readonly JsonSerializerSettings _jsonSerializerSettings;
+
+    /// <summary>Everything else at the serializer's defaults, which fix the saved format.</summary>
+    public JsonTextSerializer() => _jsonSerializerSettings = new()
     {
         ContractResolver = Resolver,
         Formatting = Handset.IsEditor ? Formatting.Indented : Formatting.None,
@@ -38,13 +41,13 @@ public sealed class JsonTextSerializer : IJsonSerializer
         return success;
     }
 
-    public object? DeserializeObject(string json, Type type) => JsonConvert.DeserializeObject(json, type, _settings);
+    public object? DeserializeObject(string json, Type type) => JsonConvert.DeserializeObject(json, type, _jsonSerializerSettings);
 
-    public string Serialize(object? value) => JsonConvert.SerializeObject(value, _settings);
+    public string Serialize(object? value) => JsonConvert.SerializeObject(value, _jsonSerializerSettings);
 
-    public string SerializeObject(object? value, Type type) => JsonConvert.SerializeObject(value, type, _settings);
+    public string SerializeObject(object? value, Type type) => JsonConvert.SerializeObject(value, type, _jsonSerializerSettings);
 
-    public void PopulateObject(string json, object target) => JsonConvert.PopulateObject(json, target, _settings);
+    public void PopulateObject(string json, object target) => JsonConvert.PopulateObject(json, target, _jsonSerializerSettings);
 
     // The resolver keeps what it has learnt for every serializer, and may be asked on several threads at once.
     public void Prepare(IEnumerable<Type> types)
