@@ -79,10 +79,10 @@ public sealed class DiagnosticEntry(
     {
         await profileService.LoadAwaiterAsync(cancellationToken);
         monitor.Enabled = true;
-        profile.MonitorFpsState.Subscribe(state => monitor.FpsState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.MonitorRamState.Subscribe(state => monitor.RamState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.MonitorAudioState.Subscribe(state => monitor.AudioState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.MonitorAdvancedState.Subscribe(state => monitor.AdvancedState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.FpsMonitorState.Subscribe(state => monitor.FpsState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.RamMonitorState.Subscribe(state => monitor.RamState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.AudioMonitorState.Subscribe(state => monitor.AudioState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.AdvancedMonitorState.Subscribe(state => monitor.AdvancedState = (MonitorModuleState)state).AddTo(_disposables);
         profile.DebugElementsForcefullyHidden.Subscribe(hidden => versionPanel.Node.SetActive(!hidden)).AddTo(_disposables);
     }
 
@@ -141,10 +141,10 @@ public sealed class DiagnosticEntry(
     {
         using var section = GUITools.BeginSectionScope("Performance Monitor");
         using var row = Gui.Row();
-        DrawMonitorColumn("[FPS]", profile.MonitorFpsState);
-        DrawMonitorColumn("[RAM]", profile.MonitorRamState);
-        DrawMonitorColumn("[AUDIO]", profile.MonitorAudioState);
-        DrawMonitorColumn("[ADVANCED]", profile.MonitorAdvancedState);
+        DrawMonitorColumn("[FPS]", profile.FpsMonitorState);
+        DrawMonitorColumn("[RAM]", profile.RamMonitorState);
+        DrawMonitorColumn("[AUDIO]", profile.AudioMonitorState);
+        DrawMonitorColumn("[ADVANCED]", profile.AdvancedMonitorState);
     }
 
     private void DrawFaults()

@@ -96,7 +96,12 @@ public sealed class CommonProfile : ProfileSection
     protected override void SectionCreated()
     {
         DayOneSessionPlayMinutes.Value = 0;
-        Env.Value = BuildInfo.Environment == Frame.Environment.Production ? Ofrane.Environment.Production : Ofrane.Environment.Staging;
+        Env.Value = BuildInfo.Environment switch
+        {
+            Frame.Environment.Production => Ofrane.Environment.Production,
+            Frame.Environment.Staging => Ofrane.Environment.Staging,
+            _ => Env.Value,
+        };
     }
 
     protected override void SectionLoaded()

@@ -15,8 +15,8 @@ public sealed class DebugProfile : ProfileSection
     public ReactiveProperty<bool> DetectShakeEnabled { get; } = new();
     public ReactiveProperty<bool> DetectTappingEnabled { get; } = new();
     public ReactiveProperty<bool> DebugElementsForcefullyHidden { get; set; } = new();
-    public ReactiveProperty<int> MonitorFpsState { get; } = new(MonitorInBackground);
-    public ReactiveProperty<int> MonitorRamState { get; } = new(MonitorInBackground);
-    public ReactiveProperty<int> MonitorAudioState { get; } = new(MonitorInBackground);
-    public ReactiveProperty<int> MonitorAdvancedState { get; } = new(MonitorInBackground);
+    public ReactiveProperty<int> FpsMonitorState { get; } = new(MonitorInBackground);
+    public ReactiveProperty<int> RamMonitorState { get; } = new(MonitorInBackground);
+    public ReactiveProperty<int> AudioMonitorState { get; } = new(MonitorInBackground);
+    public ReactiveProperty<int> AdvancedMonitorState { get; } = new(MonitorInBackground);
 }
