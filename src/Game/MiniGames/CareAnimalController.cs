@@ -69,8 +69,11 @@ public class CareAnimalController : BaseAnimalController
 }
 
 /// <summary>Places its node for the pet's age.</summary>
-public sealed class ObjectAgeMover(Vector3 kidPos, Vector3 teenPos) : Component
+public sealed class ObjectAgeMover(Vector3 kidPos, Vector3 teenPos, Vector3 adultPos = default) : Component
 {
+    /// <summary>Where an adult's object would stand; the object stays where the scene put it.</summary>
+    public Vector3 AdultPos { get; } = adultPos;
+
     private IAnimalInfo _animal = null!;
 
     protected override void Start() => Node.LocalPosition = _animal.AnimalAge switch

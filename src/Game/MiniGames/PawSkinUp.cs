@@ -11,6 +11,9 @@ public sealed record PawSkinItem(AnimalSkinType SkinType, Picture Material, Mesh
 public sealed class PawSkinUp(string part, int order = 0) : View
 {
     private readonly SpriteRenderer _renderer = new() { PixelsPerUnit = 1, SortingOrder = order };
+
+    // Our close-ups carry no mesh of their own, so there is no mesh holder either.
+    private readonly MeshRenderer? _meshFilter = null;
     private List<PawSkinItem> _pawSkinMaterials = [];
     private IAnimalInfo _animal = null!;
 
@@ -24,7 +27,10 @@ public sealed class PawSkinUp(string part, int order = 0) : View
     {
         _pawSkinMaterials = [.. Enum.GetValues<AnimalSkinType>().Select(skin =>
             new PawSkinItem(skin, PetArt.Picture(part, new(skin, _animal.AnimalEyeType))))];
-        _renderer.Picture = GetPawSkinItem(_animal.AnimalSkinType).Material;
+        var item = GetPawSkinItem(_animal.AnimalSkinType);
+        _renderer.Picture = item.Material;
+        if (_meshFilter is not null && item.PawMesh is { } mesh)
+            _meshFilter.Mesh = mesh;
     }
 
     private void Construct(IAnimalInfo animal) => _animal = animal;

@@ -6,9 +6,9 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>The kitchen timer that runs while a treatment takes its time.</summary>
 public sealed class UI_Timer : View
 {
-    private readonly Image _fill = Kit.Icon("ui/circle", 138);
-    private readonly Image _arrow = Kit.Decor("care/timer_arrow");
-    private AudioService _audio = null!;
+    private readonly Image progressBar = Kit.Icon("ui/circle", 138);
+    private readonly Image progressBarArrow = Kit.Decor("care/timer_arrow");
+    private AudioService _audioService = null!;
 
     public Sequence PlayShowAnimation()
     {
@@ -20,14 +20,14 @@ public sealed class UI_Timer : View
 
     public Sequence PlayTimerAnimation(float sec, bool playSound)
     {
-        _fill.FillAmount = 1;
+        progressBar.FillAmount = 1;
         var countdown = new Sequence()
-            .Append(_arrow.Node.TweenAngleBy(-360, sec).SetEase(Ease.Linear))
-            .Join(_fill.TweenFill(0, sec).SetEase(Ease.Linear));
+            .Append(progressBarArrow.Node.TweenAngleBy(-360, sec).SetEase(Ease.Linear))
+            .Join(progressBar.TweenFill(0, sec).SetEase(Ease.Linear));
         if (playSound)
         {
-            _audio.Play(MiniGamesSounds.timer);
-            countdown.OnKill(() => _audio.Stop(MiniGamesSounds.timer));
+            _audioService.Play(MiniGamesSounds.timer);
+            countdown.OnKill(() => _audioService.Stop(MiniGamesSounds.timer));
         }
 
         return countdown;
@@ -38,9 +38,9 @@ public sealed class UI_Timer : View
 
     protected override Node Layout()
     {
-        (_fill.Color, _fill.FillMethod, _fill.FillClockwise) = (Tone.Calm.Light, FillMethod.Radial, false);
-        return Kit.Box(220, 220, Kit.Decor("care/timer"), _fill, _arrow).Named("Timer").Inactive();
+        (progressBar.Color, progressBar.FillMethod, progressBar.FillClockwise) = (Tone.Calm.Light, FillMethod.Radial, false);
+        return Kit.Box(220, 220, Kit.Decor("care/timer"), progressBar, progressBarArrow).Named("Timer").Inactive();
     }
 
-    private void Construct(AudioService audio) => _audio = audio;
+    private void Construct(AudioService audioService) => _audioService = audioService;
 }

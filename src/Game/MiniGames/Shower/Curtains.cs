@@ -64,10 +64,11 @@ public sealed class CurtainsController(Container container, AssetReference curta
 /// <summary>A bath curtain whose halves are drawn across the screen, and back.</summary>
 public sealed class CurtainsAnimation : View
 {
-    private const float Seconds = 1, SoundDelay = 0.35f, Open = 0.001f;
+    private const float Seconds = 1, Open = 0.001f;
 
     private readonly Animator _animator = new(CreateMoves());
-    private AudioService _audio = null!;
+    private readonly float _bathCurtainSoundDelay = 0.35f, _showAnimationDuration = 1, _hideAnimationDuration = 1;
+    private AudioService _audioService = null!;
     private bool _isShowAnimation, _isHideAnimation;
 
     public void ShowCurtains() => ShowCurtainsAsync(isFirstAppearance: true, DestroyToken).Forget();
@@ -78,9 +79,9 @@ public sealed class CurtainsAnimation : View
     public async Task ShowCurtainsAsync(bool isFirstAppearance, CancellationToken token)
     {
         Draw(show: true, isFirstAppearance);
-        Tween.DelayedCall(SoundDelay, () => _audio.Play(MiniGamesSounds.TibbBathCurtain)).SetTarget(this);
+        Tween.DelayedCall(_bathCurtainSoundDelay, () => _audioService.Play(MiniGamesSounds.TibbBathCurtain)).SetTarget(this);
         _isShowAnimation = true;
-        Tween.DelayedCall(Seconds, ShowCurtainsAnimationFinished).SetTarget(this);
+        Tween.DelayedCall(_showAnimationDuration, ShowCurtainsAnimationFinished).SetTarget(this);
         await Wait.Until(() => !_isShowAnimation, token);
     }
 
@@ -89,7 +90,7 @@ public sealed class CurtainsAnimation : View
     {
         Draw(show: false, isFirstAppearance);
         _isHideAnimation = true;
-        Tween.DelayedCall(Seconds, HideCurtainsAnimationFinished).SetTarget(this);
+        Tween.DelayedCall(_hideAnimationDuration, HideCurtainsAnimationFinished).SetTarget(this);
         await Wait.Until(() => !_isHideAnimation, token);
     }
 
@@ -124,5 +125,5 @@ public sealed class CurtainsAnimation : View
         _animator.Advance(0);
     }
 
-    private void Construct(AudioService audio) => _audio = audio;
+    private void Construct(AudioService audioService) => _audioService = audioService;
 }
