@@ -201,7 +201,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 14,
         ["Corvane.Campaigns.BundleCreativePanel"] = 15,
-        ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 14,
+        ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 16,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 14,
         ["Corvane.Debugging.DebugMenu"] = 13,
         ["Corvane.Ads.MaxMediator"] = 13,

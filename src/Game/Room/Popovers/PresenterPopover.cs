@@ -38,26 +38,33 @@ public sealed class PetIntermission(AnimalManager animals, AudioService audio, C
 /// <summary>A campaign's picture over the room. After a subscription offer it asks for the follow-up.</summary>
 public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(isFullScreen)
 {
-    private PetIntermission _intermission = null!;
-    private PurchaseManager _purchases = null!;
-    private OfraneServiceExtension _campaigns = null!;
-    private MiscSettings _misc = null!;
-    private RewardManagerData _rewards = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
-    private CancellationToken _appToken;
-    private IDisposable? _petBack;
-    private bool _wasFollowUpRequested;
+    private PurchaseManager _purchaseManager = null!;
+    private CancellationToken _appCancellationToken;
+    private bool _wasRequestedSpotVarivClose;
+    private MiscSettings _miscSettings = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private RewardManagerData _rewardManagerData = null!;
+    private AudioService _audioService = null!;
+    private CommonProfile _commonProfile = null!;
+    private bool _wasAnimalShown;
+    private AnimalManager _animalManager = null!;
+
+    private bool IsSoundsEnabled => _commonProfile.Sounds.Value == AudioState.Enabled;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public override async Task<string> PrepareCreativeAsync(
         ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
     {
-        await Wait.While(() => _rewards.IsRewardAnimationActive.Value, cancellationToken);
+        await Wait.While(() => _rewardManagerData.IsRewardAnimationActive.Value, cancellationToken);
         if (cancellationToken.IsCancellationRequested)
             return "Cancellation is requested";
 
         return await base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
     }
+
+    /// <summary>Picks a product, as a buy button of the template does.</summary>
+    public void PurchaseButtonClick(ProductDef product) => RaiseBuyProductClicked(product);
 
     /// <summary>The picture of the screen's orientation, and none when the creative lacks it.</summary>
     protected override string? PictureUrl(ImageCreative creative) => OfraneManager.IsPortrait ? creative.Portrait : creative.Landscape;
@@ -66,33 +73,43 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     public override void SetNoInternetState()
     {
         base.SetNoInternetState();
-        ShowErrorPanel(ErrorPanel.ErrorType.NoInternet, _appToken).Forget();
+        ShowErrorPanel(ErrorPanel.ErrorType.NoInternet, _appCancellationToken).Forget();
     }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _petBack = _intermission.Begin();
-        _purchases.EventSubscriptionPurchased += OnSubscribed;
+        _wasAnimalShown = _animalManager.Player is { IsHidden: false };
+        if (_wasAnimalShown)
+            _animalManager.HideAnimal();
+        if (IsSoundsEnabled)
+            _audioService.PauseCategory<DadovuSounds>();
+        _purchaseManager.EventSubscriptionPurchased += OnSubscriptionPurchased;
     }
 
     protected override void DeInitialize()
     {
         if (Campaign.Type == CampaignType.Subscription)
-            RequestFollowUp();
-        _petBack?.Dispose();
-        _petBack = null;
-        _purchases.EventSubscriptionPurchased -= OnSubscribed;
+            TryRequestCampaignSpotRUVarivClose();
+        if (_wasAnimalShown)
+            _animalManager.ShowAnimal();
+        if (IsSoundsEnabled)
+            _audioService.ResumeCategory<DadovuSounds>();
+        _purchaseManager.EventSubscriptionPurchased -= OnSubscriptionPurchased;
         base.DeInitialize();
     }
 
     private void Construct(
-        PetIntermission intermission, PurchaseManager purchases, OfraneServiceExtension campaigns, MiscSettings misc,
-        RewardManagerData rewards, IPanel<ErrorPanel> errorPanel, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        PurchaseManager purchaseManager, OfraneServiceExtension ofraneServiceExtension, MiscSettings miscSettings,
+        RewardManagerData rewardManagerData, IPanel<ErrorPanel> errorPanel,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
     {
-        (_intermission, _purchases, _campaigns, _misc) = (intermission, purchases, campaigns, misc);
-        (_rewards, _errorPanel, _appToken) = (rewards, errorPanel, appToken);
+        (_purchaseManager, _ofraneServiceExtension, _miscSettings) = (purchaseManager, ofraneServiceExtension, miscSettings);
+        (_rewardManagerData, _errorPanel, _appCancellationToken) = (rewardManagerData, errorPanel, appCancellationToken);
     }
+
+    private void Construct(AudioService audioService, CommonProfile commonProfile, AnimalManager animalManager) =>
+        (_audioService, _commonProfile, _animalManager) = (audioService, commonProfile, animalManager);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowErrorPanel(ErrorPanel.ErrorType type, CancellationToken token)
@@ -100,20 +117,23 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
         if (_errorPanel.State.CurrentValue == PanelLoaderState.Showing)
             return;
 
-        var panel = _errorPanel.Panel ?? await _errorPanel.LoadPanelAsync(token);
+        var panel = _errorPanel.State.CurrentValue == PanelLoaderState.Loaded && _errorPanel.Panel is { } loaded
+            ? loaded
+            : await _errorPanel.LoadPanelAsync(token);
         await panel.ShowAndWaitForHideAsync(type, token);
     }
 
-    private void OnSubscribed(string productId, bool _) => RequestFollowUp();
+    private void OnSubscriptionPurchased(string productId, bool restored) => TryRequestCampaignSpotRUVarivClose();
 
-    private void RequestFollowUp()
+    /// <summary>Once in the popup's life, whether its closing or a subscription asks first.</summary>
+    private void TryRequestCampaignSpotRUVarivClose()
     {
-        if (_wasFollowUpRequested)
+        if (_wasRequestedSpotVarivClose)
             return;
 
-        _wasFollowUpRequested = true;
-        string spot = _misc.TutorialState.Value >= TutorialState.IntroFinished ? "Spot_RUVariv_Close" : "Spot_Tutorial_RUVariv_Close";
-        _campaigns.RequestCampaignWithLevelAsync(spot, _appToken).Forget();
+        _wasRequestedSpotVarivClose = true;
+        string spot = _miscSettings.TutorialState.Value >= TutorialState.IntroFinished ? "Spot_RUVariv_Close" : "Spot_Tutorial_RUVariv_Close";
+        _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, _appCancellationToken).Forget();
     }
 }
 
