@@ -49,7 +49,7 @@ public abstract partial class BaseApp
         moduleCancellationSource.Dispose();
 
         using (var parent = new DebugStopwatch($"Unload Module Scene {scene}"))
-            await UnloadAsync(baseContext.Node.Scene!, moduleContext, nextSceneGetter?.Invoke(token), parent, cancellationToken);
+            await UnloadAsync(baseContext.Node.Scene!, moduleContext, () => nextSceneGetter?.Invoke(token), parent, cancellationToken);
 
         return token;
     }
@@ -138,12 +138,12 @@ public abstract partial class BaseApp
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task UnloadAsync(
-        Scene baseScene, SceneContext module, string? nextScene, DebugStopwatch timing, CancellationToken cancellationToken)
+        Scene baseScene, SceneContext module, Func<string?> nextScene, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         var scene = module.Node.Scene!;
         using (new DebugStopwatch("Show Loading", timing))
         {
-            await _systemView.ShowLoadingAsync(_moduleHistory.GetAverageLoadingTime(nextScene), cancellationToken);
+            await _systemView.ShowLoadingAsync(_moduleHistory.GetAverageLoadingTime(nextScene()), cancellationToken);
             _moduleHistory.BlurCullingLayerAllow(BlurredLayer);
         }
 
