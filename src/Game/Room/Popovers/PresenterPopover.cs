@@ -132,7 +132,9 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
             return;
 
         _wasRequestedSpotVarivClose = true;
-        string spot = _miscSettings.TutorialState.Value >= TutorialState.IntroFinished ? "Spot_RUVariv_Close" : "Spot_Tutorial_RUVariv_Close";
+        string spot = _miscSettings.TutorialState.Value >= TutorialState.IntroFinished
+            ? "Spot_RUVariv_Close"
+            : "Spot_Tutorial_RUVariv_Close";
         _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, _appCancellationToken).Forget();
     }
 }
