@@ -33,12 +33,12 @@ public sealed class AudioPropertyContainer
     /// <summary>The clip. A sound without one cannot play.</summary>
     public AssetReference? Sound { get; set; }
 
-    [EnumCondition(nameof(CanDrawEnumOption))]
-    public PlayOperationExistBehaviour PlayOperationExistBehaviour { get; set; }
-
     /// <summary>The older spelling of <see cref="PlayOperationExistBehaviour.StartNew"/>: read, but never written.</summary>
     [JsonProperty]
     private bool PlayOneShot { get; set; }
+
+    [EnumCondition(nameof(CanDrawEnumOption))]
+    public PlayOperationExistBehaviour PlayOperationExistBehaviour { get; set; }
 
     public static bool CanDrawEnumOption(PlayOperationExistBehaviour option) => option != PlayOperationExistBehaviour.UseFromConfig;
 
