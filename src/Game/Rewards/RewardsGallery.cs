@@ -71,9 +71,11 @@ internal static class RewardsGallery
         LuckyPackRewardItem[] cells = [new(), new(), new(), new()];
         DailyRewardWrapper[] days = [new(1), new(2, cells: 2)];
         var (info, done, message, bubble) = (new RewardInfo(), new CountItemGroup(), new MessageBubble(), new RewardsBubble());
+        DailyQuestRewardUi[] questRewards = [new(), new()];
         Game.Instantiate(new Canvas(StartScene.GamePopupsOrder).With(
             Kit.Backdrop(),
-            Kit.Column(40, Kit.Row(cells), Kit.Row(days), Kit.Row(info, Kit.Rays(160).Having(new RotateUI()), done), new AdsQuestPanel())
+            Kit.Column(40, Kit.Row(cells), Kit.Row(days), Kit.Row(info, Kit.Rays(160).Having(new RotateUI()), done),
+                Kit.Row(questRewards), new AdsQuestPanel())
                 .At(0, 340),
             message.At(-260, -560),
             bubble.At(200, -560)).Node);
@@ -86,6 +88,8 @@ internal static class RewardsGallery
         days[0].RewardItems[0].ActivateCheck();
         days[1].RewardItems[1].DoubleCount();
         info.ShowRewardInfo(rewards[1..]);
+        foreach (var (view, reward) in questRewards.Zip(rewards[1..]))
+            view.SetRewardInfo(reward.Icon, reward.Count);
         done.SetActive("3");
         done.ActivateFrameDone();
         message.SetupContent(Strings.Get("daily.gift.text"));

@@ -124,7 +124,11 @@ public sealed class ReminderTests : GameTest
                 Assert.All([title, subtitle], key => Assert.DoesNotContain(Get<ILocalizer>().Translate(key), new[] { "", key }));
         }
 
-        Assert.False(NotificationEventTypeUtils.TryParseByDescription("gift_local_8", out _));
+        Assert.All(["gift_local_8", "Gift_local_3", "none"],
+            text => Assert.False(NotificationEventTypeUtils.TryParseByDescription(text, out _)));
+        Assert.Equal(("test2.return.local.title.ombrix", "test2.return.local.subtitle.ombrix"),
+            NotificationEventType.ReturnLocal_2.GetNotificationKeysByType());
+        Assert.Equal(("", ""), NotificationEventType.FirstReminder.GetNotificationKeysByType());
     }
 
     [Fact]

@@ -199,4 +199,20 @@ public sealed class CalendarTests : RewardsTest
         StepSeconds(0.3f);
         Assert.Equal((1, " 6"), (ended, count.Get<Label>()!.Text));
     }
+
+    [Fact]
+    public void A_quest_reward_counts_only_what_is_not_single_but_always_writes_the_count()
+    {
+        BootServices();
+        DailyQuestRewardUi[] views = [new(), new()];
+        Get<Container>().Instantiate(new Canvas(0).With(views));
+        var coins = new Reward(RewardType.Coin, 25);
+        Get<RewardManager>().SetupIcon(coins);
+        views[0].SetRewardInfo(coins.Icon, 1);
+        views[1].SetRewardInfo(coins.Icon, 25);
+        Step();
+
+        Assert.Equal([(false, "1"), (true, "25")], views.Select(view => (view.CountView.ActiveSelf, view.CountText.Text)));
+        Assert.All(views, view => Assert.Same(coins.Icon, view.Icon.Picture));
+    }
 }
