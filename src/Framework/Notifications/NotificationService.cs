@@ -71,7 +71,7 @@ public sealed partial class NotificationService(
     DebugEntryResult IDebugEntry.Draw(Prefs prefs)
     {
         if (Gui.Button("Log All Scheduled Notifications"))
-            Log($"All scheduled notifications:{AndroidNotificationCenterHelper.GetScheduledNotifications(phone.Notifications)}");
+            Log($"All scheduled notifications:{AndroidNotificationCenterHelper.GetScheduledNotifications(phone.AndroidClasses)}");
         return DebugEntryResult.Nothing;
     }
 

@@ -4,7 +4,8 @@ namespace Ombrix.Simulator;
 
 /// <summary>
 /// The Java classes behind the framework's native bridge: the core plug-in's screenshot detection and disk space, the consent
-/// plug-in's dialog, the store's review flow and the system's memory report, each answered from the phone's own simulation.
+/// plug-in's dialog, the store's review flow, the system's memory report and the notification plug-in's list of what is scheduled,
+/// each answered from the phone's own simulation.
 /// </summary>
 internal static class SimulatedCorePlugins
 {
@@ -13,6 +14,7 @@ internal static class SimulatedCorePlugins
     public const string GdprPlugin = "com.brenvale.plugin.gdpr.GdprPlugin";
     public const string ReviewManager = "com.store.review.ReviewManager";
     public const string MemoryInfo = "android.app.ActivityManager$MemoryInfo";
+    public const string NotificationHelper = "com.brenvale.androidnotifications.NotificationHelper";
 
     public static SimulatedAndroidClasses WithCorePlugins(this SimulatedAndroidClasses classes, SimulatedPhone phone) => classes
         .WithConstructor(ScreenshotDetectionManager, arguments => arguments is [SimulatedActivity]
@@ -24,7 +26,8 @@ internal static class SimulatedCorePlugins
             ? phone.Device.FreeDiskMb
             : throw new InvalidOperationException("java.lang.NullPointerException: no context"))
         .With(GdprPlugin, "showPopup", arguments => ShowConsentDialog(phone, arguments))
-        .With(GdprPlugin, "hidePopup", _ => { });
+        .With(GdprPlugin, "hidePopup", _ => { })
+        .WithFunction(NotificationHelper, "getAllScheduledNotifications", _ => phone.Notifications.DescribeScheduled());
 
     private static void ShowConsentDialog(SimulatedPhone phone, object?[] arguments)
     {

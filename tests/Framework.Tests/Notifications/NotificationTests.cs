@@ -1,3 +1,4 @@
+using Corvane.Debugging;
 using Corvane.Frame;
 using Corvane.Notifications;
 using Corvane.Notifications.Planner;
@@ -61,6 +62,20 @@ public sealed class NotificationTests : FrameworkTest
         TapPhone("GameIcon");
         Assert.Null(sender.GetLastRespondedNotification());
         Assert.Equal(["notification_opened late"], Sent("notification_opened", "id"));
+    }
+
+    [Fact]
+    public void The_debug_page_logs_what_the_phone_s_helper_lists_as_scheduled()
+    {
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
+        BootAllowed();
+        Get<INotificationSender>().ScheduleNotificationAfter(new() { Title = "Dinner" }, TimeSpan.FromHours(2), repeat: false);
+        Get<DebugMenu>().Open();
+        ClickGui("Notification");
+        ClickGui("Log All Scheduled Notifications");
+
+        var listed = Assert.Single(Logged, line => line.ToString().Contains("All scheduled notifications:", StringComparison.Ordinal));
+        Assert.EndsWith($" #{Phone.Notifications.Scheduled.Single().Content.Id} Dinner", listed.ToString());
     }
 
     [Fact]
