@@ -2,7 +2,7 @@ using Ombrix.Phone;
 
 namespace Corvane.Notifications;
 
-/// <summary>The static calls of the native notification plug-in's helper, which sees every notification the application has scheduled.</summary>
+/// <summary>The native notification plug-in's static calls: it sees every notification that the application schedules.</summary>
 public static class AndroidNotificationCenterHelper
 {
     public const string HelperClass = "com.brenvale.androidnotifications.NotificationHelper";
