@@ -375,6 +375,20 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
         Assert.Equal(Popup.Result.Ok, Run(answer));
     }
 
+    [Theory]
+    [InlineData(false, true, 150), InlineData(true, true, 0), InlineData(false, false, 0)]
+    public void A_safe_area_keeps_above_the_banner_only_while_ads_run_under_a_mediator(bool adsDisabled, bool hasMediator, int offset)
+    {
+        using var container = new Container();
+        container.BindInstance(new Corvane.Economy.NoAdsHelper(adsDisabled ? [new Corvane.Economy.NoAdsWalletProvider()] : []));
+        if (hasMediator)
+            container.BindInstance<IAdsMediator>(this);
+        var area = new BannerSafeArea();
+        container.InjectTree(new RectNode().Having(area));
+
+        Assert.Equal(offset, area.BottomOffset);
+    }
+
     IDisposable IBannerHost.TemporaryDisableBanner() => new DisposableCounter(_bannerLocks);
 
     void IAdsMediator.RefreshBanner()
