@@ -160,7 +160,8 @@ public sealed class PanelAnimationTests : EngineTest
         var copy = new AnimationConfig();
         copy.Clone(config);
         Assert.Equal(
-            (config.Delay, config.Speed, instant, config.HorizontalAlign), (copy.Delay, copy.Speed, copy.UseInstance, copy.HorizontalAlign));
+            (config.Delay, config.Speed, instant, config.HorizontalAlign),
+            (copy.Delay, copy.Speed, copy.UseInstance, copy.HorizontalAlign));
     }
 
     private static (AnimationConfig Show, AnimationConfig Hide) Delayed(float seconds) => (new() { Delay = seconds }, new());
