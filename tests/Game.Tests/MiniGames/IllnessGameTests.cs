@@ -77,6 +77,37 @@ public sealed class IllnessGameTests : GameTest
         StepSeconds(4);
         Assert.Equal(5, Game.MiniGameProgressbar.CompletedNodesCount);
         Assert.Single(indicators, mark => mark.HealedView.ActiveSelf && !mark.IllView.ActiveSelf);
+
+        // What shows an illness on the pet stays until the pet is healed of all three.
+        var fever = Scenes.Find<HealingIllnessGameController>()!.Node.FindDeep("fever")!;
+        Assert.Equal(1, fever.LocalScale.X);
+        foreach (var medicine in new[] { TutorialHealingQueue.Spoon, TutorialHealingQueue.Nazal })
+        {
+            Bring(medicine);
+            StepSeconds(4);
+        }
+
+        Assert.Equal(7, Game.MiniGameProgressbar.CompletedNodesCount);
+        Assert.Equal(0, fever.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void The_medicines_are_shown_as_they_are_a_quarter_of_a_second_after_the_third_finding()
+    {
+        BootGame();
+        GoTo(Kind.HealingIllness);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        foreach (var instrument in Enum.GetValues<TutorialHealingQueue>().Take(3))
+        {
+            Bring(instrument);
+            StepUntil(() => Game.MiniGameProgressbar.CompletedNodesCount > (int)instrument, maxSeconds: 10);
+        }
+
+        var pill = Scenes.FindAll<HealItem>(includeInactive: true).Single(item => item.Treatment.HealingType == TutorialHealingQueue.Pill)
+            .Node;
+        Assert.False(pill.ActiveSelf);
+        StepSeconds(0.3f);
+        Assert.Equal((true, 1f), (pill.ActiveSelf, pill.LocalScale.X));
     }
 
     private static HealItem Item(TutorialHealingQueue type) =>

@@ -1,5 +1,6 @@
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Pet.Rig;
 using static Ombrix.Game.MiniGames.CareStage;
 
 namespace Ombrix.Game.MiniGames.Illness;
@@ -25,6 +26,8 @@ public sealed class HealingIllnessGameController : CareGame
     };
 
     private readonly Dictionary<IllnessInteraction, short> _healingItemsProgress = [];
+    private AnimalIdentifier _targetAnimalIdentifier = null!;
+    private MiniGamesTutorial _tutorial = null!;
     private IllnessInteraction _detectionProgress, _healingProgress, _maxDetectionProgress;
     private int _currentStep;
     private bool _isInteractionAvailable = true;
@@ -33,6 +36,7 @@ public sealed class HealingIllnessGameController : CareGame
     public IllnesObjHolder[] IllnesObjects { get; private set; } = [];
 
     private UI_Timer stetoscopeTimer => Timer;
+    private MiniGamesController _miniGamesController => Game;
 
     protected override Node Layout()
     {
@@ -57,25 +61,32 @@ public sealed class HealingIllnessGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
-        await Wait.Until(() => Game.IsInitialized, DestroyToken);
+        await Wait.Until(() => _miniGamesController.IsInitialized);
         var figure = await _pet.WaitForFigureAsync(DestroyToken);
-        var animator = _pet.AnimalAnimator!;
+        _targetAnimalIdentifier = _pet.Animal!;
+        var animator = _targetAnimalIdentifier.Animator!;
         (animator.Controller, animator.Enabled) = (Treatment.PetController(HealingIsComplete), true);
+        animator.OnEvent += clipEvent =>
+        {
+            if (clipEvent.Method == Treatment.ShedSymptoms)
+                _illnesses.Values.ToList().ForEach(illness => illness.Symptom.PopOut(0.5f));
+        };
         foreach (var illness in _illnesses.Values)
             figure[illness.Bone].Add(illness.Symptom);
         IllnesObjects = [.. Enum.GetValues<IllnessInteraction>().Select(illness => Holder(illness, figure))];
 
         stetoscopeTimer.Node.SetActive(false);
-        Game.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
-        Game.MiniGameProgressbar.Init();
+        _miniGamesController.MiniGameProgressbar.NodesIcons = [.. Treatment.All.Select(treatment => treatment.Art)];
+        _miniGamesController.MiniGameProgressbar.Init();
         foreach (var illness in Enum.GetValues<IllnessInteraction>())
             (_maxDetectionProgress, _healingItemsProgress[illness]) = (_maxDetectionProgress | illness, 0);
 
         foreach (var holder in IllnesObjects)
             Subscribe(holder);
 
-        Tutorial.TutorialObjects = [.. _items.SelectMany(item => (Node[])[item.Node, figure[item.Treatment.Bone]])];
-        Tutorial.ChangeTutorialActionState(0, true, 0, true, true, 1);
+        _tutorial = _miniGamesController.MiniGameTutorial;
+        _tutorial.TutorialObjects = [.. _items.SelectMany(item => (Node[])[item.Node, figure[item.Treatment.Bone]])];
+        _tutorial.ChangeTutorialActionState(0, true, 0, true, true, 1);
     }
 
     /// <summary>An illness's pieces: the animation of each treatment waits on its bone of the pet.</summary>
@@ -144,15 +155,15 @@ public sealed class HealingIllnessGameController : CareGame
             };
         }
 
-        holder.Init(Game);
+        holder.Init(_miniGamesController);
     }
 
     private void Hint(int from) => Hint(from, from + 1);
 
     private void Hint(int from, int to)
     {
-        Tutorial.ChangeTutorialActionState(from, true, 0, true, true, to);
-        Tutorial.RepeatCheckTutorialAction(true);
+        _tutorial.ChangeTutorialActionState(from, true, 0, true, true, to);
+        _tutorial.RepeatCheckTutorialAction(true);
     }
 
     // Given as an item starts to be dragged: the hand is put away, and comes back with the idle check.
@@ -171,7 +182,7 @@ public sealed class HealingIllnessGameController : CareGame
             _ => null,
         };
         if (from is { } start)
-            Tutorial.StandBy(start, start + 1);
+            _tutorial.StandBy(start, start + 1);
     }
 
     // Only listening takes a while that the player is shown: the timer counts it down, and the step's node fills meanwhile.
@@ -179,14 +190,14 @@ public sealed class HealingIllnessGameController : CareGame
     {
         stetoscopeTimer.PlayShowAnimation();
         stetoscopeTimer.PlayTimerAnimation(ListeningSeconds, playSound: false);
-        Game.AddMiniGameStepProgress(1, ListeningSeconds);
-        Tutorial.HideHand(temprorary: false);
-        Tutorial.RepeatCheckTutorialAction(false);
+        _miniGamesController.AddMiniGameStepProgress(1, ListeningSeconds);
+        _tutorial.HideHand(temprorary: false);
+        _tutorial.RepeatCheckTutorialAction(false);
     }
 
     private void IncDetection(IllnessInteraction illness)
     {
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         _isInteractionAvailable = true;
         if (_detectionProgress.HasFlag(illness))
             return;
@@ -209,7 +220,7 @@ public sealed class HealingIllnessGameController : CareGame
         if (_detectionProgress == _maxDetectionProgress)
         {
             var medicines = IllnesObjects.SelectMany(holder => holder.HealObjects).Select(heal => heal.Pill).ToList();
-            Tween.DelayedCall(MedicinesDelay, () => medicines.ForEach(medicine => medicine.Node.PopIn(0.3f))).SetTarget(this);
+            Tween.DelayedCall(MedicinesDelay, () => medicines.ForEach(medicine => medicine.Node.SetActive(true))).SetTarget(this);
         }
     }
 
@@ -229,7 +240,6 @@ public sealed class HealingIllnessGameController : CareGame
             return;
 
         IllnesObjects.First(holder => holder.IlnessType == illness).InterfaceObject.SetHealedView(true);
-        _illnesses[illness].Symptom.PopOut(0.5f);
         IncHealing(illness);
     }
 
@@ -241,7 +251,7 @@ public sealed class HealingIllnessGameController : CareGame
 
         _healingProgress |= illness;
         if (_healingProgress == _maxDetectionProgress)
-            _pet.AnimalAnimator!.SetBool(HealingIsComplete, true);
+            _targetAnimalIdentifier.Animator!.SetBool(HealingIsComplete, true);
     }
 
     /// <summary>An illness as it shows: something on the pet, and a badge once it has been found.</summary>

@@ -60,13 +60,17 @@ public sealed record Treatment(
     public string Art => "illness/" + $"{HealingType}".ToLowerInvariant();
 
     /// <summary>The pet's states: poorly, one for each treatment on the trigger of its name, and well again.</summary>
+    /// <summary>The event with which the healed pet's animation sheds what showed its illnesses.</summary>
+    public const string ShedSymptoms = nameof(ShedSymptoms);
+
     public static AnimatorController PetController(string healedFlag)
     {
         var pet = new AnimatorController("Illness");
         var poorly = new Act("Poorly", Sick).Hold(2.4f).To(0.5f, Yawn with { Queasy = 1, Tongue = 0 })
             .To(0.12f, Wince with { Bow = 0.3f, Queasy = 1 }).To(0.6f, Sick);
         pet.State(poorly.ToClip(loop: true));
-        pet.State(new Act("Healed", Cheer with { Emote = Emote.Sparkles | Emote.Hearts }).Hold(1).ToClip(loop: true));
+        pet.State(new Act("Healed", Cheer with { Emote = Emote.Sparkles | Emote.Hearts }).Hold(1).ToClip(loop: true)
+            .Event(0, ShedSymptoms));
         foreach (var treatment in All)
         {
             pet.State(treatment.Act.ToClip()).Then("Poorly", 0.3f);
