@@ -33,7 +33,7 @@ public sealed partial class MaxMediator : IDebugEntry
     private void DrawBanner()
     {
         Gui.Label($"Banner Height: {BannerHeight}");
-        GUITools.DrawToggleField("Is Banner Required", IsBannerRequired);
+        GUITools.DrawToggleField("Is Banner Required", _bannerRequired);
         using (Gui.Row())
         {
             Gui.Label($"Temporary Deactivation: {_bannerDeactivationsCounter.Value}");
@@ -80,7 +80,7 @@ public sealed partial class MaxMediator : IDebugEntry
         try
         {
             if (await Load(format) is { State: AdLoadState.Loaded })
-                await ShowAsync(format, "debug", null, null, ServiceToken);
+                await ShowAsync(format, "debug", null, null, InternalToken);
         }
         finally
         {

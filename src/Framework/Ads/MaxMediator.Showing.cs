@@ -66,7 +66,6 @@ public sealed partial class MaxMediator
             else
                 await PlayAsync(format, ad, placement, show, linked.Token);
 
-            Log($"Show {format} finished with result {show.Result}");
             return show.Result;
         }
         catch (OperationCanceledException)
@@ -114,6 +113,7 @@ public sealed partial class MaxMediator
         _callbackTimer?.Stop();
         _analyticsService.LogEvent(new AdProcessTimeEvent(
             ad.AdFormat, ad.NetworkName, _backgroundTimer.ElapsedMilliseconds, _callbackTimer?.ElapsedMilliseconds ?? 0));
+        Log($"Show {format} finished with result {show.Result}");
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -126,6 +126,7 @@ public sealed partial class MaxMediator
 
         await Report(show.Hidden, "Hidden");
         LogKey(ShowStatusKey, AdStatusSkipped);
+        // The debug menu's -1 stands for no revenue, which must not lower the saved lifetime value.
         if (revenue >= 0)
             _profile.LTV.Value = Math.Round(_profile.LTV.Value + revenue, 1);
 
@@ -136,17 +137,22 @@ public sealed partial class MaxMediator
         }
     }
 
-    /// <summary>Gathers the SDK's reports of one show into its result. Once disposed, it no longer calls its caller back.</summary>
+    /// <summary>Gathers the SDK's reports of one show into its result. Once disposed, it hears nothing more of the SDK.</summary>
     private sealed class Show(
         MaxMediator mediator, VideoFormat format, Action<IAdsImpression>? displayed, Action<IAdsImpression>? clicked,
         TaskCompletionSource<bool> shower) : IVideoListener, IDisposable
     {
+        private bool _removed;
+
         public AdShowResult Result { get; private set; } = new(AdShowState.Closed);
 
         public Task Ended => shower.Task;
 
         public void Displayed(AdInfo ad)
         {
+            if (_removed)
+                return;
+
             Note(ad, "displayed to player");
             Result = Result with { Displayed = true };
             Ombrix.Engine.Log.Guard(displayed, ImpressionOf(ad));
@@ -154,18 +160,27 @@ public sealed partial class MaxMediator
 
         public void Clicked(AdInfo ad)
         {
+            if (_removed)
+                return;
+
             Note(ad, "clicked");
             Ombrix.Engine.Log.Guard(clicked, ImpressionOf(ad));
         }
 
         public void Rewarded(AdInfo ad)
         {
+            if (_removed)
+                return;
+
             Note(ad, "rewarded");
             Result = Result with { State = AdShowState.Showed };
         }
 
         public void Hidden(AdInfo ad)
         {
+            if (_removed)
+                return;
+
             Note(ad, "hidden");
             End(AdStatusHidden,
                 Result with { State = format.HasReward ? Result.State : AdShowState.Showed, Impression = ImpressionOf(ad) });
@@ -173,13 +188,16 @@ public sealed partial class MaxMediator
 
         public void Failed(string adUnitId, AdError error)
         {
+            if (_removed)
+                return;
+
             mediator.LogError($"Failed to show {format} with id {adUnitId}");
             End(AdStatusFailed, AdShowResult.MediatorError(error.ToString()));
         }
 
         public void Dispose()
         {
-            displayed = clicked = null;
+            _removed = true;
             shower.TrySetCanceled();
         }
 
@@ -187,9 +205,6 @@ public sealed partial class MaxMediator
 
         private void End(string status, AdShowResult result)
         {
-            if (Ended.IsCompleted)
-                return;
-
             mediator.LogKey(ShowStatusKey, status);
             Result = result;
             shower.TrySetResult(true);

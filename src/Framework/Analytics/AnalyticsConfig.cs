@@ -11,7 +11,7 @@ public sealed class AnalyticsConfig : ConfigSection
 
     public AnalyticsDriverConfig OfraneDriverData { get; set; } = new();
 
-    public FirebaseConfig FirebaseDriverData { get; set; } = new();
+    public FirebaseDriver.FirebaseConfig FirebaseDriverData { get; set; } = new();
 
     public AppMetricaConfig AppMetricaDriverData { get; set; } = new();
 

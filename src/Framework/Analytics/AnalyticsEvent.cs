@@ -53,9 +53,7 @@ public abstract class AnalyticsEvent
         }
     }
 
-    internal static string List(IReadOnlyDictionary<string, object> parameters) => AppendList(new StringBuilder(), parameters).ToString();
-
-    private static StringBuilder AppendList(StringBuilder builder, IReadOnlyDictionary<string, object> parameters)
+    internal static StringBuilder AppendList(StringBuilder builder, IReadOnlyDictionary<string, object> parameters)
     {
         if (parameters.Count == 0)
             return builder.Append("Empty\n");

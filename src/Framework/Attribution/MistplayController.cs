@@ -16,35 +16,45 @@ public sealed class MistplayController(
     private const string EventVersion = "2", InstallMarker = "mistplay_install";
 
     private readonly string _sessionId = Ids.NewGuid().ToString();
+    private readonly SerialDisposable _timer = new();
     private float _lastActive, _currentActiveTimer;
+    private string _eventToken = "";
 
     public override string LogTag => "Mistplay";
 
     protected override bool EnableLoggingInEditor => config.EnableAdjustLogging;
 
-    private string EventToken => AttributionConfig.ForPlatform(config.MistplayGPSToken, config.MistplayIOSToken);
-
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (string.IsNullOrEmpty(EventToken))
+        _eventToken = AttributionConfig.ForPlatform(config.MistplayGPSToken, config.MistplayIOSToken);
+        AddDisposer(_timer);
+        if (string.IsNullOrEmpty(_eventToken))
             VerboseLog("Ignore mistplay because its token is empty");
+        else if (userInfo.Session?.CurrentValue >= 2 && !profile.MistplayUser.Value)
+            VerboseLog("Ignore mistplay because it is not first session and player wasn't marked as misplay before");
         else if (profile.MistplayUser.Value)
             StartTimer();
-        else if (userInfo.Session?.CurrentValue > 1)
-            VerboseLog("Ignore mistplay because it is not first session and player wasn't marked as misplay before");
         else
-            AddDisposer(attribution.Deeplink.Where(IsPartnerLink).Take(1).Subscribe(_ => StartTimer()));
+            AddDisposer(attribution.Deeplink.Where(link => !string.IsNullOrEmpty(link)).Subscribe(OnDeeplink));
 
         return Task.CompletedTask;
     }
 
-    private static bool IsPartnerLink(string? link) => link?.Contains(InstallMarker, StringComparison.OrdinalIgnoreCase) == true;
+    private void OnDeeplink(string? link)
+    {
+        if (!link!.Contains(InstallMarker, StringComparison.OrdinalIgnoreCase))
+            return;
 
+        profile.MistplayUser.Value = true;
+        StartTimer();
+    }
+
+    // A second partner link restarts the count rather than adding a second one.
     private void StartTimer()
     {
         VerboseLog("Mistplay user detected. Starting playtime timer");
-        profile.MistplayUser.Value = true;
-        AddDisposer(GameLoop.Subscribe(LoopPhase.Update, CountFrame));
+        _currentActiveTimer = 0;
+        _timer.Disposable = GameLoop.Subscribe(LoopPhase.Update, CountFrame);
     }
 
     private void CountFrame()
@@ -61,7 +71,7 @@ public sealed class MistplayController(
         _currentActiveTimer = 0;
         VerboseLog("Broadcast playtime event");
         var now = TimeZoneInfo.ConvertTime(new DateTimeOffset(clock.UtcNow.Ticks, TimeSpan.Zero), Clock.Zone);
-        sdk.TrackEvent(EventToken, callback: new Dictionary<string, string>
+        sdk.TrackEvent(_eventToken, callback: new Dictionary<string, string>
         {
             ["TimeStamp"] = now.ToString("O", CultureInfo.InvariantCulture),
             ["Session"] = _sessionId,

@@ -25,6 +25,9 @@ public sealed class SegmentationController(AdjustController attribution, Attribu
     private void OnSegmentationUpdate(IReadOnlyList<string> names)
     {
         VerboseLog($"Updated segmentation - {string.Join(';', names)}");
+        if (names.Count == 0)
+            return;
+
         foreach (var row in config.AdjustSegmentationMapping.Where(row => names.Contains(row.Id)))
         {
             VerboseLog($"Found suitable mapping. Segment - {row.Id}. Adjust event - {row.Id} " +

@@ -44,13 +44,15 @@ public sealed class OmbrixCurrencyWatcher(
     private void OnCoinAdded(int coins, string source)
     {
         run.EarnedCoins += coins;
-        if (source == nameof(CoinSourceType.RewardAnim))
-            return;
-
-        if (source == nameof(CoinSourceType.PurchaseCoins))
+        var type = ParseMember(source, CoinSourceType.Init);
+        if (type == CoinSourceType.PurchaseCoins)
         {
             account.CoinCountPurshare.Value++;
             account.RealCoins.Value += coins;
+        }
+        else if (type == CoinSourceType.RewardAnim)
+        {
+            return;
         }
 
         analytics.LogEvent(new AddCoinsEvent(
@@ -60,8 +62,7 @@ public sealed class OmbrixCurrencyWatcher(
     private void OnCoinRemoved(int coins, string source)
     {
         run.SpendCoins += coins;
-        // Only a member's name counts: a number such as "6" is not a spending type.
-        var type = Enum.GetNames<CoinSpendType>().Contains(source) ? Enum.Parse<CoinSpendType>(source) : CoinSpendType.Santadress;
+        var type = ParseMember(source, CoinSpendType.Santadress);
         if (type == CoinSpendType.RewardAnim)
             return;
 
@@ -71,4 +72,8 @@ public sealed class OmbrixCurrencyWatcher(
         string area = type switch { <= CoinSpendType.BuyEye => "Tibb", CoinSpendType.M3Item => "M3", _ => "other" };
         analytics.LogEvent(new AllCoinsSpentEvent(coins, area, source, isPaid, MergeLevel, pet.AnimalLevel.Value, DaysSinceInstall));
     }
+
+    // Only a member's name counts: a number such as "6" names no type.
+    private static T ParseMember<T>(string source, T fallback) where T : struct, Enum =>
+        Enum.GetNames<T>().Contains(source) ? Enum.Parse<T>(source) : fallback;
 }

@@ -22,13 +22,15 @@ public sealed record CurrencyRegion([property: JsonProperty("c")] string Currenc
 
 /// <summary>Turns a price into what is left of it in US dollars, after the tax of the country where it was most likely paid.</summary>
 [RequireService(typeof(UserInfo)), RequireService(typeof(PurchasesService)), RequireService(typeof(RemoteConfigService))]
-public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo, CurrencyRates rates, IDevice device) : Service
+public sealed class RevenueService(
+    OmbrixRemoteConfig remote, UserInfo userInfo, CurrencyRates rates, IDevice device,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) : Service
 {
     private const string RegionTaxesPath = "regions_taxes.json", CurrencyRegionsPath = "currency_regions.json";
     private const string UndefinedCountryCode = "ZZ";
 
     private RegionTax[]? _regionTaxes;
-    private CurrencyRegion[] _currencyRegions = [];
+    private readonly Dictionary<string, List<string>> _currencyRegions = [];
 
     private string FirstCountryCode => device.Locale.Split('-')[^1];
 
@@ -40,7 +42,7 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         if (_regionTaxes is null)
             return GiveUp("_regionTaxes is NULL");
 
-        if (_currencyRegions.Length == 0)
+        if (_currencyRegions.Count == 0)
             return GiveUp("_currencyRegions is empty");
 
         return TaxOf(GetCountryCode(currency)) is { } tax
@@ -61,16 +63,27 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
         else
             ReadAsync<RegionTax>(RegionTaxesPath, "LoadLocalRegionTaxes", "default region taxes", rows => _regionTaxes = rows).Forget();
 
-        ReadAsync<CurrencyRegion>(
-            CurrencyRegionsPath, "LoadLocalCurrencyRegions", "default currency regions", rows => _currencyRegions = rows).Forget();
+        ReadAsync<CurrencyRegion>(CurrencyRegionsPath, "LoadLocalCurrencyRegions", "default currency regions", StoreCurrencyRegions)
+            .Forget();
         return Task.CompletedTask;
     }
 
     private RegionTax? TaxOf(string country) => _regionTaxes?.FirstOrDefault(tax => tax.Region == country);
 
+    private void StoreCurrencyRegions(CurrencyRegion[] rows)
+    {
+        _currencyRegions.Clear();
+        foreach (var row in rows)
+        {
+            if (!_currencyRegions.TryGetValue(row.Currency, out var regions))
+                _currencyRegions[row.Currency] = regions = [];
+            regions.Add(row.Region);
+        }
+    }
+
     private string GetCountryCode(string currency)
     {
-        string[] users = [.. _currencyRegions.Where(row => row.Currency == currency).Select(row => row.Region)];
+        var users = _currencyRegions.GetValueOrDefault(currency) ?? [];
         string[] taxed = [.. new[] { FirstCountryCode, SecondCountryCode }.Where(country => TaxOf(country) is not null)];
         return users is [var only] ? only : taxed.FirstOrDefault(users.Contains) ?? taxed.FirstOrDefault(UndefinedCountryCode);
     }
@@ -80,7 +93,7 @@ public sealed class RevenueService(OmbrixRemoteConfig remote, UserInfo userInfo,
     {
         try
         {
-            if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, ServiceToken) is not { } json)
+            if (await EmbeddedAssets.LoadTextFileFromStreamingAssets(path, appCancellationToken) is not { } json)
                 return;
 
             store(JsonConvert.DeserializeObject<T[]>(json) ?? throw new JsonException("The file is empty."));

@@ -10,12 +10,21 @@ public interface ISocialSdk
 {
     bool IsInitialized { get; }
 
-    bool AutoLogAppEvents { set; }
+    /// <summary>The switches that the SDK keeps in its settings.</summary>
+    ISocialSdkSwitches Settings { get; }
 
-    bool AdvertiserIdCollection { set; }
+    /// <summary>The same switches in the SDK's running mobile layer.</summary>
+    ISocialSdkSwitches Mobile { get; }
 
     /// <summary>Ends whether or not it succeeded.</summary>
     Task InitializeAsync();
 
     void ActivateApp();
+}
+
+public interface ISocialSdkSwitches
+{
+    bool AutoLogAppEvents { set; }
+
+    bool AdvertiserIdCollection { set; }
 }

@@ -11,9 +11,9 @@ internal sealed class SimulatedSocialSdk(Journal journal) : ISocialSdk
 {
     public bool IsInitialized { get; private set; }
 
-    public bool AutoLogAppEvents { set => journal.Write("auto-events", value); }
+    public ISocialSdkSwitches Settings { get; } = new Switches(journal, "");
 
-    public bool AdvertiserIdCollection { set => journal.Write("advertiser-id", value); }
+    public ISocialSdkSwitches Mobile { get; } = new Switches(journal, "mobile-");
 
     // Nothing to fetch: the start, which waits for it, goes on in the same frame.
     public Task InitializeAsync()
@@ -23,4 +23,11 @@ internal sealed class SimulatedSocialSdk(Journal journal) : ISocialSdk
     }
 
     public void ActivateApp() => journal.Write("activation");
+}
+
+internal sealed class Switches(Journal journal, string prefix) : ISocialSdkSwitches
+{
+    public bool AutoLogAppEvents { set => journal.Write(prefix + "auto-events", value); }
+
+    public bool AdvertiserIdCollection { set => journal.Write(prefix + "advertiser-id", value); }
 }

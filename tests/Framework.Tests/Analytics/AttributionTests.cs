@@ -3,6 +3,7 @@ using Corvane.Debugging;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
+using Ombrix.Simulator;
 
 namespace Corvane.Tests.Analytics;
 
@@ -113,6 +114,31 @@ public sealed class AttributionTests : FrameworkTest
             for (int frame = 0; frame < seconds * 4; frame++)
                 GameLoop.Step(0.25f);
         }
+    }
+
+    [Theory]
+    [InlineData(true, 1), InlineData(false, 0)]
+    public void A_player_marked_in_the_first_session_is_counted_later_but_a_partner_link_that_comes_later_is_not(
+        bool linkFirst, int expected)
+    {
+        const string partnerLink = "ombrix://start?from=mistplay_install";
+        Phone.Settings.DeferredLink = linkFirst ? partnerLink : null;
+        Boot();
+        StepSeconds(1);
+        Reboot(TimeSpan.FromHours(1), between: () =>
+        {
+            Phone.Settings.DeferredLink = partnerLink;
+            Phone.Settings.Save(Phone.PathOf(PhoneSettings.FileName));
+        });
+        Assert.Equal(linkFirst, Common.MistplayUser.Value);
+        for (int frame = 0; frame < 310 * 4; frame++)
+        {
+            if (frame % 80 == 0)
+                PressPointer(Screen.Size / 2);
+            GameLoop.Step(0.25f);
+        }
+
+        Assert.Equal(expected, Count("playtime"));
     }
 
     [Fact]

@@ -53,7 +53,9 @@ public sealed class BackEndTests : FrameworkTest
 
         Scenes.Find<Bootstrapper>()!.Container.Resolve<CommonProfile>().Gdpr.Value = GdprState.Declined;
         Assert.False((bool)Phone.Sent("social", "advertiser-id")[^1]);
+        Assert.False((bool)Phone.Sent("social", "mobile-advertiser-id")[^1]);
         Assert.Single(Phone.Sent("social", "auto-events"));
+        Assert.Single(Phone.Sent("social", "mobile-auto-events"));
     }
 
     [Fact]
@@ -96,6 +98,8 @@ public sealed class BackEndTests : FrameworkTest
         Step(2);
         Assert.DoesNotContain(Events, e => e.Name == "notification_opened");
 
+        foreach (var access in (NotificationAccessState[])[NotificationAccessState.Granted, NotificationAccessState.DeclinedTemporary])
+            Common.NotificationAccessGranted.Value = access;
         Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
         Step(2);
         Assert.Equal("push", Assert.Single(Events, e => e.Name == "notification_opened").Parameters["type"]);

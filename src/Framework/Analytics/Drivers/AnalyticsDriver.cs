@@ -1,3 +1,4 @@
+using System.Text;
 using Corvane.Frame;
 
 namespace Corvane.Analytics;
@@ -6,6 +7,9 @@ namespace Corvane.Analytics;
 [RequireService(typeof(SystemView)), RequireService(typeof(Consent.Gdpr))]
 public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
 {
+    private readonly StringBuilder _builder = new();
+    private readonly Lock _builderLock = new();
+
     public abstract AnalyticsDriverConfig Config { get; }
 
     public abstract string AnalyticsDriverId { get; }
@@ -18,19 +22,25 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
             return;
 
         string name = analyticsEvent.Name;
-        var rule = Config.EventsData.FirstOrDefault(data => data.Name == name);
-        var parameters = analyticsEvent.GetParams().Where(p => rule?.DisabledParams.Contains(p.Key) != true).ToDictionary();
         if (State == ServiceState.Failed)
         {
             LogWarning($"Ignore custom event {name} because state is {State}");
+            return;
         }
-        else if (rule is { FullyDisabled: true })
+
+        var rule = Config.EventsData.FirstOrDefault(data => data.Name == name);
+        if (rule is { FullyDisabled: true })
         {
             VerboseLog($"Ignore custom event {name} because it is disabled in config");
+            return;
         }
-        else if (State.IsReady())
+
+        var parameters = rule is null
+            ? analyticsEvent.GetParams()
+            : analyticsEvent.GetParams().Where(p => !rule.DisabledParams.Contains(p.Key)).ToDictionary();
+        if (State.IsReady())
         {
-            VerboseLog($"Log custom event {name}\nParameters:\n{AnalyticsEvent.List(parameters)}");
+            VerboseLog($"Log custom event {name}\n{Listing(parameters)}");
             SendEvent(name, parameters);
         }
         else
@@ -73,6 +83,12 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
 
             throw;
         }
+    }
+
+    private string Listing(IReadOnlyDictionary<string, object> parameters)
+    {
+        lock (_builderLock)
+            return AnalyticsEvent.AppendList(_builder.Clear().Append("Parameters:\n"), parameters).ToString();
     }
 
     private void SendDelayedEvents()

@@ -29,11 +29,6 @@ public class AnalyticsDriverConfig
     }
 }
 
-public sealed class FirebaseConfig : AnalyticsDriverConfig
-{
-    public bool EnableLTVTracking { get; set; }
-}
-
 public sealed class AppMetricaConfig : AnalyticsDriverConfig
 {
     public string ApiKey { get; set; } = "";

@@ -15,6 +15,12 @@ public sealed class FirebaseDriver(AnalyticsProfile profile, AnalyticsConfig con
 
     public override string LogTag => "Firebase";
 
+    public sealed class FirebaseConfig : AnalyticsDriverConfig
+    {
+        /// <summary>With <see cref="AnalyticsProfile.IsLTVTrackingSupported"/>, turns on lifetime-value tracking.</summary>
+        public bool EnableLTVTracking { get; set; }
+    }
+
     /// <summary>Sends past the rules, the queue and the driver's state.</summary>
     public void SendEventInternal(string name, IReadOnlyDictionary<string, object> parameters) => SendEvent(name, parameters);
 

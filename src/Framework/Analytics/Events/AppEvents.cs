@@ -1,3 +1,4 @@
+using System.Runtime.Serialization;
 using Corvane.Frame;
 
 namespace Corvane.Analytics;
@@ -19,12 +20,11 @@ public sealed class LowRamEvent(MemoryState state) : AnalyticsEvent(("state", st
 public sealed class ScreenshotTakenEvent(string source) : AnalyticsEvent(("source", source));
 
 [AnalyticsEvent("exit_popup_shown")]
-public sealed class ExitPopupEvent(ExitPopupEvent.ActionType action)
-    : AnalyticsEvent(("result", action == ActionType.Exit ? "exit" : "cancel"))
+public sealed class ExitPopupEvent(ExitPopupEvent.ActionType action) : AnalyticsEvent(("result", Wire(action)))
 {
     public enum ActionType
     {
-        Exit,
-        Cancel,
+        [EnumMember(Value = "exit")] Exit,
+        [EnumMember(Value = "cancel")] Cancel,
     }
 }

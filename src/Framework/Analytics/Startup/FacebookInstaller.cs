@@ -48,8 +48,9 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
         if (sdk.IsInitialized)
         {
             VerboseLog("FacebookSettings - SetAutoLogAppEventsEnabled: true");
+            sdk.Settings.AutoLogAppEvents = true;
             VerboseLog("FB.Mobile - SetAutoLogAppEventsEnabled: true");
-            sdk.AutoLogAppEvents = true;
+            sdk.Mobile.AutoLogAppEvents = true;
             FollowConsent();
             sdk.ActivateApp();
         }
@@ -60,9 +61,9 @@ public sealed class FacebookInstaller(CommonProfile profile, ISocialSdk sdk) : S
     // Held for the rest of the run.
     private void FollowConsent() => profile.Gdpr.Select(state => state == GdprState.Applied).Subscribe(consents =>
     {
-        // One switch of ours covers both of the SDK's layers.
         VerboseLog($"FacebookSettings - AdvertiserIDCollectionEnabled: {consents}");
+        sdk.Settings.AdvertiserIdCollection = consents;
         VerboseLog($"FB.Mobile - SetAdvertiserIDCollectionEnabled: {consents}");
-        sdk.AdvertiserIdCollection = consents;
+        sdk.Mobile.AdvertiserIdCollection = consents;
     });
 }

@@ -6,7 +6,7 @@ using R3;
 namespace Corvane.Analytics;
 
 /// <summary>Once notifications are allowed, turns an opened push message into a deep link.</summary>
-[RequireService(typeof(FirebaseInitializer)), RequireService(typeof(ProfileService))]
+[RequireService(typeof(FirebaseInitializer))]
 public sealed class FirebaseMessagingInitializer(
     CommonProfile profile, DeepLinkProvider deepLinks, FirebaseInitializer platform, AnalyticsService analytics, IAppPlatform sdk) : Service
 {
