@@ -78,7 +78,7 @@ public sealed class CoreInstallerTests : FrameworkTest
         "SegmentationController AdjustController ConfigService OfraneInitializer",
         "FacebookInstaller UserConsent",
         "FirebaseInitializer SystemView",
-        "FirebaseMessagingInitializer FirebaseInitializer ProfileService",
+        "FirebaseMessagingInitializer FirebaseInitializer",
         "CrashlyticsController FirebaseInitializer UserInfo",
         "FirebaseDriver ConfigService FirebaseInitializer Gdpr SystemView",
         "FirebaseLTVTracker ConfigService FirebaseDriver FirebaseInitializer ProfileService",
