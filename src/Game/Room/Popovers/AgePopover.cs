@@ -25,11 +25,16 @@ public sealed class AgePopover : Panel
     // The wheel shows five rows: two rows of room above the first slot and below the last let either stand in the middle.
     private const float Padding = 2 * WheelRow;
 
-    private readonly KitButton _accept = Kit.Button("Accept", "age.accept");
-    private readonly RectNode _content = new("Ages");
-    private readonly CanvasGroup _group = new();
+    private static readonly int _useInstance = Animator.Hash(PanelAnimations.UseInstance);
+    private static readonly int _playShow = Animator.Hash(PanelAnimations.PlayShow), _playHide = Animator.Hash(PanelAnimations.PlayHide);
+
+    private readonly KitButton button = Kit.Button("Accept", "age.accept");
+    private readonly RectNode content = new("Ages");
+    private readonly CanvasGroup canvasGroup = new();
+    private readonly Animator animator = new(PanelAnimations.Fade);
+    private readonly Func<AgeItem> agePrototype = () => new AgeItem();
     private readonly List<AgeItem> _items = [];
-    private ScrollView _wheel = null!;
+    private ScrollView scrollRect = null!;
     private MiscSettings _misc = null!;
     private AnalyticsService _analytics = null!;
     private OmbrixVibrationService _vibration = null!;
@@ -45,25 +50,26 @@ public sealed class AgePopover : Panel
 
     protected override Node Layout()
     {
-        _wheel = new ScrollView(_content.Sized(WheelWidth, (MaxAge - MinAge + 1) * WheelRow + 2 * Padding)) { WheelStep = WheelRow };
-        return new RectNode("AgePopover").Stretch().Having(_group).With(
+        scrollRect = new ScrollView(content.Sized(WheelWidth, (MaxAge - MinAge + 1) * WheelRow + 2 * Padding)) { WheelStep = WheelRow };
+        return new RectNode("AgePopover").Stretch().Having(canvasGroup, animator).With(
             new Image(Palette.Dusk.WithAlpha(0.55f)).Stretch(),
             Kit.Dialog("age.title",
                 Kit.Body("age.text"),
                 Kit.Well(WheelWidth + 60, 5 * WheelRow + 30).With(
                     Kit.Decor("ui/card_gold").Sized(WheelWidth, WheelRow + 14),
-                    _wheel.Named("Wheel").Sized(WheelWidth, 5 * WheelRow)),
-                _accept).WithoutClose());
+                    scrollRect.Named("Wheel").Sized(WheelWidth, 5 * WheelRow)),
+                button).WithoutClose());
     }
 
     protected override void Start()
     {
-        _accept.OnClick(OnAcceptClicked).AddTo(this);
-        _group.TweenAlpha(1, 0.3f).From(0);
+        button.OnClick(OnAcceptClicked).AddTo(this);
+        animator.SetBool(_useInstance, true);
+        animator.SetTrigger(_playShow);
         _poolFloor = (int)(PollLimit / 2);
         for (int index = InitAge - _poolFloor; index <= InitAge + _poolFloor; index++)
         {
-            var item = _factory.Create(() => new AgeItem(), _content);
+            var item = _factory.Create(agePrototype, content);
             item.Setup();
             item.Node.SetActive(true);
             (_itemWidth, _itemHeight) = (item.RectTransform.Width, item.RectTransform.Height);
@@ -73,19 +79,19 @@ public sealed class AgePopover : Panel
         }
 
         _contentHeight = (MaxAge - MinAge + 1) * _itemHeight;
-        _content.Sized(_itemWidth, _contentHeight + 2 * Padding);
-        _wheel.Offset = new(0, (InitAge - MinAge) * _itemHeight);
+        content.Sized(_itemWidth, _contentHeight + 2 * Padding);
+        scrollRect.Offset = new(0, (InitAge - MinAge) * _itemHeight);
         _targetAge = InitAge;
-        _accept.Interactable = false;
+        button.Interactable = false;
         Shade();
     }
 
     protected override void Update()
     {
-        SetTargetAge((int)((_wheel.Offset.Y + _itemHeight / 2) / _itemHeight) + MinAge);
-        if (_wheel.IsDragging)
+        SetTargetAge((int)((scrollRect.Offset.Y + _itemHeight / 2) / _itemHeight) + MinAge);
+        if (scrollRect.IsDragging)
             return;
-        if (MathF.Abs(_wheel.Velocity.Y) < SpeedToSnap)
+        if (MathF.Abs(scrollRect.Velocity.Y) < SpeedToSnap)
             SnapToElement(_targetAge, Speed);
     }
 
@@ -117,7 +123,7 @@ public sealed class AgePopover : Panel
             }
         }
 
-        _accept.Interactable = _targetAge != InitAge;
+        button.Interactable = _targetAge != InitAge;
         _vibration.PerformHaptic(HapticType.LightImpact);
         Shade();
     }
@@ -149,9 +155,9 @@ public sealed class AgePopover : Panel
         if (_items.Find(item => item.Index == slot) is not { } cell)
             return;
 
-        float y = _wheel.Offset.Y, target = -cell.RectTransform.AnchoredPosition.Y - Padding;
+        float y = scrollRect.Offset.Y, target = -cell.RectTransform.AnchoredPosition.Y - Padding;
         if (MathF.Abs(y - target) > 1)
-            _wheel.Offset = new(0, y + (target - y) * Math.Clamp(Time.DeltaTime * speed, 0, 1));
+            scrollRect.Offset = new(0, y + (target - y) * Math.Clamp(Time.DeltaTime * speed, 0, 1));
     }
 
     // The rows further from the middle fade, as on a drum.
@@ -163,12 +169,17 @@ public sealed class AgePopover : Panel
 
     private void OnAcceptClicked()
     {
-        _group.Interactable = false;
+        canvasGroup.Interactable = false;
         _misc.IsAgeCheckerCompleted.Value = true;
         int age = _items.Find(item => item.Index == _targetAge)?.Age ?? InitAge;
         _analytics.LogEvent(new AgeEvent(age));
-        new Sequence().Append(_group.TweenAlpha(0, 0.25f)).AppendInterval(1).OnComplete(() => Node.Destroy());
+        new Sequence().AppendCallback(() =>
+        {
+            animator.SetBool(_useInstance, false);
+            animator.SetTrigger(_playHide);
+        }).AppendInterval(1).OnComplete(() => Node.Destroy());
     }
+
 }
 
 /// <summary>One row of the age wheel.</summary>
@@ -180,25 +191,28 @@ public sealed class AgeItem : UIComponent
 
     public int Age { get; private set; }
 
-    public RectNode RectTransform { get; private set; } = null!;
+    private readonly Label ageText = Kit.Text("", 76);
+    private RectNode rectTransform = null!;
 
-    public Label AgeText { get; } = Kit.Text("", 76);
+    public RectNode RectTransform => rectTransform;
+
+    public Label AgeText => ageText;
 
     public void Setup()
     {
-        RectTransform = RectNode;
-        RectTransform.At(Anchor.Top);
+        rectTransform = RectNode;
+        rectTransform.At(Anchor.Top);
     }
 
-    public void SetPos(float x, float y) => RectTransform.AnchoredPosition = new(x, y);
+    public void SetPos(float x, float y) => rectTransform.AnchoredPosition = new(x, y);
 
     public void SetAge(int index, int age)
     {
         (Index, Age) = (index, age);
-        AgeText.Text = age == -1 ? NoneAgeLabel : $"{age}";
+        ageText.Text = age == -1 ? NoneAgeLabel : $"{age}";
     }
 
-    protected override Node Layout() => AgeText.Sized(420, 116);
+    protected override Node Layout() => ageText.Sized(420, 116);
 
     public sealed class Factory : PrefabPlaceholderFactory<AgeItem>;
 }

@@ -35,9 +35,15 @@ public sealed class RewindPopover : Popup
 /// <summary>Says that the AR service could not start.</summary>
 public sealed class ArCoreErrorPopover : Popup
 {
-    protected override Node Layout() => Kit.Dialog("popup.ar.error.title",
-        Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"),
-        Kit.Button("Ok", "ok.button").Having(new PanelCloseButton())).Toned(Tone.Warning);
+    // Marked as the panel's close button, whose click the panel turns into a hide.
+    private readonly KitButton close = Kit.Button("Ok", "ok.button").Having(new PanelCloseButton());
+
+    public void OnCloseButtonPressed() => HideInternal();
+
+    protected override void HideByCloseButton() => HideInternal();
+
+    protected override Node Layout() =>
+        Kit.Dialog("popup.ar.error.title", Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"), close).Toned(Tone.Warning);
 }
 
 /// <summary>Shown while a video is on its way.</summary>
