@@ -68,6 +68,20 @@ public sealed class LayoutPartTests : EngineTest
     }
 
     [Fact]
+    public void A_toggle_switches_its_two_objects_from_its_first_change_on()
+    {
+        var (on, off) = (new RectNode("On"), new RectNode("Off"));
+        var toggle = new Toggle();
+        Show(new RectNode().With(on, off).Having(toggle, new ObjectToggle(on, off)));
+        Assert.Equal((true, true), (on.ActiveSelf, off.ActiveSelf));
+
+        toggle.IsOn = true;
+        Assert.Equal((true, false), (on.ActiveSelf, off.ActiveSelf));
+        toggle.IsOn = false;
+        Assert.Equal((false, true), (on.ActiveSelf, off.ActiveSelf));
+    }
+
+    [Fact]
     public void A_safe_area_keeps_clear_of_the_insets()
     {
         Screen.Insets = (80, 40);
