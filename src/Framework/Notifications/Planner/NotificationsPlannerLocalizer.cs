@@ -77,7 +77,8 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         return false;
     }
 
-    // Small, so read before anything else happens: a player who leaves at once would otherwise be sent the bare keys.
+    // Small, so read before anything else happens: a player who leaves at once would otherwise be sent the bare keys. A file that
+    // cannot be read leaves the texts to the download.
     private Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
     {
         if (!Content.Exists(config.NotificationLocalizationPath))
@@ -92,11 +93,19 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
             return Task.FromCanceled(cancellationToken);
         }
 
-        string text = Content.ReadText(config.NotificationLocalizationPath);
-        if (string.IsNullOrEmpty(text))
-            Log("Default notification localization reading error");
-        else
-            TryPrepareLocalizationFromJson(text);
+        try
+        {
+            string text = Content.ReadText(config.NotificationLocalizationPath);
+            if (string.IsNullOrEmpty(text))
+                Log("Default notification localization reading error");
+            else
+                TryPrepareLocalizationFromJson(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LogException(e);
+        }
+
         return Task.CompletedTask;
     }
 

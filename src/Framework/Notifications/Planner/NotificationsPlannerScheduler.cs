@@ -46,7 +46,13 @@ internal sealed class NotificationsPlannerScheduler(
 
     private IEnumerable<NotificationScheduleInfo> Expand(NotificationModel model, DateTime now)
     {
-        var (processor, trigger) = (processors[model.ProcessorId], model.TriggerModel);
+        if (!processors.TryGetValue(model.ProcessorId, out var processor))
+        {
+            logger.Log($"Validation failed. '{model.ProcessorId}' is not registered", CoreLogType.Error);
+            return [];
+        }
+
+        var trigger = model.TriggerModel;
         bool isDaily = processor.IsDailyRepeatSupported && trigger.TryGetAttribute("daily_repeat", out bool repeats) && repeats;
         var keys = new RandomSequenceSelector(model.TitleKeys!.Count);
         return processor.GetSchedulingTimes(now, trigger)
