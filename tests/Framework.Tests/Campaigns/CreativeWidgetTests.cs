@@ -104,7 +104,8 @@ public sealed class CreativeWidgetTests : EngineTest
     {
         var custom = new Label("");
         var timer = new TimerPanel(
-            useHhMmSsFormat: true, twoDigits, new(TimerTextType.Custom, custom), new(TimerTextType.HourMinSec, new Label("{0}h {1}m {2}s")));
+            useHhMmSsFormat: true, twoDigits, new(TimerTextType.Custom, custom),
+            new(TimerTextType.HourMinSec, new Label("{0}h {1}m {2}s")));
         Scenes.Active.Add(new RectNode("Timer").Having(timer).With(custom));
         Assert.False(custom.Node.ActiveSelf);
 

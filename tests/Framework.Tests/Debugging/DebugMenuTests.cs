@@ -42,7 +42,10 @@ public class DebugMenuTests : FrameworkTest
         Menu.Open();
         Step();
         string[] labels =
-            ["Version", "Build Number", "Environment", "Type", "Distributor", "Branch", "Commit", "Notes", "Run Id", "Built By", "Submodules:"];
+        [
+            "Version", "Build Number", "Environment", "Type", "Distributor", "Branch", "Commit", "Notes", "Run Id", "Built By",
+            "Submodules:",
+        ];
         Assert.Equal(labels, ShownTexts().Where(labels.Contains));
         Assert.Superset(new HashSet<string>(["41", "Staging", "Development", "ci-bot", "kit", "art"]), ShownTexts().ToHashSet());
 

@@ -458,7 +458,9 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((1, 1), (ScaleAt(1, 1), ScaleAt(4, 1)));
     }
 
-    /// <summary>The item that a merge has just made is shown after the board has been told of the change, and a press on it counts too.</summary>
+    /// <summary>
+    /// The item that a merge has just made is shown after the board has been told of the change, and a press on it counts too.
+    /// </summary>
     [Fact]
     public void A_press_on_the_item_a_merge_has_just_made_stops_the_hint()
     {

@@ -27,8 +27,6 @@ public sealed class BoardSaveTests : BoardTest
     public void A_first_start_on_a_disk_with_no_room_for_the_levels_installs_them_once_it_has_room()
     {
         bool IsInstalled() => Directory.GetDirectories(AppPaths.Data, "defaultLevels_*").Length > 0;
-        // The exchange rates' saved copy is a cache: a write that the full disk refuses is logged as an exception, and the rates stay in use.
-        Allow("CurrencyRates.DownloadRemoteRates");
         Task started;
         using (RefusingFiles.Install(AppPaths.Data, readOnly: false))
         {
@@ -40,7 +38,9 @@ public sealed class BoardSaveTests : BoardTest
         Run(started, maxSeconds: 10);
         Assert.True(IsInstalled());
         Assert.NotEmpty(Get<LevelsConfig>().Seasons);
-        Assert.Empty(TakeErrors());
+        // The exchange rates' saved copy is a cache: a write that the full disk refuses is logged as an exception, and the rates
+        // stay in use.
+        Assert.DoesNotContain(TakeErrors(), error => error.Exception?.StackTrace?.Contains("CurrencyRates.DownloadRemoteRates") != true);
     }
 
     [Theory]

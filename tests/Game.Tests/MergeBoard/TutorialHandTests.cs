@@ -51,7 +51,8 @@ public sealed class TutorialHandTests : BoardTest
         Assert.True(Vector2.Distance(new Vector2(3.5f, 3), zone.Node.Position.XY()) < 1e-4f);
 
         var solo = new RectNode("Rounded") { Size = new Vector2(200, 100) }.Having(
-            new Image(Color.White), new MaskWithRoundedCornersSolo(MaskMaterials.RoundedImage, radius: 30)).Get<MaskWithRoundedCornersSolo>()!;
+                new Image(Color.White), new MaskWithRoundedCornersSolo(MaskMaterials.RoundedImage, radius: 30))
+            .Get<MaskWithRoundedCornersSolo>()!;
         solo.Node.SetParent(mask.Node);
         Assert.Equal(30, MaskMaterials.RoundedImage.GetVector(MaskWithRoundedCorners.Props).Z);
         solo.UseRectAsRadius = MaskWithRoundedCornersSolo.MyEnum.UseWightAsRadius;
