@@ -225,6 +225,16 @@ public sealed class AudioTests : FrameworkTest
 
         StepSeconds(1.5f);
         Assert.Equal((0, size), (Live.Count, _audio.SourcePool.IdleCount));
+        var root = Scenes.FindNode(nameof(AudioService))!;
+        Assert.Equal(
+            (size, 0), (root.Children.Count(child => child.Name == "AudioSource"), root.Children.Count(child => child.ActiveSelf)));
+
+        _audio.Play(sound);
+        Step();
+        Assert.Single(root.Children, child => child.ActiveSelf);
+        _audio.Dispose();
+        Step();
+        Assert.Null(Scenes.FindNode(nameof(AudioService)));
     }
 
     [Fact]

@@ -19,6 +19,9 @@ public sealed class AudioService : Service
 
     // Taken at once: a behaviour may still ask for a sound after the service has ended, when the source is disposed.
     private readonly CancellationToken _innerOperationsToken;
+
+    // The root object that the pooled audio sources live under, for as long as the service.
+    private Node? _go;
     private AssetHandle<AudioMixerAsset>? _audioMixerHandle;
     private AudioMixerAsset? _audioMixer;
     private readonly Dictionary<SoundId, AudioPropertyContainer> _customContainers = [];
@@ -207,10 +210,12 @@ public sealed class AudioService : Service
             _audioMixer = _audioMixerHandle.Asset;
         }
 
+        _go = new Node(nameof(AudioService));
+        Scenes.Persistent.Add(_go);
         using (new DebugStopwatch("Preload audio clips", StopwatchParent))
             await PreloadAudioClipsAsync(cancellationToken);
 
-        _audioSourcePool.Initialize(_audioConfigsCache.OriginalConfig.AudioSourcePoolSize, _audioMixer);
+        _audioSourcePool.Initialize(_go, _audioConfigsCache.OriginalConfig.AudioSourcePoolSize, _audioMixer);
         _audioAppLogic.Initialize(_audioMixer);
         Log("Initialized");
     }
@@ -223,6 +228,7 @@ public sealed class AudioService : Service
         _audioClipLoader.Dispose();
         _operationsProcessor.Dispose();
         _audioSourcePool.Destroy();
+        _go?.Destroy();
         _audioMixerHandle?.Dispose();
         base.Terminate();
     }
