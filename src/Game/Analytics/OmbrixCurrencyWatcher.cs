@@ -4,6 +4,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 
 namespace Ombrix.Game.Analytics;
@@ -14,7 +15,7 @@ public sealed class OmbrixCurrencyWatcher(
     AnalyticsService analytics,
     AccountSettings account,
     AnalyticsSettings counters,
-    AnimalBehaviourSettings pet,
+    ExperienceManager experience,
     ProfileParams run,
     IRealTimeProvider clock,
     ICoreGameMediator? merge = null)
@@ -56,7 +57,7 @@ public sealed class OmbrixCurrencyWatcher(
         }
 
         analytics.LogEvent(new AddCoinsEvent(
-            source, "", "", isPaid: false, coins, account.CoinCountPurshare.Value, MergeLevel, pet.AnimalLevel.Value, DaysSinceInstall));
+            source, "", "", isPaid: false, coins, account.CoinCountPurshare.Value, MergeLevel, experience.AnimalLevel, DaysSinceInstall));
     }
 
     private void OnCoinRemoved(int coins, string source)
@@ -70,7 +71,7 @@ public sealed class OmbrixCurrencyWatcher(
         account.RealCoins.Value = Math.Max(account.RealCoins.Value - coins, 0);
         counters.CountCoinsSpendLevel.Value += coins;
         string area = type switch { <= CoinSpendType.BuyEye => "Tibb", CoinSpendType.M3Item => "M3", _ => "other" };
-        analytics.LogEvent(new AllCoinsSpentEvent(coins, area, source, isPaid, MergeLevel, pet.AnimalLevel.Value, DaysSinceInstall));
+        analytics.LogEvent(new AllCoinsSpentEvent(coins, area, source, isPaid, MergeLevel, experience.AnimalLevel, DaysSinceInstall));
     }
 
     // Only a member's name counts: a number such as "6" names no type.
