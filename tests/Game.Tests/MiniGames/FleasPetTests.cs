@@ -39,4 +39,44 @@ public sealed class FleasPetTests : GameTest
         var sight = Vector3.Normalize(flea.Position - Camera.Main!.Node.Position);
         Assert.True(Vector3.Distance(sight, flea.Forward) < 1e-3f, $"{flea.Forward} against {sight}");
     }
+
+    [Fact]
+    public void The_magnifier_stays_where_it_is_left_inside_its_corners_and_goes_back_from_outside_them()
+    {
+        BootGame();
+        GoTo(Kind.HealingFleas);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var magnifier = Scenes.Find<ArmLensInstrument>()!.Node;
+        var shelf = magnifier.Position;
+        var screen = Camera.Main!.PixelSize;
+
+        Drag(ScreenPointOf(magnifier), screen * new Vector2(0.5f, 0.55f), frames: 12);
+        StepSeconds(0.5f);
+        var left = magnifier.Position;
+        Assert.True(Vector3.Distance(left, shelf) > 0.1f, $"{shelf} -> {left}");
+
+        Drag(ScreenPointOf(magnifier), screen * new Vector2(0.5f, 0.97f), frames: 12);
+        StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(magnifier.Position, shelf) < 1e-3f, $"{shelf} -> {magnifier.Position}");
+    }
+
+    [Fact]
+    public void The_bottle_takes_each_flea_to_its_floor_without_its_collider_and_shuts_on_the_fifth()
+    {
+        BootGame();
+        GoTo(Kind.HealingFleas);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var bottle = Scenes.Find<Bottle>()!;
+        var fleas = Scenes.FindAll<Fleas>();
+        foreach (var flea in fleas)
+        {
+            bottle.Put(flea.Node);
+            Assert.InRange(MathF.Abs(flea.Node.LocalPosition.X), 0, 0.008f);
+            Assert.Equal(0.0009f, flea.Node.LocalPosition.Y, 5);
+            Assert.False(flea.Node.Get<Collider>()!.Enabled);
+        }
+
+        Step(2);
+        Assert.True(bottle.Node.Get<Animator>()!.Current.IsName("Close"));
+    }
 }

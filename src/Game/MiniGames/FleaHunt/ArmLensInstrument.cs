@@ -5,14 +5,15 @@ public sealed class ArmLensInstrument : SafeAreaInstrument3D
 {
     private const float FocusRadius = 72;
 
-    private static readonly Rect RestingArea =
-        Rect.MinMax(new Vector2(-500, -500) * CareStage.Pixel, new Vector2(500, 640) * CareStage.Pixel);
+    // The corners of where the magnifier may be left, in world units.
+    private readonly Vector2 returnPosBotLeft = new Vector2(-500, -500) * CareStage.Pixel,
+        returnPosTopRight = new Vector2(500, 640) * CareStage.Pixel;
 
-    private readonly FleasTutorial _tutorial;
+    private FleasTutorial _tutorial = null!;
     private bool _isTargetUnderMagnifier;
     private Fleas? _fleas;
 
-    public ArmLensInstrument(FleasTutorial tutorial) => (_tutorial, IsBackInstrument) = (tutorial, false);
+    public ArmLensInstrument() => IsBackInstrument = false;
 
     public Node Build()
     {
@@ -25,15 +26,23 @@ public sealed class ArmLensInstrument : SafeAreaInstrument3D
     // The whole glass can be held, but only its middle finds a flea.
     protected override Collider CreateTrigger(Vector2 size) => new SphereCollider { Radius = size.X / 2 };
 
+    protected override void Start()
+    {
+        _tutorial = (FleasTutorial)Game.MiniGameTutorial;
+        Game.OnGameCompleted += () => Node.TweenScale(0, 1).SetTarget(this);
+        base.Start();
+    }
+
     protected override void HandleContactEnter(Collider other)
     {
         base.HandleContactEnter(other);
-        if (!other.Node.TryGet(out Fleas? flea))
+        _fleas = other.Node.Get<Fleas>();
+        if (_fleas is null)
             return;
 
-        _fleas = flea;
-        flea.Viewed();
-        _isTargetUnderMagnifier |= _tutorial.GetTargetFleasTransform(Fleas.FleasType.viewed) is not null;
+        _fleas.Viewed();
+        if (_tutorial.GetTargetFleasTransform(Fleas.FleasType.viewed) is not null)
+            _isTargetUnderMagnifier = true;
         if (_tutorial.NextActionTutorialState is InstrumentForFleas.Magnifier or InstrumentForFleas.Pincers)
             ShowStage();
     }
@@ -41,10 +50,11 @@ public sealed class ArmLensInstrument : SafeAreaInstrument3D
     protected override void HandleContactExit(Collider other)
     {
         base.HandleContactExit(other);
-        if (other.Node.TryGet(out Fleas? flea))
+        if (other.Node.Get<Fleas>() is { } flea)
         {
             flea.LoseViewed();
-            _isTargetUnderMagnifier &= _tutorial.GetTargetFleasTransform(Fleas.FleasType.viewed) is not null;
+            if (_tutorial.GetTargetFleasTransform(Fleas.FleasType.viewed) is null)
+                _isTargetUnderMagnifier = false;
             if (_tutorial.NextActionTutorialState is InstrumentForFleas.Magnifier or InstrumentForFleas.Pincers)
             {
                 var stage = _isTargetUnderMagnifier ? InstrumentForFleas.Pincers : InstrumentForFleas.Magnifier;
@@ -69,9 +79,11 @@ public sealed class ArmLensInstrument : SafeAreaInstrument3D
 
         if (_tutorial.NextActionTutorialState < InstrumentForFleas.Bottle)
             ShowStage();
-        base.HandleRelease();
-        if (!RestingArea.Contains(Node.Position.XY()))
+        var at = Node.Position;
+        bool inside = at.X > returnPosBotLeft.X && at.X < returnPosTopRight.X && at.Y > returnPosBotLeft.Y && at.Y < returnPosTopRight.Y;
+        if (!inside)
             SetWorldPosition(StartPosition);
+        base.HandleRelease();
     }
 
     // With a flea under the glass the pincers are shown the way to it at once; else the glass, once the player is idle.

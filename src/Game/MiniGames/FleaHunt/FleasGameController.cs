@@ -34,7 +34,9 @@ public sealed record SkinBodyMaterialOverride(AnimalSkinType Skin, Material? Mat
 /// <summary>The flea hunt: each of five fleas is found with the magnifier, gripped with the pincers and bottled.</summary>
 public sealed class FleasGameController : CareGame
 {
-    private const int FleasCount = 5;
+    public const int FleasCount = 5;
+    public const float FleasProgressValue = 0.5f;
+
     private const float ItchSeconds = 3.5f;
 
     // None of these moves the head far, or a flea would slip from under a magnifier at rest.
@@ -44,21 +46,28 @@ public sealed class FleasGameController : CareGame
     private static readonly PetPose Relieved = Poses.Joy with { Pant = 0 };
 
     private readonly FleasAnimalController _pet = new();
-    private readonly Bottle _bottle = new(FleasCount);
+    private readonly Bottle bottle = new();
+    private readonly Func<Fleas> m_Fleas = static () => new Fleas();
+    private readonly string m_FleasProgressTabIcon = "fleas/flea";
+    private readonly List<Fleas> _fleasList = [];
     private readonly ParticleEmitter _shine = Sparkles(700, 900);
-    private ArmLensInstrument _magnifier = null!;
+    private ArmLensInstrument m_magnifer = null!;
     private FleasCatcherInstrument _pincers = null!;
+    private int _idFleasPos;
     private Container _container = null!;
+
+    /// <summary>The bottle that the fleas are put into.</summary>
+    public Bottle Bottle => bottle;
 
     // An idle hand comes back after the scene's three seconds: at none it would flash between the frames of a drag.
     public override FleasTutorial Tutorial { get; } = new() { HintDelay = 3 };
 
     protected override Node Layout()
     {
-        (_magnifier, _pincers) = (new(Tutorial), new(Tutorial, _bottle));
+        (m_magnifer, _pincers) = (new(), new());
         var middle = new Node("Shine") { _shine };
-        var stage = Set("fleas/yard", _pet.Node.Put(0, -530), middle, Shelf(_magnifier.Build(), _pincers.Build(), _bottle.Node));
-        Tutorial.TutorialObjects = [_magnifier.Node, _pincers.Node, _bottle.Node, middle];
+        var stage = Set("fleas/yard", _pet.Node.Put(0, -530), middle, Shelf(m_magnifer.Build(), _pincers.Build(), bottle.Node));
+        Tutorial.TutorialObjects = [m_magnifer.Node, _pincers.Node, bottle.Node, middle];
         return stage;
     }
 
@@ -74,17 +83,27 @@ public sealed class FleasGameController : CareGame
     private async Task StartAsync(CancellationToken token)
     {
         await _pet.WaitForFigureAsync(token);
-        List<Fleas> fleas = [];
-        foreach (var spot in Rng.Sample(_pet.Animal!.AnimalReferences!.FleaPositionTransforms, FleasCount))
+        var spots = _pet.Animal!.AnimalReferences!.FleaPositionTransforms.ToList();
+        for (int i = 0; i < FleasCount; i++)
         {
-            var flea = new Fleas();
-            _container.Instantiate(new Node("Nest") { flea }.Zoomed(PetFigure.Unit), spot);
-            fleas.Add(flea);
+            _idFleasPos = Rng.Range(0, spots.Count);
+            var spot = spots[_idFleasPos];
+
+            // The nest turns the pet's units into the design pixels that the flea is drawn in.
+            var nest = new Node("Nest").Zoomed(PetFigure.Unit);
+            spot.Add(nest);
+            var flea = m_Fleas();
+            _container.Instantiate(flea.Node, nest);
+            flea.Setup();
+            (flea.Node.LocalPosition, flea.Node.LocalRotation, flea.Node.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+            flea.Node.SetActive(true);
+            spots.RemoveAt(_idFleasPos);
+            _fleasList.Add(flea);
         }
 
         await Wait.Until(() => Game.IsInitialized, token);
-        Tutorial.Fleases.AddRange(fleas);
-        Game.MiniGameProgressbar.Init([.. Enumerable.Repeat("fleas/flea", FleasCount)]);
+        Tutorial.Fleases.AddRange(_fleasList);
+        Game.MiniGameProgressbar.Init([.. Enumerable.Repeat(m_FleasProgressTabIcon, FleasCount)]);
         while (Game.State == MiniGameState.NotComplete)
         {
             if (!_pincers.IsMouseDown)
@@ -104,8 +123,6 @@ public sealed class FleasGameController : CareGame
         _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
         _pet.React(_pet.Attitude);
         _shine.Play();
-        _magnifier.Node.TweenScale(0, 1);
-        _pincers.Node.TweenScale(0, 1);
     }
 
     private void Construct(Container container) => _container = container;
