@@ -172,6 +172,40 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.Null(Bridge.CampaignFor("banner_close_button"));
     }
 
+    [Fact]
+    public void Debug_parameters_are_listed_by_spot_and_leave_the_spot_and_the_list_as_they_are_removed()
+    {
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
+        Start();
+        var page = Bridge;
+        using var gui = Gui.Run(() => page.Draw(new("test")));
+        Step(3);
+        TypeInGui("Event Name", "shop");
+        foreach (var (key, value) in new[] { ("level", "5"), ("vip", "true") })
+        {
+            TypeInGui("Param Key", key);
+            TypeInGui("Param Value", value);
+            ClickGui("Set debug param");
+        }
+
+        TypeInGui("Event Name", "bank");
+        ClickGui("Set debug param");
+        var combined = () => Get<OfraneCampaigns>().CombineParams("shop", null);
+        Assert.Equal([5, true], [combined()["level"]!, combined()["vip"]!]);
+        Assert.Equal(
+            ["Spot: shop Param: level Value: 5", "Spot: shop Param: vip Value: true", "Spot: bank Param: vip Value: true"],
+            ShownTexts().Where(text => text.StartsWith("Spot: ", StringComparison.Ordinal)));
+
+        ClickGui("Remove");
+        ClickGui("Remove");
+        Assert.False(combined().ContainsKey("level") || combined().ContainsKey("vip"));
+        Assert.Equal(["Spot: bank Param: vip Value: true"], ShownTexts().Where(text => text.StartsWith("Spot: ", StringComparison.Ordinal)));
+
+        ClickGui("Clear all debug params");
+        Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("Spot: ", StringComparison.Ordinal));
+        Assert.False(Get<OfraneCampaigns>().CombineParams("bank", null).ContainsKey("vip"));
+    }
+
     // Whatever needs the library stays off the page while it does not run, as after a failed start, since the facade refuses calls.
     [Fact]
     public void The_debug_page_of_a_library_that_does_not_run_shows_only_what_needs_no_library()

@@ -9,8 +9,8 @@ public sealed class DebugOfraneAnalyticsInitializer(CoreLogger logger) : IInitia
 {
     public const string GroupSizeKey = "ofraneAnalyticsGroupSize";
     public const string SyncIntervalKey = "ofraneAnalyticsSyncInterval";
-    public const string AppliedGroupSizeKey = GroupSizeKey + "Current";
-    public const string AppliedSyncIntervalKey = SyncIntervalKey + "Current";
+    public const string AppliedGroupSizeKey = "ofraneAnalyticsGroupSizeCurrent";
+    public const string AppliedSyncIntervalKey = "ofraneAnalyticsSyncIntervalCurrent";
 
     private readonly Corvane.Utilities.DisposableCancellationToken _lifetime = new();
 

@@ -6,10 +6,12 @@ public sealed partial class OfraneDebugPage
 {
     private const int ToggleHeight = 22, MaxListHeight = 300, MaxFilterLength = 75;
 
-    private readonly Dictionary<(string Spot, string Key), string> _debugParamsHistory = [];
-    private readonly SwitchList _generalSpots = new("General Spots"), _projectSpots = new("Project Spots"), _scopes = new("Logging Scopes");
+    private readonly Dictionary<string, bool> _changedStates = [];
+    private Dictionary<string, Dictionary<string, string>> _debugParamsHistory = [];
     private string _debugEventName = "", _filter = "", _stableFilter = "";
     private (string Key, string Value) _debugParam = ("", "");
+    private bool _generalFoldout, _projectFoldout, _loggingScopesFoldout;
+    private Vector2 _generalScrollPosition, _projectScrollPosition, _loggingScopesPosition;
 
     /// <summary>A typed value reaches the targeting rules as the kind of value they compare.</summary>
     internal static object Typed(string text) =>
@@ -30,23 +32,42 @@ public sealed partial class OfraneDebugPage
         _debugParam.Key = GUITools.DrawTextField("Param Key", _debugParam.Key);
         _debugParam.Value = GUITools.DrawTextField("Param Value", _debugParam.Value);
         var (key, value) = _debugParam;
-        bool isNew = _debugParamsHistory.GetValueOrDefault((_debugEventName, key)) != value;
+        bool isNew = _debugParamsHistory.GetValueOrDefault(_debugEventName)?.GetValueOrDefault(key) != value;
         if (ButtonIf(_debugEventName.Length > 0 && key.Length > 0 && isNew, "Set debug param"))
         {
-            _debugParamsHistory[(_debugEventName, key)] = value;
+            (_debugParamsHistory.TryGetValue(_debugEventName, out var spotParams)
+                ? spotParams
+                : _debugParamsHistory[_debugEventName] = [])[key] = value;
             campaigns.SetParam(_debugEventName, key, Typed(value));
         }
 
-        foreach (var (param, set) in _debugParamsHistory.ToList())
+        List<(string Spot, string Key)> removed = [];
+        foreach (var (spot, spotParams) in _debugParamsHistory)
         {
-            using var row = Gui.Row();
-            Gui.Label($"Spot: {param.Spot} Param: {param.Key} Value: {set}");
-            if (Gui.Button("Remove", width: 80))
-                RemoveParam(param);
+            foreach (var (paramKey, set) in spotParams)
+            {
+                using var row = Gui.Row();
+                Gui.Label($"Spot: {spot} Param: {paramKey} Value: {set}");
+                if (Gui.Button("Remove", width: 80))
+                {
+                    campaigns.RemoveParam(spot, paramKey);
+                    removed.Add((spot, paramKey));
+                }
+            }
+        }
+
+        foreach (var (spot, paramKey) in removed)
+        {
+            if (_debugParamsHistory[spot].Remove(paramKey) && _debugParamsHistory[spot].Count == 0)
+                _debugParamsHistory.Remove(spot);
         }
 
         if (Gui.Button("Clear all debug params"))
-            _debugParamsHistory.Keys.ToList().ForEach(RemoveParam);
+        {
+            foreach (var (spot, spotParams) in _debugParamsHistory)
+                spotParams.Keys.ToList().ForEach(paramKey => campaigns.RemoveParam(spot, paramKey));
+            _debugParamsHistory = [];
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -56,25 +77,23 @@ public sealed partial class OfraneDebugPage
         await ofrane.Value.RequestCampaignAsync(spot, token);
     }
 
-    private void RemoveParam((string Spot, string Key) param)
-    {
-        campaigns.RemoveParam(param.Spot, param.Key);
-        _debugParamsHistory.Remove(param);
-    }
-
     // What is typed into the filter lists rows from the next pass on, so that a pass never lists by two filters.
     private void DrawSpots()
     {
         _stableFilter = _filter;
         string filter = GUITools.DrawTextField("Filter", _filter);
         _filter = filter[..Math.Min(filter.Length, MaxFilterLength)];
-        if (_generalSpots.Draw(debugProfile.GeneralSpots, _stableFilter) | _projectSpots.Draw(debugProfile.ProjectSpots, _stableFilter))
+        bool changed = DrawSwitches(
+            "General Spots", debugProfile.GeneralSpots, _stableFilter, ref _generalFoldout, ref _generalScrollPosition);
+        changed |= DrawSwitches(
+            "Project Spots", debugProfile.ProjectSpots, _stableFilter, ref _projectFoldout, ref _projectScrollPosition);
+        if (changed)
             debugProfile.Save();
     }
 
     private void DrawLoggingScopes()
     {
-        if (_scopes.Draw(debugProfile.LoggingScopes, filter: ""))
+        if (DrawSwitches("Logging Scopes", debugProfile.LoggingScopes, "", ref _loggingScopesFoldout, ref _loggingScopesPosition))
         {
             debugProfile.Save();
             ofrane.Value.UpdateOfraneLogger();
@@ -89,38 +108,37 @@ public sealed partial class OfraneDebugPage
         _result = DebugEntryResult.Restart;
     }
 
-    private sealed class SwitchList(string title)
+    /// <summary>True when a switch was changed.</summary>
+    private bool DrawSwitches(string title, Dictionary<string, bool> switches, string filter, ref bool foldout, ref Vector2 position)
     {
-        private bool _isOpen;
-        private Vector2 _scrollPosition;
-
-        /// <summary>True when a switch was changed.</summary>
-        public bool Draw(Dictionary<string, bool> switches, string filter)
+        using (Gui.Row())
         {
-            List<(string Name, bool IsOn)> changes = [];
-            using (Gui.Row())
+            foldout = GUITools.DrawFoldout(title, foldout);
+            bool enable = Gui.Button("Enable All", width: 85), disable = Gui.Button("Disable All", width: 85);
+            if (enable || disable)
             {
-                _isOpen = GUITools.DrawFoldout(title, _isOpen);
-                bool enable = Gui.Button("Enable All", width: 85), disable = Gui.Button("Disable All", width: 85);
-                if (enable || disable)
-                    changes.AddRange(switches.Keys.Select(name => (name, enable)));
+                foreach (string name in switches.Keys)
+                    _changedStates[name] = enable;
             }
-
-            var rows = switches.Where(row => row.Key.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
-            if (_isOpen && rows.Count > 0)
-            {
-                _scrollPosition = GUIScroller.BeginScrollView(_scrollPosition, height: Math.Min(rows.Count * ToggleHeight, MaxListHeight));
-                foreach (var (name, isOn) in rows)
-                {
-                    if (Gui.Toggle(isOn, name) != isOn)
-                        changes.Add((name, !isOn));
-                }
-
-                GUIScroller.EndScrollView();
-            }
-
-            changes.ForEach(change => switches[change.Name] = change.IsOn);
-            return changes.Count > 0;
         }
+
+        var rows = switches.Where(row => row.Key.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
+        if (foldout && rows.Count > 0)
+        {
+            position = GUIScroller.BeginScrollView(position, height: Math.Min(rows.Count * ToggleHeight, MaxListHeight));
+            foreach (var (name, isOn) in rows)
+            {
+                if (Gui.Toggle(isOn, name) != isOn)
+                    _changedStates[name] = !isOn;
+            }
+
+            GUIScroller.EndScrollView();
+        }
+
+        foreach (var (name, isOn) in _changedStates)
+            switches[name] = isOn;
+        bool changed = _changedStates.Count > 0;
+        _changedStates.Clear();
+        return changed;
     }
 }

@@ -24,14 +24,14 @@ public sealed partial class OfraneDebugPage(
     private bool _segmentationsFoldout, _abTestsFoldout;
     private DebugEntryResult _result;
 
-    private string DebugLaunchDate
-    {
-        get => field ??= ofrane.Value.CreationTime.ToString(Invariant);
-        set;
-    }
+    private string _debugLaunchDate = "";
 
     /// <summary>Development builds bind the page, which then gives the bridge its sections to draw.</summary>
-    public void Initialize() => ofrane.Value.UseDebugPage(this);
+    public void Initialize()
+    {
+        _debugLaunchDate = ofrane.Value.CreationTime.ToString(Invariant);
+        ofrane.Value.UseDebugPage(this);
+    }
 
     public DebugEntryResult Draw(Prefs prefs)
     {
@@ -133,8 +133,8 @@ public sealed partial class OfraneDebugPage(
     private void DrawLaunchDate()
     {
         Gui.Label($"First Launch Date: {OfraneManager.FirstLaunchDate.ToString(Invariant)}");
-        DebugLaunchDate = GUITools.DrawTextField("Launch Date", DebugLaunchDate);
-        if (Gui.Button("Update date") && DateTime.TryParse(DebugLaunchDate, Invariant, DateTimeStyles.AssumeLocal, out var date))
+        _debugLaunchDate = GUITools.DrawTextField("Launch Date", _debugLaunchDate);
+        if (Gui.Button("Update date") && DateTime.TryParse(_debugLaunchDate, Invariant, DateTimeStyles.AssumeLocal, out var date))
             OfraneManager.TweakFirstLaunchDate(date);
     }
 
