@@ -199,7 +199,8 @@ public sealed class SessionCampaignTests : BridgeTest
         ClickGui("Remove");
         ClickGui("Remove");
         Assert.False(combined().ContainsKey("level") || combined().ContainsKey("vip"));
-        Assert.Equal(["Spot: bank Param: vip Value: true"], ShownTexts().Where(text => text.StartsWith("Spot: ", StringComparison.Ordinal)));
+        Assert.Equal(
+            ["Spot: bank Param: vip Value: true"], ShownTexts().Where(text => text.StartsWith("Spot: ", StringComparison.Ordinal)));
 
         ClickGui("Clear all debug params");
         Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("Spot: ", StringComparison.Ordinal));
