@@ -6,21 +6,20 @@ namespace Ombrix.Game.Pet;
 
 public sealed partial class DownloadBundlePopover
 {
+    // The bar holds a share; the progress is counted to this.
+    private const float SliderMax = 100;
+
     private readonly Button _downloadButton = Kit.Button("Download", "pet.download.button", Tone.Go, "icons/download").Sized(480, 140);
-    private readonly KitBar _progress = Kit.Bar(Tone.Go, 600, 72);
+    private readonly KitBar _downloadProgressSlider = Kit.Bar(Tone.Go, 600, 72);
     private readonly Image _pet = Kit.Icon("icons/paw", 420);
 
-    protected override Node Layout() =>
-        Kit.Dialog("pet.download.title", Kit.Hero(_pet), Kit.Body("pet.download.text"), Kit.Box(600, 140, _downloadButton, _progress));
+    private readonly Label _downloadProgressCount;
+
+    public DownloadBundlePopover() => _downloadProgressCount = _downloadProgressSlider.Label;
+
+    protected override Node Layout() => Kit.Dialog(
+        "pet.download.title", Kit.Hero(_pet), Kit.Body("pet.download.text"), Kit.Box(600, 140, _downloadButton, _downloadProgressSlider));
 
     private void ShowPet(AnimalSkinType skin, AnimalEyeType eye) =>
         _pet.Picture = PetPortrait.Whole(AnimalAgeType.Teenager, skin, eye, Poses.Cheer);
-
-    private void ShowProgress(bool isShown)
-    {
-        _downloadButton.Node.SetActive(!isShown);
-        _progress.Node.SetActive(isShown);
-    }
-
-    private void ShowPercent(int percent, float fill) => (_progress.Label.Text, _progress.Value) = ($"{percent}%", fill);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
@@ -11,27 +12,31 @@ public sealed partial class DownloadBundlePopover : Popup
 {
     private const float BeatSeconds = 1;
 
-    private bool _isDownloading;
-    private float _furthest;
-    private CancellationToken _shownToken;
-    private NetworkUtils _network = null!;
-    private AssetBundleManager _bundles = null!;
+    private NetworkUtils _networkUtils = null!;
+    private AssetBundleType? _ageBundle;
+    private CompositeDisposable _disposable = [];
+    private CancellationToken _disposableToken;
+    private AssetBundleManager _assetBundleManager = null!;
     private MainManager _mainManager = null!;
     private IAnimalInfo _animalInfo = null!;
     private AnimalManager _animalManager = null!;
-    private IPlatformNavigationStack _backKey = null!;
+    private IPlatformNavigationStack _platformNavigationStack = null!;
     private OmbrixDebugService _debug = null!;
+    private bool _isDownloading;
 
     public event Action? OnAssetBundleDownloaded;
+
+    /// <summary>The bundle to fetch; without one, that of the pet's age.</summary>
+    public AssetBundleType? AgeBundle { get => _ageBundle; init => _ageBundle = value; }
 
     protected override void Initialize()
     {
         base.Initialize();
-        var shown = new CancellationDisposable().AddTo(HideDisposers);
-        _shownToken = shown.Token;
         _mainManager.NewSession += SetStartState;
-        _backKey.Subscribe(_ => { }).AddTo(HideDisposers);
-        _downloadButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        var work = new CancellationDisposable();
+        (_disposable, _disposableToken) = ([work], work.Token);
+        _platformNavigationStack.Subscribe(_ => { }).AddTo(_disposable);
+        _downloadButton.OnClick(() => OnDownloadClick(_disposableToken).Forget()).AddTo(_disposable);
         ShowPet(_animalInfo.AnimalSkinType, _animalInfo.AnimalEyeType);
         SetStartState();
     }
@@ -40,86 +45,110 @@ public sealed partial class DownloadBundlePopover : Popup
     {
         base.DeInitialize();
         _mainManager.NewSession -= SetStartState;
+        _disposable.Dispose();
     }
 
-    protected override void HideByCloseButton() => OnDownloadClick(_shownToken).Forget();
+    /// <summary>The close button downloads too: only a download closes the popup.</summary>
+    protected override void HideByCloseButton() => OnDownloadClick(_disposableToken).Forget();
 
-    private void Construct(
-        NetworkUtils network, AssetBundleManager bundles, MainManager mainManager, IAnimalInfo animalInfo, AnimalManager animalManager,
-        IPlatformNavigationStack backKey, OmbrixDebugService debug) =>
-        (_network, _bundles, _mainManager, _animalInfo, _animalManager, _backKey, _debug) =
-        (network, bundles, mainManager, animalInfo, animalManager, backKey, debug);
-
+    /// <summary>One attempt at a time, and none without a connection.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OnDownloadClick(CancellationToken token)
+    public async Task OnDownloadClick(CancellationToken token)
     {
-        if (_isDownloading || !_network.CheckInternetReachability())
+        if (!_networkUtils.CheckInternetReachability(true) || _isDownloading)
             return;
 
         _isDownloading = true;
-        _furthest = 0;
-        SetProgress(0);
-        ShowProgress(true);
-        DownloadResult result = await DownloadAssetsAsync(token);
-        Trace($"download result = {result}");
-        if (result == DownloadResult.Success)
-        {
-            await CompleteLoad(token);
-            return;
-        }
-
-        _isDownloading = false;
-        if (result == DownloadResult.NoInternetError)
-            _network.ShowInternetNotReachablePopup();
-        SetStartState();
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<DownloadResult> DownloadAssetsAsync(CancellationToken token)
-    {
-        _bundles.OnDownloadProgressChanging += SetProgress;
+        _assetBundleManager.OnDownloadProgressChanging += SetProgress;
+        _downloadButton.Node.SetActive(false);
+        _downloadProgressSlider.Node.SetActive(true);
+        _downloadProgressSlider.Value = 0;
+        _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", 0);
         try
         {
             await Wait.Seconds(BeatSeconds, token);
-            Trace("start download assets");
-            return await _bundles.DownloadAssetBundleAsync(_animalInfo.AnimalAge.ToBundleType(), token);
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            Log.Exception(e);
-            return DownloadResult.UnknownError;
+            DownloadResult result = await DownloadAssetsAsync(token);
+            Trace($"download result = {result}");
+            switch (result)
+            {
+                case DownloadResult.Success:
+                    CompleteLoad(_disposableToken).Forget();
+                    break;
+                case DownloadResult.NoInternetError:
+                    ErrorInternet();
+                    break;
+                case DownloadResult.UnknownError:
+                    SetStartState();
+                    break;
+            }
         }
         finally
         {
-            _bundles.OnDownloadProgressChanging -= SetProgress;
+            _isDownloading = false;
+        }
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<DownloadResult> DownloadAssetsAsync(CancellationToken token)
+    {
+        Trace("start download assets");
+        var type = _ageBundle ?? _animalInfo.AnimalAge.ToBundleType();
+        try
+        {
+            return await _assetBundleManager.DownloadAssetBundleAsync(type, token);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // A failure without a result leaves the popup to be tried again.
+            Log.Exception(e);
+            return DownloadResult.UnknownError;
         }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task CompleteLoad(CancellationToken token)
+    public async Task CompleteLoad(CancellationToken token)
     {
         Trace(nameof(CompleteLoad));
-        SetProgress(1);
+        _assetBundleManager.OnDownloadProgressChanging -= SetProgress;
         OnAssetBundleDownloaded?.Invoke();
         await Wait.Seconds(BeatSeconds, token);
         await _animalManager.ReloadPlayerAnimalAsync(token);
         HideInternal();
     }
 
-    private void SetStartState()
+    public void ErrorInternet()
     {
-        Trace(nameof(SetStartState));
-        ShowProgress(false);
+        _networkUtils.ShowInternetNotReachablePopup();
+        SetStartState();
     }
 
-    private void SetProgress(float value)
+    /// <summary>The button again; the bar keeps what it showed until the next attempt.</summary>
+    public void SetStartState()
     {
-        double rounded = Math.Round((double)value, 2, MidpointRounding.ToEven);
-        Trace(FormattableString.Invariant($"progress value = {rounded}"));
-        int percent = (int)Math.Round(rounded * 100);
-        _furthest = Math.Max(_furthest, percent / 100f);
-        ShowPercent(percent, _furthest);
+        Trace(nameof(SetStartState));
+        _assetBundleManager.OnDownloadProgressChanging -= SetProgress;
+        _downloadButton.Node.SetActive(true);
+        _downloadProgressSlider.Node.SetActive(false);
     }
+
+    /// <summary>
+    /// The bar never goes back within an attempt; the percentage says what was reported last, in whole numbers, since a hundred times
+    /// a rounded share is seldom one in floating point (0.15 makes 15.000001).
+    /// </summary>
+    public void SetProgress(float value)
+    {
+        float rounded = (float)Math.Round((double)value, 2, MidpointRounding.ToEven);
+        Trace(string.Format(CultureInfo.InvariantCulture, "progress value = {0}", rounded));
+        int percent = (int)MathF.Round(rounded * 100);
+        _downloadProgressSlider.Value = MathF.Max(_downloadProgressSlider.Value, percent / SliderMax);
+        _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+    }
+
+    private void Construct(
+        NetworkUtils networkUtils, AssetBundleManager assetBundleManager, MainManager mainManager, IAnimalInfo animalInfo,
+        AnimalManager animalManager, IPlatformNavigationStack platformNavigationStack, OmbrixDebugService debug) =>
+        (_networkUtils, _assetBundleManager, _mainManager, _animalInfo, _animalManager, _platformNavigationStack, _debug) =
+        (networkUtils, assetBundleManager, mainManager, animalInfo, animalManager, platformNavigationStack, debug);
 
     private void Trace(string message) => _debug.AddLog($"[{nameof(DownloadBundlePopover)}]", message, LogLevel.Debug);
 }
