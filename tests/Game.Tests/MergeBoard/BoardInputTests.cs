@@ -458,6 +458,23 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((1, 1), (ScaleAt(1, 1), ScaleAt(4, 1)));
     }
 
+    /// <summary>An item taken off the board while it is chosen leaves the bar, whose trash would otherwise act on its empty cell.</summary>
+    [Fact]
+    public void An_item_taken_off_the_board_while_it_is_chosen_leaves_the_cell_bar()
+    {
+        Play((1, 1, Bed01), (3, 3, Car01));
+        var hud = InScene<Merge.Screens.Hud.HudPanel>();
+        Click(PointOf(1, 1));
+        Settle();
+        Assert.NotNull(hud.SelectedObject);
+
+        Model.RemoveCell((1, 1), isOperation: false, isForceRemove: false);
+        Settle();
+
+        Assert.Null(hud.SelectedObject);
+        Assert.False(hud.Node.FindDeep("Trash")!.ActiveInHierarchy);
+    }
+
     /// <summary>
     /// The item that a merge has just made is shown after the board has been told of the change, and a press on it counts too.
     /// </summary>

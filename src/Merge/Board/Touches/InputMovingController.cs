@@ -53,15 +53,12 @@ public sealed partial class InputMovingController : ITickable, IDisposable
         Dispose();
         _game.OnMergeCreatedCell += MergeCreatedCellSelect;
         _game.OnGameChanged += OnGameChanged;
-        _cellsContainer.OnItemRemoved += Forget;
     }
 
     public void Dispose()
     {
         _game.OnMergeCreatedCell -= MergeCreatedCellSelect;
         _game.OnGameChanged -= OnGameChanged;
-        _cellsContainer.OnItemRemoved -= Forget;
-        _currentCell = _lastSelectedCell = null;
     }
 
     public void SelectCell(CellObject? cell, bool onPressing = false)
@@ -102,7 +99,7 @@ public sealed partial class InputMovingController : ITickable, IDisposable
     /// <summary>Collects the selected coin.</summary>
     public void OnClick()
     {
-        if (_currentCell is not { } coin || coin.CellType.ToCategory() != CellCategoryType.Coins)
+        if (_currentCell is not { } coin)
             return;
 
         int amount = _mergeConfig.MergedCoinsReward[coin.CellType.ToLevel() - 1];
@@ -178,14 +175,6 @@ public sealed partial class InputMovingController : ITickable, IDisposable
     {
         if (step is ClearingStep clearing && _cellsContainer[clearing.Cell] is { } gone && gone == _lastSelectedCell)
             OnSelectCell?.Invoke(NoCell, null, true);
-    }
-
-    private void Forget(CellObject removed)
-    {
-        if (_currentCell == removed)
-            _currentCell = null;
-        if (_lastSelectedCell == removed)
-            _lastSelectedCell = null;
     }
 
     /// <summary>Deselects at once; a carried item starts on its way home.</summary>
