@@ -42,7 +42,7 @@ public sealed class StartUpTests : FrameworkTest
     [InlineData(false), InlineData(true)]
     public void The_start_waits_two_frames_for_its_splash_to_show_even_while_the_window_is_opening(bool isOpening)
     {
-        const int frames = 3;
+        const int frames = 2;
         if (isOpening)
             WindowSurface.Expect();
         try
@@ -66,13 +66,16 @@ public sealed class StartUpTests : FrameworkTest
     {
         Scenes.Register("Leftover", () => [new Node("Leftover")]);
         var first = StartScene.Open(Phone, CreateApp, CreateInstallers);
-        Scenes.Load("Leftover", additive: true);
+        Scenes.Load("Leftover");
+        int before = Logged.Count;
+        var second = Scenes.Load(StartScene.Name, additive: true).FindAll<Bootstrapper>().Single();
         Step(3);
 
         Assert.Equal([StartScene.Name], Scenes.Loaded.Select(scene => scene.Name));
-        Assert.NotSame(first, Scenes.Find<Bootstrapper>());
-        Assert.Single(Logged, message => message.Text.EndsWith("Multiple scenes are currently loaded. Force open Starter", Ordinal));
-        Assert.Single(Logged, message => message.Text.EndsWith("[V][Bootstrapper]: Basic Preparations", Ordinal));
+        Assert.DoesNotContain(Scenes.Find<Bootstrapper>(), new[] { first, second });
+        var lines = Logged.Skip(before).ToList();
+        Assert.Single(lines, message => message.Text.EndsWith("Multiple scenes are currently loaded. Force open Starter", Ordinal));
+        Assert.Single(lines, message => message.Text.EndsWith("[V][Bootstrapper]: Basic Preparations", Ordinal));
     }
 
     [Theory]

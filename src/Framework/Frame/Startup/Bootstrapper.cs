@@ -60,8 +60,8 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
         Commit={BuildInfo.Commit}
         """);
 
-    // Our engine wakes a component as it is added, before the rest of its scene is there: its start is when the scene has opened.
-    protected override void Start() => RunAsync(_initializeTokenSource.Token).Forget();
+    // The start scene is one tree, which is whole by the time it is added and its components wake.
+    protected override void Awake() => RunAsync(_initializeTokenSource.Token).Forget();
 
     protected override void OnDestroy()
     {
@@ -86,8 +86,9 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
         PrepareLoggingSystem();
         if (Scenes.Loaded.Count > 1)
         {
+            // In the next frame, as a scene loads that replaces the others: this one is still being opened.
             LogWarning($"Multiple scenes are currently loaded. Force open {Node.Scene!.Name}");
-            Scenes.Load(Node.Scene.Name);
+            Scenes.LoadAsync(Node.Scene.Name).Forget();
             return;
         }
 
