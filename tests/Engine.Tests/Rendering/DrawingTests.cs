@@ -688,6 +688,30 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(Color.Black, capture[(int)beyond.X, (int)beyond.Y]);
     }
 
+    /// <summary>An image whose material has a shader is drawn by it, from the material's values, and may reach past its rectangle.</summary>
+    [Fact]
+    public void A_shader_draws_its_image_from_the_materials_values_even_outside_its_rectangle()
+    {
+        var image = new Image(Color.White);
+        Show(new Canvas(10).With(image.Sized(100, 100)));
+        Step();
+        Assert.Equal((Color.White, Color.Black), (At(0, 0), At(2, 0)));
+
+        image.Material = new Material("Grown") { Shader = new GrowingShader() }.Set("_Grow", 200f);
+        Step();
+        Assert.Equal((Color.Blue, Color.Blue, Color.Black), (At(0, 0), At(2, 0), At(3, 0)));
+    }
+
+    private sealed class GrowingShader : ImageShader
+    {
+        public override void Paint(Image image, ImageCanvas canvas, Color color)
+        {
+            float grow = image.Material!.GetFloat("_Grow");
+            Rect rect = image.RectNode.Rect;
+            canvas.Fill(new Rect(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow), Color.Blue);
+        }
+    }
+
     private static SpriteRenderer Square(Color color, int order = 0) => new(White) { Color = color, SortingOrder = order };
 
     private static T Show<T>(T component, float z = 0) where T : Component
