@@ -688,7 +688,9 @@ public sealed class DrawingTests : EngineTest
         Assert.Equal(Color.Black, capture[(int)beyond.X, (int)beyond.Y]);
     }
 
-    /// <summary>An image whose material has a shader is drawn by it, from the material's values, and may reach past its rectangle.</summary>
+    /// <summary>
+    /// An image whose material has a shader is drawn by it, from the material's values, and may reach past its rectangle.
+    /// </summary>
     [Fact]
     public void A_shader_draws_its_image_from_the_materials_values_even_outside_its_rectangle()
     {
