@@ -207,10 +207,15 @@ public sealed class CareToolTests : GameTest
         MovePointer(jagged);
         Pull(splinter, jagged, frames: 20);
         Assert.Equal(splinter, pincers.HoldedSplinter);
+        StepSeconds(0.9f);
+        var held = Rotations.Euler(25.6f, -90.624f, -41.027f);
+        Assert.Equal(0.007352944f, splinter.Node.LocalScale.X, 6);
+        Assert.True(Quaternion.Dot(held, splinter.Node.LocalRotation) is > 0.9999f or < -0.9999f, $"{splinter.Node.LocalRotation}");
         foreach (var point in (Vector2[])[ScreenPointOf(tray.Node), ScreenPointOf(tray.Node) + new Vector2(6, 0)])
             MovePointer(point);
         ReleasePointer();
         Assert.Equal((null, "Place0", false), (pincers.HoldedSplinter, splinter.Node.Parent!.Name, tray.SetSplinter(null)));
+        Assert.Equal((Quaternion.Identity, 0.007352944f), (splinter.Node.LocalRotation, splinter.Node.LocalScale.X));
         StepSeconds(idle + 0.5f);
         Assert.False(Tutorial.IsHandActive, "the drop on the tray put the hand away, and the idle check leaves it so");
     }

@@ -6,17 +6,28 @@ namespace Ombrix.Game.MiniGames.Splinters;
 public sealed class PincersInstrument : SafeAreaInstrument2D
 {
     private const string IsClenched = "isClenched";
-    private const float HoldSeconds = 0.8f, HeldAngle = 70;
+    private const float HoldSeconds = 0.8f;
 
-    private readonly Animator _pincerAnimator = new(Controller());
-    private readonly ParticleEmitter _hintParticles = CareStage.Sparkles(140, 140);
+    // The pose of a held splinter in the tip's frame.
+    private static readonly Vector3 HoldedSplinterLocalPosition = new(-0.00056f, 0.00027f, -0.0029f);
+    private static readonly Vector3 HoldedSplinterLocalRotation = new(25.6f, -90.624f, -41.027f);
+    private const float HoldedSplinterScale = 0.007352944f;
+
+    // The tip's frame is the grip's, scaled up as far as a held splinter is scaled down, and turned so that the held pose lays
+    // the splinter along the jaws, 70 degrees round from upright, as it is drawn.
+    private static readonly Quaternion TipFrame =
+        Rotations.Euler(0, 0, 70) * Quaternion.Inverse(Rotations.Euler(HoldedSplinterLocalRotation));
+
+    private readonly Animator pincerAnimator = new(Controller());
+    private readonly ParticleEmitter hintParticles = CareStage.Sparkles(140, 140);
+    private Splinter? _holdedSplinter;
 
     public event Action? OnSplinterRemoved;
 
     /// <summary>The tip, which grips, pulls and holds.</summary>
-    public Node PincersEnd { get; } = new("Tip") { new CircleCollider2D { Radius = 30, IsTrigger = true } };
+    public Node PincersEnd { get; } = TipOf(new Node("Grip") { new CircleCollider2D { Radius = 30, IsTrigger = true } });
 
-    public Splinter? HoldedSplinter { get; private set; }
+    public Splinter? HoldedSplinter => _holdedSplinter;
 
     protected override float HeldScale => 1.2f;
 
@@ -24,8 +35,17 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     public Node Build()
     {
-        PincersEnd.Add(new Node("Glints") { _hintParticles });
-        return PincersLook.Build(this, "splinters", PincersEnd, _pincerAnimator);
+        PincersEnd.Add(Upright(new Node("Glints") { hintParticles }));
+        return PincersLook.Build(this, "splinters", PincersEnd, pincerAnimator);
+    }
+
+    protected override void HandlePress()
+    {
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
+            return;
+
+        base.HandlePress();
+        Audio.Play(GameSounds.Pop_1);
     }
 
     // The handle is only for holding: it is the tip that touches.
@@ -33,14 +53,14 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     protected override void HandleContactEnter(Collider other)
     {
-        if (HoldedSplinter is null && other.Node.Get<Splinter>() is { } splinter)
+        if (_holdedSplinter is null && other.Node.Get<Splinter>() is { } splinter)
         {
-            _pincerAnimator.SetBool(IsClenched, true);
+            pincerAnimator.SetBool(IsClenched, true);
             splinter.InstrumentStartAction(Tip);
         }
-        else if (other.Node.Get<SplintersTray>() is { } tray && tray.SetSplinter(HoldedSplinter))
+        else if (other.Node.Get<SplintersTray>() is { } tray && tray.SetSplinter(_holdedSplinter))
         {
-            HoldedSplinter = null;
+            _holdedSplinter = null;
             Tutorial.HideHand(temprorary: false);
             Tutorial.RepeatCheckTutorialAction(false);
         }
@@ -48,16 +68,16 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     protected override void HandleContactStay(Collider other)
     {
-        if (HoldedSplinter is null && other.Node.Get<Splinter>() is { } splinter && splinter.InstrumentStayAction(Tip))
+        if (_holdedSplinter is null && other.Node.Get<Splinter>() is { } splinter && splinter.InstrumentStayAction(Tip))
             Hold(splinter);
     }
 
     protected override void HandleContactExit(Collider other)
     {
-        if (HoldedSplinter is not null)
+        if (_holdedSplinter is not null)
             return;
 
-        _pincerAnimator.SetBool(IsClenched, false);
+        pincerAnimator.SetBool(IsClenched, false);
         other.Node.Get<Splinter>()?.InstrumentCancelAction();
     }
 
@@ -69,15 +89,30 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
         return jaws;
     }
 
+    private static Node TipOf(Node grip)
+    {
+        var tip = new Node("Tip") { Upright(grip) };
+        (tip.LocalScale, tip.LocalRotation) = (new Vector3(1 / HoldedSplinterScale), TipFrame);
+        return tip;
+    }
+
+    // What the tip carries besides a splinter stands as the grip does.
+    private static Node Upright(Node node)
+    {
+        (node.LocalScale, node.LocalRotation) = (new Vector3(HoldedSplinterScale), Quaternion.Inverse(TipFrame));
+        return node;
+    }
+
     private void Hold(Splinter splinter)
     {
         OnSplinterRemoved?.Invoke();
-        _hintParticles.Emit(6);
+        hintParticles.Emit(6);
         Audio.Play(GameSounds.Add);
         splinter.Node.SetParent(PincersEnd);
-        splinter.Node.TweenLocalPosition(Vector3.Zero, HoldSeconds);
-        splinter.Node.TweenAngle(HeldAngle, HoldSeconds);
-        HoldedSplinter = splinter;
+        splinter.Node.TweenLocalRotation(Rotations.Euler(HoldedSplinterLocalRotation), HoldSeconds);
+        splinter.Node.TweenLocalPosition(HoldedSplinterLocalPosition, HoldSeconds);
+        splinter.Node.TweenScale(HoldedSplinterScale, HoldSeconds);
+        _holdedSplinter = splinter;
     }
 }
 
@@ -97,6 +132,15 @@ public sealed class CottonWoolInstrument : SafeAreaInstrument2D
     }
 
     protected override Collider CreateTrigger(Vector2 size) => new CircleCollider2D { Radius = size.X / 2 };
+
+    protected override void HandlePress()
+    {
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value)
+            return;
+
+        base.HandlePress();
+        Audio.Play(GameSounds.Pop_1);
+    }
 
     protected override void HandleContactEnter(Collider other)
     {

@@ -5,7 +5,7 @@ namespace Ombrix.Game.MiniGames.Splinters;
 public enum WoundState { Undefined, Untouched, UnderPincers, SplinterPullOuted, NotHealed, Healed }
 
 /// <summary>A splinter in its wound. It leans after the pincers, and slides out as they draw away from its base.</summary>
-public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAvailable) : View
+public sealed class Splinter : View
 {
     /// <summary>Design pixels for each unit of a pull.</summary>
     private const float PullUnit = 180;
@@ -18,22 +18,41 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     /// <summary>How far round the drawn sliver the pincers' tip still takes it, in design pixels.</summary>
     private const float Margin = 14;
 
-    private readonly Node _fakeSplinter = CareStage.Prop("splinters/splinter", CareStage.InFront + 3);
+    private readonly Node fakeSplinter = CareStage.Prop("splinters/splinter", CareStage.InFront + 3);
 
     // The sliver as it is drawn: the pincers take it anywhere along its shaft, also once a pull has drawn it half out.
     private readonly BoxCollider2D _reach = new();
+    private Vector3 _startPointGlobal, _startPointLocal;
     private Vector2 _lastTouchPos;
+    private float _rotationZ;
+    private bool _isSplinterRemoved;
+    private SplinterWound _woundLink = null!;
 
     public event Action<WoundState, bool>? OnWoundStateChange;
 
     /// <summary>Raised once, as it comes out.</summary>
     public Action? OnPullOutFail { get; set; }
 
+    /// <summary>Whether it answers the pincers: not while the paw flinches.</summary>
+    public Func<bool> isInteractionAvailable { get; set; } = static () => true;
+
+    public int id { get; set; }
+
     /// <summary>Makes a splinter from its template through the module's container, so that it finds the game.</summary>
     public sealed class Factory : PrefabPlaceholderFactory<Splinter>;
 
-    public SplinterWound WoundLink => woundLink;
-    public bool IsRemoved { get; private set; }
+    public SplinterWound WoundLink { get => _woundLink; set => _woundLink = value; }
+    public bool IsRemoved => _isSplinterRemoved;
+
+    /// <summary>Notes where the sliver starts, and turns the splinter to an angle of its own.</summary>
+    public void Setup()
+    {
+        (_startPointGlobal, _startPointLocal) = (fakeSplinter.Position, fakeSplinter.LocalPosition);
+        _rotationZ = Rng.Range(-180, 180);
+        Node.LocalAngle = _rotationZ;
+        if (_rotationZ < 0)
+            _rotationZ += 360;
+    }
 
     public void InstrumentStartAction(Vector2 point)
     {
@@ -52,21 +71,24 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
             return false;
 
         RotateSplinter(point);
-        var (root, last) = (Node.Position.XY(), _lastTouchPos);
-        _lastTouchPos = point;
-        if (Vector2.DistanceSquared(root, point) < Vector2.DistanceSquared(root, last))
-            return false;
-
-        float drawn = _fakeSplinter.LocalPosition.Y + Vector2.Distance(last, point) / CareStage.Pixel;
-        float square = drawn * drawn / (PullUnit * PullUnit);
-        if (square >= ThresholdSquare)
+        var (start, last) = (_startPointGlobal.XY(), _lastTouchPos);
+        float moved = Vector2.Distance(last, point);
+        if (moved > 0 && Vector2.DistanceSquared(start, last) <= Vector2.DistanceSquared(start, point))
         {
-            ComeOut();
-            return true;
+            // The sliver slides out along its own up axis, in units of the pull.
+            fakeSplinter.LocalPosition += Vector3.UnitY * (moved / CareStage.Pixel);
+            var slid = (fakeSplinter.LocalPosition - _startPointLocal).XY() / PullUnit;
+            float square = slid.LengthSquared();
+            fakeSplinter.LocalScale = new(1, 1 + 4 * square, 1);
+            FitReach();
+            if (square >= ThresholdSquare)
+            {
+                ComeOut();
+                return true;
+            }
         }
 
-        _fakeSplinter.Put(0, drawn).LocalScale = new(1, 1 + 4 * square, 1);
-        FitReach();
+        _lastTouchPos = point;
         return false;
     }
 
@@ -76,8 +98,8 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
             return;
 
         OnWoundStateChange?.Invoke(WoundState.Untouched, true);
-        if (isInteractionAvailable())
-            _fakeSplinter.LocalScale = Vector3.One;
+        if (!IsRemoved && isInteractionAvailable())
+            fakeSplinter.LocalScale = Vector3.One;
         FitReach();
     }
 
@@ -90,10 +112,10 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     protected override Node Layout()
     {
         FitReach();
-        return new("Splinter") { _reach, _fakeSplinter };
+        return new("Splinter") { _reach, fakeSplinter };
     }
 
-    protected override void Start() => Node.LocalAngle = Rng.Range(-180, 180);
+    protected override void Start() => Setup();
 
     private MiniGamesController Game { get; set; } = null!;
 
@@ -102,19 +124,18 @@ public sealed class Splinter(SplinterWound woundLink, Func<bool> isInteractionAv
     /// <summary>Lays the reach over the sliver where it is drawn now, slid out and stretched as it may be, and the wound it left.</summary>
     private void FitReach()
     {
-        var (slid, stretch) = (_fakeSplinter.LocalPosition.Y, _fakeSplinter.LocalScale.Y);
+        var (slid, stretch) = (fakeSplinter.LocalPosition.Y, fakeSplinter.LocalScale.Y);
         var (from, to) = (MathF.Min(0, slid + Buried * stretch) - Margin, slid + Jagged * stretch + Margin);
         (_reach.Center, _reach.Size) = (new(0, (from + to) / 2, 0), new(Width + 2 * Margin, to - from));
     }
 
     private void ComeOut()
     {
-        Game.AddMiniGameStepProgress(StepProgress);
-        (IsRemoved, _reach.Enabled, Node.Name) = (true, false, "PulledSplinter");
-        _fakeSplinter.Put(0, -50).LocalScale = Vector3.One;
+        Game.AddMiniGameStepProgress(StepProgress, 0.2f);
+        (_isSplinterRemoved, _reach.Enabled, Node.Name) = (true, false, "PulledSplinter");
         OnPullOutFail?.Invoke();
         OnPullOutFail = null;
-        woundLink.RemoveSplinter();
+        _woundLink.RemoveSplinter();
         OnWoundStateChange?.Invoke(WoundState.SplinterPullOuted, true);
     }
 }

@@ -10,10 +10,10 @@ public sealed class SplinterWound : View
     /// <summary>Design pixels round its middle in which the cotton's pad touches it: about the red that is drawn.</summary>
     public const float Reach = 45;
 
-    private readonly SpriteRenderer _sprite = CareStage.Sprite("splinters/wound", CareStage.InFront + 2);
+    private readonly SpriteRenderer sprite = CareStage.Sprite("splinters/wound", CareStage.InFront + 2);
     private readonly SpriteRenderer _cut = CareStage.Sprite("splinters/cut", CareStage.InFront + 2);
-    private bool _isSplinterRemoved;
-    private int _cleanTimes;
+    private bool isSplinterRemoved;
+    private int cleanTimes;
 
     /// <summary>Raised before each wipe.</summary>
     public event Action? OnWoundStateChange;
@@ -21,18 +21,28 @@ public sealed class SplinterWound : View
     /// <summary>Raised when the last wipe has healed it, just before it goes.</summary>
     public event Action<WoundState, bool>? OnWoundHealed;
 
-    public bool IsCleaned => _cleanTimes == MaxCleanTimes;
+    public int id { get; set; }
 
-    public void RemoveSplinter() => _isSplinterRemoved = true;
+    public bool IsCleaned => cleanTimes == MaxCleanTimes;
+
+    public bool IsSplinterRemoved => isSplinterRemoved;
+
+    public void Setup()
+    {
+        cleanTimes = 0;
+        sprite.Alpha = MaxAlpha;
+    }
+
+    public void RemoveSplinter() => isSplinterRemoved = true;
 
     public void InstrumentStartAction()
     {
-        if (!_isSplinterRemoved || IsCleaned)
+        if (!isSplinterRemoved || cleanTimes > MaxCleanTimes - 1)
             return;
 
         OnWoundStateChange?.Invoke();
-        _sprite.Alpha = (MaxCleanTimes - ++_cleanTimes) * MaxAlpha / MaxCleanTimes;
-        _cut.Alpha = 1 - 0.5f * _cleanTimes / MaxCleanTimes;
+        sprite.Alpha = (MaxCleanTimes - ++cleanTimes) * MaxAlpha / MaxCleanTimes;
+        _cut.Alpha = 1 - 0.5f * cleanTimes / MaxCleanTimes;
         if (!IsCleaned)
             return;
 
@@ -41,9 +51,7 @@ public sealed class SplinterWound : View
         Node.Destroy();
     }
 
-    protected override Node Layout()
-    {
-        _sprite.Alpha = MaxAlpha;
-        return new("Wound") { new CircleCollider2D { Radius = Reach }, _sprite, new Node("Cut") { _cut } };
-    }
+    protected override Node Layout() => new("Wound") { new CircleCollider2D { Radius = Reach }, sprite, new Node("Cut") { _cut } };
+
+    protected override void Start() => Setup();
 }

@@ -10,9 +10,10 @@ public enum SplintersTutorialState { Pincers, Tray, CottonDisk, PullOut }
 /// <summary>The splinters game: five are pulled from the paw and laid on the tray, and then their wounds are wiped away.</summary>
 public sealed class SplintersGameController : CareGame
 {
-    private const int WoundsCount = 5, Wipes = WoundsCount * SplinterWound.MaxCleanTimes;
+    public const string hurtPawAnimNameTrigger = "hurt";
+
+    private const int WoundsCount = 5;
     private const int FirstSpot = (int)SplintersTutorialState.PullOut + 1;
-    private const string Hurt = "hurt";
 
     private static readonly Vector2[] SpotPlaces =
         [new(-264, 76), new(-108, 222), new(108, 222), new(264, 76), new(0, 0), new(-115, -150), new(115, -150)];
@@ -20,34 +21,40 @@ public sealed class SplintersGameController : CareGame
     private static readonly PetPose Sore = Poses.Glum with { Bow = 0, Ears = -4 };
 
     private readonly CareAnimalController _pet = new(zoom: 1.1f);
-    private readonly Node[] _potentialWoundsPoses = [.. SpotPlaces.Select(place => new Node("Spot").Put(place.X, place.Y))];
-    private readonly Animator _pawAnimator = new(PawController());
-    private readonly PincersInstrument _pincers = new();
-    private readonly CottonWoolInstrument _cotton = new();
-    private readonly SplintersTray _tray = new();
+    private readonly Node[] potentialWoundsPoses = [.. SpotPlaces.Select(place => new Node("Spot").Put(place.X, place.Y))];
+    private readonly Animator pawAnimator = new(PawController());
+    private readonly Func<Splinter> splinterPrototype = static () => new Splinter();
+    private readonly Func<SplinterWound> woundPrototype = static () => new SplinterWound();
+    private readonly PincersInstrument pincersInstrument = new();
+    private readonly CottonWoolInstrument cottonDiskInstrument = new();
+    private readonly SplintersTray tray = new();
     private readonly ParticleEmitter _sparkles = Sparkles(150, 150);
-    private readonly List<(int Spot, Splinter Splinter)> _splinters = [];
-    private Container _container = null!;
+    private readonly List<(int Spot, WoundState State, SplinterWound Wound)> _remainingSplinters = [];
+    private readonly float _maxCottonWoolProgressValue = 25;
+    private float _currentCottonWoolProgressValue;
     private Splinter.Factory _splinterFactory = null!;
+    private MiniGamesTutorial _tutorial = null!;
     private WoundState _lastState;
     private bool _wasUnderPincersTutor, _wasSplinterPullOutedTutor;
-    private int _splintersSetedCount, _wipes;
+    private int _splintersSetedCount;
+
+    private MiniGamesController _miniGamesController => Game;
 
     protected override Node Layout()
     {
         var paw = new Node("Paw") { new PawSkinUp("pad", InFront) };
-        paw.AddRange(_potentialWoundsPoses);
+        paw.AddRange(potentialWoundsPoses);
         var foreleg = new Node("Foreleg") { new PawSkinUp("foreleg", InFront - 1) };
         foreleg.LocalAngle = 24;
         var pullOut = new Node("PullOut").Put(420, 300);
         var stage = Set("splinters/wood",
             new Node("Seat") { new ObjectAgeMover(kidPos: new(-170, -90, 0), teenPos: new(-170, -170, 0)), _pet },
             foreleg.Put(-112, 205),
-            new Node("RaisedPaw") { _pawAnimator, paw }.Put(120, -220),
+            new Node("RaisedPaw") { pawAnimator, paw }.Put(120, -220),
             pullOut,
             new Node("Sparkles") { _sparkles },
-            Shelf(_pincers.Build(), _tray.Node, _cotton.Build()));
-        Tutorial.TutorialObjects = [_pincers.Node, _tray.Node, _cotton.Node, pullOut, .. _potentialWoundsPoses];
+            Shelf(pincersInstrument.Build(), tray.Node, cottonDiskInstrument.Build()));
+        Tutorial.TutorialObjects = [pincersInstrument.Node, tray.Node, cottonDiskInstrument.Node, pullOut, .. potentialWoundsPoses];
         return stage;
     }
 
@@ -55,30 +62,35 @@ public sealed class SplintersGameController : CareGame
 
     protected override void OnDestroy()
     {
-        _pincers.OnActivate -= PincersClickAction;
-        _pincers.OnDragEvent -= PincersItemDragAction;
-        _pincers.OnDeactivate -= PincersDownAction;
-        _pincers.OnSplinterRemoved -= PincersSplinterRemovedAction;
-        _cotton.OnDragEvent -= CottonItemDragAction;
+        pincersInstrument.OnActivate -= PincersClickAction;
+        pincersInstrument.OnDragEvent -= PincersItemDragAction;
+        pincersInstrument.OnDeactivate -= PincersDownAction;
+        pincersInstrument.OnSplinterRemoved -= PincersSplinterRemovedAction;
+        cottonDiskInstrument.OnDragEvent -= CottonItemDragAction;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
-        await Wait.Until(() => Game.IsInitialized, token);
-        Game.MiniGameProgressbar.NodesIcons = ["splinters/splinter", "splinters/cotton"];
-        Game.MiniGameProgressbar.Init();
-        foreach (var spot in Rng.Sample(_potentialWoundsPoses, WoundsCount))
-            Prick(spot);
+        await Wait.Until(() => _miniGamesController.IsInitialized, token);
+        _miniGamesController.MiniGameProgressbar.NodesIcons = ["splinters/splinter", "splinters/cotton"];
+        _miniGamesController.MiniGameProgressbar.Init();
+        tray.OnSplinterSet += OnSplinterSet;
+        var spots = potentialWoundsPoses.ToList();
+        for (int i = 0; i < WoundsCount; i++)
+        {
+            int pos = Rng.Range(0, spots.Count);
+            Prick(i, spots[pos]);
+            spots.RemoveAt(pos);
+        }
 
-        _tray.OnSplinterSet += OnSplinterSet;
-        _pincers.OnActivate += PincersClickAction;
-        _pincers.OnDragEvent += PincersItemDragAction;
-        _pincers.OnDeactivate += PincersDownAction;
-        _pincers.OnSplinterRemoved += PincersSplinterRemovedAction;
-        _cotton.OnActivate += () => Audio.Play(GameSounds.Pop_1);
-        _cotton.OnDragEvent += CottonItemDragAction;
+        pincersInstrument.OnActivate += PincersClickAction;
+        pincersInstrument.OnDragEvent += PincersItemDragAction;
+        pincersInstrument.OnDeactivate += PincersDownAction;
+        pincersInstrument.OnSplinterRemoved += PincersSplinterRemovedAction;
+        cottonDiskInstrument.OnDragEvent += CottonItemDragAction;
         _pet.Attitude = Sore;
+        _tutorial = _miniGamesController.MiniGameTutorial;
         OnStateChanged(WoundState.Untouched, true);
     }
 
@@ -86,21 +98,32 @@ public sealed class SplintersGameController : CareGame
     {
         var paw = new AnimatorController();
         paw.State(new AnimationClip("Idle", 2.4f, loop: true).MoveY("Paw", (0, 0), (1.2f, 6), (2.4f, 0)));
-        paw.State(new AnimationClip(Hurt, 0.6f).Scale("Paw", (0, 1), (0.1f, 0.9f), (0.6f, 1))
+        paw.State(new AnimationClip(hurtPawAnimNameTrigger, 0.6f).Scale("Paw", (0, 1), (0.1f, 0.9f), (0.6f, 1))
             .Turn("Paw", (0, 0), (0.1f, 7), (0.22f, -5), (0.34f, 4), (0.46f, -2), (0.6f, 0))).Then("Idle");
-        return paw.FromAny(Hurt, 0, When.Trigger(Hurt));
+        return paw.FromAny(hurtPawAnimNameTrigger, 0, When.Trigger(hurtPawAnimNameTrigger));
     }
 
-    private void Prick(Node spot)
+    private void Prick(int i, Node spot)
     {
-        var wound = _container.Instantiate(new SplinterWound(), spot);
-        var splinter = _splinterFactory.Create(() => new Splinter(wound, isInteractionAvailable), spot);
+        var splinter = _splinterFactory.Create(splinterPrototype, spot);
+        (splinter.Node.Position, splinter.Node.Rotation) = (spot.Position, spot.Rotation);
+        splinter.Setup();
+        splinter.Node.SetActive(true);
         splinter.OnPullOutFail = PlayHurtAnim;
+        splinter.isInteractionAvailable = isInteractionAvailable;
+        splinter.id = i;
         splinter.OnWoundStateChange += OnStateChanged;
+
+        var wound = woundPrototype();
+        wound.Setup();
+        spot.Add(wound.Node);
+        wound.Node.SetActive(true);
+        (splinter.WoundLink, wound.id) = (wound, i);
+
+        _remainingSplinters.Add((Array.IndexOf(potentialWoundsPoses, spot), WoundState.Untouched, wound));
         wound.OnWoundHealed += OnStateChanged;
         wound.OnWoundHealed += (_, _) => Shine(wound, 7);
         wound.OnWoundStateChange += () => OnProgressChanged(wound);
-        _splinters.Add((Array.IndexOf(_potentialWoundsPoses, spot), splinter));
     }
 
     /// <summary>Moves the hand on as the splinters come out and the wounds heal. Each hint of the pull is given once in a game.</summary>
@@ -112,8 +135,9 @@ public sealed class SplintersGameController : CareGame
         _lastState = state;
         switch (state)
         {
+            // The first splinter still in, and once that is out the next one.
             case WoundState.Untouched:
-                Hint(instant, SpotOf(next => !next.IsRemoved));
+                Hint(instant, FirstSpot + _remainingSplinters.Find(entry => !entry.Wound.IsSplinterRemoved).Spot);
                 break;
             case WoundState.UnderPincers:
                 _pet.React(Sore with { Eyes = Eyes.Squeezed, Lips = Lips.Wobble, Shiver = 0.5f, Emote = Emote.Sweat });
@@ -127,35 +151,35 @@ public sealed class SplintersGameController : CareGame
                 _wasSplinterPullOutedTutor = true;
                 break;
             case WoundState.NotHealed or WoundState.Healed:
-                Tutorial.Dismiss();
-                _cotton.IsAvailable |= _splintersSetedCount == WoundsCount;
+                _tutorial.HideHand(temprorary: false);
+                _tutorial.RepeatCheckTutorialAction(false);
+                if (state == WoundState.NotHealed && _splintersSetedCount == WoundsCount)
+                    cottonDiskInstrument.IsAvailable = true;
                 break;
         }
     }
 
     private void Hint(bool instant, int finalPosition) =>
-        Tutorial.ChangeTutorialActionState((int)SplintersTutorialState.Pincers, instant, 0, instant, true, finalPosition);
+        _tutorial.ChangeTutorialActionState((int)SplintersTutorialState.Pincers, instant, 0, instant, true, finalPosition);
 
     /// <summary>The paw flinches as a splinter comes out.</summary>
     private void PlayHurtAnim()
     {
-        _pawAnimator.SetTrigger(Hurt);
+        pawAnimator.SetTrigger(hurtPawAnimNameTrigger);
         _pet.React(Poses.Wince with { Ears = 60, Squash = -0.08f, Emote = Emote.Alert }, 0.6f);
     }
 
     /// <summary>No splinter answers while the paw flinches.</summary>
-    private bool isInteractionAvailable() => !_pawAnimator.Current.IsName(Hurt);
+    private bool isInteractionAvailable() => !pawAnimator.Current.IsName(hurtPawAnimNameTrigger);
 
-    // The hand goes while the player works, and comes back with the idle check.
     private void HideHandUntilIdle()
     {
-        Tutorial.HideHand(temprorary: false);
-        Tutorial.RepeatCheckTutorialAction(true);
+        _tutorial.HideHand(temprorary: false);
+        _tutorial.RepeatCheckTutorialAction(true);
     }
 
     private void PincersClickAction()
     {
-        Audio.Play(GameSounds.Pop_1);
         if (_lastState == WoundState.SplinterPullOuted)
             HideHandUntilIdle();
     }
@@ -175,10 +199,10 @@ public sealed class SplintersGameController : CareGame
     /// <summary>Pincers let go with a splinter in them are led to the tray; once all are out, the disk to the next wound.</summary>
     private void PincersDownAction()
     {
-        if (_pincers.HoldedSplinter is not null)
-            Tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray);
+        if (pincersInstrument.HoldedSplinter is not null)
+            _tutorial.Guide((int)SplintersTutorialState.Pincers, (int)SplintersTutorialState.Tray);
         else if (_splintersSetedCount == WoundsCount)
-            Tutorial.Guide((int)SplintersTutorialState.CottonDisk, NextWound(), TutorialHandEndPointEffects.Shake);
+            _tutorial.Guide((int)SplintersTutorialState.CottonDisk, NextWound(), TutorialHandEndPointEffects.Shake);
     }
 
     private void PincersSplinterRemovedAction()
@@ -189,25 +213,25 @@ public sealed class SplintersGameController : CareGame
             return;
 
         _pet.Attitude = Poses.Alert with { Brows = -0.6f, Look = new(0.4f, -1) };
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
     }
 
     private void OnSplinterSet() => Audio.Play(MiniGamesSounds.splinter_down);
 
     private void OnProgressChanged(SplinterWound wound)
     {
-        Game.SetMiniGameStepProgress((float)++_wipes / Wipes);
+        _miniGamesController.SetMiniGameStepProgress(++_currentCottonWoolProgressValue / _maxCottonWoolProgressValue, 0.2f);
         Shine(wound, 1);
-        if (_wipes < Wipes)
+        if (_currentCottonWoolProgressValue != _maxCottonWoolProgressValue)
         {
             _pet.React(Poses.Pleased);
             return;
         }
 
-        _wipes = 0;
+        _currentCottonWoolProgressValue = 0;
         _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
         _pet.React(_pet.Attitude);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
     }
 
     private void Shine(SplinterWound wound, int sparkles)
@@ -217,12 +241,9 @@ public sealed class SplintersGameController : CareGame
     }
 
     /// <summary>The spot of the first wound that is still to be wiped, or the pull-out point once none is.</summary>
-    private int NextWound() => _splinters.FindIndex(entry => !entry.Splinter.WoundLink.IsCleaned) is var next and >= 0
-        ? FirstSpot + _splinters[next].Spot
+    private int NextWound() => _remainingSplinters.FindIndex(entry => !entry.Wound.IsCleaned) is var next and >= 0
+        ? FirstSpot + _remainingSplinters[next].Spot
         : (int)SplintersTutorialState.PullOut;
 
-    private int SpotOf(Func<Splinter, bool> test) => FirstSpot + _splinters.Find(entry => test(entry.Splinter)).Spot;
-
-    private void Construct(Container container, Splinter.Factory splinterFactory) =>
-        (_container, _splinterFactory) = (container, splinterFactory);
+    private void Construct(Splinter.Factory splinterFactory) => _splinterFactory = splinterFactory;
 }

@@ -5,12 +5,12 @@ public sealed class SplintersTray : View
 {
     private const float StepProgress = 0.1f;
 
-    private readonly List<Node> _trayPositions =
+    private readonly List<Node> trayPositions =
         [.. Enumerable.Range(0, 5).Select(i => new Node($"Place{i}") { LocalAngle = i % 2 == 0 ? -34 : -20 }.Put(-88 + 44 * i, 0))];
     private readonly Queue<Node> _remainingTransforms;
     private MiniGamesController _game = null!;
 
-    public SplintersTray() => _remainingTransforms = new(_trayPositions);
+    public SplintersTray() => _remainingTransforms = new(trayPositions);
 
     public event Action? OnSplinterSet;
 
@@ -24,8 +24,7 @@ public sealed class SplintersTray : View
         var place = _remainingTransforms.Dequeue();
         splinter.Node.KillTweens(complete: true);
         place.Add(splinter.Node);
-        var held = splinter.Node;
-        (held.LocalPosition, held.LocalRotation, held.LocalScale) = (Vector3.Zero, Quaternion.Identity, Vector3.One);
+        (splinter.Node.LocalPosition, splinter.Node.LocalRotation) = (Vector3.Zero, Quaternion.Identity);
         OnSplinterSet?.Invoke();
         return true;
     }
@@ -37,8 +36,9 @@ public sealed class SplintersTray : View
             new SortingGroup { SortingOrder = CareStage.Tools }, new BoxCollider2D { Size = new(280, 200), Center = new(0, 20, 0) },
             CareStage.Prop("splinters/tray"),
         };
-        foreach (var place in _trayPositions)
-            tray.Add(place.Zoomed(0.8f));
+        // A place is scaled as the pincers' tip is, so that the splinter keeps the scale it was held at.
+        foreach (var place in trayPositions)
+            tray.Add(place.Zoomed(0.8f / 0.007352944f));
         return tray;
     }
 
