@@ -163,7 +163,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",
         "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
-        "Ombrix.Game.Pet.BaseAnimalController",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",
         "Ombrix.Game.Shell.InstantiateOnStart",
         "Ombrix.Game.Shop.NewLookPopover",

@@ -23,9 +23,6 @@ public class AnimalController : BaseAnimalController
     private const float TurnDelay = 0.1f, ExtraTurn = 35;
 
     private readonly List<AnimalBehaviourBase> _animalBehaviours = [];
-    private AnimalBehaviourBase? _currentBehaviour, _nextBehaviour;
-    private AccountSettings _account = null!;
-    private AnalyticsService _analytics = null!;
     private IMonoFacade _lifecycle = null!;
     private AudioService _audio = null!;
     private IGameCameraController? _arCamera;
@@ -208,21 +205,22 @@ public class AnimalController : BaseAnimalController
         _animalBehaviours.Clear();
         Sounds = null;
         _arCamera?.EventPositionateObject -= OnObjectPositionated;
+        if (isChoseTibbs)
+            AnimalManager.Player = null;
     }
 
     protected virtual void AddToBehaviourList(AnimalBehaviourBase behaviour)
     {
-        IdleBehaviour = behaviour as AnimalBehaviourIdle ?? IdleBehaviour;
+        behaviour.Init(this);
         _animalBehaviours.Add(behaviour);
         behaviour.EventBehaviourStarted += RaiseBehaviourStarted;
         behaviour.EventBehaviourFinished += OnBehaviourFinished;
         behaviour.EventAnimationStarted += RaiseAnimationStarted;
         behaviour.EventAnimationFinished += RaiseAnimationEnded;
-        behaviour.Init(this);
+        IdleBehaviour = behaviour as AnimalBehaviourIdle ?? IdleBehaviour;
     }
 
-    private void Construct(AccountSettings account, AnalyticsService analytics, IMonoFacade lifecycle, AudioService audio) =>
-        (_account, _analytics, _lifecycle, _audio) = (account, analytics, lifecycle, audio);
+    private void Construct(IMonoFacade lifecycle, AudioService audio) => (_lifecycle, _audio) = (lifecycle, audio);
 
     // The behaviours and the model wake after this component.
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -267,7 +265,8 @@ public class AnimalController : BaseAnimalController
                 AnimalBehaviourType.HappinesFeed => AnalyticsTibbInteractionType.Food,
                 _ => AnalyticsTibbInteractionType.Sleep,
             };
-            _analytics.LogEvent(new DadovuInteractionEvent(action, _account.IsARGame.Value, _currentBehaviour?.ItemId ?? "", IsSpeedUp));
+            string itemId = _currentBehaviour?.ItemId ?? "";
+            Analytics.LogEvent(new DadovuInteractionEvent(action, AccountSettings.IsARGame.Value, itemId, IsSpeedUp));
             IsSpeedUp = false;
         }
 

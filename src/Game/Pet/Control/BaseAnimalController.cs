@@ -1,9 +1,11 @@
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Problems;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Pet;
@@ -11,7 +13,8 @@ namespace Ombrix.Game.Pet;
 /// <summary>Carries one pet in a scene: loads the model of its age under <see cref="Root"/> and dresses it.</summary>
 public class BaseAnimalController : View
 {
-    private Container _container = null!;
+    private AnimalIdentifier.Factory _animalFactory = null!;
+    private bool _isHidden;
     private readonly List<(Animator Animator, bool Keep)> _heldAnimators = [];
 
     public event Action<AnimalBehaviourType>? EventTryStartNewBehaviour;
@@ -37,11 +40,14 @@ public class BaseAnimalController : View
     /// <summary>The player has sped the current action up.</summary>
     public bool IsSpeedUp { get; set; }
 
-    public virtual bool IsHidden { get; set; }
+    public virtual bool IsHidden { get => _isHidden; set => _isHidden = value; }
 
     /// <summary>Switched off as it stands, while a scene that has no place for it covers it.</summary>
     public bool IsSuspended { get; private set; }
-    public virtual AnimalBehaviourBase? CurrentBehaviour { get; set; }
+    public virtual AnimalBehaviourBase? CurrentBehaviour { get => _currentBehaviour; set => _currentBehaviour = value; }
+
+    /// <summary>The playing behaviour and at most one waiting behind it.</summary>
+    protected AnimalBehaviourBase? _currentBehaviour, _nextBehaviour;
 
     protected MainManager MainManager { get; private set; } = null!;
     protected DressingController Dressing { get; private set; } = null!;
@@ -49,6 +55,8 @@ public class BaseAnimalController : View
     protected AnimalManager AnimalManager { get; private set; } = null!;
     protected ResourceManager Resources { get; private set; } = null!;
     protected AddressablesService Addressables { get; private set; } = null!;
+    protected AccountSettings AccountSettings { get; private set; } = null!;
+    protected AnalyticsService Analytics { get; private set; } = null!;
 
     /// <summary>The parent of the model and of its props, which turns toward the AR camera.</summary>
     public Node Root => m_root;
@@ -77,11 +85,17 @@ public class BaseAnimalController : View
     public virtual async Task InitializeAsync(CancellationToken token)
     {
         TakeSceneScale();
-        await ReplaceModelAsync(AnimalInfo.AnimalAge, token);
+        Animal = await CreateAnimalIdentifierAsync(token);
+        Dressing.SkinUpCurrent(Animal, "", false);
+        Dressing.EyeUpCurrent(Animal);
+        GiveModelToProblems(Animal);
         AnimalInfo.EventAgeChanged += OnAgeChanged;
     }
 
-    /// <summary>A model of another age. The age is followed already, from the first initialisation.</summary>
+    /// <summary>
+    /// A model of another age. The age is followed already, from the first initialisation: following it again would pass each change
+    /// on twice.
+    /// </summary>
     public virtual Task CreateAnimalAsync(AnimalAgeType age, CancellationToken token)
     {
         TakeSceneScale();
@@ -95,18 +109,20 @@ public class BaseAnimalController : View
         Log.Guard(EventContentReloaded);
     }
 
-    public Task<AnimalIdentifier> CreateAnimalIdentifierAsync(CancellationToken token) =>
-        CreateAnimalIdentifierAsync(AnimalInfo.AnimalAge, token);
-
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<AnimalIdentifier> CreateAnimalIdentifierAsync(AnimalAgeType age, CancellationToken token) =>
-        InstantiateAnimalIdentifier(await LoadModelAsync(age, token));
+    public async Task<AnimalIdentifier> CreateAnimalIdentifierAsync(CancellationToken token) =>
+        InstantiateAnimalIdentifier(await GetAnimalIdentifierPrefabAsync(token));
 
-    public Task<AnimalIdentifier> GetAnimalIdentifierPrefabAsync(CancellationToken token) => LoadModelAsync(AnimalInfo.AnimalAge, token);
+    /// <summary>The model is made while its asset is still held, so that no other load releases it in between.</summary>
+    public Task<AnimalIdentifier> CreateAnimalIdentifierAsync(AnimalAgeType age, CancellationToken token) =>
+        LoadModelAsync(age, Resources, Addressables, InstantiateAnimalIdentifier, token, DestroyToken);
+
+    public Task<AnimalIdentifier> GetAnimalIdentifierPrefabAsync(CancellationToken token) =>
+        LoadModelAsync(AnimalInfo.AnimalAge, Resources, Addressables, token, DestroyToken);
 
     public AnimalIdentifier InstantiateAnimalIdentifier(AnimalIdentifier template)
     {
-        AnimalIdentifier model = _container.Instantiate(template, Root);
+        AnimalIdentifier model = _animalFactory.Create(() => template, Root);
         model.Setup();
         (model.Node.LocalScale, model.Node.LocalPosition, model.Node.LocalRotation) = (Vector3.One, Vector3.Zero, Quaternion.Identity);
         return model;
@@ -118,7 +134,10 @@ public class BaseAnimalController : View
     {
         _animalSecondTexture?.SetAnimal(model);
         foreach (AnimalProblemBase problem in _animalProblems)
+        {
             problem.SetAnimal(model);
+            problem.UpdateState(0);
+        }
     }
 
     public void DisableOnlyMenuEffects()
@@ -218,42 +237,54 @@ public class BaseAnimalController : View
     protected async Task ReplaceModelAsync(AnimalAgeType age, CancellationToken token)
     {
         AnimalIdentifier model = await CreateAnimalIdentifierAsync(age, token);
-        Dressing.SkinUpCurrent(model);
+        Dressing.SkinUpCurrent(model, "", false);
         Dressing.EyeUpCurrent(model);
         Animal?.Node.SetActive(false);
         Animal?.Node.Destroy();
         Animal = model;
-        UpdateProblems(model);
+        GiveModelToProblems(model);
+    }
+
+    /// <summary>The dirt texture and the problem views follow a new model.</summary>
+    protected void GiveModelToProblems(AnimalIdentifier model)
+    {
+        _animalSecondTexture?.SetAnimal(model);
+        foreach (AnimalProblemBase problem in _animalProblems)
+            problem.SetAnimal(model);
     }
 
     private void Construct(
-        MainManager mainManager, DressingController dressing, IAnimalInfo animalInfo, AnimalManager animalManager,
-        AddressablesService addressables, ResourceManager resources, Container container) =>
-        (MainManager, Dressing, AnimalInfo, AnimalManager, Addressables, Resources, _container) =
-        (mainManager, dressing, animalInfo, animalManager, addressables, resources, container);
+        MainManager mainManager, AccountSettings accountSettings, DressingController dressing, IAnimalInfo animalInfo,
+        AnimalManager animalManager, AnalyticsService analytics, AddressablesService addressables, ResourceManager resources,
+        AnimalIdentifier.Factory animalFactory) =>
+        (MainManager, AccountSettings, Dressing, AnimalInfo, AnimalManager, Analytics, Addressables, Resources, _animalFactory) =
+        (mainManager, accountSettings, dressing, animalInfo, animalManager, analytics, addressables, resources, animalFactory);
 
     private void TakeSceneScale() => Node.LocalScale = MainManager.ARController?.ModelScale ?? Vector3.One;
 
     private void OnAgeChanged(AnimalAgeType age) => Log.Guard(EventAnimalAgeChanged, age);
 
-    private Task<AnimalIdentifier> LoadModelAsync(AnimalAgeType age, CancellationToken token) =>
-        LoadModelAsync(age, Resources, Addressables, token, DestroyToken);
+    /// <summary>The model template of an age.</summary>
+    internal static Task<AnimalIdentifier> LoadModelAsync(
+        AnimalAgeType age, ResourceManager resources, AddressablesService addressables, CancellationToken token,
+        CancellationToken releaseToken) => LoadModelAsync(age, resources, addressables, template => template, token, releaseToken);
 
     /// <summary>
-    /// The model template of an age. Each pending load of a key is counted, so that the asset is released only by the last of them.
+    /// Takes the model template of an age while its asset is held. Each pending load of a key is counted, so that the asset is
+    /// released only by the last of them.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal static async Task<AnimalIdentifier> LoadModelAsync(
-        AnimalAgeType age, ResourceManager resources, AddressablesService addressables, CancellationToken token,
-        CancellationToken releaseToken)
+    internal static async Task<T> LoadModelAsync<T>(
+        AnimalAgeType age, ResourceManager resources, AddressablesService addressables, Func<AnimalIdentifier, T> take,
+        CancellationToken token, CancellationToken releaseToken)
     {
         string key = ModelKey(age);
         resources.LoadingAssets.Add(key);
         try
         {
-            var config = await addressables.LoadAsync<AnimalIdentifierConfig>(key, token);
+            var config = await addressables.LoadAsync<AnimalIdentifierConfig>(key, token, HandleBehavior.ClearOnModuleChange);
             token.ThrowIfCancellationRequested();
-            return config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no model under '{key}'.");
+            return take(config?.GetAnimalIdentifier() ?? throw new InvalidDataException($"There is no model under '{key}'."));
         }
         finally
         {

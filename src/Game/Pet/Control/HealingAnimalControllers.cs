@@ -8,7 +8,13 @@ public sealed class HealingPillAnimalController : BaseAnimalController
 {
     private const float TeenagerScale = 0.28f;
 
-    public override Task InitializeAsync(CancellationToken token) => ReplaceModelAsync(AnimalInfo.AnimalAge, token);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        Animal = await CreateAnimalIdentifierAsync(token);
+        Dressing.SkinUpCurrent(Animal, "", false);
+        Dressing.EyeUpCurrent(Animal);
+    }
 
     public override bool StartNewBehaviour(AnimalBehaviourType type)
     {
