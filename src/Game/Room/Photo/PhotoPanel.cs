@@ -22,108 +22,181 @@ public sealed class PhotoPanel : Popup
 
     private readonly RawImage _preview = new RawImage().Named("Preview").Sized(760);
     private readonly Button _shareBtn = Kit.Button("Share", "photo.share", Tone.Go, "icons/share").Sized(460, 140);
+    private readonly Picture _watermarkTexture2D = Engine.Picture.Load("ui/logo");
+
+    // A gloss over the print, which only a photo taken in augmented reality shows.
+    private readonly Image _shrine = new Image(Color.White.WithAlpha(0)) { RaycastTarget = false }.Named("Shrine");
+    private Canvas? _canvas;
+    private Button _closeBtn = null!;
+    private Node _background = null!;
+    private Camera? _camera, _mainCamera;
+    private Bitmap? _createdTexture;
+    private float _defaultFOV;
+    private bool _questActivated;
+    private CancellationToken _appCancellationToken;
     private OmbrixSceneSelection _scenes = null!;
+    private CompositeDisposable _disposable = [];
     private MainManager _mainManager = null!;
     private IAnimalInfo _animalInfo = null!;
     private OfraneServiceExtension _campaigns = null!;
-    private QuestsService _quests = null!;
-    private SocialService _social = null!;
-    private AnalyticsService _analytics = null!;
-    private CancellationToken _appToken;
-    private bool _questActivated;
+    private QuestsService _questsService = null!;
+    private SocialService _socialService = null!;
+    private AnalyticsService _analyticsService = null!;
+    private CancellationTokenSource? _cancellationTokenSource;
 
-    public Bitmap? Picture { get; private set; }
+    public Bitmap? Picture => _createdTexture;
 
     private bool IsInAr => _scenes.CurrentScene == SceneNames.ARGame;
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
 
+    /// <summary>Photographs the scene around a node, the camera widened for the pet's age in the room. Call it before showing.</summary>
+    public Task TakeScreenshot(Node target)
+    {
+        _camera = _mainCamera ?? Camera.Main;
+        _defaultFOV = _camera?.FieldOfView ?? 0;
+        if (IsInAr)
+            return TakeScreenshotAndShow(target, 0.6f, isInternalCamera: false);
+
+        SetCameraFOV(_defaultFOV + (int)_animalInfo.AnimalAge * MultiplierFOV);
+        return TakeScreenshotAndShow(target, 0.5f, isInternalCamera: true);
+    }
+
     /// <summary>
-    /// Photographs the scene around a node: the HUD is hidden and the camera widened for the pet's age until the end of the frame,
-    /// when the square is read and stamped with the mark. Call it before the panel is shown.
+    /// The HUD and the panel's background leave for the frame; at its end the square is read about the target, stamped with the mark
+    /// and previewed, and the camera, the background and the HUD come back.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task TakeScreenshotAsync(Node target, CancellationToken cancellationToken)
+    public async Task TakeScreenshotAndShow(Node target, float verticalFactor, bool isInternalCamera)
     {
-        if (Camera.Main is not { } camera)
-            return;
-
-        using var stopped = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, DestroyToken);
-        float fieldOfView = camera.FieldOfView;
-        if (!IsInAr)
-            camera.FieldOfView += (int)_animalInfo.AnimalAge * MultiplierFOV;
         Hud?.HideAllUIElements();
+        var camera = (isInternalCamera ? _mainCamera : Camera.Main) ?? Camera.Main;
+        using var stopped = CancellationTokenSource.CreateLinkedTokenSource(_appCancellationToken, DestroyToken);
         try
         {
+            // A screen wider than it is tall takes the square of its height.
             int size = Math.Min(Screen.Width, Screen.Height);
-            int bottom = (int)Math.Clamp(camera.WorldToScreenPoint(target.Position).Y * (IsInAr ? 0.6f : 0.5f), 0, Screen.Height - size);
+            float y = camera is null ? 0 : camera.WorldToScreenPoint(target.Position).Y * verticalFactor;
+            int bottom = (int)Math.Clamp(y, 0, Screen.Height - size);
+            _background.SetActive(false);
+            if (IsInAr)
+                _shrine.Alpha = 0.3f;
             await Wait.EndOfFrame(stopped.Token);
-            var picture = await Screen.CaptureAsync(new Rect(0, bottom, size, size), stopped.Token);
-            picture.ApplyWatermark(Engine.Picture.Load("ui/logo"), WatermarkPosition.BottomRight, new(20, 50), 0.3f);
-            _preview.Texture = Picture = picture;
+
+            _createdTexture = await Screen.CaptureAsync(new Rect(0, bottom, size, size), stopped.Token);
+            ApplyWatermark(_watermarkTexture2D, WatermarkPosition.BottomRight, new(20, 50), 0.3f);
+            SetImage(_createdTexture);
         }
         finally
         {
-            camera.FieldOfView = fieldOfView;
+            SetCameraFOV(_defaultFOV);
+            _background.SetActive(true);
             Hud?.ShowAllUIElements();
         }
     }
 
-    protected override Node Layout() => Kit.Dialog("photo.title",
-        new Image(Color.White) { CornerRadius = 12, Shadow = (Palette.Ink.WithAlpha(0.3f), new(0, -10)) }
-            .Named("Print").Sized(810).Rotated(-1.5f).With(_preview),
-        _shareBtn).Wide(960);
+    public Bitmap? ApplyWatermark(Picture? watermark, WatermarkPosition position, Vector2Int padding, float scale)
+    {
+        if (watermark is not null)
+            _createdTexture?.ApplyWatermark(watermark, position, padding, scale);
+        return _createdTexture;
+    }
+
+    public Bitmap? ApplyWatermark(Picture? watermark, Vector2 customPosition, float scale)
+    {
+        if (watermark is not null)
+            _createdTexture?.ApplyWatermark(watermark, customPosition, scale);
+        return _createdTexture;
+    }
+
+    public void SetCameraFOV(float fov) => _camera?.FieldOfView = fov;
+
+    public void SetImage(Picture picture) => _preview.Texture = picture;
+
+    public void CloseClick()
+    {
+        if (_questActivated)
+            _questActivated = false;
+        else
+            _campaigns.RequestCampaignWithLevelAsync("SharingClose", _appCancellationToken).Forget();
+        Hud?.ResetHand();
+        HideInternal();
+    }
+
+    /// <summary>Shares the photo; each share that goes through counts for the photo quest again.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task ShareClick(CancellationToken token)
+    {
+        Hud?.ResetHand();
+        if (_createdTexture is not { } picture)
+            return;
+
+        // Encoded here, so that a hide, which releases the picture, cannot do so under a worker that reads it.
+        byte[] png = picture.EncodePng();
+        await Workers.Run(() => SafeFile.WriteBytes(Path.Combine(AppPaths.Cache, "Ombrix.png"), png)).WaitAsync(token);
+        if (await _socialService.OpenShareAppAsync(picture, ScreenshotSource, token) != ShareResult.Shared)
+            return;
+
+        _analyticsService.LogEvent(new PhotoSharedEvent());
+        CountForQuest();
+    }
+
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog("photo.title",
+            new Image(Color.White) { CornerRadius = 12, Shadow = (Palette.Ink.WithAlpha(0.3f), new(0, -10)) }
+                .Named("Print").Sized(810).Rotated(-1.5f).With(_preview, _shrine.Sized(760)),
+            _shareBtn).Wide(960);
+        (_closeBtn, _background) = (dialog.CloseButton, dialog.Node);
+        return dialog;
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _shareBtn.OnClick(() => ShareAsync(DestroyToken).Forget()).AddTo(HideDisposers);
-        if (_quests.PhotoHint == (IsInAr ? QuestsService.PhotoArHint : QuestsService.PhotoMainHint))
+        _canvas = Node.GetInParent<Canvas>();
+        _cancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(_appCancellationToken, DestroyToken);
+        var shareToken = _cancellationTokenSource.Token;
+        _disposable = [_shareBtn.OnClick(() => ShareClick(shareToken).Forget())];
+        _mainCamera = Camera.Main;
+        if (_questsService.PhotoHint == (IsInAr ? QuestsService.PhotoArHint : QuestsService.PhotoMainHint)
+            && _scenes.CurrentScene.IsMainSceneName())
         {
-            _quests.PhotoHint = null;
+            _questsService.PhotoHint = null;
             Hud?.ResetHand();
         }
 
         CountForQuest();
     }
 
-    protected override void HideByCloseButton()
+    /// <summary>The frame's close button: the panel marks it, and so closes through here.</summary>
+    protected override void HideByCloseButton() => CloseClick();
+
+    protected override void DeInitialize()
     {
-        if (!_questActivated)
-            _campaigns.RequestCampaignWithLevelAsync("SharingClose", _appToken).Forget();
-        _questActivated = false;
-        Hud?.ResetHand();
-        base.HideByCloseButton();
+        base.DeInitialize();
+        _disposable.Dispose();
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
+        _cancellationTokenSource = null;
+        _createdTexture?.Dispose();
+        _createdTexture = null;
     }
 
     private void Construct(
         OmbrixSceneSelection scenes, MainManager mainManager, IAnimalInfo animalInfo, OfraneServiceExtension campaigns,
-        QuestsService quests,
-        SocialService social, AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        QuestsService questsService, SocialService socialService, AnalyticsService analyticsService,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
     {
         (_scenes, _mainManager, _animalInfo, _campaigns) = (scenes, mainManager, animalInfo, campaigns);
-        (_quests, _social, _analytics, _appToken) = (quests, social, analytics, appToken);
+        (_questsService, _socialService, _analyticsService, _appCancellationToken) =
+            (questsService, socialService, analyticsService, appCancellationToken);
     }
 
-    /// <summary>Shoots a square of the screen about the target, as the photo shows it: the camera widened and the HUD hidden.</summary>
+    /// <summary>In the room a photo counts for the photo quest, in augmented reality for the AR one; elsewhere for none.</summary>
     private void CountForQuest()
     {
         if (_scenes.CurrentScene.IsMainSceneName())
-            _questActivated = _quests.TryActivateQuest(IsInAr ? DailyQuestType.QARPhoto : DailyQuestType.QPhoto);
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShareAsync(CancellationToken token)
-    {
-        Hud?.ResetHand();
-        if (Picture is not { } picture)
-            return;
-
-        await Workers.Run(() => SafeFile.WriteBytes(Path.Combine(AppPaths.Cache, "Ombrix.png"), picture.EncodePng()));
-        if (await _social.OpenShareAppAsync(picture, ScreenshotSource, token) != ShareResult.Shared)
-            return;
-
-        _analytics.LogEvent(new PhotoSharedEvent());
-        CountForQuest();
+            _questActivated = _questsService.TryActivateQuest(IsInAr ? DailyQuestType.QARPhoto : DailyQuestType.QPhoto);
     }
 }

@@ -10,16 +10,49 @@ public sealed class PausePopover : Popup<PausePopover.PausePopoverResult>
     private readonly Button _restartButton = Kit.Button("Restart", "pause.restart", Tone.Calm, "icons/restart").Sized(560, 140);
     private readonly Button _homeButton = Kit.Button("Home", "pause.home", Tone.Warning, "icons/home").Sized(560, 140);
 
+    // Kept out of sight: this game sells no removal of adverts here.
+    private readonly Button _noAdsButton = Kit.Button("NoAds", "pause.no.ads", Tone.Gold, "icons/no_ads").Sized(560, 140);
+    private Button _closeButton = null!;
+    private CompositeDisposable _listeners = [];
+
     public enum PausePopoverResult { Continue, Restart, Home }
 
-    protected override Node Layout() => Kit.Dialog("pause.title", _continueButton, _restartButton, _homeButton);
+    public void ContinueGameClick() => HideWithResultInternal(PausePopoverResult.Continue);
+
+    public void RestartClick() => HideWithResultInternal(PausePopoverResult.Restart);
+
+    public void BackToHomeClick() => HideWithResultInternal(PausePopoverResult.Home);
+
+    public Task UpdateViewAsync(CancellationToken token)
+    {
+        _noAdsButton.Node.SetActive(false);
+        return Task.CompletedTask;
+    }
+
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog("pause.title", _continueButton, _restartButton, _homeButton, _noAdsButton.Inactive());
+        _closeButton = dialog.CloseButton;
+        return dialog;
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _continueButton.OnClick(() => HideWithResultInternal(PausePopoverResult.Continue)).AddTo(HideDisposers);
-        _restartButton.OnClick(() => HideWithResultInternal(PausePopoverResult.Restart)).AddTo(HideDisposers);
-        _homeButton.OnClick(() => HideWithResultInternal(PausePopoverResult.Home)).AddTo(HideDisposers);
+        _listeners =
+        [
+            _continueButton.OnClick(ContinueGameClick), _restartButton.OnClick(RestartClick), _homeButton.OnClick(BackToHomeClick),
+        ];
+        UpdateViewAsync(DestroyToken).Forget();
+    }
+
+    /// <summary>The close button goes on with the game.</summary>
+    protected override void HideByCloseButton() => ContinueGameClick();
+
+    protected override void DeInitialize()
+    {
+        base.DeInitialize();
+        _listeners.Dispose();
     }
 
     [GalleryEntry("room/pause")]

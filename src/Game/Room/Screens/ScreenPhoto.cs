@@ -72,7 +72,7 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
             return;
 
         if (_animals.PlayerIdentifier is { } model)
-            await panel.TakeScreenshotAsync(model.HeadTransform, token);
+            await panel.TakeScreenshot(model.HeadTransform).WaitAsync(token);
 
         // The panel shows two frames after the photo is done, once the preview's pixels have gone to the graphics card.
         await Wait.Frames(2, token);
