@@ -13,6 +13,9 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
     private static readonly Vector3 HoldedSplinterLocalRotation = new(25.6f, -90.624f, -41.027f);
     private const float HoldedSplinterScale = 0.007352944f;
 
+    // The pincers' turn while pressed and once let go. Their picture is drawn as they stand let go.
+    private static readonly Vector3 PressedRotation = new(-30, 61, 23), ReleasedRotation = new(-30, 75, 10);
+
     // The tip's frame is the grip's, scaled up as far as a held splinter is scaled down, and turned so that the held pose lays
     // the splinter along the jaws, 70 degrees round from upright, as it is drawn.
     private static readonly Quaternion TipFrame =
@@ -20,6 +23,7 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
     private readonly Animator pincerAnimator = new(Controller());
     private readonly ParticleEmitter hintParticles = CareStage.Sparkles(140, 140);
+    private readonly Node _model = new("Model") { LocalRotation = Rotations.Euler(ReleasedRotation) };
     private Splinter? _holdedSplinter;
 
     public event Action? OnSplinterRemoved;
@@ -36,7 +40,16 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
     public Node Build()
     {
         PincersEnd.Add(Upright(new Node("Glints") { hintParticles }));
-        return PincersLook.Build(this, "splinters", PincersEnd, pincerAnimator);
+        var pincers = PincersLook.Build(this, "splinters", PincersEnd, pincerAnimator);
+
+        // The grip and its jaws turn in the model; the tip stays where it touches.
+        var content = pincers.Find("Content")!;
+        content.Get<SpriteRenderer>()!.RemoveNow();
+        var drawn = new Node("Drawn") { LocalRotation = Quaternion.Inverse(_model.LocalRotation) };
+        drawn.AddRange([new Node("Grip") { CareStage.Sprite("splinters/grip") }, content.Find("LeftJaw")!, content.Find("RightJaw")!]);
+        _model.Add(drawn);
+        content.Add(_model);
+        return pincers;
     }
 
     protected override void HandlePress()
@@ -46,6 +59,13 @@ public sealed class PincersInstrument : SafeAreaInstrument2D
 
         base.HandlePress();
         Audio.Play(GameSounds.Pop_1);
+        _model.LocalRotation = Rotations.Euler(PressedRotation);
+    }
+
+    protected override void HandleRelease()
+    {
+        base.HandleRelease();
+        _model.LocalRotation = Rotations.Euler(ReleasedRotation);
     }
 
     // The handle is only for holding: it is the tip that touches.
