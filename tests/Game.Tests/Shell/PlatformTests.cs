@@ -228,6 +228,24 @@ public sealed class PlatformTests : GameTest
         Assert.False(audio.Processor.TryGetPlayOperation(GameSounds.popup_disappear, out _));
     }
 
+    [Theory]
+    [InlineData(true, true), InlineData(false, false), InlineData(null, true)]
+    public void The_default_click_is_silent_on_a_switched_off_button_and_always_heard_without_one(bool? interactable, bool heard)
+    {
+        BootServices();
+        var audio = Get<AudioService>();
+        var sound = new PlayDefaultClickSound();
+        var node = new Node { sound };
+        if (interactable is { } isOn)
+            node.Attach(new Button { Interactable = isOn });
+        Scenes.Active.Add(node);
+        Container.Inject(sound);
+        sound.OnPointerClick(new PointerEvent());
+        Step(2);
+
+        Assert.Equal(heard, audio.Processor.TryGetPlayOperation(PlayDefaultClickSound.BaseClickSound, out _));
+    }
+
     [Fact]
     public void The_games_panels_and_switches_carry_their_haptics_which_ask_for_nothing()
     {

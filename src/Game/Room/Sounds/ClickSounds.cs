@@ -6,16 +6,19 @@ namespace Ombrix.Game.Room.Sounds;
 /// <summary>Plays a sound at every click on its node.</summary>
 public class PlayClickSound(GameSounds clickSound = GameSounds.button_tap) : Component, IPointerClickHandler
 {
-    private AudioService? _audio;
+    private readonly GameSounds _clickSound = clickSound;
+    private AudioService? _audioService;
 
-    public virtual void OnPointerClick(PointerEvent pointer) => _audio?.Play(clickSound);
+    public virtual void OnPointerClick(PointerEvent pointer) => _audioService?.Play(_clickSound);
 
-    private void Construct(AudioService audio) => _audio = audio;
+    private void Construct(AudioService audioService) => _audioService = audioService;
 }
 
 /// <summary>Plays the tap, unless a button on its node is switched off.</summary>
-public sealed class PlayDefaultClickSound : PlayClickSound
+public sealed class PlayDefaultClickSound() : PlayClickSound(BaseClickSound)
 {
+    public const GameSounds BaseClickSound = GameSounds.button_tap;
+
     public override void OnPointerClick(PointerEvent pointer)
     {
         if (Node.Get<Button>() is not { Interactable: false })

@@ -7,13 +7,21 @@ namespace Ombrix.Game.Room.Sounds;
 /// Plays one sound when its node is switched on, once the sound service has come (a node switched on before that plays it when the
 /// service arrives, unless it is destroyed first), and another when it is switched off with the service there.
 /// </summary>
-public sealed class ShowHideSound(GameSounds? show = GameSounds.popup_appear, GameSounds? hide = GameSounds.popup_disappear) : Component
+public sealed class ShowHideSound(
+    GameSounds showSound = GameSounds.popup_appear, GameSounds hideSound = GameSounds.popup_disappear, bool playShow = true,
+    bool playHide = true) : Component
 {
+    private readonly GameSounds _showSound = showSound, _hideSound = hideSound;
+    private readonly bool _playShow = playShow, _playHide = playHide;
     private AudioService? _audioService;
 
     protected override void OnEnable() => PlayShowAsync(DestroyToken).Forget();
 
-    protected override void OnDisable() => Play(hide);
+    protected override void OnDisable()
+    {
+        if (_playHide)
+            _audioService?.Play(_hideSound);
+    }
 
     private void Construct(AudioService audioService) => _audioService = audioService;
 
@@ -21,12 +29,7 @@ public sealed class ShowHideSound(GameSounds? show = GameSounds.popup_appear, Ga
     private async Task PlayShowAsync(CancellationToken token)
     {
         await Wait.Until(() => _audioService is not null, token);
-        Play(show);
-    }
-
-    private void Play(GameSounds? sound)
-    {
-        if (sound is not null)
-            _audioService?.Play(sound.Value);
+        if (_playShow)
+            _audioService!.Play(_showSound);
     }
 }
