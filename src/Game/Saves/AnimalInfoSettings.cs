@@ -17,6 +17,7 @@ public sealed partial class AnimalInfoSettings : ProfileSection
 
     private BalanceStorage _balanceStorage = null!;
     private Lazy<Wallet> _wallet = null!;
+    private BalanceManager _balanceManager = null!;
     private OmbrixRemoteConfig _remoteConfig = null!;
     private IRealTimeProvider _clock = null!;
     private MiscSettings _misc = null!;
@@ -73,8 +74,10 @@ public sealed partial class AnimalInfoSettings : ProfileSection
     public bool IsLevelApplied { get; set; }
 
     public void Construct(
-        BalanceStorage balanceStorage, Lazy<Wallet> wallet, OmbrixRemoteConfig remoteConfig, IRealTimeProvider clock, MiscSettings misc) =>
-        (_balanceStorage, _wallet, _remoteConfig, _clock, _misc) = (balanceStorage, wallet, remoteConfig, clock, misc);
+        BalanceStorage balanceStorage, Lazy<Wallet> wallet, BalanceManager balanceManager, OmbrixRemoteConfig remoteConfig,
+        IRealTimeProvider clock, MiscSettings misc) =>
+        (_balanceStorage, _wallet, _balanceManager, _remoteConfig, _clock, _misc) =
+        (balanceStorage, wallet, balanceManager, remoteConfig, clock, misc);
 
     public bool IsFreeProbsAdsUsed(HappinessType happiness) => FreeProbsTimes.Read(happiness);
 

@@ -17,14 +17,20 @@ public enum QuestType
 /// <summary>The two-week calendar of daily rewards.</summary>
 public sealed class DailyRewardSettings : ProfileSection
 {
+    // The "now" of a default is the moment the type was first used in this process, the same for every section made after.
+    private static readonly DateTime FirstUsed;
+
+    private AccountSettings _account = null!;
     private MiscSettings _misc = null!;
     private ProfileParams _profileParams = null!;
     private IRealTimeProvider _clock = null!;
 
+    static DailyRewardSettings() => FirstUsed = Clock.Now;
+
     public override string Name => "Daily Reward Settings";
 
     public ReactiveProperty<int> DailyRewardCount { get; set; } = new();
-    public ReactiveProperty<DateTime> LastDayUse { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> LastDayUse { get; set; } = new(FirstUsed);
 
     /// <summary>The day whose reward is due next, from 0; -1 until the calendar starts.</summary>
     public ReactiveProperty<int> DayNum { get; set; } = new(-1);
@@ -36,18 +42,18 @@ public sealed class DailyRewardSettings : ProfileSection
     // Written by earlier versions and only carried along.
     public ReactiveProperty<int> FreeVIPCategory { get; set; } = new();
     public ReactiveProperty<int> FreeVIPType { get; set; } = new();
-    public ReactiveProperty<DateTime> FreeVIPStarted { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> FreeVIPStarted { get; set; } = new(FirstUsed);
     public ReactiveProperty<bool> FreeVIPRetrived { get; set; } = new();
     public ReactiveProperty<bool> IsFreeFirstComplete { get; set; } = new();
     public ReactiveProperty<bool> IsPayFirstComplete { get; set; } = new();
     public ReactiveProperty<bool> IsWaitCollect { get; set; } = new();
     public ReactiveProperty<int> SnowflakeCount { get; set; } = new();
     public ReactiveProperty<int> ChristmasPay { get; set; } = new();
-    public ReactiveProperty<DateTime> NextShareReward { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> NextShareReward { get; set; } = new(FirstUsed);
     public ReactiveProperty<int> ItemIndex { get; set; } = new();
     public ReactiveProperty<int> CountAction { get; set; } = new();
     public ReactiveProperty<bool> IsWatchVideoUsed { get; set; } = new();
-    public ReactiveProperty<DateTime> QuestUseDay { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> QuestUseDay { get; set; } = new(FirstUsed);
     public ReactiveProperty<QuestType> CurrentQuest { get; set; } = new(QuestType.PhotoWhenEat);
     public ReactiveProperty<int> IsQuestDayStatus { get; set; } = new();
     public Dictionary<QuestType, ReactiveProperty<bool>> QuestInfos { get; set; } = [];
@@ -58,8 +64,8 @@ public sealed class DailyRewardSettings : ProfileSection
         set => QuestInfos.Write(quest, value);
     }
 
-    public void Construct(MiscSettings misc, ProfileParams profileParams, IRealTimeProvider clock) =>
-        (_misc, _profileParams, _clock) = (misc, profileParams, clock);
+    public void Construct(AccountSettings account, MiscSettings misc, ProfileParams profileParams, IRealTimeProvider clock) =>
+        (_account, _misc, _profileParams, _clock) = (account, misc, profileParams, clock);
 
     /// <summary>Also starts the calendar, once the tutorial has come that far.</summary>
     public DailyRewardStatus CheckDailyReward()

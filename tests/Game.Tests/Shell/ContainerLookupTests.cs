@@ -162,7 +162,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Balance.ShopItemInfoOld",
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",
-        "Ombrix.Game.MiniGames.Splinters.SplintersGameController",
         "Ombrix.Game.Room.Level.DadovuLevelPanel",
         "Ombrix.Game.Shell.InstantiateOnStart",
         "Ombrix.Game.Shop.NewLookPopover",
