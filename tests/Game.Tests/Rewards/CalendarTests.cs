@@ -52,6 +52,25 @@ public sealed class CalendarTests : RewardsTest
     }
 
     [Fact]
+    public void A_campaign_that_shows_the_calendar_before_it_has_started_shows_the_first_day_as_today()
+    {
+        EnterRoom();
+        Calendar.DayNum.Value = -1;
+        var shown = Get<DailyRewardManager>().TryShowDailyRewardAsync(true, CancellationToken.None, CampaignType.Mixed);
+        var calendar = AwaitPanel<DailyRewardsPopover>();
+
+        Assert.Equal(
+            [DailyRewardItemType.Current, .. Enumerable.Repeat(DailyRewardItemType.Future, 6)],
+            calendar.Node.GetAllInChildren<DailyRewardItem>().Select(cell => cell.ItemType));
+        // No campaign of the library stands behind this showing to take the click.
+        calendar.IsCampaign = false;
+        calendar.CollectRewardClick();
+        Land();
+        Assert.Equal([("daily", Get<BalanceManager>().DailyRewards[0].Rewards[0].Count)], CoinBookings);
+        Assert.True(shown.IsCompleted);
+    }
+
+    [Fact]
     public void A_watched_video_doubles_the_day()
     {
         Click(ComeBack(days: 1, week: 1, day: 0), "Double");

@@ -105,6 +105,23 @@ public sealed class RewardManagerTests : RewardsTest
         Assert.Equal(Coins, Shown);
     }
 
+    [Fact]
+    public void A_target_copy_stands_where_the_hud_places_it_and_stays_there_while_its_button_moves()
+    {
+        EnterRoom();
+        var hud = Get<MainManager>().CurrentScreenController!.UIManager;
+        var flight = Pay(new(RewardType.Toy, (int)ToyType.Balls, 1));
+        Step();
+        var copy = Assert.Single(Scenes.FindAll<RewardTargetCopy>());
+        var placed = hud.GetRewardTargetPosByType(RewardType.Toy)!.Value;
+        Assert.Equal(placed, copy.Node.Position);
+
+        hud.GetRewardTargetCanvasGroupByType(RewardType.Toy)!.Node.Position += new Vector3(0, 200, 0);
+        StepSeconds(0.3f);
+        Assert.Equal(placed, copy.Node.Position);
+        Run(flight);
+    }
+
     [Theory]
     [InlineData(1, true, 3, 3), InlineData(1.5f, true, 4, 4), InlineData(2, false, 0, 6)]
     public void An_item_raises_the_stock_and_the_total_of_stars(float multiplier, bool applyRewards, int items, int counted)

@@ -74,7 +74,6 @@ public sealed class DailyRewardItem(bool isWide = false) : View
         ItemType = type;
         backgroundImage.Picture = backgroundSprites[(int)type];
         dayText.Material = fontMaterials[type == DailyRewardItemType.Future ? 1 : 0];
-        dayText.Color = type == DailyRewardItemType.Future && !isWide ? Palette.SoftInk : Palette.Ink;
         checkOk.SetActive(type == DailyRewardItemType.Past);
         alphaGroup.ForEach(group => group.Alpha = type == DailyRewardItemType.Past ? OpacityComplete : OpacityNotComplete);
     }
@@ -90,22 +89,32 @@ public sealed class DailyRewardItem(bool isWide = false) : View
         return TaskHelper.WhenAllSettled(rewardTexts.Select(text =>
         {
             text.Node.SetActive(true);
-            return Swell(text.Node, ShowDoubled).WaitAsync(cancellationToken);
+            return PulseAsync(text.Node, cancellationToken);
         }));
 
-        void ShowDoubled()
+        [AsyncBuilder(typeof(TaskBuilder))]
+        async Task PulseAsync(Node number, CancellationToken token)
         {
+            float size = number.LocalScale.Y;
+            await ScaleAsync(number, size, 2 * size, token);
             foreach (var (text, reward) in rewardTexts.Zip(Rewards))
                 text.Text = $" {2 * reward.Count}";
+            await ScaleAsync(number, 2 * size, size, token);
         }
     }
 
-    /// <summary>Grows a number to twice its size and back, changing it at the turn.</summary>
-    internal static Tween Swell(Node number, Action change) =>
-        new Sequence()
-            .Append(number.TweenScale(2 * number.LocalScale.Y, 1 / Speed).SetEase(Ease.Linear))
-            .AppendCallback(change)
-            .Append(number.TweenScale(number.LocalScale.Y, 1 / Speed).SetEase(Ease.Linear));
+    /// <summary>One step of the pulse, <see cref="Speed"/> steps a second, drawn at the end of each frame.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private static async Task ScaleAsync(Node number, float from, float to, CancellationToken cancellationToken)
+    {
+        for (float t = 0; t < 1; t += Time.DeltaTime * Speed)
+        {
+            number.LocalScale = Vector3.One * (from + (to - from) * MathEx.Clamp01(t));
+            await Wait.EndOfFrame(cancellationToken);
+        }
+
+        number.LocalScale = Vector3.One * to;
+    }
 
     protected override Node Layout() =>
         backgroundImage.With(

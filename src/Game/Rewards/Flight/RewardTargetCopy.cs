@@ -2,7 +2,10 @@ using Corvane.UI;
 
 namespace Ombrix.Game.Rewards;
 
-/// <summary>A picture of a HUD element that keeps up with it, so that a counter can be seen counting from above a popup.</summary>
+/// <summary>
+/// A picture of a HUD element where it stood as the flight began, so that a counter can be seen counting from above a popup. It stays
+/// where it was put; what it shows keeps up with the element.
+/// </summary>
 public sealed class RewardTargetCopy : UIComponent
 {
     private readonly RectNode _source;
@@ -26,19 +29,19 @@ public sealed class RewardTargetCopy : UIComponent
         look.LocalScale = Vector3.One * (Canvas.Of(source)?.ScaleFactor ?? 1) / Canvas.Of(layer)!.ScaleFactor;
         look.SetActive(true);
         container.Instantiate(Kit.Box(0, 0, look).Having(copy), layer);
-        copy.Follow();
+        copy.Node.Position = new Vector3(source.LocalToScreen(source.Rect.Center), 0);
+        copy.Mirror();
         return copy;
     }
 
     protected override void LateUpdate()
     {
         if (_source.Exists())
-            Follow();
+            Mirror();
     }
 
-    private void Follow()
+    private void Mirror()
     {
-        Node.Position = new Vector3(_source.LocalToScreen(_source.Rect.Center), 0);
         foreach (var (source, copy) in _parts)
         {
             copy.SetActive(source.Exists() && source.ActiveSelf && source.IsChildOf(_source));
