@@ -1,12 +1,11 @@
 using Corvane.UI;
 using Ombrix.Game.Rewards;
-using Ombrix.Game.Room.Banner;
 using R3;
 
 namespace Ombrix.Game.Bank.Coins;
 
 /// <summary>Shows one of the bank's popups for a campaign, and stands between it and the bridge.</summary>
-public abstract class BankHostCreative<TPopover> : HandOverCreativePanel, IHidesBanner where TPopover : CampaignBankPopover
+public abstract class BankHostCreative<TPopover> : HandOverCreativePanel where TPopover : CampaignBankPopover
 {
     private IPanel<TPopover> _campaignBankPanel = null!;
     private TPopover? _popover;

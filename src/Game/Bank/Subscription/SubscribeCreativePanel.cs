@@ -5,7 +5,6 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Social;
 using Ombrix.Game.Analytics;
-using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -15,7 +14,7 @@ using R3;
 namespace Ombrix.Game.Bank.Subscription;
 
 /// <summary>Offers the campaign's first product, a subscription, and pays its welcome gifts once for each account.</summary>
-public abstract partial class SubscribeCreativePanel : CreativePanel, IHidesBanner
+public abstract partial class SubscribeCreativePanel : CreativePanel
 {
     private const string CloseSpot = "Spot_RUVariv_Close", TutorialCloseSpot = "Spot_Tutorial_RUVariv_Close";
 

@@ -3,6 +3,9 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ofrane;
+using Ombrix.Game.Bank;
+using Ombrix.Game.Bank.Coins;
+using Ombrix.Game.Bank.Subscription;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
@@ -10,63 +13,97 @@ using R3;
 
 namespace Ombrix.Game.Room.Banner;
 
-/// <summary>Marks a panel that the banner must not be seen over.</summary>
-public interface IHidesBanner;
-
 /// <summary>Decides whether the advertising banner is required. This game has it switched off, so the answer is always no.</summary>
 public sealed class BannerService(
-    AccountSettings account, MiscSettings misc, OmbrixSceneSelection scenes, PanelHelper panelHelper,
-    IBannerHost? host = null, IBannerAdFilter? filter = null) : Service
+    AccountSettings accountSettings, PanelHelper panelHelper,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, MiscSettings miscSettings,
+    OmbrixSceneSelection sceneSelection, IAdsMediator? adsMediator = null, IBannerAdFilter? bannerAdFilter = null) : Service
 {
     public const TutorialState MinTutorialState = TutorialState.MinigamesScreen;
 
     private static readonly bool IsSwitchedOn = false;
 
-    private bool _isAllowed, _isRequired;
+    private readonly List<Panel> _creativeDisablePanels = [];
+    private bool _isBannerAllowed, _lastIsBannerRequired;
 
     /// <summary>In screen pixels.</summary>
-    public int BannerHeight => host?.BannerHeight ?? 0;
-
-    private IEnumerable<Panel> Blockers => panelHelper.Panels.Where(panel => panel is IHidesBanner or LoadingPanel or StaticSplashPanel);
+    public int BannerHeight => adsMediator?.BannerHeight ?? 0;
 
     /// <param name="source">Who asks, for the log.</param>
-    public bool GetIsBannerAvailable(string source) => IsSwitchedOn && _isAllowed;
+    public bool GetIsBannerAvailable(string source) => IsSwitchedOn && _isBannerAllowed;
 
     /// <summary>Whether only the loading screen keeps the banner away.</summary>
-    public bool GetIsLoadingPanelBlock(string source) => GetIsBannerAvailable(source) && Blockers.ToList() is [LoadingPanel];
+    public bool GetIsLoadingPanelBlock(string source) => GetIsBannerAvailable(source) && _creativeDisablePanels is [LoadingPanel];
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        WatchAsync(ServiceToken).Forget();
+        InitializeServiceAsync(appCancellationToken).Forget();
         return Task.CompletedTask;
     }
 
     protected override void Terminate()
     {
-        scenes.OnSceneChanged -= OnSceneChanged;
+        sceneSelection.OnSceneChanged -= OnSceneChanged;
         base.Terminate();
     }
 
+    /// <summary>An offer that sells what removes adverts, the loading screen and the splash keep the banner away while they are up.</summary>
+    private static bool DisablesBanner(Panel panel) =>
+        panel is SubscribeCreativePanel or BankCreative or LoadingPanel || panel.Node.GetInChildren<StaticSplash>() is not null;
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task WatchAsync(CancellationToken token)
+    private async Task InitializeServiceAsync(CancellationToken token)
     {
-        await Wait.Until(() => OfraneManager.Initialized && filter is not Service { State: not ServiceState.Ready }, token);
-        scenes.OnSceneChanged += OnSceneChanged;
-        AddDisposer(account.IsNoAdsActive.Subscribe(_ => Evaluate(askFilter: true)));
-        AddDisposer(account.IsUnlockAllActive.Subscribe(_ => Evaluate(askFilter: false)));
-        AddDisposer(misc.TutorialState.Subscribe(state => Evaluate(askFilter: Launcher.IsInited && state >= MinTutorialState)));
-        AddDisposer(panelHelper.Panels.ObserveChanged().Subscribe(_ => Evaluate(askFilter: false)));
+        await Wait.Until(() => OfraneManager.Initialized, token);
+        if (bannerAdFilter is Service filterService)
+            await Wait.Until(() => filterService.State == ServiceState.Ready, token);
+        ReadFilter();
+        sceneSelection.OnSceneChanged += OnSceneChanged;
+        AddDisposer(accountSettings.IsUnlockAllActive.Subscribe(_ => UpdateBannerStatus("IsUnlockAllActive")));
+        AddDisposer(accountSettings.IsNoAdsActive.Subscribe(_ =>
+        {
+            ReadFilter();
+            UpdateBannerStatus("IsNoAdsActive");
+        }));
+        AddDisposer(miscSettings.TutorialState.Subscribe(state =>
+        {
+            if (Launcher.IsInited && state >= MinTutorialState)
+                ReadFilter();
+            UpdateBannerStatus("TutorialState");
+        }));
+        AddDisposer(panelHelper.Panels.ObserveAdd().Subscribe(added => OnPanelAdded(added.Value)));
+        AddDisposer(panelHelper.Panels.ObserveRemove().Subscribe(removed => OnPanelRemoved(removed.Value)));
     }
 
-    private void OnSceneChanged(SceneNames scene) => Evaluate(askFilter: true);
+    private void ReadFilter() => _isBannerAllowed = bannerAdFilter?.IsBannerAllowed() ?? false;
 
-    private void Evaluate(bool askFilter)
+    private void OnSceneChanged(SceneNames scene)
     {
-        if (askFilter)
-            _isAllowed = filter?.IsBannerAllowed() ?? false;
+        ReadFilter();
+        UpdateBannerStatus("OnSceneChanged");
+    }
 
-        bool required = GetIsBannerAvailable(nameof(Evaluate)) && !Blockers.Any();
-        if (required != _isRequired)
-            host?.IsBannerRequired.Value = _isRequired = required;
+    private void OnPanelAdded(Panel panel)
+    {
+        if (!DisablesBanner(panel))
+            return;
+        _creativeDisablePanels.Add(panel);
+        UpdateBannerStatus("PanelAdded");
+    }
+
+    private void OnPanelRemoved(Panel panel)
+    {
+        if (_creativeDisablePanels.Remove(panel))
+            UpdateBannerStatus("PanelRemoved");
+    }
+
+    private void UpdateBannerStatus(string source)
+    {
+        bool required = GetIsBannerAvailable(source) && _creativeDisablePanels.Count == 0;
+        if (required == _lastIsBannerRequired)
+            return;
+
+        _lastIsBannerRequired = required;
+        adsMediator?.IsBannerRequired.Value = required;
     }
 }
