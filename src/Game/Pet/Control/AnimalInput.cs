@@ -15,9 +15,10 @@ public sealed class AnimalInput : View
 {
     private const float DoubleTapSeconds = 0.5f;
 
-    private readonly SphereCollider _head = new() { Radius = 0.105f }, _scratchCollider = new() { Radius = 0.2f, Enabled = false };
-    private readonly CapsuleCollider _body = new() { Radius = 0.07f };
-    private readonly CapsuleCollider _foots = new() { Radius = 0.03f, Height = 0.2f, Axis = 0 };
+    private readonly SphereCollider m_head = new() { Radius = 0.105f };
+    private readonly CapsuleCollider m_body = new() { Radius = 0.07f };
+    private readonly CapsuleCollider m_foots = new() { Radius = 0.03f, Height = 0.2f, Axis = 0 };
+    private readonly SphereCollider m_scratchCollider = new() { Radius = 0.2f, Enabled = false };
     private Routine? _doubleWait;
     private GameInput _input = null!;
     private PanelHelper _panels = null!;
@@ -25,7 +26,8 @@ public sealed class AnimalInput : View
     private AccountSettings _account = null!;
     private ProfileParams _profileParams = null!;
     private MainManager _mainManager = null!;
-    private IVibrationService _vibration = null!;
+    private OmbrixSceneSelection _sceneSelection = null!;
+    private OmbrixVibrationService _vibration = null!;
     private AnimalManager _animalManager = null!;
     private AnalyticsService _analytics = null!;
     private OfraneService _campaigns = null!;
@@ -33,16 +35,18 @@ public sealed class AnimalInput : View
     public bool IsInputAvailable => !_panels.IsAnyPopupShown() && !_campaigns.AnyCampaignInProgress;
 
     private bool CanBeTouched =>
-        IsInputAvailable && _misc.TutorialIntroFinished.Value && _animalManager.IsPetScene && !_profileParams.IsHappinessOpen;
+        IsInputAvailable && _misc.TutorialIntroFinished.Value && IsPetScene && !_profileParams.IsHappinessOpen;
+
+    private bool IsPetScene => _sceneSelection.CurrentScene is SceneNames.VurrRoom or SceneNames.ARGame;
 
     private bool CanBeTapped => CanBeTouched && _animalManager.PlayerCurrentBehType == AnimalBehaviourType.Idle;
 
     protected override Node Layout() => new("Touch")
     {
-        new Node("PetHead") { _head },
-        new Node("PetBody") { _body },
-        new Node("PetFeet") { _foots },
-        new Node("PetBelly") { _scratchCollider },
+        new Node("PetHead") { m_head },
+        new Node("PetBody") { m_body },
+        new Node("PetFeet") { m_foots },
+        new Node("PetBelly") { m_scratchCollider },
     };
 
     protected override void Start()
@@ -56,13 +60,13 @@ public sealed class AnimalInput : View
     protected override void Update()
     {
         bool isTall = _animalManager.PlayerIdentifier?.AnimalAge == AnimalAgeType.Teenager;
-        _head.Node.LocalPosition = new(0, isTall ? 0.28f : 0.235f, 0);
-        _body.Node.LocalPosition = new(0, isTall ? 0.12f : 0.09f, 0);
-        _body.Height = isTall ? 0.18f : 0.14f;
+        m_head.Node.LocalPosition = new(0, isTall ? 0.28f : 0.235f, 0);
+        m_body.Node.LocalPosition = new(0, isTall ? 0.12f : 0.09f, 0);
+        m_body.Height = isTall ? 0.18f : 0.14f;
 
         // The feet stick out in front, or the body would take their taps.
-        _foots.Node.LocalPosition = new(0, 0.02f, 0.04f);
-        _scratchCollider.Node.LocalPosition = new(0, 0.1f, 0);
+        m_foots.Node.LocalPosition = new(0, 0.02f, 0.04f);
+        m_scratchCollider.Node.LocalPosition = new(0, 0.1f, 0);
     }
 
     protected override void OnDestroy()
@@ -75,22 +79,24 @@ public sealed class AnimalInput : View
 
     private void Construct(
         PanelHelper panels, MiscSettings misc, AccountSettings account, ProfileParams profileParams, MainManager mainManager,
-        IVibrationService vibration, AnimalManager animalManager, AnalyticsService analytics, OfraneService campaigns, GameInput input)
+        OmbrixSceneSelection sceneSelection, GameInput input, OmbrixVibrationService vibration, AnimalManager animalManager,
+        AnalyticsService analytics, OfraneService campaigns)
     {
-        (_panels, _misc, _account, _profileParams, _mainManager) = (panels, misc, account, profileParams, mainManager);
-        (_vibration, _animalManager, _analytics, _campaigns, _input) = (vibration, animalManager, analytics, campaigns, input);
+        (_panels, _misc, _account, _profileParams, _mainManager, _sceneSelection) =
+            (panels, misc, account, profileParams, mainManager, sceneSelection);
+        (_input, _vibration, _animalManager, _analytics, _campaigns) = (input, vibration, animalManager, analytics, campaigns);
     }
 
     private void OnClicked(Vector2 position)
     {
         Collider? touched = _input.CursorCollider;
-        if (!CanBeTapped || (touched != _head && touched != _foots && touched != _body))
+        if (!CanBeTapped || (touched != m_head && touched != m_foots && touched != m_body))
             return;
 
         _vibration.PerformHaptic(HapticType.LightImpact);
-        if (touched == _head)
+        if (touched == m_head)
             React(ReactionType.Knockdown, AnalyticsDadovuTouchType.Knockdown);
-        else if (touched == _foots)
+        else if (touched == m_foots)
             React(ReactionType.Defence, AnalyticsDadovuTouchType.Defence);
         else
             WaitDoubleClick();
@@ -106,14 +112,16 @@ public sealed class AnimalInput : View
             // A request would wake a pet that has gone to bed meanwhile.
             if (_animalManager.PlayerCurrentBehType == AnimalBehaviourType.Idle)
                 React(ReactionType.Licking, AnalyticsDadovuTouchType.Licking);
+            _doubleWait = null;
         });
     }
 
     private void OnDoubleClicked(Vector2 position)
     {
-        if (!CanBeTapped || _input.CursorCollider != _body)
+        if (!CanBeTapped || _input.CursorCollider != m_body)
             return;
         _doubleWait?.Stop();
+        _doubleWait = null;
         React(ReactionType.Offense, AnalyticsDadovuTouchType.Offense);
     }
 
@@ -127,20 +135,20 @@ public sealed class AnimalInput : View
     {
         Collider? target = _animalManager.PlayerCurrentBehType switch
         {
-            AnimalBehaviourType.Idle or AnimalBehaviourType.HappinesSleep => _body,
-            AnimalBehaviourType.ScratchTummy => _scratchCollider,
+            AnimalBehaviourType.Idle or AnimalBehaviourType.HappinesSleep => m_body,
+            AnimalBehaviourType.ScratchTummy => m_scratchCollider,
             _ => null,
         };
         if (target is null || _input.CursorCollider != target || !CanBeTouched)
             return;
 
         _mainManager.CurrentScreenController?.UIManager.ResetHand();
-        _animalManager.GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)?.ScratchHisTummy(delta);
+        _animalManager.GetPlayerBehaviour<AnimalBehaviourScratchTummy>(AnimalBehaviourType.ScratchTummy)?.ScratchHisTummy(delta, false);
     }
 
     private void OnPlayerBehaviourStarted(AnimalBehaviourType behaviour)
     {
-        _scratchCollider.Enabled = behaviour == AnimalBehaviourType.ScratchTummy;
-        _head.Enabled = _body.Enabled = _foots.Enabled = !_scratchCollider.Enabled;
+        m_scratchCollider.Enabled = behaviour == AnimalBehaviourType.ScratchTummy;
+        m_head.Enabled = m_body.Enabled = m_foots.Enabled = !m_scratchCollider.Enabled;
     }
 }
