@@ -47,7 +47,9 @@ public sealed class BannerService(
         base.Terminate();
     }
 
-    /// <summary>An offer that sells what removes adverts, the loading screen and the splash keep the banner away while they are up.</summary>
+    /// <summary>
+    /// An offer that sells what removes adverts, the loading screen and the splash keep the banner away while they are up.
+    /// </summary>
     private static bool DisablesBanner(Panel panel) =>
         panel is SubscribeCreativePanel or BankCreative or LoadingPanel || panel.Node.GetInChildren<StaticSplash>() is not null;
 
