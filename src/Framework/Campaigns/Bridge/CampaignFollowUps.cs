@@ -102,13 +102,6 @@ public sealed class CampaignFollowUps(
         return WithDeepLink(parameters);
     }
 
-    /// <summary>A return to the running game reads the pause and leaves it for the next session's start.</summary>
-    internal Dictionary<string, object?> HotSessionParameters(string spot, DateTime pauseTime) => WithDeepLink(new()
-    {
-        [config.AwayTimeParam] = AwaySeconds($"Trying to request {spot}", pauseTime),
-        [config.NotificationPermissionParam] = NotificationPermission,
-    });
-
     // A clock set back below the pause is reported, and sent as no time away.
     private int AwaySeconds(string attempt, DateTime pauseTime)
     {

@@ -24,9 +24,9 @@ public sealed partial class CreativeCampaigns
         List<ProductDef> products,
         CancellationToken requestToken)
     {
-        private readonly List<ProductDef> _purchased = [];
+        private readonly List<ProductDef> purchasedProducts = [];
         private CampaignResult _result;
-        private bool _isPurchaseInProcess;
+        private bool isPurchaseInProcess;
 
         private CreativePanel.Args Arguments => new(request.Placement, campaign, products, campaign.Creative, request.Parameters);
 
@@ -38,7 +38,8 @@ public sealed partial class CreativeCampaigns
             {
                 service.Log.Verbose(
                     $"Subscribe on campaign updates using OfraneManager.SubscribeCampaignUpdates for campaign {campaign.Name}");
-                OfraneManager.SubscribeCampaignUpdates(campaign.Name, PostCampaignUpdate);
+                OfraneManager.SubscribeCampaignUpdates(
+                    campaign.Name, other => GameLoop.Post(() => onCampaignUpdate(other, service.Lifetime).Forget()));
             }
 
             screen.OnBuyProductClicked += OnProductChosen;
@@ -46,13 +47,8 @@ public sealed partial class CreativeCampaigns
             {
                 service.Products.FetchMissingPrices(products);
                 service.Log.Info($"Show screen {screenId} for {campaign.Name}");
-
-                // Choosing the campaign, counting its impression and building its screen each take a good part of a frame on their
-                // first run, while their code is compiled; a frame each keeps the tap that asked for the screen from stalling one.
-                await Wait.NextFrame(requestToken);
                 TrackImpression();
                 processor?.PreprocessShow();
-                await Wait.NextFrame(requestToken);
                 var closing = await screen.ShowAndWaitForResultAsync(Arguments, requestToken);
                 service.Log.Info($"Screen {screenId} closed with result: {closing}");
                 var result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
@@ -67,7 +63,7 @@ public sealed partial class CreativeCampaigns
             }
             finally
             {
-                if (followsUpdates && OfraneManager.Initialized)
+                if (followsUpdates)
                     OfraneManager.UnsubscribeCampaignUpdates(campaign.Name);
 
                 screen.OnBuyProductClicked -= OnProductChosen;
@@ -90,28 +86,31 @@ public sealed partial class CreativeCampaigns
         }
 
         private CampaignResult LeftAfter<TProduct>() =>
-            _purchased.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
+            purchasedProducts.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
 
         private void TrackImpression() => service.TrackShowImpression(request.Placement, campaign, screen.TrackAllProductsImpression);
 
         private void OnProductChosen(ProductDef product)
         {
             service.Log.Info($"Try purchase product {product.Id}");
-            if (_isPurchaseInProcess)
-                service.Log.Info("Trying to purchase product while previous purchase is in progress. Ignore this event");
-            else
-                PurchaseAsync(product).Forget();
+            purchaseBeganHandler(product, service.Lifetime).Forget();
         }
 
         // Under the service's token, so that a cancelled request does not cut a payment short.
         [AsyncBuilder(typeof(TaskBuilder))]
-        private async Task PurchaseAsync(ProductDef product)
+        private async Task purchaseBeganHandler(ProductDef product, CancellationToken localToken)
         {
-            _isPurchaseInProcess = true;
+            if (isPurchaseInProcess)
+            {
+                service.Log.Info("Trying to purchase product while previous purchase is in progress. Ignore this event");
+                return;
+            }
+
+            isPurchaseInProcess = true;
+            screen.SetNormalState();
             try
             {
-                screen.SetNormalState();
-                var result = await service.Products.PurchaseProductAsync(product, request.Placement, campaign, service.Lifetime);
+                var result = await service.Products.PurchaseProductAsync(product, request.Placement, campaign, localToken);
 
                 if (processor is not null)
                     await processor.ProcessPurchaseAsync(screen, product, campaign, result, requestToken);
@@ -119,31 +118,31 @@ public sealed partial class CreativeCampaigns
                 if (result != CampaignResult.None)
                     _result = result;
 
-                if (screen.Exists() && screen.State.CurrentValue.IsShownOrShowing())
-                    await ReflectAsync(product, result);
+                if (screen.Exists() && screen.State.CurrentValue is not (Panel.PanelState.Hide or Panel.PanelState.Hiding))
+                    await ReflectAsync(product, result, localToken);
             }
-            catch (Exception e) when (e is not OperationCanceledException)
+            catch (Exception e)
             {
                 service.Log.Exception(e);
             }
             finally
             {
-                _isPurchaseInProcess = false;
+                isPurchaseInProcess = false;
             }
         }
 
         [AsyncBuilder(typeof(TaskBuilder))]
-        private async Task ReflectAsync(ProductDef product, CampaignResult result)
+        private async Task ReflectAsync(ProductDef product, CampaignResult result, CancellationToken localToken)
         {
             switch (result)
             {
                 case CampaignResult.Applied:
                     service.Log.Info($"Purchase of {product.Id} successfully finished.");
-                    _purchased.Add(product);
-                    if (StaysAfterPurchase())
+                    purchasedProducts.Add(product);
+                    if (postprocessApply())
                         screen.UpdateArguments(Arguments);
                     else
-                        await screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime);
+                        await screen.HideWithResultAsync(CreativePanel.Result.Closed, localToken);
                     break;
                 case CampaignResult.Declined:
                     if (screen.ShowErrorOnCancel(campaign, product))
@@ -165,7 +164,8 @@ public sealed partial class CreativeCampaigns
             }
         }
 
-        private bool StaysAfterPurchase()
+        /// <summary>Whether the popup stays open after a taken product.</summary>
+        private bool postprocessApply()
         {
             if (screen.CloseAfterPurchase)
                 return false;
@@ -182,7 +182,7 @@ public sealed partial class CreativeCampaigns
             if (service.Bridge.CampaignFor(request.Placement, request.Parameters) is not { } next)
                 return screen.DoNotCloseOnCampaignEnd;
 
-            bool swapped = TrySwapCampaign(next.Campaign);
+            bool swapped = trySwapCampaign(next.Campaign);
             if (swapped)
                 TrackImpression();
 
@@ -190,11 +190,14 @@ public sealed partial class CreativeCampaigns
         }
 
         /// <summary>Only a campaign of the same kind, for the same screen of the game's own, fits into the open popup.</summary>
-        private bool TrySwapCampaign(ICampaign other)
+        private bool trySwapCampaign(ICampaign? other)
         {
-            if (other.GetType() != campaign.GetType()
-                || other is not ICampaignWithCreative { Creative: CustomCreative creative } next
-                || creative.ScreenId != (campaign.Creative as CustomCreative)?.ScreenId)
+            if (other is null
+                || other.GetType() != campaign.GetType()
+                || other is not ICampaignWithCreative next
+                || next.Creative?.GetType() != campaign.Creative?.GetType()
+                || (next.Creative, campaign.Creative) is not (CustomCreative creative, CustomCreative current)
+                || creative.ScreenId != current.ScreenId)
             {
                 return false;
             }
@@ -207,31 +210,34 @@ public sealed partial class CreativeCampaigns
             return offered.Count > 0;
         }
 
-        private void PostCampaignUpdate(ICampaign other) => GameLoop.Post(() => OnCampaignUpdate(other));
-
-        // An update that the library sends for a campaign that a purchase has since swapped out is not swapped back in, and one that
-        // comes while the popup goes after its last purchase leaves that purchase's result.
-        private void OnCampaignUpdate(ICampaign other)
+        // Handed over on the main thread, where the popup can be touched.
+        [AsyncBuilder(typeof(TaskBuilder))]
+        private async Task onCampaignUpdate(ICampaign other, CancellationToken localToken)
         {
             service.Bridge.PublishCampaignUpdate(other);
-            if (other.Name != campaign.Name || !screen.Exists() || !screen.State.CurrentValue.IsShownOrShowing())
+
+            // An update for a campaign that a purchase has since swapped out is not swapped back in, and one that comes while the
+            // popup goes after its last purchase leaves that purchase's result.
+            if (other.Name != campaign.Name || !screen.Exists()
+                || screen.State.CurrentValue is Panel.PanelState.Hide or Panel.PanelState.Hiding)
                 return;
 
             service.Log.Info(
                 $"Campaign automatically updated from {campaign.Name} to {other.Name}. Trying to swap them in current creative\n");
             service.Log.Verbose($"[NFTest] other campaign: {string.Join(" ,", other.GetProducts()?.Select(p => p.Id) ?? [])}");
             service.Log.Verbose($"[NFTest] current products: {string.Join(" ,", products.Select(p => p.Id))}");
-            if (TrySwapCampaign(other))
+            if (!trySwapCampaign(other))
             {
-                screen.UpdateArguments(Arguments);
-                service.Log.Verbose($"Successfully swap campaign {other.Name}. Products: {string.Join(", ", products.Select(p => p.Id))}");
+                service.Log.Warning($"Failed to swap campaign {other.Name}. Close creative");
+                _result = CampaignResult.Aborted;
+                screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime).Forget();
                 return;
             }
 
-            service.Log.Warning($"Failed to swap campaign {other.Name}. Close creative");
-            _result = CampaignResult.Aborted;
-
-            screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime).Forget();
+            await Workers.SwitchToMainThread();
+            localToken.ThrowIfCancellationRequested();
+            screen.UpdateArguments(Arguments);
+            service.Log.Verbose($"Successfully swap campaign {other.Name}. Products: {string.Join(", ", products.Select(p => p.Id))}");
         }
     }
 }

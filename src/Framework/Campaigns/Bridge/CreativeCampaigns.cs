@@ -32,9 +32,10 @@ public sealed partial class CreativeCampaigns(
             products.Count > 1,
             $"There is more than one product to offer in NoUI screen for campaign {campaign.Name}. Take first and ignore others.");
         TrackShowImpression(placement, campaign, trackAllProducts: true);
-        var result = await purchasing.PurchaseProductAsync(products[0], placement, campaign, cancellationToken);
-        await errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, products[0], result, cancellationToken);
-        return result;
+        var product = products[0];
+        var purchaseProduct = await purchasing.PurchaseProductAsync(product, placement, campaign, cancellationToken);
+        await errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, purchaseProduct, cancellationToken);
+        return purchaseProduct;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

@@ -10,15 +10,27 @@ public sealed class HotSessionStartTrigger(
 {
     private const int Priority = 10;
 
+    private readonly OfraneService _ofrane = ofrane;
+    private readonly HotSessionStartCampaignProvider _campaignProvider = campaignProvider;
+    private readonly OfraneForegroundListener _foregroundListener = foregroundListener;
+    private readonly CancellationTokenSource _internalCancellationTokenSource = new();
+
+    public void RequestHotSessionStart()
+    {
+        if (!_ofrane.AnyCampaignInProgress && _campaignProvider.GetCampaignHandle(isSilent: false) is { } handle)
+            _ofrane.RequestCampaignAsync(handle, _internalCancellationTokenSource.Token).Forget();
+    }
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        AddDisposer(foregroundListener.SubscribeToEnterWithPriority(Priority, RequestHotSessionStart));
+        AddDisposer(_foregroundListener.SubscribeToEnterWithPriority(Priority, RequestHotSessionStart));
         return Task.CompletedTask;
     }
 
-    private void RequestHotSessionStart()
+    protected override void Terminate()
     {
-        if (!ofrane.AnyCampaignInProgress && campaignProvider.GetCampaignHandle(isSilent: false) is { } handle)
-            ofrane.RequestCampaignAsync(handle, ServiceToken).Forget();
+        _internalCancellationTokenSource.Cancel();
+        _internalCancellationTokenSource.Dispose();
+        base.Terminate();
     }
 }

@@ -395,9 +395,6 @@ public sealed class OfraneService(
     public Task CampaignPostprocessorAsync(string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken) =>
         followUps.CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
 
-    internal Dictionary<string, object?> HotSessionParameters(string spot, DateTime pauseTime) =>
-        followUps.HotSessionParameters(spot, pauseTime);
-
     public Task ShowErrorPopupAsync(ErrorPanel.ErrorModel errorModel, CancellationToken cancellationToken) =>
         errors.ShowErrorPopupAsync(errorModel, cancellationToken);
 
