@@ -15,7 +15,7 @@ public sealed partial class CreativeCampaigns(
     OfraneConfig config,
     OfraneCampaigns campaigns,
     NetworkService network,
-    FullscreenSpinner spinner,
+    FullscreenSpinner fullscreenSpinner,
     AnalyticsService analytics,
     PanelLoaders panels,
     Keyed<IBonusProcessor> processors,
@@ -98,8 +98,9 @@ public sealed partial class CreativeCampaigns(
         }
 
         bool downloads = needDownload && network.IsNetworkReachable;
-        var cover = downloads ? await spinner.ShowAsDisposableAsync(cancellationToken) : null;
-        var inputLock = downloads || loader.Options.HasFlagFast(PanelOptions.AsyncLoad) ? InputUtility.DisableEventSystem() : null;
+        var spinner = downloads ? await fullscreenSpinner.ShowAsDisposableAsync(cancellationToken) : null;
+        var disableEventSystem =
+            downloads || loader.Options.HasFlagFast(PanelOptions.AsyncLoad) ? InputUtility.DisableEventSystem() : null;
         try
         {
             var screen = await LoadCreativeAsync(loader, campaign, screenId, timeout, cancellationToken);
@@ -108,8 +109,8 @@ public sealed partial class CreativeCampaigns(
         finally
         {
             // The spinner goes first, then the input comes back.
-            cover?.Dispose();
-            inputLock?.Dispose();
+            spinner?.Dispose();
+            disableEventSystem?.Dispose();
         }
     }
 
@@ -123,14 +124,17 @@ public sealed partial class CreativeCampaigns(
         log.Verbose(panelIsRemote, $"Panel {typeof(TPanel).GetFormattedName()} for {screenId} requested download");
 
         bool creativeIsRemote = campaign.Creative is not CustomCreative && !OfraneManager.IsRemoteCreativeDownloaded(campaign);
-        string? url = campaign.Creative switch
+        if (creativeIsRemote)
+            log.Verbose($"Need download remote creative from {getUrl()}");
+        return panelIsRemote || creativeIsRemote;
+
+        // For the log only.
+        string? getUrl() => campaign.Creative switch
         {
             BundleCreative bundle => bundle.Url,
             ImageCreative image => OfraneManager.IsPortrait ? image.Portrait : image.Landscape,
             _ => "",
         };
-        log.Verbose(creativeIsRemote, $"Need download remote creative from {url}");
-        return panelIsRemote || creativeIsRemote;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

@@ -66,12 +66,14 @@ public sealed class LinkCampaigns(
     {
         log.Verbose($"ShowRateReviewCampaignAsync: spot={spot}, type={campaign.Type}, name={campaign.Name}");
         OfraneManager.TrackImpression(CampaignType.RateReview);
-        var outcome = await social.OpenRateUsPopupAsync(cancellationToken, () => OfraneManager.TrackClickFor(CampaignType.RateReview));
+        var outcome = await social.OpenRateUsPopupAsync(cancellationToken, onOpen);
         if (outcome != RateReviewShownEvent.Result.InvalidStoreUrl)
             return outcome == RateReviewShownEvent.Result.StoreOpen ? CampaignResult.Applied : CampaignResult.None;
 
         OfraneManager.TrackImpressionFailFor(CampaignType.RateReview, "Invalid store url");
         return CampaignResult.Failed;
+
+        static void onOpen() => OfraneManager.TrackClickFor(CampaignType.RateReview);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

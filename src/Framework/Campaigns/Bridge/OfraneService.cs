@@ -1,3 +1,4 @@
+using System.Text;
 using Corvane.Ads;
 using Corvane.Debugging;
 using Corvane.DeepLinks;
@@ -9,6 +10,7 @@ using Corvane.Utilities;
 using Ofrane;
 using R3;
 using static Corvane.Campaigns.DeepLinkCampaign;
+using static System.FormattableString;
 
 namespace Corvane.Campaigns;
 
@@ -41,6 +43,7 @@ public sealed class OfraneService(
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = [];
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
+    private readonly StringBuilder _activeCampaignsBuilder = new();
     private OfraneDebugPage? _debugPage;
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
@@ -141,12 +144,22 @@ public sealed class OfraneService(
     private async Task<CampaignResult> RunLinkedAsync(
         CampaignHandle? handle, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
-        return await RunCampaignAsync(handle, linked.Token, productType, parameters);
+        using var linkedSource = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
+        var linkedToken = linkedSource.Token;
+        return await RunCampaignAsync(handle, linkedToken, productType, parameters);
     }
 
-    public string GetActiveCampaignsInfo() => string.Concat(
-        _currentCampaigns.Select(entry => $"{entry.Key},{entry.Value.Placement},{entry.Value.Campaign.Type},{entry.Value.Campaign.Name};"));
+    public string GetActiveCampaignsInfo()
+    {
+        _activeCampaignsBuilder.Clear();
+        foreach (var (type, handle) in _currentCampaigns)
+        {
+            if (handle is not null)
+                _activeCampaignsBuilder.Append(Invariant($"{type},{handle.Placement},{handle.Campaign.Type},{handle.Campaign.Name};"));
+        }
+
+        return _activeCampaignsBuilder.ToString();
+    }
 
     private bool MayRun(CampaignHandle handle)
     {

@@ -8,7 +8,8 @@ namespace Corvane.UI;
 /// </summary>
 public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modules) : IInitializable, IDisposable
 {
-    private (Container Scope, Keyed<IPanel> Panels)? _module;
+    // The loaded module's container, whose own bindings win; none between modules, when the application's serve.
+    private (Container Scope, Keyed<IPanel> Panels)? _currentContainer;
 
     public void Initialize()
     {
@@ -23,9 +24,9 @@ public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modul
     }
 
     /// <summary>Null when nothing of that panel type is bound under the id.</summary>
-    public IPanel<TPanel>? Find<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Find<TPanel>(id);
+    public IPanel<TPanel>? Find<TPanel>(string id) where TPanel : Panel => (_currentContainer?.Panels ?? application).Find<TPanel>(id);
 
-    public IPanel<TPanel> Get<TPanel>(string id) where TPanel : Panel => (_module?.Panels ?? application).Get<TPanel>(id);
+    public IPanel<TPanel> Get<TPanel>(string id) where TPanel : Panel => (_currentContainer?.Panels ?? application).Get<TPanel>(id);
 
     private void OnModuleLoaded(Container module) => Switch(expected: null, to: (module, new(module)));
 
@@ -33,10 +34,10 @@ public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modul
 
     private void Switch(Container? expected, (Container, Keyed<IPanel>)? to)
     {
-        if (_module?.Scope != expected)
+        if (_currentContainer?.Scope != expected)
             CoreLogger.Instance.Log($"[{nameof(PanelLoaders)}]: Unexpected container change", CoreLogType.Error);
 
-        _module = to;
+        _currentContainer = to;
     }
 }
 
