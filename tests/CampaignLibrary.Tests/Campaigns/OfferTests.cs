@@ -180,11 +180,10 @@ public sealed class OfferTests : FacadeTest
     // The offer, its times and its counts are written while the disk has no room: nothing throws, the log hears of it once, and
     // once there is room again all of it is on disk for the next start.
     [Fact]
-    public void A_full_disk_holds_the_librarys_writes_with_one_line_and_writes_them_once_there_is_room()
+    public void A_full_disk_fails_no_offer_and_the_next_change_once_there_is_room_writes_what_was_held()
     {
         StartWith(Offer("sale"));
         QueuedFiles.WaitUntilWritten();
-        int before = Logged.Count;
         using (RefusingFiles.Install(StorageRoot, readOnly: false))
         {
             Ask("sale_go");
@@ -193,15 +192,17 @@ public sealed class OfferTests : FacadeTest
             App.SetPaused(true);
             App.SetPaused(false);
             StepSeconds(30);
-            Assert.Single(Logged.Skip(before), logged => logged.Kind is not LogKind.Info);
-            Assert.Empty(TakeErrors());
+
+            // Each store's save that the disk refuses is logged, and its values stay in memory.
+            Assert.All(TakeErrors(), error => Assert.Contains("failed to save data to binary storage", error.Text));
         }
 
+        Assert.Equal("sale", Ask("sale_spot"));
         QueuedFiles.WaitUntilWritten();
         Restart();
         Assert.Equal(["sale"], Running);
         Assert.Equal(
-            300, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
+            301, new Counters(new(Path.Combine(StorageRoot, "counters"))).Events[EventsCounterScope.Global, new(Source: "sale_spot")]);
     }
 
     [Fact]
@@ -219,7 +220,7 @@ public sealed class OfferTests : FacadeTest
         {
             Restart();
             Assert.Equal(["sale"], Running);
-            Assert.Contains("Can't read lto.json nor its copy", Assert.Single(TakeErrors()).Text);
+            Assert.Contains(TakeErrors(), error => error.Text.Contains("Can't read lto.json nor its copy"));
             Assert.Equal(new byte[sound.Length], File.ReadAllBytes(path));
         }
     }

@@ -96,7 +96,6 @@ public sealed class BinaryStorageTests : EngineTest
         {
             using (store.MultipleChangeScope())
                 store.Set("a", 1);
-            QueuedFiles.WaitUntilWritten();
             Assert.False(File.Exists(FilePath));
             Assert.Throws<CannotDisposeBinaryStorageBeforeMultipleChangeScopeException>(store.Dispose);
         }
@@ -204,7 +203,6 @@ public sealed class BinaryStorageTests : EngineTest
         using (var store = Open())
         {
             store.Set("flag", true);
-            QueuedFiles.WaitUntilWritten();
             store.Set("text", "hello");
         }
 
@@ -226,6 +224,9 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal([sound, sound], [Written(FilePath), Written(SafeFile.BackupOf(FilePath))]);
         Assert.Equal(how == "deleted" ? 0 : 1, Directory.GetFiles(DataFolder, "*unreadable*").Length);
         Assert.Contains(Logged, logged => logged.Text.Contains("restored from its last good copy"));
+
+        // A file that fails to read fails each of the three attempts; one that is only the start of its copy is not read at all.
+        Assert.All(TakeErrors(), error => Assert.Contains("failed to load data from binary storage", error.Text));
     }
 
     [Fact]
@@ -242,7 +243,8 @@ public sealed class BinaryStorageTests : EngineTest
         Damage(SafeFile.BackupOf(FilePath), cut);
         var partial = Open();
         Assert.Equal((true, false, true), (partial.Get<bool>("flag"), partial.Has<string>("text"), partial.LostContent));
-        Assert.Contains("Neither store.bin nor its last good copy could be read", Assert.Single(TakeErrors()).Text);
+        Assert.Equal(2 * 3, TakeErrors().Count(error => error.Text.Contains("failed to load data from binary storage")));
+        Assert.Contains(Logged, logged => logged.Text.Contains("Neither store.bin nor its last good copy could be read"));
         Assert.Equal([cut, cut], Directory.GetFiles(DataFolder, "*unreadable*").Select(Written));
         partial.Dispose();
 
@@ -274,34 +276,45 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal(sound, Written(SafeFile.BackupOf(FilePath)));
     }
 
+    // Written on the caller's thread: what the store has saved is on the disk when the change returns.
     [Fact]
-    public void The_files_content_is_its_last_save_without_waiting_for_the_queue_also_while_a_full_disk_holds_it()
+    public void A_save_the_disk_refuses_is_tried_three_times_logged_once_and_written_by_the_next_change()
     {
         using var store = Open();
         store.Set("a", 1);
-        QueuedFiles.WaitUntilWritten();
-        using var release = new ManualResetEventSlim();
-        QueuedFiles.AppendLine(Path.Combine(DataFolder, "held.log"), "holds the worker", (_, _) => release.Wait());
-        store.Set("a", 2);
+        string saved = store.GetFileContent();
+        Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), saved);
 
-        var content = Task.Run(store.GetFileContent);
-        bool answered = content.Wait(TimeSpan.FromSeconds(2));
-        release.Set();
-        Assert.True(answered, "the content waited for the file queue");
-        QueuedFiles.WaitUntilWritten();
-        Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), content.Result);
-
-        string held;
-        using (RefusingFiles.Install(DataFolder, readOnly: false))
+        using (var refusing = CountingRefusals.Install(DataFolder))
         {
-            store.Set("a", 3);
-            QueuedFiles.WaitUntilWritten();
-            held = store.GetFileContent();
-            Assert.NotEqual(content.Result, held);
+            Assert.True(store.Set("a", 2));
+            Assert.Equal(3, refusing.Refused);
         }
+        Assert.Contains("failed to save data to binary storage", Assert.Single(TakeErrors()).Text);
+        Assert.Equal(saved, store.GetFileContent());
 
-        QueuedFiles.WaitUntilWritten();
-        Assert.Equal(Convert.ToBase64String(File.ReadAllBytes(FilePath)), held);
+        store.Set("b", 1);
+        using var reopened = Open();
+        Assert.Equal((2, 1), (reopened.Get<int>("a"), reopened.Get<int>("b")));
+    }
+
+    [Fact]
+    public void A_content_rewrite_with_the_empty_text_empties_the_collections_and_keeps_the_single_values()
+    {
+        var store = Open();
+        store.Set("a", 1);
+        store.GetSet<string>("set").Add("ours");
+
+        store.RewriteContent("");
+
+        Assert.Empty(store.GetSet<string>("set"));
+        using var reopened = Open();
+        Assert.Equal((1, 0), (reopened.Get<int>("a"), reopened.GetSet<string>("set").Count));
+
+        using var empty = Open(Path.Combine(DataFolder, "empty.bin"));
+        empty.GetSet<string>("set").Add("ours");
+        empty.RewriteContent("");
+        Assert.Empty(File.ReadAllBytes(Path.Combine(DataFolder, "empty.bin")));
     }
 
     [Fact]
@@ -318,7 +331,6 @@ public sealed class BinaryStorageTests : EngineTest
         {
             using var restored = Open();
             Assert.True(restored.Get<bool>("flag"));
-            QueuedFiles.WaitUntilWritten();
         }
 
         TakeErrors();
@@ -506,14 +518,12 @@ public sealed class BinaryStorageTests : EngineTest
         using (var prefs = Prefs("cut"))
             (prefs.ClientId.Value, prefs.GlobalSessionCounter.Value) = ("old id", 1);
         Directory.CreateDirectory(before);
-        QueuedFiles.WaitUntilWritten();
         Array.ForEach(Directory.GetFiles(install), file => File.Copy(file, Path.Combine(before, Path.GetFileName(file))));
 
         var seen = new HashSet<(string?, int)>();
         int operations = int.MaxValue;
         for (int cut = 0; cut <= operations; cut++)
         {
-            QueuedFiles.WaitUntilWritten();
             Directory.Delete(install, recursive: true);
             Directory.CreateDirectory(install);
             Array.ForEach(Directory.GetFiles(before), file => File.Copy(file, Path.Combine(install, Path.GetFileName(file))));
@@ -531,8 +541,6 @@ public sealed class BinaryStorageTests : EngineTest
                 {
                 }
 
-                // The commit is written on the file queue's worker, where a cut stops it as it would the process.
-                QueuedFiles.WaitUntilWritten();
                 if (cut == 0)
                     operations = files.Count;
             }
@@ -549,7 +557,7 @@ public sealed class BinaryStorageTests : EngineTest
         Assert.Equal(2, seen.Count);
     }
 
-    // A store's own write is two writes of the file queue, the file's and then its copy's. Cut anywhere, the gap between the two
+    // A store's own write is two writes, the file's and then its copy's. Cut anywhere, the gap between the two
     // among it, the store comes back as it was before or after, with a copy the same as its file. A write that leaves the file the
     // start of the old copy (the last values removed) looks cut between the two, and comes back as before, as a kill a moment
     // earlier would have left it.
@@ -565,14 +573,12 @@ public sealed class BinaryStorageTests : EngineTest
             store.Set("text", "old");
         }
         Directory.CreateDirectory(before);
-        QueuedFiles.WaitUntilWritten();
         Array.ForEach(Directory.GetFiles(folder), file => File.Copy(file, Path.Combine(before, Path.GetFileName(file))));
 
         var seen = new HashSet<string?>();
         int operations = int.MaxValue;
         for (int cut = 0; cut <= operations; cut++)
         {
-            QueuedFiles.WaitUntilWritten();
             Directory.Delete(folder, recursive: true);
             Directory.CreateDirectory(folder);
             Array.ForEach(Directory.GetFiles(before), file => File.Copy(file, Path.Combine(folder, Path.GetFileName(file))));
@@ -591,7 +597,6 @@ public sealed class BinaryStorageTests : EngineTest
                 {
                 }
 
-                QueuedFiles.WaitUntilWritten();
                 if (cut == 0)
                     operations = files.Count;
             }
@@ -630,7 +635,6 @@ public sealed class BinaryStorageTests : EngineTest
         int operations = int.MaxValue;
         for (int cut = 0; cut <= operations; cut++)
         {
-            QueuedFiles.WaitUntilWritten();
             if (Directory.Exists(root))
                 Directory.Delete(root, recursive: true);
             foreach (string path in new[] { general, counters })
@@ -640,7 +644,6 @@ public sealed class BinaryStorageTests : EngineTest
                 old.GetSet<string>("set").Add("item 1");
             }
 
-            QueuedFiles.WaitUntilWritten();
             using (var files = CuttingFiles.Install(root, cut == 0 ? int.MaxValue : cut, tear: cut % 2 == 1))
             {
                 BinaryStorage a = Open(general), b = Open(counters);
@@ -664,17 +667,35 @@ public sealed class BinaryStorageTests : EngineTest
     private GeneralPrefs Prefs(string install) =>
         GeneralPrefs.Create(Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new());
 
-    // A store's own writes go through the file queue; what the test reads or damages waits for them.
-    private static byte[] Written(string path)
-    {
-        QueuedFiles.WaitUntilWritten();
-        return File.ReadAllBytes(path);
-    }
+    private static byte[] Written(string path) => File.ReadAllBytes(path);
 
-    private static void Damage(string path, byte[] bytes)
+    private static void Damage(string path, byte[] bytes) => File.WriteAllBytes(path, bytes);
+
+    /// <summary>A disk that refuses every write of a file into one folder, counting them.</summary>
+    private sealed class CountingRefusals(string folder) : FileOperations, IDisposable
     {
-        QueuedFiles.WaitUntilWritten();
-        File.WriteAllBytes(path, bytes);
+        private readonly FileOperations _disk = Current;
+
+        public int Refused { get; private set; }
+
+        public static CountingRefusals Install(string folder)
+        {
+            var files = new CountingRefusals(Path.GetFullPath(folder));
+            Current = files;
+            return files;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (Path.GetFullPath(path).StartsWith(folder, StringComparison.Ordinal) && path.EndsWith(".bin.tmp", StringComparison.Ordinal))
+            {
+                Refused++;
+                throw new IOException("No space left on the device.");
+            }
+            _disk.Write(path, write, flush, ownerOnly);
+        }
     }
 
     private BinaryStorage Open(string? path = null) => BinaryStorage.Construct(path ?? FilePath)

@@ -6,37 +6,38 @@ namespace Ofrane;
 
 /// <summary>Typed values, sets and dictionaries by key, kept in one file that is rewritten after every change.</summary>
 /// <remarks>
-/// A change is saved at once, and written on the file queue's worker, since stores change many times in a frame that the player sees,
-/// and so is a commit of several stores; everything here that reads the file first waits for the queue to write this store's own files.
+/// Every change is written at once, on the caller's thread, unless a change scope holds it back until it closes. Beside the file the
+/// store keeps a last good copy with the same bytes, from which a file that was damaged or cut comes back whole.
 /// </remarks>
 public sealed partial class BinaryStorage : IDisposable
 {
     private const int Attempts = 3;
 
+    private static readonly OfraneLogger _logger = OfraneLogger.Default;
+
     private readonly string _storageFilePath;
     private readonly string _storageFilePathTmp;
-    private readonly bool _ownerOnly;
     private readonly List<Section> _sections;
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly Lock _lockFile;
-    private int _openScopes;
-    private bool _dirty;
-    // What the file holds once the file queue has written this store's last save; null before the first save and after one failed.
-    private byte[]? _saved;
+    private readonly bool _ownerOnly;
     [SuppressMessage("Reliability", "CA2213", Justification = "Its holders dispose it; a store is not disposed while one is open")]
     private ChangeScope? _multipleChangeScope;
+    // Scopes of this store alone and those it shares with other stores of its folder.
+    private int _openScopes;
+    private bool _dirty;
 
     private BinaryStorage(string path, List<Section> sections, Lock gate, bool ownerOnly)
     {
         (_storageFilePath, _sections, _lockFile, _ownerOnly) = (path, sections, gate, ownerOnly);
         _storageFilePathTmp = path + SafeFile.TemporaryExtension;
-        Load();
         foreach (var section in sections)
         {
             if (section is IDisposable disposable)
                 _disposables.Add(disposable);
             section.OnChanged += OnSectionChanged;
         }
+        Load();
     }
 
     public bool Disposed { get; private set; }
@@ -113,31 +114,11 @@ public sealed partial class BinaryStorage : IDisposable
         }));
     }
 
-    // On the file queue's worker, which writes the stores' own waiting saves first or, being older, not at all.
-    // A commit that fails leaves its stores dirty, as a failed write does.
-    private static void CommitFiles(string journal, List<BinaryStorage> due)
-    {
-        QueuedFiles.Commit(
-            journal, [.. due.SelectMany(store => store.Changes(store._saved = store.Serialize()))], error =>
-            {
-                foreach (var store in due)
-                {
-                    lock (store._lockFile)
-                        (store._dirty, store._saved) = (true, null);
-                }
-                OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
-            },
-            ownerOnly: due.Exists(store => store._ownerOnly));
-        due.ForEach(store => store._dirty = false);
-    }
-
     /// <summary>Before the stores are built: finishes the commit of several stores that the journal holds, or drops it if torn.</summary>
     public static void Recover(string journal)
     {
-        // A commit of this journal still on the file queue's worker is not torn: let it end before reading what it leaves.
-        QueuedFiles.WaitUntilWritten(journal);
         if (FileCommit.Recover(journal, ownerOnly: true) is { } found)
-            OfraneLogger.Default.LogWarning($"[BinaryStorage] {found}");
+            _logger.LogWarning($"[BinaryStorage] {found}");
     }
 
     public void ResetAll()
@@ -147,26 +128,10 @@ public sealed partial class BinaryStorage : IDisposable
     }
 
     /// <summary>The file as Base64, or the empty text when there is none.</summary>
-    /// <remarks>Once the store has saved, what it handed to the file queue, so that nothing waits for the queue to write it.</remarks>
     public string GetFileContent()
     {
-        if (SavedContent() is { } saved)
-            return saved;
-
-        // Waited for outside the gate: a write that the disk refuses takes the gate on the queue's worker to mark the store unsaved,
-        // and the queue can go on only once it has.
-        WaitUntilWritten([this]);
-        lock (_lockFile)
-            return SavedContent() ?? (Disk.FileExists(_storageFilePath) ? Convert.ToBase64String(Disk.ReadBytes(_storageFilePath)) : "");
-    }
-
-    private string? SavedContent()
-    {
-        lock (_lockFile)
-        {
-            ThrowIfDisposed();
-            return _saved is { } saved ? Convert.ToBase64String(saved) : null;
-        }
+        ThrowIfDisposed();
+        return Disk.FileExists(_storageFilePath) ? Convert.ToBase64String(Disk.ReadBytes(_storageFilePath)) : "";
     }
 
     /// <summary>Installs another store's content: collections are replaced, single values overlaid. Bad content changes nothing.</summary>
@@ -175,13 +140,17 @@ public sealed partial class BinaryStorage : IDisposable
     {
         ThrowIfDisposed();
         _multipleChangeScope?.Dispose();
+
+        // Refused whole before anything changes: a section read half way would leave the player's sets emptied and saved so.
         byte[] content = Verify(contentBase64);
-        using var changes = MultipleChangeScope();
         lock (_lockFile)
         {
-            WriteFile(content);
-            _dirty = true;
+            if (Disk.FileExists(_storageFilePathTmp))
+                FileOperations.Current.Delete(_storageFilePathTmp);
+            WriteFile(content, folderAttempts: 1);
         }
+
+        using var changes = MultipleChangeScope();
         foreach (var section in _sections.Where(section => section is ICollectionSection))
             section.Reset();
         Read(content, ReadMode.Normal);
@@ -207,19 +176,16 @@ public sealed partial class BinaryStorage : IDisposable
         }
         finally
         {
-            // Written even when empty, or the old file would bring back at the next start what the rewrite took out. The queue's own
-            // writes are waited for before the gates are taken, as a refused write takes its store's gate on the queue's worker; the
-            // open scopes keep the stores from queueing more meanwhile.
-            WaitUntilWritten(stores);
+            // Written even when empty, or the old file would bring back at the next start what the rewrite took out.
             Holding(stores, () =>
             {
                 Array.ForEach(stores, store => store._openScopes--);
-                var due =
-                    stores.Where(store => store._openScopes == 0).Select(store => (Store: store, Content: store.Serialize())).ToList();
+                var due = stores.Where(store => store._openScopes == 0)
+                    .Select(store => (Store: store, Content: store.Serialize())).ToList();
                 FileCommit.Write(
                     journal, [.. due.SelectMany(rewrite => rewrite.Store.Changes(rewrite.Content))],
                     ownerOnly: due.Exists(rewrite => rewrite.Store._ownerOnly));
-                due.ForEach(rewrite => (rewrite.Store._dirty, rewrite.Store._saved) = (false, rewrite.Content));
+                due.ForEach(rewrite => rewrite.Store._dirty = false);
             });
         }
     }
@@ -266,26 +232,13 @@ public sealed partial class BinaryStorage : IDisposable
     /// </summary>
     private void Load()
     {
-        WaitUntilWritten([this]);
-        // Only its own: the other stores of the folder may be writing theirs.
-        if (Disk.FileExists(_storageFilePathTmp))
-        {
-            try
-            {
-                FileOperations.Current.Delete(_storageFilePathTmp);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // Never read, and truncated by the next write.
-            }
-        }
         string backup = SafeFile.BackupOf(_storageFilePath);
         if (!Disk.FileExists(_storageFilePath) && !Disk.FileExists(backup))
         {
             IsNew = true;
             return;
         }
-        if (Disk.FileExists(_storageFilePath) && !IsCutBeside(backup) && ReadWhole(_storageFilePath))
+        if (Disk.FileExists(_storageFilePath) && !IsCutBeside(backup) && LoadFrom(_storageFilePath))
         {
             CopyIfStale(backup);
             return;
@@ -293,10 +246,10 @@ public sealed partial class BinaryStorage : IDisposable
 
         bool damaged = Disk.FileExists(_storageFilePath);
         _sections.ForEach(section => section.Reset());
-        if (Disk.FileExists(backup) && ReadWhole(backup))
+        if (Disk.FileExists(backup) && LoadFrom(backup))
         {
             string state = damaged ? "damaged" : "missing";
-            OfraneLogger.Default.LogWarning($"[BinaryStorage] {Path.GetFileName(_storageFilePath)} was {state}: " +
+            _logger.LogWarning($"[BinaryStorage] {Path.GetFileName(_storageFilePath)} was {state}: " +
                 $"restored from its last good copy{KeepAside(damaged, _storageFilePath)}");
         }
         else
@@ -306,7 +259,7 @@ public sealed partial class BinaryStorage : IDisposable
             if (damaged)
                 TryRead(_storageFilePath, ReadMode.Normal);
             LostContent = true;
-            OfraneLogger.Default.LogError(
+            _logger.LogWarning(
                 $"[BinaryStorage] Neither {Path.GetFileName(_storageFilePath)} nor its last good copy could be read: " +
                 $"it starts with what could be read{KeepAside(damaged, _storageFilePath)}{KeepAside(Disk.FileExists(backup), backup)}");
         }
@@ -319,16 +272,22 @@ public sealed partial class BinaryStorage : IDisposable
     private void CopyIfStale(string backup)
     {
         byte[] content = Disk.ReadBytes(_storageFilePath);
-        if (Disk.Length(backup) != content.Length || !Disk.ReadBytes(backup).AsSpan().SequenceEqual(content))
-            Queue(new(backup, content));
+        if (Disk.Length(backup) == content.Length && Disk.ReadBytes(backup).AsSpan().SequenceEqual(content))
+            return;
+        try
+        {
+            SafeFile.Write(backup, stream => stream.Write(content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _logger.LogWarning($"[BinaryStorage] The last good copy of {FileName} was not written: {e.Message}");
+        }
     }
 
     // The copy holds what the file holds, so a file that is the start of its copy was emptied or cut, even at a record's end.
-    private bool IsCutBeside(string backup)
-    {
-        long length = Disk.Length(_storageFilePath);
-        return length < Disk.Length(backup) && Disk.ReadBytes(backup).AsSpan().StartsWith(Disk.ReadBytes(_storageFilePath));
-    }
+    private bool IsCutBeside(string backup) =>
+        Disk.FileExists(backup) && Disk.Length(_storageFilePath) < Disk.Length(backup)
+        && Disk.ReadBytes(backup).AsSpan().StartsWith(Disk.ReadBytes(_storageFilePath));
 
     // Where the folder cannot be changed, the damaged file stays where it is, and the first save that can write replaces it.
     private static string KeepAside(bool exists, string path)
@@ -345,13 +304,21 @@ public sealed partial class BinaryStorage : IDisposable
         }
     }
 
-    private bool ReadWhole(string path)
+    /// <summary>
+    /// Up to three attempts, each reading the current layout and then the older one, and stopping at the first that reads. Nothing is
+    /// cleared between reads: what a failed read took in stays, and later reads overwrite the same keys.
+    /// </summary>
+    /// <remarks>
+    /// A read here refuses an entry cut short and a nameless record, which a read that steps over what it does not know takes as
+    /// empty text and empty records, so that a cut or zeroed file reads as damaged and comes back from its copy.
+    /// </remarks>
+    private bool LoadFrom(string path)
     {
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             if (TryRead(path, ReadMode.Normal, whole: true) is null || TryRead(path, ReadMode.Legacy, whole: true) is not { } error)
                 return true;
-            OfraneLogger.Default.LogWarning(new OfraneFailedToLoadBinaryStorageException(path, attempt > 0, error).Message);
+            _logger.LogError(new OfraneFailedToLoadBinaryStorageException(path, attempt > 0, error).Message);
         }
 
         return false;
@@ -406,7 +373,8 @@ public sealed partial class BinaryStorage : IDisposable
         lock (_lockFile)
         {
             _dirty = true;
-            SaveDataOnDisk();
+            if (_openScopes == 0)
+                SaveDataOnDisk();
         }
     }
 
@@ -424,13 +392,62 @@ public sealed partial class BinaryStorage : IDisposable
             Holding(stores, action, from + 1);
     }
 
+    /// <summary>
+    /// Writes every section that holds data, on the caller's thread; a store with none keeps the file of its last save. A write that
+    /// fails is tried twice more and then logged, never thrown: the sections keep the data until a later save writes it.
+    /// </summary>
     private void SaveDataOnDisk()
     {
-        if (!IsSaveDue)
+        ThrowIfDisposed();
+        _multipleChangeScope = null;
+        if (!_sections.Exists(section => section.HasData))
             return;
 
-        WriteFile(Serialize());
-        _dirty = false;
+        byte[] content = Serialize();
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                lock (_lockFile)
+                    WriteFile(content, Attempts);
+                _dirty = false;
+                return;
+            }
+            catch (Exception error) when (attempt == Attempts)
+            {
+                _logger.LogException(new OfraneFailedToSaveBinaryStorageException(_storageFilePath, error));
+                return;
+            }
+            catch
+            {
+                // Tried again.
+            }
+        }
+    }
+
+    private static void CommitFiles(string journal, List<BinaryStorage> due)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                FileCommit.Write(
+                    journal, [.. due.SelectMany(store => store.Changes(store.Serialize()))],
+                    ownerOnly: due.Exists(store => store._ownerOnly));
+                due.ForEach(store => store._dirty = false);
+                return;
+            }
+            catch (Exception error) when (attempt == Attempts)
+            {
+                // Left dirty, as a failed write of one store is, so that the next change writes the whole of each again.
+                _logger.LogException(new OfraneFailedToSaveBinaryStorageException(journal, error));
+                return;
+            }
+            catch
+            {
+                // Tried again.
+            }
+        }
     }
 
     private byte[] Serialize()
@@ -445,32 +462,27 @@ public sealed partial class BinaryStorage : IDisposable
         return bytes.ToArray();
     }
 
-    // Every store keeps a last good copy that is the same as its file, so that falling back to it loses nothing. The owner-only
-    // store holds the installation's identity, and is written seldom enough to pay for flushing each write to the disk.
+    // Every store keeps a last good copy that is the same as its file, so that falling back to it loses nothing.
     private IEnumerable<FileCommit.Change> Changes(byte[] content) =>
         [new(_storageFilePath, content), new(SafeFile.BackupOf(_storageFilePath), content)];
 
-    // The file first, then its copy, on the same worker: a kill between the two leaves the file new and whole, and it is what is read.
-    // A write that fails leaves the store dirty, so that its next change writes the whole of it again.
-    private void WriteFile(byte[] content)
+    /// <summary>
+    /// Creates the folder when missing, writes the temporary file and puts it in the file's place in one rename, then does the same for
+    /// the last good copy: a kill between the two leaves the file new and whole, and it is what is read. The owner-only store holds the
+    /// installation's identity, and is written seldom enough to pay for flushing each write to the disk.
+    /// </summary>
+    private void WriteFile(byte[] content, int folderAttempts)
     {
-        _saved = content;
-        foreach (var change in Changes(content))
-            Queue(change);
+        string? folder = Path.GetDirectoryName(_storageFilePathTmp);
+        if (string.IsNullOrEmpty(folder))
+            throw new IOException($"No folder to write {_storageFilePathTmp} in");
+        for (int attempt = 0; attempt < folderAttempts && !Disk.FolderExists(folder); attempt++)
+            Disk.CreateFolder(folder);
+
+        SafeFile.Write(_storageFilePath, stream => stream.Write(content), _storageFilePathTmp, _ownerOnly, flushToDisk: _ownerOnly);
+        string backup = SafeFile.BackupOf(_storageFilePath);
+        SafeFile.Write(backup, stream => stream.Write(content), ownerOnly: _ownerOnly, flushToDisk: _ownerOnly);
     }
-
-    private void Queue(FileCommit.Change change) =>
-        QueuedFiles.Write(change.Path, change.Content, _ownerOnly, flushToDisk: _ownerOnly, keepBackup: false, error =>
-        {
-            lock (_lockFile)
-                (_dirty, _saved) = (true, null);
-            OfraneLogger.Default.LogException(new OfraneFailedToSaveBinaryStorageException(_storageFilePath, error));
-        });
-
-    // A read or a commit written here must not be overtaken by a store's own write that the file queue still holds.
-    private static void WaitUntilWritten(IEnumerable<BinaryStorage> stores) =>
-        QueuedFiles.WaitUntilWritten(
-            [.. stores.SelectMany(store => (string[])[store._storageFilePath, SafeFile.BackupOf(store._storageFilePath)])]);
 
     private void ThrowIfDisposed()
     {
@@ -495,9 +507,11 @@ public sealed partial class BinaryStorage : IDisposable
                     return;
 
                 _disposed = true;
-                _storage._multipleChangeScope = null;
                 _storage._openScopes--;
-                _storage.SaveDataOnDisk();
+                if (_storage._openScopes == 0)
+                    _storage.SaveDataOnDisk();
+                else
+                    _storage._multipleChangeScope = null;
             }
         }
 
