@@ -230,8 +230,8 @@ public sealed class AnalyticsTests : ClientTest
         Assert.Contains(disk.Written, write => write is { Name: "InApp.json", OnMainThread: false });
         // The stores of counters and preferences write on the thread that changes them.
         Assert.Contains(disk.Written, write => write.Name.EndsWith(".bin", StringComparison.Ordinal));
-        Assert.DoesNotContain(
-            disk.Written, write => write.OnMainThread && write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics");
+        Assert.DoesNotContain(disk.Written, write =>
+            write.OnMainThread && write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics");
     }
 
     [Fact]
