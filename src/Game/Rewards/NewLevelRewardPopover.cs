@@ -16,10 +16,10 @@ namespace Ombrix.Game.Rewards;
 /// <summary>The gift for a new level. It opens at a touch or by itself, and goes only by being collected.</summary>
 public sealed partial class NewLevelRewardPopover : Popup
 {
-    private const float AutoOpenDelay = 3;
+    private static readonly int _idleTrigger = Animator.Hash("idle");
 
     private readonly List<GiftItem> _giftItems = [];
-    private float _shownAt;
+    private readonly CompositeDisposable _disposables = [], _autoOpenDelayDisposables = [];
     private MiscSettings _misc = null!;
     private AnalyticsSettings _analyticsSettings = null!;
     private ExperienceManager _experience = null!;
@@ -32,7 +32,10 @@ public sealed partial class NewLevelRewardPopover : Popup
     private BalanceManager _balance = null!;
     private AudioService _audio = null!;
     private IVibrationService _vibration = null!;
+    private GiftItem.Factory _giftItemFactory = null!;
     private CancellationToken _appToken;
+
+    public NewLevelRewardPopover() => _doubleButtonAdsText = _doubleButtonAds.Label;
 
     public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
 
@@ -42,36 +45,50 @@ public sealed partial class NewLevelRewardPopover : Popup
     {
         base.Initialize();
         _audio.Play(GameSounds.new_lvl_reward);
-        _shownAt = Time.Now;
-        _level.Text = $"{_experience.AnimalLevel}";
-        _buttons.Offer(!_account.IsHideAdButton && IsShowMultiplierForTutor, CollectReward, () => DoubleReward(_appToken).Forget())
-            .AddTo(HideDisposers);
+        _autoOpenDelayDisposables.Add(Observable.Timer(TimeSpan.FromSeconds(_autoOpenDelay)).Subscribe(_ => OpenGift()));
+        _autoOpenDelayDisposables.Add(Observable.EveryUpdate().Subscribe(_ => CheckTouchToOpenGift()));
+        ShowButtons();
         _closeState.SetActive(true);
-        _closedGiftAnimator.SetTrigger("idle");
+        _closeGiftAnimator.SetTrigger(_idleTrigger);
         _openState.SetActive(false);
         SetLevel();
         SetGifts();
         _analytics.LogEvent(new Ftue13LevelGetEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value));
     }
 
-    protected override void Update()
+    protected override void DeInitialize()
     {
-        if (!_openState.ActiveSelf && Time.Now - _shownAt >= AutoOpenDelay)
-            OpenGift();
-        CheckTouchToOpenGift();
+        _disposables.Clear();
+        _autoOpenDelayDisposables.Clear();
+        base.DeInitialize();
     }
 
-    /// <summary>The first touch of a finger opens the gift.</summary>
+    /// <summary>The first touch of a finger opens the gift, and ends the wait for it.</summary>
     public void CheckTouchToOpenGift()
     {
-        if (!_openState.ActiveSelf && Input.FirstTouch?.Phase == TouchPhase.Began)
-            OpenGift();
+        if (Input.FirstTouch?.Phase != TouchPhase.Began)
+            return;
+
+        _autoOpenDelayDisposables.Clear();
+        OpenGift();
     }
 
     public void OpenGift() => OpenGiftAsync(DestroyToken).Forget();
 
-    /// <summary>Writes the pet's new level on the gift.</summary>
-    public void SetLevel() => _level.Text = $"{_experience.AnimalLevel}";
+    /// <summary>Puts the pet's new level together from the digits.</summary>
+    public void SetLevel()
+    {
+        foreach (char character in $"{_experience.AnimalLevel}")
+        {
+            int digit = character - '0';
+            if (digit is < 0 or > 9)
+                continue;
+
+            var copy = _numbersObjects[digit].CloneVisual();
+            copy.SetActive(true);
+            _numberContainer.Add(copy);
+        }
+    }
 
     protected override void HideByCloseButton()
     {
@@ -81,26 +98,47 @@ public sealed partial class NewLevelRewardPopover : Popup
     {
         var rewards = _rewardManager.GetLevelReward(_experience.AnimalLevel);
         _rewardManager.FillReward(rewards);
+        float size = MathF.Min(280, 900f / rewards.Count);
         foreach (var reward in rewards)
         {
-            var cell = new GiftItem(size: MathF.Min(280, 900f / rewards.Count));
-            _rewardManager.SetupIcon(reward);
+            if (reward.RewardType == RewardType.Coin)
+                reward.Icon = _rewardManager.CoinsPopupIcon;
+            else
+                _rewardManager.SetIconToReward(reward);
+            var cell = _giftItemFactory.Create(() => _giftItemPrototype(size), _giftsContainer);
+            cell.Node.SetActive(true);
             cell.Initialise(reward);
-            _giftsContainer.Add(cell);
             _giftItems.Add(cell);
         }
+    }
+
+    private void ShowButtons()
+    {
+        bool canDouble = !_account.IsHideAdButton && IsShowMultiplierForTutor;
+        _doubleButtonAds.Node.SetActive(canDouble);
+        _collectWithoutBgButton.Node.SetActive(canDouble);
+        _collectGreenButton.Node.SetActive(!canDouble);
+        if (canDouble)
+        {
+            _doubleButtonAdsText.Text = string.Format(DoubleCaptionPattern, Strings.Get("button.double.ombrix"));
+            _disposables.Add(_doubleButtonAds.OnClick(() => DoubleReward(_appToken).Forget()));
+        }
+
+        _disposables.Add((canDouble ? _collectWithoutBgButton : _collectGreenButton).OnClick(CollectReward));
     }
 
     /// <summary>Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenGiftAsync(CancellationToken cancellationToken)
     {
+        if (!_closeState.ActiveSelf)
+            return;
+
         _openState.SetActive(true);
         await RasterHold.UntilReadyAsync(_openState, cancellationToken);
 
         _closeState.SetActive(false);
         _vibration.PerformHaptic(HapticType.MediumImpact);
-        _audio.Play(GameSounds.BoxOpenState);
         foreach (var (place, cell) in _giftItems.Index())
             cell.Node.TweenScale(1, 0.35f).From(Vector3.Zero).SetDelay(0.1f * place).SetEase(Ease.OutBack);
     }
@@ -109,10 +147,9 @@ public sealed partial class NewLevelRewardPopover : Popup
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task DoubleReward(CancellationToken cancellationToken)
     {
-        if (!_buttons.IsArmed)
+        if (!TryDisarm())
             return;
 
-        _buttons.IsArmed = false;
         var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);
         float multiplier = result == CampaignResult.Applied ? _balance.RewardMultiplier : 1;
         foreach (var cell in _giftItems)
@@ -134,7 +171,7 @@ public sealed partial class NewLevelRewardPopover : Popup
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ApplyRewardAndHidePopupAsync(CancellationToken cancellationToken) =>
-        await ApplyRewardAndHidePopupAsync(cancellationToken, isArmed: _buttons.IsArmed);
+        await ApplyRewardAndHidePopupAsync(cancellationToken, isArmed: TryDisarm());
 
     /// <summary>The follow-up offer of the level screen.</summary>
     public void RequestTivoloCampaign() => (_misc.TutorialIntroFinished.Value
@@ -148,7 +185,7 @@ public sealed partial class NewLevelRewardPopover : Popup
         if (!isArmed)
             return;
 
-        _buttons.IsArmed = false;
+        _disposables.Clear();
         _account.ShowLevelUpReward = false;
         List<RewardAnimInfo> flights = [.. _giftItems.Select(cell => new RewardAnimInfo(cell.Reward, cell.ImageTransform.Position))];
         await HideAsync(cancellationToken);
@@ -159,14 +196,22 @@ public sealed partial class NewLevelRewardPopover : Popup
         RequestTivoloCampaign();
     }
 
+    // A double or a collect, once started, is the only one: the video's answer must not find the gift already taken.
+    private bool TryDisarm()
+    {
+        bool wasArmed = _buttons.Interactable;
+        _buttons.Interactable = false;
+        return wasArmed;
+    }
+
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService vibration, MiscSettings misc,
         AnalyticsSettings analyticsSettings, ExperienceManager experience, AccountSettings account, ISceneSelection scenes,
         OfraneServiceExtension campaigns, OmbrixRemoteConfig remote, AnalyticsService analytics, RewardManager rewardManager,
-        BalanceManager balance, AudioService audio)
+        BalanceManager balance, AudioService audio, GiftItem.Factory giftItemFactory)
     {
         (_appToken, _vibration, _misc, _analyticsSettings, _experience) = (appToken, vibration, misc, analyticsSettings, experience);
         (_account, _scenes, _campaigns, _remote) = (account, scenes, campaigns, remote);
-        (_analytics, _rewardManager, _balance, _audio) = (analytics, rewardManager, balance, audio);
+        (_analytics, _rewardManager, _balance, _audio, _giftItemFactory) = (analytics, rewardManager, balance, audio, giftItemFactory);
     }
 }

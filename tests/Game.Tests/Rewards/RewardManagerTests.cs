@@ -191,6 +191,22 @@ public sealed class RewardManagerTests : RewardsTest
     }
 
     [Fact]
+    public void The_level_gift_writes_its_level_in_digits_and_opens_at_the_first_touch()
+    {
+        EnterRoom();
+        Get<ExperienceManager>().AnimalLevel = 12;
+        var gift = Open<NewLevelRewardPopover>();
+        var number = gift.Node.FindDeep("Level")!;
+        Assert.Equal(["1", "2"], number.Children.Select(digit => digit.Get<Label>()!.Text));
+
+        PressPointer(ScreenPointOf(number));
+        ReleasePointer();
+        StepSeconds(0.5f);
+        Assert.Equal((true, false), (gift.Node.FindDeep("Opened")!.ActiveSelf, gift.Node.FindDeep("Closed")!.ActiveSelf));
+        Assert.Equal(2, number.Children.Count);
+    }
+
+    [Fact]
     public void A_level_gift_that_is_destroyed_under_its_video_is_still_paid_and_not_offered_again()
     {
         EnterRoom();

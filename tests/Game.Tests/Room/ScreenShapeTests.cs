@@ -99,7 +99,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
-        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 16,
+        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 17,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
