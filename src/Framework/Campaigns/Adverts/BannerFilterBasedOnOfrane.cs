@@ -7,6 +7,9 @@ namespace Corvane.Campaigns;
 [RequireService(typeof(OfraneInitializer))]
 public sealed class BannerFilterBasedOnOfrane(OfraneConfig config, OfraneCampaigns campaigns) : Service, IBannerAdFilter
 {
+    private readonly OfraneConfig _config = config;
+    private readonly OfraneCampaigns _ofraneCampaigns = campaigns;
+
     public string FilterName => LogTag;
 
     public bool IsBannerAllowed()
@@ -17,9 +20,9 @@ public sealed class BannerFilterBasedOnOfrane(OfraneConfig config, OfraneCampaig
             return false;
         }
 
-        var campaign = campaigns.CampaignFor(config.BannerDefaultEvent);
+        var campaign = _ofraneCampaigns.CampaignFor(_config.BannerDefaultEvent);
         VerboseLog(campaign is null
-            ? $"Banner unavailable - no campaign found for spot '{config.BannerDefaultEvent}'"
+            ? $"Banner unavailable - no campaign found for spot '{_config.BannerDefaultEvent}'"
             : $"Banner available by campaign {campaign.Name}");
         return campaign is not null;
     }

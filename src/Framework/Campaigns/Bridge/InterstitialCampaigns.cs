@@ -107,7 +107,7 @@ public sealed class InterstitialCampaigns(
         if (campaign.Screen is PopupSplash { IsForced: true } forced)
             await TakeABreakAsync(forced, cancellationToken);
 
-        return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+        return await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -140,7 +140,7 @@ public sealed class InterstitialCampaigns(
     {
         LogDelayedLoad(spot, campaign, noSplash.Timeout);
         return await LoadDelayedAsync(spot, campaign, noSplash.Timeout, cancellationToken, quietFailure: true)
-            ?? await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+            ?? await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -158,7 +158,7 @@ public sealed class InterstitialCampaigns(
         if (screen.IsForced || elapsed > screen.MaxTime)
             await TakeABreakAsync(screen, cancellationToken);
 
-        return await ShowInterVideoAdAsync(spot, campaign, cancellationToken);
+        return await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
     }
 
     /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
@@ -199,7 +199,7 @@ public sealed class InterstitialCampaigns(
             return CampaignResult.Aborted;
         }
 
-        return await ShowInterVideoAdAsync(spot, campaign, token);
+        return await ShowInterVideoAdAsync(spot, campaign.Name, token);
     }
 
     private void LogDelayedLoad(string spot, ICampaign campaign, double timeout) =>
@@ -248,7 +248,7 @@ public sealed class InterstitialCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, ICampaign campaign, CancellationToken cancellationToken)
+    private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken)
     {
         using var silence = Bridge.SilencePauseAndFocus();
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
@@ -276,7 +276,7 @@ public sealed class InterstitialCampaigns(
 
         if (show.State is not (AdShowState.Showed or AdShowState.Closed))
         {
-            analytics.LogEvent(new InterstitialFailedEvent(placement, RetryLater, campaign.Name));
+            analytics.LogEvent(new InterstitialFailedEvent(placement, RetryLater, campaignName));
             return CampaignResult.Failed;
         }
 
@@ -293,7 +293,7 @@ public sealed class InterstitialCampaigns(
 
 internal static class PanelWhileShowing
 {
-    /// <summary>Shows the panel while the work runs; a failure or a cancellation takes it away at once.</summary>
+    /// <summary>Shows the panel while the work runs, then hides and unloads it; a failure or a cancellation unloads it at once.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task WhileShowingAsync(this IPanel<Panel> loader, Func<Task> work, CancellationToken cancellationToken)
     {
@@ -303,10 +303,9 @@ internal static class PanelWhileShowing
             await work();
             await panel.HideAsync(cancellationToken);
         }
-        catch
+        finally
         {
             loader.UnloadPanel();
-            throw;
         }
     }
 }

@@ -10,11 +10,14 @@ namespace Corvane.Campaigns;
 public sealed class OfraneCampaigns(OfraneConfig config, DeepLinkCampaignsService deepLinks, DebugOfraneProfile? debugProfile = null)
     : Service
 {
+    private readonly OfraneConfig _config = config;
+    private readonly DeepLinkCampaignsService _deepLinkCampaigns = deepLinks;
+    private readonly DebugOfraneProfile? _debugOfraneProfile = debugProfile;
     private readonly Dictionary<string, Dictionary<string, object?>> _globalParams = [];
 
     public ICampaign? CampaignFor(string spot, IReadOnlyDictionary<string, object?>? customParams = null, bool silent = false)
     {
-        if (BuildInfo.Type != BuildType.Release && debugProfile?.IsSpotEnabled(spot) == false)
+        if (BuildInfo.Type != BuildType.Release && _debugOfraneProfile?.IsSpotEnabled(spot) == false)
         {
             VerboseLog($"Can't get campaign for spot: {spot}. Because it is disabled in debug menu");
             return null;
@@ -25,8 +28,8 @@ public sealed class OfraneCampaigns(OfraneConfig config, DeepLinkCampaignsServic
         var campaign = OfraneManager.CampaignFor(spot, flags, CombineParams(spot, customParams));
         Log($"Returned campaign: {(campaign is null ? "null" : $"{campaign.GetType().Name} ({campaign.Name})")}");
 
-        bool startsSession = spot == config.SessionStartedEvent || spot == config.HotSessionStartedEvent;
-        return startsSession ? deepLinks.TryGetCampaign(campaign, spot) : campaign;
+        bool startsSession = spot == _config.SessionStartedEvent || spot == _config.HotSessionStartedEvent;
+        return startsSession ? _deepLinkCampaigns.TryGetCampaign(campaign, spot) : campaign;
     }
 
     public bool IsCampaignAvailable(string campaignName, string spot, IReadOnlyDictionary<string, object?>? customParams)
