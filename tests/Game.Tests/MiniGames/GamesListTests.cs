@@ -34,6 +34,22 @@ public sealed class GamesListTests : GameTest
     }
 
     [Fact]
+    public void The_way_home_tapped_in_the_frame_a_game_was_chosen_does_not_take_its_place()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        var home = Scenes.Find<MiniGamesPopover>()!.Node.FindDeep("Back")!.GetInChildren<Button>()!;
+        AwaitNextScene(() =>
+        {
+            Card(MiniGamesType.HealingSplinters).Submit();
+            home.Submit();
+        });
+
+        Assert.Equal(SceneNames.HealingSplinters, Played[^1]);
+    }
+
+    [Fact]
     public void A_game_above_the_pets_best_level_is_grey_locked_and_opens_nothing()
     {
         BootGame();

@@ -18,11 +18,15 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
 {
     private const int LatestSiblingPlace = 3;
 
+    private readonly UIManager _uiManager = uiManager;
     private readonly List<Node> _cards = [];
-    private readonly RectNode _grid = Kit.Grid(3, MiniGameCards.Width, MiniGameCards.Height);
+    private readonly RectNode gamesParent = Kit.Grid(3, MiniGameCards.Width, MiniGameCards.Height);
     private readonly KitButton _back = Kit.IconButton("Back", "icons/home", size: 124);
-    private readonly Merge2Button _merge = new();
-    private ScrollView _scroll = null!;
+    private readonly Merge2Button merge2 = new();
+    private readonly Func<MiniGamesButton> _cardPrefab = static () => new MiniGamesButton();
+    private readonly Func<InstallOtherApp> quilletPrefab = MiniGameCards.Quillet;
+    private readonly Func<Node> lockedPrefab = MiniGameCards.Locked;
+    private ScrollView gamesScroll = null!;
     private MiniGamesUI _window = null!;
     private MiscSettings _misc = null!;
     private AnimalManager _animals = null!;
@@ -30,11 +34,12 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     private OfraneService _campaigns = null!;
     private Container _container = null!;
     private QuestsService _quests = null!;
-    private MiniGamesSettings _settings = null!;
+    private MiniGamesSettings miniGamesSettings = null!;
+    private MiniGamesButton.Factory _cardFactory = null!;
     private ScenesTokenProvider _tokens = null!;
 
     public IReadOnlyList<Node> MiniGamesList => _cards;
-    public Button? Merge2 => _merge.Button;
+    public Button? Merge2 => merge2.Button;
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
@@ -44,28 +49,31 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
 
     private bool IsPastIntro => _misc.TutorialState.Value > TutorialState.MinigamesCloseButton;
 
-    public void ResetHint() => uiManager.ResetHand();
+    public void ResetHint() => _uiManager.ResetHand();
 
     protected override Node Layout()
     {
         _back.Having(new PanelCloseButton(), new MainScreenButton(UIManager.ButtonType.MiniGamesBackButton, button: _back));
-        _scroll = Kit.Scroll(1040, 1300, _grid);
-        var scrollBar = _scroll.Node.GetInChildren<Scrollbar>()!.Node;
-        _window = new MiniGamesUI(_scroll, scrollBar, MiniGamesUI.AddTrack(scrollBar));
+        gamesScroll = Kit.Scroll(1040, 1300, gamesParent);
+        var scrollBar = gamesScroll.Node.GetInChildren<Scrollbar>()!.Node;
+        _window = new MiniGamesUI(gamesScroll, scrollBar, MiniGamesUI.AddTrack(scrollBar));
         return Kit.Box(0, 0, Kit.Backdrop(), Kit.SafeArea(
-            _scroll.At(0, 40),
+            gamesScroll.At(0, 40),
             Kit.Ribbon("care.menu.title", Tone.Premium, 720).At(Anchor.Top, 0, -50),
             _back.At(Anchor.TopLeft, 24, -50),
-            _merge.At(0, -750))).Stretch().Having(_window);
+            merge2.At(0, -750))).Stretch().Having(_window);
     }
 
-    protected override void Initialize()
+    // Built once, when the list first wakes in its scene; the locked cards, made without the container, get theirs with the tree.
+    protected override void Start()
     {
-        base.Initialize();
+        base.Start();
         CreateCards();
         TryShowHint();
         if (IsPastIntro)
             _campaigns.RequestCampaignAsync("MinigamesOpenedTrigger", DestroyToken, null).Forget();
+        _container.InjectTree(Node);
+        ShowAsync(DestroyToken).Forget();
     }
 
     protected override void HideByCloseButton()
@@ -75,71 +83,93 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
         _tokens.Token!.Finish(ProjectScenesToken.Kind.VurrRoom);
     }
 
-    // The card of our other game comes only after the intro, before the last card made so far but never later than fourth.
+    // The card of our other game comes only after the intro, before the last card made so far but never later than fourth
+    // (first, when it leads the list).
     private void CreateCards()
     {
         _cards.Clear();
-        foreach (var entry in _settings.GamesData)
+        foreach (var entry in miniGamesSettings.GamesData)
         {
             switch (entry.GameType)
             {
                 case MiniGamesType.Quillet when IsPastIntro:
-                    int place = Math.Min(_cards.Count - 1, LatestSiblingPlace);
-                    var sibling = _container.Instantiate(MiniGameCards.Quillet().Node, _grid);
+                    int place = Math.Max(0, Math.Min(_cards.Count - 1, LatestSiblingPlace));
+                    var sibling = _container.Instantiate(quilletPrefab().Node, gamesParent);
                     sibling.SiblingIndex = place;
                     _cards.Insert(place, sibling);
                     break;
                 case MiniGamesType.Quillet:
                     break;
                 case MiniGamesType.Locked:
-                    _cards.Add(_container.Instantiate(MiniGameCards.Locked(), _grid));
+                    var locked = lockedPrefab();
+                    gamesParent.Add(locked);
+                    _cards.Add(locked);
                     break;
                 default:
-                    var card = MiniGameCards.Game(entry);
+                    var card = _cardFactory.Create(_cardPrefab, gamesParent);
+                    card.Init(entry);
                     card.EventMiniGameClick += OnCardClicked;
-                    _cards.Add(_container.Instantiate(card.Node, _grid));
+                    _cards.Add(card.Node);
                     break;
             }
         }
     }
 
+    // The way home is also made unpressable: tapped in the frame the game was chosen, it would send the player to the room instead.
     private void OnCardClicked()
     {
         ResetHint();
+        CloseButtons = [];
         _back.Interactable = false;
     }
 
+    // A quest's request points the hand at its game; otherwise the running quests' games are marked and the first gets the hand.
     private void TryShowHint()
     {
         bool showsBadges = _profile.ShowMiniGameBadge.Value;
-        List<string> wanted = _quests.ShowHandOnMiniGame is { Length: > 0 } asked ? [asked] : showsBadges ? _quests.MiniGameHints : [];
-        if (wanted.Count == 0)
-            return;
-
-        var cards = _grid.GetAllInChildren<MiniGamesButton>(includeInactive: true).FindAll(card => wanted.Contains($"{card.GameType}"));
-        (_quests.ShowHandOnMiniGame, _profile.ShowMiniGameBadge.Value) = (null, false);
-        if (showsBadges)
-            cards.ForEach(card => card.ShowBadgeImage());
-        if (cards is [var first, ..])
+        string? asked = _quests.ShowHandOnMiniGame;
+        var cards = gamesParent.GetAllInChildren<MiniGamesButton>(includeInactive: true);
+        MiniGamesButton? target;
+        if (asked is { Length: > 0 })
         {
-            uiManager.ShowHand(first.HintPoint);
-            ScrollIntoViewAsync(first).Forget();
+            _quests.ShowHandOnMiniGame = null;
+            target = cards.Find(card => $"{card.GameType}" == asked);
+            if (showsBadges)
+                target?.ShowBadgeImage();
         }
+        else if (showsBadges && _quests.MiniGameHints.Count > 0)
+        {
+            var marked = cards.FindAll(card => _quests.MiniGameHints.Contains($"{card.GameType}"));
+            marked.ForEach(card => card.ShowBadgeImage());
+            target = marked.FirstOrDefault();
+        }
+        else
+        {
+            return;
+        }
+
+        if (target is not null)
+        {
+            _uiManager.ShowHand(target.HintPoint);
+            ScrollIntoViewAsync(target).Forget();
+        }
+
+        _profile.ShowMiniGameBadge.Value = false;
     }
 
     // A list that fits its view is never scrolled.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ScrollIntoViewAsync(MiniGamesButton card)
     {
-        await Wait.Until(() => _scroll.Content.Size.Y > _scroll.Viewport.Size.Y, DestroyToken);
-        await ScrollHelper.MoveToItemToCenterAsync(_scroll, card.RectNode, 0.5f, DestroyToken);
+        await Wait.Until(() => gamesScroll.Content.Size.Y > gamesScroll.Viewport.Size.Y, DestroyToken);
+        await ScrollHelper.MoveToItemToCenterAsync(gamesScroll, card.RectNode, 0.5f, DestroyToken);
     }
 
     private void Construct(
         MiscSettings misc, AnimalManager animals, ProfileParams profile, OfraneService campaigns, Container container,
-        QuestsService quests, MiniGamesSettings settings, ScenesTokenProvider tokens)
+        QuestsService quests, MiniGamesButton.Factory cardFactory, MiniGamesSettings settings, ScenesTokenProvider tokens)
     {
         (_misc, _animals, _profile, _campaigns) = (misc, animals, profile, campaigns);
-        (_container, _quests, _settings, _tokens) = (container, quests, settings, tokens);
+        (_container, _quests, _cardFactory, miniGamesSettings, _tokens) = (container, quests, cardFactory, settings, tokens);
     }
 }

@@ -73,7 +73,7 @@ public sealed class MiniGamesScreen : View, IScreenController
         if (_scenes.MainSceneName == SceneNames.ARGame)
             Panel.Node.SetActive(true);
         else
-            _list.ShowAsync(DestroyToken).Forget();
+            _list.Node.SetActive(true);
     }
 
     protected override void OnDestroy() => _mainManager.UnregisterScreenController(this);
