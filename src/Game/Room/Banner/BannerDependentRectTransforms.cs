@@ -7,16 +7,19 @@ public sealed class BannerDependentRectTransforms(params RectNode[] rects) : UIC
 {
     private IBannerHost? _banner;
 
-    public int BannerAdditionalOffset { get; init; } = 100;
+    private readonly RectNode[] _bannerDependentCenterRectTransforms = rects;
+    private int _bannerAdditionalOffset = 100;
+
+    public int BannerAdditionalOffset { get => _bannerAdditionalOffset; init => _bannerAdditionalOffset = value; }
 
     public void TrySetupBannerDependentRectTransforms()
     {
-        if (_banner is not { IsBannerRequired.Value: true } || rects is [])
+        if (_banner is not { IsBannerRequired.Value: true } || _bannerDependentCenterRectTransforms is [])
             return;
 
-        float lowest = rects.Min(rect => MathF.Ceiling(rect.ScreenRect.YMin - RectNode.ScreenRect.YMin));
-        float shortfall = MathF.Max(0, _banner.BannerHeight + BannerAdditionalOffset - lowest);
-        foreach (var rect in rects)
+        float lowest = _bannerDependentCenterRectTransforms.Min(rect => MathF.Ceiling(rect.ScreenRect.YMin - RectNode.ScreenRect.YMin));
+        float shortfall = MathF.Max(0, _banner.BannerHeight + _bannerAdditionalOffset - lowest);
+        foreach (var rect in _bannerDependentCenterRectTransforms)
             rect.AnchoredPosition += new Vector2(0, shortfall);
     }
 

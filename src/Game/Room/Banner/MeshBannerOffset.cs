@@ -9,21 +9,28 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
 {
     public const float ModelScreenHeight = 2556;
 
+    private Camera? _camera = camera;
     private IBannerHost? _banner;
     private BannerService? _service;
     private Vector3 _defaultPosition;
 
     public event Action<MeshBannerOffset>? OnPositionChanged;
 
-    public int ScreenOffsetY { get; init; }
+    private int _screenOffsetY;
+    private int _additionalOffsetPixels = -100;
+    private bool _withBoundsCalculations = true;
 
-    public int AdditionalOffsetPixels { get; init; } = -100;
+    public int ScreenOffsetY { get => _screenOffsetY; init => _screenOffsetY = value; }
+
+    public int AdditionalOffsetPixels { get => _additionalOffsetPixels; init => _additionalOffsetPixels = value; }
 
     /// <summary>When false the node just rises by <see cref="ScreenOffsetY"/>.</summary>
-    public bool WithBoundsCalculations { get; init; } = true;
+    public bool WithBoundsCalculations { get => _withBoundsCalculations; init => _withBoundsCalculations = value; }
 
     /// <summary>Also brings down what is higher than it need be.</summary>
     public void UpdateOffsetForce() => UpdateOffset(force: true);
+
+    protected override void Awake() => _camera ??= Camera.Main;
 
     protected override void Start()
     {
@@ -39,17 +46,17 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
     private void UpdateOffset(bool force)
     {
         if (_banner is null || !(_banner.IsBannerRequired.Value || _service?.GetIsLoadingPanelBlock(nameof(MeshBannerOffset)) == true)
-            || (camera ?? Camera.Main) is not { } lens)
+            || (_camera ??= Camera.Main) is not { } lens)
             return;
 
         float scale = lens.PixelSize.Y / ModelScreenHeight;
-        if (WithBoundsCalculations)
+        if (_withBoundsCalculations)
         {
             if (LowestCorner(lens) is not { } corner)
                 return;
 
-            float y = lens.WorldToScreenPoint(corner).Y, target = _banner.BannerHeight + MathF.Floor(scale * AdditionalOffsetPixels);
-            if (!force && MathF.Floor(y + scale * ScreenOffsetY) >= target)
+            float y = lens.WorldToScreenPoint(corner).Y, target = _banner.BannerHeight + MathF.Floor(scale * _additionalOffsetPixels);
+            if (!force && MathF.Floor(y + scale * _screenOffsetY) >= target)
                 return;
 
             Node.Position += Raised(lens, corner, MathF.Ceiling(target - y)) - corner;
@@ -57,7 +64,7 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
         else
         {
             var point = lens.WorldToScreenPoint(_defaultPosition);
-            Node.Position = lens.ScreenToWorldPoint(point with { Y = MathF.Floor(point.Y) + scale * ScreenOffsetY });
+            Node.Position = lens.ScreenToWorldPoint(point with { Y = MathF.Floor(point.Y) + scale * _screenOffsetY });
         }
 
         OnPositionChanged?.Invoke(this);

@@ -3,14 +3,29 @@ namespace Ombrix.Game.Room.Effects;
 /// <summary>Fades its node, which starts unseen, in or out over half a second.</summary>
 public sealed class FadeAnimation : UIComponent
 {
-    private CanvasGroup Group => Node.GetOrAdd<CanvasGroup>();
+    private CanvasGroup? _canvasGroup;
 
-    public Task PlayFadeIn(CancellationToken cancellationToken = default) => Fade(0, 1, cancellationToken);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task PlayFadeIn(CancellationToken cancellationToken = default)
+    {
+        var group = _canvasGroup ??= Node.GetOrAdd<CanvasGroup>();
+        for (group.Alpha = 0; group.Alpha < 1;)
+        {
+            await Wait.EndOfFrame(cancellationToken);
+            group.Alpha = MathF.Min(1, group.Alpha + 2 * Time.DeltaTime);
+        }
+    }
 
-    public Task PlayFadeOut(CancellationToken cancellationToken = default) => Fade(1, 0, cancellationToken);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task PlayFadeOut(CancellationToken cancellationToken = default)
+    {
+        var group = _canvasGroup ??= Node.GetOrAdd<CanvasGroup>();
+        for (group.Alpha = 1; group.Alpha > 0;)
+        {
+            await Wait.EndOfFrame(cancellationToken);
+            group.Alpha = MathF.Max(0, group.Alpha - 2 * Time.DeltaTime);
+        }
+    }
 
-    protected override void Start() => Group.Alpha = 0;
-
-    private Task Fade(float from, float to, CancellationToken token) =>
-        Group.TweenAlpha(to, 0.5f).From(from).SetEase(Ease.Linear).WaitAsync(token);
+    protected override void Start() => (_canvasGroup ??= Node.GetOrAdd<CanvasGroup>()).Alpha = 0;
 }

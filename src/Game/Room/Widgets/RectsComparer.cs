@@ -3,33 +3,33 @@ namespace Ombrix.Game.Room.Widgets;
 /// <summary>Reports the cells of a scroll view, given as rectangles in its content's space, as they come into view and leave it.</summary>
 public sealed class RectsComparer : IDisposable
 {
-    private HashSet<int> _shown = [];
-    private List<Rect> _cells = [];
-    private ScrollView? _scroll;
+    private HashSet<int> _shownRectsHashSet = [];
+    private List<Rect> _childrenRects = [];
+    private ScrollView? _scrollRect;
     private IDisposable? _following;
-    private Vector4 _offset;
+    private Vector4 _rectOffset;
 
     public event Action<int, Rect>? OnRectShow, OnRectHide;
 
     public void SetScrollRects(ScrollView scroll, IEnumerable<Rect> cells)
     {
         Dispose();
-        (_scroll, _cells) = (scroll, [.. cells]);
+        (_scrollRect, _childrenRects) = (scroll, [.. cells]);
         CheckRects();
         _following = scroll.OnValueChanged(_ => CheckRects());
     }
 
     /// <summary>Widens the view at the top, the right, the bottom and the left.</summary>
-    public void SetOffset(Vector4 offset) => _offset = offset;
+    public void SetOffset(Vector4 offset) => _rectOffset = offset;
 
     public void RemoveRect(int index)
     {
-        _cells.RemoveAt(index);
-        _shown = [.. _shown.Where(each => each != index).Select(each => each > index ? each - 1 : each)];
+        _childrenRects.RemoveAt(index);
+        _shownRectsHashSet = [.. _shownRectsHashSet.Where(each => each != index).Select(each => each > index ? each - 1 : each)];
         CheckRects();
     }
 
-    public void ClearData() => (_cells, _shown) = ([], []);
+    public void ClearData() => (_childrenRects, _shownRectsHashSet) = ([], []);
 
     public void Dispose()
     {
@@ -42,16 +42,16 @@ public sealed class RectsComparer : IDisposable
 
     private void CheckRects()
     {
-        if (_scroll is not { Viewport: var viewport })
+        if (_scrollRect is not { Viewport: var viewport })
             return;
 
         var view = ToWorld(
-            viewport, viewport.Rect.Min - new Vector2(_offset.W, _offset.Z), viewport.Rect.Max + new Vector2(_offset.Y, _offset.X));
-        for (int i = 0; i < _cells.Count; i++)
+            viewport, viewport.Rect.Min - new Vector2(_rectOffset.W, _rectOffset.Z), viewport.Rect.Max + new Vector2(_rectOffset.Y, _rectOffset.X));
+        for (int i = 0; i < _childrenRects.Count; i++)
         {
-            bool isInView = ToWorld(_scroll.Content, _cells[i].Min, _cells[i].Max).Overlaps(view);
-            if (isInView ? _shown.Add(i) : _shown.Remove(i))
-                (isInView ? OnRectShow : OnRectHide)?.Invoke(i, _cells[i]);
+            bool isInView = ToWorld(_scrollRect.Content, _childrenRects[i].Min, _childrenRects[i].Max).Overlaps(view);
+            if (isInView ? _shownRectsHashSet.Add(i) : _shownRectsHashSet.Remove(i))
+                (isInView ? OnRectShow : OnRectHide)?.Invoke(i, _childrenRects[i]);
         }
     }
 }
