@@ -46,7 +46,9 @@ public sealed class RectsComparer : IDisposable
             return;
 
         var view = ToWorld(
-            viewport, viewport.Rect.Min - new Vector2(_rectOffset.W, _rectOffset.Z), viewport.Rect.Max + new Vector2(_rectOffset.Y, _rectOffset.X));
+            viewport,
+            viewport.Rect.Min - new Vector2(_rectOffset.W, _rectOffset.Z),
+            viewport.Rect.Max + new Vector2(_rectOffset.Y, _rectOffset.X));
         for (int i = 0; i < _childrenRects.Count; i++)
         {
             bool isInView = ToWorld(_scrollRect.Content, _childrenRects[i].Min, _childrenRects[i].Max).Overlaps(view);
