@@ -24,25 +24,32 @@ public sealed partial class CreativeCampaigns(
     Lazy<OfraneService> bridge)
 {
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync(
-        string placement, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync<TCampaign>(
+        string placement, TCampaign campaign, IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         log.Info($"Show campaign {campaign.Name} triggered by {placement} without creative");
         log.Warning(
             products.Count > 1,
             $"There is more than one product to offer in NoUI screen for campaign {campaign.Name}. Take first and ignore others.");
         TrackShowImpression(placement, campaign, trackAllProducts: true);
-        var product = products[0];
+        var product = products.First();
         var purchaseProduct = await purchasing.PurchaseProductAsync(product, placement, campaign, cancellationToken);
         await errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, purchaseProduct, cancellationToken);
         return purchaseProduct;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<CampaignResult> ProcessCampaignWithCreativeAsync(
-        CampaignRequest request, ICampaignWithCreative campaign, List<ProductDef> products, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ProcessCampaignWithCreativeAsync<TCampaign>(
+        string placement,
+        string productType,
+        TCampaign campaign,
+        List<ProductDef> products,
+        Dictionary<string, object?>? parameters,
+        CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
-        log.Info($"ProcessCampaignWithCreativeAsync. Placement={request.Placement}; Campaign={campaign.Name}");
+        log.Info($"ProcessCampaignWithCreativeAsync. Placement={placement}; Campaign={campaign.Name}");
         if (!campaign.TryGetScreenId(out string? screenId))
             return CampaignResult.Failed;
 
@@ -64,11 +71,13 @@ public sealed partial class CreativeCampaigns(
 
         processor?.Initialize(campaign.Name, campaign, products);
         processor?.ModifyProducts(products);
-        var (screen, refusal) = await PrepareCreativeForShowAsync<ICampaignWithCreative, CreativePanel>(
+        var (screen, refusal) = await PrepareCreativeForShowAsync<TCampaign, CreativePanel>(
             campaign, config.TivoloCreativesLoadingTimeout, cancellationToken);
-        return screen.Exists()
-            ? await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId)
-            : refusal;
+        if (!screen.Exists())
+            return refusal;
+
+        var request = new CampaignRequest(placement, productType, parameters);
+        return await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -176,7 +185,8 @@ public sealed partial class CreativeCampaigns(
         return null;
     }
 
-    internal void TrackShowImpression(string placement, ICampaignWithCreative campaign, bool trackAllProducts)
+    internal void TrackShowImpression<TCampaign>(string placement, TCampaign campaign, bool trackAllProducts)
+        where TCampaign : ICampaignWithCreative
     {
         log.Verbose($"Track show impression for campaign {campaign.Name} ({campaign.Type}). placement={placement};");
         if (trackAllProducts)

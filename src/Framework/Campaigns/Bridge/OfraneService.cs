@@ -252,6 +252,27 @@ public sealed class OfraneService(
         where TPanel : CreativePanel =>
         creatives.PrepareCreativeForShowAsync<TCampaign, TPanel>(campaign, timeout, cancellationToken);
 
+    /// <summary>Shows a campaign with products in the popup bound under its creative's screen id.</summary>
+    internal Task<CampaignResult> ProcessCampaignWithCreativeAsync<TCampaign>(
+        string placement,
+        string productType,
+        TCampaign campaign,
+        List<ProductDef> products,
+        Dictionary<string, object?>? parameters,
+        CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative =>
+        creatives.ProcessCampaignWithCreativeAsync(placement, productType, campaign, products, parameters, cancellationToken);
+
+    /// <summary>Takes the first product at once, without a popup.</summary>
+    internal Task<CampaignResult> ProcessCampaignWithNoCreativeAsync<TCampaign>(
+        string placement, TCampaign campaign, IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative =>
+        creatives.ProcessCampaignWithNoCreativeAsync(placement, campaign, products, cancellationToken);
+
+    internal void TrackShowImpression<TCampaign>(string placement, TCampaign campaign, bool trackAllProducts)
+        where TCampaign : ICampaignWithCreative =>
+        creatives.TrackShowImpression(placement, campaign, trackAllProducts);
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowCampaignAsync(
         ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)
@@ -266,9 +287,10 @@ public sealed class OfraneService(
             switch (campaign.Creative)
             {
                 case NoUiCreative:
-                    return await creatives.ProcessCampaignWithNoCreativeAsync(request.Placement, campaign, offered, cancellationToken);
+                    return await ProcessCampaignWithNoCreativeAsync(request.Placement, campaign, offered, cancellationToken);
                 case CustomCreative or BundleCreative or ImageCreative:
-                    return await creatives.ProcessCampaignWithCreativeAsync(request, campaign, offered, cancellationToken);
+                    return await ProcessCampaignWithCreativeAsync(
+                        request.Placement, request.ProductType, campaign, offered, request.Parameters, cancellationToken);
                 default:
                     LogError($"Unexpected screen. Campaign={campaign.Type};");
                     return CampaignResult.None;
