@@ -18,12 +18,14 @@ public sealed partial class AnimalInfo : IAnimalInfo
     private readonly Wallet _wallet;
     private readonly BalanceManager _balance;
     private readonly OmbrixRemoteConfig _remoteConfig;
+    private readonly ExperienceManager _experience;
 
     public AnimalInfo(
         AccountSettings account, AnimalInfoSettings info, AnimalBehaviourSettings pet, MiscSettings misc, Wallet wallet,
-        BalanceManager balance, OmbrixRemoteConfig remoteConfig)
+        BalanceManager balance, OmbrixRemoteConfig remoteConfig, ExperienceManager experience)
     {
-        (_account, _info, _pet, _misc, _wallet, _balance, _remoteConfig) = (account, info, pet, misc, wallet, balance, remoteConfig);
+        (_account, _info, _pet, _misc, _wallet, _balance, _remoteConfig, _experience) =
+            (account, info, pet, misc, wallet, balance, remoteConfig, experience);
         balance.OnRestoreNonConsumableItem += RestoreNonConsumableItem;
         balance.OnRestoreConsumableItem += RestoreConsumableItem;
     }
@@ -45,7 +47,7 @@ public sealed partial class AnimalInfo : IAnimalInfo
         }
     }
 
-    private int Level => _pet.AnimalLevel.Value;
+    private int Level => _experience.AnimalLevel;
 
     public float GetHappinessValue(HappinessType hapType) => _pet.GetHappinessValue(hapType);
 
