@@ -530,7 +530,7 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
-    public void At_the_last_level_of_a_limited_table_the_bar_glows_once_and_stays_full()
+    public void At_the_last_level_of_a_limited_table_the_bar_glows_once_and_stays_full_and_the_needs_still_open()
     {
         Enter();
         var experience = Get<ExperienceManager>();
@@ -538,6 +538,10 @@ public sealed class RoomTests : GameTest
         experience.AddExperience(ExperienceType.Action, 50);
         StepSeconds(1.5f);
 
+        // Nothing ever takes this level in, so nothing may wait for it: a link still opens a need's items.
+        Get<MainManager>().CurrentScreenController!.TryShowHappinessPanel(HappinessType.Feed, default);
+        StepSeconds(0.6f);
+        Assert.NotEmpty(Cells());
         var bar = Scenes.Find<DadovuProgressBar>()!.Node.GetInChildren<KitBar>()!;
         Assert.Equal((1f, false), (bar.Value, Get<AnimalInfoSettings>().IsLevelApplied));
         Assert.Null(Scenes.Find<DadovuLevelPanel>());
