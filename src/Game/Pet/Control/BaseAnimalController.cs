@@ -1,6 +1,6 @@
+using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.Frame;
-using Corvane.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Problems;
