@@ -41,7 +41,7 @@ internal static class Boards
 }
 
 /// <summary>Makes orders that fly through a courier of their own.</summary>
-internal sealed class CourierOrders(MergesGame game, IOrderCourier courier) : IDestroyCellsTaskFactory
+internal sealed class CourierOrders(MergesGame game, IOrderCourier courier)
 {
     public ILevelTask Create(int index, DestroyCellsTaskData data) => new DestroyCellsTask(index, data, game, courier);
 }

@@ -115,7 +115,7 @@ public sealed class OrderControllerTests : EngineTest
         {
             OrderDifficulty = [new() { Min = 1, Max = 2 }, new() { Min = 6, Max = 6 }],
         };
-        var tasks = new TaskController(new CourierOrders(_game, Courier), _session, _levels, _general, Progress, difficulty);
+        var tasks = new TaskController(new CourierOrders(_game, Courier).Create, _session, _levels, _general, Progress, difficulty);
         tasks.OnTaskStarted += task => _heard.Add($"started {task.Index}");
         tasks.OnTaskChanged += (_, item) => _heard.Add($"changed {item}");
         tasks.OnTaskCompleted += task => _heard.Add($"completed {task.Index}");

@@ -2,13 +2,14 @@ using Corvane.Frame;
 using Ombrix.Merge.Levels;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Orders;
 
 namespace Ombrix.Merge.Orders;
 
 /// <summary>Serves a level's orders one at a time, keeps their progress saved, and draws their coins.</summary>
 public sealed class TaskController : IDisposable
 {
-    private readonly IDestroyCellsTaskFactory _orders;
+    private readonly Container _container;
     private readonly Profile.Session _session;
     private readonly Profile.Levels _levels;
     private readonly LevelProgressController _levelProgressController;
@@ -21,14 +22,23 @@ public sealed class TaskController : IDisposable
     private CancellationTokenSource _completeTaskCancellationTokenSource = new();
     private readonly CancellationToken _appCancellationToken;
 
+    // Orders made otherwise than by the scene, for a board that nothing shows.
+    private readonly Func<int, DestroyCellsTaskData, ILevelTask>? _newTask;
+
     public TaskController(
-        IDestroyCellsTaskFactory orders, Profile.Session session, Profile.Levels levels, Profile.General general,
+        Container container, Profile.Session session, Profile.Levels levels, Profile.General general,
         LevelProgressController levelProgressController, OrderDifficultyConfig difficultyConfig,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken = default)
     {
-        (_orders, _session, _levels, _general, _levelProgressController) = (orders, session, levels, general, levelProgressController);
-        (_difficultyConfig, _appCancellationToken) = (difficultyConfig, appCancellationToken);
+        (_container, _session, _levels, _general) = (container, session, levels, general);
+        (_levelProgressController, _difficultyConfig) = (levelProgressController, difficultyConfig);
+        _appCancellationToken = appCancellationToken;
     }
+
+    internal TaskController(
+        Func<int, DestroyCellsTaskData, ILevelTask> newTask, Profile.Session session, Profile.Levels levels, Profile.General general,
+        LevelProgressController levelProgressController, OrderDifficultyConfig difficultyConfig)
+        : this(new Container(), session, levels, general, levelProgressController, difficultyConfig) => _newTask = newTask;
 
     public event Action<ILevelTask>? OnTaskStarted, OnTaskCompleted;
 
@@ -63,7 +73,7 @@ public sealed class TaskController : IDisposable
         foreach (DestroyCellsTaskData order in _levelProgressController.GetLevelTasks().OfType<DestroyCellsTaskData>())
         {
             order.Fuel();
-            _tasks.Add(_orders.Create(_tasks.Count, order));
+            _tasks.Add(CreateTask(_tasks.Count, order));
         }
 
         if (_tasks is [])
@@ -148,6 +158,9 @@ public sealed class TaskController : IDisposable
         OnComplete(task);
         await AnimateCompleteTaskAsync(task, linked.Token);
     }
+
+    private ILevelTask CreateTask(int index, DestroyCellsTaskData order) =>
+        _newTask?.Invoke(index, order) ?? _container.Inject(new DestroyCellsTask(index, order));
 
     private bool TryRestore(List<List<DestroyCellsTaskResult>> saved)
     {

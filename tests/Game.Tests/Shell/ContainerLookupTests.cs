@@ -122,9 +122,9 @@ public sealed partial class ContainerLookupTests
     // actions find the rate and support popups' loaders each time a rating asks for them.
     private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService", "Corvane.Social.SocialService"];
 
-    // Each makes what it shows or runs, copies of a template, a step, a hint, a flight's target or a store, through the container,
-    // which hands each one its own services as it makes it; the settings and the campaign library's start find a popup's loader only
-    // once it is shown.
+    // Each makes what it shows or runs, copies of a template, a step, a level's orders, a hint, a flight's target or a store, through
+    // the container, which hands each one its own services as it makes it; the settings and the campaign library's start find a
+    // popup's loader only once it is shown.
     private static readonly string[] MakingThroughIt =
     [
         "Corvane.Common.PrefabPlaceholderFactory`1",
@@ -144,6 +144,7 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Merge.Board.Cells.CellsPool",
         "Ombrix.Merge.Board.Effects.CellFXPool",
         "Ombrix.Merge.Board.Effects.CellEffect",
+        "Ombrix.Merge.Orders.TaskController",
         "Ombrix.Game.Tutorial.HintManager",
         "Ombrix.Game.Tutorial.TutorialManager",
         "Corvane.Debugging.ProfileMoqDebugEntry",
@@ -168,7 +169,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Shop.ShopHappinessContent",
         "Ombrix.Game.Tutorial.UnpackingBox",
         "Ombrix.Merge.Editor.EditorPanel",
-        "Ombrix.Merge.Screens.Orders.DestroyCellsTaskFactory",
     ];
 
     private sealed class Constructed

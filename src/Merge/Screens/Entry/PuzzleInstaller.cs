@@ -72,7 +72,6 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
     {
         Container.BindAll<TaskController>();
         Container.BindAll<TaskStepController>().Eager();
-        Container.BindAll<DestroyCellsTaskFactory>();
         Container.BindAll<ResultController>();
         Container.BindAll<SessionController>();
         Container.BindAll<ResumedLevelPanels>().Eager();
