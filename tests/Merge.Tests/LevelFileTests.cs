@@ -77,7 +77,7 @@ public sealed class LevelFileTests : EngineTest
         found.FuelGroups();
         found.FuelGroups();
 
-        Assert.Equal([CellType.None, CellType.Empty, CellType.Void], found.Groups[CellCategoryType.None].Select(item => item.CellType));
+        Assert.Equal([CellType.None, CellType.Empty, CellType.Void], found.Groups![CellCategoryType.None].Select(item => item.CellType));
         Assert.Equal(4, found.Groups[CellCategoryType.Coins].Count);
         Assert.Equal((true, false), (found.MarkVisible(CellType.Coins02), found.MarkVisible(CellType.Coins02)));
         Assert.Equal(

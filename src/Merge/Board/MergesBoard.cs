@@ -25,19 +25,19 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
     private readonly Queue<MergesStep> _steps = [];
 
     // The input manager holds the board, so the board takes it from the container only when a level starts.
-    private readonly Lazy<InputManager> _inputManager;
+    private readonly Container _diContainer;
     private readonly TweenAnimationConfig _tweens;
     private CancellationTokenSource? _level;
 
     public MergesBoard(
-        Lazy<InputManager> inputManager, Profile.Session session, MergesGame game, MergesConfig mergesConfig, BoardSettings boardSettings,
+        Container diContainer, Profile.Session session, MergesGame game, MergesConfig mergesConfig, BoardSettings boardSettings,
         CellsContainer cellsContainer, TimeScaleController timeScaleController,
         [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
         ITaskStepController taskStepController, TileMergeController mergeController, AnimationMergeConfig animationConfig,
         IVibrationService vibration, AudioService audio, TweenAnimationConfig tweens)
     {
-        (_inputManager, _session, _mergeGame, MergesConfig, BoardSettings, CellsContainer, TimeScaleController) =
-            (inputManager, session, game, mergesConfig, boardSettings, cellsContainer, timeScaleController);
+        (_diContainer, _session, _mergeGame, MergesConfig, BoardSettings, CellsContainer, TimeScaleController) =
+            (diContainer, session, game, mergesConfig, boardSettings, cellsContainer, timeScaleController);
         (CancellationToken, GameCamera, _taskStepController, _mergeController, AnimationConfig, Vibration, Audio, _tweens) =
             (moduleToken, gameCamera, taskStepController, mergeController, animationConfig, vibration, audio, tweens);
     }
@@ -74,7 +74,7 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
     public void Initialize()
     {
         _level = CancellationTokenSource.CreateLinkedTokenSource(CancellationToken);
-        InputManager = _inputManager.Value;
+        InputManager = _diContainer.Resolve<InputManager>();
         IsGridInitialized = false;
         _mergeGame.OnGameChanged += Enqueue;
         _mergeGame.OnMergeCellDragging += Highlight;

@@ -10,9 +10,9 @@ public static partial class Profile
     /// <summary>The order of the seasons, and which one is being played.</summary>
     public sealed class Seasons : ProfileSection
     {
-        [JsonProperty("id")] private int _currentSeasonID;
-        [JsonProperty("current_season_key")] private string? _currentSeasonKey;
-        [JsonProperty("queue")] private List<SeasonType>? _seasonQueue;
+        [JsonProperty("id")] private int _CurrentSeasonID;
+        [JsonProperty("current_season_key")] private string? _CurrentSeasonKey;
+        [JsonProperty("queue")] private List<SeasonType>? _SeasonQueue;
 
         // The key is a misnomer that saves already hold. The value is worked out afresh at every load.
         [JsonProperty("merge_new_season_started")] private SeasonType _currentSeason;
@@ -23,26 +23,26 @@ public static partial class Profile
         public SeasonType CurrentSeasonKey => _currentSeason;
 
         private List<SeasonType> Queue =>
-            _seasonQueue is { Count: > 0 } ? _seasonQueue : _seasonQueue = [SeasonType.FastFood, SeasonType.Focus, SeasonType.Cafe];
+            _SeasonQueue is { Count: > 0 } ? _SeasonQueue : _SeasonQueue = [SeasonType.FastFood, SeasonType.Focus, SeasonType.Cafe];
 
         /// <summary>After the last season, the queue is shuffled and begins again.</summary>
         public void SetNextSeason()
         {
             MergeNewSeasonStarted = false;
-            if (++_currentSeasonID >= Queue.Count)
-                (_seasonQueue, _currentSeasonID) = ([.. Queue.Shuffle()], 0);
-            SetCurrent(Queue[_currentSeasonID]);
+            if (++_CurrentSeasonID >= Queue.Count)
+                (_SeasonQueue, _CurrentSeasonID) = ([.. Queue.Shuffle()], 0);
+            SetCurrent(Queue[_CurrentSeasonID]);
         }
 
         public void ChoseSeason(SeasonType seasonType)
         {
-            _currentSeasonID = Queue.IndexOf(seasonType);
+            _CurrentSeasonID = Queue.IndexOf(seasonType);
             SetCurrent(seasonType);
         }
 
         public void FuelSeasonQueue(LevelsConfig levelsConfig)
         {
-            _seasonQueue = levelsConfig.SeasonsQueue;
+            _SeasonQueue = levelsConfig.SeasonsQueue;
             FindCurrent();
         }
 
@@ -52,11 +52,11 @@ public static partial class Profile
         {
             // Only a member's name counts: a number in the key could name a season that has no levels. A place past the end of a
             // queue that the level list has shortened stands for its first season.
-            _currentSeason = Enum.GetNames<SeasonType>().Contains(_currentSeasonKey)
-                ? Enum.Parse<SeasonType>(_currentSeasonKey!)
-                : Queue[_currentSeasonID >= 0 && _currentSeasonID < Queue.Count ? _currentSeasonID : 0];
+            _currentSeason = Enum.GetNames<SeasonType>().Contains(_CurrentSeasonKey)
+                ? Enum.Parse<SeasonType>(_CurrentSeasonKey!)
+                : Queue[_CurrentSeasonID >= 0 && _CurrentSeasonID < Queue.Count ? _CurrentSeasonID : 0];
         }
 
-        private void SetCurrent(SeasonType season) => (_currentSeasonKey, _currentSeason) = (season.ToString(), season);
+        private void SetCurrent(SeasonType season) => (_CurrentSeasonKey, _currentSeason) = (season.ToString(), season);
     }
 }

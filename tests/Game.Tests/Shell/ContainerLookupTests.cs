@@ -49,8 +49,8 @@ public sealed partial class ContainerLookupTests
                 where TakesContainer(type) && !StartsTheGame(WrittenIn(type))
                 select WrittenIn(type).FullName!).Distinct(),
         ];
-        Assert.Empty(takers.Except(TakingToday).Except(MakingThroughIt).Except(FindingWhenAsked));
-        Assert.Empty(TakingToday.Concat(MakingThroughIt).Concat(FindingWhenAsked).Except(takers));
+        Assert.Empty(takers.Except(TakingToday).Except(MakingThroughIt).Except(FindingWhenAsked).Except(TakingTheirHolder));
+        Assert.Empty(TakingToday.Concat(MakingThroughIt).Concat(FindingWhenAsked).Concat(TakingTheirHolder).Except(takers));
         Assert.Empty(TakingToday.Intersect(MakingThroughIt));
     }
 
@@ -87,7 +87,7 @@ public sealed partial class ContainerLookupTests
     {
         var (type, source) = WrittenIn(method);
         return StartsTheGame(type) || ModuleRegistries.Contains(type.FullName) || TakingByIdentifier.Contains(type.FullName)
-            || FindingWhenAsked.Contains(type.FullName)
+            || FindingWhenAsked.Contains(type.FullName) || TakingTheirHolder.Contains(type.FullName)
             || type.GetMethods(Declared).Any(written => written.Name == source && written.IsDefined(typeof(GalleryEntryAttribute)));
     }
 
@@ -121,6 +121,10 @@ public sealed partial class ContainerLookupTests
     // The exit service finds the exit popup's loader in the application's container each time a back key reaches it, and the social
     // actions find the rate and support popups' loaders each time a rating asks for them.
     private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService", "Corvane.Social.SocialService"];
+
+    // The input manager holds the board and its drag input, so each of them takes the manager from the container once, as a level
+    // starts.
+    private static readonly string[] TakingTheirHolder = ["Ombrix.Merge.Board.MergesBoard", "Ombrix.Merge.Board.Touches.InputMovingController"];
 
     // Each makes what it shows or runs, copies of a template, a step, a level's orders, a hint, a flight's target or a store, through
     // the container, which hands each one its own services as it makes it; the settings and the campaign library's start find a

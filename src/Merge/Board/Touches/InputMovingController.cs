@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Merge.Board.Cells;
@@ -25,18 +26,20 @@ public sealed partial class InputMovingController : ITickable, IDisposable
     private readonly AnimationMergeConfig _mergeConfig;
     private readonly Node _mergeGamePopupRoot;
 
-    // The input manager holds this controller, so the container hands it over only once the level starts.
-    private readonly Lazy<InputManager> _inputManager;
+    // The input manager holds this controller, so the controller takes it from the container only once the level starts.
+    [SuppressMessage("Reliability", "CA2213", Justification = "The module's container owns it")]
+    private InputManager _inputManager = null!;
     private readonly CancellationToken _moduleCancellationToken;
+    private readonly Container _diContainer;
 
     public InputMovingController(
-        Lazy<InputManager> inputManager, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
+        Container diContainer, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
         [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, BoardSettings boardSettings, InputCellLocker cellLocker,
         TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel, AnimationMergeConfig animationConfig,
         [Id(SceneReferences.GamePopupRootId)] Node popupRoot, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
-        (_inputManager, _game, _mergesConfig, _cellsContainer, _gameCamera, _boardSettings, _inputCellLocker) =
-            (inputManager, game, mergesConfig, cells, gameCamera, boardSettings, cellLocker);
+        (_diContainer, _game, _mergesConfig, _cellsContainer, _gameCamera, _boardSettings, _inputCellLocker) =
+            (diContainer, game, mergesConfig, cells, gameCamera, boardSettings, cellLocker);
         (_tutorialMergeProfile, _audioService, _coinPanel, _mergeConfig, _mergeGamePopupRoot, _moduleCancellationToken) =
             (tutorial, audio, coinPanel, animationConfig, popupRoot, moduleToken);
     }
@@ -50,6 +53,7 @@ public sealed partial class InputMovingController : ITickable, IDisposable
 
     public void Initialize()
     {
+        _inputManager = _diContainer.Resolve<InputManager>();
         Dispose();
         _game.OnMergeCreatedCell += MergeCreatedCellSelect;
         _game.OnGameChanged += OnGameChanged;
@@ -119,7 +123,7 @@ public sealed partial class InputMovingController : ITickable, IDisposable
 
         if (_cellsContainer.Contains(cell) && _cellsContainer[GetTargetCell(cell.Node.Position.XY())] is { IsShowingEffect: true } target)
             target.StopCanMergeEffect();
-        _inputManager.Value.TryCancelCurrentOperation();
+        _inputManager.TryCancelCurrentOperation();
         if (_cellsContainer.Contains(cell))
         {
             cell.Drag = false;
