@@ -124,7 +124,8 @@ public sealed partial class ContainerLookupTests
 
     // The input manager holds the board and its drag input, so each of them takes the manager from the container once, as a level
     // starts.
-    private static readonly string[] TakingTheirHolder = ["Ombrix.Merge.Board.MergesBoard", "Ombrix.Merge.Board.Touches.InputMovingController"];
+    private static readonly string[] TakingTheirHolder =
+        ["Ombrix.Merge.Board.MergesBoard", "Ombrix.Merge.Board.Touches.InputMovingController"];
 
     // Each makes what it shows or runs, copies of a template, a step, a level's orders, a hint, a flight's target or a store, through
     // the container, which hands each one its own services as it makes it; the settings and the campaign library's start find a
