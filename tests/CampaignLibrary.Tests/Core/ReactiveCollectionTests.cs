@@ -66,6 +66,19 @@ public sealed class ReactiveCollectionTests
     }
 
     [Fact]
+    public void A_dictionarys_keys_and_values_are_live_views_of_it()
+    {
+        var map = new ReactiveDictionary<string, int> { ["a"] = 1 };
+        var (keys, values) = (map.Keys, map.Values);
+
+        map["b"] = 2;
+        map.Remove("a");
+
+        Assert.Equal(["b"], keys);
+        Assert.Equal([2], values);
+    }
+
+    [Fact]
     public void A_not_null_view_fills_a_null_value_with_its_default_and_tells_whether_a_value_is_held()
     {
         var empty = new ReactiveProperty<string?>(null);

@@ -7,8 +7,15 @@ public sealed class ReactiveDictionary<TKey, TValue>
     : StoredCollection<KeyValuePair<TKey, TValue>, Dictionary<TKey, TValue>>, IDictionary<TKey, TValue>, IReadOnlyDictionary<TKey, TValue>
     where TKey : notnull
 {
-    public ICollection<TKey> Keys => Read(map => map.Keys.ToArray());
-    public ICollection<TValue> Values => Read(map => map.Values.ToArray());
+    private readonly Dictionary<TKey, TValue> _dictionary = [];
+
+    protected override Dictionary<TKey, TValue> Inner => _dictionary;
+
+    /// <summary>A live view of the keys.</summary>
+    public ICollection<TKey> Keys => _dictionary.Keys;
+
+    /// <summary>A live view of the values.</summary>
+    public ICollection<TValue> Values => _dictionary.Values;
 
     IEnumerable<TKey> IReadOnlyDictionary<TKey, TValue>.Keys => Keys;
     IEnumerable<TValue> IReadOnlyDictionary<TKey, TValue>.Values => Values;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using R3;
 
 namespace Ofrane;
@@ -19,20 +20,23 @@ internal static class ReactivePropertyExtensions
 /// <summary>A view of a property that tells whether it holds a value. It does not guard its setter.</summary>
 public sealed class NotNullReactiveProperty<T>(ReactiveProperty<T> inner) : ReadOnlyReactiveProperty<T>
 {
+    [SuppressMessage("Reliability", "CA2213", Justification = "A view: the property is its store's, which ends it")]
+    private readonly ReactiveProperty<T> _inner = inner;
+
     public T Value
     {
-        get => inner.Value;
-        set => inner.Value = value;
+        get => _inner.Value;
+        set => _inner.Value = value;
     }
 
-    public override T CurrentValue => inner.CurrentValue;
+    public override T CurrentValue => _inner.CurrentValue;
 
-    public bool HasValue => inner is { IsDisposed: false, Value: not null };
+    public bool HasValue => _inner is { IsDisposed: false, Value: not null };
 
     public override void Dispose() { }
 
     protected override void OnReceiveError(Exception exception) { }
 
     protected override IDisposable SubscribeCore(Observer<T> observer) =>
-        inner.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
+        _inner.Subscribe(observer.OnNext, observer.OnErrorResume, observer.OnCompleted);
 }

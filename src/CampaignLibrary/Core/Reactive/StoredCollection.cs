@@ -3,9 +3,14 @@ using System.Collections;
 namespace Ofrane;
 
 /// <summary>A collection that announces each change once it is made. It may be used from any thread.</summary>
-public abstract class StoredCollection<T, TInner> : IReactiveCollection<T> where TInner : class, ICollection<T>, new()
+/// <remarks>
+/// Every read and change takes the inner collection's lock: the general preferences hand their sets to workers that read them while
+/// the main thread changes them. Enumeration walks the inner collection itself; a reader on another thread takes a
+/// <see cref="Snapshot"/>.
+/// </remarks>
+public abstract class StoredCollection<T, TInner> : IReactiveCollection<T> where TInner : class, ICollection<T>
 {
-    protected TInner Inner { get; } = new();
+    protected abstract TInner Inner { get; }
 
     public event Action? OnChanged;
 
@@ -19,8 +24,7 @@ public abstract class StoredCollection<T, TInner> : IReactiveCollection<T> where
 
     public T[] Snapshot() => Read(inner => inner.ToArray());
 
-    /// <summary>Walks a snapshot, so that a save never meets a collection in the middle of a change.</summary>
-    public IEnumerator<T> GetEnumerator() => Snapshot().AsEnumerable().GetEnumerator();
+    public IEnumerator<T> GetEnumerator() => Inner.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
