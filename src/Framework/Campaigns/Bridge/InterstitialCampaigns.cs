@@ -140,7 +140,7 @@ public sealed class InterstitialCampaigns(
     {
         LogDelayedLoad(spot, campaign, noSplash.Timeout);
         return await LoadDelayedAsync(spot, campaign, noSplash.Timeout, cancellationToken, quietFailure: true)
-            ?? await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
+            ?? await ShowSilencedAsync(spot, campaign.Name, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -158,7 +158,7 @@ public sealed class InterstitialCampaigns(
         if (screen.IsForced || elapsed > screen.MaxTime)
             await TakeABreakAsync(screen, cancellationToken);
 
-        return await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
+        return await ShowSilencedAsync(spot, campaign.Name, cancellationToken);
     }
 
     /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
@@ -199,7 +199,7 @@ public sealed class InterstitialCampaigns(
             return CampaignResult.Aborted;
         }
 
-        return await ShowInterVideoAdAsync(spot, campaign.Name, token);
+        return await ShowSilencedAsync(spot, campaign.Name, token);
     }
 
     private void LogDelayedLoad(string spot, ICampaign campaign, double timeout) =>
@@ -247,10 +247,17 @@ public sealed class InterstitialCampaigns(
         analytics.LogEvent(new InterstitialFailedEvent(spot, reason, campaign.Name));
     }
 
+    // A delayed show runs after its campaign's run has ended, so it switches the pause and focus events off itself.
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private async Task<CampaignResult> ShowSilencedAsync(string placement, string campaignName, CancellationToken cancellationToken)
+    {
+        using var silence = Bridge.SilencePauseAndFocus();
+        return await ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
+    }
+
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken)
     {
-        using var silence = Bridge.SilencePauseAndFocus();
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         log.Verbose("InterVideo - show and wait for result");
         IAdsImpression? clicked = null;
