@@ -4,7 +4,7 @@ using R3;
 namespace Ombrix.Game.MiniGames;
 
 /// <summary>A tool that the pointer drags by its collider. Presses are ignored while the game is paused or over.</summary>
-public abstract class BaseMouseDraggable : Component, IPointerDownHandler, IPointerUpHandler
+public abstract partial class BaseMouseDraggable : Component, IPointerDownHandler, IPointerUpHandler
 {
     private static readonly Vector3 _defaultNormal = new(0, 0, -1);
 

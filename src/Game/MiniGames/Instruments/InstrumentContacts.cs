@@ -3,7 +3,7 @@ namespace Ombrix.Game.MiniGames;
 public static class InstrumentContacts
 {
     /// <summary>Reports a contact for as long as it lasts, so a tool that is in place early acts when its turn comes.</summary>
-    public static void WhileTouching(this ContactInstrument tool, Action<Node> touched)
+    public static void WhileTouching(this BaseMouseDraggable tool, Action<Node> touched)
     {
         switch (tool)
         {

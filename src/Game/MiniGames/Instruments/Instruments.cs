@@ -2,15 +2,9 @@ using Ombrix.Game.Room.Banner;
 
 namespace Ombrix.Game.MiniGames;
 
-/// <summary>A tool that reports what its trigger touches.</summary>
-public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
+/// <summary>The look that every tool shares: its trigger, its picture and the lift while it is held.</summary>
+public abstract partial class BaseMouseDraggable
 {
-    void ITriggerListener.OnTriggerEnter(Collider other) => HandleContactEnter(other);
-
-    void ITriggerListener.OnTriggerStay(Collider other) => HandleContactStay(other);
-
-    void ITriggerListener.OnTriggerExit(Collider other) => HandleContactExit(other);
-
     /// <summary>Gives a tool that has no layout of its own a node, as <see cref="Compose"/> does.</summary>
     public Node Build(string name, string art, float width = 190, float height = 230)
     {
@@ -43,15 +37,6 @@ public abstract class ContactInstrument : BaseMouseDraggable, ITriggerListener
     protected virtual bool HasLiftAnimation => false;
 
     protected abstract Collider CreateTrigger(Vector2 size);
-
-    /// <summary>A contact begins.</summary>
-    protected abstract void HandleContactEnter(Collider other);
-
-    /// <summary>A contact goes on, at every physics step.</summary>
-    protected abstract void HandleContactStay(Collider other);
-
-    /// <summary>A contact ends.</summary>
-    protected abstract void HandleContactExit(Collider other);
 }
 
 /// <summary>Plays an instrument's "Activate" state when it is taken and its "Deactivate" state when it is let go.</summary>
@@ -82,32 +67,50 @@ public sealed class InstrumentAnimator(Animator instAnimator, BaseMouseDraggable
     }
 }
 
-/// <summary>Touches flat colliders, whatever their depth.</summary>
-public class Instrument2D : ContactInstrument
+/// <summary>Touches flat colliders, whatever their depth, and reports each contact of its trigger.</summary>
+public class Instrument2D : BaseMouseDraggable, ITriggerListener
 {
     public event Action<Collider>? TriggerEnter2DAction, TriggerStay2DAction, TriggerExit2DAction;
 
+    void ITriggerListener.OnTriggerEnter(Collider other) => HandleContactEnter(other);
+
+    void ITriggerListener.OnTriggerStay(Collider other) => HandleContactStay(other);
+
+    void ITriggerListener.OnTriggerExit(Collider other) => HandleContactExit(other);
+
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider2D { Size = size, IsTrigger = true };
 
-    protected override void HandleContactEnter(Collider other) => TriggerEnter2DAction?.Invoke(other);
+    /// <summary>A contact begins.</summary>
+    protected virtual void HandleContactEnter(Collider other) => TriggerEnter2DAction?.Invoke(other);
 
-    protected override void HandleContactStay(Collider other) => TriggerStay2DAction?.Invoke(other);
+    /// <summary>A contact goes on, at every physics step.</summary>
+    protected virtual void HandleContactStay(Collider other) => TriggerStay2DAction?.Invoke(other);
 
-    protected override void HandleContactExit(Collider other) => TriggerExit2DAction?.Invoke(other);
+    /// <summary>A contact ends.</summary>
+    protected virtual void HandleContactExit(Collider other) => TriggerExit2DAction?.Invoke(other);
 }
 
-/// <summary>Touches solid colliders. Its own is deep enough to reach everything in a set.</summary>
-public class Instrument3D : ContactInstrument
+/// <summary>Touches solid colliders and reports each contact of its trigger. Its own is deep enough to reach everything in a set.</summary>
+public class Instrument3D : BaseMouseDraggable, ITriggerListener
 {
     public event Action<Collider>? TriggerEnterAction, TriggerStayAction, TriggerExitAction;
 
+    void ITriggerListener.OnTriggerEnter(Collider other) => HandleContactEnter(other);
+
+    void ITriggerListener.OnTriggerStay(Collider other) => HandleContactStay(other);
+
+    void ITriggerListener.OnTriggerExit(Collider other) => HandleContactExit(other);
+
     protected override Collider CreateTrigger(Vector2 size) => new BoxCollider { Size = size.WithZ(1000), IsTrigger = true };
 
-    protected override void HandleContactEnter(Collider other) => TriggerEnterAction?.Invoke(other);
+    /// <summary>A contact begins.</summary>
+    protected virtual void HandleContactEnter(Collider other) => TriggerEnterAction?.Invoke(other);
 
-    protected override void HandleContactStay(Collider other) => TriggerStayAction?.Invoke(other);
+    /// <summary>A contact goes on, at every physics step.</summary>
+    protected virtual void HandleContactStay(Collider other) => TriggerStayAction?.Invoke(other);
 
-    protected override void HandleContactExit(Collider other) => TriggerExitAction?.Invoke(other);
+    /// <summary>A contact ends.</summary>
+    protected virtual void HandleContactExit(Collider other) => TriggerExitAction?.Invoke(other);
 }
 
 /// <summary>Goes back to where the banner's shelf has moved it.</summary>

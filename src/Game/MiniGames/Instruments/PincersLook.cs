@@ -6,7 +6,7 @@ namespace Ombrix.Game.MiniGames;
 public static class PincersLook
 {
     /// <summary>Builds a tool from the pictures "grip" and "jaw" of a folder, with a node at its tip.</summary>
-    public static Node Build(ContactInstrument tool, string folder, Node tip, Animator jaws)
+    public static Node Build(BaseMouseDraggable tool, string folder, Node tip, Animator jaws)
     {
         var pincers = tool.Build("Pincers", folder + "/grip", 190, 280);
         var content = pincers.Children[0];

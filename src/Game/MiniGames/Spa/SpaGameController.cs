@@ -25,7 +25,7 @@ public sealed partial class SpaGameController : CareGame
     private SpaInteraction _currentInteraction;
     private int _cucumberProgress;
 
-    private ContactInstrument[] Instruments => [_bubbleMask, .. _slices, _sponge, _steam, _cream];
+    private BaseMouseDraggable[] Instruments => [_bubbleMask, .. _slices, _sponge, _steam, _cream];
 
     /// <summary>Dabs paint on the pointer and then along a line from it: the angle is whole degrees taken as radians.</summary>
     public void RoundColoring(float radius, int count)
@@ -273,7 +273,7 @@ public sealed partial class SpaGameController : CareGame
     }
 
     /// <summary>While its tool is dragged in its step the hand goes: T2, T4, T7, T9 and T11.</summary>
-    private void HideHandWhileDragged(ContactInstrument tool, SpaInteraction step) => tool.OnDragEvent += () =>
+    private void HideHandWhileDragged(BaseMouseDraggable tool, SpaInteraction step) => tool.OnDragEvent += () =>
     {
         if (_currentInteraction != step)
             return;
