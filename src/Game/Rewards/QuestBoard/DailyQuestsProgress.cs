@@ -12,8 +12,9 @@ public sealed class DailyQuestsProgress : View
     private const float BarWidth = 760, SlideSeconds = 0.25f;
 
     private readonly KitBar _progressSlider = Kit.Bar(Tone.Go, BarWidth, 68);
-    private readonly DailyQuestsProgressChestItem[] _chestItems =
+    private readonly DailyQuestsProgressChestItem[] _dailyQuestsProgressChestItems =
         [new("icons/chest", "icons/chest_open"), new("icons/chest_gold", "icons/chest_gold_open")];
+    private QuestsService _questsService = null!;
     private readonly DailyQuestsProgressChestTooltip _tooltip = new();
     private AnalyticsService _analytics = null!;
     private RewardManager _rewardManager = null!;
@@ -21,11 +22,13 @@ public sealed class DailyQuestsProgress : View
     private RewardManagerData _rewardData = null!;
     private CancellationToken _appToken;
 
+    public QuestsService QuestsService => _questsService;
+
     public void Init()
     {
         _tracker.CheckQuestProgress();
         _tracker.QuestProgressChanged += ChangeProgress;
-        foreach (var view in _chestItems)
+        foreach (var view in _dailyQuestsProgressChestItems)
             (view.ShowTooltipAction, view.CollectChestAction) = (ShowTooltip, CollectChest);
 
         _progressSlider.Value = Share(_tracker.QuestProgress);
@@ -36,13 +39,14 @@ public sealed class DailyQuestsProgress : View
     public void DeInitialize()
     {
         _tracker.QuestProgressChanged -= ChangeProgress;
-        foreach (var view in _chestItems)
+        foreach (var view in _dailyQuestsProgressChestItems)
             (view.ShowTooltipAction, view.CollectChestAction) = (null, null);
     }
 
     protected override Node Layout() =>
         Kit.Box(880, 190,
-                _progressSlider.At(-10, -6).With(Kit.Icon("icons/quests", 110).CenterAt(Anchor.Left, 4, 4)).With(_chestItems),
+                _progressSlider.At(-10, -6).With(Kit.Icon("icons/quests", 110).CenterAt(Anchor.Left, 4, 4))
+                    .With([.. _dailyQuestsProgressChestItems.Select(view => view.Node.Inactive())]),
                 _tooltip.Inactive())
             .Named("Chests");
 
@@ -64,13 +68,15 @@ public sealed class DailyQuestsProgress : View
             SetupChests();
     }
 
+    // A chest still ahead is bound and shown; one that became ready while the bar was away is bound too, which pays it; the rest are
+    // hidden. Views beyond the chests keep what they were.
     private void SetupChests()
     {
-        foreach (var (place, view) in _chestItems.Index())
+        foreach (var (chest, view) in _tracker.Chests.Zip(_dailyQuestsProgressChestItems))
         {
-            var chest = _tracker.Chests.ElementAtOrDefault(place);
-            view.Node.SetActive(chest is { State: not ChestState.Opened });
-            if (chest is null)
+            bool isAhead = _tracker.QuestProgress < chest.StepsOpenChest;
+            view.Node.SetActive(isAhead || chest.State == ChestState.CanOpen);
+            if (!view.Node.ActiveSelf)
                 continue;
 
             view.CenterAt(Anchor.Left, BarWidth * Share(chest.StepsOpenChest), 22);
@@ -112,6 +118,9 @@ public sealed class DailyQuestsProgress : View
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, AnalyticsService analytics, RewardManager rewardManager,
-        QuestsProgressTracker tracker, RewardManagerData rewardData) =>
-        (_appToken, _analytics, _rewardManager, _tracker, _rewardData) = (appToken, analytics, rewardManager, tracker, rewardData);
+        QuestsService questsService, QuestsProgressTracker tracker, RewardManagerData rewardData)
+    {
+        (_appToken, _analytics, _rewardManager, _questsService) = (appToken, analytics, rewardManager, questsService);
+        (_tracker, _rewardData) = (tracker, rewardData);
+    }
 }

@@ -1,4 +1,5 @@
 using Corvane.UI;
+using R3;
 
 namespace Ombrix.Game.Rewards;
 
@@ -7,6 +8,8 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
 {
     private readonly Image _chest = new(closedPicture) { PreserveAspect = true };
     private readonly Label _chestButtonText = Kit.Outlined("", 46);
+    private Button _chestButton = null!;
+    private readonly CompositeDisposable _disposables = [];
     private QuestsChest? _questsChest;
 
     public Action<DailyQuestsProgressChestItem, QuestsChest>? ShowTooltipAction { get; set; }
@@ -27,14 +30,18 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
 
     protected override Node Layout()
     {
-        var button = Kit.Tappable("Chest", _chest.Sized(150));
-        button.OnClick(OnClickChestButton);
-        return Kit.Box(150, 150, button, _chestButtonText.Sized(100, 60).CenterAt(Anchor.Bottom, 0, -10));
+        _chestButton = Kit.Tappable("Chest", _chest.Sized(150));
+        _disposables.Add(_chestButton.OnClick(OnClickChestButton));
+        return Kit.Box(150, 150, _chestButton, _chestButtonText.Sized(100, 60).CenterAt(Anchor.Bottom, 0, -10));
     }
 
-    protected override void OnDestroy() => _questsChest?.Updated -= UpdateState;
+    protected override void OnDestroy()
+    {
+        _disposables.Dispose();
+        _questsChest?.Updated -= UpdateState;
+    }
 
-    private void UpdateState(QuestsChest chest)
+    public void UpdateState(QuestsChest chest)
     {
         _chest.Picture = Picture.Load(chest.State == ChestState.Opened ? openPicture : closedPicture);
         if (chest.State == ChestState.CanOpen)
@@ -43,14 +50,14 @@ public sealed class DailyQuestsProgressChestItem(string closedPicture, string op
             OpenChest();
     }
 
-    private void OpenChest()
+    public void OpenChest()
     {
         _chest.Node.PunchScale(new Vector3(0.3f), 0.5f, vibrato: 4);
         if (!IsLastQuestsChest)
             Node.SetActive(false);
     }
 
-    private void OnClickChestButton()
+    public void OnClickChestButton()
     {
         if (_questsChest is { State: ChestState.Closed })
             ShowTooltipAction?.Invoke(this, _questsChest);

@@ -5,23 +5,27 @@ namespace Ombrix.Game.Rewards;
 /// <summary>A corner count and a "done" frame, to lie over a quest's picture.</summary>
 public sealed class CountItemGroup : View
 {
-    private readonly KitPill _count = Kit.Badge().Inactive();
-    private readonly Image _frameDone = Kit.Decor("ui/frame").Stretch().Inactive();
+    private readonly KitPill _badge = Kit.Badge();
+    private readonly Image m_Frame_Done = Kit.Decor("ui/frame").Stretch().Inactive();
+    private readonly Label m_countText;
+    private readonly Node m_count;
+
+    public CountItemGroup() => (m_count, m_countText) = (_badge.Node.Inactive(), _badge.Label);
 
     public void SetActive(string count)
     {
-        _count.Text = count;
-        _count.Node.SetActive(true);
+        m_count.SetActive(true);
+        m_countText.Text = count;
     }
 
-    public void HideCount() => _count.Node.SetActive(false);
+    public void HideCount() => m_count.SetActive(false);
 
-    public void ActivateFrameDone() => _frameDone.Node.SetActive(true);
+    public void ActivateFrameDone() => m_Frame_Done.Node.SetActive(true);
 
     protected override Node Layout()
     {
-        _frameDone.Color = Tone.Go.Dark;
-        return Kit.Box(164, 164, _frameDone, _count);
+        m_Frame_Done.Color = Tone.Go.Dark;
+        return Kit.Box(164, 164, m_Frame_Done, m_count);
     }
 }
 
