@@ -71,6 +71,7 @@ public static partial class OfraneManager
 #pragma warning restore CS0618
             IsSandbox = config.IsSandbox,
             ClientStateConfig = config.ClientStateConfig,
+            EditorDevice = config.EditorDevice,
             SavedBefore = config.SavedBefore,
             BoughtNonConsumables = config.BoughtNonConsumables,
         };

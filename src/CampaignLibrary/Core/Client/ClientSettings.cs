@@ -10,6 +10,9 @@ internal sealed record ClientSettings(IPhone Phone, string AppName, string Confi
     public Environment Environment { get; init; }
     public bool IsSandbox { get; init; }
     public CustomClientId? CustomClientId { get; init; }
+
+    /// <summary>The phone that an editor run pretends to be, for the platform bridge.</summary>
+    public EditorDevice? EditorDevice { get; init; }
     public ClientStateConfig? ClientStateConfig { get; init; }
     public AppVersionProvider AppVersion { get; init; } = new();
     public bool SavedBefore { get; init; }

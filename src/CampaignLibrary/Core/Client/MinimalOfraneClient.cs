@@ -15,7 +15,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     private readonly ContentProvider _content;
     private readonly MinimalAnalyticsService _reports;
 
-    public MinimalOfraneClient(ClientSettings settings) : base(settings)
+    public MinimalOfraneClient(ClientSettings settings) : base(settings, new NetworkClient(settings.Phone.Web.Http))
     {
         BuildPlatformAndClientId();
         BuildAuthorization(isBasicIntegration: true);

@@ -56,14 +56,14 @@ internal sealed partial class OfraneClient
 
     public void TweakFirstLaunchDate(DateTime date)
     {
-        if (IsSetup)
+        if (_isSetup)
             ChangeFirstLaunchDate(date);
         Sync();
     }
 
     public void TweakUserLocale(string languageTag)
     {
-        if (IsSetup)
+        if (_isSetup)
             Platform.TweakUserLocale(languageTag);
     }
 

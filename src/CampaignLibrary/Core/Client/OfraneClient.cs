@@ -33,7 +33,10 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly CampaignUpdateHandler _updates;
 
-    public OfraneClient(ClientSettings settings) : base(settings)
+    /// <summary>A client over a transport of its own.</summary>
+    public OfraneClient(ClientSettings settings) : this(settings, new NetworkClient(settings.Phone.Web.Http)) { }
+
+    public OfraneClient(ClientSettings settings, INetworkClient networkClient) : base(settings, networkClient)
     {
         var (root, version) = (settings.RootPath, settings.AppVersion);
         var orders = Add(AghanimPrefs.Create(PathOf("aghanim.bin")));

@@ -10,7 +10,8 @@ internal abstract partial class OfraneClientBase
     /// <summary>Raised whenever a download is asked for, also when one is already on its way.</summary>
     public event Action? OnConfigSyncRequested;
 
-    protected bool IsSetup { get; private set; }
+    // False until the first Setup, which allows context downloads.
+    private protected bool _isSetup;
 
     public void InitializeSdk()
     {
@@ -40,16 +41,16 @@ internal abstract partial class OfraneClientBase
     /// <summary>Allows downloads, and starts the first.</summary>
     public void Setup()
     {
-        if (IsSetup)
+        if (_isSetup)
             return;
 
-        IsSetup = true;
+        _isSetup = true;
         Sync();
     }
 
     public void Sync()
     {
-        if (!IsSetup || IsDisposed)
+        if (!_isSetup || IsDisposed)
             return;
 
         _workers.DoJob(new OfraneContextSyncJob(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()));

@@ -12,7 +12,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private OfraneWorkersManager _workers = null!;
 
-    protected OfraneClientBase(ClientSettings settings)
+    protected OfraneClientBase(ClientSettings settings, INetworkClient networkClient)
     {
         Settings = settings;
         Disposables.Add(Subsystems);
@@ -25,7 +25,7 @@ internal abstract partial class OfraneClientBase : ICancelable
         Prefs.Environment.Value = settings.Environment;
         Prefs.IsSandbox.Value = settings.IsSandbox;
         AppStatePrefs = Add(AppStatePrefs.Create(PathOf("appstate.bin"), settings.Phone.CampaignNativeClient.GetProtectedKey));
-        Network = new NetworkClient(settings.Phone.Web.Http);
+        Network = networkClient;
     }
 
     public event Action<ConfigKind>? OnConfigParsed, OnConfigParsedOnMainThread;
@@ -136,7 +136,7 @@ internal abstract partial class OfraneClientBase : ICancelable
 
     protected void BuildPlatformAndClientId()
     {
-        Platform = Add(PlatformAPI.PreparePlatformBridge(Settings.Phone, Settings.RootPath));
+        Platform = Add(PlatformAPI.PreparePlatformBridge(Settings.Phone, Settings.EditorDevice, Settings.RootPath, Prefs));
         ClientIds = Add(new ClientIdProvider(Prefs, AppStatePrefs, Platform, Settings.CustomClientId));
     }
 

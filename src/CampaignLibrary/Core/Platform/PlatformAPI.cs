@@ -30,6 +30,12 @@ public abstract class PlatformAPI : ICancelable
 
     public static PlatformAPI PreparePlatformBridge(IPhone phone, string rootPath) => new PlatformAndroid(phone, rootPath);
 
+    /// <summary>Always the Android bridge: the device description and the preferences serve an editor's emulated bridge.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage(
+        "Style", "IDE0060", Justification = "Kept for an emulated bridge, which this build does not contain")]
+    internal static PlatformAPI PreparePlatformBridge(IPhone phone, EditorDevice? editorDevice, string rootPath, GeneralPrefs generalPrefs) =>
+        PreparePlatformBridge(phone, rootPath);
+
     public abstract LocaleData GetCurrentLocale();
 
     public abstract void TweakUserLocale(string languageTag);
