@@ -33,8 +33,8 @@ public abstract class PlatformAPI : ICancelable
     /// <summary>Always the Android bridge: the device description and the preferences serve an editor's emulated bridge.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage(
         "Style", "IDE0060", Justification = "Kept for an emulated bridge, which this build does not contain")]
-    internal static PlatformAPI PreparePlatformBridge(IPhone phone, EditorDevice? editorDevice, string rootPath, GeneralPrefs generalPrefs) =>
-        PreparePlatformBridge(phone, rootPath);
+    internal static PlatformAPI PreparePlatformBridge(
+        IPhone phone, EditorDevice? editorDevice, string rootPath, GeneralPrefs generalPrefs) => PreparePlatformBridge(phone, rootPath);
 
     public abstract LocaleData GetCurrentLocale();
 
