@@ -12,7 +12,9 @@ public sealed class AnimalProblemShower(AnimalSecondTexture secondTexture) : Ani
     private const int Clean = -1;
     private const float RefreshSeconds = 10;
 
-    private int _dirtIndex = Clean;
+    // Shared by every dirt component: the age whose mask was asked for last, so that an older load that ends late is dropped.
+    private static int _dirtIndex = Clean;
+
     private AnimalIdentifier? _animal;
     private IAnimalInfo _animalInfo = null!;
     private AudioService _audio = null!;
