@@ -39,7 +39,7 @@ public sealed class InterstitialCampaigns(
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowInterCampaignAsync(
-        string spot, InterstitialCampaign campaign, CancellationToken cancellationToken)
+        string spot, InterstitialCampaign campaign, CancellationToken cancellationToken = default)
     {
         if (mediator is null)
         {

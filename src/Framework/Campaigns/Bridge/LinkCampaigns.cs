@@ -62,7 +62,8 @@ public sealed class LinkCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<CampaignResult> ShowRateReviewCampaignAsync(string spot, ICampaign campaign, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ShowRateReviewCampaignAsync(
+        string spot, RateReviewCampaign campaign, CancellationToken cancellationToken)
     {
         log.Verbose($"ShowRateReviewCampaignAsync: spot={spot}, type={campaign.Type}, name={campaign.Name}");
         OfraneManager.TrackImpression(CampaignType.RateReview);
@@ -78,7 +79,11 @@ public sealed class LinkCampaigns(
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowDeepLinkCampaignAsync(
-        DeepLinkCampaign campaign, CampaignRequest request, CancellationToken cancellationToken)
+        string placement,
+        string productType,
+        DeepLinkCampaign campaign,
+        Dictionary<string, object?>? parameters,
+        CancellationToken cancellationToken)
     {
         if (campaign.Origin is not { } origin)
         {
@@ -87,7 +92,7 @@ public sealed class LinkCampaigns(
             return CampaignResult.None;
         }
 
-        if (bridge.Value.ProductsToOffer(campaign, request.ProductType) is not [var product, ..])
+        if (bridge.Value.ProductsToOffer(campaign, productType) is not [var product, ..])
             return CampaignResult.None;
 
         var validity = ValidateProductDeepLink(product, campaign.Deeplink);
@@ -98,7 +103,7 @@ public sealed class LinkCampaigns(
             return CampaignResult.None;
         }
 
-        var result = await bridge.Value.ShowCampaignAsync(origin, request, cancellationToken);
+        var result = await bridge.Value.ShowCampaignAsync(origin, new(placement, productType, parameters), cancellationToken);
         if (result == CampaignResult.Applied)
             ApplyProductDeepLink(product, campaign.Deeplink);
 

@@ -224,10 +224,12 @@ public sealed class OfraneService(
 
         var step = campaign switch
         {
-            DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(linked, request, cancellationToken),
-            ICampaignWithProducts and ICampaignWithCreative offer => ShowCampaignAsync(offer, request, cancellationToken),
+            InAppCampaign or SubscriptionCampaign or RewardedVideoCampaign or BonusCampaign or CrossPromoCampaign
+                or ExternalPromoCampaign or MixedCampaign => ShowCampaignAsync((ICampaignWithCreative)campaign, request, cancellationToken),
             InterstitialCampaign inter => interstitials.ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
-            RateReviewCampaign => links.ShowRateReviewCampaignAsync(request.Placement, campaign, cancellationToken),
+            RateReviewCampaign review => links.ShowRateReviewCampaignAsync(request.Placement, review, cancellationToken),
+            DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(
+                request.Placement, request.ProductType, linked, request.Parameters, cancellationToken),
             _ => null,
         };
         if (step is null)
