@@ -35,6 +35,7 @@ public sealed class CareGameTests : GameTest
         Assert.Equal(1, switches);
 
         var roulette = AwaitPanel<MiniGameRoulettePopover>();
+        Assert.True(Scenes.Find<MiniGameUI>()!.WinParticles.Node.ActiveSelf);
         PressKey(Key.Escape);
         StepSeconds(2);
         Assert.Equal(before, Coins);

@@ -17,6 +17,12 @@ public enum MiniGameState { NotComplete, Complete }
 /// <summary>What all care games share: the steps and their coins, the pause, the ways out and the reward at the end.</summary>
 public sealed class MiniGamesController(SceneNames miniGameName, CareGame target) : Component
 {
+    // The scene's settings: its game, that game's director and tutorial, and whether a win records the full tutorial as played.
+    private readonly SceneNames _currentMiniGameName = miniGameName;
+    private readonly CareGame _targetContoroller = target;
+    private readonly MiniGamesTutorial? _miniGameTutorial = target.Tutorial;
+    private readonly bool m_isFullTutorial = target.Tutorial.IsFullTutorial;
+    private IReadOnlyList<ParticleEmitter>? winParticles;
     private OmbrixSceneSelection _scenes = null!;
     private ProjectScenesToken _token = null!;
     private CancellationToken _appToken;
@@ -56,9 +62,9 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
 
     public bool IsPlaying => State == MiniGameState.NotComplete && !IsPaused.Value;
     public int FullCoinsReward => _balance.MiniGameCoins;
-    public SceneNames MiniGameName => miniGameName;
-    public CareGame TargetContoroller => target;
-    public MiniGamesTutorial MiniGameTutorial => target.Tutorial;
+    public SceneNames MiniGameName => _currentMiniGameName;
+    public CareGame TargetContoroller => _targetContoroller;
+    public MiniGamesTutorial MiniGameTutorial => _miniGameTutorial!;
     public MiniGameUI MiniGameUI { get; private set; } = null!;
     public MiniGameProgressbar MiniGameProgressbar => MiniGameUI.Progressbar;
 
@@ -90,13 +96,13 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     public void PauseGame(bool isPause)
     {
         IsPaused.Value = isPause;
-        MiniGameTutorial.ToggleGameActiveChange(!isPause);
+        _miniGameTutorial?.ToggleGameActiveChange(!isPause);
     }
 
     public void RestartMiniGame()
     {
         _campaigns.RequestCampaignWithLevelAsync("MiniGamesNotCompleteRestart", DestroyToken).Forget();
-        _token.Finish(ProjectScenesToken.ConvertFromSceneName(miniGameName));
+        _token.Finish(ProjectScenesToken.ConvertFromSceneName(_currentMiniGameName));
     }
 
     public void OnClickExitButton() => OnClickExitButtonAsync(_appToken).Forget();
@@ -107,7 +113,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         MiniGameProgressbar.FinishLastNode += OnFinishLastMiniGameStep;
         MiniGameUI.OnClickHomeButton += OnClickExitButton;
         _account.MiniGamesCount.Value++;
-        _daily.OnGameStarted(miniGameName);
+        _daily.OnGameStarted(_currentMiniGameName);
         _audio.Play(GameMusic.CasualPuzzleLOOP);
 
         // During the intro the back key is left alone.
@@ -136,25 +142,39 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         State = MiniGameState.Complete;
         OnGameCompleted?.Invoke();
         _daily.OnGameWon();
-        MiniGameTutorial.ToggleGameActiveChange(false);
-        if (MiniGameTutorial.IsFullTutorial)
-            _misc.MiniGamesWithFullTutorial.TryAdd(miniGameName.ToString(), new(false));
+        _miniGameTutorial?.ToggleGameActiveChange(false);
+        if (m_isFullTutorial)
+            _misc.MiniGamesWithFullTutorial.TryAdd(_currentMiniGameName.ToString(), new(false));
     }
 
-    private void OnFinishLastMiniGameStep() => ShowCompletePopup(_appToken).Forget();
+    // The last step's coins have reached the counter.
+    private void OnFinishLastMiniGameStep() => CelebrateAsync(_appToken).Forget();
 
-    private void TryEnableWinParticles() => MiniGameUI.PlayWinParticles();
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task CelebrateAsync(CancellationToken token)
+    {
+        await Wait.Seconds(0.2f, token);
+        TryEnableWinParticles();
+        ShowCompletePopup(_appToken).Forget();
+    }
+
+    private void TryEnableWinParticles()
+    {
+        foreach (var effect in winParticles ?? [])
+        {
+            effect.Node.SetActive(true);
+            effect.Play();
+        }
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowCompletePopup(CancellationToken token)
     {
-        await Wait.Seconds(0.2f, token);
-        TryEnableWinParticles();
         await Wait.Until(() => !IsPaused.Value, token);
         if (_roulette.State.CurrentValue == PanelLoaderState.Showing)
             return;
 
-        _quests.TryActivateQuest(DailyQuestType.QMiniGame, miniGameName.ToString());
+        _quests.TryActivateQuest(DailyQuestType.QMiniGame, _currentMiniGameName.ToString());
         _audio.StopCategory<MiniGamesSounds>();
         _audio.Play(GameSounds.Win_Logo_5);
         var roulette = await _roulette.LoadPanelAsync(token);
@@ -222,7 +242,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         try
         {
             int steps = MiniGameProgressbar.CompletedNodesCount;
-            string name = miniGameName.ToString();
+            string name = _currentMiniGameName.ToString();
             _analytics.LogEvent(new MatchFinishEvent(
                 (float)_analyticsSettings.MinutesInGameNow, _account.MiniGamesCount.Value, _experience.AnimalLevel,
                 _analyticsSettings.SessionNumber.Value, steps, name.ToLowerInvariant(),
@@ -236,7 +256,15 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
 
         try
         {
-            _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
+            if (_token is not null && _scenes is not null)
+            {
+                _token.Finish(ProjectScenesToken.ConvertFromSceneName(_scenes.MainSceneName));
+            }
+            else
+            {
+                Log.Error($"BackToPreviousScene: _token == null  - {_token is null}");
+                Log.Error($"BackToPreviousScene: _ombrixSceneSelection == null  - {_scenes is null}");
+            }
         }
         catch (Exception error)
         {
@@ -253,6 +281,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         BalanceManager balance, AudioService audio, IPlatformNavigationStack navigation, IQuestsService quests, AnalyticsService analytics)
     {
         (_scenes, _token, MiniGameUI, _appToken, _account, _analyticsSettings) = (scenes, token, ui, appToken, account, analyticsSettings);
+        winParticles = [ui.WinParticles];
         (_misc, _experience, _campaigns, _roulette, _exit) = (misc, experience, campaigns, roulette, exit);
         (_balance, _audio, _navigation, _quests, _analytics) = (balance, audio, navigation, quests, analytics);
         IsInitialized = true;

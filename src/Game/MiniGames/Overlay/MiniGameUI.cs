@@ -27,7 +27,8 @@ public sealed class MiniGameUI : View
 
     public void SetAllButtonsInteractable(bool interactable) => _homeButton.Interactable = interactable;
 
-    public void PlayWinParticles() => _confetti.Node.SetActive(true);
+    /// <summary>The burst that greets a won game.</summary>
+    public ParticleEmitter WinParticles => _confetti;
 
     protected override Node Layout() => new Canvas(1).Named("CareOverlay").With(
         Kit.SafeArea(
