@@ -12,7 +12,13 @@ public abstract class HandOverCreativePanel : CreativePanel
     /// <summary>What the hand-over runs on: the popup's own lifetime, unless a creative says otherwise.</summary>
     protected virtual CancellationToken HandOverToken => DestroyToken;
 
+    /// <summary>Whether a frame passes between the hand-over's end and the popup's hide.</summary>
+    protected virtual bool WaitsFrameBeforeHide => true;
+
     protected abstract Task HandOverAsync(CancellationToken cancellationToken);
+
+    /// <summary>How the popup goes once the hand-over is done.</summary>
+    protected virtual void HideAfterHandOver() => HideInternal();
 
     protected override Node Layout() => Kit.Box(0, 0);
 
@@ -26,7 +32,8 @@ public abstract class HandOverCreativePanel : CreativePanel
     private async Task RunAsync(CancellationToken cancellationToken)
     {
         await TaskHelper.WhenAllSettled(HandOverAsync(cancellationToken));
-        await Wait.NextFrame(cancellationToken);
-        HideInternal();
+        if (WaitsFrameBeforeHide)
+            await Wait.NextFrame(cancellationToken);
+        HideAfterHandOver();
     }
 }

@@ -14,7 +14,25 @@ namespace Ombrix.Game.Bank.Coins;
 /// <summary>The creative "shop". Its popup reports each pack when it is seen.</summary>
 public sealed class ShopCreative : BankHostCreative<CampaignShopPopover>
 {
+    private readonly CancellationTokenSource _cancellationToken = new();
     public override bool TrackAllProductsImpression { get; set; }
+
+    protected override CancellationToken HandOverToken => _cancellationToken.Token;
+
+    /// <summary>Hides the creative, which ends its campaign, on its own token.</summary>
+    public void HideShop() => HideAsync(_cancellationToken.Token).Forget();
+
+    /// <summary>Shows the shop with the campaign's products and waits for its result; the creative then goes a frame later.</summary>
+    public Task InitializeAsync(CancellationToken token) => HandOverAsync(token);
+
+    protected override void HideAfterHandOver() => HideShop();
+
+    protected override void DeInitialize()
+    {
+        _cancellationToken.Cancel();
+        _cancellationToken.Dispose();
+        base.DeInitialize();
+    }
 }
 
 /// <summary>The bank with the shop of need items below it, in one list.</summary>

@@ -10,6 +10,7 @@ namespace Ombrix.Game.Shop;
 public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop : Panel, ITryOnShop
 {
     private readonly Subject<Unit> _onAbortPurchase = new();
+    private readonly CompositeDisposable _compositeDisposable = [];
     private IPanel<TShop> _loader = null!;
     private MainManager _mainManager = null!;
 
@@ -33,20 +34,26 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
         _onAbortPurchase.OnNext(Unit.Default);
     }
 
+    protected override bool WaitsFrameBeforeHide => false;
+
+    /// <summary>
+    /// Lends the shop the campaign and its products, passes its picks on, and keeps the room out of its way; the creative hides when
+    /// the shop has gone. Its subscriptions last as long as the popup.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task HandOverAsync(CancellationToken cancellationToken)
+    public async Task InitializeAsync(CancellationToken cancellationToken)
     {
         var shop = await _loader.LoadPanelAsync(cancellationToken);
         (shop.Placement, shop.Campaign, shop.Products) = (Placement, Campaign, Products);
-        using var forwarding = shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
+        shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked).AddTo(_compositeDisposable);
         shop.SubscribeAbortPurchase(_onAbortPurchase);
         // The room steps aside as the shop comes in, and is back as it goes, or at the latest when the shop is done with.
         bool isShown = false;
-        using var following = shop.State.Subscribe(state =>
+        shop.State.Subscribe(state =>
         {
             if (state is Panel.PanelState.Showing or Panel.PanelState.Hiding && isShown != (state == Panel.PanelState.Showing))
                 SetShopShown(isShown = state == Panel.PanelState.Showing);
-        });
+        }).AddTo(_compositeDisposable);
         try
         {
             await shop.ShowAndWaitForHideAsync(cancellationToken);
@@ -56,6 +63,14 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
             if (isShown)
                 SetShopShown(false);
         }
+    }
+
+    protected override Task HandOverAsync(CancellationToken cancellationToken) => InitializeAsync(cancellationToken);
+
+    protected override void OnDestroy()
+    {
+        _compositeDisposable.Dispose();
+        base.OnDestroy();
     }
 
     protected virtual void SetShopShown(bool isShown)
