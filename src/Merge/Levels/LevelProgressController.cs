@@ -7,19 +7,22 @@ namespace Ombrix.Merge.Levels;
 public sealed class LevelProgressController(Profile.General general, Profile.Seasons seasons, LevelsConfig levelsConfig)
 {
     private LevelData? _currentLevelData;
-    private (SeasonType Season, int Index) _cached;
+    private int _currentLevelIndex;
+
+    // The index alone would keep the last season's level for a new season at the same place, as one of a single level is.
+    private SeasonType _currentSeason;
 
     public LevelData GetCurrentLevelData()
     {
-        (SeasonType Season, int Index) current = (seasons.CurrentSeasonKey, general.GetLevelIndex());
-        if (_currentLevelData is null || _cached != current)
-        {
-            var (folder, name) = levelsConfig.Locate(current.Season, current.Index);
-            LevelUtils.LoadLevel(folder, name, out _currentLevelData);
-            _cached = current;
-        }
+        int index = general.GetLevelIndex();
+        SeasonType season = seasons.CurrentSeasonKey;
+        if (_currentLevelData is not null && _currentLevelIndex == index && _currentSeason == season)
+            return _currentLevelData;
 
-        return _currentLevelData;
+        var (folder, name) = levelsConfig.Locate(season, index);
+        LevelUtils.LoadLevel(folder, name, out LevelData level);
+        (_currentLevelIndex, _currentSeason, _currentLevelData) = (index, season, level);
+        return level;
     }
 
     public void ClearCurrentLevel() => _currentLevelData = null;

@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
+using Newtonsoft.Json;
 using Ombrix.Merge.Progress;
 
 namespace Ombrix.Merge.Levels;
@@ -10,18 +11,36 @@ namespace Ombrix.Merge.Levels;
 [RequireService(typeof(ConfigService))]
 [RequireService(typeof(RemoteConfigService))]
 [RequireService(typeof(ProfileService))]
-public sealed class LevelsLoaderService(
-    LevelsConfig levelsConfig, Profile.Seasons seasons, LevelSaveValidation levelSaveValidation, LevelsConfigFolders levelsConfigFolders)
-    : Service
+public sealed class LevelsLoaderService : Service
 {
     private const string FolderPrefix = "defaultLevels";
     private const float InstallRetrySeconds = 2;
 
+    private readonly LevelsConfig _levelsConfig;
+    private readonly Profile.Seasons _seasons;
+    private readonly LevelSaveValidation _levelSaveValidation;
+    private readonly LevelsConfigFolders _levelsConfigFolders;
     private bool _isInitialized, _isLoaded, _isWaitingForRoom;
+
+    private readonly JsonSerializerSettings _settings = new()
+    {
+        ContractResolver = ContractResolver.Shared,
+        ObjectCreationHandling = ObjectCreationHandling.Auto,
+        Formatting = Formatting.None,
+        DateFormatHandling = DateFormatHandling.IsoDateFormat,
+    };
+
+    public LevelsLoaderService(
+        LevelsConfig levelsConfig, Profile.Seasons seasons, LevelSaveValidation levelSaveValidation,
+        LevelsConfigFolders levelsConfigFolders)
+    {
+        (_levelsConfig, _seasons) = (levelsConfig, seasons);
+        (_levelSaveValidation, _levelsConfigFolders) = (levelSaveValidation, levelsConfigFolders);
+    }
 
     public string LastModified { get; set; } = "03/03/2026 17:40:00";
 
-    private static string InstallationFolder => Path.Combine(AppPaths.Data, $"{FolderPrefix}_{BuildInfo.Version}");
+    private static string InstallationFolder => VersionFolder(BuildInfo.Version);
 
     /// <summary>Does its work once in a run, and not before the service has started.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -35,12 +54,12 @@ public sealed class LevelsLoaderService(
         using (Timed("GetDefaultLevelInfo"))
             await GetDefaultLevelInfoAsync();
         using (Timed("SetupLevelsConfig"))
-            levelsConfig.SetupLevelsConfig(InstallationFolder);
+            _levelsConfig.SetupLevelsConfig(_levelsConfig.LevelsPath!);
 
-        seasons.FuelSeasonQueue(levelsConfig);
-        seasons.Save();
+        _seasons.FuelSeasonQueue(_levelsConfig);
+        _seasons.Save();
         using (Timed("ValidateAndAutoResolve"))
-            levelSaveValidation.ValidateAndAutoResolve();
+            _levelSaveValidation.ValidateAndAutoResolve();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -52,22 +71,32 @@ public sealed class LevelsLoaderService(
             await UpdateLevelsAsync(cancellationToken);
     }
 
-    private static void DeleteOlderVersions()
+    private static string VersionFolder(string version) => AppPaths.Data + "/defaultLevels_" + version;
+
+    /// <summary>Deletes the installations older than this version, by text; the last of the others gives the version in use.</summary>
+    private static Version ScanVersionFolders()
     {
+        var current = new Version(0, 0, 0, 0);
         foreach (string folder in Disk.Folders(AppPaths.Data))
         {
-            string name = Path.GetFileName(folder);
-            if (name.StartsWith(FolderPrefix, StringComparison.OrdinalIgnoreCase)
-                && string.CompareOrdinal(name.Split('_')[^1], BuildInfo.Version) < 0)
-            {
+            string name = folder[(folder.LastIndexOfAny(['/', '\\']) + 1)..];
+            if (!name.StartsWith(FolderPrefix, StringComparison.OrdinalIgnoreCase))
+                continue;
+
+            string version = name[(name.LastIndexOf('_') + 1)..];
+            if (string.CompareOrdinal(version, BuildInfo.Version) < 0)
                 Disk.DeleteFolder(folder);
-            }
+            // A folder of the name that holds no version, such as a copy put aside, is left alone.
+            else if (Version.TryParse(version, out Version? parsed))
+                current = parsed;
         }
+
+        return current;
     }
 
     private void MoveConfigsToPersistentMemory()
     {
-        foreach (var (file, folderPath) in levelsConfigFolders.LevelsConfigFolderItems)
+        foreach (var (file, folderPath) in _levelsConfigFolders.LevelsConfigFolderItems)
         {
             string folder = Path.Combine(InstallationFolder, folderPath), name = Path.GetFileNameWithoutExtension(file);
             if (Disk.FileExists(Path.Combine(folder, name + ".json")))
@@ -91,8 +120,7 @@ public sealed class LevelsLoaderService(
             await Wait.RealSeconds(InstallRetrySeconds, ServiceToken);
         }
 
-        DeleteOlderVersions();
-        levelsConfig.LevelsPath = folder;
+        _levelsConfig.LevelsPath = VersionFolder(ScanVersionFolders().ToString());
     }
 
     /// <summary>False, with a warning the first time, when the disk refuses the pack or its levels.</summary>
@@ -129,7 +157,7 @@ public sealed class LevelsLoaderService(
         if (new JsonTextSerializer().TryDeserialize(json, out Marker? marker) && marker.LastModified is { } text)
             LastModified = text;
         else
-            SafeFile.WriteCache(path, DataHelper.SerializeToJson(new Marker(LastModified)) + System.Environment.NewLine);
+            SafeFile.WriteCache(path, JsonConvert.SerializeObject(new Marker(LastModified), _settings) + System.Environment.NewLine);
     }
 
     private IDisposable Timed(string work)
