@@ -28,10 +28,14 @@ public sealed partial class BinaryStorage
 
         public Builder SupportEnum<T>(bool useFullName = false) where T : struct, Enum => Type.GetTypeCode(typeof(T)) switch
         {
-            TypeCode.Byte or TypeCode.SByte => AddEntry(new BinaryEnumHandler<T, byte>(useFullName)),
-            TypeCode.Int16 or TypeCode.UInt16 => AddEntry(new BinaryEnumHandler<T, short>(useFullName)),
-            TypeCode.Int32 or TypeCode.UInt32 => AddEntry(new BinaryEnumHandler<T, int>(useFullName)),
-            TypeCode.Int64 or TypeCode.UInt64 => AddEntry(new BinaryEnumHandler<T, long>(useFullName)),
+            TypeCode.Byte => AddEntry(new BinaryEnumHandler<T, byte>(useFullName)),
+            TypeCode.SByte => AddEntry(new BinaryEnumHandler<T, sbyte>(useFullName)),
+            TypeCode.Int16 => AddEntry(new BinaryEnumHandler<T, short>(useFullName)),
+            TypeCode.UInt16 => AddEntry(new BinaryEnumHandler<T, ushort>(useFullName)),
+            TypeCode.Int32 => AddEntry(new BinaryEnumHandler<T, int>(useFullName)),
+            TypeCode.UInt32 => AddEntry(new BinaryEnumHandler<T, uint>(useFullName)),
+            TypeCode.Int64 => AddEntry(new BinaryEnumHandler<T, long>(useFullName)),
+            TypeCode.UInt64 => AddEntry(new BinaryEnumHandler<T, ulong>(useFullName)),
             _ => throw new UnexpectedUnderlyingEnumTypeException(typeof(T), Enum.GetUnderlyingType(typeof(T))),
         };
 
