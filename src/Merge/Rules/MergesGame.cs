@@ -20,7 +20,11 @@ public sealed class MergesGame(
     : PuzzleGame<IMergesConfig, MergesState, MergesCell>(config, seed)
 {
     private Profile.Levels _levels = null!;
-    private IPressTracker? _input;
+
+    // The board's input manager, through what the rules know of it.
+    private IPressTracker? _inputManager;
+    private readonly CancellationToken _cancellationToken = cancellationToken;
+    private readonly IQuestsService _questsService = questsService;
 
     /// <summary>Gives the state before the step; the new one is already in place.</summary>
     public event Action<MergesAction, MergesState, MergesStep>? OnGameChanged;
@@ -44,7 +48,7 @@ public sealed class MergesGame(
     /// <summary>Takes a level's blank state and fills it with the saved board, or else with the level's first.</summary>
     public void Initialize(MergesState state, ILevelData levelData, Profile.Levels levels, IPressTracker? inputManager)
     {
-        (State, _levels, _input) = (state, levels, inputManager);
+        (State, _levels, _inputManager) = (state, levels, inputManager);
         levels.SetInitialSavedData(levelData);
         foreach (var (coord, data) in levels.LoadSavedData(levelData))
         {
@@ -112,7 +116,7 @@ public sealed class MergesGame(
 
         ApplyStep(RemoveCellStep.CalculateStep(Config, State, cellCoord, isOperation, isForceRemove), MergesAction.Recordable);
         OnCellRemove?.Invoke();
-        _input?.TryReset(cellCoord);
+        _inputManager?.TryReset(cellCoord);
     }
 
     public void SpawnItem(CellType cellType, IBoardGeometry boardSettings) =>
@@ -144,11 +148,11 @@ public sealed class MergesGame(
 
     public void CompleteGame()
     {
-        questsService.TryActivateQuest(DailyQuestType.QMakeMerge);
+        _questsService.TryActivateQuest(DailyQuestType.QMakeMerge);
         IsCompleted = true;
     }
 
-    public void CallOnMergeCreatedCell(ICellView cell) => OnMergeCreatedCell?.Invoke(cell, cancellationToken);
+    public void CallOnMergeCreatedCell(ICellView cell) => OnMergeCreatedCell?.Invoke(cell, _cancellationToken);
 
     public void ApplyStep(MergesStep step, MergesAction action)
     {
