@@ -71,7 +71,7 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     // Written by earlier versions and only carried along.
     public ReactiveProperty<int> Coins { get; set; } = new();
     public ReactiveProperty<int> CoinsGift { get; set; } = new();
-    public ReactiveProperty<DateTime> SetupDate { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> SetupDate { get; set; } = new(FirstUse<AccountSettings>.Time);
     public ReactiveProperty<bool> IsFiveRating { get; set; } = new();
     public ReactiveProperty<bool> IsCrossPromoActive { get; set; } = new();
     public ReactiveProperty<bool> IsBuyFoodPack { get; set; } = new();

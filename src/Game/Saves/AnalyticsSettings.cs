@@ -13,8 +13,8 @@ public sealed class AnalyticsSettings : ProfileSection
     public override string Name => "_analyticsService Settings";
 
     public ReactiveProperty<PlayerStatusType> PayerStatus { get; set; } = new();
-    public ReactiveProperty<DateTime> SessionStart { get; set; } = new(Clock.Now);
-    public ReactiveProperty<DateTime> SessionTimeWithoutPause { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> SessionStart { get; set; } = new(FirstUse<AnalyticsSettings>.Time);
+    public ReactiveProperty<DateTime> SessionTimeWithoutPause { get; set; } = new(FirstUse<AnalyticsSettings>.Time);
 
     /// <summary>The minutes played before <see cref="SessionTimeWithoutPause"/>.</summary>
     public ReactiveProperty<float> MinutesInGame { get; set; } = new();
@@ -24,7 +24,7 @@ public sealed class AnalyticsSettings : ProfileSection
     public ReactiveProperty<int> SubPurchaseNum { get; set; } = new();
     public ReactiveProperty<int> CountCoinsSpendLevel { get; set; } = new();
     public ReactiveProperty<int> SessionNumber { get; set; } = new();
-    public ReactiveProperty<DateTime> InstallApplication { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> InstallApplication { get; set; } = new(FirstUse<AnalyticsSettings>.Time);
     public ReactiveProperty<ScreenshotSourceType> CurrentScreenshotType { get; set; } = new();
 
     /// <summary>Whether each scene has had its first use.</summary>
@@ -32,8 +32,8 @@ public sealed class AnalyticsSettings : ProfileSection
 
     // Written by earlier versions and only carried along.
     public ReactiveProperty<float> SpendMoney { get; set; } = new();
-    public ReactiveProperty<DateTime> LastLevelUpTime { get; set; } = new(Clock.Now);
-    public ReactiveProperty<DateTime> AllSessionTime { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> LastLevelUpTime { get; set; } = new(FirstUse<AnalyticsSettings>.Time);
+    public ReactiveProperty<DateTime> AllSessionTime { get; set; } = new(FirstUse<AnalyticsSettings>.Time);
     public ReactiveProperty<int> CountCoinRestoreDaily { get; set; } = new();
 
     public float MinutesInGameNow => MinutesInGame.Value + (float)(Clock.Now - SessionTimeWithoutPause.Value).TotalMinutes;

@@ -13,7 +13,7 @@ public sealed class ApplicationSettings : ProfileSection
     public ReactiveProperty<string> ServerVersion { get; set; } = new("");
     public ReactiveProperty<bool?> IsShouldUseKudan { get; set; } = new();
     public ReactiveProperty<bool> IsARSupported { get; set; } = new();
-    public ReactiveProperty<DateTime> FreeToyRandomDate { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> FreeToyRandomDate { get; set; } = new(FirstUse<ApplicationSettings>.Time);
     public ReactiveProperty<int> FreeToyRandomIndex { get; set; } = new();
     public ReactiveProperty<bool> StartSubscribeWindow { get; set; } = new(true);
 }

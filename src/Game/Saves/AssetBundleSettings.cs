@@ -8,7 +8,7 @@ public sealed class AssetBundleSettings : ProfileSection
 {
     public override string Name => "Asset Bundle Settings";
 
-    public List<AssetBundleType> DownloadedBundles { get; } = [];
+    public List<AssetBundleType> DownloadedBundles { get; set; } = [];
 
     [BumpToVersion("2.3.0")]
     private void BumpTo2_3_0()

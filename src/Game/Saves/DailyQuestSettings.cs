@@ -19,7 +19,7 @@ public sealed class DailyQuestSettings : ProfileSection
     /// <summary>The quests created in this round.</summary>
     public ReactiveProperty<int> CountCompletedQuest { get; set; } = new();
 
-    public ReactiveProperty<DateTime> StartQuest { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> StartQuest { get; set; } = new(FirstUse<DailyQuestSettings>.Time);
 
     /// <summary>How often each type has been handed out.</summary>
     public Dictionary<DailyQuestType, int> Quests { get; set; } = [];

@@ -24,7 +24,7 @@ public sealed class SubscribeSettings : ProfileSection
     /// <summary>The free coin advertisements left today.</summary>
     public ReactiveProperty<int> WatchAdsRewardMoney { get; set; } = new(1);
 
-    public ReactiveProperty<DateTime> LastAdsRewardRestoreTimeMoney { get; set; } = new(Clock.Now);
+    public ReactiveProperty<DateTime> LastAdsRewardRestoreTimeMoney { get; set; } = new(FirstUse<SubscribeSettings>.Time);
     public ReactiveProperty<string> SubSingleVideoId { get; set; } = new("");
     public ReactiveProperty<string> SubMultipleVideoId { get; set; } = new("");
 

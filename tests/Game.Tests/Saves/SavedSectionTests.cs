@@ -138,10 +138,12 @@ public sealed class SavedSectionTests : GameTest
     public void A_default_now_is_the_moment_the_section_was_first_used()
     {
         var (firstInfo, firstPet, firstDaily) = (new AnimalInfoSettings(), new AnimalBehaviourSettings(), new DailyRewardSettings());
+        var firstAnalytics = new AnalyticsSettings();
         Clock.Advance(TimeSpan.FromHours(5));
         Assert.Equal(firstInfo.LastSleepRestoreAdsTime.Value, new AnimalInfoSettings().LastSleepRestoreAdsTime.Value);
         Assert.Equal(firstPet.SleepFireTime.Value, new AnimalBehaviourSettings().SleepFireTime.Value);
         Assert.Equal(firstDaily.LastDayUse.Value, new DailyRewardSettings().LastDayUse.Value);
+        Assert.Equal(firstAnalytics.InstallApplication.Value, new AnalyticsSettings().InstallApplication.Value);
     }
 
     [Theory]

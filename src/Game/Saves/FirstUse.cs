@@ -1,0 +1,14 @@
+using Corvane.Profiles;
+
+namespace Ombrix.Game.Saves;
+
+/// <summary>
+/// The moment a section's type was first used in this process, the "now" of its default times: the same for every section of that
+/// type made after.
+/// </summary>
+internal static class FirstUse<TSection> where TSection : ProfileSection
+{
+    public static readonly DateTime Time;
+
+    static FirstUse() => Time = Clock.Now;
+}
