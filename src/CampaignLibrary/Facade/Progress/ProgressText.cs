@@ -30,7 +30,7 @@ internal sealed class ToJsonToZipToBase64OfraneEncoder : IOfraneEncoder
         using (var archive = new ZipArchive(bytes, ZipArchiveMode.Create))
         using (var entry = new StreamWriter(archive.CreateEntry("AppState", CompressionLevel.Optimal).Open(), new UTF8Encoding(false)))
             entry.Write(JsonFacade.SerializeObject(value));
-        return encodingModePrefix + Convert.ToBase64String(bytes.ToArray());
+        return Base64Text.After(encodingModePrefix, bytes.ToArray());
     }
 
     // The first entry is read, whatever its name.
@@ -49,11 +49,23 @@ internal sealed class ToJsonToZipToBase64OfraneEncoder : IOfraneEncoder
 internal sealed class ToJsonToBase64OfraneEncoder : IOfraneEncoder
 {
     public string Encode<T>(T value, string encodingModePrefix) =>
-        encodingModePrefix + Convert.ToBase64String(new UTF8Encoding(false).GetBytes(JsonFacade.SerializeObject(value)));
+        Base64Text.After(encodingModePrefix, new UTF8Encoding(false).GetBytes(JsonFacade.SerializeObject(value)));
 
     public T? Decode<T>(string? encoded, int encodingModePrefixLength) => string.IsNullOrEmpty(encoded)
         ? default
         : JsonFacade.DeserializeObject<T>(Encoding.UTF8.GetString(Convert.FromBase64String(encoded[encodingModePrefixLength..])));
+}
+
+/// <summary>Base64 written straight after a prefix, into one buffer sized for both.</summary>
+internal static class Base64Text
+{
+    public static string After(string prefix, ReadOnlySpan<byte> bytes)
+    {
+        char[] text = new char[prefix.Length + Base64Utils.CalculateAndValidateOutputLength(bytes.Length, insertLineBreaks: false)];
+        prefix.CopyTo(text);
+        Convert.TryToBase64Chars(bytes, text.AsSpan(prefix.Length), out _);
+        return new string(text);
+    }
 }
 
 internal static class DefaultOfraneEncoders
