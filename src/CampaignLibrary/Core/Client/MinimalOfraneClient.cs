@@ -15,7 +15,10 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     private readonly ContentProvider _content;
     private readonly MinimalAnalyticsService _reports;
 
-    public MinimalOfraneClient(ClientSettings settings) : base(settings, new NetworkClient(settings.Phone.Web.Http))
+    /// <summary>A client over a transport of its own.</summary>
+    public MinimalOfraneClient(ClientSettings settings) : this(settings, new NetworkClient(settings.Phone.Web.Http)) { }
+
+    public MinimalOfraneClient(ClientSettings settings, INetworkClient networkClient) : base(settings, networkClient)
     {
         BuildPlatformAndClientId();
         BuildAuthorization(isBasicIntegration: true);

@@ -56,8 +56,10 @@ internal sealed partial class OfraneClient
 
     public void TweakFirstLaunchDate(DateTime date)
     {
-        if (_isSetup)
-            ChangeFirstLaunchDate(date);
+        if (!_isSetup)
+            return;
+
+        ChangeFirstLaunchDate(date);
         Sync();
     }
 
