@@ -16,6 +16,13 @@ public sealed class MiniGameProgressbar : View
     private readonly List<MiniGameProgressbarNode> _nodes = [];
     private readonly List<MiniGameProgressbarConnecter> _connecters = [];
     private readonly RectNode _progressbarContainer = new("Steps");
+
+    // The row's templates, sized to the number of steps: the first step, every other step, the bar after each, and the counter.
+    private readonly Func<float, MiniGameProgressbarNode> _startNodePrototype = static size => new(size);
+    private readonly Func<float, MiniGameProgressbarNode> _simpleNodePrototype = static size => new(size);
+    private readonly Func<float, MiniGameProgressbarConnecter> _connecterPrototype = static width => new(width);
+    private readonly Func<MiniGameProgressbarReward> _rewardPrototype = static () => new();
+    private IReadOnlyList<string> _nodesIcons = [];
     private MiniGameProgressbarReward _reward = null!;
     private AudioService _audio = null!;
     private MiniGamesController _game = null!;
@@ -25,7 +32,7 @@ public sealed class MiniGameProgressbar : View
     public event Action? FinishLastNode;
 
     /// <summary>The scene's picture of <c>content/art/care</c> for each step, in step order.</summary>
-    public IReadOnlyList<string> NodesIcons { private get; set; } = [];
+    public IReadOnlyList<string> NodesIcons { private get => _nodesIcons; set => _nodesIcons = value; }
 
     public int NodesCount => _nodes.Count;
     public int CompletedNodesCount => _nodes.Count(node => node.IsCompleted);
@@ -33,7 +40,7 @@ public sealed class MiniGameProgressbar : View
     /// <summary>The step in progress; it stays on the last step once that is done.</summary>
     public (int Index, MiniGameProgressbarNode Node) CurrentNode { get; private set; }
 
-    public void Init() => Init(NodesIcons);
+    public void Init() => Init(_nodesIcons);
 
     /// <param name="icons">A picture of <c>content/art/care</c> for each step; at least one.</param>
     public void Init(IReadOnlyList<string> icons)
@@ -46,12 +53,13 @@ public sealed class MiniGameProgressbar : View
         foreach (var (i, icon) in icons.Index())
         {
             float x = Width / 2 - MiniGameProgressbarReward.Width - (icons.Count - i) * pitch + size * 0.62f;
-            _nodes.Add(new MiniGameProgressbarNode(size).At(x, 0).ResetState().SetIcon("care/" + icon));
-            _connecters.Add(new MiniGameProgressbarConnecter(pitch - size + 8).At(x + pitch / 2, 0));
+            var prototype = i == 0 ? _startNodePrototype : _simpleNodePrototype;
+            _nodes.Add(prototype(size).At(x, 0).ResetState().SetIcon("care/" + icon));
+            _connecters.Add(_connecterPrototype(pitch - size + 8).At(x + pitch / 2, 0));
             _progressbarContainer.With(_nodes[i], _connecters[i]);
         }
 
-        _reward = new MiniGameProgressbarReward().At(Width / 2 - MiniGameProgressbarReward.Width / 2, 0);
+        _reward = _rewardPrototype().At(Width / 2 - MiniGameProgressbarReward.Width / 2, 0);
         _progressbarContainer.With(_reward);
         CurrentNode = (0, _nodes[0]);
         CurrentNode.Node.StartNode();
