@@ -6,10 +6,15 @@ internal sealed class SubsystemsCollection : IDisposable
     private readonly List<object> _subsystems = [];
     private bool _disposed;
 
-    public T Register<T>(T subsystem) where T : class
+    public void Register(object subsystem)
     {
         ThrowIfDisposed();
         _subsystems.Add(subsystem);
+    }
+
+    public T Register<T>(T subsystem) where T : class
+    {
+        Register((object)subsystem);
         return subsystem;
     }
 
