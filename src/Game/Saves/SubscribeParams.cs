@@ -14,7 +14,7 @@ public static class SubscribeParams
     /// <summary>1 is a cross, 2 a skip button, anything else the limited form.</summary>
     public static int ClosedType { get; set; }
 
-    public static string SubScreenPlacement { get; private set; } = UnknownPlacement;
+    public static string SubScreenPlacement { get; set; } = UnknownPlacement;
     public static bool IsSubOpened { get; set; }
     public static bool IsSessionStartSub { get; set; }
     public static int SubCloseCountToShow { get; set; } = 1;
