@@ -18,28 +18,32 @@ public sealed class TutorialHand : View
 
     private const float RubDepth = -250;
 
-    private readonly CompositeDisposable _hideOnPress = [];
     private readonly Image _finger = Kit.Decor("ui/hand").Named("Finger");
-    private readonly Animator _animator = new(AnimatorController.Of(Tap(ClickAnimationName)));
-    private Node? _handParent;
+    private readonly Animator skeletonAnimation = new(AnimatorController.Of(Tap(ClickAnimationName)));
+    private Node? handParent;
     private Tween? _handAnimation;
+    private CompositeDisposable _compositeDisposable = [];
+    private CompositeDisposable? _mergeListCompositeDisposable;
     private MainManager _mainManager = null!;
-    private ISceneSelection _scenes = null!;
+    private OmbrixSceneSelection _scenes = null!;
     private QuestsService _quests = null!;
     private IPanel<PhotoPanel> _photoPanel = null!;
     private CancellationToken _appToken;
 
     /// <summary>Raise its order to lift the hand over a popup; a reset puts it back.</summary>
-    public Canvas Canvas { get; } = new(DefaultLayer);
+    public Canvas canvas { get; } = new(DefaultLayer);
+
+    /// <summary>The hand's rectangle.</summary>
+    public RectNode rectTransform => RectNode;
 
     public void ShowHand(Node element, float rotation = 0, float positionX = 0, float positionY = 0)
     {
-        _handParent ??= Node.Parent;
+        handParent ??= Node.Parent;
         Node.SetParent(element, keepWorldPose: false);
         Node.LocalAngle = rotation;
-        RectNode.AnchoredPosition = new Vector2(positionX, positionY);
+        rectTransform.AnchoredPosition = new Vector2(positionX, positionY);
         // The hand draws by its own order; left at rest it would be hidden under a popup that it points into.
-        Canvas.SortingOrder = Math.Max(Canvas.SortingOrder, OrderAround(element) + 1);
+        canvas.SortingOrder = Math.Max(canvas.SortingOrder, OrderAround(element) + 1);
         Node.SetActive(true);
     }
 
@@ -48,15 +52,15 @@ public sealed class TutorialHand : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResetHand(CancellationToken cancellationToken)
     {
-        _handParent ??= Node.Parent;
+        handParent ??= Node.Parent;
         bool keptForPhoto = _scenes.CurrentScene == SceneNames.ARGame && _quests.PhotoHint == QuestsService.PhotoArHint;
-        if (!this.Exists() || !_handParent.Exists() || keptForPhoto)
+        if (!rectTransform.Exists() || !handParent.Exists() || !this.Exists() || keptForPhoto)
             return;
 
-        Node.SetParent(_handParent, keepWorldPose: false);
+        Node.SetParent(handParent, keepWorldPose: false);
         Node.LocalAngle = 1;
         Node.SetActive(false);
-        Canvas.SortingOrder = DefaultLayer;
+        canvas.SortingOrder = DefaultLayer;
         TryUnRegisterCancelEvent();
 
         // The press that hid the hand may be opening the photo panel, which still needs the hint.
@@ -68,12 +72,19 @@ public sealed class TutorialHand : View
     /// <summary>Hides the hand at the next press of any button of the current screen.</summary>
     public void RegisterCancelEvent()
     {
-        _hideOnPress.Clear();
-        foreach (var button in _mainManager.CurrentScreenController?.ScreenButtons ?? [])
-            _hideOnPress.Add(button.OnPress(() => _mainManager.CurrentScreenController?.UIManager.ResetHand()));
+        _mergeListCompositeDisposable?.Dispose();
+        _mergeListCompositeDisposable = [];
+        if (_mainManager.CurrentScreenController is not { } screen)
+            return;
+        foreach (var button in screen.ScreenButtons)
+            _mergeListCompositeDisposable.Add(button.OnPress(() => _mainManager.CurrentScreenController?.UIManager.ResetHand()));
     }
 
-    public void TryUnRegisterCancelEvent() => _hideOnPress.Clear();
+    public void TryUnRegisterCancelEvent()
+    {
+        _mergeListCompositeDisposable?.Dispose();
+        _mergeListCompositeDisposable = null;
+    }
 
     /// <summary>Strokes down and up from where the hand is, then hides it.</summary>
     public void HandScratchAnimation()
@@ -81,7 +92,7 @@ public sealed class TutorialHand : View
         RegisterCancelEvent();
         _handAnimation?.Kill();
         _handAnimation = new Sequence()
-            .AppendCallback(() => _animator.Play(ClickAnimationName, loop: false))
+            .AppendCallback(() => skeletonAnimation.Play(ClickAnimationName, loop: false))
             .AppendInterval(0.5f)
             .Append(Node.TweenLocalPosition(Node.LocalPosition with { Y = RubDepth }, 1))
             .SetLoops(6, LoopType.Yoyo)
@@ -92,15 +103,20 @@ public sealed class TutorialHand : View
     {
         var tip = _finger.Picture!.Pivot;
         return Kit.Box(0, 0, Kit.Icon("ui/ring", 150).Named("Ripple"), _finger.Pivoted(tip.X, tip.Y))
-            .Named("TutorialHand").Having(Canvas, _animator).Inactive();
+            .Named("TutorialHand").Having(canvas, skeletonAnimation).Inactive();
     }
 
-    protected override void OnEnable() => _animator.Play(ClickAnimationName, loop: true);
+    protected override void OnEnable()
+    {
+        _compositeDisposable = [];
+        skeletonAnimation.Play(ClickAnimationName, loop: true);
+    }
 
     protected override void OnDisable()
     {
         _handAnimation?.Kill();
-        _hideOnPress.Clear();
+        _compositeDisposable.Dispose();
+        TryUnRegisterCancelEvent();
     }
 
     private static int OrderAround(Node? node) => node switch
@@ -119,7 +135,7 @@ public sealed class TutorialHand : View
             .Fade("Ripple", (0.3f, 0), (0.36f, 0.9f), (0.9f, 0));
 
     private void Construct(
-        MainManager mainManager, ISceneSelection scenes, QuestsService quests, IPanel<PhotoPanel> photoPanel,
+        MainManager mainManager, OmbrixSceneSelection scenes, QuestsService quests, IPanel<PhotoPanel> photoPanel,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
         (_mainManager, _scenes, _quests, _photoPanel, _appToken) = (mainManager, scenes, quests, photoPanel, appToken);
 }

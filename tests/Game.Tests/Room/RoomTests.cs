@@ -584,11 +584,11 @@ public sealed class RoomTests : GameTest
         Scenes.Active.Add(popup);
         var hand = Hud.ShowHand(target.Node)!;
         Step();
-        Assert.True(((IDrawable)hand.Canvas).SortingOrder > ((IDrawable)popup).SortingOrder);
+        Assert.True(((IDrawable)hand.canvas).SortingOrder > ((IDrawable)popup).SortingOrder);
 
         hand.ResetHand();
         Step();
-        Assert.Equal(TutorialHand.DefaultLayer, hand.Canvas.SortingOrder);
+        Assert.Equal(TutorialHand.DefaultLayer, hand.canvas.SortingOrder);
     }
 
     [Fact]
