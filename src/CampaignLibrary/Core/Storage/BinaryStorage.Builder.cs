@@ -67,7 +67,7 @@ public sealed partial class BinaryStorage
                 ? this
                 : AddSection(new CollectionSection<T, TCollection>(kind, codec, _lockFile));
 
-        private Builder AddSection(Section section)
+        internal Builder AddSection(Section section)
         {
             if (_sections.Exists(other => other.Name == section.Name))
                 throw new DuplicateBinaryStorageSectionNameException(section.Name, FileName);
