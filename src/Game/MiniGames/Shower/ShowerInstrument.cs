@@ -26,26 +26,32 @@ public sealed class ShowerInstrument : Instrument2D
     private MiniGamesTutorial? _tutorial;
     private float _showerLeftTime = ShowerTime, _defaultPositionY, _defaultPositionZ, _topRigidbodyDefaultPositionY;
     private bool _isShowerActivated, _isInstrumentUsingStart, _isPlayShowerAudio;
+    private readonly Rigidbody _dragRigidbody = new() { LinearDamping = 1.5f };
     private Vector3 _dragOffset;
+    private Node? _dragLookAtTransform, _topBoneTransform;
+    private Collider2D? _wallCollider;
+    private ShowerAnimalController? _showerAnimalController;
+    private TibbSoap? _tibbSoapOrShampoo;
     private IVibrationService _vibration = null!;
 
     public ShowerInstrument() => IsBackInstrument = false;
 
     /// <summary>The body that the hose holds and the pointer moves.</summary>
-    public Rigidbody DragRigidbody { get; } = new() { LinearDamping = 1.5f };
+    public Rigidbody DragRigidbody => _dragRigidbody;
 
     /// <summary>The point that the head faces while it is held.</summary>
-    public Node? DragLookAt { get; set; }
+    public Node? DragLookAt { get => _dragLookAtTransform; set => _dragLookAtTransform = value; }
 
     /// <summary>The top of the hose, lowered while the head is held.</summary>
-    public Node? TopBone { get; set; }
+    public Node? TopBone { get => _topBoneTransform; set => _topBoneTransform = value; }
 
     /// <summary>What the hose lies on while the head is held.</summary>
-    public Collider2D? WallCollider { get; set; }
+    public Collider2D? WallCollider { get => _wallCollider; set => _wallCollider = value; }
 
-    private TibbSoap TibbSoapOrShampoo => ShowerAnimalController.Soap;
+    // The bath's pet and its soap, taken from the bath when first needed.
+    private TibbSoap TibbSoapOrShampoo => _tibbSoapOrShampoo ??= ShowerAnimalController.Soap;
 
-    private ShowerAnimalController ShowerAnimalController => (_controller ?? Bath).Pet;
+    private ShowerAnimalController ShowerAnimalController => _showerAnimalController ??= (_controller ?? Bath).Pet;
 
     private ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
 
@@ -67,7 +73,7 @@ public sealed class ShowerInstrument : Instrument2D
     public void RunTutorial()
     {
         _tutorial = Game.MiniGameTutorial;
-        _tutorial.ChangeTutorialActionState(0, true, 0, isHelperHand: false, isMoveHand: false, 0);
+        _tutorial.ChangeTutorialActionState(0, true, 0, isHelperHand: true, isMoveHand: false, 0);
     }
 
     public void ResetFXSpawners() => ShowerAnimalController.ResetFXSpawners();
@@ -83,17 +89,17 @@ public sealed class ShowerInstrument : Instrument2D
         if (IsRinsing)
             _tutorial.RepeatCheckTutorialAction(true);
         _fxSpawnerCleaner.SetActive(false);
-        DragRigidbody.IsKinematic = false;
+        _dragRigidbody.IsKinematic = false;
         IsMouseDown = false;
         SetWater(false);
-        WallCollider?.Enabled = false;
+        _wallCollider?.Enabled = false;
         MoveTopBone(_topRigidbodyDefaultPositionY);
     }
 
     protected override Node Layout()
     {
         var head = Compose("ShowerHead", "shower/shower", 260, 240);
-        head.Add(DragRigidbody);
+        head.Add(_dragRigidbody);
         head.Add(new Node("Nozzle") { showerParticle, _fxSpawnerCleaner.Node.Hidden() }.Put(-20, -60));
         return head;
     }
@@ -101,8 +107,8 @@ public sealed class ShowerInstrument : Instrument2D
     protected override void Start()
     {
         base.Start();
-        if (_topRigidbodyDefaultPositionY == 0 && TopBone is not null)
-            _topRigidbodyDefaultPositionY = TopBone.Position.Y;
+        if (_topRigidbodyDefaultPositionY == 0 && _topBoneTransform is not null)
+            _topRigidbodyDefaultPositionY = _topBoneTransform.Position.Y;
         Observable.Merge(IsActive.Where(isActive => !isActive), Game.IsPaused.Where(isPaused => isPaused))
             .Subscribe(_ => MouseUpHandler()).AddTo(_isActiveCompositeDisposable);
     }
@@ -131,11 +137,11 @@ public sealed class ShowerInstrument : Instrument2D
             }
         }
 
-        DragRigidbody.IsKinematic = true;
+        _dragRigidbody.IsKinematic = true;
         IsMouseDown = true;
         MoveTopBone(_topRigidbodyDefaultPositionY - TopBoneDrop);
         _dragOffset = Node.Position - PointerOnDragPlane();
-        WallCollider?.Enabled = true;
+        _wallCollider?.Enabled = true;
         _vibration.PerformHaptic(HapticType.LightImpact);
     }
 
@@ -169,8 +175,8 @@ public sealed class ShowerInstrument : Instrument2D
         Node.Position = new Vector3(
             position.X + _dragOffset.X, position.Y + _dragOffset.Y,
             _defaultPositionZ + _dragOffset.Z - DepthPerHeight * (position.Y - _defaultPositionY));
-        if (DragLookAt is not null)
-            Node.Rotation = Rotations.Look(DragLookAt.Position - Node.Position, Vector3.UnitZ) * Rotations.Euler(-90, 0, 0);
+        if (_dragLookAtTransform is not null)
+            Node.Rotation = Rotations.Look(_dragLookAtTransform.Position - Node.Position, Vector3.UnitZ) * Rotations.Euler(-90, 0, 0);
     }
 
     protected override void Update()
@@ -246,7 +252,7 @@ public sealed class ShowerInstrument : Instrument2D
 
     private void MoveTopBone(float height)
     {
-        if (TopBone is not { } bone)
+        if (_topBoneTransform is not { } bone)
             return;
 
         bone.KillTweens();
