@@ -196,7 +196,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.WheelOfferPresenter"] = 20,
         // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
         ["Corvane.Campaigns.DiscoPartyPresenter"] = 18,
-        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 16,
+        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 18,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 14,

@@ -26,7 +26,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
     private ProductDef? _productDef;
 
     /// <summary>Every one of them buys the product.</summary>
-    private IReadOnlyList<Button> PurchaseButtons => [_purchaseButton];
+    private readonly List<Button> _purchaseButtons;
 
     /// <summary>Fills the cells with what the product holds; nothing without a product.</summary>
     public void SetupProductInfo(ProductDef? product)
@@ -45,6 +45,8 @@ public sealed class LuckyPackCreativePanel : CreativePanel
         }
     }
 
+    public LuckyPackCreativePanel() => _purchaseButtons = [_purchaseButton];
+
     protected override Node Layout() => Kit.Dialog("promo.lucky.title",
             Kit.Hero("icons/gift_premium"), _rewardsRoot.Having(_contentCanvasGroup), _purchaseButton.Sized(480, 150))
         .Toned(Tone.Gold).Wide(960);
@@ -57,7 +59,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
             return;
 
         _store.Prices[product.Id].Subscribe(price => _purchaseButton.Label.Text = price.ToString()).AddTo(HideDisposers);
-        foreach (var button in PurchaseButtons)
+        foreach (var button in _purchaseButtons)
             button.OnClick(() => RaiseBuyProductClicked(product)).AddTo(HideDisposers);
     }
 

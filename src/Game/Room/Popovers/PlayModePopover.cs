@@ -17,51 +17,64 @@ public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string 
     where TOpen : AnalyticsEvent, new() where TPlay : AnalyticsEvent, new() where TClosed : AnalyticsEvent, new()
 {
     private readonly KitButton _playButton = Kit.Button("TryIt", "promo.play", Tone.Go, "icons/play");
-    private AnalyticsService _analytics = null!;
-    private CancellationToken _appToken;
+    private readonly CompositeDisposable _disposables = [];
+    private AnalyticsService _analyticsService = null!;
+    private CancellationToken _appCancellationToken;
+    private bool _wasActive;
 
     protected abstract Task EnterAsync(CancellationToken token);
 
     protected override Node Layout() =>
         Kit.Dialog($"{key}.title", Kit.Hero(picture), Kit.Body($"{key}.text"), _playButton.Sized(480, 150)).Toned(Tone.Gold);
 
-    protected override void Initialize()
+    /// <summary>The first time the popup is up: its play button and its "open" report, once in its life.</summary>
+    protected override void OnEnable()
     {
-        base.Initialize();
-        _playButton.OnClick(OnPlayButtonClicked).AddTo(HideDisposers);
-        _analytics.LogEvent(new TOpen());
+        base.OnEnable();
+        if (_wasActive || _analyticsService is null)
+            return;
+
+        _wasActive = true;
+        _playButton.OnClick(OnPlayButtonClicked).AddTo(_disposables);
+        _analyticsService.LogEvent(new TOpen());
+    }
+
+    protected override void OnDestroy()
+    {
+        _disposables.Dispose();
+        base.OnDestroy();
     }
 
     protected override void HideByCloseButton()
     {
-        _analytics.LogEvent(new TClosed());
+        _analyticsService.LogEvent(new TClosed());
         base.HideByCloseButton();
     }
 
-    protected CancellationToken AppToken => _appToken;
+    protected CancellationToken AppToken => _appCancellationToken;
 
     /// <summary>Counts the click, reports it and closes, then enters the mode without waiting.</summary>
     public virtual void OnPlayButtonClicked()
     {
         Play();
-        EnterAsync(_appToken).Forget();
+        EnterAsync(_appCancellationToken).Forget();
     }
 
     protected void Play()
     {
         OfraneManager.TrackClickFor(Campaign.Type);
-        _analytics.LogEvent(new TPlay());
+        _analyticsService.LogEvent(new TPlay());
         HideInternal();
     }
 
-    private void Construct(AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_analytics, _appToken) = (analytics, appToken);
+    private void Construct(AnalyticsService analyticsService, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_analyticsService, _appCancellationToken) = (analyticsService, appToken);
 }
 
 /// <summary>Promotes the AR mode.</summary>
 public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARPopoverPlay, PlayARPopoverClosed>("promo.ar", "icons/ar")
 {
-    private MainManager _main = null!;
+    private MainManager _mainManager = null!;
     private ISceneSelection _scenes = null!;
 
     /// <summary>A player who is in AR already is not asked to try it: the offer stands down, as one that could not be prepared.</summary>
@@ -71,17 +84,17 @@ public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARP
             : base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
 
     protected override Task EnterAsync(CancellationToken token) =>
-        _main.CurrentScreenController?.OpenArAsync(ArOpenSourceType.Creative, token) ?? Task.CompletedTask;
+        _mainManager.CurrentScreenController?.OpenArAsync(ArOpenSourceType.Creative, token) ?? Task.CompletedTask;
 
-    private void Construct(MainManager main, ISceneSelection scenes) => (_main, _scenes) = (main, scenes);
+    private void Construct(MainManager mainManager, ISceneSelection scenes) => (_mainManager, _scenes) = (mainManager, scenes);
 }
 
 /// <summary>Promotes the merge puzzle.</summary>
 public sealed class PlayMergePopover()
     : PlayModePopover<MergeNewGameOpen, MergeNewGamePlay, MergeNewGameClosed>("promo.merge", "icons/merge")
 {
-    private ScenesTokenProvider _scenes = null!;
-    private ICoreGameMediator? _merge;
+    private ScenesTokenProvider _scenesTokenProvider = null!;
+    private ICoreGameMediator? _coreGameMediator;
 
     public override void OnPlayButtonClicked() => OnPlayButtonClickedAsync(AppToken).Forget();
 
@@ -96,29 +109,34 @@ public sealed class PlayMergePopover()
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task EnterAsync(CancellationToken token)
     {
-        if (_merge is null)
+        if (_coreGameMediator is null)
             return;
 
-        await _merge.RequestGameStartCampaignAsync(token);
-        _merge.SetCoreGameSourceGamePromoPopup();
-        _scenes.Token?.Finish(Kind.Merge2);
+        await _coreGameMediator.RequestGameStartCampaignAsync(token);
+        _coreGameMediator.SetCoreGameSourceGamePromoPopup();
+        _scenesTokenProvider.Token?.Finish(Kind.Merge2);
     }
 
-    private void Construct(ScenesTokenProvider scenes, ICoreGameMediator? merge = null) => (_scenes, _merge) = (scenes, merge);
+    private void Construct(ScenesTokenProvider scenesTokenProvider, ICoreGameMediator? coreGameMediator = null) =>
+        (_scenesTokenProvider, _coreGameMediator) = (scenesTokenProvider, coreGameMediator);
 }
 
 /// <summary>Lets a campaign show the praise for a finished action.</summary>
 public sealed class HappinessActionFinishedCreativePanel : HandOverCreativePanel
 {
-    private IPanel<HappinessActionFinishedPopover> _popover = null!;
+    private IPanel<HappinessActionFinishedPopover> _happinessActionFinishedPopover = null!;
+    private CancellationToken _appCancellationToken;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken) =>
-        await (await _popover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
+        await (await _happinessActionFinishedPopover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
 
-    protected override CancellationToken HandOverToken => App.Lifetime;
+    protected override CancellationToken HandOverToken => _appCancellationToken;
 
     protected override Result GetDefaultResult() => Result.ClosedByUser;
 
-    private void Construct(IPanel<HappinessActionFinishedPopover> popover) => _popover = popover;
+    private void Construct(
+        IPanel<HappinessActionFinishedPopover> happinessActionFinishedPopover,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
+        (_happinessActionFinishedPopover, _appCancellationToken) = (happinessActionFinishedPopover, appCancellationToken);
 }

@@ -14,27 +14,6 @@ using R3;
 
 namespace Ombrix.Game.Room.Popovers;
 
-/// <summary>Keeps the pet out of sight and hearing while an offer covers the room.</summary>
-public sealed class PetIntermission(AnimalManager animals, AudioService audio, CommonProfile profile)
-{
-    /// <summary>Disposing of the result undoes what this call changed, and no more.</summary>
-    public IDisposable Begin()
-    {
-        bool wasShown = animals.Player is { IsHidden: false }, wasHeard = profile.Sounds.Value == AudioState.Enabled;
-        if (wasShown)
-            animals.HideAnimal();
-        if (wasHeard)
-            audio.PauseCategory<DadovuSounds>();
-        return Disposable.Create(() =>
-        {
-            if (wasShown)
-                animals.ShowAnimal();
-            if (wasHeard)
-                audio.ResumeCategory<DadovuSounds>();
-        });
-    }
-}
-
 /// <summary>A campaign's picture over the room. After a subscription offer it asks for the follow-up.</summary>
 public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(isFullScreen)
 {
@@ -139,16 +118,35 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     }
 }
 
-/// <summary>A bundle offer over the room.</summary>
+/// <summary>A bundle offer over the room, with the pet out of sight and hearing while it is up.</summary>
 public sealed class OmbrixBundleCreativePanel : BundleCreativePanel
 {
-    private PetIntermission _intermission = null!;
+    private CommonProfile _commonProfile = null!;
+    private AudioService _audioService = null!;
+    private bool _wasAnimalShown;
+    private AnimalManager _animalManager = null!;
+
+    private bool IsSoundsEnabled => _commonProfile.Sounds.Value == AudioState.Enabled;
 
     protected override void Initialize()
     {
         base.Initialize();
-        _intermission.Begin().AddTo(HideDisposers);
+        _wasAnimalShown = _animalManager.Player is { IsHidden: false };
+        if (_wasAnimalShown)
+            _animalManager.HideAnimal();
+        if (IsSoundsEnabled)
+            _audioService.PauseCategory<DadovuSounds>();
     }
 
-    private void Construct(PetIntermission intermission) => _intermission = intermission;
+    protected override void DeInitialize()
+    {
+        if (_wasAnimalShown)
+            _animalManager.ShowAnimal();
+        if (IsSoundsEnabled)
+            _audioService.ResumeCategory<DadovuSounds>();
+        base.DeInitialize();
+    }
+
+    private void Construct(CommonProfile commonProfile, AudioService audioService, AnimalManager animalManager) =>
+        (_commonProfile, _audioService, _animalManager) = (commonProfile, audioService, animalManager);
 }

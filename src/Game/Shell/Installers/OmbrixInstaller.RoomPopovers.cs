@@ -23,7 +23,6 @@ public sealed partial class OmbrixInstaller
     {
         Add(0, ReplaceRoomPanels);
         AddEager<QteController>(30);
-        AddSingle<PetIntermission>(30);
         AddPopup<AgePopover>();
         AddPopup<OmbrixSettingsPanel>();
 
