@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Pet.Acts;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Stage;
 
 namespace Ombrix.Game.Tutorial;
@@ -16,26 +17,27 @@ public sealed partial class UnpackingBox
 
     private readonly BoxPuppy[] _puppies = [new(1, AnimalSkinType.White), new(2, AnimalSkinType.Black)];
     private readonly Camera _camera = new() { IsMain = true, Background = Color.Hex("#ffe3d2") };
-    private readonly Animator _boxAnimator = new(BoxStates());
+    private readonly Animator m_boxAnimator = new(BoxStates());
     private readonly AnimatorController _runtimeAnimatorController = PetStates();
-    private readonly BoxCollider _boxCollider = new() { Center = new(0, 250, 0), Size = new(1000, 600, 4000) };
+    private readonly BoxCollider m_boxCollider = new() { Center = new(0, 250, 0), Size = new(1000, 600, 4000) };
     private readonly Canvas _canvas = new(sortingOrder: 0);
+    private readonly Func<AgePopover> ageCheckerPrototype = () => new AgePopover();
     private readonly KitButton _confirm = Kit.Button("Adopt", "unpack.confirm", Tone.Go, "icons/heart");
-    private readonly Image _prompt = Kit.Ribbon("unpack.prompt", Tone.Premium, 900);
-    private readonly RectNode _board = new("Board"), _arrow = new("Arrows"), _arrow1 = new("Arrow1"), _arrow2 = new("Arrow2");
-    private readonly RectNode _choiceText = new("Choice"), _buttons = new("Buttons");
+    private readonly Image m_Text = Kit.Ribbon("unpack.prompt", Tone.Premium, 900);
+    private readonly RectNode m_board = new("Board"), m_arrow = new("Arrows"), m_arrow1 = new("Arrow1"), m_arrow2 = new("Arrow2");
+    private readonly RectNode m_choiceText = new("Choice"), m_Buttons = new("Buttons");
     private readonly ParticleEmitter _confetti = Kit.Confetti();
 
     protected override Node Layout()
     {
         var set = new Node("Set")
         {
-            _boxAnimator,
+            m_boxAnimator,
             Piece("Backdrop", 0, -20),
             new Node("Rays") { Piece("Glow", 0, -15) },
             new Node("Box")
             {
-                _boxCollider, Piece("Back", 0, -10), Piece("Front", 0, 10), Piece("Rim", 0, 11), Piece("Lid", BoxHeight - 50, 12),
+                m_boxCollider, Piece("Back", 0, -10), Piece("Front", 0, 10), Piece("Rim", 0, 11), Piece("Lid", BoxHeight - 50, 12),
             },
         };
         (set.LocalPosition, set.LocalScale) = (At(0, 0), new(PetFigure.Unit));
@@ -49,6 +51,9 @@ public sealed partial class UnpackingBox
             set, _puppies[0], _puppies[1], new Node("Stand") { rig, new RoomCameraFraming(_camera, rig) }, Interface(),
         };
     }
+
+    /// <summary>Where the age check is placed: over the choice, on the scene's own canvas.</summary>
+    private Node ageCheckerCanvas => _canvas.Node;
 
     private static Vector3 At(float x, float y) => new Vector3(x, FloorY + y, 0) * PetFigure.Unit;
 
@@ -87,15 +92,15 @@ public sealed partial class UnpackingBox
 
     private Canvas Interface() => _canvas.Named("Choice").With(
         _confetti.At(0, 200).Inactive(),
-        Kit.SafeArea(_prompt.At(0, TitleY).Inactive()),
-        _board.Stretch().Inactive().With(
-            _arrow.Stretch().Inactive().With(
-                _arrow1.At(-PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob())),
-                _arrow2.At(PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob()))),
+        Kit.SafeArea(m_Text.At(0, TitleY).Inactive()),
+        m_board.Stretch().Inactive().With(
+            m_arrow.Stretch().Inactive().With(
+                m_arrow1.At(-PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob())),
+                m_arrow2.At(PuppyX, ArrowY).With(Kit.Decor("unpack/arrow").Having(IdleMotion.Bob()))),
             Kit.SafeArea(
-                _choiceText.Stretch().Inactive().With(
+                m_choiceText.Stretch().Inactive().With(
                     Kit.Ribbon("unpack.choose", Tone.Premium, 900).At(0, TitleY), Kit.Heading("unpack.choose.hint").At(0, HintY)),
-                _buttons.Stretch().Inactive().With(_confirm.Sized(620, 170).At(Anchor.Bottom, y: 190)))));
+                m_Buttons.Stretch().Inactive().With(_confirm.Sized(620, 170).At(Anchor.Bottom, y: 190)))));
 
     /// <summary>
     /// The states that both puppies play, each by its idle index: asleep in the box until woken, then its own idle, whose start

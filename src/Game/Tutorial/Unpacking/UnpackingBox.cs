@@ -50,7 +50,9 @@ public sealed partial class UnpackingBox : View
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
 
-    private BaseAnimalController[] Pets => [_puppies[0].Controller, _puppies[1].Controller];
+    private BaseAnimalController m_skin1 => _puppies[0].Controller;
+    private BaseAnimalController m_skin2 => _puppies[1].Controller;
+    private BaseAnimalController[] Pets => [m_skin1, m_skin2];
 
     /// <summary>Takes the selected puppy home: its coat and eyes become the pet's, and the room comes next.</summary>
     public void ChoiceCurrent()
@@ -61,7 +63,7 @@ public sealed partial class UnpackingBox : View
         _animalInfo.SetSkin(skin, true, TransactionSource.Tutorial);
         _animalInfo.SetEye(Eye, true, TransactionSource.Tutorial);
         (_account.IsUnpacking.Value, _animalInfoSettings.ChooseSkin.Value) = (true, skin);
-        _analytics.LogEvent(new Ftue04DadovuChooseEvent(_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value, skin));
+        _analytics.LogEvent(new Ftue04DadovuChooseEvent(_analyticsSettings.MinutesInGame.Value, _analyticsSettings.SessionNumber.Value, skin));
         _misc.TutorialState.Value = TutorialState.FoodButton;
         _scenesToken.Finish(Kind.VurrRoom);
     }
@@ -72,22 +74,22 @@ public sealed partial class UnpackingBox : View
         if (withHaptic)
             _vibration.PerformHaptic(HapticType.LightImpact);
         UnSelectCurrent();
-        _arrow.SetActive(true);
-        _arrow1.SetActive(false);
-        _arrow2.SetActive(false);
-        (index == 2 ? _arrow2 : _arrow1).SetActive(true);
+        m_arrow.SetActive(true);
+        m_arrow1.SetActive(false);
+        m_arrow2.SetActive(false);
+        (index == 2 ? m_arrow2 : m_arrow1).SetActive(true);
         _current = index;
-        _prompt.Node.SetActive(false);
-        _choiceText.SetActive(true);
-        if (!_buttons.ActiveSelf)
-            _buttons.SetActive(true);
+        m_Text.Node.SetActive(false);
+        m_choiceText.SetActive(true);
+        if (!m_Buttons.ActiveSelf)
+            m_Buttons.SetActive(true);
     }
 
     public void UnSelectCurrent()
     {
-        _arrow.SetActive(false);
-        _prompt.Node.SetActive(true);
-        _choiceText.SetActive(false);
+        m_arrow.SetActive(false);
+        m_Text.Node.SetActive(true);
+        m_choiceText.SetActive(false);
         _current = 0;
     }
 
@@ -202,15 +204,15 @@ public sealed partial class UnpackingBox : View
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
-        _board.SetActive(false);
-        _prompt.Node.SetActive(true);
-        _choiceText.SetActive(false);
-        _buttons.SetActive(false);
+        m_board.SetActive(false);
+        m_Text.Node.SetActive(true);
+        m_choiceText.SetActive(false);
+        m_Buttons.SetActive(false);
         _remote.CheckFeatures();
         await InitializeTibbsAsync(token);
         if (_profile.IsNeedShowAgeChecker && !_misc.IsAgeCheckerCompleted.Value)
         {
-            _ageChecker = _container.Instantiate(new AgePopover(), _canvas.Node);
+            _ageChecker = _container.Instantiate(ageCheckerPrototype(), ageCheckerCanvas);
             await Wait.Until(() => _misc.IsAgeCheckerCompleted.Value, token);
         }
 
@@ -250,14 +252,14 @@ public sealed partial class UnpackingBox : View
     {
         await Wait.Seconds(1, token);
         _audio.Play(GameSounds.tutor_box_v2);
-        _boxAnimator.SetTrigger(BoxOpen);
+        m_boxAnimator.SetTrigger(BoxOpen);
         await BoxOpening(token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task BoxOpening(CancellationToken token)
     {
-        _boxCollider.Enabled = false;
+        m_boxCollider.Enabled = false;
         _confetti.Node.SetActive(true);
         StoredSettings.SetInt(OpenedKey, 1);
         StoredSettings.Save();
@@ -266,8 +268,8 @@ public sealed partial class UnpackingBox : View
         foreach (var pet in Pets)
             pet.AnimalAnimator!.Speed = 1;
         await Wait.Seconds(1, token);
-        _board.SetActive(true);
-        _board.TweenScale(1, 0.35f).From(new(1.25f)).SetEase(Ease.OutBack);
+        m_board.SetActive(true);
+        m_board.TweenScale(1, 0.35f).From(new(1.25f)).SetEase(Ease.OutBack);
         SelectTibb(Rng.Range(1, 3), withHaptic: false);
     }
 }
