@@ -18,19 +18,26 @@ public interface ITrackSearch
 public sealed class ARAnchorMarkerComponent : Component;
 
 /// <summary>The AR controller for a session that delivers no points: each search ends a metre ahead of the camera.</summary>
-public sealed class ARKitGameController(Node root, Camera camera, IGameCameraController cameraController, Node dummyRoot)
+public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGameCameraController cameraController, Node dummyRoot)
     : Component, IARController, ITrackSearch
 {
+    private readonly Node m_arkitRoot = arkitRoot, m_dummyRoot = dummyRoot;
+    private readonly Camera m_arkitCamera = arkitCamera;
+    private readonly IGameCameraController m_cameraController = cameraController;
+
+    // The anchor set aside while the session is paused, the current one, and the search under way.
+    private Node? m_oldAnchor, m_anchor;
+    private Routine? m_trackingEnum;
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
-    private Routine? _search;
-    private Node? _anchor, _oldAnchor;
 
     public event Action? EventFixFinished, EventTrackingObjectPlaced, EventTrackingStarted, EventTrackingFinished;
 
     public event Action? EventTrackingObjectLost { add { } remove { } }
 
-    public float TrackSearchTime { get; init; } = 5;
+    public float m_trackSearchTime { get; init; } = 5;
+
+    public float TrackSearchTime => m_trackSearchTime;
 
     public ARSession? ARSession => null;
 
@@ -38,11 +45,11 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
 
     public bool IsCameraStatic => false;
 
-    public Camera ARCamera => camera;
+    public Camera ARCamera => m_arkitCamera;
 
-    public IGameCameraController CameraController => cameraController;
+    public IGameCameraController CameraController => m_cameraController;
 
-    public Node TrackRoot => _anchor ?? dummyRoot;
+    public Node TrackRoot => m_anchor ?? m_dummyRoot;
 
     public bool IsPortraitOrientation => true;
 
@@ -50,19 +57,19 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
 
     public bool IsTrackingNow { get; private set; }
 
-    public bool IsSearchingTrack => _search is not null;
+    public bool IsSearchingTrack => m_trackingEnum is not null;
 
     public Vector3 ModelScale => Vector3.One;
 
     public bool IsAREnabled
     {
-        get => root.ActiveSelf;
+        get => m_arkitRoot.ActiveSelf;
         set => Switch(value, StartTracking, DisableAR);
     }
 
     public bool IsARWorking
     {
-        get => root.ActiveSelf;
+        get => m_arkitRoot.ActiveSelf;
         set => Switch(value, Resume, Pause);
     }
 
@@ -75,14 +82,14 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
     public void EnableAR()
     {
         EventTrackingStarted?.Invoke();
-        _search = StartRoutine(SearchAsync);
+        m_trackingEnum = StartRoutine(SearchAsync);
     }
 
     public void DisableAR()
     {
-        _search?.Stop();
-        _anchor?.Destroy();
-        (_search, _anchor) = (null, null);
+        m_trackingEnum?.Stop();
+        m_anchor?.Destroy();
+        (m_trackingEnum, m_anchor) = (null, null);
     }
 
     protected override void Start()
@@ -98,26 +105,26 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
 
     private void Switch(bool on, Action whenOn, Action whenOff)
     {
-        if (root.ActiveSelf == on)
+        if (m_arkitRoot.ActiveSelf == on)
             return;
 
-        root.SetActive(on);
+        m_arkitRoot.SetActive(on);
         (on ? whenOn : whenOff)();
     }
 
     private void Pause()
     {
-        _anchor?.SetActive(false);
-        (_oldAnchor, _anchor) = (_anchor, null);
+        m_anchor?.SetActive(false);
+        (m_oldAnchor, m_anchor) = (m_anchor, null);
     }
 
     private void Resume()
     {
-        if (_oldAnchor is null)
+        if (m_oldAnchor is null)
             return;
 
-        (_anchor, _oldAnchor) = (_oldAnchor, null);
-        _anchor.SetActive(true);
+        (m_anchor, m_oldAnchor) = (m_oldAnchor, null);
+        m_anchor.SetActive(true);
         Place();
     }
 
@@ -128,10 +135,10 @@ public sealed class ARKitGameController(Node root, Camera camera, IGameCameraCon
         while (Time.Now < end)
             await Wait.EndOfFrame(token);
 
-        root.Add(_anchor = new Node("ARKitUserAnchor") { new ARAnchorMarkerComponent() });
-        _anchor.Position = camera.Node.Position + camera.Node.Forward;
+        m_arkitRoot.Add(m_anchor = new Node("ARKitUserAnchor") { new ARAnchorMarkerComponent() });
+        m_anchor.Position = m_arkitCamera.Node.Position + m_arkitCamera.Node.Forward;
         Place();
-        _search = null;
+        m_trackingEnum = null;
         EventTrackingFinished?.Invoke();
     }
 

@@ -7,13 +7,17 @@ using Ombrix.Phone;
 namespace Ombrix.Game.Room.Stage;
 
 /// <summary>The room's answer to the AR controller's questions: a fixed camera, and a fixed place that is always found.</summary>
-public sealed class FakeKudanController(Camera camera, Node roomRoot, Node trackRoot, ARRoomCameraController cameraController)
+public sealed class FakeKudanController(Camera camera, Node roomRoot, Node trackRoot, ARRoomCameraController roomCameraController)
     : Component, IARController
 {
+    private readonly Node m_roomRoot = roomRoot;
+    private readonly Node m_trackRoot = trackRoot;
+    private readonly ARRoomCameraController _roomCameraController = roomCameraController;
+    private readonly Camera _camera = camera;
     private bool _isKudanEnabled = true;
     private MainManager? _mainManager;
     private IAnimalInfo? _animalInfo;
-    private AudioService? _audio;
+    private AudioService? _audioService;
 
     public event Action? EventTrackingObjectPlaced;
 
@@ -28,13 +32,13 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
 
     public bool IsCameraStatic => true;
 
-    public Camera ARCamera => camera;
+    public Camera ARCamera => _camera;
 
-    public ARRoomCameraController RoomCameraController => cameraController;
+    public ARRoomCameraController RoomCameraController => _roomCameraController;
 
-    public IGameCameraController CameraController => cameraController;
+    public IGameCameraController CameraController => _roomCameraController;
 
-    public Node TrackRoot => trackRoot;
+    public Node TrackRoot => m_trackRoot;
 
     public bool IsPortraitOrientation => true;
 
@@ -54,16 +58,16 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
         get => _isKudanEnabled;
         set
         {
-            camera.Enabled = value;
-            camera.Node.Get<AudioListener>()?.Enabled = value;
-            roomRoot.SetActive(value);
+            _camera.Enabled = value;
+            _camera.Node.Get<AudioListener>()?.Enabled = value;
+            m_roomRoot.SetActive(value);
             _isKudanEnabled = value;
         }
     }
 
     public static float GetFieldOfView(AnimalAgeType age) => age == AnimalAgeType.Teenager ? 33.9735f : 42.7784f;
 
-    public void SetFieldOfView(AnimalAgeType age) => camera.FieldOfView = GetFieldOfView(age);
+    public void SetFieldOfView(AnimalAgeType age) => _camera.FieldOfView = GetFieldOfView(age);
 
     public void StartTracking() => EventTrackingObjectPlaced?.Invoke();
 
@@ -79,14 +83,14 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
             SetFieldOfView(_animalInfo.AnimalAge);
 
         // The AR scene holds the pet's voice back for its first placement, and may have been left before it let go.
-        _audio?.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        _audioService?.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
     }
 
     protected override void OnDestroy() => _mainManager?.ARController = null;
 
     private void Construct(MainManager mainManager, IAnimalInfo animalInfo, AudioService audio)
     {
-        (_mainManager, _animalInfo, _audio) = (mainManager, animalInfo, audio);
+        (_mainManager, _animalInfo, _audioService) = (mainManager, animalInfo, audio);
         mainManager.ARController = this;
     }
 }
