@@ -21,9 +21,10 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     private readonly KitButton _collectGreenButton = Kit.Button("Collect", "button.collect.ombrix", Tone.Go);
     private readonly Image _drain =
         new(Color.White.WithAlpha(0.3f)) { FillMethod = FillMethod.Horizontal, CornerRadius = 56, RaycastTarget = false };
-    private FillButtonAnim _adsAnimation = null!;
-    private Reward _coins = new();
-    private bool _isGranted, _isTryMultiplyReward;
+    private FillButtonAnim _adsButtonAnim = null!;
+    private Reward _coinsReward = new();
+    private float _selectedMultiplier = 1;
+    private bool _isGranted, _isTryMultiplyReward, _isRewardClaimed;
     private MiscSettings _misc = null!;
     private OmbrixRemoteConfig _remote = null!;
     private AnalyticsService _analytics = null!;
@@ -40,13 +41,13 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     public Task ShowAndWaitForHideAsync(int coinsCount, CancellationToken cancellationToken)
     {
-        _coins = new Reward(RewardType.Coin, coinsCount);
+        _coinsReward = new Reward(RewardType.Coin, coinsCount);
         return ShowAndWaitForResultAsync(cancellationToken);
     }
 
     protected override Node Layout()
     {
-        _ads.With(_drain.Stretch(10)).Having(_adsAnimation = new FillButtonAnim(_ads, _drain));
+        _ads.With(_drain.Stretch(10)).Having(_adsButtonAnim = new FillButtonAnim(_ads, _drain));
         var buttons = Kit.Column(_ads, Kit.Box(376, 140, _collectWithoutBgButton, _collectGreenButton));
         return Kit.Dialog("care.result.title", _gift, _roulette, buttons)
             .Toned(Tone.Gold).WithoutClose();
@@ -56,18 +57,18 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     {
         base.Initialize();
         bool hasRoulette = !Account.IsHideAdButton && IsShowMultiplierForTutor;
-        _gift.Initialise(_coins);
+        _gift.Initialise(_coinsReward);
         _ads.Label.Text = VideoCaption("button.multiply.ombrix");
         _collectWithoutBgButton.Node.SetActive(false);
         _roulette.Node.SetActive(hasRoulette);
         _ads.Node.SetActive(hasRoulette);
         _collectGreenButton.Node.SetActive(!hasRoulette);
         AddButtonListeners();
-        _adsAnimation.ButtonAnimationFinished = hasRoulette
+        _adsButtonAnim.ButtonAnimationFinished = hasRoulette
             ? () => Tween.DelayedCall(CollectDelay, () => _collectWithoutBgButton.Node.SetActive(true)).SetTarget(this)
             : null;
 
-        _adsAnimation.FillButtonAnimation(DestroyToken);
+        _adsButtonAnim.FillButtonAnimation(DestroyToken);
         _roulette.SetValues(_remote.RewardMultipliersRoulette);
         _roulette.Swing();
         Audio.Stop(GameMusic.CasualPuzzleLOOP, 0.25f);
@@ -78,35 +79,54 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
     {
         if (_ads.Node.ActiveSelf)
         {
-            Listen(_collectWithoutBgButton, HideByCloseButton);
-            Listen(_ads, () => Choose(MultiplyAsync));
+            Listen(_collectWithoutBgButton, Collect);
+            Listen(_ads, Multiply);
         }
         else
         {
-            Listen(_collectGreenButton, HideByCloseButton);
+            Listen(_collectGreenButton, Collect);
         }
     }
 
     protected override void HideByCloseButton()
     {
-        if ((_collectWithoutBgButton.Node.ActiveSelf || _collectGreenButton.Node.ActiveSelf) && !_isTryMultiplyReward
-            && HasButtonListeners)
-            Choose(() => ApplyAndHideAsync(1));
+        if ((_collectWithoutBgButton.Node.ActiveSelf || _collectGreenButton.Node.ActiveSelf) && !_isTryMultiplyReward)
+            Collect();
     }
 
     protected override void OnNewSession()
     {
         if (!_isGranted)
-            Rewards.ApplyReward(_coins, TransactionSource.MiniGames);
+            Rewards.ApplyReward(_coinsReward, TransactionSource.MiniGames);
         _isGranted = true;
         HideInternal();
     }
 
+    private void Collect()
+    {
+        if (_isRewardClaimed)
+            return;
+
+        _isRewardClaimed = true;
+        Choose(() => ApplyAndHideAsync(1));
+    }
+
+    private void Multiply()
+    {
+        if (_isRewardClaimed)
+            return;
+
+        _isRewardClaimed = true;
+        Choose(MultiplyAsync);
+    }
+
+    // A video not watched gives the buttons back, swings the arrow again from its start and forgets the multiplier.
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiplyAsync()
     {
-        float multiplier = _roulette.Stop();
+        _selectedMultiplier = _roulette.Stop();
         _isTryMultiplyReward = true;
+        _ads.Interactable = false;
         bool watched;
         try
         {
@@ -119,13 +139,17 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
         if (!watched)
         {
+            _ads.Interactable = true;
             _roulette.Swing();
+            (_selectedMultiplier, _isRewardClaimed) = (1, false);
             return;
         }
 
         var status = Account.PurchasesCount.Value > 0 ? InAppStatusType.Paying : InAppStatusType.Free;
-        _analytics.LogEvent(new RewardMultiplierRateEvent(status, multiplier));
-        await ApplyAndHideAsync(multiplier);
+        _analytics.LogEvent(new RewardMultiplierRateEvent(status, _selectedMultiplier));
+        foreach (var button in (List<Button>)[_ads, _collectGreenButton, _collectWithoutBgButton, .. CloseButtons])
+            button.Interactable = false;
+        await ApplyAndHideAsync(_selectedMultiplier);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -137,16 +161,16 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
             await Wait.Seconds(Beat, DestroyToken);
         }
 
-        _coins.Multiplier = multiplier;
+        _coinsReward.Multiplier = multiplier;
         await Wait.Seconds(Beat, DestroyToken);
         if (_isGranted)
             return;
 
         _isGranted = true;
         var start = _gift.ImageTransform.Position;
-        List<RewardAnimInfo> flights = [new(_coins, start)];
+        List<RewardAnimInfo> flights = [new(_coinsReward, start)];
         if (_piggySettings.IsActive.Value && _piggyBank is { IsPiggyBankFull: false })
-            flights.Add(new(new Reward(RewardType.PiggyBankCoins, _coins.Count, _coins.Multiplier), start));
+            flights.Add(new(new Reward(RewardType.PiggyBankCoins, _coinsReward.Count, _coinsReward.Multiplier), start));
 
         await Rewards.PayAsync(flights, TransactionSource.MiniGames, AppToken);
         if (this.Exists())
