@@ -38,9 +38,10 @@ public sealed class BoardSaveTests : BoardTest
         Run(started, maxSeconds: 10);
         Assert.True(IsInstalled());
         Assert.NotEmpty(Get<LevelsConfig>().Seasons);
-        // The exchange rates' saved copy is a cache: a write that the full disk refuses is logged as an exception, and the rates
-        // stay in use.
-        Assert.DoesNotContain(TakeErrors(), error => error.Exception?.StackTrace?.Contains("CurrencyRates.DownloadRemoteRates") != true);
+        // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, and the campaign
+        // library's store keeps its sections and writes them whole at its next save.
+        string[] refused = ["CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage"];
+        Assert.DoesNotContain(TakeErrors(), error => !refused.Any(error.ToString().Contains));
     }
 
     [Theory]
