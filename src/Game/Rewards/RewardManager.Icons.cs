@@ -4,13 +4,18 @@ namespace Ombrix.Game.Rewards;
 
 public sealed partial class RewardManager
 {
-    public Picture CoinsPopupIcon => Picture.Load("icons/coins_pile");
+    private readonly Picture _coinsSingleIcon = Picture.Load("icons/coin");
+    private readonly Picture _coinsPopupIcon = Picture.Load("icons/coins_pile");
+    private readonly Picture _starIcon = Picture.Load("icons/star");
+    private readonly Picture _defaultRewardIcon = Picture.Load("icons/gift");
+
+    public Picture CoinsPopupIcon => _coinsPopupIcon;
 
     public void SetIconToReward(Reward reward) => reward.Icon = reward.RewardType switch
     {
-        RewardType.Coin or RewardType.PiggyBankCoins => Picture.Load("icons/coin"),
-        RewardType.Star => Picture.Load("icons/star"),
-        _ => _balance.FindIcon(reward, _animal.AnimalAge) ?? Picture.Load("icons/gift"),
+        RewardType.Coin or RewardType.PiggyBankCoins => _coinsSingleIcon,
+        RewardType.Star => _starIcon,
+        _ => _balance.FindIcon(reward, _animal.AnimalAge) ?? _defaultRewardIcon,
     };
 
     /// <summary>As <see cref="SetIconToReward"/>, but coins come as a pile.</summary>

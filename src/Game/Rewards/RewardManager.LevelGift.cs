@@ -16,7 +16,16 @@ public sealed partial class RewardManager
         var packages = _balance.LevelRewards;
         var rewards = (packages.Find(package => package.Index == level) ?? packages.LastOrDefault())?.Rewards ?? [];
         foreach (var reward in rewards.Where(reward => reward.RewardType.IsHappiness() && reward.Index is AnyPlainItem or AnyItemOrVip))
-            reward.Index = GetRandomItem(reward.RewardType, withoutShares: true, isVip: reward.Index == AnyItemOrVip);
+        {
+            bool isVip = reward.Index == AnyItemOrVip;
+            reward.Index = reward.RewardType switch
+            {
+                RewardType.HumanEats => (int)GetRandomEat(withoutShares: true, isVip),
+                RewardType.Toy => (int)GetRandomToy(withoutShares: true, isVip),
+                RewardType.Beds => (int)GetRandomMat(withoutShares: true, isVip),
+                _ => (int)GetRandomTray(withoutShares: true, isVip),
+            };
+        }
 
         return [.. rewards.Select(reward => reward.GetCopy())];
     }
@@ -38,8 +47,16 @@ public sealed partial class RewardManager
         }
     }
 
+    public FoodType GetRandomEat(bool withoutShares, bool isVip) => (FoodType)GetRandomItem(RewardType.HumanEats, withoutShares, isVip);
+
+    public ToyType GetRandomToy(bool withoutShares, bool isVip) => (ToyType)GetRandomItem(RewardType.Toy, withoutShares, isVip);
+
+    public MatType GetRandomMat(bool withoutShares, bool isVip) => (MatType)GetRandomItem(RewardType.Beds, withoutShares, isVip);
+
+    public TrayType GetRandomTray(bool withoutShares, bool isVip) => (TrayType)GetRandomItem(RewardType.Trays, withoutShares, isVip);
+
     /// <summary>0 when nothing of the kind can be won yet.</summary>
-    public int GetRandomItem(RewardType kind, bool withoutShares, bool isVip)
+    private int GetRandomItem(RewardType kind, bool withoutShares, bool isVip)
     {
         var candidates = _balance.WinnableItems(kind, _experience.AnimalLevel)
             .Where(item => item is not MatItemInfo mat || !_balance.MatTypes.Take(2).Contains(mat.MatType))
