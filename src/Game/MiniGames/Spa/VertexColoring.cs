@@ -27,7 +27,10 @@ public sealed class VertexColoring(
 
     private static readonly Color32 Unpainted = new(255, 0, 0, 255);
 
-    private Dictionary<int, Triangle> _trianglesInfo = [];
+    private Dictionary<int, Triangle> trianglesInfo = [];
+    private float prevProgress;
+    private bool isEnabled;
+    private Color32 updatedColor;
     private Mesh _mesh = meshFilter.Mesh ?? throw new ArgumentException("The mesh holder has no mesh.", nameof(meshFilter));
 
     /// <summary>Called once, when the threshold is reached; the handlers are then dropped and the rest of the mesh flooded.</summary>
@@ -36,18 +39,18 @@ public sealed class VertexColoring(
     /// <summary>Carries the growth of the share, scaled so that reaching the threshold adds up to 1.</summary>
     public Action<float>? OnColoringProgressIncrease { get; set; }
 
-    public float Progress { get; private set; }
-    public bool IsEnabled { get; set; }
+    public float Progress => prevProgress;
+    public bool IsEnabled { get => isEnabled; set => isEnabled = value; }
 
     /// <summary>The paint. Another colour starts the share afresh.</summary>
     public Color32 UpdatedColor
     {
-        get;
+        get => updatedColor;
         set
         {
-            if (value != field)
+            if (value != updatedColor)
                 ResetProgress();
-            field = value;
+            updatedColor = value;
         }
     }
 
@@ -110,7 +113,7 @@ public sealed class VertexColoring(
 
     public void TryApplyColor(Vector2 screenPoint)
     {
-        if (!IsEnabled || Progress >= 1 || Camera.Main is not { } camera
+        if (!isEnabled || prevProgress >= 1 || Camera.Main is not { } camera
             || !Physics.Raycast(camera.ScreenPointToRay(screenPoint), out var hit, RayLength, Layers.Mask("Mesh"))
             || hit.Collider != collider)
         {
@@ -118,9 +121,9 @@ public sealed class VertexColoring(
         }
 
         ChangeColorAroundTriangle(hit.TriangleIndex, UpdatedColor);
-        float share = CalcColoringProgress(UpdatedColor);
-        OnColoringProgressIncrease?.Invoke((share - Progress) / coloringCompleteThreshold);
-        Progress = share;
+        float share = CalcColoringProgress(updatedColor);
+        OnColoringProgressIncrease?.Invoke((share - prevProgress) / coloringCompleteThreshold);
+        prevProgress = share;
         if (share < coloringCompleteThreshold)
             return;
 
@@ -129,7 +132,7 @@ public sealed class VertexColoring(
         SetMeshColor(UpdatedColor);
     }
 
-    public void ResetProgress() => Progress = 0;
+    public void ResetProgress() => prevProgress = 0;
 
     public void SetMeshColor(Color32 color) => Mesh.Colors = [.. Mesh.Colors.Select(_ => color)];
 
@@ -138,7 +141,7 @@ public sealed class VertexColoring(
     public void ChangeTriangleColor(int index, Color32 color)
     {
         var colors = Mesh.Colors;
-        foreach (int vertex in _trianglesInfo[index].Vertices)
+        foreach (int vertex in trianglesInfo[index].Vertices)
             colors[vertex] = color;
         Mesh.Colors = colors;
     }
@@ -146,19 +149,19 @@ public sealed class VertexColoring(
     public void ChangeColorAroundTriangle(int index, Color32 color)
     {
         ChangeTriangleColor(index, color);
-        foreach (int neighbour in _trianglesInfo[index].Neighbours)
+        foreach (int neighbour in trianglesInfo[index].Neighbours)
             ChangeTriangleColor(neighbour, color);
     }
 
     /// <summary>Colours a triangle and its neighbours to a depth into <paramref name="colors"/>, written out at each level.</summary>
     public void ChangeColorAroundRecursive(int index, Color32 color, Color32[] colors, int count)
     {
-        var triangle = _trianglesInfo[index];
+        var triangle = trianglesInfo[index];
         foreach (int vertex in triangle.Vertices)
             colors[vertex] = color;
         foreach (int neighbour in triangle.Neighbours)
         {
-            foreach (int vertex in _trianglesInfo[neighbour].Vertices)
+            foreach (int vertex in trianglesInfo[neighbour].Vertices)
                 colors[vertex] = color;
             if (count - 1 > 0)
                 ChangeColorAroundRecursive(neighbour, color, colors, count - 1);
@@ -169,10 +172,10 @@ public sealed class VertexColoring(
 
     protected override void Start()
     {
-        Progress = 0;
+        prevProgress = 0;
         var mesh = _mesh = AdditionaltrianglesSlicing(_mesh, quadCutCount);
         meshFilter.Mesh = mesh;
-        _trianglesInfo = ProcessMeshInfo();
+        trianglesInfo = ProcessMeshInfo();
         mesh.Colors = mesh.Colors is [] ? new Color32[mesh.Vertices.Length] : [.. mesh.Vertices.Select(_ => Unpainted)];
         collider.Mesh = mesh;
     }
