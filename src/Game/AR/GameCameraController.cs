@@ -11,13 +11,13 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
 {
     private const float FirstSearchDelay = 0.5f, HeadDistance = 0.6f, TurnSpeed = 270;
 
-    // The share of the screen between the HUD's top and bottom rows.
-    private static readonly Rect RotateArea = new(0, 0.18f, 1, 0.7f);
+    // The share of the screen, from its bottom left, between the HUD's top and bottom rows, in which a drag turns the pet.
+    private readonly Rect m_rotateRect = new(0, 0.18f, 1, 0.7f);
 
-    private MiscSettings _misc = null!;
+    private MiscSettings _miscSettings = null!;
     private MainManager _mainManager = null!;
     private ProfileParams _profileParams = null!;
-    private GameInput _input = null!;
+    private GameInput _gameInput = null!;
     private AnimalManager _animalManager = null!;
     private IMotion _motion = null!;
     private float _rotationAngle, _rotationDir;
@@ -112,7 +112,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     private void Construct(
         MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager,
         IPhone phone) =>
-        (_misc, _mainManager, _profileParams, _input, _animalManager, _motion) =
+        (_miscSettings, _mainManager, _profileParams, _gameInput, _animalManager, _motion) =
             (misc, mainManager, profileParams, input, animalManager, phone.Motion);
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -136,7 +136,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
         StartRoutine(async token =>
         {
             await Wait.Seconds(FirstSearchDelay, token);
-            if (_misc.TutorialIntroFinished.Value)
+            if (_miscSettings.TutorialIntroFinished.Value)
                 TryPlaceAnimal();
         });
     }
@@ -144,7 +144,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     /// <summary>Always answers true, as callers only need to know that the request was taken.</summary>
     private bool TryPlaceAnimal()
     {
-        if (_mainManager.ARController is not { } ar || (ar.IsTrackingNow && !_misc.TutorialIntroFinished.Value))
+        if (_mainManager.ARController is not { } ar || (ar.IsTrackingNow && !_miscSettings.TutorialIntroFinished.Value))
             return true;
 
         _animalManager.HideAnimal();
@@ -156,7 +156,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     }
 
     private void OnDragStarted(Vector2 position) =>
-        _shouldRotate = _input.CursorCollider is null && RotateArea.Contains(position / Screen.Size);
+        _shouldRotate = _gameInput.CursorCollider is null && m_rotateRect.Contains(position / Screen.Size);
 
     private void OnDragged(Vector2 delta)
     {
