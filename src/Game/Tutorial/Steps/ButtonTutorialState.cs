@@ -101,7 +101,7 @@ public abstract class NeedButtonTutorialState(NeedLesson lesson) : ButtonTutoria
 
     protected override ButtonType ButtonType => lesson.Need.ToButtonType();
 
-    protected override IReadOnlyList<GameObjectType> GameObjectTypes => [GameObjectType.Bottom, .. lesson.Groups];
+    protected override IReadOnlyList<GameObjectType> ObjectGroupTypes => [GameObjectType.Bottom, .. lesson.Groups];
 
     protected override IReadOnlyList<ButtonType> AdditionalButtonTypes => lesson.EarlierButtons;
 
@@ -131,7 +131,7 @@ public sealed class MinigamesButtonTutorialState : ButtonTutorialState
 
     protected override ButtonType ButtonType => ButtonType.MiniGamesMenu;
 
-    protected override IReadOnlyList<GameObjectType> GameObjectTypes { get; } =
+    protected override IReadOnlyList<GameObjectType> ObjectGroupTypes { get; } =
         [GameObjectType.Bottom, GameObjectType.Top, GameObjectType.TibbProgressBar, GameObjectType.Right];
 
     protected override IReadOnlyList<ButtonType> AdditionalButtonTypes { get; } =

@@ -15,7 +15,7 @@ public abstract class HappinessPanelTutorialState(NeedLesson lesson) : MainScree
 
     protected override ButtonType ButtonType => ButtonType.Item1;
 
-    protected override IReadOnlyList<GameObjectType> GameObjectTypes => lesson.Groups;
+    protected override IReadOnlyList<GameObjectType> ObjectGroupTypes => lesson.Groups;
 
     /// <summary>The pet behaviour that counts as the step's goal.</summary>
     protected virtual AnimalBehaviourType AnimalBehaviourType => lesson.Behaviour;

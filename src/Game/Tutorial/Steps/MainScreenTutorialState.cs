@@ -10,7 +10,7 @@ public abstract class MainScreenTutorialState : BaseTutorialState
     protected abstract ButtonType ButtonType { get; }
 
     /// <summary>The object groups the step shows; the others up to the progress bar are hidden.</summary>
-    protected abstract IReadOnlyList<GameObjectType> GameObjectTypes { get; }
+    protected abstract IReadOnlyList<GameObjectType> ObjectGroupTypes { get; }
 
     /// <summary>Buttons shown beside the step's own, but not usable.</summary>
     protected virtual IReadOnlyList<ButtonType> AdditionalButtonTypes { get; } = [];
@@ -34,7 +34,7 @@ public abstract class MainScreenTutorialState : BaseTutorialState
             return;
 
         for (var group = GameObjectType.Top; group <= GameObjectType.TibbProgressBar; group++)
-            hud.SetActive(group, GameObjectTypes.Contains(group));
+            hud.SetActive(group, ObjectGroupTypes.Contains(group));
         for (var button = ButtonType.Food; button <= ButtonType.MiniGamesMenu; button++)
             hud.SetActive(button, button == ButtonType || AdditionalButtonTypes.Contains(button));
         foreach (var button in AdditionalButtonTypes)

@@ -63,7 +63,7 @@ public sealed partial class UnpackingBox : View
         _animalInfo.SetSkin(skin, true, TransactionSource.Tutorial);
         _animalInfo.SetEye(Eye, true, TransactionSource.Tutorial);
         (_account.IsUnpacking.Value, _animalInfoSettings.ChooseSkin.Value) = (true, skin);
-        var (minutes, session) = (_analyticsSettings.MinutesInGame.Value, _analyticsSettings.SessionNumber.Value);
+        var (minutes, session) = (_analyticsSettings.MinutesInGameNow, _analyticsSettings.SessionNumber.Value);
         _analytics.LogEvent(new Ftue04DadovuChooseEvent(minutes, session, skin));
         _misc.TutorialState.Value = TutorialState.FoodButton;
         _scenesToken.Finish(Kind.VurrRoom);
