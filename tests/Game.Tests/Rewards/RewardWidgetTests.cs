@@ -100,7 +100,7 @@ public sealed class RewardWidgetTests : EngineTest
         grower.EventStopMove += _ => arrivals++;
 
         flyer.ShowReward(new Reward(), place, isLeft: true);
-        grower.SetReawdAnim(place, 1, new Vector3(2));
+        grower.SetReawdAnim(place, null, 1, new Vector3(2));
         grower.Node.SetActive(true);
         StepSeconds(2);
 

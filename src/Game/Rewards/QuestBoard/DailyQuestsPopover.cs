@@ -17,7 +17,7 @@ public sealed class DailyQuestsPopover : Popup
 {
     private readonly QuestItem[] _rows = [new(), new(), new()];
     private readonly KitPill _timer = Kit.Counter("icons/clock").Named("Timer");
-    private readonly DailyQuestsProgress _progress = new();
+    private readonly DailyQuestsProgress _dailyQuestsProgress = new();
     private bool _isClickTrack;
     private CancellationTokenSource? _updateTimeCancellationTokenSource;
     private DailyQuestSettings _saved = null!;
@@ -42,7 +42,7 @@ public sealed class DailyQuestsPopover : Popup
 
     protected override Node Layout() =>
         Kit.Dialog("daily.quests.title",
-                _progress,
+                _dailyQuestsProgress,
                 Kit.Column(20, _rows),
                 Kit.Row(56, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), _timer))
             .Toned(Tone.Calm)
@@ -53,7 +53,7 @@ public sealed class DailyQuestsPopover : Popup
         base.Initialize();
         _analytics.LogEvent(new DailyQuestPopupOpenEvent());
         _quests.InitializeQuests();
-        _progress.Init();
+        _dailyQuestsProgress.Init();
         BindRows();
         foreach (var row in _rows)
         {
@@ -72,7 +72,7 @@ public sealed class DailyQuestsPopover : Popup
 
     protected override void DeInitialize()
     {
-        _progress.DeInitialize();
+        _dailyQuestsProgress.DeInitialize();
         _updateTimeCancellationTokenSource?.Cancel();
         _quests.OnQuestSet -= Bind;
         foreach (var row in _rows)

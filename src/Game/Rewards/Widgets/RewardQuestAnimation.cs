@@ -3,33 +3,49 @@ namespace Ombrix.Game.Rewards;
 /// <summary>Brings its node in from somewhere else, growing from nothing, each time it is switched on.</summary>
 public sealed class RewardQuestAnimation : UIComponent
 {
-    private Vector3 _startMarker, _scale = Vector3.One;
-    private float _animationTime, _timeLeft;
-    private bool _isStarted;
+    private Vector3 startMarker, endMarker, scale = Vector3.One;
+    private RectNode? _rectTransform;
+    private float curentTime;
+    private bool isStart;
 
     public event Action<RewardQuestAnimation>? EventStopMove;
 
-    public void SetReawdAnim(Node start, float animationTime, Vector3 scale)
+    public float AnimationTime { get; set; }
+
+    /// <summary>Sets the flight up without starting it; it ends where the node's own place is.</summary>
+    /// <param name="end">Not used: the flight always ends at the node's own place.</param>
+    public void SetReawdAnim(Node start, Node? end, float animationTime, Vector3 scale)
     {
-        (_animationTime, _timeLeft, _scale) = (animationTime, animationTime, scale);
-        Node.Position = start.Position;
-        (_startMarker, Node.LocalScale) = (Node.LocalPosition, Vector3.Zero);
+        (AnimationTime, curentTime, this.scale) = (animationTime, animationTime, scale);
+        var element = RectTransform;
+        (startMarker, endMarker) = (element.InverseTransformPoint(start.Position), Vector3.Zero);
+        (element.LocalPosition, element.LocalScale) = (startMarker, Vector3.Zero);
     }
 
-    public void StartAnimation() => _isStarted = true;
+    public void StartAnimation() => isStart = true;
 
-    protected override void OnEnable() => StartAnimation();
+    public static Vector3 GetBezQuadPoint(Vector3 p0, Vector3 p1, float t) => p0 + (p1 - p0) * Math.Clamp(t, 0, 1);
+
+    protected override void OnEnable()
+    {
+        _ = RectTransform;
+        StartAnimation();
+    }
 
     protected override void Update()
     {
-        if (!_isStarted)
+        if (!isStart)
             return;
 
-        _timeLeft -= Time.DeltaTime;
-        float t = _timeLeft > 0 ? 1 - _timeLeft / _animationTime : 1;
-        (Node.LocalPosition, Node.LocalScale) = (_startMarker * (1 - t), _scale * t);
-        _isStarted = _timeLeft > 0;
-        if (!_isStarted)
-            EventStopMove?.Invoke(this);
+        curentTime -= Time.DeltaTime;
+        float t = Math.Clamp((AnimationTime - curentTime) / AnimationTime, 0, 1);
+        (RectTransform.LocalPosition, RectTransform.LocalScale) = (startMarker + (endMarker - startMarker) * t, scale * t);
+        if (curentTime > 0)
+            return;
+
+        isStart = false;
+        EventStopMove?.Invoke(this);
     }
+
+    private RectNode RectTransform => _rectTransform ??= RectNode;
 }
