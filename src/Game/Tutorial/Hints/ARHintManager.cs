@@ -8,21 +8,23 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>The hints of the AR mode, which has no bubble: now and then the button of a need that is not full jumps.</summary>
 public sealed class ARHintManager : Component
 {
-    public const int StartARHintDelay = 5;
+    static ARHintManager() => GameLoop.OnReset += () => (ARHintShowTime, ARHintInterval, StartARHintDelay) = (3, 5, 5);
 
-    static ARHintManager() => GameLoop.OnReset += () => (ARHintInterval, ARHintShowTime) = (5, 3);
-
+    private CancellationTokenSource? _cancellationTokenSource;
     private List<HappinessType> _happinessHintTypes = [];
     private HappinessType _lastHintHappinessType = HappinessType.Play;
     private MainManager _main = null!;
     private AnimalManager _animals = null!;
     private IAnimalInfo _pet = null!;
 
+    /// <summary>How many times the chosen button jumps; 0 or less switches the hints off.</summary>
+    public static int ARHintShowTime { get; set; } = 3;
+
     /// <summary>Seconds from the start of one hint of the AR mode to the next, for the whole game; the remote values set it.</summary>
     public static int ARHintInterval { get; set; } = 5;
 
-    /// <summary>How many times the chosen button jumps; 0 or less switches the hints off.</summary>
-    public static int ARHintShowTime { get; set; } = 3;
+    /// <summary>Seconds before the first look for a hint.</summary>
+    public static int StartARHintDelay { get; set; } = 5;
 
     /// <summary>The needs whose buttons may jump.</summary>
     public HappinessType[] RepeatableHappinessTypes { get; set; } = [HappinessType.Toilet, HappinessType.Feed, HappinessType.Play];
@@ -77,7 +79,14 @@ public sealed class ARHintManager : Component
     protected override void Start()
     {
         _happinessHintTypes = [.. RepeatableHappinessTypes];
-        StartRoutine(StartHintTaskAsync);
+        _cancellationTokenSource = new();
+        StartHintTaskAsync(_cancellationTokenSource.Token).Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        _cancellationTokenSource?.Cancel();
+        _cancellationTokenSource?.Dispose();
     }
 
     private bool IsNotFull(HappinessType need) => _pet.GetStars(need) != _pet.GetMaxStars(need);
