@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Corvane.Frame;
 using Ombrix.Game.AR;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Screens;
@@ -73,6 +74,7 @@ public sealed class ScreenShapeTests
     {
         Assert.Equal(13, Services(typeof(Crowded)));
         Assert.Equal(4, Services(typeof(CrowdedView)));
+        Assert.Equal(1, Services(typeof(Logging)));
     }
 
     private static IEnumerable<Type> AboveTheEngine =>
@@ -95,7 +97,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
-        ["Corvane.Campaigns.BattlePassPanel"] = 20,
+        ["Corvane.Campaigns.BattlePassPanel"] = 19,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 16,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 15,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
@@ -112,11 +114,10 @@ public sealed class ScreenShapeTests
         // loaded modules hand it their scene selection, and the application's token, on which its links and reloads run.
         ["Ombrix.Game.Shell.MainManager"] = 26,
 
-        // The application root, handed every service that playing a module touches, and the two applications built on it (the game's
+        // The two applications built on the application root, which is handed every service that playing a module touches (the game's
         // also the application's token, on which every module of its chain is played).
-        ["Corvane.Frame.BaseApp"] = 13,
-        ["Ombrix.Merge.Editor.EditorApp"] = 15,
-        ["Ombrix.Game.Shell.OmbrixApp"] = 18,
+        ["Ombrix.Merge.Editor.EditorApp"] = 14,
+        ["Ombrix.Game.Shell.OmbrixApp"] = 17,
 
         ["Ombrix.Merge.Play.SessionController"] = 25,
         ["Ombrix.Merge.Play.PuzzleGameManager"] = 26,
@@ -180,27 +181,27 @@ public sealed class ScreenShapeTests
         ["Ofrane.TrustedPurchaseRecord"] = 14,
 
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
-        ["Corvane.Campaigns.NewsFeedPanel"] = 15,
+        ["Corvane.Campaigns.NewsFeedPanel"] = 14,
     };
 
-    // The creative panels are handed the ads mediator, and the bundle panel its logger, by the panel base.
+    // The creative panels are handed the ads mediator by the panel base.
     private static readonly Dictionary<string, int> OverBudget = new()
     {
-        ["Corvane.Campaigns.WheelDiscountPresenter"] = 19,
-        // the promos hold their record's section and log; the two with a bar, what its controller is built from
-        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 17,
-        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 20,
-        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 17,
-        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 21,
-        // the wheel popup holds its own analytics, log, controls, spinner and animator by design
-        ["Corvane.Campaigns.WheelOfferPresenter"] = 20,
+        ["Corvane.Campaigns.WheelDiscountPresenter"] = 18,
+        // the promos hold their record's section; the two with a bar, what its controller is built from
+        ["Corvane.Campaigns.EndlessPromoBundleBase"] = 15,
+        ["Corvane.Campaigns.EndlessPromoMoveOffersPresenter"] = 18,
+        ["Corvane.Campaigns.EndlessPromoOrderOpenPresenter"] = 15,
+        ["Corvane.Campaigns.EndlessPromoStaticOffersPresenter"] = 18,
+        // the wheel popup holds its own analytics, controls, spinner and animator by design
+        ["Corvane.Campaigns.WheelOfferPresenter"] = 18,
         // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
-        ["Corvane.Campaigns.DiscoPartyPresenter"] = 18,
-        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 18,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
+        ["Corvane.Campaigns.DiscoPartyPresenter"] = 17,
+        ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 17,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 14,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
-        ["Corvane.Economy.StorePanel"] = 14,
-        ["Corvane.Campaigns.BundleCreativePanel"] = 15,
+        ["Corvane.Economy.StorePanel"] = 13,
+        ["Corvane.Campaigns.BundleCreativePanel"] = 14,
         ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 16,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 14,
         ["Corvane.Debugging.DebugMenu"] = 13,
@@ -216,17 +217,21 @@ public sealed class ScreenShapeTests
         type.IsClass && !type.IsNested && !(type.IsAbstract && type.IsSealed)
             && type.GetCustomAttribute<CompilerGeneratedAttribute>() is null;
 
+    // The logger is left out: it is where a class reports what it did, not a service that its logic depends on.
     private static int Services(Type type)
     {
         int constructed = 0;
         for (var level = type; level is not null; level = level.BaseType)
         {
             constructed += level.GetMethods(Declared).Where(method => method.Name == "Construct" && !method.IsStatic)
-                .Sum(method => method.GetParameters().Length);
+                .Sum(method => Counted(method.GetParameters()));
         }
 
         bool isMadeByHand = typeof(Component).IsAssignableFrom(type);
-        return constructed + (isMadeByHand ? 0 : type.GetConstructors().Max(constructor => (int?)constructor.GetParameters().Length) ?? 0);
+        int widest = type.GetConstructors().Max(constructor => (int?)Counted(constructor.GetParameters())) ?? 0;
+        return constructed + (isMadeByHand ? 0 : widest);
+
+        static int Counted(ParameterInfo[] parameters) => parameters.Count(parameter => parameter.ParameterType != typeof(CoreLogger));
     }
 
     private class CrowdedBase
@@ -241,6 +246,13 @@ public sealed class ScreenShapeTests
         private void Construct(object e, object f, object g) => GC.KeepAlive((e, f, g));
 
         private void Construct(string h, object i, object j) => GC.KeepAlive((h, i, j));
+    }
+
+    private sealed class Logging(CoreLogger logger, object a)
+    {
+        public object Given => (logger, a);
+
+        private void Construct(CoreLogger logger) => GC.KeepAlive(logger);
     }
 
     // A component is made by hand: its constructor's parameters are not services.

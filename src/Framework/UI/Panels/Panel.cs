@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvane.Ads;
 using Corvane.Frame;
 using R3;
@@ -18,8 +19,8 @@ public abstract partial class Panel : View
     private IAdsMediator? _mediator;
     private IPlatformNavigationStack? _navigationStack;
     private AudioService? _audioService;
-    // The process-wide logger, the one that the container hands out.
-    private readonly CoreLogger _logger = CoreLogger.Instance;
+    // Until the container injects one, a panel made by hand logs to the process's logger.
+    private CoreLogger _logger = CoreLogger.Instance;
     private CompositeDisposable _hideDisposers = [];
     private List<Func<CancellationToken, Task>>? _initializers;
     private CancellationTokenSource? _animCancellationSource;
@@ -175,8 +176,13 @@ public abstract partial class Panel : View
         _hideDisposers.Dispose();
     }
 
-    private void Construct(IPlatformNavigationStack navigationStack, IAdsMediator? mediator = null, AudioService? audioService = null) =>
-        (_mediator, _navigationStack, _audioService) = (mediator, navigationStack, audioService);
+    // No advertising mediator is bound where adverts are off, and no audio where a scene plays none.
+    private void Construct(
+        [Optional, DefaultParameterValue(null)] IAdsMediator? mediator,
+        IPlatformNavigationStack navigationStack,
+        [Optional, DefaultParameterValue(null)] AudioService? audioService,
+        CoreLogger logger) =>
+        (_mediator, _navigationStack, _audioService, _logger) = (mediator, navigationStack, audioService, logger);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task InitializeAsync(CancellationToken cancellationToken)
