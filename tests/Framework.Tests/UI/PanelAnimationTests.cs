@@ -15,13 +15,15 @@ public sealed class PanelAnimationTests : EngineTest
     {
         var controller = name switch { "fade" => Fade, "spring" => Spring, _ => Slide };
         var node = new RectNode().Sized(300).Having(new CanvasGroup());
-        var animator = node.Attach(new Animator(controller));
-        var entry = new PanelAnimator(animator, AnimationConfig.At(Edge.Bottom), AnimationConfig.At(Edge.Bottom));
         Show(node);
         var rest = node.ScreenRect;
-        Assert.Equal(ShowState, animator.Current.Name);
+        var animator = node.Attach(new Animator(controller));
+        var entry = new PanelAnimator(animator, AnimationConfig.At(Edge.Bottom), AnimationConfig.At(Edge.Bottom));
+        animator.SetInteger(VerticalAlign, (int)AnimationConfig.MoveVerticalAlign.Bottom);
+        Step();
+        Assert.Equal(HideState, animator.Current.Name);
+        Assert.True(IsOutOfSight(), "A node starts hidden, as the panel it belongs to does.");
 
-        entry.PlayHide(instantShow: true);
         entry.PlayShow(instantShow: false);
         StepSeconds(showSeconds - 0.05f);
         Assert.NotEqual(ShowState, animator.Current.Name);
@@ -33,7 +35,7 @@ public sealed class PanelAnimationTests : EngineTest
         entry.PlayHide(instantShow: true);
         Assert.Equal((HideState, true), (animator.Current.Name, animator.GetBool(UseInstance)));
         Step();
-        Assert.True(node.Get<CanvasGroup>()!.Alpha == 0 || node.ScreenRect.YMax < 0, "A hidden node is out of sight.");
+        Assert.True(IsOutOfSight(), "A hidden node is out of sight.");
 
         entry.PlayShow(instantShow: true);
         Assert.Equal(ShowState, animator.Current.Name);
@@ -42,6 +44,8 @@ public sealed class PanelAnimationTests : EngineTest
         Assert.NotEqual(HideState, animator.Current.Name);
         StepSeconds(0.1f);
         Assert.Equal(HideState, animator.Current.Name);
+
+        bool IsOutOfSight() => node.Get<CanvasGroup>()!.Alpha == 0 || node.ScreenRect.YMax < 0;
     }
 
     [Fact]
@@ -129,7 +133,7 @@ public sealed class PanelAnimationTests : EngineTest
             (Slide, 2f, 2, 1),
             (animator.Controller, animator.Speed, animator.GetInteger(HorizontalAlign), animator.GetInteger(VerticalAlign)));
         Assert.Equal((1, 1), SideOf(animator));
-        Assert.False(entry.IsShowed(), "The node moves in from where it was hidden under the other controller.");
+        Assert.False(entry.IsShowed(), "The other controller starts hidden, and moves the node in.");
         StepSeconds(0.2f);
         Assert.True(entry.IsShowed());
 

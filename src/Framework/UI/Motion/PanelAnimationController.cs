@@ -17,7 +17,6 @@ internal sealed class PanelAnimationController
     {
         State.Value = Panel.PanelState.Showing;
         panel.Node.SetActive(true);
-        animators.ForEach(animator => animator.PlayHide(instantShow: true));
         try
         {
             if (initialize is not null)
@@ -26,9 +25,9 @@ internal sealed class PanelAnimationController
                 animators, animator => !animator.IsShowed(), animator => instantShow ? 0 : animator.ShowConfig.Delay,
                 animator => animator.PlayShow(instantShow), cancellationToken);
         }
-        catch
+        catch (Exception exception) when (exception is not OperationCanceledException)
         {
-            // Left hidden, a panel that counts as shown would block the screen with nothing to close it by.
+            // A show that failed on its way leaves a panel that stops taps; seen, it can at least be closed.
             animators.ForEach(animator => animator.PlayShow(instantShow: false));
             throw;
         }

@@ -1,8 +1,8 @@
 namespace Corvane.UI;
 
 /// <summary>
-/// The controllers that move panels in and out. Each rests when shown in <see cref="ShowState"/>, where it also starts, so that a node
-/// switched on without a show is seen as laid out, and rests when hidden in <see cref="HideState"/>. It moves on the triggers
+/// The controllers that move panels in and out. Each rests when shown in <see cref="ShowState"/> and when hidden in
+/// <see cref="HideState"/>, where it also starts, as the panel it moves does. It moves on the triggers
 /// "play_show" and "play_hide", and jumps straight to the end while "use_instance" is set. Those that travel come from and go to the
 /// side that "horizontal_align" and "vertical_align" name, and not at all from the centre.
 /// </summary>
@@ -73,8 +73,8 @@ public static class PanelAnimations
         var controller = new AnimatorController(name)
             .FromAny(ShowState, 0, shown, When.Bool(UseInstance))
             .FromAny(HideState, 0, hid, When.Bool(UseInstance));
-        controller.State(ShowState).To(HidingState, 0, hid, moving);
         controller.State(HideState).Picking(hidden).To(ShowingState, 0, shown, moving);
+        controller.State(ShowState).To(HidingState, 0, hid, moving);
         controller.State(ShowingState).Picking(showing).Then(ShowState).To(HidingState, 0, hid, moving);
         controller.State(HidingState).Picking(hiding).Then(HideState).To(ShowingState, 0, shown, moving);
         return controller;

@@ -51,7 +51,7 @@ public sealed class PanelAnimator
 
         var animator = _animator!;
         if (config.OverrideAnimatorController is { } controller && controller != animator.Controller)
-            Swap(animator, controller);
+            animator.Controller = controller;
         animator.Speed = config.Speed;
 
         // At no speed the node would never arrive, and the panel would wait for it for ever.
@@ -61,14 +61,5 @@ public sealed class PanelAnimator
         animator.ResetTrigger(reset);
         animator.SetTrigger(set);
         animator.Advance(0);
-    }
-
-    // A new controller starts afresh; it takes over where the node rests, so that the node moves from there.
-    private static void Swap(Animator animator, AnimatorController controller)
-    {
-        bool isHidden = animator.Current.IsName(PanelAnimations.HideState);
-        animator.Controller = controller;
-        if (isHidden && animator.HasState(PanelAnimations.HideState))
-            animator.Play(PanelAnimations.HideState);
     }
 }

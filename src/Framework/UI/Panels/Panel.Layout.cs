@@ -44,7 +44,8 @@ public abstract partial class Panel
         where T : INodeOwner
     {
         node.Node.GetOrAdd<CanvasGroup>();
-        var animator = node.Node.Attach(new Animator(controller) { UseUnscaledTime = true, WriteDefaultsOnDisable = true });
+        // Switched off and on again without a hide or a show, as a tab's screen is, the node stays where its animation rests.
+        var animator = node.Node.Attach(new Animator(controller) { UseUnscaledTime = true, KeepStateOnDisable = true });
         _animators.Add(new PanelAnimator(animator, showConfig, hideConfig));
         return node;
     }
