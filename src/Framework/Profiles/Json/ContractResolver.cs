@@ -13,7 +13,7 @@ public class ContractResolver() : CollectionClearingContractResolver(Noted)
 {
     public const string Noted = "contracts";
 
-    /// <summary>The one that every reader and writer of saves and configuration uses, so that each contract is made once.</summary>
+    /// <summary>The one that the readers of configuration, levels and data files share, so that each contract is made once.</summary>
     public static ContractResolver Shared { get; } = new();
 
     private static readonly RegularGridConverter GridConverter = new();

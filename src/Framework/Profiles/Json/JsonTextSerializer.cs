@@ -8,14 +8,12 @@ namespace Corvane.Profiles;
 /// <inheritdoc/>
 public sealed class JsonTextSerializer : IJsonSerializer
 {
-    private static readonly ContractResolver Resolver = ContractResolver.Shared;
-
     private readonly JsonSerializerSettings _jsonSerializerSettings;
 
     /// <summary>Everything else at the serializer's defaults, which fix the saved format.</summary>
     public JsonTextSerializer() => _jsonSerializerSettings = new()
     {
-        ContractResolver = Resolver,
+        ContractResolver = new ContractResolver(),
         Formatting = Handset.IsEditor ? Formatting.Indented : Formatting.None,
         Converters = [new IntOrDoubleConverter(), new EnumConverter(), new DictionaryConverter()],
     };
@@ -49,7 +47,7 @@ public sealed class JsonTextSerializer : IJsonSerializer
 
     public void PopulateObject(string json, object target) => JsonConvert.PopulateObject(json, target, _jsonSerializerSettings);
 
-    // The resolver keeps what it has learnt for every serializer, and may be asked on several threads at once.
+    // Learnt ahead, off the main thread: the resolver keeps each contract it has made, and may be asked on several threads at once.
     public void Prepare(IEnumerable<Type> types)
     {
         HashSet<Type> seen = [];
@@ -59,7 +57,7 @@ public sealed class JsonTextSerializer : IJsonSerializer
             if (!seen.Add(type))
                 continue;
 
-            foreach (var inner in Resolver.ResolveContract(type) switch
+            foreach (var inner in _jsonSerializerSettings.ContractResolver!.ResolveContract(type) switch
             {
                 JsonObjectContract item => item.Properties.Where(property => !property.Ignored).Select(property => property.PropertyType),
                 JsonDictionaryContract map => [map.DictionaryKeyType, map.DictionaryValueType],
