@@ -164,7 +164,6 @@ public sealed partial class ContainerLookupTests
         "Corvane.Campaigns.NewsFeedPanel",
         "Corvane.Economy.PurchaseHandler",
         "Corvane.Frame.SceneContext",
-        "Corvane.UI.RecycledContainerComponent",
         "Ombrix.Game.Balance.ShopItemInfoOld",
         "Ombrix.Game.MiniGames.FleaHunt.FleasGameController",
         "Ombrix.Game.MiniGames.MiniGamesPanel",

@@ -11,8 +11,8 @@ public sealed class RecycledContainerComponent(
     private RecycledContainerManager? _containerManager;
 
     /// <summary>Registers the node under its id, the member's name unless it is custom, and creates the listed rows in advance.</summary>
-    /// <remarks>The rows are made through the container, so that each has its own services as the list shows it.</remarks>
-    private void Construct(RecycledContainerManager containerManager, Container container)
+    /// <remarks>A row's template is the one its list makes rows with: a row made in advance is made as the list's own are.</remarks>
+    private void Construct(RecycledContainerManager containerManager)
     {
         _containerManager = containerManager;
         if (_containerName != RecycledContainerNames.Custom)
@@ -20,7 +20,7 @@ public sealed class RecycledContainerComponent(
 
         containerManager.Add(Node, _customContainerName);
         foreach (var (template, count) in _items)
-            containerManager.CreateCellViews(_customContainerName, () => container.Instantiate(template(), Node), count);
+            containerManager.CreateCellViews(_customContainerName, template, count);
     }
 
     protected override void OnDestroy() => _containerManager?.Remove(_customContainerName);
