@@ -79,7 +79,7 @@ public class CloudProgressTests : FrameworkTest
 
     [Theory]
     [InlineData(BuildType.Release), InlineData(BuildType.Development)]
-    public void A_copy_restored_in_place_of_a_lost_section_tells_when_it_was_saved_both_times_the_player_hears_of_it(BuildType build)
+    public void A_copy_restored_in_place_of_a_lost_section_is_told_of_both_times_and_brings_its_coins_back(BuildType build)
     {
         Build = build;
         Remote.Remove(ProgressRestoreConfig.DelayBeforeCheckProgressOnStart);
@@ -101,18 +101,18 @@ public class CloudProgressTests : FrameworkTest
         Phone.Settings.Save(Phone.PathOf("settings.json"));
         BeginBoot(container => container.BindInstance<IAppReloader>(new Reloader()));
         var updated = AwaitPanel<ProgressUpdatedPopup>();
-        Assert.Contains("as they were saved on 10 March 2026 at 12:00.", TextOf(updated));
+        Assert.Equal("We found your saved coins and things. Start the game again to play with them!", TextOf(updated));
         Click(updated, "Restart");
         Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to load Common"));
 
         RestartEngine();
         var start = BeginBoot();
         var synced = AwaitPanel<ProgressSuccessfullySyncedPopup>();
-        Assert.Equal("Your coins and things are back as they were saved on 10 March 2026 at 12:00.", TextOf(synced));
+        Assert.Equal("Your coins and things are back where they belong.", TextOf(synced));
         Click(synced, "Great");
         Run(start);
-        Assert.Equal(4321, Wallet.Currencies.Get("coins").CurrentValue);
-        Assert.Null(Get<ProgressRestoreProfile>().RestoredCopySavedAt);
+        var restored = (Wallet.Currencies.Get("coins").CurrentValue, Get<ProgressRestoreProfile>().ProgressWasRestored.Value);
+        Assert.Equal((4321, false), restored);
 
         static string TextOf(Panel panel) =>
             panel.Node.GetAllInChildren<Label>().Select(label => label.Text).Single(text => text.Contains("coins and things"));
@@ -138,6 +138,13 @@ public class CloudProgressTests : FrameworkTest
                                                 "purchases_counter": {"Value": 9}}}]
             """));
         Assert.Equal(9, profile.PurchasesCounter.Value);
+
+        // Copies that earlier versions handed to the cloud also carry the time they were saved: it is passed over.
+        Assert.Equal(ConfigurationStatus.Success, configurator.ConfigureProfilesByJson("""
+            [{"ProfileName": "ProgressRestoreProfile",
+              "Data": {"saved_at": "2026-03-10T12:00:00Z", "multiplier_for_daily_challenge_weight_cache": {"Value": 3}}}]
+            """));
+        Assert.Equal(3, Get<ProgressRestoreProfile>().MultiplierForDailyChallengeWeightCache.Value);
         Assert.Equal(ConfigurationStatus.DeserializeError, configurator.ConfigureProfilesByJson("me@example.org"));
         Assert.All(TakeErrors(), error => Assert.DoesNotContain("example.org", error.ToString()));
     }
@@ -149,7 +156,7 @@ public class CloudProgressTests : FrameworkTest
         string saved = Get<IProfilesConfigurator>().GetSaveJson();
         var records = Newtonsoft.Json.Linq.JArray.Parse(saved);
         Assert.Equal(
-            ["Common 37", "Analytics 2", "DailyChallengeProfile 10", "ProgressRestoreProfile 5", "BattlePass 1"],
+            ["Common 37", "Analytics 2", "DailyChallengeProfile 10", "ProgressRestoreProfile 4", "BattlePass 1"],
             records.Select(record => $"{record["ProfileName"]} {record["Data"]!.Count()}"));
 
         var cipher = Get<IStateEncryptor>();

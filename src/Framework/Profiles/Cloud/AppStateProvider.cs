@@ -4,10 +4,8 @@ using Ofrane;
 namespace Corvane.Profiles;
 
 /// <summary>Gives the campaign library the enciphered progress, and keeps the one that it hands back.</summary>
-/// <remarks>The clock and the restore section date the copy sent, so that a restore of it can tell the player when it was saved.</remarks>
-public sealed class AppStateProvider(
-    IProfilesConfigurator profilesConfigurator, CoreLogger logger, IStateEncryptor stateEncryptor, ProgressRestoreProfile profile,
-    IRealTimeProvider clock) : IAppStateProvider
+public sealed class AppStateProvider(IProfilesConfigurator profilesConfigurator, CoreLogger logger, IStateEncryptor stateEncryptor)
+    : IAppStateProvider
 {
     private readonly IProfilesConfigurator _profilesConfigurator = profilesConfigurator;
     private readonly CoreLogger _logger = logger;
@@ -19,7 +17,6 @@ public sealed class AppStateProvider(
     // The texts hold the player's own details, such as their mail address, so the log has their lengths alone.
     public Task<string?> PrepareState(CancellationToken cancellationToken)
     {
-        profile.SavedAt = clock.UtcNow;
         string json = _profilesConfigurator.GetSaveJson();
         string state = _stateEncryptor.Encrypt(json);
         _logger.LogVerbose(

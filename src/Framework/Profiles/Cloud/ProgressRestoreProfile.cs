@@ -21,11 +21,4 @@ public sealed class ProgressRestoreProfile : ProfileSection
     public ReactiveProperty<int> MultiplierForDailyChallengeWeightCache { get; set; } = new(1);
 
     public ReactiveProperty<bool> IsSaveProgressOn { get; set; } = new(true);
-
-    /// <summary>When this progress was last handed to the cloud, as a copy there tells; none in copies from before it was kept.</summary>
-    [SaveToAccount("saved_at")]
-    public DateTime? SavedAt { get; set; }
-
-    /// <summary>When the copy that replaced this progress was handed to the cloud, until the player has been told so.</summary>
-    public DateTime? RestoredCopySavedAt { get; set; }
 }

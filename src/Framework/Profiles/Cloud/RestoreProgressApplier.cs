@@ -57,20 +57,12 @@ public sealed class RestoreProgressApplier(
     {
         _analyticsService.LogEvent(new ProgressReceivedEvent());
 
-        // Only the copy's own time may be told: one from before copies kept it leaves none.
-        var ownSavedAt = _progressRestoreProfile.SavedAt;
-        _progressRestoreProfile.SavedAt = null;
         var status = _profilesConfigurator.ConfigureProfilesByJson(_appStateProvider.CurrentState ?? "");
         if (status == ConfigurationStatus.DeserializeError)
-        {
-            _progressRestoreProfile.SavedAt = ownSavedAt;
             return;
-        }
 
-        _progressRestoreProfile.RestoredCopySavedAt = _progressRestoreProfile.SavedAt;
         SetRestored(true);
         var popup = await _progressUpdatedPopup.LoadPanelAsync(cancellationToken);
-        popup.Tell(_progressRestoreProfile.RestoredCopySavedAt);
         Log($"The progress updated popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
     }
 
@@ -89,9 +81,7 @@ public sealed class RestoreProgressApplier(
         string social = _authorizationService.AuthorizationStatuses.FirstOrDefault(status => status.Value).Key ?? "default";
         _analyticsService.LogEvent(new ProgressAppliedEvent(social));
         var popup = await _progressSuccessfullySyncedPopup.LoadPanelAsync(cancellationToken);
-        popup.Tell(_progressRestoreProfile.RestoredCopySavedAt);
         Log($"The successfully restored popup was finished with result {await popup.ShowAndWaitForResultAsync(cancellationToken)}");
-        _progressRestoreProfile.RestoredCopySavedAt = null;
         SetRestored(false);
     }
 
