@@ -11,30 +11,34 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>The card that recommends our other game. It goes once that game is found on the phone.</summary>
 public sealed class InstallOtherApp : View
 {
-    private readonly Button _button = new();
-    private readonly Image _downloadIcon = Kit.Icon("ui/round_go", 96).Named("Download").With(Kit.Icon("icons/download", 56).At(0, 4));
+    private readonly Button m_button = new();
+    private readonly Image m_downloadIcon = Kit.Icon("ui/round_go", 96).Named("Download").With(Kit.Icon("icons/download", 56).At(0, 4));
     private OfraneServiceExtension _campaigns = null!;
     private IMonoFacade _lifecycle = null!;
     private IPhone _phone = null!;
     private readonly CompositeDisposable _watchers = [];
 
-    public MiniGamesType GameType { get; private set; } = MiniGamesType.Quillet;
-    public string CrossPromoCampaign { get; init; } = "MinigamesCrossPromo";
-    public string AndroidBundleId { get; init; } = OmbrixCrossAppButton.QuilletAndroidAppId;
+    private readonly string _crossPromoCampaign = "MinigamesCrossPromo";
+    private readonly string _androidBundleId = OmbrixCrossAppButton.QuilletAndroidAppId;
+    private MiniGamesType gameType = MiniGamesType.Quillet;
+
+    public MiniGamesType GameType => gameType;
+    public string CrossPromoCampaign { get => _crossPromoCampaign; init => _crossPromoCampaign = value; }
+    public string AndroidBundleId { get => _androidBundleId; init => _androidBundleId = value; }
 
     public bool CheckInstallApp()
     {
         bool isInstalled = false;
         try
         {
-            isInstalled = _phone.Device.IsPackageInstalled(AndroidBundleId);
+            isInstalled = _phone.Device.IsPackageInstalled(_androidBundleId);
         }
         catch (Exception error)
         {
             Log.Error($"[{nameof(InstallOtherApp)}] exception = {error.Message}");
         }
 
-        _downloadIcon.Node.SetActive(!isInstalled);
+        m_downloadIcon.Node.SetActive(!isInstalled);
         return isInstalled;
     }
 
@@ -42,10 +46,10 @@ public sealed class InstallOtherApp : View
     public void Init(MiniGame data)
     {
         if (CheckCampaignActuality())
-            GameType = data.GameType;
+            gameType = data.GameType;
     }
 
-    public void RequestCampaign() => _campaigns.RequestCampaignWithLevelAsync(CrossPromoCampaign, DestroyToken).Forget();
+    public void RequestCampaign() => _campaigns.RequestCampaignWithLevelAsync(_crossPromoCampaign, DestroyToken).Forget();
 
     /// <summary>Whether the card still makes sense. If it does not, it is removed.</summary>
     public bool CheckCampaignActuality()
@@ -59,14 +63,14 @@ public sealed class InstallOtherApp : View
     }
 
     protected override Node Layout() =>
-        MiniGameCards.Card("Quillet", "care/icons/quillet", "care.menu.sibling").Having(_button).With(_downloadIcon.At(Anchor.TopRight));
+        MiniGameCards.Card("Quillet", "care/icons/quillet", "care.menu.sibling").Having(m_button).With(m_downloadIcon.At(Anchor.TopRight));
 
     // An installed game's card stays, without its mark, until the next check.
     protected override void Start() => CheckInstallApp();
 
     protected override void OnEnable()
     {
-        _button.OnClick(RequestCampaign).AddTo(_watchers);
+        m_button.OnClick(RequestCampaign).AddTo(_watchers);
         foreach (var change in (MonoEventType[])[MonoEventType.Paused, MonoEventType.Resumed])
         {
             _lifecycle.AddWatcher(change, nameof(InstallOtherApp), () => CheckCampaignActuality(), 100, ignoreLimiters: true)

@@ -14,11 +14,12 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>The card that starts a care game.</summary>
 public class MiniGamesButton : View
 {
-    private readonly Image _gameImage = Kit.Icon(null, 250);
-    private readonly Label _gameTitle = Kit.Text("", 42, Palette.Ink);
+    private readonly Image gameImage = Kit.Icon(null, 250);
+    private readonly Label gameTitle = Kit.Text("", 42, Palette.Ink);
     private readonly KitPill _badgeImage = Kit.Badge().Inactive();
     private Button _button = null!;
-    private MiniGamesType _gameType = MiniGamesType.None;
+    private readonly Node hintPoint = new("HintPoint");
+    private MiniGamesType gameType = MiniGamesType.None;
     private OmbrixDebugService _debug = null!;
     private IMiniGameEconomy _economy = null!;
     private AnimalManager _animals = null!;
@@ -30,10 +31,10 @@ public class MiniGamesButton : View
 
     public event Action? EventMiniGameClick;
 
-    public MiniGamesType GameType => _gameType;
+    public MiniGamesType GameType => gameType;
 
     /// <summary>Where a hand points at the card.</summary>
-    public Node HintPoint { get; } = new("HintPoint");
+    public Node HintPoint => hintPoint;
 
     /// <summary>The module of a care game; any other card leads to the room.</summary>
     public ProjectScenesToken.Kind GetGameSceneName(MiniGamesType type)
@@ -48,10 +49,10 @@ public class MiniGamesButton : View
     /// <summary>Fills the card with its game and wires its button.</summary>
     public void Init(MiniGame data)
     {
-        _gameType = data.GameType;
-        _gameImage.Picture = data.GameIcon;
-        _gameTitle.Localized(data.GameTextKey);
-        Node.Name = $"{_gameType}";
+        gameType = data.GameType;
+        gameImage.Picture = data.GameIcon;
+        gameTitle.Localized(data.GameTextKey);
+        Node.Name = $"{gameType}";
         _button = Node.Get<Button>()!;
         _button.OnClick(LoadMiniGameScene).AddTo(this);
     }
@@ -74,13 +75,13 @@ public class MiniGamesButton : View
         LoadMiniGameStart();
     }
 
-    public virtual void LoadMiniGameStart() => _tokens.Token!.Finish(GetGameSceneName(_gameType));
+    public virtual void LoadMiniGameStart() => _tokens.Token!.Finish(GetGameSceneName(gameType));
 
     protected override Node Layout()
     {
         var button = new Button();
         return Kit.Card(MiniGameCards.Width, MiniGameCards.Height, "ui/card").Named("Card").With(
-                _gameImage.At(0, 46), _gameTitle.Sized(MiniGameCards.Width - 44, 60).At(0, -122))
+                gameImage.At(0, 46), gameTitle.Sized(MiniGameCards.Width - 44, 60).At(0, -122))
             .Having(button, _exclaim = new(button, _badgeImage.Node)).With(HintPoint, _badgeImage.At(Anchor.TopRight)).Node;
     }
 

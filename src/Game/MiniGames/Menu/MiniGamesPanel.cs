@@ -10,11 +10,15 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A plain menu: one row of chosen cards, and a way back.</summary>
 public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
 {
-    private readonly KitButton _backButton = Kit.IconButton("Back", "icons/home");
-    private readonly RectNode _cardsParent = Kit.Row();
+    private readonly IReadOnlyList<MiniGamesType> gameTypes = gameTypes;
+    private readonly KitButton m_backButton = Kit.IconButton("Back", "icons/home");
+    private readonly RectNode cardsParent = Kit.Row();
+    private readonly Func<MiniGamesButton> cardPrefab = static () => new MiniGamesButton();
+    private readonly Func<InstallOtherApp> quilletPrefab = MiniGameCards.Quillet;
+    private readonly Func<Node> lockedPrefab = MiniGameCards.Locked;
     private readonly CompositeDisposable _subscriptions = [];
     private IDisposable? _backClick;
-    private MiniGamesSettings _miniGamesSettings = null!;
+    private MiniGamesSettings miniGamesSettings = null!;
     private Container _container = null!;
     private OmbrixSceneSelection _scenes = null!;
     private ProjectScenesToken _token = null!;
@@ -35,18 +39,25 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
         {
             Node card = type switch
             {
-                MiniGamesType.Locked => MiniGameCards.Locked(),
-                MiniGamesType.Quillet => MiniGameCards.Quillet().Node,
-                _ => MiniGameCards.Game(_miniGamesSettings.GamesData.First(game => game.GameType == type)).Node,
+                MiniGamesType.Locked => lockedPrefab(),
+                MiniGamesType.Quillet => quilletPrefab().Node,
+                _ => GameCard(miniGamesSettings.GamesData.First(game => game.GameType == type)),
             };
-            MiniGamesList.Add(_container.Instantiate(card, _cardsParent));
+            MiniGamesList.Add(_container.Instantiate(card, cardsParent));
         }
+    }
+
+    private Node GameCard(MiniGame data)
+    {
+        var card = cardPrefab();
+        card.Init(data);
+        return card.Node;
     }
 
     protected override Node Layout() =>
         new Canvas(5).With(
-            Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, _cardsParent, horizontal: true),
-            Kit.SafeArea(_backButton.At(Anchor.TopLeft, 24, -36)));
+            Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, cardsParent, horizontal: true),
+            Kit.SafeArea(m_backButton.At(Anchor.TopLeft, 24, -36)));
 
     protected override void Start() => StartAsync().Forget();
 
@@ -55,7 +66,7 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
     {
         MiniGamesList = [];
         await Wait.Until(() => _injectDependencies, DestroyToken);
-        _backClick = _backButton.OnClick(BackButtonClicked);
+        _backClick = m_backButton.OnClick(BackButtonClicked);
         _navigation.Subscribe(_ => BackButtonClicked()).AddTo(_subscriptions);
         CreateCards();
     }
@@ -72,7 +83,7 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
         MiniGamesSettings settings, Container container, OmbrixSceneSelection scenes, ProjectScenesToken token, MiscSettings misc,
         IPlatformNavigationStack navigation)
     {
-        (_miniGamesSettings, _container, _scenes, _token, _misc, _navigation) = (settings, container, scenes, token, misc, navigation);
+        (miniGamesSettings, _container, _scenes, _token, _misc, _navigation) = (settings, container, scenes, token, misc, navigation);
         _injectDependencies = true;
     }
 }
