@@ -20,7 +20,7 @@ public class BankFreeItem : View
     }
 
     /// <summary>A cell without an amount plate passes none.</summary>
-    protected BankFreeItem(Label? plateText) => PlateText = plateText;
+    protected BankFreeItem(Label? plateText) => (PlateText, _buttonText) = (plateText, _button.Label);
 
     public event Action<BankFreeItem>? FreeItemClick;
 
@@ -35,7 +35,7 @@ public class BankFreeItem : View
     /// <summary>What the card shows along its top: the amount plate, or a cell's own heading where it has none.</summary>
     protected virtual Label Heading => PlateText!;
 
-    protected Label ButtonText => _button.Label;
+    protected readonly Label _buttonText;
 
     protected AnimalInfoSettings Settings { get; private set; } = null!;
 
@@ -51,11 +51,11 @@ public class BankFreeItem : View
     /// <summary>Takes taps while the day's free views last.</summary>
     public virtual void UpdateItem() => _button.Interactable = Settings.IsCanWatchShopAdsCoin();
 
-    protected virtual void SetButtonText() => ButtonText.Text = $"{_localizer.Translate("popover.badge.free.title.ombrix")} <sprite=0>";
+    protected virtual void SetButtonText() => _buttonText.Text = $"{_localizer.Translate("popover.badge.free.title.ombrix")} <sprite=0>";
 
     protected override Node Layout()
     {
-        ButtonText.Sprites = [Picture.Load("icons/video")];
+        _buttonText.Sprites = [Picture.Load("icons/video")];
         return BankCard.Build("ui/card", Heading, Image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
     }
 

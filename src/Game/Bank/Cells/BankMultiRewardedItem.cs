@@ -44,7 +44,7 @@ public sealed class BankMultiRewardedItem : BankFreeItem
 
     protected override Label Heading => _heading;
 
-    protected override void SetButtonText() => ButtonText.Text =
+    protected override void SetButtonText() => _buttonText.Text =
         $"{_animalInfoSettings.GetShopAdOfferCounts(BankMultiRewardedData.Id)}/{BankMultiRewardedData.MaxRewardsCount} <sprite=0>";
 
     protected override void OnEnable() => _infoButtonClick = _infoButton.OnClick(InfoButtonClickHandler);

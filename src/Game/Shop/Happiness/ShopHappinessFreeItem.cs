@@ -82,7 +82,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
     protected override void Awake()
     {
-        OnTap(UseButton, OnUseButtonClick);
+        OnTap(_useButton, OnUseButtonClick);
         OnTap(AdsButton, OnAdsButtonClick);
     }
 
@@ -133,8 +133,8 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
             return;
         }
 
-        UseButton.Label.Localized(ItemInfo.Counter >= 1 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
-        ShowAction(UseButton);
+        _useButtonText.Localized(ItemInfo.Counter >= 1 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
+        ShowAction(_useButton);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -10,9 +10,13 @@ namespace Ombrix.Game.Shop;
 public abstract class ShopHappinessCell : BaseShopItem<ConsumableShopItemInfo<OmbrixInventoryType>>
 {
     private readonly KitPill _counter = Kit.Badge("0");
+    private readonly Label _counterText;
     private readonly RectNode _stars = Kit.Row(-4).At(Anchor.Bottom, y: 126);
 
-    protected KitButton UseButton { get; } = Kit.Button("Use", "button.use.ombrix");
+    protected readonly KitButton _useButton = Kit.Button("Use", "button.use.ombrix");
+    protected readonly Label _useButtonText;
+
+    protected ShopHappinessCell() => (_counterText, _useButtonText) = (_counter.Label, _useButton.Label);
 
     public override void Initialize(ConsumableShopItemInfo<OmbrixInventoryType> itemInfo)
     {
@@ -26,7 +30,7 @@ public abstract class ShopHappinessCell : BaseShopItem<ConsumableShopItemInfo<Om
     /// <summary>The badge shows the count from one on.</summary>
     public void UpdateCounter()
     {
-        _counter.Text = $"{ItemInfo.Counter}";
+        _counterText.Text = $"{ItemInfo.Counter}";
         _counter.Node.SetActive(ItemInfo.Counter > 0);
     }
 
@@ -34,7 +38,7 @@ public abstract class ShopHappinessCell : BaseShopItem<ConsumableShopItemInfo<Om
     public void ClearInProgress() => _inProgress = false;
 
     protected RectNode Cell(params ReadOnlySpan<INodeOwner> actions) =>
-        Cell([UseButton, .. actions], _stars, _counter.CenterAt(Anchor.TopRight, -30, -26));
+        Cell([_useButton, .. actions], _stars, _counter.CenterAt(Anchor.TopRight, -30, -26));
 }
 
 /// <summary>An item that is bought, with coins or with money, and then used.</summary>
@@ -88,7 +92,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         ShowAction(null);
         if (ItemInfo.Counter >= 1)
         {
-            ShowAction(UseButton);
+            ShowAction(_useButton);
         }
         else if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
         {
@@ -123,7 +127,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     protected override void Awake()
     {
         OnTap(_buyButton, () => Begin(() => OnBuy?.Invoke(this)));
-        OnTap(UseButton, () => Begin(() => OnUse?.Invoke(this)));
+        OnTap(_useButton, () => Begin(() => OnUse?.Invoke(this)));
     }
 
     private void Construct(PurchaseManager purchaseManager, ILocalizer localizer) =>

@@ -42,6 +42,7 @@ public class SleepPopover : Popup
     private readonly Label _timerText = Kit.Text("", 76).Named("Timer").Sized(340, 100);
     private readonly KitButton _coinsButton = Kit.PriceButton("WakeByCoins", icon: null, tone: Tone.Gold).Sized(600, 140);
     private readonly KitButton _adsButton = Kit.PriceButton("WakeByVideo", icon: null, tone: Tone.Calm).Sized(600, 140);
+    private readonly Label _coinsButtonText, _adsButtonText;
     private KitDialog? _card;
     private MainManager _mainManager = null!;
     private OmbrixSceneSelection _scenes = null!;
@@ -55,6 +56,8 @@ public class SleepPopover : Popup
     private Quaternion _savedRotation;
     private Tween? _setSleepCameraSequence, _revertCameraSettingsSequence;
     private bool _isWatching;
+
+    public SleepPopover() => (_coinsButtonText, _adsButtonText) = (_coinsButton.Label, _adsButton.Label);
 
     public Observable<Unit> RequestBankOpen => _requestBankOpen;
 
@@ -189,9 +192,9 @@ public class SleepPopover : Popup
     {
         int price = Desk.Balance.SpeedUpSleepByCoins;
         bool forCoins = Desk.Coins >= price || _account.IsHideAdButton;
-        (_coinsButton.Label.Sprites, _adsButton.Label.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
-        _coinsButton.Label.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), price);
-        _adsButton.Label.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
+        (_coinsButtonText.Sprites, _adsButtonText.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
+        _coinsButtonText.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), price);
+        _adsButtonText.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
         _coinsButton.Node.SetActive(forCoins);
         _adsButton.Node.SetActive(!forCoins);
     }
