@@ -6,8 +6,13 @@ internal abstract class LocalStorage<T> where T : class
     private const string Folder = "Ofrane";
 
     private readonly CacheContent<T> _cache;
+    private bool _isApplicationQuitting;
 
-    protected LocalStorage() => _cache = new(ReleaseContentInternal);
+    protected LocalStorage()
+    {
+        App.OnQuitting += () => _isApplicationQuitting = true;
+        _cache = new(ReleaseContentInternal);
+    }
 
     public ContentHandle<T> GetFromStreamingAssets(string? url)
     {
@@ -44,7 +49,7 @@ internal abstract class LocalStorage<T> where T : class
     // While the application quits, the engine tears its objects down itself.
     private void ReleaseContentInternal(T content)
     {
-        if (!App.IsQuitting)
+        if (!_isApplicationQuitting)
             ReleaseContent(content);
     }
 }

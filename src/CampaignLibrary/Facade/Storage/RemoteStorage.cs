@@ -17,6 +17,7 @@ internal abstract class RemoteStorage<T> where T : class
     private readonly CacheContent<T> _cache;
     private readonly IRemoteStorageNetworkClient _networkClient;
     private readonly INetwork _network;
+    private bool _isApplicationQuitting;
     private readonly Lock _lock = new();
 
     /// <summary>Over the device's web, with the files unused for a week cleared away.</summary>
@@ -29,6 +30,7 @@ internal abstract class RemoteStorage<T> where T : class
         string storagePath, string rootFolder, IRemoteStorageNetworkClient networkClient, INetwork network, bool clearCache)
     {
         (RootPath, _networkClient, _network) = (Path.Combine(storagePath, rootFolder), networkClient, network);
+        App.OnQuitting += () => _isApplicationQuitting = true;
         _cache = new(ReleaseContentInternal);
         try
         {
@@ -59,11 +61,11 @@ internal abstract class RemoteStorage<T> where T : class
     /// <summary>Deletes the files right in the folder that have not been used for a week, or all of them.</summary>
     public void ClearCache(bool force)
     {
-        foreach (string file in Disk.Files(RootPath))
+        foreach (var file in Disk.Files(RootPath).Select(path => new DiskFileInfo(path)))
         {
-            bool isStale = force || Disk.LastUsedUtc(file) < Clock.UtcNow - UnusedFileLife;
-            if (isStale && PrepareForCacheFileDeletion(Path.GetFileName(file)))
-                Disk.Delete(file);
+            bool isStale = force || file.LastUsedUtc < Clock.UtcNow - UnusedFileLife;
+            if (isStale && PrepareForCacheFileDeletion(file))
+                Disk.Delete(file.FullName);
         }
     }
 
@@ -79,7 +81,7 @@ internal abstract class RemoteStorage<T> where T : class
     protected abstract void ReleaseContent(T content);
 
     /// <summary>Whether a file of the folder that the clean-up chose may go.</summary>
-    protected virtual bool PrepareForCacheFileDeletion(string fileName) => true;
+    protected virtual bool PrepareForCacheFileDeletion(DiskFileInfo fileInfo) => true;
 
     protected Task<StorageResultCode> SendWebRequest(WebRequest request, CancellationToken cancellationToken) =>
         _networkClient.SendWebRequest(request, cancellationToken);
@@ -214,7 +216,7 @@ internal abstract class RemoteStorage<T> where T : class
     // While the application quits, the engine tears its objects down itself.
     private void ReleaseContentInternal(T content)
     {
-        if (!App.IsQuitting)
+        if (!_isApplicationQuitting)
             ReleaseContent(content);
     }
 

@@ -102,9 +102,9 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
     protected override void ReleaseContent(StoredAppFeatureContent content) { }
 
     /// <summary>Only a file whose tag is kept may go, and its tag goes with it.</summary>
-    protected override bool PrepareForCacheFileDeletion(string fileName)
+    protected override bool PrepareForCacheFileDeletion(DiskFileInfo fileInfo)
     {
-        if (_tags.Keys.FirstOrDefault(url => StorageFileName.Of(url) == fileName) is not { } tagged)
+        if (_tags.Keys.FirstOrDefault(url => StorageFileName.Of(url) == fileInfo.Name) is not { } tagged)
             return false;
 
         _tags.Remove(tagged);
