@@ -9,8 +9,8 @@ using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 using R3;
-using static Corvane.Campaigns.DeepLinkCampaign;
 using static System.FormattableString;
+using static Corvane.Campaigns.DeepLinkCampaign;
 
 namespace Corvane.Campaigns;
 
