@@ -99,6 +99,14 @@ public sealed class PurchaseTests : EngineTest
     }
 
     [Theory]
+    [InlineData(BillingFailure.UserCancelled, PurchasesFailureReason.UserCancelled)]
+    [InlineData(BillingFailure.PurchasingUnavailable, PurchasesFailureReason.PurchasingUnavailable)]
+    [InlineData(BillingFailure.DuplicateTransaction, PurchasesFailureReason.DuplicateTransaction)]
+    [InlineData(BillingFailure.Unknown, PurchasesFailureReason.Unknown), InlineData((BillingFailure)99, PurchasesFailureReason.Unknown)]
+    public void A_store_failure_keeps_its_reason_by_name(BillingFailure failure, PurchasesFailureReason reason) =>
+        Assert.Equal(reason, failure.ToFailureStatus());
+
+    [Theory]
     [InlineData(3, true, "1/3"), InlineData(3, false, "4/3"), InlineData(0, true, "free")]
     public void A_reward_product_counts_its_advertisements(int needed, bool repeats, string text) =>
         Assert.Equal(text, new RewardProduct("free", needed).GetGoalText(4, "free", repeats));

@@ -14,7 +14,8 @@ public static class PurchasesExtensions
     };
 
     public static PurchasesFailureReason ToFailureStatus(this BillingFailure failure) =>
-        Enum.TryParse(failure.ToString(), out PurchasesFailureReason reason) ? reason : PurchasesFailureReason.Unknown;
+        Enum.IsDefined(failure) && Enum.TryParse(failure.ToString(), out PurchasesFailureReason reason) ? reason
+            : PurchasesFailureReason.Unknown;
 
     internal static StoreListing ToListing(this ProductDef product, bool asConsumable = false) => new(
         product.Id,
