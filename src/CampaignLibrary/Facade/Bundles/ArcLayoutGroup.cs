@@ -9,25 +9,29 @@ public sealed class ArcLayoutGroup : LayoutGroup
         Counterclockwise,
     }
 
-    public Align Direction { get; set; }
-    public float ArcAngle { get; set; }
-    public float Offset { get; set; }
+    private Align _align;
+    private float _arcAngle;
+    private float _offset;
+
+    public Align Direction { get => _align; set => _align = value; }
+    public float ArcAngle { get => _arcAngle; set => _arcAngle = value; }
+    public float Offset { get => _offset; set => _offset = value; }
 
     protected override void Arrange(int axis)
     {
         var (items, centre) = (CollectItems(), new Vector2(0.5f));
-        float step = items.Count > 1 ? ArcAngle / (items.Count - 1) : 0;
+        float step = items.Count > 1 ? _arcAngle / (items.Count - 1) : 0;
         for (int i = 0; i < items.Count; i++)
         {
             var size = items[i].Size;
-            items[i].Place(centre, centre, centre, PointAt(Offset + step * i, (((RectNode)Node).Size - size) / 2), size);
+            items[i].Place(centre, centre, centre, PointAt(_offset + step * i, (((RectNode)Node).Size - size) / 2), size);
         }
     }
 
     protected override void DescribeInputs(ref HashCode inputs)
     {
         base.DescribeInputs(ref inputs);
-        inputs.Add((Direction, ArcAngle, Offset));
+        inputs.Add((_align, _arcAngle, _offset));
     }
 
     // Halfway between the ellipse's parameter and its polar angle, which spaces the children more evenly than either.
@@ -36,6 +40,6 @@ public sealed class ArcLayoutGroup : LayoutGroup
         float angle = MathEx.Repeat(degrees, 360) * MathEx.Deg2Rad;
         float polar = MathF.Atan2(radii.X * MathF.Sin(angle), radii.Y * MathF.Cos(angle));
         float halfway = angle + MathF.IEEERemainder(polar - angle, MathF.Tau) / 2;
-        return radii * new Vector2(MathF.Cos(halfway), MathF.Sin(Direction == Align.Clockwise ? -halfway : halfway));
+        return radii * new Vector2(MathF.Cos(halfway), MathF.Sin(_align == Align.Clockwise ? -halfway : halfway));
     }
 }

@@ -8,13 +8,17 @@ public sealed class BundleLocalization : Component
 
     public static Func<IReadOnlyList<string>> ApplicationLocales { get; set; } = () => ["en"];
 
-    public bool CompatibleWithAnyLocales { get; init; }
-    public List<string?> IncludeLocales { get; init; } = [];
-    public List<string?> ExcludeLocales { get; init; } = [];
+    private readonly bool _compatibleWithAnyLocales;
+    private readonly List<string?> _includeLocales = [];
+    private readonly List<string?> _excludeLocales = [];
+
+    public bool CompatibleWithAnyLocales { get => _compatibleWithAnyLocales; init => _compatibleWithAnyLocales = value; }
+    public List<string?> IncludeLocales { get => _includeLocales; init => _includeLocales = value; }
+    public List<string?> ExcludeLocales { get => _excludeLocales; init => _excludeLocales = value; }
 
     public List<string> GetAvailableLocales() =>
         [
-            .. (CompatibleWithAnyLocales ? ApplicationLocales().Except(ExcludeLocales) : IncludeLocales)
+            .. (_compatibleWithAnyLocales ? ApplicationLocales().Except(_excludeLocales) : _includeLocales)
                 .OfType<string>().Where(code => code.Length > 0),
         ];
 }
