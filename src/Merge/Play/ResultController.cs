@@ -17,9 +17,10 @@ public sealed class ResultController(
     IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel, IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel)
     : IInitializable, IDisposable
 {
-    // Held for the end of a level; nothing reads them.
+    // Held for the end of a level; nothing reads them, and no win panel is subscribed to yet.
     private readonly SessionConfig _sessionConfig = sessionConfig;
     private readonly Profile.Session _session = session;
+    private readonly IDisposable? _winPanelSubscription = null;
     private TaskCompletionSource<Result>? _completion;
 
     /// <summary>What follows a level. There being no screen that offers the others, it is always <see cref="Close"/>.</summary>
@@ -29,7 +30,11 @@ public sealed class ResultController(
     {
     }
 
-    public void Dispose() => _completion?.TrySetCanceled();
+    public void Dispose()
+    {
+        _winPanelSubscription?.Dispose();
+        _completion?.TrySetCanceled();
+    }
 
     public Task<Result> CompleteLevelAsync(CancellationToken cancellationToken)
     {
@@ -47,19 +52,25 @@ public sealed class ResultController(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<Result> HidePanelsAsync(CancellationToken cancellationToken)
     {
-        if (orderPanel.IsShowing())
+        IPanel[] panels = [sequencePanel, barPanel, orderPanel, hudPanel];
+        await TaskHelper.WhenAllSettled(
+        [
+            .. panels.Select(panel => HideAsync(panel, cancellationToken)),
+            Wait.Until(() => rewardPanel.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken),
+        ]);
+        await Wait.NextFrame(cancellationToken);
+        return Result.Close;
+    }
+
+    /// <summary>The order panel lets go of the level's orders and characters before it hides.</summary>
+    private Task HideAsync(IPanel panel, CancellationToken cancellationToken)
+    {
+        if (panel == orderPanel && orderPanel.IsShowing())
         {
             orderPanel.Panel!.ResetTasks();
             orderPanel.Panel.CleanCharList();
         }
 
-        IPanel[] panels = [sequencePanel, barPanel, orderPanel, hudPanel];
-        await TaskHelper.WhenAllSettled(
-        [
-            .. panels.Select(panel => panel.HideIfShowingAsync(cancellationToken)),
-            Wait.Until(() => rewardPanel.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken),
-        ]);
-        await Wait.NextFrame(cancellationToken);
-        return Result.Close;
+        return panel.HideIfShowingAsync(cancellationToken);
     }
 }
