@@ -106,7 +106,7 @@ public static partial class OfraneManager
             Shipped(config.DefaultCurrencyRatesPath),
             Shipped(config.SubscriptionMultipliersPath));
         api.Setup(scheduler);
-        Storage.Setup(config, _root);
+        Storage.Setup(config.StoragePath, config.Phone);
         Lto.Setup();
         _presenter = OfranePresenter.BuildDefaultPresenter(config.PresenterSettings, _root);
 

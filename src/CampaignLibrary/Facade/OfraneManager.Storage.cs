@@ -1,3 +1,5 @@
+using Ombrix.Phone;
+
 namespace Ofrane;
 
 public static partial class OfraneManager
@@ -8,16 +10,24 @@ public static partial class OfraneManager
     {
         private const string PredecessorFolder = "tivolo";
 
-        private static Storages? _storages;
+        private static TextureRemoteStorage? _remoteTextures;
+        private static TextureLocalStorage? _localTextures;
+        private static BundleRemoteStorage? _remoteBundles;
+        private static BundleLocalStorage? _localBundles;
+        private static StoredAppFeaturesRemoteStorage? _remoteStoredAppFeatures;
+        private static readonly OfraneLogger Logger = OfraneLogger.Default;
 
-        private static Storages All => _storages ?? throw new OfraneNotInitializedException(nameof(Storage));
+        private static TextureRemoteStorage RemoteTextures => Made(_remoteTextures);
+        private static TextureLocalStorage LocalTextures => Made(_localTextures);
+        private static BundleRemoteStorage RemoteBundles => Made(_remoteBundles);
+        private static BundleLocalStorage LocalBundles => Made(_localBundles);
 
         /// <summary>Unlike a bundle's, a picture's cancelled load throws.</summary>
         [AsyncBuilder(typeof(TaskBuilder<>))]
         public static async Task<ContentHandle<Picture>> LoadImage(
             string url, double timeout, CancellationToken cancellationToken = default)
         {
-            var handle = await All.Textures.Load(url, timeout, cancellationToken);
+            var handle = await RemoteTextures.Load(url, timeout, cancellationToken);
             if (cancellationToken.IsCancellationRequested)
                 handle.Dispose();
             cancellationToken.ThrowIfCancellationRequested();
@@ -28,24 +38,29 @@ public static partial class OfraneManager
         public static async Task<ContentHandle<ContentBundle>> LoadBundle(
             string url, double timeout, CancellationToken cancellationToken = default)
         {
-            var handle = await All.Bundles.Load(url, timeout, cancellationToken);
-            return NeedLoadDefaultCreative(handle) ? All.LocalBundles.GetFromStreamingAssets(url) : handle;
+            var handle = await RemoteBundles.Load(url, timeout, cancellationToken);
+            return NeedLoadDefaultCreative(handle) ? LocalBundles.GetFromStreamingAssets(url) : handle;
         }
 
-        public static ContentHandle<Picture> LoadImageFromStreamingAssets(string url) => All.LocalTextures.GetFromStreamingAssets(url);
+        public static ContentHandle<Picture> LoadImageFromStreamingAssets(string url) => LocalTextures.GetFromStreamingAssets(url);
 
-        public static bool HasDefaultCreative(string url) => All.LocalTextures.GetFilePathInStreamingAssets(url) is not null;
+        public static bool HasDefaultCreative(string url) => LocalTextures.GetFilePathInStreamingAssets(url) is not null;
 
-        public static bool HasDefaultBundle(string url) => All.LocalBundles.GetFilePathInStreamingAssets(url) is not null;
+        public static bool HasDefaultBundle(string url) => LocalBundles.GetFilePathInStreamingAssets(url) is not null;
 
-        public static bool ImageIsCached(string url) => All.Textures.IsStoredInCache(url) || All.Textures.IsCachedOnDisk(url);
+        public static bool ImageIsCached(string url) => RemoteTextures.IsStoredInCache(url) || RemoteTextures.IsCachedOnDisk(url);
 
-        public static bool BundleIsCached(string url) => All.Bundles.IsStoredInCache(url) || All.Bundles.IsCachedOnDisk(url);
+        public static bool BundleIsCached(string url) => RemoteBundles.IsStoredInCache(url) || RemoteBundles.IsCachedOnDisk(url);
 
-        internal static void Setup(OfraneConfig config, Node root)
+        /// <param name="phone">Whose web and network the downloads go through.</param>
+        internal static void Setup(string storagePath, IPhone phone)
         {
-            var (path, web, network) = (config.StoragePath, config.Phone.Web, config.Phone.Network);
-            _storages = new(new(path, web, network), new(root, path, web, network), new(path, web, network), new(), new());
+            var (web, network) = (phone.Web, phone.Network);
+            _remoteTextures = new(storagePath, web, network);
+            _remoteBundles = new(_root!, storagePath, web, network);
+            _remoteStoredAppFeatures = new(storagePath, web, network);
+            _localTextures = new();
+            _localBundles = new();
         }
 
         /// <summary>Moves the predecessor library's folder into place, unless the storage root exists already.</summary>
@@ -60,11 +75,6 @@ public static partial class OfraneManager
         public static bool NeedLoadDefaultCreative<T>(ContentHandle<T> handle) where T : class =>
             handle.Code is not (StorageResultCode.Success or StorageResultCode.Canceled);
 
-        private sealed record Storages(
-            TextureRemoteStorage Textures,
-            BundleRemoteStorage Bundles,
-            StoredAppFeaturesRemoteStorage StoredAppFeatures,
-            TextureLocalStorage LocalTextures,
-            BundleLocalStorage LocalBundles);
+        private static T Made<T>(T? storage) where T : class => storage ?? throw new OfraneNotInitializedException(nameof(Storage));
     }
 }
