@@ -3,18 +3,23 @@ namespace Ofrane;
 // A badge with a layout of its own overrides Layout and sets the same parts.
 public abstract partial class LimitedTimeOfferBase
 {
+    private Node _content = null!;
+    private Node _ltoContainer = null!;
+    private Label _title = null!;
+    private Button _button = null!;
+
     /// <summary>Everything that is seen; switched on while an offer is shown.</summary>
-    protected Node BadgeContent { get; set; } = null!;
+    protected Node BadgeContent { get => _content; set => _content = value; }
 
     /// <summary>The offer's picture is stretched over this.</summary>
-    protected Node LtoContainer { get; set; } = null!;
+    protected Node LtoContainer { get => _ltoContainer; set => _ltoContainer = value; }
 
-    protected Label Title { get; set; } = null!;
+    protected Label Title { get => _title; set => _title = value; }
 
     /// <summary>Optional: hidden while the title is empty.</summary>
     protected Node? TitlePlate { get; set; }
 
-    protected Button Button { get; set; } = null!;
+    protected Button Button { get => _button; set => _button = value; }
 
     protected override Node Layout()
     {

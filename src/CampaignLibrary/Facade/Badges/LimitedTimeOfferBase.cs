@@ -8,8 +8,9 @@ public abstract partial class LimitedTimeOfferBase : View
     private LtoView? _view;
     private LtoBadgeCreative? _badge;
     private bool _needUpdateDefaultView;
+    private string _offerSpot = "";
 
-    public string OfferSpot { get; protected set; } = "";
+    public string OfferSpot { get => _offerSpot; protected set => _offerSpot = value; }
     public LtoInfo? Offer { get; private set; }
     public TimeSpan OfferTimeLeft => Offer?.RemainingTime ?? TimeSpan.Zero;
 
@@ -45,7 +46,7 @@ public abstract partial class LimitedTimeOfferBase : View
 
     protected override void Awake()
     {
-        Button.OnClick(OnButtonClick).AddTo(this);
+        _button.OnClick(OnButtonClick).AddTo(this);
         Hide();
         FollowOffers().Forget();
     }
@@ -112,7 +113,7 @@ public abstract partial class LimitedTimeOfferBase : View
         OfferRemoved(offer);
     }
 
-    private bool IsOwn(LtoInfo offer) => !IsDestroyed && offer.Spot == OfferSpot;
+    private bool IsOwn(LtoInfo offer) => !IsDestroyed && offer.Spot == _offerSpot;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupOffer(LtoInfo offer, Action<LtoInfo> onShown)
@@ -125,7 +126,7 @@ public abstract partial class LimitedTimeOfferBase : View
         _needUpdateDefaultView = IsDefaultView && !CanUpdateDefaultView();
         (Offer, _view) = (offer, view);
         view.Show();
-        BadgeContent.SetActive(true);
+        _content.SetActive(true);
         Node.SetActive(true);
         Update();
         if (_view is not null)
@@ -139,30 +140,35 @@ public abstract partial class LimitedTimeOfferBase : View
         if (await GetLtoView(offer) is not { } view)
             return;
 
-        if (!IsDefaultView)
-            (_view, view) = (view, _view);
-        Release(view);
-        _view?.Show();
+        if (IsDefaultView)
+        {
+            Release(view);
+            return;
+        }
+
+        Release(_view);
+        _view = view;
+        view.Show();
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<LtoView?> GetLtoView(LtoInfo offer)
     {
         var token = (_loading = new CancellationTokenSource()).Token;
-        if (LtoContainer is null)
+        if (_ltoContainer is null)
         {
             OfraneLogger.Default.LogError($"LTO container is not set for: object name: {Node.Name}, spot: {offer.Spot}");
             return null;
         }
 
-        var view = await OfraneManager.Lto.GetLto(offer, LtoContainer, token);
+        var view = await OfraneManager.Lto.GetLto(offer, _ltoContainer, token);
         if (token.IsCancellationRequested)
         {
             Release(view);
             return null;
         }
 
-        if (!LtoContainer.Exists())
+        if (!_ltoContainer.Exists())
         {
             OfraneLogger.Default.LogError("LTO container has been destroyed during lto view loading for: object name: "
                 + $"{(IsDestroyed ? "[destroyed]" : Node.Name)}, spot: {offer.Spot}");
@@ -175,7 +181,7 @@ public abstract partial class LimitedTimeOfferBase : View
             return view;
         }
 
-        view = OfraneManager.Lto.GetDefaultLto(offer, LtoContainer);
+        view = OfraneManager.Lto.GetDefaultLto(offer, _ltoContainer);
         if (view is not null)
             IsDefaultView = true;
         return view;
@@ -184,13 +190,13 @@ public abstract partial class LimitedTimeOfferBase : View
     private void Hide()
     {
         Node.SetActive(false);
-        BadgeContent.SetActive(false);
+        _content.SetActive(false);
         SetTitle("");
     }
 
     private void SetTitle(string text)
     {
-        Title.Text = text;
+        _title.Text = text;
         TitlePlate?.SetActive(text != "");
     }
 
