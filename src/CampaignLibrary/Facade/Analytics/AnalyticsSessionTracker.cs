@@ -10,11 +10,11 @@ internal sealed class AnalyticsSessionTracker(
     private static readonly TimeSpan HeartbeatInterval = TimeSpan.FromSeconds(30);
 
     private readonly PooledCompositeDisposable _disposables = [];
-    private bool _isFirstSessionInVersion;
+    private bool isFirstSessionInVersion;
 
     private SyncTimer Heartbeat => field ??= new SyncTimer(NoteActivity).AddTo(_disposables);
 
-    public void TrackFirstSessionInVersion() => _isFirstSessionInVersion = true;
+    public void TrackFirstSessionInVersion() => isFirstSessionInVersion = true;
 
     public void Initialize()
     {
@@ -26,7 +26,7 @@ internal sealed class AnalyticsSessionTracker(
         tracker.OnEventSent.Subscribe(_ => NoteActivity()).AddTo(_disposables);
 
         if (!string.IsNullOrEmpty(prefs.SessionId.Value) && prefs is { SessionStarted: > 0, LastActivity: > 0 })
-            Close(prefs.LastActivity, _isFirstSessionInVersion ? prefs.LastInitializedVersion : version.AppVersion);
+            Close(prefs.LastActivity, isFirstSessionInVersion ? prefs.LastInitializedVersion : version.AppVersion);
         Open();
     }
 
