@@ -6,7 +6,11 @@ namespace Ofrane;
 /// <summary>A player's cloud progress: the game's text, and the library's stores for each platform they have played on.</summary>
 internal sealed record ApplicationState(
     [property: JsonProperty("client_state")] string? ClientState,
-    [property: JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform);
+    [property: JsonProperty("sdk_by_platform")] Dictionary<RuntimePlatform, PlatformSdk?>? SdkByPlatform)
+{
+    /// <summary>The stores of that platform; null when the progress holds none for it.</summary>
+    public PlatformSdk? Sdk(RuntimePlatform platform) => SdkByPlatform?.GetValueOrDefault(platform);
+}
 
 internal sealed record PlatformSdk(
     [property: JsonProperty("general_prefs")] string? GeneralPrefs, [property: JsonProperty("counters_prefs")] string? CountersPrefs)

@@ -256,7 +256,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
             }
             await TaskScheduler.SwitchToMainThread(token);
         }
-        if (state?.SdkByPlatform?.GetValueOrDefault(_platform.RuntimePlatform) is not { } own)
+        if (state?.Sdk(_platform.RuntimePlatform) is not { } own)
             return false;
 
         await TaskScheduler.SwitchToMainThread(token);
