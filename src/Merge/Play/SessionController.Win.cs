@@ -1,7 +1,6 @@
 using Corvane.UI;
 using Ombrix.Merge.Board;
 using Ombrix.Merge.Screens.Rewards;
-using Ombrix.Merge.Screens.Widgets;
 
 namespace Ombrix.Merge.Play;
 
@@ -25,7 +24,7 @@ public sealed partial class SessionController
         if (_token is not { } token)
             return;
 
-        _levelRewardPanel = await rewardPanel.ObtainAsync(cancellationToken);
+        _levelRewardPanel = rewardPanel.Panel ?? await rewardPanel.LoadPanelAsync(PanelParentType.Game, cancellationToken);
         ShowRewards(_levelRewardPanel).Forget();
         game.CompleteGame();
         await board.WaitVisualizingAsync(cancellationToken);
