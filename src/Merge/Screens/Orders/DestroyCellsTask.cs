@@ -62,6 +62,7 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
     {
         _courier.OnVisualizationFinished -= FindExistCell;
         _sessionCancellationTokenSource?.Cancel();
+        base.Dispose();
     }
 
     public override void FindExistCell()
