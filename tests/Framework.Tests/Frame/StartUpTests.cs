@@ -105,6 +105,29 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void The_splash_puts_its_dots_after_the_loading_word_without_moving_it()
+    {
+        Boot();
+        var bar = Get<SystemView>().AppSplash.Panel!.Node.GetInChildren<KitBar>()!;
+        var label = bar.Label;
+        var texts = new List<string>();
+        var lefts = new Dictionary<string, float>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            Step();
+            if (texts.Count == 0 || texts[^1] != label.Text)
+                texts.Add(label.Text);
+            lefts[label.Text] = label.RectNode.ScreenRect.X;
+        }
+
+        Assert.Equal(["Loading", "Loading.", "Loading..", "Loading...", "Loading"], texts.Skip(texts.IndexOf("Loading")).Take(5));
+        Assert.Equal(Anchor.Left, label.Alignment);
+        Assert.Equal(lefts["Loading."], lefts["Loading..."], 0.01f);
+        float middle = bar.RectNode.ScreenRect.Center.X, word = label.RectNode.ScreenRect.Center.X;
+        Assert.InRange(word, middle - 1, middle + 1);
+    }
+
+    [Fact]
     public void The_splash_runs_its_bar_home_and_then_goes_at_once()
     {
         Boot();

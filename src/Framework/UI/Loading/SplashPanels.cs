@@ -52,7 +52,10 @@ public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
     protected override Node Layout()
     {
         _bar.Value = 0;
-        _bar.Label.Having(new StaticSplash(_bar.Label));
+        // Centred at the width of its text, and never wrapped, so that the dots can run past that width.
+        var label = _bar.Label.At(Anchor.Center).FitContent();
+        label.Wrap = false;
+        label.Having(new StaticSplash(label, label.Node.Get<ContentSizeFitter>()));
         return base.Layout().With(_bar.At(Anchor.Bottom, 0, 170));
     }
 
@@ -66,29 +69,43 @@ public class AppSplashPanel : StaticSplashPanel, ISplashWithProgress
 }
 
 /// <summary>Puts none, one, two and three dots in turn after the splash's loading text, which stays where it first stood.</summary>
-public sealed class StaticSplash(Label label) : Component
+public sealed class StaticSplash(Label? loadingText, ContentSizeFitter? loadingTextFitter) : Component
 {
-    public const string LoadingKey = "loading";
     public const int DelayTime = 300;
+    public const string LoadingKey = "loading";
+
+    private static readonly string[] Dots = ["", ".", "..", "..."];
+
+    private readonly Label? loadingText = loadingText;
+    private readonly ContentSizeFitter? loadingTextFitter = loadingTextFitter;
+    private ILocalizer? _localizer;
+
+    public void UpdateText(string text) => loadingText?.Text = text;
 
     protected override void Start() => StartRoutine(AnimateAsync);
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AnimateAsync(CancellationToken token)
     {
-        string text = Strings.Get(LoadingKey);
-        label.Text = text;
+        await Wait.Until(() => _localizer is not null, token);
+        string text = _localizer!.Translate(LoadingKey);
+        UpdateText(text);
         await Wait.Frames(4, token);
+        if (loadingTextFitter is null || loadingText is null)
+            return;
 
-        // Left-aligned in a box that fits the longest of the four, so that the dots do not push the word about.
-        label.Text = text + "...";
-        float margin = label.Node.Parent is RectNode box ? MathF.Max(0, (box.Width - label.PreferredWidth) / 2) : 0;
-        (label.Alignment, label.Wrap) = (Anchor.Left, false);
-        label.Stretch(margin, 0, 0, 0);
-        for (int dots = 0; ; dots = (dots + 1) % 4)
+        // The box keeps the width the word alone was given, so that the dots grow to its right and the word stays put.
+        loadingTextFitter.FitWidth = false;
+        loadingText.Alignment = Anchor.Left;
+        while (true)
         {
-            label.Text = text + new string('.', dots);
-            await Wait.UnscaledSeconds(DelayTime / 1000f, token);
+            foreach (string dots in Dots)
+            {
+                UpdateText(text + dots);
+                await Wait.UnscaledSeconds(DelayTime / 1000f, token);
+            }
         }
     }
 }
