@@ -5,13 +5,6 @@ namespace Ofrane;
 /// <summary>The library as its facade uses it. Members are called on the main thread.</summary>
 internal interface IOfraneClient : ICancelable
 {
-    /// <summary>Raised on the thread that applied the context.</summary>
-    event Action<ConfigKind>? OnConfigParsed;
-    event Action<ConfigKind>? OnConfigParsedOnMainThread;
-    event Action? OnConfigLoaded;
-    event Action<LtoInfo>? OnOfferAdded, OnOfferUpdated, OnOfferRemoved, OnOfferFinished;
-    event Action? OnPurchasedProductsChanged, OnUserDidTakeScreenshot, OnApplicationEnterForeground, OnApplicationEnterBackground;
-
     IAghanimApi AghanimApi { get; }
     IFeatures Features { get; }
     ReadOnlyReactiveProperty<Environment> Environment { get; }
@@ -27,7 +20,6 @@ internal interface IOfraneClient : ICancelable
     ReactiveProperty<string?> FirebaseInstanceId { get; }
     ReactiveProperty<string?> ReferrerId { get; }
     ReactiveProperty<bool> IsGdprGranted { get; }
-    ReactiveProperty<ConfigScope> RemoteContextScopes { get; }
     bool IsPortrait { get; }
     ContextSyncTime? LastContextSyncTime { get; }
     string ClientId { get; }
@@ -40,31 +32,29 @@ internal interface IOfraneClient : ICancelable
     ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations { get; }
     ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests { get; }
     string? FirstInstalledVersion { get; }
-
-    /// <summary>The library's files that held a save and came back with nothing of it.</summary>
-    IReadOnlyList<string> LostFiles { get; }
     DateTime FirstLaunchDate { get; }
+    ReactiveProperty<ConfigScope> RemoteContextScopes { get; }
 
-    // Life and context
+    /// <summary>The library's files that held a save and came back with nothing of it, so that the game can tell the player.</summary>
+    IReadOnlyList<string> LostFiles { get; }
+
+    /// <summary>Raised on the thread that applied the context.</summary>
+    event Action<ConfigKind>? OnConfigParsed;
+    event Action<ConfigKind>? OnConfigParsedOnMainThread;
+    event Action? OnConfigLoaded;
+    event Action<LtoInfo>? OnOfferAdded, OnOfferUpdated, OnOfferRemoved, OnOfferFinished;
+    event Action? OnPurchasedProductsChanged, OnUserDidTakeScreenshot, OnApplicationEnterForeground, OnApplicationEnterBackground;
+
     void InitializeSdk();
     Task AwaitInitialConfigParsing(CancellationToken cancellationToken = default);
     void Setup();
     void Sync();
-    void ResetContext(bool cancelIfLoading);
-    void Reset(bool clearNativeStorage, bool clearCloudStorage);
-    void ClearNativeStorage();
-
-    // Campaigns
     ICampaign? CampaignFor(string eventName, IReadOnlyDictionary<string, object?>? customParams = null, bool silent = false);
     bool IsCampaignAvailable(string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams = null);
     IReadOnlyCollection<LtoInfo> GetActiveLtoOffers();
     void CompleteOffer(string campaignName);
     bool SubscribeCampaignUpdates(ICampaign campaign, Action onUpdate);
     void ClearSubscriptions(string campaignName);
-    CampaignRequest? GetLastCampaignRequest(string campaignName);
-    CampaignRequest? GetLastCampaignRequest(CampaignType campaignType);
-
-    // The player and the device
     void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval);
     void ResetAnalyticsConfig();
     void TweakFirstLaunchDate(DateTime date);
@@ -74,18 +64,13 @@ internal interface IOfraneClient : ICancelable
     void SetGameMaxLevel(int maxLevel);
     void SetGameMode(string? mode);
     void SetUserEmail(string email);
-    void SetMediaSource(string? networkName, string? campaignName, string? adGroup);
-    void SetupConversionTracker(
-        string revenuePerCountryPath, string revenueLevelsPath, string defaultCurrencyRatesPath, string subscriptionMultipliersPath);
-    bool IsApplicationInstalled(string identifier);
-
-    // Cloud progress
     Task<bool> RequestSocialAuthTokenFor(string provider, string token, CancellationToken cancellationToken = default);
     void ResetSocialAuthToken();
     Task<SyncStateResult> SaveState(int? weight, CancellationToken cancellationToken = default);
     Task<SyncStateResult> RestoreState(int? weight, CancellationToken cancellationToken = default);
-
-    // Tracking
+    void SetMediaSource(string? networkName, string? campaignName, string? adGroup);
+    void SetupConversionTracker(
+        string revenuePerCountryPath, string revenueLevelsPath, string defaultCurrencyRatesPath, string subscriptionMultipliersPath);
     void TrackCustomEvent(string eventName, IReadOnlyDictionary<string, object?>? customParams);
     void TrackImpression(string? campaignName);
     void TrackParentCampaignImpression(string? campaignName);
@@ -107,4 +92,10 @@ internal interface IOfraneClient : ICancelable
     void TrackOrdinaryProductUsed(string productId);
     void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product);
     void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses);
+    CampaignRequest? GetLastCampaignRequest(string campaignName);
+    CampaignRequest? GetLastCampaignRequest(CampaignType campaignType);
+    bool IsApplicationInstalled(string identifier);
+    void ResetContext(bool cancelIfLoading);
+    void Reset(bool clearNativeStorage, bool clearCloudStorage);
+    void ClearNativeStorage();
 }
