@@ -246,7 +246,9 @@ public sealed class StartUpTests : ClientTest
         Assert.Equal(("externalInAppCampaign", ""), ((string?)purchase["campaignName"], (string?)purchase["price"]));
         Assert.True((bool)purchase["isBasicIntegration"]!);
 
-        // The game's cloud save reads the result's kind.
+        // The game's segment reporter and debug page read both lists as soon as they subscribe, and its cloud save the result's kind.
+        Assert.Empty(Client.Segmentations.CurrentValue);
+        Assert.Empty(Client.AssignedAbTests.CurrentValue);
         Assert.Equal(SyncStateResult.ResultKind.SyncIsDisabled, Run(Client.SaveState(1)).Kind);
         Assert.Equal(SyncStateResult.ResultKind.SyncIsDisabled, Run(Client.RestoreState(1)).Kind);
     }

@@ -101,10 +101,10 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 
     // This integration has no campaigns, offers, web shop or cloud progress: the rest answers that there is nothing.
 
-    public event Action<LtoInfo>? OnOfferAdded { add { } remove { } }
-    public event Action<LtoInfo>? OnOfferUpdated { add { } remove { } }
-    public event Action<LtoInfo>? OnOfferRemoved { add { } remove { } }
-    public event Action<LtoInfo>? OnOfferFinished { add { } remove { } }
+    public event Action<LtoInfo>? OnOfferAdded = delegate { };
+    public event Action<LtoInfo>? OnOfferUpdated = delegate { };
+    public event Action<LtoInfo>? OnOfferRemoved = delegate { };
+    public event Action<LtoInfo>? OnOfferFinished = delegate { };
     public event Action? OnPurchasedProductsChanged { add { } remove { } }
 
     public IAghanimApi AghanimApi { get; } = new AghanimApiStub();
