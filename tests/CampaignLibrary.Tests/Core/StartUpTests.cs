@@ -207,6 +207,27 @@ public sealed class StartUpTests : ClientTest
     }
 
     [Fact]
+    public void A_saved_context_that_cannot_even_be_opened_does_not_hold_up_the_start()
+    {
+        Start();
+        Client.Dispose();
+        QueuedFiles.WaitUntilWritten();
+        string saved = Path.Combine(Root, "files", "config.json");
+        foreach (string file in new[] { saved, SafeFile.BackupOf(saved) })
+        {
+            File.Delete(file);
+            File.CreateSymbolicLink(file, Path.Combine(Root, "nowhere"));
+        }
+
+        Offline = true;
+        Restart();
+        Assert.Equal([ConfigKind.Default], Parsed);
+        var error = Assert.Single(TakeErrors()).Exception;
+        Assert.IsType<OfraneFailedToLoadContextFromDiskException>(error);
+        Assert.Contains("Saved", error!.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_default_context_that_does_not_parse_holds_up_neither_the_start_nor_the_download()
     {
         Initialize(prepare: phone => (phone.DefaultCampaignContext, phone.CampaignService.Context) = ("{ campaigns: 3 }", "{}"));
