@@ -9,16 +9,40 @@ namespace Ofrane;
 /// </summary>
 public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
 {
-    private readonly ClientSettings _settings;
-    private readonly bool _isDeveloperMode, _isMinimal;
+    private readonly string _appName;
+    private readonly string _configPath;
+    private readonly string _rootPath;
+    private readonly EditorDevice _editorDevice;
+    private readonly ClientStateConfig? _clientStateConfig;
+    private readonly bool _isDeveloperMode;
+    private readonly bool _useMinimal;
+    private readonly ClientHost _host;
     private Action<LtoInfo>? _offerAdded, _offerUpdated, _offerRemoved, _offerFinished;
 
-    internal OfraneCSharp(OfraneConfig config, ClientSettings settings)
+    /// <summary>
+    /// Builds and wires the client. A device build has no use for the mock; an editor run serves it first through a proxy.
+    /// </summary>
+    /// <param name="host">The phone the client runs on and what the game's own save knows of the library.</param>
+    internal OfraneCSharp(
+        OfraneEditorMoq? moq,
+        bool isDeveloperMode,
+        bool useMinimal,
+        EditorDevice editorDevice,
+        string appName,
+        string configPath,
+        CustomClientId? customClientId,
+        string rootPath,
+        ClientStateConfig? clientStateConfig,
+        Environment environment,
+        bool isSandbox,
+        ClientHost host)
     {
-        (_settings, _isDeveloperMode, _isMinimal) = (settings, config.IsDeveloperMode, !config.UseAdvancedVersion);
-        Client = BuildClient(settings);
-        if (Handset.IsEditor && config.EditorMoq is { } moq)
-            EditorProxy = new OfraneEditorProxy(() => Client, config.IsDeveloperMode, moq);
+        (_appName, _configPath, CustomClientId, _rootPath) = (appName, configPath, customClientId, rootPath);
+        (_editorDevice, _clientStateConfig, _isDeveloperMode, _useMinimal, _host) =
+            (editorDevice, clientStateConfig, isDeveloperMode, useMinimal, host);
+        Client = BuildClient(environment, isSandbox);
+        if (Handset.IsEditor && moq is not null)
+            EditorProxy = new OfraneEditorProxy(() => Client, isDeveloperMode, moq);
     }
 
     public override event Action<ConfigKind>? OnConfigParsed;
@@ -104,6 +128,9 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
 
     internal IOfraneClient Client { get; private set; }
 
+    /// <summary>Kept with the rest of the start-up's settings; the client is not given it.</summary>
+    internal CustomClientId? CustomClientId { get; }
+
     internal OfraneEditorProxy? EditorProxy { get; }
 
     public override void Dispose()
@@ -129,10 +156,10 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
         EditorProxy?.Reset();
         Client.Reset(clearNativeStorage, clearCloudStorage);
         Client.Dispose();
-        if (Disk.FolderExists(_settings.RootPath))
-            Disk.DeleteFolder(_settings.RootPath);
+        if (Disk.FolderExists(_rootPath))
+            Disk.DeleteFolder(_rootPath);
 
-        Client = BuildClient(_settings with { Environment = environment, IsSandbox = isSandbox });
+        Client = BuildClient(environment, isSandbox);
         OnClientReplaced?.Invoke();
         Client.InitializeSdk();
         Client.Setup();
@@ -267,9 +294,19 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
             track(Client, Client.GetLastCampaignRequest(type)?.Campaign.Name);
     }
 
-    private IOfraneClient BuildClient(ClientSettings settings)
+    private IOfraneClient BuildClient(Environment environment, bool isSandbox)
     {
-        IOfraneClient client = _isMinimal ? new MinimalOfraneClient(settings) : new OfraneClient(settings);
+        var settings = new ClientSettings(_host.Phone, _appName, _configPath, _rootPath)
+        {
+            Environment = environment,
+            IsSandbox = isSandbox,
+            EditorDevice = _editorDevice,
+            SavedBefore = _host.SavedBefore,
+            BoughtNonConsumables = _host.BoughtNonConsumables,
+        };
+        IOfraneClient client = _useMinimal
+            ? new MinimalOfraneClient(settings)
+            : new OfraneClient(settings with { ClientStateConfig = _clientStateConfig });
         Relay(client);
         return client;
     }

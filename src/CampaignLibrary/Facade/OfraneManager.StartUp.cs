@@ -64,18 +64,22 @@ public static partial class OfraneManager
 
         // Before the client is built, since that creates the storage root.
         Storage.MigrateFromTivolo(config.StoragePath);
-        var settings = new ClientSettings(config.Phone, appName, configPath ?? "", config.StoragePath)
-        {
 #pragma warning disable CS0618 // The server environment is still honoured while the setting exists.
-            Environment = config.Environment,
+        var environment = config.Environment;
 #pragma warning restore CS0618
-            IsSandbox = config.IsSandbox,
-            ClientStateConfig = config.ClientStateConfig,
-            EditorDevice = config.EditorDevice,
-            SavedBefore = config.SavedBefore,
-            BoughtNonConsumables = config.BoughtNonConsumables,
-        };
-        return new OfraneCSharp(config, settings);
+        return new OfraneCSharp(
+            config.EditorMoq,
+            config.IsDeveloperMode,
+            !config.UseAdvancedVersion,
+            device,
+            appName,
+            configPath ?? "",
+            config.CustomClientId,
+            config.StoragePath,
+            config.ClientStateConfig,
+            environment,
+            config.IsSandbox,
+            new ClientHost(config.Phone, config.SavedBefore, config.BoughtNonConsumables));
     }
 
     private static void Start(OfraneCSharp api, OfraneConfig config)

@@ -5,6 +5,8 @@ namespace Ofrane;
 /// <summary>What the facade asks of the library. Its one implementation, <see cref="OfraneCSharp"/>, runs the library's client.</summary>
 public abstract class OfranePlatformAPI : IDisposable
 {
+    public abstract void Dispose();
+    public abstract void CompleteOffer(string offerName);
     public abstract IReadOnlyCollection<LtoInfo> ActiveLtoOffers { get; }
 
     public abstract event Action<ConfigKind>? OnConfigParsed;
@@ -82,7 +84,6 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract bool IsCampaignAvailable(string campaignName, string eventName, IReadOnlyDictionary<string, object?>? customParams);
     public abstract void SubscribeCampaignUpdates(string campaignName, Action<ICampaign>? onUpdate);
     public abstract void UnsubscribeCampaignUpdates(string campaignName);
-    public abstract void CompleteOffer(string offerName);
     public abstract void SetGameMode(string? mode);
     public abstract void SetGameLevel(int level);
     public abstract void SetGameMaxLevel(int level);
@@ -115,7 +116,6 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract void TrackFreeBonusGranted(string productId);
     public abstract void TrackOrdinaryProductUsed(string productId);
     public abstract bool IsApplicationInstalled(string identifier);
-    public abstract void Dispose();
 }
 
 /// <summary>The offers' events of a platform that announces them one by one.</summary>

@@ -56,6 +56,19 @@ public sealed class LifeCycleTests : FacadeTest
     }
 
     [Fact]
+    public void A_reset_keeps_the_environment_and_sandbox_flag_and_starts_a_new_install()
+    {
+        Start("{ campaigns: [] }", config => config.IsSandbox = true);
+        var id = OfraneManager.ClientId;
+
+        OfraneManager.Reset(clearNativeStorage: false, clearCloudStorage: false);
+        Run(OfraneManager.AwaitInitialConfigParsing());
+
+        Assert.True(OfraneManager.IsSandbox);
+        Assert.NotEqual(id, OfraneManager.ClientId);
+    }
+
+    [Fact]
     public void The_presenter_fits_its_safe_area_children_when_the_screen_changes()
     {
         StartWith();

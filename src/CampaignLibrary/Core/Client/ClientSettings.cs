@@ -18,3 +18,8 @@ internal sealed record ClientSettings(IPhone Phone, string AppName, string Confi
     public bool SavedBefore { get; init; }
     public IReadOnlyCollection<string> BoughtNonConsumables { get; init; } = [];
 }
+
+/// <summary>What a client takes from the device and the game rather than from the library's settings.</summary>
+/// <param name="SavedBefore">Whether the game's save records that the library has started with it before.</param>
+/// <param name="BoughtNonConsumables">The in-app products that the game's save holds as bought for good.</param>
+internal sealed record ClientHost(IPhone Phone, bool SavedBefore, IReadOnlyCollection<string> BoughtNonConsumables);
