@@ -51,10 +51,10 @@ public static class ProductDefExtensions
         var (id, creative, context) = (productDef.Id, productDef.Creative, productDef.Context);
         return productDef switch
         {
+            InAppProduct inApp => new InAppProduct(id, inApp.IsConsumable, inApp.Store, creative, context, payout),
             BonusProduct => new BonusProduct(id, creative, context, payout),
             CrossPromoProduct promo => new CrossPromoProduct(id, promo.BundleId, promo.Url, promo.Schemas, creative, context, payout),
             ExternalLinkProduct link => new ExternalLinkProduct(id, link.Url, creative, context, payout),
-            InAppProduct inApp => new InAppProduct(id, inApp.IsConsumable, inApp.Store, creative, context, payout),
             InfoProduct => new InfoProduct(id, creative, context, payout),
             InternalLinkProduct link => new InternalLinkProduct(id, link.Link, creative, context, payout),
             RewardProduct reward => new RewardProduct(id, reward.Count, creative, context, payout),

@@ -34,6 +34,21 @@ public sealed class GameCommonTests : FrameworkTest
         Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<Holder>(json));
     }
 
+    [Fact]
+    public void The_token_provider_holds_the_token_that_the_module_loaded_last_binds()
+    {
+        Boot(container => container.BindAll<ScenesTokenProvider>());
+        Scenes.Register("Room", () => [new SceneContext(new DelegateInstaller(_ => { })), new Camera()]);
+        Assert.Null(Get<ScenesTokenProvider>().Token);
+
+        Task<ProjectScenesToken> play = Application.PlayModuleAsync<ProjectScenesToken>("Room", Application.DestroyToken);
+        StepUntil(() => Get<ScenesTokenProvider>().Token is not null);
+        ProjectScenesToken token = Get<ScenesTokenProvider>().Token!;
+        token.Finish(ProjectScenesToken.Kind.Merge2);
+        Assert.Same(token, Run(play));
+        Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
+    }
+
     [Theory]
     [InlineData(RewardType.Toy, 12, "BoxFree")]
     [InlineData(RewardType.Toy, 2, "2")]
@@ -57,6 +72,7 @@ public sealed class GameCommonTests : FrameworkTest
         ((Action?)null).SafeInvoke();
         Assert.Equal(["one a", "two "], heard);
         Assert.Throws<InvalidOperationException>(() => BalanceSkipAttributeUtils.IsEnumHasAttribute(typeof(ToyType), "Ball"));
+        Assert.Throws<InvalidOperationException>(() => BalanceSkipAttributeUtils.IsEnumHasAttribute(typeof(ToyType), "ToString"));
         Assert.True(BalanceSkipAttributeUtils.IsEnumHasAttribute(typeof(ToyType), "None"));
     }
 

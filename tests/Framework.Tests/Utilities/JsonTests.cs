@@ -113,8 +113,9 @@ public sealed class JsonTests
         Assert.Equal("""[{"$type":"Levels.Tagged, Levels","Inherited":0}]""", text);
         Assert.IsType<Tagged>(Assert.Single(DataHelper.DeserializeFromJson<List<Base>>(text)!));
 
-        string foreign = $$"""{"$type":"{{typeof(Sample).AssemblyQualifiedName}}"}""";
-        Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<Base>(foreign));
+        string foreign = DataHelper.SerializeToJson(new List<Base> { new Sample() });
+        Assert.StartsWith($$"""[{"$type":"{{typeof(Sample).FullName}}, {{typeof(Sample).Assembly.GetName().Name}}",""", foreign);
+        Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<List<Base>>(foreign));
     }
 
     public static TheoryData<object, string> Forms => new()

@@ -20,6 +20,15 @@ public sealed class TextHelperTests
     public void Digits_are_grouped_from_the_right(string digits, string text) => Assert.Equal(text, digits.AddChunkSeparator(3, ' '));
 
     [Theory]
+    [InlineData("abcdef", 3, "abc"), InlineData("abc", 3, "abc"), InlineData("abc", 9, "abc")]
+    [InlineData("", -1, ""), InlineData(null, -1, null)]
+    public void Texts_are_cut_to_their_length_and_short_ones_kept(string? text, int length, string? cut) =>
+        Assert.Equal(cut, text.Truncate(length));
+
+    [Fact]
+    public void A_negative_length_cannot_cut_a_text() => Assert.Throws<ArgumentOutOfRangeException>(() => "abc".Truncate(-1));
+
+    [Theory]
     [InlineData("app://open/shop", "open/shop"), InlineData("app://go?to=x://y", "go?to=x")]
     [InlineData("HTTPS://example.org/a", ""), InlineData("mailto:a@example.org", ""), InlineData("shop", ""), InlineData(null, "")]
     public void Only_custom_schemes_are_deep_links(string? url, string payload)
@@ -33,6 +42,7 @@ public sealed class TextHelperTests
     {
         Assert.Contains("€", 4.99m.ToString("C", CultureInfoExtensions.GetCultureInfoByIsoCode("EUR")));
         Assert.Null(CultureInfoExtensions.GetCultureInfoByIsoCode("QQQ"));
+        Assert.Null(CultureInfoExtensions.GetCultureInfoByIsoCode(null));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Corvane.Common;
 
 /// <summary>Marks an enumeration member that has no row in the balance tables.</summary>
@@ -7,5 +9,6 @@ public sealed class BalanceSkipAttribute : Attribute;
 public static class BalanceSkipAttributeUtils
 {
     public static bool IsEnumHasAttribute(Type enumType, string memberName) =>
-        enumType.GetMember(memberName).First().IsDefined(typeof(BalanceSkipAttribute), inherit: false);
+        enumType.GetFields(BindingFlags.Public | BindingFlags.Static).First(member => member.Name == memberName)
+            .IsDefined(typeof(BalanceSkipAttribute), inherit: false);
 }

@@ -6,6 +6,14 @@ namespace Corvane.Common;
 /// <summary>One reward: coins, stars, an item, a room object, a coat or an eye colour.</summary>
 public sealed class Reward
 {
+    private RewardType m_rewardType;
+    private int m_count;
+    private int m_index;
+    private string? m_value;
+    private string? m_rewardTypeCategory;
+    private float m_rewardMultiplier = 1;
+    private bool m_isContainEarnedValue;
+
     public Reward()
     {
     }
@@ -22,28 +30,32 @@ public sealed class Reward
 
     public Reward(RewardType rewardType, int index, int count, string? value, string? rewardTypeCategory, float multiplier = 1)
     {
-        (RewardType, Index, Count, Multiplier) = (rewardType, index, count, multiplier);
-        (Value, RewardTypeCategory) = (value, rewardTypeCategory);
+        (m_rewardType, m_index, m_count, m_rewardMultiplier) = (rewardType, index, count, multiplier);
+        (m_value, m_rewardTypeCategory) = (value, rewardTypeCategory);
     }
 
     [JsonConverter(typeof(StringEnumConverter))]
-    public RewardType RewardType { get; set; }
+    public RewardType RewardType { get => m_rewardType; set => m_rewardType = value; }
 
-    public int Count { get; set; }
+    public int Count { get => m_count; set => m_count = value; }
 
     /// <summary>The item's number in its enumeration.</summary>
-    public int Index { get; set; }
+    public int Index { get => m_index; set => m_index = value; }
 
     /// <summary>"Coins", "Stars" or the item's member name.</summary>
-    public string? Value { get; set; }
+    [HideInInspector]
+    public string? Value { get => m_value; set => m_value = value; }
 
     /// <summary>The room category of a <see cref="RewardType.Room"/> reward.</summary>
-    public string? RewardTypeCategory { get; set; }
+    [HideInInspector]
+    public string? RewardTypeCategory { get => m_rewardTypeCategory; set => m_rewardTypeCategory = value; }
 
-    public float Multiplier { get; set; } = 1;
+    [HideInInspector]
+    public float Multiplier { get => m_rewardMultiplier; set => m_rewardMultiplier = value; }
 
     /// <summary>Set once the coins earned in a merge level were added to the count, so that they are not added twice.</summary>
-    public bool IsContainEarnedValue { get; set; }
+    [HideInInspector]
+    public bool IsContainEarnedValue { get => m_isContainEarnedValue; set => m_isContainEarnedValue = value; }
 
     [JsonIgnore]
     public Picture? Icon { get; set; }

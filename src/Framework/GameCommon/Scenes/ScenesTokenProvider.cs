@@ -11,6 +11,6 @@ public sealed class ScenesTokenProvider(IModuleHistory modules) : IInitializable
 
     public void Dispose() => modules.OnModuleLoaded -= OnModuleLoaded;
 
-    // Every module of the game is played with the game's token; the history holds the one its container binds.
-    private void OnModuleLoaded(Container module) => Token = (ProjectScenesToken)modules.LoadedToken!;
+    // Every module of the game is played with the game's token, which its installer binds in the module's container.
+    private void OnModuleLoaded(Container module) => Token = module.Resolve<ProjectScenesToken>();
 }

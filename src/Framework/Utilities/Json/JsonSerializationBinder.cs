@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -12,26 +11,43 @@ public sealed class JsonTypeNameAttribute(string typeName) : Attribute
     public string TypeName { get; } = typeName;
 }
 
-/// <summary>Resolves "$type" tags to registered classes only, because the files that carry them lie in writable folders.</summary>
+/// <summary>
+/// Resolves "$type" tags to registered classes only, because the files that carry them lie in writable folders. The table of
+/// registered classes is checked when a binder is built: two classes may not share a tag.
+/// </summary>
 public sealed class JsonSerializationBinder : ISerializationBinder
 {
-    private static readonly ConcurrentDictionary<string, Type> Resolved = new();
+    private static readonly Lazy<(Dictionary<string, Type> Types, Dictionary<Type, string> Tags)> Table = new(static () =>
+    {
+        var tagged = typeof(JsonTypeNameAttribute).GetAllTypesWithAttribute().Select(type => (Type: type, Tag: TagOf(type)!)).ToList();
+        return (tagged.ToDictionary(entry => entry.Tag, entry => entry.Type), tagged.ToDictionary(entry => entry.Type, entry => entry.Tag));
+    });
 
     // Remote values fill untyped members with these, and a saved copy tags them; they hold data only.
     private static readonly Type[] PlainContainers = [typeof(List<object>), typeof(Dictionary<string, object>)];
 
-    public Type BindToType(string? assemblyName, string typeName) => Resolved.GetOrAdd(
-        assemblyName is null ? typeName : $"{typeName}, {assemblyName}",
-        static tag => typeof(JsonTypeNameAttribute).GetAllTypesWithAttribute().SingleOrDefault(type => TagOf(type) == tag)
-            ?? PlainContainers.SingleOrDefault(type => PlainTag(type) == tag)
-            ?? throw new JsonSerializationException($"Type '{tag}' is not registered with {nameof(JsonTypeNameAttribute)}."));
+    private readonly Dictionary<string, Type> _types;
+    private readonly Dictionary<Type, string> _tags;
 
+    public JsonSerializationBinder() => (_types, _tags) = Table.Value;
+
+    public Type BindToType(string? assemblyName, string typeName)
+    {
+        string tag = assemblyName is null ? typeName : $"{typeName}, {assemblyName}";
+        return _types.GetValueOrDefault(tag) ?? PlainContainers.SingleOrDefault(type => PlainTag(type) == tag)
+            ?? throw new JsonSerializationException($"Type '{tag}' is not registered with {nameof(JsonTypeNameAttribute)}.");
+    }
+
+    /// <summary>A registered class is named by its tag, any other type by its full name alone.</summary>
     public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
     {
-        string[] parts = TagOf(serializedType)?.Split(", ", 2) ?? [serializedType.FullName!];
+        string[] parts = _tags.TryGetValue(serializedType, out string? tag) ? tag.Split(", ", 2) : [serializedType.FullName!];
         typeName = parts[0];
         assemblyName = parts.ElementAtOrDefault(1);
     }
+
+    /// <summary>Whether the type is named by a tag of its own.</summary>
+    public bool IsRegistered(Type type) => _tags.ContainsKey(type);
 
     /// <summary>The tag that the serializer writes for a type of the base library: its name with short assembly names.</summary>
     private static string PlainTag(Type type) => type.IsGenericType

@@ -11,9 +11,9 @@ public static class CultureInfoExtensions
 
     /// <summary>The first specific culture whose region pays in the given ISO 4217 currency.</summary>
     /// <remarks>The first search for a currency reads the regions of the cultures one by one, some 6 ms.</remarks>
-    public static CultureInfo? GetCultureInfoByIsoCode(string code) => ByCurrency.GetOrAdd(code, static currency => CultureInfo
-        .GetCultures(CultureTypes.SpecificCultures)
-        .FirstOrDefault(culture => new RegionInfo(culture.Name).ISOCurrencySymbol == currency));
+    public static CultureInfo? GetCultureInfoByIsoCode(string? code) => code is null ? null : ByCurrency.GetOrAdd(code,
+        static currency => CultureInfo.GetCultures(CultureTypes.SpecificCultures)
+            .FirstOrDefault(culture => new RegionInfo(culture.Name).ISOCurrencySymbol == currency));
 
     /// <summary>
     /// Has a worker find the currency's culture and format an amount in it once, so that the first price a screen shows in it, often
