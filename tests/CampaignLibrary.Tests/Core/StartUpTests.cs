@@ -42,7 +42,9 @@ public sealed class StartUpTests : ClientTest
         Client.Sync();
         Settle();
         Assert.Equal(["getToken", "getContext"], Methods);
-        Assert.Equal([true], onMainThread);
+
+        // Setup and Sync of one frame both ask before the request is in flight: they share it, and each hands on its answer.
+        Assert.Equal([true, true], onMainThread);
         Assert.InRange(Client.LastContextSyncTime!.LocalTimeMillis - Client.LastContextSyncTime.RemoteTimeMillis, 0, 100);
 
         Offline = true;

@@ -6,11 +6,16 @@ namespace Ofrane;
 internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisposable
 {
     private readonly Lock _gate = new();
-    private readonly Dictionary<ContextKind, CampaignsContext?> _waiting = [];
-    private readonly Queue<ContextKind> _unannounced = [];
+    private readonly Queue<ContextKind> _mainThreadQueue = [];
     [SuppressMessage(
         "Reliability", "CA2213", Justification = "Cancelled, not disposed: calls on other threads still read its token after the end")]
-    private readonly CancellationTokenSource _lifetime = new();
+    private readonly CancellationTokenSource _disposeCancellation = new();
+
+    // An early arrival of each kind waits here; a slot may hold an empty entry, so it has a flag of its own.
+    private CampaignsContext? _waitingDefaultContext;
+    private bool _hasWaitingDefaultContext;
+    private CampaignsContext? _waitingDownloadedContext;
+    private bool _hasWaitingDownloadedContext;
 
     /// <summary>Raised on the applying thread, under the applicator's lock.</summary>
     public event Action<ContextKind>? ContextApplied;
@@ -40,100 +45,62 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
     {
         bool apply;
         lock (_gate)
-        {
-            if (_lifetime.IsCancellationRequested)
-                return;
-
             apply = ShouldApply(kind);
-            if (!apply)
-            {
-                if (kind is not (ContextKind.Default or ContextKind.Downloaded))
-                    throw new ArgumentOutOfRangeException(nameof(kind), kind, $"Context of kind {kind} wasn't expected.");
-                _waiting[kind] = context;
-            }
-        }
 
         if (apply)
+        {
             ApplyContext(context, kind);
-    }
+            return;
+        }
 
-    /// <summary>Waits for a context that is being applied, so that no listener is disposed under it.</summary>
-    public void Dispose()
-    {
         lock (_gate)
         {
-            _lifetime.Cancel();
-            _waiting.Clear();
-            _unannounced.Clear();
-            SavedContextApplied = DefaultContextApplied = DownloadedContextApplied = false;
+            switch (kind)
+            {
+                case ContextKind.Default:
+                    (_waitingDefaultContext, _hasWaitingDefaultContext) = (context, true);
+                    break;
+                case ContextKind.Downloaded:
+                    (_waitingDownloadedContext, _hasWaitingDownloadedContext) = (context, true);
+                    break;
+                default:
+                    throw new ArgumentOutOfRangeException(nameof(kind), kind, $"Context of kind {kind} wasn't expected.");
+            }
         }
     }
 
-    private static void Raise(Action<ContextKind>? handlers, ContextKind kind)
+    public void Dispose()
     {
-        try
+        _disposeCancellation.Cancel();
+        lock (_gate)
         {
-            handlers?.Invoke(kind);
-        }
-        catch (Exception error)
-        {
-            OfraneLogger.Default.LogException(error);
+            (_waitingDefaultContext, _hasWaitingDefaultContext) = (null, false);
+            (_waitingDownloadedContext, _hasWaitingDownloadedContext) = (null, false);
+            SavedContextApplied = DefaultContextApplied = DownloadedContextApplied = false;
         }
     }
 
     private void ApplyContext(CampaignsContext? context, ContextKind kind)
     {
         (CampaignsContext? Context, ContextKind Kind)? next;
-        bool hop = false;
         lock (_gate)
         {
-            bool applied = context != null && TryUpdateListeners(context, kind);
-            if (applied)
-            {
-                _unannounced.Enqueue(kind);
-                hop = _unannounced.Count < 2;
-            }
+            if (context == null)
+                ContextSkipped?.Invoke(kind);
+            else if (TryUpdateContextForAll(context, kind))
+                AnnounceAppliedAsync(kind).Forget();
+            else
+                ContextSkipped?.Invoke(kind); // so that whoever waits for the kind to settle is not kept waiting for good
 
-            Raise(applied ? ContextApplied : ContextSkipped, kind);
-            MarkApplied(kind);
-            next = TakeNextWaiting();
+            MarkApplied(context, kind);
+            next = PickNextWaiting();
         }
 
-        // A hop already on its way takes every kind queued before it runs.
-        if (hop)
-            TaskScheduler.RunOnMainThread(AnnounceOnMainThread, _lifetime.Token);
         if (next is { } waiting)
             HandleContext(waiting.Context, waiting.Kind);
     }
 
-    private void MarkApplied(ContextKind kind)
-    {
-        switch (kind)
-        {
-            case ContextKind.Saved:
-                SavedContextApplied = true;
-                break;
-            case ContextKind.Default:
-                DefaultContextApplied = true;
-                break;
-            case ContextKind.Downloaded:
-                DownloadedContextApplied = true;
-                break;
-        }
-    }
-
-    private (CampaignsContext?, ContextKind)? TakeNextWaiting()
-    {
-        foreach (var kind in (ContextKind[])[ContextKind.Default, ContextKind.Downloaded])
-        {
-            if (ShouldApply(kind) && _waiting.Remove(kind, out var waiting))
-                return (waiting, kind);
-        }
-
-        return null;
-    }
-
-    private bool TryUpdateListeners(CampaignsContext context, ContextKind kind)
+    private bool TryUpdateContextForAll(CampaignsContext context, ContextKind kind)
     {
         try
         {
@@ -148,15 +115,58 @@ internal sealed class ContextApplicator(SubsystemsCollection subsystems) : IDisp
         }
     }
 
-    private void AnnounceOnMainThread()
+    private void MarkApplied(CampaignsContext? context, ContextKind kind)
     {
-        while (TakeUnannounced() is { } kind)
-            Raise(ContextAppliedOnMainThread, kind);
+        switch (kind)
+        {
+            case ContextKind.Saved:
+                SavedContextApplied = true;
+                break;
+            case ContextKind.Default:
+                if (_hasWaitingDefaultContext && ReferenceEquals(_waitingDefaultContext, context))
+                    (_waitingDefaultContext, _hasWaitingDefaultContext) = (null, false);
+                DefaultContextApplied = true;
+                break;
+            case ContextKind.Downloaded:
+                if (_hasWaitingDownloadedContext && ReferenceEquals(_waitingDownloadedContext, context))
+                    (_waitingDownloadedContext, _hasWaitingDownloadedContext) = (null, false);
+                DownloadedContextApplied = true;
+                break;
+        }
     }
 
-    private ContextKind? TakeUnannounced()
+    private (CampaignsContext?, ContextKind)? PickNextWaiting()
     {
-        lock (_gate)
-            return _unannounced.TryDequeue(out var kind) ? kind : null;
+        if (_hasWaitingDefaultContext && SavedContextApplied)
+            return (_waitingDefaultContext, ContextKind.Default);
+        if (_hasWaitingDownloadedContext && SavedContextApplied && DefaultContextApplied)
+            return (_waitingDownloadedContext, ContextKind.Downloaded);
+        return null;
+    }
+
+    // Runs on the applying thread up to the hop; at most one hop is pending, and it takes every kind queued before it runs.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnnounceAppliedAsync(ContextKind kind)
+    {
+        if (_disposeCancellation.IsCancellationRequested)
+            return;
+
+        ContextApplied?.Invoke(kind);
+        lock (_mainThreadQueue)
+        {
+            _mainThreadQueue.Enqueue(kind);
+            if (_mainThreadQueue.Count >= 2)
+                return;
+        }
+
+        await TaskScheduler.SwitchToMainThread(_disposeCancellation.Token);
+        while (TakeQueued() is { } queued)
+            ContextAppliedOnMainThread?.Invoke(queued);
+    }
+
+    private ContextKind? TakeQueued()
+    {
+        lock (_mainThreadQueue)
+            return _mainThreadQueue.TryDequeue(out var kind) ? kind : null;
     }
 }

@@ -29,15 +29,10 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
         }
     }
 
-    /// <summary>Merges a download into the saved copy. A copy that does not read counts as none.</summary>
-    public void SaveContext(CampaignsContext downloaded)
+    public void SaveContext(string json)
     {
         lock (_gate)
-        {
-            var saved = TryParseSaved();
-            saved?.PullChangesFrom(downloaded);
-            SaveJson(FileName, saved ?? downloaded);
-        }
+            Save(FileName, json);
     }
 
     public void ResetContext()
@@ -57,18 +52,4 @@ internal sealed class ContextFileStorage(string storagePath) : FileStorage(stora
 
     private static CampaignsContext Parse(string text) =>
         CampaignsContext.Deserialize(text) ?? throw new InvalidDataException($"{FileName} holds no context");
-
-    private CampaignsContext? TryParseSaved()
-    {
-        try
-        {
-            lock (_gate)
-                return Read(FileName, Parse);
-        }
-        catch (Exception)
-        {
-            // Start-up has reported this file already.
-            return null;
-        }
-    }
 }

@@ -57,8 +57,6 @@ internal sealed class OfraneContextSyncWorker(
     Action requested, Action<ContextSyncTime> synced, IServerApi server, ContextApplicator applicator, ContextFileStorage files)
     : IOfraneWorker<OfraneContextSyncJob>
 {
-    private CampaignsContext? _lastDownload;
-
     public void DoJob(OfraneContextSyncJob job) => SyncAsync(job).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -85,21 +83,41 @@ internal sealed class OfraneContextSyncWorker(
             return;
         }
 
-        // Two jobs of one frame both find nothing in flight and share one request: its answer is applied once.
-        if (context is null || context == _lastDownload)
+        if (context is null)
             return;
 
-        _lastDownload = context;
         synced(new(UnixTimestamp.Now, context.ContextBuildTime?.ToUnixMilliseconds() ?? 0));
         SaveAsync(context).Forget();
         applicator.HandleContext(context, ContextKind.Downloaded);
     }
 
+    // The load, the merge and the save are steps of their own: of two downloads saved at once, each writes a whole file.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SaveAsync(CampaignsContext context)
+    private async Task SaveAsync(CampaignsContext downloaded)
     {
         await TaskScheduler.SwitchToThreadPool();
-        files.SaveContext(context);
+        var record = MergeIntoSaved(files.LoadContext(), downloaded);
+        files.SaveContext(JsonFacade.SerializeObject(record));
+    }
+
+    // A saved file that does not read would keep every later download from being saved: the download is saved as it came.
+    private CampaignsContext MergeIntoSaved(string? savedText, CampaignsContext downloaded)
+    {
+        if (string.IsNullOrEmpty(savedText))
+            return downloaded;
+
+        CampaignsContext saved;
+        try
+        {
+            saved = files.ParseContext(savedText);
+        }
+        catch (Exception)
+        {
+            return downloaded;
+        }
+
+        saved.PullChangesFrom(downloaded);
+        return saved;
     }
 }
 
