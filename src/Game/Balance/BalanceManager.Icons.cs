@@ -42,7 +42,7 @@ public sealed partial class BalanceManager
             return null;
 
         var (info, key) = await ShopBalance.LoadShopInfoAsync<ShopItemInfoOld>(item, cancellationToken);
-        _addressables.TryUnloadAsync(key, CancellationToken.None).Forget();
+        _addressables.TryUnloadAsync(key, _lifetime).Forget();
         return info;
     }
 }

@@ -1,3 +1,5 @@
+using Ombrix.Game.Shell;
+
 namespace Ombrix.Game.Balance;
 
 // Product ids come with the store-items table, so a granted product waits for it.
@@ -18,7 +20,7 @@ public sealed partial class BalanceManager
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AfterItemsAsync(Action grant, CancellationToken cancellationToken)
     {
-        await Wait.Until(() => IsItemsParsed, cancellationToken);
+        await WaitHelper.WaitUntilIfNeededAsync(() => IsItemsParsed, LoopPhase.Update, cancellationToken);
         grant();
     }
 

@@ -24,13 +24,20 @@ public sealed partial class BalanceManager : IBalanceManager
     private readonly OmbrixDebugService _debug;
     private readonly Lazy<Wallet> _wallet;
     private readonly AddressablesService _addressables;
+    private readonly CancellationToken _lifetime;
     private RewardPackage[] _dailyRewards = [];
 
-    public BalanceManager(BalanceStorage storage, OmbrixDebugService debug, Lazy<Wallet> wallet, AddressablesService addressables)
+    public BalanceManager(
+        Container container,
+        BalanceStorage storage,
+        OmbrixDebugService debug,
+        Lazy<Wallet> wallet,
+        AddressablesService addressables,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken lifetime)
     {
-        (_storage, _debug, _wallet, _addressables) = (storage, debug, wallet, addressables);
+        (_storage, _debug, _wallet, _addressables, _lifetime) = (storage, debug, wallet, addressables, lifetime);
         Trace($"BalanceManager - Init [{Clock.Now}]");
-        ShopBalance = new(addressables);
+        ShopBalance = container.Create<ShopItemsBalance>();
         ParseLevels(Content.ReadText("balance/levels.json"));
         ParseLevelRewards(Content.ReadText("balance/level_rewards.json"));
         ParseDailyRewards(Content.ReadText("balance/daily_rewards.json"));
@@ -61,7 +68,7 @@ public sealed partial class BalanceManager : IBalanceManager
     public IReadOnlyList<HappinessType> HappinessTypes { get; } = Enum.GetValues<HappinessType>();
 
     /// <summary>The levels in play; -1 for levels that never end, the experience model extending the table as the pet grows.</summary>
-    public int MaxLevel { get; set; } = 20;
+    public int MaxLevel { get; internal set; } = 20;
 
     public AnimalLevel[] Levels { get; private set; } = [];
     public int MaxAnimalLevel => Levels.Length;

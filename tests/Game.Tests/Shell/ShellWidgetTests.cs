@@ -38,6 +38,24 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_wait_with_nothing_to_wait_for_costs_no_frame_and_another_looks_once_a_frame()
+    {
+        var (looks, open) = (0, true);
+        Func<bool> isOpen = () => ++looks > 0 && open;
+        Assert.True(WaitHelper.WaitUntilIfNeededAsync(isOpen, LoopPhase.Update, default).IsCompleted);
+        Assert.True(WaitHelper.WaitWhileIfNeededAsync(() => !isOpen(), LoopPhase.Update, default).IsCompleted);
+        Assert.Equal(2, looks);
+
+        var waiting = WaitHelper.WaitWhileIfNeededAsync(isOpen, LoopPhase.Update, default);
+        Step();
+        Step();
+        Assert.Equal((false, 5), (waiting.IsCompleted, looks));
+        open = false;
+        Step();
+        Assert.True(waiting.IsCompleted);
+    }
+
+    [Fact]
     public void A_link_gives_the_first_parameter_that_reads()
     {
         const string link = "ombrix://live_activity?need=Tea&need=3&source=a=b&need=feed&source=widget";

@@ -17,10 +17,10 @@ public sealed class ResourceManager(AddressablesService addressables)
     public Task<bool> IsCachedLocallyAsync(AssetReference reference, CancellationToken cancellationToken) =>
         IsCachedLocallyAsync(reference.Key, cancellationToken);
 
-    /// <summary>An unknown key has nothing to download, and so counts as cached.</summary>
-    public Task<bool> IsCachedLocallyAsync(string key, CancellationToken cancellationToken) => cancellationToken.IsCancellationRequested
+    /// <summary>A key whose size cannot be asked for, an unknown one among them, has nothing to download and so counts as cached.</summary>
+    public Task<bool> IsCachedLocallyAsync(object key, CancellationToken cancellationToken) => cancellationToken.IsCancellationRequested
         ? Task.FromCanceled<bool>(cancellationToken)
-        : Task.FromResult(!Assets.Exists(key) || Assets.DownloadSize(key) == 0);
+        : Task.FromResult(key is not string path || !Assets.Exists(path) || Assets.DownloadSize(path) == 0);
 
     public Task<(T Info, string Key)> LoadAnimalPropInfoAsync<T>(
         AnimalPropType propType, AnimalAgeType age, CancellationToken cancellationToken)

@@ -24,7 +24,7 @@ public sealed class OfraneSpotHelper(
         if (SkipInter && handle?.Campaign.Type == CampaignType.Interstitial)
             return CampaignResult.Applied;
 
-        await Wait.While(() => rewards.IsRewardAnimationActive.Value, cancellationToken);
+        await WaitHelper.WaitWhileIfNeededAsync(() => rewards.IsRewardAnimationActive.Value, LoopPhase.Update, cancellationToken);
         return await bridge.RequestCampaignAsync(handle, cancellationToken);
     }
 }

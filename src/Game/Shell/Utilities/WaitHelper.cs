@@ -3,9 +3,13 @@ namespace Ombrix.Game.Shell;
 /// <summary>Waits that cost no frame when there is nothing to wait for.</summary>
 public static class WaitHelper
 {
-    public static Task WaitUntilIfNeededAsync(Func<bool> predicate, CancellationToken token, LoopPhase timing = LoopPhase.Update) =>
-        Wait.Until(predicate, token, timing);
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public static async Task WaitUntilIfNeededAsync(Func<bool> predicate, LoopPhase timing, CancellationToken token)
+    {
+        while (!predicate())
+            await Wait.Yield(timing, token);
+    }
 
-    public static Task WaitWhileIfNeededAsync(Func<bool> predicate, CancellationToken token, LoopPhase timing = LoopPhase.Update) =>
-        Wait.Until(() => !predicate(), token, timing);
+    public static Task WaitWhileIfNeededAsync(Func<bool> predicate, LoopPhase timing, CancellationToken token) =>
+        WaitUntilIfNeededAsync(() => !predicate(), timing, token);
 }
