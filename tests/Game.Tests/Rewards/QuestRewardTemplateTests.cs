@@ -26,5 +26,7 @@ public sealed class QuestRewardTemplateTests
         Assert.Contains("\"RewardType\":2", json);
         Assert.Equal(json, JsonConvert.SerializeObject(JsonConvert.DeserializeObject<QuestRewardList>(json)));
         Assert.Null(JsonConvert.DeserializeObject<QuestRewardList>("{}")!.RewardList);
+        Assert.Null(JsonConvert.DeserializeObject<QuestRewards>("{}")!.Rewards);
+        Assert.Null(JsonConvert.DeserializeObject<DailyQuestsChestsSettings>("{}")!.RewardList);
     }
 }

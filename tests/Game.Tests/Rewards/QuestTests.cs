@@ -3,6 +3,7 @@ using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
+using Newtonsoft.Json;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
@@ -201,6 +202,12 @@ public sealed class QuestTests : RewardsTest
 
         Assert.True(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
         Assert.False(Quests.TryActivateQuest(DailyQuestType.QMiniGame, "HealingTeeth"));
+
+        // The hints are brought up to date once the popover that the completion brought has gone.
+        var popover = AwaitPanel<DailyQuestsPopover>();
+        Assert.Equal(["HealingTeeth"], Quests.MiniGameHints);
+        Click(popover, "Close");
+        StepSeconds(1);
         Assert.Empty(Quests.MiniGameHints);
     }
 
@@ -389,6 +396,37 @@ public sealed class QuestTests : RewardsTest
             var prize = Assert.Single(Quests.GetRandomQuestRewards(template));
             Assert.Equal((RewardType.HumanEats, 2, most), (prize.RewardType, prize.Count, StarsOf(RewardType.HumanEats, prize.Index)));
         }
+    }
+
+    [Fact]
+    public void A_balance_update_replaces_the_quests_left_without_a_prize_or_beyond_the_pet_s_level()
+    {
+        EnterRoom();
+        var balance = Get<BalanceManager>();
+        int level = Get<ExperienceManager>().AnimalLevel;
+        var locked = balance.FoodTypes.Select(food => balance.FindItem(RewardType.HumanEats, (int)food)).OfType<ItemInfo>()
+            .First(food => food.UnlockLevel > level);
+        var unpaid = Quest(DailyQuestType.QPhoto);
+        unpaid.Prize = [];
+
+        // The first names no food at all, as a food quest does when none was unlocked as it was dealt.
+        DailyQuest[] dealt = [Quest(DailyQuestType.QEat, item: 0), unpaid, Quest(DailyQuestType.QEat, locked.TypeIndex)];
+        Deal(dealt);
+        var update = Quests.OnBalanceUpdated(CancellationToken.None);
+        StepSeconds(0.1f);
+
+        Assert.True(update.IsCompletedSuccessfully);
+        Assert.Same(dealt[0], Quests.Slots[0]);
+        Assert.All(Quests.Slots.Skip(1), quest => Assert.DoesNotContain(quest, dealt));
+    }
+
+    [Fact]
+    public void A_remote_template_without_its_entries_deals_an_empty_prize()
+    {
+        EnterRoom();
+        var list = JsonConvert.DeserializeObject<QuestRewardList>("""{"RewardList":[{}]}""")!;
+        Assert.Null(list.RewardList![0].Rewards);
+        Assert.Empty(Quests.GetRandomQuestRewards(list));
     }
 
     [Fact]

@@ -8,12 +8,12 @@ namespace Ombrix.Game.Rewards;
 public sealed class DailyQuestsChestsSettings
 {
     public int StepsOpenChest { get; set; }
-    public List<QuestRewards> RewardList { get; set; } = [];
+    public List<QuestRewards>? RewardList { get; set; }
 }
 
 public sealed class QuestRewards
 {
-    public List<QuestReward> Rewards { get; set; } = [];
+    public List<QuestReward>? Rewards { get; set; }
 }
 
 public sealed class QuestReward

@@ -143,7 +143,7 @@ public sealed partial class QuestsService
             .. remote.DailyQuestsChests.Take(MaxChestsCount).Select(chest => new QuestsChest
             {
                 StepsOpenChest = chest.StepsOpenChest,
-                Reward = GetRandomQuestRewards(chest.RewardList[saved.ChestsProgressLoop++ % chest.RewardList.Count]),
+                Reward = GetRandomQuestRewards(chest.RewardList![saved.ChestsProgressLoop++ % chest.RewardList.Count]),
             }),
         ];
         saved.Save();

@@ -133,8 +133,8 @@ public sealed partial class QuestsService
             return;
 
         await picker.InitializeAsync(HappinessTypeExtension.FromDailyQuest(questType), cancellationToken, item);
-        if (picker.ShownItemButtons.Values.FirstOrDefault(button => button.Info?.ItemType == item) is not { } cell)
-            return;
+        var cell = picker.ShownItemButtons.Values.FirstOrDefault(button => button.Info?.ItemType == item)
+            ?? throw new InvalidOperationException($"The needs panel shows no {questType} item {item}");
 
         _itemHand = hud.ShowHand(cell.Node, 0, 0, 0);
         cell.EventClearItemButton += OnClearItemButton;
@@ -149,17 +149,27 @@ public sealed partial class QuestsService
 
     public void OpenShopInfo(DailyQuestType questType, int item)
     {
-        var (inventory, tab) = questType switch
+        var inventory = questType switch
         {
-            DailyQuestType.QEat => (OmbrixInventoryType.Food, AnalyticsShopTabType.Food),
-            DailyQuestType.QToilet => (OmbrixInventoryType.Toilet, AnalyticsShopTabType.Toilet),
-            DailyQuestType.QPlay => (OmbrixInventoryType.Play, AnalyticsShopTabType.Toys),
-            DailyQuestType.QSleep => (OmbrixInventoryType.Sleep, AnalyticsShopTabType.Sleep),
+            DailyQuestType.QEat => OmbrixInventoryType.Food,
+            DailyQuestType.QToilet => OmbrixInventoryType.Toilet,
+            DailyQuestType.QPlay => OmbrixInventoryType.Play,
+            DailyQuestType.QSleep => OmbrixInventoryType.Sleep,
             _ => throw new ArgumentException($"Unsupported DailyQuestType - {questType}"),
         };
         (shop.ShopInventoryType, shop.ShopHintType, shop.OpenWithScrolling) = (inventory, item, true);
-        Open("OpenShop", new ShopOpenedEvent(tab, AnalyticsShopTabOpenType.DailyQuest));
+        analytics.LogEvent(new ShopOpenedEvent(ToAnalyticsTab(inventory), AnalyticsShopTabOpenType.DailyQuest));
+        campaigns.Value.RequestCampaignWithLevelAsync("OpenShop", ServiceToken).Forget();
     }
+
+    private static AnalyticsShopTabType ToAnalyticsTab(OmbrixInventoryType inventory) => inventory switch
+    {
+        OmbrixInventoryType.Food => AnalyticsShopTabType.Food,
+        OmbrixInventoryType.Toilet => AnalyticsShopTabType.Toilet,
+        OmbrixInventoryType.Play => AnalyticsShopTabType.Toys,
+        OmbrixInventoryType.Sleep => AnalyticsShopTabType.Sleep,
+        _ => throw new ArgumentException($"Not expected inventoryType value: {inventory}", nameof(inventory)),
+    };
 
     public void OpenBank() => Open("OpenBank", new BankOpenedEvent(AnalyticsBankType.DailyQuest));
 

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Shell;
@@ -35,19 +36,24 @@ public sealed partial class QuestsService
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task AddProgress(int index, CancellationToken cancellationToken)
     {
-        if (!IsQuestAvailable || Slots.ElementAtOrDefault(index) is not { } quest)
-            return;
+        bool isCompleted = false;
+        if (index is >= 0 and < SlotCount && Slots[index] is { } quest)
+        {
+            if (quest.Status == DailyQuestStatus.Activate)
+                quest.Activate(experience.AnimalLevel, remote);
+            isCompleted = quest.IsCompleted(analytics);
+            saved.Save();
+        }
 
-        quest.Activate(experience.AnimalLevel, remote);
-        bool isCompleted = quest.IsCompleted(analytics);
-        saved.Save();
-        TryUpdateMiniGameHint();
-        if (popover.Panel is { } open && !isCompleted)
-            open.AddProgress(index);
-        else if (popover.Panel is { } shown)
-            shown.CompleteProgress(index);
+        bool isLoaded = popover.State.CurrentValue != PanelLoaderState.Unloaded;
+        if (!isCompleted && isLoaded)
+            popover.Panel?.AddProgress(index);
+        else if (isLoaded)
+            popover.Panel?.CompleteProgress(index);
         else if (isCompleted && await panels.AddPanelToQueueAsync(popover, cancellationToken, IsInMainScene) is { } queued)
             await queued.ShowAndWaitForHideAsync(cancellationToken);
+
+        TryUpdateMiniGameHint();
     }
 
     /// <summary>
@@ -78,6 +84,9 @@ public sealed partial class QuestsService
 
     private void OnPlayerBehaviourEnded(AnimalBehaviourType type)
     {
+        if (saved.OneQuest is null || !IsQuestAvailable)
+            return;
+
         int? item = animals.GetPlayerBehaviour<AnimalBehaviourBase>(type) switch
         {
             AnimalBehaviourPlay play => (int)play.ToyType,

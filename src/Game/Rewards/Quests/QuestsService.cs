@@ -30,6 +30,7 @@ public sealed partial class QuestsService(
 
     private readonly QuestSettings _defaultSettings = new();
     private readonly bool[] _updated = new bool[SlotCount];
+    private bool _isSubscribed;
 
     public event Action? FinishQuestEvent;
 
@@ -89,11 +90,16 @@ public sealed partial class QuestsService(
         saved.CountCompletedQuest.Value = 0;
         saved.IsFirstDailyQuest.Value = true;
         saved.StartQuest.Value = Clock.Now;
+        Array.Fill(_updated, true);
         await RenewAsync(_ => true, startWithRub: false, cancellationToken);
         ResetQuestEvent?.Invoke();
     }
 
-    public void SetQuest(DailyQuest quest, int index) => SetQuest(quest, index, updateHints: true);
+    public void SetQuest(DailyQuest quest, int index)
+    {
+        WriteSlot(quest, index);
+        TryUpdateMiniGameHint();
+    }
 
     /// <summary>Adds the type of each quest that a slot holds.</summary>
     public void CollectCurrentDailyQuestTypes(ISet<DailyQuestType> types)
@@ -105,7 +111,7 @@ public sealed partial class QuestsService(
         }
     }
 
-    private void SetQuest(DailyQuest quest, int index, bool updateHints)
+    private void WriteSlot(DailyQuest quest, int index)
     {
         switch (index)
         {
@@ -124,8 +130,6 @@ public sealed partial class QuestsService(
 
         _updated[index] = true;
         saved.Save();
-        if (updateHints)
-            TryUpdateMiniGameHint();
         OnQuestSet?.Invoke(index);
     }
 
@@ -200,17 +204,22 @@ public sealed partial class QuestsService(
         purchases.EventProductPurchased += OnProductPurchased;
         animals.EventPlayerBehaviourEnded += OnPlayerBehaviourEnded;
         TryReinitFinishQuests(appToken).Forget();
+        _isSubscribed = true;
 
         return Task.CompletedTask;
     }
 
     protected override void Terminate()
     {
-        experience.EventLevelChanged -= InitializeQuests;
+        if (_isSubscribed)
+        {
+            experience.EventLevelChanged -= InitializeQuests;
+            balance.OnBalanceUpdated -= OnBalanceUpdated;
+            remote.OnFeaturesUpdated -= OnBalanceUpdated;
+            animals.EventPlayerBehaviourEnded -= OnPlayerBehaviourEnded;
+        }
+
         purchases.EventProductPurchased -= OnProductPurchased;
-        balance.OnBalanceUpdated -= OnBalanceUpdated;
-        remote.OnFeaturesUpdated -= OnBalanceUpdated;
-        animals.EventPlayerBehaviourEnded -= OnPlayerBehaviourEnded;
         base.Terminate();
     }
 
@@ -220,8 +229,11 @@ public sealed partial class QuestsService(
     {
         for (int index = 0; index < SlotCount; index++)
         {
-            if (isStale(Slots[index]))
-                SetQuest(await CreateQuestAsync(cancellationToken, isFirst: startWithRub && index == 0), index, updateHints);
+            if (!isStale(Slots[index]))
+                continue;
+
+            _updated[index] = true;
+            WriteSlot(await CreateQuestAsync(cancellationToken, isFirst: startWithRub && index == 0), index);
         }
 
         if (updateHints)
