@@ -54,7 +54,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
             ? new DisabledAppStateManager(NoProgressWithCustomId)
             : Add(new AppStateManager(
                 Platform, Server, Prefs, ClientIds, countersStorage, AppStatePrefs, settings.ClientStateConfig, root));
-        Analytics = Add(new AnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, root, version));
+        Analytics = Add(new AnalyticsTracker(Server, Prefs, Platform, AppStatePrefs, root, version));
         _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, version));
         _sessions = Add(new SessionCounter(Prefs, Platform));
         _limits = Add(new LimitsHolder(Prefs, _sessions));

@@ -4,7 +4,7 @@ namespace Ofrane;
 
 /// <summary>Builds and queues every kind of analytics record.</summary>
 internal sealed class AnalyticsTracker(
-    IServerApi server, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, string storagePath,
+    IServerApi server, GeneralPrefs prefs, PlatformAPI platform, AppStatePrefs appStatePrefs, string storagePath,
     AppVersionProvider version)
     : MinimalAnalyticsTracker(server, prefs, appStatePrefs, platform, storagePath, version, Enum.GetValues<EventType>()), ILegacyMigrator
 {
