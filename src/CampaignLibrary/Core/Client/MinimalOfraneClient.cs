@@ -25,7 +25,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         _tracker = Add(new MinimalCampaignsTracker(Prefs));
         BuildServerApi();
         Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
-        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, settings.AppVersion));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, settings.AppVersion, AppStatePrefs));
         Add(new SessionCounter(Prefs, Platform));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));

@@ -27,6 +27,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesUpdater _featuresUpdater;
     private readonly CampaignsProvider _provider;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly AnalyticsService _reports;
     private readonly DefaultProductsContainer _products;
     private readonly ContentProvider _content;
@@ -55,7 +56,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
             : Add(new AppStateManager(
                 Platform, Server, Prefs, ClientIds, countersStorage, AppStatePrefs, settings.ClientStateConfig, root));
         Analytics = Add(new AnalyticsTracker(Server, Prefs, Platform, AppStatePrefs, root, version));
-        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, version));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, version, AppStatePrefs));
         _sessions = Add(new SessionCounter(Prefs, Platform));
         _limits = Add(new LimitsHolder(Prefs, _sessions));
         _tracker = Add(new CampaignsTracker(Prefs, counters, _limits, Platform));

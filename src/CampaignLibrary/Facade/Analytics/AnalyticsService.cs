@@ -1,8 +1,10 @@
 namespace Ofrane;
 
 /// <summary>Finds the campaign behind a tracking call and has its record queued. An unknown campaign is logged, never thrown.</summary>
-internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracker campaigns)
+internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracker campaigns) : IDisposable
 {
+    private readonly PooledCompositeDisposable _disposables = [];
+
     /// <summary>Records made from now on carry the level.</summary>
     public void SetGameLevel(int level) => tracker.LevelState.Level = level;
 
@@ -55,8 +57,10 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
 
     public void TrackImpressionFailEvent(string? campaignName, string? reason)
     {
-        if (Find(campaignName, "impression fail event") is var (_, impression))
+        if (campaigns.CreateCampaignImpression(campaignName) is { } impression)
             tracker.TrackImpressionFailEvent(impression, reason);
+        else
+            LogError($"Can't track impression fail event. Campaign record was not found: {campaignName}");
     }
 
     public void TrackClickEvent(EventType kind, string? campaignName, string? productId = null, PurchaseStore? store = null)
@@ -114,6 +118,8 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
         else
             LogError("Invalid expense transaction. Bonus info can't be empty.");
     }
+
+    public void Dispose() => _disposables.Dispose();
 
     private static void LogError(string message) => OfraneLogger.Default.LogError(message);
 

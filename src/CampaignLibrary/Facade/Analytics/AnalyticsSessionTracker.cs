@@ -4,7 +4,7 @@ namespace Ofrane;
 
 /// <summary>Reports launches and finished sessions. A heartbeat lets the next start close a session whose process was killed.</summary>
 internal sealed class AnalyticsSessionTracker(
-    MinimalAnalyticsTracker tracker, GeneralPrefs prefs, AppStatePrefs appStatePrefs, AppVersionProvider version)
+    MinimalAnalyticsTracker tracker, GeneralPrefs prefs, AppVersionProvider version, AppStatePrefs appStatePrefs)
     : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
 {
     private static readonly TimeSpan HeartbeatInterval = TimeSpan.FromSeconds(30);
@@ -55,8 +55,8 @@ internal sealed class AnalyticsSessionTracker(
     {
         using var changes = prefs.MultipleChangeScope();
         prefs.SessionStarted = UnixTimestamp.Now;
-        NoteActivity();
         Heartbeat.Start(HeartbeatInterval);
+        NoteActivity();
     }
 
     private void Close(long closeTime, string? appVersion)
