@@ -118,6 +118,37 @@ public sealed class CloudProgressTests : ClientTest
     }
 
     [Fact]
+    public void A_progress_whose_plain_encoding_is_damaged_fails_the_restore_rather_than_passing_for_one()
+    {
+        Start();
+        Phone.CampaignService.Calling += call =>
+            call.Result = call.Method == "getProgress" ? JObject.FromObject(new { progress = "002!!", weight = 4 }) : call.Result;
+
+        Assert.Throws<FormatException>(() => Run(Client.RestoreState(1)));
+        Assert.Empty(_game.Handled);
+    }
+
+    [Fact]
+    public void A_save_given_up_while_the_game_prepares_its_text_answers_cancelled()
+    {
+        Start();
+        using var giveUp = new CancellationTokenSource();
+        _game.Prepare = token =>
+        {
+            var text = new TaskCompletionSource<string?>();
+            token.Register(() => text.TrySetCanceled(token));
+            return text.Task;
+        };
+
+        var save = Client.SaveState(5, giveUp.Token);
+        Step();
+        giveUp.Cancel();
+
+        Assert.Equal(ResultKind.Cancelled, Run(save).Kind);
+        Assert.Empty(Calls("saveProgress"));
+    }
+
+    [Fact]
     public void A_sign_in_answered_without_a_user_is_asked_again_at_once()
     {
         Start();
@@ -195,18 +226,40 @@ public sealed class CloudProgressTests : ClientTest
     {
         using var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new());
         using var counters = new CountersStorage(Path.Combine(Root, "counters"));
-        var builder = new AppStateBuilder(prefs, counters, _game, RuntimePlatform.Android, Root);
+        var builder = new AppStateBuilder(prefs, counters, new(_game), Root);
         string theirs = """{"client_state":"old","sdk_by_platform":{"IPhonePlayer":{"general_prefs":"AAAA"}}}""";
 
         var restored = builder.Parse("002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs)), RuntimePlatform.Android);
         Assert.Equal("old", restored?.ClientState);
-        string text = Run(builder.Build(default));
+        string text = Run(builder.Build(default, RuntimePlatform.Android));
 
         Assert.StartsWith("001", text);
         var saved = ProgressText.Decode<JObject>(text)!;
         Assert.Equal("a dadovu", (string?)saved["client_state"]);
         Assert.Equal("AAAA", (string?)saved.SelectToken("sdk_by_platform.IPhonePlayer.general_prefs"));
         Assert.Equal(prefs.GetFileContent(), (string?)saved.SelectToken("sdk_by_platform.Android.general_prefs"));
+    }
+
+    [Fact]
+    public void A_restore_whose_other_platforms_part_cannot_be_kept_fails_with_the_disk_error()
+    {
+        Start();
+        string theirs = """{"client_state":"old","sdk_by_platform":{"IPhonePlayer":{"general_prefs":"AAAA"}}}""";
+        string text = "002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs));
+        Phone.CampaignService.Calling += call =>
+            call.Result = call.Method == "getProgress" ? JObject.FromObject(new { progress = text, weight = 4 }) : call.Result;
+
+        var disk = FileOperations.Current;
+        FileOperations.Current = new RefusingSideFile(disk);
+        try
+        {
+            Assert.Throws<IOException>(() => Run(Client.RestoreState(1)));
+        }
+        finally
+        {
+            FileOperations.Current = disk;
+        }
+        Assert.Empty(_game.Handled);
     }
 
     [Fact]
@@ -267,11 +320,24 @@ public sealed class CloudProgressTests : ClientTest
         }
     }
 
+    private sealed class RefusingSideFile(FileOperations disk) : FileOperations
+    {
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (Path.GetFileName(path).StartsWith("bps.dat", StringComparison.Ordinal))
+                throw new IOException("There is not enough space on the disk.");
+            disk.Write(path, write, flush, ownerOnly);
+        }
+    }
+
     private sealed class Game : IAppStateProvider
     {
         public List<(string, int?)> Handled { get; } = [];
 
-        public Task<string?> PrepareState(CancellationToken cancellationToken) => Task.FromResult<string?>("a dadovu");
+        /// <summary>What the game's save does with its text; at once by default.</summary>
+        public Func<CancellationToken, Task<string?>> Prepare { get; set; } = _ => Task.FromResult<string?>("a dadovu");
+
+        public Task<string?> PrepareState(CancellationToken cancellationToken) => Prepare(cancellationToken);
 
         public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
         {

@@ -43,6 +43,17 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         Queue(fileName, bytes.ToArray());
     }
 
+    /// <summary>Writes the file and then its copy on the spot, for a save whose caller is to hear that the disk refused it.</summary>
+    /// <exception cref="IOException">The disk refused it: the file stays as it was.</exception>
+    public void SaveNow(string fileName, string data)
+    {
+        string path = Written(fileName);
+        byte[] content = Encoding.UTF8.GetBytes(data);
+        SafeFile.WriteBytes(path, content);
+        if (keepCopies)
+            SafeFile.WriteBytes(SafeFile.BackupOf(path), content);
+    }
+
     /// <summary>The empty text when neither the file nor its copy is there.</summary>
     public string Load(string fileName) => Read(fileName, text => text) ?? "";
 

@@ -31,13 +31,14 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
     // A save may go on on a worker once the game has prepared its text.
     private readonly Lock _lock = new();
 
+    /// <exception cref="IOException">The disk refused the file: the restore that brought the parts fails with it.</exception>
     public void SaveState(Dictionary<RuntimePlatform, PlatformSdk?>? state)
     {
         string text = state is null or { Count: 0 }
             ? ""
             : _encoder.Encode(state, EncodingModeUtils.ToPrefixString(EncodingMode.ToJsonToZipToBase64));
         lock (_lock)
-            Save(FileName, text);
+            SaveNow(FileName, text);
     }
 
     public Dictionary<RuntimePlatform, PlatformSdk?> LoadState()
@@ -59,8 +60,11 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
 
 /// <summary>Collects the progress text before a save and reads it after a restore.</summary>
 internal sealed class AppStateBuilder(
-    GeneralPrefs prefs, CountersStorage counters, IAppStateProvider? provider, RuntimePlatform platform, string storagePath)
+    GeneralPrefs generalPrefs, CountersStorage counters, ClientStateConfig? clientStateConfig, string storagePath)
 {
+    private readonly GeneralPrefs _generalPrefs = generalPrefs;
+    private readonly CountersStorage _counters = counters;
+    private readonly ClientStateConfig? _clientStateConfig = clientStateConfig;
     private readonly SdkByPlatformStateFileStorage _fileStorage = new(storagePath);
 
     public EncodingMode EncodingMode => EncodingMode.ToJsonToZipToBase64;
@@ -69,7 +73,7 @@ internal sealed class AppStateBuilder(
     public static string RestoreJournal(string storagePath) => Path.Combine(storagePath, "restore.journal");
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<string> Build(CancellationToken token)
+    public async Task<string> Build(CancellationToken token, RuntimePlatform platform)
     {
         var document = await CollectData(token, platform);
 
@@ -82,6 +86,7 @@ internal sealed class AppStateBuilder(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ApplicationState> CollectData(CancellationToken token, RuntimePlatform currentPlatform)
     {
+        var provider = _clientStateConfig?.AppStateProvider;
         string? clientState;
         try
         {
@@ -92,11 +97,9 @@ internal sealed class AppStateBuilder(
             throw new OfraneFailedToPrepareClientStateException(provider, error);
         }
 
-        token.ThrowIfCancellationRequested();
-
         // The stores hand over what they last saved, under their locks.
         var platforms = _fileStorage.LoadState();
-        platforms[currentPlatform] = new(prefs.GetFileContent(), counters.GetFileContent());
+        platforms[currentPlatform] = new(_generalPrefs.GetFileContent(), _counters.GetFileContent());
         return new ApplicationState(clientState, platforms);
     }
 
@@ -118,9 +121,9 @@ internal sealed class AppStateBuilder(
     /// </summary>
     public void RewriteStores(PlatformSdk own)
     {
-        List<(BinaryStorage, string)> rewrites = [.. counters.Rewrites(own.CountersPrefs)];
+        List<(BinaryStorage, string)> rewrites = [.. _counters.Rewrites(own.CountersPrefs)];
         if (own.GeneralPrefs != null)
-            rewrites.Insert(0, (prefs.Shared, own.GeneralPrefs));
+            rewrites.Insert(0, (_generalPrefs.Shared, own.GeneralPrefs));
         if (rewrites.Count > 0)
             BinaryStorage.RewriteContents(RestoreJournal(storagePath), rewrites);
     }

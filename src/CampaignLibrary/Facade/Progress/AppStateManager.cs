@@ -29,7 +29,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
     {
         (_platform, _serverApi, _generalPrefs, _clientIdProvider) = (platform, serverApi, generalPrefs, clientIdProvider);
         (_counters, _appStatePrefs, _clientStateConfig) = (counters, appStatePrefs, clientStateConfig);
-        _appStateBuilder = new(generalPrefs, counters, clientStateConfig?.AppStateProvider, platform.RuntimePlatform, storageRoot);
+        _appStateBuilder = new(generalPrefs, counters, clientStateConfig, storageRoot);
         IsAutoRestoreStateEnabled.Where(enabled => !enabled).Subscribe(_ => _initialRestoreCts.CancelCurrent()).AddTo(_disposables);
     }
 
@@ -206,7 +206,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
     private async Task<SaveStateRequestResponse> Upload(int? weight, CancellationToken token)
     {
         using var save = Supersede(_saveStateCts, token);
-        return await _serverApi.SaveState(await _appStateBuilder.Build(save.Token), weight, save.Token);
+        return await _serverApi.SaveState(await _appStateBuilder.Build(save.Token, _platform.RuntimePlatform), weight, save.Token);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
