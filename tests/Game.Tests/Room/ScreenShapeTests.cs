@@ -89,8 +89,8 @@ public sealed class ScreenShapeTests
     private static readonly Dictionary<string, int> Exceptions = new()
     {
         // A screen or popup that wires each service that what it shows needs: the offer screens, the bank and its shop, the grow-up
-        // screen, the pass, the shops, the needs panel, the level-up and piggy popups, the roulette, and the merge board's chest, orders
-        // and tutorial.
+        // screen, the pass, the shops, the needs panel, the level-up, piggy and daily-quests popups, the roulette, and the merge board's
+        // chest, orders and tutorial.
         ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 34,
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
@@ -105,6 +105,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
+        ["Ombrix.Game.Rewards.DailyQuestsPopover"] = 13,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 19,

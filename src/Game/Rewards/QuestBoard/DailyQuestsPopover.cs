@@ -1,6 +1,7 @@
 using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -9,24 +10,27 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Screens;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Rewards;
 
 /// <summary>The three daily quests, their chests and the time left. However it is left, completed quests are paid.</summary>
 public sealed class DailyQuestsPopover : Popup
 {
-    private readonly QuestItem[] _rows = [new(), new(), new()];
-    private readonly KitPill _timer = Kit.Counter("icons/clock").Named("Timer");
+    private readonly QuestItem[] quests = [new(), new(), new()];
+    private readonly KitPill timer = Kit.Counter("icons/clock").Named("Timer");
     private readonly DailyQuestsProgress _dailyQuestsProgress = new();
+    private readonly CompositeDisposable _disposables = [];
+    private readonly CancellationTokenSource _updateTimeCancellationTokenSource = new();
     private bool _isClickTrack;
-    private CancellationTokenSource? _updateTimeCancellationTokenSource;
     private DailyQuestSettings _saved = null!;
     private QuestsService _quests = null!;
     private MainManager _mainManager = null!;
     private ExperienceManager _experience = null!;
-    private ISceneSelection _scenes = null!;
+    private OmbrixSceneSelection _scenes = null!;
     private OfraneServiceExtension _campaigns = null!;
     private AnalyticsService _analytics = null!;
+    private ProfileService _profiles = null!;
     private OmbrixDebugService _debug = null!;
     private CancellationToken _appToken;
 
@@ -35,16 +39,16 @@ public sealed class DailyQuestsPopover : Popup
     public CampaignType CampaignType { get; set; }
 
     /// <summary>A step was made on the slot's quest.</summary>
-    public void AddProgress(int index) => _rows[index].SetActiveWrapperAsync(DestroyToken).Forget();
+    public void AddProgress(int index) => quests[index].SetActiveWrapperAsync(DestroyToken).Forget();
 
     /// <summary>The slot's quest has made its last step.</summary>
-    public void CompleteProgress(int index) => _rows[index].SetCompleteWrapper();
+    public void CompleteProgress(int index) => quests[index].SetCompleteWrapper();
 
     protected override Node Layout() =>
         Kit.Dialog("daily.quests.title",
                 _dailyQuestsProgress,
-                Kit.Column(20, _rows),
-                Kit.Row(56, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), _timer))
+                Kit.Column(20, quests),
+                Kit.Row(56, Kit.Text("", 40, Palette.SoftInk).Localized("daily.quests.reset").Aligned(Anchor.Right).Sized(340, 70), timer))
             .Toned(Tone.Calm)
             .Wide(1000);
 
@@ -55,27 +59,27 @@ public sealed class DailyQuestsPopover : Popup
         _quests.InitializeQuests();
         _dailyQuestsProgress.Init();
         BindRows();
-        foreach (var row in _rows)
+        foreach (var row in quests)
         {
             row.OnInfoClickEvent += OnInfoButtonPressed;
             row.OnBuyClickEvent += CreateAndSetQuest;
         }
 
         _quests.OnQuestSet += Bind;
+        _disposables.Add(Disposable.Create(() => _quests.OnQuestSet -= Bind));
         _saved.IsFirstDailyQuest.Value = false;
         ClearBadge();
-        for (int index = 0; index < _rows.Length; index++)
+        for (int index = 0; index < quests.Length; index++)
             _quests.ReportStart(index, DailyQuestsStartSourceType.Free);
-        _updateTimeCancellationTokenSource = new();
         UpdateTime(_updateTimeCancellationTokenSource.Token).Forget();
     }
 
     protected override void DeInitialize()
     {
         _dailyQuestsProgress.DeInitialize();
-        _updateTimeCancellationTokenSource?.Cancel();
-        _quests.OnQuestSet -= Bind;
-        foreach (var row in _rows)
+        _disposables.Dispose();
+        _updateTimeCancellationTokenSource.Cancel();
+        foreach (var row in quests)
         {
             row.OnInfoClickEvent -= OnInfoButtonPressed;
             row.OnBuyClickEvent -= CreateAndSetQuest;
@@ -99,7 +103,7 @@ public sealed class DailyQuestsPopover : Popup
                 left = _quests.GetQuestTime();
             }
 
-            _timer.Text = TimerUtil.SetTimerFormat(left);
+            timer.Text = TimerUtil.SetTimerFormat(left);
             await Wait.Seconds(1, CancellationToken.None);
         }
     }
@@ -114,15 +118,15 @@ public sealed class DailyQuestsPopover : Popup
 
     private void BindRows()
     {
-        foreach (var (index, row) in _rows.Index())
+        foreach (var (index, row) in quests.Index())
             row.SetData(_quests.Slots[index], index);
     }
 
     // A quest that the service puts into a slot while the board is up is shown at once.
     private void Bind(int index)
     {
-        if (_rows[index].DailyQuestData != _quests.Slots[index])
-            _rows[index].SetData(_quests.Slots[index], index);
+        if (quests[index].DailyQuestData != _quests.Slots[index])
+            quests[index].SetData(_quests.Slots[index], index);
     }
 
     private void ClearBadge()
@@ -132,7 +136,7 @@ public sealed class DailyQuestsPopover : Popup
 
         _saved.LastDailyQuestOpen.Value = Clock.Now;
         mark.EnableExclaimMark(false);
-        _saved.Save();
+        _profiles.Save(_saved);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -140,7 +144,7 @@ public sealed class DailyQuestsPopover : Popup
     {
         _analytics.LogEvent(new DailyQuestPopupCloseEvent());
         await HideAsync(cancellationToken);
-        await TaskHelper.WhenAllSettled(_rows.Where(row => row.IsComplete).Select(row => row.CollectRewardAsync(cancellationToken)));
+        await TaskHelper.WhenAllSettled(quests.Where(row => row.IsComplete).Select(row => row.CollectRewardAsync(cancellationToken)));
         _quests.CheckFinishQuests();
         if (!_experience.LevelChangedFlag)
             RequestCloseCampaignAsync(_appToken).Forget();
@@ -161,7 +165,7 @@ public sealed class DailyQuestsPopover : Popup
     private async Task OnInfoButtonPressedAsync(CancellationToken cancellationToken)
     {
         TrackClick();
-        foreach (var row in _rows.Where(row => row.IsComplete))
+        foreach (var row in quests.Where(row => row.IsComplete))
             await row.CollectRewardAsync(cancellationToken);
 
         await HideAsync(cancellationToken);
@@ -175,7 +179,7 @@ public sealed class DailyQuestsPopover : Popup
     {
         TrackClick();
         var quest = await _quests.CreateQuestAsync(cancellationToken, isFirst: false);
-        int index = Array.IndexOf(_rows, row);
+        int index = Array.IndexOf(quests, row);
         _quests.SetQuest(quest, index);
         row.SetData(quest, index);
         _analytics.LogEvent(
@@ -185,19 +189,19 @@ public sealed class DailyQuestsPopover : Popup
 
     private void TrackClick()
     {
-        if (IsCampaign && !_isClickTrack)
-            OfraneManager.TrackClickFor(CampaignType);
+        if (!IsCampaign || _isClickTrack)
+            return;
 
         _isClickTrack = true;
+        OfraneManager.TrackClickFor(CampaignType);
     }
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyQuestSettings saved, QuestsService quests,
-        MainManager mainManager,
-        ExperienceManager experience, ISceneSelection scenes, OfraneServiceExtension campaigns, AnalyticsService analytics,
-        OmbrixDebugService debug)
+        MainManager mainManager, ExperienceManager experience, OmbrixSceneSelection scenes, OfraneServiceExtension campaigns,
+        AnalyticsService analytics, ProfileService profiles, OmbrixDebugService debug)
     {
-        _debug = debug;
+        (_profiles, _debug) = (profiles, debug);
         (_appToken, _saved, _quests, _mainManager) = (appToken, saved, quests, mainManager);
         (_experience, _scenes, _campaigns, _analytics) = (experience, scenes, campaigns, analytics);
     }
