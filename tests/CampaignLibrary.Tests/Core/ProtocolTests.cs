@@ -106,7 +106,7 @@ public sealed class ProtocolTests : ClientTest
     [Fact]
     public void Callers_share_one_request_which_stops_only_when_all_have_left()
     {
-        var context = new RequestContext<int>(_ => default) { IsSingleMode = true };
+        var context = new RequestContext<int>(Finished) { IsSingleMode = true };
         var started = new List<(TaskCompletionSource<int> Answer, CancellationToken Token)>();
         CancellationTokenSource first = new(), second = new(), third = new();
 
@@ -136,12 +136,26 @@ public sealed class ProtocolTests : ClientTest
         }, caller.Token);
     }
 
+    [Fact]
+    public void A_disposed_method_ends_its_requests_and_its_shared_request_for_every_caller()
+    {
+        var context = new RequestContext<int>(Finished) { IsSingleMode = true };
+        var (allRequests, attempt) = (context.GetAllRequestsToken(), context.GetActiveRequestCancellationToken());
+        var caller = context.SingleModeTools!.Share(_ => new TaskCompletionSource<int>().Task, CancellationToken.None);
+
+        context.Dispose();
+        Assert.True(caller.IsCanceled);
+        Assert.True(context is { IsDisposed: true } && allRequests.IsCancellationRequested && attempt.IsCancellationRequested);
+        Assert.False(context.CheckSingleRequestInProgress());
+    }
+
     [Theory]
     [InlineData(true, 11), InlineData(false, 1)]
     public void Retries_go_at_once_and_a_single_exchange_ignores_what_its_handler_wants(bool repeats, int exchanges)
     {
         var network = new CountingNetwork();
-        var context = new RequestContext<int>(_ => (network.Sent, network.Sent > 10 ? RepeatState.Finish : RepeatState.Retry))
+        var context = new RequestContext<int>(
+            (WebResponseMessage _, out int sent) => (sent = network.Sent) > 10 ? RepeatState.Finish : RepeatState.Retry)
         {
             UseRepeats = repeats, IsAuthTokenRequired = false,
         };
@@ -155,7 +169,7 @@ public sealed class ProtocolTests : ClientTest
     [Fact]
     public void A_shared_request_that_fails_on_a_worker_tells_its_callers_on_the_main_thread()
     {
-        var context = new RequestContext<int>(_ => default) { IsSingleMode = true };
+        var context = new RequestContext<int>(Finished) { IsSingleMode = true };
         bool? onMainThread = null;
 
         Task<int>? failed = null;
@@ -182,7 +196,12 @@ public sealed class ProtocolTests : ClientTest
     [Fact]
     public void A_handler_that_answers_no_known_state_ends_the_request()
     {
-        var context = new RequestContext<int>(_ => (0, (RepeatState)7)) { UseRepeats = true, IsAuthTokenRequired = false };
+        var context = new RequestContext<int>((WebResponseMessage _, out int result) =>
+        {
+            result = 0;
+            return (RepeatState)7;
+        })
+        { UseRepeats = true, IsAuthTokenRequired = false };
         var config = context.Config("m", () => new("m"));
         var request = Provider(new CountingNetwork()).MakeAsyncRequest(context, config, -1, CancellationToken.None);
 
@@ -193,7 +212,7 @@ public sealed class ProtocolTests : ClientTest
     [Fact]
     public void A_method_of_no_mode_cannot_be_requested()
     {
-        var context = new RequestContext<int>(_ => default) { IndependentModeTools = null };
+        var context = new RequestContext<int>(Finished) { IndependentModeTools = null };
         var config = context.Config("m", () => new("m"));
 
         var error = Assert.Throws<OfraneServerInteractionModeNotFoundException>(
@@ -287,5 +306,11 @@ public sealed class ProtocolTests : ClientTest
             Sent++;
             return Task.FromResult(new WebResponseMessage(message, WebRequestResult.Success, 200));
         }
+    }
+
+    private static RepeatState Finished(WebResponseMessage response, out int result)
+    {
+        result = 0;
+        return RepeatState.Finish;
     }
 }

@@ -2,72 +2,94 @@ namespace Ofrane;
 
 internal sealed partial class ServerApi
 {
-    private (string?, RepeatState) NewTokenResponseHandler(WebResponseMessage response)
+    private RepeatState NewTokenResponseHandler(WebResponseMessage response, out string? result)
     {
         if (response is { Succeeded: true, HasText: true }
             && ServerApiUtils.TryDeserializeResponse<TokenResponse>(response.Text, out var answer, out _)
             && answer?.Token is { Length: > 0 } token)
-            return (AuthorizationToken.AuthToken = token, RepeatState.Finish);
+        {
+            result = AuthorizationToken.AuthToken = token;
+            return RepeatState.Finish;
+        }
 
-        return response.ResponseCode == 403 && TryHandleCode(response, out var next)
-            ? (AuthorizationToken.AuthToken, next)
-            : (null, RepeatState.Wait);
+        if (response.ResponseCode == 403 && TryHandleCode(response, out var next))
+        {
+            result = AuthorizationToken.AuthToken;
+            return next;
+        }
+
+        result = null;
+        return RepeatState.Wait;
     }
 
-    private (CampaignsContext?, RepeatState) GetContextResponseHandler(WebResponseMessage response)
+    private RepeatState GetContextResponseHandler(WebResponseMessage response, out CampaignsContext? result)
     {
+        result = null;
         if (response is { Succeeded: true, HasText: true })
         {
-            return ServerApiUtils.TryDeserializeFromBasicResponse<CampaignsContext>(response.Text, out var context) && context is not null
-                ? (context, RepeatState.Finish)
-                : (null, RepeatState.Wait);
+            return ServerApiUtils.TryDeserializeFromBasicResponse(response.Text, out result) && result is not null
+                ? RepeatState.Finish
+                : RepeatState.Wait;
         }
-        return (null, TryHandleCode(response, out var next) ? next : RepeatState.Wait);
+        return TryHandleCode(response, out var next) ? next : RepeatState.Wait;
     }
 
-    private (bool, RepeatState) StoreEventsResponseHandler(WebResponseMessage response) =>
-        response.Succeeded ? (true, RepeatState.Finish) : (false, TryHandleCode(response, out var next) ? next : RepeatState.Finish);
+    private RepeatState StoreEventsResponseHandler(WebResponseMessage response, out bool result)
+    {
+        result = response.Succeeded;
+        return result || !TryHandleCode(response, out var next) ? RepeatState.Finish : next;
+    }
 
-    private (bool, RepeatState) SendTrustedPurchaseResponseHandler(WebResponseMessage response) => StoreEventsResponseHandler(response);
+    private RepeatState SendTrustedPurchaseResponseHandler(WebResponseMessage response, out bool result) =>
+        StoreEventsResponseHandler(response, out result);
 
     /// <remarks>
     /// A refusal that no shared code decides waits for the back-off: repeating it at once would ask a failing or unreachable
     /// service again and again without a pause.
     /// </remarks>
-    private (string?, RepeatState) AuthorizeUserResponseHandler(WebResponseMessage response)
+    private RepeatState AuthorizeUserResponseHandler(WebResponseMessage response, out string? result)
     {
+        result = null;
         if (response.Succeeded)
         {
-            return response.HasText
+            if (response.HasText
                 && ServerApiUtils.TryDeserializeResponse<VantrelResponse<VantrelUser>>(response.Text, out var user, out _)
-                && user?.Result?.UserId is { } userId
-                    ? (userId, RepeatState.Finish)
-                    : (null, RepeatState.Retry);
+                && user?.Result?.UserId is { } userId)
+            {
+                result = userId;
+                return RepeatState.Finish;
+            }
+            return RepeatState.Retry;
         }
-        return (null, TryHandleCode(response, out var next) ? next : RepeatState.Wait);
+        return TryHandleCode(response, out var next) ? next : RepeatState.Wait;
     }
 
-    private (SaveStateRequestResponse, RepeatState) SaveStateResponseHandler(WebResponseMessage response)
+    private RepeatState SaveStateResponseHandler(WebResponseMessage response, out SaveStateRequestResponse result)
     {
         if (response.Succeeded)
         {
             NoteSyncTime(response);
-            return (SaveStateRequestResponse.Success(), RepeatState.Finish);
+            result = SaveStateRequestResponse.Success();
+            return RepeatState.Finish;
         }
 
         var error = response.ReadError();
         if (TryHandleCode(response, error, out var next))
-            return (SaveStateRequestResponse.Fail(), next);
+        {
+            result = SaveStateRequestResponse.Fail();
+            return next;
+        }
 
-        return (error?.Error?.Code switch
+        result = error?.Error?.Code switch
         {
             ErrorCode.SyncProgress_ForceUpdateRequest => SaveStateRequestResponse.ForceUpdateRequest(),
             ErrorCode.SyncProgress_SaveConflict => SaveStateRequestResponse.Conflict(),
             _ => SaveStateRequestResponse.Fail(),
-        }, RepeatState.Finish);
+        };
+        return RepeatState.Finish;
     }
 
-    private (RestoreStateRequestResponse, RepeatState) RestoreStateResponseHandler(WebResponseMessage response)
+    private RepeatState RestoreStateResponseHandler(WebResponseMessage response, out RestoreStateRequestResponse result)
     {
         if (response is { Succeeded: true, HasText: true })
         {
@@ -78,19 +100,24 @@ internal sealed partial class ServerApi
             var state = answer?.Result;
 
             NoteSyncTime(response);
-            return (RestoreStateRequestResponse.Success(state?.Progress, state?.Weight), RepeatState.Finish);
+            result = RestoreStateRequestResponse.Success(state?.Progress, state?.Weight);
+            return RepeatState.Finish;
         }
 
         var error = response.ReadError();
         if (TryHandleCode(response, error, out var next))
-            return (RestoreStateRequestResponse.Fail(), next);
+        {
+            result = RestoreStateRequestResponse.Fail();
+            return next;
+        }
 
-        return (error?.Error?.Code switch
+        result = error?.Error?.Code switch
         {
             ErrorCode.SyncProgress_OnlyForceRestorePossible => RestoreStateRequestResponse.OnlyForceRestorePossible(),
             ErrorCode.SyncProgress_AlreadyHasNewest => RestoreStateRequestResponse.AlreadyHasNewest(),
             _ => RestoreStateRequestResponse.Fail(),
-        }, RepeatState.Finish);
+        };
+        return RepeatState.Finish;
     }
 
     private bool TryHandleCode(WebResponseMessage response, out RepeatState next) =>

@@ -91,7 +91,7 @@ internal static class ServerApiExtensions
         {
             try
             {
-                await Clock.Delay(backoff.NextDelay(), token);
+                await Clock.Delay(TimeSpan.FromMilliseconds(backoff.NextDelay()), token);
                 authToken = await serverApi.GetAuthorizationTokenAsync(token);
             }
             catch (OperationCanceledException)

@@ -19,10 +19,15 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     private readonly ServerInteractionsProvider _provider;
     private readonly PooledCompositeDisposable _disposables = [];
 
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes them")]
     private readonly RequestContext<string?> _token, _authorizeUser;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly RequestContext<CampaignsContext?> _context;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes them")]
     private readonly RequestContext<bool> _storeEvents, _trustedPurchase;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly RequestContext<SaveStateRequestResponse> _saveState;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
     private readonly RequestContext<RestoreStateRequestResponse> _restoreState;
 
     public ServerApi(
@@ -40,6 +45,9 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
         _trustedPurchase = new(SendTrustedPurchaseResponseHandler);
         _saveState = new(SaveStateResponseHandler);
         _restoreState = new(RestoreStateResponseHandler);
+        IDisposable[] contexts = [_token, _context, _storeEvents, _trustedPurchase, _authorizeUser, _saveState, _restoreState];
+        foreach (var context in contexts)
+            _disposables.Add(context);
     }
 
     public AuthorizationToken AuthorizationToken { get; }
@@ -134,9 +142,9 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     }
 
     /// <returns>A task that completes once a shared download under way has ended.</returns>
-    public Task CancelAllContextLoadings() => _context.CancelAllRequests();
+    public Task CancelAllContextLoadings() => CancelAllAndAwaitShared(_context);
 
-    public Task CancelAllTokenLoadings() => _token.CancelAllRequests();
+    public Task CancelAllTokenLoadings() => CancelAllAndAwaitShared(_token);
     public void CancelAllEventsSendings() => _storeEvents.CancelAllRequests();
     public void CancelAllSendTrustedPurchaseRequests() => _trustedPurchase.CancelAllRequests();
     public void CancelAllAuthorizeUserRequests() => _authorizeUser.CancelAllRequests();
@@ -173,6 +181,13 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
         CancelAllSaveStateRequests();
         CancelAllRestoreStateRequests();
         AuthorizationToken.AuthToken = null;
+    }
+
+    private static Task CancelAllAndAwaitShared<T>(RequestContext<T> context)
+    {
+        var ended = context.SingleModeTools!.Ended;
+        context.CancelAllRequests();
+        return ended;
     }
 
     private Task<T> Call<T>(

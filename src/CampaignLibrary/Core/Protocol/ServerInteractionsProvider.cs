@@ -12,7 +12,7 @@ internal delegate Task<string?> GetAuthTokenAsyncDelegate(CancellationToken canc
 internal delegate CancellationToken ActiveRequestCancellationTokenProviderDelegate();
 
 /// <summary>Reads an answer into the method's result, and says whether the request is done.</summary>
-internal delegate (T Result, RepeatState Next) ResponseProcessorDelegate<T>(WebResponseMessage response);
+internal delegate RepeatState ResponseProcessorDelegate<T>(WebResponseMessage response, out T result);
 
 internal enum ServerInteractionTaskCreationStatus { SuccessfullyCreated, OfflineModeIsEnabled, NoCompatibleModeFound }
 
@@ -33,7 +33,8 @@ internal readonly record struct ServerInteractionTask<T>(Task<T>? Value, ServerI
 internal sealed class ServerInteractionsProvider(
     EndpointUrl url, INetworkClient network, GetAuthTokenAsyncDelegate getAuthToken) : ICancelable
 {
-    private readonly ReusableCancellationTokenSource _endpoint = new();
+    private readonly Lock _urlLock = new();
+    private CancellationTokenSource _urlCancellationSource = new();
 
     public EndpointUrl URL { get; private set; } = url;
     public bool IsDisposed { get; private set; }
@@ -45,12 +46,15 @@ internal sealed class ServerInteractionsProvider(
             return new(null, ServerInteractionTaskCreationStatus.OfflineModeIsEnabled);
 
         caller.ThrowIfCancellationRequested();
-        var request = CancellationTokenSource.CreateLinkedTokenSource(_endpoint.GetOrCreate(), context.GetAllRequestsToken(), caller);
+        CancellationTokenSource request;
+        lock (_urlLock)
+            request = CancellationTokenSource.CreateLinkedTokenSource(_urlCancellationSource.Token, context.GetAllRequestsToken(), caller);
+
         Task<T> running;
         if (context.SingleModeTools is { } single)
-            running = single.Share(Run, request.Token);
-        else if (context.IndependentModeTools is not null)
-            running = Run(request.Token);
+            running = single.Share(token => Run(single.Backoff, single.RequestRepeatingDelayToken, token), request.Token);
+        else if (context.IndependentModeTools is { } independent)
+            running = Run(independent.Backoff, independent.RequestRepeatingDelayToken, request.Token);
         else
         {
             request.Dispose();
@@ -60,10 +64,17 @@ internal sealed class ServerInteractionsProvider(
         return new(Released(running, request), ServerInteractionTaskCreationStatus.SuccessfullyCreated);
 
         [AsyncBuilder(typeof(TaskBuilder<>))]
-        async Task<T> Run(CancellationToken token) => config.UseWebRequestWithRepeats
-            ? await Repeat(
-                context, config.RequestMessageGetter, config.IsAuthTokenRequired, token, context.GetActiveRequestCancellationToken)
-            : context.Process(await Once(config.IsAuthTokenRequired, config.RequestMessageGetter, token)).Result;
+        async Task<T> Run(ExponentialBackoff backoff, ReusableCancellationTokenSource repeatDelay, CancellationToken token)
+        {
+            if (config.UseWebRequestWithRepeats)
+            {
+                return await Repeat(
+                    backoff, context.ResponseProcessor, config, token, context.GetActiveRequestCancellationToken, repeatDelay);
+            }
+
+            context.ResponseProcessor(await Once(config.IsAuthTokenRequired, config.RequestMessageGetter, token), out var result);
+            return result;
+        }
     }
 
     /// <summary>Starts a request and answers by the method's default: its fallback in the offline environment.</summary>
@@ -83,48 +94,59 @@ internal sealed class ServerInteractionsProvider(
             return;
 
         URL = newUrl;
-        _endpoint.CancelCurrent();
+        lock (_urlLock)
+        {
+            var changed = _urlCancellationSource;
+            _urlCancellationSource = new();
+            changed.Cancel();
+        }
     }
 
     public void Dispose()
     {
+        if (IsDisposed)
+            return;
+
         IsDisposed = true;
-        _endpoint.CancelCurrent();
+        lock (_urlLock)
+        {
+            _urlCancellationSource.Cancel();
+            _urlCancellationSource.Dispose();
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<T> Repeat<T>(
-        RequestContext<T> context, Func<WebRequestMessage> message, bool isAuthTokenRequired, CancellationToken token,
-        ActiveRequestCancellationTokenProviderDelegate activeRequest)
+        ExponentialBackoff backoff, ResponseProcessorDelegate<T> processor, RequestConfig config, CancellationToken mainToken,
+        ActiveRequestCancellationTokenProviderDelegate activeRequest, ReusableCancellationTokenSource repeatDelay)
     {
-        context.Backoff.Reset();
+        backoff.Reset();
         while (true)
         {
             WebResponseMessage response;
-            using var attempt = CancellationTokenSource.CreateLinkedTokenSource(token, activeRequest());
+            using var attempt = CancellationTokenSource.CreateLinkedTokenSource(mainToken, activeRequest());
             attempt.Token.ThrowIfCancellationRequested();
             try
             {
-                response = await PerformRequestAsync(isAuthTokenRequired, message(), attempt.Token);
+                response = await PerformRequestAsync(config.IsAuthTokenRequired, config.RequestMessageGetter(), attempt.Token);
             }
             catch (WaitForAuthTokenLoadingException)
             {
                 continue;
             }
-            catch (OperationCanceledException) when (attempt.IsCancellationRequested && !token.IsCancellationRequested && !IsDisposed)
+            catch (OperationCanceledException) when (attempt.IsCancellationRequested && !mainToken.IsCancellationRequested && !IsDisposed)
             {
                 continue;
             }
 
-            token.ThrowIfCancellationRequested();
+            mainToken.ThrowIfCancellationRequested();
 
-            var (result, next) = context.Process(response);
-            switch (next)
+            switch (processor(response, out var result))
             {
                 case RepeatState.Finish:
                     return result;
                 case RepeatState.Wait:
-                    await BackOff(context, token);
+                    await WaitNextDelay(backoff, repeatDelay, mainToken);
                     break;
                 case not RepeatState.Retry:
                     throw new OfraneArgumentOutOfRangeException(nameof(RepeatState), "");
@@ -132,17 +154,19 @@ internal sealed class ServerInteractionsProvider(
         }
     }
 
+    // A wait cut short by the repeat-delay source starts the back-off over; one cut short by the main token ends the request.
     [AsyncBuilder(typeof(TaskBuilder))]
-    private static async Task BackOff<T>(RequestContext<T> context, CancellationToken token)
+    private static async Task WaitNextDelay(
+        ExponentialBackoff backoff, ReusableCancellationTokenSource repeatDelay, CancellationToken mainToken)
     {
-        using var wait = CancellationTokenSource.CreateLinkedTokenSource(token, context.RepeatDelay.GetOrCreate());
+        using var wait = CancellationTokenSource.CreateLinkedTokenSource(mainToken, repeatDelay.GetOrCreate());
         try
         {
-            await Clock.Delay(context.Backoff.NextDelay(), wait.Token);
+            await Clock.Delay(TimeSpan.FromMilliseconds(backoff.NextDelay()), wait.Token);
         }
-        catch (OperationCanceledException) when (!token.IsCancellationRequested)
+        catch (OperationCanceledException) when (!mainToken.IsCancellationRequested)
         {
-            context.Backoff.Reset();
+            backoff.Reset();
         }
     }
 

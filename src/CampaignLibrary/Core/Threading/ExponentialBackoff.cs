@@ -1,15 +1,35 @@
 namespace Ofrane;
 
 /// <summary>Growing waits in milliseconds: half the base, then one and a half, three and a half and so on, up to a cap.</summary>
-public sealed class ExponentialBackoff(long delayMilliseconds = 1000, long maxDelayMilliseconds = 64000)
+public sealed class ExponentialBackoff
 {
-    private int _retries;
+    private readonly Lock _lock = new();
+    private readonly ulong _baseDelayMilliseconds;
+    private readonly ulong _maxDelayMilliseconds;
+    private uint _retryCount;
+    private uint _factor;
 
-    public TimeSpan NextDelay()
+    public ExponentialBackoff(ulong baseDelayMilliseconds = 1000, ulong maxDelayMilliseconds = 64000)
     {
-        long factor = 1L << Math.Min(Interlocked.Increment(ref _retries), 30);
-        return TimeSpan.FromMilliseconds(Math.Min(delayMilliseconds * (factor - 1) / 2, maxDelayMilliseconds));
+        (_baseDelayMilliseconds, _maxDelayMilliseconds) = (baseDelayMilliseconds, maxDelayMilliseconds);
+        Reset();
     }
 
-    public void Reset() => Volatile.Write(ref _retries, 0);
+    /// <summary>The next wait in milliseconds. The factor stops doubling after 30 doublings.</summary>
+    public ulong NextDelay()
+    {
+        lock (_lock)
+        {
+            _retryCount++;
+            if (_retryCount < 31)
+                _factor *= 2;
+            return Math.Min(_baseDelayMilliseconds * (_factor - 1) / 2, _maxDelayMilliseconds);
+        }
+    }
+
+    public void Reset()
+    {
+        lock (_lock)
+            (_retryCount, _factor) = (0, 1);
+    }
 }

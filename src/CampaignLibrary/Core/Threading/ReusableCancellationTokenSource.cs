@@ -1,12 +1,29 @@
 namespace Ofrane;
 
-/// <summary>Cancels everything begun so far, and lets what begins later run.</summary>
+/// <summary>One cancellation source at a time: a cancelled one is forgotten, and the next caller gets a new one.</summary>
 public sealed class ReusableCancellationTokenSource
 {
-    private CancellationTokenSource _current = new();
+    private readonly Lock _lock = new();
+    private CancellationTokenSource? _current;
 
-    public CancellationToken GetOrCreate() => Volatile.Read(ref _current).Token;
+    public CancellationToken GetOrCreate()
+    {
+        lock (_lock)
+        {
+            if (_current is null || _current.IsCancellationRequested)
+                _current = new();
+            return _current.Token;
+        }
+    }
 
-    // The new source is in place first, so that work restarted by a cancellation callback gets a live token.
-    public void CancelCurrent() => Interlocked.Exchange(ref _current, new()).Cancel();
+    // Forgotten before it is cancelled, so that work that its callbacks start again on this thread gets a new, live token.
+    public void CancelCurrent()
+    {
+        lock (_lock)
+        {
+            var current = _current;
+            _current = null;
+            current?.Cancel();
+        }
+    }
 }

@@ -60,24 +60,28 @@ internal sealed class AghanimServerApi : IAghanimServerApi
 
     public bool IsDisposed => _provider.IsDisposed;
 
-    public void Dispose() => _provider.Dispose();
+    public void Dispose()
+    {
+        _provider.Dispose();
+        _status.Dispose();
+        _counts.Dispose();
+        _orders.Dispose();
+        _prices.Dispose();
+    }
 
     private Task<T?> Call<T>(RequestContext<T?> context, WebRequestMessage message, CancellationToken token) => _provider.IsDisposed
         ? throw new OfraneObjectDisposedException(nameof(AghanimServerApi))
         : _provider.MakeAsyncRequest(context, context.Config(message.Method, () => message), default, token);
 
-    private (T?, RepeatState) Handle<T>(WebResponseMessage response)
+    private RepeatState Handle<T>(WebResponseMessage response, out T? result)
     {
+        result = default;
         if (response is { Succeeded: true, HasText: true })
-        {
-            return ServerApiUtils.TryDeserializeFromBasicResponse<T>(response.Text, out var result)
-                ? (result, RepeatState.Finish)
-                : (default, RepeatState.Wait);
-        }
+            return ServerApiUtils.TryDeserializeFromBasicResponse(response.Text, out result) ? RepeatState.Finish : RepeatState.Wait;
 
         bool handled = ServerApiUtils.TryHandleDefaultErrorCodes(
             response.ReadError(), response.RequestMessage.Method, _token, OnBanned, out var next);
-        return (default, handled ? next : RepeatState.Finish);
+        return handled ? next : RepeatState.Finish;
     }
 
     private void OnBanned()

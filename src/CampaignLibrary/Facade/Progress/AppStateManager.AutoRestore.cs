@@ -72,7 +72,7 @@ internal sealed partial class AppStateManager
                 return Ofrane.AutoRestoreStateInfo.Success();
             if (result.Kind == SyncStateResult.ResultKind.NothingToRestore)
                 return Ofrane.AutoRestoreStateInfo.NothingToRestore();
-            await Clock.Delay(backoff.NextDelay(), token);
+            await Clock.Delay(TimeSpan.FromMilliseconds(backoff.NextDelay()), token);
         }
     }
 }
