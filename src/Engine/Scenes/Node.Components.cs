@@ -18,9 +18,14 @@ public partial class Node
             Attach(component);
     }
 
-    /// <summary>Attaches a component that has no node yet. A view attached this way does not build its layout.</summary>
+    /// <summary>
+    /// Attaches a component that has no node yet. A view attached this way does not build its layout. A second component of a class
+    /// marked <see cref="OnePerNodeAttribute"/> is refused.
+    /// </summary>
     public T Attach<T>(T component) where T : Component
     {
+        if (OnePerNodeAttribute.MarkedClassOf(component.GetType()) is { } marked && _components.Exists(marked.IsInstanceOfType))
+            throw new InvalidOperationException($"{Name} already has a {marked.Name}, and may have only one.");
         component.AttachTo(this);
         _components.Add(component);
         HierarchyVersion++;

@@ -206,6 +206,25 @@ public sealed class PlatformTests : GameTest
     }
 
     [Fact]
+    public void A_switch_vibrates_when_it_is_flipped_but_not_for_the_value_it_shows_with_and_takes_one_such_invoker()
+    {
+        Allow(BuiltInContext);
+        Phone.Settings.HapticsSupported = true;
+        BootServices();
+        Get<CommonProfile>().Vibrations.Value = true;
+        var toggle = new Toggle { IsOn = true };
+        var node = new Node("Switch") { toggle, Container.Inject(new ToggleHapticInvoker(HapticType.Success)) };
+        Scenes.Active.Add(node);
+        Step();
+        Assert.False(Phone.HasJournal("haptics"));
+
+        toggle.IsOn = false;
+        Assert.Contains("\"preset\":\"Success\"", Assert.Single(Phone.Lines("haptics")));
+        Assert.Throws<InvalidOperationException>(() => node.Attach(new ToggleHapticInvoker()));
+        Assert.Single(node.Components.OfType<ToggleHapticInvoker>());
+    }
+
+    [Fact]
     public void A_popup_shown_before_its_sound_service_came_appears_aloud_when_it_comes_unless_it_was_destroyed()
     {
         BootServices();

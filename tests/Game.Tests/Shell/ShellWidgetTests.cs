@@ -66,7 +66,7 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
-    public void A_label_comes_back_up_even_if_its_button_was_switched_off_while_pressed()
+    public void A_label_goes_down_and_up_with_the_press_only_while_its_button_can_be_pressed()
     {
         var (button, label) = (new Button(), new Label("Buy").At(0, 0));
         var face = new Image(Color.White).Having(button, new MoveTextOnPress(button, [label.Node])).Sized(300).With(label);
@@ -75,17 +75,52 @@ public sealed class ShellWidgetTests : EngineTest
 
         PressPointer(ScreenPointOf(face));
         Assert.Equal(-4, label.Node.LocalPosition.Y);
-        button.Interactable = false;
         ReleasePointer();
         Assert.Equal(0, label.Node.LocalPosition.Y);
 
-        // Nor does a press on the switched-off button lift it when the button comes back before the release.
+        // A button switched off while pressed leaves its label down, and later presses move it by the same step from there.
         PressPointer(ScreenPointOf(face));
+        button.Interactable = false;
+        ReleasePointer();
+        Assert.Equal(-4, label.Node.LocalPosition.Y);
         button.Interactable = true;
-        ReleasePointer();
         PressPointer(ScreenPointOf(face));
+        Assert.Equal(-8, label.Node.LocalPosition.Y);
         ReleasePointer();
-        Assert.Equal(0, label.Node.LocalPosition.Y);
+        Assert.Equal(-4, label.Node.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_turning_image_counts_its_turn_a_custom_toggle_swaps_its_looks_on_changes_and_an_overlay_is_stacked_once()
+    {
+        var image = new Image(Color.White).Having(new UIRotateImage(anglePerSecond: 90));
+        image.Node.LocalEuler = new(0, 0, 45);
+        var (toggle, on, off) = (new Toggle { IsOn = true }, new Node("On"), new Node("Off"));
+        var custom = new ToggleCustomUI(toggle, on, off);
+        List<bool> heard = [];
+        custom.OnValueChanged += heard.Add;
+        Scenes.Active.Add(new Canvas().With(image, new Node { toggle, custom, on, off }));
+        Step();
+        Assert.True(on.ActiveSelf && off.ActiveSelf);
+
+        StepSeconds(1);
+        Assert.Equal(90, image.Node.LocalEuler.Z, tolerance: 2);
+        custom.SetValue(false);
+        Assert.Equal((false, true, false), (on.ActiveSelf, off.ActiveSelf, toggle.IsOn));
+        Assert.Equal([false], heard);
+
+        Scenes.Active.Add(new Node { new Camera { IsMain = true } });
+        var overlay = new Camera();
+        var stacker = new OverlayCameraStacker(overlay);
+        var holder = Scenes.Active.Add(new Node { stacker });
+        Step();
+        holder.SetActive(false);
+        holder.SetActive(true);
+        stacker.Enabled = false;
+        stacker.Enabled = true;
+        Assert.Equal((CameraKind.Overlay, 1), (overlay.Kind, Camera.Main!.Stack.Count(camera => camera == overlay)));
+        stacker.Enabled = false;
+        Assert.DoesNotContain(overlay, Camera.Main.Stack);
     }
 
     [Fact]
@@ -119,6 +154,31 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Empty(heard);
         Drag(new(0.1f * Screen.Width, 500), new(0.45f * Screen.Width, 500), frames: 4);
         Assert.Equal(["start", "right", "end"], heard);
+    }
+
+    [Fact]
+    public void An_idle_rig_breaks_its_loop_now_and_then_and_only_while_enabled()
+    {
+        var controller = new AnimatorController();
+        controller.State(new AnimationClip("Idle", 1));
+        controller.State(new AnimationClip("Wag", 1, loop: true));
+        var animator = new Animator(controller);
+        var idle = new RandomSkeletonAnimation("Idle", new RandomAnimationData("Wag", Duration: 0.5f, DelayRange: new(1, 1)));
+        var rig = Scenes.Active.Add(new Node { animator, idle });
+        Step();
+
+        string[] seen = [.. new[] { 0.5f, 0.6f, 0.6f, 0.6f }.Select(seconds =>
+        {
+            StepSeconds(seconds);
+            return animator.Current.Name;
+        })];
+        Assert.Equal(["Idle", "Wag", "Idle", "Idle"], seen);
+        Assert.True(animator.Current.Loop);
+
+        idle.Enabled = false;
+        StepSeconds(3);
+        Assert.Equal("Idle", animator.Current.Name);
+        rig.Destroy();
     }
 
     [Fact]

@@ -4,11 +4,13 @@ using R3;
 
 namespace Ombrix.Game.Shell;
 
+[OnePerNode]
 public sealed class ButtonDownHapticInvoker(HapticType type = HapticType.LightImpact) : HapticInvoker(type)
 {
     protected override void Awake() => Node.Get<Button>()!.OnPress(InvokeHaptic).AddTo(this);
 }
 
+[OnePerNode]
 public sealed class ToggleHapticInvoker(HapticType type = HapticType.LightImpact) : HapticInvoker(type)
 {
     protected override void Awake() => Node.Get<Toggle>()!.OnValueChanged(_ => InvokeHaptic()).AddTo(this);

@@ -8,20 +8,25 @@ public class RandomSkeletonAnimation(string defaultAnimation, RandomAnimationDat
 {
     private Routine? _routine;
 
-    protected override void OnEnable() => _routine = StartRoutine(PlayAsync);
+    private Animator Skeleton => Node.Get<Animator>()!;
+
+    protected override void OnEnable()
+    {
+        Skeleton.Play(defaultAnimation, loop: true);
+        _routine = StartRoutine(PlayAsync);
+    }
 
     protected override void OnDisable() => _routine?.Stop();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(CancellationToken token)
     {
-        var animator = Node.Get<Animator>()!;
         while (true)
         {
-            animator.Play(defaultAnimation);
             await Wait.Seconds(Rng.Range(data.DelayRange.X, data.DelayRange.Y), token);
-            animator.Play(data.AnimationName);
+            Skeleton.Play(data.AnimationName, loop: false);
             await Wait.Seconds(data.Duration, token);
+            Skeleton.Play(defaultAnimation, loop: true);
         }
     }
 }

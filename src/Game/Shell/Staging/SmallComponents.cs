@@ -44,5 +44,7 @@ public sealed class DynamicShadowDistance(float distance = 35) : Component
     protected override void OnEnable() => DirectionalLight.ShadowDistance = distance;
 }
 
-/// <summary>Where the camera goes to watch a pet of one age asleep in a bed of one group.</summary>
-public sealed record SleepCamObject(AnimalAgeType Age, MatGroup Group, Vector3 PosOffset, Vector3 RotOffset);
+/// <summary>One row of the sleep camera: where the camera goes for a pet of this age on a bed of this group.</summary>
+/// <param name="posOffset">Added to the camera's local position.</param>
+/// <param name="rotOffset">Degrees added to the camera's local rotation.</param>
+public sealed record SleepCamObject(AnimalAgeType age, MatGroup group, Vector3 posOffset, Vector3 rotOffset);

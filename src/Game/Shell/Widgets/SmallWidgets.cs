@@ -1,8 +1,18 @@
 namespace Ombrix.Game.Shell;
 
+/// <summary>Turns its rectangle about its forward axis; the turn is counted from no rotation.</summary>
 public sealed class UIRotateImage(float anglePerSecond = 10) : UIComponent
 {
-    protected override void Update() => Node.LocalEuler += new Vector3(0, 0, anglePerSecond * Time.DeltaTime);
+    private Node _rectTransform = null!;
+    private Vector3 _euler;
+
+    protected override void Start() => _rectTransform = Node;
+
+    protected override void Update()
+    {
+        _euler.Z += anglePerSecond * Time.DeltaTime;
+        _rectTransform.LocalEuler = _euler;
+    }
 }
 
 /// <summary>Makes the button beside it click another.</summary>
@@ -19,26 +29,21 @@ public sealed class ButtonReSender(Button target) : UIComponent
     protected override void OnDisable() => _clicks?.Dispose();
 }
 
-/// <summary>Lowers a button's labels while it is pressed.</summary>
+/// <summary>Lowers a button's labels while it is pressed, if the button can be pressed at the time of each touch and release.</summary>
 public sealed class MoveTextOnPress(Button button, IReadOnlyList<Node> objects, float offset = 4)
     : UIComponent, IPointerDownHandler, IPointerUpHandler
 {
-    private bool _isLowered;
+    public void OnPointerDown(PointerEvent pointer) => Move(-offset);
 
-    public void OnPointerDown(PointerEvent pointer) => SetLowered(button is { Interactable: true, Enabled: true });
+    public void OnPointerUp(PointerEvent pointer) => Move(offset);
 
-    public void OnPointerUp(PointerEvent pointer) => SetLowered(false);
-
-    protected override void OnDisable() => SetLowered(false);
-
-    private void SetLowered(bool isLowered)
+    private void Move(float by)
     {
-        if (isLowered == _isLowered)
+        if (button is not { Interactable: true, Enabled: true })
             return;
 
-        _isLowered = isLowered;
         foreach (var node in objects)
-            node.LocalPosition += new Vector3(0, isLowered ? -offset : offset, 0);
+            node.LocalPosition += new Vector3(0, by, 0);
     }
 }
 

@@ -13,11 +13,6 @@ using R3;
 
 namespace Ombrix.Game.Shop;
 
-/// <summary>One row of the sleep camera: where the camera goes for a pet of this age on a bed of this group.</summary>
-/// <param name="posOffset">Added to the camera's local position.</param>
-/// <param name="rotOffset">Degrees added to the camera's local rotation.</param>
-public sealed record SleepCamObject(AnimalAgeType age, MatGroup group, Vector3 posOffset, Vector3 rotOffset);
-
 /// <summary>Watches over the sleeping pet: counts down to its waking, and offers to wake it now for coins or a video.</summary>
 public class SleepPopover : Popup
 {
