@@ -28,9 +28,9 @@ public enum GetRewardType { Custom, Double }
 /// <summary>Remembers the way into the mode, which whoever sends the player there sets first.</summary>
 public static class MergeEvents
 {
-    static MergeEvents() => GameLoop.OnReset += () => CoreGameSource = CoreGameSource.Default;
+    public static CoreGameSource CoreGameSource;
 
-    public static CoreGameSource CoreGameSource { get; set; }
+    static MergeEvents() => GameLoop.OnReset += () => CoreGameSource = CoreGameSource.Default;
 
     internal static string WireName(this CoreGameSource source) => source switch
     {
@@ -40,8 +40,14 @@ public static class MergeEvents
         _ => source.ToString(),
     };
 
-    internal static string WireName(this CoreGameFinishedStatus status) =>
-        status == CoreGameFinishedStatus.Completed ? "won" : status.ToString().ToLowerInvariant();
+    internal static string WireName(this CoreGameFinishedStatus status) => status switch
+    {
+        CoreGameFinishedStatus.Completed => "won",
+        CoreGameFinishedStatus.Interrupted => "interrupted",
+        _ => "restarted",
+    };
+
+    internal static string WireName(this GetRewardType type) => type == GetRewardType.Custom ? "custom" : "double";
 
     internal static string Share(float progress) => progress.ToString("0.00", CultureInfo.InvariantCulture);
 }
@@ -63,7 +69,7 @@ public sealed class CoreGameFinishedEvent(CoreGameFinishedStatus status, Profile
     ("orders_progress", MergeEvents.Share(levels.OrderProgress)));
 
 [AnalyticsEvent("ftue_get_reward")]
-public sealed class FtueGetRewardEvent(GetRewardType type) : AnalyticsEvent(("reward", type.ToString().ToLowerInvariant()));
+public sealed class FtueGetRewardEvent(GetRewardType type) : AnalyticsEvent(("reward", type.WireName()));
 
 [AnalyticsEvent("ftue_merge_1")]
 public sealed class FtueMerge1Event : AnalyticsEvent;

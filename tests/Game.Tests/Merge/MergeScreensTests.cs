@@ -15,6 +15,8 @@ using Ombrix.Merge.Orders;
 using Ombrix.Merge.Progress;
 using Ombrix.Merge.Rules;
 using Ombrix.Merge.Screens;
+using Ombrix.Merge.Screens.Cheats;
+using Ombrix.Merge.Screens.Entry;
 using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Screens.Hud;
 using Ombrix.Merge.Screens.Orders;
@@ -146,6 +148,57 @@ public sealed class MergeScreensTests : MergeSceneTest
         TypeInGui("MergeSeasonLevel", typed);
         ClickGui("Season level");
         Assert.Equal(2, General.CurrentLevel.Value);
+    }
+
+    /// <summary>The bars follow their switches in a development build, and stay hidden in a release build whatever they say.</summary>
+    [Theory]
+    [InlineData(BuildType.Development, true, false), InlineData(BuildType.Development, false, true)]
+    [InlineData(BuildType.Release, true, true)]
+    public void The_cheat_bars_show_by_their_switches_only_outside_a_release_build(BuildType build, bool levels, bool items)
+    {
+        BuildInfo.Info = BuildInfo.Info.With(type: build);
+        BootToLevel(0);
+        var development = Get<Development>();
+        (development.IsCheatLevelsButtonsActive.Value, development.IsCheatItemsButtonsActive.Value) = (levels, items);
+        var bar = InScene<GeneratorsBarPanel>().Node;
+        bool shown = build != BuildType.Release;
+        Assert.Equal(
+            (levels && shown, items && shown), (bar.FindDeep("LevelsBar")!.ActiveInHierarchy, bar.FindDeep("ItemsBar")!.ActiveInHierarchy));
+    }
+
+    /// <summary>A category lists its items in chain order; the first, which holds no item, lists the cells that are no item.</summary>
+    [Fact]
+    public void The_cheat_items_bar_lists_a_categorys_items_and_creates_the_one_chosen()
+    {
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
+        BootToLevel(0);
+        var bar = InScene<GeneratorsBarPanel>().Node.FindDeep("ItemsBar")!;
+        var (category, item) = (bar.FindDeep("Group")!.Get<Dropdown>()!, bar.FindDeep("Member")!.Get<Dropdown>()!);
+        Assert.Equal(["None", "Empty", "Void"], item.Options);
+        category.Value = (int)CellCategoryType.Coins;
+        Assert.Equal(["Coins01", "Coins02", "Coins03", "Coins04"], item.Options);
+        item.Value = 2;
+        Get<Development>().IsCheatItemsButtonsActive.Value = true;
+        Click(InScene<GeneratorsBarPanel>(), "Create");
+        StepSeconds(1);
+        Assert.Contains(Items, cell => cell.CellType == CellType.Coins03);
+    }
+
+    /// <summary>The card counts the levels from one, and a started season of twelve never shows an empty bar.</summary>
+    [Theory]
+    [InlineData(0, 0f), InlineData(1, 0.1f), InlineData(4, 4 / 12f), InlineData(11, 11 / 12f)]
+    public void The_merge_card_shows_the_level_reached_of_the_seasons(int level, float bar)
+    {
+        BootGame();
+        General.CurrentLevel.Value = level;
+        var season = Get<LevelsConfig>().Seasons[(int)Get<Profile.Seasons>().CurrentSeasonKey].Levels;
+        season.AddRange([.. season]);
+        Assert.Equal(12, season.Count);
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        var card = Scenes.Find<Merge2Button>()!.Node;
+        Assert.Contains(card.GetAllInChildren<Label>(), label => label.Text == $"Level {level + 1}/12");
+        Assert.Equal(bar, card.GetInChildren<KitBar>()!.Value, 1e-4f);
     }
 
     [Fact]

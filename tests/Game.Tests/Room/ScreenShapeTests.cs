@@ -107,6 +107,9 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
         ["Ombrix.Game.Rewards.DailyQuestsPopover"] = 13,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
+        // The season's popup, which builds its cards, asks for the video, tells of a lost connection and pays into the pet game and
+        // the piggy bank itself.
+        ["Ombrix.Merge.Screens.Rewards.NewSeasonPanel"] = 17,
         ["Ombrix.Merge.Screens.Orders.OrderPanel"] = 17,
         ["Ombrix.Merge.Tutorials.Tutorial"] = 19,
 

@@ -29,7 +29,7 @@ public sealed class SessionDebug(Profile.Session session, Profile.Levels levels,
         using (Gui.Row(Gui.Skin.Box))
         {
             if (Gui.Button("Complete Level"))
-                return EndLevel(tasks.ForceComplete);
+                return EndLevel(CompleteLevel);
 
             if (Gui.Button("Lose Level"))
                 return EndLevel(session.FreezeSession);
@@ -47,11 +47,16 @@ public sealed class SessionDebug(Profile.Session session, Profile.Levels levels,
         Gui.Label(value, GUITools.LabelWidth, style: Gui.Skin.Field);
     }
 
+    private void CompleteLevel()
+    {
+        tasks.ForceComplete();
+        session.Save();
+    }
+
     private DebugEntryResult EndLevel(Action end)
     {
         session.SetCustomDefaultValues();
         end();
-        session.Save();
         levels.ClearSave();
         levels.Save();
         return DebugEntryResult.Close;

@@ -14,75 +14,103 @@ namespace Ombrix.Merge.Screens.Cheats;
 /// <summary>The cheat bars of a development build.</summary>
 public sealed class TestingUI : View
 {
-    private readonly TestingLevelsBar _levels = new();
-    private readonly TestingMergeItemsBar _items = new();
+    private readonly TestingLevelsBar _levelsBar = new();
+    private readonly TestingMergeItemsBar _itemsBar = new();
     private Development _development = null!;
 
-    public void Initialize(CompositeDisposable disposers)
+    /// <summary>Shows each bar while its switch is on, never in a release build, and fills both.</summary>
+    public void Initialize()
     {
-        _levels.Initialize(_development.IsCheatLevelsButtonsActive, disposers);
-        _items.Initialize(_development.IsCheatItemsButtonsActive, disposers);
+        Follow(_development.IsCheatLevelsButtonsActive, _levelsBar);
+        Follow(_development.IsCheatItemsButtonsActive, _itemsBar);
+        _levelsBar.Initialize();
+        _itemsBar.Initialize();
     }
 
-    protected override Node Layout() => Kit.Box(1060, 130, _levels, _items).Having(new Canvas(SceneReferences.PanelsOrder + 5));
+    protected override Node Layout() =>
+        Kit.Box(1060, 130, _levelsBar, _itemsBar).Having(new Canvas(SceneReferences.PanelsOrder + 5));
+
+    private void Follow(ReactiveProperty<bool> isActive, View bar) =>
+        isActive.Subscribe(active => bar.Node.SetActive(active && BuildInfo.Type != BuildType.Release)).RegisterTo(DestroyToken);
 
     private void Construct(Development development) => _development = development;
 }
 
 /// <summary>Two drop-downs, the second filled by the first, with a button that uses the choice and one that completes.</summary>
-public abstract class TestingBar<TGroup>(string name, string useTitle, string completeTitle) : View where TGroup : struct, Enum
+public abstract class TestingBar(string name, string useTitle, string completeTitle) : View
 {
-    private readonly Dropdown _groups = new(), _members = new();
     private readonly KitButton _use = Kit.PriceButton(useTitle, useTitle, null);
     private readonly KitButton _complete = Kit.PriceButton(completeTitle, completeTitle, null);
+    private IDisposable? _clicks;
 
-    protected abstract IEnumerable<TGroup> Groups { get; }
+    protected Dropdown Groups { get; } = new();
 
-    public void Initialize(ReactiveProperty<bool> isWanted, CompositeDisposable disposers)
+    protected Dropdown Members { get; } = new();
+
+    /// <summary>Fills the first drop-down, and applies its first option, which fills the second.</summary>
+    public void Initialize()
     {
-        isWanted.Subscribe(wanted => Node.SetActive(wanted && BuildInfo.IsDevelopment)).AddTo(disposers);
-        _groups.Options = [.. Groups.Select(group => group.ToString())];
-        _groups.SetValueWithoutNotify(0);
-        FillMembers();
-        _groups.OnValueChanged(_ => FillMembers()).AddTo(disposers);
-        _use.OnClick(() => Use(Enum.Parse<TGroup>(_groups.SelectedText), _members.SelectedText)).AddTo(disposers);
-        _complete.OnClick(Complete).AddTo(disposers);
+        Groups.Options = [];
+        Members.Options = [];
+        Groups.Options = [.. GroupOptions()];
+        Groups.RemoveAllListeners();
+        Members.RemoveAllListeners();
+        Groups.OnValueChanged(_ => ApplyGroup());
+        Members.OnValueChanged(_ => ApplyMember());
+        Groups.SetValueWithoutNotify(0);
+        ApplyGroup();
+        _clicks?.Dispose();
+        _clicks = Disposable.Combine(_use.OnClick(Use), _complete.OnClick(Complete));
     }
 
-    protected abstract IEnumerable<string> MembersOf(TGroup group);
+    protected abstract IEnumerable<string> GroupOptions();
 
-    protected abstract void Use(TGroup group, string member);
+    /// <summary>Remembers the group chosen, lists its members and applies the first.</summary>
+    protected abstract void ApplyGroup();
+
+    /// <summary>Remembers the member chosen.</summary>
+    protected abstract void ApplyMember();
+
+    protected abstract void Use();
 
     protected abstract void Complete();
 
-    protected override Node Layout() => Kit.Row(10,
-        _groups.Sized(280, 110).Named("Group"), _members.Sized(280, 110).Named("Member"), _use.Sized(220, 120), _complete.Sized(240, 120))
-        .Named(name).Inactive();
-
-    private void FillMembers()
+    protected void ShowMembers(IEnumerable<string> options)
     {
-        _members.Options = [.. MembersOf(Enum.Parse<TGroup>(_groups.SelectedText))];
-        _members.SetValueWithoutNotify(0);
+        Members.Options = [.. options];
+        Members.SetValueWithoutNotify(0);
+        ApplyMember();
     }
+
+    protected override Node Layout() => Kit.Row(10,
+        Groups.Sized(280, 110).Named("Group"), Members.Sized(280, 110).Named("Member"), _use.Sized(220, 120), _complete.Sized(240, 120))
+        .Named(name).Inactive();
 }
 
 /// <summary>Jumps to any level of any season.</summary>
-public sealed class TestingLevelsBar() : TestingBar<SeasonType>("LevelsBar", "Choose", "Complete")
+public sealed class TestingLevelsBar() : TestingBar("LevelsBar", "Choose", "Complete")
 {
     private LevelsConfig _config = null!;
     private Profile.General _general = null!;
     private Profile.Seasons _seasons = null!;
     private TaskController _tasks = null!;
+    private SeasonType _season;
+    private int _level;
 
-    protected override IEnumerable<SeasonType> Groups => _config.SeasonsQueue;
+    protected override IEnumerable<string> GroupOptions() => _config.SeasonsQueue.Select(season => season.ToString());
 
-    protected override IEnumerable<string> MembersOf(SeasonType group) =>
-        Enumerable.Range(0, _general.GetMaxLevelNumber(group)).Select(level => $"{level}");
-
-    protected override void Use(SeasonType group, string member)
+    protected override void ApplyGroup()
     {
-        _seasons.ChoseSeason(group);
-        _general.ChooseLevel(int.Parse(member, CultureInfo.InvariantCulture));
+        _season = Enum.Parse<SeasonType>(Groups.SelectedText);
+        ShowMembers(Enumerable.Range(0, _general.GetMaxLevelNumber(_season)).Select(level => $"{level}"));
+    }
+
+    protected override void ApplyMember() => _level = int.Parse(Members.SelectedText, CultureInfo.InvariantCulture);
+
+    protected override void Use()
+    {
+        _seasons.ChoseSeason(_season);
+        _general.ChooseLevel(_level);
         Complete();
     }
 
@@ -93,18 +121,26 @@ public sealed class TestingLevelsBar() : TestingBar<SeasonType>("LevelsBar", "Ch
 }
 
 /// <summary>Puts any item on the board.</summary>
-public sealed class TestingMergeItemsBar() : TestingBar<CellCategoryType>("ItemsBar", "Create", "Serve")
+public sealed class TestingMergeItemsBar() : TestingBar("ItemsBar", "Create", "Serve")
 {
     private MergesGame _game = null!;
     private BoardSettings _board = null!;
     private TaskController _tasks = null!;
+    private CellType _cellType;
 
-    protected override IEnumerable<CellCategoryType> Groups => Enum.GetValues<CellCategoryType>();
+    protected override IEnumerable<string> GroupOptions() => Enum.GetNames<CellCategoryType>();
 
-    protected override IEnumerable<string> MembersOf(CellCategoryType group) =>
-        CellUtilities.GetTilesTypesByCategory(group).Select(type => type.ToString());
+    /// <summary>A category's items are numbered from a hundred times its own, one after another.</summary>
+    protected override void ApplyGroup()
+    {
+        int first = (int)Enum.Parse<CellCategoryType>(Groups.SelectedText) * 100;
+        ShowMembers(Enumerable.Range(first, 100).TakeWhile(number => Enum.IsDefined((CellType)number))
+            .Select(number => ((CellType)number).ToString()));
+    }
 
-    protected override void Use(CellCategoryType group, string member) => _game.SpawnItem(Enum.Parse<CellType>(member), _board);
+    protected override void ApplyMember() => _cellType = Enum.Parse<CellType>(Members.SelectedText);
+
+    protected override void Use() => _game.SpawnItem(_cellType, _board);
 
     protected override void Complete() => _tasks.ForceCompleteTask(DestroyToken).Forget();
 

@@ -22,6 +22,7 @@ public sealed class Merge2Button : Subscriber
     private readonly Image _icon = Kit.Icon("icons/merge", 210);
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
+    private ILocalizer _localizer = null!;
     private Profile.General _general = null!;
     private Profile.Seasons _seasons = null!;
     private LevelsConfig? _config;
@@ -47,10 +48,10 @@ public sealed class Merge2Button : Subscriber
     protected override void OnEnable() => ShowProgressAsync(DestroyToken).Forget();
 
     private void Construct(
-        AudioService audio, AnalyticsService analytics, Profile.General general, LevelsConfig config, Profile.Seasons seasons,
-        MergeEventsProfile events, IOfraneSpotHelper spots, ScenesTokenProvider tokens) =>
-        (_audio, _analytics, _general, _config, _seasons, _events, _spots, _tokens) =
-            (audio, analytics, general, config, seasons, events, spots, tokens);
+        AudioService audio, AnalyticsService analytics, ILocalizer localizer, Profile.General general, LevelsConfig config,
+        Profile.Seasons seasons, MergeEventsProfile events, IOfraneSpotHelper spots, ScenesTokenProvider tokens) =>
+        (_audio, _analytics, _localizer, _general, _config, _seasons, _events, _spots, _tokens) =
+            (audio, analytics, localizer, general, config, seasons, events, spots, tokens);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowProgressAsync(CancellationToken token)
@@ -58,7 +59,7 @@ public sealed class Merge2Button : Subscriber
         await Wait.Until(() => _config is not null, token);
         var season = _seasons.CurrentSeasonKey;
         int level = _general.CurrentLevel.Value, count = _config!.Seasons[(int)season].Levels.Count;
-        _progressText.Localized(_levelLocalizationKey, $"{level + 1}/{count}");
+        _progressText.Text = _localizer.Translate(_levelLocalizationKey, $"{level + 1}/{count}");
         float progress = (float)level / count;
         _progress.Value = progress > float.Epsilon && progress < MIN_PROGRESS ? MIN_PROGRESS : progress;
         _title.Localized(_titleLocalizationKeys[(int)season]);

@@ -35,7 +35,7 @@ public sealed class GeneratorsBarPanel : Panel
     public void VisualizeGenerators()
     {
         foreach (var generator in _generators.Take(LevelGenerators))
-            generator.TryUnlock(DestroyToken);
+            generator.TryUnlock(_moduleCancellationToken);
     }
 
     /// <summary>Has the controller put the item on the board; just before it does, whatever the finger was doing ends.</summary>
@@ -55,7 +55,7 @@ public sealed class GeneratorsBarPanel : Panel
     protected override void Initialize()
     {
         base.Initialize();
-        m_TestingUI.Initialize(HideDisposers);
+        m_TestingUI.Initialize();
         var level = _levelProgressController.GetCurrentLevelData();
         if (level.Generators is not { Count: >= 3 })
             return;
@@ -70,7 +70,7 @@ public sealed class GeneratorsBarPanel : Panel
 
             generator.OnGeneratorSelected += Select;
             generator.OnGeneratorSpawned += Spawn;
-            generator.Initialize(level.Generators[i], DestroyToken);
+            generator.Initialize(level.Generators[i], _moduleCancellationToken);
         }
     }
 

@@ -23,16 +23,25 @@ public sealed class NewSeasonPanel : PopupBase
     private readonly KitButton _getX2Button = Kit.Button("Double", "", Tone.Calm);
     private readonly RectNode _rewardConteiner = Kit.Row(16);
     private readonly Image _blackBackgrund = new(Palette.Dusk.WithAlpha(0.6f)) { RaycastTarget = false };
-    private Dictionary<Reward, RewardElement> _rewards = [];
+    private readonly Func<Reward, Picture?, bool, RewardElement> _rewardElementPrefab = (reward, icon, isPetItem) =>
+        new RewardElement(reward, icon, isPetItem);
+
+    private OrderedDictionary<Reward, RewardElement> _rewards = [];
     private CompositeDisposable _subscriptions = [];
     private KitDialog _dialog = null!;
-    private RewardPayout _payout = null!;
     private ILocalizer _localizer = null!;
+    private INetworkUtils _networkUtils = null!;
+    private IPanel<ErrorPanel> _errorPanel = null!;
     private AudioService _audio = null!;
     private IProjectRemoteConfig _remote = null!;
     private IOfraneSpotHelper _spots = null!;
     private Profile.General _general = null!;
     private IAccountSettings _account = null!;
+    private IRewardManager _rewardManager = null!;
+    private IPiggyBankSettings _piggyBankSettings = null!;
+    private IPiggyBankController _piggyBankController = null!;
+    private IBalanceManager _balanceManager = null!;
+    private RectNode _systemPopupsRoot = null!;
     private CancellationToken _appToken;
 
     private Label _titleTop => _dialog.Title;
@@ -47,7 +56,8 @@ public sealed class NewSeasonPanel : PopupBase
         _rewardConteiner.DestroyChildren();
         foreach (Reward reward in items)
         {
-            RewardElement cell = _payout.CardOf(reward);
+            var (icon, _, isPetItem) = _rewardManager.GetItemInfo(reward);
+            RewardElement cell = _rewardElementPrefab(reward, icon, isPetItem);
             _rewardConteiner.Add(cell.Node);
             cell.Node.LocalScale = new Vector3(_rewardScale);
             _rewards[reward] = cell;
@@ -135,7 +145,12 @@ public sealed class NewSeasonPanel : PopupBase
     private async Task GetDoubledAsync()
     {
         float multiplier = _remote.RewardMultiplier;
-        await _payout.CheckConnectionAsync(_appToken);
+        if (!_networkUtils.CheckInternetReachability(false))
+        {
+            var error = _errorPanel.Panel ?? await _errorPanel.LoadPanelAsync(_systemPopupsRoot, _appToken);
+            await error.ShowAndWaitForHideAsync(ErrorPanel.ErrorType.NoInternet, _appToken);
+        }
+
         _audio.Play(GameSounds.clew_tick);
 
         // Where no video can be shown, on a developer's desk, it counts as watched.
@@ -155,14 +170,29 @@ public sealed class NewSeasonPanel : PopupBase
         _general.SeasonChangedReward.Clear();
         foreach (Reward reward in _rewards.Keys)
             reward.Multiplier = multiplier;
-        await _payout.PayAsync(_payout.FlightsFrom(_rewards.Values), _appToken);
+        List<RewardAnimInfo> flights = [.. _rewards.SelectMany(entry => FlightsFrom(entry.Key, entry.Value))];
+        await _rewardManager.ApplyRewardWithAnimationAsync(flights, TransactionSource.Merge2, true, true, _appToken, true, true);
+    }
+
+    /// <summary>A reward flies from its card; coins also fill the piggy bank while it is open and has room.</summary>
+    private IEnumerable<RewardAnimInfo> FlightsFrom(Reward reward, RewardElement cell)
+    {
+        var start = cell.Image.Node.Position;
+        yield return new RewardAnimInfo(reward, start);
+        if (RewardPayout.IsCoin(reward) && _piggyBankSettings.IsActive.Value && !_piggyBankController.IsPiggyBankFull)
+            yield return new RewardAnimInfo(new Reward(RewardType.PiggyBankCoins, reward.Count, reward.Multiplier), start);
     }
 
     private void Construct(
-        RewardPayout payout, ILocalizer localizer, AudioService audio, IProjectRemoteConfig remote, IOfraneSpotHelper spots,
-        Profile.General general, IAccountSettings account, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        ILocalizer localizer, INetworkUtils networkUtils, IPanel<ErrorPanel> errorPanel, AudioService audio, IProjectRemoteConfig remote,
+        IOfraneSpotHelper spots, Profile.General general, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        IAccountSettings account, IRewardManager rewardManager, IPiggyBankSettings piggyBankSettings,
+        IPiggyBankController piggyBankController, IBalanceManager balanceManager,
+        [Id(BaseApp.SystemPopupsRootId)] RectNode systemPopupsRoot)
     {
-        (_payout, _localizer, _audio, _remote, _spots) = (payout, localizer, audio, remote, spots);
-        (_general, _account, _appToken) = (general, account, appToken);
+        (_localizer, _networkUtils, _errorPanel, _audio, _remote, _spots) = (localizer, networkUtils, errorPanel, audio, remote, spots);
+        (_general, _appToken, _account, _rewardManager) = (general, appToken, account, rewardManager);
+        (_piggyBankSettings, _piggyBankController, _balanceManager) = (piggyBankSettings, piggyBankController, balanceManager);
+        _systemPopupsRoot = systemPopupsRoot;
     }
 }
