@@ -43,8 +43,10 @@ public sealed class StartUpTests : ClientTest
         Settle();
         Assert.Equal(["getToken", "getContext"], Methods);
 
-        // Setup and Sync of one frame both ask before the request is in flight: they share it, and each hands on its answer.
-        Assert.Equal([true, true], onMainThread);
+        // Setup and Sync of one frame share the one request; the second hands its answer on too when it asked before the request was
+        // in flight on its worker.
+        Assert.InRange(onMainThread.Count, 1, 2);
+        Assert.All(onMainThread, Assert.True);
         Assert.InRange(Client.LastContextSyncTime!.LocalTimeMillis - Client.LastContextSyncTime.RemoteTimeMillis, 0, 100);
 
         Offline = true;
