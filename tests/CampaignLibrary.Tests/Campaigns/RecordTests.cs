@@ -25,6 +25,18 @@ public sealed class RecordTests : EngineTest
         Assert.Equal(2, TakeErrors().Count);
     }
 
+    [Fact]
+    public void A_listed_entry_without_a_key_is_a_product_never_bought_and_a_null_entry_is_skipped()
+    {
+        var model = Read("{ include_if_any_purchased: [null, {}], exclude_if_any_purchased: [null], include_referrer_ids: [null, {}] }");
+
+        Assert.False(model.GetPurchaseLimits().IsCorresponded(["coins"]));
+        Assert.Equal((false, 0), (model.GetReferrerLimits().IsCorresponded("ads"), model.GetPurchaseLimits().ExcludeIfAny!.Count));
+
+        var offer = Read("{ nested_campaigns: [{}], spots: [{}] }");
+        Assert.Equal((null, null, null), (offer.NestedCampaigns![0].Name, offer.NestedCampaigns[0].ProductId, offer.Spots![0].Name));
+    }
+
     [Theory]
     [InlineData("{ tag: 'a' }", "{ tag: 'a', is_timer_hidden: false }", false)]
     [InlineData("{ tag: 'a', value: { n: 1 } }", "{ tag: 'a', value: { n: 1 } }", true)]

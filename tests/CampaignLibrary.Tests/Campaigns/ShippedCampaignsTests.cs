@@ -27,7 +27,7 @@ public sealed class ShippedCampaignsTests : EngineTest
         [
             .. campaigns.SelectMany(campaign => FaultsOf(campaign).Select(fault => $"{campaign.Name}: {fault}")),
             .. Repeated(campaigns.Select(campaign => campaign.Name)),
-            .. Repeated(campaigns.SelectMany(campaign => campaign.NestedCampaigns ?? []).Select(nested => nested.Name)),
+            .. Repeated(campaigns.SelectMany(campaign => campaign.NestedCampaigns ?? []).Select(nested => nested.Name).OfType<string>()),
         ];
         Assert.True(faults is [], string.Join('\n', faults));
 

@@ -15,7 +15,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     private readonly Dictionary<string, List<DateTime>> _impressionsTime = new(StringComparer.Ordinal);
 
     private readonly Dictionary<string, string> _clickedCampaignByProduct = [];
-    private readonly Dictionary<string, string> _clickedNestedByCampaign = [];
+    private readonly Dictionary<string, string?> _clickedNestedByCampaign = [];
 
     /// <summary>The UTC times of this session's impressions, by counter-key text.</summary>
     public IReadOnlyDictionary<string, List<DateTime>> ImpressionsTime => _impressionsTime;
@@ -60,7 +60,8 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         GetCampaignRequest(Find(_clickedCampaignByProduct, productId));
 
     /// <summary>The name of the nested campaign last clicked in the campaign.</summary>
-    public string? GetNestedForCampaign(string? campaignName) => Find(_clickedNestedByCampaign, campaignName);
+    public string? GetNestedForCampaign(string? campaignName) =>
+        campaignName is null ? null : _clickedNestedByCampaign.GetValueOrDefault(campaignName);
 
     public void TrackEvent(string eventName) => counters.Events.IncrementAll(new(Source: eventName));
 

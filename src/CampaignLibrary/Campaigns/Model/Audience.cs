@@ -21,9 +21,11 @@ public abstract class Audience
     public PurchaseLimits GetPurchaseLimits() =>
         new(Ids(ExcludeIfAllPurchased), Ids(ExcludeIfAnyPurchased), Ids(IncludeIfAllPurchased), Ids(IncludeIfAnyPurchased));
 
-    private static HashSet<string>? Ids(List<ReferrerItem>? items) => items?.Select(item => item?.Id).OfType<string>().ToHashSet();
+    // A null entry is skipped; an entry without a key keeps its absent key in the set, which no product or referrer matches.
+    private static HashSet<string>? Ids(List<ReferrerItem>? items) => items?.OfType<ReferrerItem>().Select(item => item.Id!).ToHashSet();
 
-    private static HashSet<string>? Ids(List<PurchasedItem>? items) => items?.Select(item => item?.Product).OfType<string>().ToHashSet();
+    private static HashSet<string>? Ids(List<PurchasedItem>? items) =>
+        items?.OfType<PurchasedItem>().Select(item => item.Product!).ToHashSet();
 }
 
 public sealed class PurchasedItem

@@ -6,8 +6,8 @@ namespace Ofrane.Model;
 /// <summary>A product of a campaign. Its type decides which of the four groups of limits applies.</summary>
 public sealed class NestedCampaign : Audience
 {
-    [JsonProperty("name")] public string Name { get; set; } = "";
-    [JsonProperty("product_id")] public string ProductId { get; set; } = "";
+    [JsonProperty("name")] public string? Name { get; set; }
+    [JsonProperty("product_id")] public string? ProductId { get; set; }
     [JsonProperty("product_id_creative")] public string? ProductIdCreative { get; set; }
 
     [JsonProperty("store_name", DefaultValueHandling = DefaultValueHandling.Ignore)]

@@ -5,7 +5,7 @@ namespace Ofrane.Model;
 /// <summary>A place in the interface that an offer may occupy.</summary>
 public sealed class Spot
 {
-    [JsonProperty("name")] public string Name { get; set; } = "";
+    [JsonProperty("name")] public string? Name { get; set; }
 }
 
 /// <summary>Offers with the same tag name exclude each other.</summary>

@@ -211,7 +211,7 @@ internal sealed partial class LtoCampaignManager(
             var offer = new LtoModel
             {
                 CampaignName = record.Name,
-                Spot = spot.Name,
+                Spot = spot.Name!,
                 StartTime = start,
                 EndTime = end,
                 Trigger = trigger?.Id,

@@ -16,7 +16,7 @@ internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposa
 
     public bool Contains(string? campaignName) => Array.Exists(_offers, offer => offer.CampaignName == campaignName);
 
-    public LtoModel? GetModelBySpot(string spot) => Array.Find(_offers, offer => offer.Spot == spot);
+    public LtoModel? GetModelBySpot(string? spot) => Array.Find(_offers, offer => offer.Spot == spot);
 
     public void Add(LtoModel offer) => _offers = [.. _offers, offer];
 

@@ -36,31 +36,31 @@ internal abstract class ProductParser<T> : ProductParser where T : ProductDef
 internal sealed class RewardProductParser : ProductParser<RewardProduct>
 {
     public override RewardProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.Count ?? 0, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.Count ?? 0, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class BonusProductParser : ProductParser<BonusProduct>
 {
     public override BonusProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class InAppProductParser(bool isConsumable) : ProductParser<InAppProduct>
 {
     public override InAppProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, isConsumable, nested.StoreName, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, isConsumable, nested.StoreName, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class SubscriptionProductParser : ProductParser<SubscriptionProduct>
 {
     public override SubscriptionProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class InfoProductParser : ProductParser<InfoProduct>
 {
     public override InfoProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class CrossPromoProductParser : ProductParser<CrossPromoProduct>
@@ -69,7 +69,7 @@ internal sealed class CrossPromoProductParser : ProductParser<CrossPromoProduct>
         base.IsValidModel(nested) && IsFilled(nested.PromotedApplication?.BundleId) && IsFilled(nested.PromotedApplication?.RawPromoLink);
 
     public override CrossPromoProduct Parse(NestedCampaign nested, string clientId) =>
-        Promote(nested.ProductId, nested.PromotedApplication!, clientId, nested.ExtractProductCreative(), nested.ProductContext);
+        Promote(nested.ProductId!, nested.PromotedApplication!, clientId, nested.ExtractProductCreative(), nested.ProductContext);
 
     public static CrossPromoProduct Promote(
         string id, PromotedApplication app, string clientId, ProductCreative? card, IReadOnlyDictionary<string, object?>? context) =>
@@ -81,7 +81,7 @@ internal sealed class ExternalLinkProductParser : ProductParser<ExternalLinkProd
     public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
 
     public override ExternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProduct>
@@ -89,7 +89,7 @@ internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProd
     public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
 
     public override InternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
-        new(nested.ProductId, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
+        new(nested.ProductId!, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
 }
 
 public static partial class NestedCampaignExtensions

@@ -53,13 +53,13 @@ internal sealed class DefaultProductsContainer : IContextListener
             .. from product in products
                where product.Type is ProductType.Consumable or ProductType.NonConsumable
                from store in product.Stores ?? [PurchaseStore.Native]
-               select new InAppProduct(product.ProductId, product.Type is ProductType.Consumable, store, null, product.ProductContext),
+               select new InAppProduct(product.ProductId!, product.Type is ProductType.Consumable, store, null, product.ProductContext),
         ];
         _subscriptionProducts =
         [
             .. from product in products
                where product.Type is ProductType.Subscription
-               select new SubscriptionProduct(product.ProductId, null, product.ProductContext),
+               select new SubscriptionProduct(product.ProductId!, null, product.ProductContext),
         ];
     }
 }

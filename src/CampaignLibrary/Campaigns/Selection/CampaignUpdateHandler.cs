@@ -32,7 +32,7 @@ internal sealed class CampaignUpdateHandler(
 
     public void ClearSubscriptions(string campaignName) => _listeners.Remove(campaignName);
 
-    public void OnProductUsed(string productId)
+    public void OnProductUsed(string? productId)
     {
         if (tracker.GetCampaignRequestForProduct(productId) is not { } request)
             return;

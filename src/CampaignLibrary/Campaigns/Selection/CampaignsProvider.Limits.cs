@@ -91,7 +91,7 @@ internal sealed partial class CampaignsProvider
     {
         CounterKey key = new(NestedName: nested.Name);
         return Enum.GetValues<NestedCounterScope>().All(scope => counters.Nested.IsBelow(nested.GetLimitForScope(scope), scope, key))
-            && (nested.Type is not ProductType.NonConsumable || !prefs.AllUsedProducts.Contains(nested.ProductId));
+            && (nested.Type is not ProductType.NonConsumable || nested.ProductId is not { } id || !prefs.AllUsedProducts.Contains(id));
     }
 
     private static bool IsTimeIntervalPassed(TimeSpan? interval, DateTime? since) =>
