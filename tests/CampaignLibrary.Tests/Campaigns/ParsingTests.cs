@@ -28,18 +28,19 @@ public sealed class ParsingTests : EngineTest
     }
 
     [Fact]
-    public void A_campaign_keeps_only_the_valid_products_of_its_kind()
+    public void A_campaign_builds_the_products_of_its_kind_but_a_promotion_without_its_application()
     {
         const string nested = $$"""
             nested_campaigns: [{ product_id: 'video', type: 'rewarded_product_id' }, {{Coins}}, { product_id: 'untyped' },
-                               { product_id: 'no_application', type: 'cross_promo_product_id' }]
+                               { product_id: 'no_application', type: 'cross_promo_product_id' },
+                               { product_id: ' ', type: 'external_product_id' }]
             """;
 
         var offer = Build<InAppCampaign>($"campaign_type: 'limited_time_offer', store_name: 'NATIVE', {Screen}, {nested}");
         var mixed = Build<MixedCampaign>($"campaign_type: 'mixed', {Screen}, {nested}");
 
         Assert.Equal((CampaignType.LtoInApp, PurchaseStore.Native, "coins"), (offer.Type, offer.Store, Assert.Single(offer.Products).Id));
-        Assert.Equal(["video", "coins"], mixed.Products.Select(product => product.Id));
+        Assert.Equal(["video", "coins", " "], mixed.Products.Select(product => product.Id));
     }
 
     [Theory]

@@ -4,9 +4,9 @@ namespace Ofrane;
 public abstract class ProductCampaign<TProduct>(CampaignType type) : ICampaignWithCreative, ICampaignWithProducts
     where TProduct : ProductDef
 {
+    public ICreative Creative { get; init; } = new NoUiCreative();
     public CampaignType Type { get; init; } = type;
     public string Name { get; init; } = "";
-    public ICreative Creative { get; init; } = new NoUiCreative();
     public IReadOnlyList<TProduct> Products { get; init; } = [];
 
     IReadOnlyList<ProductDef> ICampaignWithProducts.Products => Products;

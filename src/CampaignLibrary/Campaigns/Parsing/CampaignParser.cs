@@ -8,6 +8,9 @@ namespace Ofrane;
 /// </summary>
 internal abstract class CampaignParser
 {
+    /// <summary>Where every refusal of a record is written: the library's untagged logger.</summary>
+    public static readonly OfraneLogger Logger = OfraneLogger.Default;
+
     public static readonly IReadOnlyDictionary<ProductType, ProductParser> ProductsParsers = new Dictionary<ProductType, ProductParser>
     {
         [ProductType.Bonus] = new BonusProductParser(),
@@ -72,7 +75,7 @@ internal abstract class CampaignParser
 
     protected static bool Refuse(string reason)
     {
-        OfraneLogger.Default.LogError(reason);
+        Logger.LogError(reason);
         return false;
     }
 

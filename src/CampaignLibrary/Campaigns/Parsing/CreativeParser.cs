@@ -9,7 +9,8 @@ internal abstract class CreativeParser
 
     public abstract ICreative Parse(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes);
 
-    protected static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+    /// <summary>Absent, empty or made of white space only.</summary>
+    protected static bool IsBlank(string? text) => string.IsNullOrWhiteSpace(text);
 
     /// <summary>The seconds before the close button shows, 0 when not given.</summary>
     protected static float CloseTimeout(CreativeInfo info) => (float)(info.ShowButtonTimeout?.TotalSeconds ?? 0);
@@ -26,7 +27,7 @@ internal abstract class CreativeParser<T> : CreativeParser where T : ICreative
 /// <summary>An application screen, named by "key", presents the campaign.</summary>
 internal sealed class CustomCreativeParser : CreativeParser<CustomCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Id);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.Id);
 
     protected override CustomCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
         new() { Attributes = attributes, ScreenId = model.Info!.Id! };
@@ -34,7 +35,7 @@ internal sealed class CustomCreativeParser : CreativeParser<CustomCreative>
 
 internal sealed class ImageCreativeParser : CreativeParser<ImageCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Portrait) || IsFilled(model.Info?.Landscape);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.Portrait) || !IsBlank(model.Info?.Landscape);
 
     protected override ImageCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
@@ -48,7 +49,7 @@ internal sealed class ImageCreativeParser : CreativeParser<ImageCreative>
 
 internal sealed class BundleCreativeParser : CreativeParser<BundleCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.PageUrl);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.PageUrl);
 
     protected override BundleCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
@@ -61,7 +62,7 @@ internal sealed class BundleCreativeParser : CreativeParser<BundleCreative>
 
 internal sealed class PlayableCreativeParser : CreativeParser<PlayableCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.PageUrl);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.PageUrl);
 
     protected override PlayableCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
@@ -74,7 +75,7 @@ internal sealed class PlayableCreativeParser : CreativeParser<PlayableCreative>
 
 internal sealed class SystemAlertCreativeParser : CreativeParser<SystemAlertCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Title);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.Title);
 
     protected override SystemAlertCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) => new()
     {
@@ -88,7 +89,7 @@ internal sealed class SystemAlertCreativeParser : CreativeParser<SystemAlertCrea
 
 internal sealed class NotificationAlertCreativeParser : CreativeParser<NotificationAlertCreative>
 {
-    public override bool IsValid(CreativeModel model) => IsFilled(model.Info?.Title);
+    public override bool IsValid(CreativeModel model) => !IsBlank(model.Info?.Title);
 
     protected override NotificationAlertCreative ParseCreative(CreativeModel model, IReadOnlyDictionary<string, object?>? attributes) =>
         new() { Attributes = attributes, Title = model.Info!.Title!, Message = model.Info.Message, CloseButton = model.Info.CloseBtn };

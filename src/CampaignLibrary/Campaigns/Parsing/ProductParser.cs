@@ -6,16 +6,25 @@ namespace Ofrane;
 internal abstract class ProductParser
 {
     /// <summary>Whether the nested campaign can become a product: by default, when it names a store product.</summary>
-    public virtual bool IsValidModel(NestedCampaign nestedCampaign) => IsFilled(nestedCampaign.ProductId);
+    public virtual bool IsValidModel(NestedCampaign nestedCampaign) => !IsBlank(nestedCampaign.ProductId);
 
     public abstract ProductDef ParseProduct(NestedCampaign nestedCampaign, string clientId);
 
-    /// <summary>The products of the nested campaigns that are valid and of the campaign's kind, in order.</summary>
+    /// <summary>
+    /// The products of the nested campaigns of the campaign's kind, in order. Their own checks are not asked again; only a
+    /// nested campaign that its parser cannot build at all is left out.
+    /// </summary>
     public static List<ProductDef> ParseAll(CampaignType campaign, IEnumerable<NestedCampaign> nested, string clientId) =>
         [
-            .. nested.Where(entry => Fits(campaign, entry))
-                .Select(entry => CampaignParser.ProductsParsers[entry.Type!.Value].ParseProduct(entry, clientId)),
+            .. from entry in nested
+               where entry.Type is { } type && campaign.IsRequiredProductType(type) == true
+               let parser = CampaignParser.ProductsParsers[entry.Type!.Value]
+               where parser.CanBuild(entry)
+               select parser.ParseProduct(entry, clientId),
         ];
+
+    /// <summary>Whether the nested campaign holds what building its product reads.</summary>
+    public virtual bool CanBuild(NestedCampaign nestedCampaign) => true;
 
     public static bool Fits(CampaignType campaign, NestedCampaign nested) =>
         nested.Type is { } type
@@ -23,7 +32,8 @@ internal abstract class ProductParser
         && CampaignParser.ProductsParsers.TryGetValue(type, out var parser)
         && parser.IsValidModel(nested);
 
-    protected static bool IsFilled(string? text) => !string.IsNullOrWhiteSpace(text);
+    /// <summary>Absent, empty or made of white space only.</summary>
+    protected static bool IsBlank(string? text) => string.IsNullOrWhiteSpace(text);
 }
 
 internal abstract class ProductParser<T> : ProductParser where T : ProductDef
@@ -66,7 +76,9 @@ internal sealed class InfoProductParser : ProductParser<InfoProduct>
 internal sealed class CrossPromoProductParser : ProductParser<CrossPromoProduct>
 {
     public override bool IsValidModel(NestedCampaign nested) =>
-        base.IsValidModel(nested) && IsFilled(nested.PromotedApplication?.BundleId) && IsFilled(nested.PromotedApplication?.RawPromoLink);
+        base.IsValidModel(nested) && !IsBlank(nested.PromotedApplication?.BundleId) && !IsBlank(nested.PromotedApplication?.RawPromoLink);
+
+    public override bool CanBuild(NestedCampaign nested) => nested.PromotedApplication is not null;
 
     public override CrossPromoProduct Parse(NestedCampaign nested, string clientId) =>
         Promote(nested.ProductId!, nested.PromotedApplication!, clientId, nested.ExtractProductCreative(), nested.ProductContext);
@@ -78,7 +90,7 @@ internal sealed class CrossPromoProductParser : ProductParser<CrossPromoProduct>
 
 internal sealed class ExternalLinkProductParser : ProductParser<ExternalLinkProduct>
 {
-    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
+    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && !IsBlank(nested.LinkUrl);
 
     public override ExternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
         new(nested.ProductId!, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
@@ -86,7 +98,7 @@ internal sealed class ExternalLinkProductParser : ProductParser<ExternalLinkProd
 
 internal sealed class InternalLinkProductParser : ProductParser<InternalLinkProduct>
 {
-    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && IsFilled(nested.LinkUrl);
+    public override bool IsValidModel(NestedCampaign nested) => base.IsValidModel(nested) && !IsBlank(nested.LinkUrl);
 
     public override InternalLinkProduct Parse(NestedCampaign nested, string clientId) =>
         new(nested.ProductId!, nested.LinkUrl!, nested.ExtractProductCreative(), nested.ProductContext);
