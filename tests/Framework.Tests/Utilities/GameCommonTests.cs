@@ -139,6 +139,25 @@ public sealed class GameCommonTests : FrameworkTest
     }
 
     [Fact]
+    public void An_installed_template_injects_each_of_its_own_behaviours_once_and_no_engine_part()
+    {
+        Templates.Register("test/board", () =>
+        {
+            var hidden = new Node("Hidden") { new Meter() };
+            hidden.SetActive(false);
+            return new Node("Board") { new Meter(), new PoweredButton(), new Node("Row") { new Meter(), hidden } };
+        });
+        using var container = new Container();
+        container.BindInstance("power");
+        container.Install(new BoardInstaller("test/board"));
+        container.Start();
+
+        Node board = Scenes.Active.Roots.Single(node => node.Name == "Board");
+        Assert.Equal([1, 1, 1], board.GetAllInChildren<Meter>(includeInactive: true).Select(meter => meter.Injections));
+        Assert.Null(board.Get<PoweredButton>()!.Supply);
+    }
+
+    [Fact]
     public void A_singleton_is_found_or_made_once_and_remembers_that_it_died()
     {
         Lamp placed = Scenes.Active.Add(new Node("Placed")).Add<Lamp>();
@@ -212,6 +231,25 @@ public sealed class GameCommonTests : FrameworkTest
             InstantiatePrefab(new AssetReference(key), withInjection: false);
             BindPrefab<Lamp>(new(key));
         }
+    }
+
+    private sealed class Meter : Component
+    {
+        public int Injections { get; private set; }
+
+        public void Construct(string supply) => Injections++;
+    }
+
+    private sealed class PoweredButton : Button
+    {
+        public string? Supply { get; private set; }
+
+        public void Construct(string supply) => Supply = supply;
+    }
+
+    private sealed class BoardInstaller(string key) : RoomMonoInstaller
+    {
+        protected override void InstallBindings() => InstantiatePrefab(new AssetReference(key));
     }
 
     private sealed class Holder

@@ -6,6 +6,14 @@ namespace Corvane.Common;
 /// <summary>The base of a module's installer, for modules that build templates registered as assets.</summary>
 public abstract class RoomMonoInstaller : IInstaller
 {
+    // The engine's drawing, layout, input and text parts take nothing from the container, nor do they or their subclasses get it.
+    private static readonly Type[] NotInjected =
+    [
+        typeof(Image), typeof(Button), typeof(CanvasScaler), typeof(GraphicRaycaster), typeof(Label), typeof(LayoutElement),
+        typeof(ShadowEffect), typeof(LocalizedText), typeof(LayoutGroup), typeof(ContentSizeFitter), typeof(UINonDrawingGraphic),
+        typeof(Mask), typeof(RawImage), typeof(Slider), typeof(ScrollView), typeof(AspectRatioFitter), typeof(TextProOnAArc),
+    ];
+
     protected Container Container { get; private set; } = null!;
 
     void IInstaller.InstallBindings(Container container)
@@ -29,15 +37,24 @@ public abstract class RoomMonoInstaller : IInstaller
     protected Node InstantiatePrefab(AssetReference? prefabAssetReference, Node? parent = null, bool withInjection = true) =>
         InstantiatePrefab(LoadTemplate(prefabAssetReference), parent, withInjection);
 
-    /// <summary>Builds a template made in code now; it is injected when the container starts.</summary>
+    /// <summary>Builds a template made in code now; its own behaviours are injected when the container starts.</summary>
     protected Node InstantiatePrefab(Func<Node> template, Node? parent = null, bool withInjection = true)
     {
         Node node = template();
         if (withInjection)
-            return Container.Instantiate(node, parent);
+        {
+            foreach (Component component in node.GetAllInChildren<Component>(includeInactive: true).Distinct())
+            {
+                if (!Array.Exists(NotInjected, kind => kind.IsInstanceOfType(component)))
+                    Container.QueueForInject(component);
+            }
+        }
 
-        parent?.Add(node);
-        return parent is null ? Scenes.Active.Add(node) : node;
+        if (parent is null)
+            return Scenes.Active.Add(node);
+
+        parent.Add(node);
+        return node;
     }
 
     private Func<Node> LoadTemplate(AssetReference? reference)
