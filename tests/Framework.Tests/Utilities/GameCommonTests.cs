@@ -123,6 +123,32 @@ public sealed class GameCommonTests : FrameworkTest
     }
 
     [Fact]
+    public void The_banner_rises_while_an_offer_or_popup_opened_since_it_started_is_up_and_no_other_panel_moves_it()
+    {
+        BootIntoModule();
+        var panels = Get<PanelHelper>().Panels;
+        var (before, first, second) = (new B(), new C(), new D());
+        panels.Add(before);
+        var banner = new OmbrixBannerBackground();
+        banner.Construct(Get<PanelHelper>());
+        Scenes.Active.Add(new Node("Banner") { banner });
+        Step();
+        int Order() => banner.Node.Get<Canvas>()!.SortingOrder;
+        Assert.Equal(50, Order());
+
+        panels.Add(first);
+        panels.Add(second);
+        panels.Add(new Plain());
+        int raised = Order();
+        Assert.NotEqual(50, raised);
+        panels.Remove(first);
+        panels.Remove(before);
+        Assert.Equal(raised, Order());
+        panels.Remove(second);
+        Assert.Equal(50, Order());
+    }
+
+    [Fact]
     public void A_module_installer_builds_and_injects_registered_templates()
     {
         Templates.Register("test/lamp", () => new Node("Lamp") { new Lamp() });
@@ -210,6 +236,11 @@ public sealed class GameCommonTests : FrameworkTest
     private sealed class C : A;
 
     private sealed class D : A;
+
+    private sealed class Plain : Panel
+    {
+        protected override Node Layout() => new RectNode();
+    }
 
     private sealed class Broken : Popup
     {
