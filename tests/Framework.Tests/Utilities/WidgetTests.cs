@@ -93,6 +93,22 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal((false, 1), (coolDown.ButtonIsActiveAndEnabled, ends));
     }
 
+    [Fact]
+    public void A_counter_without_an_interpolation_time_shows_its_target_in_the_frame_it_is_set()
+    {
+        var counter = new TextSmoothCounter(interpolationTime: 0);
+        Label label = Show(new Label().Having(counter));
+        _ = SetEarlyInTheNextFrame();
+        Step();
+        Assert.Equal("5", label.Text);
+
+        async Task SetEarlyInTheNextFrame()
+        {
+            await Wait.Yield(LoopPhase.Input, CancellationToken.None);
+            counter.SetValue(5);
+        }
+    }
+
     [Theory]
     [InlineData(0UL, 1000UL, "1\u2009000"), InlineData(1000UL, 3UL, "3")]
     public void A_counter_ends_exactly_on_its_target(ulong from, ulong to, string text)

@@ -3,7 +3,9 @@ namespace Corvane.Utilities;
 /// <summary>Add this to a node to find out when it is switched on and off.</summary>
 public sealed class EnableDisableLogger : Component
 {
-    protected override void OnEnable() => Log.Info($"{GetHashCode()}. OnEnable {Node}");
+    public override string ToString() => $"{Node} ({GetType().FullName})";
 
-    protected override void OnDisable() => Log.Info($"{GetHashCode()}. OnDisable {Node}");
+    protected override void OnEnable() => Log.Info($"{GetHashCode()}. OnEnable {this}");
+
+    protected override void OnDisable() => Log.Info($"{GetHashCode()}. OnDisable {this}");
 }

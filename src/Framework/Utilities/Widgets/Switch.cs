@@ -24,11 +24,7 @@ public sealed class Switch(bool defaultState = false) : Selectable, IPointerClic
     private bool IsAnimatorReady => _animator.IsActiveAndEnabled;
 
     /// <summary>Slides to the state.</summary>
-    public void SetState(bool state) => Change(state, () =>
-    {
-        _animator.ResetTrigger(state ? _offTrigger : _onTrigger);
-        _animator.SetTrigger(state ? _onTrigger : _offTrigger);
-    });
+    public void SetState(bool state) => Change(state, () => _animator.SetTrigger(state ? _onTrigger : _offTrigger));
 
     /// <summary>Changes without the slide.</summary>
     public void SetStateForce(bool state) => Change(state, () => _animator.Play(state ? OnState : OffState));

@@ -27,7 +27,11 @@ public sealed class TextSmoothCounter(string format = "{0}", float interpolation
 
         float progress = interpolationTime > 0 ? MathEx.Clamp01((Time.Now - _startTime) / interpolationTime) : 1;
         decimal exact = _shown + ((decimal)_target - _shown) * (decimal)progress;
-        _shown = (ulong)(exact < _target ? Math.Ceiling(exact) : Math.Floor(exact));
+        ulong rounded = (ulong)(exact < _target ? Math.Ceiling(exact) : Math.Floor(exact));
+        if (rounded == _shown)
+            return;
+
+        _shown = rounded;
         Show(_shown.ToBigNumberString());
     }
 
