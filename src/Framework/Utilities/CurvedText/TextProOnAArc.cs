@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Numerics;
 
 namespace Corvane.Utilities;
@@ -8,10 +9,11 @@ namespace Corvane.Utilities;
 /// </summary>
 public sealed class TextProOnAArc(float radius = 2000) : TextProOnACurve
 {
+    private float m_radius = radius;
     private float _oldRadius = float.MaxValue;
 
-    /// <summary>The radius of the text circle arc.</summary>
-    public float Radius { get; set; } = radius;
+    [Description("The radius of the text circle arc")]
+    public float Radius { get => m_radius; set => m_radius = value; }
 
     protected override bool ParametersHaveChanged()
     {

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Numerics;
 
 namespace Corvane.Utilities;
@@ -5,20 +6,24 @@ namespace Corvane.Utilities;
 /// <summary>Spreads a text over part of a circle around its node's origin.</summary>
 public sealed class TextProOnACircle(float radius = 10) : TextProOnACurve
 {
+    private float m_radius = radius;
+    private float m_arcDegrees = 90;
+    private float m_angularOffset = -90;
+    private float m_maxDegreesPerLetter = 360;
     private (float Radius, float ArcDegrees, float AngularOffset, float MaxDegreesPerLetter) _old =
         (float.MaxValue, float.MaxValue, float.MaxValue, float.MaxValue);
 
-    /// <summary>The radius of the text circle arc.</summary>
-    public float Radius { get; set; } = radius;
+    [Description("The radius of the text circle arc")]
+    public float Radius { get => m_radius; set => m_radius = value; }
 
-    /// <summary>How much degrees the text arc should span.</summary>
-    public float ArcDegrees { get; set; } = 90;
+    [Description("How much degrees the text arc should span")]
+    public float ArcDegrees { get => m_arcDegrees; set => m_arcDegrees = value; }
 
-    /// <summary>The angular offset at which the arc should be centered, in degrees.</summary>
-    public float AngularOffset { get; set; } = -90;
+    [Description("The angular offset at which the arc should be centered, in degrees")]
+    public float AngularOffset { get => m_angularOffset; set => m_angularOffset = value; }
 
-    /// <summary>The maximum angular distance between letters, in degrees.</summary>
-    public float MaxDegreesPerLetter { get; set; } = 360;
+    [Description("The maximum angular distance between letters, in degrees")]
+    public float MaxDegreesPerLetter { get => m_maxDegreesPerLetter; set => m_maxDegreesPerLetter = value; }
 
     protected override bool ParametersHaveChanged()
     {

@@ -1,3 +1,4 @@
+using System.ComponentModel;
 using System.Numerics;
 
 namespace Corvane.Utilities;
@@ -5,10 +6,11 @@ namespace Corvane.Utilities;
 /// <summary>Lays a text along y = base ^ x, in canvas units: only a base very near 1 keeps it on the screen.</summary>
 public sealed class TextProOnAExp(float expBase = 1.3f) : TextProOnACurve
 {
+    private float m_expBase = expBase;
     private float _oldExpBase = float.MaxValue;
 
-    /// <summary>The base of the exponential curve.</summary>
-    public float ExpBase { get; set; } = expBase;
+    [Description("The base of the exponential curve")]
+    public float ExpBase { get => m_expBase; set => m_expBase = value; }
 
     protected override bool ParametersHaveChanged()
     {
