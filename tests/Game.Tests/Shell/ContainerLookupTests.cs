@@ -109,9 +109,13 @@ public sealed partial class ContainerLookupTests
     [GeneratedRegex(@"^<(\w+)>")]
     private static partial Regex GeneratedName();
 
-    // Each gathers what a module's container offers as the module loads, and lets it go as the module does.
+    // Each gathers what a module's container offers as the module loads, and lets it go as the module does; the token provider
+    // takes the token that the loaded module's container holds.
     private static readonly string[] ModuleRegistries =
-        ["Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu", "Ombrix.Game.Shell.MainManager"];
+    [
+        "Corvane.Economy.PurchaseHandler", "Corvane.Debugging.DebugMenu", "Ombrix.Game.Shell.MainManager",
+        "Corvane.Common.ScenesTokenProvider",
+    ];
 
     // The board's factories take the pool that the installer bound for each type under that type, and an effect takes the board
     // the first time it is used.
