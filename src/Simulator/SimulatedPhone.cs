@@ -13,6 +13,7 @@ public sealed partial class SimulatedPhone : IPhone
         Settings = PhoneSettings.Load(PathOf(PhoneSettings.FileName), settings);
         Handset.Platform = Settings.Ios ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Android;
         Handset.AndroidClasses = AndroidClasses;
+        Handset.SystemScreens = SystemScreens;
     }
 
     public string Folder { get; }

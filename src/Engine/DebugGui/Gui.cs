@@ -201,6 +201,7 @@ public static class Gui
     {
         group.Show(style);
         group.SetSize(width, height, minHeight: 0);
+        group.Collapses = style is null && width is null && height is null;
         Surface.Open(group);
         return new Scope(group);
     }

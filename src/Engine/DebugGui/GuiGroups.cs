@@ -23,6 +23,9 @@ internal class GuiGroup : GuiElement
     public bool IsEmpty => _elements.Count == 0;
     public bool IsHorizontal => _layout is HorizontalLayoutGroup;
 
+    /// <summary>Whether the group takes no room while nothing is in it: a plain row or column, without a style or a size.</summary>
+    public bool Collapses { get; set; }
+
     protected RectNode Content { get; }
 
     public void Show(GuiStyle? style)
@@ -57,7 +60,12 @@ internal class GuiGroup : GuiElement
         }
 
         foreach (var element in _elements)
-            (element as GuiGroup)?.DropUnused();
+        {
+            if (element is not GuiGroup group)
+                continue;
+            group.DropUnused();
+            group.Node.SetActive(!(group.Collapses && group.IsEmpty));
+        }
     }
 }
 

@@ -17,6 +17,9 @@ public static class Disk
 
     public static string ReadText(string path) => File.ReadAllText(path);
 
+    public static Task<string> ReadTextAsync(string path, CancellationToken cancellationToken) =>
+        File.ReadAllTextAsync(path, cancellationToken);
+
     public static byte[] ReadBytes(string path) => File.ReadAllBytes(path);
 
     public static StreamReader OpenText(string path) => File.OpenText(path);

@@ -25,4 +25,10 @@ public static class Handset
 
     /// <summary>The Java side of the Android build, for plug-ins reached only by a class's name; none until a phone starts.</summary>
     public static IAndroidClasses? AndroidClasses { get; set; }
+
+    /// <summary>The screens of the phone that started last; none before.</summary>
+    public static ISystemScreens? SystemScreens { get; set; }
+
+    /// <summary>Hands a link to the system's handler. False when there is no phone or no application takes the link.</summary>
+    public static bool OpenUrl(string url) => SystemScreens?.OpenUrl(url) ?? false;
 }

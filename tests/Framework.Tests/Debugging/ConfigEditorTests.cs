@@ -123,6 +123,29 @@ public class ConfigEditorTests : EngineTest
         Assert.DoesNotContain("Switches", ShownTexts());
     }
 
+    [Fact]
+    public void Looking_at_a_section_keeps_its_exact_numbers_and_gives_missing_texts_and_references_empty_ones()
+    {
+        var section = new Exact();
+        bool changed = false;
+        using var gui = Gui.Run(() =>
+        {
+            ConfigGUI.DrawSimpleFields(section, "Skipped");
+            changed |= Gui.Changed;
+        });
+        Step(3);
+
+        // A double or a decimal shown in a float field, and so on a slider, would come back as the float nearest to it.
+        Assert.Equal((0.3, 0.1m, 0.3, ulong.MaxValue, false), (section.Ratio, section.Price, section.Share, section.Huge, changed));
+        Assert.Equal(("", ""), (section.Title, section.Icon?.ToString()));
+        Assert.Empty(ShownTexts().Intersect(["Skipped", "Hidden", "Computed"]));
+        Assert.Single(Scenes.FindAll<Slider>());
+
+        TypeInGui("Huge", "-5");
+        TypeInGui("Ratio", "0,25");
+        Assert.Equal((0ul, 0.25), (section.Huge, section.Ratio));
+    }
+
     [CollectionsContainer(typeof(Pages))]
     public enum Albums { [EnumMember(Value = "sketchbook")] Sketchbook }
 
@@ -138,6 +161,19 @@ public class ConfigEditorTests : EngineTest
     }
 
     public enum Sizes { Small, Large }
+
+    private sealed class Exact
+    {
+        public double Ratio { get; set; } = 0.3;
+        public decimal Price { get; set; } = 0.1m;
+        [ValueRange(0, 1)] public double Share { get; set; } = 0.3;
+        public ulong Huge { get; set; } = ulong.MaxValue;
+        public string? Title { get; private set; }
+        public AssetReference? Icon { get; set; }
+        public int Skipped { get; set; }
+        [HideInInspector] public int Hidden { get; set; }
+        public int Computed => Skipped;
+    }
 
     private sealed class Remote
     {

@@ -166,7 +166,6 @@ public sealed class ConfigTests : FrameworkTest
     public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
     {
         var common = new CommonConfig();
-        Assert.Null(Run(ConfigHelper.TryReadFromAddressablesAsync([common, new Tuning()])));
         Assert.False(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common, new Tuning()], CancellationToken.None)));
         Assert.Empty(common.Currencies);
     }

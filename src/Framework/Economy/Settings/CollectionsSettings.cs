@@ -8,6 +8,9 @@ public sealed class CollectionsSettings : WalletCurrencyData
 
 public sealed class CollectionItemSettings
 {
+    /// <summary>The element's member string, such as "element_1".</summary>
+    internal string? Id { get; set; }
+
     /// <summary>A display name, which the wallet accepts in place of the id.</summary>
     public string Name { get; set; } = "";
 
@@ -15,7 +18,4 @@ public sealed class CollectionItemSettings
     public string Quality { get; set; } = "";
 
     public AssetReference Icon { get; set; } = new();
-
-    /// <summary>The element's member string, such as "element_1".</summary>
-    internal string? Id { get; set; }
 }

@@ -57,15 +57,6 @@ public sealed class ProgressSynchronizer(
         return result.Kind;
     }
 
-    /// <summary>Running out of time gives <see cref="ResultKind.Cancelled"/>.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<ResultKind> RestoreStateAsync(float timeoutSeconds, CancellationToken cancellationToken)
-    {
-        using var restore = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        using (restore.CancelAfterSeconds(timeoutSeconds, unscaled: true))
-            return await RestoreStateAsync(restore.Token);
-    }
-
     private bool CheckAvailable()
     {
         bool isAvailable = _availabilityProgressChecker.IsAvailable();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Corvane.Frame;
 using Corvane.Utilities;
 using Newtonsoft.Json;
@@ -7,7 +8,10 @@ namespace Corvane.Profiles;
 /// <summary>Where configuration files lie, and how they are read and written.</summary>
 public static class ConfigHelper
 {
-    private static readonly char[] Invalid = [.. Path.GetInvalidFileNameChars(), .. Path.GetInvalidPathChars(), ' '];
+    private static readonly char[] _invalid = [.. Path.GetInvalidFileNameChars(), .. Path.GetInvalidPathChars(), ' '];
+
+    // United requests started ahead, by their keys; each serves the next request for the same keys, and a newer one replaces it.
+    private static readonly ConcurrentDictionary<string, Task<string[]?>> _loading = new(StringComparer.Ordinal);
 
     public static JsonSerializerSettings JsonSerializerSettings { get; } = new()
     {
@@ -22,7 +26,7 @@ public static class ConfigHelper
     public static JsonSerializerSettings JsonPopulateSettings { get; } =
         new(JsonSerializerSettings) { ObjectCreationHandling = ObjectCreationHandling.Replace };
 
-    public static string FixName(string invalidName) => string.Concat(invalidName.Split(Invalid));
+    public static string FixName(string invalidName) => string.Concat(invalidName.Split(_invalid));
 
     public static string GetAddressablesKey(ConfigSection section) => $"{ConfigService.PathInStreamingAssets}/{FixName(section.Name)}.json";
 
@@ -31,15 +35,25 @@ public static class ConfigHelper
 
     public static bool IsExistsInPersistentData(ConfigSection section) => Disk.FileExists(GetPersistentDataPath(section));
 
-    /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
-    /// <param name="texts">The sections' files, read ahead by <see cref="TryReadFromAddressablesAsync"/>; read now when null.</param>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public static async Task<bool> TryPopulateFromAddressablesAsync(
-        ConfigSection[] sections, CancellationToken cancellationToken, string[]? texts = null)
+    /// <summary>Starts the united request for the sections' shipped files, which a later fill of the same sections takes over.</summary>
+    public static void PreloadFromAddressables(IReadOnlyList<ConfigSection> sections)
     {
+        string[] keys = [.. sections.Select(GetAddressablesKey)];
+        _loading[string.Join('\n', keys)] = TryLoadTextAssetsAsync(keys);
+    }
+
+    /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
+    {
+        string[] keys = [.. sections.Select(GetAddressablesKey)];
+        _loading.TryRemove(string.Join('\n', keys), out var started);
         try
         {
-            PopulateJsons(sections, texts ?? await ReadFromAddressablesAsync(sections).WaitAsync(cancellationToken));
+            // A request started ahead that failed is made again, so that its failure is reported here.
+            string[] texts = (started is null ? null : await started.WaitAsync(cancellationToken))
+                ?? await LoadTextAssetsAsync(keys).WaitAsync(cancellationToken);
+            PopulateJsons(sections, texts);
             return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -49,28 +63,14 @@ public static class ConfigHelper
         }
     }
 
-    /// <summary>The sections' shipped files, read on a worker; null when one is missing or cannot be read.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public static async Task<string[]?> TryReadFromAddressablesAsync(IReadOnlyList<ConfigSection> sections)
-    {
-        try
-        {
-            return await ReadFromAddressablesAsync(sections).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            // Read again at the load, which reports it.
-            return null;
-        }
-    }
-
+    /// <summary>Runs on a worker: the file is read and the section filled there.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<(bool Success, ConfigSection Section)> TryPopulateFromPersistentAsync(
         string path, ConfigSection section, CancellationToken cancellationToken)
     {
         try
         {
-            PopulateJsons([section], [await Workers.Run(() => Disk.ReadText(path)).WaitAsync(cancellationToken)]);
+            PopulateJsons([section], [await Disk.ReadTextAsync(path, cancellationToken)]);
             return (true, section);
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -80,10 +80,20 @@ public static class ConfigHelper
         }
     }
 
-    private static Task<string[]> ReadFromAddressablesAsync(IReadOnlyList<ConfigSection> sections)
+    // The content's files are read on a worker, in the order of the keys.
+    private static Task<string[]> LoadTextAssetsAsync(string[] keys) => Workers.Run(() => keys.Select(Content.ReadText).ToArray());
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    private static async Task<string[]?> TryLoadTextAssetsAsync(string[] keys)
     {
-        string[] keys = [.. sections.Select(GetAddressablesKey)];
-        return Workers.Run(() => keys.Select(Content.ReadText).ToArray());
+        try
+        {
+            return await LoadTextAssetsAsync(keys).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            return null;
+        }
     }
 
     public static void PopulateJsons(IReadOnlyList<ConfigSection> sections, IReadOnlyList<string> jsons)

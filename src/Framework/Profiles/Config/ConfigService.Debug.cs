@@ -23,7 +23,7 @@ public sealed partial class ConfigService : IDebugEntry
         }
 
         Gui.Changed = false;
-        ConfigGUI.DrawAllEntries(prefs, configs, _screens, type => _drawers.Create(type));
+        ConfigGUI.DrawAllEntries(prefs, _configs, _screens, type => _drawers.Create(type));
         if (Gui.Changed)
             SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;

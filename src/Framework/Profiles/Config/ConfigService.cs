@@ -5,19 +5,26 @@ namespace Corvane.Profiles;
 
 /// <summary>Fills every configuration section from its shipped file or, in a development build, from its edited device copy.</summary>
 [RequireService(typeof(SystemView))]
-public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) : Service
+public sealed partial class ConfigService : Service
 {
     public const string PathInStreamingAssets = "Configs";
 
-    // Read on a worker from the moment the container makes the service, so that its load finds them ready rather than a frame later.
-    private readonly Task<string[]?> _shipped = ConfigHelper.TryReadFromAddressablesAsync(configs);
+    /// <summary>Every bound section, in binding order.</summary>
+    private readonly IReadOnlyList<ConfigSection> _configs;
+
+    public ConfigService(IReadOnlyList<ConfigSection> configs)
+    {
+        _configs = configs;
+        // Requested from the moment the container makes the service, so that its load finds the files read rather than a frame later.
+        ConfigHelper.PreloadFromAddressables(configs);
+    }
 
     /// <summary>Each version has its own folder, so an old edit never hides a new default.</summary>
     public static string PathInPersistentData => Path.Combine(AppPaths.Data, "Configs", App.Version);
 
     public override string LogTag => "Config";
 
-    public void SaveCurrentConfigOnDevice() => configs.ForEach(ConfigHelper.SaveSectionToPersistentData);
+    public void SaveCurrentConfigOnDevice() => _configs.ForEach(ConfigHelper.SaveSectionToPersistentData);
 
     public void DeleteConfigsFromPersistentData()
     {
@@ -34,7 +41,7 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     {
         bool allowCopies = BuildInfo.IsDevelopment && !Handset.IsEditor;
         VerboseLog($"Load configs. Allow load from persistent data: {allowCopies}");
-        ILookup<bool, ConfigSection> byCopy = configs.ToLookup(section => allowCopies && ConfigHelper.IsExistsInPersistentData(section));
+        ILookup<bool, ConfigSection> byCopy = _configs.ToLookup(section => allowCopies && ConfigHelper.IsExistsInPersistentData(section));
         return TaskHelper.WhenAllSettled(
                 LoadFromAddressablesAsync([.. byCopy[false]], cancellationToken),
                 LoadFromPersistentDataAsync([.. byCopy[true]], cancellationToken))
@@ -45,9 +52,7 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     private async Task LoadFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         using var timing = new DebugStopwatch("Load configs from addressables data", StopwatchParent);
-        // The files read ahead serve when every section takes its shipped file, as outside development builds.
-        string[]? texts = sections.Length == configs.Count ? await _shipped.WaitAsync(cancellationToken) : null;
-        if (sections.Length > 0 && await ConfigHelper.TryPopulateFromAddressablesAsync(sections, cancellationToken, texts))
+        if (sections.Length > 0 && await ConfigHelper.TryPopulateFromAddressablesAsync(sections, cancellationToken))
             sections.ForEach(section => section.OnConfigLoaded());
     }
 
@@ -55,8 +60,12 @@ public sealed partial class ConfigService(IReadOnlyList<ConfigSection> configs) 
     private async Task LoadFromPersistentDataAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         using var timing = new DebugStopwatch("Load configs from persistent data", StopwatchParent);
-        var results = await TaskHelper.WhenAllSettled(sections.Select(section =>
-            ConfigHelper.TryPopulateFromPersistentAsync(ConfigHelper.GetPersistentDataPath(section), section, cancellationToken)));
+        if (sections.Length == 0)
+            return;
+
+        var results = await TaskHelper.WhenAllSettled(sections.Select(section => Workers.Run(() =>
+            ConfigHelper.TryPopulateFromPersistentAsync(ConfigHelper.GetPersistentDataPath(section), section, cancellationToken))))
+            .WaitAsync(cancellationToken);
         foreach (var result in results.Where(result => result.Value.Success))
             result.Value.Section.OnConfigLoaded();
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Corvane.Frame;
@@ -10,7 +11,13 @@ namespace Corvane.Profiles;
 public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJsonSerializer jsonSerializer, IRemoteConfig remoteConfig)
     : Service
 {
+    private readonly IReadOnlyList<ConfigSection> _configs = configs;
+    private readonly IJsonSerializer _jsonSerializer = jsonSerializer;
+    private readonly IRemoteConfig _remoteConfig = remoteConfig;
     private readonly Subject<bool> _remoteFeaturesUpdated = new();
+
+    public bool IsFirstFetchCompleted { get; private set; }
+
     private ConfigWithRemoteProperties[] _configsWithRemoteProperties = [];
 
     public override string LogTag => "RemoteConfig";
@@ -18,19 +25,17 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
     /// <summary>Fires after each application of remote values: false for the first, true for every later one.</summary>
     public Observable<bool> RemoteFeaturesUpdated => _remoteFeaturesUpdated;
 
-    public bool IsFirstFetchCompleted { get; private set; }
-
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         CacheConfigsRemoteProperties();
-        remoteConfig.OnFeaturesUpdated += UpdateFeatures;
+        _remoteConfig.OnFeaturesUpdated += UpdateFeatures;
         UpdateFeatures();
         return Task.CompletedTask;
     }
 
     protected override void Terminate()
     {
-        remoteConfig.OnFeaturesUpdated -= UpdateFeatures;
+        _remoteConfig.OnFeaturesUpdated -= UpdateFeatures;
         base.Terminate();
     }
 
@@ -61,7 +66,7 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
     /// <summary>The sections bound now are the ones that follow remote values for the rest of the run.</summary>
     private void CacheConfigsRemoteProperties() => _configsWithRemoteProperties =
     [
-        .. from config in configs
+        .. from config in _configs
            let properties = GetRemoteProperties(config)
            where properties.Length > 0
            select new ConfigWithRemoteProperties(config, properties),
@@ -77,7 +82,7 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
 
         try
         {
-            if (FindValue(remote.Id, property.PropertyType) is not { } value)
+            if (!TryGetValue(property, remote.Id, out object? value))
             {
                 VerboseLog($"Skipping property {remote.Id} because it is wasn't found in remote config");
                 return false;
@@ -95,20 +100,27 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
         }
     }
 
+    /// <summary>Asks the source for the key by the property's type; a structured value that does not read counts as missing.</summary>
+    private bool TryGetValue(PropertyInfo property, string key, [NotNullWhen(true)] out object? result)
+    {
+        result = FindValue(key, property.PropertyType);
+        return result is not null;
+    }
+
     private object? FindValue(string key, Type type) => Type.GetTypeCode(type) switch
     {
         _ when type.IsEnum => FindText(key) is { } name ? Enum.Parse(type, name) : null,
-        TypeCode.Boolean => remoteConfig.TryGetValue(key, out bool flag) ? flag : null,
+        TypeCode.Boolean => _remoteConfig.TryGetValue(key, out bool flag) ? flag : null,
         >= TypeCode.SByte and <= TypeCode.UInt64 => FindNumber(key, type, Math.Truncate),
         TypeCode.Single or TypeCode.Double or TypeCode.Decimal => FindNumber(key, type, number => number),
         TypeCode.String => FindText(key),
         _ => FindJson(key, type),
     };
 
-    private string? FindText(string key) => remoteConfig.TryGetValue(key, out string? text) ? text : null;
+    private string? FindText(string key) => _remoteConfig.TryGetValue(key, out string? text) ? text : null;
 
     private object? FindNumber(string key, Type type, Func<double, double> round) =>
-        remoteConfig.TryGetValue(key, out double number) ? Convert.ChangeType(round(number), type, CultureInfo.InvariantCulture) : null;
+        _remoteConfig.TryGetValue(key, out double number) ? Convert.ChangeType(round(number), type, CultureInfo.InvariantCulture) : null;
 
     private object? FindJson(string key, Type type)
     {
@@ -116,7 +128,7 @@ public sealed class RemoteConfigService(IReadOnlyList<ConfigSection> configs, IJ
             return null;
 
         VerboseLog($"Property {key} has value {json}");
-        return jsonSerializer.TryDeserialize(json, type, out object? value) ? value : null;
+        return _jsonSerializer.TryDeserialize(json, type, out object? value) ? value : null;
     }
 
     private readonly record struct RemoteProperty(RemotePropertyAttribute Attribute, PropertyInfo Property);

@@ -11,12 +11,13 @@ public sealed class AuthorizationMethodsPopup : Popup
 
     private readonly AuthorizationMethod[] _authorizationMethods =
     [
-        new(GameAccount, Kit.Button(GameAccount, "sign.in.game.account", Tone.Go, "icons/games").Sized(700, 140)),
-        new(SocialAccount, Kit.Button(SocialAccount, "sign.in.social.account", Tone.Calm, "icons/profile").Sized(700, 140)),
+        AuthorizationMethod.Of(GameAccount, Kit.Button(GameAccount, "sign.in.game.account", Tone.Go, "icons/games").Sized(700, 140)),
+        AuthorizationMethod.Of(
+            SocialAccount, Kit.Button(SocialAccount, "sign.in.social.account", Tone.Calm, "icons/profile").Sized(700, 140)),
     ];
 
-    private IReadOnlyList<IAuthorizationProvider> _providers = [];
-    private AuthorizationService _authorization = null!;
+    private IReadOnlyList<IAuthorizationProvider> _authorizationProviders = [];
+    private AuthorizationService _authorizationService = null!;
     private CoreLogger _logger = null!;
 
     protected override Node Layout() => Kit.Dialog("sign.in.title",
@@ -39,7 +40,7 @@ public sealed class AuthorizationMethodsPopup : Popup
     }
 
     private IAuthorizationProvider? GetProviderByName(string name) =>
-        _providers.FirstOrDefault(provider => string.Equals(provider.ProviderName, name, StringComparison.Ordinal));
+        _authorizationProviders.FirstOrDefault(provider => string.Equals(provider.ProviderName, name, StringComparison.Ordinal));
 
     [GalleryEntry("cloud/sign-in")]
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -50,26 +51,28 @@ public sealed class AuthorizationMethodsPopup : Popup
         Array.ForEach(popup._authorizationMethods, method => method.ButtonObject.SetActive(true));
     }
 
-    private void Construct(IReadOnlyList<IAuthorizationProvider> providers, AuthorizationService authorization, CoreLogger logger) =>
-        (_providers, _authorization, _logger) = (providers, authorization, logger);
+    private void Construct(
+        IReadOnlyList<IAuthorizationProvider> authorizationProviders, AuthorizationService authorizationService, CoreLogger logger) =>
+        (_authorizationProviders, _authorizationService, _logger) = (authorizationProviders, authorizationService, logger);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAuthorizationProcessAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         string name = provider.ProviderName;
-        if (!_authorization.AvailabilityStatuses.GetValueOrDefault(name))
+        if (!_authorizationService.AvailabilityStatuses.GetValueOrDefault(name))
             _logger.LogVerbose($"The provider {name} is not available", CoreLogType.Error);
-        else if (_authorization.AuthorizationStatuses.GetValueOrDefault(name))
+        else if (_authorizationService.AuthorizationStatuses.GetValueOrDefault(name))
             _logger.LogVerbose("The user is already logged in.", CoreLogType.Error);
-        else if (await _authorization.LoginAsync(provider, cancellationToken)
+        else if (await _authorizationService.LoginAsync(provider, cancellationToken)
             is AuthorizationLoginStatus.NoInternet or AuthorizationLoginStatus.Cancelled)
             return;
 
         HideInternal();
     }
 
-    public sealed record AuthorizationMethod(string ProviderName, Button AuthorizationButton)
+    /// <summary>One kind of account: its provider's name, the object that carries its button, and the button.</summary>
+    public sealed record AuthorizationMethod(string ProviderName, Node ButtonObject, Button AuthorizationButton)
     {
-        public Node ButtonObject => AuthorizationButton.Node;
+        public static AuthorizationMethod Of(string providerName, Button button) => new(providerName, button.Node, button);
     }
 }

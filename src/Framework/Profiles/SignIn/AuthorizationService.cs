@@ -11,33 +11,37 @@ namespace Corvane.Profiles;
 /// <summary>Hands the account providers' tokens to the campaign library: silently at start-up, or when the player signs in.</summary>
 [RequireService(typeof(OfraneInitializer)), RequireService(typeof(IRemoteConfig))]
 public sealed class AuthorizationService(
-    IReadOnlyList<IAuthorizationProvider> providers, ProgressSynchronizer synchronizer, ProgressRestoreConfig config,
-    IAvailabilityProgressChecker availability, AnalyticsService analytics, NetworkService network) : Service
+    IReadOnlyList<IAuthorizationProvider> providers, ProgressSynchronizer progressSynchronizer, ProgressRestoreConfig progressRestoreConfig,
+    IAvailabilityProgressChecker availabilityProgressChecker, AnalyticsService analyticsService, NetworkService networkService) : Service
 {
     public const string ProviderIsNotAvailableMessage = "Provider {0} is not available";
 
+    private readonly IReadOnlyList<IAuthorizationProvider> _providers = providers;
+    private readonly ProgressSynchronizer _progressSynchronizer = progressSynchronizer;
+    private readonly ProgressRestoreConfig _progressRestoreConfig = progressRestoreConfig;
+    private readonly IAvailabilityProgressChecker _availabilityProgressChecker = availabilityProgressChecker;
+    private readonly AnalyticsService _analyticsService = analyticsService;
+    private readonly NetworkService _networkService = networkService;
     private readonly Subject<Unit> _onExternalRestoreCompleted = new();
-    private readonly Dictionary<string, bool> _authorized = [], _available = [];
 
     /// <summary>The restore that follows a sign-in has brought a progress.</summary>
     public Observable<Unit> OnExternalRestoreCompleted => _onExternalRestoreCompleted;
 
-    /// <summary>By provider name: whether the campaign library has accepted its user.</summary>
-    public IReadOnlyDictionary<string, bool> AuthorizationStatuses => _authorized;
+    /// <summary>By provider name: whether the campaign library has accepted its user. A provider without an entry has not.</summary>
+    public Dictionary<string, bool> AuthorizationStatuses { get; } = [];
 
-    public IReadOnlyDictionary<string, bool> AvailabilityStatuses => _available;
-
-    private IEnumerable<IAuthorizationProvider> AvailableProviders => providers.Where(p => _available.GetValueOrDefault(p.ProviderName));
+    /// <summary>By provider name: whether the provider could work on this device when it was set up.</summary>
+    public Dictionary<string, bool> AvailabilityStatuses { get; } = [];
 
     /// <summary>Ends with the provider's answer; the authorisation and the restore follow in the background.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AuthorizationLoginStatus> LoginAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
-        if (_authorized.GetValueOrDefault(provider.ProviderName))
+        if (AuthorizationStatuses.GetValueOrDefault(provider.ProviderName))
             return AuthorizationLoginStatus.Success;
 
         var (status, error, token) = await provider.LoginAsync(cancellationToken);
-        if (Report(error))
+        if (ReportAuthError(error))
             return AuthorizationLoginStatus.Failed;
 
         OnExternalLoginAsync(token, provider.ProviderName, ServiceToken).Forget();
@@ -47,42 +51,42 @@ public sealed class AuthorizationService(
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (!config.ProgressAutoSave)
+        if (!_progressRestoreConfig.ProgressAutoSave)
             return;
 
-        await Task.WhenAll(providers.Select(provider => SetupProviderAsync(provider, ServiceToken)));
-        if (!network.IsNetworkReachable)
+        await Task.WhenAll(_providers.Select(provider => SetupProviderAsync(provider, ServiceToken)));
+        if (!_networkService.IsNetworkReachable)
             return;
 
         await WaitAnySuccessfulLoginAsync(cancellationToken);
-        if (!_authorized.ContainsValue(true))
+        if (!AuthorizationStatuses.ContainsValue(true))
             OfraneManager.Authorization.ResetUserAuthorization();
     }
 
     protected override void Terminate()
     {
         base.Terminate();
-        foreach (var provider in AvailableProviders)
+        foreach (var provider in _providers.Where(provider => AvailabilityStatuses.GetValueOrDefault(provider.ProviderName)))
             provider.Terminate();
-        _authorized.Clear();
-        _available.Clear();
+        AuthorizationStatuses.Clear();
+        AvailabilityStatuses.Clear();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetupProviderAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
         string name = provider.ProviderName;
-        _available.Add(name, provider.CheckAvailability());
-        _authorized.Add(name, false);
-        if (!_available[name])
+        AvailabilityStatuses.Add(name, provider.CheckAvailability());
+        AuthorizationStatuses.Add(name, false);
+        if (!AvailabilityStatuses[name])
         {
-            Report(string.Format(CultureInfo.InvariantCulture, ProviderIsNotAvailableMessage, name));
+            ReportAuthError(string.Format(CultureInfo.InvariantCulture, ProviderIsNotAvailableMessage, name));
             return;
         }
 
         string? error = await provider.WaitForSessionStartAsync(cancellationToken);
         AddDisposer(provider.OnLoginEvent.Subscribe(token => LoginOfraneUserAsync(token, name, ServiceToken).Forget()));
-        Report(error);
+        ReportAuthError(error);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -90,8 +94,8 @@ public sealed class AuthorizationService(
     {
         // The first provider that is let in ends the wait, and the checks of the others with it.
         using var others = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        var checks = TaskHelper.WhenAllSettled(AvailableProviders.Select(provider => CheckAndLoginIfNeededAsync(provider, others.Token)));
-        var anyLetIn = Wait.Until(() => _authorized.ContainsValue(true), others.Token);
+        var checks = TaskHelper.WhenAllSettled(_providers.Select(provider => CheckAndLoginIfNeededAsync(provider, others.Token)));
+        var anyLetIn = Wait.Until(() => AuthorizationStatuses.ContainsValue(true), others.Token);
         await Task.WhenAny(checks, anyLetIn);
         others.Cancel();
     }
@@ -99,6 +103,9 @@ public sealed class AuthorizationService(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CheckAndLoginIfNeededAsync(IAuthorizationProvider provider, CancellationToken cancellationToken)
     {
+        if (!AvailabilityStatuses.GetValueOrDefault(provider.ProviderName))
+            return;
+
         if (await provider.IsLoggedInAsync(cancellationToken) is (true, var token))
             await LoginOfraneUserAsync(token, provider.ProviderName, cancellationToken);
     }
@@ -106,23 +113,24 @@ public sealed class AuthorizationService(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LoginOfraneUserAsync(string? token, string provider, CancellationToken cancellationToken)
     {
-        if (_authorized.GetValueOrDefault(provider))
+        if (AuthorizationStatuses.GetValueOrDefault(provider))
             return;
 
         VerboseLog($"The user of {provider} is logged in");
-        using var attempt = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-        using var timeout = attempt.CancelAfterSeconds(config.OfraneAuthorizationTimeoutSec, unscaled: true);
+        using var timeout = new CancellationTokenSource();
+        using var timer = timeout.CancelAfterSeconds(_progressRestoreConfig.OfraneAuthorizationTimeoutSec, unscaled: true);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
         bool status = false;
         try
         {
-            status = await OfraneManager.Authorization.AuthorizeUser(provider, token, attempt.Token);
+            status = await OfraneManager.Authorization.AuthorizeUser(provider, token, linked.Token);
         }
         catch (Exception e)
         {
             LogWarning($"Exception while Ofrane authorization. Message is {e.Message}");
         }
 
-        _authorized[provider] = status;
+        AuthorizationStatuses[provider] = status;
         VerboseLog($"The authorization in Ofrane was finished with state {status}");
     }
 
@@ -131,23 +139,27 @@ public sealed class AuthorizationService(
     {
         VerboseLog("[OnExternalLoginAsync] Start func");
         await LoginOfraneUserAsync(token, provider, cancellationToken);
-        VerboseLog($"[OnExternalLoginAsync] Ofrane login finished. Authorization status is {_authorized[provider]}");
-        if (!_authorized[provider] || !availability.IsAvailable())
+        VerboseLog($"[OnExternalLoginAsync] Ofrane login finished. Authorization status is {AuthorizationStatuses[provider]}");
+        if (!AuthorizationStatuses[provider] || !_availabilityProgressChecker.IsAvailable())
             return;
 
-        var kind = await synchronizer.RestoreStateAsync(config.GetProgressTimeoutSec, cancellationToken);
+        using var timeout = new CancellationTokenSource();
+        using var timer = timeout.CancelAfterSeconds(_progressRestoreConfig.GetProgressTimeoutSec, unscaled: true);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, timeout.Token);
+        var kind = await _progressSynchronizer.RestoreStateAsync(linked.Token);
         if (kind == SyncStateResult.ResultKind.Success)
             _onExternalRestoreCompleted.OnNext(default);
         else if (kind.IsCriticalFailed())
-            analytics.LogEvent(new ProgressSyncErrorEvent(kind));
+            _analyticsService.LogEvent(new ProgressSyncErrorEvent(kind));
     }
 
-    private bool Report(string? error)
+    /// <summary>Sends an error that is not empty to analytics, and tells whether there was one.</summary>
+    private bool ReportAuthError(string? error)
     {
         if (string.IsNullOrEmpty(error))
             return false;
 
-        analytics.LogEvent(new ProgressAuthErrorEvent(error));
+        _analyticsService.LogEvent(new ProgressAuthErrorEvent(error));
         return true;
     }
 }

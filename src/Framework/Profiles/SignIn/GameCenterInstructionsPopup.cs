@@ -8,7 +8,6 @@ namespace Corvane.Profiles;
 public sealed class GameCenterInstructionsPopup : Popup
 {
     private readonly Button _openSettingsButton = Kit.Button("OpenSettings", "game.account.button", Tone.Calm).Sized(520, 140);
-    private ISystemScreens _screens = null!;
 
     protected override Node Layout() =>
         Kit.Dialog("game.account.title", Kit.Hero("icons/settings", 260), Kit.Body("game.account.text"), _openSettingsButton);
@@ -22,12 +21,10 @@ public sealed class GameCenterInstructionsPopup : Popup
     [GalleryEntry("cloud/game-account")]
     private static Task Sample(GalleryStage stage) => stage.ShowPanel(new GameCenterInstructionsPopup());
 
-    private void Construct(ISystemScreens screens) => _screens = screens;
-
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnOpenSettingsHandlerAsync(CancellationToken cancellationToken)
     {
-        await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => _screens.OpenUrl("app-settings:"), cancellationToken);
+        await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => Handset.OpenUrl("app-settings:"), cancellationToken);
         await HideWithResultAsync(Result.Ok, cancellationToken);
     }
 }

@@ -9,9 +9,6 @@ public interface IAuthorizationProvider
 {
     string ProviderName { get; }
 
-    /// <summary>The tokens of logins that the game did not ask for.</summary>
-    Observable<string> OnLoginEvent { get; }
-
     bool CheckAvailability();
 
     /// <summary>Gives an error text, which is empty when the session has started.</summary>
@@ -23,4 +20,7 @@ public interface IAuthorizationProvider
     Task<(bool LoggedIn, string? Token)> IsLoggedInAsync(CancellationToken cancellationToken);
 
     void Terminate();
+
+    /// <summary>The tokens of logins that the game did not ask for.</summary>
+    Observable<string> OnLoginEvent { get; }
 }
