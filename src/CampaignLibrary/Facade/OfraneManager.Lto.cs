@@ -1,3 +1,5 @@
+using R3;
+
 namespace Ofrane;
 
 public static partial class OfraneManager
@@ -5,10 +7,14 @@ public static partial class OfraneManager
     /// <summary>The limited-time offers. Their events are raised on the main thread.</summary>
     public static class Lto
     {
+        private const string TextureViewPath = "Ofrane/LtoTextureView", BundleViewPath = "Ofrane/LtoBundleView";
+
+        // The subscriptions last for the process: a reset keeps them, and a later start adds its own.
+        private static readonly PooledCompositeDisposable Disposables = [];
         private static readonly LtoMirror Mirror =
             new(offer => Raise(OnAdded, offer), offer => Raise(OnUpdated, offer), offer => Raise(OnRemoved, offer));
 
-        private static TaskScheduler? _scheduler;
+        private static TaskScheduler? _taskScheduler;
         private static uint _operationId;
 
         /// <summary>An offer that was stored by an earlier run is announced twice while the library starts.</summary>
@@ -18,37 +24,59 @@ public static partial class OfraneManager
         public static event Action<LtoInfo>? OnRemoved;
         public static event Action<LtoInfo>? OnFinished;
 
-        public static IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() => Api("Lto.GetActiveLtoOffers").ActiveLtoOffers;
+        /// <summary>The platform's own, when it announces offers one by one; else those its whole lists left.</summary>
+        public static IReadOnlyCollection<LtoInfo> GetActiveLtoOffers() =>
+            Api("Lto.GetActiveLtoOffers") is var api and IModernBridgePlatformAPI ? api.ActiveLtoOffers : Mirror.Offers;
 
         /// <param name="offerName">The name of the offer's campaign.</param>
         public static void CompleteActiveLto(string offerName) => Api("Lto.CompleteActiveLto").CompleteOffer(offerName);
 
-        internal static void Initialize(TaskScheduler scheduler, IModernBridgePlatformAPI bridge)
+        /// <summary>Before the client starts: follows the platform's offers, by whole lists when it reports them so.</summary>
+        internal static void Initialize(TaskScheduler taskScheduler)
         {
-            _scheduler = scheduler;
-            bridge.OnOfferAdded += OnLtoDidAdd;
-            bridge.OnOfferUpdated += OnLtoDidUpdate;
-            bridge.OnOfferRemoved += OnLtoDidRemove;
-            bridge.OnOfferFinished += OnLtoDidFinish;
+            _taskScheduler = taskScheduler;
+            Assets.Register(TextureViewPath, () => (Func<LtoTextureView>)(() => new LtoTextureView()));
+            Assets.Register(BundleViewPath, () => (Func<LtoBundleView>)(() => new LtoBundleView()));
+            Subscribe(OfranePlatformAPI);
         }
 
-        internal static void Connect(ILegacyBridgePlatformAPI bridge)
+        /// <summary>Follows a source of offers: the platform, or one that stands in for it.</summary>
+        internal static void Subscribe(object? platform)
         {
-            bridge.OnLtoDidUpdate += OnLtoDidUpdate;
-            bridge.OnLtoDidFinish += OnLtoDidFinish;
+            if (platform is ILegacyBridgePlatformAPI legacy)
+            {
+                legacy.OnLtoDidUpdate += OnLtoDidUpdate;
+                legacy.OnLtoDidFinish += OnLtoDidFinish;
+                Disposables.Add(Disposable.Create(() =>
+                {
+                    legacy.OnLtoDidUpdate -= OnLtoDidUpdate;
+                    legacy.OnLtoDidFinish -= OnLtoDidFinish;
+                }));
+            }
+            else if (platform is IModernBridgePlatformAPI modern)
+            {
+                modern.OnOfferAdded += OnLtoDidAdd;
+                Disposables.Add(Disposable.Create(() => modern.OnOfferAdded -= OnLtoDidAdd));
+                modern.OnOfferUpdated += OnLtoDidUpdate;
+                Disposables.Add(Disposable.Create(() => modern.OnOfferUpdated -= OnLtoDidUpdate));
+                modern.OnOfferRemoved += OnLtoDidRemove;
+                Disposables.Add(Disposable.Create(() => modern.OnOfferRemoved -= OnLtoDidRemove));
+                modern.OnOfferFinished += OnLtoDidFinish;
+                Disposables.Add(Disposable.Create(() => modern.OnOfferFinished -= OnLtoDidFinish));
+            }
         }
 
         /// <summary>Announces the offers that are running once the client has started.</summary>
         internal static void Setup()
         {
-            if (GetActiveLtoOffers() is { Count: > 0 } active)
+            if (Api("Lto.Setup").ActiveLtoOffers is { Count: > 0 } active)
                 OnLtoDidUpdate(active);
         }
 
         internal static void Reset()
         {
-            _scheduler?.ClearQueue();
             Mirror.Clear();
+            _taskScheduler?.ClearQueue();
             _operationId = 0;
         }
 
@@ -59,29 +87,38 @@ public static partial class OfraneManager
         internal static async Task<LtoView?> GetLto(LtoInfo offer, Node parent, CancellationToken token) => ResourceOf(offer) switch
         {
             null or { Url: null } => null,
-            { Type: ArtifactType.Image, Url: var url } => Get<LtoTextureView, Picture>(parent, await Storage.LoadImage(url, -1, token)),
+            { Type: ArtifactType.Image, Url: var url } =>
+                Get<LtoTextureView, Picture>(parent, TextureViewPath, await Storage.LoadImage(url, -1, token)),
             { Type: ArtifactType.Bundle, Url: var url } =>
-                Get<LtoBundleView, ContentBundle>(parent, await Storage.LoadBundle(url, -1, token)),
+                Get<LtoBundleView, ContentBundle>(parent, BundleViewPath, await Storage.LoadBundle(url, -1, token)),
             { Type: var type } => throw new ArgumentOutOfRangeException(nameof(offer), $"Don't have LtoRenderer for {type}"),
         };
 
         internal static LtoView? GetDefaultLto(LtoInfo offer, Node parent) =>
-            Get<LtoTextureView, Picture>(parent, Storage.LoadImageFromStreamingAssets($"default_spot_{offer.Spot}.png"));
+            Get<LtoTextureView, Picture>(parent, TextureViewPath, Storage.LoadImageFromStreamingAssets($"default_spot_{offer.Spot}.png"));
 
         private static CreativeResource? ResourceOf(LtoInfo offer) => offer.BadgeCreative?.Resource;
 
-        private static TView? Get<TView, T>(Node parent, ContentHandle<T> content) where TView : LtoView<T>, new() where T : class
+        /// <summary>A view of the template at the path, which owns the content from then on; none for content that did not load.</summary>
+        private static TView? Get<TView, T>(Node? parent, string path, ContentHandle<T> content) where TView : LtoView<T> where T : class
         {
-            if (content.Code != StorageResultCode.Success || !parent.Exists())
+            if (content.Code == StorageResultCode.Success)
             {
-                content.Dispose();
-                return null;
+                if (!Assets.Exists(path))
+                    OfraneLogger.Default.LogError($"Can't load lto view prefab of type {typeof(TView)} from path: {path}");
+                else if (parent.Exists())
+                {
+                    using var template = Assets.Load<Func<TView>>(path);
+                    var view = template.Asset();
+                    parent.Add(view);
+                    view.Content = content;
+                    view.PrepareAsset();
+                    return view;
+                }
             }
 
-            var view = new TView { Content = content };
-            parent.Add(view);
-            view.PrepareAsset();
-            return view;
+            content.Dispose();
+            return null;
         }
 
         private static void OnLtoDidAdd(LtoInfo offer) => Relay(nameof(OnLtoDidAdd), _ => Raise(OnAdded, offer));
@@ -102,7 +139,7 @@ public static partial class OfraneManager
         private static void Relay(string name, Action<uint> action)
         {
             uint id = Interlocked.Increment(ref _operationId);
-            _scheduler?.Enqueue(() => action(id), $"[{name}({id})]");
+            _taskScheduler?.Enqueue(() => action(id), $"[{name}({id})]");
         }
 
         private static void Raise(Action<LtoInfo>? handlers, LtoInfo offer)
@@ -115,7 +152,7 @@ public static partial class OfraneManager
                 }
                 catch (Exception error)
                 {
-                    OfraneLogger.Default.LogError($"During {handler.Method.Name} callback was thrown an exception: {error.Message}");
+                    OfraneLogger.Default.LogError($"During {handlers} callback was thrown an exception: {error.Message}");
                     OfraneLogger.Default.LogException(error);
                 }
             }

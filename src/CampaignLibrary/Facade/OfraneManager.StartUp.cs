@@ -86,7 +86,7 @@ public static partial class OfraneManager
     {
         var scheduler = new TaskScheduler();
         _root = Scenes.Persistent.Add(new Node("Ofrane SDK") { scheduler });
-        Lto.Initialize(scheduler, api);
+        Lto.Initialize(scheduler);
         Features.Initialize(api);
         Connect(api);
 

@@ -244,7 +244,7 @@ public sealed class OfferTests : FacadeTest
     {
         StartWith();
         var bridge = new LegacyBridge();
-        OfraneManager.Lto.Connect(bridge);
+        OfraneManager.Lto.Subscribe(bridge);
         bridge.Report(new() { CampaignName = "gone" }, new() { CampaignName = "same" }, new() { CampaignName = "longer" });
         OfraneManager.Lto.OnRemoved += _ => throw new InvalidOperationException();
         Listen();

@@ -12,6 +12,11 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
 {
     private readonly List<LtoInfo> _offers = [];
 
+    // The mirrored offers that the last list left out, reused from list to list.
+    private readonly List<LtoInfo> _temp = [];
+
+    public IReadOnlyCollection<LtoInfo> Offers => _offers;
+
     /// <param name="operationId">The notification's number, for the log.</param>
     public void Follow(List<LtoInfo> activeOffers, uint operationId = 0)
     {
@@ -19,11 +24,17 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
         activeOffers.ForEach(offer => TryAddOffer(offer, operationId));
     }
 
-    public void Clear() => _offers.Clear();
+    public void Clear()
+    {
+        _offers.Clear();
+        _temp.Clear();
+    }
 
     private void RemoveNonActiveOffers(List<LtoInfo> activeOffers)
     {
-        foreach (var gone in _offers.FindAll(known => !activeOffers.Exists(offer => offer.CampaignName == known.CampaignName)))
+        _temp.Clear();
+        _temp.AddRange(_offers.Where(known => !activeOffers.Exists(offer => offer.CampaignName == known.CampaignName)));
+        foreach (var gone in _temp)
         {
             _offers.Remove(gone);
             onRemoved(gone);
@@ -37,7 +48,7 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
             _offers.Add(offer);
             onAdded(offer);
         }
-        else if (!known.Equals(offer))
+        else
         {
             if (known.Spot != offer.Spot)
             {
@@ -45,6 +56,9 @@ internal sealed class LtoMirror(Action<LtoInfo> onAdded, Action<LtoInfo> onUpdat
                     $"[ID:{operationId}] Updated offer for {offer.CampaignName} has been changed relatively to existing lto. "
                     + "Ignore spot change");
             }
+
+            if (known.Equals(offer))
+                return;
 
             known.TakeUpdatesFrom(offer);
             onUpdated(known);

@@ -14,7 +14,7 @@ public abstract class LtoView : View
 /// <summary>A view that owns loaded content.</summary>
 public abstract class LtoView<T> : LtoView where T : class
 {
-    public ContentHandle<T> Content { get; init; } = null!;
+    public ContentHandle<T> Content { get; set; } = null!;
 
     public override void ReleaseContent() => Content.Dispose();
 }
