@@ -507,8 +507,14 @@ public sealed class BinaryStorageTests : EngineTest
         string general = Path.Combine(DataFolder, "old", "general.bin");
         Open(general).Set("auth_token", "old token");
 
-        Assert.Equal("old token", Prefs("old").AuthorizationToken.Value);
+        using (var prefs = Prefs("old"))
+            Assert.Equal(("old token", true), (prefs.AuthorizationToken.Value, prefs.IsMigratedFromOldStorageScheme));
         Assert.DoesNotContain("old token", Encoding.UTF8.GetString(Written(general)));
+
+        // The move runs once: a key that turns up later stays where it is.
+        Open(general).Set("auth_token", "later token");
+        using (var again = Prefs("old"))
+            Assert.Equal("old token", again.AuthorizationToken.Value);
     }
 
     [Fact]

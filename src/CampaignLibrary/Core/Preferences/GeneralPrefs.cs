@@ -28,38 +28,25 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         _sessionsByVersion = general.GetDictionary<string, int>("version_session_counter");
         _sessionsByVersion.TryAdd(appVersion, 0);
 
-        // Earlier versions kept these with the player's values.
-        bool moveOldValues = !IsMigratedFromOldStorageScheme;
-        ClientId = Moved<string?>("client_id", null).AsNotNull(null);
+        ClientId = local.GetReactiveProperty<string?>("client_id", null).AsNotNull(null);
         CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
         Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
         IsSandbox = local.GetReactiveProperty("is_sandbox", false);
-        AuthorizationTokenExpired = Moved("auth_token_expired", false);
-        AuthorizationToken = Moved<string?>("auth_token", "");
-        InAppStatus = Moved("in_app_status", Ofrane.InAppStatus.NeverPurchased);
-        SubscriptionStatus = Moved("subscription_state", Ofrane.SubscriptionStatus.Inactive);
-        AuthorizationStatus = Moved("authorization_status", Ofrane.AuthorizationStatus.Unknown);
-        ReferrerId = Moved<string?>("referrer_id", "");
-        LanguageCode = Moved<string?>("language_code", "");
-        CountryCode = Moved<string?>("country_code", "");
-        GpsAdId = Moved<string?>("gps_ad_id", null);
-        IsGdprGranted = Moved("gdpr_granted", false);
-        AttAuthorizationStatus = Moved<bool?>("att_authorization_status", null);
-        AdjustId = Moved<string?>("adjust_id", null);
-        FirebaseInstanceId = Moved<string?>("firebase_instance_id", null);
+        AuthorizationTokenExpired = local.GetReactiveProperty("auth_token_expired", false);
+        AuthorizationToken = local.GetReactiveProperty<string?>("auth_token", "");
+        InAppStatus = local.GetReactiveProperty("in_app_status", Ofrane.InAppStatus.NeverPurchased);
+        SubscriptionStatus = local.GetReactiveProperty("subscription_state", Ofrane.SubscriptionStatus.Inactive);
+        AuthorizationStatus = local.GetReactiveProperty("authorization_status", Ofrane.AuthorizationStatus.Unknown);
+        ReferrerId = local.GetReactiveProperty<string?>("referrer_id", "");
+        LanguageCode = local.GetReactiveProperty<string?>("language_code", "");
+        CountryCode = local.GetReactiveProperty<string?>("country_code", "");
+        GpsAdId = local.GetReactiveProperty<string?>("gps_ad_id", null);
+        IsGdprGranted = local.GetReactiveProperty("gdpr_granted", false);
+        AttAuthorizationStatus = local.GetReactiveProperty<bool?>("att_authorization_status", null);
+        AdjustId = local.GetReactiveProperty<string?>("adjust_id", null);
+        FirebaseInstanceId = local.GetReactiveProperty<string?>("firebase_instance_id", null);
         SyncStateEnabled = local.GetReactiveProperty("sync_state_enabled", false);
         RemoteContextScopes = local.GetReactiveProperty("CampaignsContextScopes", ConfigScope.None);
-        local.Set("is_migrated_from_old_storage_scheme", true);
-
-        ReactiveProperty<T> Moved<T>(string key, T initValue)
-        {
-            if (moveOldValues && general.Has<T>(key))
-            {
-                local.Set(key, general.Get<T>(key));
-                general.Remove<T>(key);
-            }
-            return local.GetReactiveProperty(key, initValue);
-        }
     }
 
     public ReactiveProperty<int> GlobalSessionCounter { get; }
@@ -106,7 +93,11 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         }
     }
 
-    public bool IsMigratedFromOldStorageScheme => Local<bool>("is_migrated_from_old_storage_scheme");
+    public bool IsMigratedFromOldStorageScheme
+    {
+        get => Local<bool>("is_migrated_from_old_storage_scheme");
+        set => SetLocal("is_migrated_from_old_storage_scheme", value);
+    }
 
     public int VersionSessionCounter
     {
@@ -169,11 +160,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public string? LastInitializedVersion
     {
         get => Local<string?>("last_initialized_version");
-        set
-        {
-            lock (_localStorageLock)
-                _local.Set("last_initialized_version", value);
-        }
+        set => SetLocal("last_initialized_version", value);
     }
 
     public MediaSource MediaSource
@@ -203,8 +190,11 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         // A change that spans both files is written as one commit, through a journal beside them.
         string journal = Path.ChangeExtension(storagePath, ".journal");
         BinaryStorage.Recover(journal);
-        return new(
+        var prefs = new GeneralPrefs(
             Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider.AppVersion, journal);
+        if (!prefs.IsMigratedFromOldStorageScheme)
+            prefs.MigrateFromOldStorageScheme();
+        return prefs;
     }
 
     /// <summary>The installation's own file was there, but neither it nor its last good copy could be read.</summary>
@@ -285,6 +275,41 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     {
         lock (_localStorageLock)
             return _local.Get<T>(key);
+    }
+
+    private void SetLocal<T>(string key, T value)
+    {
+        lock (_localStorageLock)
+            _local.Set(key, value);
+    }
+
+    // Earlier versions kept this installation's values with the player's. The move runs once, even when none of them was there.
+    private void MigrateFromOldStorageScheme()
+    {
+        using var changes = MultipleChangeScope();
+        Move<string?>("client_id", id => ClientId.Value = id);
+        Move<bool>("auth_token_expired", expired => AuthorizationTokenExpired.Value = expired);
+        Move<string?>("auth_token", token => AuthorizationToken.Value = token);
+        Move<InAppStatus>("in_app_status", status => InAppStatus.Value = status);
+        Move<SubscriptionStatus>("subscription_state", status => SubscriptionStatus.Value = status);
+        Move<AuthorizationStatus>("authorization_status", status => AuthorizationStatus.Value = status);
+        Move<string?>("referrer_id", id => ReferrerId.Value = id);
+        Move<string?>("language_code", code => LanguageCode.Value = code);
+        Move<string?>("country_code", code => CountryCode.Value = code);
+        Move<string?>("gps_ad_id", id => GpsAdId.Value = id);
+        Move<bool>("gdpr_granted", granted => IsGdprGranted.Value = granted);
+        Move<bool?>("att_authorization_status", status => AttAuthorizationStatus.Value = status);
+        Move<string?>("adjust_id", id => AdjustId.Value = id);
+        Move<string?>("firebase_instance_id", id => FirebaseInstanceId.Value = id);
+        IsMigratedFromOldStorageScheme = true;
+
+        void Move<T>(string key, Action<T> setLocal)
+        {
+            if (!_general.Has<T>(key))
+                return;
+            setLocal(_general.Get<T>(key));
+            _general.Remove<T>(key);
+        }
     }
 
     /// <summary>
