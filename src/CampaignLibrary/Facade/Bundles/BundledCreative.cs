@@ -14,6 +14,10 @@ public sealed class BundledCreative : Component
     public static int CreativeCounter { get; private set; }
 
     public Camera? Camera => Node.GetInChildren<Camera>(includeInactive: true);
+
+    /// <summary>Its own node, kept as it is placed.</summary>
+    public Node? Transform { get; private set; }
+
     public RenderTexture? RenderTexture => Camera?.Target;
 
     /// <summary>The input raycasters among its children, switched off as it is set up: it is seen only as a picture.</summary>
@@ -31,13 +35,14 @@ public sealed class BundledCreative : Component
         foreach (var raycaster in Raycasters)
             raycaster.Enabled = false;
 
-        Node.Position = CreativeOffset + CreativeStep * CreativeCounter++;
+        Transform = Node;
+        Transform.Position = CreativeOffset + CreativeStep * CreativeCounter++;
         Node.SetActive(true);
     }
 }
 
-/// <summary>Clears a video's texture, so that no old frame shows before it plays.</summary>
+/// <summary>Clears a video's texture to transparent black, so that no old frame shows before it plays.</summary>
 public sealed class RenderTextureColorCleaner(VideoPlayer? player) : Component
 {
-    protected override void Start() => player?.Target?.Release();
+    protected override void Start() => player?.Target?.Clear();
 }

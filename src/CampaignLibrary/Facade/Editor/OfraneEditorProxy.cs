@@ -14,9 +14,10 @@ internal sealed class OfraneEditorProxy(Func<IOfraneClient> client, bool isDevel
 
     public IReadOnlyCollection<LtoInfo> ActiveLtoOffers => moq.ActiveLtoOffers() ?? (isDeveloperMode ? [] : client().GetActiveLtoOffers());
 
+    /// <summary>Every active offer ends at its end time, through the mock: one the mock does not hold is only logged then.</summary>
     public void Initialize()
     {
-        foreach (var offer in moq.ActiveLtoOffers() ?? [])
+        foreach (var offer in ActiveLtoOffers)
             ScheduleRemoval(offer);
     }
 

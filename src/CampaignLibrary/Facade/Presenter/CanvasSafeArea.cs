@@ -3,10 +3,23 @@ namespace Ofrane;
 /// <summary>Fits every node on its canvas whose name begins with "SafeArea" to the screen's safe area.</summary>
 public sealed class CanvasSafeArea : UIComponent
 {
+    private readonly List<RectNode> _safeAreaChildren = [];
+    private Canvas? _canvas;
+    private RectNode? _rectTransform;
+
+    /// <summary>The safe area, in parts of the canvas's pixels, becomes the anchors of each of them, inactive ones too.</summary>
     public void RecalculateAll()
     {
-        foreach (var node in Node.Subtree().OfType<RectNode>().Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal)))
-            (node.AnchorMin, node.AnchorMax) = (Screen.SafeArea.Min / Screen.Size, Screen.SafeArea.Max / Screen.Size);
+        _canvas ??= Node.Get<Canvas>();
+        _rectTransform ??= (RectNode)Node;
+        _safeAreaChildren.Clear();
+        _safeAreaChildren.AddRange(
+            _rectTransform.Subtree().OfType<RectNode>().Where(node => node.Name.StartsWith("SafeArea", StringComparison.Ordinal)));
+
+        var (safeArea, pixels) = (Screen.SafeArea, _canvas?.PixelSize ?? Screen.Size);
+        var (min, max) = (safeArea.Min / pixels, safeArea.Max / pixels);
+        foreach (var child in _safeAreaChildren)
+            (child.AnchorMin, child.AnchorMax) = (min, max);
     }
 
     protected override void Awake()

@@ -14,10 +14,13 @@ public interface IPresenterSettings
 /// <summary>The library's own canvas, by default over everything else.</summary>
 public sealed class OfranePresenter : UIComponent
 {
-    public required Canvas Canvas { get; init; }
-    public required GraphicRaycaster Raycaster { get; init; }
-    public required CanvasSafeArea SafeArea { get; init; }
+    public required Canvas Canvas { get; set; }
+
+    /// <summary>The canvas's own: the engine keeps a canvas's scaling with the canvas.</summary>
     public CanvasScaler Scaler => Canvas.Scaler;
+
+    public required GraphicRaycaster Raycaster { get; set; }
+    public required CanvasSafeArea SafeArea { get; set; }
 
     public static OfranePresenter BuildDefaultPresenter(IPresenterSettings? settings, Node root)
     {

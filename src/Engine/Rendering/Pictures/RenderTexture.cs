@@ -24,6 +24,17 @@ public sealed class RenderTexture(int width, int height) : Picture("render textu
         (_image, _surface) = (null, null);
     }
 
+    /// <summary>Makes every pixel it holds transparent black; one that holds none shows nothing already.</summary>
+    public void Clear()
+    {
+        if (_surface is null)
+            return;
+
+        _surface.Canvas.Clear(SKColors.Transparent);
+        _image?.Dispose();
+        _image = _surface.Snapshot();
+    }
+
     // At the sharpness of the window.
     private static float Scale => Math.Clamp(Screen.PixelScale * 1.5f, 0.5f, 1f);
 
