@@ -13,10 +13,10 @@ namespace Ombrix.Game.Rewards;
 
 /// <summary>Decides when the seven-day calendar and the daily coin gift are due, and opens them.</summary>
 public sealed class DailyRewardManager(
-    DailyRewardSettings calendar, MiscSettings misc, ISceneSelection scenes, ProfileParams profileParams, OfraneServiceExtension requests,
-    IPanel<DailyRewardsPopover> calendarLoader, IPanel<PremiumDailyRewardPopover> giftLoader, OmbrixDebugService debug,
-    OfraneService campaigns, BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, PanelsManager panels,
-    IMonoFacade lifecycle) : IInitializable, IDisposable
+    DailyRewardSettings calendar, MiscSettings misc, OmbrixSceneSelection scenes, ProfileParams profileParams,
+    OfraneServiceExtension requests, IPanel<DailyRewardsPopover> calendarLoader, IPanel<PremiumDailyRewardPopover> giftLoader,
+    OmbrixDebugService debug, OfraneService campaigns, BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+    PanelsManager panels, IMonoFacade lifecycle) : IInitializable, IDisposable
 {
     private IDisposable? _resumeWatcher;
     private bool _isShowingDailyReward, _isShowingDailyVip;

@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 
 namespace Ombrix.Game.Rewards;
@@ -9,6 +10,9 @@ public sealed class DailyRewardsCreativePanel : HandOverCreativePanel
 {
     private DailyRewardManager _manager = null!;
     private IPanel<DailyRewardsPopover> _loader = null!;
+    private CancellationToken _appToken;
+
+    protected override CancellationToken HandOverToken => _appToken;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
@@ -17,5 +21,7 @@ public sealed class DailyRewardsCreativePanel : HandOverCreativePanel
             await Wait.Until(() => _loader.State.CurrentValue == PanelLoaderState.Unloaded, cancellationToken);
     }
 
-    private void Construct(DailyRewardManager manager, IPanel<DailyRewardsPopover> loader) => (_manager, _loader) = (manager, loader);
+    private void Construct(
+        DailyRewardManager manager, IPanel<DailyRewardsPopover> loader, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        (_manager, _loader, _appToken) = (manager, loader, appToken);
 }

@@ -18,6 +18,10 @@ public sealed class PremiumDailyRewardPopover : Popup
     private RewardManager _rewardManager = null!;
     private Wallet _wallet = null!;
     private CancellationToken _appToken;
+    private int _coinsCount;
+    private IDisposable? _disposable;
+
+    public OmbrixRemoteConfig OmbrixRemoteConfig => _remote;
 
     protected override Node Layout() =>
         Kit.Dialog(
@@ -28,8 +32,15 @@ public sealed class PremiumDailyRewardPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _getButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _giftItem.Initialise(new Reward(RewardType.Coin, Coins));
+        _disposable = _getButton.OnClick(HideByCloseButton);
+        _coinsCount = Coins;
+        _giftItem.Initialise(new Reward(RewardType.Coin, _coinsCount));
+    }
+
+    protected override void DeInitialize()
+    {
+        _disposable?.Dispose();
+        base.DeInitialize();
     }
 
     private int Coins =>
@@ -43,7 +54,7 @@ public sealed class PremiumDailyRewardPopover : Popup
     {
         _getButton.Interactable = false;
         _calendar.LastDailyVIPDay.Value = Clock.Now;
-        var flight = new RewardAnimInfo(_giftItem.Reward, _giftItem.Node.Position);
+        var flight = new RewardAnimInfo(new Reward(RewardType.Coin, _coinsCount), _giftItem.Node.Position);
         await HideAsync(_appToken);
         _rewardManager.ApplyRewardWithAnimationAsync(
             flight, TransactionSource.Subscription, applyCoinRewards: true, resetShownCoinsCount: true, _appToken,
