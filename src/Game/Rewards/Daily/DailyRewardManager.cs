@@ -15,8 +15,9 @@ namespace Ombrix.Game.Rewards;
 public sealed class DailyRewardManager(
     DailyRewardSettings calendar, MiscSettings misc, OmbrixSceneSelection scenes, ProfileParams profileParams,
     OfraneServiceExtension requests, IPanel<DailyRewardsPopover> calendarLoader, IPanel<PremiumDailyRewardPopover> giftLoader,
-    OmbrixDebugService debug, OfraneService campaigns, BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-    PanelsManager panels, IMonoFacade lifecycle) : IInitializable, IDisposable
+    OmbrixDebugService debug, OfraneService campaigns, BalanceManager balance,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, PanelsManager panels,
+    IMonoFacade lifecycle) : IInitializable, IDisposable
 {
     private IDisposable? _resumeWatcher;
     private bool _isShowingDailyReward, _isShowingDailyVip;
