@@ -14,6 +14,7 @@ public sealed partial class SimulatedPhone : IPhone
         Handset.Platform = Settings.Ios ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Android;
         Handset.AndroidClasses = AndroidClasses;
         Handset.SystemScreens = SystemScreens;
+        Handset.ShareSheet = ShareSheet;
     }
 
     public string Folder { get; }

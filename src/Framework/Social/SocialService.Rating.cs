@@ -66,7 +66,7 @@ public sealed partial class SocialService
         }
 
         Log($"Opening url to store: {link}");
-        var restore = await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => screens.OpenUrl(link), cancellationToken);
+        var restore = await OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => Handset.OpenUrl(link), cancellationToken);
         Log($"The application went out of the background after opening store. Restore type is {restore}");
         return RateResult.StoreOpen;
     }

@@ -15,8 +15,6 @@ public sealed partial class SocialService(
     AnalyticsService analytics,
     ContactUsService contactUs,
     INativeWrapper native,
-    ISystemScreens screens,
-    IShareSheet shareSheet,
     IBackgroundListener? backgroundListener = null) : Service
 {
     private ShareResult _shareResult;
@@ -57,10 +55,9 @@ public sealed partial class SocialService(
         Log($"{nameof(OpenShareAppAsync)} called\nshareLink is {link}");
         (_shareResult, _isShareDone) = (ShareResult.Unknown, false);
         VerboseLog("Calling the share sheet");
-        var sheet = CallShareSheetAsync(request with { Text = link }, source, cancellationToken);
+        CallShareSheetAsync(request with { Text = link }, source, cancellationToken).Forget();
         VerboseLog("Waiting for onShared callback call");
-        await Wait.Until(() => _isShareDone || sheet.IsFaulted, cancellationToken);
-        await sheet; // A sheet that failed passes its failure on.
+        await Wait.Until(() => _isShareDone, cancellationToken);
 
         Log($"{nameof(OpenShareAppAsync)} finished with result '{_shareResult}'");
         return _shareResult;
@@ -70,11 +67,23 @@ public sealed partial class SocialService(
     private static string ShortNameOf(string target) =>
         target.Split('/') is [{ Length: > 0 } package, _, ..] ? package[(package.IndexOf('.') + 1)..] : target;
 
+    /// <summary>Calls back with the sheet's answer; a sheet that could not be shown answers that the result is undetermined.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CallShareSheetAsync(ShareRequest request, string source, CancellationToken cancellationToken)
     {
-        var (result, target) = await shareSheet.ShareAsync(request, cancellationToken);
-        OnShared(result, target, source);
+        (ShareResult Result, string Target) answer;
+        try
+        {
+            answer = await (Handset.ShareSheet ?? throw new InvalidOperationException("No phone is running"))
+                .ShareAsync(request, cancellationToken);
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            LogException(e);
+            answer = (ShareResult.Unknown, "");
+        }
+
+        OnShared(answer.Result, answer.Target, source);
     }
 
     private void OnShared(ShareResult result, string target, string source)
@@ -89,6 +98,6 @@ public sealed partial class SocialService(
     private void OpenDocument(LinkTappedEvent.LinkType type, string link)
     {
         analytics.LogEvent(new LinkTappedEvent(type));
-        screens.OpenUrl(link);
+        Handset.OpenUrl(link);
     }
 }

@@ -31,4 +31,7 @@ public static class Handset
 
     /// <summary>Hands a link to the system's handler. False when there is no phone or no application takes the link.</summary>
     public static bool OpenUrl(string url) => SystemScreens?.OpenUrl(url) ?? false;
+
+    /// <summary>The share sheet of the phone that started last; none before.</summary>
+    public static IShareSheet? ShareSheet { get; set; }
 }

@@ -122,6 +122,19 @@ public sealed class SocialTests : FrameworkTest
         Assert.NotNull(Bitmap.Decode(File.ReadAllBytes(Directory.GetFiles(Phone.PathOf("shared")).Single())));
     }
 
+    [Fact]
+    public void A_sheet_that_cannot_be_shown_answers_that_the_result_is_undetermined_and_nothing_is_reported()
+    {
+        BootIntoModule();
+        // The phone keeps a shared picture in its "shared" folder; a file of that name leaves it nowhere to go.
+        File.WriteAllText(Phone.PathOf("shared"), "");
+        Allow("already exists");
+        var share = Social.OpenShareAppAsync(new Bitmap(4, 4), "photo", CancellationToken.None);
+        StepSeconds(1);
+        Assert.Equal(ShareResult.Unknown, Run(share));
+        Assert.DoesNotContain(Events, sent => sent.Name == "sharing_tapped");
+    }
+
     [Theory]
     [InlineData(false), InlineData(true)]
     public void The_settings_store_their_switches_and_offer_the_privacy_choices_only_in_the_EEA(bool isEea)

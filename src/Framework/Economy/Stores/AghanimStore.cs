@@ -89,7 +89,7 @@ public sealed partial class AghanimStore(
             .Select(ToData)
             .LastOrDefault();
         if (data.Price is null && _listedPrices.TryGetValue(productId, out var listed))
-            data = new(PurchaseStore.Aghanim, listed.Price, listed.Currency);
+            data = new(PurchaseStore.Aghanim, listed.Price, listed.Currency, null, null, null, null);
         return data.Price is not null;
     }
 
@@ -107,7 +107,7 @@ public sealed partial class AghanimStore(
     }
 
     private static ProductInternalData ToData(AghanimOrderInfo order) =>
-        new(PurchaseStore.Aghanim, order.Price, order.Currency, order.Id, order.Id);
+        new(PurchaseStore.Aghanim, order.Price, order.Currency, order.Id, order.Id, null, null);
 
     private void HandleExternalOrderStatusChanged(string? orderId, AghanimOrderStatus status)
     {
