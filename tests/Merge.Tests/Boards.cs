@@ -53,8 +53,6 @@ internal sealed class Courier : IOrderCourier
 
     public List<(int X, int Y)> Flown { get; } = [];
 
-    public bool Busy { get; set; }
-
     public bool Unseen { get; set; }
 
     public Action? OnDeselect { get; set; }
@@ -62,8 +60,6 @@ internal sealed class Courier : IOrderCourier
     public Func<CancellationToken, Task> Flight { get; set; } = _ => Task.CompletedTask;
 
     public void Rest() => OnVisualizationFinished?.Invoke();
-
-    public bool IsBusy((int X, int Y) coord) => Busy;
 
     public Task DeselectCellsTaskAsync(CancellationToken cancellationToken)
     {
@@ -80,6 +76,7 @@ internal sealed class Courier : IOrderCourier
 
     public Task VisualizeStepAsync((int X, int Y) coord, CancellationToken cancellationToken)
     {
+        DeselectCellsTaskAsync(cancellationToken);
         Flown.Add(coord);
         return Flight(cancellationToken);
     }

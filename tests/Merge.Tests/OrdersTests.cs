@@ -45,20 +45,22 @@ public sealed class OrdersTests : EngineTest
         Assert.Empty(_courier.Flown);
     }
 
+    /// <summary>
+    /// An item held over its twin, which the end of the press before its flight drops there, is taken as the item the two made: the order
+    /// is not credited with one that no longer stands on the board.
+    /// </summary>
     [Fact]
-    public void An_order_waits_for_the_board_to_catch_up_and_for_the_end_of_a_press()
+    public void An_item_dropped_onto_its_twin_by_the_end_of_a_press_is_taken_as_what_they_made()
     {
         var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01), (1, 0, Bed01)));
-        _courier.Busy = true;
         _courier.OnDeselect = () => game.Merge((0, 0), (1, 0), haveTargetCell: true, isOperation: false);
-        Start(game, Bed01, Bed02);
+        var order = Start(game, Bed01, Bed02);
 
         _courier.Rest();
-        Assert.Empty(_courier.Flown);
 
-        _courier.Busy = false;
-        Step();
         Assert.Equal([(1, 0)], _courier.Flown);
+        Assert.Equal(["progress Bed02"], _events);
+        Assert.Equal([false, true], order.Data.DestroyCellsTaskResult.Select(result => result.IsComplete));
         Assert.Equal([Empty, Empty], game.State.Select(cell => cell.CellType));
     }
 

@@ -76,7 +76,12 @@ public sealed partial class SessionController
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool> TryDelayAsync(float time, CancellationToken cancellationToken)
     {
-        await timeScale.RunAsync(time, cancellationToken);
+        for (float elapsed = 0; elapsed < time;)
+        {
+            elapsed += Time.DeltaTime * timeScale.TimeScale.Value;
+            await Wait.NextFrame(cancellationToken);
+        }
+
         return true;
     }
 }

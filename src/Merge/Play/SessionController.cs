@@ -26,7 +26,7 @@ public sealed partial class SessionController(
     [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, IPanel<GeneratorsBarPanel> barPanel, IPanel<OrderPanel> orderPanel,
     IPanel<HudPanel> hudPanel, IPanel<ChestRewardPanel> rewardPanel, IPanel<Tutorial> tutorialPanel, TutorialMergeProfile tutorial,
     BackgroundVisualizer background, AudioService audio, IOfraneSpotHelper spots, InputManager input, IMiniGameEconomy economy,
-    IOfraneServiceExtension campaigns, AnalyticsService analytics, IHintManager? hints = null) : IDisposable
+    IOfraneServiceExtension campaigns, AnalyticsService analytics, IHintManager hints) : IDisposable
 {
     private GameToken? _token;
     private bool _isSendLevelCompletedCampaignEvent;
@@ -39,7 +39,10 @@ public sealed partial class SessionController(
     public void Initialize(GameToken token)
     {
         if (!seasons.MergeNewSeasonStarted)
-            levels.Drop();
+        {
+            levels.ClearSave();
+            levels.Save();
+        }
 
         _token = token;
         LevelData level = levelProgress.GetCurrentLevelData();
@@ -113,7 +116,9 @@ public sealed partial class SessionController(
     private static async Task<T> ShowAsync<T>(IPanel<T> loader, CancellationToken cancellationToken) where T : Panel
     {
         T panel = await loader.ObtainAsync(cancellationToken);
-        await panel.ShowAsync(cancellationToken);
+        if (panel.State.CurrentValue != Panel.PanelState.Show)
+            await panel.ShowAsync(cancellationToken);
+
         return panel;
     }
 
@@ -138,8 +143,8 @@ public sealed partial class SessionController(
 
     private void ReportStart()
     {
-        CoreGameSource source = hints is { IsM2Strategy: true } ? CoreGameSource.Hint : MergeEvents.CoreGameSource;
-        hints?.IsM2Strategy = false;
+        CoreGameSource source = hints.IsM2Strategy ? CoreGameSource.Hint : MergeEvents.CoreGameSource;
+        hints.IsM2Strategy = false;
         bool isResumed = levels.TaskResults is not null
             || levels.ProgressValues?.HasSameCells(levelProgress.GetCurrentLevelData().InitialValues) == false;
         analytics.LogEvent(isResumed ? new CoreGameResumedEvent(LevelNumber, source) : new CoreGameStartedEvent(LevelNumber, source));

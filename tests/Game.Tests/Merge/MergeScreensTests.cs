@@ -523,6 +523,26 @@ public sealed class MergeScreensTests : MergeSceneTest
             Assert.True(Strings.Has($"merge.item.{type}") && Content.Exists($"art/merge/items/{type}.svg")));
     }
 
+    /// <summary>A visit that the merge hint led to is reported as the hint's, once: the next reports the way in again.</summary>
+    [Fact]
+    public void A_visit_led_by_the_merge_hint_reports_it_once()
+    {
+        BootGame();
+        Get<TutorialMergeProfile>().IsComplete.Value = true;
+        Get<IHintManager>().IsM2Strategy = true;
+        Enter();
+        TapHud("Pause");
+        AwaitNextScene(() => Click(AwaitPanel<MergePausePopover>(), "Home"));
+        MergeEvents.CoreGameSource = CoreGameSource.DailyQuest;
+        Enter();
+
+        Assert.Equal(
+            ["core_game_started Source=Hint", "core_game_started Source=DailyQuest"],
+            Events.Where(sent => sent.Name.StartsWith("core_game_s") || sent.Name.StartsWith("core_game_r"))
+                .Select(sent => $"{sent.Name} Source={sent.Parameters.Single(parameter => parameter.Key == "Source").Value}"));
+        Assert.False(Get<IHintManager>().IsM2Strategy);
+    }
+
     [Fact]
     public void A_restarted_and_then_won_level_reports_each_step_with_its_source_and_result()
     {

@@ -92,18 +92,11 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
             {
                 while (!result.IsComplete && _game.FindCell(result.CellType, out var found))
                 {
-                    // Only once the views have caught up do they and the model agree on what stands where.
-                    if (_courier.IsBusy(found.Value.Coord))
-                    {
-                        await Wait.NextFrame(search.Token);
-                        continue;
-                    }
-
-                    // Ending a press can drop the very item that was found, so look again after it.
+                    // Ending a press can drop the very item that was found onto its twin, so look again after it.
                     MergesState before = _game.State;
                     await _courier.DeselectCellsTaskAsync(search.Token);
                     if (_game.State == before)
-                        await UpdateProgressAsync(result, found.Value, search.Token);
+                        await UpdateProgressAsync(found.Value, search.Token);
                 }
             }
         }
@@ -115,9 +108,12 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdateProgressAsync(
-        DestroyCellsTaskResult result, ((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
+    private async Task UpdateProgressAsync(((int X, int Y) Coord, MergesCell Cell) found, CancellationToken token)
     {
+        CellType type = found.Cell.CellType;
+        if (Data.DestroyCellsTaskResult.Find(result => !result.IsComplete && result.CellType == type) is not { } result)
+            return;
+
         result.Finish();
         if (!_courier.TryTakeOff(found.Coord, out ItemTakeOff takeOff))
         {
@@ -144,7 +140,7 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
         }
 
         // However the flight ended, the delivery is completed.
-        ChangeProgress(result.CellType);
+        ChangeProgress(type);
         _game.RemoveCell(found.Coord, isOperation: false, isForceRemove: false);
         if (!TryComplete())
             FindExistCell();

@@ -26,8 +26,6 @@ public sealed class OrderCourier(
 
     private CellsContainer Cells => cells;
 
-    public bool IsBusy((int X, int Y) coord) => board.IsBusy || Cells[coord] is { IsFlying: true };
-
     public Task DeselectCellsTaskAsync(CancellationToken cancellationToken) => moving.DeselectCellsTaskAsync(cancellationToken);
 
     public bool TryTakeOff((int X, int Y) coord, out ItemTakeOff takeOff)
@@ -52,7 +50,7 @@ public sealed class OrderCourier(
             throw new OperationCanceledException($"The item on {coord} has gone.");
 
         using var flight = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, view.UseToken);
-        moving.ClearCells();
+        await moving.DeselectCellsTaskAsync(flight.Token, false);
         OrderPanel panel = await orderPanel.ObtainAsync(flight.Token);
         if (panel.Tasks.TaskOrders.FirstOrDefault(slot => slot.CellType == view.CellType && !slot.IsComplete) is not { } target)
             return;
