@@ -12,11 +12,6 @@ internal sealed partial class CampaignsProvider
         && record.Info.IsWithinRewardsGrantLimits(counters.Rewards)
         && record.Info.IsWithinBonusGrantLimits(counters.Bonuses);
 
-    private bool HasImpressionsLeft(CampaignRecord record, LimitsModel limits) =>
-        record.Info.IsWithinCampaignImpressionLimits(counters.Impressions, tracker.ImpressionsTime)
-        && MeetsGlobalLimits(limits)
-        && MeetsCampaignTypeLimits(limits, record.Type);
-
     private bool MeetsGlobalLimits(LimitsModel limits) =>
         IsTimeIntervalPassed(limits.GlobalInterval, tracker.GetLastImpressionTimestampByLimitedSource())
         && counters.Impressions.IsBelow(

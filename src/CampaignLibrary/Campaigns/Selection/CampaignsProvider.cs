@@ -20,7 +20,7 @@ internal sealed partial class CampaignsProvider(
         var current = FindSuitableCampaign(eventName, eventParams, isDefault: false, withLtoLaunch: true);
         var found = current
             ?? FindSuitableCampaign(eventName, eventParams, isDefault: true, withLtoLaunch: true)
-            ?? (offers.FindActiveOfferBySpot(eventName) is { } offer ? Build(offer, SourceType.Placement) : null);
+            ?? (offers.FindActiveOfferBySpot(eventName) is { } offer ? CreateCampaignFromModel(offer, SourceType.Placement) : null);
         if (found is null)
             return null;
 
@@ -30,7 +30,7 @@ internal sealed partial class CampaignsProvider(
             ParsedProducts = found.ParsedProducts,
             NestedCampaigns = found.FilteredNestedCampaigns,
             Source = new CampaignSource(eventName, found.SourceType),
-            CustomParams = eventParams?.ToDictionary() ?? [],
+            CustomParams = CopyOfParameters(eventParams),
             IsDefaultCampaign = current is null,
         };
         tracker.RegisterCampaignRequest(request);
@@ -76,59 +76,60 @@ internal sealed partial class CampaignsProvider(
         foreach (var record in records)
         {
             if (Match(record, search) is { } source)
-                return Build(record, source);
+                return CreateCampaignFromModel(record, source);
         }
 
         return null;
     }
 
+    /// <summary>How the record answers the search, or none to go on with the next record. The tests run in this order.</summary>
     private SourceType? Match(CampaignRecord record, Search search)
     {
-        var (info, model, isOffer) = (record.Info, record.Campaign, record.Type.IsLimitedOffer() == true);
-        bool isOnItsSpot = isOffer && offers.HasActiveOfferBySpot(info.Name, search.Name);
-        bool isPlaced = model.Placements?.Contains(search.Name) == true;
-        bool isWaiting = isOffer && !offers.HasActiveOffer(info.Name);
-        var source = isWaiting ? FindById(model.Triggers, search.Name) : FindById(model.Events, search.Name);
-
-        // Most campaigns have nothing to do with the name: settle that before reading any counter.
-        if (!isOnItsSpot && !isPlaced && (source is null || search.IsPlacementsOnly))
-            return null;
-
+        var (info, model) = (record.Info, record.Campaign);
+        bool isOffer = model.Type?.IsLimitedOffer() == true;
         if (!info.ReferrerLimits.IsCorresponded(prefs.ReferrerId.Value)
-            || (info.Type.IsSupportNested() == true && !IterateActiveNestedCampaigns(model).Any()))
+            || (model.Type?.IsSupportNested() == true && !IterateActiveNestedCampaigns(model).Any()))
         {
             return null;
         }
 
-        if (isOnItsSpot)
+        if (isOffer && offers.HasActiveOfferBySpot(info.Name, search.Name))
             return SourceType.Placement;
 
         bool fitsPurchases = info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts);
-        if (isPlaced)
+        if (info.Placements?.Contains(search.Name) == true)
             return fitsPurchases || !record.HasPlacementRestrictedByPurchases() ? SourceType.Placement : null;
 
-        if (!fitsPurchases || !IsForThisPlayer(record))
+        // Once the service has sent campaigns, the built-in ones answer only placements and offers on their spot.
+        if (!fitsPurchases || search.IsPlacementsOnly || !IsForThisPlayer(record))
             return null;
 
-        if (source is Trigger trigger)
-            return search.WithLtoLaunch && LaunchAndShow(record, trigger, search) ? SourceType.Trigger : null;
+        bool meetsOwnLimits = info.IsWithinCampaignImpressionLimits(counters.Impressions, tracker.ImpressionsTime);
+        bool meetsSharedLimits = MeetsGlobalLimits(search.Limits) && MeetsCampaignTypeLimits(search.Limits, info.Type);
+        if (isOffer && !offers.HasActiveOffer(info.Name))
+            return search.WithLtoLaunch && LaunchAndShow(record, search, meetsOwnLimits && meetsSharedLimits) ? SourceType.Trigger : null;
 
-        return IsSuitableByEvent(record, source!, search) ? SourceType.Event : null;
+        if (!meetsSharedLimits || !meetsOwnLimits || (isOffer && !model.MeetsImpressionsPerActivationLimit(counters.Impressions)))
+            return null;
+
+        return IsSuitableByEvent(info, search.Name, search.Params) ? SourceType.Event : null;
     }
 
-    /// <summary>An offer that may not be shown just now is launched all the same.</summary>
-    private bool LaunchAndShow(CampaignRecord record, Trigger trigger, Search search) =>
-        IsSuitableByTrigger(record.Campaign, trigger, search.Params)
+    /// <summary>The offer of the name's trigger is launched even when it may not be shown just now.</summary>
+    private bool LaunchAndShow(CampaignRecord record, Search search, bool meetsImpressionLimits) =>
+        record.Campaign.Triggers is { } triggers
+        && FindById(triggers, search.Name) is Trigger trigger
+        && IsSuitableByTrigger(record.Campaign, trigger, search.Params)
         && offers.TryToLaunchOffer(record, trigger)
+        && meetsImpressionLimits
         && trigger.ShowOnStart == true
-        && HasImpressionsLeft(record, search.Limits)
         && MeetsEventImpressionLimits(trigger, record.Name, SourceType.Trigger);
 
-    private bool IsSuitableByEvent(CampaignRecord record, Event source, Search search) =>
-        IsSuitableBySource(record.Name, SourceType.Event, source, search.Params)
-        && HasImpressionsLeft(record, search.Limits)
-        && (record.Type.IsLimitedOffer() != true || record.Campaign.MeetsImpressionsPerActivationLimit(counters.Impressions))
-        && MeetsEventImpressionLimits(source, record.Name, SourceType.Event);
+    private bool IsSuitableByEvent(CampaignInfo info, string eventName, Parameters? eventParams) =>
+        info.Events is { } events
+        && FindById(events, eventName) is { } source
+        && IsSuitableBySource(info.Name, SourceType.Event, source, eventParams)
+        && MeetsEventImpressionLimits(source, info.Name, SourceType.Event);
 
     /// <summary>Lazily, in order: those within their limits, relevant, and meant for this player.</summary>
     private IEnumerable<NestedCampaign> IterateActiveNestedCampaigns(CampaignModel model) =>
@@ -137,11 +138,20 @@ internal sealed partial class CampaignsProvider(
 
     private bool IsNestedFitsFilters(NestedCampaign nested) => nested.IsCorresponded(prefs);
 
-    private SuitableCampaign Build(CampaignRecord record, SourceType source)
+    private SuitableCampaign CreateCampaignFromModel(CampaignRecord record, SourceType source)
     {
         var nested = GetActiveNestedCampaigns(record.Campaign);
         var parsed = CampaignMapper.CreateCampaignFromModel(record.Campaign, nested, new(prefs.ClientId.Value ?? ""));
         return new(parsed.Campaign, source, nested, parsed.Products);
+    }
+
+    /// <summary>A dictionary of the pool that the request keeps for its life.</summary>
+    private static Dictionary<string, object?> CopyOfParameters(Parameters? eventParams)
+    {
+        var copy = DictionaryPool<string, object?>.Get();
+        foreach (var (name, value) in eventParams ?? new Dictionary<string, object?>())
+            copy[name] = value;
+        return copy;
     }
 
     private static Event? FindById(IReadOnlyList<Event>? events, string id)
@@ -155,7 +165,7 @@ internal sealed partial class CampaignsProvider(
         return null;
     }
 
-    /// <param name="IsPlacementsOnly">Once the service has sent campaigns, the built-in ones no longer answer events.</param>
+    /// <param name="IsPlacementsOnly">A search of the built-in campaigns while the service's are there.</param>
     private sealed record Search(string Name, Parameters? Params, LimitsModel Limits, bool WithLtoLaunch, bool IsPlacementsOnly);
 
     private sealed record SuitableCampaign(
