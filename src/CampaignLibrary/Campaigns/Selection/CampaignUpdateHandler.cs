@@ -12,18 +12,20 @@ internal sealed class CampaignUpdateHandler(
     GeneralPrefs prefs,
     LtoCampaignManager offers) : IInitializable, IForegroundListener, IDisposable
 {
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
+
     private readonly Dictionary<string, Action> _listeners = [];
-    private IDisposable? _installs;
+    private readonly CompositeDisposable _subscriptions = new();
 
-    public void Initialize() => _installs = platform.OnNewPackageInstalled.Subscribe(package =>
-        RefreshWatched(nested => nested.PromotedApplication?.BundleId == package));
+    public void Initialize() => platform.OnNewPackageInstalled.Subscribe(OnNewPackageInstalled).AddTo(_subscriptions);
 
+    /// <summary>A promoted application may have been installed while the application was away.</summary>
     public void OnForeground() => RefreshWatched(nested => !provider.IsNestedCampaignRelevant(nested));
 
     public void Dispose()
     {
         _listeners.Clear();
-        _installs?.Dispose();
+        _subscriptions.Dispose();
     }
 
     /// <summary>The newest listener of a campaign is called first.</summary>
@@ -41,7 +43,7 @@ internal sealed class CampaignUpdateHandler(
         var records = request.IsDefaultCampaign ? campaigns.DefaultCampaigns : campaigns.CurrentCampaigns;
         if (records.FirstOrDefault(candidate => candidate.Name == name) is not { } record)
         {
-            OfraneLogger.Default.LogError($"Cannot find valid campaign for \"{name}\" campaign name.");
+            Logger.LogError($"Cannot find valid campaign for \"{name}\" campaign name.");
             return;
         }
 
@@ -57,12 +59,19 @@ internal sealed class CampaignUpdateHandler(
         _listeners.GetValueOrDefault(name)?.Invoke();
     }
 
+    private void OnNewPackageInstalled(string packageName) =>
+        RefreshWatched(nested => nested.PromotedApplication?.BundleId == packageName);
+
+    /// <summary>Over the campaigns that had listeners when the walk began: the first nested campaign of each that is out of date.</summary>
     private void RefreshWatched(Func<NestedCampaign, bool> isOutdated)
     {
         foreach (string name in _listeners.Keys.ToList())
         {
-            if (tracker.GetCampaignRequest(name)?.NestedCampaigns?.FirstOrDefault(isOutdated) is { } nested)
+            if (tracker.GetCampaignRequest(name) is { } request && request.Campaign.IsSupportNested()
+                && request.NestedCampaigns?.FirstOrDefault(isOutdated) is { } nested)
+            {
                 OnProductUsed(nested.ProductId);
+            }
         }
     }
 }

@@ -19,6 +19,8 @@ internal static class EventExtensions
         bool IsAt(Positioning? positions, EventsCounterScope scope) => positions?.Contains(events[scope, new(Source: record.Id)]) == true;
     }
 
+    /// <summary>No conditions apply to any request; conditions never apply to a request without parameters.</summary>
     public static bool MatchParams(this Event record, IReadOnlyDictionary<string, object?>? input) =>
-        record.Params?.TrueForAll(param => input is not null && param?.Match(input) == true) ?? true;
+        record.Params is not { Count: > 0 } conditions
+        || (input is { Count: > 0 } && conditions.TrueForAll(param => param?.Match(input) == true));
 }
