@@ -41,7 +41,7 @@ public sealed class ContextListsTests
         Apply(segments, ContextKind.Downloaded, "segmentations: ['whale']");
         Apply(tests, ContextKind.Downloaded, "ab_tests: [{ test_name: 'shop', group_name: 'b' }, null]");
         Assert.Equal(["whale"], segments.Values.CurrentValue);
-        Assert.Equal([new AssignedAbTest("shop", "b")], tests.Values.CurrentValue);
+        Assert.Equal([("shop", "b")], tests.Values.CurrentValue.Select(test => (test.Name, test.Group)));
 
         Apply(segments, ContextKind.Saved, "");
         Apply(tests, ContextKind.Saved, "");

@@ -4,15 +4,16 @@ using R3;
 namespace Ofrane;
 
 /// <summary>The group that the player is in for one A/B test.</summary>
-public sealed record AssignedAbTest(string? Name, string? Group)
+public sealed class AssignedAbTest(string? name, string? group)
 {
-    public string? Name { get; set; } = Name;
-    public string? Group { get; set; } = Group;
+    public string? Name { get; set; } = name;
+    public string? Group { get; set; } = group;
 }
 
 /// <summary>The A/B tests that the service has put the player in. The built-in context has no say.</summary>
 internal sealed class AssignedAbTests : IContextListener
 {
+    private readonly Lock _lock = new();
     private readonly SynchronizedReactiveProperty<IReadOnlyList<AssignedAbTest>> _values = new([]);
 
     public ConfigScope SuitableScope => ConfigScope.AbTests;
@@ -20,7 +21,10 @@ internal sealed class AssignedAbTests : IContextListener
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
-        if (kind is ContextKind.Downloaded or ContextKind.Saved)
+        if (kind is not (ContextKind.Downloaded or ContextKind.Saved))
+            return;
+
+        lock (_lock)
             _values.Value = [.. context.AssignedAbTests?.OfType<AbTestInfo>().Select(Assign) ?? []];
     }
 
