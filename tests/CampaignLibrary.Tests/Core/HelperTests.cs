@@ -298,6 +298,16 @@ public sealed class HelperTests : EngineTest
         _ = taken.Task.Exception;
     }
 
+    [Fact]
+    public void A_copy_replaces_existing_keys_and_passes_over_pairs_without_one()
+    {
+        var target = new Dictionary<string, int> { ["a"] = 1 };
+        target.Copy([new("a", 2), new(null!, 3), new("b", 4)]);
+        target.Copy(null);
+
+        Assert.Equal(new Dictionary<string, int> { ["a"] = 2, ["b"] = 4 }, target);
+    }
+
     /// <summary>A comparison held up half-way on a worker keeps its counts while the main thread compares the same kind.</summary>
     [Fact]
     public void Comparisons_on_two_threads_at_once_keep_their_own_counts()

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ofrane;
 
 internal static class CollectionExtensions
@@ -75,7 +77,10 @@ internal static class CollectionExtensions
     }
 
     /// <summary>A scratch map for each pair of types, so that a comparison allocates nothing once warm.</summary>
-    /// <remarks>Each thread has its own, so comparisons on two threads cannot spoil each other's counts.</remarks>
+    /// <remarks>
+    /// Each thread has its own: campaigns are compared on the game's thread and on the threads that report installs and returns to
+    /// the foreground, and one map shared by them would mix their counts.
+    /// </remarks>
     public static class GenericMap<TKey, TValue>
     {
 #pragma warning disable CS8714 // The callers keep null keys out.
@@ -123,6 +128,40 @@ internal static class EnumerableExtensions
 
 internal static class ExtensionMethods
 {
+    /// <summary>The key's value, or the value type's default when the key is missing.</summary>
+    public static TValue? GetValueOrDefault<TKey, TValue>(this IReadOnlyDictionary<TKey, TValue> map, TKey key) =>
+        map.TryGetValue(key, out var value) ? value : default;
+
+    /// <summary>Reads a free-form value as <typeparamref name="T"/>, converting it when it is something else.</summary>
+    public static bool TryGetValue<T>(this IReadOnlyDictionary<string, object?> map, string key, [MaybeNullWhen(false)] out T value)
+    {
+        value = default;
+        return map.TryGetValue(key, out object? held) && NumberExtensions.TryConvert(held, out value);
+    }
+
+    /// <summary>The colour of a creative's colour text ("#rrggbb" or "#rrggbbaa"), or grey when it is none.</summary>
+    public static Color ToColor(this string? text) => text.TryParseHtmlString(out var color) ? color : new(0.5f, 0.5f, 0.5f, 1);
+
+    public static bool TryParseHtmlString(this string? text, out Color color)
+    {
+        color = new(1, 0, 1, 1);
+        string? digits = text?.Replace("#", "");
+        if (digits is { Length: not (6 or 8) })
+            return false;
+
+        try
+        {
+            byte[] channels = [.. Convert.FromHexString(digits!), 255];
+            color = new(channels[0] / 255f, channels[1] / 255f, channels[2] / 255f, channels[3] / 255f);
+            return true;
+        }
+        catch (Exception error) when (error is FormatException or ArgumentNullException)
+        {
+            Log.Error($"[Ofrane]: Can't parse color from html: {digits}. Error: {error.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Runs the action on each element in order; an exception stops the walk.</summary>
     public static void ForEach<T>(this IEnumerable<T> sequence, Action<T> action)
     {

@@ -1,5 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Ofrane;
 
 internal static class DictionaryExtensions
@@ -7,7 +5,10 @@ internal static class DictionaryExtensions
     public static void Copy<TKey, TValue>(this IDictionary<TKey, TValue> target, IEnumerable<KeyValuePair<TKey, TValue>>? source)
     {
         foreach (var (key, value) in source ?? [])
-            target[key] = value;
+        {
+            if (key is not null)
+                target[key] = value;
+        }
     }
 
     public static bool Compare<TKey, TValue>(this IReadOnlyDictionary<TKey, TValue> first, IReadOnlyDictionary<TKey, TValue> second) =>
@@ -20,12 +21,5 @@ internal static class DictionaryExtensions
         foreach (var (key, type) in types)
             map[key] = ((CampaignType)type!).ToEnumString();
         return types.Length;
-    }
-
-    /// <summary>Reads a free-form value as <typeparamref name="T"/>, converting it when it is something else.</summary>
-    public static bool TryGetValue<T>(this IReadOnlyDictionary<string, object?> map, string key, [MaybeNullWhen(false)] out T value)
-    {
-        value = default;
-        return map.TryGetValue(key, out object? held) && NumberExtensions.TryConvert(held, out value);
     }
 }

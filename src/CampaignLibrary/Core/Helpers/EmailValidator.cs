@@ -16,9 +16,20 @@ internal static partial class EmailValidator
                 1 => EmailValidationError.Unexpected,
                 _ => EmailValidationError.DuplicatedAtSign,
             };
-        return error == EmailValidationError.Unexpected && Address().IsMatch(email!);
+        if (error != EmailValidationError.Unexpected)
+            return false;
+
+        try
+        {
+            return Address().IsMatch(email!);
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            return false;
+        }
     }
 
-    [GeneratedRegex(@"^(?=.{1,254}$)(?=.{1,64}@.{1,253}$)[^@\s]+@[^@\s]+\.[^@\s]{2,63}$")]
+    [GeneratedRegex(
+        @"^(?=.{1,254}$)(?=.{1,64}@.{1,253}$)[^@\s]+@[^@\s]+\.[^@\s]{2,63}$", RegexOptions.IgnoreCase, matchTimeoutMilliseconds: 250)]
     private static partial Regex Address();
 }

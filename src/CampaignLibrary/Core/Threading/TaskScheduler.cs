@@ -5,6 +5,8 @@ namespace Ofrane;
 /// <summary>The library's way to the main thread and back. As a component, it runs queued actions once a frame, in order.</summary>
 public sealed class TaskScheduler : Component
 {
+    private static readonly OfraneLogger _logger = OfraneLogger.Default;
+
     private readonly Queue<(Action? Action, string Caller)> _tasksQueue = new();
     private volatile bool _dirty;
 
@@ -109,7 +111,7 @@ public sealed class TaskScheduler : Component
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogException(error);
+            _logger.LogException(error);
         }
     }
 
