@@ -30,16 +30,6 @@ internal sealed class AnalyticsTracker(
         base.Dispose();
     }
 
-    /// <summary>An impression or a failed one is recorded with all six of its counts, or not at all.</summary>
-    private static CampaignImpression Counted(CampaignImpression impression) =>
-        impression is
-        {
-            ImpressionNumber: not null, SessionImpressionNumber: not null, CampaignTypeImpressionNumber: not null,
-            CampaignTypeSessionImpressionNumber: not null, EventNumber: not null, SessionEventNumber: not null,
-        }
-            ? impression
-            : throw new InvalidOperationException($"The impression of {impression.CampaignName} lacks one of its counts");
-
     public void TrackMailingStatusMappingEvent(string email) => Queue(
         EventType.MailingStatusMapping,
         new MailingStatusMappingEvent(email) { AppVersion = AppVersion, SdkVersion = AppVersionProvider.SdkVersion });
@@ -50,47 +40,29 @@ internal sealed class AnalyticsTracker(
             Queue(EventType.FirebaseMapping, new FirebaseMappingEvent(appInstanceId) { SdkVersion = AppVersionProvider.SdkVersion });
     }
 
-    public void TrackCommonEvent(EventType kind, CampaignImpression impression) =>
-        Queue(kind, Describe<CampaignImpressionEvent>(Counted(impression)));
+    public void TrackCommonEvent(EventType kind, CampaignImpression impression) => Queue(kind, Impression(impression));
 
+    /// <summary>Every record is made before any is queued: an impression that lacks a count leaves the whole group out.</summary>
     public void TrackCommonEvents(EventType kind, params IEnumerable<CampaignImpression> impressions) =>
-        Queue(kind, impressions.Select(Counted).ToList().Select(Describe<CampaignImpressionEvent>));
+        Queue(kind, impressions.Select(Impression).ToList());
 
     public void TrackImpressionFailEvent(CampaignImpression impression, string? reason) => Queue(
         EventType.ImpressionFail,
-        Describe<ImpressionFailEvent>(Counted(impression)) with
-        {
-            Reason = reason,
-            SessionId = null,
-            SessionNumber = null,
-            ProductId = null,
-            ProductIdCreative = null,
-        });
+        new ImpressionFailEvent(impression, reason, Subscription, InApp, LevelState, AppVersion, AppVersionProvider.SdkVersion));
 
     public void TrackTransaction(
-        Transaction transaction, IEnumerable<BonusInfo> bonuses, ProductInfo? product, CampaignImpression? impression)
-    {
-        var shared = Describe<TransactionEvent>(impression) with
-        {
-            TransactionId = transaction.Id,
-            TransactionType = transaction.Type,
-            TransactionSource = transaction.Source,
-            SessionNumber = Prefs.GlobalSessionCounter.Value,
-            Parameters = null,
-            ProductId = product?.ProductId,
-            Price = product?.Price,
-            Currency = product?.Currency,
-            StoreName = product?.Store ?? impression?.StoreName,
-        };
-        Queue(EventType.Transaction, bonuses.Select(bonus => shared with
-        {
-            BonusType = bonus.BonusName,
-            BonusGroup = bonus.Group,
-            BonusValue = bonus.Quantity,
-            BonusBalance = bonus.FinalBalance,
-        }));
-    }
+        Transaction transaction, IEnumerable<BonusInfo> bonuses, ProductInfo? product, CampaignImpression? impression) => Queue(
+        EventType.Transaction,
+        bonuses.Select(bonus => new TransactionEvent(
+            transaction, bonus, Session, impression, product, Subscription, InApp, LevelState, SessionId, AppVersion,
+            AppVersionProvider.SdkVersion)).ToList());
 
-    public void TrackCustomSessionEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) =>
-        Queue(EventType.SessionEvent, WithPlayer(new CustomSessionEvent { EventName = eventName, Params = parameters?.ToDictionary() }));
+    public void TrackCustomSessionEvent(string eventName, IReadOnlyDictionary<string, object?>? parameters) => Queue(
+        EventType.SessionEvent,
+        new CustomSessionEvent(
+            eventName, SessionId, Subscription, InApp, parameters?.ToDictionary(), LevelState, Session, AppVersion,
+            AppVersionProvider.SdkVersion));
+
+    private CampaignImpressionEvent Impression(CampaignImpression impression) =>
+        new(impression, Subscription, InApp, LevelState, SessionId, AppVersion, AppVersionProvider.SdkVersion, IsBasicIntegration);
 }

@@ -49,7 +49,11 @@ internal class MinimalAnalyticsTracker(
     protected string AppVersion => version.AppVersion;
     protected virtual bool? IsBasicIntegration => true;
 
-    private int Session => prefs.GlobalSessionCounter.Value;
+    // The player's state as a record is made.
+    protected int Session => prefs.GlobalSessionCounter.Value;
+    protected SubscriptionStatus Subscription => prefs.SubscriptionStatus.Value;
+    protected InAppStatus InApp => prefs.InAppStatus.Value;
+    protected string? SessionId => prefs.SessionId.Value;
 
     /// <summary>What an advertisement shown outside campaigns is booked under.</summary>
     private CampaignImpression BaseImpression => CampaignImpression.CreateBase(Session);
@@ -109,11 +113,15 @@ internal class MinimalAnalyticsTracker(
             OfraneLogger.Default.LogError($"Can't track ads impression event. Unknown impression data: {JsonFacade.SerializeObject(data)}");
     }
 
-    public void TrackApplovinAdsImpression(CampaignImpression impression, ApplovinAdsImpression data) =>
-        Queue(EventType.ApplovinAdsImpression, Describe<AdsImpressionEvent>(impression).With(data));
+    public void TrackApplovinAdsImpression(CampaignImpression impression, ApplovinAdsImpression data) => Queue(
+        EventType.ApplovinAdsImpression,
+        new AdsImpressionEvent(
+            impression, data, Subscription, InApp, LevelState, SessionId, AppVersion, AppVersionProvider.SdkVersion, IsBasicIntegration));
 
-    public void TrackIronSourceAdsImpression(CampaignImpression impression, IronSourceAdsImpression data) =>
-        Queue(EventType.IronSourceAdsImpression, Describe<AdsImpressionEvent>(impression).With(data));
+    public void TrackIronSourceAdsImpression(CampaignImpression impression, IronSourceAdsImpression data) => Queue(
+        EventType.IronSourceAdsImpression,
+        new AdsImpressionEvent(
+            impression, data, Subscription, InApp, LevelState, SessionId, AppVersion, AppVersionProvider.SdkVersion, IsBasicIntegration));
 
     /// <summary>An advertisement shown outside campaigns.</summary>
     public void TrackApplovinAdsImpression(ApplovinAdsImpression data) => TrackApplovinAdsImpression(BaseImpression, data);
@@ -129,33 +137,11 @@ internal class MinimalAnalyticsTracker(
     public void TrackSubscriptionPurchaseEvent(EventType kind, PurchaseInfo purchase) =>
         TrackPurchaseEvent(kind, CampaignImpression.BuildExternalSubscriptionImpression(purchase.ProductId, Session), purchase);
 
-    public void TrackPurchaseEvent(EventType kind, CampaignImpression impression, PurchaseInfo purchase) =>
-        Queue(kind, Describe<ProductPurchaseEvent>(impression) with
-        {
-            ProductId = purchase.Product.ProductId,
-            StoreName = purchase.Product.Store ?? throw new InvalidOperationException("A purchase must name its store."),
-            Price = purchase.Product.Price ?? "",
-            Currency = purchase.Product.Currency ?? "",
-            TransactionId = purchase.TransactionId,
-            OriginalTransactionId = purchase.OriginalTransactionId,
-            StoreCountry = purchase.CustomStoreFront ?? platform.GetStoreCountry(),
-        });
-
-    protected T Describe<T>(CampaignImpression? impression) where T : CampaignEvent, new() => WithPlayer(CampaignEvent.From<T>(impression));
-
-    protected T WithPlayer<T>(T record) where T : PlayerEvent => record with
-    {
-        SubscriptionStatus = prefs.SubscriptionStatus.Value,
-        InAppStatus = prefs.InAppStatus.Value,
-        Mode = LevelState.Mode,
-        MaxLevel = LevelState.MaxLevel,
-        Level = LevelState.Level,
-        SessionId = prefs.SessionId.Value,
-        SessionNumber = record.SessionNumber ?? prefs.GlobalSessionCounter.Value,
-        AppVersion = AppVersion,
-        SdkVersion = AppVersionProvider.SdkVersion,
-        IsBasicIntegration = IsBasicIntegration,
-    };
+    public void TrackPurchaseEvent(EventType kind, CampaignImpression impression, PurchaseInfo purchase) => Queue(
+        kind,
+        new ProductPurchaseEvent(
+            impression, purchase, Subscription, InApp, LevelState, SessionId, purchase.CustomStoreFront ?? platform.GetStoreCountry(),
+            AppVersion, AppVersionProvider.SdkVersion, IsBasicIntegration));
 
     protected void Queue<T>(EventType kind, T record) where T : class, IAnalyticsEvent
     {

@@ -19,23 +19,38 @@ internal abstract record CampaignEvent : PlayerEvent
     [JsonProperty("creative_id")] public string? ProductIdCreative { get; init; }
     [JsonProperty("store_name")] public PurchaseStore? StoreName { get; init; }
 
-    public static T From<T>(CampaignImpression? impression) where T : CampaignEvent, new() => new()
+    protected CampaignEvent()
     {
-        CampaignName = impression?.CampaignName,
-        ImpressionNumber = impression?.ImpressionNumber,
-        SessionImpressionNumber = impression?.SessionImpressionNumber,
-        CampaignTypeImpressionNumber = impression?.CampaignTypeImpressionNumber,
-        CampaignTypeSessionImpressionNumber = impression?.CampaignTypeSessionImpressionNumber,
-        EventName = impression?.EventName,
-        EventNumber = impression?.EventNumber,
-        SessionEventNumber = impression?.SessionEventNumber,
-        SessionNumber = impression?.SessionNumber,
-        IsDefault = impression?.IsDefaultConfig,
-        Parameters = impression?.Parameters,
-        ProductId = impression?.ProductId,
-        ProductIdCreative = impression?.ProductIdCreative,
-        StoreName = impression?.StoreName,
-    };
+    }
+
+    /// <summary>The campaign block from the impression, when there is one, and the player's state.</summary>
+    protected CampaignEvent(
+        CampaignImpression? impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState,
+        string? sessionId, string? appVersion, string? sdkVersion, bool? isBasicIntegration)
+        : base(subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration)
+    {
+        if (impression is null)
+            return;
+
+        (CampaignName, EventName, SessionNumber, IsDefault) =
+            (impression.CampaignName, impression.EventName, impression.SessionNumber, impression.IsDefaultConfig);
+        (ImpressionNumber, SessionImpressionNumber) = (impression.ImpressionNumber, impression.SessionImpressionNumber);
+        (CampaignTypeImpressionNumber, CampaignTypeSessionImpressionNumber) =
+            (impression.CampaignTypeImpressionNumber, impression.CampaignTypeSessionImpressionNumber);
+        (EventNumber, SessionEventNumber) = (impression.EventNumber, impression.SessionEventNumber);
+        (Parameters, ProductId, ProductIdCreative, StoreName) =
+            (impression.Parameters, impression.ProductId, impression.ProductIdCreative, impression.StoreName);
+    }
+
+    /// <summary>An impression or a click is recorded with all six of its counts, or not at all.</summary>
+    protected static CampaignImpression Counted(CampaignImpression impression) =>
+        impression is
+        {
+            ImpressionNumber: not null, SessionImpressionNumber: not null, CampaignTypeImpressionNumber: not null,
+            CampaignTypeSessionImpressionNumber: not null, EventNumber: not null, SessionEventNumber: not null,
+        }
+            ? impression
+            : throw new InvalidOperationException($"The impression of {impression.CampaignName} lacks one of its counts");
 }
 
 /// <summary>An impression or a click.</summary>
@@ -44,7 +59,20 @@ internal abstract record CampaignEvent : PlayerEvent
     + "campaignTypeSessionImpressionNumber eventName eventNumber sessionEventNumber sessionNumber "
     + "isDefaultConfig isBasicIntegration subscriptionStatus inAppStatus parameters mode maxLevel level "
     + "session_id product_id creative_id store_name original_app_version sdk_version timestamp")]
-internal sealed record CampaignImpressionEvent : CampaignEvent;
+internal sealed record CampaignImpressionEvent : CampaignEvent
+{
+    public CampaignImpressionEvent()
+    {
+    }
+
+    /// <exception cref="InvalidOperationException">The impression lacks one of its six counts.</exception>
+    public CampaignImpressionEvent(
+        CampaignImpression impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState,
+        string? sessionId, string? appVersion, string? sdkVersion, bool? isBasicIntegration)
+        : base(Counted(impression), subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration)
+    {
+    }
+}
 
 [WireOrder(
     "campaignName impressionNumber sessionImpressionNumer campaignTypeImpressionNumber "
@@ -53,6 +81,18 @@ internal sealed record CampaignImpressionEvent : CampaignEvent;
     + "store_name original_app_version sdk_version timestamp")]
 internal sealed record ImpressionFailEvent : CampaignEvent
 {
+    public ImpressionFailEvent()
+    {
+    }
+
+    /// <summary>Without the session's number and id, the basic flag and the products.</summary>
+    /// <exception cref="InvalidOperationException">The impression lacks one of its six counts.</exception>
+    public ImpressionFailEvent(
+        CampaignImpression impression, string? reason, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+        LevelStateInfo levelState, string? appVersion, string? sdkVersion)
+        : base(Counted(impression), subscriptionStatus, inAppStatus, levelState, null, appVersion, sdkVersion, null) =>
+        (Reason, SessionNumber, ProductId, ProductIdCreative) = (reason, null, null, null);
+
     // The service reads it under this spelling.
     [JsonProperty("sessionImpressionNumer")] public override int? SessionImpressionNumber { get; init; }
     [JsonProperty("reason")] public string? Reason { get; init; }
@@ -86,29 +126,28 @@ internal sealed record AdsImpressionEvent : CampaignEvent
     [JsonProperty("lifetimeRevenue")] public double? LifetimeRevenue { get; init; }
     [JsonProperty("encryptedCPM")] public string? EncryptedCpm { get; init; }
 
-    public AdsImpressionEvent With(ApplovinAdsImpression ad) => this with
+    public AdsImpressionEvent()
     {
-        AdUnitId = ad.Id,
-        NetworkName = ad.Network,
-        Precision = ad.Precision,
-        PublisherRevenue = ad.Revenue,
-        ImpressionId = ad.ImpressionId,
-    };
+    }
 
-    public AdsImpressionEvent With(IronSourceAdsImpression ad) => this with
+    public AdsImpressionEvent(
+        CampaignImpression impression, ApplovinAdsImpression ad, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+        LevelStateInfo levelState, string? sessionId, string? appVersion, string? sdkVersion, bool? isBasicIntegration)
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration)
     {
-        InstanceId = ad.Id,
-        AdNetwork = ad.Network,
-        InstanceName = ad.InstanceName,
-        AdUnit = ad.AdUnit,
-        Revenue = ad.Revenue,
-        Precision = ad.Precision,
-        Ab = ad.Ab,
-        AuctionId = ad.AuctionId,
-        SegmentName = ad.SegmentName,
-        LifetimeRevenue = ad.LifetimeRevenue,
-        EncryptedCpm = ad.EncryptedCpm,
-    };
+        (AdUnitId, NetworkName, Precision) = (ad.Id, ad.Network, ad.Precision);
+        (PublisherRevenue, ImpressionId) = (ad.Revenue, ad.ImpressionId);
+    }
+
+    public AdsImpressionEvent(
+        CampaignImpression impression, IronSourceAdsImpression ad, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+        LevelStateInfo levelState, string? sessionId, string? appVersion, string? sdkVersion, bool? isBasicIntegration)
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration)
+    {
+        (InstanceId, AdNetwork, InstanceName, AdUnit, Revenue) = (ad.Id, ad.Network, ad.InstanceName, ad.AdUnit, ad.Revenue);
+        (Precision, Ab, AuctionId, SegmentName) = (ad.Precision, ad.Ab, ad.AuctionId, ad.SegmentName);
+        (LifetimeRevenue, EncryptedCpm) = (ad.LifetimeRevenue, ad.EncryptedCpm);
+    }
 }
 
 /// <summary>An in-app purchase or the activation of a subscription.</summary>
@@ -120,6 +159,25 @@ internal sealed record AdsImpressionEvent : CampaignEvent
     + "session_id creative_id store_name original_app_version sdk_version timestamp")]
 internal sealed record ProductPurchaseEvent : CampaignEvent
 {
+    public ProductPurchaseEvent()
+    {
+    }
+
+    /// <summary>The purchased product's id and store, with its price and currency as empty texts when it has none.</summary>
+    /// <exception cref="InvalidOperationException">The product names no store.</exception>
+    public ProductPurchaseEvent(
+        CampaignImpression impression, PurchaseInfo purchase, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+        LevelStateInfo levelState, string? sessionId, string? storeCountry, string? appVersion, string? sdkVersion,
+        bool? isBasicIntegration)
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration)
+    {
+        var product = purchase.Product;
+        ProductId = product.ProductId;
+        StoreName = product.Store ?? throw new InvalidOperationException("A purchase must name its store.");
+        (Price, Currency) = (product.Price ?? "", product.Currency ?? "");
+        (TransactionId, OriginalTransactionId, StoreCountry) = (purchase.TransactionId, purchase.OriginalTransactionId, storeCountry);
+    }
+
     [JsonProperty("price")] public string? Price { get; init; }
     [JsonProperty("currency")] public string? Currency { get; init; }
     [JsonProperty("transaction_id")] public string? TransactionId { get; init; }
@@ -137,6 +195,27 @@ internal sealed record ProductPurchaseEvent : CampaignEvent
     + "sdk_version")]
 internal sealed record TransactionEvent : CampaignEvent
 {
+    public TransactionEvent()
+    {
+    }
+
+    /// <summary>
+    /// One bonus of the transaction, with the campaign block of the impression when there is one; the store is the product's, else
+    /// the impression's.
+    /// </summary>
+    public TransactionEvent(
+        Transaction transaction, BonusInfo bonus, int sessionNumber, CampaignImpression? impression, ProductInfo? product,
+        SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState, string? sessionId,
+        string? appVersion, string? sdkVersion)
+        : base(impression, subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, null)
+    {
+        (TransactionId, TransactionType, TransactionSource) = (transaction.Id, transaction.Type, transaction.Source);
+        (BonusType, BonusGroup, BonusValue, BonusBalance) = (bonus.BonusName, bonus.Group, bonus.Quantity, bonus.FinalBalance);
+        (SessionNumber, Parameters) = (sessionNumber, null);
+        (ProductId, Price, Currency) = (product?.ProductId, product?.Price, product?.Currency);
+        StoreName = product?.Store ?? impression?.StoreName;
+    }
+
     [JsonProperty("transaction_id")] public string? TransactionId { get; init; }
     [JsonProperty("transaction_type")] public TransactionType TransactionType { get; init; }
     [JsonProperty("transaction_source")] public string? TransactionSource { get; init; }

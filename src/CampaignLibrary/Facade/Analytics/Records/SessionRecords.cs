@@ -20,6 +20,20 @@ internal abstract record TimedEvent : VersionedEvent
 /// <summary>A record that says who the player was at that moment.</summary>
 internal abstract record PlayerEvent : TimedEvent
 {
+    protected PlayerEvent()
+    {
+    }
+
+    /// <summary>The player's statuses and versions, and the level state as it is now: a later change leaves the record as it was.</summary>
+    protected PlayerEvent(
+        SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState, string? sessionId,
+        string? appVersion, string? sdkVersion, bool? isBasicIntegration)
+    {
+        (SubscriptionStatus, InAppStatus) = (subscriptionStatus, inAppStatus);
+        (Mode, MaxLevel, Level) = (levelState.Mode, levelState.MaxLevel, levelState.Level);
+        (SessionId, AppVersion, SdkVersion, IsBasicIntegration) = (sessionId, appVersion, sdkVersion, isBasicIntegration);
+    }
+
     [JsonProperty("subscriptionStatus")] public SubscriptionStatus SubscriptionStatus { get; init; }
     [JsonProperty("inAppStatus")] public InAppStatus InAppStatus { get; init; }
     [JsonProperty("mode")] public string? Mode { get; init; }
@@ -48,6 +62,17 @@ internal sealed record AppBackgroundEvent : VersionedEvent
     + "sessionNumber original_app_version sdk_version timestamp isBasicIntegration")]
 internal sealed record CustomSessionEvent : PlayerEvent
 {
+    public CustomSessionEvent()
+    {
+    }
+
+    /// <param name="parameters">Kept as given: the caller hands a copy of its own.</param>
+    public CustomSessionEvent(
+        string eventName, string? sessionId, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
+        Dictionary<string, object?>? parameters, LevelStateInfo levelState, int sessionNumber, string? appVersion, string? sdkVersion)
+        : base(subscriptionStatus, inAppStatus, levelState, sessionId, appVersion, sdkVersion, isBasicIntegration: null) =>
+        (EventName, Params, SessionNumber) = (eventName, parameters, sessionNumber);
+
     [JsonProperty("event_name")] public string? EventName { get; init; }
     [JsonProperty("custom_params")] public Dictionary<string, object?>? Params { get; init; }
 }
