@@ -52,11 +52,13 @@ public sealed class ReflectionHelperTests
         Assert.Equal((Wire)5, Wire.NoAds.SetFlag((Wire)4));
         Assert.Equal([Wire.NoAds, Wire.NoAds], new[] { ((Wire)5).RemoveFlag((Wire)4), Wire.NoAds.RemoveFlag((Wire)4) });
         Assert.Throws<ArgumentException>(() => Wide.One.SetFlag(Wide.One));
+        Assert.True("old_name".TryGetFromEnumMember(out Wire renamed));
+        Assert.Equal(Wire.NoAds, renamed);
     }
 
     private interface IEmpty;
 
-    private enum Wire { Plain = 0, [EnumMember(Value = "noads")] NoAds = 1 }
+    private enum Wire { Plain = 0, [EnumMember(Value = "noads")] NoAds = 1, [EnumMember(Value = "old_name")] Renamed = 1 }
 
     private enum Wide : long { One = 1 }
 

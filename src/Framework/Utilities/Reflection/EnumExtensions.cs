@@ -8,19 +8,36 @@ namespace Corvane.Utilities;
 /// <summary>Maps enumeration values to and from the wire names declared with <see cref="EnumMemberAttribute"/>.</summary>
 public static class EnumExtensions
 {
-    private static readonly ConcurrentDictionary<Enum, string?> MemberStrings = new();
+    private static readonly ConcurrentDictionary<Enum, string> _enumMembersNamesCache = new();
+
+    // Each enumeration's members by name, in ascending order of value, with their member strings: what the lookups walk.
+    private static readonly ConcurrentDictionary<Type, (string Name, object Value, string? MemberString)[]> Members = new();
 
     /// <summary>The member string, or the member's name when it declares none.</summary>
-    public static string ToMemberNameSlow(this Enum value) => FindMemberString(value) ?? value.ToString();
+    public static string ToMemberNameSlow(this Enum value) => _enumMembersNamesCache.GetOrAdd(
+        value, static member => MemberStringOf(member.GetType(), member.ToString()) ?? member.ToString());
 
     /// <summary>The member string, for ids that must never fall back to a name that a refactoring could change.</summary>
     public static string ToMemberString(this Enum value) =>
-        FindMemberString(value) ?? throw new ArgumentException($"{value.GetType().Name}.{value} has no member string.", nameof(value));
+        MemberStringOf(value.GetType(), value.ToString())
+            ?? throw new ArgumentException($"{value.GetType().Name}.{value} has no member string.", nameof(value));
 
     public static bool TryGetFromEnumMember(this string? str, Type type, [NotNullWhen(true)] out object? value)
     {
-        value = str is null ? null : Enum.GetValues(type).Cast<Enum>().FirstOrDefault(member => FindMemberString(member) == str);
-        return value is not null;
+        value = null;
+        if (str is null)
+            return false;
+
+        foreach ((_, object member, string? memberString) in MembersOf(type))
+        {
+            if (memberString == str)
+            {
+                value = member;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     public static bool TryGetFromEnumMember<T>(this string? str, out T value) where T : struct, Enum
@@ -30,6 +47,12 @@ public static class EnumExtensions
         return found;
     }
 
-    private static string? FindMemberString(Enum value) => MemberStrings.GetOrAdd(
-        value, static member => member.GetType().GetField(member.ToString())?.GetCustomAttribute<EnumMemberAttribute>()?.Value);
+    private static string? MemberStringOf(Type type, string name) =>
+        Array.Find(MembersOf(type), member => member.Name == name).MemberString;
+
+    private static (string Name, object Value, string? MemberString)[] MembersOf(Type type) => Members.GetOrAdd(type, static type =>
+    [
+        .. Enum.GetNames(type).Select(name => type.GetField(name)!).Select(
+            field => (field.Name, field.GetValue(null)!, field.GetCustomAttribute<EnumMemberAttribute>()?.Value)),
+    ]);
 }

@@ -11,12 +11,6 @@ public static class TypeExtensions
             ? $"{type.Name.Split('`')[0]}<{string.Join(", ", type.GetGenericArguments().Select(argument => argument.Name))}>"
             : type.Name;
 
-        public bool IsAssignableToGenericType(Type genericType) =>
-            type.IsImplementGenericInterface(genericType) || type.SelfAndBases().Any(link => link.IsFormOf(genericType));
-
-        public bool IsSubclassOfRawGeneric(Type generic) =>
-            type.SelfAndBases().Any(link => link != typeof(object) && (link.IsGenericType ? link.IsFormOf(generic) : link == generic));
-
         public bool IsImplementGenericInterface(Type generic) => type.GetInterfaces().Any(face => face.IsFormOf(generic));
 
         /// <summary>The type itself is listed only when it is an interface.</summary>
@@ -42,13 +36,26 @@ public static class TypeExtensions
         private bool IsFormOf(Type generic) => type.IsGenericType && type.GetGenericTypeDefinition() == generic;
     }
 
+    public static bool IsAssignableToGenericType(this Type givenType, Type genericType) =>
+        givenType.IsImplementGenericInterface(genericType) || givenType.SelfAndBases().Any(link => link.IsFormOf(genericType));
+
+    /// <summary>Interfaces are not followed.</summary>
+    public static bool IsSubclassOfRawGeneric(this Type toCheck, Type generic) =>
+        toCheck.SelfAndBases().Any(link => link != typeof(object) && (link.IsGenericType ? link.IsFormOf(generic) : link == generic));
+
     /// <summary>
     /// The types of the loaded assemblies, in load order, that can derive from the type or carry it: those of its own assembly and
     /// of the assemblies that reference it, directly or through others. The rest cannot name it, and their types are not loaded.
     /// </summary>
     private static IEnumerable<Type> TypesThatMayUse(Type type)
     {
-        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        // The assemblies are listed when the result is enumerated, and again at each enumeration.
+        foreach (Type found in MayUse(type, AppDomain.CurrentDomain.GetAssemblies()))
+            yield return found;
+    }
+
+    private static IEnumerable<Type> MayUse(Type type, Assembly[] assemblies)
+    {
         var byName = assemblies.GroupBy(assembly => assembly.GetName().Name).ToDictionary(group => group.Key ?? "", group => group.First());
         Dictionary<Assembly, bool> mayUse = [];
 
