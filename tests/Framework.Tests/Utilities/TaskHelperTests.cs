@@ -46,6 +46,19 @@ public sealed class TaskHelperTests : EngineTest
     }
 
     [Fact]
+    public void A_group_gives_one_token_that_its_release_cancels_and_a_second_release_leaves_alone()
+    {
+        var group = new CompositeDisposable();
+        CancellationToken token = group.GetOrCreateToken();
+        Assert.Equal((token, 1), (group.GetOrCreateToken(), group.Count));
+
+        var owner = Assert.IsType<DisposableCancellationToken>(Assert.Single(group));
+        group.Dispose();
+        Assert.True(token.IsCancellationRequested);
+        owner.Dispose();
+    }
+
+    [Fact]
     public void Retry_delays_grow_to_their_cap_and_stay_there()
     {
         var backoff = new ExponentialBackoff();

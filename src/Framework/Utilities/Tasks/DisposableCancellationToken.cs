@@ -5,9 +5,9 @@ namespace Corvane.Utilities;
 /// <summary>A token that is cancelled by disposing its owner.</summary>
 public sealed class DisposableCancellationToken : IDisposable
 {
-    private readonly CancellationTokenSource _source = new();
+    private readonly CancellationTokenSource _cancellationTokenSource = new();
 
-    public DisposableCancellationToken() => Token = _source.Token;
+    public DisposableCancellationToken() => Token = _cancellationTokenSource.Token;
 
     public CancellationToken Token { get; }
 
@@ -15,8 +15,8 @@ public sealed class DisposableCancellationToken : IDisposable
     {
         if (Token.IsCancellationRequested)
             return;
-        _source.Cancel();
-        _source.Dispose();
+        _cancellationTokenSource.Cancel();
+        _cancellationTokenSource.Dispose();
     }
 }
 
