@@ -239,6 +239,20 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_scene_is_searched_when_its_components_are_enumerated_and_an_absent_reference_is_never_valid()
+    {
+        IEnumerable<Banner> active = Scenes.Active.FindComponentsOfType<Banner>(includeInactive: false);
+        IEnumerable<Banner> all = Scenes.Active.FindComponentsOfType<Banner>();
+        var hidden = new Node("Hidden") { new Banner() };
+        hidden.SetActive(false);
+        Scenes.Active.Add(new Node("Shown") { new Banner(), hidden });
+
+        Assert.Equal((1, 2), (active.Count(), all.Count()));
+        Assert.Empty(((Scene?)null).FindComponentsOfType<Banner>());
+        Assert.False(Run(((AssetReference?)null).IsValidReferenceAsync(new CancellationToken(canceled: true))));
+    }
+
+    [Fact]
     public void A_safe_area_reaches_past_the_edges_it_is_told_to()
     {
         Screen.Insets = (Top: 100, Bottom: 60);

@@ -17,7 +17,7 @@ public static class AssetReferenceExtensions
         assetReference is { IsEmpty: false } && Assets.Exists(assetReference.Key);
 
     public static Task<bool> IsValidReferenceAsync(this AssetReference? assetReference, CancellationToken cancellationToken) =>
-        cancellationToken.IsCancellationRequested
-            ? Task.FromCanceled<bool>(cancellationToken)
-            : Task.FromResult(assetReference.IsValidReference());
+        assetReference is null ? Task.FromResult(false)
+        : cancellationToken.IsCancellationRequested ? Task.FromCanceled<bool>(cancellationToken)
+        : Task.FromResult(assetReference.IsValidReference());
 }

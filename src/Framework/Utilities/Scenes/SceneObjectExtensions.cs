@@ -23,7 +23,7 @@ public static class RectExtensions
 {
     public static bool Approximately(this Rect r1, Rect r2) =>
         MathEx.Approximately(r1.X, r2.X) && MathEx.Approximately(r1.Y, r2.Y)
-        && MathEx.Approximately(r1.Width, r2.Width) && MathEx.Approximately(r1.Height, r2.Height);
+        && MathEx.Approximately(r1.Height, r2.Height) && MathEx.Approximately(r1.Width, r2.Width);
 }
 
 public static class ColorExtensions

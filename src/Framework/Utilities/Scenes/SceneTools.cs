@@ -24,8 +24,18 @@ public static class SceneTools
 
 public static class SceneExtensions
 {
-    public static IEnumerable<T> FindComponentsOfType<T>(this Scene? scene, bool includeInactive = true) =>
-        scene is { IsLoaded: true } ? scene.FindAll<T>(includeInactive) : [];
+    /// <summary>Looked for afresh at each enumeration.</summary>
+    public static IEnumerable<T> FindComponentsOfType<T>(this Scene? scene, bool includeInactive = true)
+    {
+        if (scene is not { IsLoaded: true })
+            yield break;
+
+        foreach (T component in scene.FindAll<T>(includeInactive))
+        {
+            if (component is not null)
+                yield return component;
+        }
+    }
 
     public static T? FindFirstComponentOfType<T>(this Scene? scene, bool includeInactive = true) where T : class =>
         scene.FindComponentsOfType<T>(includeInactive).FirstOrDefault();
