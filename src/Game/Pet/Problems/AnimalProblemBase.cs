@@ -10,13 +10,14 @@ public abstract class AnimalProblemBase : Component
 {
     protected const float FadeSeconds = 0.5f;
 
-    private AnimalInfoSettings _settings = null!;
+    private AnimalInfoSettings? _settings;
     private AnimalManager _animalManager = null!;
     private ISceneSelection _scenes = null!;
 
     public virtual MiniGamesType MiniGamesType => MiniGamesType.None;
 
-    public bool IsProblemActive => _settings.PetProblemMiniGameType == MiniGamesType && _settings.IsPetProblemReady;
+    public bool IsProblemActive =>
+        _settings is { } settings && settings.PetProblemMiniGameType == MiniGamesType && settings.IsPetProblemReady;
 
     public bool IsProblemBlocked { get; set; }
 
@@ -26,7 +27,15 @@ public abstract class AnimalProblemBase : Component
 
     public virtual void UpdateState(float duration)
     {
-        if (IsProblemBlocked || CurrentScene != SceneNames.VurrRoom || _animalManager.Player is not { IsHidden: false })
+        if (IsProblemBlocked)
+            return;
+        if (_settings is null)
+        {
+            UpdateWhenInjectedAsync(DestroyToken).Forget();
+            return;
+        }
+
+        if (CurrentScene != SceneNames.VurrRoom || _animalManager.Player is not { IsHidden: false })
             return;
 
         if (IsProblemActive)
@@ -35,18 +44,32 @@ public abstract class AnimalProblemBase : Component
             DisableState();
     }
 
-    public abstract void EnableState(float duration);
+    public virtual void EnableState(float duration)
+    {
+    }
 
-    public abstract void DisableState();
+    public virtual void DisableState()
+    {
+    }
 
-    public abstract void DisableOnlyMenuEffects();
+    public virtual void DisableOnlyMenuEffects()
+    {
+    }
 
-    protected override void Start() => _settings.EventMinigameProgressChanged += OnProgressChanged;
+    protected override void Start() => _settings!.EventMinigameProgressChanged += OnProgressChanged;
 
-    protected override void OnDestroy() => _settings.EventMinigameProgressChanged -= OnProgressChanged;
+    protected override void OnDestroy() => _settings?.EventMinigameProgressChanged -= OnProgressChanged;
 
     private void Construct(AnimalInfoSettings settings, AnimalManager animalManager, ISceneSelection scenes) =>
         (_settings, _animalManager, _scenes) = (settings, animalManager, scenes);
 
     private void OnProgressChanged(MiniGamesType game, float progress) => UpdateState(FadeSeconds);
+
+    // A pet put together before its services came asks again once it has them.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task UpdateWhenInjectedAsync(CancellationToken token)
+    {
+        await Wait.Until(() => _settings is not null, token);
+        UpdateState(0);
+    }
 }

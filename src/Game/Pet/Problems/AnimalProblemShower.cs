@@ -59,7 +59,8 @@ public sealed class AnimalProblemShower(AnimalSecondTexture secondTexture) : Ani
         SetFactors(0);
         foreach (ParticleEmitter effect in SmokeFxs.Concat(FliesFxs))
         {
-            effect.Stop(clear: true);
+            foreach (var part in effect.Node.GetAllInChildren<ParticleEmitter>(includeInactive: true))
+                part.Stop(clear: true);
             effect.Node.SetActive(false);
         }
 
@@ -122,7 +123,9 @@ public sealed class AnimalProblemShower(AnimalSecondTexture secondTexture) : Ani
         foreach (ParticleEmitter effect in CurrentScene == SceneNames.ARGame ? FliesFxs : SmokeFxs.Concat(FliesFxs))
         {
             effect.Node.SetActive(true);
-            effect.Play();
+            effect.PlayOnEnable = true;
+            foreach (var part in effect.Node.GetAllInChildren<ParticleEmitter>())
+                part.Play();
         }
 
         if (CurrentScene is not (SceneNames.MiniGames or SceneNames.Merge2))
