@@ -104,6 +104,37 @@ public sealed class HappinessShopTests : BankTest
         Assert.Equal("<sprite=0> 1200", cell.Node.FindDeep("Buy")!.FindDeep("Label")!.Get<Label>()!.Text);
     }
 
+    [Fact]
+    public void The_needs_free_item_counts_down_to_a_video_which_gives_it_at_once()
+    {
+        EnterRoom();
+        var rest = Get<BalanceManager>().FreeProbsRestoreTime(HappinessType.Feed);
+        Get<AnimalBehaviourSettings>().FreeProbsDateTimes.Write(HappinessType.Feed, Clock.Now - rest + TimeSpan.FromSeconds(14));
+        Get<AnimalInfoSettings>().SetFreeProbsAdsUsed(HappinessType.Feed, false);
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessFreeItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Pepper));
+        Assert.Equal(0, cell.ItemInfo.Counter);
+        var timer = cell.Node.FindDeep("Timer")!;
+        Assert.True(timer.ActiveInHierarchy);
+        Assert.Matches(@"^00:0[0-3]$", timer.FindDeep("Label")!.Get<Label>()!.Text);
+        Assert.False(cell.AdsButton.Node.ActiveInHierarchy);
+
+        StepSeconds(4);
+        Assert.False(timer.ActiveInHierarchy);
+        Assert.Equal("Free <sprite=0>", cell.AdsButton.Label.Text);
+        List<AnimalTask> queued = [];
+        Get<AnimalManager>().EventPlayerBehaviourQueued += queued.Add;
+        Click(cell.AdsButton.Node);
+        WatchVideo();
+
+        Assert.True(Get<AnimalInfoSettings>().IsFreeProbsAdsUsed(HappinessType.Feed));
+        Assert.Equal([(AnimalBehaviourType.HappinesFeed, (int)FoodType.Pepper)], queued.Select(task => (task.Category, task.Type)));
+        Assert.NotEqual(Panel.PanelState.Show, shop.State.CurrentValue);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

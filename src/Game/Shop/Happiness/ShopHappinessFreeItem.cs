@@ -1,4 +1,6 @@
+using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
@@ -13,10 +15,18 @@ namespace Ombrix.Game.Shop;
 /// </summary>
 public sealed class ShopHappinessFreeItem : ShopHappinessCell
 {
-    private readonly KitPill _timer = Kit.Chip("icons/clock").Named("Timer");
+    private const string AdsTextPattern = "{0} <sprite=0>";
+
+    private readonly KitButton _adsButton = ShopPriceButton.Video();
+    private readonly Label _adsButtonText;
+    private readonly RectNode _timer;
+    private readonly Label _timerText;
     private AnimalInfoSettings _animalInfoSettings = null!;
     private IAnimalInfo _animalInfo = null!;
-    private RectNode _countdown = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private BalanceManager _balanceManager = null!;
+    private AudioService _audioService = null!;
+    private ILocalizer _localizer = null!;
     private DateTime _endDateTime;
     private HappinessType _happinessType;
     private bool _isTimerActive, _isProcessing;
@@ -24,7 +34,13 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     /// <summary>The player takes the item: with the use button, or after a video.</summary>
     public event Action<ShopHappinessFreeItem>? UseFreeItem;
 
-    public KitButton AdsButton { get; } = ShopPriceButton.Video();
+    public ShopHappinessFreeItem()
+    {
+        var chip = Kit.Chip("icons/clock").Named("Timer");
+        (_timer, _timerText, _adsButtonText) = (Kit.Box(0, 0, chip), chip.Label, _adsButton.Label);
+    }
+
+    public KitButton AdsButton => _adsButton;
 
     private bool IsAlwaysForVideo => ItemInfo.PurchaseType == ItemPurchaseType.RV;
 
@@ -74,16 +90,16 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         _isTimerActive = true;
         ShowAction(null);
         _endDateTime = FreeAgainAt();
-        _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
-        ShowAction(_countdown);
+        _timerText.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
+        ShowAction(_timer);
     }
 
-    protected override Node Layout() => Cell(AdsButton, _countdown = Kit.Box(0, 0, _timer));
+    protected override Node Layout() => Cell(_adsButton, _timer);
 
     protected override void Awake()
     {
-        OnTap(_useButton, OnUseButtonClick);
-        OnTap(AdsButton, OnAdsButtonClick);
+        _useButton.OnClick(OnUseButtonClick).AddTo(this);
+        _adsButton.OnClick(OnAdsButtonClick).AddTo(this);
     }
 
     protected override void OnEnable()
@@ -99,7 +115,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
         if (_endDateTime > Clock.Now)
         {
-            _timer.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
+            _timerText.Text = TimerUtil.SetTimerFormat(_endDateTime - Clock.Now);
             return;
         }
 
@@ -113,27 +129,38 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         (_isTimerActive, _isProcessing, _happinessType) = (false, false, HappinessType.Play);
     }
 
-    private void OnUseButtonClick() => Begin(() =>
+    private void OnUseButtonClick()
     {
+        _audioService.Play(GameSounds.item_tap);
+        if (_inProgress)
+            return;
+
+        _inProgress = true;
         ShowAction(null);
         ShowTimer();
         UseFreeItem?.Invoke(this);
-    });
+    }
 
-    private void OnAdsButtonClick() => PlayAds(DestroyToken).Forget();
+    private void OnAdsButtonClick()
+    {
+        _audioService.Play(GameSounds.item_tap);
+        if (!_inProgress)
+            PlayAds(DestroyToken).Forget();
+    }
 
     private DateTime FreeAgainAt() =>
-        _animalInfo.GetFreeProbsDateTime(_happinessType) + Desk.Balance.FreeProbsRestoreTime(_happinessType);
+        _animalInfo.GetFreeProbsDateTime(_happinessType) + _balanceManager.FreeProbsRestoreTime(_happinessType);
 
     private void SetActiveButton()
     {
         if (ItemInfo.Counter == 0 && (IsAlwaysForVideo || !_animalInfoSettings.IsFreeProbsAdsUsed(_happinessType)))
         {
-            ShowAction(AdsButton);
+            _adsButtonText.Text = string.Format(AdsTextPattern, _localizer.Translate("popover.badge.free.title.ombrix"));
+            ShowAction(_adsButton);
             return;
         }
 
-        _useButtonText.Localized(ItemInfo.Counter >= 1 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
+        _useButtonText.Text = _localizer.Translate(ItemInfo.Counter >= 1 ? "button.use.ombrix" : "popover.badge.free.title.ombrix");
         ShowAction(_useButton);
     }
 
@@ -147,7 +174,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         bool isWatched;
         try
         {
-            isWatched = await Desk.RequestVideoAsync(Spot, token);
+            isWatched = await _ofraneServiceExtension.RequestCampaignWithLevelAsync(Spot, token) == CampaignResult.Applied;
         }
         finally
         {
@@ -170,6 +197,11 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
         _inProgress = true;
     }
 
-    private void Construct(AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo) =>
-        (_animalInfoSettings, _animalInfo) = (animalInfoSettings, animalInfo);
+    private void Construct(
+        AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension,
+        BalanceManager balanceManager, AudioService audioService, ILocalizer localizer)
+    {
+        (_animalInfoSettings, _animalInfo, _ofraneServiceExtension) = (animalInfoSettings, animalInfo, ofraneServiceExtension);
+        (_balanceManager, _audioService, _localizer) = (balanceManager, audioService, localizer);
+    }
 }

@@ -48,9 +48,12 @@ public sealed class ShopHappinessItem : ShopHappinessCell
     public const int MinLockLevel = ShopItemInfo.MinLockLevel;
 
     private readonly KitButton _buyButton = Kit.PriceButton("Buy", icon: null, tone: Tone.Gold);
+    private readonly Label _buyButtonText;
     private PurchaseManager _purchaseManager = null!;
     private ILocalizer _localizer = null!;
     private RectNode _cachedRectTransform = null!;
+
+    public ShopHappinessItem() => _buyButtonText = _buyButton.Label;
 
     public event Action<ShopHappinessItem>? OnBuy, OnUse, OnUnlocked;
 
@@ -97,7 +100,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
         else if (ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
         {
             _buyButton.ShowStorePriceCaption(_localizer.Translate("button.buy.ombrix"));
-            _buyButton.Label.Text = await _purchaseManager.AwaitPriceTextAsync(ItemInfo.ProductId, token);
+            _buyButtonText.Text = await _purchaseManager.AwaitPriceTextAsync(ItemInfo.ProductId, token);
             ShowAction(_buyButton);
         }
         else
