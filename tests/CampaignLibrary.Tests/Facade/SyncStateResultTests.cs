@@ -9,11 +9,17 @@ public sealed class SyncStateResultTests
         { SaveCancelled(default, 5),
             "Sync state with weight 5 was finished with result Cancelled and message Save state operation was cancelled.. " },
         { Ok(null, internalStateRestored: false), "Sync state without weight was successfully finished. " },
-        { Ok(3, internalStateRestored: true) with { RestoredWeight = 7 },
+        { Restored(Ok(3, internalStateRestored: true), 7),
             "Sync state with weight 3 was successfully finished. Response also contains restored state weight: 7" },
         { AuthorizationCancelled(default),
             "Sync state without weight was finished with result Cancelled and message Authorization operation was cancelled.. " },
     };
+
+    private static SyncStateResult Restored(SyncStateResult result, int weight)
+    {
+        result.RestoredWeight = weight;
+        return result;
+    }
 
     [Theory]
     [MemberData(nameof(Texts))]

@@ -231,7 +231,9 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
                 restored = await ApplyApplicationState(state, answer.Weight, restore.Token);
                 restore.Token.ThrowIfCancellationRequested();
             }
-            return Publish(Interpret(answer, weight, restored) with { RestoredWeight = answer.Weight });
+            var result = Interpret(answer, weight, restored);
+            result.RestoredWeight = answer.Weight;
+            return Publish(result);
         }
         finally
         {

@@ -28,6 +28,9 @@ internal sealed class AppStatePrefs(BinaryStorage storage, Func<byte[]> protecte
     public static AppStatePrefs Create(string path, Func<byte[]> protectedKey) =>
         new(BinaryStorage.Construct(path).AddPrimitiveTypes().SupportNullable<long>().Build(), protectedKey);
 
+    /// <summary>Changes made until it is disposed are written once, together.</summary>
+    public IDisposable MultipleChangeScope() => storage.MultipleChangeScope();
+
     public void UpdateExternalAuthToken(string? provider, string? token)
     {
         using var changes = storage.MultipleChangeScope();

@@ -1,7 +1,7 @@
 namespace Ofrane;
 
 /// <summary>How a save or a restore of the cloud progress ended.</summary>
-public sealed record SyncStateResult
+public sealed class SyncStateResult
 {
     private const string RestoreWithoutWeight = "In order to perform it you need to cause progress recovery without any weight.";
 
@@ -28,8 +28,8 @@ public sealed record SyncStateResult
     /// <summary>The weight that the caller passed.</summary>
     public int? Weight { get; }
 
-    /// <summary>The weight that the service holds.</summary>
-    public int? RestoredWeight { get; init; }
+    /// <summary>The weight that the service returned with a restored state.</summary>
+    public int? RestoredWeight { get; internal set; }
 
     public bool InternalStateSuccessfullyRestored { get; private init; }
     public string? ErrorMessage { get; }
@@ -90,7 +90,7 @@ public sealed record SyncStateResult
 }
 
 /// <summary>Where the restore stands that follows a change to another player's client id.</summary>
-public sealed record AutoRestoreStateInfo
+public sealed class AutoRestoreStateInfo
 {
     private AutoRestoreStateInfo(StateKind kind, string? errorMessage = null, Exception? exception = null) =>
         (Kind, ErrorMessage, Exception) = (kind, errorMessage, exception);
