@@ -14,20 +14,23 @@ using R3;
 namespace Ombrix.Game.Room.Banner;
 
 /// <summary>Decides whether the advertising banner is required. This game has it switched off, so the answer is always no.</summary>
+/// <remarks>It is made with the network state, which none of its decisions reads while the banner stays off.</remarks>
 public sealed class BannerService(
-    AccountSettings accountSettings, PanelHelper panelHelper,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, MiscSettings miscSettings,
-    OmbrixSceneSelection sceneSelection, IAdsMediator? adsMediator = null, IBannerAdFilter? bannerAdFilter = null) : Service
+    NetworkUtils networkUtils, IAdsMediator adsMediator, AccountSettings accountSettings, IBannerAdFilter bannerAdFilter,
+    PanelHelper panelHelper, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, MiscSettings miscSettings,
+    OmbrixSceneSelection sceneSelection) : Service
 {
     public const TutorialState MinTutorialState = TutorialState.MinigamesScreen;
 
     private static readonly bool IsSwitchedOn = false;
 
+    private readonly NetworkUtils _networkUtils = networkUtils;
+
     private readonly List<Panel> _creativeDisablePanels = [];
     private bool _isBannerAllowed, _lastIsBannerRequired;
 
     /// <summary>In screen pixels.</summary>
-    public int BannerHeight => adsMediator?.BannerHeight ?? 0;
+    public int BannerHeight => adsMediator.BannerHeight;
 
     /// <param name="source">Who asks, for the log.</param>
     public bool GetIsBannerAvailable(string source) => IsSwitchedOn && _isBannerAllowed;
@@ -77,7 +80,7 @@ public sealed class BannerService(
         AddDisposer(panelHelper.Panels.ObserveRemove().Subscribe(removed => OnPanelRemoved(removed.Value)));
     }
 
-    private void ReadFilter() => _isBannerAllowed = bannerAdFilter?.IsBannerAllowed() ?? false;
+    private void ReadFilter() => _isBannerAllowed = bannerAdFilter.IsBannerAllowed();
 
     private void OnSceneChanged(SceneNames scene)
     {
@@ -106,6 +109,6 @@ public sealed class BannerService(
             return;
 
         _lastIsBannerRequired = required;
-        adsMediator?.IsBannerRequired.Value = required;
+        adsMediator.IsBannerRequired.Value = required;
     }
 }
