@@ -96,6 +96,25 @@ public sealed class TrackerTests : EngineTest
             _counters.Nested, Enum.GetValues<NestedCounterScope>())));
     }
 
+    [Fact]
+    public void An_ended_offer_clears_the_activation_counts_of_its_campaign_and_its_named_nested_campaigns_only()
+    {
+        Register("sale", CampaignType.LtoInApp, SourceType.Trigger);
+        Register("other", CampaignType.LtoInApp, SourceType.Trigger);
+        _tracker.TrackImpression("sale");
+        _tracker.TrackImpression("other");
+        _counters.Nested.IncrementAll(new(NestedName: "n_pack"));
+        var model = new CampaignModel { Name = "sale", Type = CampaignType.LtoInApp, NestedCampaigns = [new() { Name = "n_pack" }, new()] };
+
+        _tracker.ResetActivationCounters(new LtoModel { CampaignName = "sale", Record = new(model, new(model)) });
+
+        const ImpressionsCounterScope activation = ImpressionsCounterScope.Activation;
+        Assert.Equal(
+            (0, 1, 0),
+            (_counters.Impressions[activation, new("sale")], _counters.Impressions[activation, new("other")],
+            _counters.Nested[NestedCounterScope.Activation, new(NestedName: "n_pack")]));
+    }
+
     private string Counted(CounterKey key) => Counted(key, _counters.Impressions, Scopes);
 
     private static string Counted<T>(CounterKey key, Counter<T> counter, params T[] scopes) where T : unmanaged, Enum =>

@@ -5,7 +5,7 @@ namespace Ofrane;
 // The records that analytics sends. They are built after the counting, so they include it.
 internal sealed partial class CampaignsTracker
 {
-    private int SessionNumber => Prefs.GlobalSessionCounter.Value;
+    private int SessionNumber => _generalPrefs.GlobalSessionCounter.Value;
 
     public CampaignImpression? CreateCampaignImpression(string? campaignName, string? productId = null, string? productIdCreative = null) =>
         GetCampaignRequest(campaignName) is { } request
@@ -42,13 +42,13 @@ internal sealed partial class CampaignsTracker
     {
         CampaignName = request.Campaign.Name,
         IsDefaultConfig = request.IsDefaultCampaign,
-        ImpressionNumber = counters.Impressions[ImpressionsCounterScope.Global, own],
-        SessionImpressionNumber = counters.Impressions[ImpressionsCounterScope.Session, own],
-        CampaignTypeImpressionNumber = counters.Impressions[ImpressionsCounterScope.Global, ofType],
-        CampaignTypeSessionImpressionNumber = counters.Impressions[ImpressionsCounterScope.Session, ofType],
+        ImpressionNumber = _counters.Impressions[ImpressionsCounterScope.Global, own],
+        SessionImpressionNumber = _counters.Impressions[ImpressionsCounterScope.Session, own],
+        CampaignTypeImpressionNumber = _counters.Impressions[ImpressionsCounterScope.Global, ofType],
+        CampaignTypeSessionImpressionNumber = _counters.Impressions[ImpressionsCounterScope.Session, ofType],
         EventName = request.Source.Name,
-        EventNumber = counters.Events[EventsCounterScope.Global, new(Source: request.Source.Name)],
-        SessionEventNumber = counters.Events[EventsCounterScope.Session, new(Source: request.Source.Name)],
+        EventNumber = _counters.Events[EventsCounterScope.Global, new(Source: request.Source.Name)],
+        SessionEventNumber = _counters.Events[EventsCounterScope.Session, new(Source: request.Source.Name)],
         SessionNumber = SessionNumber,
         StoreName = Named((request.Campaign as ICampaignWithPurchaseStore)?.Store),
         Parameters = request.CustomParams,

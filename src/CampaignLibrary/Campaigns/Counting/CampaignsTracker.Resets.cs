@@ -12,7 +12,7 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
 
     public void Initialize()
     {
-        Prefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters()).AddTo(_disposables);
+        _generalPrefs.GlobalSessionCounter.Subscribe(_ => ResetSessionCounters()).AddTo(_disposables);
         ResetDailyCountersIfNeeded();
         ScheduleDailyCountersReset();
     }
@@ -31,24 +31,25 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
         ResetSessionCounters();
         ResetDailyCountersIfNeeded();
         ScheduleDailyCountersReset();
-        if (Prefs.VersionSessionCounter == 0)
+        if (_generalPrefs.VersionSessionCounter == 0)
             ResetVersionCounters();
     }
 
-    public void ResetVersionCounters() => counters.ResetAll(CounterScope.Version);
+    public void ResetVersionCounters() => _counters.ResetAll(CounterScope.Version);
 
     public void ResetActivationCounters(LtoModel offer)
     {
         var nested = offer.Record?.Campaign.NestedCampaigns ?? [];
-        counters.ResetAll(
-            CounterScope.Activation, key => key.CampaignName == offer.CampaignName || nested.Any(entry => entry.Name == key.NestedName));
+        _counters.ResetAll(
+            CounterScope.Activation,
+            key => key.CampaignName == offer.CampaignName || (key.NestedName is { } name && nested.Any(entry => entry.Name == name)));
     }
 
-    public void ResetLtoStartCounter(LtoStartCounterScope scope, CounterKey key) => counters.LtoStart.Reset(scope, key);
+    public void ResetLtoStartCounter(LtoStartCounterScope scope, CounterKey key) => _counters.LtoStart.Reset(scope, key);
 
     public void ResetSessionCounters()
     {
-        counters.ResetAll(CounterScope.Session);
+        _counters.ResetAll(CounterScope.Session);
         _campaignRequestTime.Clear();
         _adsImpressionTime.Clear();
         _impressionsTime.Clear();
@@ -74,8 +75,8 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
         }
         catch (Exception e)
         {
-            OfraneLogger.Default.LogError($"Failed to schedule daily counters reset: {e}");
-            OfraneLogger.Default.LogException(e);
+            Logger.LogError($"Failed to schedule daily counters reset: {e}");
+            Logger.LogException(e);
         }
     }
 
@@ -86,16 +87,16 @@ internal sealed partial class CampaignsTracker : IInitializable, IForegroundList
         _dailyResetCancellationToken = null;
     }
 
-    public void ResetDailyCounters() => counters.ResetAll(CounterScope.Daily);
+    public void ResetDailyCounters() => _counters.ResetAll(CounterScope.Daily);
 
     public void ResetDailyCountersIfNeeded()
     {
-        var due = Prefs.NextDailyResetTime;
+        var due = _generalPrefs.NextDailyResetTime;
         if (Clock.Now < due)
             return;
 
         if (due != default)
             ResetDailyCounters();
-        Prefs.NextDailyResetTime = NextMidnight;
+        _generalPrefs.NextDailyResetTime = NextMidnight;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ofrane.Model;
 
 namespace Ofrane;
@@ -6,6 +7,17 @@ namespace Ofrane;
 internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters counters, LimitsHolder limitsHolder, PlatformAPI platform)
     : MinimalCampaignsTracker(prefs)
 {
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
+
+    [SuppressMessage("Reliability", "CA2213", Justification = "The client owns the preferences")]
+    private readonly GeneralPrefs _generalPrefs = prefs;
+
+    private readonly Counters _counters = counters;
+    private readonly LimitsHolder _limitsHolder = limitsHolder;
+
+    [SuppressMessage("Reliability", "CA2213", Justification = "The client owns the platform bridge")]
+    private readonly PlatformAPI _platform = platform;
+
     private readonly Dictionary<string, CampaignRequest> _campaignRequests = [];
     private readonly Dictionary<CampaignType, CampaignRequest> _campaignRequestsByType = [];
 
@@ -63,16 +75,16 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     public string? GetNestedForCampaign(string? campaignName) =>
         campaignName is null ? null : _clickedNestedByCampaign.GetValueOrDefault(campaignName);
 
-    public void TrackEvent(string eventName) => counters.Events.IncrementAll(new(Source: eventName));
+    public void TrackEvent(string eventName) => _counters.Events.IncrementAll(new(Source: eventName));
 
-    public void RevertEvent(string eventName) => counters.Events.DecrementAll(new(Source: eventName));
+    public void RevertEvent(string eventName) => _counters.Events.DecrementAll(new(Source: eventName));
 
     public void TrackImpression(string? campaignName)
     {
         if (RequestToTrack(campaignName, nameof(TrackImpression)) is not { } request)
             return;
 
-        var (type, source, impressions) = (request.Campaign.Type, request.Source, counters.Impressions);
+        var (type, source, impressions) = (request.Campaign.Type, request.Source, _counters.Impressions);
         CounterKey bySourceType = new(campaignName, SourceType: source.Type);
         CounterKey typeBySourceType = new(CampaignType: type, SourceType: source.Type);
 
@@ -85,7 +97,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
             impressions.IncrementAll(typeBySourceType, ImpressionsCounterScope.Activation);
             impressions.IncrementAll(new(CampaignType: type), ImpressionsCounterScope.Activation);
             impressions.IncrementAll(new(SourceType: source.Type), ImpressionsCounterScope.Activation);
-            if (source.Type.HasImpressionLimits() && limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
+            if (source.Type.HasImpressionLimits() && _limitsHolder.GetActiveLimits().CampaignTypeLimits.TryGetValue(type, out var limits))
             {
                 foreach (var limit in limits.TempLimits)
                     impressions.IncrementAll(new(CampaignType: type, LimitId: limit.LimitId), ImpressionsCounterScope.Activation);
@@ -110,9 +122,9 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         }
         else if (GetNestedForCampaign(campaignName) is { } nestedName)
         {
-            using var batch = counters.Impressions.MultipleChangeScope();
-            counters.Impressions.IncrementAll(new(NestedName: nestedName), ExcludedScope<ImpressionsCounterScope>(request));
-            counters.Impressions.IncrementAll(new(NestedType: nestedType), ImpressionsCounterScope.Activation);
+            using var batch = _counters.Impressions.MultipleChangeScope();
+            _counters.Impressions.IncrementAll(new(NestedName: nestedName), ExcludedScope<ImpressionsCounterScope>(request));
+            _counters.Impressions.IncrementAll(new(NestedType: nestedType), ImpressionsCounterScope.Activation);
         }
 
         _adsImpressionTime.Add((request.Campaign.Type, Clock.UtcNow));
@@ -131,7 +143,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
                 _clickedNestedByCampaign[request.Campaign.Name] = nested.Name;
         }
 
-        CountForCampaign(counters.Clicks, request);
+        CountForCampaign(_counters.Clicks, request);
     }
 
     public override void TrackInAppPurchase(string productId, InAppSourceKind sourceKind)
@@ -152,14 +164,20 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     public override void UpdateProductReceiptInfo(string productId)
     {
         base.UpdateProductReceiptInfo(productId);
-        using var batch = counters.Impressions.MultipleChangeScope();
-        var (groups, gate) = limitsHolder.IterateTemporaryLimitsForProductWithLock(productId);
+        var (groups, gate) = _limitsHolder.IterateTemporaryLimitsForProductWithLock(productId);
+        if (groups is null || gate is null)
+        {
+            Logger.LogError($"Something went wrong while updating product receipt: {productId}");
+            return;
+        }
+
+        using var batch = _counters.Impressions.MultipleChangeScope();
         lock (gate)
         {
             foreach (var group in groups)
             {
                 foreach (var type in CampaignTypeUtils.All)
-                    counters.Impressions.Reset(
+                    _counters.Impressions.Reset(
                         ImpressionsCounterScope.Period, CounterKey.GetKeyCampaignTypeByPeriodLimit(type, group.GroupId));
             }
         }
@@ -168,20 +186,20 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
     public void TrackNestedCampaignUsed(string productId, PurchaseStore? store = null)
     {
         if (GetCampaignRequestForProduct(productId) is not { } request)
-            OfraneLogger.Default.LogError($"Can't find campaign for product: {productId}");
+            Logger.LogError($"Can't find campaign for product: {productId}");
         else if (request.TryGetNestedByProduct(productId, store, out var nested))
-            counters.Nested.IncrementAll(new(NestedName: nested.Name), ExcludedScope<NestedCounterScope>(request));
+            _counters.Nested.IncrementAll(new(NestedName: nested.Name), ExcludedScope<NestedCounterScope>(request));
     }
 
-    public void TrackRewardGranted(string productId) => TrackGrant(productId, counters.Rewards, "reward");
+    public void TrackRewardGranted(string productId) => TrackGrant(productId, _counters.Rewards, "reward");
 
-    public void TrackBonusGranted(string productId) => TrackGrant(productId, counters.Bonuses, "bonus");
+    public void TrackBonusGranted(string productId) => TrackGrant(productId, _counters.Bonuses, "bonus");
 
     public void TrackOrdinaryProductUsed(string productId)
     {
         UpdateProductReceiptInfo(productId);
         TrackNestedCampaignUsed(productId);
-        Prefs.UsedFreeProducts.Add(productId);
+        _generalPrefs.UsedFreeProducts.Add(productId);
     }
 
     private void TrackGrant<T>(string productId, Counter<T> counter, string what) where T : unmanaged, Enum
@@ -190,7 +208,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         if (GetCampaignRequestForProduct(productId) is { } request)
             CountForCampaign(counter, request);
         else
-            OfraneLogger.Default.LogError($"Can't track {what}. Campaign for product was not found: {productId}");
+            Logger.LogError($"Can't track {what}. Campaign for product was not found: {productId}");
     }
 
     private void ReportPromotedApplication(CampaignRequest request, string? productId)
@@ -198,11 +216,11 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         if (productId is null)
         {
             if (request.Campaign is CrossPromoCampaign promo)
-                platform.TrackPromotedApplication(promo.Products.FirstOrDefault(own => own.Id == ProductDef.FakeProductId)?.BundleId);
+                _platform.TrackPromotedApplication(promo.Products.FirstOrDefault(own => own.Id == ProductDef.FakeProductId)?.BundleId);
         }
         else if (request.TryGetNestedByProduct(productId, null, out var nested) && nested.Type is ProductType.CrossPromo)
         {
-            platform.TrackPromotedApplication(nested.PromotedApplication?.BundleId);
+            _platform.TrackPromotedApplication(nested.PromotedApplication?.BundleId);
         }
     }
 
@@ -219,7 +237,7 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
         var request = GetCampaignRequest(campaignName);
         if (request is null)
         {
-            OfraneLogger.Default.LogError(
+            Logger.LogError(
                 $"Can't process {operation} for campaign={campaignName}, since requested campaign was not found.");
         }
 

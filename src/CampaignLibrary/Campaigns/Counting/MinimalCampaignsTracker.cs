@@ -12,22 +12,22 @@ internal class MinimalCampaignsTracker(GeneralPrefs prefs)
 {
     public event Action? OnPurchasedProductsChanged;
 
-    protected GeneralPrefs Prefs { get; } = prefs;
+    private readonly GeneralPrefs _generalPrefs = prefs;
 
     public virtual void TrackInAppPurchase(string productId, InAppSourceKind sourceKind)
     {
-        Prefs.InAppStatus.Value = InAppStatus.Purchased;
+        _generalPrefs.InAppStatus.Value = InAppStatus.Purchased;
         UpdateProductReceiptInfo(productId);
-        if (Prefs.PurchasedInAppProducts.Add(productId))
+        if (_generalPrefs.PurchasedInAppProducts.Add(productId))
             OnPurchasedProductsChanged?.Invoke();
     }
 
     public virtual void TrackSubscriptionPurchase(string productId, InAppSourceKind sourceKind)
     {
         UpdateProductReceiptInfo(productId);
-        if (Prefs.PurchasedSubscriptionProducts.Add(productId))
+        if (_generalPrefs.PurchasedSubscriptionProducts.Add(productId))
             OnPurchasedProductsChanged?.Invoke();
     }
 
-    public virtual void UpdateProductReceiptInfo(string productId) => Prefs.ProductsReceiptTimestamps[productId] = Clock.UtcNow;
+    public virtual void UpdateProductReceiptInfo(string productId) => _generalPrefs.ProductsReceiptTimestamps[productId] = Clock.UtcNow;
 }
