@@ -99,7 +99,7 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
         set => Client.SubscriptionStatus.Value = value;
     }
 
-    public override bool IsLoggingEnabled { get; set; }
+    public override bool IsLoggingEnabled { set => LoggingEnabled = value; }
     public override string? AdjustId { set => Client.AdjustId.Value = value; }
     public override string? FirebaseInstanceId { set => Client.FirebaseInstanceId.Value = value; }
     public override bool IsPortrait => Client.IsPortrait;
@@ -127,6 +127,9 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
     public override IReadOnlyList<string> LostFiles => Client.LostFiles;
 
     internal IOfraneClient Client { get; private set; }
+
+    /// <summary>What the facade last stored in <see cref="IsLoggingEnabled"/>.</summary>
+    internal bool LoggingEnabled { get; private set; }
 
     /// <summary>Kept with the rest of the start-up's settings; the client is not given it.</summary>
     internal CustomClientId? CustomClientId { get; }

@@ -17,8 +17,8 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract bool IsSandbox { get; }
     public abstract SubscriptionStatus SubscriptionStatus { get; set; }
 
-    /// <summary>Kept for whoever asks; the library's logger has a switch of its own.</summary>
-    public abstract bool IsLoggingEnabled { get; set; }
+    /// <summary>Stored only: the library's logger has a switch of its own.</summary>
+    public abstract bool IsLoggingEnabled { set; }
 
     public abstract string? AdjustId { set; }
     public abstract string? FirebaseInstanceId { set; }

@@ -16,7 +16,7 @@ public sealed class LifeCycleTests : FacadeTest
         Assert.Throws<NoAppNameForOfraneInitializationException>(
             () => Start("{ app_features: { on: { default: true } } }", config => config.AppNameGP = ""));
         Start(configure: config => config.IsLoggingEnabled = true);
-        Assert.True(OfraneManager.OfranePlatformAPI!.IsLoggingEnabled);
+        Assert.True(((OfraneCSharp)OfraneManager.OfranePlatformAPI!).LoggingEnabled);
         OfraneManager.OfranePlatformAPI.IsLoggingEnabled = false;
         Assert.True(OfraneLogger.IsLoggingEnabled);
         Assert.Throws<OfraneAlreadyInitializedException>(() => Start());
