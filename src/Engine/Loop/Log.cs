@@ -54,6 +54,12 @@ public static class Log
             Guard(static action => action(), listener);
     }
 
+    public static void Guard<T1, T2>(Action<T1, T2>? callback, T1 first, T2 second)
+    {
+        foreach (var listener in Delegate.EnumerateInvocationList(callback))
+            Guard(static call => call.Listener(call.First, call.Second), (Listener: listener, First: first, Second: second));
+    }
+
     public static void Guard<T>(Action<T>? callback, T argument)
     {
         foreach (var listener in Delegate.EnumerateInvocationList(callback))

@@ -38,6 +38,9 @@ public sealed class Scene(string name)
         [.. RootList.Where(root => includeInactive || root.ActiveSelf).SelectMany(root => root.GetAllInChildren<T>(includeInactive))];
 }
 
+/// <summary>How a scene is loaded: in place of every open scene, or beside them.</summary>
+public enum LoadSceneMode { Single, Additive }
+
 /// <summary>The scenes the game can load, by name, and those that are open.</summary>
 public static class Scenes
 {
@@ -45,7 +48,8 @@ public static class Scenes
     private static readonly List<Scene> Open = [];
     private static readonly Queue<Action> Doomed = [];
 
-    public static event Action<Scene>? OnLoaded;
+    /// <summary>Raised once a scene's roots are in place, with how it was loaded.</summary>
+    public static event Action<Scene, LoadSceneMode>? OnLoaded;
     public static event Action<Scene>? OnUnloaded;
 
     /// <summary>Holds what outlives every scene change. It is not among <see cref="Loaded"/>.</summary>
@@ -83,7 +87,7 @@ public static class Scenes
         StartTrace.Mark($"Scene {name} loading");
         foreach (var root in template())
             scene.Add(root);
-        Log.Guard(OnLoaded, scene);
+        Log.Guard(OnLoaded, scene, additive ? LoadSceneMode.Additive : LoadSceneMode.Single);
         StartTrace.Mark($"Scene {name} loaded");
         return scene;
     }

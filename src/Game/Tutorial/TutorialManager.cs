@@ -14,8 +14,9 @@ namespace Ombrix.Game.Tutorial;
 /// <summary>Leads a new player through the intro: one step for each saved <see cref="TutorialState"/>.</summary>
 [RequireService(typeof(ProfileService))]
 public sealed class TutorialManager(
-    Container container, MiscSettings misc, AnimalBehaviourSettings pet, AccountSettings account, MainManager main,
-    ExperienceManager experience, OmbrixRemoteConfig remote, ProfileService profiles, ScenesTokenProvider scenesToken) : Service
+    MiscSettings misc, AnimalBehaviourSettings pet, AccountSettings account, MainManager main, ExperienceManager experience,
+    OmbrixRemoteConfig remote, ProfileService profiles, [Id(BaseApp.AppCancellationToken)] CancellationToken lifetimeToken,
+    Container container, ScenesTokenProvider scenesToken) : Service
 {
     private CancellationTokenSource? _check;
 
@@ -29,7 +30,8 @@ public sealed class TutorialManager(
     public void CheckTutorial(bool start)
     {
         _check?.Cancel();
-        _check = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken);
+        // Within the application's lifetime: a chain never outlives the game that started it.
+        _check = CancellationTokenSource.CreateLinkedTokenSource(lifetimeToken);
         CheckTutorialAsync(_check.Token, start).Forget();
     }
 
@@ -75,30 +77,35 @@ public sealed class TutorialManager(
 
     public void SkipTutorial()
     {
-        _check?.Cancel();
         account.IsUnpacking.Value = misc.TutorialIntroFinished.Value = true;
         main.RecalculateHappiness();
         RestoreScreenUI();
-        AddRewardAsync(main.CurrentScreenController, ServiceToken).Forget();
+        Scenes.OnLoaded += AddReward;
         scenesToken.Token?.Finish(Kind.VurrRoom);
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
-    /// <summary>In the reloaded room, makes up for the actions that were skipped.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task AddRewardAsync(IScreenController? oldScreen, CancellationToken token)
+    /// <summary>On the next scene load, once, makes up for the actions that the skip left out.</summary>
+    private void AddReward(Scene scene, LoadSceneMode mode)
     {
-        await Wait.Until(() => main.CurrentScreenController is { } screen && screen != oldScreen, token);
+        Scenes.OnLoaded -= AddReward;
+        AddRewardAsync(lifetimeToken).Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AddRewardAsync(CancellationToken token)
+    {
         await Wait.Frames(2, token);
         RestoreScreenUI();
-        foreach (var lesson in NeedLesson.All.Where(lesson => Current <= lesson.ActionState))
+        var skipped = Current;
+        Current = TutorialState.IntroFinished;
+        foreach (var lesson in NeedLesson.All.Where(lesson => skipped <= lesson.ActionState))
         {
             pet.StarsOf(lesson.Need).Value = 1;
             experience.SetExperienceTutorial(ExperienceType.Action);
         }
 
-        Current = TutorialState.IntroFinished;
         profiles.SaveAll(false);
     }
 }

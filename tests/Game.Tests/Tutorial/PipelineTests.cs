@@ -127,6 +127,31 @@ public sealed class PipelineTests : GameTest
         Assert.Equal(TutorialState.FoodPanel, Misc.TutorialState.Value);
     }
 
+    [Theory]
+    [InlineData("HealingTeeth", "HealingTeeth"), InlineData("", "")]
+    public void The_mini_games_step_leaves_only_the_tutorial_game_usable_and_points_at_it(string gameType, string usable)
+    {
+        Remote["tutorial_game_type"] = gameType;
+        ResumeAt(TutorialState.MinigamesButton, 0);
+        StepUntil(() => Get<MainManager>().CurrentScreenController?.UIManager.ScreenButton(ButtonType.MiniGamesMenu)
+            is { Node.ActiveInHierarchy: true }, maxSeconds: 10);
+        StepSeconds(1);
+        Click(Hud.ScreenButton(ButtonType.MiniGamesMenu)!.Node);
+        StepUntil(() => Misc.TutorialState.Value == TutorialState.MinigamesScreen, maxSeconds: 30);
+        StepSeconds(3);
+
+        // The merge card stands for the merge mode, which any other game type leads into; the hand sits 20 to the right of it.
+        var hud = Hud;
+        var cards = Enumerable.Range(0, hud.MiniGamesCount).Select(card => hud.MiniGame(card)!)
+            .Where(card => card.GetInChildren<Button>() is { Interactable: true }).Select(card => card.Name);
+        Assert.Equal(usable, string.Join(",", cards));
+        Assert.Equal(gameType.Length == 0, hud.MiniGamesPopover!.Merge2!.Interactable);
+        var (target, offset) = gameType.Length == 0 ? (hud.Merge2, new Vector2(20, 0)) : (hud.MiniGame(0), Vector2.Zero);
+        Assert.Equal((target, true, offset), (hud.HandObject!.Node.Parent, hud.HandObject.Node.ActiveInHierarchy,
+            hud.HandObject.rectTransform.AnchoredPosition));
+        Assert.False(hud.ScreenButton(ButtonType.MiniGamesBackButton)?.Node.ActiveSelf ?? false);
+    }
+
     private void ResumeAt(TutorialState state, int pipeline)
     {
         Remote["tutor_pipeline_type"] = $"{pipeline}";

@@ -110,11 +110,20 @@ public sealed class AgeTutorialState(ProfileParams profile, MiscSettings misc) :
     }
 }
 
-/// <summary>Waits until the box has been left behind.</summary>
+/// <summary>Waits, beside the check, until the box has been left behind.</summary>
 public sealed class BoxTutorialState : BaseTutorialState
 {
+    private CancellationToken _token;
+
+    public override Task TaskAsync(CancellationToken token)
+    {
+        _token = token;
+        WaitTaskAsync(_token).Forget();
+        return Task.CompletedTask;
+    }
+
     [AsyncBuilder(typeof(TaskBuilder))]
-    public override async Task TaskAsync(CancellationToken token)
+    private async Task WaitTaskAsync(CancellationToken token)
     {
         await Wait.While(() => CurrentScene == SceneNames.UnpackBox, token);
         await FinishAsync(token);

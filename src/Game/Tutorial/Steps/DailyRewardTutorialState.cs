@@ -19,7 +19,7 @@ public sealed class DailyRewardTutorialState(
         [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
 
     private bool IsRoomAtRest =>
-        CurrentScene == SceneNames.VurrRoom && Hud is not null && !experience.LevelChangedFlag
+        CurrentScene == SceneNames.VurrRoom && !experience.LevelChangedFlag
         && !rewards.IsRewardAnimationActive.Value && !rewards.IsProgressAnimationActive;
 
     [AsyncBuilder(typeof(TaskBuilder))]

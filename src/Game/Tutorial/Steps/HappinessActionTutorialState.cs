@@ -83,15 +83,18 @@ public sealed class SleepActionTutorialState() : HappinessActionTutorialState(Ne
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task AdditionTaskAsync(CancellationToken token)
     {
-        if (Hud?.ScreenButton(ButtonType.FinishSleep)?.Button is not { } wake)
+        if (Hud is not { } hud)
             return;
 
-        await Wait.Until(() => wake.IsActiveAndEnabled || _done || CheckTime(), token);
+        // A room without the wake-up button never shows it: the step then waits for the sleep to end by itself.
+        var wake = hud.ScreenButton(ButtonType.FinishSleep)?.Button;
+        bool Shown() => wake is { IsActiveAndEnabled: true };
+        await Wait.Until(() => Shown() || _done || CheckTime(), token);
         if (!_done && CurrentBehaviourType == AnimalBehaviourType.HappinesSleep)
         {
-            await Wait.Until(() => wake.IsActiveAndEnabled || _done, token);
+            await Wait.Until(() => Shown() || _done, token);
             Hud?.ShowHand(ButtonType.FinishSleep, rotation: 30, x: 80, y: 0);
-            using (wake.OnClick(ButtonOnClickHandler))
+            using (wake?.OnClick(ButtonOnClickHandler))
                 await Wait.While(() => wake is { IsActiveAndEnabled: true, Interactable: true } && !_done, token);
             Hud?.ResetHand();
         }

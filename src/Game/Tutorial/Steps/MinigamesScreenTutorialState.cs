@@ -11,16 +11,26 @@ public sealed class MinigamesScreenTutorialState(ProfileParams profile) : BaseTu
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
-        await Wait.Until(() => CurrentScene == SceneNames.MiniGames && Hud is { MiniGamesCount: > 0 }, token);
+        await Wait.Until(() => CurrentScene == SceneNames.MiniGames, token);
+        await Wait.Until(() => Scenes.Active.Name == nameof(SceneNames.MiniGames), token);
+        await Wait.Until(() => Hud is not null, token);
         var hud = Hud!;
-        bool isTeeth = profile.TutorialGameType == nameof(SceneNames.HealingTeeth);
-        for (int card = isTeeth ? 1 : 0; card < hud.MiniGamesCount; card++)
+        for (int card = 1; card < hud.MiniGamesCount; card++)
             hud.SetMiniGameInteractable(card, false);
-        hud.SetMerge2Interactable(!isTeeth);
         hud.SetActive(ButtonType.MiniGamesBackButton, false);
-        hud.ShowHand(isTeeth ? hud.MiniGame(0) : hud.Merge2, x: isTeeth ? 0 : 20);
+        if (profile.TutorialGameType == nameof(SceneNames.HealingTeeth))
+        {
+            hud.SetMerge2Interactable(false);
+            hud.ShowHand(hud.MiniGame(0), rotation: 0, x: 0, y: 0);
+            await Wait.Until(() => CurrentScene == SceneNames.HealingTeeth, token);
+        }
+        else
+        {
+            hud.SetMiniGameInteractable(0, false);
+            hud.ShowHand(hud.Merge2, rotation: 0, x: 20, y: 0);
+            await Wait.Until(() => CurrentScene == SceneNames.Merge2, token);
+        }
 
-        await Wait.Until(() => CurrentScene == (isTeeth ? SceneNames.HealingTeeth : SceneNames.Merge2), token);
         Report((minutes, session) => new Ftue23MiniGameStartEvent(minutes, session, profile.TutorialGameType ?? ""));
         await FinishAsync(token);
     }
@@ -32,13 +42,14 @@ public sealed class MinigamesCloseButtonTutorialState(ProfileParams profile) : B
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
-        await Wait.Until(
-            () => CurrentScene == SceneNames.VurrRoom || (CurrentScene == SceneNames.MiniGames && Hud is { MiniGamesCount: > 0 }), token);
-        if (CurrentScene == SceneNames.MiniGames && Hud is { } hud)
+        await Wait.Until(() => CurrentScene is SceneNames.VurrRoom or SceneNames.MiniGames, token);
+        if (CurrentScene == SceneNames.MiniGames)
         {
+            await Wait.Until(() => Hud is not null, token);
+            var hud = Hud!;
             for (int card = 0; card < hud.MiniGamesCount; card++)
                 hud.SetMiniGameInteractable(card, false);
-            hud.ShowHand(ButtonType.MiniGamesBackButton, rotation: 180);
+            hud.ShowHand(ButtonType.MiniGamesBackButton, rotation: 180, x: 0, y: 0);
             await Wait.While(() => CurrentScene == SceneNames.MiniGames, token);
         }
 
