@@ -105,6 +105,36 @@ public sealed class HappinessShopTests : BankTest
     }
 
     [Fact]
+    public void A_tapped_tab_is_reported_and_brings_its_shelf_up_and_the_scroll_hands_the_tab_back_unreported()
+    {
+        EnterRoom();
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var scroll = shop.Node.GetAllInChildren<ScrollView>().Single();
+        var tabs = shop.Node.GetAllInChildren<ShopHappinessTab>().ToDictionary(tab => tab.CategoryType);
+        int Reported() => Events.Count(e => e.Name == "shop_opened");
+        int before = Reported();
+
+        Click(shop, "ToiletTab");
+        StepSeconds(1);
+        Click(shop, "ToiletTab");
+        StepSeconds(1);
+        var reported = Assert.Single(Events.Where(e => e.Name == "shop_opened").Skip(before)).Parameters;
+        Assert.Equal(("Toilet", "Tab"), (reported["Tab"], reported["Source"]));
+        Assert.True(tabs[OmbrixInventoryType.Toilet].IsActive);
+        float shelfTop = ((RectNode)shop.Node.FindDeep("ToiletShelf")!).ScreenRect.Max.Y;
+        Assert.Equal(scroll.Viewport.ScreenRect.Max.Y, shelfTop, 1);
+
+        ScrollHelper.MoveToItemToTop(scroll, (RectNode)shop.Node.FindDeep("FoodShelf")!);
+        StepSeconds(1);
+        Assert.True(tabs[OmbrixInventoryType.Food].IsActive);
+        Assert.False(tabs[OmbrixInventoryType.Toilet].IsActive);
+        Assert.Equal(before + 1, Reported());
+    }
+
+    [Fact]
     public void The_needs_free_item_counts_down_to_a_video_which_gives_it_at_once()
     {
         EnterRoom();

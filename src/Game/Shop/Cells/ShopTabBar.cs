@@ -205,6 +205,9 @@ public sealed class ShopTabBar<TCategory>(BaseShopActiveTab activeTab, params Ba
     /// <summary>Puts the marker under a tab at once, as wide as the tab.</summary>
     public void InitMarker(BaseShopTab<TCategory> tab) => activeTab.Init(tab.RectNode);
 
+    /// <summary>Makes a tab the open one, leaving the one open before as it is.</summary>
+    public void Open(BaseShopTab<TCategory> tab) => (Current = tab).SetTabActive(true);
+
     /// <summary>
     /// Closes the open tab and opens this one at once; the task ends when the marker has arrived, until when no tab takes taps.
     /// </summary>
@@ -213,7 +216,7 @@ public sealed class ShopTabBar<TCategory>(BaseShopActiveTab activeTab, params Ba
     {
         SetButtonsActive(false);
         Current?.SetTabActive(false);
-        (Current = tab).SetTabActive(true);
+        Open(tab);
         try
         {
             await activeTab.MoveToAsync(tab.RectNode, token);

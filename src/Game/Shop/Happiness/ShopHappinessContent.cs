@@ -135,7 +135,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _rectsComparer.OnRectHide += RectHideHandler;
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
-        SetActiveTabAsync(_tabBar.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
+        SetActiveTab(_tabBar.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
         TryShowAnimations(App.Lifetime).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }
@@ -446,6 +446,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _lastIsTabsActive = false;
         _tabsAnimationTween?.Kill();
         _tabsGroupRectTransform.AnchoredPosition = _tabsGroupRectTransform.AnchoredPosition with { Y = _tabsHiddenAnchorPositionY };
+        _activeTab.Setup();
         _activeTab.Init(_shopTabs[0].RectNode);
     }
 
@@ -492,7 +493,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
         if (withHaptic)
             _vibration.PerformHaptic(HapticType.LightImpact);
-        SetActiveTabAsync(GetShopHappinessTab(chosen), TabToken, withScrolling: false, force).Forget();
+        SetActiveTab(GetShopHappinessTab(chosen), TabToken, withScrolling: false, force).Forget();
     }
 
     private BaseShopTab<OmbrixInventoryType> GetShopHappinessTab(OmbrixInventoryType categoryType) =>
@@ -503,7 +504,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     /// Everything up to the marker's slide happens at once, unless another switch is running and this one may wait for it.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetActiveTabAsync(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
+    private async Task SetActiveTab(BaseShopTab<OmbrixInventoryType> tab, CancellationToken token, bool withScrolling, bool force)
     {
         if (tab == _currentTab)
             return;
@@ -519,14 +520,21 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _cancellationSource?.Cancel();
             _cancellationSource = new CancellationTokenSource();
             _desk.Play(GameSounds.tab_switch);
-            // The token may be the one just cancelled; the badges are read all the same, so that the switch ends.
+            _tabBar.SetButtonsActive(false);
+
+            // The token may be the one just cancelled: the badges' tables were loaded at the opening, so they are read all the same.
             if (_currentTab is { } current)
-                await UpdateTabAsync(current, DestroyToken);
-            var slide = _tabBar.SwitchToAsync(tab, App.Lifetime);
+            {
+                await UpdateTabAsync(current, token);
+                current.SetTabActive(false);
+            }
+
+            _tabBar.Open(tab);
             if (withScrolling)
                 ScrollToCategory(tab.CategoryType);
-            await slide;
-            await UpdateTabAsync(tab, DestroyToken);
+            await _activeTab.MoveToAsync(tab.RectNode, App.Lifetime);
+            _tabBar.SetButtonsActive(true);
+            await UpdateTabAsync(tab, token);
         }
         finally
         {
@@ -540,13 +548,13 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             return;
 
         _desk.Report(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
-        SetActiveTabAsync(tab, TabToken, withScrolling: true, force: true).Forget();
+        SetActiveTab(tab, TabToken, withScrolling: true, force: true).Forget();
         UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
     private void OnTabForceOpen(BaseShopTab<OmbrixInventoryType> tab)
     {
-        SetActiveTabAsync(tab, App.Lifetime, withScrolling: true, force: true).Forget();
+        SetActiveTab(tab, App.Lifetime, withScrolling: true, force: true).Forget();
         UnlockVisibleItemsAsync(App.Lifetime).Forget();
     }
 
