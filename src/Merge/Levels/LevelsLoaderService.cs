@@ -4,13 +4,13 @@ using Corvane.Profiles;
 using Corvane.Utilities;
 using Newtonsoft.Json;
 using Ombrix.Merge.Progress;
+using Ombrix.Phone;
 
 namespace Ombrix.Merge.Levels;
 
 /// <summary>Installs the level pack once for each version, reads its list, and repairs a save that no longer fits it.</summary>
 [RequireService(typeof(ConfigService))]
 [RequireService(typeof(RemoteConfigService))]
-[RequireService(typeof(ProfileService))]
 public sealed class LevelsLoaderService : Service
 {
     private const string FolderPrefix = "defaultLevels";
@@ -26,7 +26,7 @@ public sealed class LevelsLoaderService : Service
     {
         ContractResolver = ContractResolver.Shared,
         ObjectCreationHandling = ObjectCreationHandling.Auto,
-        Formatting = Formatting.None,
+        Formatting = Handset.IsEditor ? Formatting.Indented : Formatting.None,
         DateFormatHandling = DateFormatHandling.IsoDateFormat,
     };
 
