@@ -8,14 +8,14 @@ namespace Ombrix.Merge.Board;
 public sealed record GeneratorTutorStep(CellType CellType, (int X, int Y) Coord);
 
 /// <summary>Turns a tap on a generator into an item on the board.</summary>
-/// <remarks>It is made with the board's cells and their locker, which a generation does not need; tests pass none.</remarks>
+/// <remarks>It is made with the board's cells and their locker, which a generation does not need.</remarks>
 public sealed class GeneratorsController(
-    CellsContainer? cells, InputCellLocker? cellLocker, IBoardGeometry boardSettings, IPressTracker input, MergesGame game)
+    CellsContainer cells, InputCellLocker cellLocker, BoardSettings boardSettings, InputManager input, MergesGame game)
 {
-    private readonly CellsContainer? _cells = cells;
-    private readonly InputCellLocker? _cellLocker = cellLocker;
-    private readonly IBoardGeometry _boardSettings = boardSettings;
-    private readonly IPressTracker _input = input;
+    private readonly CellsContainer _cells = cells;
+    private readonly InputCellLocker _cellLocker = cellLocker;
+    private readonly BoardSettings _boardSettings = boardSettings;
+    private readonly InputManager _input = input;
     private readonly MergesGame _mergesGame = game;
     private GeneratorTutorStep? _tutorStep;
     private CellType _createdType = CellType.None;
