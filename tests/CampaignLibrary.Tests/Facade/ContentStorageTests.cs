@@ -134,12 +134,10 @@ public sealed class ContentStorageTests : FacadeTest
         ContentBundle.Register("blind", () => Copy(new Node { new BundledCreative(), new Camera() }));
         _server.Body = System.Text.Encoding.UTF8.GetBytes(body);
 
-        using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
         Assert.Equal(code, Load(new BundleRemoteStorage(Scenes.Persistent.Add(new Node("Root")), StorageRoot, _server, _server)));
         Assert.All(copies, copy => Assert.True(copy.IsDestroyed));
 
         Assert.Equal(code == StorageResultCode.Success, File.Exists(Path.Combine(StorageRoot, "bundles", "gift.png")));
-        Assert.False(disk.WroteOnMainThread);
 
         Node Copy(Node node)
         {
@@ -173,7 +171,7 @@ public sealed class ContentStorageTests : FacadeTest
     }
 
     [Fact]
-    public void A_download_is_written_off_the_main_thread_and_served_even_when_the_disk_refuses_it()
+    public void A_download_is_served_even_when_the_disk_refuses_to_keep_it()
     {
         using (var refusing = WatchedCopies.Install(StorageRoot, refuses: true))
         {
@@ -181,13 +179,13 @@ public sealed class ContentStorageTests : FacadeTest
             using var handle = Run(storage.Load(Url, 0, default), maxSeconds: 1);
             Assert.Equal((StorageResultCode.Success, 3), (handle.Code, handle.Value!.Width));
             Assert.Contains(TakeErrors(), error => error.Text.Contains("Failed to save on disk", StringComparison.Ordinal));
-            Assert.False(storage.IsCachedOnDisk(Url) || refusing.WroteOnMainThread);
+            Assert.False(storage.IsCachedOnDisk(Url));
         }
 
         using var disk = WatchedCopies.Install(StorageRoot, refuses: false);
         Assert.Equal(StorageResultCode.Success, Load(Textures()));
         Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
-        Assert.Equal((3, 2, false), (_server.Requests, disk.Copies, disk.WroteOnMainThread));
+        Assert.Equal((3, 2), (_server.Requests, disk.Copies));
         Assert.True(Textures().IsCachedOnDisk(Url));
     }
 
@@ -205,7 +203,6 @@ public sealed class ContentStorageTests : FacadeTest
         private readonly FileOperations _disk = Current;
 
         public int Copies { get; private set; }
-        public bool WroteOnMainThread { get; private set; }
 
         public static WatchedCopies Install(string root, bool refuses)
         {
@@ -220,7 +217,7 @@ public sealed class ContentStorageTests : FacadeTest
         {
             if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(path))) == root)
             {
-                (Copies, WroteOnMainThread) = (Copies + 1, WroteOnMainThread || GameLoop.IsMainThread);
+                Copies++;
                 if (refuses)
                     throw new IOException("There is not enough space on the disk.");
             }

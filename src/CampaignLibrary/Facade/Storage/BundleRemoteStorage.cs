@@ -35,7 +35,7 @@ internal sealed class BundleRemoteStorage(Node rootTransform, string storagePath
         }
     }
 
-    /// <remarks>Only a bundle that can be shown is written, on a worker, before it is handed out.</remarks>
+    /// <remarks>Only a bundle that can be shown is written, before it is handed out.</remarks>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<(StorageResultCode Code, ContentBundle? Content)> DownloadFromUrlWithoutTimeout(
         string url, CancellationToken cancellationToken)
@@ -54,7 +54,7 @@ internal sealed class BundleRemoteStorage(Node rootTransform, string storagePath
             return (StorageResultCode.InvalidAssetError, null);
         }
 
-        await Workers.Run(() => SaveToDisk(url, bytes));
+        SaveToDisk(url, bytes);
         return (StorageResultCode.Success, bundle);
     }
 

@@ -9,10 +9,7 @@ internal sealed class TextureRemoteStorage(string storagePath, IWeb web, INetwor
     /// <summary>Null when the bytes are neither PNG nor JPEG.</summary>
     public static Picture? GetTextureFromBytes(byte[] bytes) => Bitmap.Decode(bytes, Screen.WindowSize);
 
-    /// <remarks>
-    /// Decoded and written on a worker, so that the frame the answer comes in does not wait for them; bytes that are no picture are
-    /// neither kept nor handed out as one.
-    /// </remarks>
+    /// <remarks>Bytes that are no picture are neither kept nor handed out as one.</remarks>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<(StorageResultCode Code, Picture? Content)> DownloadFromUrlWithoutTimeout(
         string url, CancellationToken cancellationToken)
@@ -23,14 +20,11 @@ internal sealed class TextureRemoteStorage(string storagePath, IWeb web, INetwor
             return (code, null);
 
         byte[] bytes = request.Data!;
-        var texture = await Workers.Run(() =>
-        {
-            var decoded = GetTextureFromBytes(bytes);
-            if (decoded is not null)
-                SaveToDisk(url, bytes);
-            return decoded;
-        });
-        return texture is null ? (StorageResultCode.InvalidAssetError, null) : (StorageResultCode.Success, texture);
+        if (GetTextureFromBytes(bytes) is not { } texture)
+            return (StorageResultCode.InvalidAssetError, null);
+
+        SaveToDisk(url, bytes);
+        return (StorageResultCode.Success, texture);
     }
 
     protected override Picture? LoadFromDisk(string filePath)
