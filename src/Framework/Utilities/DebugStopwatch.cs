@@ -21,10 +21,27 @@ public readonly struct DebugStopwatch : IDisposable
     private readonly int _frame;
     private readonly string _context;
 
-    /// <summary>A root scope without a parent.</summary>
-    public DebugStopwatch(string context, DebugStopwatch? parent = null)
+    /// <summary>A root scope, which logs its tree when it ends.</summary>
+    public DebugStopwatch(string context)
+        : this(context, Report)
     {
-        _callback = parent is { _records: { } siblings } ? siblings.Add : Report;
+    }
+
+    /// <summary>A child scope, which hands its record to its parent when it ends.</summary>
+    public DebugStopwatch(string context, DebugStopwatch parent)
+        : this(context, parent._records is { } siblings ? siblings.Add : Report)
+    {
+    }
+
+    /// <summary>A child scope of the parent when there is one, otherwise a root.</summary>
+    public DebugStopwatch(string context, DebugStopwatch? parent)
+        : this(context, parent?._records is { } siblings ? siblings.Add : Report)
+    {
+    }
+
+    private DebugStopwatch(string context, Action<Record> callback)
+    {
+        _callback = callback;
         _stopwatch = _stopwatchesPool.Get();
         _records = _recordsPool.Get();
         _frame = Time.FrameCount;
