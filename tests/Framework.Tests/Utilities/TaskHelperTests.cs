@@ -66,6 +66,10 @@ public sealed class TaskHelperTests : EngineTest
         Assert.Equal([500, 1500, 3500, 7500, 15500, 31500, 63500, 64000], delays.Distinct());
         backoff.Reset();
         Assert.Equal(500UL, backoff.NextDelay());
+
+        var small = new ExponentialBackoff(100, 10000);
+        Assert.Equal([50UL, 150, 350, 750, 1550, 3150, 6350, 10000, 10000], Enumerable.Range(0, 9).Select(_ => small.NextDelay()));
+        Assert.Equal(9U, small.Retries);
     }
 
     [Fact]
@@ -121,9 +125,11 @@ public sealed class TaskHelperTests : EngineTest
         Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("missing", CancellationToken.None)));
         Assert.Equal(2, TakeErrors().Count);
 
-        // A load that its caller gives up is no failure to load.
+        // A load that its caller gives up inside the package is logged as any other that ends early.
         Assert.Null(Run(EmbeddedAssets.LoadTextFileFromStreamingAssets("Configs/Common.json", new CancellationToken(canceled: true))));
-        Assert.Empty(TakeErrors());
+        Assert.Contains(
+            "LoadTextFileFromStreamingAssets Error loading file at path Configs/Common.json. More information -> ",
+            Assert.Single(TakeErrors()).Text);
     }
 
     [Fact]

@@ -38,9 +38,9 @@ public sealed class BoardSaveTests : BoardTest
         Run(started, maxSeconds: 10);
         Assert.True(IsInstalled());
         Assert.NotEmpty(Get<LevelsConfig>().Seasons);
-        // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, and the campaign
-        // library's store keeps its sections and writes them whole at its next save.
-        string[] refused = ["CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage"];
+        // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, the campaign
+        // library's store keeps its sections and writes them whole at its next save, and the level pack is extracted again.
+        string[] refused = ["CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage", "Error extracting file"];
         Assert.DoesNotContain(TakeErrors(), error => !refused.Any(error.ToString().Contains));
     }
 

@@ -37,12 +37,7 @@ public static class EmbeddedAssets
                 }
                 catch (Exception e)
                 {
-                    // A full disk is the player's to mend, and the caller's to wait out.
-                    string said = $"{LogPrefix} Error extracting file {fileName} at path {destination}. {e.Message}";
-                    if (Disk.Refuses(e))
-                        Log.Warning(said);
-                    else
-                        Log.Error(said);
+                    Log.Error($"{LogPrefix} Error extracting file {fileName} at path {destination}. {e.Message}");
                 }
 
                 break;
@@ -70,10 +65,6 @@ public static class EmbeddedAssets
                 try
                 {
                     return await Workers.Run(() => Content.ReadText(fileName)).WaitAsync(cancellationToken);
-                }
-                catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-                {
-                    // Given up by its caller, which is no failure to load.
                 }
                 catch (Exception e)
                 {

@@ -41,8 +41,8 @@ public static class InputUtility
                 if (--_counter > 0)
                     return;
 
-                _current = null;
                 _eventSystem.Dispose();
+                _current = null;
             }
             catch (Exception e)
             {

@@ -5,13 +5,19 @@ public sealed class ExponentialBackoff(ulong delayMilliseconds = 1000, ulong max
 {
     private const uint MaxDoublings = 30;
 
-    public uint Retries { get; private set; }
+    private readonly ulong _delayMilliseconds = delayMilliseconds;
+    private readonly ulong _maxDelayMilliseconds = maxDelayMilliseconds;
+    private uint _retries;
+    private uint _pow = 1;
+
+    public uint Retries => _retries;
 
     public ulong NextDelay()
     {
-        ulong power = 1UL << (int)Math.Min(++Retries, MaxDoublings);
-        return Math.Min(delayMilliseconds * (power - 1) / 2, maxDelayMilliseconds);
+        if (++_retries <= MaxDoublings)
+            _pow *= 2;
+        return Math.Min(_delayMilliseconds * (_pow - 1) / 2, _maxDelayMilliseconds);
     }
 
-    public void Reset() => Retries = 0;
+    public void Reset() => (_retries, _pow) = (0, 1);
 }
