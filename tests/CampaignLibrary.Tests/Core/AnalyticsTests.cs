@@ -219,19 +219,18 @@ public sealed class AnalyticsTests : ClientTest
     }
 
     [Fact]
-    public void What_a_purchase_records_reaches_the_disk_and_its_analytics_files_are_written_off_the_frame()
+    public void What_a_purchase_records_is_on_disk_as_the_call_returns()
     {
         Start();
         using var disk = ThreadsOfWrites.Install();
         Client.SetGameLevel(4);
         BuyCoins();
-        Settle();
 
-        Assert.Contains(disk.Written, write => write is { Name: "InApp.json", OnMainThread: false });
+        // The queue's file is written by the call itself, so that a process killed at once keeps the record.
+        Assert.Contains(disk.Written, write => write is { Folder: "analytics", Name: "InApp.json", OnMainThread: true });
+        Settle();
         // The stores of counters and preferences write on the thread that changes them.
         Assert.Contains(disk.Written, write => write.Name.EndsWith(".bin", StringComparison.Ordinal));
-        Assert.DoesNotContain(disk.Written, write =>
-            write.OnMainThread && write.Name.EndsWith(".json", StringComparison.Ordinal) && write.Folder == "analytics");
     }
 
     [Fact]

@@ -51,9 +51,10 @@ internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePat
         return JsonConvert.DeserializeObject<List<T?>>(Files.Load(FileName), JsonFacade.DefaultSettings)?.OfType<T>().ToList();
     }
 
+    /// <summary>Rewrites the file at once, so that a process killed a moment later loses none of the records.</summary>
     /// <remarks>
-    /// A queue is saved at every record, and the file is read only at the next start: the frame pays for the text, a worker for the
-    /// disk, where a failure is logged. A record that cannot be written still fails here, in the call that brought it.
+    /// A record that cannot be written fails here, in the call that brought it. A disk that refuses the file fails no call: the records
+    /// stay in memory and go out all the same, and the next save writes them all.
     /// </remarks>
     public void Save(IReadOnlyList<T> records)
     {
@@ -67,8 +68,17 @@ internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePat
             throw new OfraneFailedToSaveEventsOnDiskException(error);
         }
 
-        QueuedFiles.Write(Files.GetFilePath(FileName), bytes, ownerOnly: false, flushToDisk: false, keepBackup: false, error =>
-            OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error)));
+        string path = Files.GetFilePath(FileName);
+        try
+        {
+            // An imported file may still wait in the file queue, and must not land over this one.
+            QueuedFiles.WaitUntilWritten(path);
+            SafeFile.Write(path, stream => stream.Write(bytes), flushToDisk: false);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error));
+        }
     }
 }
 
