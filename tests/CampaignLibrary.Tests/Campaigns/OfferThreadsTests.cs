@@ -48,6 +48,41 @@ public sealed class OfferThreadsTests : EngineTest
         offers.Dispose();
     }
 
+    // The saved context is applied on a worker while the library starts: an offer whose stored campaign is lost must wait for it.
+    [Fact]
+    public void A_stored_offer_whose_campaign_comes_with_a_later_context_runs_on_to_its_end()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
+        var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
+        var tracker = new CampaignsTracker(prefs, counters, new LimitsHolder(prefs, new SessionCounter(prefs)), new NoPlatform());
+        var context = Context("");
+        LtoCampaignManager Start(CampaignsCollection campaigns) =>
+            new(tracker, campaigns, prefs, offersPrefs, new NoPlatform(), counters, DataFolder, new("1.0"));
+
+        var campaigns = new CampaignsCollection();
+        campaigns.UpdateContext(context, ContextKind.Saved);
+        var first = Start(campaigns);
+        first.Initialize();
+        Assert.True(first.TryToLaunchOffer(campaigns.CurrentCampaigns[0], campaigns.CurrentCampaigns[0].Campaign.Triggers![0]));
+        var end = first.GetActiveLtoOffers().Single().EndTime;
+        first.Dispose();
+        QueuedFiles.WaitUntilWritten();
+        string stored = Path.Combine(DataFolder, "files", "lto_campaigns.json");
+        File.Delete(stored);
+        File.Delete(SafeFile.BackupOf(stored));
+
+        Clock.Advance(TimeSpan.FromMinutes(10));
+        var later = new CampaignsCollection();
+        var second = Start(later);
+        second.Initialize();
+        later.UpdateContext(context, ContextKind.Saved);
+        second.UpdateContext(context, ContextKind.Saved);
+
+        Assert.Equal([("sale", end)], second.GetActiveLtoOffers().Select(offer => (offer.CampaignName, offer.EndTime)));
+        second.Dispose();
+    }
+
     private static CampaignsContext Context(string more) => CampaignsContext.Deserialize(
         $"{{ campaigns: [{Offer("sale", more)}, {Offer("other", "")}] }}")!;
 

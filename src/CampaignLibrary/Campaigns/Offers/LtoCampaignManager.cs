@@ -25,8 +25,6 @@ internal sealed partial class LtoCampaignManager(
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
 
-    // The offers that a walk ends, taken and given back under the lock.
-    private readonly Pool<List<LtoModel>> _lists = new(() => [], onRelease: list => list.Clear());
     private IReadOnlyList<DefaultContentItem?> _defaultContent = [];
 
     // The stored offers were lost: the offer times tell which ran, once the contexts name their campaigns.
@@ -79,7 +77,6 @@ internal sealed partial class LtoCampaignManager(
         lock (_lock)
         {
             _disposables.Dispose();
-            _lists.Dispose();
         }
     }
 
@@ -118,12 +115,13 @@ internal sealed partial class LtoCampaignManager(
     /// <param name="reason">What ends it, or empty when nothing does.</param>
     private bool ShouldBeCompleted(LtoModel offer, out string reason)
     {
+        var info = offer.Info;
         reason = offer.Record is null ? "Campaign not found"
             : offer.EndTime < Clock.UtcNow ? "End time"
-            : !offer.Campaign.MatchesSubscription(prefs) ? "Subscription status"
-            : !offer.Campaign.MatchesInApp(prefs) ? "InApp status"
-            : !offer.Campaign.MatchesAuthorization(prefs) ? "Authorization status"
-            : !offer.Campaign.MatchesPaying(prefs) ? "Paying status"
+            : !info.SubscriptionStatus.IsCorresponded(prefs.SubscriptionStatus.Value) ? "Subscription status"
+            : !info.InAppStatus.IsCorresponded(prefs.InAppStatus.Value) ? "InApp status"
+            : !info.AuthorizationStatus.IsCorresponded(prefs.AuthorizationStatus.Value) ? "Authorization status"
+            : !info.PayingStatus.IsCorresponded(prefs.SubscriptionStatus.Value, prefs.InAppStatus.Value) ? "Paying status"
             : !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts) ? "Purchase limits"
             : !offer.Campaign.IsCampaignRelevant(platform) ? "Campaign relevance"
             : !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion) ? "App version limits"
@@ -235,7 +233,7 @@ internal sealed partial class LtoCampaignManager(
 
     private void CheckActiveOfferCampaignUpdates(IReadOnlyList<CampaignRecord> records)
     {
-        var over = _lists.Get();
+        var over = CollectionPool<List<LtoModel>, LtoModel>.Get();
         bool isChanged = false;
         foreach (var offer in _active)
         {
@@ -254,7 +252,7 @@ internal sealed partial class LtoCampaignManager(
         if (isChanged)
             SaveActiveOffers();
         over.ForEach(CompleteFinishedOffer);
-        _lists.Release(over);
+        CollectionPool<List<LtoModel>, LtoModel>.Release(over);
     }
 
     private static bool TryUpdate(LtoModel offer, CampaignRecord record)
@@ -299,7 +297,7 @@ internal sealed partial class LtoCampaignManager(
     {
         lock (_lock)
         {
-            var over = _lists.Get();
+            var over = CollectionPool<List<LtoModel>, LtoModel>.Get();
             foreach (var offer in _active)
             {
                 if (isOver(offer))
@@ -308,7 +306,7 @@ internal sealed partial class LtoCampaignManager(
 
             over.RemoveAll(offer => !RemoveActiveOffer(offer));
             Finish(over);
-            _lists.Release(over);
+            CollectionPool<List<LtoModel>, LtoModel>.Release(over);
         }
     }
 
