@@ -3,7 +3,7 @@ using System.Collections;
 namespace Ofrane;
 
 /// <summary>The running offers and their end timers. It may be walked while it changes: a walk sees the offers it began with.</summary>
-internal sealed class OffersCollection : IReadOnlyCollection<LtoModel>, IDisposable
+internal sealed class OffersCollection : ICancelable, IDisposable, IReadOnlyCollection<LtoModel>
 {
     private readonly Dictionary<string, CancellationTokenSource> _timers = [];
     private volatile LtoModel[] _offers = [];
