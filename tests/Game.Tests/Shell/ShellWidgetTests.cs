@@ -1,7 +1,9 @@
 using Corvane.Common;
+using Newtonsoft.Json;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
+using ContentPair = Ombrix.Game.Shell.KeyValuePair<Ombrix.Game.Pet.HappinessType, string>;
 
 namespace Ombrix.Game.Tests.Shell;
 
@@ -53,6 +55,17 @@ public sealed class ShellWidgetTests : EngineTest
         open = false;
         Step();
         Assert.True(waiting.IsCompleted);
+    }
+
+    [Fact]
+    public void A_content_pair_is_read_by_its_fields_and_a_list_of_them_answers_with_the_first_pair_of_a_key()
+    {
+        var pairs = JsonConvert.DeserializeObject<List<ContentPair>>(
+            """[{"key": "Feed", "value": "a"}, {"key": 2, "value": "b"}, {"key": 0, "value": "c"}]""")!;
+        Assert.Equal(("a", "c", null), (pairs.ValueOf(HappinessType.Feed), pairs.ValueOf(HappinessType.Play),
+            pairs.ValueOf(HappinessType.Sleep)));
+        Assert.Equal("""{"key":3,"value":"d"}""", JsonConvert.SerializeObject(new ContentPair { Key = HappinessType.Sleep, Value = "d" }));
+        Assert.Equal([0], typeof(ContentPair).GetConstructors().Select(constructor => constructor.GetParameters().Length));
     }
 
     [Fact]

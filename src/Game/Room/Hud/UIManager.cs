@@ -14,7 +14,7 @@ public sealed partial class UIManager : Component
 
     public List<Canvas> Canvases => canvases;
 
-    private readonly List<(GameObjectType Type, Node Object)> gameObjects = [];
+    private readonly List<Shell.KeyValuePair<GameObjectType, Node>> gameObjects = [];
 
     /// <summary>While it is set, coins fly to this counter instead of the HUD's.</summary>
     public CanvasGroup? CustomCoinsTargetObjects { get => field.OrNull(); set; }
@@ -42,14 +42,14 @@ public sealed partial class UIManager : Component
     }
 
     /// <summary>Registers a part of the HUD that is switched on and off as a whole.</summary>
-    public void AddGameObject(GameObjectType type, Node group) => gameObjects.Add((type, group));
+    public void AddGameObject(GameObjectType type, Node group) => gameObjects.Add(new() { Key = type, Value = group });
 
     public Node? GameObject(GameObjectType type)
     {
-        foreach (var (key, group) in gameObjects)
+        foreach (var pair in gameObjects)
         {
-            if (key == type)
-                return group;
+            if (pair.Key == type)
+                return pair.Value;
         }
 
         return null;

@@ -1,5 +1,5 @@
-using Corvane.Utilities;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tutorial;
 
@@ -10,22 +10,23 @@ public sealed class HintConfig
     {
         sprites =
         [
-            new(HintType.Toilet, "icons/need_toilet"), new(HintType.Feed, "icons/need_food"), new(HintType.Play, "icons/need_play"),
-            new(HintType.Sleep, "icons/need_sleep"), new(HintType.MiniGames, "icons/games"), new(HintType.HealingTeeth, "care/icons/teeth"),
-            new(HintType.HealingShower, "care/icons/shower"), new(HintType.HealingFleas, "care/icons/fleas"),
-            new(HintType.HealingSplinters, "care/icons/splinters"), new(HintType.HealingIllness, "care/icons/illness"),
-            new(HintType.MiniGamePaws, "care/icons/paws"), new(HintType.MiniGameSpa, "care/icons/spa"), new(HintType.Merge2, "icons/merge"),
-            new(HintType.Scratch, "icons/paw"), new(HintType.Photo, "icons/camera"), new(HintType.AR, "icons/ar"),
+            Icon(HintType.Toilet, "icons/need_toilet"), Icon(HintType.Feed, "icons/need_food"), Icon(HintType.Play, "icons/need_play"),
+            Icon(HintType.Sleep, "icons/need_sleep"), Icon(HintType.MiniGames, "icons/games"),
+            Icon(HintType.HealingTeeth, "care/icons/teeth"), Icon(HintType.HealingShower, "care/icons/shower"),
+            Icon(HintType.HealingFleas, "care/icons/fleas"), Icon(HintType.HealingSplinters, "care/icons/splinters"),
+            Icon(HintType.HealingIllness, "care/icons/illness"), Icon(HintType.MiniGamePaws, "care/icons/paws"),
+            Icon(HintType.MiniGameSpa, "care/icons/spa"), Icon(HintType.Merge2, "icons/merge"), Icon(HintType.Scratch, "icons/paw"),
+            Icon(HintType.Photo, "icons/camera"), Icon(HintType.AR, "icons/ar"),
         ],
-        freeFoodIcons = [.. PetAssets.Ages.Select(age => new SerializableKeyValuePair<AnimalAgeType, string>(age, "items/food/Pepper"))],
-        freeMatIcons = [.. PetAssets.Ages.Select(age => new SerializableKeyValuePair<AnimalAgeType, string>(age, "items/bed/Nest"))],
+        freeFoodIcons = [.. PetAssets.Ages.Select(age => Icon(age, "items/food/Pepper"))],
+        freeMatIcons = [.. PetAssets.Ages.Select(age => Icon(age, "items/bed/Nest"))],
     };
 
-    public List<SerializableKeyValuePair<HintType, string>> sprites { get; init; } = [];
+    public List<Shell.KeyValuePair<HintType, string>> sprites { get; init; } = [];
 
-    public List<SerializableKeyValuePair<AnimalAgeType, string>> freeFoodIcons { get; init; } = [];
+    public List<Shell.KeyValuePair<AnimalAgeType, string>> freeFoodIcons { get; init; } = [];
 
-    public List<SerializableKeyValuePair<AnimalAgeType, string>> freeMatIcons { get; init; } = [];
+    public List<Shell.KeyValuePair<AnimalAgeType, string>> freeMatIcons { get; init; } = [];
 
     public Picture? Sprite(HintType type) => Find(sprites.ValueOf(type));
 
@@ -34,4 +35,6 @@ public sealed class HintConfig
     public Picture? FreeMatIcon(AnimalAgeType age) => Find(freeMatIcons.ValueOf(age));
 
     private static Picture? Find(string? key) => key is null ? null : Picture.Find(key);
+
+    private static Shell.KeyValuePair<T, string> Icon<T>(T key, string picture) => new() { Key = key, Value = picture };
 }
