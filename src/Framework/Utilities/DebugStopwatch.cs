@@ -56,8 +56,8 @@ public readonly struct DebugStopwatch : IDisposable
 
         _stopwatch.Stop();
         _callback(new Record(_context, Time.FrameCount - _frame, _stopwatch.ElapsedMilliseconds, _records));
-        _stopwatch.Reset();
         _stopwatchesPool.Return(_stopwatch);
+        _stopwatch.Reset();
     }
 
     private static void Report(Record record)
