@@ -8,18 +8,32 @@ public sealed class SkipSleepPopover : Popup<SkipSleepPopover.SkipSleepPopoverRe
 {
     private readonly Button _awakeButton = Kit.Button("Awake", "wake.up.button.ombrix");
     private readonly Button _speedUpButton = Kit.Button("SpeedUp", "sleep.speed.up", Tone.Calm);
+    private readonly CompositeDisposable _disposers = new();
+    private Button _closeButton = null!;
 
     public enum SkipSleepPopoverResult { Awake, SpeedUp, Close }
 
-    protected override Node Layout() => Kit.Dialog("sleep.title", Kit.Hero("icons/need_sleep"), Kit.Row(_speedUpButton, _awakeButton));
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog("sleep.title", Kit.Hero("icons/need_sleep"), Kit.Row(_speedUpButton, _awakeButton));
+        _closeButton = dialog.CloseButton;
+        return dialog;
+    }
 
     protected override SkipSleepPopoverResult GetDefaultResult() => SkipSleepPopoverResult.Close;
 
     protected override void Initialize()
     {
         base.Initialize();
-        _awakeButton.OnClick(() => HideWithResultInternal(SkipSleepPopoverResult.Awake)).AddTo(HideDisposers);
-        _speedUpButton.OnClick(() => HideWithResultInternal(SkipSleepPopoverResult.SpeedUp)).AddTo(HideDisposers);
+        _awakeButton.OnClick(() => HideWithResultInternal(SkipSleepPopoverResult.Awake)).AddTo(_disposers);
+        _speedUpButton.OnClick(() => HideWithResultInternal(SkipSleepPopoverResult.SpeedUp)).AddTo(_disposers);
+        _closeButton.OnClick(() => HideWithResultInternal(SkipSleepPopoverResult.Close)).AddTo(_disposers);
+    }
+
+    protected override void DeInitialize()
+    {
+        _disposers.Clear();
+        base.DeInitialize();
     }
 
     [GalleryEntry("shop/skip-sleep")]

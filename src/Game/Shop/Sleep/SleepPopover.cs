@@ -46,6 +46,7 @@ public class SleepPopover : Popup
     private AnimalInfoSettings _settings = null!;
     private AccountSettings _account = null!;
     private INetworkUtils _network = null!;
+    private ILocalizer _localizer = null!;
     private bool _isSleepOver = true;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation;
@@ -176,10 +177,10 @@ public class SleepPopover : Popup
 
     private void Construct(
         ShopDesk desk, MainManager mainManager, OmbrixSceneSelection scenes, AnimalManager animalManager, IAnimalInfo animalInfo,
-        AnimalInfoSettings settings, AccountSettings account, INetworkUtils network)
+        AnimalInfoSettings settings, AccountSettings account, INetworkUtils network, ILocalizer localizer)
     {
         (Desk, _mainManager, _scenes, _animalManager, _animalInfo) = (desk, mainManager, scenes, animalManager, animalInfo);
-        (_settings, _account, _network) = (settings, account, network);
+        (_settings, _account, _network, _localizer) = (settings, account, network, localizer);
     }
 
     /// <summary>The wake buttons are chosen once, at opening.</summary>
@@ -188,8 +189,9 @@ public class SleepPopover : Popup
         int price = Desk.Balance.SpeedUpSleepByCoins;
         bool forCoins = Desk.Coins >= price || _account.IsHideAdButton;
         (_coinsButtonText.Sprites, _adsButtonText.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
-        _coinsButtonText.Text = string.Format(CoinsButtonTextPattern, Strings.Get(WakeUpKey), price);
-        _adsButtonText.Text = string.Format(AdsButtonTextPattern, Strings.Get(WakeUpKey));
+        string wakeUp = _localizer.Translate(WakeUpKey);
+        _coinsButtonText.Text = string.Format(CoinsButtonTextPattern, wakeUp, price);
+        _adsButtonText.Text = string.Format(AdsButtonTextPattern, wakeUp);
         _coinsButton.Node.SetActive(forCoins);
         _adsButton.Node.SetActive(!forCoins);
     }
