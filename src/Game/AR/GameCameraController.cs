@@ -14,6 +14,8 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     // The share of the screen, from its bottom left, between the HUD's top and bottom rows, in which a drag turns the pet.
     private readonly Rect m_rotateRect = new(0, 0.18f, 1, 0.7f);
 
+    private readonly Camera? _camera = camera;
+
     private MiscSettings _miscSettings = null!;
     private MainManager _mainManager = null!;
     private ProfileParams _profileParams = null!;
@@ -59,7 +61,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
 
     public void ResetRotation() => _shouldRotate = false;
 
-    public void SetCameraEnabled(bool isEnabled) => camera?.Node.SetActive(isEnabled);
+    public void SetCameraEnabled(bool isEnabled) => _camera?.Node.SetActive(isEnabled);
 
     protected override void Start()
     {

@@ -6,25 +6,41 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Room.Stage;
 
 /// <summary>Keeps the room camera's animator in step with the pet's.</summary>
+/// <param name="animator">The camera's animator, on the main camera or above it.</param>
+/// <param name="camera">The main camera.</param>
 /// <param name="m_idlePosition">The place the decor shop takes the camera to.</param>
 /// <param name="framing">How the room frames the pet, also while a panel covers the foot of the screen.</param>
-public sealed class ARRoomCameraController(Animator animator, Node m_idlePosition, RoomCameraFraming? framing = null)
+public sealed class ARRoomCameraController(Animator animator, Camera camera, Node m_idlePosition, RoomCameraFraming? framing = null)
     : Component, IGameCameraController
 {
     private const int FramesToLeaveBase = 5;
 
-    private static readonly Dictionary<string, string> SleepStates =
-        PetStates.SleepLoops.Zip(RoomCameraAnimator.SleepLoops).Concat(PetStates.StandUp.Zip(RoomCameraAnimator.SleepEnds)).ToDictionary();
+    /// <summary>The camera's state for each of the pet's sleep states, by the pet state's name.</summary>
+    private static readonly Dictionary<int, string> SleepStates = new()
+    {
+        [Animator.Hash("Sleep1")] = "dogPuppy_sleep_1_loop",
+        [Animator.Hash("Sleep2")] = "dogPuppy_sleep_2_loop",
+        [Animator.Hash("Sleep3")] = "dogPuppy_sleep_3_loop",
+        [Animator.Hash("StandUp1")] = "dogPuppy_sleep_1_end",
+        [Animator.Hash("StandUp2")] = "dogPuppy_sleep_2_end",
+        [Animator.Hash("StandUp3")] = "dogPuppy_sleep_3_end",
+    };
+
+    private readonly int _behaviourHash = Animator.Hash(RoomCameraAnimator.Behaviour), _paramHash = Animator.Hash(RoomCameraAnimator.Param);
+    private readonly int _breakHash = Animator.Hash(RoomCameraAnimator.Break);
+    private readonly int _happinessSpeedHash = Animator.Hash(RoomCameraAnimator.HappinessSpeed);
 
     private readonly AssetReference _baseAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
     private readonly AssetReference _puppyAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Puppy);
     private readonly AssetReference _teenAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Teenager);
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
-    private OmbrixDebugService _debug = null!;
+    private OmbrixDebugService _ombrixDebugService = null!;
     private BaseAnimalController? _followed;
     private IARController? _tracked;
     private int _cameraAnimationHashName;
+    private readonly Animator _animator = animator;
+    private readonly Camera _camera = camera;
 
     public event Action? EventPositionateObject;
 
@@ -33,18 +49,22 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
 
     public bool IsScreenClickEnabled { get; set; }
 
-    public Animator CameraAnimator => animator;
+    public Animator CameraAnimator => _animator;
 
     public Node ShopRoomCameraTransform => m_idlePosition;
 
     /// <summary>The room's framing of the pet, which a panel over the foot of the screen tells how much of it is covered.</summary>
     public RoomCameraFraming? Framing => framing;
 
-    public bool IsInSleepLoop => RoomCameraAnimator.SleepLoops.Contains(animator.Current.Name);
+    public bool IsInSleepLoop => RoomCameraAnimator.SleepLoops.Contains(_animator.Current.Name);
 
     private AnimalIdentifier? Pet => _animalManager.Player?.Animal.OrNull();
 
-    public void SetHappinessSpeed(float speed) => animator.SetFloat(RoomCameraAnimator.HappinessSpeed, speed);
+    public void SetHappinessSpeed(float speed)
+    {
+        if (!_animator.IsDestroyed)
+            _animator.SetFloat(_happinessSpeedHash, speed);
+    }
 
     public void ShowHappinessPanel()
     {
@@ -58,9 +78,9 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
 
     public AnimalAgeType GetAnimalAgeType() => Pet?.AnimalAge ?? throw new InvalidOperationException("The pet has no model yet.");
 
-    public bool HasAnimalAnimator() => _mainManager is not null && Pet is not null && !animator.IsDestroyed;
+    public bool HasAnimalAnimator() => _mainManager is not null && Pet is not null && !_animator.IsDestroyed;
 
-    public AnimatorController? GetRuntimeAnimatorController() => animator.Controller;
+    public AnimatorController? GetRuntimeAnimatorController() => _animator.Controller;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AnimatorController> GetAnimatorControllerByTibbAge(AnimalAgeType age, CancellationToken cancellationToken)
@@ -85,7 +105,7 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     public void PlaySleepAnimation(int stateHash, int layer, float normalizedTime)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(layer, 0);
-        animator.Play(stateHash, normalizedTime);
+        _animator.Play(stateHash, normalizedTime);
     }
 
     /// <summary>Gives the camera a few frames to leave its entry state.</summary>
@@ -95,14 +115,15 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
         for (int waits = 0; waits < FramesToLeaveBase && IsInBase(); waits++)
             await Wait.Yield(LoopPhase.Layout, cancellationToken);
 
-        bool IsInBase() => !animator.IsDestroyed && animator.Current.IsName(RoomCameraAnimator.BaseState) && !animator.IsInTransition;
+        bool IsInBase() => !_animator.IsDestroyed && _animator.Current.IsName(RoomCameraAnimator.BaseState) && !_animator.IsInTransition;
     }
 
     public void LogState()
     {
         int baseHash = Animator.Hash(RoomCameraAnimator.BaseState);
-        _debug.AddLog(nameof(ARRoomCameraController), $"cameraState {animator.Current.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
-        _debug.AddLog(nameof(ARRoomCameraController), $"nextCameraState {animator.Next.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
+        const string source = nameof(ARRoomCameraController);
+        _ombrixDebugService.AddLog(source, $"cameraState {_animator.Current.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
+        _ombrixDebugService.AddLog(source, $"nextCameraState {_animator.Next.ShortNameHash}. Base {baseHash}", LogLevel.Debug);
     }
 
     protected override void Start()
@@ -124,7 +145,7 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
     }
 
     private void Construct(MainManager mainManager, AnimalManager animalManager, OmbrixDebugService ombrixDebugService) =>
-        (_mainManager, _animalManager, _debug) = (mainManager, animalManager, ombrixDebugService);
+        (_mainManager, _animalManager, _ombrixDebugService) = (mainManager, animalManager, ombrixDebugService);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task EnableAsync(CancellationToken token)
@@ -181,7 +202,7 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
             if (moves.Name != current.Name)
             {
                 (_mainManager.ARController as FakeKudanController)?.SetFieldOfView(age);
-                animator.Controller = moves;
+                _animator.Controller = moves;
                 OnAnimationStarted(0);
             }
         }
@@ -189,23 +210,23 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
         IsInitilized = true;
     }
 
-    /// <summary>For a room that opens in the middle of a sleep: the camera takes up the pet's sleep where it stands.</summary>
+    /// <summary>For a room that opens in the middle of a move: the camera takes up the pet's point in it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WaitSetAnimationState(CancellationToken token)
     {
         if (_animalManager.Tasks is not [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
         {
-            // Any other move: once the camera has left the state it was handed, it takes up the pet's point in it.
-            await Wait.Until(() => animator.IsDestroyed || animator.Current.ShortNameHash != _cameraAnimationHashName, token);
-            if (!animator.IsDestroyed && Pet?.Animator?.Current is { } current)
-                PlaySleepAnimation(animator.Current.ShortNameHash, 0, current.NormalizedTime);
+            await Wait.Until(() => _animator.IsDestroyed || _animator.Current.ShortNameHash != _cameraAnimationHashName, token);
+            if (!_animator.IsDestroyed && Pet?.Animator?.Current is { } current)
+                PlaySleepAnimation(_animator.Current.ShortNameHash, 0, current.NormalizedTime);
             return;
         }
 
-        // A pet that has just been loaded takes a moment to find its way back into bed.
+        // A pet that has just been loaded takes a moment to find its way back into bed: the camera waits for it there, and is
+        // told of the sleep it finds, so that it stays in the loop rather than playing the pet's falling asleep once more.
         while (_animalManager.Tasks is [{ Category: AnimalBehaviourType.HappinesSleep }, ..])
         {
-            if (Pet?.Animator?.Current is { } state && SleepStates.TryGetValue(state.Name, out string? match))
+            if (Pet?.Animator?.Current is { } state && SleepStates.TryGetValue(state.ShortNameHash, out string? match))
             {
                 OnAnimationStarted(state.ShortNameHash);
                 PlaySleepAnimation(match, 0, state.NormalizedTime);
@@ -218,15 +239,16 @@ public sealed class ARRoomCameraController(Animator animator, Node m_idlePositio
 
     private void OnAnimationStarted(int stateHash)
     {
-        if (Pet is not { Animator: { } pet } model || _animalManager.Player?.CurrentBehaviour is not { } behaviour)
+        if (_animalManager is null || Pet is not { Animator: { } pet } model || _animator.IsDestroyed
+            || _animalManager.Player?.CurrentBehaviour is not { } behaviour)
             return;
 
         _cameraAnimationHashName = stateHash;
         var type = behaviour.BehaviourType;
         bool refuses = model.AnimalAge == AnimalAgeType.Teenager && behaviour is AnimalBehaviourFeed { IsReject: true };
-        animator.SetInteger(RoomCameraAnimator.Behaviour, type == AnimalBehaviourType.HappinesSleep ? pet.GetInteger("Index") : (int)type);
-        animator.SetInteger(RoomCameraAnimator.Param,
+        _animator.SetInteger(_behaviourHash, type == AnimalBehaviourType.HappinesSleep ? pet.GetInteger("Index") : (int)type);
+        _animator.SetInteger(_paramHash,
             type == AnimalBehaviourType.HappinesFeed ? pet.GetInteger("SubIndex") : (int)MathF.Round(pet.GetFloat("Random")));
-        animator.SetBool(RoomCameraAnimator.Break, refuses || pet.GetBool("Break"));
+        _animator.SetBool(_breakHash, refuses || pet.GetBool("Break"));
     }
 }

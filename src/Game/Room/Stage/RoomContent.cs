@@ -42,7 +42,7 @@ public sealed class RoomContent : View
         var stand = new Node("CameraStand") { rig, framing };
         (stand.LocalPosition, stand.LocalEuler) = (new(0, EyeHeight * PetFigure.Unit, 0), TowardsPet);
 
-        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, idlePosition, framing);
+        var cameraController = new ARRoomCameraController(rig.Get<Animator>()!, camera, idlePosition, framing);
         return new Node("Room")
         {
             set, petPlace, stand, cameraController,
