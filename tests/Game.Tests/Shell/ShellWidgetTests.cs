@@ -75,7 +75,7 @@ public sealed class ShellWidgetTests : EngineTest
         Assert.Equal(HappinessType.Feed, UrlUtils.ParseEnumFromUrl<HappinessType>(link, "need"));
         Assert.Equal("widget", UrlUtils.ParseStringFromUrl(link, "source"));
         Assert.Null(UrlUtils.ParseStringFromUrl("no link", "source"));
-        Assert.Single(TakeErrors());
+        Assert.StartsWith("Failed to parse string from url: no link. System.UriFormatException: ", Assert.Single(TakeErrors()).Text);
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public static class UrlUtils
         }
         catch (UriFormatException e)
         {
-            Log.Error($"Failed to parse {kind} from url: {url}. {e.Message}");
+            Log.Error($"Failed to parse {kind} from url: {url}. {e}");
             return [];
         }
     }
