@@ -7,9 +7,9 @@ namespace Corvane.Utilities;
 public static class DictionaryExtensions
 {
     // The value type is open so that dictionaries with and without nullable values both fit.
-    extension<TValue>(IReadOnlyDictionary<string, TValue> map)
+    extension<TValue>(IReadOnlyDictionary<string, TValue> dict)
     {
-        public int GetInt(string key, int defaultValue = 0) => !map.TryGetValue(key, out TValue? stored) ? defaultValue : stored switch
+        public int GetInt(string key, int defaultValue = 0) => !dict.TryGetValue(key, out TValue? stored) ? defaultValue : stored switch
         {
             null => 0,
             float number => (int)number,
@@ -17,12 +17,12 @@ public static class DictionaryExtensions
             _ => TryConvert(stored, out int number) ? number : defaultValue,
         };
 
-        public double GetDouble(string key, double defaultValue = 0) => !map.TryGetValue(key, out TValue? stored) ? defaultValue
+        public double GetDouble(string key, double defaultValue = 0) => !dict.TryGetValue(key, out TValue? stored) ? defaultValue
             : stored is null ? 0
             : TryConvert(stored, out double number) ? number : defaultValue;
 
         public string GetString(string key, string defaultValue = "") =>
-            map.TryGetValue(key, out TValue? stored) && stored is not null
+            dict.TryGetValue(key, out TValue? stored) && stored is not null
                 ? Convert.ToString(stored, CultureInfo.InvariantCulture) ?? defaultValue
                 : defaultValue;
     }

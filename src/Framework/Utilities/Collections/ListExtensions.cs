@@ -3,20 +3,20 @@ namespace Corvane.Utilities;
 /// <summary>Searches, random picks and bulk edits that the standard collections lack.</summary>
 public static class ListExtensions
 {
-    public static void ForEach<T>(this IEnumerable<T> list, Action<T> action)
+    public static void ForEach<T>(this IEnumerable<T> list, Action<T> predicate)
     {
         foreach (T item in list)
-            action(item);
+            predicate(item);
     }
 
-    public static T GetRandom<T>(this IReadOnlyList<T> list, Random random) => list[random.Next(0, list.Count)];
+    public static T GetRandom<T>(this IReadOnlyList<T> list, Random sequence) => list[sequence.Next(0, list.Count)];
 
     /// <summary>Unlike the list form, this one answers the default value when there is nothing to pick.</summary>
-    public static T? GetRandom<T>(this IEnumerable<T> enumerable, Random random) =>
-        enumerable.ElementAtOrDefault(enumerable.GetRandomIndex(random));
+    public static T? GetRandom<T>(this IEnumerable<T> enumerable, Random sequence) =>
+        enumerable.ElementAtOrDefault(enumerable.GetRandomIndex(sequence));
 
-    public static int GetRandomIndex<T>(this IEnumerable<T> enumerable, Random random) =>
-        enumerable.Count() is > 0 and var count ? random.Next(0, count) : -1;
+    public static int GetRandomIndex<T>(this IEnumerable<T> enumerable, Random sequence) =>
+        enumerable.Count() is > 0 and var count ? sequence.Next(0, count) : -1;
 
     public static int FindIndex<T>(this IEnumerable<T> enumerable, Predicate<T> predicate)
     {

@@ -23,10 +23,6 @@ public static class TypeExtensions
         public IEnumerable<Type> GetCollectItemTypes() =>
             type.GetInterfacesAndSelf().Where(face => face.IsFormOf(typeof(ICollection<>))).Select(face => face.GenericTypeArguments[0]);
 
-        public IEnumerable<Type> GetAllInheritedTypesInAllAssemblies() => TypesThatMayUse(type).Where(other => other.IsSubclassOf(type));
-
-        public IEnumerable<Type> GetAllTypesWithAttribute() => TypesThatMayUse(type).Where(other => other.IsDefined(type, inherit: true));
-
         public IEnumerable<Type> SelfAndBases()
         {
             for (Type? link = type; link is not null; link = link.BaseType)
@@ -35,6 +31,12 @@ public static class TypeExtensions
 
         private bool IsFormOf(Type generic) => type.IsGenericType && type.GetGenericTypeDefinition() == generic;
     }
+
+    public static IEnumerable<Type> GetAllInheritedTypesInAllAssemblies(this Type baseType) =>
+        TypesThatMayUse(baseType).Where(other => other.IsSubclassOf(baseType));
+
+    public static IEnumerable<Type> GetAllTypesWithAttribute(this Type baseType) =>
+        TypesThatMayUse(baseType).Where(other => other.IsDefined(baseType, inherit: true));
 
     public static bool IsAssignableToGenericType(this Type givenType, Type genericType) =>
         givenType.IsImplementGenericInterface(genericType) || givenType.SelfAndBases().Any(link => link.IsFormOf(genericType));
