@@ -48,6 +48,10 @@ public sealed class OfferRulesTests : EngineTest
         };
 
         Assert.Equal(start.AddHours(1), campaign.GetOfferEndTime(start));
+        Assert.Equal(
+            (DateTime.MaxValue, start.AddMinutes(-1)),
+            (new CampaignModel { Duration = TimeSpan.FromDays(3_650_000) }.GetOfferEndTime(start),
+            new CampaignModel { Duration = TimeSpan.FromMinutes(-1) }.GetOfferEndTime(start)));
         Assert.True(campaign.IsWithinLaunchTimeLimits());
         Assert.False(new CampaignModel { StartsAt = start.AddHours(-1) }.IsWithinLaunchTimeLimits());
     }

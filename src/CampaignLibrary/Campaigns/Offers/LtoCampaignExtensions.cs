@@ -7,10 +7,11 @@ internal static class LtoCampaignExtensions
 {
     public static DateTime GetOfferEndTime(this CampaignModel campaign, DateTime start)
     {
-        var duration = campaign.Duration ?? TimeSpan.Zero;
+        // A duration that would run off the calendar ends at its edge rather than throwing.
+        long duration = campaign.Duration?.Ticks ?? 0;
         DateTime?[] ends =
         [
-            start.AddTicks(Math.Clamp(duration.Ticks, 0, DateTime.MaxValue.Ticks - start.Ticks)),
+            start.AddTicks(Math.Clamp(duration, DateTime.MinValue.Ticks - start.Ticks, DateTime.MaxValue.Ticks - start.Ticks)),
             campaign.GetForcedFinishTime(),
             campaign.ActivationPeriod is { ForceStop: true } period ? period.GetEndTime() : null,
         ];
@@ -49,6 +50,8 @@ internal static class LtoCampaignExtensions
     public static bool IsWithinActivationsPerPeriodLimit(
         this CampaignModel campaign, DateTime prevStartTime, Counter<LtoStartCounterScope> starts) =>
         campaign.ActivationPeriod is not { } period
+        || period.ActivationLimit is null
+        || prevStartTime == default
         || prevStartTime < period.GetStartTime()
         || starts.IsBelow(period.ActivationLimit, LtoStartCounterScope.Period, new CounterKey(campaign.Name));
 
