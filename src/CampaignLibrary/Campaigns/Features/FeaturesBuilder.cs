@@ -5,6 +5,9 @@ namespace Ofrane;
 /// <summary>Picks each feature's value for the player as they are now.</summary>
 internal sealed class FeaturesBuilder(GeneralPrefs prefs)
 {
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
+
+    /// <summary>Lazily, in the section's order: the first suitable option's value, else the default, else nothing.</summary>
     public IEnumerable<(string Name, object Value)> BuildFeatureValueMap(IReadOnlyDictionary<string, FeatureConfig>? config)
     {
         if (config is null)
@@ -12,14 +15,16 @@ internal sealed class FeaturesBuilder(GeneralPrefs prefs)
 
         foreach (var (name, feature) in config)
         {
-            if (feature is null)
-                OfraneLogger.Default.LogError($"Failed to parse feature {name}, null was found as feature value");
+            if (name is null)
+                Logger.LogError("Failed to parse feature, null was found as feature name");
+            else if (feature is null)
+                Logger.LogError($"Failed to parse feature {name}, null was found as feature value");
             else if ((feature.Options?.FirstOrDefault(IsSuitable)?.Value ?? feature.DefaultValue) is { } value)
                 yield return (name, value);
         }
     }
 
-    private bool IsSuitable(FeatureOption? option) => option?.Trigger is { } trigger
+    public bool IsSuitable(FeatureOption? option) => option?.Trigger is { } trigger
         && trigger.MatchesSubscription(prefs) && trigger.MatchesInApp(prefs) && trigger.MatchesAuthorization(prefs)
         && trigger.MatchesPaying(prefs)
         && FeatureConfigExtensions.GetReferrerLimits(trigger).IsCorresponded(prefs.ReferrerId.Value)

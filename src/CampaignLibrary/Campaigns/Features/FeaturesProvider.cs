@@ -1,14 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
 using Ofrane.Model;
+using R3;
 
 namespace Ofrane;
 
 /// <summary>Answers remote values from the current context, falling back name by name on the built-in one.</summary>
-internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker analytics) : IFeatures, IContextListener
+internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker analytics) : IFeatures, IContextListener, IDisposable
 {
     private readonly FeaturesBuilder _builder = new(prefs);
     private readonly FeatureSet _default = new();
     private readonly FeatureSet _current = new();
+    private readonly CompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
     private TypedMaps _scratch = new();
 
@@ -39,6 +41,12 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
             OnUpdate?.Invoke(ConfigKind.Saved);
         if (isDefaultChanged)
             OnUpdate?.Invoke(ConfigKind.Default);
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+            _disposables.Dispose();
     }
 
     private bool TryGet<T>(string name, [NotNullWhen(true)] out Feature<T>? feature)

@@ -4,7 +4,7 @@ namespace Ofrane;
 
 /// <summary>Has the features chosen again whenever the player's status or purchases change.</summary>
 internal sealed class FeaturesUpdater(FeaturesProvider features, StoredAppFeaturesProvider storedFeatures, GeneralPrefs prefs)
-    : IInitializable, IDisposable
+    : IInitializable, ICancelable, IDisposable
 {
     private readonly CompositeDisposable _subscriptions = [];
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ofrane.Model;
+using R3;
 
 namespace Ofrane;
 
@@ -7,29 +8,36 @@ namespace Ofrane;
 public readonly record struct StoredAppFeature(string Name, string Url);
 
 /// <summary>Lists the files assigned to the player, the current context's first. A change cuts a listing short.</summary>
-internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextListener, IEnumerable<StoredAppFeature>
+internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextListener, IEnumerable<StoredAppFeature>, IDisposable
 {
+    private static readonly IReadOnlyDictionary<string, FeatureConfig> NoFeatures = new Dictionary<string, FeatureConfig>();
+
     private readonly FeaturesBuilder _builder = new(prefs);
+    private readonly CompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
-    private IReadOnlyDictionary<string, FeatureConfig>? _defaultConfig;
-    private IReadOnlyDictionary<string, FeatureConfig>? _currentConfig;
-    private volatile int _version;
+    private int _version;
+    private IReadOnlyDictionary<string, FeatureConfig> _defaultConfig = NoFeatures;
+    private IReadOnlyDictionary<string, FeatureConfig> _currentConfig = NoFeatures;
 
     public ConfigScope SuitableScope => ConfigScope.StoredAppFeatures;
-    public Dictionary<string, string?> DefaultValues { get; set; } = [];
-    public Dictionary<string, string?> CurrentValues { get; set; } = [];
+
+    /// <summary>Replaced whole, never changed in place; a feature whose value is no text has no address.</summary>
+    public IReadOnlyDictionary<string, string?> DefaultValues { get; set; } = new Dictionary<string, string?>();
+
+    public IReadOnlyDictionary<string, string?> CurrentValues { get; set; } = new Dictionary<string, string?>();
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
     {
         lock (_lock)
         {
+            var section = context.StoredAppFeatures ?? NoFeatures;
             if (kind == ContextKind.Default)
             {
-                DefaultValues = Choose(_defaultConfig = context.StoredAppFeatures);
+                DefaultValues = Choose(_defaultConfig = section);
             }
             else
             {
-                CurrentValues = Choose(_currentConfig = context.StoredAppFeatures);
+                CurrentValues = Choose(_currentConfig = section);
                 _version++;
             }
         }
@@ -49,31 +57,56 @@ internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextLi
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
+    public void Dispose()
+    {
+        lock (_lock)
+            _disposables.Dispose();
+    }
+
+    /// <summary>
+    /// The current pass, then the default one. After each item a change since the listing began ends that pass; the default pass
+    /// still gives its first item.
+    /// </summary>
     private IEnumerable<StoredAppFeature> IterateAllWithChangesSupport()
     {
-        Dictionary<string, string?>[] passes;
+        IReadOnlyDictionary<string, string?>[] passes;
         int version;
         lock (_lock)
             (passes, version) = ([CurrentValues, DefaultValues], _version);
 
-        HashSet<string> seen = [];
-        foreach (var values in passes)
+        var seen = CollectionPool<HashSet<string>, string>.Get();
+        try
         {
-            foreach (var (name, url) in values)
+            foreach (var values in passes)
             {
-                if (!seen.Add(name) || url is null)
-                    continue;
+                foreach (var (name, url) in values)
+                {
+                    if (!seen.Add(name) || url is null)
+                        continue;
 
-                yield return new StoredAppFeature(name, url);
-                if (version != _version)
-                    break;
+                    yield return new StoredAppFeature(name, url);
+                    if (IsChangedSince(version))
+                        break;
+                }
             }
+        }
+        finally
+        {
+            CollectionPool<HashSet<string>, string>.Release(seen);
         }
     }
 
-    private Dictionary<string, string?> Choose(IReadOnlyDictionary<string, FeatureConfig>? config) =>
+    private bool IsChangedSince(int version)
+    {
+        lock (_lock)
+            return version != _version;
+    }
+
+    private Dictionary<string, string?> Choose(IReadOnlyDictionary<string, FeatureConfig> config) =>
         _builder.BuildFeatureValueMap(config).ToDictionary(feature => feature.Name, feature => feature.Value as string);
 
-    private static bool HaveSameUrls(Dictionary<string, string?> first, Dictionary<string, string?> second) =>
-        first.Values.Order(StringComparer.Ordinal).SequenceEqual(second.Values.Order(StringComparer.Ordinal));
+    /// <summary>The same addresses as often, whatever their names and order.</summary>
+    private static bool HaveSameUrls(IReadOnlyDictionary<string, string?> first, IReadOnlyDictionary<string, string?> second) =>
+        first.Count == second.Count
+        && first.Values.Order(StringComparer.Ordinal).SequenceEqual(second.Values.Order(StringComparer.Ordinal));
 }

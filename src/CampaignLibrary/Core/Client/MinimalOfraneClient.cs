@@ -9,6 +9,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     private readonly MinimalCampaignsTracker _tracker;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly AnalyticsSessionTracker _sessionTracker;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesProvider _features;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesUpdater _featuresUpdater;

@@ -23,6 +23,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
     private readonly CampaignsTracker _tracker;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly LtoCampaignManager _offers;
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesProvider _features;
     [SuppressMessage("Reliability", "CA2213", Justification = "Added to Disposables, which disposes it")]
     private readonly FeaturesUpdater _featuresUpdater;
