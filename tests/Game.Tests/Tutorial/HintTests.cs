@@ -129,7 +129,7 @@ public sealed class HintTests : GameTest
         foreach (var need in Enum.GetValues<HappinessType>())
             Get<IAnimalInfo>().SetHappinessValue(need, 0.9f);
         var remote = Get<OmbrixRemoteConfig>();
-        remote.HintSettings = HintSettings.Default with { SituationProbability = -1 };
+        remote.HintSettings = Get<HintManager>().HintSettings with { SituationProbability = -1 };
         remote.RandomHintWeight = new() { [HintType.AR] = 1 };
         Get<OfraneController>().CheckFeatures();
 
@@ -149,7 +149,7 @@ public sealed class HintTests : GameTest
         foreach (var need in Enum.GetValues<HappinessType>())
             Get<IAnimalInfo>().SetHappinessValue(need, 0);
         var remote = Get<OmbrixRemoteConfig>();
-        remote.HintSettings = HintSettings.Default with
+        remote.HintSettings = Get<HintManager>().HintSettings with
         {
             ToiletProbability = 1,
             FeedProbability = 1,
@@ -346,7 +346,8 @@ public sealed class HintTests : GameTest
         Get<IAnimalInfo>().AddFood((FoodType)owned.Type, 1, "test");
         List<Enum> Suggest(double rewarded, double inventory)
         {
-            remote.HintSettings = HintSettings.Default with { RewardedItemProbability = rewarded, InventoryItemProbability = inventory };
+            remote.HintSettings =
+                Get<HintManager>().HintSettings with { RewardedItemProbability = rewarded, InventoryItemProbability = inventory };
             Get<OfraneController>().CheckFeatures();
             return [.. Enumerable.Range(0, 200).Select(_ => ((HappinessHintStrategy)HintType.Feed.CreateStrategy(Container)).ItemType)];
         }

@@ -10,6 +10,7 @@ namespace Ombrix.Game.Tutorial;
 [RequireService(typeof(ProfileService))]
 public sealed class HintManager(MainManager main, IAnimalInfo pet, Container container) : Service, IHintManager
 {
+    // A weighted draw that keeps landing on AR where AR does not run gives up on the photo after so many tries.
     private const int MaxDraws = 20;
 
     private static readonly HappinessType[] HAPPINESS_TYPES =
@@ -26,17 +27,28 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
     private readonly List<SituationHintStrategy> _strategies = [];
     private bool _isHintDisabled;
     private HintType _needHint = HintType.None;
+    private CancellationToken _cancellationToken;
 
-    public bool IsM2Strategy { get; set; }
+    /// <summary>The weights of the random situation draw, walked in their order; what they leave below 1 falls to the photo.</summary>
+    public Dictionary<HintType, double> RandomHintWeight = new()
+    {
+        [HintType.HealingTeeth] = 0.09, [HintType.HealingShower] = 0.09, [HintType.HealingFleas] = 0.09,
+        [HintType.HealingSplinters] = 0.09, [HintType.HealingIllness] = 0.09, [HintType.MiniGamePaws] = 0.09,
+        [HintType.MiniGameSpa] = 0.09, [HintType.Merge2] = 0.09, [HintType.Scratch] = 0.09, [HintType.Photo] = 0.09,
+        [HintType.AR] = 0.1,
+    };
+
+    /// <summary>The source that the situation pick draws from: the engine's one source of chance, so that a run can be replayed.</summary>
+    public Random Random => Rng.Source;
+
+    public bool HintTapToAction { get; set; } = true;
 
     public HintSourceType CurrentHintSourceType { get; set; }
 
-    /// <summary>Set from the remote settings whenever they bring one.</summary>
-    public HintSettings HintSettings { get; set; } = HintSettings.Default;
+    /// <summary>Replaced whole from the remote settings whenever they bring one.</summary>
+    public HintSettings HintSettings { get; set; } = new(0.65, 0.3, 0.3, 0.3, 0.3, 1.5, 0.5, 0.25, 0.5);
 
-    public Dictionary<HintType, double> RandomHintWeight { get; set; } = [];
-
-    public bool HintTapToAction { get; set; } = true;
+    public bool IsM2Strategy { get; set; }
 
     /// <summary>The situation hints that the watchers have made available.</summary>
     public IReadOnlySet<HintType> SituationHints => _situationHints;
@@ -52,7 +64,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         if (_isHintDisabled && _needHint != HintType.None)
             return _needHint;
 
-        // The lowest needs first; needs at the same value in a random order.
+        // The lowest needs first; needs at exactly the same value in a random order, by a draw for each need.
         foreach (var need in HAPPINESS_TYPES.OrderBy(pet.GetHappinessValue).ThenBy(_ => Rng.Value))
         {
             if (CheckHappiness(need, out var needHint))
@@ -76,10 +88,18 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         }
 
         float value = pet.GetHappinessValue(need);
-        float others = HAPPINESS_TYPES.Where(other => other != need).Sum(pet.GetHappinessValue);
-        if (value > HintSettings.MaxHappinessPersentage
-            || need == HappinessType.Sleep && others < HintSettings.SleepAvailableMinProbability
-            || need.GetProbability(HintSettings) * (1 - value) < Rng.Value)
+        if (value > HintSettings.MaxHappinessPersentage)
+            return false;
+
+        if (need == HappinessType.Sleep)
+        {
+            float others = pet.GetHappinessValue(HappinessType.Feed) + pet.GetHappinessValue(HappinessType.Play)
+                + pet.GetHappinessValue(HappinessType.Toilet);
+            if (HintSettings.SleepAvailableMinProbability > others)
+                return false;
+        }
+
+        if (need.GetProbability(HintSettings) * (1 - value) < Rng.Value)
             return false;
 
         hintType = need.ToHintType();
@@ -93,7 +113,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         if (_situationHints.Count == 0 || Rng.Value > HintSettings.SituationProbability)
             return false;
 
-        hintType = Rng.Pick([.. _situationHints]);
+        hintType = _situationHints.ElementAt(Random.Next(0, _situationHints.Count));
         return true;
     }
 
@@ -118,9 +138,26 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         _strategies.Add(strategy);
     }
 
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    public async Task<HintType> RandomSituationHintAsync(CancellationToken cancellationToken)
+    {
+        for (int draw = 0; draw < MaxDraws; draw++)
+        {
+            if (DrawByWeight() is not { } type || main.CurrentScreenController is not { } screen)
+                return HintType.Photo;
+
+            bool isArSupported = await screen.IsSupportArAsync(cancellationToken);
+            if (type != HintType.AR || isArSupported)
+                return type;
+        }
+
+        return HintType.Photo;
+    }
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        StartStrategiesAsync(cancellationToken).Forget();
+        _cancellationToken = cancellationToken;
+        StartStrategiesAsync(_cancellationToken).Forget();
         return Task.CompletedTask;
     }
 
@@ -130,28 +167,16 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         base.Terminate();
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<HintType> RandomSituationHintAsync(CancellationToken token)
-    {
-        for (int draw = 0; draw < MaxDraws && main.CurrentScreenController is { } screen; draw++)
-        {
-            var type = DrawByWeight();
-            if (type != HintType.AR || await screen.IsSupportArAsync(token))
-                return type;
-        }
-
-        return HintType.Photo;
-    }
-
-    private HintType DrawByWeight()
+    private HintType? DrawByWeight()
     {
         double left = Rng.Value;
         foreach (var (type, weight) in RandomHintWeight)
         {
-            if ((left -= weight) < 0)
+            if (left < weight)
                 return type;
+            left -= weight;
         }
 
-        return HintType.Photo;
+        return null;
     }
 }

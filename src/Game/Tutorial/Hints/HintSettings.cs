@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Ombrix.Game.Pet;
 
@@ -13,10 +14,7 @@ public sealed record HintSettings(
     [property: JsonProperty("sleep_available_min_probability")] double SleepAvailableMinProbability,
     [property: JsonProperty("situation_probability")] double SituationProbability,
     [property: JsonProperty("rewarded_item_probability")] double RewardedItemProbability,
-    [property: JsonProperty("inventory_item_probability")] double InventoryItemProbability)
-{
-    public static HintSettings Default { get; } = new(0.65, 0.3, 0.3, 0.3, 0.3, 1.5, 0.5, 0.25, 0.5);
-}
+    [property: JsonProperty("inventory_item_probability")] double InventoryItemProbability);
 
 /// <summary>What stands for each need among the hints.</summary>
 public static class HappinessTypeExtention
@@ -29,6 +27,6 @@ public static class HappinessTypeExtention
         HappinessType.Toilet => settings.ToiletProbability,
         HappinessType.Feed => settings.FeedProbability,
         HappinessType.Sleep => settings.SleepProbability,
-        _ => throw new ArgumentOutOfRangeException(nameof(need)),
+        _ => throw new SwitchExpressionException(need),
     };
 }
