@@ -309,6 +309,29 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(before + 200, Coins);
     }
 
+    /// <summary>Offline, the double button tells of the lost connection first, and asks for the video once that has been read.</summary>
+    [Fact]
+    public void Offline_the_season_popup_tells_of_it_and_then_asks_for_the_video()
+    {
+        BootGame();
+        General.SeasonChangedReward = [new Reward(RewardType.Coin, 100)];
+        GoTo(ProjectScenesToken.Kind.VurrRoom);
+        var popup = AwaitPanel<NewSeasonPanel>();
+        int before = Coins;
+        Phone.Settings.Offline = true;
+        Click(popup, "Double");
+        var error = AwaitPanel<ErrorPanel>();
+        Assert.Equal(before, Coins);
+
+        Phone.Settings.Offline = false;
+        StepSeconds(6);
+        Run(error.HideAsync(CancellationToken.None));
+        StepSeconds(Phone.Settings.AdSeconds + 3);
+        TapPhone("Close ad");
+        StepSeconds(6);
+        Assert.Equal(before + 200, Coins);
+    }
+
     [Fact]
     public void A_finished_season_pays_once_in_the_room()
     {
