@@ -128,7 +128,7 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
         Exception? failure = null;
         try
         {
-            await _courier.VisualizeStepAsync(found.Coord, token);
+            await VisualizeStepAsync(found.Coord, token);
         }
         catch (OperationCanceledException)
         {
@@ -147,4 +147,7 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
         if (failure is not null)
             throw failure;
     }
+
+    /// <summary>Flies the item that took off from the cell to its slot on the order card, through the board's views.</summary>
+    private Task VisualizeStepAsync((int X, int Y) coord, CancellationToken token) => _courier.VisualizeStepAsync(coord, token);
 }
