@@ -163,6 +163,31 @@ public sealed class DecorShopTests : BankTest
         Assert.StartsWith("Not expected roomPropCategory value: Undefined", refusal.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Only_the_current_cell_stands_out_whichever_tabs_its_cells_have_shown()
+    {
+        EnterRoom(level: 4);
+        var shop = OpenShop();
+        Click(ForSale(shop).FindDeep("Preview")!);
+        StepSeconds(1);
+        Assert.Equal(1, Selected());
+
+        foreach (string tab in (string[])["WindowTab", "FloorTab", "WallTab"])
+        {
+            Click(shop, tab);
+            StepSeconds(1);
+            Assert.InRange(Selected(), 0, 1);
+            Click(shop.Node.GetAllInChildren<ShopRoomItem>().Select(cell => (RectNode)cell.Node)
+                .Last(node => node.ActiveInHierarchy && node.ScreenRect.X >= 0 && node.ScreenRect.XMax <= Screen.Width)
+                .FindDeep("Preview")!);
+            StepSeconds(1);
+            Assert.Equal(1, Selected());
+        }
+
+        int Selected() => shop.Node.GetAllInChildren<ShopRoomItem>().Count(cell =>
+            cell.Node.ActiveInHierarchy && cell.Node.GetAllInChildren<Image>().Any(image => image.Picture?.Key == "ui/card_selected"));
+    }
+
     private ShopRoomPanel OpenShop()
     {
         Click(Scenes.FindAll<Button>().Single(button => button.Node.Name == "Decor").Node);

@@ -177,8 +177,7 @@ public sealed class ActiveRoomTab() : BaseShopActiveTab(88)
 {
     public RectNode topBg => Background;
 
-    public override Task MoveToAsync(RectNode target, CancellationToken token) =>
-        IsPlaced ? SlideAsync(target, 10, CancellationToken.None) : base.MoveToAsync(target, token);
+    public override Task MoveToAsync(RectNode target, CancellationToken token) => SlideAsync(target, 10, CancellationToken.None);
 }
 
 /// <summary>A row of tabs with a marker that sinks, slides under the chosen tab and rises again.</summary>

@@ -79,7 +79,7 @@ public sealed class ShopRoomPanel()
         await ShowAsync(AppToken);
     }
 
-    protected override Func<ShopRoomItem> _shopItemPrototype => () => new ShopRoomItem(IsApplied);
+    protected override Func<ShopRoomItem> _shopItemPrototype => () => new ShopRoomItem();
 
     protected override Node Layout() => Sheet("shop.room.title", new HitTarget().Stretch());
 

@@ -1,8 +1,12 @@
+using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
 using Ombrix.Game.Room;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Shop;
 
@@ -13,8 +17,7 @@ public enum TryOnChoice { Close, Buy, Apply, AdWatched }
 /// The cell of something that is bought once: locked by level, owned and worn, owned, or for sale by coins, by the store or for a video.
 /// A tap on its card tries it on.
 /// </summary>
-public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCategory>, bool> isApplied, string videoSpot)
-    : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
+public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonConsumableShopItemInfo<TCategory>>
 {
     /// <summary>Unlock levels at or below it never play the unlock.</summary>
     public const int MinLockLevel = ShopItemInfo.MinLockLevel;
@@ -37,18 +40,17 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     private Label _adsButtonText => _adsButton.Label;
 
     /// <summary>Whether the pet wears the item, or the room shows it.</summary>
-    public bool IsApplied() => isApplied(ItemInfo);
+    public abstract bool IsApplied();
 
     public void SetHighlightingActive(bool isActive) => _bgImage.Picture = isActive ? _bgActiveSprite : _bgSprite;
 
     public override void Initialize(NonConsumableShopItemInfo<TCategory> itemInfo)
     {
         base.Initialize(itemInfo);
-        SetHighlightingActive(false);
         int level = _experienceManager.AnimalLevel;
         if (level < itemInfo.UnlockLevel && !itemInfo.IsBought)
             _isLocked = true;
-        else if (itemInfo.UnlockLevel <= MinLockLevel && (level >= itemInfo.UnlockLevel || !itemInfo.IsBought))
+        else if (itemInfo.UnlockLevel <= MinLockLevel && level >= itemInfo.UnlockLevel)
             _isLocked = false;
         else if (!itemInfo.Unlocked)
             (IsNeedUnlock, _isLocked) = (true, true);
@@ -58,9 +60,6 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     /// <summary>Shows the padlock, the worn sign, or the one button of the cell's state; it waits on nothing.</summary>
     public Task UpdateButtonStateAsync(CancellationToken cancellationToken)
     {
-        if (cancellationToken.IsCancellationRequested)
-            return Task.CompletedTask;
-
         if (_isLocked)
         {
             InitLock(ItemInfo.UnlockLevel);
@@ -75,7 +74,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         else if (ItemInfo.PurchaseType == ItemPurchaseType.RV)
         {
             ShowAction(_adsButton);
-            _adsButtonText.Text = string.Format(AdsTextPattern, Strings.Get("popover.badge.free.title.ombrix"));
+            _adsButtonText.Text = string.Format(AdsTextPattern, Translate("popover.badge.free.title.ombrix"));
         }
         else
         {
@@ -96,9 +95,20 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetupInAppPriceAsync(CancellationToken cancellationToken)
     {
-        _buyButton.ShowStorePriceCaption(Strings.Get("button.buy.ombrix"));
-        _buyButtonText.Text = await Desk.AwaitPriceTextAsync(ItemInfo.ProductId, cancellationToken);
+        _buyButton.ShowStorePriceCaption(Translate("button.buy.ombrix"));
+        _buyButtonText.Text = await AwaitPriceTextAsync(ItemInfo.ProductId, cancellationToken);
     }
+
+    /// <summary>The services through which a cell plays, translates, prices and asks for videos; those of the shop by default.</summary>
+    protected virtual void PlayTap() => Desk.Play(Corvane.Common.GameSounds.item_tap);
+
+    protected virtual string Translate(string key) => Strings.Get(key);
+
+    protected virtual Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
+        Desk.AwaitPriceTextAsync(productId, cancellationToken);
+
+    protected virtual Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
+        Desk.RequestVideoAsync(spot, cancellationToken);
 
     protected override void OnItemUnlocked()
     {
@@ -110,21 +120,28 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
 
     protected override void Awake()
     {
-        OnTap(_previewButton, OnPreviewButtonClick);
-        OnTap(_buyButton, OnBuyButtonClick);
-        OnTap(_applyButton, OnApplyButtonClick);
+        _previewButton.OnClick(OnPreviewButtonClick).AddTo(this);
+        _buyButton.OnClick(OnBuyButtonClick).AddTo(this);
+        _applyButton.OnClick(OnApplyButtonClick).AddTo(this);
         _adsButton.OnClick(OnAdsButtonClick).AddTo(this);
     }
 
-    private void OnPreviewButtonClick() => EventShowPreview?.Invoke(this);
+    private void OnPreviewButtonClick() => Press(() => EventShowPreview?.Invoke(this));
 
-    private void OnBuyButtonClick() => EventBuy?.Invoke(this);
+    private void OnBuyButtonClick() => Press(() => EventBuy?.Invoke(this));
 
-    private void OnApplyButtonClick() => EventApply?.Invoke(this);
+    private void OnApplyButtonClick() => Press(() => EventApply?.Invoke(this));
+
+    private void Press(Action raise)
+    {
+        PlayTap();
+        if (!_isLocked)
+            raise();
+    }
 
     private void OnAdsButtonClick()
     {
-        Desk.Play(Corvane.Common.GameSounds.item_tap);
+        PlayTap();
         PlayAds(DestroyToken).Forget();
     }
 
@@ -138,7 +155,7 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
         bool isWatched;
         try
         {
-            isWatched = await Desk.RequestVideoAsync(videoSpot, cancellationToken);
+            isWatched = await RequestVideoAsync(videoSpot, cancellationToken);
         }
         finally
         {
@@ -159,16 +176,46 @@ public abstract class TryOnItem<TCategory>(Func<NonConsumableShopItemInfo<TCateg
     }
 }
 
-/// <summary>A cell of the decor shop: one prop of the open place.</summary>
-public sealed class ShopRoomItem(Func<NonConsumableShopItemInfo<RoomPropCategory>, bool> isApplied)
-    : TryOnItem<RoomPropCategory>(isApplied, NewRoomPopover.VideoSpot)
+/// <summary>A cell of the decor shop: one prop of the open place, applied when the main room shows it.</summary>
+public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.VideoSpot)
 {
+    private RoomSettings _roomSettings = null!;
+    private AccountSettings _accountSettings = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private ILocalizer _localizer = null!;
+    private PurchaseManager _purchaseManager = null!;
+    private AudioService _audioService = null!;
+    private INetworkUtils _networkUtils = null!;
+
+    public override bool IsApplied() => _roomSettings.GetSelectedRoomProps(true)[ItemInfo.CategoryType].Value == ItemInfo.Index;
+
+    protected override void PlayTap() => _audioService.Play(GameSounds.item_tap);
+
+    protected override string Translate(string key) => _localizer.Translate(key);
+
+    protected override Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
+        _purchaseManager.AwaitPriceTextAsync(productId, cancellationToken);
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
+        await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
+
+    private void Construct(
+        RoomSettings roomSettings, AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
+        PurchaseManager purchaseManager, AudioService audioService, INetworkUtils networkUtils)
+    {
+        (_roomSettings, _accountSettings, _ofraneServiceExtension) = (roomSettings, accountSettings, ofraneServiceExtension);
+        (_localizer, _purchaseManager, _audioService, _networkUtils) = (localizer, purchaseManager, audioService, networkUtils);
+    }
+
     public sealed class Factory : PrefabPlaceholderFactory<ShopRoomItem>;
 }
 
 /// <summary>A cell of the look shop: one coat or one pair of eyes.</summary>
 public sealed class ShopLookItem(Func<NonConsumableShopItemInfo<TibbLookCategory>, bool> isApplied)
-    : TryOnItem<TibbLookCategory>(isApplied, NewLookPopover.VideoSpot)
+    : TryOnItem<TibbLookCategory>(NewLookPopover.VideoSpot)
 {
+    public override bool IsApplied() => isApplied(ItemInfo);
+
     public sealed class Factory : PrefabPlaceholderFactory<ShopLookItem>;
 }
