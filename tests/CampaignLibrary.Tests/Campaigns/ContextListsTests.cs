@@ -23,6 +23,10 @@ public sealed class ContextListsTests
         Apply(container, ContextKind.Default, Products);
         Assert.Equal([("gems", false)], container.InAppProducts.Select(product => (product.Id, product.IsConsumable)));
 
+        Apply(container, ContextKind.Downloaded, "product_ids: [null, { product_id: 'gems', type: 'consumable_product_id' }]");
+        Assert.Same(container.InAppProducts, container.InAppProducts);
+        Assert.Equal(["gems"], container.InAppProducts.Select(product => product.Id));
+
         Apply(container, ContextKind.Downloaded, "");
         Assert.Empty(container.InAppProducts);
         Assert.Empty(container.SubscriptionProducts);
