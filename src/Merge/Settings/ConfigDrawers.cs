@@ -9,7 +9,7 @@ namespace Ombrix.Merge.Settings;
 public sealed class MergesConfigDrawer : ConfigSectionDrawer<MergesConfig>
 {
     protected override void Draw(Prefs prefs, MergesConfig config, IReadOnlyList<ConfigSection> configs) =>
-        GUITools.DrawSimpleFields(config);
+        ConfigGUI.DrawSimpleFields(config);
 }
 
 /// <summary>Edits the session's settings in the debug menu.</summary>
@@ -17,7 +17,7 @@ public sealed class SessionConfigDrawer : ConfigSectionDrawer<SessionConfig>
 {
     protected override void Draw(Prefs prefs, SessionConfig config, IReadOnlyList<ConfigSection> configs)
     {
-        GUITools.DrawSimpleFields(config);
+        ConfigGUI.DrawSimpleFields(config);
         using var section = GUITools.BeginSectionScope("Level Complexity:");
         LevelComplexityData complexity = config.LevelComplexity;
         complexity.FailAttempts = GUITools.DrawIntField("FailAttempts value:", complexity.FailAttempts);

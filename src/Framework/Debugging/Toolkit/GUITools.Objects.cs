@@ -38,12 +38,10 @@ public static partial class GUITools
     public static void DrawSimpleFields<T>(T obj, float offset, params string[] exclude) =>
         DrawSimpleFields(obj, typeof(T), offset, exclude);
 
-    /// <param name="tintOf">Gives a property's row a colour of its own.</param>
-    public static void DrawSimpleFields(object? obj, Type type, float offset, string[] exclude, Func<PropertyInfo, Color?>? tintOf = null)
+    public static void DrawSimpleFields(object? obj, Type type, float offset, string[] exclude)
     {
         if (obj is null)
             return;
-        var tint = Gui.Color;
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
         {
             if (!property.CanRead || !property.CanWrite || property.GetIndexParameters().Length > 0
@@ -51,9 +49,7 @@ public static partial class GUITools
                 continue;
             foreach (var decoration in property.GetCustomAttributes<GUIToolsDrawerAttribute>())
                 decoration.Draw();
-            Gui.Color = tintOf?.Invoke(property) ?? tint;
             DrawProperty(obj, type, property, offset);
-            Gui.Color = tint;
         }
     }
 

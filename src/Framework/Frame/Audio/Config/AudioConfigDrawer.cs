@@ -52,7 +52,7 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
     {
         Gui.Label("Default sound properties", style: _categoryLabel);
         using (GUITools.BeginSectionScope())
-            GUITools.DrawSimpleFields(config, nameof(config.CategorySettings));
+            ConfigGUI.DrawSimpleFields(config, nameof(config.CategorySettings));
 
         Gui.Space(10);
         Gui.Label("Categories configs");
@@ -72,8 +72,8 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
             return;
 
         using var section = GUITools.BeginSectionScope();
-        GUITools.DrawSimpleFields(category, CategoryIndent, exclude);
-        GUITools.DrawSimpleFields(category.DefaultProvider, CategoryIndent);
+        ConfigGUI.DrawSimpleFields(category, CategoryIndent, exclude);
+        ConfigGUI.DrawSimpleFields(category.DefaultProvider, CategoryIndent);
         Gui.Label("Sounds collection");
         foreach (var sound in category.SoundPropertyContainers)
         {
@@ -89,8 +89,8 @@ public sealed class AudioConfigDrawer : ConfigSectionDrawer<AudioConfig>
             return;
 
         using var section = GUITools.BeginSectionScope();
-        GUITools.DrawSimpleFields(sound, SoundIndent, nameof(sound.Name));
-        GUITools.DrawSimpleFields(sound.Provider, SoundIndent);
+        ConfigGUI.DrawSimpleFields(sound, SoundIndent, nameof(sound.Name));
+        ConfigGUI.DrawSimpleFields(sound.Provider, SoundIndent);
     }
 
     private bool IsOpen(string name, float contentIndent)
