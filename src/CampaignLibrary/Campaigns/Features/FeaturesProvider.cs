@@ -5,9 +5,9 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Answers remote values from the current context, falling back name by name on the built-in one.</summary>
-internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker analytics) : IFeatures, IContextListener, IDisposable
+internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTracker analyticsTracker) : IFeatures, IContextListener, IDisposable
 {
-    private readonly FeaturesBuilder _builder = new(prefs);
+    private readonly FeaturesBuilder _builder = new(generalPrefs);
     private readonly FeatureSet _default = new();
     private readonly FeatureSet _current = new();
     private readonly CompositeDisposable _disposables = [];
@@ -57,7 +57,7 @@ internal sealed class FeaturesProvider(GeneralPrefs prefs, IAnalyticsTracker ana
                 : _default.MapOf<T>().GetValueOrDefault(name) is T builtIn ? new(builtIn, IsDefault: true)
                 : null;
             if (feature is { IsDefault: true })
-                analytics.TrackUsedApplicationDefaultFeaturesEvent(name);
+                analyticsTracker.TrackUsedApplicationDefaultFeaturesEvent(name);
         }
 
         return feature is not null;

@@ -8,11 +8,11 @@ namespace Ofrane;
 public readonly record struct StoredAppFeature(string Name, string Url);
 
 /// <summary>Lists the files assigned to the player, the current context's first. A change cuts a listing short.</summary>
-internal sealed class StoredAppFeaturesProvider(GeneralPrefs prefs) : IContextListener, IEnumerable<StoredAppFeature>, IDisposable
+internal sealed class StoredAppFeaturesProvider(GeneralPrefs generalPrefs) : IContextListener, IEnumerable<StoredAppFeature>, IDisposable
 {
     private static readonly IReadOnlyDictionary<string, FeatureConfig> NoFeatures = new Dictionary<string, FeatureConfig>();
 
-    private readonly FeaturesBuilder _builder = new(prefs);
+    private readonly FeaturesBuilder _builder = new(generalPrefs);
     private readonly CompositeDisposable _disposables = [];
     private readonly Lock _lock = new();
     private int _version;

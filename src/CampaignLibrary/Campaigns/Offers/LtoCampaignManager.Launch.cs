@@ -24,10 +24,10 @@ internal sealed partial class LtoCampaignManager
     public int GetActivationsPerPeriod(CounterKey key, TimeSpan period) =>
         Clock.UtcNow - offersPrefs.GetLastOfferStartTime(key.ToString()) < period ? counters.LtoStart[LtoStartCounterScope.Period, key] : 0;
 
-    private string? FindSuitableSpotForOffer(CampaignModel campaign, bool isPriorityLaunch)
+    private string? FindSuitableSpotForOffer(CampaignModel campaign, bool priorityLaunch)
     {
         var spot = campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is null);
-        if (isPriorityLaunch)
+        if (priorityLaunch)
             spot ??= campaign.Spots?.Find(spot => _active.GetModelBySpot(spot.Name) is { HasPriority: false });
         return spot?.Name;
     }

@@ -13,13 +13,13 @@ internal sealed class OffersPrefs(BinaryStorage storage) : IDisposable
     /// <summary>Whether a start time is stored, without storing one.</summary>
     public bool HasStarted(string name) => storage.Has<DateTime>(Start + name) && storage.Get<DateTime>(Start + name) != default;
 
-    public void SetLastOfferStartTime(string name, DateTime time) => storage.Set(Start + name, time);
+    public void SetLastOfferStartTime(string name, DateTime dateTime) => storage.Set(Start + name, dateTime);
 
     public void ResetLastOfferStartTime(string name) => storage.Remove<DateTime>(Start + name);
 
     public DateTime GetLastOfferEndTime(string name) => storage.Get(End + name, default(DateTime));
 
-    public void SetLastOfferEndTime(string name, DateTime time) => storage.Set(End + name, time);
+    public void SetLastOfferEndTime(string name, DateTime dateTime) => storage.Set(End + name, dateTime);
 
     public void Dispose() => storage.Dispose();
 }

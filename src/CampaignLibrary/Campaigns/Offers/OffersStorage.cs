@@ -25,7 +25,7 @@ internal sealed class OffersStorage(string rootPath)
         _files.SaveJson(CampaignsFile, offers.Select(offer => offer.Record?.Campaign).OfType<CampaignModel>().ToList());
     }
 
-    public List<LtoModel> LoadActiveOffers(CampaignsCollection campaigns)
+    public List<LtoModel> LoadActiveOffers(CampaignsCollection campaignsCollection)
     {
         var offers = Read<LtoModel>(OffersFile, out bool isLost);
         IsLost = isLost;
@@ -34,7 +34,7 @@ internal sealed class OffersStorage(string rootPath)
             return offers;
 
         var stored = CampaignMapper.MapCampaigns(Read<CampaignModel>(CampaignsFile, out _));
-        List<CampaignRecord> known = [.. stored, .. campaigns.CurrentCampaigns, .. campaigns.DefaultCampaigns];
+        List<CampaignRecord> known = [.. stored, .. campaignsCollection.CurrentCampaigns, .. campaignsCollection.DefaultCampaigns];
         foreach (var offer in offers)
         {
             offer.Record = known.Find(record => record.Name == offer.CampaignName);

@@ -51,7 +51,7 @@ internal abstract class CampaignParser
     public abstract bool IsValidModel(CampaignModel model);
 
     /// <summary>The public campaign, with the products of the nested campaigns that are active now.</summary>
-    public abstract ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data);
+    public abstract ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data);
 
     public static CampaignInfo ExtractCampaignInfo(CampaignModel model) => new(model);
 
@@ -105,6 +105,6 @@ internal abstract class CampaignParser<T>(CampaignType type) : CampaignParser wh
     protected static ICreative Creative(CampaignModel model) => ToCampaignCreative(model.Info!.Creative!);
 
     /// <summary>The nested campaigns' products of the kinds that the type needs, in order.</summary>
-    protected List<TProduct> Products<TProduct>(IReadOnlyList<NestedCampaign> nested, AdditionalData data) =>
-        [.. ProductParser.ParseAll(type, nested, data.ClientId).Cast<TProduct>()];
+    protected List<TProduct> Products<TProduct>(IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+        [.. ProductParser.ParseAll(type, filteredNestedCampaigns, data.ClientId).Cast<TProduct>()];
 }

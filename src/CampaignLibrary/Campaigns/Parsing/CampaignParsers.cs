@@ -7,7 +7,7 @@ internal sealed class BannerCampaignParser() : CampaignParser<BannerCampaign>(Ca
     public override bool IsValidModel(CampaignModel model) =>
         Has(model, model.Info?.BannerPosition is not null, "Unknown type of BannerPosition.");
 
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data) =>
         new(new BannerCampaign
         {
             Name = model.Name,
@@ -20,7 +20,7 @@ internal sealed class InterstitialCampaignParser() : CampaignParser<Interstitial
     public override bool IsValidModel(CampaignModel model) =>
         Has(model, model.Info?.Splash?.Type is { } splash && SplashScreenParsers.ContainsKey(splash), "Splashscreen was not found.");
 
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data) =>
         new(new InterstitialCampaign { Name = model.Name, Screen = ToInterSplashScreen(model.Info!.Splash!) });
 }
 
@@ -28,7 +28,7 @@ internal sealed class RateReviewCampaignParser() : CampaignParser<RateReviewCamp
 {
     public override bool IsValidModel(CampaignModel model) => true;
 
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data) =>
         new(new RateReviewCampaign { Name = model.Name });
 }
 
@@ -36,7 +36,7 @@ internal sealed class NotificationCampaignParser() : CampaignParser<Notification
 {
     public override bool IsValidModel(CampaignModel model) => IsPresentable(model);
 
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data) =>
         new(new NotificationCampaign { Name = model.Name, Creative = Creative(model) });
 }
 
@@ -47,10 +47,10 @@ internal abstract class ProductCampaignParser<TCampaign, TProduct>(CampaignType 
 {
     public override bool IsValidModel(CampaignModel model) => IsPresentable(model);
 
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data)
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data)
     {
         var creative = Creative(model);
-        var products = Products<TProduct>(filteredNestedCampaigns, data);
+        var products = Products<TProduct>(nestedCampaigns, data);
         return new(Build(model, creative, products), new(products));
     }
 
@@ -93,7 +93,7 @@ internal abstract class PromoCampaignParser<TCampaign, TProduct>(CampaignType ty
     where TCampaign : ProductCampaign<TProduct>, new()
     where TProduct : ProductDef
 {
-    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data)
+    public override ParsedCampaign Parse(CampaignModel model, IReadOnlyList<NestedCampaign> nestedCampaigns, AdditionalData data)
     {
         var creative = Creative(model);
         List<TProduct> products = [Promote(model, creative, data)];
