@@ -5,7 +5,8 @@ using R3;
 namespace Ofrane;
 
 /// <summary>Answers remote values from the current context, falling back name by name on the built-in one.</summary>
-internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTracker analyticsTracker) : IFeatures, IContextListener, IDisposable
+internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTracker analyticsTracker)
+    : IFeatures, IContextListener, IDisposable
 {
     private readonly FeaturesBuilder _builder = new(generalPrefs);
     private readonly FeatureSet _default = new();
