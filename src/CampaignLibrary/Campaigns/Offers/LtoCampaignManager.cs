@@ -95,14 +95,14 @@ internal sealed partial class LtoCampaignManager(
     public void CompleteOffer(string campaignName) => CompleteActiveOffers(offer => offer.CampaignName == campaignName);
 
     public void OnProductPurchase(string productId) => CompleteActiveOffers(offer =>
-        (offer.Campaign.StopOfferOnPurchase == true && offer.Campaign.FindNested(productId) is not null)
+        (offer.Campaign.StopOfferOnPurchase == true && offer.Campaign.TryGetNested(productId, out _))
         || !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts));
 
     public void OnBonusGranted(string productId) =>
-        CompleteActiveOffers(offer => offer.Info.Type == CampaignType.LtoBonus && offer.Campaign.FindNested(productId) is not null);
+        CompleteActiveOffers(offer => offer.Info.Type == CampaignType.LtoBonus && offer.Campaign.TryGetNested(productId, out _));
 
     public void OnRewardGranted(string productId) => CompleteActiveOffers(offer =>
-        offer.Campaign.FindNested(productId) is { } nested
+        offer.Campaign.TryGetNested(productId, out var nested)
         && (HasReached(nested.RewardOverAfterWatchLimit, counters.Nested, new(NestedName: nested.Name))
             || HasReached(offer.Campaign.GetStopRewardAfterWatchLimit(), counters.Rewards, new(offer.CampaignName))
             || !counters.Rewards.IsBelow(offer.Info.RewardGrantLimits, new CounterKey(offer.CampaignName))));
