@@ -32,17 +32,20 @@ public sealed partial class OmbrixPurchaseHandler(
     public const string PurchaseMadeSpot = "purchase_made";
     private const string SecondPurchaseMadeSpot = "second_purchase_made", UnlockAllOffer = "ombrix_unlock_all_offer";
 
-    private readonly CompositeDisposable _disposables = [];
+    private PurchaseInfo? _lastPurchaseInfo;
+    private string? _lastPurchaseMadeProductId;
+    private IDisposable? _noAdsPurchasesCounterHandlerDisposable;
+    private bool _ignoreContextReward;
+    private readonly CompositeDisposable _compositeDisposable = [];
     [SuppressMessage(
         "Reliability",
         "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<PurchaseInfo> _onApplyPurchase = new();
     private readonly HashSet<string> _shopOrders = [];
-    private bool _isFollowedUp;
 
     /// <summary>Set by a screen that shows the next purchase's rewards itself. It must clear it if nothing is granted.</summary>
-    public bool IgnoreContextReward { get; set; }
+    public bool IgnoreContextReward { get => _ignoreContextReward; set => _ignoreContextReward = value; }
 
     public Observable<PurchaseInfo> OnApplyPurchase => _onApplyPurchase;
 
@@ -57,15 +60,20 @@ public sealed partial class OmbrixPurchaseHandler(
     /// </summary>
     public void ExpectShopOrder(string productId) => _shopOrders.Add(productId);
 
-    public void Dispose() => _disposables.Dispose();
+    public void Dispose()
+    {
+        _noAdsPurchasesCounterHandlerDisposable?.Dispose();
+        _compositeDisposable.Dispose();
+    }
 
     private static bool CostsMoney(PurchaseInfo info) => info.Product is InAppProduct or SubscriptionProduct;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ApplyAsync(PurchaseInfo info)
     {
-        await Wait.Until(() => Launcher.IsInited, _disposables.GetOrCreateToken());
-        _isFollowedUp = false;
+        await Wait.Until(() => Launcher.IsInited, _compositeDisposable.GetOrCreateToken());
+        _lastPurchaseMadeProductId = null;
+        _lastPurchaseInfo = info;
         TracePurchase(info);
         if (CostsMoney(info))
         {
@@ -141,10 +149,7 @@ public sealed partial class OmbrixPurchaseHandler(
         {
             Trace("Apply NoAds");
             account.IsNoAdsActive.Value = true;
-
-            // The counter rises after the last handler, and the follow-up reports its new value.
-            var token = _disposables.GetOrCreateToken();
-            profile.PurchasesCounter.Skip(1).Take(1).Subscribe(_ => TryPurchaseMadeCampaignAsync(info, token).Forget()).AddTo(_disposables);
+            _noAdsPurchasesCounterHandlerDisposable = profile.PurchasesCounter.Subscribe(OnNoAdsPurchaseCounted);
         }
 
         if (info.ProductId.Contains(UnlockAllOffer, StringComparison.Ordinal))
@@ -155,10 +160,21 @@ public sealed partial class OmbrixPurchaseHandler(
         }
     }
 
+    /// <summary>The counter rises after the last handler has run, so the follow-up asks with the purchase counted.</summary>
+    private void OnNoAdsPurchaseCounted(int _)
+    {
+        // The counter reports its current value while it is being subscribed, before there is a handle.
+        if (_noAdsPurchasesCounterHandlerDisposable is not { } handle)
+            return;
+
+        handle.Dispose();
+        if (_lastPurchaseInfo is { ProductId.Length: > 0 } last)
+            TryPurchaseMadeCampaignAsync(last, _compositeDisposable.GetOrCreateToken()).Forget();
+    }
+
     private void SwitchPerksOn()
     {
         subscription.SetActiveSubscribePremium(true);
-        account.IsPremiumStatusActive.Value = true;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -199,20 +215,27 @@ public sealed partial class OmbrixPurchaseHandler(
 
         bool hasCampaign = info.Campaign is not null;
         Trace("ViewRewardAnimation");
-        // The reward manager starts the counters again when its last flight has landed.
         coinPanels.DisableCoinPanelAnimation();
-        await rewardManager.Value.ApplyRewardWithAnimationAsync(
-            rewards.Where(reward => hasCampaign || reward.RewardType != RewardType.Coin).FromViewCentre(camera),
-            TransactionSource.SpecialOffer, applyCoinRewards: false, resetShownCoinsCount: hasCampaign, appToken, applyRewards: false);
+        try
+        {
+            await rewardManager.Value.ApplyRewardWithAnimationAsync(
+                rewards.Where(reward => hasCampaign || reward.RewardType != RewardType.Coin).FromViewCentre(camera),
+                TransactionSource.SpecialOffer, applyCoinRewards: false, resetShownCoinsCount: hasCampaign, appToken, applyRewards: false,
+                showShadow: true);
+        }
+        finally
+        {
+            coinPanels.EnableCoinPanelAnimation();
+        }
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryPurchaseMadeCampaignAsync(PurchaseInfo info, CancellationToken token)
     {
-        if (_isFollowedUp || string.IsNullOrEmpty(info.ProductId))
+        if (_lastPurchaseMadeProductId is not null || string.IsNullOrEmpty(info.ProductId))
             return;
 
-        _isFollowedUp = true;
+        _lastPurchaseMadeProductId = info.ProductId;
         await Wait.While(
             () => rewardData.IsRewardAnimationActive.Value || panels.IsAnyPopupShown()
                 || bridge.IsAnyCampaignInProgress(CampaignType.Mixed),
@@ -228,7 +251,7 @@ public sealed partial class OmbrixPurchaseHandler(
         bool isSecond = info.Source is PurchaseMadeSpot or SecondPurchaseMadeSpot;
         if (!isSecond)
             (parameters["product"], parameters["purchaseNumber"]) = (info.ProductId, profile.PurchasesCounter.Value);
-        await campaigns.RequestCampaignWithLevelAsync(isSecond ? SecondPurchaseMadeSpot : PurchaseMadeSpot, token, parameters);
+        campaigns.RequestCampaignWithLevelAsync(isSecond ? SecondPurchaseMadeSpot : PurchaseMadeSpot, appToken, parameters).Forget();
     }
 
     private void Trace(string message, LogLevel level = LogLevel.Debug) => debug.AddLog(nameof(OmbrixPurchaseHandler), message, level);

@@ -19,11 +19,6 @@ public sealed partial class PurchaseManager(
 {
     private const float PurchaseTimeout = 10;
 
-    private readonly HashSet<string?> _transactions = [];
-    private bool _isPurchaseInProgress;
-    private IDisposable? _spinner;
-    private string _lastProductId = "";
-
     public event Action? EventInitialized;
 
     public event Action<string>? EventProductPurchased;
@@ -33,6 +28,13 @@ public sealed partial class PurchaseManager(
 
     /// <summary>Only for <see cref="BuyProductAsync"/>: a campaign's screen hears of its failures from the bridge.</summary>
     public event Action<string, PurchasesFailureReason>? EventProductFailed;
+
+    private bool _isPurchaseInProgress;
+    private IDisposable? _spinner;
+    private string _lastProductId = "";
+
+    // Only to notice an outcome that is reported twice in one run.
+    private readonly List<string?> _transactions = [];
 
     public bool IsInited { get; private set; }
 
@@ -165,17 +167,26 @@ public sealed partial class PurchaseManager(
 
     private void ReportOutcome(PurchaseOutcome outcome)
     {
+        if (outcome.Succeeded)
+            ProcessPurchase(outcome.ProductInternalData.TransactionId);
+        else
+            OnPurchaseFailed(outcome.PurchaseError ?? PurchasesFailureReason.Unknown);
+    }
+
+    private void OnPurchaseFailed(PurchasesFailureReason reason)
+    {
+        Trace($"OnPurchaseFailed: reason = {reason}");
         IsPurchaseInProgress = false;
-        if (!outcome.Succeeded)
-        {
-            var reason = outcome.PurchaseError ?? PurchasesFailureReason.Unknown;
-            Trace($"OnPurchaseFailed: reason = {reason}");
-            EventProductFailed?.Invoke(_lastProductId, reason);
-        }
-        else if (!_transactions.Add(outcome.ProductInternalData.TransactionId))
-        {
+        EventProductFailed?.Invoke(_lastProductId, reason);
+    }
+
+    private void ProcessPurchase(string? transactionId)
+    {
+        IsPurchaseInProgress = false;
+        if (_transactions.Contains(transactionId))
             LogWarning("ProcessPurchase but not in progress");
-        }
+        else
+            _transactions.Add(transactionId);
     }
 
     private void Trace(string message) => debug.AddLog(nameof(PurchaseManager), message);

@@ -170,6 +170,28 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Fact]
+    public void Each_purchase_asks_for_the_follow_up_offer_once_it_is_counted()
+    {
+        EnterRoom();
+        using var lines = new GameLogLines();
+        foreach (string product in new[] { "no_ads", "coins_1000" })
+        {
+            var buying = Get<PurchaseManager>().BuyProductAsync(product, "pause", CampaignType.InApp, CancellationToken.None, false);
+            TapPhone("Buy");
+            Run(buying);
+            StepSeconds(2);
+        }
+
+        // No-ads waits for the counter, a pack for its flight: each asks once, with the purchase already counted.
+        var asked = lines.Select(line => line.Text)
+            .Where(text => text.Contains("Request campaign for purchase_made from", StringComparison.Ordinal));
+        Assert.Collection(
+            asked,
+            request => Assert.Contains("product=no_ads, purchaseNumber=1,", request),
+            request => Assert.Contains("product=coins_1000, purchaseNumber=2,", request));
+    }
+
+    [Fact]
     public void A_cancelled_pack_leaves_nothing_behind_and_a_bought_one_pays_once()
     {
         EnterRoom();
