@@ -24,6 +24,9 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
     private ILocalizer _localizer = null!;
     private BalanceManager _balanceManager = null!;
 
+    // It knows which products take the adverts away; that check reads the product id alone.
+    private OmbrixPurchaseHandler _purchaseHandler = null!;
+
     public event Action<BankPurchaseItem>? PurchaseButtonClick;
 
     public BankItemInfo BankItemInfo { get; set; } = info;
@@ -37,9 +40,12 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
     public RectNode CachedRectTransform { get; set; } = null!;
 
     /// <summary>How many per cent more coins the pack gives for the money than the cheapest; 0 when that cannot be told.</summary>
-    public static int ProfitOf(BankItemInfo pack, decimal price, float minCoinsPerDollar)
+    public static int ProfitOf(BankItemInfo pack, decimal price, float minCoinsPerDollar) =>
+        ProfitOf(pack, CoinsPerDollar(pack, price), minCoinsPerDollar);
+
+    private static int ProfitOf(BankItemInfo pack, float coinsPerDollar, float minCoinsPerDollar)
     {
-        float computed = MathF.Ceiling((CoinsPerDollar(pack, price) / minCoinsPerDollar - 1) * 100);
+        float computed = MathF.Ceiling((coinsPerDollar / minCoinsPerDollar - 1) * 100);
         return !pack.ProfitPercent ? 0
             : pack.ProfitPercentValue >= 1 ? pack.ProfitPercentValue
             : float.IsFinite(computed) ? (int)computed : 0;
@@ -76,7 +82,7 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
             return;
         }
 
-        int percent = ProfitOf(BankItemInfo, await _purchaseManager.GetProductPriceAsync(ProductId, cancellationToken), minCoinsPerDollar);
+        int percent = ProfitOf(BankItemInfo, await CalculateCoinsPerDollarAsync(BankItemInfo, cancellationToken), minCoinsPerDollar);
         _profitPercentageText.Text = _localizer.Translate("text.more.bank.ombrix", percent);
         _profitPercentageText.Node.SetActive(percent > 0);
     }
@@ -124,8 +130,9 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
 
     private static float CoinsPerDollar(BankItemInfo pack, decimal price) => pack.Count / (float)price;
 
-    private void Construct(PurchaseManager purchaseManager, ILocalizer localizer, BalanceManager balanceManager) =>
-        (_purchaseManager, _localizer, _balanceManager) = (purchaseManager, localizer, balanceManager);
+    private void Construct(
+        PurchaseManager purchaseManager, ILocalizer localizer, BalanceManager balanceManager, OmbrixPurchaseHandler purchaseHandler) =>
+        (_purchaseManager, _localizer, _balanceManager, _purchaseHandler) = (purchaseManager, localizer, balanceManager, purchaseHandler);
 
     public sealed class Factory : PrefabPlaceholderFactory<BankPurchaseItem>;
 }
