@@ -16,13 +16,13 @@ public sealed class BonusProduct(
     : ProductDef(id, creative, context, payouts);
 
 /// <summary>Bought once in a store.</summary>
-public sealed class InAppProduct(
+public class InAppProduct(
     string id, bool isConsumable, PurchaseStore store,
     ProductCreative? creative = null, ProductContext? context = null, IReadOnlyList<PayoutDef>? payouts = null)
     : ProductDef(id, creative, context, payouts)
 {
     public bool IsConsumable { get; } = isConsumable;
-    public PurchaseStore Store { get; } = store;
+    public virtual PurchaseStore Store { get; } = store;
 }
 
 /// <summary>Bought in a store for a recurring price.</summary>
