@@ -1,5 +1,6 @@
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.UI;
 using Ombrix.Game.AR;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Photo;
@@ -112,6 +113,20 @@ public sealed class ARTests : GameTest
         StepUntil(() => token.Result != ProjectScenesToken.Kind.None, maxSeconds: 2);
 
         Assert.Equal((ProjectScenesToken.Kind.VurrRoom, "default"), (token.Result, token.NextHint));
+    }
+
+    [Theory]
+    [InlineData(0, "Close", Popup.Result.Ok), InlineData(1, "Close", Popup.Result.Ok)]
+    [InlineData(2, "Close", Popup.Result.Close), InlineData(2, "No", Popup.Result.Close), InlineData(2, "Ok", Popup.Result.Ok)]
+    public void A_camera_popup_closed_answers_as_its_step_of_the_flow_needs(int popup, string button, Popup.Result answer)
+    {
+        BootGame();
+        Assert.Equal(answer, popup switch
+        {
+            0 => Answer<ARPermissionFirstPopup>(button),
+            1 => Answer<ARPermissionSecondPopup>(button),
+            _ => Answer<ARPermissionSettingsPopup>(button),
+        });
     }
 
     [Fact]
@@ -330,5 +345,12 @@ public sealed class ARTests : GameTest
         TapPhone("Allow");
         StepUntil(() => Get<MainManager>().ARController is ARController { IsSearchingTrack: true });
         return (ARController)Get<MainManager>().ARController!;
+    }
+
+    private Popup.Result Answer<T>(string button) where T : Popup
+    {
+        var answer = Run(Get<IPanel<T>>().LoadPanelAsync(default)).ShowAndWaitForResultAsync(default);
+        Click(AwaitPanel<T>(), button);
+        return Run(answer);
     }
 }
