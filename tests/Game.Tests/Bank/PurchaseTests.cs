@@ -252,6 +252,7 @@ public sealed class PurchaseTests : BankTest
         settings.IsCanWatchShopAdsCoin();
         settings.ShopWatchADSCoin.Value = 1;
         var bank = Open<CampaignBankPopover>("OpenBank");
+        Assert.Equal("0/2 <sprite=0>", bank.Node.FindDeep("MultiReward")!.FindDeep("Watch")!.FindDeep("Label")!.Get<Label>()!.Text);
         foreach (var (cell, earned) in new[] { ("FreeCoins", 20), ("MultiReward", 20), ("MultiReward", 90) })
         {
             Tap(bank, cell, "Watch");

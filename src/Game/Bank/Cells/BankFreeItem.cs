@@ -11,6 +11,8 @@ namespace Ombrix.Game.Bank.Cells;
 public class BankFreeItem : View
 {
     private readonly KitButton _button = Kit.PriceButton("Watch", icon: null, tone: Tone.Calm);
+    private readonly Label? _plateText;
+    private AnimalInfoSettings _animalInfoSettings = null!;
     private ILocalizer _localizer = null!;
     private IDisposable? _buttonClick;
 
@@ -20,43 +22,38 @@ public class BankFreeItem : View
     }
 
     /// <summary>A cell without an amount plate passes none.</summary>
-    protected BankFreeItem(Label? plateText) => (PlateText, _buttonText) = (plateText, _button.Label);
+    protected BankFreeItem(Label? plateText) => (_plateText, _buttonText) = (plateText, _button.Label);
 
     public event Action<BankFreeItem>? FreeItemClick;
 
     public int RewardCount { get; private set; }
 
-    public Node RewardImageTransform => Image.Node;
-
-    protected Image Image { get; } = Kit.Icon("icons/coin");
-
-    protected Label? PlateText { get; }
+    public Node RewardImageTransform => _image.Node;
 
     /// <summary>What the card shows along its top: the amount plate, or a cell's own heading where it has none.</summary>
-    protected virtual Label Heading => PlateText!;
+    protected virtual Label Heading => _plateText!;
 
+    protected readonly Image _image = Kit.Icon("icons/coin");
     protected readonly Label _buttonText;
-
-    protected AnimalInfoSettings Settings { get; private set; } = null!;
 
     public void InitItem(int rewardCount)
     {
         RewardCount = rewardCount;
-        if (PlateText is not null)
-            PlateText.Text = PriceUtil.SetSpaceInPrice(rewardCount);
+        if (_plateText is not null)
+            _plateText.Text = PriceUtil.SetSpaceInPrice(rewardCount);
         SetButtonText();
         UpdateItem();
     }
 
     /// <summary>Takes taps while the day's free views last.</summary>
-    public virtual void UpdateItem() => _button.Interactable = Settings.IsCanWatchShopAdsCoin();
+    public virtual void UpdateItem() => _button.Interactable = _animalInfoSettings.IsCanWatchShopAdsCoin();
 
     protected virtual void SetButtonText() => _buttonText.Text = $"{_localizer.Translate("popover.badge.free.title.ombrix")} <sprite=0>";
 
     protected override Node Layout()
     {
         _buttonText.Sprites = [Picture.Load("icons/video")];
-        return BankCard.Build("ui/card", Heading, Image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
+        return BankCard.Build("ui/card", Heading, _image, _button.Having(new SoundButton(_button))).Named("FreeCoins");
     }
 
     protected override void Start() => _buttonClick = _button.OnClick(OnClickFreeButton);
@@ -65,7 +62,8 @@ public class BankFreeItem : View
 
     private void OnClickFreeButton() => FreeItemClick?.Invoke(this);
 
-    private void Construct(AnimalInfoSettings settings, ILocalizer localizer) => (Settings, _localizer) = (settings, localizer);
+    private void Construct(AnimalInfoSettings animalInfoSettings, ILocalizer localizer) =>
+        (_animalInfoSettings, _localizer) = (animalInfoSettings, localizer);
 
     public sealed class Factory : PrefabPlaceholderFactory<BankFreeItem>;
 }

@@ -8,7 +8,7 @@ using Ombrix.Game.Saves;
 namespace Ombrix.Game.Bank.Cells;
 
 /// <summary>An offer that pays its rewards after several videos.</summary>
-public sealed record BankMultiRewardedData(string Id, int MaxRewardsCount, Reward[] Rewards, string? SpriteName);
+public sealed record BankMultiRewardedData(string Id, int MaxRewardsCount, List<Reward> Rewards, string? SpriteName);
 
 /// <summary>Counts the videos watched toward an offer, and lists its rewards in a bubble.</summary>
 public sealed class BankMultiRewardedItem : BankFreeItem
@@ -38,8 +38,8 @@ public sealed class BankMultiRewardedItem : BankFreeItem
     public override void UpdateItem()
     {
         SetButtonText();
-        Image.Picture = _balanceManager.BankItemInfoBalance.GetIcon(BankMultiRewardedData.SpriteName);
-        Image.Enabled = Image.Picture is not null;
+        _image.Picture = _balanceManager.BankItemInfoBalance.GetIcon(BankMultiRewardedData.SpriteName);
+        _image.Enabled = _image.Picture is not null;
     }
 
     protected override Label Heading => _heading;

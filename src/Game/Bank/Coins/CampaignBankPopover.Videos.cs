@@ -57,7 +57,7 @@ public partial class CampaignBankPopover
         foreach (var offer in _remote.BankMultiRewardedDatas ?? [])
         {
             var cell = AddCell(_bankMultiRewardedItemPrototype());
-            Array.ForEach(offer.Rewards, _rewards.SetupIcon);
+            offer.Rewards.ForEach(_rewards.SetupIcon);
             TryMultiRewardedOfferApplyRewardsAsync(offer, cell.Node, AppToken).Forget();
             cell.InitItem(offer);
             cell.FreeItemClick += MultiRewardedItemClickHandler;
