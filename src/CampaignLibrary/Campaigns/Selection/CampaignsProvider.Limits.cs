@@ -20,11 +20,14 @@ internal sealed partial class CampaignsProvider
     private bool MeetsCampaignTypeLimits(LimitsModel limits, CampaignType type) =>
         IsTimeIntervalPassed(limits.GetSessionImpressionsInterval(type), tracker.GetLastImpressionTimestampByLimitedSource(type))
         && IsTimeIntervalPassed(limits.GetRelativeImpressionsInterval(type), tracker.GetRelativeImpressionTimestamp(type))
-        && MeetsCampaignTypeImpressionLimits(type, limits.CampaignTypeLimits[type]);
+        && MeetsCampaignTypeImpressionLimits(type, limits.CampaignTypeLimits.GetValueOrDefault(type));
 
-    /// <summary>Impressions by trigger and by event count together; those by placement do not count.</summary>
-    private bool MeetsCampaignTypeImpressionLimits(CampaignType type, ImpressionLimitsModel entry)
+    /// <summary>Impressions by trigger and by event count together; those by placement do not count. No entry passes.</summary>
+    private bool MeetsCampaignTypeImpressionLimits(CampaignType type, ImpressionLimitsModel? entry)
     {
+        if (entry is null)
+            return true;
+
         var keys = TypeKeys(type);
         return (entry.Limits is not { } limits
                 || (counters.Impressions.IsBelow(new(limits.GlobalLimit, limits.SessionLimit, limits.DailyLimit), keys)
