@@ -104,11 +104,7 @@ public class SleepPopover : Popup
         base.OnDestroy();
     }
 
-    protected override void Update()
-    {
-        if (State.CurrentValue.IsShownOrShowing())
-            UpdateAsync(App.Lifetime).Forget();
-    }
+    protected override void Update() => UpdateAsync(App.Lifetime).Forget();
 
     /// <summary>Leaves the pet asleep.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
