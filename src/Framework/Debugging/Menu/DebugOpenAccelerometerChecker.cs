@@ -10,7 +10,7 @@ public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
 
     private readonly IDevice _device;
     private Vector3 _lowPass;
-    private bool _isEnabled;
+    private bool isAccelerometerEnabled;
 
     /// <param name="motion">Its reading, gravity included, is where the slow average starts.</param>
     public DebugOpenAccelerometerChecker(CompositeDisposable disposables, DebugMenu menu, IDevice device, IMotion motion)
@@ -20,15 +20,15 @@ public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
         var gyroscope = new SerialDisposable().AddTo(disposables);
         menu.ActualDetectShakeEnabled.Subscribe(enabled =>
         {
-            (gyroscope.Disposable, _isEnabled) = (null, false);
+            (gyroscope.Disposable, isAccelerometerEnabled) = (null, false);
             if (enabled)
-                gyroscope.Disposable = device.EnableGyroscope(out _isEnabled);
+                gyroscope.Disposable = device.EnableGyroscope(out isAccelerometerEnabled);
         }).AddTo(disposables);
     }
 
     public bool Check()
     {
-        if (!_isEnabled || _device.Gyroscope?.UserAcceleration is not { } acceleration)
+        if (!isAccelerometerEnabled || _device.Gyroscope?.UserAcceleration is not { } acceleration)
             return false;
         _lowPass = Vector3.Lerp(_lowPass, acceleration, LowPassFactor);
         return Vector3.DistanceSquared(acceleration, _lowPass) >= Threshold * Threshold;

@@ -68,8 +68,7 @@ public static partial class GUITools
         {
             object? drawn = type.IsEnum ? DrawEnumField(property.Name, value!, property, owner)
                 : DrawValue(property.Name, value, type, min, max, LabelWidth);
-            if (!Equals(drawn, value))
-                property.SetValue(obj, drawn);
+            property.SetValue(obj, drawn);
         }
         else if (value is IList list)
         {

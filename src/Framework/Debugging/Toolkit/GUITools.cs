@@ -13,10 +13,8 @@ public static partial class GUITools
 
     private const float SmallButtonWidth = 23;
 
-    private static readonly GuiStyle TitleStyle = GuiSkin.Default.Label with { FontStyle = FontStyles.Bold };
-
-    /// <summary>Makes a toggle look like a button.</summary>
-    public static GuiStyle ButtonStyle => field ??= Gui.Skin.Button;
+    /// <summary>Makes a toggle look like a button: the skin's button style as it was when first asked for.</summary>
+    public static GuiStyle ButtonStyle => field ??= Gui.Skin.Button with { };
 
     public static void BeginSection() => BeginSectionScope();
 
@@ -28,7 +26,7 @@ public static partial class GUITools
     {
         var scope = Gui.Column(Gui.Skin.Box);
         if (title is not null)
-            Gui.Label(title, style: TitleStyle);
+            Gui.Label(title);
         return scope;
     }
 
@@ -133,7 +131,10 @@ public static partial class GUITools
         return edited == text ? null : edited;
     }
 
+    // Shown in the invariant culture. A whole number is read in the player's culture; a fraction in the invariant one, with a comma
+    // taken for the point, and only as digits, so that "NaN", "Infinity" or a number too large for a float leave the value as it was.
     private static T DrawNumber<T>(string label, T value, NumberStyles styles, int size) where T : struct, INumber<T> =>
-        DrawEdit(label, value.ToString(null, CultureInfo.InvariantCulture), size) is { } text
-        && T.TryParse(text.Replace(',', '.'), styles, CultureInfo.InvariantCulture, out var parsed) && T.IsFinite(parsed) ? parsed : value;
+        DrawEdit(label, value.ToString(null, CultureInfo.InvariantCulture), size) is not { } text ? value
+        : styles == NumberStyles.Integer ? T.TryParse(text, styles, CultureInfo.CurrentCulture, out var whole) ? whole : value
+        : T.TryParse(text.Replace(',', '.'), styles, CultureInfo.InvariantCulture, out var parsed) && T.IsFinite(parsed) ? parsed : value;
 }

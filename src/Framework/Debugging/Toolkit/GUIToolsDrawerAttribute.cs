@@ -28,7 +28,10 @@ public sealed class GUIToolsDrawerAttribute(GUIToolsDrawerType type, string text
                 Gui.Space(Space);
                 break;
             case GUIToolsDrawerType.Separator:
-                Gui.Row(new GuiStyle { Background = Color.Hex(LineColor) }, height: 2).Dispose();
+                var color = Gui.Color;
+                Gui.Color = Color.Hex(LineColor);
+                Gui.Slider(0, -1, -1, height: 5);
+                Gui.Color = color;
                 Gui.Space(15);
                 break;
         }
