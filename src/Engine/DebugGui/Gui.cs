@@ -63,18 +63,21 @@ public static class Gui
     /// Returns <paramref name="text"/> itself except in the frame of an edit. While it has the focus it shows what was typed, so a
     /// half-typed number survives a caller that parses and reformats it.
     /// </summary>
-    public static string TextField(string? text, float? width = null, string? name = null, GuiStyle? style = null) =>
-        Field(text, width, null, name, style, multiLine: false);
+    public static string TextField(string? text, float? width = null, string? name = null, GuiStyle? style = null, float? height = null) =>
+        Field(text, width, height, name, style, multiLine: false);
 
     /// <summary>A text field of many lines, which grows with its text.</summary>
     public static string TextArea(string? text, float? width = null, float? height = null, string? name = null, GuiStyle? style = null) =>
         Field(text, width, height, name, style, multiLine: true);
 
-    public static float Slider(float value, float min, float max, float? width = null, float? height = null, string? name = null)
+    /// <param name="thumb">The thumb's width and height; three quarters of the slider's height when not given.</param>
+    public static float Slider(
+        float value, float min, float max, float? width = null, float? height = null, string? name = null, float? thumb = null)
     {
         var slider = Surface.Next(static () => new GuiSlider());
         slider.SetSize(width, height);
-        return slider.Show(value, min, max, name, height ?? GuiElement.RowHeight);
+        float rowHeight = height ?? GuiElement.RowHeight;
+        return slider.Show(value, min, max, name, rowHeight, thumb ?? rowHeight * 0.75f);
     }
 
     public static int SelectionGrid(int selected, IReadOnlyList<string> options, int columns)

@@ -136,7 +136,7 @@ internal sealed class GuiSlider : GuiElement
 
     protected override float NaturalWidth => 40;
 
-    public float Show(float value, float min, float max, string? name, float height)
+    public float Show(float value, float min, float max, string? name, float height, float thumb)
     {
         if (Take(ref _moved))
             value = _slider.Value;
@@ -146,7 +146,7 @@ internal sealed class GuiSlider : GuiElement
         var round = Gui.Skin.Field with { CornerRadius = height };
         Dress(_track.Stretch(height * 0.4f), round);
         Dress(_fill, round, on: true);
-        Dress(_handle.Sized(height * 0.75f), round with { Background = Gui.Skin.Label.TextColor });
+        Dress(_handle.Sized(thumb), round with { Background = Gui.Skin.Label.TextColor });
         return value;
     }
 }

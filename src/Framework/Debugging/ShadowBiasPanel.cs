@@ -8,6 +8,7 @@ public sealed class ShadowBiasPanel : Component
     private static ShadowBiasPanel? _instance;
 
     private Vector2? _position;
+    private DirectionalLight? _mainLight;
 
     public static ShadowBiasPanel Instance => _instance.Exists() ? _instance : Create();
 
@@ -23,7 +24,8 @@ public sealed class ShadowBiasPanel : Component
     private static Vector2 Size => new(0.8f * Screen.Width, Title + Margin + 3 * (Margin + LabelHeight + SliderHeight));
     private static Vector2 Room => Screen.Size - Size;
 
-    public void Show() => Visible = true;
+    /// <summary>Looks the light up afresh in the next pass.</summary>
+    public void Show() => (_mainLight, Visible) = (null, true);
 
     public void Hide() => Visible = false;
 
@@ -38,6 +40,11 @@ public sealed class ShadowBiasPanel : Component
         _instance = this;
         Gui.Run(Draw, order: 1).RegisterTo(DestroyToken);
     }
+
+    /// <summary>The light found before while it still exists, else the one the scene shows, else the first in the scenes.</summary>
+    private DirectionalLight? FindMainLight() =>
+        _mainLight = _mainLight.Exists() ? _mainLight
+            : DirectionalLight.Current ?? Scenes.Find<DirectionalLight>();
 
     private static ShadowBiasPanel Create()
     {
@@ -59,7 +66,7 @@ public sealed class ShadowBiasPanel : Component
         float y = Title + row * (LabelHeight + SliderHeight + Margin);
         using var area = Gui.Area(new Rect(Margin, y, Size.X - 2 * Margin, LabelHeight + SliderHeight + Margin));
         Gui.Label(caption, height: LabelHeight, style: Gui.Skin.Label with { FontSize = MathF.Round(0.7f * LabelHeight) });
-        return Gui.Slider(value, 0, max, height: SliderHeight, name: name);
+        return Gui.Slider(value, 0, max, height: SliderHeight, name: name, thumb: SliderHeight);
     }
 
     private void Draw()
@@ -82,8 +89,10 @@ public sealed class ShadowBiasPanel : Component
             }
         }
 
-        var shadows = DirectionalLight.Main;
-        string source = shadows == DirectionalLight.Fallback ? "Default" : "Light";
+        // A light carries its own bias; without one the settings that stand in for none are tuned.
+        var light = FindMainLight();
+        var shadows = light ?? DirectionalLight.Fallback;
+        string source = light is null ? "Default" : "Light";
         shadows.ShadowBias = DrawRow(0, "Depth Bias", $"Depth Bias ({source}): {shadows.ShadowBias:F4}", shadows.ShadowBias, 10);
         shadows.ShadowNormalBias =
             DrawRow(1, "Normal Bias", $"Normal Bias ({source}): {shadows.ShadowNormalBias:F4}", shadows.ShadowNormalBias, 10);

@@ -133,9 +133,17 @@ public class ToolkitTests : EngineTest
         Assert.Equal(5, light.ShadowBias, 0.01f);
         Assert.Equal("(108, 1680, 864 x 720)", panel.Window.ToString());
 
+        var later = new DirectionalLight { ShadowBias = 0.25f };
+        Scenes.Active.Add(later);
+        Step();
+        Assert.Contains("Depth Bias (Light): 5.0000", ShownTexts());
+
         Drag(new Vector2(500, 680), new Vector2(0, 1680));
         ClickGui("X");
         Assert.Equal(("(0, 680, 864 x 720)", false), (panel.Window.ToString(), panel.Visible));
+        panel.Show();
+        Step();
+        Assert.Contains("Depth Bias (Light): 0.2500", ShownTexts());
     }
 
     [Fact]

@@ -4,7 +4,7 @@ namespace Corvane.Debugging;
 public sealed class ProfileMoqDrawer(ProfileMoqRepository repository, IProfileMoqSaveLoadHandler handler)
 {
     private const string SearchField = "profile_moq_search_field";
-    private const float Gap = 5, RowHeight = 20;
+    private const float Gap = 5, RowHeight = 20, RowPitch = 24, NameWidth = 300, Inset = 4;
 
     private List<string> _shown = [];
     private string _search = "", _saveName = "";
@@ -38,10 +38,11 @@ public sealed class ProfileMoqDrawer(ProfileMoqRepository repository, IProfileMo
         bool hasLoaded = false;
         Gui.Space(Gap);
         _scroll = GUIScroller.BeginScrollView(_scroll, height: height > 0 ? height : null);
-        foreach (string name in _shown)
+        Gui.Space(RowPitch * _shown.Count);
+        for (int i = 0; i < _shown.Count; i++)
         {
-            using var row = Gui.Row();
-            if (Gui.Button(name, 300, RowHeight, Gui.Skin.Button with { Alignment = Anchor.Left }))
+            string name = _shown[i];
+            if (PlacedButton(name, new Rect(Inset, RowPitch * i, NameWidth, RowHeight), Gui.Skin.Button with { Alignment = Anchor.Left }))
             {
                 handler.BeforeLoad(name);
                 repository.LoadToProfile(name);
@@ -49,7 +50,7 @@ public sealed class ProfileMoqDrawer(ProfileMoqRepository repository, IProfileMo
                 hasLoaded = true;
             }
 
-            if (Gui.Button("x", RowHeight, RowHeight))
+            if (PlacedButton("x", new Rect(Inset + NameWidth + Inset, RowPitch * i, RowHeight, RowHeight)))
                 repository.Delete(name);
         }
 
@@ -68,6 +69,12 @@ public sealed class ProfileMoqDrawer(ProfileMoqRepository repository, IProfileMo
             _saveName = "";
         }
 
-        _saveName = Gui.TextField(_saveName, name: "SnapshotName");
+        _saveName = Gui.TextField(_saveName, name: "SnapshotName", height: RowHeight);
+    }
+
+    private static bool PlacedButton(string text, Rect place, GuiStyle? style = null)
+    {
+        using var area = Gui.Area(place);
+        return Gui.Button(text, place.Width, place.Height, style);
     }
 }
