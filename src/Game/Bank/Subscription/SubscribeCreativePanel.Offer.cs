@@ -29,11 +29,13 @@ public abstract partial class SubscribeCreativePanel
 
     protected ProductDef ProductDef { get; private set; } = null!;
 
-    protected List<Reward> BonusRewards { get; private set; } = [];
+    protected List<Reward> BonusRewards { get; } = [];
 
     protected bool IsTrial { get; set; }
 
     protected bool HasMetadata { get; set; }
+
+    protected bool IsNetworkReachable => _network.IsInternetReachable;
 
     public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
 
@@ -51,7 +53,7 @@ public abstract partial class SubscribeCreativePanel
             button.Node.SetActive(type == SubscribeParams.ClosedType);
         ShowNoInternetPanel(false);
         UpdatePriceAsync(DestroyToken).Forget();
-        _wasInternet |= _network.IsInternetReachable;
+        _wasInternet |= IsNetworkReachable;
         if (!_wasInternet)
             FetchProductAsync(DestroyToken).Forget();
     }
@@ -75,7 +77,7 @@ public abstract partial class SubscribeCreativePanel
 
     protected void OnPurchaseClicked()
     {
-        if (!_network.IsInternetReachable)
+        if (!IsNetworkReachable)
         {
             CountDownToRetryAsync(_appToken).Forget();
             return;
@@ -96,18 +98,19 @@ public abstract partial class SubscribeCreativePanel
 
         ProductDef = product;
         (HasMetadata, IsTrial) = (PurchaseManager.HasMetadata(product.Id), PurchaseManager.HasTrialPeriod(product.Id));
-        BonusRewards = _purchaseHandler.ParseRewardsFromContext(product.Payout);
+        BonusRewards.Clear();
+        BonusRewards.AddRange(_purchaseHandler.ParseRewardsFromContext(product.Payout));
     }
 
     private void InitializeOffer()
     {
-        _connection.CurrentReachability.Subscribe(_ => InitializeView()).AddTo(HideDisposers);
+        _connection.CurrentReachability.Subscribe(_ => InitializeView()).AddTo(_disposables);
         PurchaseManager.EventInitialized += InitializeView;
         PurchaseManager.EventSubscriptionPurchased += OnSubscriptionPurchased;
-        PurchaseButton.OnClick(OnPurchaseClicked).AddTo(HideDisposers);
-        privacyPolicyButton.OnClick(() => OpenDocument(_social.OpenPrivacyPolicy)).AddTo(HideDisposers);
-        termsOfUseButton.OnClick(() => OpenDocument(_social.OpenTermsOfUse)).AddTo(HideDisposers);
-        retryButton.Button.OnClick(Retry).AddTo(HideDisposers);
+        PurchaseButton.OnClick(OnPurchaseClicked).AddTo(_disposables);
+        privacyPolicyButton.OnClick(() => OpenDocument(_social.OpenPrivacyPolicy)).AddTo(_disposables);
+        termsOfUseButton.OnClick(() => OpenDocument(_social.OpenTermsOfUse)).AddTo(_disposables);
+        retryButton.Button.OnClick(Retry).AddTo(_disposables);
     }
 
     private void EndPurchase(Action report, bool mayStillArrive = false)
@@ -120,7 +123,7 @@ public abstract partial class SubscribeCreativePanel
     private void Retry()
     {
         SetupProductInfo();
-        if (_network.IsInternetReachable)
+        if (IsNetworkReachable)
             InitializeView();
         else
             CountDownToRetryAsync(_appToken).Forget();
@@ -192,7 +195,9 @@ public abstract partial class SubscribeCreativePanel
         if (rewards.Count > 0 && _scenes.IsPetScene)
         {
             Trace("EventProductPurchased: ViewRewardAnimation");
-            await _rewards.PayAsync(rewards.FromViewCentre(Camera.Main), source, _appToken);
+            await _rewards.ApplyRewardWithAnimationAsync(
+                rewards.FromViewCentre(Camera.Main), source, applyCoinRewards: true, resetShownCoinsCount: true, _appToken,
+                applyRewards: true, showShadow: true);
         }
         else if (rewards.Count > 0)
         {

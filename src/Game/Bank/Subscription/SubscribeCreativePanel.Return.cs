@@ -16,8 +16,8 @@ public abstract partial class SubscribeCreativePanel
 
     private void WatchLifecycle()
     {
-        HideDisposers.Add(_lifecycle.AddWatcher(MonoEventType.Paused, nameof(MainManager), OnPause, priority: 100, ignoreLimiters: true));
-        HideDisposers.Add(_lifecycle.AddWatcher(MonoEventType.Resumed, nameof(MainManager), OnResume, priority: 100, ignoreLimiters: true));
+        _disposables.Add(_lifecycle.AddWatcher(MonoEventType.Paused, nameof(MainManager), OnPause, priority: 100, ignoreLimiters: true));
+        _disposables.Add(_lifecycle.AddWatcher(MonoEventType.Resumed, nameof(MainManager), OnResume, priority: 100, ignoreLimiters: true));
     }
 
     private bool TryConsumeReturnLock()

@@ -10,6 +10,8 @@ using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
 using R3;
+using CustomCreative = Ofrane.CustomCreative;
+using ICampaignWithCreative = Ofrane.ICampaignWithCreative;
 
 namespace Ombrix.Game.Bank.Subscription;
 
@@ -18,6 +20,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
 {
     private const string CloseSpot = "Spot_RUVariv_Close", TutorialCloseSpot = "Spot_Tutorial_RUVariv_Close";
 
+    private readonly CompositeDisposable _disposables = [];
     private ScreenshotSourceType _lastScreenshotSource;
     private bool _hideForce;
     private AnalyticsService _analytics = null!;
@@ -34,6 +37,15 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
     private CancellationToken _appToken;
 
     protected CommonProfile Profile { get; private set; } = null!;
+
+    /// <summary>The campaign's creative, whose attributes say which close button shows and which video plays.</summary>
+    protected new CustomCreative Creative { get; private set; } = null!;
+
+    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    {
+        Creative = (CustomCreative)campaign.Creative;
+        return base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
+    }
 
     protected override void Initialize()
     {
@@ -62,6 +74,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
 
     protected override void DeInitialize()
     {
+        _disposables.Clear();
         PurchaseManager.EventInitialized -= InitializeView;
         PurchaseManager.EventSubscriptionPurchased -= OnSubscriptionPurchased;
         SubscribeParams.SetSubScreenPlacement(Placement);
@@ -81,7 +94,9 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
         SubscribeParams.IsShowClose = Attribute("showClose") is { } showClose ? (bool)showClose : true;
         SubscribeParams.ClosedType = Convert.ToInt32(Attribute("closedType"), CultureInfo.InvariantCulture);
         if (Attribute("video_type") is { } video)
-            SubscribeParams.VideoType = Enum.TryParse((string)video, out SubVideoType type) ? type : SubVideoType.Video1;
+            SubscribeParams.VideoType = Enum.GetNames<SubVideoType>().Contains((string)video)
+                ? Enum.Parse<SubVideoType>((string)video)
+                : SubVideoType.Video1;
         SubscribeParams.SetSubScreenPlacement(Placement);
     }
 
@@ -94,7 +109,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
 
     private object? Attribute(string name)
     {
-        if (Attributes?.GetValueOrDefault(name) is { } value)
+        if (Creative.Attributes?.GetValueOrDefault(name) is { } value)
             return value;
 
         Trace($"TEST: Attribute {name} NOT FOUND");

@@ -29,6 +29,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private bool _wasAnimalShown;
     private OmbrixRemoteConfig _remote = null!;
     private AnimalManager _animals = null!;
+    private ILocalizer _localizer = null!;
     private readonly Func<SubscribeRewardItem> itemPrototype = () => new SubscribeRewardItem();
     private SubscribeRewardItem.Factory _factory = null!;
 
@@ -118,7 +119,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
         _video.IsMuted = Profile.Music.Value != AudioState.Enabled;
         WriteAdditionalInfo();
         if (HasMetadata)
-            _items.ForEach(cell => cell.Refresh());
+            _items.ForEach(cell => cell.UpdateItem(false));
         else
             SetNoInternetState();
     }
@@ -172,8 +173,9 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private async Task<string> WordPriceAsync(CancellationToken token)
     {
         string price = await PurchaseManager.GetProductPriceAddCurrencyAsync(ProductDef.Id, token);
-        if (await PurchaseManager.TryGetSubscriptionIntroductoryPriceAsync(ProductDef.Id, token) is { Length: > 0 } introductory)
-            return Strings.Get(PerweekWithIntroPriceKey, introductory, price);
+        string introductory = await PurchaseManager.TryGetSubscriptionIntroductoryPriceAsync(ProductDef.Id, token);
+        if (!string.IsNullOrWhiteSpace(introductory))
+            return _localizer.Translate(PerweekWithIntroPriceKey, introductory, price);
 
         string? key = await PurchaseManager.GetSubscriptionPeriodAsync(ProductDef.Id, token) switch
         {
@@ -182,14 +184,14 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
             (1, 0, 0, 0) => IsTrial ? YearTrialKey : YearNoTrialKey,
             _ => null,
         };
-        return key is null ? "" : Strings.Get(key, price);
+        return key is null ? "" : _localizer.Translate(key, price);
     }
 
-    private void WriteAdditionalInfo() =>
-        additionalInfoText.Localized(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
+    private void WriteAdditionalInfo() => additionalInfoText.Text =
+        _localizer.Translate(IsTrial ? "subscription.screen.nopayment.ombrix" : "subscription.screen.notrial.text.ombrix");
 
-    private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, SubscribeRewardItem.Factory factory) =>
-        (_remote, _animals, _factory) = (remote, animals, factory);
+    private void Construct(OmbrixRemoteConfig remote, AnimalManager animals, ILocalizer localizer, SubscribeRewardItem.Factory factory) =>
+        (_remote, _animals, _localizer, _factory) = (remote, animals, localizer, factory);
 }
 
 /// <summary>The same offer, worded as a present. Its gifts are drawn on the page itself rather than made from the product.</summary>

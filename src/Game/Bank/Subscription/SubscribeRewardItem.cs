@@ -15,6 +15,7 @@ public class SubscribeRewardItem : RewardItem
 
     private readonly KitPill bubble = Kit.Tag("").Inactive();
     private bool _isDaily;
+    private ILocalizer _localizer = null!;
 
     private Label bubbleText => bubble.Label;
 
@@ -23,8 +24,6 @@ public class SubscribeRewardItem : RewardItem
         _isDaily = isDaily;
         base.SetData(reward, showStars: false);
     }
-
-    public void Refresh() => UpdateItem(showStars: false);
 
     protected bool IsDaily { set => bubble.Node.SetActive(_isDaily = value); }
 
@@ -35,13 +34,15 @@ public class SubscribeRewardItem : RewardItem
     }
 
     /// <summary>Unlike a plain cell, it leaves its stars as they are.</summary>
-    protected override void Start() => bubbleText.Text = Capitalized(Strings.Get(DailyKey));
+    protected override void Start() => bubbleText.Text = Capitalized(_localizer.Translate(DailyKey));
 
     /// <summary>"dAILY" and "DAILY" both read "Daily".</summary>
     private static string Capitalized(string text) =>
         text.Length == 0 ? text : char.ToUpper(text[0], CultureInfo.CurrentCulture) + text[1..].ToLower(CultureInfo.CurrentCulture);
 
     protected override Node Layout() => Kit.Card(196, 230).With(base.Layout(), bubble.CenterAt(Anchor.Top, 0, -2));
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     /// <summary>Makes the screen's gift cells from its prototype, with what they need injected.</summary>
     public new sealed class Factory : PrefabPlaceholderFactory<SubscribeRewardItem>;
