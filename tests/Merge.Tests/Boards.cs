@@ -53,6 +53,8 @@ internal sealed class Courier : IOrderCourier
 
     public List<(int X, int Y)> Flown { get; } = [];
 
+    public bool Busy { get; set; }
+
     public bool Unseen { get; set; }
 
     public Action? OnDeselect { get; set; }
@@ -60,6 +62,8 @@ internal sealed class Courier : IOrderCourier
     public Func<CancellationToken, Task> Flight { get; set; } = _ => Task.CompletedTask;
 
     public void Rest() => OnVisualizationFinished?.Invoke();
+
+    public bool IsBusy((int X, int Y) coord) => Busy;
 
     public Task DeselectCellsTaskAsync(CancellationToken cancellationToken)
     {

@@ -45,6 +45,25 @@ public sealed class OrdersTests : EngineTest
         Assert.Empty(_courier.Flown);
     }
 
+    /// <summary>An item the board has not yet shown is not taken, or the need would be met while the item stayed on the board.</summary>
+    [Fact]
+    public void An_order_waits_for_the_board_to_show_the_item_before_it_flies_it()
+    {
+        var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01)));
+        _courier.Busy = true;
+        Start(game, Bed01);
+
+        _courier.Rest();
+        Step();
+        Assert.Empty(_courier.Flown);
+        Assert.Empty(_events);
+
+        _courier.Busy = false;
+        Step();
+        Assert.Equal([(0, 0)], _courier.Flown);
+        Assert.Equal(["progress Bed01"], _events.Take(1));
+    }
+
     /// <summary>
     /// An item held over its twin, which the end of the press before its flight drops there, is taken as the item the two made: the order
     /// is not credited with one that no longer stands on the board.

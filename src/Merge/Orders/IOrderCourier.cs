@@ -12,6 +12,9 @@ public interface IOrderCourier
     /// <summary>The board has played every step that it was given.</summary>
     event Action? OnVisualizationFinished;
 
+    /// <summary>The views may not yet show what stands on this cell: the board is playing steps, or the cell's item is in flight.</summary>
+    bool IsBusy((int X, int Y) coord);
+
     /// <summary>Ends the player's press and selection, as a release would.</summary>
     Task DeselectCellsTaskAsync(CancellationToken cancellationToken);
 

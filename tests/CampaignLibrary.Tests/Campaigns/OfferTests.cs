@@ -193,8 +193,9 @@ public sealed class OfferTests : FacadeTest
             App.SetPaused(false);
             StepSeconds(30);
 
-            // Each store's save that the disk refuses is logged, and its values stay in memory.
-            Assert.All(TakeErrors(), error => Assert.Contains("failed to save data to binary storage", error.Text));
+            // Each store's save that the disk refuses is logged, and its values stay in memory; so do the unsent analytics records.
+            string[] refused = ["failed to save data to binary storage", "failed to save events on disk"];
+            Assert.All(TakeErrors(), error => Assert.Contains(refused, error.Text.Contains));
         }
 
         Assert.Equal("sale", Ask("sale_spot"));

@@ -85,6 +85,40 @@ public sealed class AnalyticsServiceTests : FrameworkTest
         Assert.Equal(KeyValuePair.Create<string, object>("level", 4), Assert.Single(driver.UserProperties));
     }
 
+    /// <summary>A send of a queued event that raises another (a failure that is itself reported) sends that one after the queue.</summary>
+    [Fact]
+    public void An_event_raised_while_the_queue_goes_out_follows_it()
+    {
+        var driver = new EchoingDriver();
+        driver.LogEvent(new Once());
+        driver.LogEvent(new Noted());
+
+        driver.LoadAsync(CancellationToken.None).GetAwaiter().GetResult();
+
+        Assert.Equal(ServiceState.Ready, driver.State);
+        Assert.Equal(["once", "noted", "Undeclared"], driver.Sent);
+    }
+
+    private sealed class EchoingDriver() : AnalyticsDriver(new AnalyticsProfile())
+    {
+        public List<string> Sent { get; } = [];
+
+        public override AnalyticsDriverConfig Config { get; } = new();
+
+        public override string AnalyticsDriverId => "echo";
+
+        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+        }
+
+        protected override void SendEvent(string name, IReadOnlyDictionary<string, object> parameters)
+        {
+            Sent.Add(name);
+            if (name == "once")
+                LogEvent(new Undeclared());
+        }
+    }
+
     [AnalyticsEvent("once", isUnique: true)]
     private sealed class Once : AnalyticsEvent
     {

@@ -39,8 +39,13 @@ public sealed class BoardSaveTests : BoardTest
         Assert.True(IsInstalled());
         Assert.NotEmpty(Get<LevelsConfig>().Seasons);
         // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, the campaign
-        // library's store keeps its sections and writes them whole at its next save, and the level pack is extracted again.
-        string[] refused = ["CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage", "Error extracting file"];
+        // library's store keeps its sections and writes them whole at its next save, its unsent analytics records stay in memory
+        // until the next save writes them all, and the level pack is extracted again.
+        string[] refused =
+        [
+            "CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage", "failed to save events on disk",
+            "Error extracting file",
+        ];
         Assert.DoesNotContain(TakeErrors(), error => !refused.Any(error.ToString().Contains));
     }
 

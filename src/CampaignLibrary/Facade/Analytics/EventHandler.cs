@@ -44,6 +44,8 @@ internal abstract class AnalyticsEventStorage(EventType kind, string storagePath
 internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePath) : AnalyticsEventStorage(kind, storagePath)
     where T : class, IAnalyticsEvent
 {
+    private bool _isRefused;
+
     /// <summary>Null when there is no file, or it holds no list; throws when it holds no records.</summary>
     public List<T>? Load()
     {
@@ -54,7 +56,8 @@ internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePat
     /// <summary>Rewrites the file at once, so that a process killed a moment later loses none of the records.</summary>
     /// <remarks>
     /// A record that cannot be written fails here, in the call that brought it. A disk that refuses the file fails no call: the records
-    /// stay in memory and go out all the same, and the next save writes them all.
+    /// stay in memory and go out all the same, and the next save writes them all. Only the first refusal of a run of them is logged:
+    /// a logged error is itself reported as an event during the start, whose save the disk refuses again.
     /// </remarks>
     public void Save(IReadOnlyList<T> records)
     {
@@ -74,10 +77,13 @@ internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePat
             // An imported file may still wait in the file queue, and must not land over this one.
             QueuedFiles.WaitUntilWritten(path);
             SafeFile.Write(path, stream => stream.Write(bytes), flushToDisk: false);
+            _isRefused = false;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error));
+            if (!_isRefused)
+                OfraneLogger.Default.LogException(new OfraneFailedToSaveEventsOnDiskException(error));
+            _isRefused = true;
         }
     }
 }

@@ -97,8 +97,12 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
             return;
 
         Log($"Broadcast delayed events. Total count is: {delayed.Count}");
-        foreach (var data in delayed)
+
+        // By index: a send can raise an event of its own (a refused write is reported), which the driver, not ready yet, queues
+        // here. It goes out after the others instead of breaking the walk and failing the driver.
+        for (int index = 0; index < delayed.Count; index++)
         {
+            var data = delayed[index];
             VerboseLog($"Track delayed custom event {data.Name}\n{data}");
             SendEvent(data.Name, data.Parameters);
         }

@@ -92,6 +92,14 @@ public sealed class DestroyCellsTask : LevelTask<DestroyCellsTaskData>
             {
                 while (!result.IsComplete && _game.FindCell(result.CellType, out var found))
                 {
+                    // A cell that the board has not yet shown has no view to fly: taking it then would credit the need and
+                    // leave the item on the board. Only once the views have caught up do they and the model agree.
+                    if (_courier.IsBusy(found.Value.Coord))
+                    {
+                        await Wait.NextFrame(search.Token);
+                        continue;
+                    }
+
                     // Ending a press can drop the very item that was found onto its twin, so look again after it.
                     MergesState before = _game.State;
                     await _courier.DeselectCellsTaskAsync(search.Token);

@@ -26,6 +26,8 @@ public sealed class OrderCourier(
 
     private CellsContainer Cells => cells;
 
+    public bool IsBusy((int X, int Y) coord) => board.IsBusy || Cells[coord] is { IsFlying: true };
+
     public Task DeselectCellsTaskAsync(CancellationToken cancellationToken) => moving.DeselectCellsTaskAsync(cancellationToken);
 
     public bool TryTakeOff((int X, int Y) coord, out ItemTakeOff takeOff)
