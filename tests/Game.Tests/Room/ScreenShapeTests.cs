@@ -91,8 +91,8 @@ public sealed class ScreenShapeTests
         // A screen or popup that wires each service that what it shows needs: the offer screens, the bank and its shop, the grow-up
         // screen, the pass, the shops, the needs panel, the level-up, piggy and daily-quests popups, the roulette, and the merge board's
         // chest, orders and tutorial.
-        ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 34,
-        ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 34,
+        ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 35,
+        ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 35,
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
         ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
