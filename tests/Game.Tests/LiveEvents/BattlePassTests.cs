@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Engine;
@@ -162,6 +163,25 @@ public sealed class BattlePassTests : GameTest
 
         StepUntil(() => Pass.UserInfo.LastViewedInternalPassLevel.Value == 3, maxSeconds: 10);
         Assert.Contains("5/30", ShownTexts());
+    }
+
+    [Fact]
+    public void Closing_the_screen_during_the_replay_counts_both_changes_as_seen_and_gives_the_input_back()
+    {
+        Pass.IsTutorialFinished = true;
+        Get<BattlePassConfig>().BattlePassValuesUpdateDelay = 3;
+        Earn(35);
+        Get<CommonProfile>().BoughtNonConsumables.Add(Pass.NonConsumableProductId);
+        var screen = Open();
+        StepSeconds(1);
+        Assert.True(EventSystem.IsLocked);
+        Run(screen.HideAsync(CancellationToken.None));
+        StepSeconds(1);
+
+        var user = Pass.UserInfo;
+        Assert.Equal((5, 3), (user.LastViewedInternalProgressCount.Value, user.LastViewedInternalPassLevel.Value));
+        Assert.Equal((true, 3), (user.LastViewedInternalPremiumState.Value, user.LastViewedInternalStageWithActivePremium.Value));
+        Assert.False(EventSystem.IsLocked);
     }
 
     [Fact]

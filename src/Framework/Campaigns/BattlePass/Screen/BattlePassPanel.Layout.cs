@@ -9,7 +9,8 @@ public partial class BattlePassPanel
 
     private readonly KitButton _infoButton = Kit.RoundButton("Info", "icons/info", size: 104);
     private readonly Button _progressBarButton = new(), _crownButton = new() { Transition = ControlTransition.Sink };
-    private readonly Button _privacyPolicyButton = Kit.Link("Privacy", "privacy.policy"), _termsButton = Kit.Link("Terms", "terms.of.use");
+    private readonly Button _privacyPolicyButton = Kit.Link("Privacy", "privacy.policy");
+    private readonly Button _termsOfUseButton = Kit.Link("Terms", "terms.of.use");
     private readonly KitPill _timeLabel = Kit.Chip("icons/clock");
     private readonly RectNode _headerRoot = new("Header");
     private readonly BattlePassPurchaseControlView _purchaseControlView = new();
@@ -52,7 +53,7 @@ public partial class BattlePassPanel
             Track().With(Kit.Icon("icons/crown", 120).Named("Crown").CenterAt(Anchor.Top, 480, -HeaderHeight - 10).Rotated(-18)
                 .Having(_crownButton)),
             _purchaseControlView.CenterAt(Anchor.Bottom, 0, 130),
-            Kit.Row(_privacyPolicyButton, _termsButton).At(Anchor.Bottom)),
+            Kit.Row(_privacyPolicyButton, _termsOfUseButton).At(Anchor.Bottom)),
         _tutorialView,
         _tooltip.Node).Having(
             _claimerView,

@@ -6,8 +6,7 @@ namespace Corvane.Campaigns;
 // What plays when the screen opens: the explanation, whatever has changed since the last visit, and the tutorial.
 public partial class BattlePassPanel
 {
-    private const string _collectFirstRewardKey = "battle.pass.first.reward";
-
+    private readonly string _collectFirstRewardKey = "battle.pass.first.reward";
     private readonly float _scrollTutorialSpeed = 0.4f;
     private IPlatformNavigationStack _backKey = null!;
     private bool _isInitialSequenceDisplayed;
@@ -38,38 +37,44 @@ public partial class BattlePassPanel
     {
         var (progress, stage) = _passes.GetPassProgress(_battlePassInfo.Id);
         return stage == ViewedStage && progress == User.LastViewedInternalProgressCount.Value ? Task.CompletedTask : ReplayAsync(
-            _progressProcessor.UpdateProgressValuesAsync(progress, stage, cancellationToken),
-            () => (User.LastViewedInternalProgressCount.Value, User.LastViewedInternalPassLevel.Value) = (progress, stage));
+            () => _progressProcessor.UpdateProgressValuesAsync(progress, stage, cancellationToken),
+            () => (User.LastViewedInternalProgressCount.Value, User.LastViewedInternalPassLevel.Value) = (progress, stage),
+            cancellationToken);
     }
 
     private Task UpdateProgressStateAsync(CancellationToken cancellationToken)
     {
-        bool isPremium = _isPremiumActive.Value;
-        return isPremium == User.LastViewedInternalPremiumState.Value ? Task.CompletedTask : ReplayAsync(
-            _progressProcessor.UpdateProgressStateAsync(isPremium, cancellationToken),
+        return _isPremiumActive.Value == User.LastViewedInternalPremiumState.Value ? Task.CompletedTask : ReplayAsync(
+            () => _progressProcessor.UpdateProgressStateAsync(_isPremiumActive.Value, cancellationToken),
             () =>
             {
-                User.LastViewedInternalPremiumState.Value = isPremium;
-                if (isPremium)
+                User.LastViewedInternalPremiumState.Value = _isPremiumActive.Value;
+                if (_isPremiumActive.Value)
                     User.LastViewedInternalStageWithActivePremium.Value = _passes.GetPassProgress(_battlePassInfo.Id).Stage;
-            });
+            },
+            cancellationToken);
     }
 
-    /// <summary>A replay that is cut short counts as seen, so that each change is played once.</summary>
+    /// <summary>
+    /// Plays a replay with taps and the back key held off. Closing the screen ends it quietly, and what it was showing counts as seen
+    /// then too, so that each change is played once.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ReplayAsync(Task replay, Action markSeen)
+    private async Task ReplayAsync(Func<Task> replay, Action markSeen, CancellationToken cancellationToken)
     {
-        using var noInput = InputUtility.DisableEventSystem();
-        using var noBack = _backKey.Subscribe(_ => { });
-        try
+        using (InputUtility.DisableEventSystem())
+        using (_backKey.Subscribe(_ => { }))
         {
-            await replay;
-        }
-        finally
-        {
-            markSeen();
+            try
+            {
+                await replay();
+            }
+            catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
+            {
+            }
         }
 
+        markSeen();
         _scrollView.Replayed = null;
         _scrollView.Refresh();
     }

@@ -42,9 +42,21 @@ public partial class BattlePassPanel
     {
         _tooltip.Hide();
         var rewards = _battlePassInfo.Stages[level].RewardOf(isPaid).Payouts;
-        var position = PositionOf(_scrollView.GetItem(level)!, isPaid);
+        ShowTooltip(level, isPaid, rewards, PositionOf(_scrollView.GetItem(level)!, isPaid));
+    }
+
+    protected void ShowTooltip(int level, bool isPaid, IReadOnlyList<BattlePassStageRewardItem> rewards, Vector3 position)
+    {
         if (!IsSameAsLastTooltip(level, isPaid, isRewards: true))
             _tooltip.Show(rewards, position);
+    }
+
+    /// <summary>A text in place of the reward list: a second tap on the same cell closes it as it would close the list.</summary>
+    protected void ShowTooltip(int level, bool isPaid, string text, Vector3 position)
+    {
+        _tooltip.Hide();
+        if (!IsSameAsLastTooltip(level, isPaid, isRewards: true))
+            _tooltip.Show(text, position, TooltipPivotType.None, canBeClosedInternally: true);
     }
 
     private static Vector3 PositionOf(BattlePassScrollItem item, bool isPaid) => new(item.GetPosition(isPaid), 0);

@@ -81,9 +81,9 @@ public partial class BattlePassPanel : CreativePanel
                 StatusOf<BattlePassExitEvent.StatusType>(_isPremiumActive.Value),
                 RewardsOf<BattlePassExitEvent.RewardsAvailableType>(IsAnyRewardsAvailable(_battlePassInfo.Id)), ViewedStage));
 
-        _isInitialized = false;
         base.DeInitialize();
         _claimerView.Deinitialize();
+        _purchases.OnPurchaseFinished -= OnPurchaseFinished;
         _panelCts.Cancel();
     }
 
@@ -100,7 +100,7 @@ public partial class BattlePassPanel : CreativePanel
         _passes.UpdateBattlePassStages(Attributes!, Products, isExistedBefore: true, pass);
         _isTutorialCompleteAtOpen = pass.IsTutorialFinished;
         if (_isDynamicHeaderSupported)
-            AddHeaderView(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey) as string, _panelCts.Token).Forget();
+            AddHeaderView(Attributes!.GetValueOrDefault(BattlePassService.HeaderIdKey)?.ToString(), _panelCts.Token).Forget();
         TryUpdatePremiumStatus();
         UpdateView();
         (_freeBonusProduct, _paidBonusProduct) = (GetBonusProductByIndex(0), GetBonusProductByIndex(1));
@@ -114,10 +114,13 @@ public partial class BattlePassPanel : CreativePanel
         UpdateTimerLabel();
         AddListeners();
         _levelCounter.CurrencyIcon.Picture = _commonConfig.IconOf(pass.Currency);
-        _progressProcessor.Initialize(User, [.. pass.Stages.Select(stage => stage.AmountToUnlock)]);
+        InitializeProgressUpdaterProcessor();
         StartInitialDisplaySequence(_panelCts.Token);
         _isInitialized = true;
     }
+
+    private void InitializeProgressUpdaterProcessor() =>
+        _progressProcessor.Initialize(User, [.. _battlePassInfo.Stages.Select(stage => stage.AmountToUnlock)]);
 
     protected bool IsAnyRewardsAvailable(string battlePassId) => _passes.GetNumberOfAvailableItems(battlePassId) != 0;
 
@@ -125,12 +128,11 @@ public partial class BattlePassPanel : CreativePanel
     {
         _purchases.OnPurchaseFinished += OnPurchaseFinished;
         HideDisposers.Add(Disposable.Combine(
-            Disposable.Create(() => _purchases.OnPurchaseFinished -= OnPurchaseFinished),
             _infoButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceButton, _panelCts.Token).Forget()),
             _progressBarButton.OnClick(() => ShowInfoPanelAsync(InfoPopupSourceProgressBar, _panelCts.Token).Forget()),
             Disposable.Combine([.. _purchasePanelButtons.Select(button => button.OnClick(OnAdditionalPurchaseButtonPressed))]),
             _privacyPolicyButton.OnClick(() => _social.OpenPrivacyPolicy()),
-            _termsButton.OnClick(() => _social.OpenTermsOfUse()),
+            _termsOfUseButton.OnClick(() => _social.OpenTermsOfUse()),
             _isPremiumActive.Where(isActive => isActive).Subscribe(_ => OnPremiumActivated()),
             _scrollView.ItemClicked.Subscribe(tap => ElementClicked(tap.IsPaid, tap.Stage)),
             _scrollView.InfoClicked.Subscribe(tap => ElementInfoClicked(tap.IsPaid, tap.Stage)),
@@ -145,10 +147,10 @@ public partial class BattlePassPanel : CreativePanel
             || (!_isTutorialCompleteAtOpen && PromoSettings.PriceOnButtonTutor == BattlePassPriceOnButtonTutor.Disable);
         _purchaseControlView.SetPriceVisible(isPremium || !hidesPrice);
         foreach (var button in _purchasePanelButtons)
-            button.Interactable = !isPremium && !_isBattlePassFinished;
+            button.Interactable = !isPremium;
         bool showsLinks = !PromoSettings.ShowForActivate && !isPremium && _battlePassInfo.NonConsumableProductId == "";
         _privacyPolicyButton.Node.SetActive(showsLinks);
-        _termsButton.Node.SetActive(showsLinks);
+        _termsOfUseButton.Node.SetActive(showsLinks);
         _passes.UpdateLastKnownItemsToOpenCount(_battlePassInfo.Id);
     }
 
@@ -157,7 +159,7 @@ public partial class BattlePassPanel : CreativePanel
         if (_isBattlePassFinished)
             return;
 
-        if (TimeLeft >= TimeSpan.Zero)
+        if ((int)TimeLeft.TotalSeconds >= 0)
         {
             _timeLabel.Text = GetFormattedTimer();
             return;
