@@ -114,8 +114,9 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         _claimCounterHolder.Node.SetActive(waiting != 0);
     }
 
-    private void Construct(Wallet wallet, OfraneService bridge, AudioService audio, ILocalizer localizer, BattlePassService passes) =>
-        (_wallet, _bridge, _audio, _localizer, _passes) = (wallet, bridge, audio, localizer, passes);
+    private void Construct(
+        Wallet wallet, OfraneService ofraneService, AudioService audioService, ILocalizer localizer, BattlePassService battlePassService) =>
+        (_wallet, _bridge, _audio, _localizer, _passes) = (wallet, ofraneService, audioService, localizer, battlePassService);
 }
 
 /// <summary>Gives the offer of a pass the pass's own icon.</summary>

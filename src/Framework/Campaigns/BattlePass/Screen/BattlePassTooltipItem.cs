@@ -5,10 +5,13 @@ using Corvane.UI;
 namespace Corvane.Campaigns;
 
 /// <summary>Says why a reward cannot be taken, or lists what is in it.</summary>
-public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltipElement words) : Tooltip
+public class BattlePassTooltipItem(ItemsTooltipElement itemsTooltipElement, TextTooltipElement textTooltipElement) : Tooltip
 {
+    private readonly ItemsTooltipElement _itemsTooltipElement = itemsTooltipElement;
+    private readonly TextTooltipElement _textTooltipElement = textTooltipElement;
     private AddressablesService _addressablesService = null!;
     private CommonConfig _commonConfig = null!;
+    private CoreLogger _logger = null!;
 
     public static BattlePassTooltipItem Create()
     {
@@ -34,32 +37,32 @@ public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltip
 
     public void Show(string text, Vector3 position, TooltipPivotType pivotType, bool canBeClosedInternally)
     {
-        words.ShowText(text);
+        _textTooltipElement.ShowText(text);
         Show(position, pivotType, canBeClosedInternally);
     }
 
     public void Show(IReadOnlyList<BattlePassStageRewardItem> rewards, Vector3 position)
     {
-        int count = Math.Min(rewards.Count, items.MaxRewardsCount);
+        int count = Math.Min(rewards.Count, _itemsTooltipElement.MaxRewardsCount);
         if (count < rewards.Count)
-            CoreLogger.Instance.Log($"[BattlePassTooltipItem] Too many rewards. Only first {count} will be shown!", CoreLogType.Error);
+            _logger.Log($"[BattlePassTooltipItem] Too many rewards. Only first {count} will be shown!", CoreLogType.Error);
 
         foreach (var reward in rewards.Take(count))
-            SetRewardIconAndAmountAsync(reward, items.CreateItem(count), DestroyToken).Forget();
+            SetRewardIconAndAmountAsync(reward, _itemsTooltipElement.CreateItem(count), DestroyToken).Forget();
 
-        items.AdaptSize(count);
+        _itemsTooltipElement.AdaptSize(count);
         Show(position);
     }
 
     public override void Hide()
     {
-        words.HideText();
-        items.Hide();
+        _textTooltipElement.HideText();
+        _itemsTooltipElement.Hide();
         base.Hide();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task SetRewardIconAndAmountAsync(
+    public virtual async Task SetRewardIconAndAmountAsync(
         BattlePassStageRewardItem reward, RewardItem rewardCell, CancellationToken cancellationToken)
     {
         // A cell comes from the grid's pool: it is empty until its own reward fills it.
@@ -74,7 +77,7 @@ public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltip
 
     /// <summary>Null for a type that has no settings: its cell stays empty.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<(Picture? Icon, float Amount)?> GetRewardDataAsync(string type, float amount, CancellationToken cancellationToken) =>
+    public virtual async Task<(Picture? Icon, float Amount)?> GetRewardDataAsync(string type, float amount, CancellationToken cancellationToken) =>
         _commonConfig.IconReferenceOf(type) is { } icon ? (await LoadBonusIconAsync(icon, cancellationToken), amount) : null;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -83,6 +86,6 @@ public sealed class BattlePassTooltipItem(ItemsTooltipElement items, TextTooltip
             ? await _addressablesService.LoadAsync<Picture>(iconAsset, cancellationToken)
             : null;
 
-    private void Construct(AddressablesService addressablesService, CommonConfig commonConfig) =>
-        (_addressablesService, _commonConfig) = (addressablesService, commonConfig);
+    private void Construct(AddressablesService addressablesService, CommonConfig commonConfig, CoreLogger logger) =>
+        (_addressablesService, _commonConfig, _logger) = (addressablesService, commonConfig, logger);
 }
