@@ -5,7 +5,7 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>The month's chests over its calendar. It offers a chest that is due as soon as it is shown.</summary>
-public sealed class DailyChallengePanel : Popup
+public class DailyChallengePanel : Popup
 {
     private readonly DailyChallengeCalendarController _calendar = new() { ButtonKey = "daily.challenge.play" };
     private readonly DailyChallengeProgressController _progress = new();
@@ -36,7 +36,7 @@ public sealed class DailyChallengePanel : Popup
     /// <summary>
     /// The claim ends with the panel: it waits for the bar's fill, which a closed panel never finishes, and holds the input meanwhile.
     /// </summary>
-    public void ClaimChest() => _logic.GetGiftIfAvailableAsync(DestroyToken).Forget();
+    public virtual void ClaimChest() => _logic.GetGiftIfAvailableAsync(DestroyToken).Forget();
 
     public void ModuleLoadedHandler(Container module) => ClaimChest();
 

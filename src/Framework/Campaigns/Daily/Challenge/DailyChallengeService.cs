@@ -51,7 +51,7 @@ public sealed class DailyChallengeService(
     public bool IsMonthPlayable(Month monthType) => profile.PassedDaysOf(monthType).Count < LastDayOf(monthType);
 
     public bool IsDayRewardable(int month, int day) =>
-        profile.SelectedDay.Date != clock.Now.Date && !profile.RewardedDays.Contains((month, day));
+        profile.SelectedDay != clock.Now.Date && !profile.RewardedDays.Contains((month, day));
 
     public bool IsPreviousDayFeeExist() => OfraneManager.CampaignFor(DailyChallengeEventService.FeeSpot, silent: true) is not null;
 
