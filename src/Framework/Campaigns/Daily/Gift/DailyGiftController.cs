@@ -10,9 +10,10 @@ public class DailyGiftController(
     float size, string requestedCampaignSpot = BaseApp.DailyGiftId, string claimKey = "button.get") : View
 {
     private readonly KitButton _button = Kit.IconButton("DailyGift", "icons/gift", size: size);
+    private readonly string _claimKey = claimKey, _requestedCampaignSpot = requestedCampaignSpot;
     private readonly Label _counter = Kit.Outlined("", 30);
     private Animator _giftAnimator = null!;
-    private DailyGiftLogic _logic = null!;
+    private DailyGiftLogic _processor = null!;
     private ILocalizer _localizer = null!;
     private bool _canClaim;
     private ((long Seconds, double Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
@@ -27,7 +28,7 @@ public class DailyGiftController(
     }
 
     /// <summary>It stays off while there is no table of gifts.</summary>
-    public void SetActive(bool value) => Node.SetActive(value && _logic.GetCurrentModel() is not null);
+    public void SetActive(bool value) => Node.SetActive(value && _processor.GetCurrentModel() is not null);
 
     // The countdown shrinks to the icon's width rather than break over two lines.
     protected override Node Layout() => Kit.Box(size, size,
@@ -40,7 +41,7 @@ public class DailyGiftController(
     /// <summary>The claim is written once when it comes due; the time left is written every frame until then.</summary>
     protected override void Update()
     {
-        bool canClaim = _logic.IsAvailable();
+        bool canClaim = _processor.IsAvailable();
         if (_canClaim && canClaim)
             return;
 
@@ -52,32 +53,32 @@ public class DailyGiftController(
 
     protected virtual string GetActualTitle()
     {
-        if (_logic.NextDatePassed)
+        if (_processor.NextDatePassed)
             return GetFormattedTitle();
 
         // The timer shows whole seconds, or hours rounded up, so it is written anew only when one of those moves.
-        var left = _logic.NextDateLeft;
+        var left = _processor.NextDateLeft;
         var shown = (left.Ticks / TimeSpan.TicksPerSecond, Math.Ceiling(left.TotalHours));
         if (_timer.Shown != shown)
             _timer = (shown, GetFormattedTimer(left));
         return _timer.Text;
     }
 
-    protected virtual string GetFormattedTitle() => _localizer.Translate(claimKey);
+    protected virtual string GetFormattedTitle() => _localizer.Translate(_claimKey);
 
     protected virtual string GetFormattedTimer(TimeSpan timeLeft) => FormatTimeLeft(timeLeft);
 
     /// <summary>Without a table of gifts the button switches itself off and listens to nothing.</summary>
-    private void Construct(DailyGiftLogic logic, ILocalizer localizer)
+    private void Construct(DailyGiftLogic processor, ILocalizer localizer)
     {
-        (_logic, _localizer) = (logic, localizer);
-        if (logic.GetCurrentModel() is null)
+        (_processor, _localizer) = (processor, localizer);
+        if (processor.GetCurrentModel() is null)
         {
             Node.SetActive(false);
             return;
         }
 
-        _button.OnClick(() => logic.ClaimIfPossibleAsync(requestedCampaignSpot, DestroyToken).Forget()).AddTo(this);
+        _button.OnClick(() => _processor.ClaimIfPossibleAsync(_requestedCampaignSpot, DestroyToken).Forget()).AddTo(this);
         _counter.Text = GetActualTitle();
     }
 }
