@@ -77,7 +77,8 @@ public class BattlePassTooltipItem(ItemsTooltipElement itemsTooltipElement, Text
 
     /// <summary>Null for a type that has no settings: its cell stays empty.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public virtual async Task<(Picture? Icon, float Amount)?> GetRewardDataAsync(string type, float amount, CancellationToken cancellationToken) =>
+    public virtual async Task<(Picture? Icon, float Amount)?> GetRewardDataAsync(
+        string type, float amount, CancellationToken cancellationToken) =>
         _commonConfig.IconReferenceOf(type) is { } icon ? (await LoadBonusIconAsync(icon, cancellationToken), amount) : null;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
