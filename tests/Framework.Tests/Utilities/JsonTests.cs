@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Reflection;
+using System.Reflection.Emit;
 using Corvane.Common;
 using Corvane.Profiles;
 using Corvane.Utilities;
@@ -116,6 +118,21 @@ public sealed class JsonTests
         string foreign = DataHelper.SerializeToJson(new List<Base> { new Sample() });
         Assert.StartsWith($$"""[{"$type":"{{typeof(Sample).FullName}}, {{typeof(Sample).Assembly.GetName().Name}}",""", foreign);
         Assert.Throws<JsonSerializationException>(() => DataHelper.DeserializeFromJson<List<Base>>(foreign));
+    }
+
+    /// <summary>A class whose library loads after the first read still has its tag read: libraries load as they are first used.</summary>
+    [Fact]
+    public void A_tag_of_a_library_loaded_after_the_first_read_is_read()
+    {
+        _ = new JsonSerializationBinder();
+        var library = AssemblyBuilder.DefineDynamicAssembly(new AssemblyName("LateLevels"), AssemblyBuilderAccess.Run);
+        var late = library.DefineDynamicModule("LateLevels").DefineType("LateLevels.Late", TypeAttributes.Public);
+        late.SetCustomAttribute(new CustomAttributeBuilder(
+            typeof(JsonTypeNameAttribute).GetConstructor([typeof(string)])!, ["LateLevels.Late, LateLevels"]));
+        late.DefineDefaultConstructor(MethodAttributes.Public);
+        Type type = late.CreateType();
+
+        Assert.Equal(type, new JsonSerializationBinder().BindToType("LateLevels", "LateLevels.Late"));
     }
 
     public static TheoryData<object, string> Forms => new()

@@ -17,11 +17,8 @@ public sealed class JsonTypeNameAttribute(string typeName) : Attribute
 /// </summary>
 public sealed class JsonSerializationBinder : ISerializationBinder
 {
-    private static readonly Lazy<(Dictionary<string, Type> Types, Dictionary<Type, string> Tags)> Table = new(static () =>
-    {
-        var tagged = typeof(JsonTypeNameAttribute).GetAllTypesWithAttribute().Select(type => (Type: type, Tag: TagOf(type)!)).ToList();
-        return (tagged.ToDictionary(entry => entry.Tag, entry => entry.Type), tagged.ToDictionary(entry => entry.Type, entry => entry.Tag));
-    });
+    private static readonly Lock TableLock = new();
+    private static (int Libraries, Dictionary<string, Type> Types, Dictionary<Type, string> Tags)? _table;
 
     // Remote values fill untyped members with these, and a saved copy tags them; they hold data only.
     private static readonly Type[] PlainContainers = [typeof(List<object>), typeof(Dictionary<string, object>)];
@@ -29,7 +26,7 @@ public sealed class JsonSerializationBinder : ISerializationBinder
     private readonly Dictionary<string, Type> _types;
     private readonly Dictionary<Type, string> _tags;
 
-    public JsonSerializationBinder() => (_types, _tags) = Table.Value;
+    public JsonSerializationBinder() => (_types, _tags) = CurrentTable();
 
     public Type BindToType(string? assemblyName, string typeName)
     {
@@ -54,6 +51,27 @@ public sealed class JsonSerializationBinder : ISerializationBinder
         ? $"{type.GetGenericTypeDefinition().FullName}[{string.Join(",", type.GetGenericArguments().Select(
             argument => $"[{PlainTag(argument)}, {argument.Assembly.GetName().Name}]"))}]"
         : type.FullName!;
+
+    /// <summary>
+    /// The tagged classes of the libraries loaded so far. Libraries load as their types are first used, so the table is made again
+    /// whenever more of them are loaded than when it was made; none is ever unloaded.
+    /// </summary>
+    private static (Dictionary<string, Type> Types, Dictionary<Type, string> Tags) CurrentTable()
+    {
+        int libraries = AppDomain.CurrentDomain.GetAssemblies().Length;
+        lock (TableLock)
+        {
+            if (_table is not { } table || table.Libraries != libraries)
+            {
+                var tagged = typeof(JsonTypeNameAttribute).GetAllTypesWithAttribute()
+                    .Select(type => (Type: type, Tag: TagOf(type)!)).ToList();
+                _table = table = (libraries, tagged.ToDictionary(entry => entry.Tag, entry => entry.Type),
+                    tagged.ToDictionary(entry => entry.Type, entry => entry.Tag));
+            }
+
+            return (table.Types, table.Tags);
+        }
+    }
 
     private static string? TagOf(Type type) => type.GetCustomAttribute<JsonTypeNameAttribute>()?.TypeName;
 }
