@@ -61,9 +61,6 @@ public sealed partial class QuestsService
             TItem item, Func<TItem, CancellationToken, Task<(TInfo? Info, string Key)>> load)
             where TItem : Enum where TInfo : ShopItemInfoOld
         {
-            if (!shop.HasShopInfo(item))
-                return null;
-
             var (info, key) = await load(item, cancellationToken);
             shop.ReleaseAsync(key).Forget();
             return info?.Icon;
