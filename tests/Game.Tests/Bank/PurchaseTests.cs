@@ -100,6 +100,39 @@ public sealed class PurchaseTests : BankTest
         Assert.Equal(isDaily, cell.Node.GetAllInChildren<Label>().Any(label => label.Text == "Daily" && label.Node.ActiveInHierarchy));
     }
 
+    [Fact]
+    public void A_pressed_retry_button_rests_four_seconds_counting_them_down()
+    {
+        BootServices();
+        SubscribeRetryBytton retry = new();
+        Get<Container>().Instantiate(new Canvas(0).With(retry));
+        Step();
+        var timer = retry.Node.GetAllInChildren<Label>(includeInactive: true).Single(label => label.Node.Name == "Timer");
+
+        retry.Retry();
+        Step();
+        Assert.Equal((false, true, "00:04"), (retry.Button.Interactable, timer.Node.ActiveInHierarchy, timer.Text));
+        StepSeconds(3.5f);
+        Assert.Equal((false, "00:00"), (retry.Button.Interactable, timer.Text));
+        StepSeconds(0.7f);
+        Assert.Equal((true, false), (retry.Button.Interactable, timer.Node.ActiveInHierarchy));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(7, false)]
+    public void The_hand_takes_the_picture_the_remote_value_names_or_goes(int animationType, bool shown)
+    {
+        BootServices();
+        Get<OmbrixRemoteConfig>().SubscriptionHandAnimationType = animationType;
+        SubscriptionHand hand = new();
+        Get<Container>().Instantiate(new Canvas(0).With(hand));
+        Step();
+
+        Assert.Equal(shown, hand.Node.ActiveInHierarchy);
+        Assert.Equal(shown, hand.Node.GetAllInChildren<Image>().Any(image => image.Picture == hand.GetHandSprite(1)));
+    }
+
     [Theory]
     [InlineData(RewardType.Coin, 5000, "5 000", false)]
     [InlineData(RewardType.Toy, 3, "3", true)]

@@ -9,25 +9,27 @@ public sealed class SubscribeRetryBytton : View
 {
     public const int DELAY = 4;
 
-    private readonly Label _text = Kit.Outlined("", 44).Localized("vip.retry");
-    private readonly Label _timer = Kit.Outlined("", 44).Named("Timer").Inactive();
+    private readonly KitButton button = Kit.PriceButton("Retry", icon: null, tone: Tone.Calm);
+    private readonly Label text = Kit.Outlined("", 44).Localized("vip.retry");
+    private readonly Label timer = Kit.Outlined("", 44).Named("Timer").Inactive();
+    private TimeSpan _timeSpan;
 
-    public KitButton Button { get; } = Kit.PriceButton("Retry", icon: null, tone: Tone.Calm);
+    public KitButton Button => button;
 
     public void Retry() => StartRoutine(RestAsync);
 
     public void SetInteractable(bool on)
     {
-        Button.Interactable = on;
-        _text.Node.SetActive(on);
-        _timer.Node.SetActive(!on);
+        button.Interactable = on;
+        text.Node.SetActive(on);
+        timer.Node.SetActive(!on);
     }
 
     protected override Node Layout()
     {
-        Button.OnClick(Retry);
-        Button.Label.Node.SetActive(false);
-        return Button.With(_text.Stretch(20, 10), _timer.Stretch(20, 10)).Node;
+        button.OnClick(Retry);
+        button.Label.Node.SetActive(false);
+        return button.With(text.Stretch(20, 10), timer.Stretch(20, 10)).Node;
     }
 
     protected override void OnEnable() => SetInteractable(true);
@@ -37,9 +39,9 @@ public sealed class SubscribeRetryBytton : View
     {
         SetInteractable(false);
         var stop = Clock.Now.AddSeconds(DELAY);
-        for (var left = stop - Clock.Now; left > TimeSpan.Zero; left = stop - Clock.Now)
+        for (_timeSpan = stop - Clock.Now; _timeSpan > TimeSpan.Zero; _timeSpan = stop - Clock.Now)
         {
-            _timer.Text = TimerUtil.SetTimerFormat(left);
+            timer.Text = TimerUtil.SetTimerFormat(_timeSpan);
             await Wait.Seconds(0.1f, token);
         }
 

@@ -11,14 +11,15 @@ public sealed class SubscriptionHand : View
 
     private readonly Animator _animator = new(Tapping());
     private readonly Image _handImagePhone = Kit.Icon(null, 190).Named("Phone"), _handImageTablet = Kit.Icon(null, 150).Named("Tablet");
-    private readonly SubscriptionHandSpriteItem[] _subscriptionHandSpriteItems = [new(1, "ui/hand"), new(2, "icons/paw")];
+    private readonly SubscriptionHandSpriteItem[] _subscriptionHandSpriteItems =
+        [new(1, Picture.Load("ui/hand")), new(2, Picture.Load("icons/paw"))];
     private Image _currentHandImage = null!;
     private OmbrixRemoteConfig? _remote;
 
     public event Action? OnHandButtonClick;
 
     public Picture? GetHandSprite(int index) =>
-        Array.Find(_subscriptionHandSpriteItems, item => item.Index == index) is { } item ? Picture.Load(item.Sprite) : null;
+        Array.Find(_subscriptionHandSpriteItems, item => item.Index == index)?.Sprite;
 
     public void AnimatorHandClickButton() => OnHandButtonClick?.Invoke();
 
@@ -60,14 +61,18 @@ public sealed class SubscriptionHand : View
 }
 
 /// <summary>One hand picture, by the remote setting's index.</summary>
-public sealed record SubscriptionHandSpriteItem(int Index, string Sprite);
+public sealed record SubscriptionHandSpriteItem(int Index, Picture Sprite);
 
 /// <summary>Squeezes its node at each tap of the hand.</summary>
-public sealed class SubscriptionHandButtonBouncer(SubscriptionHand hand, float scaleTo = 0.8f, float scaleDuration = 0.25f) : Component
+public sealed class SubscriptionHandButtonBouncer(SubscriptionHand subscriptionHand) : Component
 {
-    protected override void Start() => hand.OnHandButtonClick += Bounce;
+    private readonly SubscriptionHand _subscriptionHand = subscriptionHand;
+    private readonly float _scaleTo = 0.8f;
+    private readonly float _scaleDuration = 0.25f;
 
-    protected override void OnDestroy() => hand.OnHandButtonClick -= Bounce;
+    protected override void Start() => _subscriptionHand.OnHandButtonClick += Bounce;
 
-    private void Bounce() => Node.TweenScale(scaleTo, scaleDuration).SetLoops(2, LoopType.Yoyo);
+    protected override void OnDestroy() => _subscriptionHand.OnHandButtonClick -= Bounce;
+
+    private void Bounce() => Node.TweenScale(_scaleTo, _scaleDuration).SetLoops(2, LoopType.Yoyo);
 }
