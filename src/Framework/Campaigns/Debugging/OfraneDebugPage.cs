@@ -107,9 +107,14 @@ public sealed partial class OfraneDebugPage(
     private void DrawEnvironment()
     {
         var environment = profile.Env.Value;
-        if (SwitchRow($"Environment: {environment}") && environment != Environment.Offline)
+        if (SwitchRow($"Environment: {environment}"))
         {
-            profile.Env.Value = environment == Environment.Production ? Environment.Staging : Environment.Production;
+            profile.Env.Value = environment switch
+            {
+                Environment.Production => Environment.Staging,
+                Environment.Staging => Environment.Production,
+                _ => environment,
+            };
             OfraneManager.TweakEnvironment(profile.Env.Value, debugProfile.IsSandbox);
         }
 
