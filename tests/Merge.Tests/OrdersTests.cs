@@ -127,6 +127,9 @@ public sealed class OrdersTests : EngineTest
         Assert.Null(found.UIPanelItem);
         Assert.False(config.TryGetSettings(TaskType.RemoveFeats, out var missing));
         Assert.Equal(new TaskItemsConfig.TaskSettings(TaskType.None, null, null), missing);
+
+        // An entry is found even when it looks like the one handed back for none.
+        Assert.True(new TaskItemsConfig(TaskItemsConfig.TaskSettings.Empty with { }).TryGetSettings(TaskType.None, out _));
     }
 
     /// <summary>The cells a step used up are those it found, the cell a new item took is the one it leaves.</summary>

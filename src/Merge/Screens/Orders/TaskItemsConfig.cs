@@ -10,8 +10,9 @@ public sealed class TaskItemsConfig(params IReadOnlyList<TaskItemsConfig.TaskSet
     /// <summary>The first entry of the kind; without one, an entry of no kind and no templates.</summary>
     public bool TryGetSettings(TaskType type, out TaskSettings result)
     {
-        result = _settings.FirstOrDefault(entry => entry.Type == type) ?? TaskSettings.Empty;
-        return result != TaskSettings.Empty;
+        var found = _settings.FirstOrDefault(entry => entry.Type == type);
+        result = found ?? TaskSettings.Empty;
+        return found is not null;
     }
 
     public sealed record TaskSettings(TaskType Type, Func<Node>? UIPanelItem, Func<Node>? TaskBarItem)
