@@ -2,6 +2,7 @@ using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -13,9 +14,12 @@ namespace Ombrix.Game.Bank.Piggy;
 [RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(RemoteConfigService))]
 public sealed class PiggyBankController(
     AccountSettings account, AnimalBehaviourSettings pet, PiggyBankSettings saved, Lazy<OfraneServiceExtension> campaigns,
-    IRealTimeProvider clock, AnalyticsService analytics) : Service, IPiggyBankController
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IRealTimeProvider clock, AnalyticsService analytics)
+    : Service, IPiggyBankController
 {
-    private CancellationTokenSource? _loop;
+    // Its token goes with the milestone offers, which the end of the service calls off.
+    private readonly CompositeDisposable _disposables = [];
+    private CancellationTokenSource? _updateCancellationTokenSource;
 
     public PiggyBankConfig PiggyBankConfig { get; private set; } = PiggyBankConfig.Off;
 
@@ -54,7 +58,7 @@ public sealed class PiggyBankController(
     public void UpdateConfig(PiggyBankConfig config)
     {
         PiggyBankConfig = config;
-        if (config.PiggyResetTime == 0)
+        if (config.PiggyResetTime == 0 && saved.IsTimerActive.Value)
             StopTimer();
         TryStartTimer();
     }
@@ -98,27 +102,33 @@ public sealed class PiggyBankController(
 
     protected override void Terminate()
     {
-        _loop?.Cancel();
-        _loop?.Dispose();
+        _disposables.Dispose();
+        EndLoop();
         base.Terminate();
     }
 
+    /// <summary>Runs for as long as the application does, unless a new start or the service's end replaces it.</summary>
     private void StartUpdateServiceProcess()
     {
-        _loop?.Cancel();
-        _loop?.Dispose();
-        _loop = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken);
-        KeepCheckingAsync(_loop.Token).Forget();
+        EndLoop();
+        _updateCancellationTokenSource = new CancellationTokenSource();
+        KeepCheckingAsync(_updateCancellationTokenSource.Token).Forget();
+    }
+
+    private void EndLoop()
+    {
+        _updateCancellationTokenSource?.Cancel();
+        _updateCancellationTokenSource?.Dispose();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task KeepCheckingAsync(CancellationToken token)
+    private async Task KeepCheckingAsync(CancellationToken loop)
     {
-        while (!token.IsCancellationRequested)
+        while (!loop.IsCancellationRequested)
         {
             CheckForActive();
             UpdateTimerState();
-            await Wait.Seconds(1, token);
+            await Wait.Seconds(1, appToken);
         }
     }
 
@@ -137,6 +147,6 @@ public sealed class PiggyBankController(
     private void ReportMilestone(AnalyticsEvent milestone, string spot)
     {
         analytics.LogEvent(milestone);
-        campaigns.Value.RequestCampaignWithLevelAsync(spot, ServiceToken).Forget();
+        campaigns.Value.RequestCampaignWithLevelAsync(spot, _disposables.GetOrCreateToken()).Forget();
     }
 }
