@@ -79,7 +79,7 @@ public static partial class GUITools
     {
         using var row = LabelledRow(label, size);
         float moved = Gui.Slider(value, min, max, name: label), rounded = MathF.Round(moved * 100) / 100;
-        Gui.Label(FormattableString.Invariant($"[{rounded}]"), 45, style: Gui.Skin.Label with { FontSize = 10 });
+        Gui.Label(FormattableString.Invariant($"[{rounded}]"), 45);
         return moved.Equals(value) ? value : rounded;
     }
 
