@@ -19,6 +19,6 @@ public interface IDebugEntry
 
     float SortingWeight { get; }
 
-    /// <summary>Called for every pass of the GUI, so several times a frame.</summary>
+    /// <summary>Called in every pass of the GUI while the menu is open.</summary>
     DebugEntryResult Draw(Prefs prefs);
 }

@@ -70,14 +70,18 @@ public sealed partial class OfraneDebugPage(
     private static void DrawLimits()
     {
         var limits = OfraneManager.Limits;
-        Gui.Label(string.Create(Invariant, $"""
-            Global Interval: {limits.GlobalInterval}
-            Sessions Interval: {limits.SessionsInterval}
-            Interstitial Interval: {limits.InterstitialInterval}
-            Reward Interstitial Interval: {limits.RewardInterstitialInterval}
-            Impressions Per Session: {limits.ImpressionsPerSession}
-            Interstitials Per Session: {limits.InterstitialsPerSession}
-            """));
+        (string Label, object? Value)[] fields =
+        [
+            ("Global Interval", limits.GlobalInterval), ("Sessions Interval", limits.SessionsInterval),
+            ("Interstitial Interval", limits.InterstitialInterval), ("Reward Interstitial Interval", limits.RewardInterstitialInterval),
+            ("Impressions Per Session", limits.ImpressionsPerSession), ("Interstitials Per Session", limits.InterstitialsPerSession),
+        ];
+        foreach (var (label, value) in fields)
+        {
+            using var row = Gui.Row();
+            Gui.Label(label, GUITools.LabelWidth);
+            Gui.Label(string.Format(Invariant, "{0}", value));
+        }
     }
 
     private static void DrawConfig()
