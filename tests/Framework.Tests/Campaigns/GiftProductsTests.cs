@@ -1,4 +1,5 @@
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Ofrane;
 
 namespace Corvane.Tests.Campaigns;
@@ -31,9 +32,9 @@ public sealed class GiftProductsTests
     {
         IBonusProcessor processor = screenId switch
         {
-            "daily_gift" => new DailyGiftProcessor(null!, null!),
-            "daily_gift_reward" => new DailyGiftRewardProcessor(null!, null!),
-            _ => new ProgressChestProcessor(null!, null!, null!),
+            "daily_gift" => new DailyGiftProcessor(null!, null!, null!, null!, CoreLogger.Instance),
+            "daily_gift_reward" => new DailyGiftRewardProcessor(null!, null!, null!, null!, CoreLogger.Instance),
+            _ => new ProgressChestProcessor(null!, null!, null!, CoreLogger.Instance),
         };
         List<ProductDef> products = [.. kinds.Split(' ').Select(kind => Kinds[kind]())];
 

@@ -24,15 +24,15 @@ internal static class GiftProducts
             products[index] = products[index].CreateProduct([.. items.Select(item => new PayoutDef(item.Bonus, item.Count * factor))]);
     }
 
-    public static bool IsBonusWithDouble(this List<ProductDef> products, IBonusProcessor asker) =>
-        products.Is<BonusProduct>(products.OfType<RewardProduct>().Any() ? 2 : 1, asker);
+    public static bool IsBonusWithDouble(this List<ProductDef> products, IBonusProcessor asker, CoreLogger logger) =>
+        products.Is<BonusProduct>(products.OfType<RewardProduct>().Any() ? 2 : 1, asker, logger);
 
-    public static bool Is<TRequired>(this List<ProductDef> products, int count, IBonusProcessor asker)
+    public static bool Is<TRequired>(this List<ProductDef> products, int count, IBonusProcessor asker, CoreLogger logger)
     {
         string? problem = !products.OfType<TRequired>().Any() ? $"Missing required product with source {typeof(TRequired).Name}"
             : products.Count != count ? "Invalid products setup" : null;
         if (problem is not null)
-            CoreLogger.Instance.Log($"{asker.GetType().Name}: {problem}", CoreLogType.Error);
+            logger.Log($"{asker.GetType().Name}: {problem}", CoreLogType.Error);
 
         return problem is null;
     }

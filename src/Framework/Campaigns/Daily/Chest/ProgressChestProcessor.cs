@@ -1,15 +1,17 @@
 using Corvane.Analytics;
+using Corvane.Frame;
 using Corvane.Profiles;
 using Ofrane;
 
 namespace Corvane.Campaigns;
 
 /// <summary>Fills the chest's popup, and brings out the next chest when this one is taken.</summary>
-public sealed class ProgressChestProcessor(CommonProfile profile, AnalyticsService analytics, ProgressChestLogic logic) : IBonusProcessor
+public sealed class ProgressChestProcessor(
+    CommonProfile profile, AnalyticsService analytics, ProgressChestLogic logic, CoreLogger logger) : IBonusProcessor
 {
     public bool IsAvailable() => logic.IsAvailable();
 
-    public bool IsValidProducts(List<ProductDef> products) => products.IsBonusWithDouble(this);
+    public bool IsValidProducts(List<ProductDef> products) => products.IsBonusWithDouble(this, logger);
 
     public void ModifyProducts(List<ProductDef> products)
     {
@@ -18,6 +20,10 @@ public sealed class ProgressChestProcessor(CommonProfile profile, AnalyticsServi
     }
 
     public void PreprocessShow() => analytics.LogEvent(new ProgressChestEvent());
+
+    public void PostprocessHide(CampaignResult result)
+    {
+    }
 
     public Task ProcessPurchaseAsync(
         CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,

@@ -76,20 +76,6 @@ public sealed class DailyGiftLogic(
         }
     }
 
-    /// <summary>Moves on to the next gift and starts its wait.</summary>
-    internal void Advance()
-    {
-        if (Model is not { Grades: { } grades })
-            return;
-
-        if (profile.DailyGiftGrade.Value < grades.Count - 1)
-            profile.DailyGiftGrade.Value++;
-        else if (Model.Mode == DailyGiftMode.Loop)
-            profile.DailyGiftGrade.Value = 0;
-
-        StartWait();
-    }
-
     private void StartWait()
     {
         if (GetCurrentModel() is { } grade)
