@@ -156,6 +156,24 @@ public sealed class DailyTests : GameTest
     }
 
     [Fact]
+    public void A_fill_short_of_the_first_chest_is_seen_once()
+    {
+        EnterRoom();
+        PassDays(1, 2, 3);
+        Calendar.LastChestProgress[0] = 1;
+        Tap("Calendar");
+        var panel = AwaitPanel<DailyChallengePanel>();
+        StepSeconds(1.1f);
+        Assert.Equal(3, Calendar.LastChestProgress[0]);
+
+        Run(panel.HideAsync(CancellationToken.None));
+        StepSeconds(1);
+        Tap("Calendar");
+        AwaitPanel<DailyChallengePanel>();
+        Assert.False(Scenes.FindAll<DailyChallengeProgressController>().Single().IsNeedAnimate);
+    }
+
+    [Fact]
     public void A_calendar_closed_before_its_bar_has_filled_gives_the_input_back_and_keeps_the_chest()
     {
         EnterRoom();

@@ -71,7 +71,7 @@ public class DailyChallengeProgressController : View
             .SetEase(Ease.InOutExpo).SetTarget(this).OnComplete(() =>
             {
                 UpdateChestAnimation();
-                _logic.ApplyChestProgress();
+                _profile.LastChestProgress[ShownSlot] = passed;
                 _fill = null;
                 _afterCompleteAnimation().Forget();
             });
