@@ -382,7 +382,7 @@ public sealed class BinaryStorageTests : EngineTest
             writer.Write(1);
             writer.Write("initial");
             writer.Write(2);
-            writer.Write('ë');
+            writer.Write("ë"u8);
         }
 
         var store = Open();

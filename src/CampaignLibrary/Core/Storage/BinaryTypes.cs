@@ -17,14 +17,27 @@ public sealed class BinaryTypeBoolean : BinaryTypePrimitive<bool, BinaryTypeBool
     public override bool ReadFrom(BinaryReader reader) => reader.ReadBoolean();
 }
 
-/// <summary>A character in the writer's text encoding, UTF-8 for every store write, and read back in the reader's.</summary>
+/// <summary>A character in UTF-8, the writer's text encoding for every store write.</summary>
+/// <remarks>
+/// It is read as UTF-8 whatever the reader's encoding: older files, read with UTF-16 framing texts, hold their characters in UTF-8
+/// as well.
+/// </remarks>
 public sealed class BinaryTypeChar : BinaryTypePrimitive<char, BinaryTypeChar>
 {
     public override int SizeOf(char value) => Encoding.UTF8.GetByteCount([value]);
 
     public override void WriteTo(BinaryWriter writer, char value) => writer.Write(value);
 
-    public override char ReadFrom(BinaryReader reader) => reader.ReadChar();
+    public override char ReadFrom(BinaryReader reader)
+    {
+        byte lead = reader.ReadByte();
+        int length = lead switch { < 0x80 => 1, < 0xE0 => 2, < 0xF0 => 3, _ => 4 };
+        Span<byte> bytes = stackalloc byte[4];
+        bytes[0] = lead;
+        for (int i = 1; i < length; i++)
+            bytes[i] = reader.ReadByte();
+        return Encoding.UTF8.GetString(bytes[..length])[0];
+    }
 }
 
 public sealed class BinaryTypeByte : BinaryTypePrimitive<byte, BinaryTypeByte>
