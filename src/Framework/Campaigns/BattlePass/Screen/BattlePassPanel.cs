@@ -31,6 +31,7 @@ public partial class BattlePassPanel : CreativePanel
     private AddressablesService _addressables = null!;
     private OfraneService _bridge = null!;
     private IRealTimeProvider _clock = null!;
+    private CoreLogger _logger = null!;
     private CancellationToken _appToken;
     private BattlePassInfo _battlePassInfo = null!;
     private ProductDef? _freeBonusProduct, _paidBonusProduct;
@@ -207,16 +208,16 @@ public partial class BattlePassPanel : CreativePanel
 
     private void HandleError(string message)
     {
-        CoreLogger.Instance.LogException(new InvalidOperationException(message));
+        _logger.LogException(new InvalidOperationException(message));
         HideInternal();
     }
 
     private void Construct(
         BattlePassService passes, BattlePassConfig config, CommonConfig commonConfig, SocialService social, AnalyticsService analytics,
         ILocalizer localizer, [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, AddressablesService addressables,
-        OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        CoreLogger logger, OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_passes, _config, _commonConfig, _social, _analytics, _localizer) = (passes, config, commonConfig, social, analytics, localizer);
-        (_infoPanel, _addressables, _bridge, _clock, _appToken) = (infoPanel, addressables, bridge, clock, appToken);
+        (_infoPanel, _addressables, _logger, _bridge, _clock, _appToken) = (infoPanel, addressables, logger, bridge, clock, appToken);
     }
 }
