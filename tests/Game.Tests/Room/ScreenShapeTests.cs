@@ -186,6 +186,13 @@ public sealed class ScreenShapeTests
 
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
         ["Corvane.Campaigns.NewsFeedPanel"] = 14,
+
+        // The out-of-coins offers, which word their buttons through the localiser on top of the creative panel's services.
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 15,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsAdsPopover"] = 14,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 16,
+        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsPopover"] = 14,
     };
 
     // The creative panels are handed the ads mediator by the panel base.
@@ -202,19 +209,14 @@ public sealed class ScreenShapeTests
         // the disco board holds the bridge, the asset loader and the configuration that its slots' icons come from
         ["Corvane.Campaigns.DiscoPartyPresenter"] = 17,
         ["Ombrix.Game.Room.Popovers.OmbrixBundleCreativePanel"] = 17,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 14,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsMiniBankPopover"] = 15,
         ["Corvane.Economy.StorePanel"] = 13,
         ["Corvane.Campaigns.BundleCreativePanel"] = 14,
         ["Ombrix.Game.Room.Popovers.PresenterPopover"] = 16,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 14,
         ["Corvane.Debugging.DebugMenu"] = 13,
         ["Corvane.Ads.MaxMediator"] = 13,
         ["Ombrix.Merge.Board.Touches.InputMovingController"] = 13,
         ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 13,
         ["Ombrix.Game.Cheats.OmbrixDebug"] = 13,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsAdsPopover"] = 13,
-        ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinsPopover"] = 13,
     };
 
     private static bool IsOwn(Type type) =>

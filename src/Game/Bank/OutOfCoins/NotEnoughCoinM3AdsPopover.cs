@@ -7,11 +7,10 @@ namespace Ombrix.Game.Bank.OutOfCoins;
 /// <summary>Coins for a video, or a game of merge instead.</summary>
 public sealed class NotEnoughCoinM3AdsPopover() : NotEnoughCoinsPopover("NotEnoughCoindAdsCloseM3", "MiniBankCoinsClose")
 {
-    private KitButton _playButton = null!, _adsButton = null!;
+    private KitButton _closeButton = null!, _playButton = null!, _adsButton = null!;
+    private Label _adsButtonText = null!;
     private PanelHelper _panels = null!;
     private int _coinsCount = -1;
-
-    private Label AdsButtonText => _adsButton.Label;
 
     public void OnAdsButtonClicked() => RaiseFirstProduct();
 
@@ -20,14 +19,17 @@ public sealed class NotEnoughCoinM3AdsPopover() : NotEnoughCoinsPopover("NotEnou
     public void GetInfoFromCampaignProducts() => _coinsCount = ReadCoinsCount();
 
     public void UpdateView() =>
-        AdsButtonText.Text = $"<sprite=0> {Strings.Get("button.get.ombrix")} <sprite=1> {ShownCoinsCount(_coinsCount)}";
+        _adsButtonText.Text = $"<sprite=0> {Translate("button.get.ombrix")} <sprite=1> {ShownCoinsCount(_coinsCount)}";
 
-    protected override Node Layout() =>
-        Kit.Dialog("coins.short.title",
-            Kit.Hero("icons/coins_few"),
-            Kit.Body("coins.short.play_or_watch"),
-            _playButton = PlayButton(),
-            _adsButton = TakeButton("Watch", Tone.Calm, "icons/video", "icons/coin")).Toned(Tone.Gold);
+    protected override Node Layout()
+    {
+        (_playButton, _adsButton) = (PlayButton(), TakeButton("Watch", Tone.Calm, "icons/video", "icons/coin"));
+        _adsButtonText = _adsButton.Label;
+        var dialog = Kit.Dialog(
+            "coins.short.title", Kit.Hero("icons/coins_few"), Kit.Body("coins.short.play_or_watch"), _playButton, _adsButton);
+        _closeButton = dialog.CloseButton;
+        return dialog.Toned(Tone.Gold);
+    }
 
     protected override void Initialize()
     {

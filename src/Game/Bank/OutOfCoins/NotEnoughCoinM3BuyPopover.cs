@@ -11,13 +11,12 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
     : NotEnoughCoinsPopover("NotEnoughCoinsClose", "NotEnoughCoindAdsClose")
 {
     private readonly bool _isPreview = isPreview;
-    private KitButton _playButton = null!, _buyButton = null!;
+    private KitButton _closeButton = null!, _playButton = null!, _buyButton = null!;
+    private Label _buyButtonText = null!;
     private BankItemInfo _bankItemInfo = new();
     private PanelsManager _panels = null!;
 
     protected override bool HasFollowUp => !_isPreview && base.HasFollowUp;
-
-    private Label BuyButtonText => _buyButton.Label;
 
     public void OnBuyButtonClicked() => RaiseFirstProduct();
 
@@ -25,16 +24,19 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
 
     public void UpdateView()
     {
-        BuyButtonText.Text = $"{Strings.Get("button.get.ombrix")} <size=135%><sprite=0></size> {_bankItemInfo.Count} <size=75%>";
+        _buyButtonText.Text = $"{Translate("button.get.ombrix")} <size=135%><sprite=0></size> {_bankItemInfo.Count} <size=75%>";
         _buyButton.Node.SetActive(!_isPreview);
     }
 
-    protected override Node Layout() =>
-        Kit.Dialog("coins.more.title",
-            Kit.Hero("icons/coins_bag"),
-            Kit.Body("coins.short.play_or_buy"),
-            _playButton = PlayButton(),
-            _buyButton = TakeButton("Get", Tone.Gold, "icons/coin")).Toned(Tone.Gold);
+    protected override Node Layout()
+    {
+        (_playButton, _buyButton) = (PlayButton(), TakeButton("Get", Tone.Gold, "icons/coin"));
+        _buyButtonText = _buyButton.Label;
+        var dialog = Kit.Dialog(
+            "coins.more.title", Kit.Hero("icons/coins_bag"), Kit.Body("coins.short.play_or_buy"), _playButton, _buyButton);
+        _closeButton = dialog.CloseButton;
+        return dialog.Toned(Tone.Gold);
+    }
 
     protected override void Initialize()
     {

@@ -11,7 +11,8 @@ public sealed class NotEnoughCoinsAdsPopover() : NotEnoughCoinsPopover("NotEnoug
 
     private readonly Label _coinsCountText = Kit.Outlined("", 96, Tone.Gold);
     private readonly Label _descriptionText = Kit.Body(AdsDescription);
-    private KitButton _adsButton = null!;
+    private KitButton _closeButton = null!, _adsButton = null!;
+    private Label _adsText = null!;
     private int _coinsCount = -1;
 
     public void OnAdsButtonClicked() => RaiseFirstProduct();
@@ -21,15 +22,17 @@ public sealed class NotEnoughCoinsAdsPopover() : NotEnoughCoinsPopover("NotEnoug
     public void UpdateView()
     {
         _coinsCountText.Text = $"{ShownCoinsCount(_coinsCount)}";
-        _adsButton.Label.Text = $"{Strings.Get("button.collect.ombrix")} <sprite=0>";
+        _adsText.Text = $"{Translate("button.collect.ombrix")} <sprite=0>";
     }
 
-    protected override Node Layout() =>
-        Kit.Dialog("coins.short.title",
-            Kit.Hero("icons/coins_pile"),
-            _coinsCountText,
-            _descriptionText,
-            _adsButton = TakeButton("Watch", Tone.Calm, "icons/video")).Toned(Tone.Gold);
+    protected override Node Layout()
+    {
+        _adsButton = TakeButton("Watch", Tone.Calm, "icons/video");
+        _adsText = _adsButton.Label;
+        var dialog = Kit.Dialog("coins.short.title", Kit.Hero("icons/coins_pile"), _coinsCountText, _descriptionText, _adsButton);
+        _closeButton = dialog.CloseButton;
+        return dialog.Toned(Tone.Gold);
+    }
 
     protected override void Initialize()
     {

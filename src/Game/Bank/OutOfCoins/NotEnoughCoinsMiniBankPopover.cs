@@ -11,12 +11,12 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
 {
     private readonly Label _coinsText = Kit.Outlined("", 96, Tone.Gold);
     private readonly KitPill _bestPriceLabelObject = Kit.Tag("");
-    private KitButton _buyButton = null!;
+    private Label _bestPriceLabeText = null!;
+    private KitButton _closeButton = null!, _buyButton = null!;
+    private Label _buyButtonPriceText = null!;
     private BankItemInfo _bankItemInfo = new();
     private PurchaseManager _purchases = null!;
     private OmbrixDebugService _debug = null!;
-
-    private Label BuyButtonPriceText => _buyButton.Label;
 
     public void OnBuyButtonClicked() => RaiseFirstProduct();
 
@@ -27,19 +27,21 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
         bool showLabel = pack.BestPrice || pack.MostPopular;
         _debug.AddLog(nameof(NotEnoughCoinsMiniBankPopover), $"UpdateView: showLabel = {showLabel}");
         _bestPriceLabelObject.Node.SetActive(showLabel);
-        _bestPriceLabelObject.Text = Strings.Get(pack.BestPrice ? "quick.refill.ombrix" : "badge.popular.title.ombrix");
+        _bestPriceLabeText.Text = Translate(pack.BestPrice ? "quick.refill.ombrix" : "badge.popular.title.ombrix");
         _coinsText.Text = $"{pack.Count} <sprite=0>";
-        BuyButtonPriceText.Text = Strings.Get("button.get.ombrix");
-        BuyButtonPriceText.Text = await _purchases.AwaitPriceTextAsync(pack.ProductId, cancellationToken);
+        _buyButtonPriceText.Text = Translate("button.get.ombrix");
+        _buyButtonPriceText.Text = await _purchases.AwaitPriceTextAsync(pack.ProductId, cancellationToken);
     }
 
     protected override Node Layout()
     {
         _coinsText.Sprites = [Picture.Load("icons/coin")];
-        return Kit.Dialog("coins.more.title",
-            Kit.Hero("icons/coins_bag").With(_bestPriceLabelObject.CenterAt(Anchor.Bottom, 0, 10)),
-            _coinsText,
-            _buyButton = TakeButton("Get", Tone.Go)).Toned(Tone.Gold);
+        (_bestPriceLabeText, _buyButton) = (_bestPriceLabelObject.Label, TakeButton("Get", Tone.Go));
+        _buyButtonPriceText = _buyButton.Label;
+        var dialog = Kit.Dialog("coins.more.title",
+            Kit.Hero("icons/coins_bag").With(_bestPriceLabelObject.CenterAt(Anchor.Bottom, 0, 10)), _coinsText, _buyButton);
+        _closeButton = dialog.CloseButton;
+        return dialog.Toned(Tone.Gold);
     }
 
     protected override void Initialize()

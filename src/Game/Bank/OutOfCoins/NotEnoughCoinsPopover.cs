@@ -22,6 +22,7 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
     private ProfileParams _profileParams = null!;
     private ScenesTokenProvider _scenes = null!;
     private ICoreGameMediator? _coreGame;
+    private ILocalizer _localizer = null!;
 
     protected CancellationToken AppToken { get; private set; }
 
@@ -33,6 +34,8 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
     protected int ShownCoinsCount(int coinsCount) => coinsCount < 1 ? _balance.RewardCoinAds : coinsCount;
 
     protected override void HideByCloseButton() => OnCloseButtonClicked();
+
+    protected string Translate(string key) => _localizer.Translate(key);
 
     public void OnCloseButtonClicked()
     {
@@ -87,10 +90,10 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
 
     private void Construct(
         NetworkUtils network, OfraneServiceExtension campaigns, BalanceManager balance, OfraneController productInfo,
-        ProfileParams profileParams, ScenesTokenProvider scenes, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        ICoreGameMediator? coreGame = null)
+        ProfileParams profileParams, ScenesTokenProvider scenes, ILocalizer localizer,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ICoreGameMediator? coreGame = null)
     {
-        (_network, _campaigns, _balance, _productInfo) = (network, campaigns, balance, productInfo);
+        (_network, _campaigns, _balance, _productInfo, _localizer) = (network, campaigns, balance, productInfo, localizer);
         (_profileParams, _scenes, AppToken, _coreGame) = (profileParams, scenes, appToken, coreGame);
     }
 }
