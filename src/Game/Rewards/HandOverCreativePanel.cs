@@ -32,6 +32,7 @@ public abstract class HandOverCreativePanel : CreativePanel
     private async Task RunAsync(CancellationToken cancellationToken)
     {
         await TaskHelper.WhenAllSettled(HandOverAsync(cancellationToken));
+        cancellationToken.ThrowIfCancellationRequested();
         if (WaitsFrameBeforeHide)
             await Wait.NextFrame(cancellationToken);
         HideAfterHandOver();

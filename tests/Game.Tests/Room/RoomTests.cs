@@ -636,6 +636,21 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_decor_offer_that_goes_while_its_shop_is_up_does_not_leave_the_pet_and_the_hud_hidden()
+    {
+        Enter();
+        Tap("Decor");
+        var shop = AwaitPanel<ShopRoomPanel>();
+        StepSeconds(1);
+        Scenes.FindAll<ShopRoomCreative>().Single().Node.Destroy();
+        StepSeconds(0.5f);
+
+        PressKey(Key.Escape);
+        StepUntil(() => shop.State.CurrentValue is Corvane.UI.Panel.PanelState.Hiding or Corvane.UI.Panel.PanelState.Hide);
+        Assert.Equal((false, true), (Pet.Player!.IsHidden, Hud.Canvases.All(canvas => canvas.Enabled)));
+    }
+
+    [Fact]
     public void The_idle_room_allocates_nothing_in_a_frame_while_the_timed_bubble_runs_out()
     {
         Enter();

@@ -99,11 +99,11 @@ public sealed class ShopRoomCreative : TryOnCreative<ShopRoomPanel>
 
     protected override void SetShopShown(bool isShown)
     {
-        base.SetShopShown(isShown);
         if (isShown)
             _animalManager.HideAnimal();
         else
             _animalManager.ShowAnimal();
+        base.SetShopShown(isShown);
     }
 
     private void Construct(AnimalManager animalManager) => _animalManager = animalManager;
