@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Illness;
+using Ombrix.Game.Pet.Figure;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests.MiniGames;
@@ -18,6 +19,9 @@ public sealed class IllnessGameTests : GameTest
         BootGame();
         GoTo(Kind.HealingIllness);
         StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        var thermometer = Scenes.FindAll<TibbHealingAnimationItem>(includeInactive: true)
+            .Single(item => item.Treatment.HealingType == TutorialHealingQueue.Thermometer);
+        Assert.Same(Scenes.Find<IllnessAnimalController>()!.Figure![Bone.Mouth], thermometer.Node.Parent);
 
         Bring(TutorialHealingQueue.Thermometer);
         Assert.Equal(0, Current.NodeProgress);

@@ -5,8 +5,23 @@ using static Ombrix.Game.MiniGames.CareStage;
 
 namespace Ombrix.Game.MiniGames.Illness;
 
-/// <summary>The pet of the illness game: a puppy, whatever the pet's age elsewhere, in the player's coat.</summary>
-public sealed class IllnessAnimalController() : CareAnimalController(zoom: 1.25f, AnimalAgeType.Puppy);
+/// <summary>
+/// The pet of the illness game: a puppy, whatever the pet's age elsewhere, in the player's coat, with the thermometer's own
+/// animation carried in its mouth.
+/// </summary>
+public sealed class IllnessAnimalController(Node thermometerParent) : CareAnimalController(zoom: 1.25f, AnimalAgeType.Puppy)
+{
+    private readonly Node _thermometerParent = thermometerParent;
+
+    public AnimalIdentifier? targetAnimal => Animal;
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public override async Task InitializeAsync(CancellationToken token)
+    {
+        await base.InitializeAsync(token);
+        Figure![Bone.Mouth].Add(_thermometerParent);
+    }
+}
 
 /// <summary>The illness game: find a fever, a cough and a runny nose with three instruments, then give each its medicines.</summary>
 public sealed class HealingIllnessGameController : CareGame
@@ -14,7 +29,9 @@ public sealed class HealingIllnessGameController : CareGame
     private const string HealingIsComplete = "healing_is_complete";
     private const float MedicinesDelay = 0.25f, MedicineHintDelay = 0.5f, ListeningSeconds = 3;
 
-    private readonly IllnessAnimalController _pet = new() { Attitude = Poses.Sick };
+    private readonly TibbHealingAnimationItem _thermometer =
+        new(Treatment.All.Single(treatment => treatment.HealingType == TutorialHealingQueue.Thermometer));
+    private readonly IllnessAnimalController _pet;
     private readonly HealItem[] _items =
         [.. Treatment.All.Select(treatment => treatment.IsMedicine ? (HealItem)new HealPill(treatment) : new HealInstrument(treatment))];
 
@@ -34,6 +51,8 @@ public sealed class HealingIllnessGameController : CareGame
 
     /// <summary>The three illnesses, in the order they are found and healed.</summary>
     public IllnesObjHolder[] IllnesObjects { get; private set; } = [];
+
+    public HealingIllnessGameController() => _pet = new(_thermometer.Node) { Attitude = Poses.Sick };
 
     private UI_Timer stetoscopeTimer => Timer;
     private MiniGamesController _miniGamesController => Game;
@@ -107,8 +126,10 @@ public sealed class HealingIllnessGameController : CareGame
 
     private (TibbHealingAnimationItem Item, AnimTriggerPair[] Pairs) Animation(Treatment treatment, PetFigure figure)
     {
-        var item = new TibbHealingAnimationItem(treatment);
-        figure[treatment.Bone].Add(item);
+        // The pet took the thermometer's along when it was dressed.
+        var item = treatment == _thermometer.Treatment ? _thermometer : new TibbHealingAnimationItem(treatment);
+        if (item != _thermometer)
+            figure[treatment.Bone].Add(item);
         AnimTriggerPair[] pairs =
         [
             new() { isAnimalAnimator = true, animalIdentifier = () => _pet.Animal, triggerName = $"{treatment.HealingType}" },

@@ -86,6 +86,8 @@ public sealed class TibbHealingAnimationItem(Treatment treatment) : View
 {
     public const string Trigger = "Work";
 
+    public Treatment Treatment => treatment;
+
     public AnimationEventer eventer { get; } = new();
 
     public Animator Animator { get; } = new(Moves(treatment));
