@@ -328,9 +328,13 @@ public sealed class DailyTests : GameTest
         events.LevelCompleted();
         Calendar.SelectedDay = new DateTime(2026, 1, 20);
         events.LevelCompleted();
-        Assert.Equal((4, 2), (Calendar.TotalPassedDays.Value, Events.Count(e => e.Name == "level_completed")));
+        // The same month a year back is not this one.
+        Calendar.SelectedDay = new DateTime(2025, 3, 5);
+        events.LevelCompleted();
+        Assert.Equal((4, 3), (Calendar.TotalPassedDays.Value, Events.Count(e => e.Name == "level_completed")));
         Assert.Equal(new DateTime(2026, 3, 10), Calendar.SelectedDay);
         Assert.Empty(Calendar.PrevMonthPassedDays);
+        Assert.DoesNotContain(5, Calendar.CurrentMonthPassedDays);
     }
 
     [Theory]
