@@ -27,11 +27,16 @@ public class WebShopTests : SellingTest
     }
 
     [Fact]
-    public void A_price_looked_up_while_the_library_is_stopped_knows_of_no_order()
+    public void While_the_library_is_stopped_a_price_knows_of_no_order_and_a_sweep_reports_the_failure()
     {
         BootSelling();
+        var product = Listed("store_web_chest");
+        var store = Purchases.GetPurchaseStoreFor(product);
         OfraneManager.ShutDown();
-        Assert.Empty(new AghanimManager().IterateAllOrders());
+
+        // The web shop's list may still price it; no order can.
+        Assert.Equal(store.GetInternalProductData(product.Id, out var data), data is { Price: not null, TransactionId: null });
+        Assert.Throws<OfraneNotInitializedException>(() => Run(store.FetchProductsAsync([product], 0, false, 1, CancellationToken.None)));
     }
 
     [Fact]

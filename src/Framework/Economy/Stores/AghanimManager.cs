@@ -27,8 +27,7 @@ public interface IAghanimManager
 /// <summary>Forwards to the campaign library.</summary>
 public sealed class AghanimManager : IAghanimManager
 {
-    /// <summary>None while the library is stopped: a price looked up as it shuts down or before it starts knows of no order.</summary>
-    public IEnumerable<AghanimOrderInfo> IterateAllOrders() => OfraneManager.Initialized ? OfraneManager.Aghanim.IterateAllOrders() : [];
+    public IEnumerable<AghanimOrderInfo> IterateAllOrders() => OfraneManager.Aghanim.IterateAllOrders();
 
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         OfraneManager.Aghanim.TryGetProductOfOrder(orderId, out productId);

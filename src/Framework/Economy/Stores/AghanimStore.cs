@@ -81,13 +81,24 @@ public sealed partial class AghanimStore(
         }
     }
 
-    /// <summary>The price of the product's last order, else the one that the web shop lists for it.</summary>
+    /// <summary>
+    /// The price of the product's last order, else the one that the web shop lists for it. While the library is stopped, as it shuts
+    /// down or before it starts, no order is known.
+    /// </summary>
     public bool GetInternalProductData(string productId, out ProductInternalData data)
     {
-        data = orders.IterateAllOrders()
-            .Where(order => orders.TryGetProductOfOrder(order.Id, out string? ordered) && ordered == productId)
-            .Select(ToData)
-            .LastOrDefault();
+        try
+        {
+            data = orders.IterateAllOrders()
+                .Where(order => orders.TryGetProductOfOrder(order.Id, out string? ordered) && ordered == productId)
+                .Select(ToData)
+                .LastOrDefault();
+        }
+        catch (OfraneNotInitializedException)
+        {
+            data = default;
+        }
+
         if (data.Price is null && _listedPrices.TryGetValue(productId, out var listed))
             data = new(PurchaseStore.Aghanim, listed.Price, listed.Currency, null, null, null, null);
         return data.Price is not null;
