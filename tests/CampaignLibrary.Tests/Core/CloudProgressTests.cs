@@ -148,6 +148,27 @@ public sealed class CloudProgressTests : ClientTest
         Assert.Empty(Calls("saveProgress"));
     }
 
+    /// <summary>The game's own cancellation is the caller's giving up, not a failure of the game.</summary>
+    [Fact]
+    public void A_restore_given_up_while_the_game_takes_in_its_text_answers_cancelled()
+    {
+        Start();
+        Assert.True(Run(Client.SaveState(5)).IsSuccess);
+        using var giveUp = new CancellationTokenSource();
+        _game.Handle = token =>
+        {
+            var taken = new TaskCompletionSource();
+            token.Register(() => taken.TrySetCanceled(token));
+            return taken.Task;
+        };
+
+        var restore = Client.RestoreState(0, giveUp.Token);
+        StepUntil(() => _game.Handled.Count > 0);
+        giveUp.Cancel();
+
+        Assert.Equal(ResultKind.Cancelled, Run(restore).Kind);
+    }
+
     [Fact]
     public void A_sign_in_answered_without_a_user_is_asked_again_at_once()
     {
@@ -339,10 +360,13 @@ public sealed class CloudProgressTests : ClientTest
 
         public Task<string?> PrepareState(CancellationToken cancellationToken) => Prepare(cancellationToken);
 
+        /// <summary>What the game's restore does with its text; at once by default.</summary>
+        public Func<CancellationToken, Task> Handle { get; set; } = _ => Task.CompletedTask;
+
         public Task HandleState(string state, int? weight, CancellationToken cancellationToken)
         {
             Handled.Add((state, weight));
-            return Task.CompletedTask;
+            return Handle(cancellationToken);
         }
     }
 }

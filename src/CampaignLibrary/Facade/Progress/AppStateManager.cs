@@ -73,7 +73,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
         }
         catch (OperationCanceledException cancelled)
         {
-            return SaveCancelled(token.IsCancellationRequested ? token : cancelled.CancellationToken, weight);
+            return SaveCancelled(cancelled.CancellationToken, weight);
         }
     }
 
@@ -102,7 +102,7 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
         }
         catch (OperationCanceledException cancelled)
         {
-            return RestoreCancelled(token.IsCancellationRequested ? token : cancelled.CancellationToken, weight);
+            return RestoreCancelled(cancelled.CancellationToken, weight);
         }
         catch (OfraneFailedToParseRestoreProgressResponseException error)
         {
