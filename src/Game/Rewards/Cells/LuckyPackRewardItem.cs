@@ -12,9 +12,9 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
 
     private readonly ShadowEffect _iconShadow = new(Palette.Dusk.WithAlpha(0.3f), new Vector2(0, -8));
     private readonly ShadowEffect _descriptionShadow = new(Palette.Dusk.WithAlpha(0.3f), new Vector2(0, -4));
+    private readonly Label _description = Kit.Outlined("", 36).Named("Description").Inactive();
     private bool _hasDescription;
-
-    public Label Description { get; } = Kit.Outlined("", 36).Named("Description").Inactive();
+    private ILocalizer _localizer = null!;
 
     /// <summary>Casts the shadow once the cell's surroundings have begun to fade in.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -28,7 +28,7 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
 
     protected override Node Layout()
     {
-        var cell = base.Layout().With(Description.Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Having(_descriptionShadow));
+        var cell = base.Layout().With(_description.Anchored(Vector2.Zero, new Vector2(1, 0.3f)).Having(_descriptionShadow));
         icon.Node.Add(_iconShadow);
         return cell;
     }
@@ -42,11 +42,13 @@ public sealed class LuckyPackRewardItem : ExtendedRewardItem
             RoomPropCategory.Window => WindowDescriptionKey,
             _ => null,
         };
-        Description.Text = key is null ? "" : Strings.Get(key);
-        _hasDescription = Description.Text.Length > 0;
-        Description.Node.SetActive(_hasDescription);
+        _description.Text = key is null ? "" : _localizer.Translate(key);
+        _hasDescription = _description.Text.Length > 0;
+        _description.Node.SetActive(_hasDescription);
         count.Node.SetActive(!_hasDescription);
     }
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     /// <summary>Makes lucky-pack cells from the creative's template, with what they need injected.</summary>
     public new sealed class Factory : PrefabPlaceholderFactory<LuckyPackRewardItem>;

@@ -12,6 +12,7 @@ public class RewardItem : View
     private string? _type;
     private int _count;
     private Reward? _reward;
+    private BalanceManager _balanceManager = null!;
 
     public Image icon { get; } = Kit.Icon(null).Named("Icon");
 
@@ -21,7 +22,7 @@ public class RewardItem : View
 
     public Picture coinIcon { get; init; } = Picture.Load("icons/coins_pile");
 
-    protected BalanceManager Balance { get; private set; } = null!;
+    protected BalanceManager Balance => _balanceManager;
 
     /// <param name="type">"Coins", or the name of a food, toy, tray or mat.</param>
     public void SetData(string type, int count)
@@ -119,7 +120,7 @@ public class RewardItem : View
             SetActiveStar(item.Stars);
     }
 
-    private void Construct(BalanceManager balance) => Balance = balance;
+    private void Construct(BalanceManager balanceManager) => _balanceManager = balanceManager;
 
     /// <summary>Makes cells from a screen's template, with what they need injected.</summary>
     public sealed class Factory : PrefabPlaceholderFactory<RewardItem>;

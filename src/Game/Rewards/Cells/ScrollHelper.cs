@@ -34,10 +34,14 @@ public static class ScrollHelper
         ScrollView scroll, Vector2 targetPosition, float time, CancellationToken cancellationToken)
     {
         var start = scroll.NormalizedPosition;
-        for (float passed = Time.DeltaTime; passed < time && scroll.Exists() && !cancellationToken.IsCancellationRequested;
-            passed += Time.DeltaTime)
+        for (float left = time; left > 0 && scroll.Exists();)
         {
-            scroll.NormalizedPosition = Vector2.Lerp(start, targetPosition, passed / time);
+            // Asked to stop between frames, it still ends at the target.
+            if (cancellationToken.IsCancellationRequested)
+                break;
+
+            left = MathF.Max(left - Time.DeltaTime, 0);
+            scroll.NormalizedPosition = Vector2.Lerp(start, targetPosition, MathEx.Clamp01(1 - left / time));
             await Wait.NextFrame(cancellationToken);
         }
 
