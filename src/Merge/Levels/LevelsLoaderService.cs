@@ -134,7 +134,7 @@ public sealed class LevelsLoaderService : Service
             // A pack that ships and was not copied is one that the disk had no room for; the copy's failure is logged already.
             if (!Disk.FileExists(copy) && Content.Exists(LevelPack.FileName))
                 return WaitsForRoom(null);
-            await Workers.Run(() => LevelPack.Unpack(copy, folder));
+            LevelPack.Unpack(copy, folder);
             return true;
         }
         catch (Exception e) when (Disk.Refuses(e))
