@@ -182,6 +182,15 @@ public sealed class MergeScreensTests : MergeSceneTest
         Click(InScene<GeneratorsBarPanel>(), "Create");
         StepSeconds(1);
         Assert.Contains(Items, cell => cell.CellType == CellType.Coins03);
+
+        // Its other button serves the order under way, whatever the board holds.
+        var tasks = InScene<TaskController>();
+        var served = new List<ILevelTask>();
+        tasks.OnTaskCompleted += served.Add;
+        var order = tasks.CurrentTask;
+        Click(InScene<GeneratorsBarPanel>(), "Serve");
+        StepSeconds(3);
+        Assert.Equal([order!], served);
     }
 
     /// <summary>The card counts the levels from one, and a started season of twelve never shows an empty bar.</summary>

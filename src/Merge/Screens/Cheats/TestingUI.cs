@@ -126,6 +126,7 @@ public sealed class TestingMergeItemsBar() : TestingBar("ItemsBar", "Create", "S
     private MergesGame _game = null!;
     private BoardSettings _board = null!;
     private TaskController _tasks = null!;
+    private CancellationToken _moduleToken;
     private CellType _cellType;
 
     protected override IEnumerable<string> GroupOptions() => Enum.GetNames<CellCategoryType>();
@@ -142,7 +143,9 @@ public sealed class TestingMergeItemsBar() : TestingBar("ItemsBar", "Create", "S
 
     protected override void Use() => _game.SpawnItem(_cellType, _board);
 
-    protected override void Complete() => _tasks.ForceCompleteTask(DestroyToken).Forget();
+    protected override void Complete() => _tasks.ForceCompleteTask(_moduleToken).Forget();
 
-    private void Construct(MergesGame game, BoardSettings board, TaskController tasks) => (_game, _board, _tasks) = (game, board, tasks);
+    private void Construct(
+        MergesGame game, BoardSettings board, TaskController tasks, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) =>
+        (_game, _board, _tasks, _moduleToken) = (game, board, tasks, moduleToken);
 }
