@@ -48,6 +48,22 @@ public sealed class AdvertCampaignTests : BridgeTest
         Assert.All(TakeErrors(), error => Assert.Contains("No network has an advertisement", error.ToString()));
     }
 
+    [Fact]
+    public void A_video_given_up_while_it_loads_takes_its_loading_popup_away()
+    {
+        Phone.Settings.AdLoadSeconds = 60;
+        Start(Video());
+        using var giveUp = new CancellationTokenSource();
+        var request = Bridge.RequestCampaignAsync("video", giveUp.Token);
+        AwaitPanel<AdWaitPanel>();
+
+        giveUp.Cancel();
+        StepUntil(() => request.IsCompleted);
+        Step(2);
+
+        Assert.DoesNotContain(Get<PanelHelper>().Panels.OfType<AdWaitPanel>(), panel => panel.State.CurrentValue == Panel.PanelState.Show);
+    }
+
     [Theory]
     [InlineData(1.2, "rewarded"), InlineData(1.2001, "inter")]
     public void An_interstitial_stands_in_only_when_it_pays_more_than_the_threshold_above_the_video(double interstitialEcpm, string format)
