@@ -21,9 +21,13 @@ public sealed class ARAnchorMarkerComponent : Component;
 public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGameCameraController cameraController, Node dummyRoot)
     : Component, IARController, ITrackSearch
 {
+    /// <summary>The shortest search before a found point may be used.</summary>
+    public const float TrackSearchOptimalTime = 1;
+
     private readonly Node m_arkitRoot = arkitRoot, m_dummyRoot = dummyRoot;
     private readonly Camera m_arkitCamera = arkitCamera;
     private readonly IGameCameraController m_cameraController = cameraController;
+    private readonly Func<CancellationToken, ValueTask> m_endOfFrame = Wait.EndOfFrame;
 
     // The anchor set aside while the session is paused, the current one, and the search under way.
     private Node? m_oldAnchor, m_anchor;
@@ -35,7 +39,17 @@ public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGam
 
     public event Action? EventTrackingObjectLost { add { } remove { } }
 
+    /// <summary>The length of a search, in seconds.</summary>
     public float m_trackSearchTime { get; init; } = 5;
+
+    /// <summary>
+    /// The nearest and farthest usable points, the preferred distance and the widest angle from straight ahead, as for a session
+    /// with points; a session without points never has a point to weigh against them.
+    /// </summary>
+    public float m_minDistance { get; init; } = 0.1f;
+    public float m_maxDistance { get; init; } = 1.5f;
+    public float m_optimalDistance { get; init; } = 0.8f;
+    public float m_maxAngle { get; init; } = 10;
 
     public float TrackSearchTime => m_trackSearchTime;
 
@@ -133,7 +147,7 @@ public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGam
     {
         float end = Time.Now + TrackSearchTime;
         while (Time.Now < end)
-            await Wait.EndOfFrame(token);
+            await m_endOfFrame(token);
 
         m_arkitRoot.Add(m_anchor = new Node("ARKitUserAnchor") { new ARAnchorMarkerComponent() });
         m_anchor.Position = m_arkitCamera.Node.Position + m_arkitCamera.Node.Forward;
