@@ -98,6 +98,16 @@ public class Label : Graphic, ILayoutSource, IVisual
 
     public override void SetVerticesDirty() => _meshIsStale = true;
 
+    /// <summary>
+    /// Lets go of what the text is drawn from: a part for each run of one style, each inline picture and each rule, and the picture
+    /// kept of it. The next draw makes them anew. Returns how many parts there were.
+    /// </summary>
+    public int ReleaseMesh()
+    {
+        _meshIsStale = true;
+        return _mesh.Release();
+    }
+
     /// <summary>Until the next layout, draws a glyph with the middle of its baseline at a point, turned anticlockwise about it.</summary>
     public void MoveGlyph(int index, Vector2 midBaseline, float degrees = 0)
     {

@@ -47,6 +47,15 @@ internal sealed class TextMesh
         }
     }
 
+    /// <summary>Lets go of every part and of the kept picture; returns how many parts there were.</summary>
+    public int Release()
+    {
+        int parts = _runs.Count + _sprites.Count + _rules.Count;
+        Clear();
+        _raster.Forget();
+        return parts;
+    }
+
     public void Clear()
     {
         Version++;

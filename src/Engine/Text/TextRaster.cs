@@ -50,6 +50,9 @@ internal sealed class TextRaster
         return true;
     }
 
+    /// <summary>Drops the picture, whose room on its page goes when the page does; the next draw that keeps one makes it anew.</summary>
+    public void Forget() => (_seen, _kept, _page) = (default, default, null);
+
     private bool Rasterise(TextMesh mesh, Key key, SKPoint offset, AtlasPage? beside)
     {
         // A text that changes keeps changing, as a count does, and each of its pictures would take a page's room for good; it is

@@ -95,6 +95,26 @@ public class TextTests : EngineTest
         AssertLooksAlike(changed, Screen.Capture(0.5f));
     }
 
+    [Theory]
+    [InlineData("Coins 12", 1), InlineData("Buy <sprite=0> <b>5</b>", 3)]
+    public void A_text_whose_parts_are_let_go_is_drawn_the_same_from_parts_made_anew(string text, int parts)
+    {
+        var coin = Picture.FromSvg("tests/coin", """
+            <svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 40 40"><circle cx="20" cy="20" r="18" fill="#fc3"/></svg>
+            """);
+        var label = new Label(text, 44) { Sprites = [coin], Material = TextMaterial.Outline(Color.Hex("#6b3e2e")) }.Sized(400, 60);
+        Scenes.Active.Add(new Canvas().With(label.At(20, 100)));
+        Step();
+
+        // Drawn directly, then kept as a picture where the text allows it.
+        var before = Screen.Capture(0.5f);
+        Screen.Capture(0.5f);
+        Assert.Equal(parts, label.ReleaseMesh());
+        Assert.Equal(0, label.ReleaseMesh());
+        AssertLooksAlike(before, Screen.Capture(0.5f));
+        Assert.Equal(parts, label.ReleaseMesh());
+    }
+
     [Fact]
     public void Text_kept_beside_the_picture_beneath_it_looks_the_same_and_joins_its_batch()
     {

@@ -26,6 +26,22 @@ public sealed class ShellWidgetTests : EngineTest
     }
 
     [Fact]
+    public void Switching_a_node_off_lets_go_of_the_drawn_parts_of_its_texts_hidden_ones_included()
+    {
+        Label shown = new Label("Buy").Sized(300, 60), hidden = new Label("<b>12</b> coins").Sized(300, 60);
+        var box = new Canvas().With(shown.At(0, 100), hidden.At(0, -100));
+        box.Node.Attach(new ReleaseTextSubMeshes());
+        Scenes.Active.Add(box);
+        Step();
+        Screen.Capture(0.5f);
+        hidden.Node.SetActive(false);
+
+        box.Node.SetActive(false);
+        Assert.Contains(Logged, message => message.Text == "Released text sub-meshes: 3");
+        Assert.Equal(0, TextSubMeshExtension.ReleaseTextSubMeshes(box.Node));
+    }
+
+    [Fact]
     public void A_scene_restart_stays_blocked_until_its_last_holder_lets_go_and_a_spare_release_is_an_error()
     {
         var (first, second) = (SceneRestartUtility.BlockSceneRestart(), SceneRestartUtility.BlockSceneRestart());

@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Room.Popovers;
@@ -10,6 +11,8 @@ namespace Ombrix.Game.Room.Popovers;
 public sealed class QuitGamePopover : ExitPopup
 {
     private ProfileService _profiles = null!;
+
+    protected override Node Layout() => base.Layout().Having(new ReleaseTextSubMeshes());
 
     protected override void DeInitialize()
     {

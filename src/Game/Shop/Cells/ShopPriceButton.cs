@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Shop;
 
@@ -37,6 +38,7 @@ internal static class ShopPriceButton
     [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk, CancellationToken token)
     {
+        TextLabelExtension.ReleaseSubMeshes(button.Label.Node);
         button.ShowStorePriceCaption(Strings.Get("button.buy.ombrix"));
         button.Label.Text = await desk.AwaitPriceTextAsync(item.ProductId, token);
     }

@@ -95,6 +95,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetupInAppPriceAsync(CancellationToken cancellationToken)
     {
+        TextLabelExtension.ReleaseSubMeshes(_buyButtonText.Node);
         _buyButton.ShowStorePriceCaption(Translate("button.buy.ombrix"));
         _buyButtonText.Text = await AwaitPriceTextAsync(ItemInfo.ProductId, cancellationToken);
     }
