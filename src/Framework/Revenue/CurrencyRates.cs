@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Corvane.Campaigns;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -113,10 +112,11 @@ public sealed class CurrencyRates(
             string path = SavedPath;
             await Wait.Until(() => network.IsNetworkReachable, cancellationToken);
             Log($"[DownloadRemoteRates] Try download actual currency rates from {common.RemoteCurrencyRatesUrl}");
-            if (await FetchAsync(cancellationToken) is not { } json || !TryApply(json, "[DownloadRemoteRates]"))
+            if (await FetchAsync(cancellationToken) is not var (json, body) || !TryApply(json, "[DownloadRemoteRates]"))
                 return;
 
-            await Workers.Run(() => SafeFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(json)), flushToDisk: false));
+            // The copy is the body as it came, byte for byte.
+            await Workers.Run(() => SafeFile.Write(path, stream => stream.Write(body), flushToDisk: false));
             Log("[DownloadRemoteRates] Downloaded rates successfully saved at device.");
         }
         catch (OperationCanceledException e)
@@ -133,13 +133,17 @@ public sealed class CurrencyRates(
         }
     }
 
+    /// <returns>The body as text and as the bytes that came, or nothing when the request failed.</returns>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<string?> FetchAsync(CancellationToken cancellationToken)
+    private async Task<(string Json, byte[] Body)?> FetchAsync(CancellationToken cancellationToken)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, common.RemoteCurrencyRatesUrl);
         using var response = await web.Http.SendAsync(request, cancellationToken);
         if (response.IsSuccessStatusCode)
-            return await response.Content.ReadAsStringAsync(cancellationToken);
+        {
+            byte[] body = await response.Content.ReadAsByteArrayAsync(cancellationToken);
+            return (await response.Content.ReadAsStringAsync(cancellationToken), body);
+        }
 
         LogError($"[DownloadRemoteRates] Error loading rates: {response.ReasonPhrase ?? response.StatusCode.ToString()}");
         return null;

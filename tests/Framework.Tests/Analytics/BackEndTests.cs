@@ -1,3 +1,4 @@
+using System.Text;
 using Corvane.Analytics;
 using Corvane.DeepLinks;
 using Corvane.Economy;
@@ -193,8 +194,26 @@ public sealed class BackEndTests : FrameworkTest
         Assert.Contains("0.92", File.ReadAllText(Path.Combine(DataFolder, "currency_rates.json")));
     }
 
+    [Fact]
+    public void Downloaded_rates_are_saved_as_they_came()
+    {
+        byte[] body = [.. Encoding.UTF8.Preamble, .. """{ "EUR" : "0.8" }"""u8];
+        string saved = Path.Combine(DataFolder, "currency_rates.json");
+        Boot(container => container.BindInstance<IWeb>(new FixedWeb(body)));
+        StepUntil(() => File.Exists(saved));
+        Assert.Equal(body, File.ReadAllBytes(saved));
+    }
+
     [Theory]
     [InlineData(-1, "0.1"), InlineData(100, "0.5"), InlineData(999, "1"), InlineData(1000, "2"), InlineData(10_000, "very long")]
     public void Ad_timings_are_sent_in_buckets(int milliseconds, string bucket) =>
         Assert.Equal(bucket, new AdProcessTimeEvent("INTER", "House Ads", milliseconds, 0).GetParams()["invoke_time"]);
+
+    private sealed class FixedWeb(byte[] body) : HttpMessageHandler, IWeb
+    {
+        public HttpMessageInvoker Http => new(this, disposeHandler: false);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken) =>
+            Task.FromResult(new HttpResponseMessage { Content = new ByteArrayContent(body) });
+    }
 }
