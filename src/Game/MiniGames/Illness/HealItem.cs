@@ -92,11 +92,9 @@ public sealed class AnimTriggerPair
     public void Activate()
     {
         if (isAnimalAnimator)
-            animator = animalIdentifier()?.Animator;
-        if (animator is null)
-            return;
+            animator = animalIdentifier()!.Animator;
 
-        animator.Node.SetActive(true);
+        animator!.Node.SetActive(true);
         animator.SetTrigger(triggerName);
     }
 }
