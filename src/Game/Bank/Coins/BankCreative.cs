@@ -12,6 +12,9 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel where T
 
     public override bool CloseAfterPurchase { get; set; }
 
+    /// <summary>Whether the popup is told which creative hosts it.</summary>
+    protected virtual bool SetsPopoverCreative => true;
+
     public override void SetNoInternetState() => EndPurchase(base.SetNoInternetState);
 
     public override void SetErrorState() => EndPurchase(base.SetErrorState);
@@ -26,7 +29,9 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel where T
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
         _popover = await _campaignBankPanel.LoadPanelAsync(cancellationToken);
-        (_popover.CreativePanel, _popover.Placement, _popover.Campaign, _popover.Products) = (this, Placement, Campaign, Products);
+        if (SetsPopoverCreative)
+            _popover.CreativePanel = this;
+        (_popover.Placement, _popover.Campaign, _popover.Products) = (Placement, Campaign, Products);
         using var forwarding = _popover.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
         await _popover.ShowAndWaitForResultAsync(cancellationToken);
     }

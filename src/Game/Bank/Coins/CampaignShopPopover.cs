@@ -19,6 +19,8 @@ public sealed class ShopCreative : BankHostCreative<CampaignShopPopover>
 
     protected override CancellationToken HandOverToken => _cancellationToken.Token;
 
+    protected override bool SetsPopoverCreative => false;
+
     /// <summary>Hides the creative, which ends its campaign, on its own token.</summary>
     public void HideShop() => HideAsync(_cancellationToken.Token).Forget();
 
