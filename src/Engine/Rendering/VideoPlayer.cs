@@ -1,7 +1,11 @@
 namespace Ombrix.Engine;
 
 /// <summary>A vector animation: pictures laid over each other, each with its own motion.</summary>
-public sealed record VideoClip(Vector2 Size, float Length, params VideoLayer[] Layers);
+public sealed record VideoClip(Vector2 Size, float Length, params VideoLayer[] Layers)
+{
+    /// <summary>Heard from the player's audio output while the clip plays, looping with it.</summary>
+    public AudioClip? Sound { get; init; }
+}
 
 /// <param name="Pose">Where the picture is, given the seconds since the clip began; with none it fills the frame.</param>
 public sealed record VideoLayer(Picture Picture, Func<float, VideoPose>? Pose = null);
@@ -26,8 +30,8 @@ public sealed class VideoPlayer : Component
     public bool Loop { get; set; } = true;
     public bool PlayOnEnable { get; set; }
 
-    /// <summary>Only stored: clips have no sound.</summary>
-    public bool Muted { get; set; }
+    /// <summary>Where the clip's sound is heard; without one the clip plays silently.</summary>
+    public AudioSource? AudioOutput { get; set; }
 
     public bool IsPrepared { get; private set; }
     public bool IsPlaying { get; private set; }
@@ -44,14 +48,28 @@ public sealed class VideoPlayer : Component
         if (!IsPrepared && !_preparing)
             Prepare();
         IsPlaying = true;
+        if (AudioOutput?.Voice is { } voice && Clip?.Sound is { } sound)
+        {
+            (voice.Clip, voice.Loop) = (sound, Loop);
+            voice.Position = Position % MathF.Max(sound.Length, float.Epsilon);
+            voice.Play();
+        }
     }
 
-    public void Pause() => IsPlaying = false;
+    public void Pause()
+    {
+        IsPlaying = false;
+        AudioOutput?.Voice.Pause();
+    }
 
     /// <summary>Moves the clip on by one frame of the target frame rate.</summary>
     public void StepForward() => Position += 1f / Math.Max(Time.TargetFrameRate, 1);
 
-    public void Stop() => (IsPlaying, IsPrepared, _preparing, _painted, Position) = (false, false, false, null, 0f);
+    public void Stop()
+    {
+        (IsPlaying, IsPrepared, _preparing, _painted, Position) = (false, false, false, null, 0f);
+        AudioOutput?.Voice.Stop();
+    }
 
     protected override void OnEnable()
     {

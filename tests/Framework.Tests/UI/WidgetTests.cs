@@ -42,6 +42,25 @@ public sealed class WidgetTests : FrameworkTest
     }
 
     [Fact]
+    public void A_video_is_heard_from_its_audio_output_while_it_plays()
+    {
+        BootIntoModule();
+        var tone = new AudioClip("tone", 1, () => Enumerable.Repeat(0.5f, AudioClip.SampleRate).ToArray());
+        var output = new AudioSource();
+        var video = new VideoPlayer { Clip = new VideoClip(new Vector2(16, 9), Length: 5) { Sound = tone }, AudioOutput = output };
+        Container.Instantiate(new Node("Video").Having(video, output), Get<Node>(BaseApp.GamePopupsRootId));
+        video.Play();
+        Step(2);
+
+        Assert.Equal((true, tone, true), (output.Voice.IsPlaying, output.Voice.Clip, output.Voice.Loop));
+        video.Pause();
+        Assert.False(output.Voice.IsPlaying);
+        video.Play();
+        video.Stop();
+        Assert.False(output.Voice.IsPlaying);
+    }
+
+    [Fact]
     public void A_video_starts_again_from_its_first_frame_when_the_game_regains_focus()
     {
         BootIntoModule();

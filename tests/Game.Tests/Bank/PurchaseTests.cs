@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Game.Bank;
@@ -326,6 +327,21 @@ public sealed class PurchaseTests : BankTest
         Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
         Assert.True(Get<SubscribeSettings>().IsToyActive);
         Assert.False(Get<AnimalManager>().Player!.IsHidden || SubscribeParams.IsSubOpened || Get<PanelHelper>().IsAnyPopupShown());
+    }
+
+    [Theory]
+    [InlineData(AudioState.Enabled, false)]
+    [InlineData(AudioState.Muted, true)]
+    public void The_offer_video_is_heard_unless_the_music_is_off(AudioState music, bool muted)
+    {
+        EnterRoom();
+        Get<CommonProfile>().Music.Value = music;
+        Click(Open<CampaignBankPopover>("OpenBank"), "VIP");
+        var offer = AwaitPanel<SubscribeGoodsCreativePanel>();
+        StepSeconds(1);
+
+        var voice = offer.Node.GetAllInChildren<AudioSource>().Single().Voice;
+        Assert.Equal((true, true, muted), (voice.Clip is not null, voice.IsPlaying, voice.Mute));
     }
 
     [Fact]

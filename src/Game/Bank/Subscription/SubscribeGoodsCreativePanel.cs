@@ -20,7 +20,8 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     private readonly Image _noInternetAnimation = Kit.Spinner(80, Palette.SoftInk);
     private readonly Button _purchasePlateButton = Kit.Tappable("Plate", Kit.Panel(960, 560));
     private readonly RectNode itemParent = Kit.Row(24);
-    private readonly SubscriptionVideo _video = new();
+    private readonly AudioSource audioSource = new();
+    private readonly SubscriptionVideo _video;
     private readonly RectNode staticWrapper = Kit.Box(0, 0).Named("Static"), videoWrapper = Kit.Box(0, 0).Named("VideoWrapper");
     private readonly SubVideoSettings _subVideoSettings = SubVideoSettings.Shipped;
     private readonly Image _staticPicture = Kit.Icon("icons/gift_premium", 420);
@@ -55,7 +56,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
 
     protected virtual string PerweekWithIntroPriceKey => "subscription.text.perweek.ombrix";
 
-    public SubscribeGoodsCreativePanel() => _noInternetAnimationInsteadOfDescription = _noInternetAnimation;
+    public SubscribeGoodsCreativePanel() => (_video, _noInternetAnimationInsteadOfDescription) = (new(audioSource), _noInternetAnimation);
 
     protected override Node Layout()
     {
@@ -116,7 +117,7 @@ public class SubscribeGoodsCreativePanel : SubscribeCreativePanel
     {
         RefreshProductMetadata();
         base.InitializeView();
-        _video.IsMuted = Profile.Music.Value != AudioState.Enabled;
+        audioSource.Voice.Mute = Profile.Music.Value != AudioState.Enabled;
         WriteAdditionalInfo();
         if (HasMetadata)
             _items.ForEach(cell => cell.UpdateItem(false));

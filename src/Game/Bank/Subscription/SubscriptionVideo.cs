@@ -17,13 +17,19 @@ public sealed record SubVideoInfo(SubVideoType SubVideoType, AnimalAgeType Age, 
     /// <summary>What the player draws this video into.</summary>
     public RenderTexture RenderTexture { get; } = new((int)Size.X, (int)Size.Y);
 
+    /// <summary>The offer's tune, made once and heard with every video.</summary>
+    private static AudioClip? Soundtrack => field ??= SoundBank.FindClip("GameMusic/CasualPuzzleLOOP");
+
     public VideoClip VideoClip => new(Size, 12,
     [
         new(Picture.Load("ui/rays"), time => new(Vector2.Zero, 620 / Picture.Load("ui/rays").Width, -30 * time)),
         new(Sprite, time => new(new Vector2(0, 26 * MathF.Abs(Wave(time, 1.5f)) - 30), 2, 4 * Wave(time, 1.5f))),
         .. Things.Select(Picture.Load)
             .Select((thing, place) => new VideoLayer(thing, time => Orbit(thing, time + 12f * place / Things.Length))),
-    ]);
+    ])
+    {
+        Sound = Soundtrack,
+    };
 
     private static float Wave(float time, float period) => MathF.Sin(MathF.Tau * time / period);
 
@@ -47,14 +53,15 @@ public sealed class SubVideoSettings(params SubVideoInfo[] subVideoInfos)
     public IReadOnlyList<SubVideoInfo> SubVideoInfos => subVideoInfos;
 }
 
-/// <summary>Plays a promotional video, and shows its preview until it is ready.</summary>
-public sealed class SubscriptionVideo : View
+/// <summary>Plays a promotional video, heard from the screen's audio source, and shows its preview until it is ready.</summary>
+public sealed class SubscriptionVideo(AudioSource audioSource) : View
 {
-    private readonly VideoPlayer _videoPlayer = new() { Target = new((int)SubVideoInfo.Size.X, (int)SubVideoInfo.Size.Y) };
+    private readonly VideoPlayer _videoPlayer = new()
+    {
+        Target = new((int)SubVideoInfo.Size.X, (int)SubVideoInfo.Size.Y), AudioOutput = audioSource,
+    };
     private readonly Image _backgroundImage = Kit.Icon(null, 512);
     private readonly RawImage _videoImage = new() { RaycastTarget = false };
-
-    public bool IsMuted { set => _videoPlayer.Muted = value; }
 
     /// <summary>Shows the row's preview until its video is ready to play. Without a row it plays what it had.</summary>
     public void Play(SubVideoInfo? video)
@@ -85,6 +92,6 @@ public sealed class SubscriptionVideo : View
             player.Play();
         };
         return Kit.Box(SubVideoInfo.Size.X, SubVideoInfo.Size.Y, _backgroundImage.At(0, -30), _videoImage.Stretch())
-            .Named("Video").Having(_videoPlayer);
+            .Named("Video").Having(_videoPlayer, audioSource);
     }
 }
