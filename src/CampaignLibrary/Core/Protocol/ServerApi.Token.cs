@@ -10,7 +10,7 @@ internal sealed partial class ServerApi
         ThrowIfDisposed();
         return AuthorizationToken.ValidToken is { } stored
             ? Task.FromResult<string?>(stored)
-            : _provider.MakeAsyncRequest(_token, _token.Config(nameof(TokenRequest), TokenRequest), null, token);
+            : _provider.MakeAsyncRequest(_token, _token.Config(ServerApiUtils.GetToken, TokenRequest), null, token);
     }
 
     public void FetchTokenInBackground(CancellationToken token) => TaskScheduler.RunOnThreadPool(() => FetchToken(token), token).Forget();

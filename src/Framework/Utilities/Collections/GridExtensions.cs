@@ -9,10 +9,14 @@ public static class GridExtensions
 
         public bool IsValid(int x, int y) => x >= 0 && y >= 0 && x < grid.Columns && y < grid.Rows;
 
-        /// <summary>Row by row from the bottom, each row from the left.</summary>
-        public IEnumerable<(int X, int Y)> GetCoords() =>
-            from y in Enumerable.Range(0, grid.Rows)
-            from x in Enumerable.Range(0, grid.Columns)
-            select (x, y);
+        /// <summary>Row by row from the bottom, each row from the left; the sizes are read anew at each step.</summary>
+        public IEnumerable<(int X, int Y)> GetCoords()
+        {
+            for (int y = 0; y < grid.Rows; y++)
+            {
+                for (int x = 0; x < grid.Columns; x++)
+                    yield return (x, y);
+            }
+        }
     }
 }
