@@ -72,7 +72,7 @@ public sealed class RoomTests : GameTest
         room.StartTracking();
         Assert.Equal((1, 1), (placed, positioned));
 
-        var ears = room.ARCamera.Node.Get<AudioListener>()!;
+        var ears = room.ARCamera!.Node.Get<AudioListener>()!;
         (room.ARCamera.Enabled, ears.Enabled) = (false, false);
         room.IsAREnabled = true;
         Assert.True(room.ARCamera.Enabled && ears.Enabled);
@@ -364,7 +364,7 @@ public sealed class RoomTests : GameTest
         Enter();
         Click(Open("Sleep")[1]);
         var popover = AwaitPanel<SleepPopover>();
-        var camera = Scenes.Find<FakeKudanController>()!.ARCamera.Node;
+        var camera = Scenes.Find<FakeKudanController>()!.ARCamera!.Node;
         StepSeconds(0.05f);
         Assert.False(CameraAnimator.Enabled);
         var (home, turned) = (camera.Position, camera.Rotation);

@@ -23,11 +23,11 @@ public sealed class DecorShopTests : BankTest
         Remote["parallax_effect"] = false;
         EnterRoom(level: 4);
         var rig = (FakeKudanController)Get<MainManager>().ARController!;
-        var (lens, animator) = (rig.ARCamera, rig.RoomCameraController.CameraAnimator);
+        var (lens, animator) = (rig.ARCamera!, rig.RoomCameraController.CameraAnimator);
         var idle = rig.RoomCameraController.ShopRoomCameraTransform;
         var (position, rotation, fieldOfView) = (lens.Node.LocalPosition, lens.Node.LocalRotation, lens.FieldOfView);
         var (overview, overviewRotation) = (idle.Position, idle.Rotation);
-        Assert.NotEqual(rig.ARCamera.Node.Position, overview);
+        Assert.NotEqual(lens.Node.Position, overview);
 
         var shop = OpenShop();
         StepSeconds(ShopRoomPanel.CamAnimateTime + 0.2f);

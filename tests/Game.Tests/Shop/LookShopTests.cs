@@ -44,7 +44,7 @@ public sealed class LookShopTests : GameTest
         BootGame(container => container.BindInstance<IBannerHost>(new Banner(isRequired, 120)));
         StepSeconds(3);
         var room = (FakeKudanController)Get<MainManager>().ARController!;
-        var (camera, pet) = (room.ARCamera, Get<AnimalManager>().Player!.Node);
+        var (camera, pet) = (room.ARCamera!, Get<AnimalManager>().Player!.Node);
         var (before, lensBefore, seenBefore) = (camera.Node.Position, camera.Node.LocalPosition, camera.WorldToScreenPoint(pet.Position).Y);
         var framing = room.RoomCameraController.Framing!;
 

@@ -7,13 +7,13 @@ using Ombrix.Phone;
 namespace Ombrix.Game.Room.Stage;
 
 /// <summary>The room's answer to the AR controller's questions: a fixed camera, and a fixed place that is always found.</summary>
-public sealed class FakeKudanController(Camera camera, Node roomRoot, Node trackRoot, ARRoomCameraController roomCameraController)
+public sealed class FakeKudanController(Node roomRoot, Node trackRoot, ARRoomCameraController roomCameraController)
     : Component, IARController
 {
     private readonly Node m_roomRoot = roomRoot;
     private readonly Node m_trackRoot = trackRoot;
     private readonly ARRoomCameraController _roomCameraController = roomCameraController;
-    private readonly Camera _camera = camera;
+    private Camera? _camera;
     private bool _isKudanEnabled = true;
     private MainManager? _mainManager;
     private IAnimalInfo? _animalInfo;
@@ -32,7 +32,8 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
 
     public bool IsCameraStatic => true;
 
-    public Camera ARCamera => _camera;
+    /// <summary>The main camera, once the component has started.</summary>
+    public Camera? ARCamera => _camera;
 
     public ARRoomCameraController RoomCameraController => _roomCameraController;
 
@@ -58,8 +59,8 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
         get => _isKudanEnabled;
         set
         {
-            _camera.Enabled = value;
-            _camera.Node.Get<AudioListener>()?.Enabled = value;
+            _camera?.Enabled = value;
+            _camera?.Node.Get<AudioListener>()?.Enabled = value;
             m_roomRoot.SetActive(value);
             _isKudanEnabled = value;
         }
@@ -67,7 +68,7 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
 
     public static float GetFieldOfView(AnimalAgeType age) => age == AnimalAgeType.Teenager ? 33.9735f : 42.7784f;
 
-    public void SetFieldOfView(AnimalAgeType age) => _camera.FieldOfView = GetFieldOfView(age);
+    public void SetFieldOfView(AnimalAgeType age) => _camera?.FieldOfView = GetFieldOfView(age);
 
     public void StartTracking() => EventTrackingObjectPlaced?.Invoke();
 
@@ -75,11 +76,15 @@ public sealed class FakeKudanController(Camera camera, Node roomRoot, Node track
 
     public void EnableAR() { }
 
-    protected override void Start() => OnEnable();
+    protected override void Start()
+    {
+        _camera = Camera.Main;
+        OnEnable();
+    }
 
     protected override void OnEnable()
     {
-        if (_animalInfo is not null)
+        if (_animalInfo is not null && _camera is not null)
             SetFieldOfView(_animalInfo.AnimalAge);
 
         // The AR scene holds the pet's voice back for its first placement, and may have been left before it let go.

@@ -46,7 +46,7 @@ public sealed class RoomContent : View
         return new Node("Room")
         {
             set, petPlace, stand, cameraController,
-            new FakeKudanController(camera, set, petPlace, cameraController),
+            new FakeKudanController(set, petPlace, cameraController),
             new RoomDesignApplyer(set),
             new VurrRoomSceneReferences(camera),
             new ShaderControllerCustomLight(),

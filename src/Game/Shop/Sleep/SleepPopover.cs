@@ -129,7 +129,7 @@ public class SleepPopover : Popup
     /// <summary>Turns the room's camera to the bed.</summary>
     protected virtual void SetSleepCamera()
     {
-        if (Room is not { ARCamera: var camera, RoomCameraController.CameraAnimator: var animator })
+        if (Room is not { ARCamera: { } camera, RoomCameraController.CameraAnimator: var animator })
             return;
 
         (_savedPosition, _savedRotation) = (camera.Node.Position, camera.Node.Rotation);

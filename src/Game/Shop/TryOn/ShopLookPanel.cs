@@ -288,7 +288,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryApplyBannerHeightToCamera(Node target, CancellationToken token)
     {
-        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: var camera } room)
+        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: { } camera } room)
             return;
 
         room.RoomCameraController.CameraAnimator.Enabled = false;
@@ -310,7 +310,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     /// <summary>Takes the camera back from above the banner, and gives it to its animator again once it is there.</summary>
     private void RestoreCameraParameters()
     {
-        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: var camera } room
+        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: { } camera } room
             || room.RoomCameraController.CameraAnimator is not { Enabled: false } animator)
             return;
 

@@ -259,7 +259,7 @@ public sealed class ShopRoomPanel()
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetRoomCamera(CancellationToken token)
     {
-        if (MainManager.ARController is not FakeKudanController { ARCamera: var camera, RoomCameraController: var controller })
+        if (MainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller })
             return;
 
         _cameraAnimationSequence?.Kill(complete: true);
@@ -278,7 +278,7 @@ public sealed class ShopRoomPanel()
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryRevertCameraSettingsAsync(CancellationToken token)
     {
-        if (MainManager.ARController is not FakeKudanController { ARCamera: var camera, RoomCameraController: var controller }
+        if (MainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller }
             || _isRevertCameraSettings)
             return;
 
