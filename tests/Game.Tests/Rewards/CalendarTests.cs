@@ -81,8 +81,15 @@ public sealed class CalendarTests : RewardsTest
         Assert.Equal([("daily", day[0].Count), ("reward", day[0].Count)], CoinBookings);
         Assert.Contains(Events, e => e.Name == "daily_reward_doubled");
 
-        // The doubling is the day's own, and is not written into the table that the same day of the next cycle pays from.
-        Assert.All(day, reward => Assert.Equal(1, reward.Multiplier));
+        // The doubling is the day's own: the same day of the next cycle, taken plainly, pays its count once.
+        CoinBookings.Clear();
+        (Calendar.WeekNum.Value, Calendar.DayNum.Value, Calendar.LastDayUse.Value) = (1, 0, Clock.Now.AddDays(-1));
+        Get<DailyRewardManager>().TryShowDailyRewardAsync(true, CancellationToken.None, CampaignType.Mixed).Forget();
+        var again = AwaitPanel<DailyRewardsPopover>();
+        again.IsCampaign = false;
+        again.CollectRewardClick();
+        Land();
+        Assert.Equal(("daily", day[0].Count), CoinBookings[0]);
     }
 
     [Fact]

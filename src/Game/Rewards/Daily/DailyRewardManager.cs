@@ -147,11 +147,11 @@ public sealed class DailyRewardManager(
         bool IsQuiet() => IsInRoom && !(checkAnyCampaign && campaigns.AnyCampaignInProgress);
     }
 
-    /// <summary>Copies of the current week's packages, in day order.</summary>
+    /// <summary>The current week's packages in day order, each the table's own rewards.</summary>
     public Reward[][] GetWeekReward() =>
     [
         .. balance.DailyRewards[calendar.GetPrevWeekIndexUp()..calendar.GetWeekIndexUp()]
-            .Select(package => package.Rewards.Select(reward => reward.GetCopy()).ToArray()),
+            .Select(package => package.Rewards.ToArray()),
     ];
 
     public List<Reward> GetDailyReward(int dayNumber) => [.. GetWeekReward()[dayNumber]];
