@@ -1,6 +1,7 @@
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 
 namespace Corvane.Campaigns;
 
@@ -83,7 +84,7 @@ public class BattlePassTooltipItem(ItemsTooltipElement itemsTooltipElement, Text
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<Picture?> LoadBonusIconAsync(AssetReference iconAsset, CancellationToken cancellationToken) =>
-        !iconAsset.IsEmpty && _addressablesService.Exists(iconAsset.Key)
+        await iconAsset.IsValidReferenceAsync(cancellationToken)
             ? await _addressablesService.LoadAsync<Picture>(iconAsset, cancellationToken)
             : null;
 

@@ -16,12 +16,12 @@ public class DailyGiftController(
     private DailyGiftLogic _processor = null!;
     private ILocalizer _localizer = null!;
     private bool _canClaim;
-    private ((long Seconds, double Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
+    private ((long Seconds, float Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
 
     /// <summary>With a day or more left, the hours are rounded up.</summary>
     public static string FormatTimeLeft(TimeSpan timeLeft)
     {
-        int hours = (int)Math.Ceiling(timeLeft.TotalHours);
+        int hours = (int)MathF.Ceiling((float)timeLeft.TotalHours);
         return timeLeft.Days >= 1
             ? $"{hours / 24}d {hours % 24}h"
             : timeLeft.ToString(timeLeft.Hours < 1 ? @"mm\:ss" : @"hh\:mm\:ss", CultureInfo.InvariantCulture);
@@ -51,22 +51,19 @@ public class DailyGiftController(
         _counter.Text = GetActualTitle();
     }
 
-    protected virtual string GetActualTitle()
-    {
-        if (_processor.NextDatePassed)
-            return GetFormattedTitle();
-
-        // The timer shows whole seconds, or hours rounded up, so it is written anew only when one of those moves.
-        var left = _processor.NextDateLeft;
-        var shown = (left.Ticks / TimeSpan.TicksPerSecond, Math.Ceiling(left.TotalHours));
-        if (_timer.Shown != shown)
-            _timer = (shown, GetFormattedTimer(left));
-        return _timer.Text;
-    }
+    protected virtual string GetActualTitle() =>
+        _processor.NextDatePassed ? GetFormattedTitle() : GetFormattedTimer(_processor.NextDateLeft);
 
     protected virtual string GetFormattedTitle() => _localizer.Translate(_claimKey);
 
-    protected virtual string GetFormattedTimer(TimeSpan timeLeft) => FormatTimeLeft(timeLeft);
+    /// <summary>The text shows whole seconds, or hours rounded up, so it is made anew only when one of those moves.</summary>
+    protected virtual string GetFormattedTimer(TimeSpan timeLeft)
+    {
+        var shown = (timeLeft.Ticks / TimeSpan.TicksPerSecond, MathF.Ceiling((float)timeLeft.TotalHours));
+        if (_timer.Shown != shown)
+            _timer = (shown, FormatTimeLeft(timeLeft));
+        return _timer.Text;
+    }
 
     /// <summary>Without a table of gifts the button switches itself off and listens to nothing.</summary>
     private void Construct(DailyGiftLogic processor, ILocalizer localizer)
