@@ -34,6 +34,12 @@ public sealed class DirectionalLight : Component
     public float ShadowBias { get; set; } = 0.05f;
     public float ShadowNormalBias { get; set; } = UsualNormalBias;
 
+    /// <summary>Whether its shadows take their biases from the shared settings of <see cref="Fallback"/> rather than its own.</summary>
+    public bool UsesSharedShadowSettings { get; set; }
+
+    /// <summary>Where the biases of its shadows come from: itself, or the shared settings.</summary>
+    public DirectionalLight ShadowSettings => UsesSharedShadowSettings ? Fallback : this;
+
     /// <summary>
     /// How the main light lays a flat shadow under something at the given distance from the camera. As with a rendered shadow,
     /// the depth bias lifts it off its caster, a normal bias above the usual one shrinks it, and it fades out over the last
@@ -42,9 +48,10 @@ public sealed class DirectionalLight : Component
     public static DropShadow ShadowAt(float distance)
     {
         var light = Main;
+        var bias = light.ShadowSettings;
         float fade = Math.Clamp((ShadowDistance - distance) / FadeSpan, 0, 1);
-        float spread = 1 / (1 + ShrinkPerBias * MathF.Max(0, light.ShadowNormalBias - UsualNormalBias));
-        return new(light.ShadowBias * DropPerBias, spread, Math.Clamp(light.ShadowStrength, 0, 1) * fade);
+        float spread = 1 / (1 + ShrinkPerBias * MathF.Max(0, bias.ShadowNormalBias - UsualNormalBias));
+        return new(bias.ShadowBias * DropPerBias, spread, Math.Clamp(light.ShadowStrength, 0, 1) * fade);
     }
 
     protected override void OnEnable() => Active.Add(this);

@@ -89,10 +89,9 @@ public sealed class ShadowBiasPanel : Component
             }
         }
 
-        // A light carries its own bias; without one the settings that stand in for none are tuned.
-        var light = FindMainLight();
-        var shadows = light ?? DirectionalLight.Fallback;
-        string source = light is null ? "Default" : "Light";
+        // A light may carry its own biases; otherwise, and without a light, the shared settings are tuned.
+        var shadows = FindMainLight()?.ShadowSettings ?? DirectionalLight.Fallback;
+        string source = shadows == DirectionalLight.Fallback ? "Default" : "Light";
         shadows.ShadowBias = DrawRow(0, "Depth Bias", $"Depth Bias ({source}): {shadows.ShadowBias:F4}", shadows.ShadowBias, 10);
         shadows.ShadowNormalBias =
             DrawRow(1, "Normal Bias", $"Normal Bias ({source}): {shadows.ShadowNormalBias:F4}", shadows.ShadowNormalBias, 10);

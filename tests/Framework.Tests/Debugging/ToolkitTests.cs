@@ -13,7 +13,7 @@ public class ToolkitTests : EngineTest
 
     [Theory]
     [InlineData("Speed", "1,5", "1.5"), InlineData("Speed", "fast", "2"), InlineData("Speed", "1e", "2"), InlineData("Level", "300", "255")]
-    [InlineData("Count", "3000000000", "2147483647"), InlineData("Huge", "9999999999999999999", "9223372036854775807")]
+    [InlineData("Count", "3000000000", "0"), InlineData("Count", "-5", "0"), InlineData("Huge", "9999999999999999999", "18446744073709551615")]
     [InlineData("Tint", "00FF00", "FF0000FF"), InlineData("Tint", "#00FF00", "00FF00FF"), InlineData("Icon", "atlas:coin", "atlas:coin")]
     public void A_field_shows_what_is_typed_and_stores_what_it_can_make_of_it(string name, string typed, string stored)
     {
@@ -144,6 +144,14 @@ public class ToolkitTests : EngineTest
         panel.Show();
         Step();
         Assert.Contains("Depth Bias (Light): 0.2500", ShownTexts());
+
+        // A light that takes the shared settings has those tuned, which its shadows then show.
+        later.UsesSharedShadowSettings = true;
+        Step();
+        ClickGui("Depth Bias");
+        Assert.Contains(ShownTexts(), text => text.StartsWith("Depth Bias (Default): ", StringComparison.Ordinal));
+        Assert.Equal(0.25f, later.ShadowBias);
+        Assert.Equal(5 * 6f, DirectionalLight.ShadowAt(0).Drop, 0.1f);
     }
 
     [Fact]

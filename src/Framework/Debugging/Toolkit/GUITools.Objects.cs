@@ -121,13 +121,18 @@ public static partial class GUITools
             _ => InPlace(),
         };
 
-        // Unsigned numbers are typed in the signed field of their width, so what is typed stops at its largest value.
+        // A number is shown as it is, but typed as a 32-bit one (64-bit for the 64-bit types): longer text leaves the value as it
+        // was, and unsigned numbers stop at the signed maximum of their width.
         object Whole<T>(T number, long ceiling = long.MaxValue) where T : struct, INumber<T>
         {
             if (min != max)
                 return Slide(number);
-            Int128 shown = Int128.CreateChecked(number), typed = DrawNumber(label, shown, NumberStyles.Integer, size);
-            return typed == shown ? number : T.CreateSaturating(Int128.Min(typed, ceiling));
+            if (DrawEdit(label, number.ToString(null, CultureInfo.InvariantCulture), size) is not { } text)
+                return number;
+            bool isWide = number is long or ulong;
+            Int128? typed = isWide ? (long.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out long wide) ? wide : null)
+                : int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out int narrow) ? narrow : null;
+            return typed is { } value ? T.CreateSaturating(Int128.Min(value, ceiling)) : number;
         }
 
         object Real<T>(T number) where T : struct, INumber<T> =>
