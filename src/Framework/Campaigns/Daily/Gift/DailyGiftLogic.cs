@@ -40,7 +40,7 @@ public sealed class DailyGiftLogic(
         if (NextDate == default)
             StartWait();
 
-        StartTimer(appToken);
+        StartTimerOnceProtected();
         _initialized = true;
         return Task.CompletedTask;
     }
@@ -72,7 +72,7 @@ public sealed class DailyGiftLogic(
         else if (await bridge.RequestCampaignAsync(requestedCampaignSpot, cancellationToken) == CampaignResult.Applied)
         {
             _onDailyGiftAvailable.Value = false;
-            StartTimer(appToken);
+            StartTimerOnceProtected();
         }
     }
 
@@ -82,13 +82,15 @@ public sealed class DailyGiftLogic(
             profile.DailyGiftAvailabilityDate.Value = networkTime.UtcNow.AddSeconds(grade.Time);
     }
 
-    /// <summary>Waits for the service's time, then for the gift's date.</summary>
+    // The wait is measured once the service's time can be trusted, at once when it already can.
+    private void StartTimerOnceProtected() =>
+        networkTime.IsNetworkTimeProtected.Where(isProtected => isProtected).Take(1).Subscribe(_ => StartTimer(appToken));
+
     private void StartTimer(CancellationToken cancellationToken) => RunTimerAsync(cancellationToken).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunTimerAsync(CancellationToken cancellationToken)
     {
-        await Wait.Until(() => networkTime.IsNetworkTimeProtected.CurrentValue, cancellationToken);
         var remaining = NextDate - clock.UtcNow;
         if (remaining > TimeSpan.Zero)
             await Wait.Seconds((float)remaining.TotalSeconds, cancellationToken);
