@@ -13,7 +13,7 @@ public sealed partial class OmbrixInstaller
         AnimalSoundCollection.Register();
         AddSingle<ExperienceManager>(9);
         AddSingle<LevelReporter>(9);
-        AddEager<AnimalInfo>(10);
+        AddSingle<AnimalInfo>(10);
         AddSingle<MiniGameEconomy>(14);
         AddSingle<AnimalManager>(15);
         AddSingle<DressingController>(17);

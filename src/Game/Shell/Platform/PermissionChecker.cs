@@ -34,10 +34,10 @@ public sealed class PermissionChecker : Component
             OnCameraPermissionDenied();
     }
 
-    private void OnCameraPermissionAllowed() => AnswerAsync(true, App.Lifetime).Forget();
+    private void OnCameraPermissionAllowed() => AnswerAsync(true, DestroyToken).Forget();
 
     /// <summary>Also when the player has chosen not to be asked again.</summary>
-    private void OnCameraPermissionDenied() => AnswerAsync(false, App.Lifetime).Forget();
+    private void OnCameraPermissionDenied() => AnswerAsync(false, DestroyToken).Forget();
 
     /// <summary>The system's answer reaches the game a moment later, on a frame of its own.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
