@@ -184,7 +184,7 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
             _services = Container.ResolveAll<Service>();
 
         if (_services.OfType<AnalyticsService>().FirstOrDefault() is { } analytics)
-            _errorReporter = new StartupErrorReporter(analytics);
+            _errorReporter = new StartupErrorReporter(analytics, DestroyToken);
 
         using var timing = new DebugStopwatch("Collect Services Dependencies", _timing);
         foreach (var service in _services)

@@ -8,11 +8,13 @@ internal sealed class StartupErrorReporter : IDisposable
     private const int MaxStackTraceLength = 100;
 
     private readonly AnalyticsService _analytics;
+    private readonly CancellationToken _token;
     private bool _isReporting;
 
-    public StartupErrorReporter(AnalyticsService analytics)
+    /// <param name="token">Ends the reports still on their way to the main thread.</param>
+    public StartupErrorReporter(AnalyticsService analytics, CancellationToken token)
     {
-        _analytics = analytics;
+        (_analytics, _token) = (analytics, token);
         Log.OnMessage += OnMessage;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
     }
@@ -34,6 +36,8 @@ internal sealed class StartupErrorReporter : IDisposable
 
     private void Report(string text, string stackTrace)
     {
+        if (_token.IsCancellationRequested)
+            return;
         if (!GameLoop.IsMainThread)
         {
             GameLoop.Post(() => Report(text, stackTrace));
