@@ -193,8 +193,13 @@ public sealed class OfferTests : FacadeTest
             App.SetPaused(false);
             StepSeconds(30);
 
-            // Each store's save that the disk refuses is logged, and its values stay in memory; so do the unsent analytics records.
-            string[] refused = ["failed to save data to binary storage", "failed to save events on disk"];
+            // Each store's save that the disk refuses is logged, and its values stay in memory; so do the unsent analytics records,
+            // the running offers and the trusted purchases.
+            string[] refused =
+            [
+                "failed to save data to binary storage", "failed to save events on disk", "Can't save the running offers",
+                "Can't save the trusted purchases",
+            ];
             Assert.All(TakeErrors(), error => Assert.Contains(refused, error.Text.Contains));
         }
 

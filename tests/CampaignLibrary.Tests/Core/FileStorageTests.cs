@@ -3,27 +3,26 @@ namespace Ofrane.Tests;
 public sealed class FileStorageTests : EngineTest
 {
     [Fact]
-    public void A_save_leaves_the_writing_to_the_file_queue_and_a_read_or_a_removal_waits_for_it()
+    public void A_save_is_on_disk_as_it_returns_and_a_refused_one_throws_to_its_caller_over_the_old_file()
     {
         var files = new FileStorage(DataFolder, "files");
-        files.Save("offers.json", "old");
-        QueuedFiles.WaitUntilWritten();
-        using var release = new ManualResetEventSlim();
-        QueuedFiles.AppendLine(Path.Combine(DataFolder, "held.log"), "holds the worker", (_, _) => release.Wait());
+        string path = files.GetFilePath("offers.json");
+        Assert.Equal(("", null), (files.Load("offers.json"), files.LoadJson<string[]>("offers.json")));
+        Assert.False(Directory.Exists(files.RootFolderPath));
 
+        files.Save("offers.json", "a longer text than the next");
         files.SaveJson("offers.json", new[] { "sale" });
-        string onDisk = File.ReadAllText(files.GetFilePath("offers.json"));
-        var read = Task.Run(() => files.Load("offers.json"));
-        bool early = read.Wait(TimeSpan.FromMilliseconds(200));
-        release.Set();
+        Assert.Equal("""["sale"]"""u8.ToArray(), File.ReadAllBytes(path));
+        Assert.Equal(["sale"], files.LoadJson<string[]>("offers.json")!);
 
-        Assert.Equal("old", onDisk);
-        Assert.False(early, "the read did not wait for the queued save");
-        Assert.Equal("""["sale"]""", read.Result);
-        files.Save("offers.json", "newer");
+        using (RefusingFiles.Install(DataFolder, readOnly: false))
+            Assert.ThrowsAny<IOException>(() => files.Save("offers.json", "never written"));
+        Assert.Equal("""["sale"]""", File.ReadAllText(path));
+        Assert.Equal("""["sale"]""", File.ReadAllText(SafeFile.BackupOf(path)));
+
         files.Clear("offers.json");
-        QueuedFiles.WaitUntilWritten();
-        Assert.False(File.Exists(files.GetFilePath("offers.json")));
+        files.Clear("offers.json");
+        Assert.False(files.Exists("offers.json"));
     }
 
     // A text file has no form to check, but its copy holds the same text, so one that is gone or is the start of its copy is damage.

@@ -10,6 +10,7 @@ internal sealed class OffersStorage(string rootPath)
     private const string CampaignsFile = "lto_campaigns.json";
 
     private readonly FileStorage _files = new(rootPath, "files");
+    private bool _isRefused;
 
     public bool Exists() => _files.Exists(OffersFile);
 
@@ -19,10 +20,26 @@ internal sealed class OffersStorage(string rootPath)
     /// <summary>The last load gave some offer a campaign that the contexts hold and the campaigns' file did not.</summary>
     public bool TookCampaignsFromContexts { get; private set; }
 
+    /// <remarks>
+    /// A disk that refuses the files fails no change of an offer: the log hears of the first refusal of a run, and the file queue holds
+    /// the offers and writes them once the disk has room, unless a later change has written them first.
+    /// </remarks>
     public void SaveActiveOffers(IReadOnlyCollection<LtoModel> offers)
     {
-        _files.SaveJson(OffersFile, offers.ToList());
-        _files.SaveJson(CampaignsFile, offers.Select(offer => offer.Record?.Campaign).OfType<CampaignModel>().ToList());
+        try
+        {
+            _files.SaveJson(OffersFile, offers.ToList());
+            _files.SaveJson(CampaignsFile, offers.Select(offer => offer.Record?.Campaign).OfType<CampaignModel>().ToList());
+            _isRefused = false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            if (!_isRefused)
+                OfraneLogger.Default.LogError($"Can't save the running offers, holding them until the disk has room: {error.Message}");
+            _isRefused = true;
+            _files.SaveJsonLater(OffersFile, offers.ToList());
+            _files.SaveJsonLater(CampaignsFile, offers.Select(offer => offer.Record?.Campaign).OfType<CampaignModel>().ToList());
+        }
     }
 
     public List<LtoModel> LoadActiveOffers(CampaignsCollection campaignsCollection)

@@ -5,9 +5,8 @@ namespace Ofrane;
 
 /// <summary>Whole text and JSON files in one folder under the storage root, each with a copy of its current contents beside it.</summary>
 /// <remarks>
-/// A save makes the file's content at once and writes it on the file queue's worker, unflushed, since saves come in frames that the
-/// player sees: the file first, then its copy (<see cref="SafeFile.BackupOf"/>) with the same bytes, so that a kill between the two
-/// leaves the file new and whole. Whatever here reads or removes a file first waits for the queue to write that file and its copy.
+/// A save writes on the caller's thread, the file first, then its copy (<see cref="SafeFile.BackupOf"/>) with the same bytes, so that a
+/// kill between the two leaves the file new and whole; a disk that refuses it throws to the caller, and the file stays as it was.
 /// A file that is missing, cut or does not read comes from its copy, with a warning in the log, and is written anew.
 /// </remarks>
 /// <param name="keepCopies">False for files that hold nothing to come back to, such as queues sent and emptied all the time.</param>
@@ -30,29 +29,14 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         return Disk.FileExists(path) || Disk.FileExists(SafeFile.BackupOf(path));
     }
 
-    public void Save(string fileName, string data) => Queue(fileName, Encoding.UTF8.GetBytes(data));
+    /// <exception cref="IOException">The disk refused it: the file stays as it was.</exception>
+    public void Save(string fileName, string data) => Write(fileName, Encoding.UTF8.GetBytes(data));
 
     /// <summary>
     /// Writes the JSON straight into the file's bytes rather than building its text first: a queue is saved at each record.
     /// </summary>
-    public void SaveJson<T>(string fileName, T data)
-    {
-        using var bytes = new MemoryStream();
-        using (var writer = new StreamWriter(bytes, Utf8, leaveOpen: true))
-            JsonFacade.DefaultSerializer.Serialize(writer, data);
-        Queue(fileName, bytes.ToArray());
-    }
-
-    /// <summary>Writes the file and then its copy on the spot, for a save whose caller is to hear that the disk refused it.</summary>
-    /// <exception cref="IOException">The disk refused it: the file stays as it was.</exception>
-    public void SaveNow(string fileName, string data)
-    {
-        string path = Written(fileName);
-        byte[] content = Encoding.UTF8.GetBytes(data);
-        SafeFile.WriteBytes(path, content);
-        if (keepCopies)
-            SafeFile.WriteBytes(SafeFile.BackupOf(path), content);
-    }
+    /// <inheritdoc cref="Save"/>
+    public void SaveJson<T>(string fileName, T data) => Write(fileName, Serialize(data));
 
     /// <summary>The empty text when neither the file nor its copy is there.</summary>
     public string Load(string fileName) => Read(fileName, text => text) ?? "";
@@ -118,7 +102,7 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
 
                 // A file written before copies were kept has none, or one a save behind.
                 if (!Disk.FileExists(copy) || Disk.ReadText(copy) != text)
-                    Write(copy, Encoding.UTF8.GetBytes(text));
+                    Mend(copy, text);
                 return value;
             }
             catch (Exception error)
@@ -143,7 +127,7 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
 
         string found = damage is null ? "missing" : $"damaged ({damage.Message})";
         OfraneLogger.Default.LogWarning($"{fileName} was {found}: read from its copy{(damage is null ? "" : KeepAside(path))}");
-        Write(path, Encoding.UTF8.GetBytes(kept));
+        Mend(path, kept);
         return restored;
     }
 
@@ -164,19 +148,51 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
     private static bool IsStartOf(string text, string copy) =>
         Disk.Length(copy) > Encoding.UTF8.GetByteCount(text) && Disk.ReadText(copy).StartsWith(text, StringComparison.Ordinal);
 
-    private void Queue(string fileName, byte[] content)
+    /// <summary>
+    /// Hands the save to the file queue, which holds a write the disk refuses and tries it again until the disk takes it: for a
+    /// caller whose own save was refused and whose data must not wait for its next change to reach the disk.
+    /// </summary>
+    public void SaveJsonLater<T>(string fileName, T data)
     {
         string path = GetFilePath(fileName);
-        Write(path, content);
-        if (keepCopies)
-            Write(SafeFile.BackupOf(path), content);
+        byte[] content = Serialize(data);
+        foreach (string file in keepCopies ? [path, SafeFile.BackupOf(path)] : (string[])[path])
+        {
+            QueuedFiles.Write(
+                file, content, ownerOnly: false, flushToDisk: false, keepBackup: false, OfraneLogger.Default.LogException);
+        }
     }
 
-    // A save that fails leaves the file as it was, as one on the spot did, and is logged.
-    private static void Write(string path, byte[] content) => QueuedFiles.Write(
-        path, content, ownerOnly: false, flushToDisk: false, keepBackup: false, OfraneLogger.Default.LogException);
+    private static byte[] Serialize<T>(T data)
+    {
+        using var bytes = new MemoryStream();
+        using (var writer = new StreamWriter(bytes, Utf8, leaveOpen: true))
+            JsonFacade.DefaultSerializer.Serialize(writer, data);
+        return bytes.ToArray();
+    }
 
-    /// <summary>The file's path, once the file queue holds no write of it or of its copy.</summary>
+    private void Write(string fileName, byte[] content)
+    {
+        string path = Written(fileName);
+        SafeFile.Write(path, stream => stream.Write(content), flushToDisk: false);
+        if (keepCopies)
+            SafeFile.Write(SafeFile.BackupOf(path), stream => stream.Write(content), flushToDisk: false);
+    }
+
+    // A file mended from its copy, or a copy brought up to its file, that the disk refuses stays as it was until the next save.
+    private static void Mend(string path, string text)
+    {
+        try
+        {
+            SafeFile.Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)), flushToDisk: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            OfraneLogger.Default.LogException(e);
+        }
+    }
+
+    /// <summary>The file's path, once the file queue holds no write of it or of its copy that a caller handed it.</summary>
     private string Written(string fileName)
     {
         string path = GetFilePath(fileName);

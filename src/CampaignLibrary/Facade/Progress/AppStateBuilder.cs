@@ -38,7 +38,7 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
             ? ""
             : _encoder.Encode(state, EncodingModeUtils.ToPrefixString(EncodingMode.ToJsonToZipToBase64));
         lock (_lock)
-            SaveNow(FileName, text);
+            Save(FileName, text);
     }
 
     public Dictionary<RuntimePlatform, PlatformSdk?> LoadState()

@@ -51,13 +51,27 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
     public void OnBackground()
     {
         _syncTimer.Stop();
-        _storage.SaveTrustedPurchaseRecords(_records);
+        SaveRecords();
     }
 
     public void Dispose()
     {
         ThrowIfDisposed();
         _disposables.Dispose();
+    }
+
+    // A disk that refuses the outbox loses nothing: the file queue holds what is left of it and writes it once the disk has room.
+    private void SaveRecords()
+    {
+        try
+        {
+            _storage.SaveTrustedPurchaseRecords(_records);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            OfraneLogger.Default.LogError($"Can't save the trusted purchases, holding them until the disk has room: {error.Message}");
+            _storage.SaveTrustedPurchaseRecordsLater(_records);
+        }
     }
 
     /// <summary>The last record first, none waited for.</summary>
@@ -91,7 +105,7 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
             if (await TaskScheduler.RunOnThreadPool(() => _serverApi.SendTrustedPurchase(record, token), token))
             {
                 _records.RemoveAll(sent => ReferenceEquals(sent, record));
-                _storage.SaveTrustedPurchaseRecords(_records);
+                SaveRecords();
             }
         }
         catch (OperationCanceledException)

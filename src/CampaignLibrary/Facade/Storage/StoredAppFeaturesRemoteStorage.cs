@@ -57,7 +57,7 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
     public void SaveETagFor(string url, string eTag)
     {
         _tags[url] = eTag;
-        _files.SaveJson(TagsFile, _tags);
+        SaveTags();
     }
 
     /// <remarks>The body is written on a worker, to a temporary file beside the copy, which then takes its place.</remarks>
@@ -108,8 +108,21 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
             return false;
 
         _tags.Remove(tagged);
-        _files.SaveJson(TagsFile, _tags);
+        SaveTags();
         return true;
+    }
+
+    // A tag the disk refuses costs at most one more download: a file whose tag is not kept is fetched whole.
+    private void SaveTags()
+    {
+        try
+        {
+            _files.SaveJson(TagsFile, _tags);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            OfraneLogger.Default.LogError($"Can't save {TagsFile}, keeping the tags for the next save: {error.Message}");
+        }
     }
 
     private Dictionary<string, string> ReadTags()
