@@ -50,7 +50,7 @@ public sealed class OrdersTests : EngineTest
     public void An_order_waits_for_the_board_to_show_the_item_before_it_flies_it()
     {
         var game = Boards.Start(Boards.Level(2, 1, (0, 0, Bed01)));
-        _courier.Busy = true;
+        _courier.Busy = _courier.Unseen = true;
         Start(game, Bed01);
 
         _courier.Rest();
@@ -58,10 +58,11 @@ public sealed class OrdersTests : EngineTest
         Assert.Empty(_courier.Flown);
         Assert.Empty(_events);
 
-        _courier.Busy = false;
+        _courier.Busy = _courier.Unseen = false;
         Step();
         Assert.Equal([(0, 0)], _courier.Flown);
-        Assert.Equal(["progress Bed01"], _events.Take(1));
+        Assert.Equal(["progress Bed01", "complete", "finished"], _events);
+        Assert.All(game.State, cell => Assert.Equal(Empty, cell.CellType));
     }
 
     /// <summary>
