@@ -4,6 +4,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
@@ -13,6 +14,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using Ombrix.Simulator;
 
 namespace Ombrix.Game.Tests.Bank;
 
@@ -365,6 +367,25 @@ public sealed class PurchaseTests : BankTest
         Assert.True(Get<SubscribeSettings>().IsToyActive);
         bank = Open<CampaignBankPopover>("OpenBank");
         Assert.True(bank.Node.FindDeep("Subscription")!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("""[{"quantity": 150}]""", 150)]
+    [InlineData("""[{"quantity": "lots"}]""", null)]
+    [InlineData("[]", null)]
+    public void A_coins_for_a_video_offer_shows_its_own_count_or_the_usual_one(string bonuses, int? count)
+    {
+        Phone.DefaultCampaignContext = ShippedContext.Join([("test", $$$"""
+            {"campaigns": [{"name": "odd_video", "campaign_type": "rewarded_video", "placements": ["AlertNotEnoughCoins"],
+              "info": {"creative": {"type": "screen", "info": {"key": "not_enough_coins_ads"} }},
+              "nested_campaigns": [{"name": "odd_video_rv", "product_id": "short_video", "type": "rewarded_product_id", "count": 1,
+                "product_context": {"items": [{"bonus": "coins", "count": 100}], "bonuses": {{{bonuses}}} }}]}]}
+            """), ("shipped", ShippedContext.Read())]);
+        EnterRoom();
+
+        var offer = Open<NotEnoughCoinsAdsPopover>("AlertNotEnoughCoins");
+        Assert.True(offer.State.CurrentValue.IsShownOrShowing());
+        Assert.Contains($"{count ?? Get<BalanceManager>().RewardCoinAds}", ShownTexts());
     }
 
     [Fact]

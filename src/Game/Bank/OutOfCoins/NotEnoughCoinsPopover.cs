@@ -69,11 +69,14 @@ public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot
         StartMerge();
     }
 
-    /// <summary>The count of the first product's first bonus, or -1 when it has none.</summary>
+    /// <summary>The count of the first product's first bonus, or -1 when it has none or it is no number.</summary>
     protected int ReadCoinsCount() =>
         Products is [{ Context: { } context }, ..] && context.GetValueOrDefault("bonuses") is IEnumerable<object?> bonuses
-            && bonuses.FirstOrDefault() is IReadOnlyDictionary<string, object?> bonus && bonus.GetValueOrDefault("quantity") is { } quantity
-            ? (int)Math.Round(Convert.ToDouble(quantity, CultureInfo.InvariantCulture), MidpointRounding.ToEven)
+            && bonuses.FirstOrDefault() is IReadOnlyDictionary<string, object?> bonus
+            && double.TryParse(
+                Convert.ToString(bonus.GetValueOrDefault("quantity"), CultureInfo.InvariantCulture), NumberStyles.Float,
+                CultureInfo.InvariantCulture, out double quantity)
+            ? (int)Math.Round(quantity, MidpointRounding.ToEven)
             : -1;
 
     private void StartMerge()
