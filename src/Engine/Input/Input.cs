@@ -45,6 +45,16 @@ public static class Input
     /// <summary>Set by a host that has a system clipboard.</summary>
     public static (Func<string> Read, Action<string> Write)? SystemClipboard { get; set; }
 
+    /// <summary>Set by a host whose device has a gyroscope: reads and switches its reports of the device's turns.</summary>
+    public static (Func<bool> Read, Action<bool> Write)? SystemGyroscope { get; set; }
+
+    /// <summary>Whether the device's gyroscope reports its turns; always off on a host without one.</summary>
+    public static bool IsGyroscopeEnabled
+    {
+        get => SystemGyroscope?.Read() ?? false;
+        set => SystemGyroscope?.Write(value);
+    }
+
     public static string Clipboard
     {
         get => SystemClipboard?.Read() ?? _ownClipboard;

@@ -2,7 +2,6 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
-using Ombrix.Phone;
 
 namespace Ombrix.Game.AR;
 
@@ -21,7 +20,6 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     private ProfileParams _profileParams = null!;
     private GameInput _gameInput = null!;
     private AnimalManager _animalManager = null!;
-    private IMotion _motion = null!;
     private float _rotationAngle, _rotationDir;
     private bool _shouldRotate;
 
@@ -73,7 +71,7 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
             GameInput.EventCursorDeltaActionEnded += OnDragEnded;
         }
 
-        (IsScreenClickEnabled, _motion.IsGyroscopeEnabled) = (true, true);
+        (IsScreenClickEnabled, Input.IsGyroscopeEnabled) = (true, true);
         if (_animalManager.IsPlayerExist)
             _animalManager.HideAnimal();
     }
@@ -112,10 +110,9 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     }
 
     private void Construct(
-        MiscSettings misc, MainManager mainManager, ProfileParams profileParams, GameInput input, AnimalManager animalManager,
-        IPhone phone) =>
-        (_miscSettings, _mainManager, _profileParams, _gameInput, _animalManager, _motion) =
-            (misc, mainManager, profileParams, input, animalManager, phone.Motion);
+        MiscSettings miscSettings, MainManager mainManager, ProfileParams profileParams, GameInput gameInput, AnimalManager animalManager) =>
+        (_miscSettings, _mainManager, _profileParams, _gameInput, _animalManager) =
+            (miscSettings, mainManager, profileParams, gameInput, animalManager);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FirstSearchAsync(CancellationToken token)

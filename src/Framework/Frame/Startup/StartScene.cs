@@ -45,6 +45,7 @@ public sealed class StartScene
     public static Bootstrapper Open(IPhone phone, Func<BaseApp> createApp, Func<IEnumerable<IInstaller>>? createInstallers = null)
     {
         StartCollections.Hold();
+        Input.SystemGyroscope = (() => phone.Motion.IsGyroscopeEnabled, on => phone.Motion.IsGyroscopeEnabled = on);
         Scenes.Register(Name, () => [new StartScene(createApp()).Build(phone, createInstallers?.Invoke() ?? [])]);
         return Scenes.Load(Name).FindAll<Bootstrapper>().Single();
     }
