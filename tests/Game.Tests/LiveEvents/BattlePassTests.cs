@@ -6,6 +6,7 @@ using Corvane.UI;
 using Ofrane;
 using Ombrix.Engine;
 using Ombrix.Game.Shell;
+using R3;
 using static Corvane.Campaigns.BattlePassProductItemState;
 
 namespace Ombrix.Game.Tests.LiveEvents;
@@ -237,6 +238,24 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal("bundle", BattlePassProductItem.LabelOf(new() { Type = "bundle", Payouts = [new("coins", 1), new("bones", 2)] }));
         Assert.Equal("chest", BattlePassProductItem.LabelOf(Pass.Stages[4].FreeProduct));
         Assert.Equal("HumanEats_7 = 2.5", BattlePassProductItem.LabelOf(new() { Payouts = [new("HumanEats_7", 2.5f)] }));
+    }
+
+    [Fact]
+    public void A_row_that_the_track_scrolls_away_and_brings_back_answers_each_tap_once_for_its_new_stage()
+    {
+        Open();
+        Click(AwaitPanel<BattlePassInfoPanel>(), "Continue");
+        TapHighlight();
+        List<(bool, int)> taps = [];
+        using var subscription = Track.ItemClicked.Subscribe(taps.Add);
+        foreach (int stage in (int[])[Pass.Stages.Count - 1, 0])
+        {
+            _ = Track.ScrollToAsync(stage, 0, default);
+            Step(2);
+        }
+
+        Track.GetItem(1)!.PaidItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
+        Assert.Equal([(true, 1)], taps);
     }
 
     [Fact]

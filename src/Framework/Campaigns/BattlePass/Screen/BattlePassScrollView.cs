@@ -17,6 +17,7 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     private Container _container = null!;
     private IReadOnlyList<BattlePassStage> _stages = [];
     private BattlePassUserInfo _userInfo = new();
+    private IDisposable? _scrollSubscription;
 
     public Observable<(bool IsPaid, int Stage)> ItemClicked => _itemClicked;
 
@@ -41,6 +42,9 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     {
         (IsCurrentlyPremiumActive, _stages, _userInfo) = (isCurrentlyPremiumActive, stages, userInfo);
         (_defaultCellHeight, _infoCellHeight) = (BattlePassScrollItem.Height, BattlePassScrollInfoItem.Height);
+        Unregister();
+        _scroller.Recycling += OnRecycling;
+        _scrollSubscription = _scroller.OnValueChanged(_ => _scrollChanged.OnNext(_scroller.Velocity));
         _scroller.Source = this;
     }
 
@@ -90,7 +94,6 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
         {
             var info = list.Reuse(
                 () => _container.Instantiate(_scrollInfoItemPrefab(), list.Content), BattlePassScrollInfoItem.DefaultCellIdentifier);
-            info.OnBeforeReuse();
             info.Setup(fakePurchaseButton);
             return info;
         }
@@ -101,7 +104,6 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
             throw new InvalidOperationException("The track's list did not return the correct item for a stage.");
 
         int stage = index - 1;
-        row.OnBeforeReuse();
         PrepareCell(row);
         row.Initialize(stage, stage == Shown.Level, GetFilteredProduct(_stages[stage].FreeProduct),
             GetFilteredProduct(_stages[stage].PaidProduct), (isPaid, level) => Publish(_itemClicked, isPaid, level, isInfo: false),
@@ -120,10 +122,22 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 
     protected override Node Layout() => new RectNode("Track").With(_scroller.Stretch());
 
-    protected override void LateUpdate()
+    protected override void OnDestroy() => Unregister();
+
+    // A row that leaves the list is told first, so that it no longer speaks for the stage it showed.
+    private static void OnRecycling(Component row)
     {
-        if (_scroller.Velocity != Vector2.Zero)
-            _scrollChanged.OnNext(_scroller.Velocity);
+        if (row is BattlePassScrollItem stage)
+            stage.OnBeforeReuse();
+        else if (row is BattlePassScrollInfoItem info)
+            info.OnBeforeReuse();
+    }
+
+    private void Unregister()
+    {
+        _scroller.Recycling -= OnRecycling;
+        _scrollSubscription?.Dispose();
+        _scrollSubscription = null;
     }
 
     private ItemState UnlockedState(int stageIndex, bool isPaid) => stageIndex >= Shown.Level ? ItemState.Unavailable
