@@ -110,7 +110,8 @@ public sealed class GameCameraController(Camera? camera = null) : Component, IGa
     }
 
     private void Construct(
-        MiscSettings miscSettings, MainManager mainManager, ProfileParams profileParams, GameInput gameInput, AnimalManager animalManager) =>
+        MiscSettings miscSettings, MainManager mainManager, ProfileParams profileParams, GameInput gameInput,
+        AnimalManager animalManager) =>
         (_miscSettings, _mainManager, _profileParams, _gameInput, _animalManager) =
             (miscSettings, mainManager, profileParams, gameInput, animalManager);
 
