@@ -1,3 +1,4 @@
+using System.Globalization;
 using Ofrane.Model;
 
 namespace Ofrane.Tests;
@@ -57,6 +58,23 @@ public sealed class RecordTests : EngineTest
         Assert.Same(((List<object?>)context["items"]!)[0], payouts[0].Context);
         Assert.Empty(new BonusProduct("p", context: context, payouts: []).Payout);
         Assert.Equal(payouts, new BonusProduct("p", context: context, payouts: []).ParseProductPayouts());
+    }
+
+    /// <summary>A count sent as text is the service's number, not one read in the device's language: "2.5" is never 25.</summary>
+    [Fact]
+    public void A_count_sent_as_text_reads_the_same_in_every_culture()
+    {
+        var context = JsonFacade.DeserializeObject<Dictionary<string, object?>>("{ items: [{ bonus: 'gold', count: '2.5' }] }")!;
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new("de-DE");
+        try
+        {
+            Assert.Equal(2.5f, new BonusProduct("p", context: context).Payout[0].Quantity);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]
