@@ -16,7 +16,6 @@ public sealed class PremiumDailyRewardPopover : Popup
     private DailyRewardSettings _calendar = null!;
     private OmbrixRemoteConfig _remote = null!;
     private RewardManager _rewardManager = null!;
-    private Wallet _wallet = null!;
     private CancellationToken _appToken;
     private int _coinsCount;
     private IDisposable? _disposable;
@@ -33,7 +32,7 @@ public sealed class PremiumDailyRewardPopover : Popup
     {
         base.Initialize();
         _disposable = _getButton.OnClick(HideByCloseButton);
-        _coinsCount = Coins;
+        _coinsCount = _remote.SubscribtionDailyVipCoins;
         _giftItem.Initialise(new Reward(RewardType.Coin, _coinsCount));
     }
 
@@ -42,10 +41,6 @@ public sealed class PremiumDailyRewardPopover : Popup
         _disposable?.Dispose();
         base.DeInitialize();
     }
-
-    private int Coins =>
-        _remote.SubscriptionDailyCoinsByProductId.FirstOrDefault(entry => entry.ProductId is { } id && _wallet.Subscription.IsActive(id))
-            ?.CoinsCount ?? _remote.SubscribtionDailyVipCoins;
 
     protected override void HideByCloseButton() => CollectAsync().Forget();
 
@@ -63,6 +58,6 @@ public sealed class PremiumDailyRewardPopover : Popup
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, OmbrixRemoteConfig remote,
-        RewardManager rewardManager, Wallet wallet) =>
-        (_appToken, _calendar, _remote, _rewardManager, _wallet) = (appToken, calendar, remote, rewardManager, wallet);
+        RewardManager rewardManager) =>
+        (_appToken, _calendar, _remote, _rewardManager) = (appToken, calendar, remote, rewardManager);
 }
