@@ -213,14 +213,17 @@ internal sealed partial class CampaignsTracker(GeneralPrefs prefs, Counters coun
 
     private void ReportPromotedApplication(CampaignRequest request, string? productId)
     {
+        // Without an application to name, the platform is told nothing.
         if (productId is null)
         {
-            if (request.Campaign is CrossPromoCampaign promo)
-                _platform.TrackPromotedApplication(promo.Products.FirstOrDefault(own => own.Id == ProductDef.FakeProductId)?.BundleId);
+            if (request.Campaign is CrossPromoCampaign promo
+                && promo.Products.FirstOrDefault(own => own.Id == ProductDef.FakeProductId)?.BundleId is { } bundleId)
+                _platform.TrackPromotedApplication(bundleId);
         }
-        else if (request.TryGetNestedByProduct(productId, null, out var nested) && nested.Type is ProductType.CrossPromo)
+        else if (request.TryGetNestedByProduct(productId, null, out var nested) && nested.Type is ProductType.CrossPromo
+            && nested.PromotedApplication?.BundleId is { } promoted)
         {
-            _platform.TrackPromotedApplication(nested.PromotedApplication?.BundleId);
+            _platform.TrackPromotedApplication(promoted);
         }
     }
 
