@@ -170,11 +170,6 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     {
         var cell = _container.Instantiate(_shopItemPrototype(), Node);
         cell.Node.SetActive(false);
-        cell.EventShowPreview += OnClickPreviewItem;
-        cell.EventBuy += OnClickBuyItem;
-        cell.EventApply += OnClickApplyItem;
-        cell.EventRvWatched += OnClickRvItem;
-        cell.EventUnlocked += OnUnlockLevel;
         return cell;
     }
 
@@ -268,6 +263,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         var cell = _shopItemsPool!.Get();
         cell.Initialize(item);
         cell.Node.SetActive(true);
+        Subscribe(cell, true);
         _shopItems.Add(cell);
     }
 
@@ -276,8 +272,34 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     {
         _shopItems.ForEach(cell => cell.Fade(away: true));
         await Wait.Seconds(TabChangeAnimationTime, token);
-        _shopItems.ForEach(_shopItemsPool!.Release);
+        foreach (var cell in _shopItems)
+        {
+            Subscribe(cell, false);
+            _shopItemsPool!.Release(cell);
+        }
+
         _shopItems.Clear();
+    }
+
+    // A cell speaks to the shop only while it shows one of the tab's items, not while it waits in the pool.
+    private void Subscribe(TSItem cell, bool subscribe)
+    {
+        if (subscribe)
+        {
+            cell.EventShowPreview += OnClickPreviewItem;
+            cell.EventBuy += OnClickBuyItem;
+            cell.EventApply += OnClickApplyItem;
+            cell.EventRvWatched += OnClickRvItem;
+            cell.EventUnlocked += OnUnlockLevel;
+        }
+        else
+        {
+            cell.EventShowPreview -= OnClickPreviewItem;
+            cell.EventBuy -= OnClickBuyItem;
+            cell.EventApply -= OnClickApplyItem;
+            cell.EventRvWatched -= OnClickRvItem;
+            cell.EventUnlocked -= OnUnlockLevel;
+        }
     }
 
     /// <summary>Puts the strip at its start, once it has been laid out.</summary>
