@@ -122,6 +122,23 @@ public sealed class RewardManagerTests : RewardsTest
         Run(flight);
     }
 
+    [Fact]
+    public void A_target_copy_shows_its_button_as_it_was_when_the_flight_began()
+    {
+        EnterRoom();
+        var source = Get<MainManager>().CurrentScreenController!.UIManager.GetRewardTargetCanvasGroupByType(RewardType.Toy)!.Node;
+        var flight = Pay(new(RewardType.Toy, (int)ToyType.Balls, 1));
+        Step();
+        var copy = Assert.Single(Scenes.FindAll<RewardTargetCopy>());
+        var (image, copied) = source.GetAllInChildren<Image>().Skip(1).Zip(copy.Node.GetAllInChildren<Image>().Skip(1)).First();
+        var before = copied.Color;
+
+        image.Color = new(0.1f, 0.2f, 0.3f, 1);
+        StepSeconds(0.3f);
+        Assert.Equal(before, copied.Color);
+        Run(flight);
+    }
+
     [Theory]
     [InlineData(1, true, 3, 3), InlineData(1.5f, true, 4, 4), InlineData(2, false, 0, 6)]
     public void An_item_raises_the_stock_and_the_total_of_stars(float multiplier, bool applyRewards, int items, int counted)

@@ -3,8 +3,8 @@ using Corvane.UI;
 namespace Ombrix.Game.Rewards;
 
 /// <summary>
-/// A picture of a HUD element where it stood as the flight began, so that a counter can be seen counting from above a popup. It stays
-/// where it was put; what it shows keeps up with the element.
+/// A picture of a HUD element as it was when the flight began, where it stood then, for the flight to land on above the popups. A coin
+/// counter's copy is a counter of its own, which counts the coins in as they land.
 /// </summary>
 public sealed class RewardTargetCopy : UIComponent
 {
@@ -32,12 +32,6 @@ public sealed class RewardTargetCopy : UIComponent
         copy.Node.Position = new Vector3(source.LocalToScreen(source.Rect.Center), 0);
         copy.Mirror();
         return copy;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_source.Exists())
-            Mirror();
     }
 
     private void Mirror()
