@@ -97,7 +97,15 @@ internal sealed class OfraneContextSyncWorker(
     {
         await TaskScheduler.SwitchToThreadPool();
         var record = MergeIntoSaved(files.LoadContext(), downloaded);
-        files.SaveContext(JsonFacade.SerializeObject(record));
+        try
+        {
+            files.SaveContext(JsonFacade.SerializeObject(record));
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // The download is applied all the same; the next one that the disk takes is saved in its place.
+            OfraneLogger.Default.LogError($"Can't save the downloaded context: {error.Message}");
+        }
     }
 
     // A saved file that does not read would keep every later download from being saved: the download is saved as it came.
