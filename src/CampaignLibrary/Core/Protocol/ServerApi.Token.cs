@@ -91,7 +91,7 @@ internal static class ServerApiExtensions
         {
             try
             {
-                await Clock.Delay(TimeSpan.FromMilliseconds(backoff.NextDelay()), token);
+                await Task.Delay(TimeSpan.FromMilliseconds(backoff.NextDelay()), FrameClocks.Scaled, token);
                 authToken = await serverApi.GetAuthorizationTokenAsync(token);
             }
             catch (OperationCanceledException)
