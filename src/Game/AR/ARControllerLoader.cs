@@ -133,9 +133,9 @@ public sealed class ARControllerLoader(ARController arController, Node intermedi
 
         parentContainer.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
         controller.Node.SetAsFirstSibling();
+        controller.Node.SetActive(true);
         if (!controller.IsFixFinished)
             controller.EventFixFinished += Cleanup;
-        controller.Node.SetActive(true);
     }
 
     private void Cleanup()
