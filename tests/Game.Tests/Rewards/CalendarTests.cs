@@ -129,15 +129,15 @@ public sealed class CalendarTests : RewardsTest
         Assert.False(Calendar.IsRewardCollecting);
     }
 
-    /// <summary>The gift is the remote amount, the one the subscription offer promises, whichever subscription runs.</summary>
     [Theory]
     [InlineData("vip_weekly", 5000)]
-    [InlineData("vip_monthly", 1234)]
-    public void The_coin_gift_pays_the_remote_amount(string subscription, int coins)
+    [InlineData(null, 100)]
+    [InlineData("vip_monthly", 100)]
+    public void The_coin_gift_of_a_subscriber_to_a_listed_product_is_that_product_s_amount(string? subscription, int coins)
     {
-        Remote["subscribtion_daily_vip_coins"] = (double)coins;
         EnterRoom();
-        Get<Wallet>().ChangeSubscription(subscription);
+        if (subscription is not null)
+            Get<Wallet>().ChangeSubscription(subscription);
         Calendar.LastDailyVIPDay.Value = default;
 
         Get<DailyRewardManager>().TryShowDailyVipAsync(false, CancellationToken.None).Forget();

@@ -16,6 +16,7 @@ public sealed class PremiumDailyRewardPopover : Popup
     private DailyRewardSettings _calendar = null!;
     private OmbrixRemoteConfig _remote = null!;
     private RewardManager _rewardManager = null!;
+    private Wallet _wallet = null!;
     private CancellationToken _appToken;
     private int _coinsCount;
     private IDisposable? _disposable;
@@ -32,7 +33,7 @@ public sealed class PremiumDailyRewardPopover : Popup
     {
         base.Initialize();
         _disposable = _getButton.OnClick(HideByCloseButton);
-        _coinsCount = _remote.SubscribtionDailyVipCoins;
+        _coinsCount = Coins;
         _giftItem.Initialise(new Reward(RewardType.Coin, _coinsCount));
     }
 
@@ -41,6 +42,10 @@ public sealed class PremiumDailyRewardPopover : Popup
         _disposable?.Dispose();
         base.DeInitialize();
     }
+
+    private int Coins =>
+        _remote.SubscriptionDailyCoinsByProductId.FirstOrDefault(entry => entry.ProductId is { } id && _wallet.Subscription.IsActive(id))
+            ?.CoinsCount ?? _remote.SubscribtionDailyVipCoins;
 
     protected override void HideByCloseButton() => CollectAsync().Forget();
 
@@ -58,6 +63,6 @@ public sealed class PremiumDailyRewardPopover : Popup
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, OmbrixRemoteConfig remote,
-        RewardManager rewardManager) =>
-        (_appToken, _calendar, _remote, _rewardManager) = (appToken, calendar, remote, rewardManager);
+        RewardManager rewardManager, Wallet wallet) =>
+        (_appToken, _calendar, _remote, _rewardManager, _wallet) = (appToken, calendar, remote, rewardManager, wallet);
 }
