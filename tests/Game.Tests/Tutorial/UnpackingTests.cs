@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Props;
+using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Tutorial;
@@ -70,6 +71,16 @@ public sealed class UnpackingTests : GameTest
         Step(2);
         Assert.All(new[] { "Arrow1", "Arrow2", "Adopt" }, name => Assert.False(Scenes.FindNode(name) is { ActiveInHierarchy: true }));
         Assert.Equal(0, StoredSettings.GetInt(UnpackingBox.OpenedKey));
+    }
+
+    [Fact]
+    public void The_two_puppies_wear_a_white_and_a_black_coat_with_green_eyes()
+    {
+        OpenTheBox();
+        var coats = new[] { "AnimalController1", "AnimalController2" }
+            .Select(name => Scenes.FindNode(name)!.GetInChildren<AnimalIdentifier>()!.AnimalReferences!.Figure)
+            .Select(figure => (figure.Skin, figure.EyeColor));
+        Assert.Equal([(AnimalSkinType.White, AnimalEyeType.Green), (AnimalSkinType.Black, AnimalEyeType.Green)], coats);
     }
 
     private void OpenTheBox()

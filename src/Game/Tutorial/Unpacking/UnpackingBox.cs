@@ -228,8 +228,6 @@ public sealed partial class UnpackingBox : View
         foreach (var pet in Pets)
             await Wait.Until(() => pet.Animal?.AnimalReferences is not null, token);
 
-        // A model takes one skin a frame, and has just been given the saved one.
-        await Wait.NextFrame(token);
         foreach (var (pet, index) in Pets.Select((pet, at) => (pet, at + 1)))
         {
             var model = pet.Animal!;
