@@ -197,7 +197,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
             await LeaveAsync(token);
             _campaigns.RequestCampaignWithLevelAsync("MiniGamesNotCompleteExit", _appToken).Forget();
         }
-        catch (Exception error) when (error is not OperationCanceledException)
+        catch (Exception error)
         {
             Log.Error($"ExitMiniGame - {error}");
         }
