@@ -9,6 +9,16 @@ namespace Ombrix.Game.Tests;
 /// <summary>Starts the whole game, with its shipped content and no window.</summary>
 public abstract class GameTest : FrameworkTest
 {
+    /// <summary>
+    /// The revenue tables load in the background from the start on; a restart or the end of a test can cut their loads short, and a
+    /// cut load of a shipped file is logged as an error, as every failed load is.
+    /// </summary>
+    protected GameTest()
+    {
+        foreach (string table in (string[])["currency_regions.json", "regions_taxes.json"])
+            Allow($"{table}. More information -> A task was canceled");
+    }
+
     /// <summary>The level at which a new player starts, past the intro. Null for a true first start.</summary>
     protected int? StartLevel { get; set; } = IntroSkip.LevelAfterIntro;
 

@@ -58,8 +58,6 @@ public sealed class SavedSectionTests : GameTest
     [Fact]
     public void A_prop_that_the_wallet_no_longer_owns_is_taken_out_of_the_room_at_the_next_start()
     {
-        // A restart this soon can cut short the revenue tables' loads, and a cut load of a shipped file is logged as an error.
-        Allow("More information -> A task was canceled");
         BootServices();
         var (wallet, room) = (Get<Wallet>(), Get<RoomSettings>());
         foreach (var (category, index) in new[] { (RoomPropCategory.Wall, 3), (RoomPropCategory.Floor, 2) })
