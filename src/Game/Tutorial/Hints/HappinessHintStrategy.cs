@@ -71,7 +71,7 @@ public abstract class HappinessHintStrategy : HintStrategy
         if (candidates.Length == 0)
             return false;
 
-        _typeIndex = candidates[Rng.Range(0, candidates.Length)].TypeIndex;
+        _typeIndex = candidates[_hintManager.Random.Next(0, candidates.Length)].TypeIndex;
         return true;
     }
 

@@ -12,23 +12,12 @@ public enum HintType
 /// <summary>The strategy and the reported name of each hint.</summary>
 public static class HintTypeExtention
 {
-    private static readonly Dictionary<HintType, Func<Container, HintStrategy>> Strategies = new()
-    {
-        [HintType.Toilet] = Make<ToiletStrategy>, [HintType.Feed] = Make<FeedStrategy>, [HintType.Play] = Make<PlayStrategy>,
-        [HintType.Sleep] = Make<SleepStrategy>, [HintType.MiniGames] = Make<MiniGamesStrategy>,
-        [HintType.HealingTeeth] = Make<HealingTeethStrategy>, [HintType.HealingShower] = Make<HealingShowerStrategy>,
-        [HintType.HealingFleas] = Make<HealingFleasStrategy>, [HintType.HealingSplinters] = Make<HealingSplintersStrategy>,
-        [HintType.HealingIllness] = Make<HealingIllnessStrategy>, [HintType.MiniGamePaws] = Make<MiniGamePawsStrategy>,
-        [HintType.MiniGameSpa] = Make<MiniGameSpaStrategy>, [HintType.Merge2] = Make<Merge2Strategy>,
-        [HintType.Scratch] = Make<ScratchStrategy>, [HintType.Photo] = Make<PhotoStrategy>, [HintType.AR] = Make<ARStrategy>,
-    };
-
-    /// <summary>The hint's own strategy, made by the container, for the bubble to show.</summary>
+    /// <summary>The hint's own strategy, the class named after the hint, made by the container for the bubble to show.</summary>
     public static HintStrategy CreateStrategy(this HintType hintType, Container container)
     {
-        var strategy = Strategies.TryGetValue(hintType, out var make)
-            ? make(container)
-            : throw new ArgumentOutOfRangeException(nameof(hintType), hintType, "A hint of this type has no strategy.");
+        var type = typeof(HintStrategy).Assembly.GetType($"{typeof(HintStrategy).Namespace}.{hintType}Strategy")
+            ?? throw new ArgumentOutOfRangeException(nameof(hintType), hintType, "A hint of this type has no strategy.");
+        var strategy = (HintStrategy)container.Create(type);
         strategy.Initialize(hintType);
         return strategy;
     }
@@ -42,8 +31,6 @@ public static class HintTypeExtention
         situation.StartStrategy();
         return situation;
     }
-
-    private static HintStrategy Make<T>(Container container) where T : HintStrategy => container.Create<T>();
 
     /// <summary>The scene that the hint leads to, if any.</summary>
     public static Kind ToSceneKind(this HintType type) => type switch
