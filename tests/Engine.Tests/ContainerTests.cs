@@ -112,6 +112,25 @@ public class ContainerTests : EngineTest
         public Second Second => second;
     }
 
+    [Fact]
+    public void Renderables_draw_only_while_their_container_holds_a_live_gui_renderer()
+    {
+        var plain = new Container();
+        plain.BindInstance<IGuiRenderable>(new Caption("plain"));
+        plain.Start();
+        _root.BindInstance<IGuiRenderable>(new Caption("hosted"));
+        _root.Bind<GuiRenderer>().FromTemplate(() => new GuiRenderer()).Eager();
+        _root.BindAll<GuiRenderableManager>().Eager();
+        _root.Start();
+        Step(2);
+        Assert.Equal(["hosted"], ShownTexts());
+
+        _root.Resolve<GuiRenderer>().Node.Destroy();
+        Step(2);
+        Assert.Empty(ShownTexts());
+        plain.Dispose();
+    }
+
     private sealed class Hooked(string name, List<string> calls) : IInitializable, ITickable, IDisposable
     {
         public string Name => name;
@@ -121,6 +140,11 @@ public class ContainerTests : EngineTest
         public void Tick() => calls.Add($"tick {name}");
 
         public void Dispose() => calls.Add($"dispose {name}");
+    }
+
+    private sealed class Caption(string text) : IGuiRenderable
+    {
+        public void OnGui() => Gui.Label(text);
     }
 
     private sealed class Made

@@ -79,8 +79,6 @@ public sealed partial class Container(Container? parent = null) : IDisposable
         Tick<IFixedTickable>(LoopPhase.FixedUpdate, target => target.FixedTick);
         Tick<ITickable>(LoopPhase.Update, target => target.Tick);
         Tick<ILateTickable>(LoopPhase.LateUpdate, target => target.LateTick);
-        foreach (var renderable in ResolveOwn<IGuiRenderable>())
-            Own(Gui.Run(renderable.OnGui, renderable.GuiOrder));
         foreach (var disposable in Enumerable.Reverse(disposables))
             Own(Disposable.Create(() => Log.Guard(disposable.Dispose)));
         foreach (var initializable in initializables)

@@ -23,6 +23,23 @@ public sealed class ForegroundWaitTests : FrameworkTest
     }
 
     [Fact]
+    public void A_game_started_again_in_the_same_process_listens_to_its_own_platform()
+    {
+        Handset.Platform = RuntimePlatform.LinuxPlayer;
+        OfraneMonoHelper.EveryApplicationForeground.Subscribe(_ => { }).Dispose();
+        Reboot();
+        List<bool> heard = [];
+        using var subscription = OfraneMonoHelper.EveryApplicationForeground.Subscribe(heard.Add);
+
+        var away = Phone.Foreground.Leave();
+        Assert.Empty(heard);
+        Step();
+        away.Dispose();
+        Step();
+        Assert.Equal([false, true], heard);
+    }
+
+    [Fact]
     public void The_wait_for_the_players_return_times_out_only_if_they_never_left()
     {
         Boot();

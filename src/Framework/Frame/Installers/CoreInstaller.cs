@@ -29,7 +29,6 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
 
     public void InstallBindings(Container container)
     {
-        BindPhone(container);
         BindBaseApplication(container);
         BindLogging(container);
         BindInstances(container);
@@ -52,6 +51,7 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
         AddDebugPages();
         foreach (var bind in _rows.Values)
             bind(container);
+        BindPhone(container);
     }
 
     private static void BindLogging(Container container)
@@ -103,6 +103,7 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
 
     private void AddService<T>(int position) where T : Service => Add(Group.Services, position, CoreExtensions.BindService<T>);
 
+    /// <summary>The handset's own services, which the framework's services wrap.</summary>
     private void BindPhone(Container container)
     {
         container.BindInstance(phone);

@@ -11,25 +11,30 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
 {
     private const int BackgroundOrder = 30500;
 
+    private readonly CanvasGroup _background = new();
     private readonly ResourceRef _consolePath = new("Debug/Console");
     private readonly ResourceRef _fpsMonitorPath = new("Debug/FpsMonitor");
     private readonly ResourceRef _toggleGuiSkinPath = new("Debug/ToggleGuiSkin");
 
-    public StartScene Scene => scene;
+    // The scene's version label becomes the panel only in the builds that install this.
+    private VersionPanel? _versionPanel;
 
+    public StartScene Scene => scene;
 
     public void InstallBindings(Container container)
     {
-        var background = new CanvasGroup();
-        var shade = new Image(Color.Hex("#141822fa")).Named(BaseApp.DebugBackground).Having(background).Stretch().Inactive();
+        container.Bind<GuiRenderer>().FromTemplate(() => new GuiRenderer(), Scene.Root).Eager();
+        container.BindAll<GuiRenderableManager>().Eager();
+
+        var shade = new Image(Color.Hex("#141822fa")).Named(BaseApp.DebugBackground).Having(_background).Stretch().Inactive();
         Scene.Root.With(new Canvas(BackgroundOrder).Named("Debug").With(shade));
-        container.BindInstance(background).WithId(BaseApp.DebugBackground);
+        container.BindInstance(_background).WithId(BaseApp.DebugBackground);
         RegisterTemplate<LogConsole>(_consolePath);
         RegisterTemplate<PerformanceMonitor>(_fpsMonitorPath);
         BindFromTemplate<LogConsole>(container, _consolePath);
         BindFromTemplate<PerformanceMonitor>(container, _fpsMonitorPath);
         container.BindInstance(_toggleGuiSkinPath.Load<GuiSkin>().Asset);
-        container.BindInstance(VersionPanel.On(Scene.VersionLabel));
+        container.BindInstance(_versionPanel ??= VersionPanel.On(Scene.VersionLabel));
 
         container.BindProfileSection<DebugOfraneProfile>();
         container.BindProfileSection<DebugProfile>();
