@@ -1,3 +1,4 @@
+using Corvane.Debugging;
 using Corvane.Frame;
 using Ombrix.Phone;
 
@@ -63,7 +64,7 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     [InlineData(true, "[12/30/2026 09:05:07]")]
     public void The_console_writes_each_level_to_its_output_behind_the_real_clock_when_stamps_are_on(bool stamps, string stamp)
     {
-        var console = new ConsoleLogHandler(new FixedClock(new DateTime(2026, 12, 30, 9, 5, 7)), new Settings(stamps));
+        var console = new ConsoleLogHandler(new() { LogsTimestampEnabled = stamps }, new FixedClock(new DateTime(2026, 12, 30, 9, 5, 7)));
         console.Log("[1] bad", CoreLogType.Error);
         console.LogVerbose("[1][V] odd", CoreLogType.Warning);
         console.Log("[1] fine", CoreLogType.Log);
@@ -140,6 +141,4 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     {
         public DateTime Now => UtcNow;
     }
-
-    private sealed record Settings(bool LogsTimestampEnabled) : ILogSettings;
 }

@@ -4,7 +4,7 @@ using Corvane.Profiles;
 namespace Corvane.Debugging;
 
 /// <summary>Switches of development builds, and the phones that an editor run pretends to be.</summary>
-public sealed class DebugConfig : ConfigSection, ILogSettings
+public sealed class DebugConfig : ConfigSection
 {
     public override string Name => "Debug";
 

@@ -10,14 +10,14 @@ public sealed class RealTimeProvider : IRealTimeProvider, IDisposable
 {
     private const int Stale = -1;
 
+    private readonly IDisposable _disposables;
     private DateTime _lastNow;
     private int _lastNowTick = Stale;
     private DateTime _lastUtcNow;
     private int _lastUtcNowTick = Stale;
     private readonly Thread _mainThread = Thread.CurrentThread;
-    private readonly IDisposable _watchers;
 
-    public RealTimeProvider(IMonoFacade monoFacade) => _watchers = Disposable.Combine(
+    public RealTimeProvider(IMonoFacade monoFacade) => _disposables = Disposable.Combine(
         monoFacade.AddWatcher(MonoEventType.Resumed, nameof(RealTimeProvider), MarkStale, 3, ignoreLimiters: true),
         monoFacade.AddWatcher(MonoEventType.FocusGain, nameof(RealTimeProvider), MarkStale, 3, ignoreLimiters: true));
 
@@ -25,7 +25,7 @@ public sealed class RealTimeProvider : IRealTimeProvider, IDisposable
 
     public DateTime Now => Read(ref _lastNow, ref _lastNowTick, static () => Clock.Now);
 
-    public void Dispose() => _watchers.Dispose();
+    public void Dispose() => _disposables.Dispose();
 
     private void MarkStale() => (_lastNowTick, _lastUtcNowTick) = (Stale, Stale);
 

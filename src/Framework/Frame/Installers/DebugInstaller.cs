@@ -39,7 +39,6 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
         container.BindProfileSection<DebugOfraneProfile>();
         container.BindProfileSection<DebugProfile>();
         container.BindConfigSection<DebugConfig>();
-        container.Bind<ILogSettings>().From(from => from.Resolve<DebugConfig>());
 
         container.BindAll<DebugMenu>();
         container.BindAll<DebugOfraneAnalyticsInitializer>();

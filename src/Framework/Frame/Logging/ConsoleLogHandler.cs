@@ -1,17 +1,12 @@
 using System.Globalization;
+using Corvane.Debugging;
 
 namespace Corvane.Frame;
 
-/// <summary>The setting of the debug configuration that the console sink reads.</summary>
-public interface ILogSettings
-{
-    bool LogsTimestampEnabled { get; }
-}
-
 /// <summary>Writes the log to the engine's console. Only development builds have it.</summary>
-public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettings? debugConfig = null) : ICoreLogHandler
+public sealed class ConsoleLogHandler(DebugConfig debugConfig, IRealTimeProvider timeProvider) : ICoreLogHandler
 {
-    private readonly ILogSettings? _debugConfig = debugConfig;
+    private readonly DebugConfig _debugConfig = debugConfig;
     private readonly IRealTimeProvider _timeProvider = timeProvider;
 
     public void Log(string message, CoreLogType logType)
@@ -22,9 +17,7 @@ public sealed class ConsoleLogHandler(IRealTimeProvider timeProvider, ILogSettin
             CoreLogType.Warning => Ombrix.Engine.Log.Warning,
             _ => Ombrix.Engine.Log.Info,
         };
-        string stamp = _debugConfig is { LogsTimestampEnabled: false }
-            ? ""
-            : $"[{_timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]";
+        string stamp = _debugConfig.LogsTimestampEnabled ? $"[{_timeProvider.UtcNow.ToString(CultureInfo.InvariantCulture)}]" : "";
         write(stamp + message);
     }
 

@@ -9,10 +9,12 @@ public sealed class CoreLogger
     private const string NoSpaceBetweenColumns = "][";
     private const string VerbosePrefix = "[V]";
 
+    private static CoreLogger? _instance;
+
     private ImmutableArray<ICoreLogHandler> _logHandlers = [];
     private Thread? _mainThread;
 
-    public static CoreLogger Instance { get; } = new();
+    public static CoreLogger Instance => LazyInitializer.EnsureInitialized(ref _instance);
 
     public void AddLogHandler(ICoreLogHandler logHandler) => ImmutableInterlocked.Update(ref _logHandlers, all => all.Add(logHandler));
 

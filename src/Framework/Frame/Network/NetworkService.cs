@@ -10,7 +10,8 @@ public sealed class NetworkService(INetwork network) : Service
     private const float MaxUpdateInterval = 5f;
 
     private readonly ReactiveProperty<NetworkState> _reachability = new(NetworkState.NotReachable);
-    private double _lastUpdate = -1;
+    private readonly CancellationTokenSource _internalCancellationSource = new();
+    private float _lastUpdate = -1;
 
     public enum NetworkState
     {
@@ -28,25 +29,47 @@ public sealed class NetworkService(INetwork network) : Service
     {
         get
         {
-            UpdateNetwork(MinUpdateInterval);
+            UpdateNetwork();
             return _reachability.Value == NetworkState.Reachable;
         }
     }
 
+    private float SinceLastUpdate => Time.RealtimeSinceStartup - _lastUpdate;
+
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        UpdateNetwork(MaxUpdateInterval);
-        AddDisposer(Observable.EveryUpdate(ServiceToken).Subscribe(_ => UpdateNetwork(MaxUpdateInterval)));
+        PollAsync(_internalCancellationSource.Token).Forget();
         AddDisposer(_reachability.Subscribe(state => Log($"NetworkState changed to {state}")));
         return Task.CompletedTask;
     }
 
-    private void UpdateNetwork(float maxAge)
+    protected override void Terminate()
     {
-        if (Time.RealtimeSinceStartup - _lastUpdate < maxAge)
+        _internalCancellationSource.Cancel();
+        _internalCancellationSource.Dispose();
+        base.Terminate();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task PollAsync(CancellationToken cancellationToken)
+    {
+        while (true)
+        {
+            await Wait.While(() => SinceLastUpdate < MaxUpdateInterval, cancellationToken);
+            if (State == ServiceState.Disabled)
+                return;
+            UpdateNetwork();
+        }
+    }
+
+    private void UpdateNetwork()
+    {
+        if (SinceLastUpdate < MinUpdateInterval)
             return;
 
+        var state = ForceDisabled || !network.IsReachable ? NetworkState.NotReachable : NetworkState.Reachable;
+        if (state != _reachability.Value)
+            _reachability.Value = state;
         _lastUpdate = Time.RealtimeSinceStartup;
-        _reachability.Value = !ForceDisabled && network.IsReachable ? NetworkState.Reachable : NetworkState.NotReachable;
     }
 }

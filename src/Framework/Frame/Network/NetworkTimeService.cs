@@ -11,11 +11,12 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
     private const float EditorSyncDelay = 3f;
 
     private readonly IRealTimeProvider _timeProvider = timeProvider;
-    private readonly ReactiveProperty<bool> _isProtected = new(false);
+    private readonly ReactiveProperty<bool> _isNetworkTimeProtected = new(false);
+    private readonly CancellationTokenSource _internalCancellationSource = new();
     private ContextSyncTime? _contextSyncTime;
 
     /// <summary>False until the first sync, and from every focus gain until the next.</summary>
-    public ReadOnlyReactiveProperty<bool> IsNetworkTimeProtected => _isProtected;
+    public ReadOnlyReactiveProperty<bool> IsNetworkTimeProtected => _isNetworkTimeProtected;
 
     public DateTime UtcNow => _timeProvider.UtcNow + NetworkTimeDelta;
 
@@ -27,15 +28,18 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
 
     public void MarkAsUnprotected()
     {
-        _isProtected.Value = false;
+        _isNetworkTimeProtected.Value = false;
         if (Handset.IsEditor)
             SyncAgainAsync().Forget();
     }
 
+    /// <summary>Takes the campaign library's last context sync.</summary>
+    internal void OnOfraneSync() => OnOfraneSync(OfraneManager.LastContextSyncTime);
+
     internal void OnOfraneSync(ContextSyncTime? sync)
     {
         _contextSyncTime = sync;
-        _isProtected.Value = Handset.IsEditor || IsOfraneHasTimeData;
+        _isNetworkTimeProtected.Value = Handset.IsEditor || IsOfraneHasTimeData;
         if (sync is var (local, remote))
             Log($"Remote context updated: UTCLocalTimeMS: {local} | UTCRemoteTimeMS: {remote}");
         else
@@ -44,17 +48,22 @@ public sealed class NetworkTimeService(IRealTimeProvider timeProvider) : Service
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        OfraneManager.OnConfigLoaded += OnConfigLoaded;
-        AddDisposer(Disposable.Create(() => OfraneManager.OnConfigLoaded -= OnConfigLoaded));
+        OfraneManager.OnConfigLoaded += OnOfraneSync;
+        AddDisposer(Disposable.Create(() => OfraneManager.OnConfigLoaded -= OnOfraneSync));
         return Task.CompletedTask;
     }
 
-    private void OnConfigLoaded() => OnOfraneSync(OfraneManager.LastContextSyncTime);
+    protected override void Terminate()
+    {
+        _internalCancellationSource.Cancel();
+        _internalCancellationSource.Dispose();
+        base.Terminate();
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SyncAgainAsync()
     {
-        await Wait.Seconds(EditorSyncDelay, ServiceToken);
-        OnConfigLoaded();
+        await Wait.Seconds(EditorSyncDelay, _internalCancellationSource.Token);
+        OnOfraneSync();
     }
 }
