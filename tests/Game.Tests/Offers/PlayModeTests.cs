@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Common;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
+using Ombrix.Merge.Screens;
 
 namespace Ombrix.Game.Tests.Offers;
 
@@ -29,13 +30,18 @@ public sealed class PlayModeTests : GameTest
         Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
     }
 
+    /// <summary>The room's merge button goes in as the mini-games' merge card does, and the level reports that way in.</summary>
     [Fact]
-    public void The_rooms_merge_button_starts_a_level()
+    public void The_rooms_merge_button_starts_a_level_entered_from_the_mini_games()
     {
         BootGame();
         StepSeconds(3);
+        MergeEvents.CoreGameSource = CoreGameSource.Deeplink;
         var token = Get<ScenesTokenProvider>().Token!;
         AwaitNextScene(() => Click(Scenes.FindNode("PlayMerge")!));
         Assert.Equal(ProjectScenesToken.Kind.Merge2, token.Result);
+        StepSeconds(2);
+        Assert.Contains(Events, sent => sent.Name is "core_game_started" or "core_game_resumed"
+            && Equals(sent.Parameters["Source"], nameof(CoreGameSource.MiniGames)));
     }
 }

@@ -147,6 +147,10 @@ public sealed class DecorShopTests : BankTest
         var categories = Get<Wallet>().Categories;
         Assert.Equal(1, categories.Get(RoomPropCategory.Wall, free.Index).CurrentValue);
         Assert.Equal(0, categories.Get(RoomPropCategory.Wall, paid.Index).CurrentValue);
+
+        // The free prop's card offers to place it at once, not to buy it for nothing.
+        var actions = Scenes.FindAll<ShopRoomItem>().Single(cell => cell.Node.Name == $"Wall_{free.Index}").Node.FindDeep("Actions")!;
+        Assert.Equal(["Apply"], actions.Children.Where(node => node.ActiveSelf).Select(node => node.Name));
     }
 
     [Fact]

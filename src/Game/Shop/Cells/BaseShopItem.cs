@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Pet;
 
@@ -21,6 +22,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     private readonly ShopItemLock _lock = new();
     private readonly RectNode _actions = Kit.Box(254, 112).Named("Actions").At(Anchor.Bottom, y: 18);
     private CancellationTokenSource? _cancellationToken;
+    private RectNode? _rectTransformNode;
 
     public TSItemInfo ItemInfo { get; private set; } = null!;
 
@@ -28,13 +30,16 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     public bool IsNeedUnlock { get; protected set; }
 
     /// <summary>Whether the card still waits for its item's picture, which is made when the shop gets round to it.</summary>
-    public bool IsPictureDue => Picture.Picture is null && ItemInfo is { HasImage: false };
+    public bool IsPictureDue => _image.Picture is null && ItemInfo is { HasImage: false };
 
     protected Image Card { get; } = new("ui/card");
 
-    protected Image Picture { get; } = Kit.Icon(null, 220).Named("Picture").At(Anchor.Top, y: -22);
+    private RectNode _rectTransform => _rectTransformNode ??= (RectNode)Node;
 
-    protected ShopDesk Desk { get; private set; } = null!;
+    /// <summary>The item's picture.</summary>
+    protected readonly Image _image = Kit.Icon(null, 220).Named("Picture").At(Anchor.Top, y: -22);
+
+    protected AudioService _audioService = null!;
 
     /// <summary>The level is not reached, or its unlock has yet to play: presses are dropped.</summary>
     protected bool _isLocked;
@@ -56,8 +61,8 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
         Fade(away: false);
         ItemInfo = itemInfo;
         Node.Name = itemInfo.Name;
-        Picture.Picture = itemInfo.HasImage ? itemInfo.Image : null;
-        Picture.Alpha = 1;
+        _image.Picture = itemInfo.HasImage ? itemInfo.Image : null;
+        _image.Alpha = 1;
         _newPlate.Node.SetActive(false);
         _lock.ShowLock(false);
         (_isLocked, _inProgress, IsNeedUnlock) = (false, false, false);
@@ -67,7 +72,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UnlockItemAsync(CancellationToken token)
     {
-        Desk.Play(GameSounds.item_unlock);
+        _audioService.Play(GameSounds.item_unlock);
 
         // Cleared before any wait, so that overlapping calls open a cell once.
         (_isLocked, IsNeedUnlock) = (false, false);
@@ -78,15 +83,15 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
         }
     }
 
-    public void ShowPicture() => Picture.Picture = ItemInfo.Image;
+    public void ShowPicture() => _image.Picture = ItemInfo.Image;
 
     /// <summary>Shrinks the cell away, or pops it in.</summary>
     public void Fade(bool away)
     {
-        Node.KillTweens();
+        _rectTransform.KillTweens();
         if (!away)
-            Node.LocalScale = new Vector3(FadedScale);
-        Node.TweenScale(away ? FadedScale : 1, FadeSeconds);
+            _rectTransform.LocalScale = new Vector3(FadedScale);
+        _rectTransform.TweenScale(away ? FadedScale : 1, FadeSeconds);
     }
 
     /// <summary>The plate that marks a new item, without the padlock.</summary>
@@ -94,7 +99,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     {
         _newPlate.Node.SetActive(true);
         _lock.ShowLock(false);
-        Picture.Alpha = 1;
+        _image.Alpha = 1;
     }
 
     protected virtual void OnItemUnlocked()
@@ -105,7 +110,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     protected void InitLock(int unlockLevel)
     {
         _lock.Init(unlockLevel);
-        Picture.Alpha = 0.45f;
+        _image.Alpha = 0.45f;
     }
 
     protected void HideNewPlate() => _newPlate.Node.SetActive(false);
@@ -121,14 +126,14 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     {
         foreach (var action in actions)
             _actions.With(action.Sized(254, 112).Inactive());
-        return Card.Named(GetType().Name).Sized(Width, Height).With(Picture, _actions).With(decorations)
+        return Card.Named(GetType().Name).Sized(Width, Height).With(_image, _actions).With(decorations)
             .With(_newPlate, _lock.Inactive()).RectNode;
     }
 
     /// <summary>Every press sounds; one on a locked cell, or while another is handled, does nothing more.</summary>
     protected void OnTap(Button button, Action action) => button.OnClick(() =>
     {
-        Desk.Play(GameSounds.item_tap);
+        _audioService.Play(GameSounds.item_tap);
         if (!_isLocked && !_inProgress)
             action();
     }).AddTo(this);
@@ -142,5 +147,6 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
 
     protected override void OnDisable() => _cancellationToken?.Cancel();
 
-    private void Construct(ShopDesk desk, ExperienceManager experienceManager) => (Desk, _experienceManager) = (desk, experienceManager);
+    private void Construct(ExperienceManager experienceManager, AudioService audioService) =>
+        (_experienceManager, _audioService) = (experienceManager, audioService);
 }

@@ -25,7 +25,6 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     private IAnimalInfo _animalInfo = null!;
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private BalanceManager _balanceManager = null!;
-    private AudioService _audioService = null!;
     private ILocalizer _localizer = null!;
     private DateTime _endDateTime;
     private HappinessType _happinessType;

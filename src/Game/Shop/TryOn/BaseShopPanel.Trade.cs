@@ -29,7 +29,6 @@ public interface ITryOnShop
 public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo>
 {
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
-    private OmbrixPurchaseHandler _ombrixPurchaseHandler = null!;
     private INetworkUtils _networkUtils = null!;
     private int _coinsOnStart;
     private bool _isHidePanelAfterInAppPurchase;
@@ -43,10 +42,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     /// <summary>The campaign that opened the shop; only kept.</summary>
     public ICampaignWithCreative? Campaign { get; set; }
 
-    public IReadOnlyList<ProductDef> Products { private get; set; } = [];
-
-    /// <summary>The token of the application's whole run, under which closing goes on whatever else ends.</summary>
-    protected CancellationToken AppToken { get; private set; }
+    public IReadOnlyList<ProductDef> Products { protected get; set; } = [];
 
     /// <summary>Whether a purchase that lacked coins goes ahead once the offer of coins has ended, should they now be there.</summary>
     protected virtual bool BuysAfterNotEnoughCoins => true;
@@ -82,7 +78,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     protected abstract Task<TryOnChoice> OfferOnceMoreAsync(NonConsumableShopItemInfo<TSTabType> item, CancellationToken token);
 
     /// <summary>A close button and the back key start the close flow; the buttons stay out of reach while it runs.</summary>
-    protected override void HideByCloseButton() => CloseShop(AppToken).Forget();
+    protected override void HideByCloseButton() => CloseShop(_appCancellationToken).Forget();
 
     protected void SetCloseButtonsInteractable(bool isInteractable)
     {
@@ -90,16 +86,13 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
             button.Interactable = isInteractable;
     }
 
-    private void Construct(
-        OmbrixPurchaseHandler purchaseHandler, INetworkUtils networkUtils,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
-        (_ombrixPurchaseHandler, _networkUtils, AppToken) = (purchaseHandler, networkUtils, appToken);
+    private void Construct(ShopDesk desk, INetworkUtils networkUtils) => (Desk, _networkUtils) = (desk, networkUtils);
 
-    private void BeginTrade()
-    {
-        _coinsOnStart = Desk.Coins;
-        _ombrixPurchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
-    }
+    private void BeginTrade() => _coinsOnStart = Desk.Coins;
+
+    /// <summary>Hears of every product that the purchase handler grants, for as long as the group lasts.</summary>
+    protected void SubscribeApplyPurchase(CompositeDisposable group) =>
+        _ombrixPurchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(group);
 
     /// <summary>A granted product is the current cell's, or none of the shop's.</summary>
     private void OnApplyPurchaseHandle(PurchaseInfo purchaseInfo)
@@ -107,7 +100,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         if (CurrentItem?.ItemInfo is not { } item || item.ProductId != purchaseInfo.ProductId)
             return;
 
-        Desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         item.IsBought = true;
         BuyItemByInApp(item);
         if (_isHidePanelAfterInAppPurchase)
@@ -129,7 +122,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         }
         else if (choice == TryOnChoice.AdWatched)
         {
-            Desk.Play(GameSounds.BuyButton);
+            _audioService.Play(GameSounds.BuyButton);
             item.IsBought = true;
             AddItem(item, TransactionSource.Reward);
         }
@@ -139,7 +132,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         }
         else
         {
-            await PurchaseItemByCoins(item, AppToken, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
+            await PurchaseItemByCoins(item, _appCancellationToken, mayAlert: !isLastOffer || BuysAfterNotEnoughCoins);
         }
     }
 
@@ -167,7 +160,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
                 return;
         }
 
-        Desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         item.IsBought = true;
         BuyItemByCoins(item);
     }
@@ -187,6 +180,12 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
             return;
         }
 
+        BuyProduct(product);
+    }
+
+    /// <summary>Hands a product to the campaign that opened the shop, which buys it.</summary>
+    protected void BuyProduct(ProductDef product)
+    {
         _ombrixPurchaseHandler.ExpectShopOrder(product.Id);
         _onBuyProductClicked.OnNext(product);
     }

@@ -1,10 +1,13 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ombrix.Game.Bank;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Shop;
 
@@ -32,15 +35,24 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     private readonly CanvasGroup _coinsCounter = new();
     private readonly List<TSItem> _shopItems = [];
     private ScrollView _scroll = null!;
-    private Container _container = null!;
+    private Container _diContainer = null!;
+    private AudioService _audioService = null!;
     private Pool<TSItem>? _shopItemsPool;
     private CancellationTokenSource? _cancellationSource;
     private IDisposable? _scrollWatch;
     private TSItem? _currentItem;
 
-    protected ShopDesk Desk { get; private set; } = null!;
+    /// <summary>The shop's subscriptions of a showing, let go when it ends.</summary>
+    protected readonly CompositeDisposable _disposables = [];
 
-    protected MainManager MainManager { get; private set; } = null!;
+    protected OmbrixPurchaseHandler _ombrixPurchaseHandler = null!;
+
+    protected MainManager _mainManager = null!;
+
+    /// <summary>The token of the application's whole run, under which closing goes on whatever else ends.</summary>
+    protected CancellationToken _appCancellationToken;
+
+    protected ShopDesk Desk { get; private set; } = null!;
 
     protected TSItem? CurrentItem => _currentItem;
 
@@ -113,7 +125,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         }
 
         BeginTrade();
-        ForceOpenTab(_initialTabType, AppToken).Forget();
+        ForceOpenTab(_initialTabType, _appCancellationToken).Forget();
     }
 
     protected override void DeInitialize()
@@ -149,26 +161,33 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
             cell.ShowPicture();
     }
 
-    private void Construct(Container container, ShopDesk desk, MainManager mainManager) =>
-        (_container, Desk, MainManager) = (container, desk, mainManager);
+    private void Construct(
+        OmbrixPurchaseHandler ombrixPurchaseHandler, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
+        Container diContainer, MainManager mainManager, AudioService audioService)
+    {
+        (_ombrixPurchaseHandler, _appCancellationToken) = (ombrixPurchaseHandler, appCancellationToken);
+        (_diContainer, _mainManager, _audioService) = (diContainer, mainManager, audioService);
+    }
 
     private void InitializeBaseShop()
     {
         _scrollWatch = _scroll.OnValueChanged(OnScrollScrolled);
         _shopItemsPool ??= new Pool<TSItem>(
             CreateShopPoolItem, OnGetShopPoolItem, OnReleaseShopPoolItem, OnDestroyShopPoolItem, PoolCapacity, PoolMaxSize);
-        Desk.Hud?.CustomCoinsTargetObjects = _coinsCounter;
+        _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = _coinsCounter;
     }
 
     private void DeInitializeBaseShop()
     {
+        // Emptied rather than spent, since the same panel may be shown again.
+        _disposables.Clear();
         _scrollWatch?.Dispose();
-        Desk.Hud?.CustomCoinsTargetObjects = null;
+        _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = null;
     }
 
     private TSItem CreateShopPoolItem()
     {
-        var cell = _container.Instantiate(_shopItemPrototype(), Node);
+        var cell = _diContainer.Instantiate(_shopItemPrototype(), Node);
         cell.Node.SetActive(false);
         return cell;
     }
@@ -195,7 +214,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         tab.ForceOpen();
     }
 
-    private void OnTabForceOpen(BaseShopTab<TSTabType> tab) => SetActiveTab((TSTab)tab, AppToken).Forget();
+    private void OnTabForceOpen(BaseShopTab<TSTabType> tab) => SetActiveTab((TSTab)tab, _appCancellationToken).Forget();
 
     private void OnTabOpen(BaseShopTab<TSTabType> tab)
     {
@@ -203,7 +222,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
             return;
 
         ReportTab(tab.CategoryType);
-        SetActiveTab((TSTab)tab, AppToken).Forget();
+        SetActiveTab((TSTab)tab, _appCancellationToken).Forget();
     }
 
     protected virtual void UpdateTab(TSTab tab) => tab.ShowBadge(HasNewItems(tab.CategoryType));
@@ -238,22 +257,20 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         _scroll.StopMovement();
         _cancellationSource?.Cancel();
         _cancellationSource = new CancellationTokenSource();
-        Desk.Play(GameSounds.tab_switch);
+        _audioService.Play(GameSounds.tab_switch);
         _shopTabs.SetButtonsActive(false);
         if (_currentTab is { } current)
             UpdateTab(current);
-        await _shopTabs.SwitchToAsync(tab, AppToken);
+        await _shopTabs.SwitchToAsync(tab, _appCancellationToken);
         UpdateTab(tab);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task CreateTabItemsAsync(TSTabType category, CancellationToken token)
     {
-        // Listed before the old cells fade away, so that the new ones' pictures are read, and compiled on workers, meanwhile.
-        var items = ListItems(category).OrderBy(item => item.UnlockLevel).ToList();
         if (_shopItems.Count > 0)
             await ClearShopItemsAsync(token);
-        foreach (var item in items)
+        foreach (var item in ListItems(category).OrderBy(item => item.UnlockLevel))
             CreateShopItem(item);
         Layouts.Rebuild(_scroll.Content);
     }
@@ -324,8 +341,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
         _scroll.StopMovement();
         ScrollHelper.MoveToItemToCenter(_scroll, (RectNode)GetNewCards()[0].Node);
         await UnlockVisibleItemsAsync(token);
-        var source = _cancellationSource;
-        while (IsNeedUnlockItems() && source is { IsCancellationRequested: false })
+        while (IsNeedUnlockItems() && _cancellationSource is { IsCancellationRequested: false })
         {
             await ScrollHelper.MoveToItemToCenterAsync(_scroll, (RectNode)GetNewCards()[0].Node, TourStepSeconds, token);
             await UnlockVisibleItemsAsync(token);

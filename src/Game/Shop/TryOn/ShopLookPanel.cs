@@ -63,7 +63,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     /// <summary>Once the coins have moved during a visit, the visit counts as one that changed them, whatever they come back to.</summary>
     protected override bool IsCoinsChanged => _isChanged;
 
-    private FakeKudanController? RoomCamera => MainManager.ARController as FakeKudanController;
+    private FakeKudanController? RoomCamera => _mainManager.ARController as FakeKudanController;
 
     protected override Func<ShopLookItem> _shopItemPrototype => () => new ShopLookItem(IsApplied);
 
@@ -74,6 +74,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     {
         _initialTabType = TibbLookCategory.Skin;
         base.Initialize();
+        SubscribeApplyPurchase(_disposers);
         _swipeArea.EventDragged += OnSwiped;
         _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
         _lastCoinsCount = Desk.Coins;
@@ -87,7 +88,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
         if (_banner is { IsBannerRequired.Value: true })
             framing?.FrameNow();
         if (_animalManager.Player is { } pet)
-            TryApplyBannerHeightToCamera(pet.Node, AppToken).Forget();
+            TryApplyBannerHeightToCamera(pet.Node, _appCancellationToken).Forget();
         _lastCoinsCount = Desk.Coins;
         Desk.Wallet.Currencies.Get(OmbrixCurrencyType.Coins).Subscribe(OnCountChanged).AddTo(_disposers);
     }

@@ -1,4 +1,8 @@
+using Corvane.Analytics;
 using Corvane.Common;
+using Corvane.Economy;
+using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -9,6 +13,7 @@ using Ombrix.Game.Room.Design;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
+using R3;
 using Prop = Ombrix.Game.Shop.NonConsumableShopItemInfo<Ombrix.Game.Room.RoomPropCategory>;
 
 namespace Ombrix.Game.Shop;
@@ -38,18 +43,27 @@ public sealed class ShopRoomPanel()
     // One camera, so one move at a time, whichever showing started it.
     private static Sequence? _cameraAnimationSequence;
 
+    private INetworkUtils _networkUtils = null!;
     private RoomSettings _roomSettings = null!;
-    private OfraneServiceExtension _ofraneServiceExtension = null!;
     private AnimalInfoSettings _animalInfoSettings = null!;
     private IAnimalInfo _animalInfo = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
     private IPanel<NewRoomPopover> _newRoomPopover = null!;
+    private Wallet _wallet = null!;
+    private AnalyticsService _analyticsService = null!;
     private QuestsService _questsService = null!;
+    private ProfileService _profileService = null!;
+    private BalanceManager _balanceManager = null!;
+    private AudioService _audioService = null!;
     private RoomDesignApplyer? _applyer;
     private int _moneyOnStart, _startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation = Quaternion.Identity;
     private float _savedFOV;
     private bool _isRevertCameraSettings;
+
+    /// <summary>The subscription to the purchases that the purchase handler grants.</summary>
+    private readonly CompositeDisposable _disposable = [];
 
     static ShopRoomPanel() => GameLoop.OnReset += () => _cameraAnimationSequence = null;
 
@@ -76,7 +90,7 @@ public sealed class ShopRoomPanel()
     public async Task Show(CancellationToken cancellationToken, RoomPropCategory roomPropCategory)
     {
         _initialTabType = roomPropCategory;
-        await ShowAsync(AppToken);
+        await ShowAsync(_appCancellationToken);
     }
 
     protected override Func<ShopRoomItem> _shopItemPrototype => () => new ShopRoomItem();
@@ -87,9 +101,10 @@ public sealed class ShopRoomPanel()
     {
         _initialTabType = RoomPropCategory.Wall;
         base.Initialize();
-        (_applyer, _moneyOnStart) = (Scenes.Find<RoomDesignApplyer>(), Desk.Coins);
-        _ofraneServiceExtension.RequestCampaignWithLevelAsync("RoomUpgrade", AppToken).Forget();
-        SetRoomCamera(AppToken).Forget();
+        SubscribeApplyPurchase(_disposable);
+        (_moneyOnStart, _applyer) = (Coins, Scenes.Find<RoomDesignApplyer>());
+        _ofraneServiceExtension.RequestCampaignWithLevelAsync("RoomUpgrade", _appCancellationToken).Forget();
+        SetRoomCamera(_appCancellationToken).Forget();
         (_startWallIndex, _startWindowIndex, _startLeftGroupIndex, _startRightGroupIndex, _startFloorIndex) = (
             Applied(RoomPropCategory.Wall), Applied(RoomPropCategory.Window), Applied(RoomPropCategory.GroupLeft),
             Applied(RoomPropCategory.GroupRight), Applied(RoomPropCategory.Floor));
@@ -97,19 +112,20 @@ public sealed class ShopRoomPanel()
 
     protected override void DeInitialize()
     {
-        TryRevertCameraSettingsAsync(AppToken).Forget();
+        _disposable.Clear();
+        TryRevertCameraSettingsAsync(_appCancellationToken).Forget();
         base.DeInitialize();
     }
 
     protected override IEnumerable<Prop> ListItems(RoomPropCategory category) =>
-        from row in Desk.Balance.RoomPropBalance.Items
+        from row in _balanceManager.RoomPropBalance.Items
         where row.PropCategory == category
         select new Prop(category, row, row.Icon)
         {
             Index = row.Index,
             Name = $"{category}_{row.Index}",
             Unlocked = _animalInfoSettings.IsRoomItemUnlocked(category, row.Index),
-            IsBought = Desk.Wallet.Categories.Get(category, row.Index).CurrentValue > 0,
+            IsBought = _wallet.Categories.Get(category, row.Index).CurrentValue > 0,
         };
 
     protected override bool HasNewItems(RoomPropCategory category) => _animalInfo.IsNewRoomItemAvailable(category);
@@ -129,27 +145,40 @@ public sealed class ShopRoomPanel()
         if (item is not { Price: 0, PurchaseType: ItemPurchaseType.Coins })
             return;
 
+        // Owned now: its card, which has just shown its buttons for the unlock, offers to place it rather than to buy it for nothing.
         item.IsBought = true;
         Own(item);
+        UpdateItems();
     }
 
     protected override void ReportTab(RoomPropCategory category) =>
-        Desk.Report(new RoomOpenedEvent(ToAnalyticRoomTabType(category), AnalyticsShopTabOpenType.Tab));
+        _analyticsService.LogEvent(new RoomOpenedEvent(ToAnalyticRoomTabType(category), AnalyticsShopTabOpenType.Tab));
 
     protected override void BuyItemByCoins(Prop item) => BuyRoomPropCoinsProcess(item.CategoryType, item.Index, item.Price);
 
-    protected override void BuyItemByInApp(Prop item) => BuyRoomPropInAppProcess(item.CategoryType, item.Index);
+    protected override void BuyItemByInApp(Prop item) => BuyRoomPropInAppProcess(item.CategoryType, item.Index, item.ProductId);
 
     protected override void AddItem(Prop item, string source) => AddRoomPropProcess(item.CategoryType, item.Index, 1, source);
 
     protected override void Apply(Prop item) => ApplyRoomPropAsync(item.CategoryType, item.Index, DestroyToken).Forget();
 
-    protected override void OrderProduct(Prop item) => PurchaseItem(item);
+    // Both the cell's Buy and the offer on leaving order the current cell's prop.
+    protected override void OrderProduct(Prop item) => PurchaseItem(CurrentItem!);
 
     /// <summary>Orders the prop's product; the panel goes on only when it is granted or the order given up.</summary>
-    private void PurchaseItem(Prop item) => RequestProduct(item);
+    private void PurchaseItem(ShopRoomItem item)
+    {
+        if (!_networkUtils.CheckInternetReachability(true)
+            || Products.FirstOrDefault(product => product.Id == item.ItemInfo.ProductId) is not { } product)
+        {
+            SetCloseButtonsInteractable(true);
+            return;
+        }
 
-    protected override void HidePanel() => CloseRoomPanel(AppToken).Forget();
+        BuyProduct(product);
+    }
+
+    protected override void HidePanel() => CloseRoomPanel(_appCancellationToken).Forget();
 
     /// <summary>
     /// A prop left tried on but not placed is offered once more; whatever the answer, the saved design is back when the shop goes,
@@ -166,7 +195,7 @@ public sealed class ShopRoomPanel()
                 case TryOnChoice.Buy when item.PurchaseType != ItemPurchaseType.Coins:
                     OrderOnLeaving(item);
                     return;
-                case TryOnChoice.Buy when Desk.Coins >= item.Price:
+                case TryOnChoice.Buy when Coins >= item.Price:
                     BuyItemByCoins(item);
                     break;
                 case TryOnChoice.Apply:
@@ -178,7 +207,7 @@ public sealed class ShopRoomPanel()
             }
         }
 
-        await CloseRoomPanel(AppToken);
+        await CloseRoomPanel(_appCancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -187,7 +216,9 @@ public sealed class ShopRoomPanel()
         return (TryOnChoice)await (await _newRoomPopover.LoadPanelAsync(token)).ShowAndWaitForResultAsync(item, token, false, false);
     }
 
-    private void Own(Prop item) => Desk.Wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
+    private int Coins => _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
+
+    private void Own(Prop item) => _wallet.Set(item.CategoryType, item.Index, 1, TransactionSource.Shop);
 
     private void ChangeRoomItem(RoomPropCategory category, int index) =>
         _applyer.OrNull()?.ApplyRoomPropAsync(category, index, DestroyToken).Forget();
@@ -201,20 +232,24 @@ public sealed class ShopRoomPanel()
 
     private void BuyRoomPropCoinsProcess(RoomPropCategory category, int index, int price)
     {
-        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
-        Desk.Wallet.Add(OmbrixInventoryType.Design, price, TransactionSource.Shop);
-        Desk.Wallet.Set(category, index, 1, TransactionSource.Shop);
+        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        _wallet.Add(OmbrixInventoryType.Design, price, TransactionSource.Shop);
+        _wallet.Set(category, index, 1, TransactionSource.Shop);
         ApplyRoomPropAsync(category, index, DestroyToken).Forget();
-        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, $"{category}_{index}"));
+        _analyticsService.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.Room, $"{category}_{index}"));
     }
 
-    private void BuyRoomPropInAppProcess(RoomPropCategory category, int index) =>
-        AddRoomPropProcess(category, index, 1, TransactionSource.Shop);
+    private void BuyRoomPropInAppProcess(RoomPropCategory category, int index, string? productId)
+    {
+        _wallet.Add(OmbrixInventoryType.Design, 1, TransactionSource.Shop);
+        _wallet.Set(category, index, 1, TransactionSource.Shop);
+        ApplyRoomPropAsync(category, index, DestroyToken).Forget();
+    }
 
     private void AddRoomPropProcess(RoomPropCategory category, int index, int amount, string source)
     {
-        Desk.Wallet.Add(OmbrixInventoryType.Design, amount, source);
-        Desk.Wallet.Set(category, index, 1, TransactionSource.Shop);
+        _wallet.Add(OmbrixInventoryType.Design, amount, source);
+        _wallet.Set(category, index, 1, TransactionSource.Shop);
         ApplyRoomPropAsync(category, index, DestroyToken).Forget();
     }
 
@@ -225,7 +260,7 @@ public sealed class ShopRoomPanel()
         _roomSettings.GetSelectedRoomProps(true)[category].Value = index;
         if (_applyer.OrNull() is { } applyer)
             await applyer.ApplyRoomPropAsync(category, index, token);
-        _roomSettings.Save();
+        _profileService.Save(_roomSettings, false);
         UpdateItems();
     }
 
@@ -234,7 +269,7 @@ public sealed class ShopRoomPanel()
     {
         if (Scenes.Active.Name == nameof(SceneNames.VurrRoom))
             _ofraneServiceExtension.RequestCampaignWithLevelAsync(
-                Desk.Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit, AppToken).Forget();
+                Coins == _moneyOnStart ? ClosingSpots.Close : ClosingSpots.Exit, _appCancellationToken).Forget();
     }
 
     private int Applied(RoomPropCategory category) => _roomSettings.GetSelectedRoomProps(true)[category].Value;
@@ -250,7 +285,7 @@ public sealed class ShopRoomPanel()
         if (_applyer.OrNull() is { } applyer)
             await applyer.ApplyCurrentRoomDesignAsync(token);
         SetCloseButtonsInteractable(false);
-        TryRevertCameraSettingsAsync(AppToken).Forget();
+        TryRevertCameraSettingsAsync(_appCancellationToken).Forget();
         HideInternal();
         MoneySpotHandle();
     }
@@ -259,7 +294,7 @@ public sealed class ShopRoomPanel()
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SetRoomCamera(CancellationToken token)
     {
-        if (MainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller })
+        if (_mainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller })
             return;
 
         _cameraAnimationSequence?.Kill(complete: true);
@@ -278,7 +313,7 @@ public sealed class ShopRoomPanel()
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryRevertCameraSettingsAsync(CancellationToken token)
     {
-        if (MainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller }
+        if (_mainManager.ARController is not FakeKudanController { ARCamera: { } camera, RoomCameraController: var controller }
             || _isRevertCameraSettings)
             return;
 
@@ -314,8 +349,14 @@ public sealed class ShopRoomPanel()
     }
 
     private void Construct(
-        RoomSettings roomSettings, AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo,
-        OfraneServiceExtension ofraneServiceExtension, IPanel<NewRoomPopover> newRoomPopover, QuestsService questsService) =>
-        (_roomSettings, _animalInfoSettings, _animalInfo, _ofraneServiceExtension, _newRoomPopover, _questsService) =
-        (roomSettings, animalInfoSettings, animalInfo, ofraneServiceExtension, newRoomPopover, questsService);
+        INetworkUtils networkUtils, RoomSettings roomSettings, AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo,
+        OfraneServiceExtension ofraneServiceExtension, IPanel<NewRoomPopover> newRoomPopover, Wallet wallet,
+        AnalyticsService analyticsService, QuestsService questsService, ProfileService profileService, BalanceManager balanceManager,
+        AudioService audioService)
+    {
+        (_networkUtils, _roomSettings, _animalInfoSettings, _animalInfo) = (networkUtils, roomSettings, animalInfoSettings, animalInfo);
+        (_ofraneServiceExtension, _newRoomPopover, _wallet, _analyticsService) =
+            (ofraneServiceExtension, newRoomPopover, wallet, analyticsService);
+        (_questsService, _profileService, _balanceManager, _audioService) = (questsService, profileService, balanceManager, audioService);
+    }
 }

@@ -30,6 +30,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     private readonly Button _previewButton = Kit.Tappable("Preview", new HitTarget()).Dock(Edge.Top, 250);
     private readonly Picture _bgSprite = Engine.Picture.Load("ui/card"), _bgActiveSprite = Engine.Picture.Load("ui/card_selected");
     private bool _isProcessing;
+    private ShopDesk _desk = null!;
 
     public event Action<TryOnItem<TCategory>>? EventBuy, EventApply, EventShowPreview, EventRvWatched, EventUnlocked;
 
@@ -101,15 +102,15 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     }
 
     /// <summary>The services through which a cell plays, translates, prices and asks for videos; those of the shop by default.</summary>
-    protected virtual void PlayTap() => Desk.Play(Corvane.Common.GameSounds.item_tap);
+    protected virtual void PlayTap() => _audioService.Play(Corvane.Common.GameSounds.item_tap);
 
     protected virtual string Translate(string key) => Strings.Get(key);
 
     protected virtual Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
-        Desk.AwaitPriceTextAsync(productId, cancellationToken);
+        _desk.AwaitPriceTextAsync(productId, cancellationToken);
 
     protected virtual Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
-        Desk.RequestVideoAsync(spot, cancellationToken);
+        _desk.RequestVideoAsync(spot, cancellationToken);
 
     protected override void OnItemUnlocked()
     {
@@ -169,6 +170,8 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
             OnShowFailed();
     }
 
+    private void Construct(ShopDesk desk) => _desk = desk;
+
     /// <summary>The video has paid out.</summary>
     public void OnShowComplete() => EventRvWatched?.Invoke(this);
 
@@ -185,12 +188,9 @@ public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private ILocalizer _localizer = null!;
     private PurchaseManager _purchaseManager = null!;
-    private AudioService _audioService = null!;
     private INetworkUtils _networkUtils = null!;
 
     public override bool IsApplied() => _roomSettings.GetSelectedRoomProps(true)[ItemInfo.CategoryType].Value == ItemInfo.Index;
-
-    protected override void PlayTap() => _audioService.Play(GameSounds.item_tap);
 
     protected override string Translate(string key) => _localizer.Translate(key);
 
@@ -203,10 +203,10 @@ public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.
 
     private void Construct(
         RoomSettings roomSettings, AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
-        PurchaseManager purchaseManager, AudioService audioService, INetworkUtils networkUtils)
+        PurchaseManager purchaseManager, INetworkUtils networkUtils)
     {
         (_roomSettings, _accountSettings, _ofraneServiceExtension) = (roomSettings, accountSettings, ofraneServiceExtension);
-        (_localizer, _purchaseManager, _audioService, _networkUtils) = (localizer, purchaseManager, audioService, networkUtils);
+        (_localizer, _purchaseManager, _networkUtils) = (localizer, purchaseManager, networkUtils);
     }
 
     public sealed class Factory : PrefabPlaceholderFactory<ShopRoomItem>;
