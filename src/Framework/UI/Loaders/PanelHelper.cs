@@ -87,9 +87,8 @@ public sealed partial class PanelHelper(CoreLogger logger)
 
     private void OnLoaderState(IPanel loader, PanelLoaderState state)
     {
-        if (state == PanelLoaderState.Showing && _registeredPanels.Remove(loader, out var stale))
+        if (state == PanelLoaderState.Showing && _registeredPanels.Remove(loader))
         {
-            _panels.Remove(stale);
             _logger.Log("Unexpected situation. _registeredPanels shouldn't contain panel when its state become Showing", CoreLogType.Error);
         }
 

@@ -40,6 +40,9 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
 
     protected virtual bool InjectionRequired => true;
 
+    /// <summary>The container of the module loaded last, or else the one that made the loader.</summary>
+    private Container Container => _current ?? _root;
+
     private string LocationName => GetLocationName();
 
     public void Initialize()
@@ -111,9 +114,15 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     /// <summary>Parents a new panel, switched off, so that it is injected before it wakes and unseen until it is shown.</summary>
     protected static TPanel Place(TPanel panel, Node? parent)
     {
-        panel.Node.SetActive(false);
-        parent?.Add(panel.Node);
+        Place(panel.Node, parent);
         return panel;
+    }
+
+    /// <inheritdoc cref="Place(TPanel, Node?)"/>
+    protected static void Place(Node instance, Node? parent)
+    {
+        instance.SetActive(false);
+        parent?.Add(instance);
     }
 
     /// <summary>Where the template comes from, for the log.</summary>
@@ -178,9 +187,10 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         }
 
         if (InjectionRequired)
-            (_current ?? _root).InjectTree(panel.Node);
+            Container.InjectTree(panel.Node);
 
-        panel.State.Skip(1).Subscribe(OnPanelState).AddTo(_disposer);
+        string location = LocationName;
+        panel.State.Skip(1).Subscribe(state => OnPanelState(state, location)).AddTo(_disposer);
         return panel;
     }
 
@@ -194,20 +204,21 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         if (_state.Value != PanelLoaderState.Unloaded)
             return;
 
-        bool loaded = false;
+        bool loaded;
         _state.Value = PanelLoaderState.Loading;
         try
         {
             loaded = sync ? LoadSync() : await LoadAsync(cancellationToken);
         }
-        finally
+        catch
         {
-            if (!loaded)
-                Unload();
-
-            _state.Value = loaded ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
+            // Cut short, the load leaves nothing half-held, and a later one can run.
+            Unload();
+            _state.Value = PanelLoaderState.Unloaded;
+            throw;
         }
 
+        _state.Value = loaded ? PanelLoaderState.Loaded : PanelLoaderState.Unloaded;
         if (!loaded)
             throw new InvalidOperationException($"Failed to load panel {PanelType.Name} from {LocationName}");
     }
@@ -243,16 +254,16 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         TryDestroyInternal();
     }
 
-    private void OnPanelState(Panel.PanelState state)
+    private void OnPanelState(Panel.PanelState state, string location)
     {
         if (state == UI.Panel.PanelState.Hide)
         {
-            _logger.Log($"Start unloading {PanelType.FullName} ({LocationName})");
+            _logger.Log($"Start unloading {PanelType.FullName} ({location})");
             UnloadPanel();
         }
         else if (state == UI.Panel.PanelState.Showing)
         {
-            _logger.Log($"Set {PanelType.FullName} in state showing ({LocationName})");
+            _logger.Log($"Set {PanelType.FullName} in state showing ({location})");
             _state.Value = PanelLoaderState.Showing;
         }
     }

@@ -13,6 +13,12 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     private object? _originalAsset;
     private Node? _spawnedObject;
 
+    /// <summary>Under the game's root.</summary>
+    public PanelLoaderFromAddressables(AssetReference assetReference, PanelOptions options)
+        : this(assetReference, PanelParentType.Game, options)
+    {
+    }
+
     private string Key => _assetReference.Key;
 
     public override Task<long> GetDownloadSizeAsync(CancellationToken cancellationToken)
@@ -35,8 +41,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     /// <summary>Any failure but a cancellation is logged and counts as a template that could not be loaded.</summary>
     protected override bool LoadSync()
     {
-        if (!IsValidReference("LoadSync"))
-            return false;
+        if (!_assetReference.IsValidReference())
+            return LogInvalidReference("LoadSync");
 
         try
         {
@@ -54,8 +60,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> LoadAsync(CancellationToken cancellationToken)
     {
-        if (!IsValidReference("LoadAsync"))
-            return false;
+        if (!await _assetReference.IsValidReferenceAsync(cancellationToken))
+            return LogInvalidReference("LoadAsync");
 
         try
         {
@@ -73,7 +79,11 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
     protected override TPanel? Instantiate(Node? parent)
     {
         _spawnedObject = Templates.Build(_originalAsset);
-        return _spawnedObject?.Get<TPanel>() is { } panel ? Place(panel, parent) : null;
+        if (_spawnedObject is null)
+            return null;
+
+        Place(_spawnedObject, parent);
+        return _spawnedObject.Get<TPanel>();
     }
 
     protected override void Hide() => _spawnedObject.OrNull()?.SetActive(false);
@@ -106,11 +116,8 @@ public sealed class PanelLoaderFromAddressables<TPanel>(
         return false;
     }
 
-    private bool IsValidReference(string operation)
+    private bool LogInvalidReference(string operation)
     {
-        if (Assets.Exists(Key))
-            return true;
-
         CoreLogger.Instance.Log($"{operation} Invalid asset reference: {(string.IsNullOrEmpty(Key) ? "Null" : Key)}", CoreLogType.Error);
         return false;
     }
