@@ -125,6 +125,27 @@ public sealed class WheelOfferTests : GameTest
         Assert.All(views, view => Assert.Equal("7", view.Text.Text));
     }
 
+    [Fact]
+    public void The_ratchet_clicks_once_for_each_sector_border_that_the_wheel_passes()
+    {
+        BootGame();
+        var panel = WheelOfferLayout.Panel("offers/wheel_wooden", Corvane.UI.Tone.Gold, "");
+        using var controller = new WheelSpinController(Get<CommonConfig>(), Get<AddressablesService>());
+        int clicks = 0;
+
+        // One extra turn, then on to the sector: 630 degrees from rest to sector 2, then 585 on to sector 5.
+        foreach (var (sector, borders) in new[] { (2, 14), (5, 13) })
+        {
+            clicks = 0;
+            var spin = controller.SpinAsync(sector, panel, () => clicks++, CancellationToken.None);
+            StepSeconds(2.5f);
+
+            Assert.True(spin.IsCompletedSuccessfully);
+            Assert.Equal(borders, clicks);
+            Assert.Equal(sector * 45f, panel.WheelOfferSpin.WheelRoot.LocalEuler.Z, 1);
+        }
+    }
+
     private bool _booted;
 
     private WheelOfferPresenter OpenWheel()

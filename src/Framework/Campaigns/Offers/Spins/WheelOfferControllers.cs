@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -9,6 +10,9 @@ namespace Corvane.Campaigns;
 /// <summary>Turns a wheel to its sector, clicks the ratchet at every sector border it passes, and fills the sectors.</summary>
 public class WheelSpinController(CommonConfig commonConfig, AddressablesService addressablesService) : IDisposable
 {
+    private readonly CommonConfig _commonConfig = commonConfig;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The application's container owns it")]
+    private readonly AddressablesService _addressablesService = addressablesService;
     private readonly CancellationTokenSource _cancellation = new();
 
     public float CurrentAngle { get; set; }
@@ -45,7 +49,8 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         {
             root.LocalAngle = from + turn * progress;
             float z = root.LocalEuler.Z;
-            if (Remainder(offset + shift + z, sector) > Remainder(offset + shift + CurrentAngle, sector))
+            // The remainder keeps the sign of the angle, so a border is crossed when it jumps up.
+            if ((offset + shift + z) % sector > (offset + shift + CurrentAngle) % sector)
                 onNextSector();
             CurrentAngle = z;
         }, 1, spin.SpinTime).SetEase(spin.AnimationCurve).SetTarget(root).WaitAsync(token);
@@ -62,7 +67,7 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
                     $"[WheelOffer] {payouts.Count} payouts do not fit the {spin.WheelOfferRewards.Length} sectors of the wheel"));
 
             var view = spin.WheelOfferRewards[index];
-            if (commonConfig.Currencies.Exists(currency => currency.Name == payout.Type))
+            if (_commonConfig.Currencies.Exists(currency => currency.Name == payout.Type))
             {
                 SetDataReward(view, payout, _cancellation.Token).Forget();
             }
@@ -79,10 +84,10 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public virtual async Task<Picture?> GetSpriteAsync(string type, CancellationToken token)
     {
-        if (commonConfig.GetCurrencySettings(type)?.DefaultIcon is not { } reference || !await reference.IsValidReferenceAsync(token))
+        if (_commonConfig.GetCurrencySettings(type)?.DefaultIcon is not { } reference || !await reference.IsValidReferenceAsync(token))
             return null;
 
-        return await addressablesService.LoadAsync<Picture>(reference.Key, token, HandleBehavior.ClearOnModuleChange);
+        return await _addressablesService.LoadAsync<Picture>(reference.Key, token, HandleBehavior.ClearOnModuleChange);
     }
 
     public virtual Task OnRewardSelectedAsync(WheelRewardViewComponent rewardView, CancellationToken token) => Task.CompletedTask;
@@ -96,11 +101,6 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
         view.Image.Enabled = true;
         view.SetData(sprite, payout.Quantity.ToString(CultureInfo.InvariantCulture));
     }
-
-    private static float Remainder(float value, float divisor) =>
-        MathF.IEEERemainder(value, divisor) is var r && r != 0 && MathF.Sign(r) != MathF.Sign(value)
-        ? r + MathF.Sign(value) * Math.Abs(divisor)
-        : r;
 }
 
 /// <summary>The show and hide of the wheel panels, and the wheel's and the ratchet's own animations.</summary>
@@ -119,26 +119,13 @@ public class WheelAnimatorController : AnimatorControllerBase
         WheelOfferPanel prevPanel, WheelOfferPanel nextPanel, string nextDesignId, CancellationToken token)
     {
         nextPanel.Show();
-        await Task.WhenAll(Play(prevPanel.AnimatorViewComponent, _hidePanel), Play(nextPanel.AnimatorViewComponent, _showPanel));
+        await TaskHelper.WhenAllSettled(
+            Play(prevPanel.AnimatorViewComponent, _hidePanel), Play(nextPanel.AnimatorViewComponent, _showPanel));
         if (!token.IsCancellationRequested)
             prevPanel.Hide();
 
-        [AsyncBuilder(typeof(TaskBuilder))]
-        async Task Play(AnimatorViewComponent? view, int trigger)
-        {
-            try
-            {
-                if (view is not null)
-                    await DoAnimatorAsync(view, trigger, cancellationToken: token);
-            }
-            catch (Exception e) when (e is not OperationCanceledException)
-            {
-                CoreLogger.Instance.LogException(e);
-            }
-            catch (OperationCanceledException)
-            {
-            }
-        }
+        Task Play(AnimatorViewComponent? view, int trigger) =>
+            view is null ? Task.CompletedTask : DoAnimatorAsync(view, trigger, cancellationToken: token);
     }
 
     public virtual Task DoIdleAnimationAsync(AnimatorViewComponent view, string designId, CancellationToken token) =>
