@@ -5,9 +5,10 @@ namespace Corvane.Frame;
 /// <summary>Plays its preset when asked.</summary>
 public class HapticInvoker(HapticType type = HapticType.LightImpact) : Component
 {
+    private readonly HapticType _type = type;
     private VibrationService? _service;
 
-    public void InvokeHaptic() => PerformHaptic(type);
+    public void InvokeHaptic() => PerformHaptic(_type);
 
     protected void PerformHaptic(HapticType preset) => _service?.PerformHaptic(preset);
 

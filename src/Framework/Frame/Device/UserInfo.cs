@@ -8,6 +8,9 @@ public sealed class UserInfo(IDevice device, UserInfo.IUserIdProvider? userId = 
 {
     public const string NotAvailableCountry = "NA";
 
+    private readonly IUserIdProvider? _userId = userId;
+    private readonly ISessionProvider? _session = session;
+
     public interface ISessionProvider
     {
         ReadOnlyReactiveProperty<int> Session { get; }
@@ -24,16 +27,16 @@ public sealed class UserInfo(IDevice device, UserInfo.IUserIdProvider? userId = 
 
     public ReadOnlyReactiveProperty<string> CommonId { get; private set; } = new ReactiveProperty<string>("");
 
-    public ReadOnlyReactiveProperty<int>? Session => session?.Session;
+    public ReadOnlyReactiveProperty<int>? Session => _session?.Session;
 
     public ReactiveProperty<string> CountryCode { get; } = new(NotAvailableCountry);
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        VerboseLog($"_userId != null: {userId is not null} | _userId.UserId: {userId?.UserId} | " +
+        VerboseLog($"_userId != null: {_userId is not null} | _userId.UserId: {_userId?.UserId} | " +
                    $"SystemInfo.deviceUniqueIdentifier: {device.UniqueId}");
-        Id = userId?.UserId ?? device.UniqueId;
-        CommonId = userId?.CommonUserId ?? new ReactiveProperty<string>(device.UniqueId);
+        Id = _userId?.UserId ?? device.UniqueId;
+        CommonId = _userId?.CommonUserId ?? new ReactiveProperty<string>(device.UniqueId);
         VerboseLog($"User id: {Id}");
         return Task.CompletedTask;
     }

@@ -18,9 +18,9 @@ public sealed class VibrationService(CommonProfile profile, IHaptics haptics) : 
 
     public bool Supported => haptics.IsSupported;
 
-    public void PerformHaptic(HapticType type) => Vibrate(type, seconds: null);
+    public void PerformHaptic(HapticType type) => Vibrate(type);
 
-    public void PerformVibrate(HapticType type, long milliseconds) => Vibrate(type, milliseconds / 1000f);
+    public void PerformVibrate(HapticType type, long duration) => Vibrate(type, duration);
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
@@ -28,9 +28,15 @@ public sealed class VibrationService(CommonProfile profile, IHaptics haptics) : 
         return Task.CompletedTask;
     }
 
-    private void Vibrate(HapticType type, float? seconds)
+    /// <param name="duration">In milliseconds; the preset's own length when none is given.</param>
+    private void Vibrate(HapticType type, long? duration = null)
     {
-        if (_hapticsActive && type != HapticType.None)
-            haptics.Play(type.ToNativeType(), seconds ?? haptics.GetDuration(type.ToNativeType()));
+        if (type == HapticType.None || !_hapticsActive)
+            return;
+
+        long milliseconds = duration ?? GetDuration(type);
+        haptics.Play(type.ToNativeType(), milliseconds / 1000f);
     }
+
+    private long GetDuration(HapticType type) => (long)(haptics.GetDuration(type.ToNativeType()) * 1000);
 }
