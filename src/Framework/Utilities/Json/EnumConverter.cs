@@ -14,7 +14,7 @@ public sealed class EnumConverter : JsonConverter
             throw new JsonSerializationException($"Unexpected token {reader.TokenType} when parsing enum.");
 
         string? text = Convert.ToString(reader.Value, CultureInfo.InvariantCulture);
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number) && double.IsFinite(number))
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double number))
             return Enum.ToObject(objectType, Convert.ToInt32(number));
 
         return text.TryGetFromEnumMember(objectType, out object? member) || Enum.TryParse(objectType, text, out member)
