@@ -101,6 +101,8 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Shop.ShopLookPanel"] = 17,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
+        // An item's cell buys, collects and queues its item itself, and counts down its free one.
+        ["Ombrix.Game.Room.Needs.ItemButton"] = 15,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 17,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,

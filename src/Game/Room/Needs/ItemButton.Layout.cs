@@ -50,7 +50,7 @@ public sealed partial class ItemButton
         _countText.Lettered(Tone.Go);
         _timer.Lettered(Tone.Plain);
 
-        return new HitTarget { RaycastPadding = new(0, -40, 0, -100) }.Sized(Width, Height).Having(_purchase).With(
+        return new HitTarget { RaycastPadding = new(0, -40, 0, -100) }.Sized(Width, Height).With(
             _root.Stretch().With(
                 Plate(_pricePlate, _priceText),
                 Plate(_countPlate, _countText)),

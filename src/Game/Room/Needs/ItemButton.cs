@@ -1,5 +1,7 @@
+using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -8,6 +10,7 @@ using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
+using static Ombrix.Game.Analytics.CoinsSpentEvent;
 
 namespace Ombrix.Game.Room.Needs;
 
@@ -28,7 +31,10 @@ public sealed partial class ItemButton : SwipeButton
     private INetworkUtils _network = null!;
     private IRealTimeProvider _clock = null!;
     private ILocalizer _localizer = null!;
-    private readonly ItemPurchase _purchase = new();
+    private Wallet _wallet = null!;
+    private OmbrixDebugService _debug = null!;
+    private AnalyticsService _analytics = null!;
+    private CancellationToken _appToken;
     private ShopItemInfoOld _info = null!;
     private CoinsPanel? _coinsPanel;
     private DateTime _endDateTime;
@@ -85,7 +91,7 @@ public sealed partial class ItemButton : SwipeButton
         switch (ButtonType)
         {
             case Type.Shop:
-                _purchase.Buy(Info, _coinsPanel, ClosePanel, DestroyToken);
+                Buy();
                 return;
             case Type.Free when !_freeText.Enabled:
                 return;
@@ -95,7 +101,7 @@ public sealed partial class ItemButton : SwipeButton
         if (ButtonType == Type.Free && Info.GetVisualCount(_animalManager) == 0)
             WatchVideo();
         else
-            _purchase.UseItem(Info);
+            UseItem();
     }
 
     /// <summary>A free item is free again some minutes after its last use, once the intro has shown how it comes back.</summary>
@@ -117,12 +123,90 @@ public sealed partial class ItemButton : SwipeButton
     }
 
     private void Construct(
-        MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, AnimalManager manager, BalanceManager balance) =>
-        (_misc, _infoSettings, _animalInfo, _animalManager, _balance) = (misc, infoSettings, info, manager, balance);
+        MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, OfraneServiceExtension campaigns, AnimalManager manager,
+        MainManager mainManager, BalanceManager balance, IRealTimeProvider clock, Wallet wallet,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ILocalizer localizer, INetworkUtils network,
+        OmbrixDebugService debug, AnalyticsService analytics)
+    {
+        (_misc, _infoSettings, _animalInfo, _campaigns, _animalManager) = (misc, infoSettings, info, campaigns, manager);
+        (_mainManager, _balance, _clock, _wallet, _appToken) = (mainManager, balance, clock, wallet, appToken);
+        (_localizer, _network, _debug, _analytics) = (localizer, network, debug, analytics);
+    }
 
-    private void Construct(
-        MainManager mainManager, OfraneServiceExtension campaigns, INetworkUtils network, IRealTimeProvider clock, ILocalizer localizer) =>
-        (_mainManager, _campaigns, _network, _clock, _localizer) = (mainManager, campaigns, network, clock, localizer);
+    /// <summary>A wallet short of the price brings the offer of coins instead.</summary>
+    private void Buy()
+    {
+        int price = Info.GetPrice(_balance);
+        if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
+        {
+            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", _appToken, _balance.GetWalletInfo(price)).Forget();
+            return;
+        }
+
+        using var _ = EventSystem.Lock();
+        _coinsPanel?.AnimateCoinsCounterAsync(-price, DestroyToken, 1).Forget();
+        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        CollectItem(Info.OmbrixInventoryType, Info, isSpendCoins: true, TransactionSource.Shop);
+        ClosePanel();
+        UseItem();
+    }
+
+    /// <summary>What a watched video, or a free item that needs none, brings.</summary>
+    private void OnAdsShowComplete()
+    {
+        if (!Info.IsRv(_balance))
+        {
+            _infoSettings.SetFreeProbsAdsUsed(Info.HappinessType, true);
+            _animalInfo.ResetFreeProbsDateTime(Info.HappinessType);
+        }
+
+        if (Info.GetVisualCount(_animalManager) == 0)
+            CollectItem(Info.OmbrixInventoryType, Info, isSpendCoins: false, TransactionSource.Reward);
+        _debug.AddLog(nameof(ItemButton), "WatchVideoFinished");
+        UseItem();
+    }
+
+    /// <summary>With a full queue the item stays in the inventory.</summary>
+    private void UseItem()
+    {
+        if (_animalManager.CanQueuePlayerBehaviour(Info.AnimalBehaviourType, Info.ItemType))
+            _animalManager.QueuePlayerBehaviour(Info.AnimalBehaviourType, Info.ItemType);
+    }
+
+    /// <summary>Adds the item to the pet and its stars to the need's stock; bought with coins, it is told to analytics.</summary>
+    private void CollectItem(OmbrixInventoryType inventoryType, ShopItemInfoOld item, bool isSpendCoins, string source)
+    {
+        CoinsSpentType? spent = inventoryType switch
+        {
+            OmbrixInventoryType.Food => CoinsSpentType.Food,
+            OmbrixInventoryType.Toilet => CoinsSpentType.Toilet,
+            OmbrixInventoryType.Play => CoinsSpentType.Toy,
+            OmbrixInventoryType.Sleep => CoinsSpentType.Sleep,
+            _ => null,
+        };
+        if (spent is not { } type)
+            return;
+
+        switch (item.Type)
+        {
+            case FoodType food:
+                _animalInfo.AddFood(food, 1, source);
+                break;
+            case TrayType tray:
+                _animalInfo.AddTray(tray, 1, source);
+                break;
+            case ToyType toy:
+                _animalInfo.AddToy(toy, 1, source);
+                break;
+            case MatType mat:
+                _animalInfo.AddMat(mat, 1, source);
+                break;
+        }
+
+        _wallet.Add(inventoryType, item.GetStars(_balance), source);
+        if (isSpendCoins)
+            _analytics.LogEvent(new CoinsSpentEvent(type, $"{item.Type}"));
+    }
 
     /// <summary>The item needs no video: the intro gives it, or its video was watched and its action has not yet run.</summary>
     private bool Free =>
@@ -133,8 +217,8 @@ public sealed partial class ItemButton : SwipeButton
     private void WatchVideo()
     {
         if (Free)
-            _purchase.OnAdsShowComplete(Info);
-        else if (_network.CheckInternetReachability())
+            OnAdsShowComplete();
+        else if (_network.CheckInternetReachability(true))
             PlayAds(DestroyToken).Forget();
     }
 
@@ -163,6 +247,6 @@ public sealed partial class ItemButton : SwipeButton
         }
 
         if (result == CampaignResult.Applied)
-            _purchase.OnAdsShowComplete(Info);
+            OnAdsShowComplete();
     }
 }

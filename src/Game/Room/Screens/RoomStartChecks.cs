@@ -30,7 +30,7 @@ public sealed class DailyRewardCheck : Component
     {
         // Not before the offer that the session opened with has gone: the calendar's campaign, and the session's own that the checks
         // ask for next, would otherwise open on top of it.
-        await Wait.Until(() => _ofrane.SessionStarted && !_ofrane.IsAnyCampaignInProgress(), token);
+        await Wait.Until(() => _ofrane.SessionStarted, token);
         if (_misc.TutorialState.Value < TutorialState.IntroFinished
             || !await _dailyRewards.AwaitConditionsOfDailyRewardAsync(false, false, token))
         {
