@@ -76,7 +76,7 @@ public sealed class AddressablesService : Service
     public async Task<T?> LoadAsync<T>(
         string key,
         CancellationToken cancellationToken,
-        HandleBehavior behavior = HandleBehavior.ClearOnModuleChange,
+        HandleBehavior handleBehavior = HandleBehavior.ClearOnModuleChange,
         IProgress<float>? progress = null)
         where T : class
     {
@@ -94,7 +94,7 @@ public sealed class AddressablesService : Service
         }
 
         var load = _catalog.LoadAsset<T>(key);
-        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
+        var cache = handleBehavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
         AddHandleToCache(key, cache, load);
         load.OnCompleted(done => UpdateHandleInCache(key, cache, done));
         if (await IsCachedLocallyAsync(key, cancellationToken))
@@ -110,13 +110,13 @@ public sealed class AddressablesService : Service
     /// Loads within the call, for a caller that cannot wait: what ships with the game needs no download. The handle is held as by
     /// <see cref="LoadAsync{T}(string, CancellationToken, HandleBehavior, IProgress{float})"/>; an unknown key throws.
     /// </summary>
-    public T LoadNow<T>(string key, HandleBehavior behavior = HandleBehavior.ClearOnModuleChange) where T : class
+    public T LoadNow<T>(string key, HandleBehavior handleBehavior = HandleBehavior.ClearOnModuleChange) where T : class
     {
         if (IsHandleExists(key, out var cached))
             return cached is AssetOperation<T> typed ? typed.WaitForCompletion()! : (T)cached.ResultObject!;
 
         var load = _catalog.LoadAsset<T>(key);
-        var cache = behavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
+        var cache = handleBehavior == HandleBehavior.ClearOnQuit ? _otherCache : _moduleCache;
         AddHandleToCache(key, cache, load);
         return InternalLoad(load) ?? throw (load.OperationException ?? new KeyNotFoundException($"No asset has the key '{key}'."));
     }
@@ -124,8 +124,8 @@ public sealed class AddressablesService : Service
     public Task<T?> LoadAsync<T>(
         AssetReference reference,
         CancellationToken cancellationToken,
-        HandleBehavior behavior = HandleBehavior.ClearOnModuleChange,
-        IProgress<float>? progress = null) where T : class => LoadAsync<T>(reference.Key, cancellationToken, behavior, progress);
+        HandleBehavior handleBehavior = HandleBehavior.ClearOnModuleChange,
+        IProgress<float>? progress = null) where T : class => LoadAsync<T>(reference.Key, cancellationToken, handleBehavior, progress);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<DownloadResult> TryDownloadAsync(string key, CancellationToken cancellationToken, IProgress<float>? progress = null)

@@ -20,7 +20,7 @@ public sealed class SaveProfilesTriggerService : Service, ILateTickable
     private readonly DailyChallengeProfile _dailyChallengeProfile;
     private readonly ProgressRestoreProfile _progressRestoreProfile;
     private readonly IMonoFacade _monoFacade;
-    private readonly IModuleHistory _moduleHistory;
+    private readonly ModuleHistory _moduleHistory;
     private readonly IAvailabilityProgressChecker _availabilityProgressChecker;
     private readonly NetworkService _networkService;
     private bool _needSaveStateOnLate;
@@ -29,7 +29,7 @@ public sealed class SaveProfilesTriggerService : Service, ILateTickable
     /// <summary>Arms at the first module load, and only when the cloud saving is available now.</summary>
     public SaveProfilesTriggerService(
         ProgressSynchronizer progressSynchronizer, Wallet wallet, DailyChallengeProfile dailyChallengeProfile,
-        ProgressRestoreProfile progressRestoreProfile, IMonoFacade monoFacade, IModuleHistory moduleHistory,
+        ProgressRestoreProfile progressRestoreProfile, IMonoFacade monoFacade, ModuleHistory moduleHistory,
         IAvailabilityProgressChecker availabilityProgressChecker, NetworkService networkService)
     {
         (_progressSynchronizer, _wallet, _dailyChallengeProfile, _progressRestoreProfile) =
