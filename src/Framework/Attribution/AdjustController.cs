@@ -29,13 +29,13 @@ public sealed partial class AdjustController(
 
     private readonly CancellationTokenSource _internalCancellationTokenSource = new();
     private readonly ReactiveProperty<string?> _adId = new(), _deeplink = new();
-    private readonly ReactiveProperty<AttributionInfo?> _attribution = new();
+    private readonly ReactiveProperty<AttributionInfo?> _attributionInfo = new();
 
     public override string LogTag => "Adjust";
 
     public ReadOnlyReactiveProperty<string?> AdId => _adId;
 
-    public ReadOnlyReactiveProperty<AttributionInfo?> AttributionInfo => _attribution;
+    public ReadOnlyReactiveProperty<AttributionInfo?> AttributionInfo => _attributionInfo;
 
     /// <summary>The link that led to the install, if any did.</summary>
     public ReadOnlyReactiveProperty<string?> Deeplink => _deeplink;
@@ -79,8 +79,13 @@ public sealed partial class AdjustController(
 
     private void UpdateGlobalPartnerCallbackParameters()
     {
-        var ids = new Dictionary<string, string> { ["client_id"] = userInfo.Id, ["common_client_id"] = userInfo.CommonId.CurrentValue };
-        sdk.SetGlobalParameters(callback: ids, partner: ids);
+        sdk.RemoveGlobalCallbackParameters();
+        sdk.RemoveGlobalPartnerParameters();
+        sdk.AddGlobalCallbackParameter("client_id", userInfo.Id);
+        sdk.AddGlobalPartnerParameter("client_id", userInfo.Id);
+        string commonId = userInfo.CommonId.CurrentValue;
+        sdk.AddGlobalCallbackParameter("common_client_id", commonId);
+        sdk.AddGlobalPartnerParameter("common_client_id", commonId);
     }
 
     private void SetupAdjustSdk(string token, AttributionEnvironment environment, AttributionLogLevel level)
@@ -144,7 +149,7 @@ public sealed partial class AdjustController(
 
     private void AttributionHandle(InstallAttribution attribution)
     {
-        _attribution.Value =
+        _attributionInfo.Value =
             new(attribution.Network, attribution.Campaign, attribution.AdGroup, attribution.Creative, attribution.ClickLabel);
         VerboseLog("Subscribe on Network reachability to set push token");
         if (Handset.IsIos)
@@ -175,6 +180,7 @@ public sealed partial class AdjustController(
     private async Task SetPushToken(CancellationToken token)
     {
         VerboseLog("SetPushToken has been called. Switch to main thread");
+        await Workers.SwitchToMainThread();
         VerboseLog($"SetPushToken after switching to main thread. State = {State}");
         ExponentialBackoff? backoff = null;
         while (!await TrySetPushTokenAsync(token))

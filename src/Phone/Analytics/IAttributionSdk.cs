@@ -26,8 +26,14 @@ public interface IAttributionSdk
 
     Task<InstallAttribution> GetAttributionAsync();
 
-    /// <summary>Replaces the callback and partner parameters that every event carries.</summary>
-    void SetGlobalParameters(IReadOnlyDictionary<string, string> callback, IReadOnlyDictionary<string, string> partner);
+    /// <summary>Every event carries the global callback and partner parameters, added to its own.</summary>
+    void AddGlobalCallbackParameter(string key, string value);
+
+    void AddGlobalPartnerParameter(string key, string value);
+
+    void RemoveGlobalCallbackParameters();
+
+    void RemoveGlobalPartnerParameters();
 
     void TrackEvent(
         string token, IReadOnlyDictionary<string, string>? partner = null, IReadOnlyDictionary<string, string>? callback = null);

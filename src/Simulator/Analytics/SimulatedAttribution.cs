@@ -20,6 +20,7 @@ public sealed partial class PhoneSettings
 internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionSdk
 {
     private readonly Journal _journal = phone.OpenJournal("attribution");
+    private readonly Dictionary<string, string> _globalCallback = [], _globalPartner = [];
 
     public event Action<AttributionSession>? SessionSucceeded;
 
@@ -49,11 +50,17 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
         return Attribution;
     }
 
-    public void SetGlobalParameters(IReadOnlyDictionary<string, string> callback, IReadOnlyDictionary<string, string> partner) =>
-        _journal.Write("globals", new { callback, partner });
+    public void AddGlobalCallbackParameter(string key, string value) => _globalCallback[key] = value;
+
+    public void AddGlobalPartnerParameter(string key, string value) => _globalPartner[key] = value;
+
+    public void RemoveGlobalCallbackParameters() => _globalCallback.Clear();
+
+    public void RemoveGlobalPartnerParameters() => _globalPartner.Clear();
 
     public void TrackEvent(string token, IReadOnlyDictionary<string, string>? partner, IReadOnlyDictionary<string, string>? callback) =>
-        _journal.Write("event", new { name = token, partner, callback });
+        _journal.Write(
+            "event", new { name = token, partner = WithGlobals(_globalPartner, partner), callback = WithGlobals(_globalCallback, callback) });
 
     public void TrackAdRevenue(AttributedAdRevenue revenue) => _journal.Write("ad-revenue", revenue);
 
@@ -63,6 +70,16 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
     public void TrackMeasurementConsent(bool consent) => _journal.Write("measurement-consent", consent);
 
     public void SetPushToken(string token) => _journal.Write("push-token");
+
+    // The event's own parameters win over the global ones of the same name.
+    private static Dictionary<string, string> WithGlobals(Dictionary<string, string> globals, IReadOnlyDictionary<string, string>? own)
+    {
+        var all = new Dictionary<string, string>(globals);
+        foreach (var (key, value) in own ?? new Dictionary<string, string>())
+            all[key] = value;
+
+        return all;
+    }
 
     private void MeasureSession()
     {

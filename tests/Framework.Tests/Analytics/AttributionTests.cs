@@ -69,6 +69,19 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Fact]
+    public void Every_milestone_carries_the_players_two_ids_as_callback_and_partner_parameters()
+    {
+        Boot();
+        var player = Get<UserInfo>();
+        var milestone = new AdjustCustomEvent { Id = "any", Type = AdjustCustomEventType.Threshold, TokenAndroid = "a-any" };
+        Get<AdjustController>().TrackEvent(milestone, 0, new Dictionary<string, string> { ["origin"] = "shop" });
+        var sent = Phone.Sent("attribution", "event").Single(e => (string?)e["name"] == "a-any");
+        var ids = new Dictionary<string, string> { ["client_id"] = player.Id, ["common_client_id"] = player.CommonId.CurrentValue };
+        Assert.Equal(ids, sent["callback"]!.ToObject<Dictionary<string, string>>());
+        Assert.Equal(ids.Append(new("origin", "shop")).ToDictionary(), sent["partner"]!.ToObject<Dictionary<string, string>>());
+    }
+
+    [Fact]
     public void Repeatable_milestones_need_a_new_multiple_and_those_of_day_one_expire()
     {
         Boot();
