@@ -1,5 +1,7 @@
 namespace Ombrix.Engine;
 
+public enum ForcedCrashKind { Abort }
+
 /// <summary>The application's life as the host reports it.</summary>
 public static class App
 {
@@ -22,6 +24,13 @@ public static class App
     public static CancellationToken Lifetime => _lifetime.Token;
 
     public static void Quit() => IsQuitRequested = true;
+
+    /// <summary>Ends the process at once, the way a crash would, for testing what crash reporting catches.</summary>
+    public static void ForceCrash(ForcedCrashKind kind)
+    {
+        if (kind == ForcedCrashKind.Abort)
+            System.Environment.FailFast("Crashed on purpose.");
+    }
 
     public static void SetFocus(bool hasFocus)
     {

@@ -103,6 +103,23 @@ public class DebugMenuTests : FrameworkTest
         Assert.Contains("Threaded Exception", File.ReadAllText(file));
         Assert.Contains("=== Device Info ===", File.ReadAllText(file));
         Assert.Contains("\nIdentifier: com.brenvale.ombrix\n", File.ReadAllText(file)); // the game's, not the host process's
+        Assert.Contains("\nSystem Language: English\n", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void The_performance_monitor_follows_the_saved_states_that_the_diagnostics_grids_choose()
+    {
+        BootDevelopment();
+        var (profile, monitor) = (Get<DebugProfile>(), Get<PerformanceMonitor>());
+        Assert.True(monitor.Enabled);
+        Menu.Open();
+        Step();
+        Assert.Equal(4, ShownTexts().Count(text => text == "BACKGR"));
+
+        ClickGui("FULL");
+        ClickGui("OFF", occurrence: 3);
+        Assert.Equal((MonitorModuleState.Full, MonitorModuleState.Off), (monitor.FpsState, monitor.AdvancedState));
+        Assert.Equal((0, 4), (profile.FpsMonitorState.Value, profile.MonitorAdvancedState.Value));
     }
 
     [Fact]

@@ -25,16 +25,16 @@ public sealed class DiagnosticEntry(
     PerformanceMonitor monitor,
     IPhone phone) : IDebugEntry, IInitializable, IDisposable
 {
-    private const string ProductName = "Ombrix";
-
     private static readonly string[] StateLabels =
         [.. Enum.GetNames<MonitorModuleState>().Select(name => name.ToUpperInvariant()[..Math.Min(6, name.Length)])];
 
     private readonly CompositeDisposable _disposables = [];
     private readonly CancellationTokenSource _disposed = new();
 
-    public static string FileName => FormattableString.Invariant($"{BuildInfo.Number}-{ProductName}-{Clock.Now:yyyyMMdd_HHmm}-log");
-    public static string PathToLogsFile => Path.Combine(AppPaths.Data, FileName + ".txt");
+    public static string FileName =>
+        FormattableString.Invariant($"{BuildInfo.Number}-{AppIdentity.ProductName}-{Clock.Now:yyyyMMdd_HHmm}-log");
+
+    public static string PathToLogsFile => AppPaths.Data + "/" + FileName + ".txt";
 
     public string Name => "Diagnostic";
     public bool Foldable => false;
@@ -79,10 +79,10 @@ public sealed class DiagnosticEntry(
     {
         await profileService.LoadAwaiterAsync(cancellationToken);
         monitor.Enabled = true;
-        profile.FpsMonitorState.Subscribe(state => monitor.FpsState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.RamMonitorState.Subscribe(state => monitor.RamState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.AudioMonitorState.Subscribe(state => monitor.AudioState = (MonitorModuleState)state).AddTo(_disposables);
-        profile.AdvancedMonitorState.Subscribe(state => monitor.AdvancedState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.MonitorFpsState.Subscribe(state => monitor.FpsState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.MonitorRamState.Subscribe(state => monitor.RamState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.MonitorAudioState.Subscribe(state => monitor.AudioState = (MonitorModuleState)state).AddTo(_disposables);
+        profile.MonitorAdvancedState.Subscribe(state => monitor.AdvancedState = (MonitorModuleState)state).AddTo(_disposables);
         profile.DebugElementsForcefullyHidden.Subscribe(hidden => versionPanel.Node.SetActive(!hidden)).AddTo(_disposables);
     }
 
@@ -141,10 +141,10 @@ public sealed class DiagnosticEntry(
     {
         using var section = GUITools.BeginSectionScope("Performance Monitor");
         using var row = Gui.Row();
-        DrawMonitorColumn("[FPS]", profile.FpsMonitorState);
-        DrawMonitorColumn("[RAM]", profile.RamMonitorState);
-        DrawMonitorColumn("[AUDIO]", profile.AudioMonitorState);
-        DrawMonitorColumn("[ADVANCED]", profile.AdvancedMonitorState);
+        DrawMonitorColumn("[FPS]", profile.MonitorFpsState);
+        DrawMonitorColumn("[RAM]", profile.MonitorRamState);
+        DrawMonitorColumn("[AUDIO]", profile.MonitorAudioState);
+        DrawMonitorColumn("[ADVANCED]", profile.MonitorAdvancedState);
     }
 
     private void DrawFaults()
@@ -155,9 +155,8 @@ public sealed class DiagnosticEntry(
             if (Gui.Button("Simple", height: 35))
                 throw new InvalidOperationException("Simple Exception");
 
-            // Guarded, because an exception that leaves its thread ends the process.
             if (Gui.Button("Threaded", height: 35))
-                Workers.Run(() => Log.Guard(() => throw new InvalidOperationException("Threaded Exception"))).Forget();
+                Workers.Run(() => throw new InvalidOperationException("Threaded Exception")).Forget();
             if (Gui.Button("Crashlytics with Log", height: 35))
             {
                 logger.Log("Test log");
@@ -168,7 +167,7 @@ public sealed class DiagnosticEntry(
         using (GUITools.BeginSectionScope("Crashes"))
         {
             if (Gui.Button("Fatal", height: 35))
-                System.Environment.FailFast("Crashed on purpose from the debug menu.");
+                App.ForceCrash(ForcedCrashKind.Abort);
         }
     }
 }

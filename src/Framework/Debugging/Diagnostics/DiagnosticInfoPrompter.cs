@@ -16,7 +16,7 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
         Block("Memory", ("Free Memory Space", native.GetFreeMemorySpace()));
         Block("Application",
             ("Version", App.Version), ("Identifier", AppIdentity.Identifier), ("Platform", Handset.Platform),
-            ("Runtime", RuntimeInformation.FrameworkDescription), ("System Language", device.Locale),
+            ("Runtime", RuntimeInformation.FrameworkDescription), ("System Language", LanguageName(device.Locale)),
             ("Target Frame Rate", Time.TargetFrameRate));
         Block("Device",
             ("Device Model", device.Model), ("Device Name", device.Model), ("Device Type", "Handheld"),
@@ -30,6 +30,19 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
             ("Orientation", Screen.Aspect < 1 ? "Portrait" : "Landscape"),
             ("Current Resolution", $"{Screen.WindowSize.Width} x {Screen.WindowSize.Height} @ {device.RefreshRate}Hz"));
         return Task.CompletedTask;
+    }
+
+    private static string LanguageName(string locale)
+    {
+        try
+        {
+            var culture = CultureInfo.GetCultureInfo(locale);
+            return (culture.IsNeutralCulture || culture.Parent == CultureInfo.InvariantCulture ? culture : culture.Parent).EnglishName;
+        }
+        catch (CultureNotFoundException)
+        {
+            return locale;
+        }
     }
 
     private void Block(string title, params (string Name, object Value)[] facts) => logger.LogVerbose(

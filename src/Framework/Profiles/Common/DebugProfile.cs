@@ -1,3 +1,4 @@
+using Newtonsoft.Json;
 using R3;
 
 namespace Corvane.Profiles;
@@ -19,4 +20,17 @@ public sealed class DebugProfile : ProfileSection
     public ReactiveProperty<int> RamMonitorState { get; } = new(MonitorInBackground);
     public ReactiveProperty<int> AudioMonitorState { get; } = new(MonitorInBackground);
     public ReactiveProperty<int> AdvancedMonitorState { get; } = new(MonitorInBackground);
+
+    // The diagnostics page's names of the four states above; each is the same stored value.
+    [JsonIgnore]
+    public ReactiveProperty<int> MonitorFpsState => FpsMonitorState;
+
+    [JsonIgnore]
+    public ReactiveProperty<int> MonitorRamState => RamMonitorState;
+
+    [JsonIgnore]
+    public ReactiveProperty<int> MonitorAudioState => AudioMonitorState;
+
+    [JsonIgnore]
+    public ReactiveProperty<int> MonitorAdvancedState => AdvancedMonitorState;
 }
