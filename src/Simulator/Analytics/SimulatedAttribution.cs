@@ -59,8 +59,12 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
     public void RemoveGlobalPartnerParameters() => _globalPartner.Clear();
 
     public void TrackEvent(string token, IReadOnlyDictionary<string, string>? partner, IReadOnlyDictionary<string, string>? callback) =>
-        _journal.Write(
-            "event", new { name = token, partner = WithGlobals(_globalPartner, partner), callback = WithGlobals(_globalCallback, callback) });
+        _journal.Write("event", new
+        {
+            name = token,
+            partner = WithGlobals(_globalPartner, partner),
+            callback = WithGlobals(_globalCallback, callback),
+        });
 
     public void TrackAdRevenue(AttributedAdRevenue revenue) => _journal.Write("ad-revenue", revenue);
 
