@@ -29,6 +29,7 @@ public sealed class FeaturesTests : EngineTest
     [InlineData("{ options: [{ value: 2, trigger: null }] }", null)]
     [InlineData("{ default: 'true' }", "true as text")]
     [InlineData("{ default: '2026-03-10 12:00' }", "2026-03-10 12:00 as text")] // a text that looks like a moment is still that text
+    [InlineData("{ default: '2026-03-10T12:00:00Z' }", "2026-03-10T12:00:00Z as text")]
     [InlineData("{ default: { a: [1, 2.5] } }", """{"a":[1,2.5]} as text""")]
     public void The_first_fitting_option_with_a_value_wins_and_each_value_keeps_its_type(string feature, string? expected)
     {

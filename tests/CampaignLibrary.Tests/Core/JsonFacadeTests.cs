@@ -11,6 +11,7 @@ public sealed class JsonFacadeTests : EngineTest
     [InlineData("{ Exact: 0.0004 }", """{"Exact":0.0}""")]
     [InlineData("{ Exact: 0.0025 }", """{"Exact":0.003}""")]
     [InlineData("{ At: 86400, Day: 'THUR', Store: '' }", """{"At":86400,"Day":"thur"}""")]
+    [InlineData("{ Offset: 90.5 }", """{"Offset":90}""")]
     [InlineData("{ Clock: '07:30:00', Status: 'trial_cancelled' }", """{"Clock":"07:30:00","Status":"trial_cancelled"}""")]
     [InlineData("{ Map: { a: 1, /* note */ b: [true, 'x', null], c: { d: 0.5 } } }",
         """{"Map":{"a":1,"b":[true,"x",null],"c":{"d":0.5}}}""")]
@@ -66,6 +67,7 @@ public sealed class JsonFacadeTests : EngineTest
         [JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second)] public TimeSpan? Whole { get; set; }
         [JsonConverter(typeof(UnitTimeSpanConverter), TimeUnit.Second, true)] public TimeSpan? Exact { get; set; }
         [JsonConverter(typeof(UnitDateTimeConverter), TimeUnit.Second)] public DateTime? At { get; set; }
+        [JsonConverter(typeof(UnitDateTimeConverter), TimeUnit.Second)] public DateTimeOffset? Offset { get; set; }
         [JsonConverter(typeof(DayOfWeekConverter))] public DayOfWeek? Day { get; set; }
         [JsonConverter(typeof(DateFormatConverter), "HH:mm:ss")] public DateTime? Clock { get; set; }
         public SubscriptionStatus? Status { get; set; }

@@ -43,13 +43,25 @@ public sealed class UnitDateTimeConverter(TimeUnit unit, bool supportFloatingNum
 
     public UnitDateTimeConverter(bool supportFloatingNumbers) : this(TimeUnit.Ticks, supportFloatingNumbers) { }
 
-    public override bool CanConvert(Type objectType) => objectType == typeof(DateTime) || objectType == typeof(DateTime?);
+    public override bool CanConvert(Type objectType) =>
+        (Nullable.GetUnderlyingType(objectType) ?? objectType) is var type && (type == typeof(DateTime) || type == typeof(DateTimeOffset));
 
+    // The kind of a date-time is not looked at: its clock reading is taken as UTC.
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer) =>
-        base.WriteJson(writer, (value as DateTime?) - DateTime.UnixEpoch, serializer);
+        base.WriteJson(writer, value switch
+        {
+            DateTime moment => moment - DateTime.UnixEpoch,
+            DateTimeOffset moment => moment.UtcDateTime - DateTime.UnixEpoch,
+            _ => null,
+        }, serializer);
 
-    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
-        DateTime.UnixEpoch + (TimeSpan?)base.ReadJson(reader, objectType, existingValue, serializer);
+    public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
+    {
+        DateTime? moment = DateTime.UnixEpoch + (TimeSpan?)base.ReadJson(reader, objectType, existingValue, serializer);
+        return moment is { } utc && (Nullable.GetUnderlyingType(objectType) ?? objectType) == typeof(DateTimeOffset)
+            ? new DateTimeOffset(utc)
+            : moment;
+    }
 }
 
 /// <summary>Durations written and read as a number of one <see cref="TimeUnit"/>, for the converters above.</summary>
