@@ -43,7 +43,7 @@ public sealed class CampaignServiceTests : EngineTest
 
         JObject Post(string? token, string method, string parameters = "{}")
         {
-            var request = new HttpRequestMessage(HttpMethod.Post, phone.CampaignNativeClient.ProductionUrl)
+            var request = new HttpRequestMessage(HttpMethod.Post, "https://api.ofrane.test")
             {
                 Content = new StringContent($"{{ method: '{method}', params: {parameters} }}"),
             };

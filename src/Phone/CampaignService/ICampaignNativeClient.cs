@@ -15,9 +15,8 @@ public interface ICampaignNativeClient
 
     event Action<string>? PackageInstalled;
 
-    string ProductionUrl { get; }
-
-    string StagingUrl { get; }
+    /// <summary>An address of the campaign service that stands in for the library's own, or none.</summary>
+    string? ServiceUrl { get; }
 
     int ApiLevel { get; }
 

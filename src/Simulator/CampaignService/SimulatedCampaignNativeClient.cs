@@ -108,8 +108,7 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient, IAndr
     public event Action<string, string>? LocaleChanged;
     public event Action<string>? PackageInstalled;
 
-    public string ProductionUrl => _phone.Settings.CampaignServiceUrl ?? "https://api.ofrane.test";
-    public string StagingUrl => _phone.Settings.CampaignServiceUrl ?? "https://staging.ofrane.test/";
+    public string? ServiceUrl => _phone.Settings.CampaignServiceUrl;
     public int ApiLevel => 34;
     public long BuildNumber => 1;
     public bool IsTablet => _phone.Settings.Tablet;

@@ -47,9 +47,7 @@ public sealed class TransportTests : EngineTest
         Assert.Equal((WebRequestResult.ProtocolError, 403L), (Send(new("getToken")).Result, Send(new("getToken")).ResponseCode));
 
         var error = Assert.Throws<OfraneFailedToBuildWebRequestException>(() => Send(new("getToken"), url: "files/here"));
-        Assert.Equal(
-            """Ofrane failed to build web request, used builders: ["SyncWebRequestBuilder","WebRequestOnMainThreadBuilder"]""",
-            error.Message);
+        Assert.Equal("Ofrane failed to build web request, used builders: [{},{}]", error.Message);
     }
 
     [Fact]

@@ -64,7 +64,11 @@ internal abstract partial class OfraneClientBase : ICancelable
     protected AuthorizationConfigBuilder AuthorizationConfig { get; private set; } = null!;
     protected INetworkClient Network { get; }
     protected internal ServerApi Server { get; private set; } = null!;
-    protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value, Settings.Phone.CampaignNativeClient);
+    /// <summary>The environment's address, or the one a device names for the service (a test server) in its place.</summary>
+    protected EndpointUrl Endpoint => EndpointUrl.FromEnvironment(Prefs.Environment.Value) is { IsOffline: false } url
+        && Settings.Phone.CampaignNativeClient.ServiceUrl is { } local
+            ? new(local)
+            : EndpointUrl.FromEnvironment(Prefs.Environment.Value);
     protected internal abstract MinimalAnalyticsTracker Analytics { get; }
 
     public virtual void TweakAnalyticsConfig(int eventsGroupSize, int syncTimeInterval) =>

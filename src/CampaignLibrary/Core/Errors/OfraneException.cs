@@ -34,7 +34,7 @@ public sealed class FailedToLoadClientIdFromCloudException(Exception inner)
 public sealed class InvalidOfraneEnvironmentException(Environment environment)
     : OfraneException($"Invalid environment type: {environment}");
 
-public sealed class OfraneFailedToBuildWebRequestException(IEnumerable<string> builders)
+public sealed class OfraneFailedToBuildWebRequestException(IEnumerable<object> builders)
     : OfraneException($"Ofrane failed to build web request, used builders: {JsonFacade.SerializeObject(builders)}");
 
 internal sealed class OfraneServerInteractionModeNotFoundException(RequestConfig config) : OfraneException(

@@ -209,7 +209,7 @@ internal sealed class NetworkClient(HttpMessageInvoker http) : INetworkClient
             linked.Token.ThrowIfCancellationRequested();
         }
 
-        return request ?? throw new OfraneFailedToBuildWebRequestException(Builders.Select(builder => builder.GetType().Name));
+        return request ?? throw new OfraneFailedToBuildWebRequestException(Builders);
     }
 
     private static void SetHeaders(HttpRequestMessage request, string? authToken)
