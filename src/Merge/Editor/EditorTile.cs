@@ -47,6 +47,9 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
     /// <summary>Shows neither the picture nor the text, as while a picture loads.</summary>
     protected void HideIconAndLabel() => (_icon.Enabled, _label.Enabled) = (false, false);
 
+    /// <summary>Shows or hides the square behind the picture; hidden, it still takes the clicks.</summary>
+    protected void ShowBackground(bool isShown) => _background.Tint = isShown ? Color.White : Color.White.WithAlpha(0);
+
     /// <summary>Makes the background fully opaque, keeping its colour.</summary>
     protected void MakeOpaque() => _background.Color = _background.Color with { A = 1 };
 

@@ -257,6 +257,24 @@ public sealed class LevelEditorTests : GameTest
         Assert.Empty(editor.GetRewards());
     }
 
+    /// <summary>A cell shows its reward's picture in place of its background, or its background and number when the item has none.</summary>
+    [Fact]
+    public void A_reward_cell_shows_its_rewards_picture_and_its_background_only_without_one()
+    {
+        Tap("LevelRewards", "AddReward");
+        var cell = Find("Reward1/Item").Get<RewardCellObject>()!;
+        var background = cell.Node.GetAllInChildren<Image>(includeInactive: true).ElementAt(1);
+
+        var toy = cell.InitializeAsync(RewardType.Toy, 16, null);
+        Run(cell.InitializeAsync(RewardType.Coin, 0, null));
+        Run(toy);
+        Step(3);
+        Assert.Equal((RewardType.Coin, RewardCellObject.CoinPicture, 0f), (cell.RewardType, cell.Icon?.Key, background.Tint.A));
+
+        Run(cell.InitializeAsync(RewardType.Toy, 3, null));
+        Assert.Equal(("3", null, 1f), (cell.Text, cell.Icon, background.Tint.A));
+    }
+
     /// <summary>A count below nought names no number of rows: taken as one, removing the rows after it would fail.</summary>
     [Fact]
     public void A_typed_order_count_keeps_the_first_orders_and_one_below_nought_changes_nothing()

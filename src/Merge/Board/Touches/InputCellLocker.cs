@@ -14,16 +14,15 @@ public sealed class InputCellLocker : View
     public const int MaskOrder = 10;
     public const float ApplyMaskTime = 0.5f;
 
-    private const float MaxAlpha = 0.5f;
-
+    private readonly float _maxAlpha = 0.5f;
     private readonly SpriteRenderer _currentMask = Dimmer(), _nextMask = Dimmer();
 
     /// <summary>The outgoing dimmer's opacity for the incoming one's.</summary>
-    private readonly Curve _maskCurve = new((0, MaxAlpha), (MaxAlpha, 0));
+    private readonly Curve _maskCurve = new((0, 0.5f), (0.5f, 0));
 
     private MergesGame _game = null!;
-    private CellsContainer _cells = null!;
-    private TimeScaleController _timeScale = null!;
+    private CellsContainer _cellsContainer = null!;
+    private TimeScaleController _timeScaleController = null!;
     private List<CellMask>? _current;
     private Dictionary<(int X, int Y), bool>? _masks;
 
@@ -63,7 +62,7 @@ public sealed class InputCellLocker : View
             await ChangeMaskAsync(cancellationToken, changeTime, isShow: true);
         }
 
-        (_currentMask.Alpha, _currentMask.Enabled, _nextMask.Enabled) = (MaxAlpha, true, false);
+        (_currentMask.Alpha, _currentMask.Enabled, _nextMask.Enabled) = (_maxAlpha, true, false);
         SetMasks(masks);
         IsAnim = false;
     }
@@ -73,16 +72,16 @@ public sealed class InputCellLocker : View
     public async Task ClearMaskAsync(CancellationToken cancellationToken, float applyTime = ApplyMaskTime)
     {
         IsAnim = true;
-        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested; t += Time.DeltaTime * _timeScale.TimeScale.Value)
+        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested; t += Time.DeltaTime * _timeScaleController.TimeScale.Value)
         {
-            _currentMask.Alpha = MaxAlpha - t / applyTime * MaxAlpha;
+            _currentMask.Alpha = _maxAlpha - t / applyTime * _maxAlpha;
             await Wait.NextFrame(cancellationToken).AsTask().IsCanceledAsync();
         }
 
         (_currentMask.Alpha, _currentMask.Enabled, _current) = (0, false, null);
         foreach ((int X, int Y) coord in _masks?.Keys ?? Enumerable.Empty<(int X, int Y)>())
         {
-            if (_cells[coord] is not { } view)
+            if (_cellsContainer[coord] is not { } view)
                 continue;
 
             view.SetLocked(false);
@@ -98,9 +97,9 @@ public sealed class InputCellLocker : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ChangeMaskAsync(CancellationToken cancellationToken, float applyTime, bool isShow)
     {
-        for (float t = 0; t < applyTime; t += Time.DeltaTime * _timeScale.TimeScale.Value)
+        for (float t = 0; t < applyTime; t += Time.DeltaTime * _timeScaleController.TimeScale.Value)
         {
-            float alpha = t / applyTime * MaxAlpha;
+            float alpha = t / applyTime * _maxAlpha;
             (_nextMask.Alpha, _currentMask.Alpha) = (alpha, _maskCurve.Evaluate(alpha));
             await Wait.NextFrame(cancellationToken);
         }
@@ -116,7 +115,7 @@ public sealed class InputCellLocker : View
         {
             CellMask? entry = cells.Select(mask => (CellMask?)mask).FirstOrDefault(mask => mask!.Value.Coord == coord);
             bool isOpen = entry?.IsOpen ?? false;
-            if (_cells[coord] is { } view)
+            if (_cellsContainer[coord] is { } view)
             {
                 (view.CanTarget, view.Locked, view.LockedScale) = (isOpen, !(entry?.IsUsable ?? false), true);
                 if (isOpen != _masks[coord])
@@ -149,6 +148,6 @@ public sealed class InputCellLocker : View
     private void Construct(MergesGame game, CellsContainer cells, TimeScaleController timeScale)
     {
         (_currentMask.Enabled, _nextMask.Enabled) = (false, false);
-        (_game, _cells, _timeScale) = (game, cells, timeScale);
+        (_game, _cellsContainer, _timeScaleController) = (game, cells, timeScale);
     }
 }

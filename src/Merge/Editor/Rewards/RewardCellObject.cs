@@ -17,12 +17,19 @@ public sealed class RewardCellObject() : EditorTile(Size)
 
     public int RewardIndex { get; set; }
 
-    /// <summary>Takes the given picture, or else the coin's or the item's from the balance; an item without one keeps its number.</summary>
-    public Task InitializeAsync(RewardType type, int index, Picture? picture)
+    /// <summary>
+    /// Takes the given picture, or else the coin's or the item's from the balance, in place of the background; an item without one
+    /// keeps its background and number.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public async Task InitializeAsync(RewardType type, int index, Picture? picture)
     {
+        ShowBackground(true);
         (RewardType, RewardIndex) = (type, index);
         Text = type == RewardType.Coin ? "C" : $"{index}";
-        return ShowIconAsync(picture is not null ? Task.FromResult<Picture?>(picture) : LoadIconAsync());
+        HideIconAndLabel();
+        ShowIcon(picture ?? await LoadIconAsync());
+        ShowBackground(Icon is null);
     }
 
     public void Select() => SelectState(true);

@@ -18,8 +18,6 @@ public sealed class LevelExit(
     IPanel<GeneratorsBarPanel> bar, IPanel<OrderPanel> orders, IPanel<HudPanel> hud, IOfraneSpotHelper spots, AnalyticsService analytics,
     [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
 {
-    private bool _isLeaving;
-
     /// <summary>
     /// Home from the pause: no tap gets through while the popup goes, and the heads-up panels are gone before the exit's offer.
     /// </summary>
@@ -28,8 +26,7 @@ public sealed class LevelExit(
     {
         using (EventSystem.Lock())
         {
-            if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
-                return;
+            await BeginAsync(popup, CoreGameFinishedStatus.Interrupted);
         }
 
         SaveBoard();
@@ -42,8 +39,7 @@ public sealed class LevelExit(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task QuitAsync(Panel popup)
     {
-        if (!await BeginAsync(popup, CoreGameFinishedStatus.Interrupted))
-            return;
+        await BeginAsync(popup, CoreGameFinishedStatus.Interrupted);
 
         SaveBoard();
         await RequestAsync("MergeExit");
@@ -54,8 +50,7 @@ public sealed class LevelExit(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RestartAsync(Panel popup)
     {
-        if (!await BeginAsync(popup, CoreGameFinishedStatus.Restarted))
-            return;
+        await BeginAsync(popup, CoreGameFinishedStatus.Restarted);
 
         levels.ClearSave();
         levels.Save();
@@ -71,16 +66,10 @@ public sealed class LevelExit(
         levels.Save();
     }
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> BeginAsync(Panel popup, CoreGameFinishedStatus status)
+    private Task BeginAsync(Panel popup, CoreGameFinishedStatus status)
     {
-        if (_isLeaving)
-            return false;
-
-        _isLeaving = true;
         analytics.LogEvent(new CoreGameFinishedEvent(status, general, levels));
-        await popup.HideAsync(appToken);
-        return true;
+        return popup.HideAsync(appToken);
     }
 
     // A failed request is only logged: with the HUD gone, the player would have no other way out.

@@ -13,13 +13,13 @@ namespace Ombrix.Merge.Screens.Popups;
 /// <summary>The pause: the sound switches, and the ways on, home and back to the level's start.</summary>
 public sealed class MergePausePopover : PopupBase
 {
-    private readonly SettingSwitch _sound = new("Sound", "icons/sound", "icons/sound_off");
-    private readonly SettingSwitch _music = new("Music", "icons/music", "icons/music_off");
-    private readonly SettingSwitch _vibration = new("Vibration", "icons/vibration", "icons/cross");
-    private readonly KitButton _continue = Kit.Button("Continue", "merge.pause.continue", Tone.Go, "icons/play");
-    private readonly KitButton _home = Kit.Button("Home", "merge.pause.home", Tone.Calm, "icons/home");
+    private readonly Toggle _toggleSound = new(), _toggleMusic = new(), _toggleVibro = new();
+    private readonly Image _soundOn = SwitchPicture("icons/sound"), _soundOff = SwitchPicture("icons/sound_off");
+    private readonly Image _musicOn = SwitchPicture("icons/music"), _musicOff = SwitchPicture("icons/music_off");
+    private readonly Image _vibroOn = SwitchPicture("icons/vibration"), _vibroOff = SwitchPicture("icons/cross");
+    private readonly KitButton _buttonHome = Kit.Button("Home", "merge.pause.home", Tone.Calm, "icons/home");
+    private readonly KitButton _buttonContinue = Kit.Button("Continue", "merge.pause.continue", Tone.Go, "icons/play");
     private readonly KitButton _restart = Kit.Button("Restart", "merge.restart.button", Tone.Warning, "icons/restart");
-    private bool _isClosing;
     private CommonProfile _profile = null!;
     private PanelHelper _panels = null!;
     private LevelExit _exit = null!;
@@ -28,24 +28,26 @@ public sealed class MergePausePopover : PopupBase
     private IOfraneSpotHelper _spots = null!;
     private IVibrationService _haptics = null!;
     private AnalyticsService _analytics = null!;
-    private CancellationToken _moduleToken;
+    private CancellationToken _appToken;
 
     protected override Node Layout() => Kit.Dialog("merge.pause.title",
-        Kit.Row(50, _sound, _music, _vibration),
-        Kit.Row(20, _home.Sized(380, 140), _restart.Sized(380, 140)),
-        _continue.Sized(780, 160));
+        Kit.Row(50, Switch("Sound", _toggleSound, _soundOn, _soundOff), Switch("Music", _toggleMusic, _musicOn, _musicOff),
+            Switch("Vibration", _toggleVibro, _vibroOn, _vibroOff)),
+        Kit.Row(20, _buttonHome.Sized(380, 140), _restart.Sized(380, 140)),
+        _buttonContinue.Sized(780, 160));
 
     protected override void Initialize()
     {
         base.Initialize();
         Observable.EveryValueChanged(_panels, panels => panels.IsPopupShown(typeof(ChestRewardPanel)))
             .Where(isShown => isShown).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
-        Bind(_sound, _profile.Sounds);
-        Bind(_music, _profile.Music);
-        _vibration.Node.SetActive(_haptics.IsSupported);
-        Bind(_vibration, _profile.Vibrations.Value, SetVibration);
-        _continue.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _home.OnClick(GoHome).AddTo(HideDisposers);
+        Bind(_toggleSound, _profile.Sounds);
+        Bind(_toggleMusic, _profile.Music);
+        _toggleVibro.Node.SetActive(_haptics.IsSupported);
+        if (_haptics.IsSupported)
+            Bind(_toggleVibro, _profile.Vibrations.Value, SetVibration);
+        _buttonContinue.OnClick(HideByCloseButton).AddTo(HideDisposers);
+        _buttonHome.OnClick(GoHome).AddTo(HideDisposers);
         _restart.OnClick(() => AskToRestartAsync().Forget()).AddTo(HideDisposers);
         _analytics.LogEvent(new MergePauseScreenOpenEvent());
     }
@@ -55,20 +57,29 @@ public sealed class MergePausePopover : PopupBase
     private void Construct(
         CommonProfile profile, PanelHelper panels, LevelExit exit, IPanel<MergeRestartPopover> confirmation, AudioService audio,
         IOfraneSpotHelper spots, IVibrationService haptics, AnalyticsService analytics,
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
         (_profile, _panels, _exit, _confirmation, _audio) = (profile, panels, exit, confirmation, audio);
-        (_spots, _haptics, _analytics, _moduleToken) = (spots, haptics, analytics, moduleToken);
+        (_spots, _haptics, _analytics, _appToken) = (spots, haptics, analytics, appToken);
     }
 
-    private void Bind(SettingSwitch setting, ReactiveProperty<AudioState> state) =>
-        Bind(setting, state.Value == AudioState.Enabled, isOn => state.Value = isOn ? AudioState.Enabled : AudioState.Muted);
+    private static Image SwitchPicture(string picture) => Kit.Icon(picture, 120);
 
-    private void Bind(SettingSwitch setting, bool isOn, Action<bool> store)
+    /// <summary>A setting's tile: the switch shows its on picture or its off picture.</summary>
+    private static Node Switch(string name, Toggle toggle, Image on, Image off)
     {
-        setting.Toggle.SetIsOnWithoutNotify(isOn);
-        setting.Toggle.OnValueChanged(store).AddTo(HideDisposers);
-        setting.Toggle.OnValueChanged(_ => _audio.Play(GameSounds.clew_tick)).AddTo(HideDisposers);
+        (toggle.OnMark, toggle.OffMark) = (on.Node, off.Node);
+        return Kit.Card(200, 200).Named(name).Having(toggle).With(on.At(0, 6), off.At(0, 6)).Node;
+    }
+
+    private void Bind(Toggle toggle, ReactiveProperty<AudioState> state) =>
+        Bind(toggle, state.Value == AudioState.Enabled, isOn => state.Value = isOn ? AudioState.Enabled : AudioState.Muted);
+
+    private void Bind(Toggle toggle, bool isOn, Action<bool> store)
+    {
+        toggle.SetIsOnWithoutNotify(isOn);
+        toggle.OnValueChanged(store).AddTo(HideDisposers);
+        toggle.OnValueChanged(_ => _audio.Play(GameSounds.clew_tick)).AddTo(HideDisposers);
     }
 
     private void SetVibration(bool isOn)
@@ -91,38 +102,21 @@ public sealed class MergePausePopover : PopupBase
             return;
 
         HideInternal();
-        var confirmation = await _confirmation.LoadPanelAsync(_moduleToken);
+        var confirmation = await _confirmation.LoadPanelAsync(_appToken);
         confirmation.Init(PopoverType.Restart);
-        await confirmation.ShowAsync(_moduleToken);
+        await confirmation.ShowAsync(_appToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ContinueAsync()
     {
-        if (_isClosing)
-            return;
-
-        _isClosing = true;
         _audio.Play(GameSounds.clew_tick);
         _analytics.LogEvent(new MergePauseScreenClosedEvent());
         foreach (var button in CloseButtons)
             button.Interactable = false;
 
-        await TaskHelper.WhenAllSettled((Task)_spots.RequestCampaignWithLevelAsync("MergePauseClosed", _moduleToken));
+        await TaskHelper.WhenAllSettled((Task)_spots.RequestCampaignWithLevelAsync("MergePauseClosed", _appToken));
         if (this.Exists())
-            await HideAsync(_moduleToken);
-    }
-
-    private sealed class SettingSwitch(string name, string onIcon, string offIcon) : View
-    {
-        public Toggle Toggle { get; } = new();
-
-        protected override Node Layout()
-        {
-            var (on, off) = (Kit.Icon(onIcon, 120).At(0, 6), Kit.Icon(offIcon, 120).At(0, 6));
-            var tile = Kit.Card(200, 200).Named(name).Having(Toggle).With(on, off);
-            (Toggle.OnMark, Toggle.OffMark) = (on.Node, off.Node);
-            return tile;
-        }
+            await HideAsync(_appToken);
     }
 }

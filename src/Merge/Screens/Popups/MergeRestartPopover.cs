@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using R3;
 
@@ -6,41 +7,65 @@ namespace Ombrix.Merge.Screens.Popups;
 public enum PopoverType { Restart, Quit }
 
 /// <summary>The two wordings of one text of the confirmation: a restart's and a quit's.</summary>
-public sealed record LocalizationVariants(string Restart, string Quit)
+public sealed record LocalizationVariants(LocalizedString Restart, LocalizedString Quit)
 {
-    public string this[PopoverType type] => type == PopoverType.Restart ? Restart : Quit;
+    public LocalizationVariants(string restart, string quit)
+        : this(TableLocalizer.GetLocalizedString(restart), TableLocalizer.GetLocalizedString(quit))
+    {
+    }
+
+    public LocalizedString this[PopoverType type] => type == PopoverType.Restart ? Restart : Quit;
 }
 
 /// <summary>Asks before a level is restarted or left.</summary>
 public sealed class MergeRestartPopover : PopupBase
 {
-    private readonly Label _subtitle = Kit.Body("merge.restart.subtitle");
-    private readonly KitButton _continue = Kit.Button("KeepPlaying", "merge.pause.continue");
-    private readonly KitButton _confirm = Kit.Button("Confirm", "merge.restart.button", Tone.Warning);
     private readonly LocalizationVariants _localizationKeysTitle = new("merge.restart.title", "merge.quit.title");
     private readonly LocalizationVariants _localizationKeysSubtitle = new("merge.restart.subtitle", "merge.quit.subtitle");
     private readonly LocalizationVariants _localizationKeysButton = new("merge.restart.button", "merge.quit.button");
+    private readonly KitButton _buttonRestart = Kit.Button("Confirm", "merge.restart.button", Tone.Warning);
+    private readonly KitButton _buttonContinue = Kit.Button("KeepPlaying", "merge.pause.continue");
     private KitDialog _dialog = null!;
-    private PopoverType _type;
+    private LocalizedText _localizeStringTitle = null!, _localizeStringSubtitle = null!, _localizeStringButton = null!;
     private LevelExit _exit = null!;
 
+    // Like the back key, it hides the popup.
+    private KitButton _buttonClose => _dialog.CloseButton;
+
+    /// <summary>Words the popup for a restart or a quit and gives its action button that flow, in place of any earlier one.</summary>
     public void Init(PopoverType type)
     {
-        _type = type;
-        _dialog.Title.Localized(_localizationKeysTitle[type]);
-        _subtitle.Localized(_localizationKeysSubtitle[type]);
-        _confirm.Label.Localized(_localizationKeysButton[type]);
+        _localizeStringTitle.Set(_localizationKeysTitle[type].TableEntryReference);
+        _localizeStringSubtitle.Set(_localizationKeysSubtitle[type].TableEntryReference);
+        _localizeStringButton.Set(_localizationKeysButton[type].TableEntryReference);
+        _buttonRestart.RemoveAllListeners();
+        _buttonRestart.OnClick(() => (type == PopoverType.Restart ? _exit.RestartAsync(this) : _exit.QuitAsync(this)).Forget());
     }
 
-    protected override Node Layout() =>
-        _dialog = Kit.Dialog("merge.restart.title", Kit.Hero("icons/merge"), _subtitle, Kit.Row(_confirm, _continue));
+    protected override Node Layout()
+    {
+        var subtitle = Kit.Body("merge.restart.subtitle");
+        _dialog = Kit.Dialog("merge.restart.title", Kit.Hero("icons/merge"), subtitle, Kit.Row(_buttonRestart, _buttonContinue));
+        (_localizeStringTitle, _localizeStringSubtitle, _localizeStringButton) =
+            (TextOf(_dialog.Title), TextOf(subtitle), TextOf(_buttonRestart.Label));
+        return _dialog;
+
+        static LocalizedText TextOf(Label label) => label.Node.Get<LocalizedText>()!;
+    }
 
     protected override void Initialize()
     {
         base.Initialize();
-        _continue.OnClick(HideInternal).AddTo(HideDisposers);
-        _confirm.OnClick(() => (_type == PopoverType.Restart ? _exit.RestartAsync(this) : _exit.QuitAsync(this)).Forget())
-            .AddTo(HideDisposers);
+        CloseButtons = [_buttonClose];
+        _buttonContinue.OnClick(HideInternal).AddTo(HideDisposers);
+    }
+
+    protected override void HideByCloseButton() => HideInternal();
+
+    protected override void DeInitialize()
+    {
+        _buttonRestart.RemoveAllListeners();
+        base.DeInitialize();
     }
 
     private void Construct(LevelExit exit) => _exit = exit;

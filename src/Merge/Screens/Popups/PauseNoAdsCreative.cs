@@ -12,7 +12,7 @@ public sealed class PauseNoAdsCreative : CreativePanel
 {
     public const string ScreenId = "pause_no_ads";
 
-    private readonly KitButton _buy = Kit.Button("BuyNoAds", "button.buy");
+    private readonly KitButton _buyButton = Kit.Button("BuyNoAds", "button.buy");
     private IPanel<MergePausePopover> _pause = null!;
     private IPanel<ErrorPanel> _errors = null!;
     private PurchasesService _purchases = null!;
@@ -28,19 +28,19 @@ public sealed class PauseNoAdsCreative : CreativePanel
     protected override Node Layout() => Kit.Panel(960, 330).At(Anchor.Bottom, 0, 110).With(
         Kit.Icon("icons/no_ads", 220).At(-320, 6),
         Kit.Heading("merge.no_ads").Sized(560, 80).At(100, 74),
-        _buy.At(100, -50),
+        _buyButton.At(100, -50),
         Kit.CloseButton().CenterAt(Anchor.TopRight, -30, -20));
 
     protected override void Initialize()
     {
         base.Initialize();
-        _buy.OnClick(Buy).AddTo(HideDisposers);
+        _buyButton.OnClick(Buy).AddTo(HideDisposers);
         _pause.Panel?.State.Where(state => state == PanelState.Hiding).Subscribe(_ => Decline()).AddTo(HideDisposers);
 
         // The button says what the product costs once the store knows, as every other purchase's button does.
         if (Products is [var product, ..] && product.Purchasable())
             _purchases.Prices[product.Id].Where(price => price.Price != 0)
-                .Subscribe(price => _buy.Label.Text = price.ToString(_buy.Label)).AddTo(HideDisposers);
+                .Subscribe(price => _buyButton.Label.Text = price.ToString(_buyButton.Label)).AddTo(HideDisposers);
     }
 
     private void Construct(IPanel<MergePausePopover> pause, IPanel<ErrorPanel> errors, PurchasesService purchases) =>

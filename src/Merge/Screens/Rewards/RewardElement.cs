@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Corvane.Utilities;
 
 namespace Ombrix.Merge.Screens.Rewards;
 
@@ -16,12 +17,18 @@ public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) 
 
     public Label Text => _card.Amount;
 
+    /// <summary>Counts the amount text toward its target; still until a count begins.</summary>
+    public TextSmoothCounter TextSmoothCounter { get; } = new() { Enabled = false };
+
     /// <summary>Counts the amount up to a new value over a second.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetValueWithAnimationAsync(int newCount, CancellationToken token)
     {
         Log.Info($"AnimationTime = {Clock.Now}");
-        await Tween.Int(reward.Count, newCount, 1, count => Text.Text = $"{count}").SetTarget(Node).WaitAsync(token);
+        TextSmoothCounter.SetValueForce((ulong)reward.Count);
+        TextSmoothCounter.SetValue((ulong)newCount);
+        TextSmoothCounter.Enabled = true;
+        await Wait.Seconds(1, token);
         Log.Info($"AnimationTime = {Clock.Now}");
     }
 
@@ -30,6 +37,7 @@ public sealed class RewardElement(Reward reward, Picture? icon, bool isPetItem) 
         Image.Picture = icon;
         Text.Text = reward.Count < 2 ? "" : $"{(isPetItem ? "x" : "")}{reward.Count}";
         Text.Enabled = reward.Count > 1;
+        Text.Having(TextSmoothCounter);
         return Kit.Box(Size, Size, _card).Named("Reward");
     }
 }
