@@ -75,5 +75,10 @@ public partial class SettingsPanel
         return link;
     }
 
-    private static Node? RowOf(Toggle? toggle) => toggle?.Node.Parent;
+    /// <summary>A row, whose label and icon say what its switch switches, is shown while the switch is.</summary>
+    private void ShowRowsWithTheirSwitches()
+    {
+        foreach (var toggle in (Toggle?[])[_musicToggle, _soundToggle, _hapticToggle, _saveProgressToggle])
+            toggle?.Node.Parent?.SetActive(toggle.Node.ActiveSelf);
+    }
 }

@@ -138,9 +138,9 @@ public partial class SettingsPanel : Panel
         _hapticToggle?.SetIsOnWithoutNotify(_commonProfile.Vibrations.Value);
         _saveProgressToggle?.SetIsOnWithoutNotify(_progressRestoreProfile.IsSaveProgressOn.Value);
 
-        // A switch is shown with its row, whose label and icon say what it switches.
-        RowOf(_hapticToggle)?.SetActive(_vibrationService.Supported);
-        RowOf(_saveProgressToggle)?.SetActive(_progressRestoreConfig.ProgressAutoSave);
+        _hapticToggle?.Node.SetActive(_vibrationService.Supported);
+        _saveProgressToggle?.Node.SetActive(_progressRestoreConfig.ProgressAutoSave);
+        ShowRowsWithTheirSwitches();
     }
 
     private void BindToggles()
