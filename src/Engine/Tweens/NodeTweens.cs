@@ -58,6 +58,10 @@ public static class NodeTweens
     public static Tween<Vector2> TweenAnchoredPosition(this RectNode node, Vector2 to, float seconds) =>
         Tween.To(() => node.AnchoredPosition, value => node.AnchoredPosition = value, to, seconds).On(node);
 
+    /// <summary>Moves the anchored height alone, leaving the sideways place as it is while it runs.</summary>
+    public static Tween<float> TweenAnchoredPosY(this RectNode node, float to, float seconds) =>
+        Tween.To(() => node.AnchoredPosition.Y, y => node.AnchoredPosition = node.AnchoredPosition with { Y = y }, to, seconds).On(node);
+
     public static Tween<Vector2> TweenSizeDelta(this RectNode node, Vector2 to, float seconds) =>
         Tween.To(() => node.SizeDelta, value => node.SizeDelta = value, to, seconds).On(node);
 

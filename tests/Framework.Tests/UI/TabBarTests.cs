@@ -43,14 +43,19 @@ public sealed class TabBarTests : FrameworkTest
     }
 
     [Fact]
-    public void A_panel_in_a_tab_has_no_close_button_to_leave_the_tab_empty_with()
+    public void A_tap_where_a_tabs_panel_has_its_close_button_leaves_the_tab_showing_it()
     {
-        foreach (var screen in _bar.Screens.Values)
-        {
-            var panel = screen.Panel!.Panel!;
-            Assert.True(panel.State.CurrentValue.IsShownOrShowing());
-            Assert.DoesNotContain(panel.CloseButtons, button => button.IsActiveAndEnabled);
-        }
+        _bar.NavigateTo("b", isAnimated: false);
+        var page = _bar.Screens["b"].Panel!.Panel!;
+        var close = page.Node.FindDeep("Close")!;
+        StepSeconds(0.5f);
+
+        Click(ScreenPointOf(close));
+        StepSeconds(1);
+
+        Assert.Same(page, _bar.Screens["b"].Panel!.Panel);
+        Assert.True(page.State.CurrentValue.IsShownOrShowing());
+        Assert.True(page.Node.ActiveInHierarchy);
     }
 
     [Theory]
@@ -123,6 +128,19 @@ public sealed class TabBarTests : FrameworkTest
 
         Assert.Equal((TabBarScreenState.Show, TabBarScreenState.Hide), (b.State, bar.Screens["a"].State));
         Assert.Equal(0, b.Holder.AnchoredPosition.X, 1f);
+    }
+
+    [Fact]
+    public void A_jump_from_the_middle_of_a_drag_puts_away_every_screen_but_its_target()
+    {
+        var (navigator, b) = (_bar.ScreenNavigator, _bar.Screens["b"]);
+        navigator.Scroll(new Vector2(-b.Holder.Width * b.ScaleFactor * 0.5f, 0));
+        Assert.Equal(TabBarScreenState.Moving, b.State);
+
+        navigator.NavigateTo("c", isAnimated: false);
+
+        Assert.Equal(["c"], _bar.Screens.Where(entry => entry.Value.IsVisible).Select(entry => entry.Key));
+        Assert.Equal(0, RectOf("c_Holder").Min.X, 1f);
     }
 
     private TabBarPanel Open()

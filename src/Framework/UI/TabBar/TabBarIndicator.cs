@@ -21,7 +21,7 @@ public sealed class TabBarIndicator
         var tab = (RectNode)defaultTab.Node;
         indicator.AnchoredPosition = indicator.AnchoredPosition with { X = tab.AnchoredPosition.X };
         if (autosize)
-            indicator.Width = tab.Width + autosizeOffset;
+            indicator.Width = tab.SizeDelta.X + autosizeOffset;
     }
 
     public void MoveTo(TabBarSelector selector, bool animate)
@@ -37,8 +37,8 @@ public sealed class TabBarIndicator
     public Vector2 CalculateButtonPosition(TabBarSelector selector)
     {
         int place = _selectorsList.IndexOf(selector) + 1, count = _selectorsList.Count;
-        float total = _selectorsList.Sum(tab => ((RectNode)tab.Node).Width), spacing = _layoutGroup.Spacing;
-        float unit = ((RectNode)selector.Node).Width / selector.FlexibleWidth;
+        float total = _selectorsList.Sum(tab => ((RectNode)tab.Node).SizeDelta.X), spacing = _layoutGroup.Spacing;
+        float unit = ((RectNode)selector.Node).SizeDelta.X / selector.FlexibleWidth;
         float x = unit * place + (total - unit * (count + 1) - spacing * (count - 1)) / 2 + spacing * place / count;
         return _rectTransform.AnchoredPosition with { X = x };
     }

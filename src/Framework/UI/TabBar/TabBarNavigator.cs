@@ -120,6 +120,8 @@ public sealed class TabBarNavigator
         Current = target;
         _screenChanged.OnNext(screenId);
         _isNavigating = false;
+
+        // Every other screen goes too: one caught half way through a drag would stay in view over the target.
         Settle();
     }
 

@@ -128,10 +128,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         ApplyInstruction();
         await SetupScreensAsync(cancellationToken);
         ApplyInitialSettings();
-        if (_selectedScreenSelector is not { } start)
+        // With no tab to start on there is nothing to set up, and the bar stays out of view.
+        if (_selectedScreenSelector is null)
             return;
 
-        SetupTabs(start);
+        SetupTabs();
         ShowInitialScreen(cancellationToken);
         SetupNavigator();
         await PlayShowAnimationAsync(cancellationToken);
@@ -153,8 +154,11 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
 
     protected virtual void ShowInitialScreen(CancellationToken cancellationToken) => LazyShow(cancellationToken).Forget();
 
-    private void SetupTabs(TabBarSelector start)
+    protected virtual void SetupTabs()
     {
+        if (_selectedScreenSelector is not { } start)
+            return;
+
         // Out of view below, from where the bar slides in.
         if (Node is RectNode own)
         {
@@ -169,7 +173,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
             _autosizeIndicatorOffset);
     }
 
-    private void SetupNavigator()
+    protected virtual void SetupNavigator()
     {
         ScreenNavigator.Setup(Screens.Values, _targetScreenId!, isOvershootEnabled: false);
         ScreenNavigator.NavigateTo(_targetScreenId!, isAnimated: true);
@@ -190,7 +194,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
     private Task SlideBarAsync(float y, float duration, Ease ease, float delay, CancellationToken cancellationToken)
     {
         _tween?.Kill();
-        _tween = _bottomBarRect.RectNode.TweenAnchoredPosition(new Vector2(0, y), duration)
+        _tween = _bottomBarRect.RectNode.TweenAnchoredPosY(y, duration)
             .SetEase(ease).SetDelay(delay).OnComplete(() => _tween = null);
         return _tween.WaitAsync(cancellationToken);
     }
@@ -233,7 +237,7 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _navigationStackDisposable = null;
     }
 
-    private void SaveInstruction()
+    protected virtual void SaveInstruction()
     {
         if (_selectedScreenSelector is null)
             return;

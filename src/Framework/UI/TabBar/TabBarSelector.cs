@@ -16,7 +16,6 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     private readonly Button _button = new();
     private Animator? _animator;
     private readonly LayoutElement _layoutElement = new() { PreferredWidth = 0, FlexibleWidth = 1, FlexibleHeight = 1 };
-    private readonly Label _titleText = Kit.Outlined(size: 36);
     private ILocalizer _localizer = null!;
     private float _activeTabScaleCoefficient, _highlightMoveDuration;
     private Tween? _widening;
@@ -28,6 +27,9 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     public string ScreenId { get; set; } = screenId;
 
     public string TitleKey { get; init; } = titleKey;
+
+    /// <summary>The title under the icon; a tab may go without one.</summary>
+    public Label? TitleText { get; init; } = Kit.Outlined(size: 36);
 
     /// <summary>A tab without the selected look neither changes its width nor tells of being selected.</summary>
     public bool HasAnimator { get; init; } = true;
@@ -66,8 +68,11 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
     public virtual void ApplyLocalization()
     {
+        if (TitleText is null)
+            return;
+
         string title = _localizer.TranslateOrKey(TitleKey);
-        _titleText.Text = title.Length == 0 ? "" : title[..1].ToUpper(Strings.Culture) + title[1..].ToLower(Strings.Culture);
+        TitleText.Text = title.Length == 0 ? "" : title[..1].ToUpper(Strings.Culture) + title[1..].ToLower(Strings.Culture);
     }
 
     public void SetInteractable(bool value)
@@ -106,10 +111,24 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     protected override Node Layout()
     {
         var tab = new HitTarget().Named($"{ScreenId}_Tab").Having(_button, _layoutElement, new ButtonAudioInvoker())
-            .With(Kit.Icon(icon, 110).Named("Icon").At(0, 24), _titleText.Dock(Edge.Bottom, 48, offset: 22, margin: 12));
+            .With(Kit.Icon(icon, 110).Named("Icon").At(0, 24));
+        if (TitleText is not null)
+            tab.With(TitleText.Dock(Edge.Bottom, 48, offset: 22, margin: 12));
         if (HasAnimator)
             tab.Having(_animator = new Animator(Motion()) { KeepStateOnDisable = true });
         return tab;
+    }
+
+    /// <summary>Follows the selected look's events for as long as the tab lives.</summary>
+    protected void OnSelectedStates(Action onShow, Action? onHide = null)
+    {
+        OnShow += onShow;
+        OnHide += onHide;
+        _disposables.Add(Disposable.Create(() =>
+        {
+            OnShow -= onShow;
+            OnHide -= onHide;
+        }));
     }
 
     private void Construct(ILocalizer localizer) => _localizer = localizer;
@@ -132,8 +151,8 @@ public sealed class SettingsTabBarSelector(string screenId) : TabBarSelector(scr
     private void Construct(AnalyticsService analyticsService)
     {
         _analyticsService = analyticsService;
-        OnShow += () => _analyticsService.LogEvent(new SettingsOpenEvent());
-        OnHide += () => _analyticsService.LogEvent(new SettingsCloseEvent());
+        OnSelectedStates(
+            () => _analyticsService.LogEvent(new SettingsOpenEvent()), () => _analyticsService.LogEvent(new SettingsCloseEvent()));
     }
 }
 
@@ -145,6 +164,6 @@ public sealed class DailyChallengeTabBarSelector() : TabBarSelector(BaseApp.Dail
     private void Construct(DailyChallengeEventService eventService)
     {
         _eventService = eventService;
-        OnShow += () => _eventService.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.TabBar);
+        OnSelectedStates(() => _eventService.DailyChallengeOpened(DailyChallengeOpenedEvent.DailyChallengeEntry.TabBar));
     }
 }
