@@ -62,6 +62,10 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer) =>
         layer == 0 ? Current : throw new ArgumentOutOfRangeException(nameof(layer), layer, "An animator has its base layer only.");
 
+    /// <summary>The target of a layer's running transition; the default when none runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layer) =>
+        layer == 0 ? Next : throw new ArgumentOutOfRangeException(nameof(layer), layer, "An animator has its base layer only.");
+
     /// <summary>The same on every run, and never 0.</summary>
     public static int Hash(string name)
     {

@@ -181,7 +181,9 @@ public sealed class BalanceTests : GameTest
         var foods = Run(FoodShopItemInfo.GetSortedItemsInfoAsync(0, new Holding(FoodType.Sushi), Balance, default));
 
         Assert.Equal<Enum>([FoodType.Pepper, FoodType.Sushi, FoodType.Bananas, FoodType.Donut], foods.Select(food => food.Type));
-        Assert.All(foods, food => Assert.NotNull(food.Icon));
+        // The free item is made afresh for each listing; what the shelf holds comes with its picture.
+        Assert.Null(foods[0].Icon);
+        Assert.All(foods.Skip(1), food => Assert.NotNull(food.Icon));
     }
 
     [Fact]

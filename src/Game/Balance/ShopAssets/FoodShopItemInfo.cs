@@ -16,7 +16,7 @@ public sealed class FoodShopItemInfo : NeedShopItemInfo<FoodShopItemInfo, FoodTy
         balance => balance.FoodBalance, (shop, token) => shop.LoadFoodsAsync(token), shop => shop.Foods,
         (shop, token) => shop.UnloadFoodAsync(token))
     {
-        ListsFreeItem = true, RanksUsualFirst = false,
+        ListsFreeItem = true, RanksUsualFirst = false, ListsOnlyRecorded = true,
     };
 
     private readonly FoodType m_foodType = Kind.DefaultKey;

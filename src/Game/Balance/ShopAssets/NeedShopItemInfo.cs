@@ -25,6 +25,9 @@ public sealed record NeedItemKind<TKey, TItem>(
 
     /// <summary>Whether the kind's free item comes before every other in a listing.</summary>
     public bool RanksUsualFirst { get; init; } = true;
+
+    /// <summary>Whether a shelf entry that the table has no record of is left out rather than being a content error.</summary>
+    public bool ListsOnlyRecorded { get; init; }
 }
 
 /// <summary>A kind of need item that knows what it is.</summary>
@@ -68,9 +71,10 @@ public abstract class NeedShopItemInfo<TSelf, TKey, TItem> : ShopItemInfoOld
     {
         var kind = TSelf.Kind;
         await kind.Load(balance.ShopBalance, cancellationToken);
-        var items = Sort(kind.Shelf(balance.ShopBalance), kind.TableOf(balance), level, stock, kind.RanksUsualFirst);
+        var items = Sort(
+            kind.Shelf(balance.ShopBalance), kind.TableOf(balance), level, stock, kind.RanksUsualFirst, kind.ListsOnlyRecorded);
         kind.Unload(balance.ShopBalance, cancellationToken).Forget();
-        return kind.ListsFreeItem ? [new TSelf { Icon = kind.TableOf(balance).GetIcon(kind.DefaultKey) }, .. items] : items;
+        return kind.ListsFreeItem ? [new TSelf(), .. items] : items;
     }
 
     public override int GetStars(BalanceManager balance) => TSelf.Kind.TableOf(balance).GetStars(Key);

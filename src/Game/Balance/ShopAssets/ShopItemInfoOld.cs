@@ -57,8 +57,10 @@ public abstract class ShopItemInfoOld
     /// key at the first opening of each need's panel.
     /// </remarks>
     /// <param name="ranksUsualFirst">Whether the free item of the need goes ahead of everything; food ranks it like the rest.</param>
+    /// <param name="listsOnlyRecorded">Whether an entry the table lacks is dropped; for the other kinds it is a content error.</param>
     private protected static List<ShopItemInfoOld> Sort<TKey, TItem>(
-        IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock, bool ranksUsualFirst)
+        IEnumerable<ShopItemInfoOld> entries, NeedTable<TKey, TItem> table, int level, IItemStock stock, bool ranksUsualFirst,
+        bool listsOnlyRecorded)
         where TKey : Enum where TItem : ItemInfo
     {
         List<Ranked> shown = [];
@@ -66,7 +68,8 @@ public abstract class ShopItemInfoOld
         {
             var key = (TKey)entry.Type;
             int held = entry.GetVisualCount(stock);
-            if (held > 0 || table.Find(key)?.UnlockLevel <= level)
+            bool isUnlocked = listsOnlyRecorded ? table.Find(key)?.UnlockLevel <= level : table.GetUnlockLevel(key) <= level;
+            if (isUnlocked || held > 0)
             {
                 int usual = ranksUsualFirst && entry.IsUsual ? -1_000_000 : 0;
                 int rank = usual + table.GetStars(key) * 100 + table.GetUnlockLevel(key) - held * 10_000;

@@ -9,14 +9,14 @@ namespace Ombrix.Game.Pet.Behaviours;
 /// Something the pet does. A behaviour has no length of its own: it follows the animator, gives each of its states a voice, and finishes
 /// when the animator heads for a state that is not its own.
 /// </summary>
-public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params string[] stateNames) : Component
+public abstract class AnimalBehaviourBase(params string[] stateNames) : Component
 {
     public const string IndexParamName = "Index", SubIndexParamName = "SubIndex", RandomParamName = "Random", StopParamName = "Stop";
     public const string BreakParamName = "Break", BreakSleepParamName = "BreakSleep", HappinessSpeedParamName = "HappinessSpeed";
 
-    private readonly int[] _stateHashes = [.. stateNames.Select(Animator.Hash)];
-    private Routine? _process;
-    private bool _behaviourSwitched, _followsWhenResumed;
+    private int[] _animStateNameHashes = [];
+    private Routine? _processCoroutine;
+    private bool _isActive, _behaviourSwitched, _followsWhenResumed;
     private DadovuSounds _lastAudioClipKey;
     private AudioService _audio = null!;
     private AddressablesService _addressables = null!;
@@ -27,9 +27,12 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     public event Action<int>? EventAnimationStarted;
     public event Action<int>? EventAnimationFinished;
 
-    public AnimalBehaviourType BehaviourType => type;
-    public int BehaviourIndex => (int)type;
-    public IReadOnlyList<string> AnimalStateNames => stateNames;
+    public abstract AnimalBehaviourType BehaviourType { get; }
+    public int BehaviourIndex => (int)BehaviourType;
+
+    /// <summary>The short names of the animator states that belong to the behaviour.</summary>
+    public string[] m_animStateNames { get; init; } = stateNames;
+    public IReadOnlyList<string> AnimalStateNames => m_animStateNames;
     public Animator? Animator => Controller?.AnimalAnimator;
 
     /// <summary>The normalised time of the current state; 1 once finished.</summary>
@@ -40,7 +43,11 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     /// <summary>Whether a request may wait while the pet is busy.</summary>
     public virtual bool IsCanQueue => false;
 
-    protected bool IsActive { get; set; }
+    protected bool IsActive
+    {
+        get => _isActive;
+        set => _isActive = value;
+    }
     protected AnimalController Controller { get; private set; } = null!;
 
     /// <summary>The pet is switched off as it stands, and what it does must outlast that.</summary>
@@ -60,7 +67,11 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     /// <summary>The animator layer whose states the behaviour looks at.</summary>
     public int m_animLayer { get; init; }
 
-    public virtual void Init(AnimalController animalController) => Controller = animalController;
+    public virtual void Init(AnimalController animalController)
+    {
+        Controller = animalController;
+        _animStateNameHashes = [.. m_animStateNames.Select(Animator.Hash)];
+    }
 
     /// <summary>Whether the pet refuses this and shakes its head instead.</summary>
     public virtual bool IsDenied() => false;
@@ -69,26 +80,26 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     {
         _behaviourSwitched = false;
         StartBehaviourInner();
-        EventBehaviourStarted?.Invoke(type);
+        EventBehaviourStarted?.Invoke(BehaviourType);
     }
 
     /// <summary>Stops following the animator, without finishing.</summary>
     public void Interrupt()
     {
-        _process?.Stop();
-        _process = null;
+        _processCoroutine?.Stop();
+        _processCoroutine = null;
     }
 
     public virtual void RestartBehaviourProcess()
     {
         Interrupt();
-        _process = StartRoutine(BehaviourProcess);
+        _processCoroutine = StartRoutine(BehaviourProcess);
     }
 
     public void OnBehaviourSwitched() => _behaviourSwitched = true;
 
     /// <summary>The pet is about to be switched off as it stands, which stops its routines.</summary>
-    public virtual void Suspend() => _followsWhenResumed = _process?.IsRunning == true;
+    public virtual void Suspend() => _followsWhenResumed = _processCoroutine?.IsRunning == true;
 
     /// <summary>Starts again what <see cref="Suspend"/> found running.</summary>
     public virtual void Resume()
@@ -102,8 +113,8 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     {
         IsActive = false;
         _audio.StopCategory(OmbrixSoundCategories.DadovuSoundsCategory);
-        _process = null;
-        EventBehaviourFinished?.Invoke(type);
+        _processCoroutine = null;
+        EventBehaviourFinished?.Invoke(BehaviourType);
         OnFinishBehaviourInner();
     }
 
@@ -113,7 +124,8 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         if (Animator is not { } animator || _lastAudioClipKey == default || Controller.IsHidden)
             return;
         _audio.Stop(_lastAudioClipKey, 0);
-        _audio.Play(_lastAudioClipKey, startTimeNormalized: MathEx.Repeat(animator.Current.NormalizedTime, 1));
+        float time = animator.GetCurrentAnimatorStateInfo(m_animLayer).NormalizedTime;
+        _audio.Play(_lastAudioClipKey, startTimeNormalized: MathEx.Repeat(time, 1));
     }
 
     public virtual void SetHappinessSpeed(float speed) => Animator?.SetFloat(HappinessSpeedParamName, speed);
@@ -122,13 +134,17 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
 
     public bool IfBreakParamSet() => Animator?.GetBool(BreakParamName) ?? false;
 
-    public bool IsThisNextBehaviour() => Animator is { } animator && Owns(animator.Next);
+    public bool IsThisNextBehaviour() => Animator is { } animator && Owns(animator.GetNextAnimatorStateInfo(m_animLayer));
 
     public bool IsBehaviourProcessing() => Animator is { } animator && Owns(animator.GetCurrentAnimatorStateInfo(m_animLayer));
 
     protected static bool IsOneOf(IEnumerable<string> names, int stateHash) => names.Any(name => Animator.Hash(name) == stateHash);
 
-    protected virtual DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) => DadovuSounds.DadovuSoundsNone;
+    /// <summary>The voice of a state that starts; none by default.</summary>
+    protected virtual DadovuSounds GetCurrentAudioClip(int animStateHash) => DadovuSounds.DadovuSoundsNone;
+
+    /// <summary>The pet's voice table; read by <see cref="GetCurrentAudioClip"/>, which is asked only when the pet has one.</summary>
+    protected AnimalSoundCollection Sounds => Controller.Sounds!;
 
     /// <summary>Tells the animator which variant to play.</summary>
     protected virtual void SetParameters(Animator animator)
@@ -138,7 +154,6 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     protected virtual void StartBehaviourInner()
     {
         IsActive = true;
-        AnimationTime = 0;
         if (Animator is { } animator)
         {
             animator.SetFloat(RandomParamName, m_maxRandom > 1 ? Rng.Range(0, m_maxRandom) : 0);
@@ -151,8 +166,8 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     /// <summary>The old hash is 0 for the first state of a run, and equals the new one for another pass of a loop.</summary>
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
-        if (!m_blockAudio && Controller.Sounds is { } sounds
-            && GetCurrentAudioClip(sounds, newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound && !Controller.IsHidden)
+        if (!m_blockAudio && Controller.Sounds is not null
+            && GetCurrentAudioClip(newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound && !Controller.IsHidden)
         {
             // The last voice is kept over silent states, so that a resumed game can take it up again.
             _lastAudioClipKey = sound;
@@ -168,7 +183,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
 
     protected virtual void OnFinishBehaviourInner()
     {
-        if (Animator is not { } animator || !Controller.TryResetCurrentBehaviour(type))
+        if (Animator is not { } animator || !Controller.TryResetCurrentBehaviour(BehaviourType))
             return;
         animator.SetFloat(RandomParamName, 0);
         animator.SetTrigger(StopParamName);
@@ -194,7 +209,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         IAnimalInfo animalInfo, AudioService audio, AddressablesService addressables, ResourceManager resources, Container container) =>
         (AnimalInfo, _audio, _addressables, _resources, Container) = (animalInfo, audio, addressables, resources, container);
 
-    private bool Owns(AnimatorStateInfo state) => _stateHashes.Contains(state.ShortNameHash);
+    private bool Owns(AnimatorStateInfo state) => _animStateNameHashes.Contains(state.ShortNameHash);
 
     private void StopVoice()
     {
@@ -209,7 +224,7 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         {
             if (Animator is not { } waitingOn)
                 return;
-            if (_behaviourSwitched && waitingOn.IsInTransition)
+            if (_behaviourSwitched && waitingOn.GetNextAnimatorStateInfo(m_animLayer).ShortNameHash != 0)
             {
                 FinishBehaviour();
                 return;
@@ -219,12 +234,13 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
         }
 
         bool isFadingIn = !IsBehaviourProcessing();
-        OnStartedCurrentAnimation(0, (isFadingIn ? Animator!.Next : Animator!.Current).ShortNameHash);
+        var entered = isFadingIn ? Animator!.GetNextAnimatorStateInfo(m_animLayer) : Animator!.GetCurrentAnimatorStateInfo(m_animLayer);
+        OnStartedCurrentAnimation(0, entered.ShortNameHash);
         while (isFadingIn && IsThisNextBehaviour())
             await Wait.EndOfFrame(token);
 
         await FollowAsync(token);
-        Log.Info($"Finish beh {type}");
+        Log.Info($"Finish beh {BehaviourType}");
         AnimationTime = 1;
         FinishBehaviour();
     }
@@ -232,33 +248,37 @@ public abstract class AnimalBehaviourBase(AnimalBehaviourType type, params strin
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowAsync(CancellationToken token)
     {
+        int loops = 0;
+        AnimationTime = 0;
         Animator? followed = Animator;
-        int followedState = followed?.Current.ShortNameHash ?? 0, loops = 0;
-        while (Animator is { } animator && Owns(animator.Current))
+        AnimatorStateInfo followedState = followed?.GetCurrentAnimatorStateInfo(m_animLayer) ?? default;
+        while (Animator is { } animator && Owns(animator.GetCurrentAnimatorStateInfo(m_animLayer)))
         {
-            AnimatorStateInfo current = animator.Current;
+            AnimatorStateInfo current = animator.GetCurrentAnimatorStateInfo(m_animLayer);
             if (animator != followed)
             {
                 // A new rig: its state starts over, with its voice.
-                (followed, followedState, loops) = (animator, current.ShortNameHash, 0);
+                (followed, loops) = (animator, 0);
                 StopVoice();
                 OnStartedCurrentAnimation(current.ShortNameHash, current.ShortNameHash);
             }
-            else if (current.ShortNameHash != followedState)
+
+            if (current.FullPathHash != followedState.FullPathHash)
             {
-                OnStartedCurrentAnimation(followedState, current.ShortNameHash);
-                (followedState, loops) = (current.ShortNameHash, (int)current.NormalizedTime);
+                OnStartedCurrentAnimation(followedState.ShortNameHash, current.ShortNameHash);
+                followedState = current;
             }
             else if (current.Loop && (int)current.NormalizedTime > loops)
             {
                 loops = (int)current.NormalizedTime;
-                OnStartedCurrentAnimation(followedState, followedState);
+                OnStartedCurrentAnimation(current.ShortNameHash, current.ShortNameHash);
             }
 
             AnimationTime = current.NormalizedTime;
-            if (animator.IsInTransition && !Owns(animator.Next))
+            var next = animator.GetNextAnimatorStateInfo(m_animLayer);
+            if (next.ShortNameHash != 0 && !Owns(next))
             {
-                Log.Info($"Cur beh {current.ShortNameHash}; Next beh set {animator.Next.ShortNameHash}");
+                Log.Info($"Cur beh {current.ShortNameHash}; Next beh set {next.ShortNameHash}");
                 return;
             }
 

@@ -65,8 +65,8 @@ public sealed class AnimalBehaviourFeed()
         animator.SetFloat(RandomParamName, IsOnPlate ? 0 : FoodType.AnimationIndex());
     }
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        IsReject ? sounds.RefusingEat_NameSFX : sounds.GetFeedByIndex(IsOnPlate ? 0 : FoodType.AnimationIndex());
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        IsReject ? Sounds.RefusingEat_NameSFX : Sounds.GetFeedByIndex(IsOnPlate ? 0 : FoodType.AnimationIndex());
 
     protected override Node CreateProp(AnimalPropInfo propInfo) =>
         propInfo is AnimalFoodPropInfo plate ? plate.CreateProp(FoodType, Controller.Root, Container) : base.CreateProp(propInfo);

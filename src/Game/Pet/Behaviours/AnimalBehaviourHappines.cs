@@ -12,7 +12,7 @@ namespace Ombrix.Game.Pet.Behaviours;
 /// <summary>The action that fills one need. It also keeps that need draining, shows the item's prop and uses the item up.</summary>
 public abstract class AnimalBehaviourHappines(
     AnimalBehaviourType type, OmbrixInventoryType stock, string[] stateNames, IReadOnlyList<AnimalPropType> props)
-    : AnimalBehaviourBase(type, stateNames)
+    : AnimalBehaviourBase(stateNames)
 {
     private const float DecaySeconds = 10;
     private const int WatcherPriority = 100;
@@ -28,6 +28,7 @@ public abstract class AnimalBehaviourHappines(
     private OfraneServiceExtension _campaigns = null!;
     private CancellationToken _appToken;
 
+    public override AnimalBehaviourType BehaviourType => type;
     public HappinessType HappinessType => BehaviourType.ToHappinessType();
 
     /// <summary>The prop kinds of the action. An item action only needs it not to be empty: its item names its prop.</summary>

@@ -5,8 +5,10 @@ using Ombrix.Game.Room.Sounds;
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>What the pet does when left alone: it sits, and now and then strikes another pose for one pass.</summary>
-public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourType.Idle, PetStates.Idle)
+public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(PetStates.Idle)
 {
+    public override AnimalBehaviourType BehaviourType => AnimalBehaviourType.Idle;
+
     private const int RestingPose = 1, FirstDummyPose = 4;
 
     private readonly Dictionary<int, Vector2> IdlePoseStates = new()
@@ -49,8 +51,8 @@ public sealed class AnimalBehaviourIdle() : AnimalBehaviourBase(AnimalBehaviourT
         base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
     }
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        Animator is null ? DadovuSounds.DadovuSoundsNone : sounds.GetIdleJoyByIndex(_currentRandom - 1);
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        Animator is null ? DadovuSounds.DadovuSoundsNone : Sounds.GetIdleJoyByIndex(_currentRandom - 1);
 
     // Something else is current by now, so there is nothing to hand over.
     protected override void OnFinishBehaviourInner() => HideDummies();

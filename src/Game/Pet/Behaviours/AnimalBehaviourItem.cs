@@ -47,8 +47,8 @@ public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
     /// <summary>The prop's own animator, or else the first one among its children.</summary>
     protected override Animator? GetPropAnimator(Node prop) => prop.Get<Animator>() ?? prop.GetInChildren<Animator>();
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        act.SoundOf(sounds, act.AnimationIndex(Item));
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        act.SoundOf(Sounds, act.AnimationIndex(Item));
 
     protected override int UseItem()
     {

@@ -5,8 +5,10 @@ using Ombrix.Game.Room.Sounds;
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>The pet's answer to a tap.</summary>
-public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehaviourType.Reaction, PetStates.Reactions)
+public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(PetStates.Reactions)
 {
+    public override AnimalBehaviourType BehaviourType => AnimalBehaviourType.Reaction;
+
     private ReactionType _reactType;
     private Node? _additionalObject;
 
@@ -25,8 +27,8 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(AnimalBehavi
         RestartBehaviourProcess();
     }
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        sounds.GetReactionByType(_reactType);
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        Sounds.GetReactionByType(_reactType);
 
     // The voice and the clip's events wait for the stars, so that what listens to them finds the prop.
     protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash) =>

@@ -7,8 +7,10 @@ using Ombrix.Phone;
 namespace Ombrix.Game.Pet.Behaviours;
 
 /// <summary>The belly rub. Its meter fills while the finger keeps moving, and the pet gets up when it has run empty.</summary>
-public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBehaviourType.ScratchTummy, PetStates.Rub)
+public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(PetStates.Rub)
 {
+    public override AnimalBehaviourType BehaviourType => AnimalBehaviourType.ScratchTummy;
+
     public const string PauseAnimName = "Pause";
 
     private const float RelationThreshold = 0.02f, EmptyBelow = 0.01f, StartDecreaseTime = 3, StartPauseTime = 0.3f;
@@ -95,11 +97,11 @@ public sealed class AnimalBehaviourScratchTummy() : AnimalBehaviourBase(AnimalBe
             return;
         animator.SetBool(PauseAnimName, untouched > StartPauseTime);
         animator.SetFloat(RandomParamName, Relation < EmptyBelow ? 0 : Relation + 1);
-        IsScratchTibbTummy |= animator.Current.IsName(PetStates.RubBase);
+        IsScratchTibbTummy |= animator.GetCurrentAnimatorStateInfo(m_animLayer).IsName(PetStates.RubBase);
     }
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        sounds.GetSuperExcitedByState(animStateHash);
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        Sounds.GetSuperExcitedByState(animStateHash);
 
     protected override void OnFinishBehaviourInner()
     {

@@ -160,8 +160,8 @@ public sealed class AnimalBehaviourSleep()
             base.UpdateHappinessValue();
     }
 
-    protected override DadovuSounds GetCurrentAudioClip(AnimalSoundCollection sounds, int animStateHash) =>
-        sounds.GetSleepByIndexState(MatType.AnimationIndex(), animStateHash);
+    protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
+        Sounds.GetSleepByIndexState(MatType.AnimationIndex(), animStateHash);
 
     protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {

@@ -18,10 +18,8 @@ public sealed partial class AnimalLoader
     private void Construct(RewardManagerData rewards, AnalyticsService analytics, IPanel<DadovuLevelPanel> levelPanel) =>
         (_rewards, _analytics, _levelPanel) = (rewards, analytics, levelPanel);
 
-    partial void CheckLevelUp() => ShowLevelUpAsync(_appToken).Forget();
-
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowLevelUpAsync(CancellationToken token)
+    private async Task CheckLevelUp(CancellationToken token)
     {
         if (!_experience.LevelChangedFlag)
             return;

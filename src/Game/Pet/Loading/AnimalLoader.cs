@@ -76,7 +76,7 @@ public sealed partial class AnimalLoader : Component
         if (IsDestroyed)
             return;
 
-        OnAnimalLevelChanged();
+        CheckLevelUp(_appToken).Forget();
         _experience.EventLevelChanged += OnAnimalLevelChanged;
         _experience.EventAgeChanged += OnAnimalAgeChanged;
         _experience.EventAgeForceChanged += OnAnimalAgeChanged;
@@ -103,7 +103,5 @@ public sealed partial class AnimalLoader : Component
         _loadedAnimal = pet;
     }
 
-    private void OnAnimalLevelChanged() => CheckLevelUp();
-
-    partial void CheckLevelUp();
+    private void OnAnimalLevelChanged() => CheckLevelUp(_appToken).Forget();
 }

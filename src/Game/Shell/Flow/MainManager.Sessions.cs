@@ -124,11 +124,11 @@ public sealed partial class MainManager
             NewSession?.Invoke();
         }
 
-        TryRestartSceneAsync(appToken).Forget();
+        TryRestartScene(appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryRestartSceneAsync(CancellationToken token)
+    private async Task TryRestartScene(CancellationToken token)
     {
         if (SceneRestartUtility.IsBlocked)
         {

@@ -203,7 +203,7 @@ public sealed class OmbrixApp : BaseApp
         var token = await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), cancellationToken);
         if (scene == SceneNames.Merge2)
         {
-            _merge?.TryCompleteMerge2Level();
+            _merge?.TryCompleteMerge2Level(isStartGame: false);
             if (token.Result != Kind.Merge2)
                 _merge?.StopAudioCategories();
         }
