@@ -106,8 +106,14 @@ public sealed class NeedTests : PetTest
         SetStars(HappinessType.Sleep, 0);
         GoToBed();
         var sleep = Behaviour<AnimalBehaviourSleep>();
+        int woken = 0;
+        sleep.EventResetSleep += () => woken++;
         if (isAskedFor)
+        {
+            // At once, not at the next check: the wake-up time it sets is the moment it is asked at.
             sleep.FinishSleep();
+            Assert.Equal(1, woken);
+        }
         else
             Assert.False(Pet.StartNewBehaviour(AnimalBehaviourType.LevelUp));
 

@@ -81,7 +81,7 @@ public sealed partial class ShowerGameController
             .Put(0, 0, Depth).Zoomed(Pixel);
         _cameraMeshFitter = new(tub, CameraMeshFitterType.LocalRepositionBack, _mainCamera);
         var lens = new Node("Camera") { new Node(RoomCameraAnimator.Lens) { _mainCamera } };
-        var rig = new Node("CameraRig") { moves, new AnimalCameraAnimator(moves, roomPet.Models), lens };
+        var rig = new Node("CameraRig") { moves, new AnimalCameraAnimator(moves, roomPet, _mainCamera), lens };
         return new Node("Stage")
         {
             rig, _cameraMeshFitter, _bubbles, _cloneVurrRoomObj, _showerRoomObj, _vurrRoomKittyCameraAnchorTransform,

@@ -192,9 +192,10 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
 
     /// <summary>Makes the prop from its description and lets the description go; null when the pet went before it had loaded.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    protected async Task<Node?> CreatePropAsync(AnimalPropType kind, AnimalAgeType age, Func<AnimalPropInfo, Node> create)
+    protected async Task<Node?> CreatePropAsync(
+        AnimalPropType kind, AnimalAgeType age, Func<AnimalPropInfo, Node> create, CancellationToken token)
     {
-        var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, DestroyToken);
+        var (description, key) = await _resources.LoadAnimalPropInfoAsync<AnimalPropInfo>(kind, age, token);
         try
         {
             return IsDestroyed ? null : create(description);

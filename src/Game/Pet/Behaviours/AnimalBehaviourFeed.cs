@@ -40,8 +40,6 @@ public sealed class AnimalBehaviourFeed()
 
     private bool IsOnPlate => FoodType is not (FoodType.Fish2 or FoodType.Pepper or FoodType.Popcorn);
 
-    public override bool Run(AnimalTask task) => RunBehaviour(task.FoodType);
-
     public bool RunBehaviour(FoodType type)
     {
         FoodType = type;
@@ -62,7 +60,10 @@ public sealed class AnimalBehaviourFeed()
     protected override void SetParameters(Animator animator)
     {
         animator.SetInteger(SubIndexParamName, IsOnPlate ? PlateVariant : FoodType.AnimationIndex());
-        animator.SetFloat(RandomParamName, IsOnPlate ? 0 : FoodType.AnimationIndex());
+
+        // A plate keeps the variant that the start drew.
+        if (!IsOnPlate)
+            animator.SetFloat(RandomParamName, FoodType.AnimationIndex());
     }
 
     protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>

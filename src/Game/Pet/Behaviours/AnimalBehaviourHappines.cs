@@ -52,9 +52,6 @@ public abstract class AnimalBehaviourHappines(
         ? AnimalPropType.None
         : m_props[(int)(Animator?.GetFloat(RandomParamName) ?? 0) + (IsReject ? m_props.Count / 2 : 0)];
 
-    /// <summary>Asks to play the task's item; false when the pet is busy.</summary>
-    public abstract bool Run(AnimalTask task);
-
     public override void Init(AnimalController animalController)
     {
         base.Init(animalController);
@@ -113,7 +110,7 @@ public abstract class AnimalBehaviourHappines(
     {
         base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
         if (oldNameHash == 0)
-            TryCreatePropAsync().Forget();
+            TryCreatePropAsync(DestroyToken).Forget();
     }
 
     protected virtual Node CreateProp(AnimalPropInfo propInfo) => propInfo.CreateProp(Controller.Root, Container);
@@ -168,10 +165,10 @@ public abstract class AnimalBehaviourHappines(
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected virtual async Task TryCreatePropAsync()
+    protected virtual async Task TryCreatePropAsync(CancellationToken token)
     {
         if (PropType is not AnimalPropType.None and var kind)
-            await CreatePropAsync(kind, GetVisibleAnimalAge(), TakeProp);
+            await CreatePropAsync(kind, GetVisibleAnimalAge(), TakeProp, token);
     }
 
     private Node TakeProp(AnimalPropInfo description)
@@ -181,7 +178,7 @@ public abstract class AnimalBehaviourHappines(
         return _additionalObject;
     }
 
-    private void DestroyProp()
+    protected void DestroyProp()
     {
         _additionalObject?.Destroy();
         (_additionalObject, _additionalObjectAnimator) = (null, null);

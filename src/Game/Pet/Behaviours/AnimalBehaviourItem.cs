@@ -9,7 +9,6 @@ public sealed record NeedItemAct<TItem>(
     AnimalBehaviourType Type,
     OmbrixInventoryType Stock,
     string[] StateNames,
-    Func<AnimalTask, TItem> ItemOf,
     Func<TItem, int> AnimationIndex,
     Func<TItem, AnimalPropType> PropOf,
     Func<AnimalSoundCollection, int, DadovuSounds> SoundOf,
@@ -33,8 +32,6 @@ public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
 
     protected override AnimalPropType PropType => m_props is [] ? AnimalPropType.None : act.PropOf(Item);
 
-    public override bool Run(AnimalTask task) => RunItem(act.ItemOf(task));
-
     /// <summary>Keeps the item even when the pet is busy and refuses.</summary>
     protected bool RunItem(TItem item)
     {
@@ -48,7 +45,7 @@ public abstract class AnimalBehaviourItem<TItem>(NeedItemAct<TItem> act)
     protected override Animator? GetPropAnimator(Node prop) => prop.Get<Animator>() ?? prop.GetInChildren<Animator>();
 
     protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
-        act.SoundOf(Sounds, act.AnimationIndex(Item));
+        act.SoundOf(Sounds, (int)(Animator?.GetFloat(RandomParamName) ?? 0));
 
     protected override int UseItem()
     {

@@ -9,7 +9,7 @@ namespace Ombrix.Game.Pet.Behaviours;
 public sealed class AnimalBehaviourPlay() : AnimalBehaviourItem<ToyType>(Act)
 {
     private static readonly NeedItemAct<ToyType> Act = new(
-        AnimalBehaviourType.HappinesPlay, OmbrixInventoryType.Play, PetStates.Play, task => task.ToyType,
+        AnimalBehaviourType.HappinesPlay, OmbrixInventoryType.Play, PetStates.Play,
         ToyTypePropExtentions.AnimationIndex, ToyTypePropExtentions.ToAnimalPropType, (sounds, index) => sounds.GetPlayByIndex(index),
         (balance, toy) => balance.ToyBalance.GetStars(toy),
         (pet, toy, token) =>

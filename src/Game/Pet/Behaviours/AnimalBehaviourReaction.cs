@@ -49,17 +49,17 @@ public sealed class AnimalBehaviourReaction() : AnimalBehaviourBase(PetStates.Re
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAnimationAsync(int oldNameHash, int newNameHash)
     {
-        await TryCreatePropAsync();
+        await TryCreatePropAsync(DestroyToken);
         base.OnStartedCurrentAnimation(oldNameHash, newNameHash);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task TryCreatePropAsync()
+    private async Task TryCreatePropAsync(CancellationToken token)
     {
         if (_reactType == ReactionType.Knockdown)
         {
             _additionalObject = await CreatePropAsync(
-                AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container));
+                AnimalPropType.Stars, AnimalInfo.AnimalAge, stars => stars.CreateProp(Controller.Root, Container), token);
         }
     }
 

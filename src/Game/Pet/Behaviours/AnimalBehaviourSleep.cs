@@ -66,8 +66,6 @@ public sealed class AnimalBehaviourSleep()
         AnimalInfo.EventStarChanged += OnStarChanged;
     }
 
-    public override bool Run(AnimalTask task) => RunBehaviour(task.MatType);
-
     public bool RunBehaviour(MatType type)
     {
         MatType = type;
@@ -83,6 +81,7 @@ public sealed class AnimalBehaviourSleep()
 
         // The bar fills from empty over the whole sleep; the pet keeps its stars meanwhile.
         AnimalInfo.SetHappinessValue(HappinessType, stars >= MaxStars ? 1 : 0);
+        _speedUpHappiness = 0;
         return true;
     }
 
@@ -121,7 +120,11 @@ public sealed class AnimalBehaviourSleep()
     public DateTime GetFireTimeByLeftHappiness() => OrOnError(
         () => Clock.Now.AddMinutes(LeftToCharge > 0 ? FullSleepChargeMinutes() * LeftToCharge / TargetValue : 0), TimeSpan.FromMinutes(15));
 
-    protected override void SetParameters(Animator animator) => animator.SetFloat(RandomParamName, MatType.AnimationIndex());
+    protected override void SetParameters(Animator animator)
+    {
+        animator.SetFloat(RandomParamName, MatType.AnimationIndex());
+        animator.SetInteger(SubIndexParamName, MatType.AnimationIndex());
+    }
 
     protected override void StartBehaviourInner()
     {
@@ -161,7 +164,9 @@ public sealed class AnimalBehaviourSleep()
     }
 
     protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>
-        Sounds.GetSleepByIndexState(MatType.AnimationIndex(), animStateHash);
+        Sounds.GetSleepByIndexState(Animator?.GetInteger(SubIndexParamName) ?? 0, animStateHash);
+
+    protected override Animator? GetPropAnimator(Node prop) => prop.Get<Animator>() ?? prop.GetInChildren<Animator>();
 
     protected override void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
@@ -169,11 +174,13 @@ public sealed class AnimalBehaviourSleep()
         IsLoopStarted |= IsOneOf(m_loopAnimStateNames, newNameHash);
     }
 
+    /// <summary>A bed replaces the one before it; a pet found asleep has its bed already laid out.</summary>
     protected override Node CreateProp(AnimalPropInfo propInfo)
     {
+        DestroyProp();
         Node bed = base.CreateProp(propInfo);
         var cycle = bed.GetInChildren<AnimalCycleProp>();
-        if (_isSleepWhenLaunch || IsLoopStarted)
+        if (_isSleepWhenLaunch)
             cycle?.ChangeAnimationState();
         cycle?.Init(this);
         return bed;
@@ -227,8 +234,14 @@ public sealed class AnimalBehaviourSleep()
     private void RestoreSleep()
     {
         _isSleepWhenLaunch = true;
-        MatType = Saved.SleepType.Value;
-        Animator?.SetBool(BreakSleepParamName, true);
+        if (Animator is { } animator)
+        {
+            MatType = Saved.SleepType.Value;
+            animator.SetInteger(SubIndexParamName, MatType.AnimationIndex());
+            animator.SetInteger(IndexParamName, BehaviourIndex);
+            animator.SetBool(BreakSleepParamName, true);
+        }
+
         if (Saved.InitFullSleepMinutes.Value == 0 || Saved.SleepFireTime.Value == default)
             MigrateToNewSleepSettings();
         Controller.ForceBehaviour = this;
@@ -251,7 +264,8 @@ public sealed class AnimalBehaviourSleep()
         if (!IsActive)
             return;
         Log.Info(nameof(UpdateHappinessValueAndReset));
-        if ((Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..]))
+        // A wake-up time of this very moment has passed: the one that an early wake-up sets must end the sleep at once.
+        if (Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..])
             return;
         IsCancel = false;
         ResetSleepBehaviour();

@@ -9,7 +9,7 @@ namespace Ombrix.Game.Pet.Behaviours;
 public sealed class AnimalBehaviourToilet() : AnimalBehaviourItem<TrayType>(Act)
 {
     private static readonly NeedItemAct<TrayType> Act = new(
-        AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, PetStates.Toilet, task => task.TrayType,
+        AnimalBehaviourType.HappinesToilet, OmbrixInventoryType.Toilet, PetStates.Toilet,
         TrayTypePropExtentions.AnimationIndex, TrayTypePropExtentions.ToAnimalPropType, (sounds, index) => sounds.GetToiletByIndex(index),
         (balance, tray) => balance.TrayBalance.GetStars(tray),
         (pet, tray, token) =>

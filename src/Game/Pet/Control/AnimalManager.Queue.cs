@@ -23,7 +23,7 @@ public sealed partial class AnimalManager
             return;
         AddAnimalTask(behType, index);
         if (Tasks.Count == 1)
-            RunDelayedAnimalTask().Forget();
+            RunDelayedAnimalTask(appToken).Forget();
     }
 
     /// <summary>Cancels a task, and gives its free item back.</summary>
@@ -83,14 +83,14 @@ public sealed partial class AnimalManager
         if (animalInfo.IsSleep() && Tasks is [])
             AddAnimalTask(AnimalBehaviourType.HappinesSleep, (int)settings.SleepType.Value);
         else if (!animalInfo.IsSleep() && Tasks is not [])
-            RunDelayedAnimalTask().Forget();
+            RunDelayedAnimalTask(appToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RunDelayedAnimalTask()
+    private async Task RunDelayedAnimalTask(CancellationToken token)
     {
         do
-            await Wait.NextFrame(appToken);
+            await Wait.NextFrame(token);
         while (Player?.IdleBehaviour is { } idle
             && (idle.IsTransiting || panels.IsAnyPanelShown() || rewards.IsRewardAnimationActive.Value));
 
@@ -101,11 +101,18 @@ public sealed partial class AnimalManager
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAnimalTask(AnimalTask task)
     {
-        var behaviour = GetPlayerBehaviour<AnimalBehaviourHappines>(task.Category) ?? throw new NotSupportedException($"{task.Category}");
-        if (behaviour.Run(task))
+        bool isAccepted = task.Category switch
+        {
+            AnimalBehaviourType.HappinesPlay => Need<AnimalBehaviourPlay>(task).RunPlayAnimation(task.ToyType),
+            AnimalBehaviourType.HappinesToilet => Need<AnimalBehaviourToilet>(task).RunBehaviour(task.TrayType),
+            AnimalBehaviourType.HappinesFeed => Need<AnimalBehaviourFeed>(task).RunBehaviour(task.FoodType),
+            AnimalBehaviourType.HappinesSleep => Need<AnimalBehaviourSleep>(task).RunBehaviour(task.MatType),
+            _ => throw new NotSupportedException($"{task.Category}"),
+        };
+        if (isAccepted)
         {
             if (UsesFreeItem(task))
-                animalInfo.SetFreeProbsDateTime(behaviour.HappinessType);
+                animalInfo.SetFreeProbsDateTime(task.Category.ToHappinessType());
             EventAnimalTaskStarted?.Invoke(task);
         }
         else
@@ -145,6 +152,9 @@ public sealed partial class AnimalManager
         while (experience.LevelChangedFlag && Tasks is not [])
             UnqueuePlayerBehaviour(0);
         if (Tasks is not [])
-            RunDelayedAnimalTask().Forget();
+            RunDelayedAnimalTask(appToken).Forget();
     }
+
+    private T Need<T>(AnimalTask task) where T : AnimalBehaviourHappines =>
+        GetPlayerBehaviour<T>(task.Category) ?? throw new InvalidOperationException($"The pet has no {typeof(T).Name}.");
 }

@@ -146,7 +146,7 @@ public sealed partial class AnimalManager(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnAnimalBehaviourEndedAsync(AnimalBehaviourType type, CancellationToken token)
     {
-        Log.Guard(EventPlayerBehaviourEnded, type);
+        EventPlayerBehaviourEnded?.Invoke(type);
         AdvanceQueue(type);
         string? spot = type switch
         {

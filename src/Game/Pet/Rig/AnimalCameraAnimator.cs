@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
 using R3;
@@ -6,7 +7,9 @@ using R3;
 namespace Ombrix.Game.Pet.Rig;
 
 /// <summary>Gives a camera the moves of the pet's age, each time that a model of the pet is announced.</summary>
-public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIdentifier?> models) : Component
+/// <param name="camera">The camera that the moves carry; the moves are the animator's.</param>
+public sealed class AnimalCameraAnimator(
+    Animator animator, ShowerVurrRoomAnimalController showerVurrRoomAnimalController, Camera? camera = null) : Component
 {
     private readonly AssetReference _baseAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
     private readonly AssetReference _puppyAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Puppy);
@@ -14,7 +17,9 @@ public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIde
 
     // Grown pets move as the base set does: this set is kept with the others but not played.
     private readonly AssetReference _adultAnimatorRef = RoomCameraAnimator.Reference(AnimalAgeType.Adult);
+    private readonly Camera? _camera = camera;
     private readonly Animator _animator = animator;
+    private readonly ShowerVurrRoomAnimalController _showerVurrRoomAnimalController = showerVurrRoomAnimalController;
     private MainManager _mainManager = null!;
     private IAnimalInfo _animalInfo = null!;
 
@@ -38,7 +43,8 @@ public sealed class AnimalCameraAnimator(Animator animator, Observable<AnimalIde
         return moves.Asset;
     }
 
-    protected override void Start() => models.Subscribe(model => FitToAsync(model, DestroyToken).Forget()).AddTo(this);
+    protected override void Start() =>
+        _showerVurrRoomAnimalController.Models.Subscribe(model => FitToAsync(model, DestroyToken).Forget()).AddTo(this);
 
     private void Construct(MainManager mainManager, IAnimalInfo animalInfo) => (_mainManager, _animalInfo) = (mainManager, animalInfo);
 
