@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.Frame;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Needs;
 
@@ -8,7 +9,7 @@ public abstract class SwipeButton : Component, IPointerClickHandler, IPointerMov
 {
     public const float MIN_MOVE = 20;
 
-    private IVibrationService? _ombrixVibrationService;
+    private OmbrixVibrationService? _ombrixVibrationService;
     private Button? _prevButton, _nextButton;
 
     // Sideways travel since the pointer went down, summed from the moves that reached this button.
@@ -38,7 +39,7 @@ public abstract class SwipeButton : Component, IPointerClickHandler, IPointerMov
             page.Click();
     }
 
-    private void Construct(IVibrationService? vibrationService = null) => _ombrixVibrationService = vibrationService;
+    private void Construct(OmbrixVibrationService? vibrationService = null) => _ombrixVibrationService = vibrationService;
 }
 
 /// <summary>Lets an item's model in the room act as its cell does.</summary>

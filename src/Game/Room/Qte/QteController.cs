@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -9,6 +10,7 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
 using ItemInfo = Ombrix.Game.Balance.ItemInfo;
@@ -17,9 +19,9 @@ namespace Ombrix.Game.Room.Qte;
 
 /// <summary>Offers a player who has bought nothing one item after another, each for a few seconds and for a video.</summary>
 public sealed class QteController(
-    CommonProfile profile, IAnimalInfo pet, IModuleHistory modules, IPanel<ErrorPanel> errorPanel, OmbrixRemoteConfig remote,
-    ExperienceManager experience, OfraneServiceExtension campaigns, AnalyticsService analytics, RewardManager rewards,
-    BalanceManager balance, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : IInitializable, IDisposable
+    CommonProfile profile, Wallet wallet, IModuleHistory modules, IPanel<ErrorPanel> errorPanel, OmbrixRemoteConfig remote,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ExperienceManager experience, OfraneServiceExtension campaigns,
+    AnalyticsService analytics, RewardManager rewards, BalanceManager balance) : IInitializable, IDisposable
 {
     [SuppressMessage(
         "Reliability",
@@ -144,13 +146,16 @@ public sealed class QteController(
         items.Where(type => isAvailable(type) && isUnlocked(type)).Select(getInfo).OfType<ItemInfo>();
 
     // Neither nothing nor the free item of a kind is a reward.
-    private bool IsAvailable(FoodType type) => type is not (FoodType.None or FoodType.Pepper) && Admits(pet.GetFood(type));
+    private bool IsAvailable(FoodType type) => type is not (FoodType.None or FoodType.Pepper) && Admits(Owned(type));
 
-    private bool IsAvailable(TrayType type) => type is not (TrayType.None or TrayType.Usual) && Admits(pet.GetTray(type));
+    private bool IsAvailable(TrayType type) => type is not (TrayType.None or TrayType.Usual) && Admits(Owned(type));
 
-    private bool IsAvailable(ToyType type) => type is not (ToyType.None or ToyType.BoxFree) && Admits(pet.GetToy(type));
+    private bool IsAvailable(ToyType type) => type is not (ToyType.None or ToyType.BoxFree) && Admits(Owned(type));
 
-    private bool IsAvailable(MatType type) => type is not (MatType.None or MatType.Nest) && Admits(pet.GetMat(type));
+    private bool IsAvailable(MatType type) => type is not (MatType.None or MatType.Nest) && Admits(Owned(type));
+
+    private int Owned<T>(T type) where T : struct, Enum =>
+        wallet.Categories.Get(WalletItem<T>.Category, WalletItem<T>.Index(type)).CurrentValue;
 
     private bool Admits(int owned) => Info.RewardType switch
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
@@ -25,6 +26,7 @@ public sealed class ShopItemLock : View
     private int _unlockLevel;
 
     private Sequence? _playUnlockAnimationSequence;
+    private ILocalizer _localizer = null!;
 
     /// <summary>Shows the padlock, whole and closed, for a level.</summary>
     public void Init(int unlockLevel)
@@ -104,9 +106,12 @@ public sealed class ShopItemLock : View
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
         _messageBubble.Node.Position = panel.ScreenToWorld(tip);
         _messageBubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
-        _messageBubble.SetupContent(Strings.Get(LockMessageLocalizedKey, _unlockLevel));
+        string text = _localizer.Translate(LockMessageLocalizedKey);
+        _messageBubble.SetupContent(string.Format(CultureInfo.InvariantCulture, text, _unlockLevel));
         _messageBubble.Show(side);
     }
+
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
 
     private static AnimatorController CreateLockAnimator()
     {
