@@ -13,6 +13,8 @@ public sealed class ContactUsService(
 {
     private ContactUsDefaultHandler _defaultContactHandler = null!;
 
+    public override string LogTag => "ContactUsService";
+
     public static RateReviewShownEvent.Result GetRateUsResult(SocialService.ContactUsResult result) =>
         ContactUsDefaultHandler.GetRateUsResult(result);
 

@@ -44,8 +44,8 @@ public sealed class CollectionWalletHandler : CachingWalletHandler
 
     internal void Change(string collection, string item, bool value, string source)
     {
-        uint bit = GetBit(collection, item);
         ReactiveProperty<uint> live = GetInternal(collection);
+        uint bit = GetBit(collection, item);
         bool present = (live.Value & bit) == bit;
         if (!present && !value)
             return;
@@ -66,7 +66,17 @@ public sealed class CollectionWalletHandler : CachingWalletHandler
         uint PendingMask() => Profile.CollectionsCache.GetValueOrDefault(collection, live.Value);
     }
 
-    internal override void ApplyCache() => Drain(Profile.CollectionsCache, (collection, mask) => GetInternal(collection).Value = mask);
+    /// <summary>A whole mask replaces the live one, so the cache is let go only once every collection has taken its own.</summary>
+    internal override void ApplyCache()
+    {
+        if (Profile.CollectionsCache.Count == 0)
+            return;
+
+        foreach ((string collection, uint mask) in Profile.CollectionsCache)
+            GetInternal(collection).Value = mask;
+        Profile.CollectionsCache.Clear();
+        Profile.Save();
+    }
 
     private void CacheCollections()
     {
