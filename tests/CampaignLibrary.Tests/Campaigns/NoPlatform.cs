@@ -1,3 +1,4 @@
+using Ofrane.Model;
 using Ombrix.Phone;
 using R3;
 
@@ -17,4 +18,6 @@ internal sealed class NoPlatform : PlatformAPI
     public override LocaleData GetCurrentLocale() => new();
     public override void TweakUserLocale(string languageTag) { }
     public override bool IsApplicationInstalled(string? identifier) => false;
+    public override bool IsApplicationInstalled(PromotedApplication? application) => false;
+    public override void TrackPromotedApplication(string? identifier) { }
 }

@@ -1,3 +1,4 @@
+using Ofrane.Model;
 using Ombrix.Phone;
 using R3;
 
@@ -90,6 +91,8 @@ public sealed class ClientIdTests : EngineTest
         public override LocaleData GetCurrentLocale() => new();
         public override void TweakUserLocale(string languageTag) { }
         public override bool IsApplicationInstalled(string? identifier) => false;
+        public override bool IsApplicationInstalled(PromotedApplication? application) => false;
+        public override void TrackPromotedApplication(string? identifier) { }
         public override string? GetValueInNativeStorage(string key) => Native;
         public override void SetValueInNativeStorage(string? value, string key) => Native = value;
         public override Task<string?> GetValueFromCloudStorage(string key, uint seconds, CancellationToken token) => Task.FromResult(Cloud);

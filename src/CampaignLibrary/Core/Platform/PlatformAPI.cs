@@ -18,7 +18,7 @@ public abstract class PlatformAPI : ICancelable
     public abstract Observable<string> OnNewPackageInstalled { get; }
     public abstract string DeviceName { get; }
     public abstract string DeviceVersion { get; }
-    public virtual string? BuildNumber => null;
+    public virtual string? BuildNumber { get; set; }
     public virtual Orientation SupportedOrientation =>
         (Screen.AutorotateToPortrait || Screen.AutorotateToPortraitUpsideDown,
             Screen.AutorotateToLandscapeLeft || Screen.AutorotateToLandscapeRight) switch
@@ -42,11 +42,11 @@ public abstract class PlatformAPI : ICancelable
 
     public abstract bool IsApplicationInstalled(string? identifier);
 
-    public bool IsApplicationInstalled(PromotedApplication? application) => IsApplicationInstalled(application?.BundleId);
+    public abstract bool IsApplicationInstalled(PromotedApplication? application);
 
     public virtual string? ReadPackagedText(string path) => null;
 
-    public virtual void TrackPromotedApplication(string? identifier) { }
+    public abstract void TrackPromotedApplication(string? identifier);
 
     public virtual MigrationData? LoadLegacyNativeDataForMigration() => CustomMigrationData;
 

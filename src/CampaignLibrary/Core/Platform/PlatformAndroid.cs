@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Ofrane.Model;
 using Ombrix.Phone;
 using R3;
 
@@ -48,7 +49,11 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
     public override Observable<string> OnNewPackageInstalled => _packages;
     public override string DeviceName => DescribeDevice(_isTablet ?? IsTablet(), _dpi ?? Screen.Dpi);
     public override string DeviceVersion => _apiLevel ?? ReadApiLevel();
-    public override string BuildNumber => _buildNumber ?? ReadBuildNumber();
+    public override string? BuildNumber
+    {
+        get => _buildNumber ?? ReadBuildNumber();
+        set => _buildNumber = value;
+    }
 
     public static string DescribeDevice(bool isTablet, float dpi) => (isTablet ? "tablet-" : "phone-") + dpi switch
     {
@@ -71,7 +76,14 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
         _buildNumber = ReadBuildNumber();
         _isTablet = IsTablet();
         _dpi = Screen.Dpi;
-        GetGpsAdId();
+        try
+        {
+            _gpsAdId = (string?)_native.Call("getGpsAdId");
+        }
+        catch (Exception)
+        {
+            // The cache stays empty, and each later read asks again.
+        }
     }
 
     public override LocaleData GetCurrentLocale() =>
@@ -82,6 +94,10 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
     /// <summary>Asks the native library; with no identifier there is nothing to ask about.</summary>
     public override bool IsApplicationInstalled(string? identifier) =>
         identifier != null && (bool)_native.Call("isPackageInstalled", identifier)!;
+
+    public override bool IsApplicationInstalled(PromotedApplication? application) => IsApplicationInstalled(application?.BundleId);
+
+    public override void TrackPromotedApplication(string? identifier) { }
 
     public override string? ReadPackagedText(string path) => _packagedFiles.ReadPackagedText(path);
 
@@ -104,7 +120,7 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
     {
         try
         {
-            return _gpsAdId ??= (string?)_native.Call("getGpsAdId");
+            return _gpsAdId ?? (string?)_native.Call("getGpsAdId");
         }
         catch (Exception)
         {
