@@ -68,6 +68,6 @@ public sealed class LegacyDataTests : EngineTest
     {
         foreach (var (name, text) in files)
             SafeFile.WriteText(Path.Combine(_phone.CampaignNativeClient.LegacyFolder, name + ".json"), text);
-        return new LegacyDataReader(_phone.CampaignNativeClient.StartLegacyDataMigration()).Read(_counters);
+        return new LegacyDataReader((call, arguments) => (string?)_phone.CampaignNativeClient.Call(call, arguments)).Read(_counters);
     }
 }

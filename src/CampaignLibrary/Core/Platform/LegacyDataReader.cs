@@ -3,33 +3,52 @@ using Ombrix.Phone;
 
 namespace Ofrane;
 
-/// <summary>Gathers the earlier native library's files. One damaged file never costs the others.</summary>
-internal sealed class LegacyDataReader(LegacyCampaignFiles files)
+/// <summary>
+/// Gathers the earlier native library's files, whose paths the native library gives by name. One damaged file never costs the
+/// others.
+/// </summary>
+internal sealed class LegacyDataReader(Func<string, object?[], string?> legacyFile)
 {
-    private readonly MigrationData _data = new() { ContextPath = files.Context };
+    private readonly MigrationData _data = new();
 
     public MigrationData Read(AndroidLegacyCountersStorage store)
     {
-        Import("Global counters", files.Counters, text =>
+        Import("Global counters", () => legacyFile("getLegacyCountersFile", []), text =>
         {
             if (JsonFacade.DeserializeObject<Dictionary<string, int>>(text) is { } counters && store.Counters.Count == 0)
                 store.Counters.Refill(counters);
         });
-        Import("Activation counters", files.LtoPrefs, text => ReadActivations(text, store.Counters));
-        Import("GeneralPrefs", files.Prefs, ReadPrefs);
+        Import("Activation counters", () => legacyFile("getLegacyLtoPrefsFile", []), text => ReadActivations(text, store.Counters));
+        ReadContextPath();
+        Import("GeneralPrefs", () => legacyFile("getLegacyPrefsFile", []), ReadPrefs);
         foreach (var kind in Enum.GetValues<EventType>().Where(kind => kind != EventType.UsedApplicationDefaultFeatures))
-            Import($"[Analytics] {kind}", files.Analytics(kind.ToEnumString()), text => ReadEvents(text, kind), logText: false);
-        Import("Lto models", files.Lto, ReadOffers);
+        {
+            Import($"[Analytics] {kind}", () => legacyFile("getLegacyAnalyticsFile", [kind.ToEnumString()]), text => ReadEvents(text, kind),
+                logText: false);
+        }
+        Import("Lto models", () => legacyFile("getLegacyLtoFile", []), ReadOffers);
         return _data;
     }
 
-    private static void Import(string scope, string path, Action<string> read, bool logText = true)
+    private void ReadContextPath()
+    {
+        try
+        {
+            _data.ContextPath = legacyFile("getLegacyContextFile", []);
+        }
+        catch (Exception error)
+        {
+            OfraneLogger.Default.LogError(new OfraneMigrationFailedException(nameof(MigrationData.ContextPath), null, error).Message);
+        }
+    }
+
+    private static void Import(string scope, Func<string?> path, Action<string> read, bool logText = true)
     {
         string? text = null;
         try
         {
-            if (Disk.FileExists(path))
-                read(text = Disk.ReadText(path));
+            if (path() is { } file && Disk.FileExists(file))
+                read(text = Disk.ReadText(file));
         }
         catch (Exception error)
         {
@@ -98,7 +117,8 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
     }
 
     private void ReadOffers(string text) =>
-        _data.ActiveTimeLimitedOffers = (DeserializeAndTruncateIfNeed(text, typeof(LtoMigrationData)) as LtoMigrationData)?.State
+        _data.ActiveTimeLimitedOffers = (DeserializeAndTruncateIfNeed(text, typeof(PlatformAndroid.LtoMigrationData))
+                as PlatformAndroid.LtoMigrationData)?.State
             ?.ConvertAll(offer => new LtoModel
             {
                 CampaignName = offer.CampaignName,
@@ -124,11 +144,14 @@ internal sealed class LegacyDataReader(LegacyCampaignFiles files)
                 : null;
         }
     }
+}
 
+internal sealed partial class PlatformAndroid
+{
     /// <summary>The earlier library's offer file: its running offers under "state".</summary>
-    private sealed record LtoMigrationData([property: JsonProperty("state")] List<LtoMigrationModel>? State);
+    internal sealed record LtoMigrationData([property: JsonProperty("state")] List<LtoMigrationModel>? State);
 
-    private sealed record LtoMigrationModel(
+    internal sealed record LtoMigrationModel(
         [property: JsonProperty("campaign")] string CampaignName,
         [property: JsonProperty("spot")] string Spot,
         [property: JsonProperty("startTime")] long StartTimeMillis,

@@ -7,7 +7,7 @@ using R3;
 namespace Ofrane;
 
 /// <summary>The bridge to an Android device, through the native library's client object.</summary>
-internal sealed class PlatformAndroid : PlatformAPI, IInitializable
+internal sealed partial class PlatformAndroid : PlatformAPI, IInitializable
 {
     private const string ClientClass = "com.ofrane.sdk.OfraneClient";
     private const string CallbackPackage = "com.ofrane.sdk.callback.";
@@ -139,10 +139,7 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
     public override MigrationData LoadLegacyNativeDataForMigration()
     {
         _native.Call("startLegacyDataMigration");
-        var files = new LegacyCampaignFiles(
-            LegacyFile("getLegacyPrefsFile"), LegacyFile("getLegacyContextFile"), LegacyFile("getLegacyCountersFile"),
-            LegacyFile("getLegacyLtoPrefsFile"), LegacyFile("getLegacyLtoFile"), kind => LegacyFile("getLegacyAnalyticsFile", kind));
-        return new LegacyDataReader(files).Read(_legacyCounters);
+        return new LegacyDataReader(LegacyFile).Read(_legacyCounters);
     }
 
     public override void CleanLegacyNativeDataAfterMigration() => _native.Call("cleanLegacyDataAfterMigration");
@@ -169,7 +166,7 @@ internal sealed class PlatformAndroid : PlatformAPI, IInitializable
 
     private bool IsTablet() => (bool)_native.Call("isTablet")!;
 
-    private string LegacyFile(string call, params object?[] arguments) => (string)_native.Call(call, arguments)!;
+    private string? LegacyFile(string call, object?[] arguments) => (string?)_native.Call(call, arguments);
 
     private void ReportForeground(bool isForeground) => (isForeground ? _foreground : _background).OnNext(Unit.Default);
 
