@@ -189,6 +189,21 @@ public sealed class HelperTests : EngineTest
     }
 
     [Fact]
+    public void A_composite_source_disposed_while_one_of_its_tokens_is_cancelled_does_not_hang()
+    {
+        for (int round = 0; round < 2000; round++)
+        {
+            var composite = new CompositeCancellationTokenSource();
+            using var caller = new CancellationTokenSource();
+            composite.Register(caller.Token);
+            using var start = new Barrier(2);
+            var cancelling = Task.Factory.StartNew(() => { start.SignalAndWait(); caller.Cancel(); }, TaskCreationOptions.LongRunning);
+            var disposing = Task.Factory.StartNew(() => { start.SignalAndWait(); composite.Dispose(); }, TaskCreationOptions.LongRunning);
+            Assert.True(Task.WaitAll([cancelling, disposing], TimeSpan.FromSeconds(5)), $"hung in round {round}");
+        }
+    }
+
+    [Fact]
     public void A_composite_source_fires_when_its_last_live_token_does_and_never_on_dispose()
     {
         using CancellationTokenSource first = new(), second = new(), spent = new();
