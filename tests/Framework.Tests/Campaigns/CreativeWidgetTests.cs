@@ -34,6 +34,28 @@ public sealed class CreativeWidgetTests : EngineTest
         Assert.DoesNotContain(pointers.Values, pointer => pointer.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(-300f, -400f, 0f, 0f), InlineData(-300f, 400f, 0f, 1f), InlineData(300f, -400f, 1f, 0f)]
+    public void On_a_screen_canvas_a_tooltip_opens_towards_the_middle_of_the_screen(float x, float y, float pivotX, float pivotY)
+    {
+        // The canvas's world is the screen's pixels, counted from a corner: the anchor is measured from the canvas's middle.
+        var pointer = new RectNode("Pointer").Inactive();
+        var tooltip = new Tooltip
+        {
+            TooltipPivots =
+            [
+                .. Enum.GetValues<TooltipPivotType>().Where(type => type >= 0).Select(type => new TooltipPivotData(pointer, type, default)),
+            ],
+        };
+        var canvas = new Canvas(10);
+        Scenes.Active.Add(new RectNode("Popups").Having(canvas).With(new RectNode("Tip").Having(tooltip).Inactive(), pointer));
+        Step(1);
+
+        tooltip.Show(canvas.Node.TransformPoint(new Vector3(x, y, 0)));
+
+        Assert.Equal(new Vector2(pivotX, pivotY), tooltip.Root.Pivot);
+    }
+
     [Fact]
     public void A_tooltip_refuses_a_pivot_outside_the_nine()
     {
@@ -52,7 +74,9 @@ public sealed class CreativeWidgetTests : EngineTest
         var root = new RectNode("Bubble");
         var grid = new GridLayoutGroup { CellSize = new(100), Spacing = new(10, 0), Padding = new Insets(5, 7, 3, 1) };
         var items = new ItemsTooltipElement(root, grid, () => new RewardItem()) { RowHeight = 150, IsPlusIconRequired = true };
-        Scenes.Active.Add(root.With(new RectNode("Grid").Having(grid)));
+        using var container = new Container();
+        Scenes.Active.Add(root.Having(items).With(new RectNode("Grid").Having(grid)));
+        container.InjectTree(root);
 
         var created = Enumerable.Range(0, count).Select(_ => items.CreateItem(count)).ToList();
         items.AdaptSize();

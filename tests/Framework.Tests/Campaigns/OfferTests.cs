@@ -77,6 +77,10 @@ public sealed class OfferTests : BridgeTest
             Assert.Equal(open, tooltip.ActiveSelf);
         }
 
+        // A finger let go on the tooltip leaves it up; one let go anywhere else closes it.
+        Drag(new Vector2(20, 20), ScreenPointOf(tooltip));
+        Step(2);
+        Assert.True(tooltip.ActiveSelf);
         Click(new Vector2(20, 20));
         Step(2);
         Assert.False(tooltip.ActiveSelf);

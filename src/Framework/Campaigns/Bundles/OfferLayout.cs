@@ -41,7 +41,7 @@ public static class OfferLayout
             ],
         };
         bubble.RaycastTarget = true;
-        bubble.Named("Tooltip").Having(tooltip).With(
+        bubble.Named("Tooltip").Having(tooltip, items).With(
             below, above, label.Dock(Edge.Top, 44, offset: 28, margin: 24), grid.Stretch()).Inactive();
         return tooltip;
     }

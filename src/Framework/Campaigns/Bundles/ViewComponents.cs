@@ -49,16 +49,18 @@ public enum ExtraPanelType { Base, Ad, Taken, InApp }
 /// <summary>The overlays that tell how a reward is got, or that it has been.</summary>
 public sealed class ExtraPanelsViewComponent(params ExtraPanelsViewComponent.ExtraPanelElement[] panels) : ViewBase
 {
+    private readonly List<ExtraPanelElement> _panels = [.. panels];
+
     public Node? TryShowPanel(ExtraPanelType type)
     {
-        var panel = panels.FirstOrDefault(element => element.Type == type).Panel;
+        var panel = _panels.FirstOrDefault(element => element.Type == type).Panel;
         panel?.SetActive(true);
         return panel;
     }
 
     public void HideAllPanels()
     {
-        foreach (var element in panels)
+        foreach (var element in _panels)
             element.Panel?.SetActive(false);
     }
 

@@ -32,6 +32,7 @@ public sealed class BundleTooltipBoosters(Label innerLabel, ItemsTooltipElement 
         }
     }
 
+    // The popups' canvases are overlays, so the screen point is read through the tooltip's own canvas.
     protected override void Update()
     {
         if (Input.GetButtonUp() && !Root.ContainsScreenPoint(Input.PointerPosition))

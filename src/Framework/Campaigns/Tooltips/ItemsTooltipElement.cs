@@ -1,13 +1,17 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Corvane.Campaigns;
 
 /// <summary>A tooltip's grid of rewards, in one row or two, which sizes the tooltip to fit.</summary>
-public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayout, Func<RewardItem> template)
+public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayout, Func<RewardItem> template) : Component
 {
     private const int TwoRowColumns = 3;
 
     private readonly RectNode _root = root;
     private readonly List<RewardItem> _rewards = [];
-    private readonly Stack<RewardItem> _rewardsPool = [];
+    [SuppressMessage("Reliability", "CA2213", Justification = "The scene's container, which the scene disposes")]
+    private Container _diContainer = null!;
+    private Pool<RewardItem> _rewardsPool = null!;
 
     public GridLayoutGroup GridLayout { get; } = gridLayout;
 
@@ -28,15 +32,14 @@ public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayou
     /// <param name="rewardsCount">How many there will be in all.</param>
     public RewardItem CreateItem(int rewardsCount)
     {
-        if (!_rewardsPool.TryPop(out var item))
-            ContentRoot.Add((item = template()).Node);
-
-        if (IsPlusIconRequired)
-            item.SetPlusIcon(_rewards.Count, ColumnsFor(rewardsCount), GridLayout.CellSize.X, GridLayout.Spacing.X);
-
-        item.Node.SiblingIndex = _rewards.Count;
-        item.Node.SetActive(true);
+        var item = _rewardsPool.Get();
         _rewards.Add(item);
+        int index = _rewards.Count - 1;
+        if (IsPlusIconRequired)
+            item.SetPlusIcon(index, ColumnsFor(rewardsCount), GridLayout.CellSize.X, GridLayout.Spacing.X);
+
+        item.Node.SiblingIndex = index;
+        item.Node.SetActive(true);
         return item;
     }
 
@@ -56,14 +59,25 @@ public sealed class ItemsTooltipElement(RectNode root, GridLayoutGroup gridLayou
         foreach (var item in _rewards)
         {
             item.Node.SetActive(false);
-            if (_rewardsPool.Count < MaxRewardsCount)
-                _rewardsPool.Push(item);
-            else
-                item.Node.Destroy();
+            _rewardsPool.Release(item);
         }
 
         _rewards.Clear();
     }
 
     private int ColumnsFor(int rewardsCount) => rewardsCount < MinToEnableSecondRow ? rewardsCount : TwoRowColumns;
+
+    private RewardItem Instantiate()
+    {
+        var item = template();
+        item.Node.SetActive(false);
+        return _diContainer.Instantiate(item, ContentRoot);
+    }
+
+    private void Construct(Container diContainer)
+    {
+        _diContainer = diContainer;
+        _rewardsPool = new Pool<RewardItem>(
+            Instantiate, onDestroy: item => item.Node.Destroy(), capacity: MaxRewardsCount, maxSize: MaxRewardsCount);
+    }
 }

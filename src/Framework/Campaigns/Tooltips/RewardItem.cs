@@ -7,7 +7,7 @@ public sealed class RewardItem(string amountPrefix = "") : View
 {
     private readonly string _rewardAmountPrefix = amountPrefix;
     private readonly Image _rewardIcon = Kit.Icon(null, 110);
-    private readonly Label _rewardPlusIcon = Kit.Text("+", 52, Palette.SoftInk);
+    private readonly Image _rewardPlusIcon = Kit.Icon("icons/plus", 44);
     private readonly Label _rewardAmountText = Kit.Text("", 34);
 
     public void SetIcon(Picture? picture) => _rewardIcon.Picture = picture;
@@ -30,6 +30,6 @@ public sealed class RewardItem(string amountPrefix = "") : View
 
     protected override Node Layout() => Kit.Box(150, 150,
         _rewardIcon.At(0, 22),
-        _rewardPlusIcon.Named("Plus").Sized(60).Inactive(),
+        _rewardPlusIcon.Named("Plus").Inactive(),
         _rewardAmountText.Dock(Edge.Bottom, 44));
 }
