@@ -1,4 +1,5 @@
 using Corvane.Profiles;
+using Corvane.Utilities;
 
 namespace Corvane.Frame;
 
@@ -113,8 +114,10 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
 
     private void BindBaseApplication(Container container)
     {
-        container.BindInstance(scene.App.GetType(), scene.App).WithInterfaces().As<BaseApp>();
-        container.BindInstance(scene.App.DestroyToken).WithId(BaseApp.AppCancellationToken);
+        var app = Scenes.Active.FindFirstComponentOfType<BaseApp>(includeInactive: true)
+            ?? throw new InvalidOperationException($"The active scene has no {nameof(BaseApp)}.");
+        container.BindInstance(app.GetType(), app).WithInterfaces().As<BaseApp>();
+        container.BindInstance(app.DestroyToken).WithId(BaseApp.AppCancellationToken);
         container.BindInstance(_monoBehaviour).WithId(BaseApp.BaseBehaviour);
     }
 
