@@ -6,7 +6,11 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void AddConsent() => Add<GdprPanelBase>(3, () => new GdprPanel(), PanelParentType.System, BaseApp.GdprId);
+    partial void AddConsent()
+    {
+        var template = Handset.IsIos ? IosGdprTemplate : Handset.IsAndroid ? AndroidGdprTemplate : DefaultGdprTemplate;
+        Add(3, template, PanelParentType.System, BaseApp.GdprId);
+    }
 
     partial void AddSettings()
     {

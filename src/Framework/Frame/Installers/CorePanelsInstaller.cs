@@ -1,3 +1,4 @@
+using Corvane.Consent;
 using Corvane.UI;
 
 namespace Corvane.Frame;
@@ -10,11 +11,21 @@ public sealed partial class CorePanelsInstaller : IInstaller
 {
     private readonly SortedDictionary<int, Action<Container>> _rows = [];
 
+    /// <summary>None unless the scene gives one, and then the application's splash doubles as the loading panel.</summary>
+    public Func<Panel>? LoadingTemplate { get; init; }
+
+    public Func<Panel>? AppSplashTemplate { get; init; } = () => new AppSplashPanel();
+
+    // One consent panel serves every platform unless the scene gives one of its own.
+    public Func<GdprPanelBase>? AndroidGdprTemplate { get; init; } = () => new GdprPanel();
+    public Func<GdprPanelBase>? IosGdprTemplate { get; init; } = () => new GdprPanel();
+    public Func<GdprPanelBase>? DefaultGdprTemplate { get; init; } = () => new GdprPanel();
+
     public void InstallBindings(Container container)
     {
         LoadingHint.RegisterAll();
-        Add<Panel>(1, () => new LoadingPanel(), PanelParentType.System, BaseApp.LoadingId);
-        Add<Panel>(2, () => new AppSplashPanel(), PanelParentType.System, BaseApp.AppSplashId);
+        Add(1, LoadingTemplate ?? AppSplashTemplate, PanelParentType.System, BaseApp.LoadingId);
+        Add(2, AppSplashTemplate, PanelParentType.System, BaseApp.AppSplashId);
         Add(4, () => new ExitPopup(), PanelParentType.System, BaseApp.ExitId);
         Add<Panel>(5, () => new ConsentBackgroundPanel(), PanelParentType.System, BaseApp.ConsentBackgroundId);
         Add(6, () => new ErrorPanel(), PanelParentType.Overlay, BaseApp.ErrorPanelId);
@@ -42,7 +53,8 @@ public sealed partial class CorePanelsInstaller : IInstaller
     partial void AddOffers();
     partial void AddLiveEvents();
 
-    /// <summary>Binds <c>IPanel&lt;T&gt;</c> in its place among the others.</summary>
-    private void Add<T>(int position, Func<T> template, PanelParent parent = default, string? id = null) where T : Panel =>
-        _rows.Add(position, container => container.BindPanel(template, parent, id));
+    /// <summary>Binds <c>IPanel&lt;T&gt;</c> in its place among the others; a panel without a template fails the start.</summary>
+    private void Add<T>(int position, Func<T>? template, PanelParent parent = default, string? id = null) where T : Panel =>
+        _rows.Add(position, container => container.BindPanel(
+            template ?? throw new ArgumentException("Invalid panelRef can't be used as IPanel"), parent, id));
 }

@@ -55,7 +55,7 @@ public sealed class StartScene
 
     private Node Build(IPhone phone, IEnumerable<IInstaller> gameInstallers)
     {
-        var context = new SceneContext([new CorePanelsInstaller(), .. gameInstallers]);
+        var context = new SceneContext([new CorePanelsInstaller { LoadingTemplate = () => new LoadingPanel() }, .. gameInstallers]);
         var version = new Canvas(OverlayPopupsOrder + 100).Named("Version").With(VersionLabel.Sized(420, 40).At(Anchor.Bottom, y: 2));
         var bootstrapper = new Bootstrapper(new CoreInstaller(this, phone), new DebugInstaller(this), version.Node);
         return Root.With(
