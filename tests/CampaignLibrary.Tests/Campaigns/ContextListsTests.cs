@@ -86,8 +86,9 @@ public sealed class ContextListsTests
         bought.Add("vip");
 
         Assert.Equal((3, true, true), (used.Count, used.Contains("vip"), used.IsReadOnly));
-        Assert.Equal(["coins", "vip", "coins"], used.ToArray());
+        Assert.Equal(["coins", "vip", "coins"], used.AsEnumerable());
         Assert.Throws<UnionReadOnlyCollection<string>.ReadOnlyException>(() => used.Add("gems"));
+        Assert.Throws<UnionReadOnlyCollection<string>.ReadOnlyException>(() => used.CopyTo(new string[3], 0));
     }
 
     private static void Apply(IContextListener listener, ContextKind kind, string sections) =>

@@ -14,12 +14,8 @@ public sealed class UnionReadOnlyCollection<T>(params ICollection<T>[] collectio
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    // Copying changes nothing here, and ToList and ToArray go through it.
-    public void CopyTo(T[] array, int arrayIndex)
-    {
-        foreach (var item in this)
-            array[arrayIndex++] = item;
-    }
+    // Copying is refused with the changes: read it through its enumeration.
+    void ICollection<T>.CopyTo(T[] array, int arrayIndex) => throw new ReadOnlyException();
 
     void ICollection<T>.Add(T item) => throw new ReadOnlyException();
 
