@@ -94,11 +94,14 @@ internal sealed class Counter<T> : ICounter where T : unmanaged, Enum
                 continue;
 
             // The names are copied first, so that entries can go while the copy is walked.
-            foreach (string name in counts.Keys)
+            var names = ListPool<string>.Get();
+            names.AddRange(counts.Keys);
+            foreach (string name in names)
             {
                 if (predicate(ToBase(scope), CounterKey.FromString(name)))
                     counts.Remove(name);
             }
+            ListPool<string>.Release(names);
         }
     }
 

@@ -3,6 +3,7 @@ namespace Ofrane;
 /// <summary>The counter files, one binary store for each counter type.</summary>
 internal sealed class CountersStorage(string folder) : IDisposable
 {
+    private readonly string _folder = folder;
     private readonly Dictionary<CounterType, BinaryStorage> _storages = [];
     private readonly Lock _lock = new();
 
@@ -14,7 +15,7 @@ internal sealed class CountersStorage(string folder) : IDisposable
             {
                 if (!_storages.TryGetValue(type, out var storage))
                 {
-                    _storages[type] = storage = BinaryStorage.Construct(Path.Combine(folder, $"{type.ToEnumString()}.bin"))
+                    _storages[type] = storage = BinaryStorage.Construct(Path.Combine(_folder, $"{type.ToEnumString()}.bin"))
                         .AddEntry(BinaryTypeString.Shared)
                         .AddEntry<int>()
                         .SupportDictionariesOf<string, int>()
