@@ -52,8 +52,8 @@ internal sealed class LimitsHolder(GeneralPrefs prefs, SessionCounter sessionCou
             SessionsInterval = limits.SessionsInterval,
             ImpressionsPerSession = limits.ImpressionsPerSession,
             InterstitialsPerSession = limits.InterstitialLimits?.SessionLimit,
-            CampaignTypeLimits =
-                CampaignTypeUtils.All.ToDictionary(type => type, type => new ImpressionLimitsModel(limits.For(type), [.. Temporary(type)])),
+            CampaignTypeLimits = CampaignTypeUtils.All.ToDictionary(
+                type => type, type => new ImpressionLimitsModel(limits.GetCampaignTypeImpressionLimits(type), [.. Temporary(type)])),
         };
 
         IEnumerable<TemporaryImpressionLimit> Temporary(CampaignType type) =>
