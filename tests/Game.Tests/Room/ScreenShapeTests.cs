@@ -100,6 +100,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Campaigns.BattlePassPanel"] = 19,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 17,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
+        ["Ombrix.Game.Shop.ShopHappinessContent"] = 20,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
         // An item's cell buys, collects and queues its item itself, and counts down its free one.
         ["Ombrix.Game.Room.Needs.ItemButton"] = 15,

@@ -15,9 +15,6 @@ public sealed partial class ShopHappinessContent
 {
     private IPanel<ShopSleepPopover> _shopSleepPopover = null!;
     private ShopSleepPopover? _sleepPopover;
-    private PanelsManager _panels = null!;
-    private MiscSettings _misc = null!;
-    private OmbrixDebugService _debug = null!;
 
     private ShopHappinessItem? _useShopItem;
     private ShopHappinessFreeItem? _useFreeShopItem;
@@ -36,9 +33,6 @@ public sealed partial class ShopHappinessContent
         TryResetHintAsync(cell.ItemInfo.Index, DestroyToken).Forget();
     }
 
-    private void Construct(IPanel<ShopSleepPopover> sleepPopover, PanelsManager panels, MiscSettings misc, OmbrixDebugService debug) =>
-        (_shopSleepPopover, _panels, _misc, _debug) = (sleepPopover, panels, misc, debug);
-
     private void ClickBuyItemHandler(ShopHappinessItem cell)
     {
         if (cell.ItemInfo.PurchaseType == ItemPurchaseType.Purchase)
@@ -56,15 +50,15 @@ public sealed partial class ShopHappinessContent
     private void PurchaseItemByCoins(ShopHappinessItem cell)
     {
         int price = cell.ItemInfo.Price;
-        if (_desk.Coins < price)
+        if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
         {
-            _desk.Play(GameSounds.Add);
-            RequestAlertNotEnoughCoinsAsync(cell, App.Lifetime).Forget();
+            _audioService.Play(GameSounds.Add);
+            RequestAlertNotEnoughCoinsAsync(cell, _appCancellationToken).Forget();
             return;
         }
 
-        _desk.Wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
-        _desk.Play(GameSounds.BuyButton);
+        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        _audioService.Play(GameSounds.BuyButton);
         CollectShopItem(cell);
     }
 
@@ -72,7 +66,8 @@ public sealed partial class ShopHappinessContent
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RequestAlertNotEnoughCoinsAsync(ShopHappinessItem cell, CancellationToken cancellationToken)
     {
-        await _desk.RequestNotEnoughCoinsCampaignAsync(cell.ItemInfo.Price, cancellationToken);
+        await _ofraneServiceExtension.RequestCampaignWithLevelAsync(
+            "AlertNotEnoughCoins", cancellationToken, _balanceManager.GetWalletInfo(cell.ItemInfo.Price));
         UpdateItemsCounters();
     }
 
@@ -84,9 +79,9 @@ public sealed partial class ShopHappinessContent
 
         var shelf = NeedShelf.Of(item.CategoryType);
         shelf.AddOne(_animalInfo, item.Index, transactionSource);
-        _desk.Wallet.Add(item.CategoryType, item.Stars, transactionSource);
+        _wallet.Add(item.CategoryType, item.Stars, transactionSource);
         if (withSpending && item.PurchaseType == ItemPurchaseType.Coins)
-            _desk.Report(new CoinsSpentEvent(shelf.SpentType, item.Name));
+            _analyticsService.LogEvent(new CoinsSpentEvent(shelf.SpentType, item.Name));
     }
 
     /// <summary>A use waits behind the sleep popover while the pet sleeps; one waiting use at a time.</summary>
@@ -103,7 +98,7 @@ public sealed partial class ShopHappinessContent
         if (IsSleepState)
         {
             _useShopItem = cell;
-            TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
+            TryShowSleepPopoverForUseItem(useAction, _appCancellationToken).Forget();
         }
         else
         {
@@ -123,7 +118,7 @@ public sealed partial class ShopHappinessContent
             CollectItem(item, withSpending: false, TransactionSource.Reward);
             item.Counter++;
             cell.UpdateCounter();
-            cell.SetupButtons(App.Lifetime).Forget();
+            cell.SetupButtons(_appCancellationToken).Forget();
         }
 
         Action useAction = () =>
@@ -137,7 +132,7 @@ public sealed partial class ShopHappinessContent
         if (IsSleepState)
         {
             _useFreeShopItem = cell;
-            TryShowSleepPopoverForUseItem(useAction, App.Lifetime).Forget();
+            TryShowSleepPopoverForUseItem(useAction, _appCancellationToken).Forget();
         }
         else
         {
@@ -239,7 +234,7 @@ public sealed partial class ShopHappinessContent
     private void PlayHappinessActivity(OmbrixInventoryType inventoryType, int index)
     {
         _animalManager.ShowAnimal();
-        _desk.Hud?.HappinessPanel?.Close();
+        _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
         _panels.CloseAllOpenPanel();
         if (inventoryType is not (OmbrixInventoryType.Food or OmbrixInventoryType.Toilet or OmbrixInventoryType.Play
             or OmbrixInventoryType.Sleep))

@@ -23,7 +23,7 @@ public sealed partial class ShopHappinessContent
 
     /// <summary>The pet's level has reached the item, and the shop has yet to show its opening.</summary>
     private bool IsNeedUnlockItem(ConsumableShopItemInfo<OmbrixInventoryType> item) =>
-        item is { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } && item.UnlockLevel <= _desk.Level;
+        item is { Unlocked: false, UnlockLevel: > ShopItemInfo.MinLockLevel } && item.UnlockLevel <= _experienceManager.AnimalLevel;
 
     private bool IsNeedUnlockItems() => _itemInfos.Exists(IsNeedUnlockItem);
 
@@ -236,7 +236,7 @@ public sealed partial class ShopHappinessContent
 
         ResetHintHand();
         OnHidePanelRequest?.Invoke(this);
-        if (_desk.Hud is not { HappinessPanel: { } picker } hud)
+        if (_mainManager.CurrentScreenController?.UIManager is not { HappinessPanel: { } picker } hud)
             return;
 
         await picker.InitializeAsync(_initialTabType.ToHappinessType(), token, itemIndex);

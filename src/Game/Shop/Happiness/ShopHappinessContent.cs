@@ -1,4 +1,6 @@
+using Corvane.Analytics;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
@@ -55,14 +57,25 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     private readonly HashSet<ConsumableShopItemInfo<OmbrixInventoryType>> _newItems = [];
     private readonly CompositeDisposable _disposers = new();
 
-    private Container _container = null!;
-    private ShopDesk _desk = null!;
-    private ShopService _shop = null!;
-    private AnimalManager _animalManager = null!;
-    private IAnimalInfo _animalInfo = null!;
+    private Container _diContainer = null!;
+    private MainManager _mainManager = null!;
+    private MiscSettings _misc = null!;
     private AnimalInfoSettings _settings = null!;
     private AccountSettings _account = null!;
-    private IVibrationService _vibration = null!;
+    private ExperienceManager _experienceManager = null!;
+    private AnimalManager _animalManager = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private ShopService _shop = null!;
+    private CancellationToken _appCancellationToken;
+    private OmbrixDebugService _debug = null!;
+    private OmbrixVibrationService _ombrixVibrationService = null!;
+    private AnalyticsService _analyticsService = null!;
+    private AudioService _audioService = null!;
+    private BalanceManager _balanceManager = null!;
+    private Wallet _wallet = null!;
+    private ILocalizer _localizer = null!;
+    private PanelsManager _panels = null!;
     private Pool<ShopHappinessItem>? _shopItemsPool;
     private Pool<ShopHappinessFreeItem>? _shopFreeItemsPool;
     private CancellationTokenSource? _cancellationSource;
@@ -94,7 +107,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private RectNode _viewRectTransform => scroll.Viewport;
 
-    private CancellationToken TabToken => _cancellationSource?.Token ?? App.Lifetime;
+    private CancellationToken TabToken => _cancellationSource?.Token ?? _appCancellationToken;
 
     /// <summary>Asks the host to hide the shop.</summary>
     public void CloseShop() => OnHidePanelRequest?.Invoke(this);
@@ -113,7 +126,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             () => CreatePoolCell(_freeShopItemPrototype()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
             capacity: PoolCapacity, maxSize: PoolMaxSize);
         if (coinsCounter is not null)
-            _desk.Hud?.CustomCoinsTargetObjects = coinsCounter;
+            _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = coinsCounter;
         if (_animalInfo.IsSleep() || _animalManager.PlayerCurrentBehType
                 is AnimalBehaviourType.HappinesFeed or AnimalBehaviourType.HappinesPlay or AnimalBehaviourType.HappinesToilet)
         {
@@ -135,8 +148,8 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         _rectsComparer.OnRectHide += RectHideHandler;
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
-        SetActiveTab(_tabBar.TabOf(_initialTabType), App.Lifetime, _shop.OpenWithScrolling, force: false).Forget();
-        TryShowAnimations(App.Lifetime).Forget();
+        SetActiveTab(_tabBar.TabOf(_initialTabType), _appCancellationToken, _shop.OpenWithScrolling, force: false).Forget();
+        TryShowAnimations(_appCancellationToken).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }
 
@@ -159,7 +172,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
         _scrollScrolledWatch?.Dispose();
         if (coinsCounter is not null)
-            _desk.Hud?.CustomCoinsTargetObjects = null;
+            _mainManager.CurrentScreenController?.UIManager.CustomCoinsTargetObjects = null;
         _rectsComparer.OnRectShow -= RectShowHandler;
         _rectsComparer.OnRectHide -= RectHideHandler;
         _hintType = DefaultHintType;
@@ -171,7 +184,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     public void RecreateShopItems()
     {
         ClearShopItemsAsync(TabToken, withDelay: false).Forget();
-        CreateTabItemsAsync(App.Lifetime).Forget();
+        CreateTabItemsAsync(_appCancellationToken).Forget();
     }
 
     /// <summary>Reads every count again, and frees any cell whose press has come to nothing.</summary>
@@ -194,11 +207,19 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     }
 
     private void Construct(
-        Container container, ShopDesk desk, ShopService shop, AnimalManager animalManager, IAnimalInfo animalInfo,
-        AnimalInfoSettings settings, AccountSettings account, IVibrationService vibration)
+        Container diContainer, MainManager mainManager, MiscSettings misc, AnimalInfoSettings settings, AccountSettings account,
+        ExperienceManager experienceManager, AnimalManager animalManager, IAnimalInfo animalInfo,
+        OfraneServiceExtension ofraneServiceExtension, IPanel<ShopSleepPopover> shopSleepPopover, ShopService shop,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, OmbrixDebugService debug,
+        OmbrixVibrationService ombrixVibrationService, AnalyticsService analyticsService, AudioService audioService,
+        BalanceManager balanceManager, Wallet wallet, ILocalizer localizer, PanelsManager panels)
     {
-        (_container, _desk, _shop, _animalManager) = (container, desk, shop, animalManager);
-        (_animalInfo, _settings, _account, _vibration) = (animalInfo, settings, account, vibration);
+        (_diContainer, _mainManager, _misc, _settings, _account) = (diContainer, mainManager, misc, settings, account);
+        (_experienceManager, _animalManager, _animalInfo, _ofraneServiceExtension) =
+            (experienceManager, animalManager, animalInfo, ofraneServiceExtension);
+        (_shopSleepPopover, _shop, _appCancellationToken, _debug) = (shopSleepPopover, shop, appCancellationToken, debug);
+        (_ombrixVibrationService, _analyticsService, _audioService) = (ombrixVibrationService, analyticsService, audioService);
+        (_balanceManager, _wallet, _localizer, _panels) = (balanceManager, wallet, localizer, panels);
     }
 
     private void UpdateItemsCounters()
@@ -251,7 +272,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     /// <summary>The category's records in order of their level.</summary>
     private void CreateCategoryTabItems(NeedShelf shelf)
     {
-        foreach (var item in shelf.Items(_desk.Balance).OrderBy(item => item.UnlockLevel))
+        foreach (var item in shelf.Items(_balanceManager).OrderBy(item => item.UnlockLevel))
         {
             var info = new ConsumableShopItemInfo<OmbrixInventoryType>(
                 shelf.Category, item.TypeIndex, item.Icon, item.Price, item.Stars, item.UnlockLevel,
@@ -303,11 +324,11 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             OmbrixInventoryType.Sleep => "shop.categories.beds.ombrix",
             _ => throw new ArgumentOutOfRangeException(nameof(inventoryType), $"Not expected inventoryType value: {inventoryType}"),
         };
-        var category = _container.Instantiate(_shopCategoryPrototype(), _shopItemsContainer);
+        var category = _diContainer.Instantiate(_shopCategoryPrototype(), _shopItemsContainer);
         category.Node.Name = $"{inventoryType}Shelf";
         category.Setup();
         _inventoryTypeContainers[inventoryType] = category;
-        category.SetTitle(Strings.Get(key));
+        category.SetTitle(_localizer.Translate(key));
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -346,7 +367,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
 
     private T CreatePoolCell<T>(T cell) where T : ShopHappinessCell
     {
-        var made = _container.Instantiate(cell, Node);
+        var made = _diContainer.Instantiate(cell, Node);
         made.Node.SetActive(false);
         return made;
     }
@@ -397,7 +418,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         cell.OnUnlocked += UnlockLevelHandler;
         _shopItems[item] = cell;
         cell.Node.SetActive(true);
-        TryShowHintAsync(cell, item, App.Lifetime).Forget();
+        TryShowHintAsync(cell, item, _appCancellationToken).Forget();
     }
 
     private void TryCreateFreeShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item, Rect rect)
@@ -411,7 +432,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         cell.UseFreeItem += UseFreeItem;
         _freeShopItems[item] = cell;
         cell.Node.SetActive(true);
-        TryShowHintAsync(cell, item, App.Lifetime).Forget();
+        TryShowHintAsync(cell, item, _appCancellationToken).Forget();
     }
 
     private void RemoveShopItem(ConsumableShopItemInfo<OmbrixInventoryType> item)
@@ -492,7 +513,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             return;
 
         if (withHaptic)
-            _vibration.PerformHaptic(HapticType.LightImpact);
+            _ombrixVibrationService.PerformHaptic(HapticType.LightImpact);
         SetActiveTab(GetShopHappinessTab(chosen), TabToken, withScrolling: false, force).Forget();
     }
 
@@ -519,7 +540,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
                 scroll.StopMovement();
             _cancellationSource?.Cancel();
             _cancellationSource = new CancellationTokenSource();
-            _desk.Play(GameSounds.tab_switch);
+            _audioService.Play(GameSounds.tab_switch);
             _tabBar.SetButtonsActive(false);
 
             // The token may be the one just cancelled: the badges' tables were loaded at the opening, so they are read all the same.
@@ -532,7 +553,7 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
             _tabBar.Open(tab);
             if (withScrolling)
                 ScrollToCategory(tab.CategoryType);
-            await _activeTab.MoveToAsync(tab.RectNode, App.Lifetime);
+            await _activeTab.MoveToAsync(tab.RectNode, _appCancellationToken);
             _tabBar.SetButtonsActive(true);
             await UpdateTabAsync(tab, token);
         }
@@ -547,15 +568,15 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         if (tab == _currentTab)
             return;
 
-        _desk.Report(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
+        _analyticsService.LogEvent(new ShopOpenedEvent(NeedShelf.Of(tab.CategoryType).Tab, AnalyticsShopTabOpenType.Tab));
         SetActiveTab(tab, TabToken, withScrolling: true, force: true).Forget();
         UnlockVisibleItemsAsync(TabToken).Forget();
     }
 
     private void OnTabForceOpen(BaseShopTab<OmbrixInventoryType> tab)
     {
-        SetActiveTab(tab, App.Lifetime, withScrolling: true, force: true).Forget();
-        UnlockVisibleItemsAsync(App.Lifetime).Forget();
+        SetActiveTab(tab, _appCancellationToken, withScrolling: true, force: true).Forget();
+        UnlockVisibleItemsAsync(_appCancellationToken).Forget();
     }
 
     private void ScrollToCategory(OmbrixInventoryType category)
