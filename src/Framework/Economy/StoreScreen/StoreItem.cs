@@ -98,7 +98,10 @@ public partial class StoreItem
     {
     }
 
-    public void PrepareToReuse()
+    public void PrepareToReuse() => Dispose();
+
+    /// <summary>Lets go of the product: the button, the price and the watched count are no longer followed.</summary>
+    public void Dispose()
     {
         _isShown = false;
         _tween?.Kill();
@@ -110,7 +113,7 @@ public partial class StoreItem
 
     protected override void Awake() => FindAllOffers();
 
-    protected override void OnDestroy() => PrepareToReuse();
+    protected override void OnDestroy() => Dispose();
 
     /// <summary>A value of the product's context as text; empty when it is missing.</summary>
     protected string Attribute(string key) =>

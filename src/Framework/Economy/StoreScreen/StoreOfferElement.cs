@@ -8,7 +8,7 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
 {
     public const float TileAspect = 1.2f;
 
-    private readonly List<IDisposable> _iconHandles = [];
+    private IDisposable? _iconHandle;
     private AssetReference? _wantedIcon;
 
     /// <summary>Sets the counts of plain currencies in groups of <see cref="CharactersPerGroup"/>.</summary>
@@ -56,11 +56,11 @@ public sealed class StoreOfferElement(Vector2 size, Image icon, Label count) : V
             return;
         }
 
-        _iconHandles.Add(handle);
+        _iconHandle = handle;
         icon.Picture = handle.Asset;
     }
 
     protected override Node Layout() => Kit.Box(size.X, size.Y, icon.Named("Icon"), count.Named("Count")).Named("Offer");
 
-    protected override void OnDestroy() => _iconHandles.ForEach(handle => handle.Dispose());
+    protected override void OnDestroy() => _iconHandle?.Dispose();
 }

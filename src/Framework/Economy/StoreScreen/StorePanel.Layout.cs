@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 
 namespace Corvane.Economy;
@@ -18,8 +19,17 @@ public partial class StorePanel
         new(330, 0, () => new DynamicStoreItem()) { Tag = "bundle", TagOnly = true },
     ];
 
-    protected override Node Layout() => Kit.Dialog("shop.title",
-        Kit.Well(900, 1462).With(
-            _list.Stretch(8).Having(_viewportGroup),
-            new RecycledContainerComponent(RecycledContainerNames.Store, []).Named("SpareRows"))).Wide(980).Toned(Tone.Gold);
+    private readonly string _titleKey = "shop.title";
+    private Label? _titleText;
+
+    protected override Node Layout()
+    {
+        var dialog = Kit.Dialog("",
+            Kit.Well(900, 1462).With(
+                _list.Stretch(8).Having(_viewportGroup),
+                new RecycledContainerComponent(RecycledContainerNames.Store, []).Named("SpareRows"))).Wide(980).Toned(Tone.Gold);
+        _titleText = dialog.Title;
+        _titleText.Node.Get<LocalizedText>()?.RemoveNow();
+        return dialog;
+    }
 }

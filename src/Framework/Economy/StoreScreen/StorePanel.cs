@@ -11,6 +11,7 @@ public partial class StorePanel : CreativePanel, IListSource
 {
     private readonly List<ProductDef> _products = [];
     private readonly List<StoreItem> _createdItems = [];
+    private ILocalizer _localizer = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private RecycledContainerManager _containers = null!;
     private CancellationToken _moduleToken;
@@ -49,6 +50,7 @@ public partial class StorePanel : CreativePanel, IListSource
         _list.Pool = _containers.Get(nameof(RecycledContainerNames.Store));
         _list.Recycling += OnRecycling;
         _list.SetSource(this);
+        _titleText?.Text = _localizer.Translate(_titleKey);
         _fade = _viewportGroup.TweenAlpha(1, 0.5f).KillOn(_moduleToken);
         CreateItems();
     }
@@ -98,7 +100,7 @@ public partial class StorePanel : CreativePanel, IListSource
         IPanel<ErrorPanel> errorPanel, RecycledContainerManager containers, CoreLogger logger,
         [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
     {
-        (_errorPanel, _containers, _moduleToken) = (errorPanel, containers, moduleToken);
+        (_localizer, _errorPanel, _containers, _moduleToken) = (localizer, errorPanel, containers, moduleToken);
         Factory ??= new(StoreItems, purchases, config, profile, audio, localizer, OnPurchaseButton, logger);
     }
 
