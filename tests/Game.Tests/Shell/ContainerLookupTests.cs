@@ -131,15 +131,16 @@ public sealed partial class ContainerLookupTests
     private static readonly string[] TakingTheirHolder =
         ["Ombrix.Merge.Board.MergesBoard", "Ombrix.Merge.Board.Touches.InputMovingController"];
 
-    // Each makes what it shows or runs, copies of a template, a step, a level's orders, a hint, a flight's target, a store or the
-    // shop's asset shelves, through the container, which hands each one its own services as it makes it; the settings and the
-    // campaign library's start find a popup's loader only once it is shown.
+    // Each makes what it shows or runs, copies of a template (a tooltip's reward cells among them), a step, a level's orders, a
+    // hint, a flight's target, a store or the shop's asset shelves, through the container, which hands each one its own services as
+    // it makes it; the settings and the campaign library's start find a popup's loader only once it is shown.
     private static readonly string[] MakingThroughIt =
     [
         "Corvane.Common.PrefabPlaceholderFactory`1",
         "Corvane.UI.PanelLoader`1",
         "Corvane.UI.TabBarPanel",
         "Corvane.Campaigns.BundleCreativePanel",
+        "Corvane.Campaigns.ItemsTooltipElement",
         "Ombrix.Game.Bank.Coins.CampaignBankPopover",
         "Ombrix.Game.Shop.BaseShopPanel`4",
         "Ombrix.Game.MiniGames.MiniGamesPopover",
