@@ -12,7 +12,7 @@ namespace Corvane.Campaigns;
 /// </summary>
 /// <param name="cellIdentifier">The template's id, under which the list reuses the card.</param>
 /// <param name="height">The template's height, which is the row's.</param>
-public sealed class NewsFeedItem(string cellIdentifier, float height) : View
+public class NewsFeedItem(string cellIdentifier, float height) : View
 {
     private const float VisibleInset = 6;
 
@@ -42,7 +42,9 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
     private RectNode _viewportRect = null!;
     private NewsFeedStorageHandler _newsFeedStorageHandler = null!;
     private DateTime? _viewedTime;
-    private CancellationTokenSource? _cancellationTokenSource;
+
+    /// <summary>The load of the card's picture.</summary>
+    private CancellationTokenSource? CancellationTokenSource { get; set; }
 
     private CompositeDisposable AlertDisposable { get; } = [];
 
@@ -62,7 +64,7 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
     /// <summary>Whether the card is showing news, rather than waiting to be reused.</summary>
     public bool Active => IsInitialized;
 
-    public void Init(
+    public virtual void Init(
         CommonConfig commonConfig,
         CommonProfile commonProfile,
         ILocalizer localizer,
@@ -83,12 +85,12 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
     }
 
     /// <summary>Nothing changes in a card while it stays in its row.</summary>
-    public void RefreshCellView()
+    public virtual void RefreshCellView()
     {
     }
 
     /// <summary>Lets go of the news it showed, before it shows another.</summary>
-    public void PrepareToReuse()
+    public virtual void PrepareToReuse()
     {
         if (IsInitialized)
             Cleanup();
@@ -106,7 +108,7 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
     }
 
     /// <summary>Lets go of the news for good.</summary>
-    public void Release() => Cleanup();
+    public virtual void Release() => Cleanup();
 
     protected override void OnDestroy()
     {
@@ -162,15 +164,15 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
             _commonProfile.ViewedNews.Add(_product.Id);
     }
 
-    private void SetupButtons()
+    protected virtual void SetupButtons()
     {
         foreach (var button in _actionButtons)
             button.OnClick(() => _onClick(_product)).AddTo(ButtonDisposable);
     }
 
-    private void SetupMarker() => _adMarker.SetActive(_product is RewardProduct);
+    protected virtual void SetupMarker() => _adMarker.SetActive(_product is RewardProduct);
 
-    private void SetText()
+    protected virtual void SetText()
     {
         if (_product.Creative is not { } creative)
             return;
@@ -180,14 +182,14 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
         _title.Text = _localizer.TranslateOrKey(creative.Title ?? "");
     }
 
-    private void SetImage()
+    protected virtual void SetImage()
     {
-        _cancellationTokenSource = new CancellationTokenSource();
-        SetImageAsync(_cancellationTokenSource.Token).Forget();
+        CancellationTokenSource = new CancellationTokenSource();
+        SetImageAsync(CancellationTokenSource.Token).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task SetImageAsync(CancellationToken token)
+    protected virtual async Task SetImageAsync(CancellationToken token)
     {
         bool waits = _commonConfig.NewsFeedCreativeLoadTimeout != 0;
         SetImage(_placeholderSprite);
@@ -197,7 +199,7 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
             return;
         }
 
-        if (!waits && _newsFeedStorageHandler.GetDefaultImageFor(url) is { } builtIn)
+        if (!waits && _newsFeedStorageHandler.GetDefaultImageFor(url).Value is { } builtIn)
             SetImage(builtIn);
         _spin.Node.SetActive(waits);
         var loaded = await _newsFeedStorageHandler.LoadAsync(resource, token);
@@ -207,13 +209,13 @@ public sealed class NewsFeedItem(string cellIdentifier, float height) : View
     }
 
     /// <summary>Shows a picture, or none.</summary>
-    public void SetImage(Picture? texture) => _rawImage.Texture = texture;
+    public virtual void SetImage(Picture? texture) => _rawImage.Texture = texture;
 
-    private void Cleanup()
+    protected virtual void Cleanup()
     {
-        _cancellationTokenSource?.Cancel();
-        _cancellationTokenSource?.Dispose();
-        _cancellationTokenSource = null;
+        CancellationTokenSource?.Cancel();
+        CancellationTokenSource?.Dispose();
+        CancellationTokenSource = null;
         ButtonDisposable.Clear();
         AlertDisposable.Clear();
         IsInitialized = false;

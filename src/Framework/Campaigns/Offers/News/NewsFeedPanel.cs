@@ -12,7 +12,7 @@ namespace Corvane.Campaigns;
 /// <param name="closeAfterPurchaseToggle">Where a feed offers one, the player's choice whether a taken card closes the feed.</param>
 /// <param name="closeAfterPurchase">Whether a taken card closes the feed, until the toggle says otherwise.</param>
 /// <param name="onProductClicked">What the feed's own scene does when a card is tapped, before the product is taken.</param>
-public sealed class NewsFeedPanel(
+public class NewsFeedPanel(
     Toggle? closeAfterPurchaseToggle = null, bool closeAfterPurchase = false, Action<ProductDef>? onProductClicked = null)
     : CreativePanel, IListSource
 {
@@ -66,14 +66,14 @@ public sealed class NewsFeedPanel(
 
     Component IListSource.RowFor(RecyclingList list, int index) => GetCellView(list, index, index);
 
-    public int GetNumberOfCells(RecyclingList list) => _validatedProducts.Count;
+    public virtual int GetNumberOfCells(RecyclingList list) => _validatedProducts.Count;
 
-    public float GetCellViewSize(RecyclingList list, int dataIndex) => GetPrefab(_validatedProducts[dataIndex]).Height;
+    public virtual float GetCellViewSize(RecyclingList list, int dataIndex) => GetPrefab(_validatedProducts[dataIndex])!.Value.Height;
 
-    public Component GetCellView(RecyclingList list, int dataIndex, int cellIndex)
+    public virtual Component GetCellView(RecyclingList list, int dataIndex, int cellIndex)
     {
         var product = _validatedProducts[dataIndex];
-        var (cellIdentifier, height) = GetPrefab(product);
+        var (cellIdentifier, height) = GetPrefab(product)!.Value;
         var card = list.Reuse(() => _container.Inject(new NewsFeedItem(cellIdentifier, height)), cellIdentifier);
         (card.DataIndex, card.CellIndex) = (dataIndex, cellIndex);
         card.Init(CommonConfig, CommonProfile, Localizer, product, OnProductClicked, ViewportRect, NewsFeedStorageHandler, TimeProvider);
@@ -81,14 +81,15 @@ public sealed class NewsFeedPanel(
     }
 
     /// <summary>The card template of a product: an info card for news without an action, the default card for the rest.</summary>
-    public static (string CellIdentifier, float Height) GetPrefab(ProductDef product) =>
+    /// <remarks>A feed with templates of its own may have none for some news, which it then leaves out.</remarks>
+    public virtual (string CellIdentifier, float Height)? GetPrefab(ProductDef product) =>
         product is InfoProduct ? NewsFeedItemInfo : NewsFeedItemDefault;
 
     /// <summary>A hook for a feed that takes away news before the list is built again.</summary>
-    public Task RemoveNewsAsync(CancellationToken token) => Task.CompletedTask;
+    public virtual Task RemoveNewsAsync(CancellationToken token) => Task.CompletedTask;
 
     /// <summary>Builds the list again where it stands.</summary>
-    public void CreateNews() => _scroller.Reload(keepPosition: true);
+    public virtual void CreateNews() => _scroller.Reload(keepPosition: true);
 
     protected override Node Layout()
     {
@@ -123,7 +124,7 @@ public sealed class NewsFeedPanel(
         NewsFeedStorageHandler.Release();
         PrepareItemsForScroller();
         if (State.CurrentValue.IsShownOrShowing())
-            UpdatePanelAsync(DestroyToken).Forget();
+            UpdatePanel(DestroyToken).Forget();
         base.ArgumentsUpdated();
     }
 
@@ -133,7 +134,7 @@ public sealed class NewsFeedPanel(
         base.OnDestroy();
     }
 
-    private void InitializeListScroller()
+    protected virtual void InitializeListScroller()
     {
         _scroller.Pool = RecycledContainer = ContainerManager.Get(nameof(RecycledContainerNames.NewsFeed));
         _scroller.Recycling += OnCellViewWillRecycle;
@@ -141,14 +142,14 @@ public sealed class NewsFeedPanel(
     }
 
     // The cards go back to the shared pool released, before the list stops hearing of them.
-    private void DeInitializeListScroller()
+    protected virtual void DeInitializeListScroller()
     {
         _scroller.Reload();
         _scroller.PutAwayAll();
         _scroller.Recycling -= OnCellViewWillRecycle;
     }
 
-    private static void OnCellViewWillRecycle(Component cell) => (cell as NewsFeedItem)?.PrepareToReuse();
+    protected virtual void OnCellViewWillRecycle(Component cell) => (cell as NewsFeedItem)?.PrepareToReuse();
 
     private void SetupCloseToggle()
     {
@@ -159,7 +160,7 @@ public sealed class NewsFeedPanel(
         _closeAfterPurchaseToggle.SetIsOnWithoutNotify(_closeAfterPurchase);
     }
 
-    private void PrepareItemsForScroller()
+    protected virtual void PrepareItemsForScroller()
     {
         _validatedProducts.Clear();
         _validatedProducts.AddRange(Products.Where(IsValid));
@@ -176,11 +177,13 @@ public sealed class NewsFeedPanel(
         };
         if (missing is not null)
             Logger.Log($"[NewsFeed]: {missing} for {product.Id} is null", CoreLogType.Error);
-        return missing is null;
+        else if (GetPrefab(product) is null)
+            Logger.Log($"[NewsFeed]: Not found Item for {product.Id}", CoreLogType.Error);
+        return missing is null && GetPrefab(product) is not null;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task UpdatePanelAsync(CancellationToken token)
+    private async Task UpdatePanel(CancellationToken token)
     {
         if (State.CurrentValue == PanelState.Hide)
             return;

@@ -9,10 +9,12 @@ namespace Corvane.Campaigns;
 /// Fetches each news picture once, however many cards ask for it, and holds it for as long as the feed lives. Past a limit, the
 /// download of a card that has been put away gives way to new ones.
 /// </summary>
-public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
+public sealed class NewsFeedStorageHandler(CommonConfig commonConfig, CoreLogger logger) : IDisposable
 {
-    private readonly List<NewsFeedStoragePack> _data = [];
+    private readonly CommonConfig _commonConfig = commonConfig;
+    private readonly CoreLogger _logger = logger;
     private readonly CompositeDisposable _storageDisposable = [];
+    private readonly List<NewsFeedStoragePack> _data = [];
 
     /// <summary>The picture at the resource's address, or null when it could not be had.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -25,15 +27,16 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
 
         if (handle.Code != StorageResultCode.Success)
         {
-            CoreLogger.Instance.Log($"[NewsFeed]: Failed to load image with reason: {url} {handle.Code}", CoreLogType.Error);
+            _logger.Log($"[NewsFeed]: Failed to load image with reason: {url} {handle.Code}", CoreLogType.Error);
             return null;
         }
 
         return handle.AddTo(_storageDisposable).Value;
     }
 
-    public Picture? GetDefaultImageFor(string url) =>
-        OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_storageDisposable).Value;
+    /// <summary>The picture of that name that comes with the game; it is let go with the others.</summary>
+    public ContentHandle<Picture> GetDefaultImageFor(string url) =>
+        OfraneManager.Storage.LoadImageFromStreamingAssets(url).AddTo(_storageDisposable);
 
     /// <summary>Gives up what is still under way.</summary>
     public void Release()
@@ -64,7 +67,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         if (!OfraneManager.Features.IsCurrentFeaturesParsed)
             return OfraneManager.Storage.LoadImageFromStreamingAssets(url);
 
-        if (_data.Count > config.NewsFeedStorageHandlerLimit
+        if (_data.Count > _commonConfig.NewsFeedStorageHandlerLimit
             && _data.Find(pack => pack.InstanceToken.IsCancellationRequested) is { } abandoned)
         {
             abandoned.OperationTokenSource.Cancel();
@@ -85,7 +88,7 @@ public sealed class NewsFeedStorageHandler(CommonConfig config) : IDisposable
         try
         {
             pack.ContentHandle = await OfraneManager.Storage.LoadImage(
-                pack.Url, config.NewsFeedCreativeLoadTimeout, pack.OperationTokenSource.Token);
+                pack.Url, _commonConfig.NewsFeedCreativeLoadTimeout, pack.OperationTokenSource.Token);
             pack.CompletionSource.TrySetResult(pack.ContentHandle);
         }
         catch (OperationCanceledException)
