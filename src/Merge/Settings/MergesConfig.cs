@@ -5,7 +5,7 @@ using Ombrix.Merge.Rules;
 namespace Ombrix.Merge.Settings;
 
 /// <summary>The board's geometry, in world units, and the timing of its steps.</summary>
-public sealed class MergesConfig : ConfigSection, IMergesConfig
+public class MergesConfig : ConfigSection, IMergesConfig
 {
     public float GameCameraAdaptiveOffset { get; set; } = 6.7f;
     public float GameCameraMinOrthographicSize { get; set; } = 13;
@@ -27,5 +27,6 @@ public sealed class MergesConfig : ConfigSection, IMergesConfig
     [ValueRange(0, 2.5f)] public float InitializeTime { get; set; } = 1;
     [ValueRange(0, 1)] public float SpawnCellsTime { get; set; } = 0.3f;
     [ValueRange(0, 0.5f)] public float TileScalingTime { get; set; } = 0.1f;
-    [ValueRange(1, 100)] public int RecordedStepsLimit { get; set; } = 10;
+    /// <summary>Nothing keeps a history of steps; the value stays in the section's form.</summary>
+    [ValueRange(1, 100)] public virtual int RecordedStepsLimit { get; set; } = 10;
 }

@@ -210,6 +210,48 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.Equal(bar, card.GetInChildren<KitBar>()!.Value, 1e-4f);
     }
 
+    /// <summary>
+    /// With nothing to merge a hand points at the generator of the first wanted item, never at one still locked; a drop hides the
+    /// hand and starts the wait afresh, after which it comes back unless the drop made a pair.
+    /// </summary>
+    [Fact]
+    public void The_generator_hint_never_points_at_a_locked_generator_and_waits_afresh_after_each_drop()
+    {
+        BootGame();
+        Get<TutorialMergeProfile>().IsComplete.Value = true;
+        Get<AnimationMergeConfig>().GenHintWaitTime = 6;
+        Enter();
+        var generators = InScene<GeneratorsBarPanel>().Generators;
+        bool Shows(int slot) => generators[slot].Node.FindDeep("GeneratorHint")!.ActiveSelf;
+        var wanted = ((DestroyCellsTaskData)InScene<TaskController>().CurrentTask!.Data).DestroyCellsTaskResult[0];
+        (var fries, wanted.CellType) = (wanted.CellType, CellType.Hamburger04);
+        StepSeconds(4);
+        Assert.False(Shows(0) || Shows(1) || Shows(2));
+
+        wanted.CellType = fries;
+        TapHud("Pause");
+        Click(AwaitPanel<MergePausePopover>(), "Continue");
+        StepSeconds(7);
+        Assert.True(Shows(0));
+
+        TapGenerator(0);
+        Assert.False(Shows(0));
+        StepSeconds(6);
+        bool hasPair = Items.CountBy(item => item.CellType).Any(kind => kind.Value > 1);
+        Assert.Equal(!hasPair, Shows(0));
+    }
+
+    /// <summary>While the merge tutorial leads, its hand is the only one: the generator's hint would point elsewhere beside it.</summary>
+    [Fact]
+    public void The_generator_hint_waits_while_the_merge_tutorial_leads()
+    {
+        BootGame();
+        Enter();
+        Assert.Contains(Get<PanelHelper>().Panels, panel => panel is Ombrix.Merge.Tutorials.Tutorial);
+        StepSeconds(5);
+        Assert.DoesNotContain(InScene<GeneratorsBarPanel>().Generators, generator => generator.Node.FindDeep("GeneratorHint")!.ActiveSelf);
+    }
+
     [Fact]
     public void The_roulette_multiplies_the_coins_once_for_a_video()
     {

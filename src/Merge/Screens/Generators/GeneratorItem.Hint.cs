@@ -47,10 +47,10 @@ public sealed partial class GeneratorItem
         Observable.EveryValueChanged(this, generator => generator.IsScreenTaken).Subscribe(_ => RestartHint()).AddTo(_level);
     }
 
-    /// <summary>A hand that shows stays through any step; otherwise the step starts a new wait.</summary>
+    /// <summary>A hand that shows stays through a step, unless the step drops a new item: then the wait starts afresh.</summary>
     private void OnGameChanged(MergesAction action, MergesState previous, MergesStep step)
     {
-        if (!_hint.Node.ActiveSelf)
+        if (!_hint.Node.ActiveSelf || step is SpawnCellsStep)
             CheckHint();
     }
 
@@ -62,6 +62,7 @@ public sealed partial class GeneratorItem
         CheckHint();
     }
 
+    /// <summary>Starts a new wait for the hint; the wait it replaces is cancelled, and with it goes the hand that it showed.</summary>
     private void CheckHint()
     {
         if (!_hint.Exists() || AnyHandsShowed && !_hint.Node.ActiveSelf)
@@ -90,6 +91,11 @@ public sealed partial class GeneratorItem
             return;
 
         AnyHandsShowed = true;
+        token.Register(() =>
+        {
+            if (_hint.Exists())
+                HideHands();
+        });
         _hint.Node.SetActive(true);
         _hint.PlayAsync(TutorialHandState.Tapping, _token).Forget();
         _iconAnimator.SetTrigger("idle");

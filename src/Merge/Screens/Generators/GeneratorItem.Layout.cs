@@ -20,7 +20,7 @@ public sealed partial class GeneratorItem
     private readonly GeneratorStatePad _statePad = new();
 
     protected override Node Layout() => Kit.Box(220, 210,
-        new HitTarget().Named($"Generator{id + 1}").Stretch().Having(_button).With(
+        new HitTarget().Named($"Generator{_id + 1}").Stretch().Having(_button).With(
             _icon.Named("Stall").Having(_iconAnimator).Having(_iconCanvas),
             _lock.Having(_lockAnimator).Having(OverIcon()).With(
                 new Image(Palette.Dusk.WithAlpha(0.55f)) { CornerRadius = 30, RaycastTarget = false }.Named("Veil").Stretch(4, 0),

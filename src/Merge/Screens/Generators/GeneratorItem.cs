@@ -15,6 +15,9 @@ namespace Ombrix.Merge.Screens.Generators;
 /// <summary>One generator's button: its lock, its energy and recharge, and the draw of the item that a tap drops.</summary>
 public sealed partial class GeneratorItem(int id) : View
 {
+    /// <summary>The slot, 0 to 2, which indexes the level section's lists of generators.</summary>
+    private readonly int _id = id;
+
     private const int OrderOffset = 20;
     private const string TimePattern = "MM/dd/yyyy HH:mm:ss";
 
@@ -84,7 +87,7 @@ public sealed partial class GeneratorItem(int id) : View
         (_data, _token) = (data, lifetime.Token);
         _button.OnClick(OnGeneratorSelect).AddTo(_level);
         (_energyRecoveredSeconds, _maxEnergy, _energyRecoveredTime) = (data.Timer, data.Energy, Clock.Now);
-        _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
+        _lockLevel.Text = (data.LevelOpen + 1).ToString(CultureInfo.InvariantCulture);
         _lockAnimator.Rebind();
         _timer.Node.SetActive(false);
         _statePad.Node.SetActive(false);
@@ -113,20 +116,20 @@ public sealed partial class GeneratorItem(int id) : View
 
         _isValid = data.Items is { Count: > 0 };
         _isLock = _general.CurrentLevel.Value < data.LevelOpen || !_isValid;
-        _lockLevel.Localized("merge.generator.level", data.LevelOpen + 1);
+        _lockLevel.Text = (data.LevelOpen + 1).ToString(CultureInfo.InvariantCulture);
         if (data.LevelOpen < 1)
         {
             _lock.SetActive(false);
-            _levels.GeneratorsUnlockStatus[id] = true;
+            _levels.GeneratorsUnlockStatus[_id] = true;
             _levels.Save();
         }
         else if (_isLock)
         {
             _lock.SetActive(true);
         }
-        else if (!_levels.GeneratorsUnlockStatus[id])
+        else if (!_levels.GeneratorsUnlockStatus[_id])
         {
-            _levels.GeneratorsUnlockStatus[id] = true;
+            _levels.GeneratorsUnlockStatus[_id] = true;
             _levels.Save();
             _lock.SetActive(true);
             PlayUnlockAsync(_token).Forget();
@@ -264,7 +267,7 @@ public sealed partial class GeneratorItem(int id) : View
             RechargeAsync(_energyRecoveredSeconds, 0).Forget();
         }
 
-        _levels.GeneratorSavedTimes[id] =
+        _levels.GeneratorSavedTimes[_id] =
             new GeneratorSavedTime(_energy, _energyRecoveredTime.ToString(TimePattern, CultureInfo.InvariantCulture), _energy < 0);
         _levels.Save();
     }
@@ -286,7 +289,7 @@ public sealed partial class GeneratorItem(int id) : View
     private void RestoreEnergy(GeneratorData data)
     {
         _energy = data.Energy;
-        if (_levels.GeneratorSavedTimes[id] is not { HaveTimer: true } saved
+        if (_levels.GeneratorSavedTimes[_id] is not { HaveTimer: true } saved
             || !DateTime.TryParseExact(saved.RechargeTime, TimePattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var due)
             || due <= Clock.Now)
             return;

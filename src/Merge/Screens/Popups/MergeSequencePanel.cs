@@ -42,6 +42,8 @@ public sealed class MergeSequencePanel : PopupBase
 
     private Label m_HeaderLocalizedString => _popupBackgroundRoot.Title;
 
+    private KitButton _closeButton => _popupBackgroundRoot.CloseButton;
+
     private IEnumerable<GeneratorItem> Generators => _generatorBarPanel?.Generators ?? [];
 
     public void FuelMergeSequence(CellType currentType)
@@ -101,6 +103,7 @@ public sealed class MergeSequencePanel : PopupBase
         if (DeviceTypeChecker.IsTablet())
             _popupBackgroundRoot.RectNode.AnchoredPosition += new Vector2(0, TabletLift);
         base.Initialize();
+        CloseButtons = [_closeButton];
         _bgButton.OnClick(HideByCloseButton).AddTo(HideDisposers);
     }
 
