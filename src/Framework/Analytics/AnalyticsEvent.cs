@@ -22,7 +22,8 @@ public abstract class AnalyticsEvent
     private static readonly StringBuilder Builder = new();
     private static readonly Lock BuilderLock = new();
 
-    private readonly Dictionary<string, object> _parameters = [];
+    // Kept in the order added, even once a name has been taken out through the live map.
+    private readonly OrderedDictionary<string, object> _parameters = [];
 
     protected AnalyticsEvent(params ReadOnlySpan<(string Name, object Value)> parameters)
     {
@@ -42,7 +43,7 @@ public abstract class AnalyticsEvent
 
     public void AddParam(string name, object value) => _parameters[name] = value;
 
-    public Dictionary<string, object> GetParams() => _parameters;
+    public OrderedDictionary<string, object> GetParams() => _parameters;
 
     public override string ToString()
     {

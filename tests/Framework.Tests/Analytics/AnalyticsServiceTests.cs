@@ -43,6 +43,10 @@ public sealed class AnalyticsServiceTests : FrameworkTest
         plain.AddParam("a", "1");
         plain.AddParam("a", "2");
         Assert.Equal("Undeclared (Undeclared) with params:\na: 2\n", plain.ToString());
+        plain.AddParam("b", "3");
+        plain.GetParams().Remove("a");
+        plain.AddParam("c", "4");
+        Assert.Equal("Undeclared (Undeclared) with params:\nb: 3\nc: 4\n", plain.ToString());
         Assert.Same(AnalyticsEvent.GetAttr(typeof(Once)), AnalyticsEvent.GetAttr(typeof(Once)));
 
         // Another attribute ahead of the declaration does not hide it.

@@ -35,9 +35,7 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
             return;
         }
 
-        var parameters = rule is null
-            ? analyticsEvent.GetParams()
-            : analyticsEvent.GetParams().Where(p => !rule.DisabledParams.Contains(p.Key)).ToDictionary();
+        var parameters = analyticsEvent.GetParams().Where(p => rule?.DisabledParams.Contains(p.Key) != true).ToDictionary();
         if (State.IsReady())
         {
             VerboseLog($"Log custom event {name}\n{Listing(parameters)}");
