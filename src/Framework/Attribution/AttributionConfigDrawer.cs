@@ -30,7 +30,10 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
     {
         var type = section.GetType();
         if (!_adjustProperties.TryGetValue(type, out var properties))
-            _adjustProperties[type] = properties = [.. type.GetProperties().Where(p => p.PropertyType == typeof(AdjustCustomEvent))];
+        {
+            _adjustProperties[type] = properties =
+                [.. type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(AdjustCustomEvent))];
+        }
 
         foreach (var property in properties)
         {
