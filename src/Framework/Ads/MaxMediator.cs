@@ -150,8 +150,19 @@ public sealed partial class MaxMediator(
         if (BuildInfo.IsDevelopment && !Handset.IsEditor)
             EnableHyprMxTestMode();
 
-        StartSdkAsync().Forget();
-        if (await InitializationTask.IsCanceledAsync() || State == ServiceState.Disabled)
+        bool canceled;
+        sdk.Initialised += OnSdkInitialized;
+        try
+        {
+            sdk.Initialize([BannerAdUnitId, RewardAdUnitId, InterAdUnitId]);
+            canceled = await InitializationTask.IsCanceledAsync();
+        }
+        finally
+        {
+            sdk.Initialised -= OnSdkInitialized;
+        }
+
+        if (canceled || State == ServiceState.Disabled)
         {
             VerboseLog("DelayedInitialization canceled - service was turned off");
             _mediatorState.Value = MediatorState.Disabled;
@@ -170,11 +181,6 @@ public sealed partial class MaxMediator(
         while (!_network.IsNetworkReachable)
             await Wait.Seconds(1, InternalToken);
     }
-
-    // Once the service is terminated, the SDK's answer no longer reaches it.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task StartSdkAsync() =>
-        OnSdkInitialized(await sdk.InitializeAsync([BannerAdUnitId, RewardAdUnitId, InterAdUnitId]).WaitAsync(InternalToken));
 
     private void OnSdkInitialized(MediationConfiguration configuration)
     {

@@ -38,7 +38,10 @@ public interface IAdMediation
 
     void SetExtraParameter(string key, string value);
 
-    Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds);
+    /// <summary>Raised once the SDK has started, with what it found out about the player.</summary>
+    event Action<MediationConfiguration>? Initialised;
+
+    void Initialize(IReadOnlyList<string?> adUnitIds);
 
     /// <summary>Creates a banner at the bottom centre of the screen; disposing the result destroys it.</summary>
     IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener);

@@ -15,6 +15,9 @@ public sealed partial class PhoneSettings
 
     public float AdLoadSeconds { get; set; } = 0.2f;
 
+    /// <summary>How long the mediation takes to start; at 0 it answers in the next frame.</summary>
+    public float AdStartSeconds { get; set; }
+
     /// <summary>How long a rewarded video must be watched.</summary>
     public float AdSeconds { get; set; } = 3;
 
@@ -65,13 +68,23 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
     /// <summary>What an ad network's adapter does when its own test switch is thrown.</summary>
     public void EnableTestMode(string network) => _options["test mode"] = network;
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<MediationConfiguration> InitializeAsync(IReadOnlyList<string?> adUnitIds)
+    public event Action<MediationConfiguration>? Initialised;
+
+    public void Initialize(IReadOnlyList<string?> adUnitIds)
     {
         _adUnitIds = adUnitIds;
         _journal.Write("start", new { adUnitIds, options = _options });
+        AnswerInitializeAsync().Forget();
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task AnswerInitializeAsync()
+    {
         await Wait.NextFrame();
-        return new(phone.Settings.Locale.Split('-') is [_, .., var region] ? region : "");
+        if (phone.Settings.AdStartSeconds > 0)
+            await Wait.Seconds(phone.Settings.AdStartSeconds);
+
+        Initialised?.Invoke(new(phone.Settings.Locale.Split('-') is [_, .., var region] ? region : ""));
     }
 
     public IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener)

@@ -159,6 +159,21 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void Shutting_down_while_the_sdk_starts_leaves_the_start_cancelled_and_its_late_answer_unheard()
+    {
+        using var log = new LogRecorder();
+        Phone.Settings.AdStartSeconds = 2;
+        Boot();
+        Assert.Single(Phone.Sent("ads", "start"));
+        string? country = Get<UserInfo>().CountryCode.Value;
+        Ads.Dispose();
+        StepSeconds(3);
+        Assert.True(Ads.InitializationTask.IsCanceled);
+        Assert.Equal(country, Get<UserInfo>().CountryCode.Value);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("Max SDK Configuration loaded"));
+    }
+
+    [Fact]
     public void Loads_wait_for_the_network_share_one_request_and_time_out()
     {
         Allow(BuiltInContext);
