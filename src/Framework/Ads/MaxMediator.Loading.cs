@@ -106,25 +106,44 @@ public sealed partial class MaxMediator
         }
 
         InfoOf(format) = null;
+        var ads = AdsOf(format);
+        ads.Loaded += LoadedHandler;
+        ads.LoadFailed += LoadFailedHandler;
         LogKey(LoadStatusKey, AdLoadStatusInProcess);
         LogKey("last_ad_load_format", format.WireName);
         Log($"{format} - {format.Load.AskSdk}");
         RetryOf(format)?.Cancel();
         RetryOf(format) = null;
-        var (ad, error) = await AdsOf(format).LoadAsync(adUnitId).WaitAsync(InternalToken);
-        if (ad is null)
-            OnLoadFailed(format, loader, adUnitId, error!);
-        else
-            OnLoaded(format, loader, ad);
+        ads.Load(adUnitId);
+
+        // The format's events are heard by one load at a time, until the first of them comes.
+        void LoadedHandler(string id, AdInfo ad)
+        {
+            LogKey(LoadStatusKey, AdLoadStatusSucceeded);
+            Unsubscribe();
+            OnLoaded(format, loader, id, ad);
+        }
+
+        void LoadFailedHandler(string id, AdError error)
+        {
+            LogKey(LoadStatusKey, AdLoadStatusFailed);
+            Unsubscribe();
+            OnLoadFailed(format, loader, id, error);
+        }
+
+        void Unsubscribe()
+        {
+            ads.Loaded -= LoadedHandler;
+            ads.LoadFailed -= LoadFailedHandler;
+        }
     }
 
-    private void OnLoaded(VideoFormat format, TaskCompletionSource<AdLoadResult> loader, AdInfo ad)
+    private void OnLoaded(VideoFormat format, TaskCompletionSource<AdLoadResult> loader, string adUnitId, AdInfo ad)
     {
-        LogKey(LoadStatusKey, AdLoadStatusSucceeded);
         BackoffOf(format).Reset();
-        Log($"{format.Load.LoadedPrefix}{AdUnitIdOf(format)} loaded. NetworkName: {ad.NetworkName}; " +
+        Log($"{format.Load.LoadedPrefix}{adUnitId} loaded. NetworkName: {ad.NetworkName}; " +
             $"AdUnitIdentifier: {ad.AdUnitIdentifier}; CreativeIdentifier: {ad.CreativeIdentifier}");
-        LogWaterfallAnalytics(ad.AdUnitIdentifier, format.WireName, ad.Waterfall, WaterfallResultLoaded);
+        LogWaterfallAnalytics(adUnitId, format.WireName, ad.Waterfall, WaterfallResultLoaded);
         if (_mediatorState.Value == MediatorState.Disabled)
         {
             VerboseLog($"{format} - Skip this callback - mediator already disabled");
@@ -146,7 +165,6 @@ public sealed partial class MaxMediator
 
     private void OnLoadFailed(VideoFormat format, TaskCompletionSource<AdLoadResult> loader, string adUnitId, AdError error)
     {
-        LogKey(LoadStatusKey, AdLoadStatusFailed);
         LogError($"{format} - Can't load {format.Noun} video {adUnitId}. Error: {error.Message}");
         LogWaterfallAnalytics(adUnitId, format.WireName, error.Waterfall, WaterfallResultFailed);
         loader.TrySetResult(AdLoadResult.MediatorError(error.ToString()));

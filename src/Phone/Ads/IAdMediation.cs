@@ -52,9 +52,15 @@ public interface IAdMediation
 /// <summary>One full-screen format. A show uses up the loaded advertisement.</summary>
 public interface IVideoAds
 {
+    /// <summary>Every load of the format that brought an advertisement, with the ad unit's id.</summary>
+    event Action<string, AdInfo>? Loaded;
+
+    event Action<string, AdError>? LoadFailed;
+
     bool IsReady(string adUnitId);
 
-    Task<AdLoadReport> LoadAsync(string adUnitId);
+    /// <summary>Answers with <see cref="Loaded"/> or <see cref="LoadFailed"/>.</summary>
+    void Load(string adUnitId);
 
     void Show(string adUnitId, string placement, IVideoListener listener);
 }

@@ -7,16 +7,26 @@ internal sealed class SimulatedVideoAds(SimulatedPhone phone, SimulatedAdMediati
 {
     private readonly Dictionary<string, AdInfo> _loaded = [];
 
+    public event Action<string, AdInfo>? Loaded;
+
+    public event Action<string, AdError>? LoadFailed;
+
     public bool IsReady(string adUnitId) => _loaded.ContainsKey(adUnitId);
 
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<AdLoadReport> LoadAsync(string adUnitId)
-    {
-        var report = await mediation.LoadAsync(adUnitId, format);
-        if (report.Ad is { } ad)
-            _loaded[adUnitId] = ad;
+    public void Load(string adUnitId) => LoadAsync(adUnitId).Forget();
 
-        return report;
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadAsync(string adUnitId)
+    {
+        var (ad, error) = await mediation.LoadAsync(adUnitId, format);
+        if (ad is null)
+        {
+            LoadFailed?.Invoke(adUnitId, error!);
+            return;
+        }
+
+        _loaded[adUnitId] = ad;
+        Loaded?.Invoke(adUnitId, ad);
     }
 
     public void Show(string adUnitId, string placement, IVideoListener listener) => ShowAsync(adUnitId, placement, listener).Forget();
