@@ -17,7 +17,10 @@ internal static class BannerScenes
     {
         var phone = new SimulatedPhone(AppPaths.Data);
         var ads = phone.AdMediation;
-        await ads.InitializeAsync([BannerUnit]);
+        var started = new TaskCompletionSource();
+        ads.Initialised += _ => started.TrySetResult();
+        ads.Initialize([BannerUnit]);
+        await started.Task;
 
         var (countdown, strip) = (new AdsCountdownPanel(), new BannerBackground());
         // Only the countdown's own services: the panel base's would need a whole game.
