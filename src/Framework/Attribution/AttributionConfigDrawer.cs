@@ -31,8 +31,8 @@ public sealed class AttributionConfigDrawer : ConfigSectionDrawer<AttributionCon
         var type = section.GetType();
         if (!_adjustProperties.TryGetValue(type, out var properties))
         {
-            _adjustProperties[type] = properties =
-                [.. type.GetProperties(BindingFlags.Public | BindingFlags.Instance).Where(p => p.PropertyType == typeof(AdjustCustomEvent))];
+            var all = type.GetProperties(BindingFlags.Public | BindingFlags.Instance);
+            _adjustProperties[type] = properties = [.. all.Where(p => p.PropertyType == typeof(AdjustCustomEvent))];
         }
 
         foreach (var property in properties)
