@@ -60,19 +60,8 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
         _disposables.Dispose();
     }
 
-    // A disk that refuses the outbox loses nothing: the file queue holds what is left of it and writes it once the disk has room.
-    private void SaveRecords()
-    {
-        try
-        {
-            _storage.SaveTrustedPurchaseRecords(_records);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            OfraneLogger.Default.LogError($"Can't save the trusted purchases, holding them until the disk has room: {error.Message}");
-            _storage.SaveTrustedPurchaseRecordsLater(_records);
-        }
-    }
+    // Records come only from the file, so a save the disk refuses loses none: at worst an accepted one goes out again.
+    private void SaveRecords() => _storage.SaveTrustedPurchaseRecords(_records);
 
     /// <summary>The last record first, none waited for.</summary>
     private void SendRecords()

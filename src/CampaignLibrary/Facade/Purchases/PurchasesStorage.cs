@@ -14,8 +14,4 @@ internal sealed class PurchasesStorage(string storagePath) : FileStorage(storage
 
     /// <summary>Replaces the whole file.</summary>
     public void SaveTrustedPurchaseRecords(List<TrustedPurchaseRecord> records) => SaveJson(TrustedPurchasesFile, records);
-
-    /// <summary>Through the file queue, which holds a write the disk refuses until it has room.</summary>
-    public void SaveTrustedPurchaseRecordsLater(List<TrustedPurchaseRecord> records) =>
-        SaveJsonLater(TrustedPurchasesFile, records.ToList());
 }
