@@ -15,9 +15,6 @@ internal sealed class AghanimApiStub : IAghanimApi
     public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken) =>
         throw Unavailable();
 
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) => throw Unavailable();
-
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) => throw Unavailable();
 
     public bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info) => throw Unavailable();
@@ -25,5 +22,8 @@ internal sealed class AghanimApiStub : IAghanimApi
     public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
         throw Unavailable();
 
-    private static NotSupportedException Unavailable() => new("The web shop needs the full client.");
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) => throw Unavailable();
+
+    private static NotImplementedException Unavailable() => new("The web shop needs the full client.");
 }

@@ -37,7 +37,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     public void Initialize()
     {
         PollPendingOrders();
-        VerificationRetryInterval.Subscribe(seconds => _syncTimer.Start(TimeSpan.FromSeconds(seconds))).AddTo(_disposables);
+        _syncTimer.Start(TimeSpan.FromSeconds(VerificationRetryInterval.Value));
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -57,10 +57,6 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     public Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default) =>
         _serverApi.GetProductsCount(cancellationToken);
 
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
-        _serverApi.GetPrices(productIds, cancellationToken);
-
     public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>
         _prefs.OrderToProductMap.TryGetValue(orderId, out productId);
 
@@ -73,7 +69,7 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 
     public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default)
     {
-        if (_prefs.Orders.TryGetValue(orderId, out var status) && status.IsFinal())
+        if (_prefs.TryGetOrderWithStatus(orderId, out var status) && status.IsFinal())
             return Task.FromResult(status);
 
         TaskCompletionSource<AghanimOrderStatus> waiter;
@@ -83,6 +79,11 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         _syncTimer.Restart();
         return waiter.Task.WaitAsync(cancellationToken);
     }
+
+    /// <summary>The web shop's own price list, which the store falls back on for a product without an order.</summary>
+    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
+        _serverApi.GetPrices(productIds, cancellationToken);
 
     public void Dispose() => _disposables.Dispose();
 

@@ -21,10 +21,10 @@ internal interface IAghanimServerApi : IDisposable
 
     Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token);
 
+    bool IsDisposed { get; }
+
     /// <summary>"getAghanimPrices": what the web shop charges for the products it knows.</summary>
     Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token);
-
-    bool IsDisposed { get; }
 }
 
 /// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>

@@ -18,15 +18,15 @@ public interface IAghanimApi
 
     Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(CancellationToken cancellationToken = default);
 
-    /// <summary>What the web shop charges for each of the products that it knows; null when the service gave no list.</summary>
-    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default);
-
     bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId);
 
     bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info);
 
     Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default);
+
+    /// <summary>What the web shop charges for each of the products that it knows; null when the service gave no list.</summary>
+    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
+        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default);
 }
 
 public enum AghanimOrderStatus
