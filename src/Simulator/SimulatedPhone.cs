@@ -15,6 +15,7 @@ public sealed partial class SimulatedPhone : IPhone
         Handset.AndroidClasses = AndroidClasses;
         Handset.SystemScreens = SystemScreens;
         Handset.ShareSheet = ShareSheet;
+        Handset.NotificationCenter = Notifications;
     }
 
     public string Folder { get; }

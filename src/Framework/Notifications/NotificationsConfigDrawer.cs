@@ -7,9 +7,12 @@ using Corvane.Utilities;
 namespace Corvane.Notifications;
 
 /// <summary>Edits the notifications section, and tries its channels out on the phone.</summary>
-public sealed class NotificationsConfigDrawer(INotificationCenter center) : ConfigSectionDrawer<NotificationsConfig>
+public sealed class NotificationsConfigDrawer : ConfigSectionDrawer<NotificationsConfig>
 {
     private const float ButtonWidth = 80;
+
+    // The platform's own notification API, as a device has it; none before a phone starts.
+    private static INotificationCenter? Center => Handset.NotificationCenter;
 
     private static readonly PropertyInfo IosOptions =
         typeof(NotificationsConfig).GetProperty(nameof(NotificationsConfig.IOSPresentationOptions))!;
@@ -54,7 +57,7 @@ public sealed class NotificationsConfigDrawer(INotificationCenter center) : Conf
         foreach (int index in removed)
         {
             Log($"DeleteNotificationChannel id={channels[index].Id}");
-            center.DeleteChannel(channels[index].Id);
+            Center?.DeleteChannel(channels[index].Id);
             channels.RemoveAt(index);
         }
 
@@ -71,17 +74,17 @@ public sealed class NotificationsConfigDrawer(INotificationCenter center) : Conf
     private void Update(CustomAndroidNotificationChannel channel)
     {
         Log(Finding(channel.Id));
-        if (center.FindChannel(channel.Id) is not null)
+        if (Center?.FindChannel(channel.Id) is not null)
         {
             Log($"DeleteNotificationChannel for update channel with id={channel.Id}");
-            center.DeleteChannel(channel.Id);
+            Center?.DeleteChannel(channel.Id);
         }
 
         Log($"RegisterNotificationChannel: {channel}");
-        center.RegisterChannel(channel.ToAndroidNotificationChanel());
+        Center?.RegisterChannel(channel.ToAndroidNotificationChanel());
     }
 
-    private void Describe(string id) => Log(Finding(id) + (center.FindChannel(id) is not { } found ? "" :
+    private void Describe(string id) => Log(Finding(id) + (Center?.FindChannel(id) is not { } found ? "" :
         $"\nId: {found.Id}\nName: {found.Name}\nDescription: {found.Description}\nImportance: {found.Importance}\n" +
         $"Enabled: {found.Enabled}\nEnableLights: {found.EnableLights}\nEnableVibration: {found.EnableVibration}\n" +
         $"CanShowBadge: {found.CanShowBadge}\n"));

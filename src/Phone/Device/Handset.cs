@@ -34,4 +34,7 @@ public static class Handset
 
     /// <summary>The share sheet of the phone that started last; none before.</summary>
     public static IShareSheet? ShareSheet { get; set; }
+
+    /// <summary>The notification centre of the phone that started last, as a device's own API; none before.</summary>
+    public static INotificationCenter? NotificationCenter { get; set; }
 }

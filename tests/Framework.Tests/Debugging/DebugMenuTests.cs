@@ -2,6 +2,7 @@ using System.Runtime.Serialization;
 using Corvane.Debugging;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
@@ -123,7 +124,7 @@ public class DebugMenuTests : FrameworkTest
     }
 
     [Fact]
-    public void An_edited_setting_is_used_at_the_next_start_until_it_is_reset()
+    public void An_edited_setting_can_be_shared_and_is_used_at_the_next_start_until_it_is_reset()
     {
         BootDevelopment();
         Menu.Open();
@@ -133,6 +134,8 @@ public class DebugMenuTests : FrameworkTest
         Assert.Contains("Track Income", ShownTexts());
         TypeInGui("Default:", "77");
         Step(2);
+        ClickGui("Share↪");
+        Assert.Contains("Share with a friend", ShownTexts());
 
         RestartEngine();
         BootDevelopment();
@@ -141,6 +144,22 @@ public class DebugMenuTests : FrameworkTest
         Menu.Open();
         ClickGui("ResetCurrentConfigToDefault");
         Assert.DoesNotContain(Directory.GetFiles(DataFolder, "Common.json", SearchOption.AllDirectories), path => path.Contains("Configs"));
+    }
+
+    [Fact]
+    public void The_notification_settings_try_a_channel_out_on_the_phone()
+    {
+        BootDevelopment();
+        Get<NotificationsConfig>().AndroidCustomChannels.Add(new("tryout", "Try out", "", default));
+        Menu.Open();
+        ClickGui("Configs");
+        ClickGui("Notifications");
+        // After the shipped "reminders".
+        ClickGui("Update", occurrence: 1);
+        Assert.NotNull(Phone.Notifications.FindChannel("tryout"));
+
+        ClickGui("Remove", occurrence: 1);
+        Assert.Null(Phone.Notifications.FindChannel("tryout"));
     }
 
     [Theory]

@@ -158,7 +158,6 @@ public sealed partial class ContainerLookupTests
         "Ombrix.Game.Tutorial.HintManager",
         "Ombrix.Game.Tutorial.TutorialManager",
         "Corvane.Debugging.ProfileMoqDebugEntry",
-        "Corvane.Profiles.ConfigService",
         "Corvane.Campaigns.OfraneInitializer",
         "Ombrix.Game.Balance.BalanceManager",
     ];

@@ -13,16 +13,13 @@ public static partial class ConfigGUI
 
     static ConfigGUI() => GameLoop.OnReset += _drawers.Clear;
 
-    /// <param name="share">The phone's share sheet, which offers a section's device copy to other applications.</param>
-    /// <param name="create">Makes a drawer of the given type, with what it needs.</param>
-    public static void DrawAllEntries(
-        Prefs prefs, IReadOnlyList<ConfigSection> configs, ISystemScreens? share, Func<Type, object> create)
+    public static void DrawAllEntries(Prefs prefs, IReadOnlyList<ConfigSection> configs)
     {
         DrawLegend();
         foreach (var section in configs.OrderBy(GetOrderName, StringComparer.CurrentCulture))
         {
             using var box = GUITools.BeginSectionScope();
-            var drawer = GetDrawer(section, configs, create);
+            var drawer = GetDrawer(section, configs);
             string key = $"{section.Name}.Visible";
             bool isOpen = GUITools.DrawFoldout(section.Name, prefs.GetBool(key, drawer.DefaultVisible));
             prefs.SetBool(key, isOpen);
@@ -30,13 +27,13 @@ public static partial class ConfigGUI
                 continue;
 
             if (section.IsShareable)
-                DrawSharedButton(section, share);
+                DrawSharedButton(section);
             drawer.DrawInternal(prefs, section, configs);
         }
     }
 
     /// <summary>Hands the section's device copy to the phone's share sheet, when there is one.</summary>
-    public static void DrawSharedButton(ConfigSection section, ISystemScreens? share)
+    public static void DrawSharedButton(ConfigSection section)
     {
         if (!Gui.Button("Share↪", width: GUITools.LabelWidth))
             return;
@@ -44,7 +41,7 @@ public static partial class ConfigGUI
         string path = ConfigService.PathInPersistentData + "/" + ConfigHelper.FixName(section.Name) + ".json";
         QueuedFiles.WaitUntilWritten();
         if (Disk.FileExists(path))
-            share?.ShareFile(path);
+            Handset.SystemScreens?.ShareFile(path);
     }
 
     /// <summary>Puts the framework's sections before the game's.</summary>
@@ -52,7 +49,7 @@ public static partial class ConfigGUI
         entry.GetType().Assembly == typeof(ConfigSection).Assembly ? $"__{entry.Name}" : entry.Name;
 
     /// <summary>A drawer serves exactly its own section type, not those derived from it.</summary>
-    public static ConfigSectionDrawer GetDrawer(ConfigSection entry, IReadOnlyList<ConfigSection> configs, Func<Type, object> create)
+    public static ConfigSectionDrawer GetDrawer(ConfigSection entry, IReadOnlyList<ConfigSection> configs)
     {
         if (_drawersTypes.Count == 0)
         {
@@ -65,7 +62,7 @@ public static partial class ConfigGUI
             return drawer;
 
         var type = _drawersTypes.Find(type => type.BaseType!.GetGenericArguments()[0] == entry.GetType());
-        drawer = _drawers[entry.GetType()] = (ConfigSectionDrawer)create(type ?? typeof(ConfigSectionDrawer.Default));
+        drawer = _drawers[entry.GetType()] = (ConfigSectionDrawer)Activator.CreateInstance(type ?? typeof(ConfigSectionDrawer.Default))!;
         drawer.OnEnable(entry, configs);
         return drawer;
     }

@@ -5,9 +5,6 @@ namespace Corvane.Profiles;
 
 public sealed partial class ConfigService : IDebugEntry
 {
-    private ISystemScreens? _screens;
-    private Container _drawers = null!;
-
     string IDebugEntry.Name => "Configs";
 
     bool IDebugEntry.Foldable => true;
@@ -23,11 +20,9 @@ public sealed partial class ConfigService : IDebugEntry
         }
 
         Gui.Changed = false;
-        ConfigGUI.DrawAllEntries(prefs, _configs, _screens, type => _drawers.Create(type));
+        ConfigGUI.DrawAllEntries(prefs, _configs);
         if (Gui.Changed)
             SaveCurrentConfigOnDevice();
         return DebugEntryResult.Nothing;
     }
-
-    private void Construct(Container drawers, ISystemScreens? screens = null) => (_drawers, _screens) = (drawers, screens);
 }
