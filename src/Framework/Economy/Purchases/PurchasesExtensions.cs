@@ -17,8 +17,8 @@ public static class PurchasesExtensions
         Enum.IsDefined(failure) && Enum.TryParse(failure.ToString(), out PurchasesFailureReason reason) ? reason
             : PurchasesFailureReason.Unknown;
 
-    internal static StoreListing ToListing(this ProductDef product, bool asConsumable = false) => new(
+    internal static StoreListing ToListing(this ProductDef product, StoreProductType? type = null) => new(
         product.Id,
-        asConsumable ? StoreProductType.Consumable : (StoreProductType)product.ToProductType(),
+        type ?? (StoreProductType)product.ToProductType(),
         [.. product.Payout.Select(payout => (payout.Type, payout.Quantity))]);
 }

@@ -171,11 +171,21 @@ public sealed class NativeStore : INativeStore, IDisposable
         // A reset registers everything as consumable, which makes the store take back what the player owns.
         _logger.LogVerbose($"Products to register: {products.Count}; {string.Join(", ", products.Select(product => product.Id))}");
         _logger.Log("Initialize purchasing");
-        var connection = _billing.ConnectAsync([.. products.Select(product => product.ToListing(asConsumable: reset))]);
+        var connection = _billing.ConnectAsync([.. products.Select(product => product.ToListing(TypeAtStart(product, reset)))]);
         var initialization = _initialization = new();
         AwaitConnectionAsync(connection, initialization).Forget();
         return initialization.Task;
     }
+
+    /// <summary>What the store is first told of a product: all consumable during a reset, else only what is used up.</summary>
+    private static StoreProductType TypeAtStart(ProductDef product, bool reset) => reset
+        ? StoreProductType.Consumable
+        : product switch
+        {
+            SubscriptionProduct => StoreProductType.Subscription,
+            InAppProduct { IsConsumable: true } => StoreProductType.Consumable,
+            _ => StoreProductType.NonConsumable,
+        };
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task AwaitConnectionAsync(Task<BillingError?> connection, TaskCompletionSource initialization)
