@@ -83,9 +83,9 @@ public class Hint : Subscriber
         _image.Picture = _currentHintStrategy.Sprite(_hintConfig);
         _nextHint = Time.Now + HintDelay;
 
-        // The picture is new now and then, and workers rasterise it before the bubble shows, rather than a frame on the spot.
+        // The picture is new now and then: workers rasterise it, and the bubble is drawn once it is ready, while the show goes on.
         _content.SetActive(true);
-        await RasterHold.UntilReadyAsync(_content, token);
+        RasterHold.UntilReadyAsync(_content, token).Forget();
         _analyticsService.LogEvent(new HintShownEvent(hintType.GetHintToAnalytic(), HintSourceType));
         Play(GameSounds.bubble_appear);
         AnimateHint(_currentHintStrategy.ButtonType, token).Forget();
