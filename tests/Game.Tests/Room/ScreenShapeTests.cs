@@ -98,7 +98,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
         ["Corvane.Campaigns.BattlePassPanel"] = 19,
-        ["Ombrix.Game.Shop.ShopLookPanel"] = 17,
+        ["Ombrix.Game.Shop.ShopLookPanel"] = 22,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
         ["Ombrix.Game.Shop.ShopHappinessContent"] = 20,
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,

@@ -2,9 +2,11 @@ using System.Globalization;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
@@ -20,8 +22,9 @@ public sealed partial class ShopHappinessContent
     private ShopHappinessFreeItem? _useFreeShopItem;
 
     private bool IsSleepState =>
-        _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value
-            && _animalManager.Tasks is not [{ canceled: true } or { CanceledByAds: true }, ..];
+        _animalManager.GetPlayerBehaviour<AnimalBehaviourSleep>(AnimalBehaviourType.HappinesSleep) is not null
+            && _animalManager.Tasks is not [{ CanceledByAds: true } or { canceled: true }, ..]
+            && _animalInfo.IsSleep() && _misc.TutorialIntroFinished.Value;
 
     /// <summary>Counts a bought item on its cell. One paid with money has come with its product; any other is given here.</summary>
     public void CollectShopItem(ShopHappinessItem cell)
@@ -198,7 +201,7 @@ public sealed partial class ShopHappinessContent
             return;
 
         _debug.AddLog(nameof(ShopHappinessContent), "HideSleepPopover: Hide");
-        _sleepPopover.HideAsync(DestroyToken).Forget();
+        _sleepPopover.HideAsync(_disposers.GetOrCreateToken()).Forget();
         _sleepPopover = null;
         UseWaitingItem();
     }

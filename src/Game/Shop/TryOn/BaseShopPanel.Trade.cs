@@ -29,7 +29,6 @@ public interface ITryOnShop
 public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo>
 {
     private readonly Subject<ProductDef> _onBuyProductClicked = new();
-    private INetworkUtils _networkUtils = null!;
     private int _coinsOnStart;
     private bool _isHidePanelAfterInAppPurchase;
 
@@ -86,7 +85,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
             button.Interactable = isInteractable;
     }
 
-    private void Construct(ShopDesk desk, INetworkUtils networkUtils) => (Desk, _networkUtils) = (desk, networkUtils);
+    private void Construct(ShopDesk desk) => Desk = desk;
 
     private void BeginTrade() => _coinsOnStart = Desk.Coins;
 
@@ -167,21 +166,6 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
 
     /// <summary>Orders an item's product, under the shop's own name for it.</summary>
     protected abstract void OrderProduct(NonConsumableShopItemInfo<TSTabType> item);
-
-    /// <summary>
-    /// Hands the product to the campaign that opened the shop; one that cannot be ordered leaves the shop closable again.
-    /// </summary>
-    protected void RequestProduct(NonConsumableShopItemInfo<TSTabType> item)
-    {
-        if (!_networkUtils.CheckInternetReachability(true)
-            || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
-        {
-            SetCloseButtonsInteractable(true);
-            return;
-        }
-
-        BuyProduct(product);
-    }
 
     /// <summary>Hands a product to the campaign that opened the shop, which buys it.</summary>
     protected void BuyProduct(ProductDef product)

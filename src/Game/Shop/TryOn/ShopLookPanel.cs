@@ -1,5 +1,7 @@
+using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.Economy;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -35,12 +37,19 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     private readonly SafeArea _safeArea = new();
     private readonly CompositeDisposable _disposers = [];
     private readonly float _cameraAnimDuration = 1;
+    private NetworkUtils _networkUtils = null!;
     private AnimalInfoSettings _settings = null!;
     private DressingController _dressing = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
     private IPanel<NewLookPopover> _lastOffer = null!;
-    private IBannerHost? _banner;
+    private Wallet _wallet = null!;
+    // The ad mediator's side that shows banners; its banner height is the one the banner service passes on.
+    private IBannerHost _adsMediator = null!;
+    private AnalyticsService _analyticsService = null!;
+    private BalanceManager _balanceManager = null!;
+    private AudioService _audioService = null!;
     private QuestsService _quests = null!;
     private AnimalSkinType _startSkin;
     private AnimalEyeType _startEye;
@@ -77,7 +86,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
         SubscribeApplyPurchase(_disposers);
         _swipeArea.EventDragged += OnSwiped;
         _savedRotation = _animalManager.Player?.Node.Rotation ?? Quaternion.Identity;
-        _lastCoinsCount = Desk.Coins;
+        _lastCoinsCount = Coins;
         (_startSkin, _startEye) = (_dressing.CurrentSkin, _dressing.CurrentEye);
         _animalManager.PlayerIdentifier?.TurnsWithNode = true;
 
@@ -85,12 +94,12 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
         // framed the pet at once, since the move takes the camera from the room.
         var framing = RoomCamera?.RoomCameraController.Framing;
         framing?.CoveredHeight = SheetScreenHeight;
-        if (_banner is { IsBannerRequired.Value: true })
+        if (_adsMediator.IsBannerRequired.Value)
             framing?.FrameNow();
         if (_animalManager.Player is { } pet)
             TryApplyBannerHeightToCamera(pet.Node, _appCancellationToken).Forget();
-        _lastCoinsCount = Desk.Coins;
-        Desk.Wallet.Currencies.Get(OmbrixCurrencyType.Coins).Subscribe(OnCountChanged).AddTo(_disposers);
+        _lastCoinsCount = Coins;
+        _wallet.Currencies.Get(OmbrixCurrencyType.Coins).Subscribe(OnCountChanged).AddTo(_disposers);
     }
 
     protected override void DeInitialize()
@@ -134,7 +143,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     {
         _animalInfo.SetSkin(_animalInfo.AnimalSkinType, true, TransactionSource.Default);
         var (age, eye) = (_animalInfo.AnimalAge, _animalInfo.AnimalEyeType);
-        return Desk.Balance.SkinBalance.Items.Select(row => new Look(TibbLookCategory.Skin, row, () => row.GetIcon(age, eye))
+        return _balanceManager.SkinBalance.Items.Select(row => new Look(TibbLookCategory.Skin, row, () => row.GetIcon(age, eye))
         {
             Index = (int)row.SkinType,
             Name = $"{row.SkinType}",
@@ -147,7 +156,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     private IEnumerable<Look> CreateEyesItems()
     {
         _animalInfo.SetEye(_animalInfo.AnimalEyeType, true, TransactionSource.Default);
-        return Desk.Balance.EyeBalance.Items.Select(row => new Look(TibbLookCategory.Eyes, row, row.Icon)
+        return _balanceManager.EyeBalance.Items.Select(row => new Look(TibbLookCategory.Eyes, row, row.Icon)
         {
             Index = (int)row.EyeType,
             Name = $"{row.EyeType}",
@@ -211,36 +220,49 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     };
 
     protected override void ReportTab(TibbLookCategory category) =>
-        Desk.Report(new LookOpenedEvent(ToAnalyticLookTabType(category), AnalyticsShopTabOpenType.Tab));
+        _analyticsService.LogEvent(new LookOpenedEvent(ToAnalyticLookTabType(category), AnalyticsShopTabOpenType.Tab));
 
     protected override void OrderProduct(Look item) => PurchaseItemByInApp(item);
 
-    private void PurchaseItemByInApp(Look item) => RequestProduct(item);
+    /// <summary>Orders the current cell's product; one that cannot be ordered leaves the shop closable again.</summary>
+    private void PurchaseItemByInApp(Look item)
+    {
+        if (!_networkUtils.CheckInternetReachability(true)
+            || Products.FirstOrDefault(product => product.Id == item.ProductId) is not { } product)
+        {
+            SetCloseButtonsInteractable(true);
+            return;
+        }
+
+        BuyProduct(product);
+    }
+
+    private int Coins => _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
     protected override void BuyItemByCoins(Look item)
     {
-        Desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         Own(item, TransactionSource.Shop);
-        Desk.Report(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TibbLook, item.Name));
-        Desk.Wallet.Add(OmbrixInventoryType.Look, item.Price, TransactionSource.Shop);
-        Desk.Wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
+        _analyticsService.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.TibbLook, item.Name));
+        _wallet.Add(OmbrixInventoryType.Look, item.Price, TransactionSource.Shop);
+        _wallet.Remove(OmbrixCurrencyType.Coins, item.Price, TransactionSource.Shop);
         PutOn(item);
     }
 
     protected override void BuyItemByInApp(Look item)
     {
-        Desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         Own(item, TransactionSource.InApp);
-        Desk.Wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Shop);
+        _wallet.Add(OmbrixInventoryType.Look, 1, TransactionSource.Shop);
         PutOn(item);
     }
 
     /// <summary>A free coat or eye colour still counts as one bought.</summary>
     protected override void AddItem(Look item, string source)
     {
-        Desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         Own(item, source);
-        Desk.Wallet.Add(OmbrixInventoryType.Look, Math.Max(item.Price, 1), source);
+        _wallet.Add(OmbrixInventoryType.Look, Math.Max(item.Price, 1), source);
         PutOn(item);
     }
 
@@ -259,7 +281,8 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
             _animalInfo.AnimalSkinType = (AnimalSkinType)item.Index;
         else
             _startEye = _animalInfo.AnimalEyeType = (AnimalEyeType)item.Index;
-        ResetPreview();
+        Peek(false);
+        _dressing.EyeUpCurrent();
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -278,25 +301,28 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     }
 
     private void Construct(
-        AnimalInfoSettings settings, DressingController dressing, AnimalManager animalManager, IAnimalInfo animalInfo,
-        IPanel<NewLookPopover> lastOffer, QuestsService quests, IBannerHost? banner = null)
+        NetworkUtils networkUtils, AnimalInfoSettings settings, DressingController dressing, AnimalManager animalManager,
+        IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension, IPanel<NewLookPopover> lastOffer, Wallet wallet,
+        IBannerHost adsMediator, AnalyticsService analyticsService, BalanceManager balanceManager, AudioService audioService,
+        QuestsService quests)
     {
-        (_settings, _dressing, _animalManager, _animalInfo) = (settings, dressing, animalManager, animalInfo);
-        (_lastOffer, _banner, _quests) = (lastOffer, banner, quests);
+        (_networkUtils, _settings, _dressing, _animalManager, _animalInfo) = (networkUtils, settings, dressing, animalManager, animalInfo);
+        (_ofraneServiceExtension, _lastOffer, _wallet, _adsMediator) = (ofraneServiceExtension, lastOffer, wallet, adsMediator);
+        (_analyticsService, _balanceManager, _audioService, _quests) = (analyticsService, balanceManager, audioService, quests);
     }
 
     /// <summary>While a banner is shown, the camera moves so that the pet stands as far above it as the banner and its margin.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task TryApplyBannerHeightToCamera(Node target, CancellationToken token)
     {
-        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: { } camera } room)
+        if (!_adsMediator.IsBannerRequired.Value || RoomCamera is not { ARCamera: { } camera } room)
             return;
 
         room.RoomCameraController.CameraAnimator.Enabled = false;
         var start = _defaultCameraPosition = camera.Node.Position;
         await Wait.NextFrame(token);
 
-        float offset = camera.PixelSize.Y / 2556f * _safeArea._bannerAdditionalOffset + _banner.BannerHeight;
+        float offset = camera.PixelSize.Y / 2556f * _safeArea._bannerAdditionalOffset + _adsMediator.BannerHeight;
         var screen = camera.WorldToScreenPoint(target.Position);
         var below = camera.ScreenToWorldPoint(screen with { Y = screen.Y - offset });
         var targetCameraPosition = start + (below - target.Position);
@@ -311,7 +337,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     /// <summary>Takes the camera back from above the banner, and gives it to its animator again once it is there.</summary>
     private void RestoreCameraParameters()
     {
-        if (_banner is not { IsBannerRequired.Value: true } || RoomCamera is not { ARCamera: { } camera } room
+        if (!_adsMediator.IsBannerRequired.Value || RoomCamera is not { ARCamera: { } camera } room
             || room.RoomCameraController.CameraAnimator is not { Enabled: false } animator)
             return;
 
