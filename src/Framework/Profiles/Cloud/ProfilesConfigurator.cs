@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Reflection;
 using Corvane.Frame;
+using Newtonsoft.Json.Linq;
 
 namespace Corvane.Profiles;
 
@@ -103,8 +105,12 @@ public sealed class ProfilesConfigurator : IProfilesConfigurator
     {
         try
         {
-            var type = member.GetValue(section)?.GetType() ?? member.PropertyType;
-            member.SetValue(section, _jsonSerializer.DeserializeObject(_jsonSerializer.Serialize(value), type));
+            // An object or a list is read into a new object of the member's own kind; a plain value is converted.
+            string json = _jsonSerializer.Serialize(value);
+            object? replacement = JToken.Parse(json) is JValue plain
+                ? Convert.ChangeType(plain.Value, member.PropertyType, CultureInfo.CurrentCulture)
+                : _jsonSerializer.DeserializeObject(json, member.GetValue(section)?.GetType() ?? member.PropertyType);
+            member.SetValue(section, replacement);
             return true;
         }
         catch (Exception e)
