@@ -27,6 +27,9 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
     private readonly Camera m_arkitCamera = arkitCamera;
     private readonly IGameCameraController m_cameraController = cameraController;
 
+    // Made once and awaited by every frame of a search.
+    private readonly Func<CancellationToken, ValueTask> _endOfFrame = Wait.EndOfFrame;
+
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
@@ -42,6 +45,9 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
     public event Action? EventTrackingObjectLost { add { } remove { } }
 
     public ARSession? ARSession { get; set; }
+
+    /// <summary>The source of the point clouds' changes: the session's own tracking.</summary>
+    public ARSession? m_pointCloudManager => ARSession;
 
     /// <summary>Set just before <see cref="EventFixFinished"/> is raised.</summary>
     public bool IsFixFinished { get; private set; }
@@ -93,7 +99,10 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
         get => m_arkitRoot.ActiveSelf;
         set
         {
-            if (Switch(value) && value && _anchor is not null)
+            if (!Switch(value) || _anchor is not { } anchor)
+                return;
+            anchor.SetActive(value);
+            if (value)
                 OnAnchorAdded();
         }
     }
@@ -136,14 +145,14 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
 
     protected override void Start()
     {
-        ARSession?.PointCloudsChanged += OnFrameUpdated;
+        m_pointCloudManager?.PointCloudsChanged += OnFrameUpdated;
         IsFixFinished = true;
         EventFixFinished?.Invoke();
     }
 
     protected override void OnDestroy()
     {
-        ARSession?.PointCloudsChanged -= OnFrameUpdated;
+        m_pointCloudManager?.PointCloudsChanged -= OnFrameUpdated;
         if (_mainManager?.ARController == this)
             _mainManager.ARController = null;
     }
@@ -194,7 +203,7 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
         var eye = m_arkitCamera.Node;
         while (!isFound && Time.Now < started + m_trackSearchTime)
         {
-            await Wait.EndOfFrame(token);
+            await _endOfFrame(token);
             if (_isFrameChanged)
                 best = PickPoint(_cloudPoints!.SelectMany(cloud => cloud.Points), best, eye.Position, eye.Forward);
             _isFrameChanged = false;
@@ -227,6 +236,8 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
             if (_animalInfo.AnimalAge == AnimalAgeType.Teenager)
                 _animalManager.LocalPlayerScale = new Vector3(TeenagerScale);
             _animalManager.ShowAnimal();
+
+            // Showing puts a hidden pet back where it was hidden: it stands on the place again.
             pet.Node.Position = TrackRoot.Position;
 
             // Seen from here for the first time, the pet lands once workers have its pictures at this size.

@@ -1,7 +1,7 @@
 namespace Ombrix.Game.Cheats;
 
-/// <summary>Two sliders for the scene's light.</summary>
-public sealed class ARLightPanel : IGuiRenderable
+/// <summary>Two sliders for the scene's light, drawn by the debug layer while the panel is open.</summary>
+public sealed class ARLightPanel : Component, IGuiRenderable
 {
     private const float MaxIntensity = 2;
 

@@ -225,7 +225,7 @@ public sealed class ShellWidgetTests : EngineTest
     public void A_spinner_drains_first_flips_its_fill_each_turn_and_times_out_only_while_running()
     {
         var image = new Image(Color.White);
-        var spin = new UISpin(image, SpinType.FillingInverse) { Timeout = 2 };
+        var spin = new UISpin(image, SpinType.FillingInverse) { m_timeout = 2 };
         Scenes.Active.Add(new Canvas().With(image, new Node { spin }));
         int filled = 0, timeouts = 0;
         spin.EventFilled += () => filled++;

@@ -19,6 +19,7 @@ public sealed partial class AnimalManager(
     private static readonly Vector3 OutOfSight = new(9999);
 
     private Vector3 _animalPosition;
+    private BaseAnimalController? _controller;
 
     /// <summary>A pet was set, or the hidden one was shown again.</summary>
     public event Action? EventPlayerAnimalSet;
@@ -34,17 +35,17 @@ public sealed partial class AnimalManager(
 
     public BaseAnimalController? Player
     {
-        get;
+        get => _controller;
         set
         {
-            if (field == value)
+            if (_controller == value)
                 return;
 
             Scratch?.EventFillValueChanged -= OnScratchValueChanged;
-            field?.EventAnimationStarted -= OnAnimationStarted;
-            field?.EventBehaviourEnded -= OnBehaviourEnded;
-            field?.EventBehaviourStarted -= OnBehaviourStarted;
-            field = value;
+            _controller?.EventAnimationStarted -= OnAnimationStarted;
+            _controller?.EventBehaviourEnded -= OnBehaviourEnded;
+            _controller?.EventBehaviourStarted -= OnBehaviourStarted;
+            _controller = value;
             if (value is null)
                 return;
 

@@ -33,6 +33,9 @@ public sealed partial class OmbrixInstaller
     private readonly AssetReference _rewardManagerAssetReference = new(RewardManagerKey);
     private readonly AssetReference _balanceManagerAssetReference = new(BalanceManagerKey);
     private readonly AssetReference _arLightPanelAssetReference = new(ARLightPanelKey);
+
+    // Kept across scenes with the start scene's other objects; the light panel of development builds is made under it.
+    private readonly Node _arLightPanelParent = new(nameof(_arLightPanelParent));
     private readonly AssetReference _curtainsAnimation = new(CurtainsController.CurtainsKey);
 
     /// <summary>The templates that the references above lead to, as the content of the application.</summary>
@@ -41,7 +44,7 @@ public sealed partial class OmbrixInstaller
         Assets.Register(BalanceStorageKey, BalanceStorage.Load);
         Templates.Register(RewardManagerKey, () => new Rewards.RewardManager());
         Assets.Register(BalanceManagerKey, () => (Func<Container, BalanceManager>)(container => container.Create<BalanceManager>()));
-        Assets.Register(ARLightPanelKey, () => (Func<Container, ARLightPanel>)(container => container.Create<ARLightPanel>()));
+        Templates.Register(ARLightPanelKey, () => new ARLightPanel());
         CurtainsController.Register();
     }
 
@@ -96,14 +99,17 @@ public sealed partial class OmbrixInstaller
         Add(DebugRow, BindARLightPanel, 4);
     }
 
-    // The light panel is a page of the debug menu, drawn by the menu itself, so it has no parent in the scene.
     private void BindARLightPanel(Container container)
     {
         if (!_arLightPanelAssetReference.IsValidReference())
             throw new ArgumentException($"Invalid {nameof(_arLightPanelAssetReference)} can't be used");
 
         object template = LoadTemplate(_arLightPanelAssetReference);
-        container.Bind<ARLightPanel>().From(made => FromTemplate<ARLightPanel>(made, template)).WithInterfaces();
+        Scenes.Active.Add(_arLightPanelParent);
+        _arLightPanelParent.KeepAcrossScenes();
+        container.Bind<ARLightPanel>()
+            .From(made => made.Instantiate(Templates.Build(template)!, _arLightPanelParent).Get<ARLightPanel>()!)
+            .WithInterfaces();
     }
 
     /// <summary>The bath curtain outlives the shower's scene, so its keeper is the game's.</summary>

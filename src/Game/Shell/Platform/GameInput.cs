@@ -6,7 +6,7 @@ namespace Ombrix.Game.Shell;
 /// </summary>
 public sealed class GameInput : ITickable
 {
-    private const float DoubleClickSeconds = 0.5f, DragDelaySeconds = 0.1f;
+    private const float DoubleClickThreashold = 0.5f, DragDelaySeconds = 0.1f;
 
     private float m_tapTime, m_prevClickTime;
     private Vector2 m_tapPosition, m_prevCursorPosition;
@@ -72,7 +72,7 @@ public sealed class GameInput : ITickable
         FindCollider();
         if (!m_dragging && delta.LengthSquared() < ClickTrasholdSqr)
         {
-            if (Time.Now <= m_prevClickTime + DoubleClickSeconds)
+            if (Time.Now <= m_prevClickTime + DoubleClickThreashold)
                 Raise(EventScreenDoubleClick, EventDoubleClick, Input.PointerPosition);
             else
                 Raise(EventScreenClick, EventClick, Input.PointerPosition);

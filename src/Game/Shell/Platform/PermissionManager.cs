@@ -68,6 +68,8 @@ public sealed class PermissionManager(
     {
         analytics.LogEvent(
             new PermissionCameraEvent(granted, experience.AnimalLevel, (clock.Now - stats.InstallApplication.Value).Days + 1));
+        if (granted)
+            misc.IsNeedShowCameraPermissionDenial.Value = true;
         (var callback, _callback) = (_callback, null);
         callback?.Invoke(granted);
     }

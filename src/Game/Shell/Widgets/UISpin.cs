@@ -12,7 +12,7 @@ public class UISpin(Image image, SpinType spinType = SpinType.FillingPingPong) :
     public event Action? EventTimeout;
 
     /// <summary>In seconds; 0 for none.</summary>
-    public float Timeout { get; init; }
+    public float m_timeout { get; init; }
 
     public bool StartFromFull { get; init; } = true;
 
@@ -23,7 +23,7 @@ public class UISpin(Image image, SpinType spinType = SpinType.FillingPingPong) :
     public virtual float FillSpeed { get; init; } = 3;
 
     public bool IsPause { get; set; }
-    public bool IsWithTimeout => Timeout != 0;
+    public bool IsWithTimeout => m_timeout != 0;
     public bool IsClockwise { get => image.FillClockwise; set => image.FillClockwise = value; }
 
     public bool IsEnable
@@ -36,7 +36,7 @@ public class UISpin(Image image, SpinType spinType = SpinType.FillingPingPong) :
                 field = value;
                 ShowParts(value);
                 if (value)
-                    (_isFilling, _fill, _timeLeft) = (!StartFromFull, StartFromFull ? 1 : 0, Timeout);
+                    (_isFilling, _fill, _timeLeft) = (!StartFromFull, StartFromFull ? 1 : 0, m_timeout);
             }
 
             IsPause = false;
@@ -58,7 +58,7 @@ public class UISpin(Image image, SpinType spinType = SpinType.FillingPingPong) :
         if (IsWithTimeout && (_timeLeft -= Time.DeltaTime) < 0)
         {
             EventTimeout?.Invoke();
-            _timeLeft = Timeout;
+            _timeLeft = m_timeout;
         }
 
         _fill = MathEx.Clamp01(_fill + Time.DeltaTime * FillSpeed / (_isFilling ? 10 : -10));
