@@ -20,6 +20,7 @@ public sealed class ARGameInstaller(Func<Node> arScreen, ARContent scene) : Room
     {
         Container.Bind<ItemButton.Factory>();
         Container.Bind<ARController.Factory>();
+        Container.Bind<ARSessionFactory>();
         _arControllerLoader.AddSceneObject(InstantiatePrefab(_arScreen));
     }
 }

@@ -8,9 +8,16 @@ using Ombrix.Phone;
 namespace Ombrix.Game.AR;
 
 /// <summary>Gets the camera permission by whatever way is left, starts the AR session, and then goes.</summary>
-public sealed class ARControllerLoader(ARController arController, Node intermediateCamera, Node parentContainer) : Component
+/// <param name="arSessionPrefabAssetReference">The template that carries the AR session.</param>
+public sealed class ARControllerLoader(
+    ARController arController, Node intermediateCamera, Node parentContainer, AssetReference? arSessionPrefabAssetReference = null)
+    : Component
 {
+    /// <summary>The key of the AR session's template among the content.</summary>
+    public const string SessionKey = "AR/ARSession.prefab";
+
     private readonly Node _intermediateCamera = intermediateCamera;
+    private readonly AssetReference _arSessionPrefabAssetReference = arSessionPrefabAssetReference ?? new(SessionKey);
     private readonly List<Node> sceneObjects = [];
     private ARController? _arController = arController;
     private ProjectScenesToken _token = null!;
@@ -23,8 +30,19 @@ public sealed class ARControllerLoader(ARController arController, Node intermedi
     private CancellationToken _appCancellationToken;
     private PermissionChecker _permissionChecker = null!;
     private IArSession _arSession = null!;
+    private ARSessionFactory _arSessionFactory = null!;
     private IDisposable? _resumedDisposable;
     private bool _isTryingToOpenSettings, _lastSceneObjectState;
+
+    /// <summary>The object of a template, loaded on the spot.</summary>
+    public static Node LoadPrefab(AssetReference assetReference)
+    {
+        using var handle = Assets.Load<object>(assetReference.Key);
+        return Templates.Build(handle.Asset) ?? throw new InvalidDataException($"'{assetReference.Key}' is not a template.");
+    }
+
+    public static T LoadPrefab<T>(AssetReference assetReference) where T : Component =>
+        LoadPrefab(assetReference).Get<T>() ?? throw new InvalidDataException($"'{assetReference.Key}' holds no {typeof(T).Name}.");
 
     /// <summary>Keeps something hidden until the session runs.</summary>
     public void AddSceneObject(Node sceneObject)
@@ -63,12 +81,12 @@ public sealed class ARControllerLoader(ARController arController, Node intermedi
         ProjectScenesToken token, IMonoFacade monoFacade, PermissionManager permissionManager, AnimalManager animalManager,
         IPanel<ARPermissionSecondPopup> arPermissionSecondPopup, IPanel<ARPermissionSettingsPopup> arPermissionSettingsPopup,
         OmbrixDebugService ombrixDebugService, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
-        PermissionChecker permissionChecker, IArSession arSession)
+        PermissionChecker permissionChecker, IArSession arSession, ARSessionFactory arSessionFactory)
     {
         (_token, _monoFacade, _permissionManager, _animalManager) = (token, monoFacade, permissionManager, animalManager);
         (_arPermissionSecondPopup, _arPermissionSettingsPopup) = (arPermissionSecondPopup, arPermissionSettingsPopup);
-        (_ombrixDebugService, _appCancellationToken, _permissionChecker, _arSession) =
-            (ombrixDebugService, appCancellationToken, permissionChecker, arSession);
+        (_ombrixDebugService, _appCancellationToken, _permissionChecker, _arSession, _arSessionFactory) =
+            (ombrixDebugService, appCancellationToken, permissionChecker, arSession, arSessionFactory);
     }
 
     private void OnCameraPermissionGained(bool gained)
@@ -131,7 +149,8 @@ public sealed class ARControllerLoader(ARController arController, Node intermedi
         if (_arSession.State == ArSessionState.Unsupported || _arController is not { } controller)
             return;
 
-        parentContainer.Add(controller.ARSession = _arSession.CreateSession(controller.ARCamera));
+        var session = LoadPrefab<ARSession>(_arSessionPrefabAssetReference);
+        controller.ARSession = _arSessionFactory.Create(() => session, parentContainer);
         controller.Node.SetAsFirstSibling();
         controller.Node.SetActive(true);
         if (!controller.IsFixFinished)

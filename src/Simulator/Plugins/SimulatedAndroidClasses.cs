@@ -17,6 +17,7 @@ public sealed partial class SimulatedPhone
             ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
         .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel)
         .WithFunction(SimulatedCampaignNativeClient.ClientClass, "getInstance", _ => CampaignNativeClient)
+        .WithConstructor(PermissionCheckerClass, _ => new SimulatedPermissionPlugin(CameraPermission))
         .WithCorePlugins(this);
 }
 

@@ -14,6 +14,7 @@ public sealed partial class OmbrixInstaller
         AddPopup<ARPermissionSecondPopup>();
         AddPopup<ARPermissionSettingsPopup>();
         AddPopup<InfoPopover>();
+        Templates.Register(ARControllerLoader.SessionKey, () => new PlatformARSession());
         AddModule(SceneNames.ARGame, () =>
         {
             var content = new ARContent();
