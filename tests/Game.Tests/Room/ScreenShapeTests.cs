@@ -109,6 +109,8 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
         ["Ombrix.Game.Rewards.DailyQuestsPopover"] = 13,
+        // A quest's row draws, collects, guides, speeds up and starts its quest itself, and draws the player's pet for the rub.
+        ["Ombrix.Game.Rewards.QuestItem"] = 14,
         ["Ombrix.Merge.Screens.Rewards.ChestRewardPanel"] = 16,
         // The season's popup, which builds its cards, asks for the video, tells of a lost connection and pays into the pet game and
         // the piggy bank itself.

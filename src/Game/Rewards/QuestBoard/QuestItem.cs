@@ -5,10 +5,12 @@ using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
 
@@ -26,13 +28,16 @@ public sealed partial class QuestItem : View
     private int _maxCount;
     private bool _isRewardCollecting;
     private bool _isAdsProcessing;
+    private AccountSettings _accountSettings = null!;
     private AnimalManager _animals = null!;
     private OfraneServiceExtension _campaigns = null!;
     private QuestsService _quests = null!;
+    private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
     private RewardManager _rewardManager = null!;
     private Wallet _wallet = null!;
     private BalanceManager _balance = null!;
+    private NetworkUtils _networkUtils = null!;
     private QuestsProgressTracker _tracker = null!;
     private RewardManagerData _rewardData = null!;
     private IAnimalInfo _pet = null!;
@@ -45,7 +50,7 @@ public sealed partial class QuestItem : View
 
     public DailyQuest? DailyQuestData { get; set; }
 
-    /// <summary>Ends with the row: its drawings, its advertisement request and its countdown.</summary>
+    /// <summary>Ends with the row, for the countdown of the next period.</summary>
     private CancellationToken RowToken => _updateTimeCancellationTokenSource.Token;
 
     public bool IsComplete => DailyQuestData?.Status == DailyQuestStatus.Complete;
@@ -55,7 +60,7 @@ public sealed partial class QuestItem : View
     public void SetData(DailyQuest? quest, int index)
     {
         (DailyQuestData, _dailyQuestIndex) = (quest, index);
-        SetStateAsync(RowToken).Forget();
+        SetStateAsync(DestroyToken).Forget();
     }
 
     /// <summary>Draws the state that the quest's status asks for; a paid quest leaves the row as it is.</summary>
@@ -104,13 +109,9 @@ public sealed partial class QuestItem : View
         activeButton.Node.SetActive(_maxCount == 1);
         SetInteractable(!IsActionQuestType() || _animals.Tasks.Count == 0);
         activeProgressBar.Node.SetActive(_maxCount > 1);
-        if (_maxCount > 1)
-        {
-            (activeProgressBar.MaxValue, activeProgressBar.Value) = (_maxCount, 0);
-            activeProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentCount, _maxCount);
-        }
-
-        activeDescription.Localized(_quests.GetDescriptionByType(quest), _maxCount);
+        (activeProgressBar.MaxValue, activeProgressBar.Value) = (_maxCount, 0);
+        activeProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", quest.CurrentCount, _maxCount);
+        activeDescription.Text = _localizer.Translate(_quests.GetDescriptionByType(quest), _maxCount);
         button.OnClick(() => OnClickInfo(_appToken).Forget());
         activeWrapper.KillTweens();
         activeCanvasGroup.TweenAlpha(1, FadeSeconds).From(0).SetEase(Ease.OutCubic).OnComplete(() =>
@@ -145,7 +146,7 @@ public sealed partial class QuestItem : View
         Pop(collectButton.Node);
         button.OnClick(() => OnCollectClickAsync(_appToken).Forget());
 
-        static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f)).SetEase(Ease.OutBack);
+        static void Pop(Node node) => node.TweenScale(1, PopSeconds).From(new Vector3(0.5f));
     }
 
     /// <summary>The prize, as it would fly from where it is drawn now.</summary>
@@ -190,7 +191,7 @@ public sealed partial class QuestItem : View
     public bool IsActionQuestType() => DailyQuestData?.TypeQuest is >= DailyQuestType.QEat and <= DailyQuestType.QScratch;
 
     /// <summary>An advertisement shown for this row has ended: the quest starts.</summary>
-    public void OnShowComplete() => StartNewQuestAsync(RowToken).Forget();
+    public void OnShowComplete() => StartNewQuestAsync(DestroyToken).Forget();
 
     public void OnShowFailed()
     {
@@ -225,7 +226,8 @@ public sealed partial class QuestItem : View
         int price = _balance.QuestPrice;
         if (_wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue < price)
         {
-            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", RowToken, _balance.GetWalletInfo(price)).Forget();
+            _campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", _disposables.GetOrCreateToken(), _balance.GetWalletInfo(price))
+                .Forget();
             return;
         }
 
@@ -238,7 +240,7 @@ public sealed partial class QuestItem : View
     public void OnClickAdsButton()
     {
         _analytics.LogEvent(new DailyQuestSpeedUpEvent("ad"));
-        PlayAds(RowToken).Forget();
+        PlayAds(_disposables.GetOrCreateToken()).Forget();
     }
 
     /// <summary>Counts down to the next period, and deals it when the time is up.</summary>
@@ -321,17 +323,18 @@ public sealed partial class QuestItem : View
         var result = await _campaigns.RequestCampaignWithLevelAsync("OpenSecondQuest", cancellationToken);
         _isAdsProcessing = false;
         if (result == CampaignResult.Applied)
-            StartNewQuestAsync(RowToken).Forget();
+            StartNewQuestAsync(DestroyToken).Forget();
     }
 
     private void Construct(
-        AnimalManager animals, OfraneServiceExtension campaigns, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        QuestsService quests, AnalyticsService analytics, RewardManager rewardManager, Wallet wallet, BalanceManager balance,
+        AccountSettings accountSettings, AnimalManager animals, OfraneServiceExtension campaigns,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, QuestsService quests, ILocalizer localizer,
+        AnalyticsService analytics, RewardManager rewardManager, Wallet wallet, BalanceManager balance, NetworkUtils networkUtils,
         QuestsProgressTracker tracker, RewardManagerData rewardData, IAnimalInfo pet)
     {
-        _pet = pet;
-        (_animals, _campaigns, _appToken, _quests, _analytics) = (animals, campaigns, appToken, quests, analytics);
-        (_rewardManager, _wallet, _balance, _tracker, _rewardData) = (rewardManager, wallet, balance, tracker, rewardData);
+        (_accountSettings, _animals, _campaigns, _appToken, _quests) = (accountSettings, animals, campaigns, appToken, quests);
+        (_localizer, _analytics, _rewardManager, _wallet, _balance) = (localizer, analytics, rewardManager, wallet, balance);
+        (_networkUtils, _tracker, _rewardData, _pet) = (networkUtils, tracker, rewardData, pet);
     }
 
     public sealed class Factory : PrefabPlaceholderFactory<QuestItem>;
