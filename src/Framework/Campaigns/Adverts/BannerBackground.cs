@@ -72,6 +72,7 @@ public class BannerBackground : Panel
     {
         float pixelHeight = (_canvas ?? Node.GetInParent<Canvas>())?.PixelSize.Y ?? Screen.Height;
         _background.Anchored(Vector2.Zero, new(1, (Screen.SafeArea.Y + _height) / pixelHeight));
+        Layouts.Rebuild(_background.Node);
         if (DeviceTypeChecker.IsTablet())
             _backgroundClose.Scaled(_backgroundCloseTabletScale);
     }

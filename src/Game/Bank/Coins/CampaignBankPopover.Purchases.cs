@@ -81,7 +81,7 @@ public partial class CampaignBankPopover
     {
         _purchasesCounterHandlerDisposable?.Dispose();
         _purchasesCounterHandlerDisposable =
-            _profile.PurchasesCounter.Skip(1).Subscribe(_ => PurchasesCounterHandlerAsync(AppToken).Forget()).AddTo(HideDisposers);
+            _profile.PurchasesCounter.Subscribe(_ => PurchasesCounterHandlerAsync(AppToken).Forget()).AddTo(_disposers);
         _purchasedProductId = productId;
     }
 
@@ -100,7 +100,7 @@ public partial class CampaignBankPopover
 
     private void InitializePurchases()
     {
-        _purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(HideDisposers);
+        _purchaseHandler.OnApplyPurchase.Subscribe(OnApplyPurchaseHandle).AddTo(_disposers);
         _purchaseManager.EventSubscriptionPurchased += OnEventSubscriptionPurchased;
     }
 

@@ -6,6 +6,7 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 
@@ -37,7 +38,9 @@ public partial class CampaignBankPopover
         _adCounts.ResetShopAdOffer(offer.Id);
         var start = firstPositionTransform.Position;
         Trace("MultiRewardedItemClickHandler: ViewRewardAnimation");
-        await _rewards.PayAsync([.. offer.Rewards.Select(reward => new RewardAnimInfo(reward, start))], "subscription", cancellationToken);
+        await _rewards.ApplyRewardWithAnimationAsync(
+            [.. offer.Rewards.Select(reward => new RewardAnimInfo(reward, start with { Z = 0 }))], "subscription", applyCoinRewards: true,
+            resetShownCoinsCount: true, cancellationToken, applyRewards: true, showShadow: true);
     }
 
     private void TryCreateAdItems()
@@ -65,7 +68,7 @@ public partial class CampaignBankPopover
         }
     }
 
-    private void FreeItemClick(BankFreeItem cell) => FreeItemClickAsync(cell, HideDisposers.GetOrCreateToken()).Forget();
+    private void FreeItemClick(BankFreeItem cell) => FreeItemClickAsync(cell, _disposers.GetOrCreateToken()).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FreeItemClickAsync(BankFreeItem cell, CancellationToken cancellationToken)
@@ -85,7 +88,7 @@ public partial class CampaignBankPopover
     }
 
     private void MultiRewardedItemClickHandler(BankFreeItem cell) =>
-        MultiRewardedItemClickHandlerAsync((BankMultiRewardedItem)cell, HideDisposers.GetOrCreateToken()).Forget();
+        MultiRewardedItemClickHandlerAsync((BankMultiRewardedItem)cell, _disposers.GetOrCreateToken()).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task MultiRewardedItemClickHandlerAsync(BankMultiRewardedItem cell, CancellationToken cancellationToken)
@@ -105,6 +108,7 @@ public partial class CampaignBankPopover
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<bool?> WatchVideoAsync(CancellationToken cancellationToken)
     {
+        _audio.Play(GameSounds.Add);
         if (!Network.CheckInternetReachability() || _isProcessing)
             return null;
 

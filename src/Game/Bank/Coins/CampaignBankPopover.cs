@@ -34,6 +34,8 @@ public partial class CampaignBankPopover : Popup
     private OmbrixDebugService _debug = null!;
     private OmbrixSceneSelection _sceneSelection = null!;
     private Tween? _hideContentTweener;
+    private CompositeDisposable _disposers = [];
+    private bool _isChanged;
     private int _lastCoinsCount;
 
     public string Placement { get; set; } = "OpenShop";
@@ -45,7 +47,7 @@ public partial class CampaignBankPopover : Popup
     public CreativePanel? CreativePanel { get; set; }
 
     /// <summary>Whether the coins have differed at any time from what they were when it opened.</summary>
-    protected bool IsChanged { get; private set; }
+    protected bool IsChanged => _isChanged;
 
     protected OfraneServiceExtension Campaigns { get; private set; } = null!;
 
@@ -76,8 +78,7 @@ public partial class CampaignBankPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _hideContentTweener?.Kill();
-        _canvasGroup.Alpha = 1;
+        _disposers = [];
         InitializePurchases();
         _animals.HideAnimal();
         SilenceRoom();
@@ -88,15 +89,15 @@ public partial class CampaignBankPopover : Popup
         if (_remote is { ShowOffers: true, ShowBankSubscription: true })
             InitSubscribeItem();
 
-        _bankCategory.Node.SetActive(true);
         _bankCategory.Setup();
+        _bankCategory.Node.SetActive(true);
         TryCreateAdItems();
         if (_remote.ShowOffers)
             SetupBankCategory();
 
         var coins = _wallet.Currencies.Get(OmbrixCurrencyType.Coins);
         _lastCoinsCount = coins.CurrentValue;
-        coins.Subscribe(OnCountChanged).AddTo(HideDisposers);
+        coins.Subscribe(OnCountChanged).AddTo(_disposers);
         TryShowQuestHint();
     }
 
@@ -107,6 +108,7 @@ public partial class CampaignBankPopover : Popup
         _hideContentTweener?.Kill();
         _eventCoinsPanel.OnCoinsCounterButtonClicked -= CoinsCounterButtonClickedHandler;
         _purchaseManager.EventSubscriptionPurchased -= OnEventSubscriptionPurchased;
+        _disposers.Dispose();
         UnsubscribeFromBankItems();
         LandCoinsOn(null);
         TryResetHintHand();
@@ -122,7 +124,7 @@ public partial class CampaignBankPopover : Popup
 
     protected virtual void RequestHideCampaign() => Campaigns.RequestFollowUpAsync(IsChanged ? "bankExit" : "bankClose", AppToken).Forget();
 
-    private void OnCountChanged(int value) => IsChanged |= value != _lastCoinsCount;
+    private void OnCountChanged(int value) => _isChanged |= value != _lastCoinsCount;
 
     private void HideContent()
     {
