@@ -7,12 +7,12 @@ internal sealed record AuthorizationConfig(
     string? UserClientId, bool IsNewUser, string DeviceName, string DeviceVersion, string ApplicationName, string ApplicationVersion,
     Orientation SupportedOrientation, bool IsSandbox, bool IsBasicIntegration, DateTime FirstLaunchDate)
 {
-    /// <summary>The locale as one value, so that the language and the country always change together.</summary>
-    public required LocaleData Locale { get; set; }
-
     public string SdkVersion => AppVersionProvider.SdkVersion;
-    public string LanguageCode => Locale.LanguageWithRegion;
-    public string CountryCode => Locale.CountryCode;
+
+    /// <summary>The language with its region; the server API writes it and the country in place when the locale changes.</summary>
+    public required string LanguageCode { get; set; }
+
+    public required string CountryCode { get; set; }
 }
 
 internal interface IAuthorizationConfigBuilder
@@ -38,12 +38,17 @@ internal sealed class AuthorizationConfigBuilder(
         prefs.ClientId.Changes().Subscribe(_ => UpdateConfig()).AddTo(_disposables);
     }
 
-    public void UpdateConfig() => _config = new(
-        prefs.ClientId.Value, prefs.IsNewUser, platform.DeviceName, platform.DeviceVersion, appName, version.AppVersion,
-        platform.SupportedOrientation, prefs.IsSandbox.Value, isBasicIntegration, prefs.FirstLaunchDate)
+    public void UpdateConfig()
     {
-        Locale = platform.GetCurrentLocale(),
-    };
+        var locale = platform.GetCurrentLocale();
+        _config = new(
+            prefs.ClientId.Value, prefs.IsNewUser, platform.DeviceName, platform.DeviceVersion, appName, version.AppVersion,
+            platform.SupportedOrientation, prefs.IsSandbox.Value, isBasicIntegration, prefs.FirstLaunchDate)
+        {
+            LanguageCode = locale.LanguageWithRegion,
+            CountryCode = locale.CountryCode,
+        };
+    }
 
     public void Dispose() => _disposables.Dispose();
 }

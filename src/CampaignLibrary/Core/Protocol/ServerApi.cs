@@ -62,9 +62,9 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     public void Initialize()
     {
         ThrowIfDisposed();
-        var locale = _configBuilder.AuthorizationConfig.Locale;
-        if (_prefs.LanguageCode.Value != locale.LanguageWithRegion || _prefs.CountryCode.Value != locale.CountryCode)
-            ApplyLocaleChanges(locale);
+        var config = _configBuilder.AuthorizationConfig;
+        if (_prefs.LanguageCode.Value != config.LanguageCode || _prefs.CountryCode.Value != config.CountryCode)
+            ApplyLocaleChanges(new(config.CountryCode, config.LanguageCode));
 
         // The token carries these, so a change calls for a new one.
         Observable.Merge(
@@ -121,10 +121,12 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     public bool RefreshLocale(LocaleData locale)
     {
         ThrowIfDisposed();
-        if (locale == _configBuilder.AuthorizationConfig.Locale)
+        var config = _configBuilder.AuthorizationConfig;
+        if (locale.LanguageWithRegion == config.LanguageCode && locale.CountryCode == config.CountryCode)
             return false;
 
-        _configBuilder.AuthorizationConfig.Locale = locale;
+        config.LanguageCode = locale.LanguageWithRegion;
+        config.CountryCode = locale.CountryCode;
         ApplyLocaleChanges(locale);
         return true;
     }
