@@ -261,7 +261,6 @@ internal sealed partial class AppStateManager : IAppStateManager, IInitializable
         if (state?.Sdk(_platform.RuntimePlatform) is not { } own)
             return false;
 
-        await TaskScheduler.SwitchToMainThread(token);
         _appStateBuilder.RewriteStores(own);
         return !own.IsEmpty;
     }
