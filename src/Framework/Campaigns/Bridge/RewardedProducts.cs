@@ -144,7 +144,11 @@ public sealed class RewardedProducts(
         using var inputLock = InputUtility.DisableEventSystem();
         if (panels.Find<Panel>(OfraneConfig.RewardLoaderPanel) is { } loader)
         {
-            await loader.LoadAndShowAsync(cancellationToken);
+            // The loader fails rather than give no panel; a panel-less answer is noted all the same.
+            if (await loader.LoadPanelAsync(cancellationToken) is { } loaded)
+                await loaded.ShowAsync(cancellationToken);
+            else
+                _errorBuilder.Append("RewardLoaderPanel show is null");
             AdLoadResult load;
             try
             {
