@@ -5,44 +5,55 @@ public enum FXSpawnerState { ReadyToSpawn, Spawned, Cleared }
 /// <summary>A spot on the bath pet where foam gathers, one heap of each kind, until water carries it off.</summary>
 public sealed class FXSpawner : View
 {
-    private const float HideSeconds = 1, HideDrop = 1;
-
-    private readonly Dictionary<string, SpriteRenderer> _heaps = [];
+    private readonly float _hideFXDuration = 1, _hideFXMoveDownDistance = 1;
+    private readonly List<Node> _particleSystems = [];
+    private readonly List<Tween> _hideTweens = [];
+    private readonly HashSet<string> _spawnedParticleSystemPrefabs = [];
+    private Node[] _spawnTransforms = [];
 
     public static int Layer => Layers.Define("Foam");
 
     public FXSpawnerState State { get; private set; }
 
-    /// <summary>A spot that has been rinsed takes no foam until it is reset.</summary>
+    /// <summary>A spot that has been rinsed takes no foam until it is reset, nor a second heap of one kind.</summary>
     public void SpawnSystem(string foam)
     {
-        if (State == FXSpawnerState.Cleared || _heaps.ContainsKey(foam))
+        if (State == FXSpawnerState.Cleared || State == FXSpawnerState.Spawned && _spawnedParticleSystemPrefabs.Contains(foam))
             return;
 
         State = FXSpawnerState.Spawned;
-        var heap = new Node("Foam") { (_heaps[foam] = CareStage.Sprite("shower/" + foam, CareStage.OnPet + _heaps.Count)) };
-        (heap.Layer, heap.LocalAngle) = (Layers.Default, Rng.Range(-30f, 30f));
-        Node.Add(heap);
-        heap.PopIn(0.5f, Rng.Range(0.85f, 1.1f));
+        _spawnedParticleSystemPrefabs.Add(foam);
+        foreach (var point in _spawnTransforms)
+        {
+            var heap = new Node("Foam") { CareStage.Sprite("shower/" + foam, CareStage.OnPet + _particleSystems.Count) };
+            (heap.Layer, heap.LocalAngle) = (Layers.Default, Rng.Range(-30f, 30f));
+            point.Add(heap);
+            heap.PopIn(0.5f, Rng.Range(0.85f, 1.1f));
+            _particleSystems.Add(heap);
+        }
     }
 
+    /// <summary>The water takes each heap off the pet, shrinking as it runs down.</summary>
     public void ClearSystem()
     {
         if (State != FXSpawnerState.Spawned)
             return;
 
         State = FXSpawnerState.Cleared;
-        foreach (var sprite in _heaps.Values)
+        KillHideTweens();
+        foreach (var heap in _particleSystems)
         {
-            var heap = sprite.Node;
-            sprite.SortingOrder = CareStage.InFront - 1;
+            // Stopped, a heap stays no longer on the pet: it goes when its slide ends, or is cut short.
             heap.KillTweens();
+            heap.Get<SpriteRenderer>()?.SortingOrder = CareStage.InFront - 1;
             heap.SetParent(null);
-            heap.TweenScale(0, HideSeconds).SetEase(Ease.InQuad);
-            heap.TweenPosition(heap.Position - Vector3.UnitY * HideDrop, HideSeconds).SetEase(Ease.InQuad).OnComplete(heap.Destroy);
+            var fall = heap.Position - Vector3.UnitY * _hideFXMoveDownDistance;
+            _hideTweens.Add(heap.TweenScale(0, _hideFXDuration));
+            _hideTweens.Add(heap.TweenPosition(fall, _hideFXDuration).OnKill(heap.Destroy));
         }
 
-        _heaps.Clear();
+        _particleSystems.Clear();
+        _spawnedParticleSystemPrefabs.Clear();
     }
 
     public void ResetPosition()
@@ -55,8 +66,17 @@ public sealed class FXSpawner : View
     protected override Node Layout()
     {
         var spot = new Node("FoamSpot") { new CircleCollider2D { Radius = 95 } };
-        spot.Layer = Layer;
+        (spot.Layer, _spawnTransforms) = (Layer, [spot]);
         return spot.Hidden();
+    }
+
+    protected override void OnDestroy() => KillHideTweens();
+
+    private void KillHideTweens()
+    {
+        foreach (var tween in _hideTweens)
+            tween.Kill();
+        _hideTweens.Clear();
     }
 }
 

@@ -57,13 +57,18 @@ public sealed partial class ShowerGameController
         foreach (var tool in new ShowerBaseInstrument[] { soap, loofah, shampoo, _bathtowelInstrument })
             tool.WallCollider = wall;
         (_permanentFX.Lifetime, _permanentFX.SortingOrder) = (4, Behind + 1);
-        _bubbles = new(soap: [_permanentFX], shampoo: [_foamBurstFX]);
+        _bubbles = new(soapParticles: [_permanentFX], headShampooParticles: [], shampooParticles: [_foamBurstFX]);
         _showerRoomObj = Scenery("shower/room",
             Prop("shower/tub_back", Behind).Put(0, -300),
             _showerAnimalController.Node.Put(0, -380, z: 20),
             middle,
             new Node("Tub") { tub, _permanentFX }.Put(0, -330),
-            new Node("Mud") { _mud, new DirtColorSwitch(_mud, teenPos: new(-270, -470, 0), teenAngle: 30) }.Put(270, -470),
+            new Node("Mud")
+            {
+                _mud,
+                new DirtColorSwitch(
+                    _mud, Picture.Load("care/shower/mud"), changeTeenPosition: true, teenPos: new(-270, -470, 0), teenRotation: 30),
+            }.Put(270, -470),
             new Node("Duck") { _duck, Prop("shower/duck", InFront + 1) }.Put(-385, -255),
             new ShowerHose(shower, HoseRest, rim).Node.Put(HoseTap.X, HoseTap.Y),
             shower.Node.Put(HoseTap.X + HoseRest.X, HoseTap.Y + HoseRest.Y),
