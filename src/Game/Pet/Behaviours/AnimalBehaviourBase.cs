@@ -2,6 +2,8 @@ using Corvane.Frame;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Room.Sounds;
+using Ombrix.Game.Saves;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Pet.Behaviours;
 
@@ -21,6 +23,7 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
     private AudioService _audio = null!;
     private AddressablesService _addressables = null!;
     private ResourceManager _resources = null!;
+    private AnimalBehaviourSettings _animalBehaviourSettings = null!;
 
     public event Action<AnimalBehaviourType>? EventBehaviourStarted;
     public event Action<AnimalBehaviourType>? EventBehaviourFinished;
@@ -54,6 +57,15 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
     protected bool IsPetSuspended => Controller is { IsSuspended: true };
     protected IAnimalInfo AnimalInfo { get; private set; } = null!;
     protected Container Container { get; private set; } = null!;
+    protected MainManager MainManager { get; private set; } = null!;
+    protected MiscSettings Misc { get; private set; } = null!;
+    protected ExperienceManager Experience { get; private set; } = null!;
+    protected AnimalInfoSettings InfoSettings { get; private set; } = null!;
+    protected AnimalManager AnimalManager { get; private set; } = null!;
+    protected OfraneServiceExtension Campaigns { get; private set; } = null!;
+
+    /// <summary>The pet's saved behaviour section, its queue and its sleep among it.</summary>
+    public AnimalBehaviourSettings AnimalBehaviourSettings => _animalBehaviourSettings;
 
     /// <summary>The bound, exclusive, of the variant that a start draws into "Random"; 0 or 1 for none.</summary>
     protected virtual int m_maxRandom => 0;
@@ -207,8 +219,18 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
     }
 
     private void Construct(
-        IAnimalInfo animalInfo, AudioService audio, AddressablesService addressables, ResourceManager resources, Container container) =>
-        (AnimalInfo, _audio, _addressables, _resources, Container) = (animalInfo, audio, addressables, resources, container);
+        MainManager mainManager, MiscSettings miscSettings, ExperienceManager experienceManager, AnimalInfoSettings animalInfoSettings,
+        ResourceManager resourceManager, AnimalBehaviourSettings animalBehaviourSettings, IAnimalInfo animalInfo,
+        AnimalManager animalManager, OfraneServiceExtension ofraneServiceExtension, AudioService audioService)
+    {
+        (MainManager, Misc, Experience, InfoSettings, _resources) =
+            (mainManager, miscSettings, experienceManager, animalInfoSettings, resourceManager);
+        (_animalBehaviourSettings, AnimalInfo, AnimalManager, Campaigns, _audio) =
+            (animalBehaviourSettings, animalInfo, animalManager, ofraneServiceExtension, audioService);
+    }
+
+    // What the props are loaded by and made through.
+    private void Construct(AddressablesService addressables, Container container) => (_addressables, Container) = (addressables, container);
 
     private bool Owns(AnimatorStateInfo state) => _animStateNameHashes.Contains(state.ShortNameHash);
 

@@ -23,9 +23,7 @@ public abstract class AnimalBehaviourHappines(
     private Animator? _additionalObjectAnimator;
     private IMonoFacade _lifecycle = null!;
     private Wallet _wallet = null!;
-    private ExperienceManager _experience = null!;
     private RewardManagerData _rewards = null!;
-    private OfraneServiceExtension _campaigns = null!;
     private CancellationToken _appToken;
 
     public override AnimalBehaviourType BehaviourType => type;
@@ -44,8 +42,6 @@ public abstract class AnimalBehaviourHappines(
     }
 
     protected BalanceManager Balance { get; private set; } = null!;
-    protected MiscSettings Misc { get; private set; } = null!;
-    protected AnimalInfoSettings InfoSettings { get; private set; } = null!;
 
     /// <summary>The kind of the run's prop: by default the entry of <see cref="m_props"/> that the animation's variant picks.</summary>
     protected virtual AnimalPropType PropType => m_props is []
@@ -156,12 +152,10 @@ public abstract class AnimalBehaviourHappines(
     }
 
     private void Construct(
-        IMonoFacade lifecycle, BalanceManager balance, MiscSettings misc, AnimalInfoSettings infoSettings, Wallet wallet,
-        ExperienceManager experience, RewardManagerData rewards, OfraneServiceExtension campaigns,
+        IMonoFacade lifecycle, BalanceManager balance, Wallet wallet, RewardManagerData rewards,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     {
-        (_lifecycle, Balance, Misc, InfoSettings, _wallet) = (lifecycle, balance, misc, infoSettings, wallet);
-        (_experience, _rewards, _campaigns, _appToken) = (experience, rewards, campaigns, appToken);
+        (_lifecycle, Balance, _wallet, _rewards, _appToken) = (lifecycle, balance, wallet, rewards, appToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -188,7 +182,7 @@ public abstract class AnimalBehaviourHappines(
     private async Task RequestCampaignAsync()
     {
         await Wait.While(() => _rewards.IsRewardAnimationActive.Value, DestroyToken);
-        if (!_experience.LevelChangedFlag)
-            _campaigns.RequestCampaignWithLevelAsync("ConsumableUsed", _appToken).Forget();
+        if (!Experience.LevelChangedFlag)
+            Campaigns.RequestCampaignWithLevelAsync("ConsumableUsed", _appToken).Forget();
     }
 }

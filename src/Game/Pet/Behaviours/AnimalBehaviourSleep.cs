@@ -27,13 +27,10 @@ public sealed class AnimalBehaviourSleep()
     private bool _isSleepWhenLaunch;
     private float _speedUpHappiness;
     private Camera? _mainCamera;
-    private AnimalManager _animalManager = null!;
     private OmbrixDebugService _debug = null!;
 
     /// <summary>The pet is being woken.</summary>
     public event Action? EventResetSleep;
-
-    public AnimalBehaviourSettings AnimalBehaviourSettings { get; private set; } = null!;
 
     /// <summary>The sleep's loop states, on the behaviour's animator layer.</summary>
     public IReadOnlyList<string> m_loopAnimStateNames { get; init; } = PetStates.SleepLoops;
@@ -212,14 +209,14 @@ public sealed class AnimalBehaviourSleep()
     protected override void OnDestroy()
     {
         AnimalInfo.EventStarChanged -= OnStarChanged;
-        _animalManager.EventAnimalHide -= StopCameraTweens;
-        StopCameraTweens(_animalManager);
+        AnimalManager.EventAnimalHide -= StopCameraTweens;
+        StopCameraTweens(AnimalManager);
     }
 
     protected override void Start()
     {
         _mainCamera = Camera.Main;
-        _animalManager.EventAnimalHide += StopCameraTweens;
+        AnimalManager.EventAnimalHide += StopCameraTweens;
     }
 
     private void StopCameraTweens(AnimalManager manager)
@@ -228,8 +225,7 @@ public sealed class AnimalBehaviourSleep()
             Tween.KillAll(_mainCamera);
     }
 
-    private void Construct(AnimalBehaviourSettings settings, AnimalManager animalManager, OmbrixDebugService debug) =>
-        (AnimalBehaviourSettings, _animalManager, _debug) = (settings, animalManager, debug);
+    private void Construct(OmbrixDebugService debug) => _debug = debug;
 
     private void RestoreSleep()
     {
@@ -265,7 +261,7 @@ public sealed class AnimalBehaviourSleep()
             return;
         Log.Info(nameof(UpdateHappinessValueAndReset));
         // A wake-up time of this very moment has passed: the one that an early wake-up sets must end the sleep at once.
-        if (Clock.Now < Saved.SleepFireTime.Value && _animalManager.Tasks is not [{ canceled: true }, ..])
+        if (Clock.Now < Saved.SleepFireTime.Value && AnimalManager.Tasks is not [{ canceled: true }, ..])
             return;
         IsCancel = false;
         ResetSleepBehaviour();
