@@ -194,13 +194,13 @@ public sealed class OfferTests : FacadeTest
             StepSeconds(30);
 
             // Each store's save that the disk refuses is logged, and its values stay in memory; so do the unsent analytics records,
-            // the running offers and the trusted purchases.
+            // the running offers and the trusted purchases, whose outbox's own error the client logs as it goes on to the next listener.
             string[] refused =
             [
                 "failed to save data to binary storage", "failed to save events on disk", "Can't save the running offers",
-                "Can't save the trusted purchases",
+                "PurchaseTracker.SaveRecords",
             ];
-            Assert.All(TakeErrors(), error => Assert.Contains(refused, error.Text.Contains));
+            Assert.All(TakeErrors(), error => Assert.Contains(refused, error.ToString().Contains));
         }
 
         Assert.Equal("sale", Ask("sale_spot"));

@@ -237,7 +237,7 @@ public sealed class AnalyticsTests : ClientTest
     public void A_disk_that_refuses_the_queue_files_fails_no_tracking_call_and_holds_back_no_upload()
     {
         Start();
-        using (RefusingQueueFiles.Install())
+        using (RefusingFiles.Install("analytics"))
         {
             BuyCoins();
             Settle();
@@ -247,13 +247,27 @@ public sealed class AnalyticsTests : ClientTest
         Assert.Contains(TakeErrors(), error => error.Text.Contains("There is not enough space on the disk."));
     }
 
-    private sealed class RefusingQueueFiles : FileOperations, IDisposable
+    [Fact]
+    public void A_disk_that_refuses_the_purchase_outbox_in_the_background_still_tells_the_game()
+    {
+        Start();
+        int toldBackground = 0;
+        Client.OnApplicationEnterBackground += () => toldBackground++;
+        using (RefusingFiles.Install("purchases"))
+            SpendInBackground(1);
+
+        Assert.Equal(1, toldBackground);
+        Assert.Single(Uploaded("StartEndSession"));
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("There is not enough space on the disk."));
+    }
+
+    private sealed class RefusingFiles(string folder) : FileOperations, IDisposable
     {
         private readonly FileOperations _disk = Current;
 
-        public static RefusingQueueFiles Install()
+        public static RefusingFiles Install(string folder)
         {
-            var disk = new RefusingQueueFiles();
+            var disk = new RefusingFiles(folder);
             Current = disk;
             return disk;
         }
@@ -262,7 +276,7 @@ public sealed class AnalyticsTests : ClientTest
 
         public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
         {
-            if (Path.GetFileName(Path.GetDirectoryName(path)) == "analytics")
+            if (Path.GetFileName(Path.GetDirectoryName(path)) == folder)
                 throw new IOException("There is not enough space on the disk.");
             _disk.Write(path, write, flush, ownerOnly);
         }

@@ -40,13 +40,13 @@ public sealed class BoardSaveTests : BoardTest
         Assert.NotEmpty(Get<LevelsConfig>().Seasons);
         // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, the campaign
         // library's store keeps its sections and writes them whole at its next save, its unsent analytics records stay in memory
-        // until the next save writes them all, its running offers and trusted purchases wait in the file queue, a downloaded
-        // context is applied unsaved, and the level pack is extracted again.
+        // until the next save writes them all, its running offers wait in the file queue, its trusted purchases stay in the outbox
+        // file they came from, a downloaded context is applied unsaved, and the level pack is extracted again.
         string[] refused =
         [
             "CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage", "failed to save events on disk",
             "Error extracting file", "Can't save the downloaded context", "Can't save the running offers",
-            "Can't save the trusted purchases",
+            "PurchaseTracker.SaveRecords",
         ];
         Assert.DoesNotContain(TakeErrors(), error => !refused.Any(error.ToString().Contains));
     }

@@ -81,14 +81,15 @@ internal abstract partial class OfraneClientBase
         On(Prefs.Environment.Changes(), () => Server.ChangeServerUrl(Endpoint));
         On(Prefs.RemoteContextScopes.Changes(), () => Server.CancelAllContextLoadings());
         On(Platform.OnLocaleChanged.Where(Server.RefreshLocale), () => SyncAfter(Server.CancelAllContextLoadings()).Forget());
+        // One listener that fails, such as a save the full disk refuses, is logged and keeps none of the others from hearing it.
         On(Platform.OnForeground, () =>
         {
-            Subsystems.ForEach<IForegroundListener>(listener => listener.OnForeground());
+            Subsystems.ForEach<IForegroundListener>(listener => Log.Guard(listener.OnForeground));
             Log.Guard(OnApplicationEnterForeground);
         });
         On(Platform.OnBackground, () =>
         {
-            Subsystems.ForEach<IBackgroundListener>(listener => listener.OnBackground());
+            Subsystems.ForEach<IBackgroundListener>(listener => Log.Guard(listener.OnBackground));
             Log.Guard(OnApplicationEnterBackground);
         });
         On(Prefs.AttAuthorizationStatus.Changes(), CancelRequestsAndSync);
