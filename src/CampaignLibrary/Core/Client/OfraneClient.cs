@@ -51,7 +51,8 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
         _segmentations = Add(new SegmentationsCollection());
         _abTests = Add(new AssignedAbTests());
         BuildServerApi();
-        AghanimApi = Add(new AghanimManager(Add(new AghanimServerApi(Endpoint, Network, Server)), orders));
+        var aghanimServer = Add(new AghanimServerApi(Endpoint, Network, Server.AuthorizationToken, Server.GetAuthorizationTokenAsync));
+        AghanimApi = Add(new AghanimManager(aghanimServer, orders));
         _progress = settings.CustomClientId != null || CustomClientIdWasSet
             ? new DisabledAppStateManager(NoProgressWithCustomId)
             : Add(new AppStateManager(

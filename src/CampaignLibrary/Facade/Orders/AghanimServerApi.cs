@@ -37,9 +37,10 @@ internal sealed class AghanimServerApi : IAghanimServerApi
     private readonly RequestContext<AghanimOrder?> _orders;
     private readonly RequestContext<IReadOnlyList<AghanimProductPrice>?> _prices;
 
-    public AghanimServerApi(EndpointUrl url, INetworkClient network, IServerApi mainApi)
+    public AghanimServerApi(
+        EndpointUrl url, INetworkClient networkClient, AuthorizationToken authorizationToken, GetAuthTokenAsyncDelegate asyncAuthTokenGetter)
     {
-        (_provider, _token) = (new(url, network, mainApi.GetAuthorizationTokenAsync), mainApi.AuthorizationToken);
+        (_provider, _token) = (new(url, networkClient, asyncAuthTokenGetter), authorizationToken);
         _status = new(Handle<AghanimOrderStatus?>);
         _counts = new(Handle<IReadOnlyList<AghanimProductCounting>?>) { IsSingleMode = true, UseRepeats = true };
         _orders = new(Handle<AghanimOrder?>) { UseRepeats = true };
