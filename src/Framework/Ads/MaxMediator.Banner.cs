@@ -5,7 +5,7 @@ using R3;
 
 namespace Corvane.Ads;
 
-public sealed partial class MaxMediator : IBannerListener
+public sealed partial class MaxMediator
 {
     private const string BannerStatusKey = "last_banner_status", BannerFormat = AdBannerType;
 
@@ -15,7 +15,6 @@ public sealed partial class MaxMediator : IBannerListener
     private readonly ReactiveProperty<bool> _bannerRequired = new();
     private readonly ReactiveProperty<bool> _bannerActive = new();
     private bool _isBannerSupported;
-    private IDisposable? _banner;
 
     public bool IsBannerSupported => _isBannerSupported;
 
@@ -77,12 +76,6 @@ public sealed partial class MaxMediator : IBannerListener
         _bannerActive.Value = shouldShow;
     }
 
-    void IBannerListener.Loaded(AdInfo ad) => BannerAdLoadedHandler(ad.AdUnitIdentifier, ad);
-
-    void IBannerListener.Clicked(AdInfo ad) => BannerAdClickedHandler(ad.AdUnitIdentifier, ad);
-
-    void IBannerListener.Failed(string adUnitId, AdError error) => BannerAdFailedHandler(adUnitId, error);
-
     private void BannerAdClickedHandler(string adUnitId, AdInfo ad)
     {
         Log($"Banner with id {adUnitId} clicked");
@@ -140,7 +133,12 @@ public sealed partial class MaxMediator : IBannerListener
 
         LogKey(BannerStatusKey, BannerStatusLoading);
         Log($"ShowBanner - create, setup and show banner with BannerAdUnitId={BannerAdUnitId}");
-        _banner = sdk.ShowBanner(BannerAdUnitId, Color.Clear, this);
+        sdk.BannerClicked += BannerAdClickedHandler;
+        sdk.BannerLoaded += BannerAdLoadedHandler;
+        sdk.BannerLoadFailed += BannerAdFailedHandler;
+        sdk.CreateBanner(BannerAdUnitId, AdViewPosition.BottomCenter);
+        sdk.SetBannerBackgroundColor(BannerAdUnitId, Color.Clear);
+        sdk.ShowBanner(BannerAdUnitId);
     }
 
     private void HideBanner()
@@ -155,7 +153,10 @@ public sealed partial class MaxMediator : IBannerListener
         }
 
         Log($"HideBanner - hide and destroy banner with BannerAdUnitId={BannerAdUnitId}");
-        _banner?.Dispose();
-        _banner = null;
+        sdk.HideBanner(BannerAdUnitId);
+        sdk.DestroyBanner(BannerAdUnitId);
+        sdk.BannerClicked -= BannerAdClickedHandler;
+        sdk.BannerLoaded -= BannerAdLoadedHandler;
+        sdk.BannerLoadFailed -= BannerAdFailedHandler;
     }
 }

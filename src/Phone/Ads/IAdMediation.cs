@@ -43,8 +43,23 @@ public interface IAdMediation
 
     void Initialize(IReadOnlyList<string?> adUnitIds);
 
-    /// <summary>Creates a banner at the bottom centre of the screen; disposing the result destroys it.</summary>
-    IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener);
+    /// <summary>A banner's events carry its ad unit's id.</summary>
+    event Action<string, AdInfo>? BannerClicked;
+
+    event Action<string, AdInfo>? BannerLoaded;
+
+    event Action<string, AdError>? BannerLoadFailed;
+
+    /// <summary>Makes the banner's view, hidden, and starts loading its advertisement.</summary>
+    void CreateBanner(string adUnitId, AdViewPosition position);
+
+    void SetBannerBackgroundColor(string adUnitId, Color color);
+
+    void ShowBanner(string adUnitId);
+
+    void HideBanner(string adUnitId);
+
+    void DestroyBanner(string adUnitId);
 
     void ShowDebugger();
 }
@@ -79,11 +94,4 @@ public interface IVideoListener
     void Failed(string adUnitId, AdError error);
 }
 
-public interface IBannerListener
-{
-    void Loaded(AdInfo ad);
-
-    void Clicked(AdInfo ad);
-
-    void Failed(string adUnitId, AdError error);
-}
+public enum AdViewPosition { BottomCenter }

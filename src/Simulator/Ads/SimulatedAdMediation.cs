@@ -35,6 +35,7 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
 
     private readonly Journal _journal = phone.OpenJournal("ads");
     private readonly SortedDictionary<string, object> _options = [];
+    private readonly Dictionary<string, SimulatedBanner> _banners = [];
     private IReadOnlyList<string?> _adUnitIds = [];
 
     public event Action<string, AdInfo>? InterstitialRevenuePaid;
@@ -87,11 +88,36 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
         Initialised?.Invoke(new(phone.Settings.Locale.Split('-') is [_, .., var region] ? region : ""));
     }
 
-    public IDisposable ShowBanner(string adUnitId, Color background, IBannerListener listener)
+    public event Action<string, AdInfo>? BannerClicked;
+
+    public event Action<string, AdInfo>? BannerLoaded;
+
+    public event Action<string, AdError>? BannerLoadFailed;
+
+    public void CreateBanner(string adUnitId, AdViewPosition position)
     {
-        var life = new CancellationTokenSource();
-        RunBannerAsync(adUnitId, background, listener, life.Token).Forget();
-        return new R3.CancellationDisposable(life);
+        DestroyBanner(adUnitId);
+        var banner = _banners[adUnitId] = new();
+        RunBannerAsync(adUnitId, banner).Forget();
+    }
+
+    public void SetBannerBackgroundColor(string adUnitId, Color color)
+    {
+        if (_banners.TryGetValue(adUnitId, out var banner))
+            banner.Background = color;
+    }
+
+    public void ShowBanner(string adUnitId) => SetBannerVisible(adUnitId, true);
+
+    public void HideBanner(string adUnitId) => SetBannerVisible(adUnitId, false);
+
+    public void DestroyBanner(string adUnitId)
+    {
+        if (!_banners.Remove(adUnitId, out var banner))
+            return;
+
+        banner.Life.Cancel();
+        banner.View?.Node.Destroy();
     }
 
     public void ShowDebugger()
@@ -155,20 +181,41 @@ internal sealed class SimulatedAdMediation(SimulatedPhone phone) : IAdMediation
         phone.Prompts.AskAsync(new Prompt("Drowsy Moon Tea", "The advertiser's page would open here.", ["Back"])).Forget();
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RunBannerAsync(string adUnitId, Color background, IBannerListener listener, CancellationToken token)
+    private void SetBannerVisible(string adUnitId, bool visible)
     {
-        var (ad, error) = await LoadAsync(adUnitId, BannerFormat).WaitAsync(token);
+        if (!_banners.TryGetValue(adUnitId, out var banner))
+            return;
+
+        banner.IsVisible = visible;
+        banner.View?.Node.SetActive(visible);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task RunBannerAsync(string adUnitId, SimulatedBanner banner)
+    {
+        var (ad, error) = await LoadAsync(adUnitId, BannerFormat).WaitAsync(banner.Life.Token);
         if (ad is null)
         {
-            listener.Failed(adUnitId, error!);
+            BannerLoadFailed?.Invoke(adUnitId, error!);
             return;
         }
 
-        var banner = new BannerAd(AdaptiveBannerHeight * ScreenDensity, background, () => Click(ad, listener.Clicked));
-        Scenes.Persistent.Add(banner);
-        token.Register(() => banner.Node.Destroy());
-        listener.Loaded(ad);
+        var view = banner.View = new BannerAd(
+            AdaptiveBannerHeight * ScreenDensity, banner.Background, () => Click(ad, clicked => BannerClicked?.Invoke(adUnitId, clicked)));
+        Scenes.Persistent.Add(view);
+        view.Node.SetActive(banner.IsVisible);
+        BannerLoaded?.Invoke(adUnitId, ad);
         CountImpression(ad);
+    }
+
+    private sealed class SimulatedBanner
+    {
+        public CancellationTokenSource Life { get; } = new();
+
+        public Color Background { get; set; } = Color.Clear;
+
+        public bool IsVisible { get; set; }
+
+        public BannerAd? View { get; set; }
     }
 }

@@ -32,16 +32,11 @@ internal static class BannerScenes
         await strip.ShowAsync(CancellationToken.None);
 
         var shown = new TaskCompletionSource();
-        ads.ShowBanner(BannerUnit, Palette.Dusk, new Listener(shown));
+        ads.BannerLoaded += (_, _) => shown.TrySetResult();
+        ads.BannerLoadFailed += (_, error) => shown.TrySetException(new InvalidOperationException(error.Message));
+        ads.CreateBanner(BannerUnit, AdViewPosition.BottomCenter);
+        ads.SetBannerBackgroundColor(BannerUnit, Palette.Dusk);
+        ads.ShowBanner(BannerUnit);
         await shown.Task;
-    }
-
-    private sealed class Listener(TaskCompletionSource shown) : IBannerListener
-    {
-        public void Loaded(AdInfo ad) => shown.TrySetResult();
-
-        public void Clicked(AdInfo ad) { }
-
-        public void Failed(string adUnitId, AdError error) => shown.TrySetException(new InvalidOperationException(error.Message));
     }
 }
