@@ -79,6 +79,23 @@ public class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void A_shared_container_takes_back_the_rows_of_every_list_it_serves_and_lends_them_out_again()
+    {
+        var container = new RecycledContainer(new Node("Spare"));
+        var (first, second) = (new Numbers(), new Numbers());
+        var lists = new[] { first, second }.Select(source => Show(new RecyclingList { Pool = container, Source = source }.Sized(500)))
+            .ToArray();
+        Assert.Equal(10, first.Built + second.Built);
+
+        container.PrepareToReuse();
+        Assert.Equal((10, 0), (container.Count, lists.Sum(list => list.ShownRows.Count())));
+
+        lists[0].Reload();
+        Assert.Equal((5, 5), (container.Count, lists[0].ShownRows.Count()));
+        Assert.Equal(10, first.Built + second.Built);
+    }
+
+    [Fact]
     public void A_text_input_edits_selects_and_pastes_within_its_limit()
     {
         var input = Show(new InputField { CharacterLimit = 8, Text = "old" });

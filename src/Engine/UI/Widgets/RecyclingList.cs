@@ -22,6 +22,7 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     private (int First, int End) _range;
     private Jump? _jump;
     private IListSource? _source;
+    private RecycledContainer? _pool;
 
     /// <summary>Raised just before a row is put away for reuse.</summary>
     public event Action<Component>? Recycling;
@@ -41,7 +42,16 @@ public class RecyclingList(bool horizontal = false) : ScrollView(horizontal: hor
     public void SetSource(IListSource? source) => _source = source;
 
     /// <summary>Where rows come from and go back to. Without one the list keeps its own.</summary>
-    public RowPool? Pool { get; set; }
+    public RecycledContainer? Pool
+    {
+        get => _pool;
+        set
+        {
+            _pool?.Leave(this);
+            _pool = value;
+            _pool?.Serve(this);
+        }
+    }
 
     public float Spacing { get; set; }
     public Insets Padding { get; set; }

@@ -65,6 +65,7 @@ public partial class StorePanel : CreativePanel, IListSource
             return;
 
         _createdItems.Clear();
+        _list.Pool?.PrepareToReuse();
         PrepareItemsForScroller();
         _list.Reload(keepPosition: true);
     }
@@ -74,6 +75,7 @@ public partial class StorePanel : CreativePanel, IListSource
         _products.Clear();
         _list.Reload();
         _list.Recycling -= OnRecycling;
+        _list.Pool?.PrepareToReuse();
         _list.SetSource(null);
         _currentItem = null;
         _createdItems.Clear();

@@ -34,7 +34,7 @@ public class NewsFeedPanel(
     public RectNode ViewportRect => _scroller.Viewport;
 
     /// <summary>The feed's shared pool of cards.</summary>
-    public RowPool? RecycledContainer { get; private set; }
+    public RecycledContainer? RecycledContainer { get; private set; }
 
     public NewsFeedStorageHandler NewsFeedStorageHandler { get; private set; } = null!;
 

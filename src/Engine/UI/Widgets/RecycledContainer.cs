@@ -1,9 +1,10 @@
 namespace Ombrix.Engine;
 
 /// <summary>Spare rows that several <see cref="RecyclingList"/>s share. They wait, switched off, under a node of their own.</summary>
-public sealed class RowPool(Node home)
+public sealed class RecycledContainer(Node home)
 {
     private readonly List<(object Kind, Component Row)> _spare = [];
+    private readonly List<RecyclingList> _lists = [];
 
     public int Count => _spare.Count;
 
@@ -21,6 +22,22 @@ public sealed class RowPool(Node home)
         _spare.Remove(found);
         return found.Row;
     }
+
+    /// <summary>Every row that a list drawing from here shows comes back, for reuse.</summary>
+    public void PrepareToReuse()
+    {
+        _lists.RemoveAll(list => !list.Exists());
+        foreach (var list in _lists.ToArray())
+            list.PutAwayAll();
+    }
+
+    internal void Serve(RecyclingList list)
+    {
+        if (!_lists.Contains(list))
+            _lists.Add(list);
+    }
+
+    internal void Leave(RecyclingList list) => _lists.Remove(list);
 
     public void Release()
     {
