@@ -88,14 +88,14 @@ public sealed class ScreenShapeTests
     /// </summary>
     private static readonly Dictionary<string, int> Exceptions = new()
     {
-        // A screen or popup that wires each service that what it shows needs: the offer screens, the bank and its shop, the grow-up
-        // screen, the pass, the shops, the needs panel, the level-up, piggy and daily-quests popups, the roulette, and the merge board's
-        // chest, orders and tutorial.
+        // A screen or popup that wires each service that what it shows needs: the offer screens, the bank and its shop (which takes six
+        // of its own beside the bank's), the grow-up screen, the pass, the shops, the needs panel, the level-up, piggy and daily-quests
+        // popups, the roulette, and the merge board's chest, orders and tutorial.
         ["Ombrix.Game.Bank.Subscription.SubscribeGoodsCreativePanel"] = 35,
         ["Ombrix.Game.Bank.Subscription.SubscribeYouHaveGotCreativePanel"] = 35,
         ["Ombrix.Game.Bank.Subscription.SubscribeCreativePanel"] = 31,
         ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
-        ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 28,
+        ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 33,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
         ["Corvane.Campaigns.BattlePassPanel"] = 19,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 22,

@@ -1,8 +1,11 @@
+using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Bank.Cells;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Rewards;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
@@ -45,13 +48,18 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     private ShopHappinessContent _shopHappinessContent = null!;
     private ShopHappinessItem? _purchasingItem;
     private IDisposable? _scrollListener;
+    private NetworkUtils _networkUtils = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private ShopService _shopService = null!;
+    private AnalyticsService _analyticsService = null!;
     private OmbrixRemoteConfig _ombrixRemoteConfig = null!;
 
     /// <summary>The packs that have been wholly in view.</summary>
     public IReadOnlySet<string> TrackedProducts => _trackedProducts;
 
     protected override void RequestHideCampaign() =>
-        Campaigns.RequestFollowUpAsync(IsChanged ? "ShopExit" : "ShopClose", AppToken).Forget();
+        _ofraneServiceExtension.RequestFollowUpAsync(IsChanged ? "ShopExit" : "ShopClose", AppToken).Forget();
 
     public override void AbandonPurchase()
     {
@@ -102,7 +110,7 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     protected override void CoinsCounterButtonClickedHandler(EventCoinsPanel counter)
     {
-        Analytics.LogEvent(new ShopOpenedEvent(AnalyticsShopTabType.Bank, AnalyticsShopTabOpenType.Tab));
+        _analyticsService.LogEvent(new ShopOpenedEvent(AnalyticsShopTabType.Bank, AnalyticsShopTabOpenType.Tab));
         ScrollToInApps();
     }
 
@@ -111,7 +119,7 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     {
         _shopHappinessContent.OnHidePanelRequest += HidePanelRequestHandler;
         _shopHappinessContent.OnPurchaseHappinessItem += PurchaseHappinessItem;
-        await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(ShopService.BankItemHint), token);
+        await _shopHappinessContent.InitializeShopHappinessAsync(!string.IsNullOrEmpty(_shopService.BankItemHint), token);
         _scrollListener = Scroll.OnValueChanged(ScrollValueChangedHandler).AddTo(HideDisposers);
         CheckPurchaseItemVisibility();
     }
@@ -120,7 +128,11 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     private void HidePanelRequestHandler(ShopHappinessContent content) => CloseBank(withCampaign: false, AppToken).Forget();
 
-    private void PurchaseHappinessItem(ShopHappinessItem cell) => TryBuy(cell.ItemInfo.ProductId, () => _purchasingItem = cell);
+    private void PurchaseHappinessItem(ShopHappinessItem cell)
+    {
+        if (_networkUtils.CheckInternetReachability())
+            TryBuy(cell.ItemInfo.ProductId, () => _purchasingItem = cell);
+    }
 
     private void CheckPurchaseItemVisibility()
     {
@@ -159,5 +171,10 @@ public sealed class CampaignShopPopover : CampaignBankPopover
         }
     }
 
-    private void Construct(OmbrixRemoteConfig ombrixRemoteConfig) => _ombrixRemoteConfig = ombrixRemoteConfig;
+    /// <param name="animalInfo">The pet's state, which the shop's cells read as they are made.</param>
+    private void Construct(
+        NetworkUtils networkUtils, IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension, ShopService shopService,
+        AnalyticsService analyticsService, OmbrixRemoteConfig ombrixRemoteConfig) =>
+        (_networkUtils, _animalInfo, _ofraneServiceExtension, _shopService, _analyticsService, _ombrixRemoteConfig) =
+        (networkUtils, animalInfo, ofraneServiceExtension, shopService, analyticsService, ombrixRemoteConfig);
 }
