@@ -38,7 +38,8 @@ internal sealed class AghanimServerApi : IAghanimServerApi
     private readonly RequestContext<IReadOnlyList<AghanimProductPrice>?> _prices;
 
     public AghanimServerApi(
-        EndpointUrl url, INetworkClient networkClient, AuthorizationToken authorizationToken, GetAuthTokenAsyncDelegate asyncAuthTokenGetter)
+        EndpointUrl url, INetworkClient networkClient, AuthorizationToken authorizationToken,
+        GetAuthTokenAsyncDelegate asyncAuthTokenGetter)
     {
         (_provider, _token) = (new(url, networkClient, asyncAuthTokenGetter), authorizationToken);
         _status = new(Handle<AghanimOrderStatus?>);
