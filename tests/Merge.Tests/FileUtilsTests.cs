@@ -47,6 +47,18 @@ public sealed class FileUtilsTests : EngineTest
             [SaveLoadUtils.TryCreateDirectoryInfo(folder), SaveLoadUtils.TryCreateDirectoryInfo(folder)]);
     }
 
+    /// <summary>A write into a folder that is missing fails, and makes neither the folder nor the file; the caller makes folders.</summary>
+    [Fact]
+    public void Nothing_is_written_into_a_missing_folder()
+    {
+        string folder = Path.Combine(DataFolder, "Sport", "Levels"), level = Path.Combine(folder, "level_0.json");
+
+        Assert.Throws<DirectoryNotFoundException>(() => SaveLoadUtils.WriteFile(level, "{}"));
+        Assert.Throws<DirectoryNotFoundException>(() => SaveLoadUtils.OpenFile(level));
+        Assert.ThrowsAny<IOException>(() => Run(SaveLoadUtils.SaveToJsonFileAsync(level, new LevelData())));
+        Assert.False(Directory.Exists(Path.Combine(DataFolder, "Sport")));
+    }
+
     [Fact]
     public void An_archives_level_texts_come_numbered_first_and_go_to_the_callback_of_the_last_open()
     {

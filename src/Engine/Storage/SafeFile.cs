@@ -13,23 +13,33 @@ public static class SafeFile
     public static void WriteText(string path, string text, string? temporaryPath = null) =>
         WriteBytes(path, Encoding.UTF8.GetBytes(text), temporaryPath);
 
+    /// <summary>Writes into a folder that must exist already: a missing one fails the write, as for a plain file.</summary>
+    public static void WriteTextInFolder(string path, string text) =>
+        Write(path, stream => stream.Write(Encoding.UTF8.GetBytes(text)), createFolders: false);
+
     public static void WriteBytes(string path, byte[] bytes, string? temporaryPath = null) =>
         Write(path, stream => stream.Write(bytes), temporaryPath);
 
-    /// <summary>Creates missing folders. The temporary file must be on the same volume; by default it lies beside the target.</summary>
+    /// <summary>
+    /// Creates missing folders unless told not to. The temporary file must be on the same volume; by default it lies beside the target.
+    /// </summary>
     /// <param name="ownerOnly">For secrets: no other user can read the file, or the temporary one.</param>
     /// <param name="flushToDisk">
     /// Puts the contents on the disk before the rename, and the rename after it, so that a power cut leaves the old file or the new one
     /// as well; at a cost that files written every frame cannot pay.
     /// </param>
     /// <param name="keepBackup">The file it replaces becomes its last good copy, <see cref="BackupOf"/>.</param>
+    /// <param name="createFolders">Off, a missing folder fails the write with <see cref="DirectoryNotFoundException"/>.</param>
     public static void Write(
         string path, Action<Stream> write, string? temporaryPath = null, bool ownerOnly = false, bool flushToDisk = true,
-        bool keepBackup = false)
+        bool keepBackup = false, bool createFolders = true)
     {
         temporaryPath ??= path + TemporaryExtension;
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
+        if (createFolders)
+            Directory.CreateDirectory(folder);
+        else if (!Directory.Exists(folder))
+            throw new DirectoryNotFoundException($"{folder} does not exist.");
         var files = FileOperations.Current;
         try
         {

@@ -43,7 +43,7 @@ public sealed partial class EditorController
 
     private void OnOpenSeasonQueue() => WithFolderAsync("open", "Opened", OpenAsync).Forget();
 
-    private void OnSaveSeasonQueue() => WithFolderAsync("save", "Saved the level list to", _workspace.SaveConfigAsync).Forget();
+    private void OnSaveSeasonQueue() => WithFolderAsync("save", "Saved the level list to", SaveConfigAsync).Forget();
 
     private void OnUpSeasonQueue(SeasonType season) => MoveInQueue(season, +1);
 
@@ -104,11 +104,21 @@ public sealed partial class EditorController
     private async Task SaveAsync(string folder)
     {
         string[] seasonFolders = _workspace.SeasonFolders(folder);
-        await _workspace.SaveConfigAsync(folder);
+        await SaveConfigAsync(folder);
         await SaveLevelsAsync(seasonFolders);
     }
 
-    private Task SaveLevelsAsync(IReadOnlyList<string> seasonFolders) => _workspace.SaveLevelsAsync(seasonFolders);
+    private Task SaveLevelsAsync(IReadOnlyList<string> seasonFolders)
+    {
+        LevelWorkspace.CreateFolders(seasonFolders);
+        return _workspace.SaveLevelsAsync(seasonFolders);
+    }
+
+    private Task SaveConfigAsync(string folder)
+    {
+        LevelWorkspace.CreateFolders([folder]);
+        return _workspace.SaveConfigAsync(folder);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenAsync(string folder)

@@ -15,7 +15,6 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
     private readonly Image _background = new(Pale) { CornerRadius = size / 9 };
     private readonly Label _label = new("", size * 0.26f, Dark) { AutoSize = true, MinFontSize = 8, Wrap = false };
     private IVibrationService? _vibration;
-    private int _latestLoad;
 
     public Picture? Icon => _icon.Picture;
 
@@ -38,11 +37,7 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
     protected override Node Layout() =>
         Kit.Box(size, size, _selection.Stretch(-4), _background.Stretch(), _icon.Stretch(3), _label.Stretch(2)).Named(GetType().Name);
 
-    protected void ShowIcon(Picture? icon)
-    {
-        _latestLoad++;
-        (_icon.Picture, _icon.Enabled, _label.Enabled) = (icon, icon is not null, icon is null);
-    }
+    protected void ShowIcon(Picture? icon) => (_icon.Picture, _icon.Enabled, _label.Enabled) = (icon, icon is not null, icon is null);
 
     /// <summary>Shows neither the picture nor the text, as while a picture loads.</summary>
     protected void HideIconAndLabel() => (_icon.Enabled, _label.Enabled) = (false, false);
@@ -52,17 +47,6 @@ public abstract class EditorTile(float size) : View, IPointerClickHandler
 
     /// <summary>Makes the background fully opaque, keeping its colour.</summary>
     protected void MakeOpaque() => _background.Color = _background.Color with { A = 1 };
-
-    /// <summary>A load that was overtaken by a later one is dropped.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    protected async Task ShowIconAsync(Task<Picture?> loading)
-    {
-        HideIconAndLabel();
-        int load = ++_latestLoad;
-        var icon = await loading;
-        if (load == _latestLoad && !IsDestroyed)
-            ShowIcon(icon);
-    }
 
     /// <summary>The look of a base tool: its type's colours and short name.</summary>
     protected void ShowToolLook(CellType type)

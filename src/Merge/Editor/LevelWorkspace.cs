@@ -71,6 +71,16 @@ public sealed class LevelWorkspace
     public static bool IsFileFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException;
 
+    /// <summary>Makes every folder that is missing, as a first save into a new folder needs them.</summary>
+    public static void CreateFolders(IEnumerable<string> folders)
+    {
+        foreach (string folder in folders)
+        {
+            if (SaveLoadUtils.TryCreateDirectoryInfo(folder) == 0)
+                throw new IOException($"{folder} could not be made.");
+        }
+    }
+
     public Task SaveConfigAsync(string folder) => SaveLoadUtils.SaveToJsonFileAsync(Path.Combine(folder, LevelsConfig.FileName), Config);
 
     /// <summary>The folder of each season's level files.</summary>

@@ -79,7 +79,8 @@ public static class SaveLoadUtils
         }
     }
 
-    public static void WriteFile(string path, string content) => SafeFile.WriteText(path, content);
+    /// <summary>Creates or replaces the file as UTF-8 without a byte-order mark; its folder must exist.</summary>
+    public static void WriteFile(string path, string content) => SafeFile.WriteTextInFolder(path, content);
 
     // The cancellation is not observed: a file once begun is written whole.
     public static Task SaveToFileAsync(string path, string data, CancellationToken cancellationToken = default) =>

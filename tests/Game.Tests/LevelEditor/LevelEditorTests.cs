@@ -257,7 +257,7 @@ public sealed class LevelEditorTests : GameTest
         Assert.Empty(editor.GetRewards());
     }
 
-    /// <summary>A cell shows its reward's picture in place of its background, or its background and number when the item has none.</summary>
+    /// <summary>A cell shows its reward's picture in place of its background, or its background and number when it has none.</summary>
     [Fact]
     public void A_reward_cell_shows_its_rewards_picture_and_its_background_only_without_one()
     {
@@ -337,7 +337,7 @@ public sealed class LevelEditorTests : GameTest
     }
 
     [Fact]
-    public void Generators_load_with_the_last_shown_and_a_level_without_any_gets_three_new_ones()
+    public void Generators_load_with_the_last_shown_a_level_without_any_gets_three_new_ones_and_an_empty_slot_takes_no_edit()
     {
         var panel = _editor.Resolve<EditorGeneratorPanel>();
         Find("Energy").Get<InputField>()!.Text = "40";
@@ -358,6 +358,10 @@ public sealed class LevelEditorTests : GameTest
         Assert.Equal([(CellType.Bed01, 50f), (CellType.Bed02, 30f)], panel.Generators[0].Items.Select(item => (item.Key, item.Value)));
         Tap("Slot3");
         Assert.Equal("Bed", Find("Kind").Get<Dropdown>()!.SelectedText);
+
+        // The empty slot is the one chosen: a number typed now goes into no generator.
+        Find("Energy").Get<InputField>()!.Text = "9";
+        Assert.Equal([int.MaxValue, 7], panel.Generators.Select(generator => generator.Energy));
     }
 
     [Fact]

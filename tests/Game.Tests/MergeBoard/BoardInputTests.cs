@@ -189,6 +189,29 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((Bed01, Car01), (At(1, 1), At(4, 4)));
     }
 
+    /// <summary>
+    /// A carried item sent home in a frame that takes no time, as while the game stands still, still goes home: eased by nothing each
+    /// frame, it would hang off its cell for good, and its way home would never end.
+    /// </summary>
+    [Fact]
+    public void A_carried_item_sent_home_in_a_frame_without_time_goes_home_and_play_goes_on()
+    {
+        Play((1, 1, Bed01), (3, 1, Bed01));
+        Drag(PointOf(1, 1), PointOf(3.5f, 3.5f), release: false);
+        Time.TimeScale = 0;
+        Step();
+        var home = InScene<InputMovingController>().TryCancel(CancellationToken.None);
+        Step();
+        Time.TimeScale = 1;
+        StepSeconds(1);
+        Assert.Equal(TaskStatus.RanToCompletion, home.Status);
+        ReleasePointer();
+        Settle();
+
+        Drop((1, 1), (3, 1));
+        Assert.Equal((Empty, Bed02), (At(1, 1), At(3, 1)));
+    }
+
     /// <summary>A popup opening over a carried item ends its press: the twin under it stops swelling and the item drops there.</summary>
     [Fact]
     public void A_deselection_drops_a_carried_item_where_it_is_and_ends_a_resting_press_once()

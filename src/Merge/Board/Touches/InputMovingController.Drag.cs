@@ -196,7 +196,7 @@ public sealed partial class InputMovingController
     /// <summary>Closes a part of the gap between a view and a point. False once there is nothing left to do.</summary>
     public bool TryApplyPosition(Vector3 targetPosition, CellObject cell, float time)
     {
-        if (!_cellsContainer.Contains(cell) || cell.IsFlying)
+        if (!_cellsContainer.Contains(cell))
             return false;
 
         Vector3 target = targetPosition with { Z = cell.Node.Position.Z };

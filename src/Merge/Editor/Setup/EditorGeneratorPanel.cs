@@ -82,12 +82,12 @@ public sealed class EditorGeneratorPanel : EditorPanel, IInitializable, IDisposa
         GetGenerator(_levelGenerators.Count - 1);
     }
 
-    /// <summary>Shows a generator in the fields and the rows; an index without one shows nothing.</summary>
+    /// <summary>Shows a generator in the fields and the rows; an index without one is selected and shows nothing.</summary>
     public void GetGenerator(int index)
     {
+        _selectedGeneratorIndex = index;
         if (_levelGenerators.ElementAtOrDefault(index) is not { } generator)
             return;
-        _selectedGeneratorIndex = index;
 
         // A change of the dropdown writes the same kind back, which shows it on the current slot.
         _genType.Value = (int)generator.Type;

@@ -47,8 +47,8 @@ public sealed class SelectableEditorGenerator(int number) : EditorTile(76)
 {
     public event Action<SelectableEditorGenerator>? OnSelectableClick;
 
-    public void Initialize(IconsConfig icons, GeneratorType kind) =>
-        ShowIconAsync(icons.GetGeneratorIconAsync(kind, DestroyToken)).Forget();
+    /// <summary>Shows the kind's icon once it is loaded, or the slot's number when there is none; the load ends with the slot.</summary>
+    public void Initialize(IconsConfig icons, GeneratorType kind) => ShowGeneratorAsync(icons, kind).Forget();
 
     public void Reset()
     {
@@ -59,4 +59,11 @@ public sealed class SelectableEditorGenerator(int number) : EditorTile(76)
     protected override void OnBuilt() => (Node.Name, Text) = ($"Slot{number}", $"{number}");
 
     protected override void OnClick(bool isPrimary) => OnSelectableClick?.Invoke(this);
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task ShowGeneratorAsync(IconsConfig icons, GeneratorType kind)
+    {
+        HideIconAndLabel();
+        ShowIcon(await icons.GetGeneratorIconAsync(kind, DestroyToken));
+    }
 }

@@ -97,6 +97,8 @@ public sealed partial class OrderPanel : Panel
         base.DeInitialize();
     }
 
+    protected override void OnDestroy() => ResetTasks();
+
     private void Construct(
         TaskController taskController, IconsConfig icons, Profile.General general, Profile.Levels levels, AnimationMergeConfig config,
         CoinPanel coinPanel, IVibrationService vibration, AudioService audio, InputManager input, MergesBoard board, MergesGame game,
