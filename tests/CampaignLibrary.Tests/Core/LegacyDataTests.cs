@@ -37,6 +37,16 @@ public sealed class LegacyDataTests : EngineTest
         Assert.Equal(expected, Read(("prefs", $"{{ in_app_status: {stored} }}")).InAppStatus);
 
     [Fact]
+    public void Unsent_records_before_a_half_written_one_come_over_and_show_in_the_record_s_text()
+    {
+        var data = Read(("analytics-AppLaunch", "[{}, {}][{ \"origi"));
+
+        Assert.Equal(2, data.AppLaunchEvents!.Count);
+        Assert.Null(data.ClickEvents);
+        Assert.Contains("\"AppLaunchEvents\":[{", data.ToString());
+    }
+
+    [Fact]
     public void A_legacy_count_is_taken_once_and_a_later_import_adds_only_activations()
     {
         Read(("counters", "{ 'a-note-placement.global_clicks': 6 }"), ("lto-prefs", "{ 'counter.sale': 2 }"));

@@ -9,35 +9,35 @@ public sealed class MigrationData
     /// <summary>The unsent analytics records of each kind that had a file.</summary>
     internal Dictionary<EventType, IReadOnlyList<IAnalyticsEvent>> Events { get; } = [];
 
-    internal IReadOnlyList<IAnalyticsEvent>? AppLaunchEvents => EventsOf(EventType.AppLaunch);
+    public IReadOnlyList<IAnalyticsEvent>? AppLaunchEvents => EventsOf(EventType.AppLaunch);
 
-    internal IReadOnlyList<IAnalyticsEvent>? CustomSessionEvents => EventsOf(EventType.SessionEvent);
+    public IReadOnlyList<IAnalyticsEvent>? CustomSessionEvents => EventsOf(EventType.SessionEvent);
 
-    internal IReadOnlyList<IAnalyticsEvent>? AppBackgroundEvents => EventsOf(EventType.AppBackgroundEvent);
+    public IReadOnlyList<IAnalyticsEvent>? AppBackgroundEvents => EventsOf(EventType.AppBackgroundEvent);
 
-    internal IReadOnlyList<IAnalyticsEvent>? TransactionEvents => EventsOf(EventType.Transaction);
+    public IReadOnlyList<IAnalyticsEvent>? TransactionEvents => EventsOf(EventType.Transaction);
 
-    internal IReadOnlyList<IAnalyticsEvent>? FirebaseMappingEvents => EventsOf(EventType.FirebaseMapping);
+    public IReadOnlyList<IAnalyticsEvent>? FirebaseMappingEvents => EventsOf(EventType.FirebaseMapping);
 
-    internal IReadOnlyList<IAnalyticsEvent>? MailingStatusMappingEvents => EventsOf(EventType.MailingStatusMapping);
+    public IReadOnlyList<IAnalyticsEvent>? MailingStatusMappingEvents => EventsOf(EventType.MailingStatusMapping);
 
-    internal IReadOnlyList<IAnalyticsEvent>? ImpressionEvents => EventsOf(EventType.Impression);
+    public IReadOnlyList<IAnalyticsEvent>? ImpressionEvents => EventsOf(EventType.Impression);
 
-    internal IReadOnlyList<IAnalyticsEvent>? ApplovinAdsImpressionEvents => EventsOf(EventType.ApplovinAdsImpression);
+    public IReadOnlyList<IAnalyticsEvent>? ApplovinAdsImpressionEvents => EventsOf(EventType.ApplovinAdsImpression);
 
-    internal IReadOnlyList<IAnalyticsEvent>? IronSourceAdsImpressionEvents => EventsOf(EventType.IronSourceAdsImpression);
+    public IReadOnlyList<IAnalyticsEvent>? IronSourceAdsImpressionEvents => EventsOf(EventType.IronSourceAdsImpression);
 
-    internal IReadOnlyList<IAnalyticsEvent>? ImpressionFailEvents => EventsOf(EventType.ImpressionFail);
+    public IReadOnlyList<IAnalyticsEvent>? ImpressionFailEvents => EventsOf(EventType.ImpressionFail);
 
-    internal IReadOnlyList<IAnalyticsEvent>? TrialActivationEvents => EventsOf(EventType.TrialActivation);
+    public IReadOnlyList<IAnalyticsEvent>? TrialActivationEvents => EventsOf(EventType.TrialActivation);
 
-    internal IReadOnlyList<IAnalyticsEvent>? PaidSubscriptionActivationEvents => EventsOf(EventType.PaidSubscriptionActivation);
+    public IReadOnlyList<IAnalyticsEvent>? PaidSubscriptionActivationEvents => EventsOf(EventType.PaidSubscriptionActivation);
 
-    internal IReadOnlyList<IAnalyticsEvent>? InAppEvents => EventsOf(EventType.InApp);
+    public IReadOnlyList<IAnalyticsEvent>? InAppEvents => EventsOf(EventType.InApp);
 
-    internal IReadOnlyList<IAnalyticsEvent>? ClickEvents => EventsOf(EventType.Click);
+    public IReadOnlyList<IAnalyticsEvent>? ClickEvents => EventsOf(EventType.Click);
 
-    internal IReadOnlyList<IAnalyticsEvent>? AdsClickEvents => EventsOf(EventType.AdsClick);
+    public IReadOnlyList<IAnalyticsEvent>? AdsClickEvents => EventsOf(EventType.AdsClick);
 
     public string? ClientId { get; set; }
     public string? FirstInstalledVersion { get; set; }

@@ -3,7 +3,7 @@ using Newtonsoft.Json;
 namespace Ofrane;
 
 /// <summary>One record of an analytics queue. Members without a value are left out of its JSON.</summary>
-internal interface IAnalyticsEvent;
+public interface IAnalyticsEvent;
 
 internal abstract record VersionedEvent : IAnalyticsEvent
 {
