@@ -69,7 +69,9 @@ public sealed class BreakPiggyBankPopover : Popup
         var saving = new Reward(RewardType.Coin, _piggy.CoinsBalance);
         _piggy.PiggyBankSettings.IsRewardAvailable = false;
         _piggy.ResetPiggyBank();
-        await _rewards.PayAsync([new(saving, _coinsOriginPos.Position)], "inApp", token);
+        await _rewards.ApplyRewardWithAnimationAsync(
+            new RewardAnimInfo(saving, _coinsOriginPos.Position), "inApp", applyCoinRewards: true, resetShownCoinsCount: true, token,
+            applyRewards: true, showShadow: true);
         await Wait.Seconds(0.2f, token);
         HideInternal();
     }

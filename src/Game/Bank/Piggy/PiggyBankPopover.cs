@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Common;
@@ -68,9 +69,10 @@ public sealed class PiggyBankPopover : CreativePanel
     protected override void Initialize()
     {
         base.Initialize();
-        _piggy.PiggyBankSettings.IsActive.Where(isActive => !isActive).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
+        _piggy.PiggyBankSettings.IsActive.Where(isActive => !isActive)
+            .Subscribe(_ => HideWithResultAsync(Result.Closed, DestroyToken).Forget()).AddTo(HideDisposers);
         _getButton.OnClick(OnClickGetButton).AddTo(HideDisposers);
-        _piggy.PiggyBankSettings.CoinsBalance.Subscribe(SetupUI).AddTo(HideDisposers);
+        _piggy.PiggyBankSettings.CoinsBalance.Subscribe(_ => SetupUI()).AddTo(HideDisposers);
         _piggy.ShowScreenButtonBadge.Value = false;
         _analytics.LogEvent(new PiggyOpenedEvent(_piggy.PayerStatus, _pet.AnimalLevel.Value));
     }
@@ -90,10 +92,12 @@ public sealed class PiggyBankPopover : CreativePanel
     private static RectNode Milestone(Label amount) =>
         Kit.Box(140, 130, Kit.Icon("icons/coin", 76).At(0, 33), amount.Sized(140, 50).At(Anchor.Bottom));
 
-    private void SetupUI(int balance)
+    private void SetupUI()
     {
         var (first, second) = (_piggy.PiggyBankConfig.PiggyCoinsFirstPoint, _piggy.PiggyBankConfig.PiggyCoinsSecondPoint);
-        (_coinsText.Text, _firstPointAmount.Text, _secondPointAmount.Text) = (Kit.Digits(balance), Kit.Digits(first), Kit.Digits(second));
+        int balance = _piggy.CoinsBalance;
+        _coinsText.Text = balance.ToString(CultureInfo.InvariantCulture);
+        (_firstPointAmount.Text, _secondPointAmount.Text) = (Kit.Digits(first), Kit.Digits(second));
         _descriptionText.Localized(DescriptionLocalizationKey, first);
         _getButtonText.Localized(_piggy.IsCanBrokePiggyBank ? "button.get.ombrix" : "button.play.ombrix");
 
