@@ -26,7 +26,7 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         _tracker = Add(new MinimalCampaignsTracker(Prefs));
         BuildServerApi();
         Analytics = Add(new MinimalAnalyticsTracker(Server, Prefs, AppStatePrefs, Platform, settings.RootPath, settings.AppVersion));
-        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, settings.AppVersion, AppStatePrefs));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, Platform, settings.AppVersion));
         Add(new SessionCounter(Prefs, Platform));
         _features = Add(new FeaturesProvider(Prefs, Analytics));
         _featuresUpdater = Add(new FeaturesUpdater(_features, Add(new StoredAppFeaturesProvider(Prefs)), Prefs));

@@ -58,7 +58,7 @@ internal sealed partial class OfraneClient : OfraneClientBase, IOfraneClient
             : Add(new AppStateManager(
                 Platform, Server, Prefs, ClientIds, countersStorage, AppStatePrefs, settings.ClientStateConfig, root));
         Analytics = Add(new AnalyticsTracker(Server, Prefs, Platform, AppStatePrefs, root, version));
-        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, version, AppStatePrefs));
+        _sessionTracker = Add(new AnalyticsSessionTracker(Analytics, Prefs, AppStatePrefs, Platform, version));
         _sessions = Add(new SessionCounter(Prefs, Platform));
         _limits = Add(new LimitsHolder(Prefs, _sessions));
         _tracker = Add(new CampaignsTracker(Prefs, counters, _limits, Platform));

@@ -4,10 +4,14 @@ namespace Ofrane;
 
 /// <summary>Reports launches and finished sessions. A heartbeat lets the next start close a session whose process was killed.</summary>
 internal sealed class AnalyticsSessionTracker(
-    MinimalAnalyticsTracker tracker, GeneralPrefs prefs, AppVersionProvider version, AppStatePrefs appStatePrefs)
+    MinimalAnalyticsTracker tracker, GeneralPrefs prefs, AppStatePrefs appStatePrefs, PlatformAPI platform, AppVersionProvider version)
     : IInitializable, IForegroundListener, IBackgroundListener, IDisposable
 {
     private static readonly TimeSpan HeartbeatInterval = TimeSpan.FromSeconds(30);
+
+    // Held with the client's other collaborators; the sessions need nothing of the device yet.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA2213", Justification = "The client owns and disposes it")]
+    private readonly PlatformAPI _platform = platform;
 
     private readonly PooledCompositeDisposable _disposables = [];
     private bool isFirstSessionInVersion;
