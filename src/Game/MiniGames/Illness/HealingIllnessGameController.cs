@@ -15,10 +15,18 @@ public sealed class IllnessAnimalController(Node thermometerParent) : CareAnimal
 
     public AnimalIdentifier? targetAnimal => Animal;
 
+    /// <summary>
+    /// Dresses the scene's pet as a puppy in the player's coat and eyes, its animator left running, and puts the thermometer's
+    /// animation in its mouth. The model comes from its loaded asset, which is the one wait.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task InitializeAsync(CancellationToken token)
     {
-        await base.InitializeAsync(token);
+        var model = await CreateAnimalIdentifierAsync(AnimalAgeType.Puppy, token);
+        Dressing.ChangeSkin(AnimalAgeType.Puppy, AnimalInfo.AnimalSkinType, model, "", disableAnimator: false);
+        Dressing.ChangeEye(AnimalAgeType.Puppy, AnimalInfo.AnimalEyeType, model);
+        Animal?.Node.Destroy();
+        Animal = model;
         Figure![Bone.Mouth].Add(_thermometerParent);
     }
 }

@@ -6,37 +6,47 @@ public enum MoveDirection { Left = -1, None, Right }
 public sealed class OnTheEyeCucumber(
     string name, string art, MoveDirection moveDirection = MoveDirection.None, bool usePopAnimation = true) : View
 {
-    private readonly Node _targetCucumber = CareStage.Prop(art, CareStage.OnPet + 1).Hidden();
-    private readonly SpriteRenderer _hint = CareStage.Sprite("spa/eye_hint", CareStage.OnPet);
+    private readonly Node targetCucumber = CareStage.Prop(art, CareStage.OnPet + 1).Hidden();
+    private readonly SpriteRenderer? hint = CareStage.Sprite("spa/eye_hint", CareStage.OnPet);
+    private readonly MoveDirection moveDirection = moveDirection;
+    private readonly bool usePopAnimation = usePopAnimation;
+    private bool isProcessed;
 
-    public bool IsProcessed { get; private set; }
+    public bool IsProcessed => isProcessed;
 
-    public void SetActiveHint(bool active, bool instant = false) => _hint.TweenAlpha(active ? 1 : 0, instant ? 0 : 1);
+    public void SetActiveHint(bool active, bool instant = false) => hint?.TweenAlpha(active ? 1 : 0, instant ? 0 : 1);
 
     public bool TryEnable()
     {
-        if (IsProcessed)
+        if (isProcessed)
             return false;
 
-        _targetCucumber.SetActive(true);
+        targetCucumber.SetActive(true);
         if (usePopAnimation)
-            _targetCucumber.PopIn();
+            targetCucumber.PopIn();
+
         SetActiveHint(false);
-        IsProcessed = true;
+        isProcessed = true;
         return true;
     }
 
     /// <summary>Slides the spot, with what it shows, to its side: a world unit off the middle is clear of the face.</summary>
     public void FlyAway() => Node.TweenPosition(Node.Position with { X = (int)moveDirection }, 3);
 
-    protected override Node Layout() => new Node(name) { new SphereCollider { Radius = 30 }, new Node("Hint") { _hint }, _targetCucumber };
+    protected override Node Layout() => new Node(name) { new SphereCollider { Radius = 30 }, new Node("Hint") { hint! }, targetCucumber };
 
-    protected override void Start() => SetActiveHint(false, instant: true);
+    protected override void Start()
+    {
+        targetCucumber.SetActive(false);
+        SetActiveHint(false, instant: true);
+    }
 }
 
 /// <summary>A tool that knows which spots it may act on.</summary>
 public sealed class InstrumentObjectActivation(params OnTheEyeCucumber[] targetColliders) : SafeAreaInstrument3D
 {
+    private readonly OnTheEyeCucumber[] targetColliders = targetColliders;
+
     public Action? CompleteAction { get; set; }
 
     public bool IsTargetCollider(Node obj) => TargetOn(obj) is not null;

@@ -11,10 +11,18 @@ public sealed record SpaAnimalMaterial(AnimalSkinType AnimalSkinType, Material B
 /// The spa's guest: always the puppy, without its collar, with the towel wrap and the treatments riding on its head, and in the
 /// spa's body material for its skin.
 /// </summary>
-public sealed class SpaAnimalLoader(Node headgear) : CareAnimalController(zoom: 1.5f, AnimalAgeType.Puppy)
+/// <param name="chalma">The towel wrap.</param>
+/// <param name="cucumber0">The right eye's cucumber spot.</param>
+/// <param name="cucumber1">The left eye's cucumber spot.</param>
+/// <param name="steamMask">The steam mask's spot.</param>
+/// <param name="mask">The face mask that the treatments paint.</param>
+public sealed class SpaAnimalLoader(Node chalma, Node cucumber0, Node cucumber1, Node steamMask, Node mask)
+    : CareAnimalController(zoom: 1.5f, AnimalAgeType.Puppy)
 {
     // The spa's warm light on the fur; a material keeps its skin's name, by which the body is drawn.
     private static readonly Color SpaLight = new(1, 0.96f, 0.93f);
+
+    private readonly Node chalma = chalma, cucumber0 = cucumber0, cucumber1 = cucumber1, steamMask = steamMask, mask = mask;
 
     private readonly SpaAnimalMaterial[] _spaAnimalMaterials =
         [.. Enum.GetValues<AnimalSkinType>().Select(skin => new SpaAnimalMaterial(skin, SpaBody(skin)))];
@@ -27,12 +35,17 @@ public sealed class SpaAnimalLoader(Node headgear) : CareAnimalController(zoom: 
     {
         await base.InitializeAsync(token);
         var references = Animal!.AnimalReferences!;
-        Figure![Bone.Head].Add(headgear);
-        headgear.SetActive(true);
+        var head = Figure![Bone.Head];
+        foreach (var worn in (Node[])[chalma, cucumber0, cucumber1, steamMask, mask])
+        {
+            // Each is laid out on the head already, where the head stands in the set.
+            head.Add(worn);
+            worn.SetActive(true);
+        }
+
         if (GetSpaAnimalMaterial(AnimalInfo.AnimalSkinType) is { } spa)
             references.BodyMesh.Get<Renderer>()!.Material = spa.BodyMaterial;
-
-        // Its animator is left off: ours plays the room's behaviours, whose moves would slide the mask out from under the brush.
+        references.Animator.Enabled = true;
         foreach (var trimming in references.DisableForSpa)
             trimming.SetActive(false);
     }

@@ -5,17 +5,17 @@ namespace Ombrix.Game.MiniGames.Spa;
 
 public sealed partial class SpaGameController
 {
-    private readonly SafeAreaInstrument3D _bubbleMask = new(), _cream = new();
+    private readonly SafeAreaInstrument3D instrumentBubbleMask = new(), instrumentMask = new();
     private readonly OnTheEyeCucumber _steamSpot = new("SteamSpot", "spa/steam_mask");
-    private readonly OnTheEyeCucumber[] _eyes =
+    private readonly OnTheEyeCucumber[] eyeCucumbers =
         [new("RightEyeSpot", "spa/cucumber", MoveDirection.Right), new("LeftEyeSpot", "spa/cucumber", MoveDirection.Left)];
 
     private readonly ParticleEmitter _glow = Sparkles(700, 520, rate: 9);
     private readonly ParticleEmitter _vapour = Vapour(520, 14, Held);
-    private InstrumentObjectActivation[] _slices = [];
-    private InstrumentObjectActivation _sponge = null!, _steam = null!;
-    private MeshRenderer _maskRenderer = null!;
-    private VertexColoring _surface = null!;
+    private InstrumentObjectActivation[] instrumentsCucumber = [];
+    private InstrumentObjectActivation instrumentsSponge = null!, instrumentsSteam = null!;
+    private MeshRenderer maskRenderer = null!;
+    private VertexColoring targetColoringObj = null!;
     private SpaAnimalLoader _pet = null!;
     private Node _plate = null!;
 
@@ -24,10 +24,17 @@ public sealed partial class SpaGameController
 
     protected override Node Layout()
     {
-        (_slices, _sponge, _steam) = ([new(_eyes), new(_eyes)], new(_eyes), new(_steamSpot));
-        var headgear = new Node("Headgear") { FaceMask(), Prop("spa/wrap", OnPet).Put(0, 146), _steamSpot.Node.Put(0, 12) };
-        headgear.AddRange([_eyes[0].Node.Put(99, 8), _eyes[1].Node.Put(-99, 8)]);
-        _pet = new(headgear.Hidden());
+        (instrumentsCucumber, instrumentsSponge) = ([new(eyeCucumbers), new(eyeCucumbers)], new(eyeCucumbers));
+        instrumentsSteam = new(_steamSpot);
+        // What rides on the head waits here, out of sight, until the pet has one.
+        var (chalma, mask) = (Prop("spa/wrap", OnPet).Put(0, 146), FaceMask());
+        var headgear = new Node("Headgear")
+        {
+            mask, chalma, _steamSpot.Node.Put(0, 12), eyeCucumbers[0].Node.Put(99, 8), eyeCucumbers[1].Node.Put(-99, 8),
+        };
+        _pet = new(chalma, eyeCucumbers[0].Node, eyeCucumbers[1].Node, _steamSpot.Node, mask);
+        foreach (var worn in headgear.Children.ToList())
+            worn.SetActive(false);
 
         var tubVapour = Vapour(900, 4, Behind);
         tubVapour.PlayOnEnable = true;
@@ -40,18 +47,21 @@ public sealed partial class SpaGameController
             new Node("Glow") { _glow }.Put(0, 120),
             new Node("Vapour") { _vapour }.Put(0, 120),
             Shelf(
-                _bubbleMask.Build("BubbleMask", "spa/bubble_mask"),
+                instrumentBubbleMask.Build("BubbleMask", "spa/bubble_mask"),
                 (_plate = new Node("Plate")
                 {
-                    _slices[0].Build("Cucumber", "spa/cucumber", 150, 150).Put(-10, -34, z: -2),
-                    _slices[1].Build("Cucumber", "spa/cucumber", 150, 150).Put(10, 30),
+                    instrumentsCucumber[0].Build("Cucumber", "spa/cucumber", 150, 150).Put(-10, -34, z: -2),
+                    instrumentsCucumber[1].Build("Cucumber", "spa/cucumber", 150, 150).Put(10, 30),
                 }),
-                _sponge.Build("Sponge", "spa/sponge"),
-                _steam.Build("Steam", "spa/steam"),
-                _cream.Build("Cream", "spa/cream")));
+                instrumentsSponge.Build("Sponge", "spa/sponge"),
+                instrumentsSteam.Build("Steam", "spa/steam"),
+                instrumentMask.Build("Cream", "spa/cream")));
 
         Tutorial.TutorialObjects =
-            [_surface.Node, _eyes[0].Node, _eyes[1].Node, _bubbleMask.Node, _plate, _sponge.Node, _steam.Node, _cream.Node];
+        [
+            targetColoringObj.Node, eyeCucumbers[0].Node, eyeCucumbers[1].Node, instrumentBubbleMask.Node, _plate, instrumentsSponge.Node,
+            instrumentsSteam.Node, instrumentMask.Node,
+        ];
         return stage;
     }
 
@@ -69,9 +79,9 @@ public sealed partial class SpaGameController
         mesh.Vertices = [.. mesh.Vertices.Select(v =>
             new Vector3(220 * v.X * MathF.Sqrt(1 - 0.5f * v.Y * v.Y), 175 * v.Y * MathF.Sqrt(1 - 0.5f * v.X * v.X), 0))];
         var collider = new MeshCollider(mesh);
-        _maskRenderer = new(mesh) { Picture = Picture.Load("care/spa/mask"), SortingOrder = (int)Ply.HeadDirt };
-        _surface = new VertexColoring(_maskRenderer, collider);
-        var mask = new Node("Face") { collider, _maskRenderer, _surface, new SoftPaint(mesh, _maskRenderer) };
+        maskRenderer = new(mesh) { Picture = Picture.Load("care/spa/mask"), SortingOrder = (int)Ply.HeadDirt };
+        targetColoringObj = new VertexColoring(maskRenderer, collider);
+        var mask = new Node("Face") { collider, maskRenderer, targetColoringObj, new SoftPaint(mesh, maskRenderer) };
         mask.Layer = Layers.Mesh;
         return mask.Put(0, -14);
     }

@@ -14,8 +14,9 @@ public sealed partial class SpaGameController : CareGame
     private const int BrushDabs = 9;
     private const TutorialHandEndPointEffects Plain = TutorialHandEndPointEffects.None;
 
-    private static readonly Color32 BubbleMaskColor = new(87, 185, 196, 255), BubbleEraseColor = BubbleMaskColor with { A = 0 };
-    private static readonly Color32 CreamMaskColor = new(199, 177, 244, 255);
+    // The paints of the bubble mask, of the sponge (the bubbles' colour, quite clear) and of the cream.
+    private readonly Color32 _bubbleMaskColor = new(87, 185, 196, 255), _bubbleEraseColor = new(87, 185, 196, 0);
+    private readonly Color32 _creamMaskColor = new(199, 177, 244, 255);
 
     // The head keeps nearly still, so that the mask stays under the brush.
     private static readonly PetPose Tickled = Poses.Joy with { Pant = 0, Jaw = 0.5f, Tongue = 0.5f };
@@ -25,19 +26,20 @@ public sealed partial class SpaGameController : CareGame
     private SpaInteraction _currentInteraction;
     private int _cucumberProgress;
 
-    private BaseMouseDraggable[] Instruments => [_bubbleMask, .. _slices, _sponge, _steam, _cream];
+    private BaseMouseDraggable[] Instruments =>
+        [instrumentBubbleMask, .. instrumentsCucumber, instrumentsSponge, instrumentsSteam, instrumentMask];
 
     /// <summary>Dabs paint on the pointer and then along a line from it: the angle is whole degrees taken as radians.</summary>
     public void RoundColoring(float radius, int count)
     {
         var pointer = Input.PointerPosition;
-        _surface.TryApplyColor(pointer);
+        targetColoringObj.TryApplyColor(pointer);
         if (count < 1)
             return;
 
         var (sin, cos) = MathF.SinCos(360 / count * MathEx.Rad2Deg);
         for (int i = 0; i < count; i++)
-            _surface.TryApplyColor(pointer + new Vector2(cos * i * radius, sin * i * radius));
+            targetColoringObj.TryApplyColor(pointer + new Vector2(cos * i * radius, sin * i * radius));
     }
 
     protected override void Start() => StartAsync(DestroyToken).Forget();
@@ -52,44 +54,44 @@ public sealed partial class SpaGameController : CareGame
         ShowHand();
 
         Timer.Node.SetActive(false);
-        (_cucumberProgress, _currentInteraction, _surface.IsEnabled) = (0, SpaInteraction.Bubble, false);
-        _surface.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase);
+        (_cucumberProgress, _currentInteraction, targetColoringObj.IsEnabled) = (0, SpaInteraction.Bubble, false);
+        targetColoringObj.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase);
         foreach (var tool in Instruments)
             tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
-        HideHandWhileDragged(_bubbleMask, SpaInteraction.Bubble);
-        Array.ForEach(_slices, slice => HideHandWhileDragged(slice, SpaInteraction.Cucumber));
-        HideHandWhileDragged(_sponge, SpaInteraction.Sponge);
-        HideHandWhileDragged(_steam, SpaInteraction.Steam);
-        HideHandWhileDragged(_cream, SpaInteraction.Cream);
+        HideHandWhileDragged(instrumentBubbleMask, SpaInteraction.Bubble);
+        Array.ForEach(instrumentsCucumber, slice => HideHandWhileDragged(slice, SpaInteraction.Cucumber));
+        HideHandWhileDragged(instrumentsSponge, SpaInteraction.Sponge);
+        HideHandWhileDragged(instrumentsSteam, SpaInteraction.Steam);
+        HideHandWhileDragged(instrumentMask, SpaInteraction.Cream);
 
         SetUpBubbleMask();
-        foreach (var slice in _slices)
+        foreach (var slice in instrumentsCucumber)
         {
             slice.CompleteAction = OnSlicePlaced;
             slice.TriggerEnterAction += other => PlaceSlice(slice, other.Node);
         }
 
         SetUpSponge();
-        _steam.CompleteAction = _vapour.Play;
-        _steam.TriggerEnterAction += other => PlaceSteam(other.Node);
+        instrumentsSteam.CompleteAction = _vapour.Play;
+        instrumentsSteam.TriggerEnterAction += other => PlaceSteam(other.Node);
         SetUpCream();
     }
 
     private void SetUpBubbleMask()
     {
-        _bubbleMask.OnActivate += () =>
+        instrumentBubbleMask.OnActivate += () =>
         {
             if (_currentInteraction == SpaInteraction.Bubble)
-                (_surface.UpdatedColor, _surface.IsEnabled, _surface.OnColoringComplete) = (BubbleMaskColor, true, BubbleDone);
+                Paint(_bubbleMaskColor, BubbleDone);
         };
-        _bubbleMask.OnDeactivate += () =>
+        instrumentBubbleMask.OnDeactivate += () =>
         {
-            _surface.IsEnabled = false;
+            targetColoringObj.IsEnabled = false;
             Audio.Stop(MiniGamesSounds.mask_spreading);
         };
-        _bubbleMask.TriggerStayAction += other =>
+        instrumentBubbleMask.TriggerStayAction += other =>
         {
-            if (other.Node != _surface.Node)
+            if (other.Node != targetColoringObj.Node)
                 return;
             KeepPlaying(MiniGamesSounds.mask_spreading);
             Brush(Tickled);
@@ -105,16 +107,16 @@ public sealed partial class SpaGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LetBubblesFizzAsync()
     {
-        _bubbleMask.Node.SetActive(false);
+        instrumentBubbleMask.Node.SetActive(false);
         BubbleMaskVFX.Node.SetActive(true);
         BubbleMaskVFX.Play();
-        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
+        (targetColoringObj.OnColoringComplete, targetColoringObj.IsEnabled) = (null, false);
         await Delay(0.5f);
         BubbleMaskVFX.Stop();
         await Delay(1.5f);
         Game.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Cucumber;
-        foreach (var eye in _eyes)
+        foreach (var eye in eyeCucumbers)
             eye.SetActiveHint(true);
         ShowHand();
     }
@@ -133,7 +135,7 @@ public sealed partial class SpaGameController : CareGame
 
     private void OnSlicePlaced()
     {
-        if (++_cucumberProgress == _slices.Length)
+        if (++_cucumberProgress == instrumentsCucumber.Length)
             RestUnderCucumbersAsync().Forget();
         else
             _pet.React(Poses.Startled with { Squash = 0 }, 0.5f);
@@ -153,42 +155,42 @@ public sealed partial class SpaGameController : CareGame
 
     private void SetUpSponge()
     {
-        _sponge.OnDeactivate += () => _surface.IsEnabled = false;
-        _sponge.TriggerEnterAction += other =>
+        instrumentsSponge.OnDeactivate += () => targetColoringObj.IsEnabled = false;
+        instrumentsSponge.TriggerEnterAction += other =>
         {
             if (_currentInteraction == SpaInteraction.Sponge)
-                _sponge.TargetOn(other.Node)?.FlyAway();
+                instrumentsSponge.TargetOn(other.Node)?.FlyAway();
         };
-        _sponge.TriggerStayAction += other =>
+        instrumentsSponge.TriggerStayAction += other =>
         {
-            if (_currentInteraction != SpaInteraction.Sponge || other.Node != _surface.Node)
+            if (_currentInteraction != SpaInteraction.Sponge || other.Node != targetColoringObj.Node)
                 return;
-            if (!_surface.IsEnabled)
-                (_surface.UpdatedColor, _surface.IsEnabled, _surface.OnColoringComplete) = (BubbleEraseColor, true, SpongeDone);
+            if (!targetColoringObj.IsEnabled)
+                Paint(_bubbleEraseColor, SpongeDone);
             Brush(Scrubbed);
         };
     }
 
     private void SpongeDone()
     {
-        _sponge.Node.SetActive(false);
+        instrumentsSponge.Node.SetActive(false);
         Game.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Steam;
-        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
+        (targetColoringObj.OnColoringComplete, targetColoringObj.IsEnabled) = (null, false);
         _pet.React(Poses.Joy with { Shake = 0.6f });
         ShowHand();
     }
 
     private void PlaceSteam(Node touched)
     {
-        if (_currentInteraction != SpaInteraction.Steam || _steam.TargetOn(touched) is not { } spot || !spot.TryEnable())
+        if (_currentInteraction != SpaInteraction.Steam || instrumentsSteam.TargetOn(touched) is not { } spot || !spot.TryEnable())
             return;
 
         Tutorial.HideHand(temprorary: false);
         Tutorial.RepeatCheckTutorialAction(false);
-        _steam.CompleteAction?.Invoke();
-        _steam.Node.SetActive(false);
-        _surface.UpdatedColor = CreamMaskColor;
+        instrumentsSteam.CompleteAction?.Invoke();
+        instrumentsSteam.Node.SetActive(false);
+        targetColoringObj.UpdatedColor = _creamMaskColor;
         Game.AddMiniGameStepProgress(1, RestSeconds);
         SteamAsync(spot).Forget();
     }
@@ -201,8 +203,8 @@ public sealed partial class SpaGameController : CareGame
         await Timer.PlayTimerAnimation(RestSeconds, playSound: true).WaitAsync(DestroyToken);
         var hiding = Timer.PlayHideAnimation();
         _vapour.Stop();
-        _surface.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase * 0.5f);
-        _surface.OnColoringComplete = CreamDone;
+        targetColoringObj.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase * 0.5f);
+        targetColoringObj.OnColoringComplete = CreamDone;
         await hiding.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Alert with { Blush = 1.5f };
         Game.CompleteMiniGameStep();
@@ -213,17 +215,17 @@ public sealed partial class SpaGameController : CareGame
 
     private void SetUpCream()
     {
-        _cream.OnDeactivate += () =>
+        instrumentMask.OnDeactivate += () =>
         {
-            _surface.IsEnabled = false;
+            targetColoringObj.IsEnabled = false;
             Audio.Stop(MiniGamesSounds.spray_spreading);
         };
-        _cream.TriggerStayAction += other =>
+        instrumentMask.TriggerStayAction += other =>
         {
-            if (_currentInteraction != SpaInteraction.Cream || other.Node != _surface.Node)
+            if (_currentInteraction != SpaInteraction.Cream || other.Node != targetColoringObj.Node)
                 return;
-            if (!_surface.IsEnabled)
-                (_surface.UpdatedColor, _surface.IsEnabled) = (CreamMaskColor, true);
+            if (!targetColoringObj.IsEnabled)
+                (targetColoringObj.UpdatedColor, targetColoringObj.IsEnabled) = (_creamMaskColor, true);
             KeepPlaying(MiniGamesSounds.spray_spreading);
             Brush(Tickled);
         };
@@ -234,8 +236,8 @@ public sealed partial class SpaGameController : CareGame
         Tutorial.HideHand(temprorary: false);
         Tutorial.RepeatCheckTutorialAction(false);
         Audio.Stop(MiniGamesSounds.spray_spreading);
-        _cream.Node.SetActive(false);
-        (_surface.OnColoringComplete, _surface.IsEnabled) = (null, false);
+        instrumentMask.Node.SetActive(false);
+        (targetColoringObj.OnColoringComplete, targetColoringObj.IsEnabled) = (null, false);
         LetCreamSoakInAsync().Forget();
     }
 
@@ -245,14 +247,17 @@ public sealed partial class SpaGameController : CareGame
     {
         _glow.Play();
         _pet.Attitude = Dozing;
-        var cream = new Color(CreamMaskColor.R / 255f, CreamMaskColor.G / 255f, CreamMaskColor.B / 255f, 0);
-        var fade = _maskRenderer.Material.TweenColor(Material.MainColor, cream, RestSeconds);
+        var cream = new Color(_creamMaskColor.R / 255f, _creamMaskColor.G / 255f, _creamMaskColor.B / 255f, 0);
+        var fade = maskRenderer.Material.TweenColor(Material.MainColor, cream, RestSeconds);
         CountDownAsync(RestSeconds).Forget();
         Game.AddMiniGameStepProgress(0.5f, RestSeconds);
         await fade.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
         Game.CompleteMiniGameStep();
     }
+
+    private void Paint(Color32 color, Action done) =>
+        (targetColoringObj.UpdatedColor, targetColoringObj.IsEnabled, targetColoringObj.OnColoringComplete) = (color, true, done);
 
     private void Brush(PetPose pose)
     {
@@ -290,14 +295,14 @@ public sealed partial class SpaGameController : CareGame
     /// <summary>T4 or T5 toward the eye still free; once both are taken the hand goes for good.</summary>
     private void CucumberHand(bool isShown)
     {
-        if (_eyes[0].IsProcessed && _eyes[1].IsProcessed)
+        if (eyeCucumbers[0].IsProcessed && eyeCucumbers[1].IsProcessed)
         {
             Tutorial.RepeatCheckTutorialAction(false);
             Tutorial.HideHand(temprorary: false);
             return;
         }
 
-        int final = (int)(_eyes[0].IsProcessed ? SpaTutorialSteps.SceneCucumberLeft : SpaTutorialSteps.SceneCucumberRight);
+        int final = (int)(eyeCucumbers[0].IsProcessed ? SpaTutorialSteps.SceneCucumberLeft : SpaTutorialSteps.SceneCucumberRight);
         if (isShown)
             Tutorial.Guide((int)SpaTutorialSteps.Cucumber, final);
         else
