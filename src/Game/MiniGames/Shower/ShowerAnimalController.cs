@@ -269,11 +269,16 @@ public sealed class ShowerVurrRoomAnimalController : CareAnimalController
 {
     public ReactiveProperty<AnimalIdentifier?> Models { get; } = new();
 
+    /// <summary>The room's pet as the player knows it, in its saved coat and eyes, its animator left running.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task InitializeAsync(CancellationToken token)
     {
-        await base.InitializeAsync(token);
-        Models.Value = Animal;
+        var age = AnimalInfo.AnimalAge;
+        var model = await CreateAnimalIdentifierAsync(age, token);
+        Dressing.ChangeSkin(age, AnimalInfo.AnimalSkinType, model, "", disableAnimator: false);
+        Dressing.ChangeEye(age, AnimalInfo.AnimalEyeType, model);
+        Animal?.Node.Destroy();
+        Models.Value = Animal = model;
     }
 }
 
