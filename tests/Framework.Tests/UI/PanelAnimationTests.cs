@@ -154,6 +154,21 @@ public sealed class PanelAnimationTests : EngineTest
         Assert.Equal(HideState, panel.AnimatorOf(0).Current.Name);
     }
 
+    [Fact]
+    public void A_hide_neither_waits_for_a_node_whose_animator_is_switched_off_nor_stays_hiding_when_its_tear_down_throws()
+    {
+        var panel = Show(new Moving(Delayed(0), Delayed(0)));
+        Run(panel.ShowAsync(Never));
+        panel.AnimatorOf(1).Enabled = false;
+        Run(panel.HideAsync(Never), maxSeconds: 0.5f);
+        Assert.Equal(Panel.PanelState.Hide, panel.State.CurrentValue);
+
+        var failing = Show(new FailingTearDown());
+        Run(failing.ShowAsync(Never));
+        Assert.Throws<InvalidOperationException>(() => Run(failing.HideAsync(Never), maxSeconds: 0.5f));
+        Assert.Equal(Panel.PanelState.Hide, failing.State.CurrentValue);
+    }
+
     [Theory]
     [InlineData("""{ "_useInstance": true }""", true), InlineData("""{ "_instant": true, "_delay": 0.5 }""", true)]
     [InlineData("""{ "_speed": 2, "_horizontalAlign": 2 }""", false)]
@@ -175,6 +190,19 @@ public sealed class PanelAnimationTests : EngineTest
         Scenes.Active.Add(new Canvas().With(owner));
         Step(2);
         return owner;
+    }
+
+    private sealed class FailingTearDown : Panel
+    {
+        protected override PanelStyle Style => PanelStyle.Bare;
+
+        protected override Node Layout() => new RectNode().Stretch();
+
+        protected override void DeInitialize()
+        {
+            base.DeInitialize();
+            throw new InvalidOperationException("torn");
+        }
     }
 
     private sealed class Moving(params (AnimationConfig Show, AnimationConfig Hide)[] configs) : Panel

@@ -93,6 +93,8 @@ internal sealed class PanelAnimationController
         });
     }
 
+    // A tear-down that throws still lets the panel come to rest hidden: left hiding, its loader would never let it go, and it would
+    // count as shown for good.
     private void EndHide(Action? deInitialize)
     {
         try
