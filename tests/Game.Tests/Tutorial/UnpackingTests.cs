@@ -74,13 +74,17 @@ public sealed class UnpackingTests : GameTest
     }
 
     [Fact]
-    public void The_two_puppies_wear_a_white_and_a_black_coat_with_green_eyes()
+    public void The_two_puppies_wear_a_white_and_a_black_coat_with_green_eyes_and_wake_each_in_its_own_way()
     {
         OpenTheBox();
-        var coats = new[] { "AnimalController1", "AnimalController2" }
-            .Select(name => Scenes.FindNode(name)!.GetInChildren<AnimalIdentifier>()!.AnimalReferences!.Figure)
+        string[] names = ["AnimalController1", "AnimalController2"];
+        var coats = names.Select(name => Scenes.FindNode(name)!.GetInChildren<AnimalIdentifier>()!.AnimalReferences!.Figure)
             .Select(figure => (figure.Skin, figure.EyeColor));
         Assert.Equal([(AnimalSkinType.White, AnimalEyeType.Green), (AnimalSkinType.Black, AnimalEyeType.Green)], coats);
+
+        // The idle index, set after the animator took its controller, still picks the clip of the state that it wakes in.
+        var clips = names.Select(name => Scenes.FindNode(name)!.Get<BaseAnimalController>()!.AnimalAnimator!.Current.Clip).ToArray();
+        Assert.NotSame(clips[0], clips[1]);
     }
 
     private void OpenTheBox()

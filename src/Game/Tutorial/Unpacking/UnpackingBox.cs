@@ -142,11 +142,7 @@ public sealed partial class UnpackingBox : View
 
     public void PlayAnimalIdleAudio(BaseAnimalController pet)
     {
-        int idleIndex = IdleIndexOf(pet);
-        if (idleIndex < 1 || idleIndex > _idleAnimalSounds.Length)
-            return;
-
-        var sound = _lastAudioClipKey[pet] = _idleAnimalSounds[idleIndex - 1];
+        var sound = _lastAudioClipKey[pet] = _idleAnimalSounds[IdleIndexOf(pet) - 1];
         _audio.Play(sound);
     }
 
@@ -236,9 +232,6 @@ public sealed partial class UnpackingBox : View
             var animator = pet.AnimalAnimator!;
             animator.Controller = _runtimeAnimatorController;
             animator.SetInteger(IdleIndex, index);
-
-            // The first state was entered with the controller, before the index that picks its clip was set.
-            animator.Play(animator.Controller!.States[0].Name);
             animator.Speed = 0;
             model.DisableIsSkinChangingSubscribe();
             var listener = animator.Node.Get<UnpackAnimalAnimatorEventListener>() ?? animator.Node.Add<UnpackAnimalAnimatorEventListener>();
