@@ -21,8 +21,8 @@ public class BattlePassTooltipItem(ItemsTooltipElement itemsTooltipElement, Text
         var grid = new GridLayoutGroup { CellSize = new(150, 150), Spacing = new(20, 0), Padding = new(30, 30, 30, 30) };
         var below = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Bottom, 0, -12).Inactive();
         var above = Kit.Decor("ui/bubble_tail").CenterAt(Anchor.Top, 0, 12).Rotated(180).Inactive();
-        var tooltip = new BattlePassTooltipItem(
-            new(bubble.RectNode, grid, () => new RewardItem()), new(bubble.RectNode, label, new(620, 190)))
+        var items = new ItemsTooltipElement(bubble.RectNode, grid, () => new RewardItem());
+        var tooltip = new BattlePassTooltipItem(items, new(bubble.RectNode, label, new(620, 190)))
         {
             TooltipPivots =
             [
@@ -32,7 +32,7 @@ public class BattlePassTooltipItem(ItemsTooltipElement itemsTooltipElement, Text
                 new(above.Node, TooltipPivotType.RightTop, new(130, -140)),
             ],
         };
-        bubble.Named("Tooltip").Having(tooltip).With(below, above, label.Stretch(36), grid.Stretch()).Inactive();
+        bubble.Named("Tooltip").Having(tooltip, items).With(below, above, label.Stretch(36), grid.Stretch()).Inactive();
         return tooltip;
     }
 
