@@ -93,12 +93,11 @@ public sealed partial class ChestRewardPanel
 
     /// <summary>
     /// Has workers make the pictures of the open chest, its choices and its rewards while the closed chest stands, which takes a frame
-    /// or two, so that the frame that opens the chest need not make them. The chest answers a tap once they are made.
+    /// or two, so that the frame that opens the chest need not make them. A tap before then opens the chest once they are made.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReadyOpenedAsync(CancellationToken token)
     {
-        _closeStateButton.Interactable = false;
         _openChest.Node.SetActive(true);
         _openStateRoot.SetActive(true);
         foreach (var cell in _rewards.Values)
@@ -108,7 +107,6 @@ public sealed partial class ChestRewardPanel
             cell.Node.SetActive(false);
         _openChest.Node.SetActive(false);
         _openStateRoot.SetActive(false);
-        _closeStateButton.Interactable = true;
     }
 
     private void ShowOpenChest()

@@ -152,11 +152,11 @@ public sealed partial class ChestRewardPanel : PopupBase
             _collectGreenButton.Node.SetActive(true);
         }
 
-        await _openedReady;
         _audio.Play(GameSounds.clew_tick);
         _closeStateRoot.SetActive(false);
-        ShowOpenChest();
         _boxAnimator.SetTrigger(_openTrigger);
+        await _openedReady;
+        ShowOpenChest();
         await AnimateAsync(canMultiply, _appToken);
         CurrentState.Value = Stage.Opened;
     }
