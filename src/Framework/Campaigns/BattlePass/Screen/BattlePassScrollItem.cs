@@ -35,6 +35,14 @@ public class BattlePassScrollItem : View
 
     public int Index { get; private set; }
 
+    /// <summary>The list's place and the data that it shows there.</summary>
+    public int CellIndex { get; set; }
+
+    public int DataIndex { get; set; }
+
+    /// <summary>Whether the list shows the row, rather than keeping it for reuse.</summary>
+    public bool Active { get; set; }
+
     public bool IsActive { get; private set; }
 
     public BattlePassStageReward FreeProduct { get; private set; } = new();
@@ -160,6 +168,14 @@ public sealed class BattlePassScrollInfoItem : View
 
     /// <summary>The kind under which the list pools the row.</summary>
     public string CellIdentifier => _cellIdentifier;
+
+    /// <summary>The list's place and the data that it shows there.</summary>
+    public int CellIndex { get; set; }
+
+    public int DataIndex { get; set; }
+
+    /// <summary>Whether the list shows the row, rather than keeping it for reuse.</summary>
+    public bool Active { get; set; }
 
     public void Setup(Button fakePurchaseButton)
     {

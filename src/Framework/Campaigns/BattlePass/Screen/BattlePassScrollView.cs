@@ -8,6 +8,7 @@ namespace Corvane.Campaigns;
 public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 {
     private readonly RecyclingList _scroller = new() { Padding = new(0, 10, 0, 30) };
+    private readonly Button _fakePurchaseButton = fakePurchaseButton;
     private readonly Subject<(bool IsPaid, int Stage)> _itemClicked = new(), _infoClicked = new();
     private readonly Subject<Vector2> _scrollChanged = new();
     private readonly Func<BattlePassScrollInfoItem> _scrollInfoItemPrefab = () => new BattlePassScrollInfoItem();
@@ -15,8 +16,6 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     private float _defaultCellHeight, _infoCellHeight;
     private AudioService _audioService = null!;
     private Container _container = null!;
-    private IReadOnlyList<BattlePassStage> _stages = [];
-    private BattlePassUserInfo _userInfo = new();
     private IDisposable? _scrollSubscription;
 
     public Observable<(bool IsPaid, int Stage)> ItemClicked => _itemClicked;
@@ -25,22 +24,26 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 
     public Observable<Vector2> ScrollChanged => _scrollChanged;
 
+    public IReadOnlyList<BattlePassStage> Stages { get; private set; } = [];
+
+    public BattlePassUserInfo UserInfo { get; private set; } = new();
+
     public bool IsCurrentlyPremiumActive { get; set; }
 
     /// <summary>How far a replay has come, while it is ahead of the stored values.</summary>
     public (int Progress, int Level)? Replayed { get; set; }
 
-    int IListSource.Count => _stages.Count + 1;
+    int IListSource.Count => GetNumberOfCells(_scroller);
 
     private (int Progress, int Level) Shown =>
-        Replayed ?? (_userInfo.LastViewedInternalProgressCount.Value, _userInfo.LastViewedInternalPassLevel.Value);
+        Replayed ?? (UserInfo.LastViewedInternalProgressCount.Value, UserInfo.LastViewedInternalPassLevel.Value);
 
     public static float GetProgressFor(int level, int activeLevel, int activeProgress, int progressToLevelUp) =>
         level < activeLevel ? 1 : level == activeLevel && progressToLevelUp != 0 ? (float)activeProgress / progressToLevelUp : 0;
 
     public void Initialize(bool isCurrentlyPremiumActive, IReadOnlyList<BattlePassStage> stages, BattlePassUserInfo userInfo)
     {
-        (IsCurrentlyPremiumActive, _stages, _userInfo) = (isCurrentlyPremiumActive, stages, userInfo);
+        (IsCurrentlyPremiumActive, Stages, UserInfo) = (isCurrentlyPremiumActive, stages, userInfo);
         (_defaultCellHeight, _infoCellHeight) = (BattlePassScrollItem.Height, BattlePassScrollInfoItem.Height);
         Unregister();
         _scroller.Recycling += OnRecycling;
@@ -65,9 +68,9 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 
     public ItemState GetPaidProductState(int stageIndex)
     {
-        bool isUnlocked = stageIndex < _userInfo.LastViewedInternalStageWithActivePremium.Value || (IsCurrentlyPremiumActive
-            ? _userInfo.LastViewedInternalPremiumState.Value
-            : stageIndex < _userInfo.LastOpenedStageWithActivePremium.Value);
+        bool isUnlocked = stageIndex < UserInfo.LastViewedInternalStageWithActivePremium.Value || (IsCurrentlyPremiumActive
+            ? UserInfo.LastViewedInternalPremiumState.Value
+            : stageIndex < UserInfo.LastOpenedStageWithActivePremium.Value);
         return isUnlocked ? UnlockedState(stageIndex, isPaid: true)
             : stageIndex < Shown.Level ? ItemState.LockedAvailable : ItemState.Locked;
     }
@@ -80,21 +83,30 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
 
     public void Refresh(BattlePassScrollItem row, bool withAnimation)
     {
-        row.SetProgress(GetProgressFor(row.Index, Shown.Level, Shown.Progress, _stages[row.Index].AmountToUnlock));
+        row.SetProgress(GetProgressFor(row.Index, Shown.Level, Shown.Progress, Stages[row.Index].AmountToUnlock));
         row.SetItemState(row.Index < Shown.Level ? BattlePassItemState.Opened : BattlePassItemState.NotOpened);
         row.SetProductState(isPaid: false, GetFreeProductState(row.Index), withAnimation);
         row.SetProductState(isPaid: true, GetPaidProductState(row.Index), withAnimation);
     }
 
-    float IListSource.SizeOf(int index) => index == 0 ? _infoCellHeight : _defaultCellHeight;
+    float IListSource.SizeOf(int index) => GetCellViewSize(_scroller, index);
 
-    Component IListSource.RowFor(RecyclingList list, int index)
+    Component IListSource.RowFor(RecyclingList list, int index) => GetCellView(list, index, index);
+
+    /// <summary>The information row, then a row for each stage.</summary>
+    public virtual int GetNumberOfCells(RecyclingList list) => Stages.Count + 1;
+
+    public virtual float GetCellViewSize(RecyclingList list, int dataIndex) => dataIndex == 0 ? _infoCellHeight : _defaultCellHeight;
+
+    public virtual Component GetCellView(RecyclingList list, int dataIndex, int cellIndex)
     {
+        int index = dataIndex;
         if (index == 0)
         {
             var info = list.Reuse(
                 () => _container.Instantiate(_scrollInfoItemPrefab(), list.Content), BattlePassScrollInfoItem.DefaultCellIdentifier);
-            info.Setup(fakePurchaseButton);
+            (info.DataIndex, info.CellIndex, info.Active) = (dataIndex, cellIndex, true);
+            info.Setup(_fakePurchaseButton);
             return info;
         }
 
@@ -104,9 +116,10 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
             throw new InvalidOperationException("The track's list did not return the correct item for a stage.");
 
         int stage = index - 1;
+        (row.DataIndex, row.CellIndex, row.Active) = (dataIndex, cellIndex, true);
         PrepareCell(row);
-        row.Initialize(stage, stage == Shown.Level, GetFilteredProduct(_stages[stage].FreeProduct),
-            GetFilteredProduct(_stages[stage].PaidProduct), (isPaid, level) => Publish(_itemClicked, isPaid, level, isInfo: false),
+        row.Initialize(stage, stage == Shown.Level, GetFilteredProduct(Stages[stage].FreeProduct),
+            GetFilteredProduct(Stages[stage].PaidProduct), (isPaid, level) => Publish(_itemClicked, isPaid, level, isInfo: false),
             (isPaid, level) => Publish(_infoClicked, isPaid, level, isInfo: true));
         Refresh(row, withAnimation: false);
         return row;
@@ -128,9 +141,15 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     private static void OnRecycling(Component row)
     {
         if (row is BattlePassScrollItem stage)
+        {
+            stage.Active = false;
             stage.OnBeforeReuse();
+        }
         else if (row is BattlePassScrollInfoItem info)
+        {
+            info.Active = false;
             info.OnBeforeReuse();
+        }
     }
 
     private void Unregister()
@@ -141,7 +160,7 @@ public class BattlePassScrollView(Button fakePurchaseButton) : View, IListSource
     }
 
     private ItemState UnlockedState(int stageIndex, bool isPaid) => stageIndex >= Shown.Level ? ItemState.Unavailable
-        : _userInfo.CollectedOf(isPaid).Contains(stageIndex) ? ItemState.Claimed : ItemState.Available;
+        : UserInfo.CollectedOf(isPaid).Contains(stageIndex) ? ItemState.Claimed : ItemState.Available;
 
     private void Publish(Subject<(bool, int)> taps, bool isPaid, int stage, bool isInfo)
     {
