@@ -503,9 +503,26 @@ public sealed class RoomTests : GameTest
         Node Part(string name) => panel.Node.FindDeep(name)!;
         Assert.False(Part("HeightLine").ActiveSelf || Part("Marker").ActiveSelf);
 
-        StepSeconds(1.5f);
+        // Half a second into the line's draw the marker flashes where the level's badge pops in; then the line stays with its badge.
+        StepSeconds(1.1f);
         Assert.True(Part("HeightLine").ActiveSelf && Part("Marker").ActiveSelf);
+        StepSeconds(1);
+        Assert.True(Part("HeightLine").ActiveSelf && !Part("Marker").ActiveSelf);
+        Assert.Equal(1, Part("Badge").LocalScale.X, 0.01f);
         Assert.True(Part("HeightLineRoot").Get<Animator>()!.Enabled);
+    }
+
+    /// <summary>Opened with no level-up to show, the panel puts the line and its badge at the level at once, without the marker.</summary>
+    [Fact]
+    public void An_opening_without_a_level_up_shows_the_line_at_the_level_without_its_marker()
+    {
+        Enter();
+        var panel = Run(Get<IPanel<DadovuLevelPanel>>().LoadPanelAsync(CancellationToken.None));
+        panel.ShowAsync(CancellationToken.None).Forget();
+        StepSeconds(1);
+        Node Part(string name) => panel.Node.FindDeep(name)!;
+        Assert.True(Part("HeightLine").ActiveSelf && Part("Badge").ActiveInHierarchy);
+        Assert.False(Part("Marker").ActiveSelf || Part("HeightLineRoot").Get<Animator>()!.Enabled);
     }
 
     [Fact]

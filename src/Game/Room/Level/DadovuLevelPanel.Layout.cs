@@ -93,8 +93,10 @@ public sealed partial class DadovuLevelPanel
             _firstBubble.With(_firstBubblePortrait, _firstBubbleLabelObj.With(_firstBubbleText.Stretch(12, 0))),
             _secondBubble.With(_secondBubbleLabelObj.With(_secondBubbleText.Stretch(12, 0))).Node.Inactive(),
             _heightLineRoot.Sized(0).Having(_markerAnimator).With(
-                _heightLine.Sized(0).With(Kit.Decor("room/level/line").At(40, 0)),
-                _marker.Sized(0).With(Kit.Icon("icons/xp", 164).At(420, 8).With(_heightLineText.Sized(96, 70).At(0, -8))))).At(0, -560),
+                _marker.Sized(0).With(Kit.Icon("ui/glow", 300).At(420, 8)),
+                _heightLine.Sized(0).With(
+                    Kit.Decor("room/level/line").Named("Line").At(40, 0),
+                    Kit.Icon("icons/xp", 164).Named("Badge").At(420, 8).With(_heightLineText.Sized(96, 70).At(0, -8))))).At(0, -560),
         Kit.SafeArea(
             Kit.Ribbon(_title, Tone.Premium, 700).At(Anchor.Top, y: -70),
             _closeButton.At(Anchor.TopRight, -36, -50),
@@ -123,14 +125,15 @@ public sealed partial class DadovuLevelPanel
     private static Picture TeenPortrait(IAnimalInfo animal) =>
         PetPortrait.Head(AnimalAgeType.Teenager, animal.AnimalSkinType, animal.AnimalEyeType);
 
-    /// <summary>The line draws out from the ruler, then the level's badge pops in at its end.</summary>
+    /// <summary>The line draws out from the ruler, then the level's badge pops in at its end in a flash of the marker.</summary>
     private static AnimatorController MarkerStates()
     {
         var marker = new AnimatorController("Marker");
         marker.State("Idle").To("In", 0, When.Trigger("MarkerIn"));
-        marker.State(new AnimationClip("In", 0.7f)
-            .Show("HeightLine").Track("HeightLine", Channel.ScaleX, (0, 0), (0.35f, 1, Ease.OutQuad))
-            .Show("Marker", 0.3f).Scale("Marker", (0.3f, 0), (0.7f, 1, Ease.OutBack)));
+        marker.State(new AnimationClip("In", 0.9f)
+            .Show("HeightLine").Track("Line", Channel.ScaleX, (0, 0), (0.35f, 1, Ease.OutQuad))
+            .Scale("Badge", (0, 0), (0.3f, 0), (0.7f, 1, Ease.OutBack))
+            .Show("Marker", 0.3f, 0.9f).Scale("Marker", (0.3f, 0), (0.6f, 1.2f, Ease.OutQuad), (0.9f, 0)));
         return marker;
     }
 
@@ -204,13 +207,9 @@ public sealed partial class DadovuLevelPanel
         _heightLineText.Text = $"{level}";
         _markerAnimator.Enabled = animate;
         if (animate)
-        {
             _markerAnimator.SetTrigger(_markerIn);
-            return;
-        }
-
-        _heightLine.SetActive(true);
-        _marker.SetActive(true);
+        else
+            _heightLine.SetActive(true);
     }
 
     /// <summary>The pet's size at a level, which stops growing at the top of the ruler.</summary>
@@ -225,7 +224,7 @@ public sealed partial class DadovuLevelPanel
         };
         float scale = min + (max - min) / MaxRulerLevel * level;
         if (animate)
-            model.TweenScale(scale, 0.2f).SetEase(Ease.OutBack);
+            model.TweenScale(scale, 0.2f);
         else
             model.LocalScale = new(scale);
         SetFakeShadowScale(level, animate);

@@ -45,7 +45,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
     private AnalyticsService _analytics = null!;
     private IAnimalInfo _animalInfo = null!;
     private OmbrixRemoteConfig _remote = null!;
-    private IVibrationService? _vibration;
+    private OmbrixVibrationService? _ombrixVibrationService;
     private CancellationToken _appToken;
     private Tween? _filling;
 
@@ -86,8 +86,9 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         (_rewards, _scenes, _levelPanel, _analytics, _animalInfo, _remote) = (rewards, scenes, levelPanel, analytics, animalInfo, remote);
     }
 
-    private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService? vibration = null) =>
-        (_appToken, _vibration) = (appToken, vibration);
+    private void Construct(
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, OmbrixVibrationService? ombrixVibrationService = null) =>
+        (_appToken, _ombrixVibrationService) = (appToken, ombrixVibrationService);
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowExperienceAsync(CancellationToken token)
@@ -150,7 +151,7 @@ public sealed class DadovuProgressBar(UIManager hud) : Subscriber
         if (isBusy || _scenes.CurrentScene == SceneNames.ARGame || !_misc.TutorialIntroFinished.Value)
             return;
 
-        _vibration?.PerformHaptic(HapticType.LightImpact);
+        _ombrixVibrationService?.PerformHaptic(HapticType.LightImpact);
         hud.ResetHand();
         hud.HappinessPanel?.Close();
         var panel = await _levelPanel.LoadPanelAsync(token);
