@@ -28,25 +28,33 @@ public sealed class GeneratorPadTests : EngineTest
         Assert.InRange(gap, -40, 30);
     }
 
-    /// <summary>A dial resumed part way keeps its arrow on the fill's edge, and ends with the arrow upright over an empty fill.</summary>
+    /// <summary>A dial resumed half way drains the half that is left and turns its arrow once round from the half turn.</summary>
     [Fact]
-    public void A_resumed_recharge_dial_ends_with_its_arrow_upright()
+    public void A_resumed_recharge_dial_drains_what_is_left_and_turns_its_arrow_once_round()
     {
         var dial = new GeneratorTimer();
         Scenes.Active.Add(new Canvas().With(dial));
         Step();
         dial.SetupTimer(2);
         var running = dial.StartAnimationAsync(0.5f, CancellationToken.None);
-        Step();
         var fill = dial.Node.GetAllInChildren<Image>().Single(image => image.FillMethod == FillMethod.Radial);
         var arrow = dial.Node.Children[^1];
-        Assert.InRange(TurnBetween(-360 * (1 - fill.FillAmount), arrow.LocalAngle), 0, 1);
+        Step();
+        Assert.Equal((0.5f, -180f), (fill.FillAmount, arrow.LocalAngle), new Near());
 
-        StepSeconds(2.5f);
+        StepSeconds(1);
+        Assert.Equal((0.25f, -360f), (fill.FillAmount, arrow.LocalAngle), new Near());
+        StepSeconds(1.5f);
         Assert.True(running.IsCompletedSuccessfully);
-        Assert.Equal(0, fill.FillAmount);
-        Assert.InRange(TurnBetween(0, arrow.LocalAngle), 0, 1);
+        Assert.Equal((0f, -540f), (fill.FillAmount, arrow.LocalAngle), new Near());
+    }
 
-        static float TurnBetween(float a, float b) => MathF.Abs((((a - b) % 360) + 540) % 360 - 180);
+    // Within a frame's worth of the dial's motion; angles a whole turn apart are one.
+    private sealed class Near : IEqualityComparer<(float Fill, float Angle)>
+    {
+        public bool Equals((float Fill, float Angle) x, (float Fill, float Angle) y) =>
+            MathF.Abs(x.Fill - y.Fill) < 0.02f && MathF.Abs((((x.Angle - y.Angle) % 360) + 540) % 360 - 180) < 7;
+
+        public int GetHashCode((float Fill, float Angle) obj) => 0;
     }
 }

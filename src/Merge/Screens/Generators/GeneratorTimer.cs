@@ -20,18 +20,21 @@ public sealed class GeneratorTimer : View
     }
 
     /// <summary>
-    /// Drains the fill from the share of the turn already done (none for a negative share) over the set time. The arrow stays on
-    /// the fill's edge: turning a whole turn more from where the share puts it would leave it that share of a turn off at the end.
+    /// Over the set time, drains the fill from what is left of the turn (all of it for a negative share) and turns the arrow once
+    /// round from where the share puts it.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task StartAnimationAsync(float startFraction, CancellationToken token)
     {
         float share = startFraction < 0 ? 0 : MathF.Min(startFraction, 1);
-        await Tween.Float(share, 1, _maxTime, Pose).SetEase(Ease.Linear).SetTarget(Node).WaitAsync(token);
+        _arrow.Node.LocalAngle = -360 * share;
+        await new Sequence()
+            .Append(Tween.Float(1 - share, 0, _maxTime, fill => _progress.FillAmount = fill).SetEase(Ease.Linear))
+            .Join(Tween.Float(-360 * share, -360 * share - 360, _maxTime, angle => _arrow.Node.LocalAngle = angle).SetEase(Ease.Linear))
+            .SetTarget(Node)
+            .WaitAsync(token);
     }
 
     protected override Node Layout() => Kit.Icon("ui/round_plain", 110).Named("Recharge").With(
         _progress.Sized(78).At(0, 4), _arrow.Sized(8, 38).At(0, 4).Pivoted(0.5f, 0.08f));
-
-    private void Pose(float share) => (_progress.FillAmount, _arrow.Node.LocalAngle) = (1 - share, -360 * share);
 }
