@@ -106,7 +106,9 @@ public sealed partial class NotificationManager
             return;
 
         int seconds = _remote.FastLocalDelay + (_campaigns.IsAnyCampaignInProgress() ? CampaignDelaySeconds : 0);
-        Sender.ScheduleNotificationAfter(Compose(GetRandomNotification(due)), TimeSpan.FromSeconds(seconds), repeat: false);
+        var type = GetRandomNotification(due);
+        var notification = Compose(type) with { LargeIcon = type.GetNotificationIconByType() };
+        Sender.ScheduleNotificationAfter(notification, TimeSpan.FromSeconds(seconds), repeat: false);
     }
 
     private bool IsLow(HappinessType need) => _animalInfo.GetHappinessValue(need) <= _remote.MaxNeedsLevelForFastNotification;

@@ -134,7 +134,6 @@ public sealed partial class NotificationManager(
         {
             Title = localizer.Translate(title),
             Text = localizer.Translate(subtitle),
-            LargeIcon = type.IsFastNotification() ? type.GetNotificationIconByType() : null,
             Data = new() { [PayloadKey] = type.GetPayloadName() },
         };
     }

@@ -50,7 +50,16 @@ public sealed class ReminderTests : GameTest
 
         var fast = Pending.FindAll(each => each.Payload.Contains("fast_local"));
         Assert.Equal(payload is null ? [] : [true], fast.Select(each => each.Payload.Contains(payload!)));
+        Assert.All(fast, each => Assert.Contains(feed <= 0.66f ? "\"LargeIcon\":\"food_img\"" : "\"LargeIcon\":\"sleep_img\"", each.Payload));
         Assert.Equal(icon, Phone.Widget.Content!.IconType);
+    }
+
+    [Fact]
+    public void Only_the_fast_reminder_carries_a_picture_even_when_a_return_reminder_is_of_a_fast_type()
+    {
+        BootWithPermission();
+        Get<NotificationManager>().SetReturnNotification(TimeSpan.FromHours(1), NotificationEventType.FastFeed);
+        Assert.Contains("\"LargeIcon\":null", Assert.Single(Pending, each => each.Payload.Contains("fast_local_food")).Payload);
     }
 
     [Theory]
