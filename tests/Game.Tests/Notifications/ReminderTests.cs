@@ -50,7 +50,8 @@ public sealed class ReminderTests : GameTest
 
         var fast = Pending.FindAll(each => each.Payload.Contains("fast_local"));
         Assert.Equal(payload is null ? [] : [true], fast.Select(each => each.Payload.Contains(payload!)));
-        Assert.All(fast, each => Assert.Contains(feed <= 0.66f ? "\"LargeIcon\":\"food_img\"" : "\"LargeIcon\":\"sleep_img\"", each.Payload));
+        string picture = feed <= 0.66f ? "food_img" : "sleep_img";
+        Assert.All(fast, each => Assert.Contains($"\"LargeIcon\":\"{picture}\"", each.Payload));
         Assert.Equal(icon, Phone.Widget.Content!.IconType);
     }
 
