@@ -82,7 +82,7 @@ public sealed class LiveActivityAndroidService(
 
     public void CheckIntent() => Try("check", () =>
     {
-        var activity = Java.CurrentActivity ?? throw new InvalidOperationException("There is no current activity");
+        var activity = CurrentActivity() ?? throw new InvalidOperationException("There is no current activity");
         using var intent = (IAndroidObject)activity.Call("getIntent")!;
         if (intent.Call("getStringExtra", TapExtra) is not string tap || string.IsNullOrWhiteSpace(tap))
             return;
@@ -134,13 +134,15 @@ public sealed class LiveActivityAndroidService(
 
     private static IAndroidClasses Java => Handset.AndroidClasses ?? throw new InvalidOperationException("The build has no Java side");
 
+    private static IAndroidObject? CurrentActivity() => Java.GetStatic<IAndroidObject?>(IAndroidClasses.PlayerClass, "currentActivity");
+
     private static int Number(string text) => int.TryParse(text, out int number) ? number : 0;
 
     // Every operation makes its own intent for the game's native widget service, and lets go of it when done.
     private void StartService(string verb, string action, bool alwaysForeground, params (string Name, object Value)[] extras) =>
         Try(verb, () =>
         {
-            if (Java.CurrentActivity is not { } activity)
+            if (CurrentActivity() is not { } activity)
             {
                 if (action == ClearAction)
                     return;

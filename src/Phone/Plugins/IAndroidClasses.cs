@@ -9,8 +9,11 @@ public partial interface IPhone
 /// <summary>Calls into the Java side of the Android build. A class, field or method that the build lacks throws.</summary>
 public interface IAndroidClasses
 {
-    /// <summary>The activity that the game runs in; none before it has one.</summary>
-    IAndroidObject? CurrentActivity { get; }
+    /// <summary>The engine's own Java class, which holds the activity that the game runs in.</summary>
+    const string PlayerClass = "com.brenvale.ombrix.engine.GamePlayer";
+
+    /// <summary>The activity that the game runs in, the player class's static currentActivity; none before it has one.</summary>
+    IAndroidObject? CurrentActivity => GetStatic<IAndroidObject?>(PlayerClass, "currentActivity");
 
     void CallStatic(string className, string methodName, params object?[] arguments);
 

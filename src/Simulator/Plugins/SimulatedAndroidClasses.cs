@@ -11,25 +11,24 @@ public sealed partial class SimulatedPhone
     public SimulatedActivity Activity => field ??= new SimulatedActivity(this);
 
     /// <summary>The Java classes that the plug-ins and the game's own native services reach.</summary>
-    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses(this, Activity)
+    public IAndroidClasses AndroidClasses => field ??= new SimulatedAndroidClasses(this)
         .With(HyprMXAdapterClass, "enableTestMode", _ => ((SimulatedAdMediation)AdMediation).EnableTestMode("HyprMX"))
         .With("androidx.core.content.ContextCompat", "startForegroundService", arguments =>
             ((SimulatedActivity)arguments[0]!).Deliver((SimulatedIntent)arguments[1]!, foreground: true))
         .WithField("android.os.Build$VERSION", "SDK_INT", () => Settings.ApiLevel)
+        .WithField(IAndroidClasses.PlayerClass, "currentActivity", () => Activity)
         .WithFunction(SimulatedCampaignNativeClient.ClientClass, "getInstance", _ => CampaignNativeClient)
         .WithConstructor(PermissionCheckerClass, _ => new SimulatedPermissionPlugin(CameraPermission))
         .WithCorePlugins(this);
 }
 
 /// <summary>The Java classes that the phone's simulated plug-ins stand in for; each registers what it answers.</summary>
-internal sealed class SimulatedAndroidClasses(SimulatedPhone phone, SimulatedActivity activity) : IAndroidClasses
+internal sealed class SimulatedAndroidClasses(SimulatedPhone phone) : IAndroidClasses
 {
     private readonly Dictionary<(string Class, string Method), Action<object?[]>> _methods = [];
     private readonly Dictionary<(string Class, string Method), Func<object?[], object?>> _functions = [];
     private readonly Dictionary<(string Class, string Field), Func<object>> _fields = [];
     private readonly Dictionary<string, Func<object?[], IAndroidObject>> _constructors = [];
-
-    public IAndroidObject? CurrentActivity => activity;
 
     public SimulatedAndroidClasses With(string className, string methodName, Action<object?[]> method)
     {
