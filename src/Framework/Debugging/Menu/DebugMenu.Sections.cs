@@ -46,7 +46,7 @@ public sealed partial class DebugMenu
     {
         // The column stays when the section goes, so the pages under it keep their place and what is typed in them.
         using var place = Gui.Column();
-        if (_services.All(service => service.State == ServiceState.Ready))
+        if (services.All(service => service.State == ServiceState.Ready))
             return;
 
         using var section = GUITools.BeginSectionScope("Initialization");
@@ -54,7 +54,7 @@ public sealed partial class DebugMenu
         {
             using var column = Gui.Column();
             Gui.Label($"{state}:", GUITools.LabelWidth);
-            Gui.Label(string.Join(", ", _services.Where(service => service.State == state).Select(service => service.GetType().Name)));
+            Gui.Label(string.Join(", ", services.Where(service => service.State == state).Select(service => service.GetType().Name)));
         }
     }
 }

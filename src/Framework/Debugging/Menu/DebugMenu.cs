@@ -36,8 +36,8 @@ public sealed partial class DebugMenu(
     private readonly ReactiveProperty<bool> _detectShake = new();
     private readonly CompositeDisposable _disposables = [];
     private IReadOnlyList<IDebugEntry> _appPages = [];
-    private IReadOnlyList<Service> _services = [];
-    private bool _showWeights;
+    private IReadOnlyList<Service> services = [];
+    private bool showWeights;
 
     public bool IsShowed { get; private set; }
 
@@ -47,14 +47,14 @@ public sealed partial class DebugMenu(
     public ReadOnlyReactiveProperty<bool> ActualDetectShakeEnabled => _detectShake;
 
     // Injected after construction, since a page may itself need the menu. A service may be a page of its own.
-    public void Construct(IReadOnlyList<IDebugEntry> pages, IReadOnlyList<Service> services) =>
-        (_appPages, _services) = ([.. pages, .. services.OfType<IDebugEntry>()], services);
+    public void Construct(IReadOnlyList<IDebugEntry> pages, IReadOnlyList<Service> bound) =>
+        (_appPages, services) = ([.. pages, .. bound.OfType<IDebugEntry>()], bound);
 
     public void Initialize()
     {
         moduleHistory.OnModuleLoaded += AddModule;
         moduleHistory.OnModuleUnloaded += RemoveModule;
-        _showWeights = _prefs.GetBool(ShowWeightsKey);
+        showWeights = _prefs.GetBool(ShowWeightsKey);
         debugProfile.DetectShakeEnabled.Skip(1).Subscribe(enabled => _detectShake.Value = enabled).AddTo(_disposables);
         debugProfile.DebugElementsForcefullyHidden
             .Subscribe(hidden => console.PopupEnabled = !hidden && diagnostics.LogsWidgetEnabled.Value).AddTo(_disposables);
@@ -75,7 +75,7 @@ public sealed partial class DebugMenu(
 
     public void Close() => Show(false);
 
-    public void SetServicesOrder(IReadOnlyList<Service> services) => _services = services;
+    public void SetServicesOrder(IReadOnlyList<Service> services) => this.services = services;
 
     public IDisposable EnableOpeningByShake()
     {
@@ -145,7 +145,7 @@ public sealed partial class DebugMenu(
     private DebugEntryResult DrawPage(IDebugEntry page)
     {
         using var section = GUITools.BeginSectionScope(page.Foldable ? null : page.Name);
-        bool open = !page.Foldable || GUITools.IsFolded(_showWeights ? $"{page.Name} ({page.SortingWeight})" : page.Name, _prefs);
+        bool open = !page.Foldable || GUITools.IsFolded(showWeights ? $"{page.Name} ({page.SortingWeight})" : page.Name, _prefs);
         return open ? page.Draw(_prefs) : DebugEntryResult.Nothing;
     }
 
@@ -157,7 +157,7 @@ public sealed partial class DebugMenu(
             Close();
         if (Gui.Button("Restart", height: 25))
             reloader.ReloadOrRestart();
-        if (Gui.Toggle(_showWeights, "Wights", 65) != _showWeights)
-            _prefs.SetBool(ShowWeightsKey, _showWeights = !_showWeights);
+        if (Gui.Toggle(showWeights, "Wights", 65) != showWeights)
+            _prefs.SetBool(ShowWeightsKey, showWeights = !showWeights);
     }
 }
