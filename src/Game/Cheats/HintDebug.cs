@@ -49,7 +49,7 @@ public sealed class HintDebug(HintManager hints) : IDebugEntry
     }
 }
 
-/// <summary>A text field with a button that takes its whole number. Text that is not one, such as an empty field, is ignored.</summary>
+/// <summary>A text field with a button that takes its whole number. A press on text that is not one fails the page's pass.</summary>
 internal sealed class NumberRow(string caption, string text = "")
 {
     /// <summary>The number, in the pass in which the button is pressed.</summary>
@@ -57,8 +57,6 @@ internal sealed class NumberRow(string caption, string text = "")
     {
         using var row = Gui.Row();
         text = Gui.TextField(text, name: caption.Replace(" ", "") + "Field");
-        return Gui.Button(caption, width: 100) && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number)
-            ? number
-            : null;
+        return Gui.Button(caption, width: 100) ? int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture) : null;
     }
 }

@@ -38,8 +38,7 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         {
             Gui.Label("Notification TimeSpan: ", width: 200);
             string typed = Gui.TextField(_span.ToString(CultureInfo.InvariantCulture), name: "NotificationTimeSpanField");
-            if (int.TryParse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture, out int span))
-                _span = span;
+            _span = int.Parse(typed, NumberStyles.Integer, CultureInfo.InvariantCulture);
         }
 
         DrawSeries();

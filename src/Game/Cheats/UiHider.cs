@@ -6,7 +6,6 @@ namespace Ombrix.Game.Cheats;
 public sealed class UiHider(LogConsole? console)
 {
     private HashSet<Node>? _hidden;
-    private bool _wasConsoleShown;
 
     public bool Hiden => _hidden is not null;
 
@@ -15,10 +14,9 @@ public sealed class UiHider(LogConsole? console)
 
     public void HideUI()
     {
-        if (console is not null && !Hiden)
-            (_wasConsoleShown, console.PopupEnabled) = (console.PopupEnabled, false);
-        _hidden = [.. _hidden ?? [], .. FindCanvases().Select(canvas => canvas.Node)];
+        _hidden = [.. FindCanvases().Select(canvas => canvas.Node), .. _hidden ?? []];
         SetActive(_hidden, false);
+        console?.IsActive = false;
     }
 
     public void ShowUI()
@@ -27,7 +25,7 @@ public sealed class UiHider(LogConsole? console)
             return;
 
         SetActive(_hidden, true);
-        console?.PopupEnabled = _wasConsoleShown;
+        console?.IsActive = true;
         _hidden = null;
     }
 

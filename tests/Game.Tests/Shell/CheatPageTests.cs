@@ -3,6 +3,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Cheats;
 using Ombrix.Game.Tutorial;
 using Ombrix.Phone;
 
@@ -12,36 +13,67 @@ public sealed class CheatPageTests : GameTest
 {
     private int Coins => Get<Wallet>().Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
-    // A field that is being retyped passes through texts that are not numbers; each pass of the page reads them.
+    // A field that is being retyped passes through texts that are not numbers; the span's is read in each pass of the page.
     [Theory]
     [InlineData(""), InlineData("-"), InlineData("2x"), InlineData("1.5")]
-    public void A_number_that_is_being_typed_leaves_the_value_as_it_was_until_it_is_whole(string typed)
+    public void A_span_that_is_not_whole_fails_each_pass_keeps_the_last_span_and_leaves_the_menu_working(string typed)
+    {
+        BootDevelopmentMenu();
+        ClickGui("Notification Custom");
+        Retype("NotificationTimeSpanField", typed);
+        ClickGui("Send Simple Notif");
+        Assert.Equal([10.0], SecondsToNotifications());
+        Assert.All(TakeErrors(), error => Assert.IsType<FormatException>(error.Exception));
+
+        TypeInGui("NotificationTimeSpanField", "25");
+        ClickGui("Send Simple Notif");
+        Assert.Equal([10.0, 25], SecondsToNotifications());
+        Retype("NotificationTimeSpanField", typed);
+        ClickGui("Close");
+        Assert.False(Get<DebugMenu>().IsShowed);
+        Assert.NotEmpty(TakeErrors());
+    }
+
+    [Theory]
+    [InlineData("SettimeField", "Set time"), InlineData("AddcoinsField", "Add coins")]
+    public void A_button_pressed_on_a_number_that_is_not_whole_fails_and_changes_nothing(string field, string button)
+    {
+        BootDevelopmentMenu();
+        int coins = Coins;
+        ClickGui("Hint");
+        ClickGui("Ombrix");
+        Retype(field, "2x");
+        ClickGui(button);
+        Assert.IsType<FormatException>(Assert.Single(TakeErrors()).Exception);
+        Assert.Equal((7f, coins), (Hint.HintTime, Coins));
+
+        TypeInGui("SettimeField", "4");
+        ClickGui("Set time");
+        Assert.Equal(4f, Hint.HintTime);
+    }
+
+    [Fact]
+    public void The_hider_takes_down_the_shown_canvases_and_the_log_console_and_puts_back_only_those()
+    {
+        BootServices();
+        using var console = new LogConsole();
+        var (shown, later) = (Scenes.Active.Add(new Canvas()), new Canvas());
+        var hider = new UiHider(console);
+        hider.HideUI();
+        Scenes.Active.Add(later);
+        Assert.Equal((false, false, true, true), (shown.Node.ActiveSelf, console.IsActive, later.Node.ActiveSelf, hider.Hiden));
+
+        hider.ShowUI();
+        Assert.Equal((true, true, false), (shown.Node.ActiveSelf, console.IsActive, hider.Hiden));
+    }
+
+    private void BootDevelopmentMenu()
     {
         BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
         Phone.Notifications.Permission = PostPermission.Allowed;
         BootServices();
         Get<CommonProfile>().NotificationAccessGranted.Value = NotificationAccessState.Granted;
-        int coins = Coins;
         Get<DebugMenu>().Open();
-        ClickGui("Hint");
-        ClickGui("Ombrix");
-        ClickGui("Notification Custom");
-
-        Retype("SettimeField", typed);
-        ClickGui("Set time");
-        Retype("AddcoinsField", typed);
-        ClickGui("Add coins");
-        Retype("NotificationTimeSpanField", typed);
-        ClickGui("Send Simple Notif");
-        Assert.Equal((7f, coins), (Hint.HintTime, Coins));
-        Assert.Equal([10.0], SecondsToNotifications());
-
-        TypeInGui("SettimeField", "4");
-        ClickGui("Set time");
-        TypeInGui("NotificationTimeSpanField", "25");
-        ClickGui("Send Simple Notif");
-        Assert.Equal(4f, Hint.HintTime);
-        Assert.Equal([10.0, 25], SecondsToNotifications());
     }
 
     [Fact]

@@ -22,12 +22,18 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     public bool IsWindowOpen { get; set; }
 
+    /// <summary>Whether the console is on the screen at all, its window and its counter alike.</summary>
+    public bool IsActive { get; set; } = true;
+
     public void Dispose() => Log.OnMessage -= Record;
 
     public string GetAllLogs() => string.Concat(Snapshot().Select(entry => entry.Text + "\n"));
 
     public void OnGui()
     {
+        if (!IsActive)
+            return;
+
         if (IsWindowOpen)
             DrawWindow(GUITools.ResizeGUI(DebugMenu.Width, 0));
         else if (PopupEnabled)
