@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Room;
@@ -19,6 +20,7 @@ public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, 
     private bool _isActive, _hasNewItems;
     private float _defaultActiveTabIconAnchoredPositionY;
     private Sequence? _activeSequence;
+    private Button _button = null!;
     private CancellationToken _appCancellationToken = App.Lifetime;
 
     /// <summary>The player tapped the tab, whether it was open or not.</summary>
@@ -33,11 +35,11 @@ public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, 
 
     public bool HasNewItems => _hasNewItems;
 
-    public Button Button { get; private set; } = null!;
+    public Button Button => _button;
 
     public void ShowBadge(bool value) => _exclamation.Node.SetActive(_hasNewItems = value);
 
-    public void SetButtonActive(bool value) => Button.Interactable = value;
+    public void SetButtonActive(bool value) => _button.Interactable = value;
 
     public virtual void ForceOpen() => EventTabForceOpen?.Invoke(this);
 
@@ -84,14 +86,17 @@ public abstract class BaseShopTab<STabType>(STabType categoryType, string icon, 
     }
 
     protected override Node Layout() =>
-        (Button = Kit.Tappable($"{_categoryType}Tab", new HitTarget())).Sized(ShopTabBar<STabType>.TabWidth, 160)
+        (_button = Kit.Tappable($"{_categoryType}Tab", new HitTarget())).Sized(ShopTabBar<STabType>.TabWidth, 160)
         .With(_activeTabIcon.With(_exclamation), _activeTabText).Node;
 
     protected override void Awake()
     {
         _defaultActiveTabIconAnchoredPositionY = _activeTabIcon.RectNode.AnchoredPosition.Y;
-        Button.OnClick(OnButtonClicked).AddTo(this);
+        _button.OnClick(OnButtonClicked).AddTo(this);
     }
+
+    private void Construct([Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
+        _appCancellationToken = appCancellationToken;
 
     private void SetActiveText(bool value) => _activeTabText.Node.SetActive(value);
 
