@@ -72,7 +72,7 @@ public sealed class InputCellLocker : View
     public async Task ClearMaskAsync(CancellationToken cancellationToken, float applyTime = ApplyMaskTime)
     {
         IsAnim = true;
-        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested; t += Time.DeltaTime * _timeScaleController.TimeScale.Value)
+        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested; t += Step())
         {
             _currentMask.Alpha = _maxAlpha - t / applyTime * _maxAlpha;
             await Wait.NextFrame(cancellationToken).AsTask().IsCanceledAsync();
@@ -97,13 +97,16 @@ public sealed class InputCellLocker : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ChangeMaskAsync(CancellationToken cancellationToken, float applyTime, bool isShow)
     {
-        for (float t = 0; t < applyTime; t += Time.DeltaTime * _timeScaleController.TimeScale.Value)
+        for (float t = 0; t < applyTime; t += Step())
         {
             float alpha = t / applyTime * _maxAlpha;
             (_nextMask.Alpha, _currentMask.Alpha) = (alpha, _maskCurve.Evaluate(alpha));
             await Wait.NextFrame(cancellationToken);
         }
     }
+
+    /// <summary>The game time of this frame, at the board's pace.</summary>
+    private float Step() => Time.DeltaTime * _timeScaleController.TimeScale.Value;
 
     /// <summary>A cell without an entry is closed and locked.</summary>
     public void SetMasks(IReadOnlyList<CellMask> cells)
