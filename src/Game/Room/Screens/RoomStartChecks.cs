@@ -28,9 +28,10 @@ public sealed class DailyRewardCheck : Component
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task RequestDailyRewardsOpenCampaignAsync(CancellationToken token)
     {
-        // Not before the offer that the session opened with has gone: the calendar's campaign, and the session's own that the checks
-        // ask for next, would otherwise open on top of it.
-        await Wait.Until(() => _ofrane.SessionStarted, token);
+        // Not before the offer that the session opened with has gone: the session is marked started as its campaign begins, and the
+        // calendar's campaign, and the session's own that the checks ask for next, would otherwise open on top of it, or be refused
+        // as a second campaign of its kind.
+        await Wait.Until(() => _ofrane.SessionStarted && !_ofrane.IsAnyCampaignInProgress(), token);
         if (_misc.TutorialState.Value < TutorialState.IntroFinished
             || !await _dailyRewards.AwaitConditionsOfDailyRewardAsync(false, false, token))
         {
