@@ -37,6 +37,20 @@ public sealed class NeedTests : PetTest
         StepUntil(() => Experience.AnimalExperience == experience + 10, 10);
     }
 
+    [Theory]
+    [InlineData(FoodType.Fish2, "FeedFish", 3), InlineData(FoodType.Pepper, "FeedPepper", 4)]
+    [InlineData(FoodType.Popcorn, "FeedPopcorn", 5)]
+    public void A_food_with_an_act_of_its_own_plays_it_with_its_own_prop_and_no_plate(FoodType food, string state, int variant)
+    {
+        BootPet();
+        Assert.True(Behaviour<AnimalBehaviourFeed>().RunBehaviour(food));
+        StepUntil(() => State == state, 2);
+
+        Assert.Equal((variant, variant), (Pet.AnimalAnimator!.GetInteger("SubIndex"), (int)Pet.AnimalAnimator.GetFloat("Random")));
+        Assert.NotNull(Pet.Root.GetInChildren<PetProp>());
+        Assert.Null(Pet.Root.GetInChildren<PlateRoot>());
+    }
+
     [Fact]
     public void A_food_that_the_tables_no_longer_know_still_brings_the_pet_back_to_idle()
     {
@@ -124,6 +138,23 @@ public sealed class NeedTests : PetTest
         GoToBed();
         StepSeconds(5);
         Assert.Contains(State, PetStates.SleepLoops);
+    }
+
+    [Fact]
+    public void A_save_from_before_charge_times_with_no_stars_left_to_gain_charges_the_rest_at_once()
+    {
+        BootPet();
+        SetStars(HappinessType.Sleep, 3);
+        GoToBed();
+
+        // Such a save migrates to a charge time of nothing at all.
+        Info.SetHappinessValue(HappinessType.Sleep, 0.9f);
+        (Saved.InitFullSleepMinutes.Value, Saved.SleepFireTime.Value) = (0, default);
+        Restart(5);
+
+        Assert.Equal(0, Saved.InitFullSleepMinutes.Value);
+        Assert.Equal(1, Info.GetHappinessValue(HappinessType.Sleep));
+        Assert.Equal(3, Info.GetStars(HappinessType.Sleep));
     }
 
     [Fact]

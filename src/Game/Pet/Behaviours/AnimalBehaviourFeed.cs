@@ -57,13 +57,15 @@ public sealed class AnimalBehaviourFeed()
         return false;
     }
 
-    protected override void SetParameters(Animator animator)
-    {
+    protected override void SetParameters(Animator animator) =>
         animator.SetInteger(SubIndexParamName, IsOnPlate ? PlateVariant : FoodType.AnimationIndex());
 
-        // A plate keeps the variant that the start drew.
+    // A plate keeps the variant that the start drew; the three foods of their own play theirs.
+    protected override void StartBehaviourInner()
+    {
+        base.StartBehaviourInner();
         if (!IsOnPlate)
-            animator.SetFloat(RandomParamName, FoodType.AnimationIndex());
+            Animator?.SetFloat(RandomParamName, FoodType.AnimationIndex());
     }
 
     protected override DadovuSounds GetCurrentAudioClip(int animStateHash) =>

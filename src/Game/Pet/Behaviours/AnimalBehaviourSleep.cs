@@ -246,8 +246,9 @@ public sealed class AnimalBehaviourSleep()
     /// <summary>Adds what the time since the last step has charged, never past the sleep's target.</summary>
     private void Charge()
     {
+        // A sleep with no charge time, as an old save with its stars already full migrates to, is charged in one go.
         float full = Saved.InitFullSleepMinutes.Value, transit = TargetValue;
-        float charged = Math.Clamp((float)MinutesSinceStamp(), 0, full) / full * transit;
+        float charged = full > 0 ? Math.Clamp((float)MinutesSinceStamp(), 0, full) / full * transit : transit;
         float gain = Math.Clamp(charged, 0, 1) + _speedUpHappiness, room = Math.Clamp(LeftToCharge, 0, 1);
         AnimalInfo.IncreaseHappiness(HappinessType, Math.Min(gain, room));
         AnimalInfo.SetHappinessDateTime(HappinessType);
@@ -315,7 +316,7 @@ public sealed class AnimalBehaviourSleep()
         {
             return fireTime();
         }
-        catch (Exception exception) when (exception is ArgumentException or ArithmeticException or KeyNotFoundException)
+        catch (Exception exception)
         {
             _debug.AddLog(LOG_TAG, $"[Exception] {exception.Message} from {exception.Source}");
             return Clock.Now.Add(fallback);
