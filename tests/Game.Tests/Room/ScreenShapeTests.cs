@@ -145,14 +145,15 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Pet.AnimalLoader"] = 15,
         ["Ombrix.Game.Rewards.DailyRewardManager"] = 13,
 
-        // A behaviour of the pet, whose base hands each one the pet's world and the props' loading; a hint that also opens the
-        // grow-up screen.
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourSleep"] = 17,
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourFeed"] = 14,
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourHappines"] = 14,
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourItem`1"] = 14,
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourPlay"] = 14,
-        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourToilet"] = 14,
+        // A behaviour of the pet, whose base is handed the ten collaborators that every behaviour shares (the pet's world, its
+        // experience and info, the campaigns and the sounds) and the props' loading; a hint that also opens the grow-up screen.
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourSleep"] = 18,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourFeed"] = 17,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourHappines"] = 17,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourItem`1"] = 17,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourPlay"] = 17,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourScratchTummy"] = 14,
+        ["Ombrix.Game.Pet.Behaviours.AnimalBehaviourToilet"] = 17,
         ["Ombrix.Game.Tutorial.HeightUpScreenHint"] = 19,
 
         // The hints: the base of every strategy is handed each service that any hint's picture, tap or watch touches, and a need's
