@@ -77,3 +77,30 @@ public sealed class DailyCareGames(
         tokens.Token?.Finish(ProjectScenesToken.ConvertFromSceneName(game.ConvertMiniGameEnum()));
     }
 }
+
+/// <summary>
+/// Tells the daily levels how the care game of its scene goes: started, won, or left unwon. A restart plays the same game again,
+/// which leaves nothing.
+/// </summary>
+public sealed class DailyCareLevel : Component
+{
+    private MiniGamesController _game = null!;
+    private DailyCareGames _daily = null!;
+    private ProjectScenesToken _token = null!;
+
+    protected override void Start()
+    {
+        _daily.OnGameStarted(_game.MiniGameName);
+        _game.OnGameCompleted += _daily.OnGameWon;
+    }
+
+    protected override void OnDestroy()
+    {
+        _game.OnGameCompleted -= _daily.OnGameWon;
+        if (_token.Result != ProjectScenesToken.ConvertFromSceneName(_game.MiniGameName))
+            _daily.OnGameLeft();
+    }
+
+    private void Construct(MiniGamesController game, DailyCareGames daily, ProjectScenesToken token) =>
+        (_game, _daily, _token) = (game, daily, token);
+}

@@ -1,6 +1,6 @@
 using Corvane.Common;
 using Corvane.Frame;
-
+using Ombrix.Game.Challenge;
 using Ombrix.Game.MiniGames.Splinters;
 
 namespace Ombrix.Game.MiniGames;
@@ -43,7 +43,7 @@ public static class CareGameContent
 {
     public static Node Build(SceneNames scene, CareGame game, bool withOverlay)
     {
-        var content = new Node("CareGame") { new MiniGamesController(scene, game) };
+        var content = new Node("CareGame") { new MiniGamesController(scene, game), new DailyCareLevel() };
         if (withOverlay)
             content.Add(Overlay(game)());
         content.Add(game.Tutorial);

@@ -4,7 +4,6 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
-using Ombrix.Game.Challenge;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -38,7 +37,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     private IPlatformNavigationStack _navigation = null!;
     private IQuestsService _quests = null!;
     private AnalyticsService _analytics = null!;
-    private DailyCareGames _daily = null!;
 
     public event Action? OnGameCompleted;
 
@@ -113,7 +111,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         MiniGameProgressbar.FinishLastNode += OnFinishLastMiniGameStep;
         MiniGameUI.OnClickHomeButton += OnClickExitButton;
         _account.MiniGamesCount.Value++;
-        _daily.OnGameStarted(_currentMiniGameName);
         _audio.Play(GameMusic.CasualPuzzleLOOP);
 
         // During the intro the back key is left alone.
@@ -141,7 +138,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
     {
         State = MiniGameState.Complete;
         OnGameCompleted?.Invoke();
-        _daily.OnGameWon();
         _miniGameTutorial?.ToggleGameActiveChange(false);
         if (m_isFullTutorial)
             _misc.MiniGamesWithFullTutorial.TryAdd(_currentMiniGameName.ToString(), new(false));
@@ -229,7 +225,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         if (OnBeforeBackToPreviousScene is { } prepare)
             await prepare(token);
 
-        _daily.OnGameLeft();
         BackToPreviousScene();
     }
 
@@ -271,8 +266,6 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
             Log.Error($"BackToPreviousScene: token - {error}");
         }
     }
-
-    private void Construct(DailyCareGames daily) => _daily = daily;
 
     private void Construct(
         OmbrixSceneSelection scenes, ProjectScenesToken token, MiniGameUI ui, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
