@@ -1,10 +1,12 @@
 using Corvane.Common;
 using Corvane.Economy;
+using Corvane.Frame;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Pet.Props;
 using Ombrix.Game.Pet.Rig;
+using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Saves;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
@@ -41,6 +43,32 @@ public sealed class PetUnderMergeTests : PetTest
         AwaitIdle();
         Assert.Equal(3, Info.GetStars(HappinessType.Sleep));
         Assert.False(Info.IsSleep() || Behaviour<AnimalBehaviourSleep>().IsCancel);
+    }
+
+    // Nothing hides the pet in the puzzle's scene: a pet left switched on would go on snoring and chattering out of sight.
+    [Theory]
+    [InlineData(true), InlineData(false)]
+    public void Nothing_of_the_pet_is_heard_while_the_puzzle_covers_the_room(bool isAsleep)
+    {
+        BootPet();
+        if (isAsleep)
+        {
+            SetStars(HappinessType.Sleep, 1);
+            GoToBed();
+        }
+
+        var audio = Get<AudioService>();
+        GoTo(Kind.Merge2);
+        StepSeconds(1);
+        DadovuSounds[] voices = [.. Enum.GetValues<DadovuSounds>().Where(sound => sound != DadovuSounds.DadovuSoundsNone)];
+        HashSet<DadovuSounds> heard = [];
+        for (int step = 0; step < 120; step++)
+        {
+            StepSeconds(0.5f);
+            heard.UnionWith(voices.Where(sound => audio.Processor.TryGetPlayOperation(sound, out _)));
+        }
+
+        Assert.Empty(heard);
     }
 
     [Fact]
