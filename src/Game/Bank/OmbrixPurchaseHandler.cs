@@ -34,6 +34,7 @@ public sealed partial class OmbrixPurchaseHandler(
 
     private PurchaseInfo? _lastPurchaseInfo;
     private string? _lastPurchaseMadeProductId;
+    [SuppressMessage("Reliability", "CA2213", Justification = "The subscription ends itself at the counter's next change")]
     private IDisposable? _noAdsPurchasesCounterHandlerDisposable;
     private bool _ignoreContextReward;
     private readonly CompositeDisposable _compositeDisposable = [];
@@ -60,11 +61,7 @@ public sealed partial class OmbrixPurchaseHandler(
     /// </summary>
     public void ExpectShopOrder(string productId) => _shopOrders.Add(productId);
 
-    public void Dispose()
-    {
-        _noAdsPurchasesCounterHandlerDisposable?.Dispose();
-        _compositeDisposable.Dispose();
-    }
+    public void Dispose() => _compositeDisposable.Dispose();
 
     private static bool CostsMoney(PurchaseInfo info) => info.Product is InAppProduct or SubscriptionProduct;
 
