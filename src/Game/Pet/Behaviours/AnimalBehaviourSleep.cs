@@ -241,6 +241,7 @@ public sealed class AnimalBehaviourSleep()
         if (Saved.InitFullSleepMinutes.Value == 0 || Saved.SleepFireTime.Value == default)
             MigrateToNewSleepSettings();
         Controller.ForceBehaviour = this;
+        IsActive = true;
     }
 
     /// <summary>Adds what the time since the last step has charged, never past the sleep's target.</summary>
