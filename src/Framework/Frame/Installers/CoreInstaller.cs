@@ -59,7 +59,7 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     {
         container.BindInstance(CoreLogger.Instance);
         container.BindAll<LoggerConfigurator>().Eager();
-        container.BindAll<CrashlyticsLogHandler>();
+        container.BindAll<CrashlyticsLogHandler>().WithoutSelf();
     }
 
     partial void AddFrame();
