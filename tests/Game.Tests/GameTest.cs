@@ -73,7 +73,7 @@ public abstract class GameTest : FrameworkTest
     protected override IEnumerable<IInstaller> CreateInstallers() =>
         StartLevel is { } level ? [new IntroSkip(level), new OmbrixInstaller()] : [new OmbrixInstaller()];
 
-    private sealed class PlayRecorder(List<SceneNames> played, IModuleHistory modules, ISceneSelection scenes) : IInitializable
+    protected sealed class PlayRecorder(List<SceneNames> played, IModuleHistory modules, ISceneSelection scenes) : IInitializable
     {
         public void Initialize() => modules.OnModuleLoaded += _ => played.Add(scenes.CurrentScene);
     }

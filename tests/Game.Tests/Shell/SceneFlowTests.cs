@@ -1,6 +1,7 @@
 using System.Reflection;
 using Corvane.Analytics;
 using Corvane.Common;
+using Corvane.Consent;
 using Corvane.DeepLinks;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -32,6 +33,34 @@ public sealed class SceneFlowTests : GameTest
 
         Assert.Equal([UnpackBox, VurrRoom, VurrRoom], Played);
         Assert.Equal(2, Get<AnalyticsSettings>().SessionNumber.Value);
+    }
+
+    [Fact]
+    public void A_quit_while_the_consent_panel_waits_ends_the_start_quietly_and_asks_again_at_the_next_start()
+    {
+        StartLevel = null;
+        AsksAtStart = true;
+        void RecordPlays(Container container) => container.Bind<PlayRecorder>().As<IInitializable>().WithArguments(Played);
+        var start = BeginBoot(RecordPlays);
+        AwaitPanel<GdprPanel>();
+
+        // By now only what waits for the answer is still loading, so the services' end at the quit is all that the start waits for.
+        StepSeconds(2);
+        App.Shutdown();
+
+        Assert.Empty(TakeErrors());
+        Assert.True(start.IsCanceled);
+        Assert.Empty(Played);
+
+        RestartEngine();
+        start = BeginBoot(RecordPlays);
+        Assert.Equal(GdprState.NotAsked, Get<CommonProfile>().Gdpr.Value);
+        Click(AwaitPanel<GdprPanel>(), "Accept");
+        TapPhone("Don't allow");
+        Run(start);
+        StepUntil(() => Played.Count > 0, maxSeconds: 30);
+        Assert.Equal([UnpackBox], Played);
+        Assert.Equal(GdprState.Applied, Get<CommonProfile>().Gdpr.Value);
     }
 
     [Theory]

@@ -134,7 +134,8 @@ public abstract class FrameworkTest : EngineTest
         if (!AsksAtStart)
             container.BindAll<EarlierAnswers>().Eager();
         container.BindAll<FixedRemoteConfig>().As<Service>().WithArguments(Remote);
-        container.Bind<RecordingDriver>().As<AnalyticsDriver>().As<Service>().WithArguments(Events);
+        // Disposed with the container, as every service the core installer binds is.
+        container.Bind<RecordingDriver>().As<AnalyticsDriver>().As<Service>().As<IDisposable>().WithArguments(Events);
     }
 
     private sealed class IdleApp : BaseApp

@@ -116,6 +116,14 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
         using (Scope("Basic Preparations"))
             _context = PrepareBasics();
 
+        // The container ends the services with its scene, and a quit can come to it before this component, whose end stops the
+        // start-up: the services' end, which the start would take for a load that has settled, ends the start-up as well.
+        using var ended = _context.DestroyToken.Register(() =>
+        {
+            if (!IsDestroyed)
+                _initializeTokenSource.Cancel();
+        });
+
         if (BuildInfo.IsDevelopment)
         {
             Log("Enable debug version widget");
