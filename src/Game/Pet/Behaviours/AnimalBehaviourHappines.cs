@@ -144,7 +144,6 @@ public abstract class AnimalBehaviourHappines(
     {
         if (IsPetSuspended)
             return;
-        IsActive = false;
         _checkHappinesLevel?.Stop();
         DestroyProp();
         _updateHappinessPauseDisposable?.Dispose();
