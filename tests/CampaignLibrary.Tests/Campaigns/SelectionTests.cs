@@ -145,6 +145,23 @@ public sealed class SelectionTests : FacadeTest
     }
 
     [Fact]
+    public void A_nested_product_is_offered_only_to_the_referrers_and_buyers_that_its_lists_name()
+    {
+        StartWith($$"""
+            { name: 'store', campaign_type: 'inapp', store_name: 'NATIVE', placements: ['store'], {{ScreenInfo}}, nested_campaigns: [
+              {{Product("starter", more: "exclude_if_any_purchased: [{ key: 'coins' }]")}}, {{Product("coins")}},
+              {{Product("refill", more: "include_if_all_purchased: [{ key: 'coins' }]")}},
+              {{Product("partner", more: "include_referrer_ids: [{ key: 'partner_app' }]")}}] }
+            """);
+        var shown = (InAppCampaign)OfraneManager.CampaignFor("store")!;
+        Assert.Equal(["starter", "coins"], shown.Products.Select(product => product.Id));
+
+        OfraneManager.TrackProductClickFor(CampaignType.InApp, "coins");
+        OfraneManager.TrackInAppWithoutVerification("coins", "0.99", "USD", "t1", "t1", PurchaseStore.Native);
+        Assert.Equal(["coins", "refill"], shown.Products.Select(product => product.Id));
+    }
+
+    [Fact]
     public void A_purchase_flips_a_feature_ends_an_offer_and_hides_a_campaign()
     {
         string nag = Note("nag", $"{OnEveryTap}, exclude_if_any_purchased: [{{ key: 'sale_pack' }}]");

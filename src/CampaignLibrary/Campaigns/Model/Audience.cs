@@ -15,11 +15,17 @@ public abstract class Audience
     [JsonProperty("include_if_any_purchased")] public List<PurchasedItem>? IncludeIfAnyPurchased { get; set; }
     [JsonProperty("include_referrer_ids")] public List<ReferrerItem>? IncludeReferrerIds { get; set; }
     [JsonProperty("exclude_referrer_ids")] public List<ReferrerItem>? ExcludeReferrerIds { get; set; }
+}
 
-    public ReferrerLimits GetReferrerLimits() => new(Ids(IncludeReferrerIds), Ids(ExcludeReferrerIds));
+/// <summary>The referrer and purchase limits that an audience's lists make.</summary>
+public static class AudienceExtensions
+{
+    public static ReferrerLimits GetReferrerLimits(this Audience audience) =>
+        new(Ids(audience.IncludeReferrerIds), Ids(audience.ExcludeReferrerIds));
 
-    public PurchaseLimits GetPurchaseLimits() =>
-        new(Ids(ExcludeIfAllPurchased), Ids(ExcludeIfAnyPurchased), Ids(IncludeIfAllPurchased), Ids(IncludeIfAnyPurchased));
+    public static PurchaseLimits GetPurchaseLimits(this Audience audience) => new(
+        Ids(audience.ExcludeIfAllPurchased), Ids(audience.ExcludeIfAnyPurchased),
+        Ids(audience.IncludeIfAllPurchased), Ids(audience.IncludeIfAnyPurchased));
 
     // A null entry is skipped; an entry without a key keeps its absent key in the set, which no product or referrer matches.
     private static HashSet<string>? Ids(List<ReferrerItem>? items) => items?.OfType<ReferrerItem>().Select(item => item.Id!).ToHashSet();

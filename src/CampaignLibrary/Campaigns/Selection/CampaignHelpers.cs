@@ -81,6 +81,12 @@ internal static class CampaignInfoExtensions
 
 public static partial class NestedCampaignExtensions
 {
+    /// <summary>The referrer ids of its include and exclude lists.</summary>
+    public static ReferrerLimits GetReferrerLimits(this NestedCampaign nested) => AudienceExtensions.GetReferrerLimits(nested);
+
+    /// <summary>The product ids of its four purchased-item lists.</summary>
+    public static PurchaseLimits GetPurchaseLimits(this NestedCampaign nested) => AudienceExtensions.GetPurchaseLimits(nested);
+
     /// <summary>The nested campaign's limit for the scope, chosen by its product type; none for a subscription or an untyped one.</summary>
     public static int? GetLimitForScope(this NestedCampaign nested, NestedCounterScope scope)
     {

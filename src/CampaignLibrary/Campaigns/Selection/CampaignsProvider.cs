@@ -136,7 +136,10 @@ internal sealed partial class CampaignsProvider(
         (model.NestedCampaigns ?? []).Where(nested => MeetsNestedCampaignLimits(nested) && IsNestedCampaignRelevant(nested)
             && IsNestedFitsFilters(nested));
 
-    private bool IsNestedFitsFilters(NestedCampaign nested) => nested.IsCorresponded(prefs);
+    private bool IsNestedFitsFilters(NestedCampaign nested) =>
+        nested.MatchesStatuses(prefs)
+        && nested.GetReferrerLimits().IsCorresponded(prefs.ReferrerId.Value)
+        && nested.GetPurchaseLimits().IsCorresponded(prefs.AllUsedProducts);
 
     private SuitableCampaign CreateCampaignFromModel(CampaignRecord record, SourceType source)
     {
