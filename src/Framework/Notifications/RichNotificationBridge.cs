@@ -1,10 +1,9 @@
 using System.Runtime.CompilerServices;
-using Corvane.Frame;
 using Ombrix.Phone;
 
 namespace Corvane.Notifications;
 
-/// <summary>The calls of the phone's rich-notification plug-in, each told in the log by its name.</summary>
+/// <summary>The calls of the phone's rich-notification plug-in, each told in the engine's console by its name, in every build.</summary>
 public static class RichNotificationBridge
 {
     private const string PluginClass = "com.halvian.richnotification.NotificationBridge";
@@ -51,7 +50,7 @@ public static class RichNotificationBridge
     private static IAndroidObject Plugin([CallerMemberName] string operation = "")
     {
         var plugin = EnsurePlugin();
-        CoreLogger.Instance.Log($"[{nameof(RichNotificationBridge)}] {operation}");
+        Ombrix.Engine.Log.Info($"[{nameof(RichNotificationBridge)}] {operation}");
         return plugin;
     }
 

@@ -127,7 +127,7 @@ public sealed class LiveActivityAndroidService(
 
     protected override void Terminate()
     {
-        if (State == ServiceState.Ready && remote.IsLiveActivityActive)
+        if (remote.IsLiveActivityActive)
             StartActivity();
         base.Terminate();
     }

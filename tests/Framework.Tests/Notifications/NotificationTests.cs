@@ -119,6 +119,17 @@ public sealed class NotificationTests : FrameworkTest
     }
 
     [Fact]
+    public void The_plug_in_s_calls_are_told_in_the_engine_s_console_in_a_release_build_too()
+    {
+        Build = BuildType.Release;
+        BootAllowed();
+        Get<INotificationSender>().ScheduleNotificationAfter(new() { Title = "Dinner" }, TimeSpan.FromHours(2), repeat: false);
+        const string Tag = "[RichNotificationBridge]";
+        var told = Logged.Select(line => line.ToString()).Where(line => line.Contains(Tag)).Select(line => line[line.IndexOf(Tag)..]);
+        Assert.Equal([$"{Tag} IsNightMode", $"{Tag} SetNotificationWithButtonAndBackground"], told.TakeLast(2));
+    }
+
+    [Fact]
     public void The_planner_picks_spaces_and_delays_its_notifications()
     {
         const string AtSeven = "{trigger_type: 'time_of_day', trigger_context: {time_of_day: '19:00'}}";
