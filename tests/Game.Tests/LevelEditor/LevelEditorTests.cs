@@ -336,6 +336,21 @@ public sealed class LevelEditorTests : GameTest
         TakeErrors();
     }
 
+    /// <summary>The board follows the level's cell lists, a record past its size included; it is collected by its size.</summary>
+    [Fact]
+    public void A_board_longer_than_its_size_draws_every_record_and_collects_its_size()
+    {
+        var (cells, grid) = (_editor.Resolve<GridCellsController>(), _editor.Resolve<GridField>());
+        var level = new LevelData
+        {
+            Rows = 1, Columns = 1, InitialValues = { Cells = [[new CellData(CellType.Empty), new CellData(CellType.Void)]] },
+        };
+        cells.DrawGrid(level);
+        Assert.Equal((2, CellType.Void), (cells.GetCells().Count, grid[0, 1].CellType));
+        Assert.Equal([[CellType.Empty]], cells.GetInitial().Select(column => column.Select(cell => cell.CellType)));
+        TakeErrors();
+    }
+
     [Fact]
     public void Generators_load_with_the_last_shown_a_level_without_any_gets_three_new_ones_and_an_empty_slot_takes_no_edit()
     {

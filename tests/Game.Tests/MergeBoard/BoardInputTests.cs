@@ -563,6 +563,23 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((55, true), (open.Icon.SortingOrder, closed.Selected));
     }
 
+    /// <summary>
+    /// A fade counts each frame's time before it waits for the next: one long frame into a clear, it has faded by a short one.
+    /// </summary>
+    [Fact]
+    public void The_lockers_fade_counts_each_frames_time_before_it_waits_for_the_next()
+    {
+        Play((1, 1, Bed01));
+        var locker = InScene<InputCellLocker>();
+        Run(locker.ApplyMaskAsync([new((1, 1), IsOpen: true, IsUsable: true)], CancellationToken.None, isInstant: true));
+        var dimmer = locker.Node.GetAllInChildren<SpriteRenderer>().Single(renderer => renderer.Enabled);
+
+        var clearing = locker.ClearMaskAsync(CancellationToken.None, applyTime: 1);
+        GameLoop.Step(0.5f);
+        Assert.Equal(0.5f - 0.5f / 60, dimmer.Alpha, 3);
+        Run(clearing);
+    }
+
     [Fact]
     public void A_second_mask_moves_the_opening_and_an_empty_one_closes_and_locks_every_cell()
     {

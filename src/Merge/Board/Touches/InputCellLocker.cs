@@ -72,9 +72,11 @@ public sealed class InputCellLocker : View
     public async Task ClearMaskAsync(CancellationToken cancellationToken, float applyTime = ApplyMaskTime)
     {
         IsAnim = true;
-        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested; t += Step())
+        for (float t = 0; t < applyTime && !cancellationToken.IsCancellationRequested;)
         {
-            _currentMask.Alpha = _maxAlpha - t / applyTime * _maxAlpha;
+            float alpha = _maxAlpha - t / applyTime * _maxAlpha;
+            t += Step();
+            _currentMask.Alpha = alpha;
             await Wait.NextFrame(cancellationToken).AsTask().IsCanceledAsync();
         }
 
@@ -97,15 +99,16 @@ public sealed class InputCellLocker : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ChangeMaskAsync(CancellationToken cancellationToken, float applyTime, bool isShow)
     {
-        for (float t = 0; t < applyTime; t += Step())
+        for (float t = 0; t < applyTime;)
         {
             float alpha = t / applyTime * _maxAlpha;
             (_nextMask.Alpha, _currentMask.Alpha) = (alpha, _maskCurve.Evaluate(alpha));
+            t += Step();
             await Wait.NextFrame(cancellationToken);
         }
     }
 
-    /// <summary>The game time of this frame, at the board's pace.</summary>
+    /// <summary>The game time of this frame, at the board's pace: a fade counts it before it waits for the next frame.</summary>
     private float Step() => Time.DeltaTime * _timeScaleController.TimeScale.Value;
 
     /// <summary>A cell without an entry is closed and locked.</summary>

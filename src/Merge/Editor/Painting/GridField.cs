@@ -47,19 +47,27 @@ public sealed class GridField : EditorPanel
     public (int X, int Y) this[GridCellObject cell] => _cellToCoord[cell];
 
     /// <summary>
-    /// Draws a copy of the level by its rows and columns. A cell that the level's lists lack is drawn as None: drawn by the lists, a
-    /// board shorter than its size would fail when it is collected.
+    /// Draws a copy of the level by its cell lists. A cell of its size that the lists lack is drawn as None: the board is collected by
+    /// its size, and without it a board shorter than its size would fail there.
     /// </summary>
     public void DrawGrid(LevelData level)
     {
         _level = level.DeepClone();
         _settings.UpdateGridSettings(Size);
         Root.Scaled(MathF.Min(MaxZoom, Room / (_offset * Math.Max(_level.Rows, _level.Columns))));
+        foreach (var (x, column) in _level.InitialValues.Cells.Index())
+        {
+            foreach (var (y, cell) in column.Index())
+                InstantiateGridCell(cell, (x, y));
+        }
+
         for (int x = 0; x < _level.Columns; x++)
         {
-            var column = _level.InitialValues.Cells.ElementAtOrDefault(x);
             for (int y = 0; y < _level.Rows; y++)
-                InstantiateGridCell(column?.ElementAtOrDefault(y) ?? new CellData(), (x, y));
+            {
+                if (!_coordToCell.ContainsKey((x, y)))
+                    InstantiateGridCell(new CellData(), (x, y));
+            }
         }
 
         ShowGridInfo(level);

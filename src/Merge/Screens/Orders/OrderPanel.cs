@@ -58,32 +58,37 @@ public sealed partial class OrderPanel : Panel
     /// <summary>Makes the next level draw new customers.</summary>
     public void CleanCharList() => _general.LevelPersons = null;
 
+    /// <summary>Starts the panel's start without waiting for it: the panel shows while its customers and card come in.</summary>
     protected override void Initialize()
     {
-        if (_taskController.CurrentTask is not { } task)
-            return;
+        if (_taskController.CurrentTask is { } task)
+            StartAsync(task, _moduleCancellationToken).Forget();
+    }
 
+    /// <summary>Takes the current order, a restored one already complete included, and only then runs the panel's own start.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task StartAsync(ILevelTask task, CancellationToken token)
+    {
         ResetTasks();
         SetActiveFX(false);
+        _currentTaskIndex = task.Index;
         ShowReward();
         _taskController.OnTaskStarted += StartNewTask;
         _taskController.OnTaskChanged += OnTaskChanged;
         _taskController.OnTaskCompleted += OnTaskCompleted;
-        AddInitializer(StartAsync);
+        Task card = FillCardAsync(task, token);
         if (task.Data is DestroyCellsTaskData order && order.IsComplete())
             OnTaskCompleted(task);
 
+        _updateSprite = UpdateCharSpritesAsync(token);
+        await TaskHelper.WhenAllSettled(_updateSprite, card);
+        ShowLayer(isAnimating: false);
+        Layouts.Rebuild(_layoutGroup);
+        await Wait.NextFrame(token);
+        ResetAnimationChangeCharsAsync(token).Forget();
+        _isInited = true;
+        Layouts.RebuildAll();
         base.Initialize();
-
-        [AsyncBuilder(typeof(TaskBuilder))]
-        async Task StartAsync(CancellationToken token)
-        {
-            await PresentAsync(task, Task.CompletedTask, token);
-            Layouts.Rebuild(_layoutGroup);
-            await Wait.NextFrame(token);
-            ResetAnimationChangeCharsAsync(token).Forget();
-            _isInited = true;
-        }
     }
 
     protected override void DeInitialize()
