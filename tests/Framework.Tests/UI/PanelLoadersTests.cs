@@ -46,4 +46,27 @@ public sealed class PanelLoadersTests : FrameworkTest
         Assert.Same(holder, Run(loader.LoadPanelAsync(CancellationToken.None)).Node.Parent);
         Assert.Same(overlay, Run(loader.LoadPanelAsync(PanelParentType.Overlay, CancellationToken.None)).Node.Parent);
     }
+
+    [Fact]
+    public void A_panel_at_the_top_of_its_scene_is_loaded_where_it_stands_and_goes_back_there_from_a_parent_it_was_lent_to()
+    {
+        Panel panel = null!;
+        IPanel<Panel> loader = null!;
+        Boot(container =>
+        {
+            panel = new AdWaitPanel("ad.break");
+            Scenes.Active.Add(panel.Node);
+            loader = container.BindPanel(new PanelLoaderFromScene<Panel>(panel));
+        });
+        var scene = panel.Node.Scene;
+
+        Assert.Null(Run(loader.LoadPanelAsync(CancellationToken.None)).Node.Parent);
+        var holder = new RectNode("Holder");
+        Get<RectNode>(BaseApp.SystemPopupsRootId).Add(holder);
+        Assert.Same(holder, Run(loader.LoadPanelAsync(holder, CancellationToken.None)).Node.Parent);
+
+        loader.UnloadPanel();
+        Assert.Equal((null, scene), (panel.Node.Parent, panel.Node.Scene));
+        Assert.False(panel.IsDestroyed);
+    }
 }

@@ -15,8 +15,7 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
         Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
     private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
     private readonly CompositeDisposable _disposer = [];
-    // A loader bound without a parent puts its panel under the game's root.
-    private PanelParent _defaultParent = defaultParent == default ? PanelParentType.Game : defaultParent;
+    private PanelParent _defaultParent = defaultParent;
     private CancellationTokenSource? _destroyCancellation;
     private bool _isInstantiated;
     private IModuleHistory _history = null!;

@@ -6,7 +6,7 @@ namespace Corvane.UI;
 /// <summary>Makes its panel from a template among the assets, which may have to be downloaded first.</summary>
 public sealed class PanelLoaderFromAddressables<TPanel>(
     AssetReference assetReference, PanelParent parent = default, PanelOptions options = PanelOptions.None)
-    : PanelLoader<TPanel>(parent, options) where TPanel : Panel
+    : PanelLoader<TPanel>(parent.OrGame(), options) where TPanel : Panel
 {
     private readonly AssetReference _assetReference = assetReference;
     private AssetHandle<object>? _operationHandle;

@@ -45,7 +45,9 @@ public sealed class PanelLoaderFromScene<TPanel> : PanelLoader<TPanel> where TPa
 
     private void MoveTo(Node? parent)
     {
-        if (_instance.Exists() && parent.Exists() && _instance.Node.Parent != parent)
-            _instance.Node.SetParent(parent);
+        // Without a parent the panel becomes a root of its scene; a parent that has gone counts as none.
+        var target = parent.Exists() ? parent : null;
+        if (_instance.Exists() && _instance.Node.Parent != target)
+            _instance.Node.SetParent(target);
     }
 }

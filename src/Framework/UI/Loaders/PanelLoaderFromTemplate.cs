@@ -3,7 +3,7 @@ namespace Corvane.UI;
 /// <summary>Makes a new panel from code for every show.</summary>
 public sealed class PanelLoaderFromTemplate<TPanel>(
     Func<TPanel> template, PanelParent parent = default, PanelOptions options = PanelOptions.None)
-    : PanelLoader<TPanel>(parent, options) where TPanel : Panel
+    : PanelLoader<TPanel>(parent.OrGame(), options) where TPanel : Panel
 {
     private TPanel? _spawned;
 
