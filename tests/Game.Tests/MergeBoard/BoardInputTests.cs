@@ -587,6 +587,10 @@ public sealed class BoardInputTests : BoardTest
         var locker = InScene<InputCellLocker>();
         var (first, second) = ((IconCellObject)Board.CellsContainer[(1, 1)]!, (IconCellObject)Board.CellsContainer[(2, 1)]!);
 
+        // Before the first mask the locker holds no cells: entries then change nothing, rather than fail.
+        locker.SetMasks([new((1, 1), IsOpen: false, IsUsable: false)]);
+        Assert.Equal((true, false), (first.CanTarget, first.Locked));
+
         Run(locker.ApplyMaskAsync([new((1, 1), IsOpen: true, IsUsable: true)], CancellationToken.None));
         Run(locker.ApplyMaskAsync([new((2, 1), IsOpen: true, IsUsable: false)], CancellationToken.None));
         Assert.Equal((55, false, true), (first.Icon.SortingOrder, first.CanTarget, first.Locked));
