@@ -37,7 +37,12 @@ public sealed class RichNotificationSender(
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<NotificationAccessState> RequestAccessAsync(CancellationToken cancellationToken)
     {
-        if (center.Permission == PostPermission.Allowed || await center.RequestPermissionAsync(cancellationToken) == PostPermission.Allowed)
+        if (center.Permission == PostPermission.Allowed)
+            return NotificationAccessState.Granted;
+
+        center.RequestPermission();
+        await Wait.While(() => center.Permission == PostPermission.Pending, cancellationToken);
+        if (center.Permission == PostPermission.Allowed)
             return NotificationAccessState.Granted;
 
         return profile.NotificationAccessGranted.Value == NotificationAccessState.DeclinedTemporary

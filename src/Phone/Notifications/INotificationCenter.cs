@@ -5,7 +5,8 @@ public partial interface IPhone
     INotificationCenter Notifications { get; }
 }
 
-public enum PostPermission { NotRequested, Allowed, Denied, DeniedForGood }
+/// <summary><see cref="Pending"/> only while a request waits for the player, and never stored.</summary>
+public enum PostPermission { NotRequested, Allowed, Denied, DeniedForGood, Pending }
 
 public enum NotificationImportance { None, Min, Low, Default, High, Max }
 
@@ -62,6 +63,9 @@ public interface INotificationCenter
     string LaunchPayload { get; }
 
     Task<PostPermission> RequestPermissionAsync(CancellationToken cancellationToken);
+
+    /// <summary>Returns at once; <see cref="Permission"/> reads <see cref="PostPermission.Pending"/> until the request ends.</summary>
+    void RequestPermission();
 
     void RegisterChannel(NotificationChannel channel);
 

@@ -29,11 +29,15 @@ public sealed class SimulatedNotifications(SimulatedPhone phone) : INotification
     public static Prompt PermissionPrompt { get; } =
         new("Allow notifications?", "They appear on this phone's home screen: press the Home key to see it.", [Allow, Deny]);
 
+    private int _requests;
+
     public PostPermission Permission
     {
-        get => phone.Settings.ApiLevel < FirstApiLevelThatAsks ? PostPermission.Allowed : _state.Value.Permission;
+        get => _requests > 0 && Answered is not PostPermission.Allowed ? PostPermission.Pending : Answered;
         set => _state.Change(state => state.Permission = value);
     }
+
+    private PostPermission Answered => phone.Settings.ApiLevel < FirstApiLevelThatAsks ? PostPermission.Allowed : _state.Value.Permission;
 
     public bool IsNightMode => phone.Settings.NightMode;
 
@@ -50,14 +54,24 @@ public sealed class SimulatedNotifications(SimulatedPhone phone) : INotification
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<PostPermission> RequestPermissionAsync(CancellationToken cancellationToken)
     {
-        await Wait.NextFrame(cancellationToken);
-        if (Permission is PostPermission.Allowed or PostPermission.DeniedForGood)
-            return Permission;
+        _requests++;
+        try
+        {
+            await Wait.NextFrame(cancellationToken);
+            if (Answered is PostPermission.Allowed or PostPermission.DeniedForGood)
+                return Answered;
 
-        return Permission = await phone.Prompts.AskAsync(PermissionPrompt, cancellationToken) == Allow ? PostPermission.Allowed
-            : Permission == PostPermission.Denied ? PostPermission.DeniedForGood
-            : PostPermission.Denied;
+            return Permission = await phone.Prompts.AskAsync(PermissionPrompt, cancellationToken) == Allow ? PostPermission.Allowed
+                : Answered == PostPermission.Denied ? PostPermission.DeniedForGood
+                : PostPermission.Denied;
+        }
+        finally
+        {
+            _requests--;
+        }
     }
+
+    public void RequestPermission() => RequestPermissionAsync(App.Lifetime).Forget();
 
     public void RegisterChannel(NotificationChannel channel) => _channels[channel.Id] = channel;
 

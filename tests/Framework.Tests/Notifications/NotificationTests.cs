@@ -43,6 +43,19 @@ public sealed class NotificationTests : FrameworkTest
     }
 
     [Fact]
+    public void A_request_reads_as_pending_and_not_granted_until_the_player_answers()
+    {
+        Boot();
+        var sender = Get<INotificationSender>();
+        var asked = sender.RequestAccessAsync(CancellationToken.None);
+        Step(2);
+        Assert.Equal(PostPermission.Pending, Phone.Notifications.Permission);
+        Assert.Equal(NotificationAccessState.DeclinedPermanent, sender.GetCurrentAccessState());
+        TapPhone(SimulatedNotifications.Allow);
+        Assert.Equal((NotificationAccessState.Granted, NotificationAccessState.Granted), (Run(asked), Saved));
+    }
+
+    [Fact]
     public void A_tapped_notification_is_reported_once_and_the_tray_is_cleared()
     {
         BootAllowed();
