@@ -67,9 +67,6 @@ public sealed partial class QuestItem : View
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task SetStateAsync(CancellationToken cancellationToken)
     {
-        if (!this.Exists())
-            return;
-
         switch (DailyQuestData?.Status)
         {
             case DailyQuestStatus.Ads:

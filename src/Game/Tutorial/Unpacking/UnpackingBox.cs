@@ -111,7 +111,7 @@ public sealed partial class UnpackingBox : View
 
         HideIdleProps(skinIndex);
         int template = idleIndex - 1;
-        if (template < 0 || template >= _dummyPrefabs.Count)
+        if (template >= _dummyPrefabs.Count)
             return;
 
         if (_currentDummies[skinIndex][template] is { } made)
