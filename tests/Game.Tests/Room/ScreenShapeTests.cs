@@ -123,10 +123,12 @@ public sealed class ScreenShapeTests
         // loaded modules hand it their scene selection, and the application's token, on which its links and reloads run.
         ["Ombrix.Game.Shell.MainManager"] = 26,
 
-        // The two applications built on the application root, which is handed every service that playing a module touches (the game's
-        // also the application's token, on which every module of its chain is played).
+        // The two applications built on the application root, which is handed every service that playing a module touches. The game's
+        // own takes its eighteen collaborators (the application's token, on which every module of its chain is played, the scene
+        // selection and the module history, what each module's start and end touch, and the eight that it hands to the launcher) and
+        // the crash reporter that it silences as the application quits.
         ["Ombrix.Merge.Editor.EditorApp"] = 14,
-        ["Ombrix.Game.Shell.OmbrixApp"] = 17,
+        ["Ombrix.Game.Shell.OmbrixApp"] = 31,
 
         ["Ombrix.Merge.Play.SessionController"] = 25,
         ["Ombrix.Merge.Play.PuzzleGameManager"] = 26,

@@ -129,7 +129,7 @@ public sealed partial class AnimalLoader
             var look = _resources.LoadTibbLookPrefab<SkinTextureInterface>(Age, DressingController.GetPathToSkin(Age, skin));
             return await _addressables.TryDownloadAsync(look.Look.m_material.Key, token) == DownloadResult.Success;
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception)
         {
             return false;
         }

@@ -23,11 +23,25 @@ namespace Ombrix.Game.Shell;
 /// <summary>The game as a chain of modules: each one's result names the next, and nothing else starts a scene.</summary>
 public sealed class OmbrixApp : BaseApp
 {
+    private IRealTimeProvider _realTimeProvider = null!;
     private OmbrixSceneSelection _sceneSelection = null!;
-    private Container _services = null!;
-    private ICoreGameMediator? _merge;
-    private ICrashReporter _crashReporter = null!;
+    private IModuleHistory _moduleHistory = null!;
     private CancellationToken _appCancellationToken;
+    private IMonoFacade _monoFacade = null!;
+    private IAnimalInfo _animalInfo = null!;
+    private AnalyticsService _analyticsService = null!;
+    private AnalyticsSettings _analyticsSettings = null!;
+    private IDeepLinkProvider _deepLinkProvider = null!;
+    private OfraneController _ofraneController = null!;
+    private AccountSettings _accountSettings = null!;
+    private ProfileParams _profileParams = null!;
+    private AnimalManager _animalManager = null!;
+    private QuestsService _questsService = null!;
+    private AudioService _audioService = null!;
+    private CommonProfile _commonProfile = null!;
+    private LocalNotificationData _localNotificationData = null!;
+    private ICoreGameMediator _coreGameMediator = null!;
+    private ICrashReporter _crashReporter = null!;
 
     /// <summary>Opens the start scene, which starts the game in the next frames.</summary>
     /// <param name="first">Bound ahead of the game.</param>
@@ -55,26 +69,26 @@ public sealed class OmbrixApp : BaseApp
 
     public void PlayVurrRoom(CancellationToken cancellationToken)
     {
-        _merge?.SaveMenuLevelSource();
+        _coreGameMediator.SaveMenuLevelSource();
         PlayAsync(SceneNames.VurrRoom, ScreenshotSourceType.MainScreen, cancellationToken).Forget();
     }
 
     public void PlayMiniGame(SceneNames scene, CancellationToken cancellationToken)
     {
-        _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
+        _profileParams.ShowMiniGameBadge.Value = false;
         PlayAsync(scene, ScreenshotSourceType.MiniGames, cancellationToken).Forget();
     }
 
     public void PlayMerge2(CancellationToken cancellationToken)
     {
-        _services.Resolve<ProfileParams>().ShowMiniGameBadge.Value = false;
+        _profileParams.ShowMiniGameBadge.Value = false;
         PlayAsync(SceneNames.Merge2, ScreenshotSourceType.CoreGame, cancellationToken).Forget();
     }
 
     /// <summary>Plays what a finished module's result names.</summary>
     public void PlayAdditionalScene(ProjectScenesToken projectScenesToken)
     {
-        _services.Resolve<AudioService>().StopCategory<DadovuSounds>();
+        _audioService.StopCategory<DadovuSounds>();
         var kind = projectScenesToken.Result;
         var token = _appCancellationToken;
         switch (kind)
@@ -119,40 +133,47 @@ public sealed class OmbrixApp : BaseApp
 
     protected override void StartGame()
     {
-        _merge?.StartGame();
-        _merge?.ResetMerge2Session();
-        var modules = _services.Resolve<IModuleHistory>();
-        modules.OnModuleLoaded -= AnnounceModule;
-        modules.OnModuleLoaded += AnnounceModule;
+        _coreGameMediator.StartGame();
+        _coreGameMediator.ResetMerge2Session();
+        _moduleHistory.OnModuleLoaded -= AnnounceModule;
+        _moduleHistory.OnModuleLoaded += AnnounceModule;
         Scenes.Active.Add(new Node(nameof(OmbrixStaticAction)) { new OmbrixStaticAction() });
         var launcher = new Launcher();
         Scenes.Active.Add(new Node(nameof(Launcher)) { launcher });
         launcher.StartInitialization(
-            _services.Resolve<IMonoFacade>(), _sceneSelection, _services.Resolve<IAnimalInfo>(), _services.Resolve<AnalyticsService>(),
-            _services.Resolve<IDeepLinkProvider>(), _services.Resolve<OfraneController>(), _services.Resolve<AccountSettings>(),
-            _services.Resolve<QuestsService>());
-        _merge?.SaveMenuLevelSource();
-        InstallMergeStart(_services.Resolve<ScenesTokenProvider>());
+            _monoFacade, _sceneSelection, _animalInfo, _analyticsService, _deepLinkProvider, _ofraneController, _accountSettings,
+            _questsService);
+        _coreGameMediator.SaveMenuLevelSource();
+        InstallMergeStart(_moduleHistory);
         FirstLevel(_appCancellationToken);
     }
 
     // The room's merge button and the not-enough-coins popovers start a level through the mediator: they go in as the
     // mini-games card does.
-    private static void InstallMergeStart(ScenesTokenProvider tokens) => Merge2RunnerMediator.OnStartLevel = () =>
+    private static void InstallMergeStart(IModuleHistory modules) => Merge2RunnerMediator.OnStartLevel = () =>
     {
         MergeEvents.CoreGameSource = CoreGameSource.MiniGames;
-        tokens.Token?.Finish(Kind.Merge2, "default");
+        (modules.LoadedToken as ProjectScenesToken)?.Finish(Kind.Merge2, "default");
     };
 
     private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance?.CallStaticAction();
 
-    // The root is injected before anything else exists, so most of what it needs is asked for when the time comes.
+    // The crash reporter is the phone's, handed over last.
     private void Construct(
-        Container services, OmbrixSceneSelection sceneSelection, ICrashReporter crashReporter,
-        [Id(AppCancellationToken)] CancellationToken appCancellationToken, ICoreGameMediator? merge = null)
+        IRealTimeProvider realTimeProvider, OmbrixSceneSelection sceneSelection, IModuleHistory moduleHistory,
+        [Id(AppCancellationToken)] CancellationToken appCancellationToken, IMonoFacade monoFacade, IAnimalInfo animalInfo,
+        AnalyticsService analyticsService, AnalyticsSettings analyticsSettings, IDeepLinkProvider deepLinkProvider,
+        OfraneController ofraneController, AccountSettings accountSettings, ProfileParams profileParams, AnimalManager animalManager,
+        QuestsService questsService, AudioService audioService, CommonProfile commonProfile, LocalNotificationData localNotificationData,
+        ICoreGameMediator coreGameMediator, ICrashReporter crashReporter)
     {
-        (_services, _sceneSelection, _merge, _crashReporter) = (services, sceneSelection, merge, crashReporter);
-        _appCancellationToken = appCancellationToken;
+        (_realTimeProvider, _sceneSelection, _moduleHistory, _appCancellationToken) =
+            (realTimeProvider, sceneSelection, moduleHistory, appCancellationToken);
+        (_monoFacade, _animalInfo, _analyticsService, _analyticsSettings) = (monoFacade, animalInfo, analyticsService, analyticsSettings);
+        (_deepLinkProvider, _ofraneController, _accountSettings, _profileParams) =
+            (deepLinkProvider, ofraneController, accountSettings, profileParams);
+        (_animalManager, _questsService, _audioService, _commonProfile) = (animalManager, questsService, audioService, commonProfile);
+        (_localNotificationData, _coreGameMediator, _crashReporter) = (localNotificationData, coreGameMediator, crashReporter);
         App.OnQuitting -= StopCapturingCrashes;
         App.OnQuitting += StopCapturingCrashes;
     }
@@ -163,7 +184,7 @@ public sealed class OmbrixApp : BaseApp
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FirstLevelAsync(CancellationToken cancellationToken)
     {
-        await _services.Resolve<LocalNotificationData>().WaitIfGrantedAsync(_services.Resolve<CommonProfile>(), cancellationToken);
+        await _localNotificationData.WaitIfGrantedAsync(_commonProfile, cancellationToken);
 
         var scene = _sceneSelection.PrepareAndSelectSceneName();
         switch (scene)
@@ -178,7 +199,7 @@ public sealed class OmbrixApp : BaseApp
                 PlayMiniGames(cancellationToken);
                 break;
             case >= SceneNames.HealingTeeth and <= SceneNames.MG_Spa:
-                _services.Resolve<AnalyticsService>().LogEvent(
+                _analyticsService.LogEvent(
                     new MiniGameStartedEvent(scene.ToMiniGamesType(), MiniGameStartedEvent.MiniGameLaunchType.Notification));
                 PlayMiniGame(scene, cancellationToken);
                 break;
@@ -196,16 +217,16 @@ public sealed class OmbrixApp : BaseApp
     private async Task PlayAsync(SceneNames scene, ScreenshotSourceType screenshotSource, CancellationToken cancellationToken)
     {
         _sceneSelection.ChangeCurrent(scene);
-        _services.Resolve<AnalyticsSettings>().CurrentScreenshotType.Value = screenshotSource;
+        _analyticsSettings.CurrentScreenshotType.Value = screenshotSource;
 
         // Where the room would only move the pet out of sight, it is switched off as it stands for as long as the puzzle is played.
-        _services.Resolve<AnimalManager>().SuspendPlayer(scene == SceneNames.Merge2);
+        _animalManager.SuspendPlayer(scene == SceneNames.Merge2);
         var token = await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), cancellationToken);
         if (scene == SceneNames.Merge2)
         {
-            _merge?.TryCompleteMerge2Level(isStartGame: false);
+            _coreGameMediator.TryCompleteMerge2Level(isStartGame: false);
             if (token.Result != Kind.Merge2)
-                _merge?.StopAudioCategories();
+                _coreGameMediator.StopAudioCategories();
         }
 
         PlayAdditionalScene(token);
