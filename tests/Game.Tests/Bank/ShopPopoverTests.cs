@@ -72,4 +72,29 @@ public sealed class ShopPopoverTests : BankTest
             Assert.Equal((count, count), (cell.ItemInfo.Counter, Get<AnimalManager>().GetVisualCount(FoodType.RainbowCookie)));
         }
     }
+
+    [Fact]
+    public void A_food_paid_with_money_is_not_ordered_while_a_video_waits_for_coins_still_in_flight()
+    {
+        Remote["store_items"] = File.ReadAllText(Path.Combine(AppPaths.Content, "balance", "store_items.csv"));
+        EnterRoom();
+        int before = Coins;
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        shop.ScrollToInApps();
+        StepSeconds(1);
+        Tap(shop, "FreeCoins", "Watch");
+        StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
+        TapPhone("Close ad");
+        Tap(shop, "MultiReward", "Watch");
+        Click(shop, "FoodTab");
+        StepSeconds(0.5f);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(found => found.ItemInfo.ProductId is not null);
+        Click(cell.Node.GetAllInChildren<Button>().Last().Node);
+        StepSeconds(1);
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains("no money is taken"));
+
+        WatchVideo();
+        Assert.Equal((before + 20, 0), (Coins, cell.ItemInfo.Counter));
+    }
 }

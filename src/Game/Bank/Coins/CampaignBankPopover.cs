@@ -12,6 +12,7 @@ using Ombrix.Game.Rewards;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Room.Sounds;
 using Ombrix.Game.Shell;
+using Ombrix.Game.Shop;
 using R3;
 
 namespace Ombrix.Game.Bank.Coins;
@@ -70,6 +71,9 @@ public partial class CampaignBankPopover : Popup
         if (withCampaign)
             RequestHideCampaign();
     }
+
+    /// <summary>The need items' own close: the popup goes without a closing offer.</summary>
+    public void HidePanelRequestHandler(ShopHappinessContent content) => CloseBank(withCampaign: false, AppToken).Forget();
 
     public void ScrollToInApps() =>
         ScrollHelper.MoveToItemToTop(

@@ -61,12 +61,6 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     protected override void RequestHideCampaign() =>
         _ofraneServiceExtension.RequestFollowUpAsync(IsChanged ? "ShopExit" : "ShopClose", AppToken).Forget();
 
-    public override void AbandonPurchase()
-    {
-        _purchasingItem = null;
-        base.AbandonPurchase();
-    }
-
     protected override Node Layout()
     {
         _shopHappinessContent = new(Scroll);
@@ -125,8 +119,6 @@ public sealed class CampaignShopPopover : CampaignBankPopover
     }
 
     private void ScrollValueChangedHandler(Vector2 position) => CheckPurchaseItemVisibility();
-
-    private void HidePanelRequestHandler(ShopHappinessContent content) => CloseBank(withCampaign: false, AppToken).Forget();
 
     private void PurchaseHappinessItem(ShopHappinessItem cell)
     {

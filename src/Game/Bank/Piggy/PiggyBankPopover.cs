@@ -131,7 +131,6 @@ public sealed class PiggyBankPopover : CreativePanel
             return;
 
         _purchaseHandler.IgnoreContextReward = true;
-        StopListening();
         _purchases.EventProductPurchased += OnEventProductPurchased;
         _purchases.EventProductFailed += OnEventProductFailed;
         RaiseBuyProductClicked(Products[0]);
