@@ -52,6 +52,24 @@ public class MotionTests : EngineTest
     }
 
     [Fact]
+    public void A_counted_turn_punch_swings_as_a_counted_scale_punch_does()
+    {
+        var turned = Scenes.Active.Add(new Node("Turned"));
+        var (scale, turn) = (_node.PunchScale(Vector3.One, 0.3f, 3, 1), turned.PunchRotation(new Vector3(0, 0, 1), 0.3f, 3, 1));
+        var (grown, angles) = (new List<float>(), new List<float>());
+        while (scale.IsActive || turn.IsActive)
+        {
+            StepSeconds(0.01f);
+            grown.Add(_node.LocalScale.X - 1);
+            angles.Add(turned.LocalAngle);
+        }
+
+        Assert.Equal(grown, angles, (a, b) => Math.Abs(a - b) < 1e-4f);
+        Assert.Contains(angles, angle => angle < -0.5f);
+        Assert.Equal(0, turned.LocalAngle);
+    }
+
+    [Fact]
     public void A_looped_sequence_repeats_its_callbacks()
     {
         Run(new Sequence().AppendCallback(() => _calls.Add("beat")).AppendInterval(0.1f).SetLoops(3).WaitAsync());

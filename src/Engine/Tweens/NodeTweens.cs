@@ -52,6 +52,12 @@ public static class NodeTweens
     public static Tween PunchRotation(this Node node, Vector3 punch, float seconds, int vibrato = 10) =>
         Offset(node, () => node.LocalEuler, value => node.LocalEuler = value, t => punch * Ring(t, vibrato * seconds), seconds);
 
+    /// <summary>
+    /// Turns by <paramref name="punch"/> degrees and back, swinging as <see cref="PunchScale(Node, Vector3, float, int, float)"/> does.
+    /// </summary>
+    public static Tween PunchRotation(this Node node, Vector3 punch, float seconds, int swings, float elasticity) =>
+        Offset(node, () => node.LocalEuler, value => node.LocalEuler = value, t => punch * Swing(t, swings, elasticity), seconds);
+
     public static Tween PunchPosition(this Node node, Vector3 punch, float seconds, int vibrato = 10) =>
         Offset(node, () => node.LocalPosition, value => node.LocalPosition = value, t => punch * Ring(t, vibrato * seconds), seconds);
 

@@ -54,7 +54,7 @@ public sealed class ShopItemLock : View
         // The clip opens the shackle in the first second; then the plate shakes and goes.
         var opening = _playUnlockAnimationSequence = new Sequence()
             .AppendInterval(UnlockDelay)
-            .Append(_lockPlate.Node.PunchRotation(new Vector3(0, 0, 5), 0.3f, vibrato: 3))
+            .Append(_lockPlate.Node.PunchRotation(new Vector3(0, 0, 5), 0.3f, swings: 3, elasticity: 1))
             .Append(_lockPlate.Node.TweenScale(0, 0.2f).SetEase(Ease.OutCubic))
             .Join(_lockPlate.TweenAlpha(0, 0.2f).SetEase(Ease.OutCubic));
         opening.OnComplete(() =>

@@ -146,11 +146,8 @@ public class BaseShopActiveTab(float restY) : View
         Node.SetActive(true);
     }
 
-    public virtual Task MoveToAsync(RectNode target, CancellationToken token)
-    {
-        Init(target);
-        return Task.CompletedTask;
-    }
+    /// <summary>This marker stays where it is.</summary>
+    public virtual Task MoveToAsync(RectNode target, CancellationToken token) => Task.CompletedTask;
 
     protected override void Start() => Setup();
 
@@ -173,8 +170,15 @@ public class BaseShopActiveTab(float restY) : View
 /// <summary>The marker of the needs' and the looks' shops, whose background sinks while it slides.</summary>
 public sealed class ActiveShopTab() : BaseShopActiveTab(-20)
 {
-    public override Task MoveToAsync(RectNode target, CancellationToken token) =>
-        IsPlaced ? SlideAsync(target, -80, token) : base.MoveToAsync(target, token);
+    /// <summary>A marker not yet under any tab has nowhere to slide from, and is put under this one.</summary>
+    public override Task MoveToAsync(RectNode target, CancellationToken token)
+    {
+        if (IsPlaced)
+            return SlideAsync(target, -80, token);
+
+        Init(target);
+        return Task.CompletedTask;
+    }
 }
 
 /// <summary>The decor shop's marker, whose top drops from higher up while it slides; the slide is not cut short.</summary>
