@@ -307,6 +307,14 @@ public sealed class OfferTests : BridgeTest
         view.SetAmountText(7);
         view.SetLabelTextBasedOn(1);
         Assert.Equal(("7", "coin"), (view.Amount.Text, view.Label.Text));
+
+        // The bundle is built hidden and shown later: the texts it was given stay.
+        var bundle = view.Node.Parent!;
+        bundle.SetActive(false);
+        Scenes.Active.Add(new Canvas().With(bundle));
+        bundle.SetActive(true);
+        Step(2);
+        Assert.Equal(("7", "coin"), (view.Amount.Text, view.Label.Text));
     }
 
     [Fact]
