@@ -138,6 +138,17 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void Each_need_s_place_on_the_screen_holds_that_need_s_button_and_no_other_place_holds_one()
+    {
+        Enter();
+        HappinessType[] needs = [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep];
+        Assert.Equal(needs, needs.Select(need => Hud.ScreenButton(UIManager.ToButtonType(need))!.HappinessButton!.Type));
+        Assert.All(
+            [UIManager.ButtonType.Shop, UIManager.ButtonType.CoinPanel, UIManager.ButtonType.DailyQuest],
+            type => Assert.Null(Hud.ScreenButton(type)!.HappinessButton));
+    }
+
+    [Fact]
     public void Arrows_and_swipes_page_the_items_round_and_round()
     {
         Enter();

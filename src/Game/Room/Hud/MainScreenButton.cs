@@ -1,3 +1,5 @@
+using Ombrix.Game.Room.Needs;
+
 namespace Ombrix.Game.Room.Hud;
 
 /// <summary>A place on the HUD that the tutorial, the hints and flying rewards can find by its type.</summary>
@@ -11,6 +13,9 @@ public sealed class MainScreenButton(UIManager.ButtonType type, UIManager.Button
     public Button? Button => button;
 
     public CanvasGroup? CanvasGroup => Node.Get<CanvasGroup>();
+
+    /// <summary>The need's button, on the places of the four needs; none elsewhere.</summary>
+    public HappinessButton? HappinessButton => Node.GetInChildren<HappinessButton>(includeInactive: true);
 
     public ScreenButtonAnimator? ScreenButtonAnimator => Node.Get<ScreenButtonAnimator>();
 
