@@ -91,10 +91,6 @@ public static partial class OfraneManager
 
         public static IEnumerable<AghanimOrderInfo> IterateAllOrders() => Api().Aghanim.IterateAllOrders();
 
-        public static Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-            IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
-            Api().Aghanim.LoadPricesAsync(productIds, cancellationToken);
-
         public static Task<IReadOnlyList<AghanimProductCounting>?> LoadPurchasedProductsAsync(
             CancellationToken cancellationToken = default) =>
             Api().Aghanim.LoadPurchasedProductsAsync(cancellationToken);

@@ -42,12 +42,6 @@ public sealed partial class LocalCampaignService
         return new { order_id = order.Id, checkout_url = order.CheckoutUrl, price, currency };
     }
 
-    private object PricesOf(IEnumerable<string> items) => items.Distinct().Select(item =>
-    {
-        var (price, currency) = PriceOf(item);
-        return new { item, price, currency };
-    }).ToList();
-
     private string StatusOf(string clientId, string orderId) =>
         _state.Orders.TryGetValue(orderId, out var order) && order.ClientId == clientId
             ? order.Status.ToString().ToLowerInvariant()

@@ -113,7 +113,6 @@ public sealed partial class LocalCampaignService(SimulatedPhone phone) : HttpMes
             "saveProgress" => SaveProgress(clientId, Text(call.Params, "progress"), (int?)call.Params["weight"]),
             "getProgress" => GetProgress(clientId, (int?)call.Params["weight"]),
             "createAghanimOrder" => CreateOrder(clientId, Text(call.Params, "item")),
-            "getAghanimPrices" => PricesOf(call.Params["items"]?.Values<string>().OfType<string>() ?? []),
             "getAghanimProductStatus" => StatusOf(clientId, Text(call.Params, "order_id")),
             "getAghanimProductsCount" => CountPaidOrders(clientId),
             _ => throw new ServiceError(ServiceError.UnknownMethod, HttpStatusCode.NotFound),

@@ -68,8 +68,6 @@ public sealed class OrderTests : ClientTest
 
         public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) => throw new NotSupportedException();
         public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) => throw new NotSupportedException();
-        public Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token) =>
-            throw new NotSupportedException();
         public void Dispose()
         {
         }

@@ -35,9 +35,9 @@ public class StoreScreenTests : SellingTest
     {
         var store = OpenStore();
         Assert.Equal("Get", Take(store, "store_gift").Label.Text);
+        Assert.Equal("Buy", Take(store, "store_web_chest").Label.Text);
+        Purchases.Prices.UpdatePriceFor("store_web_chest", 9.99m, "USD");
         Assert.Equal("$9.99", Take(store, "store_web_chest").Label.Text);
-        Purchases.Prices.UpdatePriceFor("store_web_chest", 12.99m, "USD");
-        Assert.Equal("$12.99", Take(store, "store_web_chest").Label.Text);
 
         foreach (string goal in (string[])["0/3", "1/3", "2/3", "0/3"])
         {

@@ -142,22 +142,15 @@ public class WebShopTests : SellingTest
     }
 
     [Fact]
-    public void A_product_is_priced_by_its_last_order_else_by_the_web_shops_list_and_a_list_that_fails_leaves_it_unpriced()
+    public void A_product_is_priced_by_its_order_and_one_never_ordered_stays_unpriced()
     {
         ProductDef[] products = [.. ((string[])["p1", "p9"]).Select(id => new InAppProduct(id, true, PurchaseStore.Aghanim, null, null))];
-        var listed = new[] { new AghanimProductPrice("p1", "4.99", "USD"), new AghanimProductPrice("p9", "9.99", "USD") };
-        foreach (var (prices, p9) in new (Func<IReadOnlyList<AghanimProductPrice>?>, string?)[]
-                 {
-                     (() => listed, "9.99"), (() => null, null), (() => throw new HttpRequestException("offline"), null),
-                 })
-        {
-            using var store = new AghanimStore(
-                null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")], prices), null!, null!,
-                new Prefs(), null!);
-            Assert.Equal(PurchasesLoadResult.Success, Run(store.FetchProductsAsync(products, 0, false, 10, CancellationToken.None)));
-            Assert.Equal((true, "1.99"), (store.GetInternalProductData("p1", out var ordered), ordered.Price));
-            Assert.Equal((p9 is not null, p9), (store.GetInternalProductData("p9", out var unordered), unordered.Price));
-        }
+        using var store = new AghanimStore(
+            null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")]), null!, null!, new Prefs(),
+            null!);
+        Assert.Equal(PurchasesLoadResult.Success, Run(store.FetchProductsAsync(products, 0, false, 10, CancellationToken.None)));
+        Assert.Equal((true, "1.99", "o1"), (store.GetInternalProductData("p1", out var ordered), ordered.Price, ordered.TransactionId));
+        Assert.Equal((false, null), (store.GetInternalProductData("p9", out var unordered), unordered.Price));
     }
 
     private sealed class Prefs : IAghanimStorePrefs
@@ -169,15 +162,12 @@ public class WebShopTests : SellingTest
         }
     }
 
-    private sealed class Orders(AghanimOrderInfo[] stored, Func<IReadOnlyList<AghanimProductPrice>?>? prices = null) : IAghanimManager
+    private sealed class Orders(AghanimOrderInfo[] stored) : IAghanimManager
     {
         public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged =>
             Observable.Empty<(string, AghanimOrderStatus)>();
 
         public IEnumerable<AghanimOrderInfo> IterateAllOrders() => stored;
-
-        public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-            IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) => Task.FromResult(prices?.Invoke());
 
         // The last order has lost its product.
         public bool TryGetProductOfOrder(string orderId, [NotNullWhen(true)] out string? productId) =>

@@ -22,8 +22,5 @@ internal sealed class AghanimApiStub : IAghanimApi
     public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
         throw Unavailable();
 
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) => throw Unavailable();
-
     private static NotImplementedException Unavailable() => new("The web shop needs the full client.");
 }

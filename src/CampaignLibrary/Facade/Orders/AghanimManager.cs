@@ -80,11 +80,6 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         return waiter.Task.WaitAsync(cancellationToken);
     }
 
-    /// <summary>The web shop's own price list, which the store falls back on for a product without an order.</summary>
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default) =>
-        _serverApi.GetPrices(productIds, cancellationToken);
-
     public void Dispose() => _disposables.Dispose();
 
     private void PollPendingOrders()

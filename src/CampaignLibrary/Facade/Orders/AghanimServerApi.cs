@@ -6,9 +6,6 @@ namespace Ofrane;
 internal sealed record CreateAghanimOrderPayload(
     [property: JsonProperty("item")] string Item, [property: JsonProperty("is_sandbox")] bool IsSandbox);
 
-/// <summary>The params of "getAghanimPrices".</summary>
-internal sealed record GetAghanimPricesPayload([property: JsonProperty("items")] IReadOnlyCollection<string> Items);
-
 /// <summary>The params of "getAghanimProductStatus".</summary>
 internal sealed record GetAghanimOrderStatus([property: JsonProperty("order_id")] string OrderID);
 
@@ -22,9 +19,6 @@ internal interface IAghanimServerApi : IDisposable
     Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token);
 
     bool IsDisposed { get; }
-
-    /// <summary>"getAghanimPrices": what the web shop charges for the products it knows.</summary>
-    Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token);
 }
 
 /// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>
@@ -35,7 +29,6 @@ internal sealed class AghanimServerApi : IAghanimServerApi
     private readonly RequestContext<AghanimOrderStatus?> _status;
     private readonly RequestContext<IReadOnlyList<AghanimProductCounting>?> _counts;
     private readonly RequestContext<AghanimOrder?> _orders;
-    private readonly RequestContext<IReadOnlyList<AghanimProductPrice>?> _prices;
 
     public AghanimServerApi(
         EndpointUrl url, INetworkClient networkClient, AuthorizationToken authorizationToken,
@@ -45,7 +38,6 @@ internal sealed class AghanimServerApi : IAghanimServerApi
         _status = new(Handle<AghanimOrderStatus?>);
         _counts = new(Handle<IReadOnlyList<AghanimProductCounting>?>) { IsSingleMode = true, UseRepeats = true };
         _orders = new(Handle<AghanimOrder?>) { UseRepeats = true };
-        _prices = new(Handle<IReadOnlyList<AghanimProductPrice>?>);
     }
 
     public Task<AghanimOrderStatus?> GetOrderStatus(string orderId, CancellationToken token) =>
@@ -53,9 +45,6 @@ internal sealed class AghanimServerApi : IAghanimServerApi
 
     public Task<IReadOnlyList<AghanimProductCounting>?> GetProductsCount(CancellationToken token) =>
         Call(_counts, new("getAghanimProductsCount"), token);
-
-    public Task<IReadOnlyList<AghanimProductPrice>?> GetPrices(IReadOnlyCollection<string> productIds, CancellationToken token) =>
-        Call(_prices, new("getAghanimPrices", new GetAghanimPricesPayload(productIds)), token);
 
     public Task<AghanimOrder?> CreateOrder(string productId, bool isSandbox, CancellationToken token) =>
         Call(_orders, new("createAghanimOrder", new CreateAghanimOrderPayload(productId, isSandbox)), token);
@@ -68,7 +57,6 @@ internal sealed class AghanimServerApi : IAghanimServerApi
         _status.Dispose();
         _counts.Dispose();
         _orders.Dispose();
-        _prices.Dispose();
     }
 
     private Task<T?> Call<T>(RequestContext<T?> context, WebRequestMessage message, CancellationToken token) => _provider.IsDisposed
@@ -91,6 +79,5 @@ internal sealed class AghanimServerApi : IAghanimServerApi
         _status.CancelAllRequests();
         _counts.CancelAllRequests();
         _orders.CancelAllRequests();
-        _prices.CancelAllRequests();
     }
 }

@@ -23,10 +23,6 @@ public interface IAghanimApi
     bool TryGetOrderInfo(string orderId, out AghanimOrderInfo info);
 
     Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken = default);
-
-    /// <summary>What the web shop charges for each of the products that it knows; null when the service gave no list.</summary>
-    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken = default);
 }
 
 public enum AghanimOrderStatus
@@ -48,11 +44,6 @@ public sealed record AghanimOrder(
     [property: JsonProperty("currency")] string Currency);
 
 public readonly record struct AghanimOrderInfo(string Id, AghanimOrderStatus Status, string Price, string Currency);
-
-public sealed record AghanimProductPrice(
-    [property: JsonProperty("item")] string ProductId,
-    [property: JsonProperty("price")] string Price,
-    [property: JsonProperty("currency")] string Currency);
 
 [method: JsonConstructor]
 public sealed class AghanimProductCounting(string productId, int count)

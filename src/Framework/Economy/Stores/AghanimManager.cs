@@ -19,9 +19,6 @@ public interface IAghanimManager
     Task<AghanimOrder?> IssueOrderAsync(string productId, bool isSandbox, CancellationToken cancellationToken);
 
     Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken);
-
-    /// <summary>What the web shop charges for the products that it knows among these; null when it gave no list.</summary>
-    Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(IReadOnlyCollection<string> productIds, CancellationToken cancellationToken);
 }
 
 /// <summary>Forwards to the campaign library.</summary>
@@ -41,8 +38,4 @@ public sealed class AghanimManager : IAghanimManager
 
     public Task<AghanimOrderStatus> WaitForFinalOrderStatusAsync(string orderId, CancellationToken cancellationToken) =>
         OfraneManager.Aghanim.WaitForFinalOrderStatusAsync(orderId, cancellationToken);
-
-    public Task<IReadOnlyList<AghanimProductPrice>?> LoadPricesAsync(
-        IReadOnlyCollection<string> productIds, CancellationToken cancellationToken) =>
-        OfraneManager.Aghanim.LoadPricesAsync(productIds, cancellationToken);
 }

@@ -20,7 +20,6 @@ public sealed partial class AghanimStore(
 {
     private readonly CancellationTokenSource _lifetime = new();
     private readonly HashSet<string> _ordersInProgress = [];
-    private readonly Dictionary<string, AghanimProductPrice> _listedPrices = [];
     private IDisposable? _statusSubscription;
 
     public event Action<string, ProductInternalData>? OnPurchasedFinished;
@@ -30,17 +29,22 @@ public sealed partial class AghanimStore(
 
     public InitiatePurchaseStatus EvaluateInitiationStatus(ProductDef product) => InitiatePurchaseStatus.Success;
 
-    /// <summary>Delivers the orders that were settled while nobody listened, and asks the web shop what it charges.</summary>
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<PurchasesLoadResult> FetchProductsAsync(
+    /// <summary>Delivers the orders that were settled while nobody listened.</summary>
+    public Task<PurchasesLoadResult> FetchProductsAsync(
         IReadOnlyCollection<ProductDef> products, uint operationId, bool reset, float timeoutSeconds, CancellationToken cancellationToken)
     {
         if (products is null)
-            return PurchasesLoadResult.EmptyProductsCollection;
+            return Task.FromResult(PurchasesLoadResult.EmptyProductsCollection);
 
-        DeliverSettledOrders(operationId);
-        await LoadPricesAsync(products, operationId, timeoutSeconds, cancellationToken);
-        return PurchasesLoadResult.Success;
+        try
+        {
+            DeliverSettledOrders(operationId);
+            return Task.FromResult(PurchasesLoadResult.Success);
+        }
+        catch (Exception e)
+        {
+            return Task.FromException<PurchasesLoadResult>(e);
+        }
     }
 
     private void DeliverSettledOrders(uint operationId)
@@ -59,31 +63,9 @@ public sealed partial class AghanimStore(
         }
     }
 
-    // A list that does not come in time, or at all, leaves the products to the prices of their last orders.
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LoadPricesAsync(
-        IReadOnlyCollection<ProductDef> products, uint operationId, float timeoutSeconds, CancellationToken token)
-    {
-        string[] ids = [.. products.Where(IsProductReady).Select(product => product.Id).Distinct()];
-        if (ids.Length == 0)
-            return;
-
-        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(token, _lifetime.Token);
-        using var timer = timeout.CancelAfterSeconds(Math.Max(timeoutSeconds, 1));
-        try
-        {
-            foreach (var price in await orders.LoadPricesAsync(ids, timeout.Token) ?? [])
-                _listedPrices[price.ProductId] = price;
-        }
-        catch (Exception e) when (e is OperationCanceledException or HttpRequestException or IOException && !token.IsCancellationRequested)
-        {
-            logger.Log($"[FETCH {operationId}] The web shop's prices did not come: {e.Message}");
-        }
-    }
-
     /// <summary>
-    /// The price of the product's last order, else the one that the web shop lists for it. While the library is stopped, as it shuts
-    /// down or before it starts, no order is known.
+    /// The price of the product's last order: the web shop tells a price only with an order. While the library is stopped, as it
+    /// shuts down or before it starts, no order is known.
     /// </summary>
     public bool GetInternalProductData(string productId, out ProductInternalData data)
     {
@@ -99,8 +81,6 @@ public sealed partial class AghanimStore(
             data = default;
         }
 
-        if (data.Price is null && _listedPrices.TryGetValue(productId, out var listed))
-            data = new(PurchaseStore.Aghanim, listed.Price, listed.Currency, null, null, null, null);
         return data.Price is not null;
     }
 
