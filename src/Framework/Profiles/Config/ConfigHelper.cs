@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Corvane.Frame;
 using Corvane.Utilities;
 using Newtonsoft.Json;
@@ -9,9 +8,6 @@ namespace Corvane.Profiles;
 public static class ConfigHelper
 {
     private static readonly char[] _invalid = [.. Path.GetInvalidFileNameChars(), .. Path.GetInvalidPathChars(), ' '];
-
-    // United requests started ahead, by their keys; each serves the next request for the same keys, and a newer one replaces it.
-    private static readonly ConcurrentDictionary<string, Task<string[]?>> _loading = new(StringComparer.Ordinal);
 
     public static JsonSerializerSettings JsonSerializerSettings { get; } = new()
     {
@@ -35,25 +31,14 @@ public static class ConfigHelper
 
     public static bool IsExistsInPersistentData(ConfigSection section) => Disk.FileExists(GetPersistentDataPath(section));
 
-    /// <summary>Starts the united request for the sections' shipped files, which a later fill of the same sections takes over.</summary>
-    public static void PreloadFromAddressables(IReadOnlyList<ConfigSection> sections)
-    {
-        string[] keys = [.. sections.Select(GetAddressablesKey)];
-        _loading[string.Join('\n', keys)] = TryLoadTextAssetsAsync(keys);
-    }
-
     /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         string[] keys = [.. sections.Select(GetAddressablesKey)];
-        _loading.TryRemove(string.Join('\n', keys), out var started);
         try
         {
-            // A request started ahead that failed is made again, so that its failure is reported here.
-            string[] texts = (started is null ? null : await started.WaitAsync(cancellationToken))
-                ?? await LoadTextAssetsAsync(keys).WaitAsync(cancellationToken);
-            PopulateJsons(sections, texts);
+            PopulateJsons(sections, await LoadTextAssetsAsync(keys).WaitAsync(cancellationToken));
             return true;
         }
         catch (Exception e) when (e is not OperationCanceledException)
@@ -82,19 +67,6 @@ public static class ConfigHelper
 
     // The content's files are read on a worker, in the order of the keys.
     private static Task<string[]> LoadTextAssetsAsync(string[] keys) => Workers.Run(() => keys.Select(Content.ReadText).ToArray());
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private static async Task<string[]?> TryLoadTextAssetsAsync(string[] keys)
-    {
-        try
-        {
-            return await LoadTextAssetsAsync(keys).ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
-        {
-            return null;
-        }
-    }
 
     public static void PopulateJsons(IReadOnlyList<ConfigSection> sections, IReadOnlyList<string> jsons)
     {

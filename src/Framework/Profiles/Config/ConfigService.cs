@@ -12,12 +12,7 @@ public sealed partial class ConfigService : Service
     /// <summary>Every bound section, in binding order.</summary>
     private readonly IReadOnlyList<ConfigSection> _configs;
 
-    public ConfigService(IReadOnlyList<ConfigSection> configs)
-    {
-        _configs = configs;
-        // Requested from the moment the container makes the service, so that its load finds the files read rather than a frame later.
-        ConfigHelper.PreloadFromAddressables(configs);
-    }
+    public ConfigService(IReadOnlyList<ConfigSection> configs) => _configs = configs;
 
     /// <summary>Each version has its own folder, so an old edit never hides a new default.</summary>
     public static string PathInPersistentData => Path.Combine(AppPaths.Data, "Configs", App.Version);
