@@ -1,7 +1,9 @@
 using Corvane.Common;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
 
@@ -96,5 +98,27 @@ public sealed class ShopPopoverTests : BankTest
 
         WatchVideo();
         Assert.Equal((before + 20, 0), (Coins, cell.ItemInfo.Counter));
+    }
+
+    [Fact]
+    public void After_a_pack_turned_down_the_counter_still_follows_coins_spent_on_a_need_item()
+    {
+        EnterRoom(level: 6);
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        shop.ScrollToInApps();
+        StepSeconds(1);
+        Tap(shop, "coins_1000", "Buy");
+        Answer("Cancel");
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().First(found =>
+            found.ItemInfo is { PurchaseType: ItemPurchaseType.Coins, Price: > 0, Counter: 0 } && found.Node.ActiveInHierarchy);
+        int before = Coins;
+        Click(cell.Node.GetAllInChildren<Button>().Last().Node);
+        StepSeconds(3);
+
+        Assert.Equal(before - cell.ItemInfo.Price, Coins);
+        Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
     }
 }
