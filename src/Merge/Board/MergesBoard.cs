@@ -155,9 +155,13 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
         {
             // Every step takes a frame at least, however quickly it plays.
             int frame = Time.FrameCount;
-            await Wait.Yield(LoopPhase.Update, token);
             try
             {
+                // A step that does not start from the board as it was last shown is not played: the board is redrawn instead.
+                if (_session.State.Value != step.Initial)
+                    throw new InvalidOperationException($"{step.GetType().Name} does not start from the board that is shown");
+
+                await Wait.Yield(LoopPhase.Update, token);
                 await PlayAsync(step, token);
             }
             catch (Exception e) when (!token.IsCancellationRequested)
@@ -181,10 +185,11 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAsync(MergesStep step, CancellationToken token)
     {
+        // Changed in the tick before it: said, and shown all the same.
         if (_session.State.Value != step.Initial)
         {
-            throw new InvalidOperationException(
-                $"Can't start new visualization queue because initial queue state in {step.GetType()} isn't equal to current board state");
+            Log.Error($"Can't start new visualization queue because initial queue state in {step.GetType()} " +
+                "isn't equal to current board state");
         }
 
         await VisualizeAsync(step, token);

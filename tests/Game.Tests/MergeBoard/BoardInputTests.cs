@@ -276,6 +276,24 @@ public sealed class BoardInputTests : BoardTest
         Assert.Same(Model.State, Get<Profile.Session>().State.Value);
     }
 
+    /// <summary>The board is checked as a step is taken; a board replaced in the frame before it plays is only reported.</summary>
+    [Fact]
+    public void A_step_whose_saved_board_is_replaced_before_its_frame_is_reported_and_still_shown()
+    {
+        Play((1, 1, Bed01));
+        var shown = new List<MergesStep>();
+        Board.OnVisualizationStepFinished += shown.Add;
+
+        Model.Merge((1, 1), (4, 4), haveTargetCell: false, isOperation: false);
+        Get<Profile.Session>().State.Value = Model.State.Clone();
+        Settle();
+
+        Assert.IsType<MoveCellStep>(Assert.Single(shown));
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("Can't start new visualization queue because initial queue state in"));
+        Assert.Equal(Bed01, Board.CellsContainer[(4, 4)]!.CellType);
+        Assert.Same(Model.State, Get<Profile.Session>().State.Value);
+    }
+
     [Fact]
     public void Combined_steps_play_together_and_a_step_announced_at_the_end_of_a_run_is_played_too()
     {
