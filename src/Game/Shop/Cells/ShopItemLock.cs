@@ -1,4 +1,3 @@
-using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Rewards;
@@ -23,7 +22,6 @@ public sealed class ShopItemLock : View
     private readonly float _averageBubbleHeight = 262;
     private Button _lockButton = null!;
     private MessageBubble? _messageBubble;
-    private int _unlockLevel;
 
     private Sequence? _playUnlockAnimationSequence;
     private ILocalizer _localizer = null!;
@@ -36,7 +34,7 @@ public sealed class ShopItemLock : View
         _lockPlate.Picture = Picture.Load("icons/lock");
         _lockAnimator.ResetTrigger(UnlockTrigger);
         _lockAnimator.Play("Idle");
-        _unlockLevelText.Text = $"{_unlockLevel = unlockLevel}";
+        _unlockLevelText.Text = $"{unlockLevel}";
         ShowLock(true);
     }
 
@@ -106,8 +104,7 @@ public sealed class ShopItemLock : View
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
         _messageBubble.Node.Position = panel.ScreenToWorld(tip);
         _messageBubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
-        string text = _localizer.Translate(LockMessageLocalizedKey);
-        _messageBubble.SetupContent(string.Format(CultureInfo.InvariantCulture, text, _unlockLevel));
+        _messageBubble.SetupContent(_localizer.Translate(LockMessageLocalizedKey));
         _messageBubble.Show(side);
     }
 
