@@ -100,10 +100,19 @@ public sealed class PipelineTests : GameTest
         BootGame();
         Get<AccountSettings>().IsUnpacking.Value = Misc.IsAgeCheckerCompleted.Value = true;
         Misc.TutorialState.Value = TutorialState.DailyReward;
+        var pet = Get<AnimalBehaviourSettings>();
+        pet.AnimalLevel.Value = pet.MaxAnimalLevel.Value = 3;
+        foreach (var need in Enum.GetValues<HappinessType>())
+        {
+            pet.StarsOf(need).Value = 3;
+            pet.SetHappinessValue(need, 3f / Get<IAnimalInfo>().GetMaxStars(need, 3));
+            pet.SetHappinessDateTime(need);
+        }
         Reboot();
         StepUntil(() => Misc.TutorialIntroFinished.Value, maxSeconds: 30);
         var stars = Get<AnimalBehaviourSettings>();
         int[] after = [.. Enum.GetValues<HappinessType>().Select(need => stars.StarsOf(need).Value)];
+        Assert.All(after, count => Assert.Equal(0, count));
 
         Reboot();
         StepSeconds(5);

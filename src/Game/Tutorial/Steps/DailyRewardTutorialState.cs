@@ -25,18 +25,13 @@ public sealed class DailyRewardTutorialState(
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
-        if (!calendar.IsRewardDue())
-        {
-            await FinishAsync(token);
-            return;
-        }
-
         foreach (var need in EmptiedNeeds)
             pet.RemoveStar(need, StarsTaken);
         Main.RecalculateHappiness();
         await Wait.Until(() => IsRoomAtRest, token);
         await Wait.NextFrame(token);
 
+        // With no reward due the calendar never shows: the intro ends here rather than wait for a day that takes the stars again.
         var showing = calendar.TryShowDailyRewardAsync(false, token, CampaignType.Mixed);
         showing.Forget();
         await Wait.Until(() => popover.IsShowing() || showing.IsCompleted, token);
