@@ -103,7 +103,7 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
-    public void The_rub_shows_the_players_own_pet_and_a_done_row_names_its_quest_with_its_tick_inside()
+    public void The_rub_shows_the_players_own_pet_and_a_done_row_names_its_quest_with_its_tick_growing_in_inside()
     {
         EnterRoom();
         Get<IAnimalInfo>().AnimalSkinType = AnimalSkinType.Red;
@@ -114,11 +114,18 @@ public sealed class QuestTests : RewardsTest
         Assert.Contains("/Red/", rows[0].Node.FindDeep("Active")!.GetInChildren<RawImage>()!.Picture!.Key);
 
         Quests.ActivateQuest(AnimalBehaviourType.ScratchTummy, -1);
+        var tickIn = rows[0].Node.FindDeep("TickIn")!;
+        StepUntil(() => tickIn.ActiveInHierarchy);
+        Step(2);
+        Assert.InRange(tickIn.LocalScale.X, 0.01f, 0.9f);
         StepSeconds(0.6f);
+        Assert.Equal((Vector3.One, Vector3.Zero), (tickIn.LocalScale, tickIn.LocalPosition));
         var done = rows[0].Node.FindDeep("Complete")!;
         Assert.Contains(Strings.Get("daily.challenge.scratch.ombrix"), done.FindDeep("Title")!.Get<Label>()!.PlainText);
         var (row, tick) = (((RectNode)rows[0].Node.FindDeep("Quest")!).ScreenRect, ((RectNode)done.FindDeep("Done")!).ScreenRect);
         Assert.True(row.Contains(tick.Min) && row.Contains(tick.Max), $"{tick} lies outside {row}");
+        var well = ((RectNode)done.FindDeep("IconWell")!).ScreenRect;
+        Assert.True(tick.Min.X > (well.Min.X + well.Max.X) / 2, $"{tick} is not at the right of {well}");
     }
 
     [Fact]

@@ -4,6 +4,9 @@ namespace Ombrix.Game.Rewards;
 
 public sealed partial class QuestItem
 {
+    // The tick grows out of the quest's icon the first time the row shows a completion.
+    private const float TickInSeconds = 0.3f;
+
     private readonly Image _card = Kit.Card(880, 220), activeIcon = Kit.Icon(null, 140), _completeIcon = Kit.Icon(null, 120);
     private readonly Button button = new() { Transition = ControlTransition.None };
     private readonly RectNode activeWrapper = Wrapper("Active"), completeWrapper = Wrapper("Complete");
@@ -40,8 +43,11 @@ public sealed partial class QuestItem
                 Right(activeButton, 210),
                 activeProgressBar.At(Anchor.Right, -32)),
             completeWrapper.Having(completeCanvasGroup).With(
-                Kit.Well(144, 144).At(Anchor.Left, 36, 4)
-                    .With(_completeIcon, Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)),
+                Kit.Well(144, 144).Named("IconWell").At(Anchor.Left, 36, 4).With(
+                    _completeIcon,
+                    // The grower ends where its parent's pivot is, and the well's is on its left edge.
+                    Kit.Box(0, 0).Stretch().With(Kit.Box(144, 144).Named("TickIn").Having(new RewardQuestAnimation(TickInSeconds))
+                        .With(Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)))),
                 _completeTitle.Named("Title").Sized(340, 56).At(Anchor.TopLeft, 208, -20),
                 Kit.Row(8, [.. _questRewardUis]).Scaled(0.66f).At(Anchor.BottomLeft, 200, 14),
                 Right(collectButton, 290)),

@@ -8,6 +8,9 @@ public sealed class RewardQuestAnimation : UIComponent
     private float curentTime;
     private bool isStart;
 
+    /// <param name="animationTime">How long the node takes to come in when it is first switched on.</param>
+    public RewardQuestAnimation(float animationTime = 0) => AnimationTime = curentTime = animationTime;
+
     public event Action<RewardQuestAnimation>? EventStopMove;
 
     public float AnimationTime { get; set; }
