@@ -284,6 +284,33 @@ public sealed class MergeScreensTests : MergeSceneTest
     }
 
     [Fact]
+    public void In_a_window_a_tap_before_the_open_chests_pictures_are_made_opens_it_at_once()
+    {
+        BootToLevel(0);
+        Compositor.DrawsFrames = true;
+        try
+        {
+            // No frame is drawn here, so the open state's pictures stay unmade and its hold would keep it back for good.
+            InScene<TaskController>().ForceComplete();
+            var chest = AwaitPanel<ChestRewardPanel>();
+            var opened = chest.Node.FindDeep("Opened")!;
+            Assert.NotNull(opened.Get<RasterHold>());
+            Click(chest, "OpenChest");
+            Assert.True(opened.ActiveInHierarchy);
+            Assert.Null(opened.GetInParent<RasterHold>());
+            Assert.Empty(chest.Node.GetAllInChildren<RasterHold>(includeInactive: true));
+            Assert.Contains(chest.Node.GetAllInChildren<RewardElement>(), cell => cell.Node.ActiveInHierarchy);
+            StepUntil(() => chest.CurrentState.Value == ChestRewardPanel.Stage.Opened);
+            var cells = chest.Node.GetAllInChildren<RewardElement>(includeInactive: true);
+            Assert.True(opened.ActiveInHierarchy && cells.All(cell => cell.Node.ActiveInHierarchy));
+        }
+        finally
+        {
+            Compositor.DrawsFrames = false;
+        }
+    }
+
+    [Fact]
     public void A_plain_collection_asked_for_while_the_video_is_on_its_way_pays_nothing_more()
     {
         BootToLevel(0);

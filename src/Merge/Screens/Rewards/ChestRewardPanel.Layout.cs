@@ -93,7 +93,8 @@ public sealed partial class ChestRewardPanel
 
     /// <summary>
     /// Has workers make the pictures of the open chest, its choices and its rewards while the closed chest stands, which takes a frame
-    /// or two, so that the frame that opens the chest need not make them. A tap before then opens the chest once they are made.
+    /// or two, so that the frame that opens the chest need not make them. A tap before then stops it, and what is not made yet is made
+    /// as it shows.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ReadyOpenedAsync(CancellationToken token)
@@ -102,11 +103,30 @@ public sealed partial class ChestRewardPanel
         _openStateRoot.SetActive(true);
         foreach (var cell in _rewards.Values)
             cell.Node.SetActive(true);
-        await Task.WhenAll(RasterHold.UntilReadyAsync(_openStateRoot, token), RasterHold.UntilReadyAsync(_rewardRowsLayoutGroup, token));
+        try
+        {
+            await Task.WhenAll(
+                RasterHold.UntilReadyAsync(_openStateRoot, token), RasterHold.UntilReadyAsync(_rewardRowsLayoutGroup, token));
+        }
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
+        {
+            // Opened, or closed, meanwhile: what shows now is no longer this one's to hide.
+            return;
+        }
+
         foreach (var cell in _rewards.Values)
             cell.Node.SetActive(false);
         _openChest.Node.SetActive(false);
         _openStateRoot.SetActive(false);
+    }
+
+    /// <summary>Lets go of the open state at once, so that the fly-out that follows shows from its first frame.</summary>
+    private void StopReadyingOpened()
+    {
+        _openedReadying.Cancel();
+        _openStateRoot.Get<RasterHold>()?.RemoveNow();
+        _rewardRowsLayoutGroup.Get<RasterHold>()?.RemoveNow();
+        _openChest.Node.SetActive(false);
     }
 
     private void ShowOpenChest()

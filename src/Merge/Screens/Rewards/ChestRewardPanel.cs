@@ -34,7 +34,7 @@ public sealed partial class ChestRewardPanel : PopupBase
     private AnalyticsService _analytics = null!;
     private IProjectRemoteConfig _remote = null!;
     private RectNode _systemPopupsRoot = null!;
-    private Task _openedReady = Task.CompletedTask;
+    private CancellationTokenSource _openedReadying = new();
     private CancellationToken _appToken;
 
     public enum Stage { Closed, Opened, GetDefault, GetDouble, RewardsApplied, Completed }
@@ -98,7 +98,8 @@ public sealed partial class ChestRewardPanel : PopupBase
         }
 
         base.Initialize();
-        _openedReady = ReadyOpenedAsync(_appToken);
+        _openedReadying = CancellationTokenSource.CreateLinkedTokenSource(_appToken);
+        ReadyOpenedAsync(_openedReadying.Token).Forget();
         if (!_events.FtueMergeLevel1Completed)
         {
             _events.FtueMergeLevel1Completed = true;
@@ -112,6 +113,8 @@ public sealed partial class ChestRewardPanel : PopupBase
     protected override void DeInitialize()
     {
         _greenGetX2ButtonAnim.ButtonAnimationFinished -= OnGreenGetX2ButtonAnimationFinished;
+        _openedReadying.Cancel();
+        _openedReadying.Dispose();
         _rewards.Clear();
         _disposable.Dispose();
         base.DeInitialize();
@@ -155,7 +158,7 @@ public sealed partial class ChestRewardPanel : PopupBase
         _audio.Play(GameSounds.clew_tick);
         _closeStateRoot.SetActive(false);
         _boxAnimator.SetTrigger(_openTrigger);
-        await _openedReady;
+        StopReadyingOpened();
         ShowOpenChest();
         await AnimateAsync(canMultiply, _appToken);
         CurrentState.Value = Stage.Opened;
