@@ -103,7 +103,7 @@ public sealed class QuestTests : RewardsTest
     }
 
     [Fact]
-    public void The_rub_shows_the_players_own_pet_and_a_done_row_names_its_quest_with_its_tick_growing_in_inside()
+    public void The_rub_shows_the_players_own_pet_and_a_done_row_shows_its_tick_growing_in_its_prize_and_collect_only()
     {
         EnterRoom();
         Get<IAnimalInfo>().AnimalSkinType = AnimalSkinType.Red;
@@ -121,7 +121,9 @@ public sealed class QuestTests : RewardsTest
         StepSeconds(0.6f);
         Assert.Equal((Vector3.One, Vector3.Zero), (tickIn.LocalScale, tickIn.LocalPosition));
         var done = rows[0].Node.FindDeep("Complete")!;
-        Assert.Contains(Strings.Get("daily.challenge.scratch.ombrix"), done.FindDeep("Title")!.Get<Label>()!.PlainText);
+        string rub = Strings.Get("daily.challenge.scratch.ombrix");
+        Assert.DoesNotContain(done.GetAllInChildren<Label>(includeInactive: true), label => label.PlainText.Contains(rub));
+        Assert.DoesNotContain(done.GetAllInChildren<Image>(includeInactive: true), image => image.Picture?.Key.Contains("/Red/") == true);
         var (row, tick) = (((RectNode)rows[0].Node.FindDeep("Quest")!).ScreenRect, ((RectNode)done.FindDeep("Done")!).ScreenRect);
         Assert.True(row.Contains(tick.Min) && row.Contains(tick.Max), $"{tick} lies outside {row}");
         var well = ((RectNode)done.FindDeep("IconWell")!).ScreenRect;

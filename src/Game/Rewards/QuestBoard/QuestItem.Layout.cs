@@ -4,16 +4,15 @@ namespace Ombrix.Game.Rewards;
 
 public sealed partial class QuestItem
 {
-    // The tick grows out of the quest's icon the first time the row shows a completion.
+    // The tick grows into the corner of the done well the first time the row shows a completion.
     private const float TickInSeconds = 0.3f;
 
-    private readonly Image _card = Kit.Card(880, 220), activeIcon = Kit.Icon(null, 140), _completeIcon = Kit.Icon(null, 120);
+    private readonly Image _card = Kit.Card(880, 220), activeIcon = Kit.Icon(null, 140);
     private readonly Button button = new() { Transition = ControlTransition.None };
     private readonly RectNode activeWrapper = Wrapper("Active"), completeWrapper = Wrapper("Complete");
     private readonly RectNode nextWrapper = Wrapper("Next"), adsWrapper = Wrapper("Ads");
     private readonly CanvasGroup activeCanvasGroup = new(), completeCanvasGroup = new(), nextCanvasGroup = new();
     private readonly Label activeDescription = Kit.Text("", 42).Aligned(Anchor.Left), nextTimer = Kit.Text("", 56).Aligned(Anchor.Left);
-    private readonly Label _completeTitle = Kit.Text("", 38).Aligned(Anchor.Left);
     private readonly KitButton activeButton = Kit.Button("Go", "daily.quest.go", Tone.Calm);
     private readonly Label _activeButtonText;
     // The go button's letters show by their material whether the row can be used.
@@ -44,12 +43,11 @@ public sealed partial class QuestItem
                 activeProgressBar.At(Anchor.Right, -32)),
             completeWrapper.Having(completeCanvasGroup).With(
                 Kit.Well(144, 144).Named("IconWell").At(Anchor.Left, 36, 4).With(
-                    _completeIcon,
+                    Kit.Icon("icons/quests", 110),
                     // The grower ends where its parent's pivot is, and the well's is on its left edge.
                     Kit.Box(0, 0).Stretch().With(Kit.Box(144, 144).Named("TickIn").Having(new RewardQuestAnimation(TickInSeconds))
                         .With(Kit.Icon("icons/check", 72).Named("Done").At(Anchor.BottomRight, 10, -6)))),
-                _completeTitle.Named("Title").Sized(340, 56).At(Anchor.TopLeft, 208, -20),
-                Kit.Row(8, [.. _questRewardUis]).Scaled(0.66f).At(Anchor.BottomLeft, 200, 14),
+                Kit.Row(8, [.. _questRewardUis]).Scaled(0.8f).At(Anchor.Left, 196, 4),
                 Right(collectButton, 290)),
             nextWrapper.Having(nextCanvasGroup).With(
                 Kit.Icon("icons/hourglass", 130).At(Anchor.Left, 44, 4),

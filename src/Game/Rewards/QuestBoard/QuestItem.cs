@@ -125,8 +125,6 @@ public sealed partial class QuestItem : View
         Show(completeWrapper);
         // A collect fades this state out; a quest that completes later in the same row must not come back invisible.
         completeCanvasGroup.Alpha = 1;
-        _completeTitle.Localized(_quests.GetDescriptionByType(quest), quest.NeedCountCollect);
-        ShowCompleteIconAsync(quest, RowToken).Forget();
         foreach (var (place, view) in _questRewardUis.Index())
         {
             // A view that an earlier, shorter prize hid shows again for a longer one.
@@ -295,12 +293,6 @@ public sealed partial class QuestItem : View
         _activeButtonText.Material = activeButton.LabelMaterial =
             isInteractable ? _activeButtonTextDefaultMaterial : _activeButtonTextGreyscaleMaterial;
     }
-
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task ShowCompleteIconAsync(DailyQuest quest, CancellationToken cancellationToken) =>
-        _completeIcon.Picture = quest.TypeQuest == DailyQuestType.QScratch
-            ? tummyIcon ??= TummyPortrait()
-            : await _quests.GetQuestItemIconAsync(quest, cancellationToken);
 
     // The player's own pet, lying on its back for the rub.
     private Picture TummyPortrait()
