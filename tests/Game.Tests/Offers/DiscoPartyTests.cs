@@ -3,6 +3,8 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ombrix.Game.Room.Popovers;
+using R3;
 
 namespace Ombrix.Game.Tests.Offers;
 
@@ -83,6 +85,23 @@ public sealed class DiscoPartyTests : GameTest
         Assert.Equal([1, 2, 3, 1, 2], visits.Select(visit => visit.Slot));
         float delay = 2.1f / (1 + 2 * 3);
         Assert.All(visits.Index(), visit => Assert.Equal(visit.Index * delay, visit.Item.At, 0.05f));
+    }
+
+    [Fact]
+    public void Its_success_popup_leaves_with_close_at_the_first_look_after_its_show_animation()
+    {
+        BootGame();
+        var popup = Get<IPanel<SuccessPopup>>(BaseApp.DiscoPartySuccessId).LoadPanelAsync(CancellationToken.None).Result;
+        Assert.IsType<HiddenSuccessPopup>(popup);
+        List<(Panel.PanelState State, int Frame)> states = [];
+        using var watch = popup.State.Subscribe(state => states.Add((state, Time.FrameCount)));
+        var result = popup.ShowAndWaitForResultAsync(CancellationToken.None);
+        StepUntil(() => result.IsCompleted, maxSeconds: 5);
+
+        Assert.Equal(Popup.Result.Close, result.Result);
+        int shown = states.Single(entry => entry.State == Panel.PanelState.Show).Frame;
+        int hiding = states.Single(entry => entry.State == Panel.PanelState.Hiding).Frame;
+        Assert.True(hiding - shown <= 1, string.Join(", ", states));
     }
 
     private (DiscoPartyPresenter Presenter, DiscoPartyCreativeControls Controls) OpenBoard()

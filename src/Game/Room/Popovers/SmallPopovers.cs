@@ -3,7 +3,6 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Shell;
-using R3;
 
 namespace Ombrix.Game.Room.Popovers;
 
@@ -79,7 +78,14 @@ public sealed class HiddenSuccessPopup() : SuccessPopup("icons/gift")
     protected override void Initialize()
     {
         base.Initialize();
-        State.Where(state => state == PanelState.Show).Take(1).DelayFrame(1)
-            .Subscribe(_ => HideWithResultInternal(Result.Close)).AddTo(HideDisposers);
+        HideOnceShownAsync().Forget();
+    }
+
+    // Looks once a frame, so it leaves in the frame its show animation ends and never through the close button's follow-up spot.
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task HideOnceShownAsync()
+    {
+        await Wait.Until(() => State.CurrentValue == PanelState.Show, DestroyToken);
+        HideWithResultInternal(Result.Close);
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class OmbrixInstaller
     {
         container.BindPanel<ExitPopup>(() => new QuitGamePopover(), PanelParentType.System, BaseApp.ExitId);
         container.BindPanel(SupportPopupOmbrix.Template, PanelParentType.System, BaseApp.SupportId);
+
+        // The disco party's prize is shown by its own highlight run: its success popup only closes the offer's round.
+        container.BindPanel<SuccessPopup>(() => new HiddenSuccessPopup(), PanelParentType.System, BaseApp.DiscoPartySuccessId);
     }
 
     partial void AddRoomPopovers()
