@@ -4,6 +4,9 @@ namespace Ombrix.Engine;
 public sealed class Scene(string name)
 {
     public string Name => name;
+
+    /// <summary>Its place among the registered scenes, in the order of their first registration; -1 for one never registered.</summary>
+    public int BuildIndex => Scenes.BuildIndexOf(name);
     public bool IsLoaded { get; internal set; } = true;
     public IReadOnlyList<Node> Roots => RootList;
 
@@ -45,6 +48,7 @@ public enum LoadSceneMode { Single, Additive }
 public static class Scenes
 {
     private static readonly Dictionary<string, Func<IEnumerable<Node>>> Templates = [];
+    private static readonly List<string> BuildOrder = [];
     private static readonly List<Scene> Open = [];
     private static readonly Queue<Action> Doomed = [];
 
@@ -66,7 +70,15 @@ public static class Scenes
     public static IEnumerable<Node> AllRoots => Open.Append(Persistent).SelectMany(scene => scene.Roots);
 
     /// <summary>The template returns the scene's dormant roots.</summary>
-    public static void Register(string name, Func<IReadOnlyList<Node>> template) => Templates[name] = template;
+    public static void Register(string name, Func<IReadOnlyList<Node>> template)
+    {
+        if (Templates.TryAdd(name, template))
+            BuildOrder.Add(name);
+        else
+            Templates[name] = template;
+    }
+
+    public static int BuildIndexOf(string name) => BuildOrder.IndexOf(name);
 
     public static bool IsRegistered(string name) => Templates.ContainsKey(name);
 
@@ -101,6 +113,12 @@ public static class Scenes
         await Wait.Until(mayActivate ?? (static () => true), token);
         return Load(name, additive);
     }
+
+    /// <summary>The scene registered at that place, as <see cref="LoadAsync(string, bool, CancellationToken, Func{bool})"/>.</summary>
+    public static Task<Scene> LoadAsync(int buildIndex, bool additive = false, CancellationToken token = default) =>
+        (uint)buildIndex < (uint)BuildOrder.Count
+            ? LoadAsync(BuildOrder[buildIndex], additive, token)
+            : throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has that build index.");
 
     public static void Unload(Scene scene)
     {
@@ -155,6 +173,7 @@ public static class Scenes
     internal static void Reset()
     {
         Templates.Clear();
+        BuildOrder.Clear();
         Doomed.Clear();
         (OnLoaded, OnUnloaded) = (null, null);
         Active = Persistent = new Scene("Persistent");

@@ -88,7 +88,7 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
         {
             // In the next frame, as a scene loads that replaces the others: this one is still being opened.
             LogWarning($"Multiple scenes are currently loaded. Force open {Node.Scene!.Name}");
-            Scenes.LoadAsync(Node.Scene.Name).Forget();
+            Scenes.LoadAsync(Node.Scene.BuildIndex, token: CancellationToken.None).Forget();
             return;
         }
 
