@@ -39,7 +39,6 @@ public static partial class ConfigGUI
             return;
 
         string path = ConfigService.PathInPersistentData + "/" + ConfigHelper.FixName(section.Name) + ".json";
-        QueuedFiles.WaitUntilWritten();
         if (Disk.FileExists(path))
             Handset.SystemScreens?.ShareFile(path);
     }
