@@ -1,5 +1,7 @@
 using Corvane.Campaigns;
+using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Engine;
 
 namespace Corvane.Tests.Campaigns;
@@ -46,6 +48,26 @@ public sealed class CreativePreparationTests : BridgeTest
         Assert.Null(Scenes.Find<CreativePanel>());
     }
 
+    // Quitting cancels the offer on screen, sometimes after the campaign library has already shut down.
+    [Fact]
+    public void An_offer_cancelled_while_it_prepares_after_the_library_shut_down_ends_cancelled_and_lets_its_popup_go()
+    {
+        Start(
+            Offer("""{"type": "screen", "info": {"key": "slow_offer"}}"""),
+            container => container.BindPanel<CreativePanel>(() => new SlowPanel(), id: "slow_offer"));
+        using var leaving = new CancellationTokenSource();
+        var request = Bridge.RequestCampaignAsync("test_offer", leaving.Token);
+        var loader = Get<IPanel<CreativePanel>>("slow_offer");
+        StepUntil(() => loader.State.CurrentValue == PanelLoaderState.Loaded, maxSeconds: 2);
+
+        OfraneManager.ShutDown();
+        leaving.Cancel();
+        Step(2);
+
+        Assert.True(request.IsCanceled, request.Exception?.ToString());
+        Assert.Equal(PanelLoaderState.Unloaded, loader.State.CurrentValue);
+    }
+
     [Fact]
     public void A_picture_given_only_for_landscape_is_shown_at_its_own_ratio_over_the_creatives_background()
     {
@@ -62,6 +84,18 @@ public sealed class CreativePreparationTests : BridgeTest
         Assert.NotEqual(1, shown.Width / shown.Height);
         var background = panel.Node.FindDeep("Creative")!.Children[0].Get<Image>()!;
         Assert.Equal(new Color(0x33 / 255f, 0x66 / 255f, 0x99 / 255f, 0.4f), background.Color);
+    }
+
+    private sealed class SlowPanel : CreativePanel
+    {
+        public override async Task<string> PrepareCreativeAsync(
+            ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+        {
+            await Wait.Seconds(60, cancellationToken);
+            return "";
+        }
+
+        protected override Node Layout() => Kit.Box(0, 0);
     }
 
     private bool IsSpinning => Get<PanelHelper>().Panels.OfType<SpinnerPanel>().Any();
