@@ -222,11 +222,9 @@ public class AnimalController : BaseAnimalController
 
     private void Construct(IMonoFacade lifecycle, AudioService audio) => (_lifecycle, _audio) = (lifecycle, audio);
 
-    // The behaviours and the model wake after this component.
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task OnEnableAsync(CancellationToken token)
     {
-        await Wait.Yield(token: token);
         await Wait.Until(() => Animal?.AnimalReferences is not null, token);
         (_needRotate, _rotated) = (true, false);
         UpdateAnimatorHappiness();
