@@ -3,8 +3,8 @@ namespace Corvane.UI;
 /// <summary>Shrinks the listed nodes while its own is pressed. All of them take their scales from this node's.</summary>
 public sealed class ButtonClickScale(params Node[] transformsToScale) : Component, IPointerDownHandler, IPointerUpHandler
 {
-    private readonly List<Node> _transformsToScale = [.. transformsToScale];
     private Button? _interactableTarget;
+    private readonly List<Node> _transformsToScale = [.. transformsToScale];
     private float _scalePercent = 0.95f;
     private float _scaleTime = 0.15f;
     private Vector3 _startScale;
@@ -19,7 +19,7 @@ public sealed class ButtonClickScale(params Node[] transformsToScale) : Componen
 
     public void OnPointerDown(PointerEvent pointer)
     {
-        if (_interactableTarget?.Interactable ?? true)
+        if (_interactableTarget?.IsInteractable ?? true)
             ScaleAll(_targetScale);
     }
 
@@ -59,7 +59,7 @@ public sealed class ButtonClickAnimator : Component, IPointerDownHandler, IPoint
 
     public void OnPointerDown(PointerEvent pointer)
     {
-        if (_interactableTarget?.Interactable ?? true)
+        if (_interactableTarget?.IsInteractable ?? true)
             Node.TweenScale(_targetScale, ScaleTime).Unscaled();
     }
 

@@ -72,16 +72,25 @@ public abstract partial class Panel : View
     public async Task HideAsync(CancellationToken cancellationToken)
     {
         _logger.Log($"Start hiding {GetType().Name}. Previous state = {State.CurrentValue}");
-        if (State.CurrentValue == PanelState.Showing)
+        switch (State.CurrentValue)
         {
-            CancelSequence();
-            await WaitForStateAsync(state => state != PanelState.Showing, cancellationToken);
-        }
+            case PanelState.Hide:
+                return;
+            case PanelState.Hiding:
+                await WaitForStateAsync(PanelState.Hide, cancellationToken);
+                return;
+            case PanelState.Showing:
+                // A show cut short still comes to rest shown, and is hidden from there, unless another caller's hide has begun
+                // meanwhile: run again, that hide would tear the panel down twice.
+                CancelSequence();
+                await WaitForStateAsync(PanelState.Show, cancellationToken);
+                if (State.CurrentValue.IsHiddenOrHiding())
+                {
+                    await WaitForStateAsync(PanelState.Hide, cancellationToken);
+                    return;
+                }
 
-        if (State.CurrentValue.IsHiddenOrHiding())
-        {
-            await WaitForStateAsync(PanelState.Hide, cancellationToken);
-            return;
+                break;
         }
 
         // Whoever waits for the hide may show the panel again at once, and that show's subscriptions must not end with this one's.
@@ -90,19 +99,16 @@ public abstract partial class Panel : View
         {
             await RunSequenceAsync(
                 token => _animationController.HideAsync(_animators, EndShow, _instantHide, token), cancellationToken);
-            ending.Dispose();
-        }
-        catch (OperationCanceledException) when (cancellationToken.IsCancellationRequested)
-        {
-            // A hide that its caller gave up on has not completed: what was to end with it waits for the next one.
-            _hideDisposers.Add(ending);
-            throw;
         }
         catch
         {
-            ending.Dispose();
+            // A hide that its caller gave up on, or whose tear-down failed, has not completed: what was to end with it waits for
+            // the next one.
+            _hideDisposers.Add(ending);
             throw;
         }
+
+        ending.Dispose();
 
         void EndShow()
         {
