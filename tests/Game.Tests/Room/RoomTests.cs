@@ -142,7 +142,7 @@ public sealed class RoomTests : GameTest
     {
         Enter();
         HappinessType[] needs = [HappinessType.Feed, HappinessType.Toilet, HappinessType.Play, HappinessType.Sleep];
-        Assert.Equal(needs, needs.Select(need => Hud.ScreenButton(UIManager.ToButtonType(need))!.HappinessButton!.Type));
+        Assert.Equal(needs, needs.Select(need => Hud.ScreenButton(need.ToButtonType())!.HappinessButton!.Type));
         Assert.All(
             [UIManager.ButtonType.Shop, UIManager.ButtonType.CoinPanel, UIManager.ButtonType.DailyQuest],
             type => Assert.Null(Hud.ScreenButton(type)!.HappinessButton));

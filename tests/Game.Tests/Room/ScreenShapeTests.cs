@@ -101,7 +101,8 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Shop.ShopLookPanel"] = 22,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
         ["Ombrix.Game.Shop.ShopHappinessContent"] = 20,
-        ["Ombrix.Game.Room.Needs.HappinessPanel"] = 14,
+        // The needs panel opens, lays out and lifts its items over the banner itself.
+        ["Ombrix.Game.Room.Needs.HappinessPanel"] = 15,
         // An item's cell buys, collects and queues its item itself, and counts down its free one.
         ["Ombrix.Game.Room.Needs.ItemButton"] = 15,
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 17,

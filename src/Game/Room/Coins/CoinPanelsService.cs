@@ -7,6 +7,7 @@ namespace Ombrix.Game.Room.Coins;
 /// <summary>Knows the coin counters on screen, and lets a flight of coins count them up in the wallet's stead.</summary>
 public sealed class CoinPanelsService(Wallet wallet) : Service
 {
+    private readonly Wallet _wallet = wallet;
     private readonly List<CoinsPanel> _activeCoinPanels = [];
     private bool _isUpdateCounter = true;
     private float _requestCoinsVisualValue;
@@ -33,7 +34,7 @@ public sealed class CoinPanelsService(Wallet wallet) : Service
 
     /// <summary>What the newest counter shows or, if forced, what the wallet holds.</summary>
     public float GetCoinsCount(bool force = false) =>
-        !force && LastCoinsPanel is { } panel ? panel.ShownCount : wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
+        !force && LastCoinsPanel is { } panel ? panel.ShownCount : _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
     public void SetCoinsCount(float count, string source) => _activeCoinPanels.ForEach(panel => panel.SetCoinsCount(count, source));
 

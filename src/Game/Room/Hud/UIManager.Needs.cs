@@ -22,16 +22,7 @@ public sealed partial class UIManager
     /// <summary>Whether a sleep heads the pet's queue, which keeps the need buttons away.</summary>
     public bool IsBedtime => _animalManager?.Tasks.FirstOrDefault()?.Category == AnimalBehaviourType.HappinesSleep;
 
-    public static ButtonType ToButtonType(HappinessType need) => need switch
-    {
-        HappinessType.Play => ButtonType.Play,
-        HappinessType.Toilet => ButtonType.Toilet,
-        HappinessType.Feed => ButtonType.Food,
-        HappinessType.Sleep => ButtonType.Sleep,
-        _ => throw new ArgumentException($"Unsupported HappinessType - {need}"),
-    };
-
-    public Node? GetSceneHappinessObject(HappinessType need) => ScreenButton(ToButtonType(need))?.Node;
+    public Node? GetSceneHappinessObject(HappinessType need) => ScreenButton(need.ToButtonType())?.Node;
 
     public Vector3 GetSceneHappinessObjectOriginPos(HappinessType need) => GetSceneHappinessObject(need)?.Position ?? default;
 

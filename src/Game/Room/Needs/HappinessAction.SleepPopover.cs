@@ -33,7 +33,7 @@ public sealed partial class HappinessAction
         await Wait.Until(() => sleep.IsLoopStarted, token);
         await AwaitCameraSleepStartAnimationAsync(token);
         ResetSpeed();
-        ShowSleepPopoverAsync(token).Forget();
+        ShowSleepPopoverAsync(_cancellationTokenSource.Token).Forget();
     }
 
     private static readonly string[] CameraSleepLoops = ["dogPuppy_sleep_1_loop", "dogPuppy_sleep_2_loop", "dogPuppy_sleep_3_loop"];

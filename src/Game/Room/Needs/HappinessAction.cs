@@ -178,18 +178,16 @@ public sealed partial class HappinessAction : UIComponent
     private void InitTask()
     {
         task = Head!;
-        var picture = task.Category switch
+        if (!task.Category.IsHappines())
+            return;
+
+        icon.Picture = task.Category switch
         {
             AnimalBehaviourType.HappinesPlay => _balance.ToyBalance.GetIcon(task.ToyType),
             AnimalBehaviourType.HappinesToilet => _balance.TrayBalance.GetIcon(task.TrayType),
             AnimalBehaviourType.HappinesFeed => _balance.FoodBalance.GetIcon(task.FoodType),
-            AnimalBehaviourType.HappinesSleep => _balance.MatBalance.GetIcon(task.MatType),
-            _ => null,
+            _ => _balance.MatBalance.GetIcon(task.MatType),
         };
-        if (picture is null)
-            return;
-
-        icon.Picture = picture;
         rootDefault.Node.SetActive(task.Category != AnimalBehaviourType.HappinesSleep);
     }
 

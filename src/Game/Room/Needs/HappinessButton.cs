@@ -9,16 +9,17 @@ namespace Ombrix.Game.Room.Needs;
 /// <summary>A need's dial on the HUD, which opens that need's items.</summary>
 public sealed class HappinessButton(HappinessType type, UIManager hud) : Happiness(type)
 {
+    private readonly CanvasGroup canvasGroup = new();
     private Button button = null!;
 
     private HappinessPanel? happinessPanel => hud.HappinessPanel;
 
     protected override Node Layout()
     {
-        button = Kit.Tappable($"{UIManager.ToButtonType(Type)}", Dial());
+        button = Kit.Tappable($"{Type.ToButtonType()}", Dial());
         var need = new HappinessUI(Type, button);
         need.OnClickHappinessButton += _ => OnButtonClicked();
-        return button.Having(need, new OmbrixButtonHapticInvoker());
+        return button.Having(need, new OmbrixButtonHapticInvoker(), canvasGroup);
     }
 
     private void OnButtonClicked()

@@ -229,7 +229,7 @@ public sealed partial class HappinessPanel
         // half its size, over the next opening.
         _leavingCells.ForEach(Release);
         _leavingCells.Clear();
-        _cameraController?.HideHappinessPanel();
-        _cameraController = null;
+        _roomCameraController?.HideHappinessPanel();
+        _roomCameraController = null;
     }
 }

@@ -1,5 +1,7 @@
+using Corvane.Ads;
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Stage;
 
 namespace Ombrix.Game.Room.Needs;
@@ -10,8 +12,8 @@ public sealed partial class HappinessPanel
 
     private readonly Dictionary<AnimalAgeType, AgeSettings> AgeSettingsDictionary = new()
     {
-        [AnimalAgeType.Puppy] = new(0.12f, 0.18f, 0.55f, new(0.014f, 0, 0.26f), 1.2f, 0.65f, 1, 0, new(1.05f, 1.05f, 0.7f)),
-        [AnimalAgeType.Teenager] = new(0.18f, 0.2f, 0.75f, new(0.014f, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100, new(0.74f, 0.74f, 0.7f)),
+        [AnimalAgeType.Puppy] = new(0.12f, 0.18f, 0.55f, new(0.014f, 0, 0.26f), 1.2f, 0.65f, 1, 0),
+        [AnimalAgeType.Teenager] = new(0.18f, 0.2f, 0.75f, new(0.014f, 0, 0.315f), 1.7f, 0.3f, 1.2f, 100),
     };
 
     private readonly Dictionary<HappinessType, float> _happinessItemScalesDictionary = new()
@@ -19,7 +21,8 @@ public sealed partial class HappinessPanel
         [HappinessType.Play] = 1.2f, [HappinessType.Toilet] = 1, [HappinessType.Feed] = 1.1f, [HappinessType.Sleep] = 1,
     };
 
-    private IBannerHost? _banner;
+    private IAdsMediator? _adsMediator;
+    private BannerService? _bannerService;
 
     private VurrRoomSceneReferences References => field = field.OrNull() ?? Scenes.Find<VurrRoomSceneReferences>(includeInactive: true)
         ?? throw new InvalidOperationException("The scene has no places for items.");
@@ -32,13 +35,14 @@ public sealed partial class HappinessPanel
 
     private AgeSettings Age => AgeSettingsDictionary[AnimalInfo.AnimalAge];
 
-    private void Construct(IBannerHost? banner = null) => _banner = banner;
+    private void Construct(IAdsMediator? adsMediator = null, BannerService? bannerService = null) =>
+        (_adsMediator, _bannerService) = (adsMediator, bannerService);
 
     private void ArrangeStage()
     {
         var (pet, age) = (_animalManager.Player!.Root, Age);
         (StageRoot.Position, StageRoot.Rotation) = (pet.Position, pet.Rotation);
-        StageRoot.LocalScale = _account.IsARGame.Value ? Vector3.One : age.RoomFit;
+        StageRoot.LocalScale = _account.IsARGame.Value ? Vector3.One : References.HappinessItemsFit[AnimalInfo.AnimalAge];
         ItemsParent.LocalPosition = age.ItemsPosition;
         Anchors[0].LocalPosition = Vector3.UnitX * age.ItemPositionSide;
         Anchors[1].LocalPosition = Vector3.UnitZ * age.ItemPositionCenter;
@@ -52,11 +56,12 @@ public sealed partial class HappinessPanel
     /// <summary>Lifts the items over the banner, when one is shown.</summary>
     private void TryApplyBannerHeight(AgeSettings age)
     {
-        if (_banner is not { IsBannerRequired.Value: true } || (References.ItemsCamera ?? Camera.Main) is not { } camera)
+        if (_adsMediator is not { IsBannerRequired.Value: true } || (References.ItemsCamera ?? Camera.Main) is not { } camera)
             return;
 
         var middle = camera.WorldToScreenPoint(Anchors[1].LocalPosition + ItemsParent.Position);
-        middle.Y += _banner.BannerHeight + camera.PixelSize.Y / ReferenceScreenHeight * age.BannerAdditionalOffset;
+        int bannerHeight = _bannerService?.BannerHeight ?? _adsMediator.BannerHeight;
+        middle.Y += bannerHeight + camera.PixelSize.Y / ReferenceScreenHeight * age.BannerAdditionalOffset;
         ItemsParent.Position = camera.ScreenToWorldPoint(middle) - Anchors[1].LocalPosition;
     }
 
@@ -87,11 +92,7 @@ public sealed partial class HappinessPanel
         ItemsParent.Position -= back;
     }
 
-    /// <param name="RoomFit">
-    /// Scales the whole stage into the view of the room's camera: without it the puppy's middle cell falls below a 9:16 screen,
-    /// and the teenager's side items run off both of its edges.
-    /// </param>
     private sealed record AgeSettings(
         float ItemPositionSide, float ItemPositionCenter, float Scale, Vector3 ItemsPosition, float ArPositionScale, float ArBackScale,
-        float ArPositionScale90, int BannerAdditionalOffset, Vector3 RoomFit);
+        float ArPositionScale90, int BannerAdditionalOffset);
 }

@@ -18,7 +18,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
 {
     private static readonly ButtonType[] BedtimeExcluded = [ButtonType.DailyQuest];
 
-    private static readonly ButtonsGroupType[] HiddenGroups =
+    private static readonly ButtonsGroupType[] _hidingButtonsGroups =
     [
         ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right,
     ];
@@ -34,7 +34,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     private AddressablesService _addressables = null!;
     private Container _container = null!;
     private ItemButton.Factory _itemButtonFactory = null!;
-    private IGameCameraController? _cameraController;
+    private IGameCameraController? _roomCameraController;
     private AnimalFoodPropInfo? _propInfo;
 
     public enum State { None, Initializing, Initialized }
@@ -69,7 +69,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
             throw;
         }
 
-        hud.HideScreenButtons(HiddenGroups);
+        hud.HideScreenButtons(_hidingButtonsGroups);
         TryInitializeAr();
         _prevButton.Node.SetActive(_gameObjects.Count > 2);
         _nextButton.Node.SetActive(_gameObjects.Count > 2);
@@ -77,8 +77,8 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
             OnNextButtonClicked();
         hud.HideBubble();
         _profileParams.IsHappinessOpen = true;
-        _cameraController = _mainManager.ARController?.CameraController;
-        _cameraController?.ShowHappinessPanel();
+        _roomCameraController = _mainManager.ARController?.CameraController;
+        _roomCameraController?.ShowHappinessPanel();
         CurrentState = State.Initialized;
     }
 
@@ -94,7 +94,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     {
         Node.SetActive(false);
         OnDisable();
-        hud.ShowScreenButtons(HiddenGroups, excludedButtons: hud.IsBedtime ? BedtimeExcluded : []);
+        hud.ShowScreenButtons(_hidingButtonsGroups, excludedButtons: hud.IsBedtime ? BedtimeExcluded : []);
         if (_scenes.CurrentScene != SceneNames.ARGame || _quests.PhotoHint != "PhotoAr")
             hud.ResetHand();
         _profileParams.IsHappinessOpen = false;

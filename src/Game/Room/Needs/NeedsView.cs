@@ -83,7 +83,7 @@ public sealed class NeedsView : View
     protected override Node Layout() => Group(_hud, GameObjectType.Bottom, Kit.Box(1000, 242,
     [
         .. Dials.Select((need, i) => MainScreenButton
-            .Around(new HappinessButton(need, _hud), ToButtonType(need), ButtonsGroupType.Happiness, AnimationType.slideDown)
+            .Around(new HappinessButton(need, _hud), need.ToButtonType(), ButtonsGroupType.Happiness, AnimationType.slideDown)
             .At((i - 1.5f) * 256, 0)),
     ]).At(Anchor.Bottom, y: 56));
 
