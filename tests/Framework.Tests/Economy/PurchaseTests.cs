@@ -129,8 +129,6 @@ public sealed class PurchaseTests : EngineTest
 
         public Camera BaseCamera => throw new NotSupportedException();
 
-        public ModuleToken? LoadedToken => null;
-
         public void Load(Container module) => OnModuleLoaded?.Invoke(module);
 
         public void Unload(Container module) => OnModuleUnloaded?.Invoke(module);

@@ -12,7 +12,7 @@ public sealed partial class CoreInstaller
         AddService<DailyChallengeService>(25);
         AddService<DailyChallengeEventService>(26);
         AddProcessor<DailyGiftProcessor>(4, BaseApp.DailyGiftId);
-        AddProcessor<DailyGiftRewardProcessor>(5, BaseApp.DailyGiftRewardId);
+        AddProcessor<DailyGiftRewardProcessor>(5, BaseApp.DailyRewardGiftId);
         AddProcessor<ProgressChestProcessor>(6, BaseApp.ProgressChestId);
         AddProcessor<DailyChallengeProcessor>(8, BaseApp.DailyChallengeChestPopupId);
 

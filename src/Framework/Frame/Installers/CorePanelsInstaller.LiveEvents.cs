@@ -13,7 +13,7 @@ public sealed partial class CorePanelsInstaller
         Event<Panel>(23, BaseApp.BattlePassInfoId, () => new BattlePassInfoPanel());
         Event<CreativePanel>(24, BaseApp.BattlePassPromoId, () => new BattlePassPromoPanel());
         Event<CreativePanel>(25, BaseApp.DailyGiftId, () => new GiftPanel("daily.gift.popup.title", "icons/gift_open"));
-        Event<CreativePanel>(26, BaseApp.DailyGiftRewardId, () => new RewardGiftPanel());
+        Event<CreativePanel>(26, BaseApp.DailyRewardGiftId, () => new RewardGiftPanel());
         Event<CreativePanel>(27, BaseApp.ProgressChestId, () => new GiftPanel("progress.chest.title", "icons/chest_open"));
         Event<Panel>(32, BaseApp.DailyChallengeId, () => new DailyChallengePanel());
         Event<CreativePanel>(

@@ -38,7 +38,6 @@ public abstract partial class BaseApp
     public const string EmailId = "email_creative";
     public const string NewsFeedId = "default_news_feed";
     public const string DailyGiftId = "daily_gift";
-    public const string DailyGiftRewardId = "daily_gift_reward";
     public const string DailyRewardGiftId = "daily_gift_reward";
     public const string ProgressChestId = "progress_chest";
     public const string EndlessPromoSuccessId = "endless_promo_success";

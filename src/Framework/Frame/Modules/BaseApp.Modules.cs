@@ -36,11 +36,11 @@ public abstract partial class BaseApp
         SceneContext moduleContext;
         using (var parent = new DebugStopwatch($"Load Module From Scene {scene}"))
         {
-            var installer = hasArgs
+            IInstaller NewInstaller() => hasArgs
                 ? new ModuleInstaller<TModuleToken, TModuleArguments>(token, moduleCancellationToken, arguments!)
                 : new ModuleInstaller<TModuleToken, TModuleArguments>(token, moduleCancellationToken);
-            moduleContext = await LoadAsync(scene, baseContext.Container, installer, parent, moduleCancellationToken, cancellationToken);
-            await RevealAsync(scene, moduleContext.Container, token, parent, moduleCancellationToken);
+            moduleContext = await LoadAsync(scene, baseContext.Container, NewInstaller, parent, moduleCancellationToken, cancellationToken);
+            await RevealAsync(scene, moduleContext.Container, parent, moduleCancellationToken);
         }
 
         await token.WaitForResultAsync(moduleCancellationToken);
@@ -56,8 +56,8 @@ public abstract partial class BaseApp
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     private async Task<SceneContext> LoadAsync(
-        string scene, Container appContainer, IInstaller installer, DebugStopwatch parent, CancellationToken moduleCancellationToken,
-        CancellationToken cancellationToken)
+        string scene, Container appContainer, Func<IInstaller> newInstaller, DebugStopwatch parent,
+        CancellationToken moduleCancellationToken, CancellationToken cancellationToken)
     {
         _moduleHistory.SendStartModuleLoading();
         _logger.LogVerbose($"Start loading the {scene} scene.");
@@ -73,10 +73,10 @@ public abstract partial class BaseApp
         using (new DebugStopwatch("Build Cameras Stack", parent))
             _moduleHistory.BaseCamera = BuildCamerasStack(moduleContext.Node.Scene!);
 
-        using (new DebugStopwatch("Container - Prepare Installers", parent))
-            moduleContext.Installers.Add(installer);
+        using (new DebugStopwatch($"{nameof(Container)} - Prepare Installers", parent))
+            moduleContext.Installers.Add(newInstaller());
 
-        using (new DebugStopwatch("Container - Run (Install and Resolve)", parent))
+        using (new DebugStopwatch($"{nameof(Container)} - Run (Install and Resolve)", parent))
         {
             moduleContext.Run(appContainer);
             await Wait.NextFrame(cancellationToken);
@@ -101,8 +101,7 @@ public abstract partial class BaseApp
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task RevealAsync(
-        string scene, Container module, ModuleToken token, DebugStopwatch timing, CancellationToken cancellationToken)
+    private async Task RevealAsync(string scene, Container module, DebugStopwatch timing, CancellationToken cancellationToken)
     {
         if (_ofrane.SessionStarted)
             await _diskSpaceAlertService.TryShowMemoryAlertAsync(cancellationToken);
@@ -115,7 +114,7 @@ public abstract partial class BaseApp
 
         _logger.LogKey(LoadStatusKey, $"{scene} initialized");
         using (new DebugStopwatch("Broadcast event - module loaded", timing))
-            AnnounceLoaded(module, token);
+            AnnounceLoaded(module);
 
         if (!_ofrane.SessionStarted)
             await _ofrane.RequestSessionStartCampaignAsync(cancellationToken);
@@ -124,11 +123,11 @@ public abstract partial class BaseApp
             module.ResolveAll<IBeginable>().ForEach(beginable => beginable.Begin());
     }
 
-    private void AnnounceLoaded(Container module, ModuleToken token)
+    private void AnnounceLoaded(Container module)
     {
         try
         {
-            _moduleHistory.SendModuleLoaded(module, token);
+            _moduleHistory.SendModuleLoaded(module);
         }
         catch (Exception e)
         {

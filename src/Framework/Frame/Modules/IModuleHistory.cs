@@ -7,9 +7,6 @@ public interface IModuleHistory
 
     event Action<Container>? OnModuleUnloaded;
 
-    /// <summary>The token of the module announced last, which it finishes to leave; none before the first.</summary>
-    ModuleToken? LoadedToken { get; }
-
     /// <summary>The camera that draws the scene under the system camera.</summary>
     Camera BaseCamera { get; }
 

@@ -21,8 +21,6 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
 
     public Camera BaseCamera { get; internal set; } = camera;
 
-    public ModuleToken? LoadedToken { get; private set; }
-
     public void ReportLoadingTime(string scene, float elapsed)
     {
         TrackLoadingTime(scene, elapsed, SceneLoadingTimeEntriesCount);
@@ -52,11 +50,7 @@ public sealed class ModuleHistory([Id(BaseApp.SystemCameraId)] Camera camera, Co
 
     internal void SendStartModuleLoading() => OnModuleLoadStarted?.Invoke();
 
-    internal void SendModuleLoaded(Container container, ModuleToken token)
-    {
-        LoadedToken = token;
-        OnModuleLoaded?.Invoke(container);
-    }
+    internal void SendModuleLoaded(Container container) => OnModuleLoaded?.Invoke(container);
 
     internal void SendModuleUnloaded(Container container) => OnModuleUnloaded?.Invoke(container);
 

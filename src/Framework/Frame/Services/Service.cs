@@ -22,9 +22,9 @@ public abstract class Service : IDisposable
     /// <summary>The timing scope under which this service records its own start-up steps.</summary>
     public DebugStopwatch? StopwatchParent { get; set; }
 
-    public virtual string LogTag => GetType().Name;
-
     protected virtual bool EnableLoggingInEditor => false;
+
+    public virtual string LogTag => GetType().Name;
 
     protected CompositeDisposable Disposers => _disposers;
 
@@ -99,9 +99,9 @@ public abstract class Service : IDisposable
         Terminate();
     }
 
-    protected virtual Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
-
     protected virtual void Terminate() => SetState(ServiceState.Disabled);
+
+    protected virtual Task InitializeAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
     protected void AddDisposer(IDisposable disposable) => Disposers.Add(disposable);
 

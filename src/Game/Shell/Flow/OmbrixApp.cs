@@ -150,11 +150,16 @@ public sealed class OmbrixApp : BaseApp
 
     // The room's merge button and the not-enough-coins popovers start a level through the mediator: they go in as the
     // mini-games card does.
-    private static void InstallMergeStart(IModuleHistory modules) => Merge2RunnerMediator.OnStartLevel = () =>
+    private static void InstallMergeStart(IModuleHistory modules)
     {
-        MergeEvents.CoreGameSource = CoreGameSource.MiniGames;
-        (modules.LoadedToken as ProjectScenesToken)?.Finish(Kind.Merge2, "default");
-    };
+        ModuleToken? loaded = null;
+        modules.OnModuleLoaded += module => loaded = module.TryResolve<ModuleToken>();
+        Merge2RunnerMediator.OnStartLevel = () =>
+        {
+            MergeEvents.CoreGameSource = CoreGameSource.MiniGames;
+            (loaded as ProjectScenesToken)?.Finish(Kind.Merge2, "default");
+        };
+    }
 
     private static void AnnounceModule(Container module) => OmbrixStaticAction.Instance?.CallStaticAction();
 
