@@ -151,7 +151,8 @@ public sealed class GamesListTests : GameTest
         GoTo(ProjectScenesToken.Kind.MiniGames);
         StepSeconds(1);
         var module = Scenes.Active.FindAll<SceneContext>()[0].Container;
-        var card = module.Instantiate(MiniGameCards.Game(new MiniGame(MiniGamesType.None, "icons/lock", "care.menu.locked")));
+        var card = module.Instantiate(new MiniGamesButton());
+        card.Init(new MiniGame(MiniGamesType.None, "icons/lock", "care.menu.locked"));
         Step();
         var lines = new Lines();
         CoreLogger.Instance.AddLogHandler(lines);

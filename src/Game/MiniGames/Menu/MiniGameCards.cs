@@ -1,5 +1,4 @@
 using Corvane.UI;
-using Ombrix.Game.Balance;
 
 namespace Ombrix.Game.MiniGames;
 
@@ -13,14 +12,6 @@ internal static class MiniGameCards
 
     /// <summary>The template of the card of our other game.</summary>
     public static InstallOtherApp Quillet() => new();
-
-    /// <summary>A game's card, filled with its entry.</summary>
-    public static MiniGamesButton Game(MiniGame entry)
-    {
-        var card = new MiniGamesButton();
-        card.Init(entry);
-        return card;
-    }
 
     public static RectNode Card(string name, string icon, string titleKey, string plate = "ui/card") =>
         Kit.Card(Width, Height, plate).Named(name).With(

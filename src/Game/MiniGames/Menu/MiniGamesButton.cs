@@ -27,6 +27,7 @@ public class MiniGamesButton : View
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
     private ScenesTokenProvider _tokens = null!;
+    private ILocalizer _localizer = null!;
     private UIExclaimButton _exclaim = null!;
 
     public event Action? EventMiniGameClick;
@@ -51,7 +52,7 @@ public class MiniGamesButton : View
     {
         gameType = data.GameType;
         gameImage.Picture = data.GameIcon;
-        gameTitle.Localized(data.GameTextKey);
+        gameTitle.Text = _localizer.Translate(data.GameTextKey);
         Node.Name = $"{gameType}";
         _button = Node.Get<Button>()!;
         _button.OnClick(LoadMiniGameScene).AddTo(this);
@@ -88,9 +89,12 @@ public class MiniGamesButton : View
     protected override void OnDestroy() => EventMiniGameClick = null;
 
     private void Construct(
-        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, OmbrixDebugService debug,
-        AudioService audio, AnalyticsService analytics, ScenesTokenProvider tokens) =>
-        (_economy, _animals, _scenes, _debug, _audio, _analytics, _tokens) = (economy, animals, scenes, debug, audio, analytics, tokens);
+        IMiniGameEconomy economy, AnimalManager animals, ISceneSelection scenes, OmbrixDebugService debug, ILocalizer localizer,
+        AudioService audio, AnalyticsService analytics, ScenesTokenProvider tokens)
+    {
+        (_economy, _animals, _scenes, _debug, _localizer) = (economy, animals, scenes, debug, localizer);
+        (_audio, _analytics, _tokens) = (audio, analytics, tokens);
+    }
 
     public sealed class Factory : PrefabPlaceholderFactory<MiniGamesButton>;
 }

@@ -37,19 +37,19 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
     {
         foreach (var type in gameTypes)
         {
-            Node card = type switch
+            MiniGamesList.Add(type switch
             {
-                MiniGamesType.Locked => lockedPrefab(),
-                MiniGamesType.Quillet => quilletPrefab().Node,
+                MiniGamesType.Locked => _container.Instantiate(lockedPrefab(), cardsParent),
+                MiniGamesType.Quillet => _container.Instantiate(quilletPrefab().Node, cardsParent),
                 _ => GameCard(miniGamesSettings.GamesData.First(game => game.GameType == type)),
-            };
-            MiniGamesList.Add(_container.Instantiate(card, cardsParent));
+            });
         }
     }
 
     private Node GameCard(MiniGame data)
     {
         var card = cardPrefab();
+        _container.Instantiate(card.Node, cardsParent);
         card.Init(data);
         return card.Node;
     }

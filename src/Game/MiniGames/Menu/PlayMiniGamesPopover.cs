@@ -17,13 +17,14 @@ public sealed class PlayMiniGamesPopover : CreativePanel
 {
     private readonly Image _icon = Kit.Icon(null, 340);
     private readonly Label _description = Kit.Text("", 48, Palette.Ink).Sized(700, 200);
-    private readonly KitButton _play = Kit.Button("Play", "care.promo.play");
+    private readonly KitButton _playButton = Kit.Button("Play", "care.promo.play");
     private MiniGamesType _popupMiniGamesType = MiniGamesType.HealingTeeth;
     private AccountSettings _account = null!;
     private AnalyticsService _analytics = null!;
     private ILocalizer _localizer = null!;
     private ScenesTokenProvider _tokens = null!;
     private MiniGamesSettings _settings = null!;
+    private readonly CompositeDisposable _disposables = [];
 
     /// <param name="roll">From 0 to 1, both included.</param>
     public static MiniGamesType Draw(IReadOnlyList<PlayMiniGamePopupSettings> entries, float roll)
@@ -33,7 +34,7 @@ public sealed class PlayMiniGamesPopover : CreativePanel
             ?? MiniGamesType.HealingTeeth;
     }
 
-    protected override Node Layout() => Kit.Dialog("care.promo.title", Kit.Hero(_icon), _description, _play);
+    protected override Node Layout() => Kit.Dialog("care.promo.title", Kit.Hero(_icon), _description, _playButton);
 
     protected override void Initialize()
     {
@@ -43,7 +44,13 @@ public sealed class PlayMiniGamesPopover : CreativePanel
         _icon.Picture = _settings.GamesData.FirstOrDefault(card => card.GameType == _popupMiniGamesType)?.GameIcon;
         _description.Wrap = true;
         _description.Text = $"{Line(_popupMiniGamesType, "title")}\n{Line(_popupMiniGamesType, "subtitle")}";
-        _play.OnClick(Play).AddTo(HideDisposers);
+        _playButton.OnClick(Play).AddTo(_disposables);
+    }
+
+    protected override void DeInitialize()
+    {
+        _disposables.Clear();
+        base.DeInitialize();
     }
 
     private static string? Topic(MiniGamesType game) => game switch

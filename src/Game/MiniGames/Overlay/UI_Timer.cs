@@ -12,7 +12,6 @@ public sealed class UI_Timer : View
 
     public Sequence PlayShowAnimation()
     {
-        Node.KillTweens();
         Node.LocalScale = Vector3.Zero;
         Node.SetActive(true);
         return new Sequence().Append(Node.TweenScale(1.1f, 0.5f)).Append(Node.TweenScale(1, 0.2f));

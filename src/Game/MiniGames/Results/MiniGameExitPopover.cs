@@ -18,6 +18,8 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
     private readonly KitButton _looseOrangeButton = Kit.Button("Leave", "care.exit.leave", Tone.Warning);
     private Reward _miniGameReward = new();
 
+    private Label _adsButtonText => _adsButton.Label;
+
     public Task<MiniGameExitPopoverResult> ShowAndWaitForResultAsync(
         Reward reward, CancellationToken cancellationToken, bool? instantShow = null, bool? instantHide = null)
     {
@@ -60,7 +62,7 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
 
     private void UpdateView()
     {
-        _adsButton.Label.Text = VideoCaption("button.collect.ombrix");
+        _adsButtonText.Text = VideoCaption("button.collect.ombrix");
         _rewardCount.Text = _miniGameReward.Count.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -34,8 +34,13 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
     {
         base.Initialize();
         _mainManager.NewSession += OnNewSession;
-        Disposable.Create(() => _mainManager.NewSession -= OnNewSession).AddTo(HideDisposers);
-        Disposable.Create(RemoveButtonListeners).AddTo(HideDisposers);
+    }
+
+    protected override void DeInitialize()
+    {
+        _mainManager.NewSession -= OnNewSession;
+        RemoveButtonListeners();
+        base.DeInitialize();
     }
 
     protected abstract void OnNewSession();
