@@ -29,7 +29,12 @@ public static class CampaignExtensions
         && OfraneManager.Features.TryGetNumber(featureName, out var feature)
         && feature.Value != 0
             ? (float)feature.Value
-            : (campaign.Creative as OverlayCreative)?.ButtonCloseTimeout ?? 0;
+            : campaign.Creative switch
+            {
+                BundleCreative bundle => bundle.ButtonCloseTimeout,
+                ImageCreative image => image.ButtonCloseTimeout,
+                _ => 0,
+            };
 
     public static bool TryGetAttribute<T>(this ICampaignWithCreative campaign, string attribute, [MaybeNullWhen(false)] out T value)
     {

@@ -9,19 +9,19 @@ namespace Corvane.Campaigns;
 /// <summary>Tells the library what became of the banners it allows, and the mediator when the player stops seeing adverts.</summary>
 public sealed class BannerReports(BridgeLog log, Wallet wallet, IJsonSerializer serializer, IAdsMediator? mediator = null)
 {
-    /// <summary>Nothing to follow without a mediator.</summary>
-    public IDisposable Subscribe()
+    /// <summary>Sends the mediator's banner streams to the bridge's handlers of them; nothing to follow without a mediator.</summary>
+    public IDisposable Subscribe(OfraneService ofrane)
     {
         if (mediator is null)
             return Disposable.Empty;
 
         return Disposable.Combine(
-            mediator.OnBannerEvent.Subscribe(BannerEventHandler),
-            mediator.OnBannerClicked.Subscribe(BannerClickedHandler),
+            mediator.OnBannerEvent.Subscribe(ofrane.BannerEventHandler),
+            mediator.OnBannerClicked.Subscribe(ofrane.BannerClickedHandler),
             wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => mediator.RefreshBanner()));
     }
 
-    private void BannerEventHandler(AdShowResult info)
+    internal void BannerEventHandler(AdShowResult info)
     {
         if (info.State == AdShowState.Closed)
             return;
@@ -37,7 +37,7 @@ public sealed class BannerReports(BridgeLog log, Wallet wallet, IJsonSerializer 
         OfraneManager.TrackImpressionFailFor(CampaignType.Banner, $"{info.State}: {info.Error}");
     }
 
-    private void BannerClickedHandler(IAdsImpression impression)
+    internal void BannerClickedHandler(IAdsImpression impression)
     {
         log.Verbose($"BannerClickedHandler: impression={serializer.Serialize(impression)}");
         OfraneManager.TrackAdsClickFor(CampaignType.Banner);

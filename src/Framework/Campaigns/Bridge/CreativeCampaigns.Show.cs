@@ -17,18 +17,20 @@ public sealed partial class CreativeCampaigns
     /// <summary>The life of one creative popup. A purchase or an update may swap its campaign while it is open.</summary>
     private sealed class CreativeShow(
         CreativeCampaigns service,
-        CampaignRequest request,
         CreativePanel screen,
-        IBonusProcessor? processor,
         ICampaignWithCreative campaign,
         List<ProductDef> products,
-        CancellationToken requestToken)
+        string placement,
+        Dictionary<string, object?>? parameters,
+        IBonusProcessor? processor,
+        CancellationToken cancellationToken,
+        string productType)
     {
         private readonly List<ProductDef> purchasedProducts = [];
-        private CampaignResult _result;
+        private CampaignResult result;
         private bool isPurchaseInProcess;
 
-        private CreativePanel.Args Arguments => new(request.Placement, campaign, products, campaign.Creative, request.Parameters);
+        private CreativePanel.Args Arguments => new(placement, campaign, products, campaign.Creative, parameters);
 
         [AsyncBuilder(typeof(TaskBuilder<>))]
         public async Task<CampaignResult> RunAsync(string screenId)
@@ -42,16 +44,16 @@ public sealed partial class CreativeCampaigns
                     campaign.Name, other => GameLoop.Post(() => onCampaignUpdate(other, service.Lifetime).Forget()));
             }
 
-            screen.OnBuyProductClicked += OnProductChosen;
             try
             {
                 service.Products.FetchMissingPrices(products);
                 service.Log.Info($"Show screen {screenId} for {campaign.Name}");
+                screen.OnBuyProductClicked += OnProductChosen;
                 TrackImpression();
                 processor?.PreprocessShow();
-                var closing = await screen.ShowAndWaitForResultAsync(Arguments, requestToken);
+                var closing = await screen.ShowAndWaitForResultAsync(Arguments, cancellationToken, instantShow: false, instantHide: false);
                 service.Log.Info($"Screen {screenId} closed with result: {closing}");
-                var result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
+                result = Conclude(byUser: closing == CreativePanel.Result.ClosedByUser);
                 service.Log.Verbose($"Set result to {result}");
                 processor?.PostprocessHide(result);
                 return result;
@@ -74,21 +76,21 @@ public sealed partial class CreativeCampaigns
         private CampaignResult Conclude(bool byUser)
         {
             if (campaign.IsEndlessPromo() || campaign.IsWheelOffer() || campaign.IsDiscoParty())
-                return byUser ? LeftAfter<InAppProduct>() : _result;
+                return byUser ? LeftAfter<InAppProduct>() : result;
 
             if (campaign.IsWheelDiscount())
-                return byUser ? LeftAfter<ProductDef>() : _result;
+                return byUser ? LeftAfter<ProductDef>() : result;
 
-            if (_result is CampaignResult.None or CampaignResult.NoInternet)
+            if (result is CampaignResult.None or CampaignResult.NoInternet)
                 return byUser ? LeftAfter<RewardProduct>() : CampaignResult.Aborted;
 
-            return _result;
+            return result;
         }
 
         private CampaignResult LeftAfter<TProduct>() =>
             purchasedProducts.OfType<TProduct>().Any() ? CampaignResult.Aborted : CampaignResult.Declined;
 
-        private void TrackImpression() => service.TrackShowImpression(request.Placement, campaign, screen.TrackAllProductsImpression);
+        private void TrackImpression() => service.TrackShowImpression(placement, campaign, screen.TrackAllProductsImpression);
 
         private void OnProductChosen(ProductDef product)
         {
@@ -110,16 +112,16 @@ public sealed partial class CreativeCampaigns
             screen.SetNormalState();
             try
             {
-                var result = await service.Products.PurchaseProductAsync(product, request.Placement, campaign, localToken);
+                var campaignResult = await service.Products.PurchaseProductAsync(product, placement, campaign, localToken);
 
                 if (processor is not null)
-                    await processor.ProcessPurchaseAsync(screen, product, campaign, result, requestToken);
+                    await processor.ProcessPurchaseAsync(screen, product, campaign, campaignResult, cancellationToken);
 
-                if (result != CampaignResult.None)
-                    _result = result;
+                if (campaignResult != CampaignResult.None)
+                    result = campaignResult;
 
                 if (screen.Exists() && screen.State.CurrentValue is not (Panel.PanelState.Hide or Panel.PanelState.Hiding))
-                    await ReflectAsync(product, result, localToken);
+                    await ReflectAsync(product, campaignResult, localToken);
             }
             catch (Exception e)
             {
@@ -132,9 +134,9 @@ public sealed partial class CreativeCampaigns
         }
 
         [AsyncBuilder(typeof(TaskBuilder))]
-        private async Task ReflectAsync(ProductDef product, CampaignResult result, CancellationToken localToken)
+        private async Task ReflectAsync(ProductDef product, CampaignResult campaignResult, CancellationToken localToken)
         {
-            switch (result)
+            switch (campaignResult)
             {
                 case CampaignResult.Applied:
                     service.Log.Info($"Purchase of {product.Id} successfully finished.");
@@ -170,16 +172,16 @@ public sealed partial class CreativeCampaigns
             if (screen.CloseAfterPurchase)
                 return false;
 
-            if (service.Campaigns.IsCampaignAvailable(campaign.Name, request.Placement, request.Parameters))
+            if (service.Campaigns.IsCampaignAvailable(campaign.Name, placement, parameters))
             {
-                service.Products.FilterProducts(products, request.ProductType);
+                service.Products.FilterProducts(products, productType);
                 return products.Count > 0;
             }
 
             if (processor?.IsAvailableToSwapCampaign() == false)
                 return true;
 
-            if (service.Bridge.CampaignFor(request.Placement, request.Parameters) is not { } next)
+            if (service.Bridge.CampaignFor(placement, parameters) is not { } next)
                 return screen.DoNotCloseOnCampaignEnd;
 
             bool swapped = trySwapCampaign(next.Campaign);
@@ -203,7 +205,7 @@ public sealed partial class CreativeCampaigns
             }
 
             List<ProductDef> offered = [.. other.GetProducts() ?? []];
-            service.Products.FilterProducts(offered, request.ProductType);
+            service.Products.FilterProducts(offered, productType);
             if (offered.Count > 0)
                 (campaign, products) = (next, offered);
 
@@ -229,7 +231,7 @@ public sealed partial class CreativeCampaigns
             if (!trySwapCampaign(other))
             {
                 service.Log.Warning($"Failed to swap campaign {other.Name}. Close creative");
-                _result = CampaignResult.Aborted;
+                result = CampaignResult.Aborted;
                 screen.HideWithResultAsync(CreativePanel.Result.Closed, service.Lifetime).Forget();
                 return;
             }

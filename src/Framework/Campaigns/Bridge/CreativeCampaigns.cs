@@ -76,8 +76,8 @@ public sealed partial class CreativeCampaigns(
         if (!screen.Exists())
             return refusal;
 
-        var request = new CampaignRequest(placement, productType, parameters);
-        return await new CreativeShow(this, request, screen, processor, campaign, products, cancellationToken).RunAsync(screenId);
+        return await new CreativeShow(this, screen, campaign, products, placement, parameters, processor, cancellationToken, productType)
+            .RunAsync(screenId);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

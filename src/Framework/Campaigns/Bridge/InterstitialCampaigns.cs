@@ -71,11 +71,11 @@ public sealed class InterstitialCampaigns(
             case PopupSplash splash when ready:
                 return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
             case NoSplash splash:
-                return Bridge.Delay(spot, campaign, () => ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case PopupSplash splash:
-                return Bridge.Delay(spot, campaign, () => ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
-                return Bridge.Delay(spot, campaign, () => ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash:
                 return await ShowNowAsync(spot, campaign, await LoadBehindPanelAsync(splash, cancellationToken), cancellationToken);
             default:

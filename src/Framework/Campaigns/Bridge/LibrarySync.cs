@@ -36,6 +36,8 @@ public sealed class LibrarySync(
 
     internal PurchaseReports PurchaseReports => purchaseReports;
 
+    internal BannerReports BannerReports => banners;
+
     internal BridgeLog Log => log;
 
     internal CommonProfile Profile => _profile;
@@ -61,7 +63,7 @@ public sealed class LibrarySync(
         _ = _monoFacade.AddWatcher(
             MonoEventType.FocusGain, nameof(OfraneService), ofrane.FocusGainedHandler, FocusPriority, ignoreLimiters: true);
         purchaseReports.Subscribe().AddTo(ref builder);
-        banners.Subscribe().AddTo(ref builder);
+        banners.Subscribe(ofrane).AddTo(ref builder);
         if (Handset.IsIos)
         {
             log.Verbose("Subscribe on Att status changes");

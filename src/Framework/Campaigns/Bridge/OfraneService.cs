@@ -44,6 +44,7 @@ public sealed class OfraneService(
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
     private readonly StringBuilder _activeCampaignsBuilder = new();
+    private readonly CancellationTokenSource _internalCancellation = new();
     private OfraneDebugPage? _debugPage;
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
@@ -56,7 +57,8 @@ public sealed class OfraneService(
     public bool SessionStarted { get; set; }
 
     /// <summary>The bridge's own lifetime, for the work it starts and does not await.</summary>
-    internal CancellationToken Lifetime => ServiceToken;
+    internal CancellationToken Lifetime =>
+        _internalCancellation.IsCancellationRequested ? new CancellationToken(canceled: true) : _internalCancellation.Token;
 
     /// <summary>When the bridge came to be, the first launch date that its debug page offers.</summary>
     public DateTime CreationTime { get; } = Clock.Now;
@@ -93,6 +95,11 @@ public sealed class OfraneService(
     public Task<CampaignResult> RequestCampaignWithProductAsync(
         CampaignHandle? handle, CancellationToken cancellationToken, string productType) =>
         RunLinkedAsync(handle, cancellationToken, productType);
+
+    /// <summary>For the bridge's own requests, which already run on a token that ends with it.</summary>
+    internal Task<CampaignResult> RequestCampaignAsync(
+        string spot, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters) =>
+        RunCampaignAsync(CampaignFor(spot, parameters), cancellationToken, productType, parameters);
 
     /// <summary>Finds the campaign without running it. A silent request is not counted by the library.</summary>
     public CampaignHandle? CampaignFor(string? spot, IReadOnlyDictionary<string, object?>? parameters = null, bool silent = false)
@@ -144,7 +151,7 @@ public sealed class OfraneService(
     private async Task<CampaignResult> RunLinkedAsync(
         CampaignHandle? handle, CancellationToken cancellationToken, string productType, Dictionary<string, object?>? parameters = null)
     {
-        using var linkedSource = CancellationTokenSource.CreateLinkedTokenSource(ServiceToken, cancellationToken);
+        using var linkedSource = CancellationTokenSource.CreateLinkedTokenSource(Lifetime, cancellationToken);
         var linkedToken = linkedSource.Token;
         return await RunCampaignAsync(handle, linkedToken, productType, parameters);
     }
@@ -330,10 +337,10 @@ public sealed class OfraneService(
     internal void PublishCampaignUpdate(ICampaign campaign) => _onCampaignUpdated.OnNext(campaign);
 
     /// <summary>Lets the run end at once with Delayed; the show's real result goes to the follow-ups when it comes.</summary>
-    internal CampaignResult Delay(string spot, ICampaign campaign, Func<Task<CampaignResult>> show)
+    internal CampaignResult Delay(string spot, ICampaign campaign, Task<CampaignResult> show)
     {
         VerboseLog("InterVideo hasn't ready yet - delay showing and continue game");
-        DelayCampaignAsync(spot, campaign, show).Forget();
+        DelayCampaignAsync(spot, campaign, show, Lifetime).Forget();
         return CampaignResult.Delayed;
     }
 
@@ -345,32 +352,35 @@ public sealed class OfraneService(
 
     /// <summary>A campaign that another of its type takes off the list meanwhile gets no follow-up.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task DelayCampaignAsync(string spot, ICampaign campaign, Func<Task<CampaignResult>> show)
+    private async Task DelayCampaignAsync(
+        string spot, ICampaign campaign, Task<CampaignResult> task, CancellationToken cancellationToken)
     {
         VerboseLog($"Delay campaign {campaign.Name} ({campaign.Type}) for event {spot}");
-        foreach (var older in _delayed.Where(waiting => waiting.Type == campaign.Type).ToList())
+        if (_delayed.Any(waiting => waiting.Type == campaign.Type))
         {
             LogError($"There is existing delayed campaign with type {campaign.Type}!");
-            _delayed.Remove(older);
+            for (int i = _delayed.Count - 1; i >= 0; i--)
+            {
+                if (_delayed[i].Type == campaign.Type)
+                    _delayed.RemoveAt(i);
+            }
         }
 
         _delayed.Add(campaign);
-        CampaignResult result;
-        bool wasAwaited;
-        try
-        {
-            result = await show();
-        }
-        finally
-        {
-            wasAwaited = _delayed.Remove(campaign);
-        }
-
-        if (!wasAwaited)
+        var result = await task;
+        if (!_delayed.Contains(campaign))
             return;
 
         VerboseLog($"Delayed campaign {campaign.Name} ({campaign.Type}) finished with result {result}");
-        await CampaignPostprocessorAsync(spot, campaign, result, ServiceToken);
+        _delayed.Remove(campaign);
+        await CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
+    }
+
+    protected override void Terminate()
+    {
+        _internalCancellation.Cancel();
+        _internalCancellation.Dispose();
+        base.Terminate();
     }
 
     protected override Task InitializeAsync(CancellationToken cancellationToken)
@@ -402,6 +412,11 @@ public sealed class OfraneService(
         sync.Log.Verbose($"Adjust id changed to {adjustId}.");
         OfraneManager.AdjustId = adjustId;
     }
+
+    /// <summary>Reports a shown banner's impression, or why it failed, to the library; a closed banner reports nothing.</summary>
+    public void BannerEventHandler(AdShowResult info) => sync.BannerReports.BannerEventHandler(info);
+
+    public void BannerClickedHandler(IAdsImpression impression) => sync.BannerReports.BannerClickedHandler(impression);
 
     // A short absence during a campaign is its own advert or store sheet, and no reason to replace the context under it.
     public void FocusGainedHandler()
