@@ -237,7 +237,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
         _audio.Stop(GameSounds.ar_tibb_search);
         _scanner.SetActive(false);
         _cancellationToken?.Cancel();
-        if (AnimalManager.Tasks is [] && !ProfileParams.IsHappinessOpen)
+        if (AnimalManager.Tasks is [] && UIManager.HappinessPanel is not { Node.ActiveInHierarchy: true })
             UIManager.ShowScreenButtons(_hidingButtonsGroups);
         if (IsPhotoWanted)
             UIManager.ShowHand(ButtonType.Photo, 180)?.RegisterCancelEvent();
