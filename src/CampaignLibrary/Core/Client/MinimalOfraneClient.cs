@@ -38,6 +38,8 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
 
     public IFeatures Features => _features;
 
+    public override bool CustomClientIdWasSet => Prefs.CustomClientIdWasSet.Value;
+
     protected internal override MinimalAnalyticsTracker Analytics { get; }
 
     public void TweakFirstLaunchDate(DateTime date) => ChangeFirstLaunchDate(date);

@@ -56,7 +56,7 @@ internal sealed partial class OfraneClient
 
     public void TweakFirstLaunchDate(DateTime date)
     {
-        if (!_isSetup)
+        if (!isSetup)
             return;
 
         ChangeFirstLaunchDate(date);
@@ -65,7 +65,7 @@ internal sealed partial class OfraneClient
 
     public void TweakUserLocale(string languageTag)
     {
-        if (_isSetup)
+        if (isSetup)
             Platform.TweakUserLocale(languageTag);
     }
 

@@ -11,7 +11,7 @@ internal abstract partial class OfraneClientBase
     public event Action? OnConfigSyncRequested;
 
     // False until the first Setup, which allows context downloads.
-    private protected bool _isSetup;
+    private protected bool isSetup;
 
     public void InitializeSdk()
     {
@@ -41,16 +41,16 @@ internal abstract partial class OfraneClientBase
     /// <summary>Allows downloads, and starts the first.</summary>
     public void Setup()
     {
-        if (_isSetup)
+        if (isSetup)
             return;
 
-        _isSetup = true;
+        isSetup = true;
         Sync();
     }
 
     public void Sync()
     {
-        if (!_isSetup || IsDisposed)
+        if (!isSetup || IsDisposed)
             return;
 
         _workers.DoJob(new OfraneContextSyncJob(Prefs.RemoteContextScopes.Value, Disposables.GetOrCreateToken()));

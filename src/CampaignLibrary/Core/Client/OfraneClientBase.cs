@@ -47,7 +47,7 @@ internal abstract partial class OfraneClientBase : ICancelable
     public bool IsPortrait => Screen.Width < Screen.Height;
     public ContextSyncTime? LastContextSyncTime { get; private set; }
     public string ClientId => Prefs.ClientId.Value ?? "";
-    public bool CustomClientIdWasSet => ClientIds.CustomClientIdWasSet;
+    public virtual bool CustomClientIdWasSet => ClientIds.CustomClientIdWasSet;
     public string? FirstInstalledVersion => Prefs.FirstInstalledVersion;
     public DateTime FirstLaunchDate => Prefs.FirstLaunchDate;
 

@@ -17,8 +17,6 @@ public sealed class OfraneLogger(string tag)
 
     public static void DisableTag(string tag) => EnabledTags.TryRemove(tag, out _);
 
-    public static bool IsTagEnabled(string tag) => EnabledTags.ContainsKey(tag);
-
     public static void Reset()
     {
         EnabledTags.Clear();

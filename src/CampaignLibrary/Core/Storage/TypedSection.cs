@@ -7,7 +7,8 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
 {
     private const int ExpectedKeys = 30;
 
-    private readonly Dictionary<string, StoredProperty> _reactiveProperties = new(ExpectedKeys);
+    private readonly Dictionary<string, SectionProperty> _reactiveProperties = new(ExpectedKeys);
+    private readonly Dictionary<SectionProperty, IDisposable> _disposables = new(ExpectedKeys);
 
     /// <summary>The codec's name, so that a codec put in place for an older file reads the same section.</summary>
     public override string Name => BinaryType.TypeName;
@@ -34,23 +35,36 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
     public override bool Remove(string key)
     {
         bool removed;
-        StoredProperty? property;
         lock (Gate)
-        {
             removed = Data.Remove(key);
-            _reactiveProperties.Remove(key, out property);
-        }
         if (removed)
             Announce();
-        property?.Release();
+        if (Drop(key) is var (property, subscription))
+        {
+            property.Dispose();
+            property.Value = default!;
+            subscription.Dispose();
+        }
         return removed;
     }
 
     public ReactiveProperty<T> GetReactiveProperty(string key, T initValue)
     {
+        lock (Gate)
+        {
+            if (_reactiveProperties.TryGetValue(key, out var held))
+                return held;
+        }
         var value = Get(key, initValue);
         lock (Gate)
-            return _reactiveProperties.GetValueOrDefault(key) ?? (_reactiveProperties[key] = new(this, key, value));
+        {
+            // Another thread may have made the key's property meanwhile: there is one per key.
+            if (_reactiveProperties.TryGetValue(key, out var held))
+                return held;
+            var property = _reactiveProperties[key] = new(value);
+            _disposables[property] = property.Skip(1).Subscribe(later => Set(key, later));
+            return property;
+        }
     }
 
     public override void Reset()
@@ -68,14 +82,18 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
     /// <summary>Ends every property handed out. An owner that still holds one holds a released property that stores nothing.</summary>
     public void ClearReactiveProperties()
     {
-        StoredProperty[] properties;
+        SectionProperty[] properties;
+        IDisposable[] subscriptions;
         lock (Gate)
         {
-            properties = [.. _reactiveProperties.Values];
+            (properties, subscriptions) = ([.. _reactiveProperties.Values], [.. _disposables.Values]);
             _reactiveProperties.Clear();
+            _disposables.Clear();
         }
+        foreach (var subscription in subscriptions)
+            subscription.Dispose();
         foreach (var property in properties)
-            property.Release();
+            property.Dispose();
     }
 
     public void Dispose() => ClearReactiveProperties();
@@ -100,7 +118,7 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
 
     private bool Put(string key, T value, bool announce)
     {
-        StoredProperty? property;
+        SectionProperty? property;
         lock (Gate)
         {
             if (Data.TryGetValue(key, out var held) && EqualityComparer<T>.Default.Equals(held, value))
@@ -110,36 +128,47 @@ internal sealed class TypedSection<T>(BinaryTypeHandler<T> codec, Lock gate) : S
         }
         if (announce)
             Announce();
-        property?.Publish(value);
+        if (property != null)
+            property.Value = value;
         return true;
     }
 
-    /// <summary>Writes through to its key. Once released it ignores new values: a late answer may still bring one.</summary>
-    private sealed class StoredProperty(TypedSection<T> section, string key, T initial) : ReactiveProperty<T>(initial)
+    private (SectionProperty, IDisposable)? Drop(string key)
     {
-        private bool _released;
+        lock (Gate)
+        {
+            if (!_reactiveProperties.Remove(key, out var property))
+                return null;
+            _disposables.Remove(property, out var subscription);
+            return (property, subscription!);
+        }
+    }
+
+    /// <summary>
+    /// A key's property. Once disposed it completes its observers and keeps what it is given to itself, so that an owner that still holds
+    /// it, or a late answer, stores nothing.
+    /// </summary>
+    private sealed class SectionProperty(T initial) : ReactiveProperty<T>(initial)
+    {
+        private bool _disposed;
+        private T _afterDispose = default!;
 
         public override T Value
         {
-            get => _released ? default! : CurrentValue;
+            get => _disposed ? _afterDispose : base.Value;
             set
             {
-                if (!_released)
-                    section.Set(key, value);
+                if (_disposed)
+                    _afterDispose = value;
+                else
+                    base.Value = value;
             }
         }
 
-        public void Publish(T value)
+        protected override void DisposeCore()
         {
-            if (!_released)
-                base.Value = value;
-        }
-
-        /// <summary>Completes the observers first, so that the value it falls back to reaches nobody.</summary>
-        public void Release()
-        {
-            _released = true;
-            Dispose();
+            _disposed = true;
+            base.DisposeCore();
         }
     }
 }
