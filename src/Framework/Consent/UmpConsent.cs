@@ -142,7 +142,7 @@ public sealed class UmpConsent(
     {
         string? purposes = TcfConsentReader.GetPurposeConsentString(_nativeService);
         VerboseLog($"UMP DetermineOutcome purposeConsents: '{purposes}'");
-        if (purposes is null)
+        if (string.IsNullOrEmpty(purposes))
         {
             var fallback = platform.CanRequestAds ? CmpShowEvent.OutcomeType.AcceptAll : CmpShowEvent.OutcomeType.DenyAll;
             VerboseLog($"UMP DetermineOutcome empty purposes, fallback: {fallback}");

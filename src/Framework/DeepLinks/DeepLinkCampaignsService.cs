@@ -14,7 +14,7 @@ public sealed partial class DeepLinkCampaignsService(IMonoFacade monoFacade, IDe
     private readonly IDeepLinkProvider _deepLinkProvider = deepLinkProvider;
     private readonly ReactiveProperty<string?> _actualDeepLink = new();
 
-    public ReadOnlyReactiveProperty<string?> ActualDeepLink => _actualDeepLink;
+    internal ReadOnlyReactiveProperty<string?> ActualDeepLink => _actualDeepLink;
 
     /// <summary>An entry excludes exactly that link or, when it ends in "*", all that begin so. With no list, all are excluded.</summary>
     internal static bool IsExcluded(string? link, IEnumerable<string>? excludeList) =>

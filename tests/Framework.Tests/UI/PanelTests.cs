@@ -361,6 +361,23 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
     }
 
     [Fact]
+    public void An_error_panel_shown_again_acts_once_on_each_click()
+    {
+        var panel = new CountingErrorPanel();
+        Scenes.Active.Add(new Canvas().With(panel.Inactive()));
+        _module.Container.InjectTree(panel);
+        for (int show = 0; show < 2; show++)
+        {
+            var answer = panel.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, Never);
+            StepSeconds(0.5f);
+            Click(panel, "Retry");
+            Assert.Equal(ErrorPanel.Result.Retry, Run(answer, maxSeconds: 1));
+        }
+
+        Assert.Equal(2, panel.Actions);
+    }
+
+    [Fact]
     public void An_information_popup_keeps_the_keys_it_was_not_given_and_remembers_those_it_was()
     {
         var info = Load(Get<IPanel<InfoPanel>>(BaseApp.InfoPanelId));
@@ -408,6 +425,17 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
         CancellationToken cancellationToken) => throw new NotSupportedException();
 
     private static T Load<T>(IPanel<T> loader) where T : Panel => Run(loader.LoadPanelAsync(Never));
+
+    private sealed class CountingErrorPanel : ErrorPanel
+    {
+        public int Actions { get; private set; }
+
+        protected override void OnAction()
+        {
+            Actions++;
+            base.OnAction();
+        }
+    }
 
     private sealed class Question : Popup
     {

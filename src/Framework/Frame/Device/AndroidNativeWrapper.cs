@@ -85,7 +85,7 @@ public sealed class AndroidNativeWrapper : INativeWrapper
         Activity.Call("startActivity", intent);
     }
 
-    public string GetUserPreferenceString(string key, string defaultValue) =>
+    public string? GetUserPreferenceString(string key, string? defaultValue) =>
         GetUserPreferenceValue(key, defaultValue, "getString");
 
     /// <summary>Available memory in bytes, as a 32-bit count: more than 2 GB reads as <see cref="int.MaxValue"/>.</summary>

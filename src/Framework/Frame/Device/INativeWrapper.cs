@@ -22,7 +22,7 @@ public interface INativeWrapper
 
     void OpenMemorySettings();
 
-    string GetUserPreferenceString(string key, string defaultValue);
+    string? GetUserPreferenceString(string key, string? defaultValue);
 
     int GetFreeRam();
 

@@ -37,7 +37,7 @@ public class NativeService : Service, INativeWrapper
 
     public virtual void OpenMemorySettings() => Wrapper.OpenMemorySettings();
 
-    public virtual string GetUserPreferenceString(string key, string defaultValue) => Wrapper.GetUserPreferenceString(key, defaultValue);
+    public virtual string? GetUserPreferenceString(string key, string? defaultValue) => Wrapper.GetUserPreferenceString(key, defaultValue);
 
     /// <summary>
     /// Megabytes, rounded up. Read from the 64-bit byte count, because the wrapper's 32-bit one stops at 2 GB and would report 2048 MB on

@@ -8,7 +8,7 @@ public sealed partial class CorePanelsInstaller
 {
     partial void AddConsent()
     {
-        var template = Handset.IsIos ? IosGdprTemplate : Handset.IsAndroid ? AndroidGdprTemplate : DefaultGdprTemplate;
+        var template = Handset.IsIos || Handset.IsAndroid ? MobileGdprTemplate : DefaultGdprTemplate;
         Add(3, template, PanelParentType.System, BaseApp.GdprId);
     }
 

@@ -87,7 +87,10 @@ public partial class ErrorPanel : Popup<ErrorPanel.Result>
         if (Model.ActionButtonEnabled)
         {
             SetKey(_actionButtonText, Model.ActionButtonKey);
-            _compositeDisposable.Add(_actionButton.OnClick(OnAction));
+
+            // One subscription for the panel's life, which a panel shown again keeps, so that a click acts once.
+            if (_compositeDisposable.Count == 0)
+                _compositeDisposable.Add(_actionButton.OnClick(OnAction));
         }
 
         foreach (var button in CloseButtons)

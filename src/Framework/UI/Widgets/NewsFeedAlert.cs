@@ -3,6 +3,7 @@ using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Utilities;
 using Ofrane;
 using R3;
 
@@ -13,15 +14,15 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
 {
     private const int WatcherPriority = 50;
 
+    private string _newsFeedSpot = newsFeedSpot;
     private readonly Node? _alertMarker = alertMarker;
     private readonly Label? _newsNotViewedCount = newsNotViewedCount;
-    private readonly CompositeDisposable _compositeDisposable = [];
-    private string _newsFeedSpot = newsFeedSpot;
     private Wallet _wallet = null!;
     private OfraneService _ofraneService = null!;
     private CommonProfile _commonProfile = null!;
     private CoreLogger _logger = null!;
     private IMonoFacade _monoFacade = null!;
+    private readonly CompositeDisposable _compositeDisposable = [];
 
     public void UpdateSpot(string spot)
     {
@@ -116,5 +117,6 @@ public class NewsFeedAlert(string newsFeedSpot, Node? alertMarker = null, Label?
     }
 
     private bool IsOwned(ProductDef product) =>
-        product is InAppProduct { IsConsumable: false, Payout: [var payout, ..] } && _wallet.NonConsumables.Get(payout.Type).CurrentValue;
+        product.ToProductType() == PurchaseProductType.NonConsumable && product.Payout is [var payout, ..]
+        && _wallet.NonConsumables.Get(payout.Type).CurrentValue;
 }
