@@ -1,7 +1,6 @@
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.Utilities;
-using Ombrix.Game.Room.Popovers;
 
 namespace Ombrix.Game.Tutorial;
 
@@ -17,7 +16,6 @@ public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) :
     public void InstallBindings(Container container)
     {
         _container = container;
-        container.Bind<AgeItem.Factory>();
         SetupElements();
     }
 
