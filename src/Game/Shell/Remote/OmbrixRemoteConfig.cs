@@ -2,12 +2,19 @@ using Corvane.Common;
 using Corvane.Profiles;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Linq;
+using Ombrix.Game.Analytics;
+using Ombrix.Game.Bank.Cells;
+using Ombrix.Game.Bank.Piggy;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Pet.Problems;
+using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Qte;
+using Ombrix.Game.Tutorial;
 
 namespace Ombrix.Game.Shell;
 
-/// <summary>What can be tuned without a release. A setting whose record belongs to a feature is in that feature's part.</summary>
-public sealed partial class OmbrixRemoteConfig : ConfigSection, IProjectRemoteConfig
+/// <summary>What can be tuned without a release.</summary>
+public sealed class OmbrixRemoteConfig : ConfigSection, IProjectRemoteConfig
 {
     public event Action? OnFeaturesUpdated;
 
@@ -53,11 +60,17 @@ public sealed partial class OmbrixRemoteConfig : ConfigSection, IProjectRemoteCo
     [RemoteProperty("levels_info", true)] public string? LevelsInfo { get; set; }
     [RemoteProperty("level_rewards", true)] public string? LevelRewards { get; set; }
     [RemoteProperty("daily_rewards", true)] public string? DailyRewards { get; set; }
+    [RemoteProperty("quest_rewards", true)] public QuestRewardList? QuestRewards { get; set; }
+    [RemoteProperty("daily_quests_chests", true)] public DailyQuestsChestsSettings[] DailyQuestsChests { get; set; } = [];
     [RemoteProperty("quest_open_level", true)] public int QuestOpenLevel { get; set; } = 2;
+    [RemoteProperty("qte_info", true)] public QteInfo QteInfo { get; set; } = new();
     [RemoteProperty("minigame_hint_delays", true)] public string? MiniGameHintDelays { get; set; }
+    [RemoteProperty("hint_settings", true)] public HintSettings? HintSettings { get; set; }
     [RemoteProperty("daily_reward_double", true)] public bool IsDailyRewardDouble { get; set; }
+    [RemoteProperty("quest_settings", true)] public QuestSettings? QuestSettings { get; set; }
     [RemoteProperty("mini_game_coins", true)] public int MiniGameCoins { get; set; } = 65;
     [RemoteProperty("play_minigame_popup_types", true)] public string? PlayMiniGamePopupTypes { get; set; }
+    [RemoteProperty("random_hint_weight", true)] public Dictionary<HintType, double> RandomHintWeight { get; set; } = [];
     [RemoteProperty("hint_tap_to_action", true)] public bool HintTapToAction { get; set; } = true;
     [RemoteProperty("ar_hint_interval_time", true)] public int ARHintInterval { get; set; } = 10;
     [RemoteProperty("ar_hint_show_time", true)] public int ARHintShowTime { get; set; } = 3;
@@ -66,6 +79,8 @@ public sealed partial class OmbrixRemoteConfig : ConfigSection, IProjectRemoteCo
 
     [RemoteProperty("reward_multipliers_roulette", true), JsonProperty("reward_multipliers_roulette")]
     public List<float> RewardMultipliersRoulette { get; set; } = [1.5f, 2, 3, 2, 1.5f];
+
+    [RemoteProperty("piggy_config", true)] public PiggyBankConfig? PiggyBankConfig { get; set; }
 
     [RemoteProperty("animal_ages", true)]
     public Dictionary<AnimalAgeType, int> AnimalAges { get; set; } = new() { [AnimalAgeType.Puppy] = 1, [AnimalAgeType.Teenager] = 8 };
@@ -79,13 +94,16 @@ public sealed partial class OmbrixRemoteConfig : ConfigSection, IProjectRemoteCo
     [RemoteProperty("return_local_types", true)] public string? ReturnLocalTypesString { get; set; }
     [RemoteProperty("show_offers", true)] public bool ShowOffers { get; set; }
     [RemoteProperty("show_bank_subscription", true)] public bool ShowBankSubscription { get; set; }
+    [RemoteProperty("bank_multi_rewarded", true)] public List<BankMultiRewardedData> BankMultiRewardedDatas { get; set; } = [];
     [RemoteProperty("bank_category_product_ids", true)] public List<string> BankCategoryProductIds { get; set; } = [];
     [RemoteProperty("subscription_bonuses", true)] public OfraneRewards? SubscriptionBonuses { get; set; }
     [RemoteProperty("rv_disable", true)] public bool RvDisable { get; set; }
+    [RemoteProperty("region_taxes", true)] public RegionTax[] RegionTaxes { get; set; } = [];
     [RemoteProperty("tutor_multiplier_enabled", true)] public bool TutorMultiplierEnabled { get; set; }
     [RemoteProperty("tutor_pipeline_type", true)] public TutorialPipeline TutorialPipeline { get; set; }
     [RemoteProperty("open_app_after_charging_close", true)] public bool OpenAppAfterChargingClose { get; set; }
     [RemoteProperty("wake_lock_hold_seconds", true)] public int WakeLockHoldSeconds { get; set; } = 5;
+    [RemoteProperty("problems_animal_info", true)] public ProblemAnimalInfo ProblemAnimalInfo { get; set; } = new();
     [RemoteProperty("show_charging_close_button", true)] public bool ShowChargingCloseButton { get; set; }
     [RemoteProperty("is_live_activity_active", true)] public bool IsLiveActivityActive { get; set; } = true;
     [RemoteProperty("parallax_effect")] public bool ParallaxEffect { get; set; }
