@@ -7,6 +7,7 @@ public abstract class ItemInfo(string pictureFolder) : PricedItem
 {
     private int m_stars = 1;
     private float m_happyPlayIncreate = 0.25f, m_happySleepDecrease = 0.05f;
+    private string? icon;
 
     public int Stars { get => m_stars; set => m_stars = value; }
     public float HappyPlayIncreate { get => m_happyPlayIncreate; init => m_happyPlayIncreate = value; }
@@ -17,7 +18,7 @@ public abstract class ItemInfo(string pictureFolder) : PricedItem
 
     public abstract Enum Type { get; }
     public int TypeIndex => Convert.ToInt32(Type);
-    public Picture? Icon => Picture.Find($"items/{pictureFolder}/{Type}");
+    public Picture? Icon => Picture.Find(icon ??= $"items/{pictureFolder}/{Type}");
 }
 
 public sealed class FoodItemInfo() : ItemInfo("food")

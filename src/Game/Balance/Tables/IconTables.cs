@@ -6,20 +6,21 @@ namespace Ombrix.Game.Balance;
 public sealed class QuestItemInfo(DailyQuestType questType, string iconKey)
 {
     private readonly DailyQuestType questType = questType;
+    private readonly string icon = iconKey;
 
     public DailyQuestType QuestType => questType;
-    public string IconKey => iconKey;
-    public Picture? Icon => Picture.Find(iconKey);
+    public string IconKey => icon;
+    public Picture? Icon => Picture.Find(icon);
 }
 
 public sealed class QuestMiniGameItemInfo(MiniGamesType miniGameType, string iconKey, string localizationKey)
 {
     private readonly MiniGamesType miniGameType = miniGameType;
-    private readonly string localizationKey = localizationKey;
+    private readonly string icon = iconKey, localizationKey = localizationKey;
 
     public MiniGamesType MiniGameType => miniGameType;
-    public string IconKey => iconKey;
-    public Picture? Icon => Picture.Find(iconKey);
+    public string IconKey => icon;
+    public Picture? Icon => Picture.Find(icon);
     public string LocalizationKey => localizationKey;
 }
 
