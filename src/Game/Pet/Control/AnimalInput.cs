@@ -17,7 +17,7 @@ public sealed class AnimalInput : View
 
     private readonly SphereCollider m_head = new() { Radius = 0.105f };
     private readonly CapsuleCollider m_body = new() { Radius = 0.07f };
-    private readonly CapsuleCollider m_foots = new() { Radius = 0.03f, Height = 0.2f, Axis = 0 };
+    private readonly SphereCollider m_foots = new() { Radius = 0.05f };
     private readonly SphereCollider m_scratchCollider = new() { Radius = 0.2f, Enabled = false };
     private Routine? _doubleWait;
     private GameInput _input = null!;
@@ -65,7 +65,7 @@ public sealed class AnimalInput : View
         m_body.Height = isTall ? 0.18f : 0.14f;
 
         // The feet stick out in front, or the body would take their taps.
-        m_foots.Node.LocalPosition = new(0, 0.02f, 0.04f);
+        m_foots.Node.LocalPosition = new(0, 0.02f, 0.05f);
         m_scratchCollider.Node.LocalPosition = new(0, 0.1f, 0);
     }
 
