@@ -49,7 +49,12 @@ public sealed class AnalyticsSettings : ProfileSection
         set => ScenesFU.Write(scene, value);
     }
 
-    public void InitScenesFU() => ScenesFU = SavedTable.Filled<SceneNames, bool>(false);
+    public void InitScenesFU() => ScenesFU.Clear();
 
-    protected override void SectionCreated() => InitScenesFU();
+    protected override void SectionCreated()
+    {
+        InitScenesFU();
+        foreach (var scene in Enum.GetValues<SceneNames>())
+            ScenesFU.TryAdd(scene, new(false));
+    }
 }

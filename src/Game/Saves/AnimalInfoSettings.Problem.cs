@@ -1,17 +1,10 @@
 using Ombrix.Game.MiniGames;
-using R3;
 
 namespace Ombrix.Game.Saves;
 
 public sealed partial class AnimalInfoSettings
 {
     public event Action<MiniGamesType, float>? EventMinigameProgressChanged;
-
-    /// <summary>The position in the remote order of problems.</summary>
-    public int PetProblemIndex { get; set; }
-
-    public int LastFullPetProblemStateDuration { get; set; } = 30;
-    public ReactiveProperty<DateTime> FullPetProblemStateTime { get; set; } = new(Clock.Now.AddMinutes(30));
 
     public MiniGamesType PetProblemMiniGameType => MiniGamesType.HealingShower;
 

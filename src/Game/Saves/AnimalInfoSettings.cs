@@ -73,6 +73,12 @@ public sealed partial class AnimalInfoSettings : ProfileSection
     /// <summary>The level has been raised and the player has not taken it in yet.</summary>
     public bool IsLevelApplied { get; set; }
 
+    /// <summary>The position in the remote order of problems.</summary>
+    public int PetProblemIndex { get; set; }
+
+    public int LastFullPetProblemStateDuration { get; set; } = 30;
+    public ReactiveProperty<DateTime> FullPetProblemStateTime { get; set; } = new(Clock.Now.AddMinutes(30));
+
     public void Construct(
         BalanceStorage balanceStorage, Lazy<Wallet> wallet, BalanceManager balanceManager, OmbrixRemoteConfig remoteConfig,
         IRealTimeProvider clock, MiscSettings misc) =>
