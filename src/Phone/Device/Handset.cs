@@ -26,6 +26,9 @@ public static class Handset
     /// <summary>The Java side of the Android build, for plug-ins reached only by a class's name; none until a phone starts.</summary>
     public static IAndroidClasses? AndroidClasses { get; set; }
 
+    /// <summary>The handset of the phone that started last, as the engine reads its display and memory; none before.</summary>
+    public static IDevice? Device { get; set; }
+
     /// <summary>The screens of the phone that started last; none before.</summary>
     public static ISystemScreens? SystemScreens { get; set; }
 

@@ -159,7 +159,7 @@ public sealed class DeviceTests : FrameworkTest
         Handset.AndroidClasses = new WithoutPlugins(Phone.AndroidClasses);
         try
         {
-            var native = new NativeService(CoreLogger.Instance, Phone.Device);
+            var native = new NativeService(CoreLogger.Instance);
             int screenshots = 0;
             using var watch = native.OnScreenshotTaken.Subscribe(_ => screenshots++);
             native.RegisterScreenshotListener();

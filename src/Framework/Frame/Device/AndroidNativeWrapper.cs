@@ -18,14 +18,12 @@ public sealed class AndroidNativeWrapper : INativeWrapper
     private readonly IAndroidObject? _currentActivity;
     private readonly Subject<Unit> _screenshotTaken = new();
     private readonly CoreLogger _coreLogger;
-    private readonly IDevice _device;
     private IAndroidObject? _screenshotDetectionManager;
 
-    public AndroidNativeWrapper(CoreLogger coreLogger, IDevice device)
+    public AndroidNativeWrapper(CoreLogger coreLogger)
     {
         _currentActivity = Java?.CurrentActivity;
         _coreLogger = coreLogger;
-        _device = device;
     }
 
     public Observable<Unit> OnScreenshotTaken => _screenshotTaken;
@@ -100,7 +98,8 @@ public sealed class AndroidNativeWrapper : INativeWrapper
         return info.Get<long>("availMem");
     }
 
-    public int GetTotalRam() => _device.SystemMemoryMb;
+    /// <summary>The engine's report of the handset's memory; none without a handset.</summary>
+    public int GetTotalRam() => Handset.Device?.SystemMemoryMb ?? 0;
 
     public int GetFreeMemorySpace()
     {

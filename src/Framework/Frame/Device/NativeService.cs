@@ -9,10 +9,10 @@ public class NativeService : Service, INativeWrapper
 
     private readonly CoreLogger _logger;
 
-    public NativeService(CoreLogger logger, IDevice device)
+    public NativeService(CoreLogger logger)
     {
         _logger = logger;
-        Wrapper = new AndroidNativeWrapper(_logger, device);
+        Wrapper = new AndroidNativeWrapper(_logger);
     }
 
     public override string LogTag => "NativeService";

@@ -18,16 +18,16 @@ public interface IRamAnalyzer : IDisposable
     void Initialize();
 }
 
-/// <summary>Turns the engine's memory-usage notification into memory states.</summary>
-public sealed class DefaultRamAnalyzer(CoreLogger logger, Subject<MemoryState> memoryState, IDevice device) : IRamAnalyzer
+/// <summary>Turns the engine's memory-usage notification, the handset's, into memory states.</summary>
+public sealed class DefaultRamAnalyzer(CoreLogger logger, Subject<MemoryState> memoryState) : IRamAnalyzer
 {
     private readonly CoreLogger _logger = logger;
     [SuppressMessage("Reliability", "CA2213", Justification = "The ram analyzer that made the subject owns it")]
     private readonly Subject<MemoryState> _memoryState = memoryState;
 
-    public void Initialize() => device.MemoryUsageChanged += HandleMemoryUsageChange;
+    public void Initialize() => Handset.Device?.MemoryUsageChanged += HandleMemoryUsageChange;
 
-    public void Dispose() => device.MemoryUsageChanged -= HandleMemoryUsageChange;
+    public void Dispose() => Handset.Device?.MemoryUsageChanged -= HandleMemoryUsageChange;
 
     public static MemoryState ToMemoryState(MemoryUsage usage) => usage switch
     {
@@ -53,10 +53,10 @@ public sealed class RamAnalyzer : IInitializable, IDisposable
     private IDisposable? _memoryStateDisposable;
     private readonly Subject<MemoryState> _memoryStateWatcher = new();
 
-    public RamAnalyzer(CoreLogger logger, AnalyticsService analyticsService, IDevice device)
+    public RamAnalyzer(CoreLogger logger, AnalyticsService analyticsService)
     {
         (_logger, _analyticsService) = (logger, analyticsService);
-        _analyzer = new DefaultRamAnalyzer(logger, _memoryStateWatcher, device);
+        _analyzer = new DefaultRamAnalyzer(logger, _memoryStateWatcher);
     }
 
     public Observable<MemoryState> MemoryStateWatcher => _memoryStateWatcher;

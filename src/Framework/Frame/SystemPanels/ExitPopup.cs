@@ -10,14 +10,14 @@ public class ExitPopup : Popup
     private readonly string _descriptionKey = "popup.exit.subtitle";
     private readonly string _cancelButtonKey = "button.cancel";
     private readonly string _quitButtonKey = "button.quit";
+    private Label _titleText = null!, _descriptionText = null!;
     private readonly KitButton _cancelButton = Kit.PriceButton("Stay", icon: null).Sized(360, 150);
     private readonly KitButton _quitButton = Kit.PriceButton("Quit", icon: null, tone: Tone.Warning).Sized(360, 150);
-    private readonly CompositeDisposable _disposable = [];
     private ILocalizer? _localizer;
 
     // For a popover built on this one that plays its own sounds; this popup plays none.
     private AudioService? _audioService;
-    private Label _titleText = null!, _descriptionText = null!;
+    private readonly CompositeDisposable _disposable = [];
 
     protected override Node Layout()
     {
@@ -53,5 +53,7 @@ public class ExitPopup : Popup
     /// <summary>The audio service, for a popover built on this popup.</summary>
     protected AudioService? AudioService => _audioService;
 
-    private void Construct(ILocalizer localizer, AudioService audioService) => (_localizer, _audioService) = (localizer, audioService);
+    private void Construct(ILocalizer localizer) => _localizer = localizer;
+
+    private void Construct(AudioService audioService) => _audioService = audioService;
 }

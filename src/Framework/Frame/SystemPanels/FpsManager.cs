@@ -12,12 +12,13 @@ public sealed class FpsManager : IDisposable
     private readonly ModuleHistory _moduleHistory;
     private readonly int _loadFps, _gameFps;
 
-    public FpsManager(CoreLogger logger, ModuleHistory moduleHistory, IDevice device)
+    public FpsManager(CoreLogger logger, ModuleHistory moduleHistory)
     {
         _logger = logger;
         _moduleHistory = moduleHistory;
-        bool isStrong = device.GraphicsMemoryMb > GraphicsThreshold && device.SystemMemoryMb > SystemThreshold;
-        _loadFps = Math.Max(WholeRate(device.RefreshRate), DefaultFps);
+        var device = Handset.Device;
+        bool isStrong = device?.GraphicsMemoryMb > GraphicsThreshold && device.SystemMemoryMb > SystemThreshold;
+        _loadFps = Math.Max(device is null ? 0 : WholeRate(device.RefreshRate), DefaultFps);
         _gameFps = _loadFps > DefaultFps ? _loadFps / MaxFpsDelimiter : isStrong ? DefaultFps : LowFps;
         logger.LogVerbose(
             "[FpsManager] Initializing FpsManager:\n" + Invariant("LoadFps={0}\n", _loadFps) + Invariant("GameFps={0}", _gameFps));
