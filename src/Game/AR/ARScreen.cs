@@ -44,7 +44,9 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     private readonly Image _scannerIcon = Kit.Icon("ar/scanner", 520);
 
-    public ARScreen() => _scanner = Kit.Column(40,
+    public ARScreen()
+        : base(Kit.IconButton("Room", "icons/home", size: TileSize), ButtonsGroupType.Right, AnimationType.slideToRight) =>
+        _scanner = Kit.Column(40,
         _scannerIcon.Having(IdleMotion.Pulse()), Kit.Title("ar.searching"), _cameraControls).Named("Searching").At(0, 60);
 
     public bool IsSearching => _scanner.ActiveSelf;
@@ -53,8 +55,6 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
     public CanvasGroup? TibbProgressBar => tibbProgressBar ??= UIManager.GetRewardTargetCanvasGroupByType(RewardType.Star);
 
     protected override string ScreenTag => "ar_screen";
-
-    protected override Button ArButton { get; } = Kit.IconButton("Room", "icons/home", size: TileSize);
 
     private bool IsPhotoWanted => _quests.PhotoHint == QuestsService.PhotoArHint;
 
@@ -103,8 +103,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
             _scanner,
             _petPointer = new PetPointer(this),
             Group(GameObjectType.Top, CoinsSlot(),
-                MainScreenButton.Around(ArButton, ButtonType.AR, ButtonsGroupType.Right, AnimationType.slideToRight)
-                    .CenterAt(Anchor.TopRight, -EdgeMargin - TileSize / 2, TopRow)),
+                ArMainScreenButton.CenterAt(Anchor.TopRight, -EdgeMargin - TileSize / 2, TopRow)),
             Group(GameObjectType.Left, Photo),
             Group(GameObjectType.Right,
                 MainScreenButton.Around(_scannerButton, ButtonType.Scanner, ButtonsGroupType.Right, AnimationType.slideToRight)

@@ -1,6 +1,7 @@
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Hud;
 using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -28,12 +29,13 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private TutorialManager _tutorial = null!;
 
     public MainScreen()
+        : base(Kit.IconButton("AR", "icons/ar", size: TileSize), ButtonsGroupType.Left, AnimationType.slideToLeft)
     {
         _gate = new HandlerGate(() => DestroyToken);
         _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
         _bubbles = new RoomBubbles(UIManager, _gate);
         _events = new RoomEventsRow(_gate, () => AreStartStatesChecked && !IsMainScreenStartStatesChecking);
-        _left = new RoomLeftColumn(UIManager, _gate, ArButton, _exit.LeaveAsync, () => [_events, Photo, _bubbles]);
+        _left = new RoomLeftColumn(UIManager, _gate, ArMainScreenButton, _exit.LeaveAsync, () => [_events, Photo, _bubbles]);
         _right = new RoomRightColumn(UIManager, _gate, _exit.LeaveAsync);
         _dailyReward = new DailyRewardCheck();
         _offers = new RoomStartOffers();
@@ -96,8 +98,6 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     protected override Node Layout() => Hud(_top, _left, _right).Having(_exit, _dailyReward, _offers);
 
     public UIExclaimButton QuestExclamation => _left.QuestExclamation;
-
-    protected override Button ArButton { get; } = Kit.IconButton("AR", "icons/ar", size: TileSize);
 
     public override Task<bool> IsSupportArAsync(CancellationToken cancellationToken, bool withPopup = false) =>
         _left.IsSupportArAsync(cancellationToken);

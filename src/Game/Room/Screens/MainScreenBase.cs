@@ -25,6 +25,8 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     private readonly List<ButtonsGroupType> _hidingButtonsGroups =
         [ButtonsGroupType.Happiness, ButtonsGroupType.MiniGames, ButtonsGroupType.Left, ButtonsGroupType.Right];
     private readonly UIManager _uiManager = new();
+    private readonly Button _arButton;
+    private readonly MainScreenButton _arMainScreenButton;
     private readonly SessionStartRequest _sessionRequest = new();
     private readonly ScreenStartChecks _start;
     private readonly BackKey _backKey = new();
@@ -34,8 +36,11 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     private IDisposable? _blockSceneRestartDisposable;
     private int _lastLevel;
 
-    protected MainScreenBase()
+    /// <param name="arButton">Switches to or from the AR mode; its slot on the HUD slides with the group given.</param>
+    protected MainScreenBase(Button arButton, ButtonsGroupType arGroup, AnimationType arExit)
     {
+        _arButton = arButton;
+        _arMainScreenButton = MainScreenButton.Around(arButton, ButtonType.AR, arGroup, arExit);
         Photo = new ScreenPhoto(UIManager, () => ScreenTag);
         Coins = new CoinsPanel();
         Session = new NewSessionCheck(_sessionRequest, GetType().Name);
@@ -49,7 +54,8 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     /// <summary>Names the screen in the report of a photo.</summary>
     protected abstract string ScreenTag { get; }
 
-    protected abstract Button ArButton { get; }
+    /// <summary>The AR button's slot on the HUD, which each screen places.</summary>
+    protected MainScreenButton ArMainScreenButton => _arMainScreenButton;
 
     protected CoinsPanel Coins { get; }
 
@@ -84,7 +90,7 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
     public override void Subscribe()
     {
         base.Subscribe();
-        Subscribe(ArButton, ARButtonClickHandler);
+        Subscribe(_arButton, ARButtonClickHandler);
         Disposables.Add(Photo.Listen());
         _lastLevel = _pet.AnimalLevel.Value;
         Subscribe(_pet.AnimalLevel, LevelChangeHandler);

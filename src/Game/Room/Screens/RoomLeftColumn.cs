@@ -23,13 +23,13 @@ namespace Ombrix.Game.Room.Screens;
 /// events, the photo button and the timed bubble share its layer, and come from the screen.
 /// </summary>
 public sealed class RoomLeftColumn(
-    UIManager hud, HandlerGate gate, Button arButton, RoomRightColumn.Leave leave, Func<INodeOwner[]> neighbours) : RoomView(gate)
+    UIManager hud, HandlerGate gate, MainScreenButton arMainScreenButton, RoomRightColumn.Leave leave, Func<INodeOwner[]> neighbours)
+    : RoomView(gate)
 {
-    private readonly Button _arButton = arButton;
+    private readonly MainScreenButton _arMainScreenButton = arMainScreenButton;
     private readonly KitButton _questButton = Kit.IconButton("Quests", "icons/quests", size: TileSize);
     private readonly Label _questButtonTimer = Kit.Outlined("", 32);
     private UIExclaimButton _switchARExclamation = null!, _questExclamation = null!;
-    private MainScreenButton _arMainScreenButton = null!;
     private RectNode? _leftButtonGroup;
     private bool _isArSupported;
     private DailyQuestSettings _questSettings = null!;
@@ -132,13 +132,13 @@ public sealed class RoomLeftColumn(
             .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         offers.Having(
             new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
-        (_questExclamation, _switchARExclamation) = (Marked(_questButton), Marked(_arButton));
+        (_questExclamation, _switchARExclamation) = (Marked(_questButton), Marked(_arMainScreenButton.Button!));
         _questButton.With(_questButtonTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,
         [
             _leftButtonGroup = Kit.Column(36,
                 Slot(_questButton, ButtonType.DailyQuest),
-                _arMainScreenButton = Slot(_arButton, ButtonType.AR),
+                _arMainScreenButton,
                 Slot(offers, ButtonType.Lto1)).Having(ColumnPlace()).At(Anchor.TopLeft, EdgeMargin, ColumnsTop),
             .. neighbours(),
         ]);
