@@ -120,6 +120,25 @@ public sealed class AdvertCampaignTests : BridgeTest
         Assert.Contains(log.Lines, line => line.Contains("User close countdown panel then end campaign."));
     }
 
+    [Fact]
+    public void A_purchase_while_a_countdowns_advert_loads_ends_it_and_leaves_nothing_waiting_for_the_next_interstitial()
+    {
+        Phone.Settings.AdLoadSeconds = 8;
+        StartWithAdverts(Interstitial("loader", """ "customs": {"countdown_active": true}, "context": {"min_time": 2, "max_time": 30} """));
+        Assert.Equal(CampaignResult.Delayed, Run(Request("break"), maxSeconds: 0.1f));
+        StepSeconds(1);
+        Get<PurchaseHandler>().ApplyPurchase(new PurchaseInfo(new BonusProduct("gift", payouts: [new("coins", 5)]), "shop", null), default);
+        StepSeconds(10);
+        Assert.Null(Scenes.Find<AdsCountdownPanel>());
+        Assert.Equal(0, Profile.InterVideoCounter.Value);
+
+        using var log = new LogRecorder();
+        _ = Request("break");
+        StepSeconds(0.5f);
+        Assert.DoesNotContain(log.Lines, line => line.Contains("because another campaign with the same type stated"));
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("no", """{"timeout": 30}""", false, CampaignResult.Delayed)]
     [InlineData("loader", """{"min_time": 1, "max_time": 30}""", true, CampaignResult.Applied)]

@@ -9,16 +9,19 @@ namespace Corvane.Campaigns;
 /// <summary>Tells the library what became of the banners it allows, and the mediator when the player stops seeing adverts.</summary>
 public sealed class BannerReports(BridgeLog log, Wallet wallet, IJsonSerializer serializer, IAdsMediator? mediator = null)
 {
+    private readonly Wallet _wallet = wallet;
+    private readonly IAdsMediator? _mediator = mediator;
+
     /// <summary>Sends the mediator's banner streams to the bridge's handlers of them; nothing to follow without a mediator.</summary>
     public IDisposable Subscribe(OfraneService ofrane)
     {
-        if (mediator is null)
+        if (_mediator is not { } banners)
             return Disposable.Empty;
 
         return Disposable.Combine(
-            mediator.OnBannerEvent.Subscribe(ofrane.BannerEventHandler),
-            mediator.OnBannerClicked.Subscribe(ofrane.BannerClickedHandler),
-            wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => mediator.RefreshBanner()));
+            banners.OnBannerEvent.Subscribe(ofrane.BannerEventHandler),
+            banners.OnBannerClicked.Subscribe(ofrane.BannerClickedHandler),
+            _wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => banners.RefreshBanner()));
     }
 
     internal void BannerEventHandler(AdShowResult info)

@@ -71,11 +71,12 @@ public sealed class InterstitialCampaigns(
             case PopupSplash splash when ready:
                 return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
             case NoSplash splash:
-                return Bridge.Delay(spot, campaign, ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case PopupSplash splash:
-                return Bridge.Delay(spot, campaign, ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
-                return Bridge.Delay(spot, campaign, ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(
+                    spot, campaign, Bridge.ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash:
                 return await ShowNowAsync(spot, campaign, await LoadBehindPanelAsync(splash, cancellationToken), cancellationToken);
             default:
@@ -107,7 +108,7 @@ public sealed class InterstitialCampaigns(
         if (campaign.Screen is PopupSplash { IsForced: true } forced)
             await TakeABreakAsync(forced, cancellationToken);
 
-        return await ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
+        return await Bridge.ShowInterVideoAdAsync(spot, campaign.Name, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -118,12 +119,15 @@ public sealed class InterstitialCampaigns(
         await panels.Get<Panel>(OfraneConfig.InterLoaderPanel).WhileShowingAsync(LoadAsync, cancellationToken);
         return load;
 
+        // The loader stays up at least its minimum time of game time, however soon the advert comes.
         [AsyncBuilder(typeof(TaskBuilder))]
         async Task LoadAsync()
         {
-            var atLeast = Wait.Seconds((float)splash.MinTime, cancellationToken);
+            float started = Time.Now;
             load = await Ads.LoadInterVideoAsync(splash.MaxTime, cancellationToken);
-            await atLeast;
+            double elapsed = Time.Now - started;
+            if (splash.MinTime > elapsed)
+                await Wait.Seconds((float)(splash.MinTime - elapsed), cancellationToken);
         }
     }
 
@@ -135,7 +139,7 @@ public sealed class InterstitialCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(
+    internal async Task<CampaignResult> ShowInterCampaignDelayedAsync(
         string spot, NoSplash noSplash, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
         LogDelayedLoad(spot, campaign, noSplash.Timeout);
@@ -144,7 +148,7 @@ public sealed class InterstitialCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterCampaignDelayedAsync(
+    internal async Task<CampaignResult> ShowInterCampaignDelayedAsync(
         string spot, PopupSplash screen, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
         LogDelayedLoad(spot, campaign, screen.Timeout);
@@ -163,7 +167,7 @@ public sealed class InterstitialCampaigns(
 
     /// <summary>Leaving the module, buying anything, or another interstitial taking its place ends the countdown with Aborted.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(
+    internal async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(
         string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken)
     {
         using var interruption = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
@@ -252,11 +256,11 @@ public sealed class InterstitialCampaigns(
     private async Task<CampaignResult> ShowSilencedAsync(string placement, string campaignName, CancellationToken cancellationToken)
     {
         using var silence = Bridge.SilencePauseAndFocus();
-        return await ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
+        return await Bridge.ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken)
     {
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         log.Verbose("InterVideo - show and wait for result");

@@ -45,6 +45,7 @@ public sealed class OfraneService(
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
     private readonly StringBuilder _activeCampaignsBuilder = new();
     private readonly CancellationTokenSource _internalCancellation = new();
+    private readonly OfraneConfig _config = config;
     private OfraneDebugPage? _debugPage;
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
@@ -69,7 +70,7 @@ public sealed class OfraneService(
 
     public float SortingWeight => 1;
 
-    protected override bool EnableLoggingInEditor => config.EnableServiceLogging;
+    protected override bool EnableLoggingInEditor => _config.EnableServiceLogging;
 
     /// <summary>The campaign page of the debug menu, which only development builds have.</summary>
     public DebugEntryResult Draw(Prefs prefs) => _debugPage?.Draw(prefs) ?? DebugEntryResult.Nothing;
@@ -233,7 +234,7 @@ public sealed class OfraneService(
         {
             InAppCampaign or SubscriptionCampaign or RewardedVideoCampaign or BonusCampaign or CrossPromoCampaign
                 or ExternalPromoCampaign or MixedCampaign => ShowCampaignAsync((ICampaignWithCreative)campaign, request, cancellationToken),
-            InterstitialCampaign inter => interstitials.ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
+            InterstitialCampaign inter => ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
             RateReviewCampaign review => links.ShowRateReviewCampaignAsync(request.Placement, review, cancellationToken),
             DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(
                 request.Placement, request.ProductType, linked, request.Parameters, cancellationToken),
@@ -249,7 +250,26 @@ public sealed class OfraneService(
         return await step;
     }
 
-    /// <summary>The one show step of every campaign that offers products.</summary>
+    /// <summary>Shows an interstitial at once, behind a loader or a break, or later while the game goes on.</summary>
+    public Task<CampaignResult> ShowInterCampaignAsync(
+        string spot, InterstitialCampaign campaign, CancellationToken cancellationToken = default) =>
+        interstitials.ShowInterCampaignAsync(spot, campaign, cancellationToken);
+
+    internal Task<CampaignResult> ShowInterCampaignDelayedAsync(
+        string spot, NoSplash noSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
+        interstitials.ShowInterCampaignDelayedAsync(spot, noSplash, campaign, cancellationToken);
+
+    internal Task<CampaignResult> ShowInterCampaignDelayedAsync(
+        string spot, PopupSplash screen, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
+        interstitials.ShowInterCampaignDelayedAsync(spot, screen, campaign, cancellationToken);
+
+    internal Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(
+        string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
+        interstitials.ShowInterCampaignWithCountdownDelayedAsync(spot, loaderSplash, campaign, cancellationToken);
+
+    /// <summary>Shows one interstitial that the mediator has loaded, muted, and reports what the player saw of it.</summary>
+    public Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken) =>
+        interstitials.ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
 
     /// <summary>
     /// Finds and loads the popup of the campaign's creative and has it prepare its content; without a popup, the result that the
@@ -282,6 +302,7 @@ public sealed class OfraneService(
         where TCampaign : ICampaignWithCreative =>
         creatives.TrackShowImpression(placement, campaign, trackAllProducts);
 
+    /// <summary>The one show step of every campaign that offers products.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ShowCampaignAsync(
         ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)
@@ -425,7 +446,7 @@ public sealed class OfraneService(
         {
             sync.Log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
         }
-        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away && config.ForceSyncOnFocusAfter < away)
+        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away && _config.ForceSyncOnFocusAfter < away)
         {
             sync.Log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
         }

@@ -19,12 +19,14 @@ public sealed class PurchaseReports(
         CampaignType.LtoMixed,
     ];
 
+    private readonly PurchasesService _purchases = purchases;
+
     /// <summary>Has the bridge's own handler hear every finished purchase until the returned handle goes.</summary>
     public IDisposable Subscribe()
     {
         Action<PurchaseOutcome> handler = bridge.Value.PurchaseFinishedHandler;
-        purchases.OnPurchaseFinished += handler;
-        return R3.Disposable.Create(() => purchases.OnPurchaseFinished -= handler);
+        _purchases.OnPurchaseFinished += handler;
+        return R3.Disposable.Create(() => _purchases.OnPurchaseFinished -= handler);
     }
 
     internal void ApplyAndReport(PurchaseOutcome outcome)
@@ -125,7 +127,7 @@ public sealed class PurchaseReports(
 
     private void ReportSubscription(string id, ProductInternalData data, ICampaign? campaign)
     {
-        bool trial = purchases.ToSubscriptionModel(id)?.IsFreeTrial() == FreeTrialState.True;
+        bool trial = _purchases.ToSubscriptionModel(id)?.IsFreeTrial() == FreeTrialState.True;
         var track = OfraneManager.TrackExternalSubscriptionActivation;
         if (campaign is null)
             log.Verbose("Track TrackExternalSubscriptionActivation");

@@ -10,17 +10,18 @@ public sealed class PanelLoaders(Keyed<IPanel> application, IModuleHistory modul
 {
     // The loaded module's container, whose own bindings win; none between modules, when the application's serve.
     private (Container Scope, Keyed<IPanel> Panels)? _currentContainer;
+    private readonly IModuleHistory _moduleHistory = modules;
 
     public void Initialize()
     {
-        modules.OnModuleLoaded += OnModuleLoaded;
-        modules.OnModuleUnloaded += OnModuleUnloaded;
+        _moduleHistory.OnModuleLoaded += OnModuleLoaded;
+        _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
     }
 
     public void Dispose()
     {
-        modules.OnModuleLoaded -= OnModuleLoaded;
-        modules.OnModuleUnloaded -= OnModuleUnloaded;
+        _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
+        _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
     }
 
     /// <summary>Null when nothing of that panel type is bound under the id.</summary>
