@@ -446,7 +446,8 @@ public sealed class OfraneService(
         {
             sync.Log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
         }
-        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away && _config.ForceSyncOnFocusAfter < away)
+        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away
+            && _config.ForceSyncOnFocusAfter < away)
         {
             sync.Log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
         }
