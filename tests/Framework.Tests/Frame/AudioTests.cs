@@ -238,6 +238,18 @@ public sealed class AudioTests : FrameworkTest
     }
 
     [Fact]
+    public void A_sound_asked_for_after_the_service_has_ended_is_left_unplayed()
+    {
+        _audio.Dispose();
+
+        var operation = _audio.Play(CommonSounds.TubeWhoosh);
+        Step(2);
+
+        Assert.Null((operation as PlayOperation)?.AudioSource);
+        Assert.Empty(TakeErrors());
+    }
+
+    [Fact]
     public void A_category_or_a_sound_named_twice_is_refused_when_the_configuration_is_indexed()
     {
         var config = new AudioConfig { CategorySettings = [new() { Category = "A" }, new() { Category = "A" }] };
@@ -302,8 +314,7 @@ public sealed class AudioTests : FrameworkTest
     [Fact]
     public void An_old_style_voice_of_an_unknown_kind_is_left_alone()
     {
-        var voice = new Voice();
-        Container.Inject(new AudioDisabler(voice, (AudioDisabler.SoundType)7));
+        var voice = OldStyleVoice((AudioDisabler.SoundType)7);
         Get<CommonProfile>().Sounds.Value = AudioState.Muted;
 
         Assert.False(voice.Mute);
@@ -316,8 +327,7 @@ public sealed class AudioTests : FrameworkTest
     {
         var profile = Get<CommonProfile>();
         var (own, other) = type == AudioDisabler.SoundType.Music ? (profile.Music, profile.Sounds) : (profile.Sounds, profile.Music);
-        var voice = new Voice();
-        Container.Inject(new AudioDisabler(voice, type));
+        var voice = OldStyleVoice(type);
         Assert.Single(TakeErrors(), error => error.Text.Contains("Use new AudioService instead"));
 
         other.Value = AudioState.Muted;
@@ -363,6 +373,14 @@ public sealed class AudioTests : FrameworkTest
             ("CommonSounds", AudioType.Sound, true, false), (copy.Category, copy.SoundType, copy.SingleMode, copy.StopOnFocusLost));
         Assert.Same(category.DefaultProvider, copy.DefaultProvider);
         Assert.Empty(copy.SoundPropertyContainers);
+    }
+
+    private Voice OldStyleVoice(AudioDisabler.SoundType type)
+    {
+        var (source, disabler) = (new AudioSource(), new AudioDisabler(type));
+        Scenes.Active.Add(new Node("Old voice") { source, disabler });
+        Container.Inject(disabler);
+        return source.Voice;
     }
 
     private SoundId AddSound(string id, float seconds, bool loop = false, float volume = 0)

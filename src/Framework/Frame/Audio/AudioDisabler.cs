@@ -3,8 +3,10 @@ using R3;
 
 namespace Corvane.Frame;
 
-/// <summary>The older way to follow the player's switches, for a voice that <see cref="AudioService"/> does not own.</summary>
-public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : Component
+/// <summary>
+/// The older way to follow the player's switches, for an audio source on its node that <see cref="AudioService"/> does not own.
+/// </summary>
+public sealed class AudioDisabler(AudioDisabler.SoundType type) : Component
 {
     public enum SoundType
     {
@@ -16,6 +18,7 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
 
     private void Construct(CommonProfile profile, CoreLogger logger)
     {
+        var source = Node.Get<AudioSource>()!;
         var setting = _type switch
         {
             SoundType.Music => profile.Music,
@@ -28,7 +31,7 @@ public sealed class AudioDisabler(Voice voice, AudioDisabler.SoundType type) : C
             return;
         }
 
-        setting.Subscribe(state => voice.Mute = state.IsMuted()).AddTo(this);
+        setting.Subscribe(state => source.Voice.Mute = state.IsMuted()).AddTo(this);
         logger.Log("Use new AudioService instead", CoreLogType.Error);
     }
 }

@@ -5,15 +5,15 @@ namespace Corvane.Frame;
 /// <summary>Plays one sound when asked, or as soon as it is injected. Unless told otherwise, that is the default click.</summary>
 public class AudioInvoker(SoundId? key = null) : Component
 {
-    private AudioService? _audioService;
+    public bool PlayOnStart { get; init; }
 
     /// <summary>The sound's full id: its category's name, '.', and its own.</summary>
     public string Key { get; set; } = key?.ToString() ?? "CommonSounds.DefaultClick";
 
-    public bool PlayOnStart { get; init; }
-
     /// <summary>When false, playing again resumes a paused sound and leaves a playing one alone.</summary>
     public bool FromBeginning { get; set; } = true;
+
+    private AudioService? _audioService;
 
     public virtual void InvokeAudio() => Play();
 

@@ -14,7 +14,6 @@ internal sealed class AudioClipLoader : IDisposable
     // Swept every frame: a sorted list, walked by index, allocates nothing.
     private readonly SortedList<SoundId, TemporaryInfo> _temporary = [];
     private readonly SortedDictionary<SoundId, MultipleInfo> _multiple = [];
-    private readonly List<SoundId> _expired = [];
     private readonly IDisposable _lateUpdateDisposable;
 
     public AudioClipLoader(AudioConfigsCache audioConfigsCache)
@@ -174,19 +173,20 @@ internal sealed class AudioClipLoader : IDisposable
     private void ReleaseTemporaryClips()
     {
         float now = Time.Now, lifetime = _audioConfigsCache.OriginalConfig.UnusedAssetLifetimeSeconds;
+        var expired = ListPool<SoundId>.Get();
         for (int i = 0; i < _temporary.Count; i++)
         {
             var info = _temporary.Values[i];
             if (info.LockersCount <= 0 && info.LastUsageTime + lifetime < now)
             {
                 info.Handle.Dispose();
-                _expired.Add(_temporary.Keys[i]);
+                expired.Add(_temporary.Keys[i]);
             }
         }
 
-        foreach (var sound in _expired)
+        foreach (var sound in expired)
             _temporary.Remove(sound);
-        _expired.Clear();
+        ListPool<SoundId>.Release(expired);
     }
 
     private sealed record PermanentInfo(AssetHandle<AudioClip> Handle)
