@@ -1,11 +1,12 @@
-using Corvane.UI;
+using Corvane.Ads;
 
 namespace Ombrix.Game.Room.Banner;
 
 /// <summary>Lifts some rectangles, all by as much, until the lowest is clear of a required banner.</summary>
 public sealed class BannerDependentRectTransforms(params RectNode[] rects) : UIComponent
 {
-    private IBannerHost? _banner;
+    private IAdsMediator? _adsMediator;
+    private BannerService? _bannerService;
 
     private readonly RectNode[] _bannerDependentCenterRectTransforms = rects;
     private int _bannerAdditionalOffset = 100;
@@ -14,16 +15,18 @@ public sealed class BannerDependentRectTransforms(params RectNode[] rects) : UIC
 
     public void TrySetupBannerDependentRectTransforms()
     {
-        if (_banner is not { IsBannerRequired.Value: true } || _bannerDependentCenterRectTransforms is [])
+        if (_adsMediator is not { IsBannerRequired.Value: true } || _bannerDependentCenterRectTransforms is [])
             return;
 
         float lowest = _bannerDependentCenterRectTransforms.Min(rect => MathF.Ceiling(rect.ScreenRect.YMin - RectNode.ScreenRect.YMin));
-        float shortfall = MathF.Max(0, _banner.BannerHeight + _bannerAdditionalOffset - lowest);
+        int bannerHeight = _bannerService?.BannerHeight ?? _adsMediator.BannerHeight;
+        float shortfall = MathF.Max(0, bannerHeight + _bannerAdditionalOffset - lowest);
         foreach (var rect in _bannerDependentCenterRectTransforms)
             rect.AnchoredPosition += new Vector2(0, shortfall);
     }
 
     protected override void Start() => TrySetupBannerDependentRectTransforms();
 
-    private void Construct(IBannerHost? banner = null) => _banner = banner;
+    private void Construct(IAdsMediator? adsMediator = null, BannerService? bannerService = null) =>
+        (_adsMediator, _bannerService) = (adsMediator, bannerService);
 }

@@ -1,4 +1,4 @@
-using Corvane.UI;
+using Corvane.Ads;
 using Ombrix.Game.Shell;
 using R3;
 
@@ -10,8 +10,8 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
     public const float ModelScreenHeight = 2556;
 
     private Camera? _camera = camera;
-    private IBannerHost? _banner;
-    private BannerService? _service;
+    private IAdsMediator? _adsMediator;
+    private BannerService? _bannerService;
     private Vector3 _defaultPosition;
 
     public event Action<MeshBannerOffset>? OnPositionChanged;
@@ -35,17 +35,20 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
     protected override void Start()
     {
         _defaultPosition = Node.Position;
-        _banner?.IsBannerRequired.Subscribe(_ => UpdateOffset(force: false)).AddTo(this);
+        UpdateOffset(force: false);
+        _adsMediator?.IsBannerRequired.Subscribe(_ => UpdateOffset(force: false)).AddTo(this);
     }
 
     private static Vector3 Raised(Camera lens, Vector3 point, float pixels) =>
         lens.ScreenToWorldPoint(lens.WorldToScreenPoint(point) + new Vector3(0, pixels, 0));
 
-    private void Construct(IBannerHost? banner = null, BannerService? service = null) => (_banner, _service) = (banner, service);
+    private void Construct(IAdsMediator? adsMediator = null, BannerService? bannerService = null) =>
+        (_adsMediator, _bannerService) = (adsMediator, bannerService);
 
     private void UpdateOffset(bool force)
     {
-        if (_banner is null || !(_banner.IsBannerRequired.Value || _service?.GetIsLoadingPanelBlock(nameof(MeshBannerOffset)) == true)
+        if (_adsMediator is null
+            || !(_adsMediator.IsBannerRequired.Value || _bannerService?.GetIsLoadingPanelBlock(nameof(MeshBannerOffset)) == true)
             || (_camera ??= Camera.Main) is not { } lens)
             return;
 
@@ -55,7 +58,8 @@ public sealed class MeshBannerOffset(Camera? camera = null) : Component
             if (LowestCorner(lens) is not { } corner)
                 return;
 
-            float y = lens.WorldToScreenPoint(corner).Y, target = _banner.BannerHeight + MathF.Floor(scale * _additionalOffsetPixels);
+            float y = lens.WorldToScreenPoint(corner).Y;
+            float target = (_bannerService?.BannerHeight ?? _adsMediator.BannerHeight) + MathF.Floor(scale * _additionalOffsetPixels);
             if (!force && MathF.Floor(y + scale * _screenOffsetY) >= target)
                 return;
 

@@ -37,21 +37,21 @@ public sealed class RectsComparer : IDisposable
         ClearData();
     }
 
-    private static Rect ToWorld(Node space, Vector2 min, Vector2 max) =>
+    private static Rect CalculateWorldRect(Node space, Vector2 min, Vector2 max) =>
         Rect.MinMax(space.TransformPoint(min.WithZ()).XY(), space.TransformPoint(max.WithZ()).XY());
 
     private void CheckRects()
     {
-        if (_scrollRect is not { Viewport: var viewport })
+        if (_scrollRect is not { Viewport: var viewport } || _childrenRects.Count == 0)
             return;
 
-        var view = ToWorld(
+        var view = CalculateWorldRect(
             viewport,
             viewport.Rect.Min - new Vector2(_rectOffset.W, _rectOffset.Z),
             viewport.Rect.Max + new Vector2(_rectOffset.Y, _rectOffset.X));
         for (int i = 0; i < _childrenRects.Count; i++)
         {
-            bool isInView = ToWorld(_scrollRect.Content, _childrenRects[i].Min, _childrenRects[i].Max).Overlaps(view);
+            bool isInView = CalculateWorldRect(_scrollRect.Content, _childrenRects[i].Min, _childrenRects[i].Max).Overlaps(view);
             if (isInView ? _shownRectsHashSet.Add(i) : _shownRectsHashSet.Remove(i))
                 (isInView ? OnRectShow : OnRectHide)?.Invoke(i, _childrenRects[i]);
         }
