@@ -93,27 +93,6 @@ public sealed class CareToolTests : GameTest
     }
 
     [Fact]
-    public void The_first_rinse_washes_the_mud_off_the_tub_as_it_runs_and_none_is_left_when_it_ticks()
-    {
-        Open(Kind.HealingShower);
-        var mud = Scenes.FindNode("Mud")!.Get<SpriteRenderer>()!;
-        var head = Scenes.FindNode("ShowerHead")!;
-        var game = Scenes.Find<MiniGamesController>()!;
-        float? atTick = null;
-        game.OnStepCompleted += step => atTick ??= step == 0 ? mud.Alpha : null;
-        var over = ScreenPointOf(Scenes.FindNode("PetMiddle")!);
-
-        PressPointer(ScreenPointOf(head));
-        for (int frame = 1; frame <= 20; frame++)
-            MovePointer(Vector2.Lerp(ScreenPointOf(head), over, frame / 20f));
-        StepSeconds(1.2f);
-        Assert.InRange(mud.Alpha, 0.05f, 0.8f);
-        StepUntil(() => atTick is not null, maxSeconds: 5);
-        ReleasePointer();
-        Assert.Equal(0, atTick);
-    }
-
-    [Fact]
     public void Every_vertex_of_the_face_mask_that_counts_shows_and_a_patch_of_paint_ends_softly_with_its_bare_vertices_bare()
     {
         Open(Kind.MGSpa);

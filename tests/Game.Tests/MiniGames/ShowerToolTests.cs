@@ -80,6 +80,29 @@ public sealed class ShowerToolTests : GameTest
         Assert.Equal((true, false, Vector3.Zero), (shadow.ActiveSelf, wall.Enabled, model.LocalPosition));
     }
 
+    [Fact]
+    public void The_towel_leaves_the_shelf_once_its_step_is_done_and_its_trigger_still_reports_the_pet()
+    {
+        BootGame();
+        GoTo(Kind.HealingShower);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        StepSeconds(1);
+        Scenes.Find<MiniGamesController>()!.MiniGameTutorial.CurrentAction = (int)ShowerTutorialStep.BathtowellTibb;
+        var (towel, pet) = (Scenes.Find<BathtowelInstrument>()!, Scenes.Find<TibbSoap>()!);
+        int entered = 0;
+        towel.TriggerEnter2DAction += other => entered += other.Node.Get<TibbSoap>() is null ? 0 : 1;
+        var (from, over) = (ScreenPointOf(towel.Node), ScreenPointOf(pet.Node) + new Vector2(0, 250));
+
+        PressPointer(from);
+        for (int frame = 1; frame <= 20; frame++)
+            MovePointer(Vector2.Lerp(from, over, frame / 20f));
+        for (int stroke = 0; stroke < 200 && towel.Node.ActiveSelf; stroke++)
+            MovePointer(over + new Vector2(stroke % 2 == 0 ? -60 : 60, 0));
+        ReleasePointer();
+
+        Assert.Equal((false, 1), (towel.Node.ActiveSelf, entered));
+    }
+
     // The soap, once taken, goes back to where the banner's shelf has moved it, as the other tools do.
     [Fact]
     public void A_tool_let_go_after_the_banner_raised_the_shelf_goes_back_onto_the_shelf()

@@ -133,8 +133,11 @@ public sealed class LoofahInstrument()
     protected override void HandleRelease()
     {
         base.HandleRelease();
+        if (ShowerTutorial is not { } tutorial)
+            return;
+
         StopSound();
-        Tutorial.RepeatCheckTutorialAction(true);
+        tutorial.RepeatCheckTutorialAction(true);
     }
 
     // The node grows by what the rubbing has newly reached, and only then does the loofah buzz and sound.
@@ -245,11 +248,11 @@ public sealed class ShampooInstrument()
     public override void Clear()
     {
         StopSound();
-        Tutorial.RepeatCheckTutorialAction(true);
+        ShowerTutorial?.RepeatCheckTutorialAction(true);
         _showerFluidJetController.SetEmissionActive(false);
         Pose(_defaultContentPosition, _defaultContentRotation);
         base.Clear();
-        InitStartPosition();
+        RememberPosition();
     }
 
     protected override void Run() => Pose(_defaultContentPosition, _defaultContentRotation);
@@ -265,7 +268,7 @@ public sealed class ShampooInstrument()
     protected override void HandlePress()
     {
         base.HandlePress();
-        if (!IsMouseDown || !IsInTurn)
+        if (Game.State == MiniGameState.Complete || Game.IsPaused.Value || !IsInTurn)
             return;
 
         _showerFluidJetController.SetEmissionActive(true);

@@ -21,14 +21,21 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     private TibbSoap? _tibbSoap;
     private bool _isInstrumentUsingStart;
     private Collider? _wallCollider;
+    private MiniGamesTutorial? _tutorial;
+    private ShowerGameController? _controller;
     private IVibrationService _vibration = null!;
 
     /// <summary>The wall behind the pet, switched on while the tool is held.</summary>
     public Collider? WallCollider { get => _wallCollider; set => _wallCollider = value; }
 
-    protected ShowerGameController Bath => (ShowerGameController)Game.TargetContoroller;
+    protected ShowerGameController Bath => _controller!;
     protected Node Content => _contentTransform;
-    protected bool IsInTurn => steps.Contains(Bath.Step);
+
+    /// <summary>The game's tutorial, taken when the tool is readied; none before.</summary>
+    protected MiniGamesTutorial? ShowerTutorial => _tutorial;
+
+    protected bool IsInTurn =>
+        _tutorial is not null && _controller is not null && steps.Contains((ShowerTutorialStep)_tutorial.CurrentAction);
     protected bool IsTouchingPet => _tibbSoap is not null;
 
     /// <summary>Whether the tool's sound is playing, as the tool last started or stopped it.</summary>
@@ -37,12 +44,14 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
     /// <summary>Whether a drag in its turn works: a tool may also ask that the game is being played, or that it is held.</summary>
     protected virtual bool CanWork => true;
 
-    /// <summary>Readies the tool for the game, not yet in use; all but the towel also come onto the shelf.</summary>
+    /// <summary>Readies the tool for the game, not yet in use, with its tutorial; all but the towel also come onto the shelf.</summary>
     public void RunInstrument()
     {
-        _isInstrumentUsingStart = false;
         if (this is not BathtowelInstrument)
             Node.SetActive(true);
+        _isInstrumentUsingStart = false;
+        _tutorial = Game.MiniGameTutorial;
+        _controller = Game.TargetContoroller as ShowerGameController;
         Run();
     }
 
@@ -199,10 +208,15 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
 
     // Only the pet's own trigger sets or clears what the tool touches: the foam spots and other tools it passes over the pet are
     // contacts too, and would otherwise stop its work until it left the pet and came back.
-    protected override void HandleContactEnter(Collider other) => _tibbSoap = other.Node.Get<TibbSoap>() ?? _tibbSoap;
+    protected override void HandleContactEnter(Collider other)
+    {
+        base.HandleContactEnter(other);
+        _tibbSoap = other.Node.Get<TibbSoap>() ?? _tibbSoap;
+    }
 
     protected override void HandleContactExit(Collider other)
     {
+        base.HandleContactExit(other);
         if (other.Node.Get<TibbSoap>() is not null)
             _tibbSoap = null;
     }
@@ -213,17 +227,24 @@ public abstract class ShowerBaseInstrument(MiniGamesSounds sound, bool rotateCon
         RunInstrument();
     }
 
+    /// <summary>Remembers where the tool is, so that only a move from here counts.</summary>
+    protected void RememberPosition() => _prevMousePos = Node.Position;
+
+    // After its last step the tool leaves the shelf.
     private void Work(TibbSoap pet)
     {
         float progress = Rub(pet);
-        Game.AddMiniGameStepProgress(StepProgressOf(progress));
+        if (StepProgressOf(progress) is > 0 and var added)
+            Game.AddMiniGameStepProgress(added);
         Worked(pet, progress);
         if (progress < 1)
             return;
 
+        bool wasLast = Bath.Step == steps[^1];
         StepDone();
         Bath.FinishStep();
-        Node.SetActive(Bath.Step <= steps[^1]);
+        if (wasLast)
+            Node.SetActive(false);
     }
 
     private void Construct(IVibrationService vibration) => _vibration = vibration;

@@ -29,7 +29,7 @@ public sealed partial class ShowerGameController
     private readonly MiniGamesTutorial _miniGamesTutorial;
     private readonly ParticleEmitter _foamBurstFX = Bubbles(700, 800), _cleanShowerFX = Sparkles(760, 820),
         _permanentFX = Bubbles(860, 40, rate: 2.5f);
-    private readonly SpriteRenderer _mud = Sprite("shower/mud", InFront + 1);
+    private readonly SpriteRenderer _suds = Sprite("shower/suds", InFront + 1);
     private ShowerParticlesController _bubbles = null!;
     private Node _cloneVurrRoomObj = null!, _showerRoomObj = null!, _showerElementsTransform = null!;
     private Component _fluidSolver = null!;
@@ -63,11 +63,11 @@ public sealed partial class ShowerGameController
             _showerAnimalController.Node.Put(0, -380, z: 20),
             middle,
             new Node("Tub") { tub, _permanentFX }.Put(0, -330),
-            new Node("Mud")
+            new Node("Suds")
             {
-                _mud,
+                _suds,
                 new DirtColorSwitch(
-                    _mud, Picture.Load("care/shower/mud"), changeTeenPosition: true, teenPos: new(-270, -470, 0), teenRotation: 30),
+                    _suds, Picture.Load("care/shower/suds"), changeTeenPosition: true, teenPos: new(-270, -470, 0), teenRotation: 30),
             }.Put(270, -470),
             new Node("Duck") { _duck, Prop("shower/duck", InFront + 1) }.Put(-385, -255),
             new ShowerHose(shower, HoseRest, rim).Node.Put(HoseTap.X, HoseTap.Y),

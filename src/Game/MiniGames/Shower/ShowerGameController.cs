@@ -33,7 +33,7 @@ public sealed partial class ShowerGameController : CareGame
     private IAnimalInfo _animal = null!;
     private CurtainsController _curtains = null!;
     private IPlatformNavigationStack _navigation = null!;
-    private IDisposable? _towelCompositeDisposable;
+    private readonly CompositeDisposable _towelCompositeDisposable = [];
 
     public ShowerAnimalController Pet => _showerAnimalController;
 
@@ -68,14 +68,12 @@ public sealed partial class ShowerGameController : CareGame
 
     public void WithdrawHand() => _miniGamesTutorial.StandBy((int)ToolOfStep[(int)Step], (int)InstrumentForShower.Tibb);
 
-    /// <summary>Washes the pet as a tool cleans; the first rinse washes the muddy prints off the tub with it, gone as it ends.</summary>
+    /// <summary>Washes the pet as a tool cleans.</summary>
     /// <param name="step">Not used: the last completed step counts.</param>
     public void DecreaseDirtAlpha(int step, float progress)
     {
         _showerAnimalController.ClearDirtProgress(_lastCompletedStepIndex, progress);
         _showerAnimalController.ClearSmokeProgress(_lastCompletedStepIndex, progress);
-        if (Step == ShowerTutorialStep.ShowerTibb)
-            _mud.Alpha = MathF.Min(_mud.Alpha, 1 - MathEx.Clamp01(progress));
     }
 
     public void ShampooEffectProgress(float amount) => _showerAnimalController.ShampooEffectProgress(amount);
@@ -125,7 +123,7 @@ public sealed partial class ShowerGameController : CareGame
         Game.OnGameCompleted -= GameCompletedHandler;
         if (Game.OnBeforeBackToPreviousScene == BeforeBackToPreviousSceneHandlerAsync)
             Game.OnBeforeBackToPreviousScene = null;
-        _towelCompositeDisposable?.Dispose();
+        _towelCompositeDisposable.Dispose();
         _curtains.DestroyCurtains();
         _cancellationTokenSource?.Cancel();
         _cancellationTokenSource?.Dispose();
@@ -207,7 +205,6 @@ public sealed partial class ShowerGameController : CareGame
         if (stepIndex == (int)ShowerTutorialStep.ShowerTibb)
         {
             Audio.Stop(EnvironmentSounds.DirtySmell);
-            _mud.Alpha = 0;
         }
         else if (stepIndex == (int)ShowerTutorialStep.LoofSoap)
         {
@@ -224,12 +221,11 @@ public sealed partial class ShowerGameController : CareGame
         }
         else if (stepIndex == (int)ShowerTutorialStep.ShowerShampooTibb)
         {
-            Tween.Float(1, 0, 1, alpha => _bubbles.ShowOrHideParticles(alpha, isSoapPart: true)).SetTarget(this);
-            _towelCompositeDisposable = _bathtowelInstrument.ProgressSubject.Subscribe(TowelProgressHandler);
+            _bathtowelInstrument.ProgressSubject.Subscribe(TowelProgressHandler).AddTo(_towelCompositeDisposable);
         }
         else if (stepIndex == (int)ShowerTutorialStep.BathtowellTibb)
         {
-            _towelCompositeDisposable?.Dispose();
+            _towelCompositeDisposable.Clear();
         }
     }
 
