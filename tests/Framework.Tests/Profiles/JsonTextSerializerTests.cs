@@ -54,4 +54,10 @@ public sealed class JsonTextSerializerTests
             """.ReplaceLineEndings(""),
             serializer.Serialize(section));
     }
+
+    [Fact]
+    public void An_anonymous_object_is_written_with_its_members()
+    {
+        Assert.Equal("""{"Method":"get","Count":2}""", new JsonTextSerializer().Serialize(new { Method = "get", Count = 2 }));
+    }
 }

@@ -46,9 +46,6 @@ public class ContractResolver() : CollectionClearingContractResolver(Noted)
             return [CreateProperty(type.GetProperty(nameof(ReactiveProperty<>.Value))!, memberSerialization)];
 
         IList<JsonProperty> listed = base.CreateProperties(type, memberSerialization);
-        if (memberSerialization != MemberSerialization.OptOut)
-            return listed;
-
         IEnumerable<JsonProperty> hidden = type.GetProperties(BindingFlags.Instance | BindingFlags.NonPublic)
             .Where(property => property.GetIndexParameters() is [] && listed.All(known => known.UnderlyingName != property.Name))
             .Select(property => CreateProperty(property, memberSerialization));
@@ -59,7 +56,8 @@ public class ContractResolver() : CollectionClearingContractResolver(Noted)
     {
         JsonProperty property = base.CreateProperty(member, memberSerialization);
         bool isAnonymous = member.DeclaringType!.IsDefined(typeof(CompilerGeneratedAttribute));
-        if (property is { Readable: true, Writable: true } || isAnonymous || memberSerialization != MemberSerialization.OptOut)
+        // An anonymous object's members live in fields of their own kind, and would otherwise leave it written as {}.
+        if (property is { Readable: true, Writable: true } || isAnonymous)
             return property;
 
         // Seen through a derived class, a property hides its private setter.

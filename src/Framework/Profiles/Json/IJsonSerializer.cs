@@ -18,7 +18,12 @@ public interface IJsonSerializer
 
     /// <summary>Fills an existing object, and the objects that it already holds, in place.</summary>
     void PopulateObject(string json, object target);
+}
 
-    /// <summary>Learns, ahead and on any thread, how the types and all that they hold are written.</summary>
-    void Prepare(IEnumerable<Type> types);
+public static class JsonSerializerExtensions
+{
+    /// <summary>Learns, ahead and on any thread, how the types and all that they hold are written; a serializer of another kind
+    /// learns as it goes.</summary>
+    public static void Prepare(this IJsonSerializer serializer, IEnumerable<Type> types) =>
+        (serializer as JsonTextSerializer)?.Prepare(types);
 }
