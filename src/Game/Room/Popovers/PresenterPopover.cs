@@ -1,8 +1,10 @@
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Game.Bank;
 using Ombrix.Game.Pet;
@@ -15,8 +17,15 @@ using R3;
 namespace Ombrix.Game.Room.Popovers;
 
 /// <summary>A campaign's picture over the room. After a subscription offer it asks for the follow-up.</summary>
-public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(isFullScreen)
+public sealed class PresenterPopover(bool isFullScreen) : CreativePanel
 {
+    private readonly Image _image = new(Color.White);
+    private readonly AspectRatioFitter _ratio = new();
+    private readonly List<KitButton> _itemsButtons = [];
+    private readonly List<Graphic> _coloredParts = [], _opacityParts = [];
+    private readonly Image _background = new(Palette.Dusk.WithAlpha(isFullScreen ? 1 : 0));
+    private readonly Label _title = Kit.Outlined("", 76);
+    private IDisposable? _contentDisposer;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private PurchaseManager _purchaseManager = null!;
     private CancellationToken _appCancellationToken;
@@ -28,6 +37,11 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
     private CommonProfile _commonProfile = null!;
     private bool _wasAnimalShown;
     private AnimalManager _animalManager = null!;
+    private PurchasesService _purchasesService = null!;
+
+    public new ImageCreative Creative { get; private set; } = null!;
+
+    protected override PanelStyle Style => isFullScreen ? PanelStyle.Sheet : PanelStyle.Dialog;
 
     private bool IsSoundsEnabled => _commonProfile.Sounds.Value == AudioState.Enabled;
 
@@ -39,20 +53,45 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
         if (cancellationToken.IsCancellationRequested)
             return "Cancellation is requested";
 
-        return await base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
+        bool isPortrait = OfraneManager.IsPortrait;
+        Creative = (ImageCreative)campaign.Creative;
+        string? url = isPortrait ? Creative.Portrait : Creative.Landscape;
+        if (string.IsNullOrEmpty(url))
+            return $"Creative url for {campaign.Name} ({campaign.Type}) is empty. isPortrait={isPortrait}";
+
+        var handle = await OfraneManager.Storage.LoadImage(url, timeout, cancellationToken);
+        if (handle is not { Code: StorageResultCode.Success, Value: { } picture })
+            return $"Failed to load creative: {handle.Code}";
+
+        _contentDisposer = handle;
+        // A popup that is prepared but never shown lets its picture go when it is destroyed.
+        DestroyToken.Register(ReleaseContent);
+        _image.Picture = picture;
+        _ratio.AspectRatio = picture.Size.X / picture.Size.Y;
+        return "";
     }
 
     /// <summary>Picks a product, as a buy button of the template does.</summary>
     public void PurchaseButtonClick(ProductDef product) => RaiseBuyProductClicked(product);
-
-    /// <summary>The picture of the screen's orientation, and none when the creative lacks it.</summary>
-    protected override string? PictureUrl(ImageCreative creative) => OfraneManager.IsPortrait ? creative.Portrait : creative.Landscape;
 
     /// <summary>A purchase that could not reach the store says so, once however often it is tried meanwhile.</summary>
     public override void SetNoInternetState()
     {
         base.SetNoInternetState();
         ShowErrorPanel(ErrorPanel.ErrorType.NoInternet, _appCancellationToken).Forget();
+    }
+
+    protected override Node Layout()
+    {
+        _itemsButtons.AddRange([Kit.Button("Take", "offer.claim"), Kit.Button("TakeSecond", "offer.claim", Tone.Calm)]);
+        (isFullScreen ? _coloredParts : _opacityParts).Add(_background);
+        var frame = new RectNode("Frame").With(_image.Named("Picture").Having(_ratio).With(
+            _title.Dock(Edge.Top, 110, offset: 60, margin: 130),
+            Kit.Row([.. _itemsButtons]).At(Anchor.Bottom, 0, 70),
+            Kit.CloseButton().At(Anchor.TopRight, -20, -20)));
+        return new RectNode("Creative").Stretch().With(
+            _background.Stretch(-1200),
+            Kit.SafeArea(isFullScreen ? frame.Stretch() : frame.Sized(940, 1500)));
     }
 
     protected override void Initialize()
@@ -63,6 +102,13 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
             _animalManager.HideAnimal();
         if (IsSoundsEnabled)
             _audioService.PauseCategory<DadovuSounds>();
+        if (Creative.Background is { } background)
+        {
+            _coloredParts.ForEach(part => part.Color = background.Color);
+            _opacityParts.ForEach(part => part.Color = background.Color.WithAlpha(background.Opacity / 100f));
+        }
+
+        BindItemButtons();
         _purchaseManager.EventSubscriptionPurchased += OnSubscriptionPurchased;
     }
 
@@ -74,6 +120,7 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
             _animalManager.ShowAnimal();
         if (IsSoundsEnabled)
             _audioService.ResumeCategory<DadovuSounds>();
+        ReleaseContent();
         _purchaseManager.EventSubscriptionPurchased -= OnSubscriptionPurchased;
         base.DeInitialize();
     }
@@ -87,8 +134,35 @@ public sealed class PresenterPopover(bool isFullScreen) : TextureCreativePanel(i
         (_rewardManagerData, _errorPanel, _appCancellationToken) = (rewardManagerData, errorPanel, appCancellationToken);
     }
 
-    private void Construct(AudioService audioService, CommonProfile commonProfile, AnimalManager animalManager) =>
-        (_audioService, _commonProfile, _animalManager) = (audioService, commonProfile, animalManager);
+    private void Construct(
+        AudioService audioService, CommonProfile commonProfile, AnimalManager animalManager, PurchasesService purchasesService) =>
+        (_audioService, _commonProfile, _animalManager, _purchasesService) = (audioService, commonProfile, animalManager, purchasesService);
+
+    /// <summary>
+    /// Button i buys product i until the popup hides; a template with more buttons than products keeps the rest out of sight.
+    /// </summary>
+    private void BindItemButtons()
+    {
+        _title.SetKeyOrText(Products[0].Creative?.Title);
+        foreach (var (index, button) in _itemsButtons.Index())
+        {
+            button.Node.SetActive(index < Products.Count);
+            if (index >= Products.Count)
+                continue;
+
+            var product = Products[index];
+            button.Sized(Products.Count == 1 ? 560 : 376, 150).Label.SetKeyOrText(product.Creative?.ActionButton);
+            button.OnClick(() => RaiseBuyProductClicked(Products[index])).AddTo(HideDisposers);
+            if (product.Purchasable())
+                _purchasesService.Prices[product.Id].Subscribe(price => button.Label.SetKeyOrText(price.ToString())).AddTo(HideDisposers);
+        }
+    }
+
+    private void ReleaseContent()
+    {
+        _contentDisposer?.Dispose();
+        _contentDisposer = null;
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task ShowErrorPanel(ErrorPanel.ErrorType type, CancellationToken token)
