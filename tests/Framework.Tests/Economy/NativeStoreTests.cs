@@ -52,6 +52,20 @@ public class NativeStoreTests : SellingTest
     }
 
     [Fact]
+    public void A_purchase_started_by_the_answer_of_another_gets_its_own_answer()
+    {
+        BootSelling();
+        Task<PurchaseOutcome>? second = null;
+        Purchases.Purchase(Listed("store_coins"), "test", _ => second = Buy(Listed("store_coins")));
+        TapPhone("Buy");
+        StepUntil(() => second is not null, maxSeconds: 2);
+
+        TapPhone("Cancel");
+        Assert.Equal("UserCancelled", Run(second!, maxSeconds: 2).Error);
+        Assert.False(Purchases.PurchasingIsBusy);
+    }
+
+    [Fact]
     public void A_payment_lands_on_disk_before_the_profile_that_grants_it_and_the_store_is_told_only_after_that()
     {
         BootSelling();

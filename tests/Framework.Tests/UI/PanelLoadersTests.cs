@@ -48,6 +48,21 @@ public sealed class PanelLoadersTests : FrameworkTest
     }
 
     [Fact]
+    public void A_loader_given_no_parent_uses_the_games_root_and_one_given_a_transform_that_is_none_the_top_of_the_scene()
+    {
+        IPanel<Panel> unplaced = null!, unparented = null!;
+        Boot(container =>
+        {
+            unplaced = container.BindPanel<Panel>(() => new AdWaitPanel("ad.break"), id: Shared);
+            unparented = container.BindPanel<Panel>(() => new AdWaitPanel("ad.break"), (Node?)null, AppOnly);
+        });
+
+        Assert.Same(Get<RectNode>(BaseApp.GamePopupsRootId), Run(unplaced.LoadPanelAsync(CancellationToken.None)).Node.Parent);
+        var top = Run(unparented.LoadPanelAsync(CancellationToken.None)).Node;
+        Assert.Equal((null, Scenes.Active), (top.Parent, top.Scene));
+    }
+
+    [Fact]
     public void A_panel_at_the_top_of_its_scene_is_loaded_where_it_stands_and_goes_back_there_from_a_parent_it_was_lent_to()
     {
         Panel panel = null!;

@@ -142,7 +142,11 @@ public sealed partial class PurchasesService : Service
             outcome.SetResult(reported);
         };
         PrepareToReport();
-        await store.InitiatePurchaseAsync(product, ServiceToken);
+
+        // The store's report ends the request, whether or not the store's start has finished by then; a start that fails ends it too.
+        var initiation = store.InitiatePurchaseAsync(product, ServiceToken);
+        if (await Task.WhenAny(outcome.Task, initiation) == initiation)
+            await initiation;
         return await outcome.Task;
     }
 
@@ -205,6 +209,7 @@ public sealed partial class PurchasesService : Service
         if (_pendingCallback is not { } callback || _purchasingProduct?.Id != productId)
             return;
 
+        // Cleared first: the answer may start the next purchase, whose own pending request must not be cleared after it.
         (_pendingCallback, _purchasingProduct) = (null, null);
         callback(outcome);
     }

@@ -18,14 +18,18 @@ public sealed record SubscriptionModel(
     {
     }
 
-    /// <summary>All zero when the metadata names no period.</summary>
+    /// <summary>All zero when the metadata names no period, and in the editor.</summary>
     public static SubscriptionPeriodModel GetSubscriptionPeriod(string? subscriptionMetadata)
     {
-        if (Handset.IsAndroid)
-            return new(Read(subscriptionMetadata, "subscriptionPeriod"));
+        if (Handset.IsEditor || string.IsNullOrEmpty(subscriptionMetadata))
+            return default;
 
-        return Handset.IsIos && Read(subscriptionMetadata, "subscriptionPeriodUnit") is { Length: > 0 } unit
-            && Read(subscriptionMetadata, "subscriptionNumberOfUnits") is { Length: > 0 } count
+        var metadata = JObject.Parse(subscriptionMetadata);
+        if (Handset.IsAndroid)
+            return new((string?)metadata["subscriptionPeriod"]);
+
+        return Handset.IsIos && (string?)metadata["subscriptionPeriodUnit"] is { Length: > 0 } unit
+            && (string?)metadata["subscriptionNumberOfUnits"] is { Length: > 0 } count
             ? new((SubscriptionPeriodType)int.Parse(unit, CultureInfo.InvariantCulture), int.Parse(count, CultureInfo.InvariantCulture))
             : default;
     }

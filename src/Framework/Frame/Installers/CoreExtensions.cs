@@ -28,13 +28,13 @@ public static class CoreExtensions
     }
 
     public static IPanel<T> BindPanel<T>(
-        this Container container, PanelParent parent = default, string? id = null, PanelOptions options = PanelOptions.None)
+        this Container container, PanelParent? parent = null, string? id = null, PanelOptions options = PanelOptions.None)
         where T : Panel, new() => container.BindPanel(() => new T(), parent, id, options);
 
     public static IPanel<T> BindPanel<T>(
         this Container container,
         Func<T> template,
-        PanelParent parent = default,
+        PanelParent? parent = null,
         string? id = null,
         PanelOptions options = PanelOptions.None)
         where T : Panel => container.BindPanel(new PanelLoaderFromTemplate<T>(template, parent, options), id);
@@ -42,7 +42,7 @@ public static class CoreExtensions
     public static void BindPanel<T>(
         this Container container,
         AssetReference? panelRef,
-        PanelParent parent = default,
+        PanelParent? parent = null,
         string? id = null,
         PanelOptions options = PanelOptions.None)
         where T : Panel
@@ -54,7 +54,7 @@ public static class CoreExtensions
     public static bool TryBindPanel<T>(
         this Container container,
         AssetReference? panelRef,
-        PanelParent parent = default,
+        PanelParent? parent = null,
         string? id = null,
         PanelOptions options = PanelOptions.None)
         where T : Panel

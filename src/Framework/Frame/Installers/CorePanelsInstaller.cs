@@ -55,7 +55,7 @@ public sealed partial class CorePanelsInstaller : IInstaller
     partial void AddLiveEvents();
 
     /// <summary>Binds <c>IPanel&lt;T&gt;</c> in its place among the others; a panel without a template fails the start.</summary>
-    private void Add<T>(int position, Func<T>? template, PanelParent parent = default, string? id = null) where T : Panel =>
+    private void Add<T>(int position, Func<T>? template, PanelParent? parent = null, string? id = null) where T : Panel =>
         _rows.Add(position, container => container.BindPanel(
             template ?? throw new ArgumentException("Invalid panelRef can't be used as IPanel"), parent, id));
 }

@@ -9,13 +9,13 @@ namespace Corvane.UI;
 public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOptions options) : IPanel<TPanel>, IInitializable, IDisposable
     where TPanel : Panel
 {
+    private PanelParent _defaultParent = defaultParent;
     [SuppressMessage(
         "Reliability",
         "CA2213",
         Justification = "A property throws when set after Dispose, and a load that outlives the loader may still set it")]
     private readonly ReactiveProperty<PanelLoaderState> _state = new(PanelLoaderState.Unloaded);
     private readonly CompositeDisposable _disposer = [];
-    private PanelParent _defaultParent = defaultParent;
     private CancellationTokenSource? _destroyCancellation;
     private bool _isInstantiated;
     private IModuleHistory _history = null!;
@@ -118,10 +118,14 @@ public abstract class PanelLoader<TPanel>(PanelParent defaultParent, PanelOption
     }
 
     /// <inheritdoc cref="Place(TPanel, Node?)"/>
+    /// <remarks>Without a parent, or with one that has gone, the panel stands at the top of the active scene.</remarks>
     protected static void Place(Node instance, Node? parent)
     {
         instance.SetActive(false);
-        parent?.Add(instance);
+        if (parent.Exists())
+            parent.Add(instance);
+        else
+            Scenes.Active.Add(instance);
     }
 
     /// <summary>Where the template comes from, for the log.</summary>

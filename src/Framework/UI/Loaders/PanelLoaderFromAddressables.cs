@@ -3,10 +3,13 @@ using Corvane.Utilities;
 
 namespace Corvane.UI;
 
-/// <summary>Makes its panel from a template among the assets, which may have to be downloaded first.</summary>
+/// <summary>
+/// Makes its panel from a template among the assets, which may have to be downloaded first. Given no parent, it puts the panel under
+/// the game's root; given a transform that is none, at the top of the scene.
+/// </summary>
 public sealed class PanelLoaderFromAddressables<TPanel>(
-    AssetReference assetReference, PanelParent parent = default, PanelOptions options = PanelOptions.None)
-    : PanelLoader<TPanel>(parent.OrGame(), options) where TPanel : Panel
+    AssetReference assetReference, PanelParent? parent = null, PanelOptions options = PanelOptions.None)
+    : PanelLoader<TPanel>(parent ?? PanelParentType.Game, options) where TPanel : Panel
 {
     private readonly AssetReference _assetReference = assetReference;
     private AssetHandle<object>? _operationHandle;

@@ -1,9 +1,9 @@
 namespace Corvane.UI;
 
-/// <summary>Makes a new panel from code for every show.</summary>
+/// <summary>Makes a new panel from code for every show. Given no parent, it puts the panel under the game's root.</summary>
 public sealed class PanelLoaderFromTemplate<TPanel>(
-    Func<TPanel> template, PanelParent parent = default, PanelOptions options = PanelOptions.None)
-    : PanelLoader<TPanel>(parent.OrGame(), options) where TPanel : Panel
+    Func<TPanel> template, PanelParent? parent = null, PanelOptions options = PanelOptions.None)
+    : PanelLoader<TPanel>(parent ?? PanelParentType.Game, options) where TPanel : Panel
 {
     private TPanel? _spawned;
 

@@ -6,7 +6,4 @@ public readonly record struct PanelParent(PanelParentType? Embedded, Node? Trans
     public static implicit operator PanelParent(PanelParentType root) => new(root);
 
     public static implicit operator PanelParent(Node? parent) => new(null, parent);
-
-    /// <summary>A loader bound without a parent puts its panel under the game's root.</summary>
-    internal PanelParent OrGame() => this == default ? PanelParentType.Game : this;
 }
