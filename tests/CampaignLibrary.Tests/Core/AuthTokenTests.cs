@@ -79,10 +79,10 @@ public sealed class AuthTokenTests : EngineTest
         Assert.True(token.HasValidToken());
         token.IsExpired = true;
         Assert.False(token.HasValidToken());
-        Assert.Null(token.ValidToken);
         token.AuthToken = "d.e.f";
         Assert.False(token.IsExpired);
-        Assert.Equal("d.e.f", token.ValidToken);
+        Assert.True(token.HasValidToken());
+        Assert.Equal("d.e.f", token.AuthToken);
     }
 
     internal static string Token(string payloadJson) => $"{Base64Url("""{"alg":"HS256"}""")}.{Base64Url(payloadJson)}.sig";

@@ -43,14 +43,4 @@ internal sealed class AuthorizationToken(GeneralPrefs prefs)
         lock (_gate)
             return !prefs.AuthorizationTokenExpired.Value && !string.IsNullOrEmpty(prefs.AuthorizationToken.Value);
     }
-
-    /// <summary>The token while it is fit to send, otherwise null: the test and the read as one.</summary>
-    public string? ValidToken
-    {
-        get
-        {
-            lock (_gate)
-                return HasValidToken() ? prefs.AuthorizationToken.Value : null;
-        }
-    }
 }

@@ -8,8 +8,8 @@ internal sealed partial class ServerApi
     public Task<string?> GetAuthorizationTokenAsync(CancellationToken token)
     {
         ThrowIfDisposed();
-        return AuthorizationToken.ValidToken is { } stored
-            ? Task.FromResult<string?>(stored)
+        return AuthorizationToken.HasValidToken()
+            ? Task.FromResult(AuthorizationToken.AuthToken)
             : _provider.MakeAsyncRequest(_token, _token.Config(ServerApiUtils.GetToken, TokenRequest), null, token);
     }
 
