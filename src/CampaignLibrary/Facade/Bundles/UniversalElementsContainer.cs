@@ -7,12 +7,14 @@ public readonly record struct UniversalElement(string Id, object? Element);
 /// <summary>Hands out the optional elements of a layout by name.</summary>
 public sealed class UniversalElementsContainer(params UniversalElement[] elements) : Component
 {
+    private readonly List<UniversalElement> _elements = [.. elements];
+
     public IEnumerable<UniversalElement> GetElements(Func<string, object?, bool> predicate) =>
-        elements.Where(entry => predicate(entry.Id, entry.Element));
+        _elements.Where(entry => predicate(entry.Id, entry.Element));
 
     public bool TryGetElement<T>(string id, [NotNullWhen(true)] out T? element) where T : class
     {
-        element = Array.Find(elements, entry => entry.Id == id).Element as T;
+        element = _elements.Find(entry => entry.Id == id).Element as T;
         return element is not (null or IDestroyable { IsDestroyed: true });
     }
 }
