@@ -4,10 +4,13 @@ namespace Ofrane;
 /// <remarks>An override of Awake, Update, OnDestroy or CleanUp must call the base.</remarks>
 public abstract partial class LimitedTimeOfferBase : View
 {
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
+
     private CancellationTokenSource? _loading;
     private LtoView? _view;
     private LtoBadgeCreative? _badge;
     private bool _needUpdateDefaultView;
+    private bool _isApplicationQuit;
     private string _offerSpot = "";
 
     public string OfferSpot { get => _offerSpot; protected set => _offerSpot = value; }
@@ -46,6 +49,7 @@ public abstract partial class LimitedTimeOfferBase : View
 
     protected override void Awake()
     {
+        App.OnQuitting += OnApplicationQuit;
         _button.OnClick(OnButtonClick).AddTo(this);
         Hide();
         FollowOffers().Forget();
@@ -74,7 +78,12 @@ public abstract partial class LimitedTimeOfferBase : View
         OfraneManager.Lto.OnUpdated -= OnOfferUpdate;
         OfraneManager.Lto.OnRemoved -= OnOfferRemove;
         CleanUp();
+        App.OnQuitting -= OnApplicationQuit;
+        if (!_isApplicationQuit)
+            Release(_view);
     }
+
+    private void OnApplicationQuit() => _isApplicationQuit = true;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task FollowOffers()
@@ -157,7 +166,7 @@ public abstract partial class LimitedTimeOfferBase : View
         var token = (_loading = new CancellationTokenSource()).Token;
         if (_ltoContainer is null)
         {
-            OfraneLogger.Default.LogError($"LTO container is not set for: object name: {Node.Name}, spot: {offer.Spot}");
+            Logger.LogError($"LTO container is not set for: object name: {Node.Name}, spot: {offer.Spot}");
             return null;
         }
 
@@ -170,7 +179,7 @@ public abstract partial class LimitedTimeOfferBase : View
 
         if (!_ltoContainer.Exists())
         {
-            OfraneLogger.Default.LogError("LTO container has been destroyed during lto view loading for: object name: "
+            Logger.LogError("LTO container has been destroyed during lto view loading for: object name: "
                 + $"{(IsDestroyed ? "[destroyed]" : Node.Name)}, spot: {offer.Spot}");
             return null;
         }
@@ -181,10 +190,16 @@ public abstract partial class LimitedTimeOfferBase : View
             return view;
         }
 
-        view = OfraneManager.Lto.GetDefaultLto(offer, _ltoContainer);
-        if (view is not null)
-            IsDefaultView = true;
-        return view;
+        if (OfraneManager.Lto.GetDefaultLto(offer, _ltoContainer) is not { } defaultView)
+            return null;
+        if (token.IsCancellationRequested)
+        {
+            Release(defaultView);
+            return null;
+        }
+
+        IsDefaultView = true;
+        return defaultView;
     }
 
     private void Hide()

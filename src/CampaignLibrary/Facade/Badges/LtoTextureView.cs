@@ -1,13 +1,19 @@
 namespace Ofrane;
 
-/// <summary>A badge that is one picture.</summary>
+/// <summary>A badge that is one picture, kept to the picture's proportions.</summary>
 public sealed class LtoTextureView : LtoView<Picture>
 {
-    private readonly RawImage _image = new() { PreserveAspect = true };
+    private readonly RawImage _image = new();
+    private readonly AspectRatioFitter _aspectRatioFitter = new(AspectMode.FitInParent);
 
     public override void PrepareAsset() => (_image.Texture, _image.Enabled) = (Content.Value, false);
 
-    public override void Show() => _image.Enabled = true;
+    public override void Show()
+    {
+        _image.Enabled = true;
+        if (_image.Texture is { } texture)
+            _aspectRatioFitter.AspectRatio = texture.Width / texture.Height;
+    }
 
     public override void ReleaseContent()
     {
@@ -15,5 +21,5 @@ public sealed class LtoTextureView : LtoView<Picture>
         base.ReleaseContent();
     }
 
-    protected override Node Layout() => new RectNode(nameof(LtoTextureView)).Stretch().With(_image.Stretch());
+    protected override Node Layout() => new RectNode(nameof(LtoTextureView)).Stretch().With(_image.Having(_aspectRatioFitter));
 }

@@ -39,6 +39,9 @@ public sealed class BundledCreative : Component
         Transform.Position = CreativeOffset + CreativeStep * CreativeCounter++;
         Node.SetActive(true);
     }
+
+    // The pixels its camera drew into go with it.
+    protected override void OnDestroy() => RenderTexture?.Release();
 }
 
 /// <summary>Clears a video's texture to transparent black, so that no old frame shows before it plays.</summary>
