@@ -69,7 +69,7 @@ public static partial class OfraneManager
         /// <summary>Announces the offers that are running once the client has started.</summary>
         internal static void Setup()
         {
-            if (Api("Lto.Setup").ActiveLtoOffers is { Count: > 0 } active)
+            if (OfranePlatformAPI!.ActiveLtoOffers is { Count: > 0 } active)
                 OnLtoDidUpdate(active);
         }
 
