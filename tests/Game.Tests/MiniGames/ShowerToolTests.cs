@@ -1,10 +1,9 @@
+using Corvane.Ads;
 using Corvane.Frame;
-using Corvane.UI;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Saves;
-using R3;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
 namespace Ombrix.Game.Tests;
@@ -107,8 +106,8 @@ public sealed class ShowerToolTests : GameTest
     [Fact]
     public void A_tool_let_go_after_the_banner_raised_the_shelf_goes_back_onto_the_shelf()
     {
-        var banner = new Banner();
-        BootGame(container => container.BindInstance<IBannerHost>(banner));
+        BootGame();
+        var banner = Get<IAdsMediator>();
         GoTo(Kind.HealingShower);
         StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
         StepSeconds(1);
@@ -124,16 +123,5 @@ public sealed class ShowerToolTests : GameTest
         Click(soap.Node);
         StepSeconds(0.5f);
         Assert.Equal(raised, soap.Node.Position.Y, 1e-4f);
-    }
-
-    private sealed class Banner : IBannerHost
-    {
-        public bool IsBannerSupported => true;
-
-        public ReactiveProperty<bool> IsBannerRequired { get; } = new(false);
-
-        public int BannerHeight => IsBannerRequired.Value ? 150 : 0;
-
-        public IDisposable TemporaryDisableBanner() => Disposable.Empty;
     }
 }
