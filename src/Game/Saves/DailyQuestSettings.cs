@@ -45,6 +45,7 @@ public sealed class DailyQuestSettings : ProfileSection
 
     public void Reset()
     {
+        Quests.Clear();
         CountCompletedQuest.Value = 0;
         OneQuest = TwoQuest = ThreeQuest = null;
         Init();

@@ -162,7 +162,7 @@ public sealed partial class AnimalLoader
             return;
         }
 
-        if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => _animalManager is { IsPetScene: true, Tasks: [] })
+        if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => IsPetScene && _animalManager.Tasks is [])
             is { } popover)
         {
             await ShowThenValidateAsync(popover, token);
@@ -181,7 +181,7 @@ public sealed partial class AnimalLoader
         _ageBundle = age.ToBundleType();
         if (_bundles.IsAssetBundleDownloaded(age))
             await TryLoadAnimalControllerAsync(token);
-        else if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => _animalManager.IsPetScene) is { } popover)
+        else if (await _panels.AddPanelToQueueAsync(_downloadPopover, token, () => IsPetScene) is { } popover)
             await ShowThenValidateAsync(popover, token);
     }
 

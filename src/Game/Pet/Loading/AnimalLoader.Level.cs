@@ -13,7 +13,7 @@ public sealed partial class AnimalLoader
     private IPanel<DadovuLevelPanel> _levelPanel = null!;
 
     private bool IsCalm =>
-        _animalManager is { IsPetScene: true, Tasks: [] } && !_rewards.IsRewardAnimationActive.Value && !_rewards.IsProgressAnimationActive;
+        IsPetScene && _animalManager.Tasks is [] && !_rewards.IsRewardAnimationActive.Value && !_rewards.IsProgressAnimationActive;
 
     private void Construct(RewardManagerData rewards, AnalyticsService analytics, IPanel<DadovuLevelPanel> levelPanel) =>
         (_rewards, _analytics, _levelPanel) = (rewards, analytics, levelPanel);

@@ -1,12 +1,13 @@
 using Corvane.Common;
 using Corvane.Frame;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Pet;
 
 /// <summary>Makes sure that a scene has the pet, in its current age, and then follows its level and age.</summary>
 public sealed partial class AnimalLoader : Component
 {
-    private ISceneSelection _scenes = null!;
+    private OmbrixSceneSelection _scenes = null!;
     private AnimalManager _animalManager = null!;
     private ExperienceManager _experience = null!;
     private PanelsManager _panels = null!;
@@ -26,6 +27,8 @@ public sealed partial class AnimalLoader : Component
 
     private bool IsRoom => _scenes.CurrentScene == SceneNames.VurrRoom;
 
+    private bool IsPetScene => _scenes.CurrentScene is SceneNames.VurrRoom or SceneNames.ARGame;
+
     /// <summary>The template's controller, loaded at once; null when the asset holds none.</summary>
     public static Func<BaseAnimalController>? LoadAnimalControllerPrototype(AssetReference assetReference) =>
         Assets.Load<object>(assetReference.Key).Asset as Func<BaseAnimalController>;
@@ -40,7 +43,7 @@ public sealed partial class AnimalLoader : Component
     }
 
     private void Construct(
-        ISceneSelection scenes, AnimalManager animalManager, ExperienceManager experience, PanelsManager panels,
+        OmbrixSceneSelection scenes, AnimalManager animalManager, ExperienceManager experience, PanelsManager panels,
         BaseAnimalController.Factory factory, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
         (_scenes, _animalManager, _experience, _panels, _factory, _appToken) =
             (scenes, animalManager, experience, panels, factory, appToken);
