@@ -1,7 +1,7 @@
 namespace Ombrix.Game.Room.Design;
 
-/// <summary>One style of one part of the room.</summary>
-public abstract class RoomPropInfo(RoomPropCategory propCategory, int index)
+/// <summary>One style of one part of the room; a wall's first style unless told otherwise.</summary>
+public abstract class RoomPropInfo(RoomPropCategory propCategory = RoomPropCategory.Wall, int index = 0)
 {
     private readonly RoomPropCategory m_propCategory = propCategory;
     private readonly int m_index = index;
