@@ -32,7 +32,7 @@ public sealed class ItemContainerTests : EngineTest
     }
 
     [Fact]
-    public void Swaps_and_moves_need_an_object_at_their_source_and_a_destroyed_one_is_not_found()
+    public void Swaps_and_moves_need_an_object_at_their_source_and_a_destroyed_one_is_not_found_but_is_released_when_removed()
     {
         Marker bed = _markers.Spawn(new MergesCell(Bed01), (2, 3))!, chair = _markers.Spawn(new MergesCell(Chair01), (0, 0))!;
 
@@ -49,11 +49,14 @@ public sealed class ItemContainerTests : EngineTest
         Assert.Equal((bed, (4, 4)), (_markers[(4, 4)], _markers[bed]));
 
         chair.Node.Destroy();
+        Marker car = _markers.Spawn(new MergesCell(Car01), (1, 1))!;
+        car.Node.Destroy();
         Step();
         Assert.False(_markers.TryGetValue((2, 3), out _));
         _heard.Clear();
+        _markers.Remove((2, 3));
         _markers.Clear();
-        Assert.Equal(["released Bed01"], _heard);
+        Assert.Equal(["removed Chair01", "released Chair01", "released Bed01"], _heard);
     }
 
     [Fact]

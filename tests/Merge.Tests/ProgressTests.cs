@@ -45,6 +45,17 @@ public sealed class ProgressTests
     }
 
     [Fact]
+    public void A_level_list_without_a_queue_leaves_the_first_queue_in_play()
+    {
+        var seasons = Load<Profile.Seasons>("{}");
+
+        seasons.FuelSeasonQueue(new LevelsConfig());
+        Assert.Equal(SeasonType.FastFood, seasons.CurrentSeasonKey);
+        seasons.SetNextSeason();
+        Assert.Equal(SeasonType.Focus, seasons.CurrentSeasonKey);
+    }
+
+    [Fact]
     public void Levels_count_active_levels_in_a_season_and_every_level_along_the_queue()
     {
         var config = new LevelsConfig { SeasonsQueue = [SeasonType.Focus, SeasonType.FastFood] };

@@ -26,7 +26,6 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
 
     // The input manager holds the board, so the board takes it from the container only when a level starts.
     private readonly Container _diContainer;
-    private readonly TweenAnimationConfig _tweens;
     private CancellationTokenSource? _level;
 
     public MergesBoard(
@@ -34,12 +33,12 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
         CellsContainer cellsContainer, TimeScaleController timeScaleController,
         [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera,
         ITaskStepController taskStepController, TileMergeController mergeController, AnimationMergeConfig animationConfig,
-        IVibrationService vibration, AudioService audio, TweenAnimationConfig tweens)
+        IVibrationService vibration, AudioService audio)
     {
         (_diContainer, _session, _mergeGame, MergesConfig, BoardSettings, CellsContainer, TimeScaleController) =
             (diContainer, session, game, mergesConfig, boardSettings, cellsContainer, timeScaleController);
-        (CancellationToken, GameCamera, _taskStepController, _mergeController, AnimationConfig, Vibration, Audio, _tweens) =
-            (moduleToken, gameCamera, taskStepController, mergeController, animationConfig, vibration, audio, tweens);
+        (CancellationToken, GameCamera, _taskStepController, _mergeController, AnimationConfig, Vibration, Audio) =
+            (moduleToken, gameCamera, taskStepController, mergeController, animationConfig, vibration, audio);
     }
 
     public event Action<MergesStep>? OnVisualizationStepFinished;
@@ -210,7 +209,7 @@ public sealed class MergesBoard : IMergesBoard, IDisposable
         SwapCellsStep swap => new SwapCellsVisualizeStep(this, swap).ApplyAsync(token),
         MoveCellStep move => new MoveCellsVisualizeStep(this, move).ApplyAsync(token),
         SpawnCellsStep spawn => new SpawnCellsVisualizeStep(this, spawn, _mergeController).ApplyAsync(token),
-        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, _mergeController, _tweens).ApplyAsync(token),
+        SpawnMergeCellsStep result => new SpawnMergeCellVisualizeStep(this, result, _mergeController).ApplyAsync(token),
         _ => throw new NotSupportedException($"Can't find visualizer for {step.GetType().Name}"),
     };
 

@@ -100,6 +100,12 @@ public static partial class Profile
             return before + 1 + (_levelsConfig.SeasonsQueue.Contains(_seasons.CurrentSeasonKey) ? CurrentLevel.Value : 0);
         }
 
+        protected override void SectionCreated()
+        {
+            (CurrentLevel.Value, LevelsCompleted, TaskReward, LastLaunchTime) = (0, [], 0, default);
+            (LevelSourceType, LevelAttempts, RevivesUsedPerLevel) = (LevelSourceType.MainMenu, 1, 0);
+        }
+
         protected override void SectionLoaded()
         {
             while (LevelsCompleted.Count < Enum.GetValues<SeasonType>().Length)

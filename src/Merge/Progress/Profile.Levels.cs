@@ -23,6 +23,7 @@ public static partial class Profile
         [JsonProperty("total_generators_taps")] public int TotalGeneratorsTaps { get; set; }
         [JsonProperty("total_deletions")] public int TotalDeletions { get; set; }
         [JsonProperty("number_attempts")] public int NumberAttempts { get; set; }
+        // Three slots from the start: the generator buttons read them by position, also from a file that lacks them.
         [JsonProperty("generators_saved_times")] public List<GeneratorSavedTime> GeneratorSavedTimes { get; set; } = FreshSlots();
         [JsonProperty("merge_sequence_data")] public MergeSequenceData MergeSequenceData { get; set; } = new();
         [JsonProperty("level_order_progress")] public float OrderProgress { get; set; }
@@ -94,6 +95,9 @@ public static partial class Profile
             ClearSave();
             Save();
         }
+
+        protected override void SectionCreated() =>
+            (GeneratorsUnlockStatus, GeneratorSavedTimes) = (new bool[GeneratorSlots], FreshSlots());
 
         protected override void SectionLoaded() => (MergeSequenceData ??= new()).FuelGroups();
 

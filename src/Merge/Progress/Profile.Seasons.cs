@@ -22,8 +22,8 @@ public static partial class Profile
 
         public SeasonType CurrentSeasonKey => _currentSeason;
 
-        private List<SeasonType> Queue =>
-            _SeasonQueue is { Count: > 0 } ? _SeasonQueue : _SeasonQueue = [SeasonType.FastFood, SeasonType.Focus, SeasonType.Cafe];
+        // A level list without a queue would leave no season to play: the first queue stands in for it.
+        private List<SeasonType> Queue => _SeasonQueue is { Count: > 0 } ? _SeasonQueue : _SeasonQueue = FirstQueue();
 
         /// <summary>After the last season, the queue is shuffled and begins again.</summary>
         public void SetNextSeason()
@@ -46,7 +46,12 @@ public static partial class Profile
             FindCurrent();
         }
 
-        protected override void SectionLoaded() => FindCurrent();
+        protected override void SectionLoaded()
+        {
+            if (_SeasonQueue is null or { Count: 0 })
+                _SeasonQueue = FirstQueue();
+            FindCurrent();
+        }
 
         private void FindCurrent()
         {
@@ -56,6 +61,8 @@ public static partial class Profile
                 ? Enum.Parse<SeasonType>(_CurrentSeasonKey!)
                 : Queue[_CurrentSeasonID >= 0 && _CurrentSeasonID < Queue.Count ? _CurrentSeasonID : 0];
         }
+
+        private static List<SeasonType> FirstQueue() => [SeasonType.FastFood, SeasonType.Focus, SeasonType.Cafe];
 
         private void SetCurrent(SeasonType season) => (_CurrentSeasonKey, _currentSeason) = (season.ToString(), season);
     }

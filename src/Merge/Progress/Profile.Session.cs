@@ -83,6 +83,8 @@ public static partial class Profile
             return LevelUtils.GetLevelHash(folder, name);
         }
 
+        protected override void SectionCreated() => SetCustomDefaultValues();
+
         public sealed record Record(MergesState State);
     }
 }

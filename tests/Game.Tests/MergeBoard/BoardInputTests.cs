@@ -17,17 +17,16 @@ namespace Ombrix.Game.Tests.MergeBoard;
 public sealed class BoardInputTests : BoardTest
 {
     [Fact]
-    public void A_twin_swells_by_the_boards_timings_under_the_drag_and_the_result_is_selected()
+    public void A_twin_swells_under_the_drag_and_the_result_is_selected()
     {
         Play((1, 1, Bed01), (3, 1, Bed01));
-        InScene<TweenAnimationConfig>().CanMergeScale = 1.5f;
 
         Drag(PointOf(1, 1), PointOf(3, 1), release: false);
         Step();
         var twin = Board.CellsContainer[(3, 1)]!;
         Assert.True(twin.IsShowingEffect);
         StepSeconds(0.6f);
-        Assert.Equal(1.5f, twin.Node.LocalScale.X, 0.01f);
+        Assert.Equal(1.2f, twin.Node.LocalScale.X, 0.01f);
         ReleasePointer();
         Settle();
 

@@ -50,9 +50,11 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     public bool LockedScale { get; set; }
 
     public bool Selected { get; set; }
-    public bool IsLastSelected { get; set; }
-    public float PositionZ { get; set; }
-    public bool IsShowingEffect { get; protected set; }
+    public virtual bool IsLastSelected { get; set; }
+    public virtual float PositionZ { get; set; }
+
+    /// <summary>The can-merge glow is shown.</summary>
+    public virtual bool IsShowingEffect { get; set; }
 
     /// <summary>Set just before the item is thrown away, so that a press on it ends without a drop.</summary>
     public bool IsRemoving { get; set; }
@@ -80,7 +82,6 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     protected FXController FXController { get; private set; } = null!;
     protected MergesConfig MergesConfig { get; private set; } = null!;
     protected AnimationMergeConfig AnimConfig { get; private set; } = null!;
-    protected TweenAnimationConfig Tweens { get; private set; } = null!;
 
     public void SetCellType(MergesCell cell) => CellType = cell.CellType;
 
@@ -239,10 +240,10 @@ public abstract partial class CellObject : View, IFxCellObject, ICellView
     private void Construct(
         LevelProgressController levelProgressController, FXController fxController, MergesConfig mergesConfig,
         TimeScaleController timeScaleController, TaskController taskController, AnimationMergeConfig animConfig,
-        IVibrationService vibrationService, TweenAnimationConfig tweens)
+        IVibrationService vibrationService)
     {
         (LevelProgressController, FXController, MergesConfig, TimeScaleController) =
             (levelProgressController, fxController, mergesConfig, timeScaleController);
-        (TaskController, AnimConfig, _vibrationService, Tweens) = (taskController, animConfig, vibrationService, tweens);
+        (TaskController, AnimConfig, _vibrationService) = (taskController, animConfig, vibrationService);
     }
 }

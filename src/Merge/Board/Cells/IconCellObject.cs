@@ -7,7 +7,6 @@ namespace Ombrix.Merge.Board.Cells;
 /// <summary>A view that shows its item's icon.</summary>
 public abstract class IconCellObject : CellObject
 {
-    private IconsConfig _icons = null!;
     private Picture? _iconSprite;
 
     private readonly SpriteRenderer _icon = new();
@@ -18,6 +17,8 @@ public abstract class IconCellObject : CellObject
     public SpriteRenderer Icon => _icon;
 
     public Node IconRoot => _iconRoot;
+
+    protected IconsConfig IconsConfig { get; private set; } = null!;
 
     protected CancellationToken ModuleCancellationToken { get; private set; }
 
@@ -48,7 +49,7 @@ public abstract class IconCellObject : CellObject
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateCellIconAsync(CellType cellType, CancellationToken cancellationToken)
     {
-        _iconSprite = await _icons.GetCellIconAsync(cellType, cancellationToken);
+        _iconSprite = await IconsConfig.GetCellIconAsync(cellType, cancellationToken);
         IconRoot.SetActive(true);
         SetIcon(_iconSprite);
     }
@@ -76,5 +77,5 @@ public abstract class IconCellObject : CellObject
     }
 
     private void Construct(IconsConfig icons, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken) =>
-        (_icons, ModuleCancellationToken) = (icons, moduleToken);
+        (IconsConfig, ModuleCancellationToken) = (icons, moduleToken);
 }

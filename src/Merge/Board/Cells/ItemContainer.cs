@@ -9,7 +9,9 @@ public abstract class ItemContainer<T> : IEnumerable<T> where T : Component
 {
     public event Action<T>? OnItemCreated;
 
-    /// <summary>Raised while the object is still registered. <see cref="Clear"/> does not raise it.</summary>
+    /// <summary>
+    /// Raised while the object is still registered, also for one that has been destroyed. <see cref="Clear"/> does not raise it.
+    /// </summary>
     public event Action<T>? OnItemRemoved;
 
     protected Dictionary<(int X, int Y), T> CoordToCell { get; } = [];
@@ -47,8 +49,7 @@ public abstract class ItemContainer<T> : IEnumerable<T> where T : Component
         OnItemRemoved?.Invoke(item);
         CoordToCell.Remove(coord);
         CellToCoord.Remove(item);
-        if (item.Exists())
-            RemoveItem(item);
+        RemoveItem(item);
     }
 
     public void Clear()
@@ -77,7 +78,7 @@ public abstract class ItemContainer<T> : IEnumerable<T> where T : Component
 
     public abstract void UpdateCellsZPosition(T item);
 
-    public IEnumerator<T> GetEnumerator() => CellToCoord.Keys.GetEnumerator();
+    public virtual IEnumerator<T> GetEnumerator() => CellToCoord.Keys.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 

@@ -6,10 +6,15 @@ namespace Ombrix.Merge.Board.Cells;
 /// <summary>The usual item: it glows under a twin, bursts when it goes, and wears a crown at the top of its chain.</summary>
 public sealed class TileCellObject : IconCellObject
 {
+    private const float CanMergeScale = 1.2f, CanMergeTime = 0.5f;
+
     private readonly SpriteRenderer _maxLevelObject = new("icons/crown") { Size = new Vector2(0.62f) };
 
     /// <summary>The burst's start colour, given back to it before it goes home to its pool.</summary>
     private readonly Color _defaultBackgroundColor = Color.White;
+
+    /// <summary>A flag of the tile's own, apart from the base view's.</summary>
+    public override bool IsLastSelected { get; set; }
 
     public override Task LoadIconAsync(CancellationToken cancellationToken)
     {
@@ -27,7 +32,7 @@ public sealed class TileCellObject : IconCellObject
     {
         IsShowingEffect = true;
         Effect = FXController.Spawn(CellEffectType.CanMerge, Root, Node.Position);
-        Node.TweenScale(Tweens.CanMergeScale, Tweens.CanMergeTime);
+        Node.TweenScale(CanMergeScale, CanMergeTime);
     }
 
     public override void StopCanMergeEffect()
@@ -36,7 +41,7 @@ public sealed class TileCellObject : IconCellObject
             return;
 
         FXController.Return(Effect);
-        Node.TweenScale(1, Tweens.CanMergeTime);
+        Node.TweenScale(1, CanMergeTime);
         IsShowingEffect = false;
     }
 

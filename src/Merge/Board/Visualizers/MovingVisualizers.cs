@@ -46,7 +46,7 @@ public sealed class SwapCellsVisualizeStep(IMergesBoard board, SwapCellsStep ste
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
         var (from, to) = Step.Move;
-        if (ViewAt(from) is not { IsDestroyed: false } dragged)
+        if (RegisteredView(from) is not { } dragged)
             return;
 
         if (Cells[to] is { } target)
@@ -70,19 +70,18 @@ public sealed class MoveCellsVisualizeStep(IMergesBoard board, MoveCellStep step
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task ApplyAsync(CancellationToken cancellationToken)
     {
-        CellObject view = ViewAt(Step.Move.From);
-        if (view.IsDestroyed)
+        if (RegisteredView(Step.Move.From) is not { } view)
             return;
 
+        SpriteRenderer? icon = (view as IconCellObject)?.Icon;
+        int restingOrder = icon?.SortingOrder ?? 0;
         Vector3 target = CentreOf(Step.Move.To) with { Z = CellObject.RestDepth };
         view.SetDepth(CellObject.RestDepth);
-        using (view.DrawAt(MovingOrder))
-        {
-            await view.Node.TweenPosition(target, Vector3.Distance(view.Node.Position, target) / _board.AnimationConfig.Game_ReturnSpeed)
-                .SetEase(Ease.Linear)
-                .WaitAsync(cancellationToken);
-        }
-
+        icon?.SortingOrder = MovingOrder;
+        await view.Node.TweenPosition(target, Vector3.Distance(view.Node.Position, target) / AnimationConfig.Game_ReturnSpeed)
+            .SetEase(Ease.Linear)
+            .WaitAsync(cancellationToken);
+        icon?.SortingOrder = restingOrder;
         Cells.UpdateCellsZPosition(view);
         Cells.Move(Step.Move.From, Step.Move.To);
     }

@@ -16,44 +16,44 @@ public sealed class SpawnCellsVisualizeStep(IMergesBoard board, SpawnCellsStep s
     public override Task ApplyAsync(CancellationToken cancellationToken)
     {
         Cells.Remove(Step.Coord);
-        _mergeController.Spawn(() => FlyAsync(Cells.Spawn(Step.CreatedCell, Step.Coord)!).Forget());
+        _mergeController.Spawn(Fly);
         return Task.CompletedTask;
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task FlyAsync(CellObject view)
+    /// <summary>The flight is not tied to the board's token: the scene's end takes the view with it.</summary>
+    private void Fly()
     {
-        CancellationToken use = view.UseToken;
-        Vector3 target = BoardSettings.GetCellPosition(Step.Coord) with { Z = CellObject.RestDepth };
-        view.Node.Position = Step.From with { Z = CellObject.RestDepth };
-        float seconds = Vector3.Distance(view.Node.Position, target) / _board.AnimationConfig.Gen_FlySpeed;
-        float swell = _board.AnimationConfig.Gen_FlyScale;
-
-        view.IsFlying = true;
+        CellObject view = Cells.Spawn(Step.CreatedCell, Step.Coord)!;
         view.SetLocked(true);
-        view.StopCanMergeEffect();
-        using (view.DrawAt(FlyingOrder))
-        {
-            await new Sequence()
-                .Append(view.Node.TweenPosition(target, seconds).SetEase(Ease.Linear))
-                .Join(view.Node.PunchScale(new Vector3(swell, swell, 1), seconds, swings: 2, elasticity: 0))
-                .WaitAsync(use);
-        }
+        SpriteRenderer? icon = (view as IconCellObject)?.Icon;
+        int restingOrder = icon?.SortingOrder ?? 0;
+        Vector3 target = BoardSettings.GetCellPosition(Step.Coord);
+        float duration = Vector2.Distance(Step.From.XY(), target.XY()) / AnimationConfig.Gen_FlySpeed;
+        float swell = AnimationConfig.Gen_FlyScale;
 
-        use.ThrowIfCancellationRequested();
-        Step.Moved = view.IsFlying = false;
-        _board.Vibration.PerformHaptic(HapticType.LightImpact);
-        _board.OnCellUpdate(Step.Coord, Step.CreatedCell);
-        Step.CallOnCreatedCell(view);
-        view.SetLocked(false);
+        view.StopCanMergeEffect();
+        view.Node.Position = Step.From with { Z = CellObject.RestDepth };
+        icon?.SortingOrder = FlyingOrder;
+        view.IsFlying = true;
+        view.Node.PunchScale(new Vector3(swell, swell, 1), duration, swings: 2, elasticity: 0);
+        view.Node.TweenPosition(target with { Z = CellObject.RestDepth }, duration).SetEase(Ease.Linear).OnComplete(() =>
+        {
+            icon?.SortingOrder = restingOrder;
+            Step.Moved = view.IsFlying = false;
+            Vibration.PerformHaptic(HapticType.LightImpact);
+            OnCellUpdate(Step.Coord, Step.CreatedCell);
+            Step.CallOnCreatedCell(view);
+            view.SetLocked(false);
+        });
     }
 }
 
 /// <summary>The result of a merge appears with a pulse, which the board does not wait for.</summary>
-public sealed class SpawnMergeCellVisualizeStep(
-    IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController, TweenAnimationConfig tweens)
+public sealed class SpawnMergeCellVisualizeStep(IMergesBoard board, SpawnMergeCellsStep step, TileMergeController mergeController)
     : VisualizeStep<SpawnMergeCellsStep>(board, step)
 {
+    private const float PulseScale = 1.75f, PulseTime = 0.1f;
+
     private readonly TileMergeController _mergeController = mergeController;
 
     public override Task ApplyAsync(CancellationToken cancellationToken)
@@ -73,8 +73,8 @@ public sealed class SpawnMergeCellVisualizeStep(
         _board.InputManager.TryCancelCurrentOperation();
         Step.CallOnCreatedCell(view);
         await new Sequence()
-            .Append(view.Node.TweenScale(tweens.SpawnPulseScale, tweens.SpawnPulseTime).SetEase(Ease.OutCubic))
-            .Append(view.Node.TweenScale(1, tweens.SpawnPulseTime).SetEase(Ease.InCubic))
+            .Append(view.Node.TweenScale(PulseScale, PulseTime).SetEase(Ease.OutCubic))
+            .Append(view.Node.TweenScale(1, PulseTime).SetEase(Ease.InCubic))
             .WaitAsync(cancellationToken);
         _board.Vibration.PerformHaptic(HapticType.LightImpact);
     }

@@ -61,7 +61,13 @@ public abstract class VisualizeStep<T> where T : MergesStep
     }
 
     protected CellObject ViewAt((int X, int Y) coord) =>
-        Cells[coord] ?? throw new KeyNotFoundException($"There is no view at [{coord.X}:{coord.Y}].");
+        RegisteredView(coord) ?? throw new KeyNotFoundException($"The view at [{coord.X}:{coord.Y}] has been destroyed.");
+
+    /// <summary>The view registered at a cell, or null when it has been destroyed; a cell without one fails.</summary>
+    protected CellObject? RegisteredView((int X, int Y) coord) =>
+        Cells[coord] ?? (Cells.GetObjects().Any(view => Cells[view] == coord)
+            ? null
+            : throw new KeyNotFoundException($"There is no view at [{coord.X}:{coord.Y}]."));
 
     protected Vector3 CentreOf((int X, int Y) coord) => _board.BoardSettings.GetCellPosition(coord);
 
