@@ -16,6 +16,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
     private readonly KitButton _purchaseButton = Kit.PriceButton("BuyPack", icon: null);
     private readonly CanvasGroup _contentCanvasGroup = new();
     private readonly List<LuckyPackRewardItem> _rewards = [];
+    private readonly CompositeDisposable _disposables = [];
 
     // The two cell templates: coins get a cell of their own, which shows no stars.
     private readonly Func<LuckyPackRewardItem> _rewardItemTemplate = static () => new LuckyPackRewardItem();
@@ -58,15 +59,16 @@ public sealed class LuckyPackCreativePanel : CreativePanel
         if (_productDef is not { } product)
             return;
 
-        _store.Prices[product.Id].Subscribe(price => _purchaseButton.Label.Text = price.ToString()).AddTo(HideDisposers);
+        _store.Prices[product.Id].Subscribe(price => _purchaseButton.Label.Text = price.ToString()).AddTo(_disposables);
         foreach (var button in _purchaseButtons)
-            button.OnClick(() => RaiseBuyProductClicked(product)).AddTo(HideDisposers);
+            button.OnClick(() => RaiseBuyProductClicked(product)).AddTo(_disposables);
     }
 
     protected override void DeInitialize()
     {
         _rewards.ForEach(cell => cell.Node.Destroy());
         _rewards.Clear();
+        _disposables.Dispose();
         base.DeInitialize();
     }
 
