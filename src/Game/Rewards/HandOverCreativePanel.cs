@@ -1,12 +1,17 @@
 using Corvane.Campaigns;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ofrane;
 
 namespace Ombrix.Game.Rewards;
 
 /// <summary>A creative with no face of its own: it opens one of the game's popups, and ends its campaign when that is over.</summary>
 public abstract class HandOverCreativePanel : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     protected override PanelStyle Style => PanelStyle.Bare;
 
     /// <summary>What the hand-over runs on: the popup's own lifetime, unless a creative says otherwise.</summary>

@@ -88,8 +88,14 @@ public sealed class CreativePreparationTests : BridgeTest
 
     private sealed class SlowPanel : CreativePanel
     {
-        public override async Task<string> PrepareCreativeAsync(
-            ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+        public override event Action<ProductDef>? OnBuyProductClicked
+        {
+            add { }
+            remove { }
+        }
+
+        public override async Task<string> PrepareCreativeAsync<TCampaign>(
+            TCampaign campaign, float timeout, CancellationToken cancellationToken)
         {
             await Wait.Seconds(60, cancellationToken);
             return "";

@@ -10,6 +10,10 @@ namespace Corvane.Campaigns;
 /// <summary>Shows the layout that a campaign's bundle names, filled from the campaign's products and attributes.</summary>
 public partial class BundleCreativePanel : DownloadedCreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     public const string TimerPanelId = "timer_panel", TooltipId = "tooltip";
 
     private readonly RectNode _parent = new RectNode("Bundle").Stretch();
@@ -38,7 +42,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     protected BoosterPack? BoosterPack => _boosterPack;
 
-    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
+    public override Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken) =>
         PrepareBundleCreativeAsync(campaign, (BundleCreative)campaign.Creative, campaign.Name, campaign.Type, timeout, cancellationToken);
 
     public override void SetNoInternetState()

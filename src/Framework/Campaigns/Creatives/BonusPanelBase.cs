@@ -7,6 +7,10 @@ namespace Corvane.Campaigns;
 /// <summary>A creative that gives something away, for nothing or for a video.</summary>
 public abstract class BonusPanelBase : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private ProductDef? _selectedProduct;
     private IPanel<ErrorPanel> _errorPanel = null!;
 

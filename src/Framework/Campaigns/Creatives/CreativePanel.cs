@@ -15,7 +15,8 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     private VibrationService _vibration = null!;
     private CancellationTokenSource? _showCloseButtonsCancellationSource = new();
 
-    public event Action<ProductDef>? OnBuyProductClicked;
+    /// <summary>The product that the player chose. Every panel declares it, and raises it when its product is tapped.</summary>
+    public abstract event Action<ProductDef>? OnBuyProductClicked;
 
     public enum Result
     {
@@ -50,7 +51,8 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     protected string EventName => Placement;
 
     /// <summary>Runs before the show. Answers with the reason why the creative cannot be shown, or with nothing.</summary>
-    public virtual Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
+    public virtual Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative =>
         Task.FromResult("");
 
     public virtual void SetNormalState()
@@ -73,7 +75,8 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     {
     }
 
-    public virtual bool ShowErrorOnCancel(ICampaignWithCreative campaign, ProductDef productDef) =>
+    public virtual bool ShowErrorOnCancel<TCampaign>(TCampaign campaign, ProductDef productDef)
+        where TCampaign : ICampaignWithCreative =>
         NeedShowErrorPopupAfterCancelPurchase && _ofraneConfig.ShowErrorPopupAfterCancelPurchase.AppliesTo(campaign, productDef);
 
     /// <summary>Steps aside for another popup without ending the show.</summary>
@@ -86,9 +89,6 @@ public abstract class CreativePanel : Popup<CreativePanel.Args, CreativePanel.Re
     /// <summary>Magenta, so that it is noticed, when the attribute is missing or is no colour.</summary>
     protected static Color GetColor(IReadOnlyDictionary<string, object?>? attributes, string key) =>
         Color.TryParse(attributes?.GetString(key), out var color) ? color : new Color(1, 0, 1, 1);
-
-    /// <summary>Hands the player's choice to the bridge.</summary>
-    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
 
     protected override void HideByCloseButton() => Decline();
 

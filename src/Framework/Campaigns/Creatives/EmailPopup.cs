@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
 using R3;
 
 namespace Corvane.Campaigns;
@@ -8,6 +9,10 @@ namespace Corvane.Campaigns;
 /// <summary>Asks for the player's e-mail address in return for the campaign's product.</summary>
 public class EmailPopup : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly string _titleKey = "email.title";
     private readonly string _titleThanksKey = "title.email.thanks";
     private readonly string _subtitleThanksKey = "subtitle.email.thanks";

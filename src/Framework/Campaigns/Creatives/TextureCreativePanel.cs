@@ -10,6 +10,10 @@ namespace Corvane.Campaigns;
 /// <summary>Shows a campaign's picture, with a button for each of its first products.</summary>
 public class TextureCreativePanel(bool isFullScreen) : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly Image _image = new(Color.White);
     private readonly AspectRatioFitter _ratio = new();
     private readonly List<KitButton> _itemsButtons = [];
@@ -25,8 +29,8 @@ public class TextureCreativePanel(bool isFullScreen) : CreativePanel
     protected override PanelStyle Style => isFullScreen ? PanelStyle.Sheet : PanelStyle.Dialog;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         bool isPortrait = OfraneManager.IsPortrait;
         Creative = (ImageCreative)campaign.Creative;

@@ -9,6 +9,10 @@ namespace Corvane.Economy;
 /// <summary>The creative that lists a campaign's products, whatever they are.</summary>
 public partial class StorePanel : CreativePanel, IListSource
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly List<ProductDef> _products = [];
     private readonly List<StoreItem> _createdItems = [];
     private ILocalizer _localizer = null!;

@@ -3,6 +3,7 @@ using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
@@ -15,6 +16,10 @@ namespace Ombrix.Game.Bank.OutOfCoins;
 /// <param name="lastSpot">Where this offer is itself the follow-up, and brings no other.</param>
 public abstract class NotEnoughCoinsPopover(string followUpSpot, string lastSpot) : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private NetworkUtils _network = null!;
     private OfraneServiceExtension _campaigns = null!;
     private BalanceManager _balance = null!;

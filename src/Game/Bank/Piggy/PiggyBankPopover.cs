@@ -6,6 +6,7 @@ using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -16,6 +17,10 @@ namespace Ombrix.Game.Bank.Piggy;
 /// <summary>Shows the saving. Below the first milestone it sends the player to play; from it on it sells the saving.</summary>
 public sealed class PiggyBankPopover : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private const string DescriptionLocalizationKey = "popover.piggy.bank.new.subtitle.ombrix";
     private const float SliderFirstPointPos = 0.55f, SliderSecondPointPos = 0.95f, SliderWidth = 720;
 

@@ -18,6 +18,10 @@ namespace Ombrix.Game.Bank.Subscription;
 /// <summary>Offers the campaign's first product, a subscription, and pays its welcome gifts once for each account.</summary>
 public abstract partial class SubscribeCreativePanel : CreativePanel
 {
+    public override event Action<Ofrane.ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(Ofrane.ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private const string CloseSpot = "Spot_RUVariv_Close", TutorialCloseSpot = "Spot_Tutorial_RUVariv_Close";
 
     private readonly CompositeDisposable _disposables = [];
@@ -41,7 +45,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
     /// <summary>The campaign's creative, whose attributes say which close button shows and which video plays.</summary>
     protected new CustomCreative Creative { get; private set; } = null!;
 
-    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         Creative = (CustomCreative)campaign.Creative;
         return base.PrepareCreativeAsync(campaign, timeout, cancellationToken);

@@ -15,6 +15,13 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A campaign's invitation to one care game, drawn by weight.</summary>
 public sealed class PlayMiniGamesPopover : CreativePanel
 {
+    /// <summary>Nothing here is bought through the bridge.</summary>
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add { }
+        remove { }
+    }
+
     private readonly Image _icon = Kit.Icon(null, 340);
     private readonly Label _description = Kit.Text("", 48, Palette.Ink).Sized(700, 200);
     private readonly KitButton _playButton = Kit.Button("Play", "care.promo.play");

@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ofrane;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 
@@ -10,6 +11,13 @@ namespace Ombrix.Game.Rewards;
 /// <summary>Lets a campaign open the daily quests. It has no face of its own and goes once the quests have.</summary>
 public sealed class DailyQuestsCreativePanel : CreativePanel
 {
+    /// <summary>Nothing here is bought through the bridge.</summary>
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add { }
+        remove { }
+    }
+
     private ExperienceManager _experience = null!;
     private IPanel<DailyQuestsPopover> _loader = null!;
     private OmbrixRemoteConfig _remote = null!;

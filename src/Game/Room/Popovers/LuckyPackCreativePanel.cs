@@ -12,6 +12,10 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>Offers one product, with a cell for each thing that it holds.</summary>
 public sealed class LuckyPackCreativePanel : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly RectNode _rewardsRoot = Kit.Row(24);
     private readonly KitButton _purchaseButton = Kit.PriceButton("BuyPack", icon: null);
     private readonly CanvasGroup _contentCanvasGroup = new();

@@ -16,6 +16,13 @@ namespace Ombrix.Game.Room.Popovers;
 public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string picture) : CreativePanel
     where TOpen : AnalyticsEvent, new() where TPlay : AnalyticsEvent, new() where TClosed : AnalyticsEvent, new()
 {
+    /// <summary>Nothing here is bought through the bridge.</summary>
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add { }
+        remove { }
+    }
+
     private readonly KitButton _playButton = Kit.Button("TryIt", "promo.play", Tone.Go, "icons/play");
     private readonly CompositeDisposable _disposables = [];
     private AnalyticsService _analyticsService = null!;
@@ -78,7 +85,7 @@ public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARP
     private ISceneSelection _scenes = null!;
 
     /// <summary>A player who is in AR already is not asked to try it: the offer stands down, as one that could not be prepared.</summary>
-    public override Task<string> PrepareCreativeAsync(ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken) =>
+    public override Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken) =>
         _scenes.CurrentScene == SceneNames.ARGame
             ? Task.FromResult("AR is open already")
             : base.PrepareCreativeAsync(campaign, timeout, cancellationToken);

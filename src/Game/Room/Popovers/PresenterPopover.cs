@@ -46,8 +46,8 @@ public sealed class PresenterPopover(bool isFullScreen) : CreativePanel
     private bool IsSoundsEnabled => _commonProfile.Sounds.Value == AudioState.Enabled;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         await Wait.While(() => _rewardManagerData.IsRewardAnimationActive.Value, cancellationToken);
         if (cancellationToken.IsCancellationRequested)

@@ -2,6 +2,7 @@ using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ofrane;
 using Ombrix.Merge.Screens.Widgets;
 using R3;
 
@@ -10,6 +11,10 @@ namespace Ombrix.Merge.Screens.Popups;
 /// <summary>The plate over the pause popup that offers to remove the advertisements.</summary>
 public sealed class PauseNoAdsCreative : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     public const string ScreenId = "pause_no_ads";
 
     private readonly KitButton _buyButton = Kit.Button("BuyNoAds", "button.buy");

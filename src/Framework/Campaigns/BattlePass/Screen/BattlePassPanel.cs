@@ -15,6 +15,10 @@ namespace Corvane.Campaigns;
 /// <summary>The screen of one pass. Claims and the purchase are raised as products, which the bridge grants.</summary>
 public partial class BattlePassPanel : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private const string InfoPopupSourceTutor = "first_open", InfoPopupSourceProgressBar = "progress_bar";
     private const string InfoPopupSourceButton = "i_button";
 

@@ -10,6 +10,10 @@ namespace Corvane.Campaigns;
 /// <summary>Tells what the paid track brings, and at what price.</summary>
 public sealed class BattlePassPromoPanel : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly Button _purchaseButton = new();
     private readonly Button _privacyPolicyButton = Kit.Link("Privacy", "privacy.policy");
     private readonly Button _termsOfUseButton = Kit.Link("Terms", "terms.of.use");

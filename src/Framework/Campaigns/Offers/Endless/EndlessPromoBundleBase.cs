@@ -47,8 +47,8 @@ public abstract class EndlessPromoBundleBase : BundleCreativePanel
     public void Construct(CommonProfile commonProfile, CoreLogger logger) => (_commonProfile, Logger) = (commonProfile, logger);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;

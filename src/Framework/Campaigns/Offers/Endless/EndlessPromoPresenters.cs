@@ -29,8 +29,8 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         (_purchaseHandler, _commonConfig, _addressablesService) = (purchaseHandler, commonConfig, addressablesService);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;
@@ -41,7 +41,7 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         if (FindProgressPanel() is { } progressPanel)
         {
             AllProducts.RemoveAt(0);
-            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)campaign);
+            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)(ICampaignWithCreative)campaign);
             _endlessPromoProgressController.Initialize();
         }
 
@@ -202,8 +202,8 @@ public class EndlessPromoOrderOpenPresenter : EndlessPromoBundleBase
     private readonly Dictionary<string, int> _delayAfterPurchase = [];
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;
@@ -313,8 +313,8 @@ public class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
     public static bool IsPurchased(int index, int mask) => (mask & (1 << index)) != 0;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;
@@ -322,7 +322,7 @@ public class EndlessPromoStaticOffersPresenter : EndlessPromoBundleBase
         if (FindProgressPanel() is { } progressPanel)
         {
             AllProducts.RemoveAt(0);
-            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)campaign);
+            _endlessPromoProgressController = GetProgressController(progressPanel, (MixedCampaign)(ICampaignWithCreative)campaign);
             _endlessPromoProgressController.Initialize();
         }
 

@@ -16,6 +16,10 @@ public class NewsFeedPanel(
     Toggle? closeAfterPurchaseToggle = null, bool closeAfterPurchase = false, Action<ProductDef>? onProductClicked = null)
     : CreativePanel, IListSource
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     /// <summary>The card templates: a default card, and an info card for news without an action.</summary>
     public static readonly (string CellIdentifier, float Height) NewsFeedItemDefault = ("NewsFeedItemDefault", 410),
         NewsFeedItemInfo = ("NewsFeedItemInfo", 284);

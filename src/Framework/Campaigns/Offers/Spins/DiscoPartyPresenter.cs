@@ -48,8 +48,8 @@ public class DiscoPartyPresenter : BundleCreativePanel
         (OfraneService, AddressablesService, CommonConfig) = (ofraneService, addressablesService, commonConfig);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;

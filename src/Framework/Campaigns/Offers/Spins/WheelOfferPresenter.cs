@@ -53,8 +53,8 @@ public class WheelOfferPresenter : BundleCreativePanel
         (ofraneService, addressablesService, commonConfig, analyticsService, logger);
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public override async Task<string> PrepareCreativeAsync(
-        ICampaignWithCreative campaign, float timeout, CancellationToken cancellationToken)
+    public override async Task<string> PrepareCreativeAsync<TCampaign>(
+        TCampaign campaign, float timeout, CancellationToken cancellationToken)
     {
         if (await base.PrepareCreativeAsync(campaign, timeout, cancellationToken) is [_, ..] problem)
             return problem;
