@@ -19,6 +19,10 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>A campaign's picture over the room. After a subscription offer it asks for the follow-up.</summary>
 public sealed class PresenterPopover(bool isFullScreen) : CreativePanel
 {
+    public override event Action<ProductDef>? OnBuyProductClicked;
+
+    private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
+
     private readonly Image _image = new(Color.White);
     private readonly AspectRatioFitter _ratio = new();
     private readonly List<KitButton> _itemsButtons = [];
