@@ -9,6 +9,7 @@ public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) :
 {
     public const string ElementsKey = "Tutorial/UnpackBox/Elements.prefab";
 
+    private readonly AssetReference? _elementsAssetReference = elementsAssetReference;
     private Container _container = null!;
 
     public static void RegisterElements() => Templates.Register(ElementsKey, () => new UnpackingBox());
@@ -21,12 +22,12 @@ public sealed class UnpackBoxInstaller(AssetReference? elementsAssetReference) :
 
     public void SetupElements()
     {
-        if (!elementsAssetReference.IsValidReference())
+        if (!_elementsAssetReference.IsValidReference())
             throw new ArgumentException("Invalid _elementsAssetReference can't be used");
 
-        AssetHandle<object> handle = Assets.Load<object>(elementsAssetReference.Key);
+        AssetHandle<object> handle = Assets.Load<object>(_elementsAssetReference.Key);
         _container.Own(handle);
         _container.Instantiate(
-            Templates.Build(handle.Asset) ?? throw new InvalidOperationException($"{elementsAssetReference} is not a template."));
+            Templates.Build(handle.Asset) ?? throw new InvalidOperationException($"{_elementsAssetReference} is not a template."));
     }
 }
