@@ -72,9 +72,9 @@ public sealed class ScreenPhoto(UIManager hud, Func<string> screenTag) : View
             return;
 
         if (_animals.PlayerIdentifier is { } model)
-            await panel.TakeScreenshot(model.HeadTransform).WaitAsync(token);
+            panel.TakeScreenshot(model.HeadTransform).Forget();
 
-        // The panel shows two frames after the photo is done, once the preview's pixels have gone to the graphics card.
+        // The photo is drawn at the end of this frame without the HUD, and previewed by the time the panel shows.
         await Wait.Frames(2, token);
         await panel.ShowAndWaitForHideAsync(token);
     }
