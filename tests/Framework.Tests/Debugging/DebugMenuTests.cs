@@ -113,6 +113,8 @@ public class DebugMenuTests : FrameworkTest
         BootDevelopment();
         var (profile, monitor) = (Get<DebugProfile>(), Get<PerformanceMonitor>());
         Assert.True(monitor.Enabled);
+        var installer = Scenes.FindNode(nameof(DebugInstaller));
+        Assert.All(new Component[] { monitor, Get<LogConsole>() }, part => Assert.Same(installer, part.Node.Parent));
         Menu.Open();
         Step();
         Assert.Equal(4, ShownTexts().Count(text => text == "BACKGR"));

@@ -1,7 +1,10 @@
 namespace Corvane.Debugging;
 
-/// <summary>Keeps the recent log, and shows it in a window that a small movable counter opens.</summary>
-public sealed class LogConsole : IGuiRenderable, IDisposable
+/// <summary>
+/// Keeps the recent log, and shows it in a window that a small movable counter opens. It lives on a node of its own, which is
+/// switched off to take it off the screen.
+/// </summary>
+public sealed class LogConsole : Component, IGuiRenderable, IDisposable
 {
     private const int Capacity = 5000, ShownEntries = 80, PreviewLength = 160;
 
@@ -22,8 +25,12 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     public bool IsWindowOpen { get; set; }
 
-    /// <summary>Whether the console is on the screen at all, its window and its counter alike.</summary>
-    public bool IsActive { get; set; } = true;
+    /// <summary>Whether the console's node is switched on: the console is on the screen at all, its window and its counter alike.</summary>
+    public bool IsActive
+    {
+        get => Node.ActiveSelf;
+        set => Node.SetActive(value);
+    }
 
     public void Dispose() => Log.OnMessage -= Record;
 
@@ -31,7 +38,7 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
 
     public void OnGui()
     {
-        if (!IsActive)
+        if (!IsActiveAndEnabled)
             return;
 
         if (IsWindowOpen)
@@ -39,6 +46,8 @@ public sealed class LogConsole : IGuiRenderable, IDisposable
         else if (PopupEnabled)
             DrawPopup();
     }
+
+    protected override void OnDestroy() => Dispose();
 
     private static Color ColorOf(LogMessage message) =>
         message.IsError ? Color.Hex("#ff9a8c") : message.Kind == LogKind.Warning ? Color.Hex("#ffe873") : Color.White;

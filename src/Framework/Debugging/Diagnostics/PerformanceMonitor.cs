@@ -3,8 +3,11 @@ namespace Corvane.Debugging;
 /// <summary>How much one module of the monitor shows. In the background it only measures.</summary>
 public enum MonitorModuleState { Full, Text, Basic, Background, Off }
 
-/// <summary>An overlay with the frame rate, the memory in use, the sounds that play and facts about the device.</summary>
-public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderable
+/// <summary>
+/// An overlay with the frame rate, the memory in use, the sounds that play and facts about the device. It measures and shows only
+/// while it is enabled.
+/// </summary>
+public sealed class PerformanceMonitor : Component, IGuiRenderable
 {
     private const int Samples = 60, GraphHeight = 24, Width = 132, Megabyte = 1 << 20;
 
@@ -13,8 +16,8 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
 
     private readonly float[] _frameRates = new float[Samples], _heapSizes = new float[Samples], _voices = new float[Samples];
     private int _count;
+    private IDevice? _device;
 
-    public bool Enabled { get; set; }
     public MonitorModuleState FpsState { get; set; } = MonitorModuleState.Background;
     public MonitorModuleState RamState { get; set; } = MonitorModuleState.Background;
     public MonitorModuleState AudioState { get; set; } = MonitorModuleState.Background;
@@ -27,20 +30,18 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
 
     private int Newest => _count % Samples;
 
-    public void Tick()
+    public void OnGui()
     {
-        if (!Enabled)
-            return;
+        if (IsActiveAndEnabled && (IsShown(FpsState) || IsShown(RamState) || IsShown(AudioState) || IsShown(AdvancedState)))
+            DrawModules();
+    }
+
+    protected override void Update()
+    {
         _count++;
         _frameRates[Newest] = FpsState == MonitorModuleState.Off ? 0 : MathF.Round(1 / MathF.Max(1e-4f, Time.UnscaledDeltaTime), 2);
         _heapSizes[Newest] = RamState == MonitorModuleState.Off ? 0 : (float)GC.GetTotalMemory(false) / Megabyte;
         _voices[Newest] = AudioState == MonitorModuleState.Off ? 0 : AudioMixer.VoiceCount;
-    }
-
-    public void OnGui()
-    {
-        if (Enabled && (IsShown(FpsState) || IsShown(RamState) || IsShown(AudioState) || IsShown(AdvancedState)))
-            DrawModules();
     }
 
     private static bool IsShown(MonitorModuleState state) => state < MonitorModuleState.Background;
@@ -54,8 +55,8 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
         DrawModule(RamState, $"{_heapSizes[Newest]:0} MB managed",
             $"{Environment.WorkingSet / Megabyte} MB in all, {GC.CollectionCount(0)} collections", _heapSizes);
         DrawModule(AudioState, $"{_voices[Newest]:0} voices", $"at most {_voices.Max():0} lately", _voices);
-        DrawModule(AdvancedState, $"{Screen.Width}x{Screen.Height} at {device.RefreshRate} Hz",
-            $"{device.Model}\n{device.OperatingSystem}\n{Environment.ProcessorCount} cores, {device.SystemMemoryMb} MB", null);
+        DrawModule(AdvancedState, $"{Screen.Width}x{Screen.Height} at {_device?.RefreshRate} Hz",
+            $"{_device?.Model}\n{_device?.OperatingSystem}\n{Environment.ProcessorCount} cores, {_device?.SystemMemoryMb} MB", null);
     }
 
     private void DrawModule(MonitorModuleState state, string headline, string details, float[]? history)
@@ -77,4 +78,6 @@ public sealed class PerformanceMonitor(IDevice device) : ITickable, IGuiRenderab
             Gui.Area(new Rect(2 * i, GraphHeight - height, 1.5f, height), Bar).Dispose();
         }
     }
+
+    private void Construct(IDevice device) => _device = device;
 }

@@ -6,8 +6,11 @@ using Corvane.Utilities;
 
 namespace Corvane.Frame;
 
-/// <summary>Binds what only a development build has.</summary>
-public sealed class DebugInstaller(StartScene scene) : IInstaller
+/// <summary>
+/// Binds what only a development build has. Installed, it takes its place in the start scene, and the console and the monitor go
+/// under it.
+/// </summary>
+public sealed class DebugInstaller(StartScene scene) : Component, IInstaller
 {
     private const int BackgroundOrder = 30500;
 
@@ -23,14 +26,16 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
 
     public void InstallBindings(Container container)
     {
+        if (Node.Parent is null)
+            Scene.Root.Add(Node);
         container.Bind<GuiRenderer>().FromTemplate(() => new GuiRenderer(), Scene.Root).Eager();
         container.BindAll<GuiRenderableManager>().Eager();
 
         var shade = new Image(Color.Hex("#141822fa")).Named(BaseApp.DebugBackground).Having(_background).Stretch().Inactive();
         Scene.Root.With(new Canvas(BackgroundOrder).Named("Debug").With(shade));
         container.BindInstance(_background).WithId(BaseApp.DebugBackground);
-        RegisterTemplate<LogConsole>(_consolePath);
-        RegisterTemplate<PerformanceMonitor>(_fpsMonitorPath);
+        RegisterTemplate(_consolePath, () => new LogConsole());
+        RegisterTemplate(_fpsMonitorPath, () => new PerformanceMonitor { Enabled = false });
         BindFromTemplate<LogConsole>(container, _consolePath);
         BindFromTemplate<PerformanceMonitor>(container, _fpsMonitorPath);
         container.BindInstance(_toggleGuiSkinPath.Load<GuiSkin>().Asset);
@@ -53,14 +58,13 @@ public sealed class DebugInstaller(StartScene scene) : IInstaller
     }
 
     // The console and the frame-rate monitor ship as templates of their own, found under their paths.
-    private static void RegisterTemplate<T>(ResourceRef path) where T : class =>
-        Assets.Register(path.Path, () => (Func<Container, T>)(container => container.Create<T>()));
+    private static void RegisterTemplate<T>(ResourceRef path, Func<T> template) where T : Component =>
+        Assets.Register(path.Path, () => template);
 
-    // Made from a new instance of the template that the path leads to, once, as the container starts.
-    private static void BindFromTemplate<T>(Container container, ResourceRef path) where T : class
+    // A new instance of the template that the path leads to, made once as the container starts and placed under this installer.
+    private void BindFromTemplate<T>(Container container, ResourceRef path) where T : Component
     {
-        using var template = path.Load<Func<Container, T>>();
-        var make = template.Asset;
-        container.Bind<T>().From(make).WithInterfaces().Eager();
+        using var template = path.Load<Func<T>>();
+        container.Bind<T>().FromTemplate(template.Asset, Node).WithInterfaces().Eager();
     }
 }
