@@ -93,6 +93,25 @@ public sealed class LifeCycleTests : FacadeTest
         Assert.True(OfraneManager.Storage.ImageIsCached("https://content.test/old.png"));
     }
 
+    // A caller that gave up never sees the handle of a picture that was at hand, so the load lets it go: else the picture stays in
+    // memory for the rest of the run, held by nobody.
+    [Fact]
+    public void A_picture_at_hand_whose_caller_gave_up_is_let_go_with_the_last_handle()
+    {
+        const string url = "https://content.test/old.png";
+        SafeFile.WriteBytes(Path.Combine(DataFolder, "tivolo", "textures", "old.png"), new Bitmap(2, 2).EncodePng());
+        StartWith();
+
+        var held = Run(OfraneManager.Storage.LoadImage(url, -1, default));
+        var first = held.Value;
+        Assert.ThrowsAny<OperationCanceledException>(() => Run(OfraneManager.Storage.LoadImage(url, -1, new(canceled: true))));
+        held.Dispose();
+
+        using var again = Run(OfraneManager.Storage.LoadImage(url, -1, default));
+        Assert.Equal(StorageResultCode.Success, again.Code);
+        Assert.NotSame(first, again.Value);
+    }
+
     [Fact]
     public void A_creative_out_of_reach_is_replaced_by_the_built_in_one_of_its_name_unless_cancelled()
     {
