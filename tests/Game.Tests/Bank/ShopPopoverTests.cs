@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
@@ -6,6 +7,7 @@ using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Coins;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Shop;
+using Ombrix.Simulator;
 
 namespace Ombrix.Game.Tests.Bank;
 
@@ -120,5 +122,27 @@ public sealed class ShopPopoverTests : BankTest
 
         Assert.Equal(before - cell.ItemInfo.Price, Coins);
         Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
+    }
+
+    // The shop's own offer is still open as the shop closes. An offer of the same kind for the closing spot therefore waits for another
+    // time; asked for plainly it would be counted as requested and refused by the bridge, with an error.
+    [Fact]
+    public void An_offer_of_the_shops_own_kind_for_its_closing_spot_waits_for_another_time()
+    {
+        Phone.DefaultCampaignContext = ShippedContext.Join([("test", """
+            {"campaigns": [{"name": "after_shop", "campaign_type": "mixed", "store_name": "NATIVE", "placements": ["ShopClose"],
+              "info": {"creative": {"type": "screen", "info": {"key": "default_store"}}},
+              "nested_campaigns": [{"name": "after_shop_gift", "product_id": "store_gift", "type": "bonus_product_id",
+                "product_context": {"title": "store.gift.title", "items": [{"bonus": "coins", "count": 25, "icon": "few"}]}}]}]}
+            """), ("shipped", ShippedContext.Read())]);
+        EnterRoom();
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+
+        Click(shop, "Close");
+        StepSeconds(3);
+
+        Assert.False(shop.State.CurrentValue.IsShownOrShowing());
+        Assert.Empty(TakeErrors());
     }
 }
