@@ -33,6 +33,7 @@ public sealed partial class NewLevelRewardPopover : Popup
     private AudioService _audio = null!;
     private IVibrationService _vibration = null!;
     private GiftItem.Factory _giftItemFactory = null!;
+    private ILocalizer _localizer = null!;
     private CancellationToken _appToken;
 
     public NewLevelRewardPopover() => _doubleButtonAdsText = _doubleButtonAds.Label;
@@ -120,7 +121,7 @@ public sealed partial class NewLevelRewardPopover : Popup
         _collectGreenButton.Node.SetActive(!canDouble);
         if (canDouble)
         {
-            _doubleButtonAdsText.Text = string.Format(DoubleCaptionPattern, Strings.Get("button.double.ombrix"));
+            _doubleButtonAdsText.Text = string.Format(DoubleCaptionPattern, _localizer.Translate("button.double.ombrix"));
             _disposables.Add(_doubleButtonAds.OnClick(() => DoubleReward(_appToken).Forget()));
         }
 
@@ -139,8 +140,6 @@ public sealed partial class NewLevelRewardPopover : Popup
 
         _closeState.SetActive(false);
         _vibration.PerformHaptic(HapticType.MediumImpact);
-        foreach (var (place, cell) in _giftItems.Index())
-            cell.Node.TweenScale(1, 0.35f).From(Vector3.Zero).SetDelay(0.1f * place).SetEase(Ease.OutBack);
     }
 
     /// <summary>Asks for the doubling video; whatever it gives, the gift is then collected.</summary>
@@ -207,11 +206,11 @@ public sealed partial class NewLevelRewardPopover : Popup
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService vibration, MiscSettings misc,
         AnalyticsSettings analyticsSettings, ExperienceManager experience, AccountSettings account, ISceneSelection scenes,
-        OfraneServiceExtension campaigns, OmbrixRemoteConfig remote, AnalyticsService analytics, RewardManager rewardManager,
-        BalanceManager balance, AudioService audio, GiftItem.Factory giftItemFactory)
+        OfraneServiceExtension campaigns, OmbrixRemoteConfig remote, ILocalizer localizer, AnalyticsService analytics,
+        RewardManager rewardManager, BalanceManager balance, AudioService audio, GiftItem.Factory giftItemFactory)
     {
         (_appToken, _vibration, _misc, _analyticsSettings, _experience) = (appToken, vibration, misc, analyticsSettings, experience);
-        (_account, _scenes, _campaigns, _remote) = (account, scenes, campaigns, remote);
+        (_account, _scenes, _campaigns, _remote, _localizer) = (account, scenes, campaigns, remote, localizer);
         (_analytics, _rewardManager, _balance, _audio, _giftItemFactory) = (analytics, rewardManager, balance, audio, giftItemFactory);
     }
 }

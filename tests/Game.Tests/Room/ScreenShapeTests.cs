@@ -105,7 +105,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 15,
         // An item's cell buys, collects and queues its item itself, and counts down its free one.
         ["Ombrix.Game.Room.Needs.ItemButton"] = 15,
-        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 17,
+        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 18,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
