@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Ombrix.Engine.Tests;
 
 public class ContainerTests : EngineTest
@@ -51,6 +53,19 @@ public class ContainerTests : EngineTest
 
         Assert.Same(_root.Resolve<Made>(), waiter.Made.Value);
         Assert.Equal(["made early", "made plain"], _calls);
+    }
+
+    [Fact]
+    public void An_optional_parameter_before_required_ones_takes_its_binding_or_else_its_types_default()
+    {
+        _root.BindInstance(_calls);
+        _root.Bind<Flexible>();
+        var child = _root.CreateChild();
+        child.BindInstance(new CancellationToken(canceled: true)).WithId("module");
+        child.Bind<Flexible>();
+
+        Assert.False(_root.Resolve<Flexible>().Token.CanBeCanceled);
+        Assert.True(child.Resolve<Flexible>().Token.IsCancellationRequested);
     }
 
     [Fact]
@@ -155,6 +170,13 @@ public class ContainerTests : EngineTest
     private sealed class Waiter(Lazy<Made> made)
     {
         public Lazy<Made> Made => made;
+    }
+
+    private sealed class Flexible([Id("module"), Optional] CancellationToken token, List<string> calls)
+    {
+        public CancellationToken Token => token;
+
+        public List<string> Calls => calls;
     }
 
     private sealed class Selfish(Selfish other)

@@ -170,9 +170,14 @@ public sealed partial class Container
 
             object? id = parameter.GetCustomAttribute<IdAttribute>()?.Id;
             return Find(parameter.ParameterType, id, consumer)
-                ?? (parameter.HasDefaultValue ? parameter.DefaultValue : throw Unbound(parameter.ParameterType, id, consumer));
+                ?? (parameter.HasDefaultValue ? parameter.DefaultValue
+                    : parameter.IsOptional ? DefaultOf(parameter.ParameterType)
+                    : throw Unbound(parameter.ParameterType, id, consumer));
         }
     }
+
+    // An [Optional] parameter may stand anywhere in the list, so it has no default value of its own.
+    private static object? DefaultOf(Type type) => type.IsValueType ? Activator.CreateInstance(type) : null;
 
     private sealed class CycleException(string message) : InjectionException(message);
 }

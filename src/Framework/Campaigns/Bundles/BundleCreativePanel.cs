@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
@@ -8,7 +10,7 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>Shows the layout that a campaign's bundle names, filled from the campaign's products and attributes.</summary>
-public partial class BundleCreativePanel : DownloadedCreativePanel
+public partial class BundleCreativePanel : CreativePanel
 {
     public override event Action<ProductDef>? OnBuyProductClicked;
 
@@ -32,13 +34,20 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
 
     public new BundleCreative Creative { get; private set; } = null!;
 
+    protected AudioService AudioService { get; private set; } = null!;
+
     protected CommonProfile CommonProfile { get; private set; } = null!;
 
     protected ILocalizer Localizer { get; private set; } = null!;
 
+    protected PurchasesService PurchasesService { get; private set; } = null!;
+
     protected CreativeControls Controls { get; private set; } = null!;
 
     protected UniversalElementsContainer? UniversalElementsContainer { get; private set; }
+
+    /// <summary>The downloaded content and whatever follows it. It is released on hiding, so the panel serves for one show.</summary>
+    protected CompositeDisposable CompositeDisposable { get; } = [];
 
     protected BoosterPack? BoosterPack => _boosterPack;
 
@@ -73,7 +82,7 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
     {
         Creative = bundleCreative;
         if (string.IsNullOrEmpty(Creative.Url))
-            return EmptyUrlProblem(campaignName, campaignType);
+            return $"Creative url for {campaignName} ({campaignType}) is empty. isPortrait={OfraneManager.IsPortrait}";
 
         var handle = await OfraneManager.Storage.LoadBundle(Creative.Url, timeout, cancellationToken);
         if (handle is not { Code: StorageResultCode.Success, Value: { } bundle })
@@ -144,12 +153,18 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         _instance?.SetActive(false);
         _boostersPackOperation?.Dispose();
         _boostersPackOperation = null;
+        CompositeDisposable.Dispose();
         base.DeInitialize();
     }
 
     protected virtual void InitializeBundleCreative()
     {
-        Paint(Creative.Background, Controls.ColoredParts, Controls.OpacityParts);
+        if (Creative.Background is { } background)
+        {
+            Controls.ColoredParts.ForEach(part => part.Color = background.Color);
+            Controls.OpacityParts.ForEach(part => part.Color = background.Color.WithAlpha(background.Opacity / 100f));
+        }
+
         if (Attributes?.GetValueOrDefault("dynamic_labels") is IReadOnlyDictionary<string, object?> values
             && Controls.Node.Get<DynamicLabelsContainer>() is { } labels)
         {
@@ -194,18 +209,39 @@ public partial class BundleCreativePanel : DownloadedCreativePanel
         RaiseBuyProductClicked(productDef);
     }
 
+    /// <summary>Locks the input until the click has sounded, which a store sheet or an advert would cut off.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    protected async Task AfterClickSoundAsync(Action action)
+    {
+        using (InputUtility.DisableEventSystem())
+            await (AudioService.Play(CommonSounds.DefaultClick)?.WaitCompletionAsync(DestroyToken) ?? Task.CompletedTask);
+
+        action();
+    }
+
+    /// <summary>Holds content until the hide or, if the panel is prepared but never shown, until it is destroyed.</summary>
+    protected void ReleaseWithPanel(IDisposable content)
+    {
+        CompositeDisposable.Add(content);
+        DestroyToken.Register(CompositeDisposable.Dispose);
+    }
+
+    // Outside a module nothing is bound under the module's token, which then never ends.
     private void Construct(
         Container diContainer,
+        AudioService audioService,
+        PurchasesService purchasesService,
         CommonProfile profile,
         CommonConfig commonConfig,
         ILocalizer localizer,
         IPanel<ErrorPanel> errorPanel,
+        [Id(BaseApp.ModuleCancellationToken), Optional] CancellationToken moduleToken,
         CoreLogger logger,
-        IRealTimeProvider timeProvider,
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken = default)
+        IRealTimeProvider timeProvider)
     {
-        (_diContainer, CommonProfile, _commonConfig, Localizer) = (diContainer, profile, commonConfig, localizer);
-        (_errorPanel, _moduleCancellationToken, _logger, _timeProvider) = (errorPanel, moduleToken, logger, timeProvider);
+        (_diContainer, AudioService, PurchasesService, CommonProfile) = (diContainer, audioService, purchasesService, profile);
+        (_commonConfig, Localizer, _errorPanel, _moduleCancellationToken) = (commonConfig, localizer, errorPanel, moduleToken);
+        (_logger, _timeProvider) = (logger, timeProvider);
     }
 
     private string MissingPart(string component, string campaignName) =>
