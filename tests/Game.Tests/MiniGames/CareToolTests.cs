@@ -351,7 +351,9 @@ public sealed class CareToolTests : GameTest
         Assert.Equal(1f, bar.CurrentNode.Node.NodeProgress, 3);
         Assert.Equal(0.66f, left.Sock.Material.GetColor(Material.MainColor).R, 2);
         Assert.Equal(2, bar.CompletedNodesCount);
-        StepSeconds(1.5f);
+
+        // The countdown runs as the timer pops up; the step ends once the timer has gone, 0.7 s after the countdown.
+        StepSeconds(0.8f);
         Assert.Equal(3, bar.CompletedNodesCount);
     }
 

@@ -244,7 +244,7 @@ public sealed partial class PawsGameController : CareGame
             Pulse(worn.Node).SetDelay(i == 0 ? 2.5f : 2.25f).OnComplete(() => worn.Node.SetActive(false));
         }
 
-        await timer.PlayShowAnimation().WaitAsync(DestroyToken);
+        _ = timer.PlayShowAnimation();
         await timer.PlayTimerAnimation(SocksSeconds, playSound: true).WaitAsync(DestroyToken);
         var hiding = timer.PlayHideAnimation();
         sock.Node.SetActive(false);

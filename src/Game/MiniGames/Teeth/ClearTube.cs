@@ -15,7 +15,9 @@ public sealed class ClearTube : TeethInstrument
         },
     };
 
-    private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.ClearTube;
+    private MiniGamesTutorial _tutorial = null!;
+
+    private bool IsInTurn => _tutorial.CurrentAction == (int)TeethTutorialState.ClearTube;
 
     // The jet leaves the nozzle, which is where the pointer holds the tube: what it washes is what the pointer aims at.
 
@@ -33,6 +35,7 @@ public sealed class ClearTube : TeethInstrument
     {
         base.Start();
         ShowVapor(false);
+        _tutorial = Game.MiniGameTutorial;
     }
 
     protected override void HandlePress()
@@ -53,7 +56,7 @@ public sealed class ClearTube : TeethInstrument
 
         base.HandleDrag();
         if (IsInTurn)
-            Tutorial.StandBy(TeethTutorial.Tube, TeethTutorial.Microbe);
+            _tutorial.StandBy(TeethTutorial.Tube, TeethTutorial.Microbe);
     }
 
     protected override void HandleRelease()
@@ -62,7 +65,7 @@ public sealed class ClearTube : TeethInstrument
         animatorComponent.SetBool(IsActiveHash, false);
         ShowVapor(false);
         if (IsInTurn)
-            Tutorial.RepeatCheckTutorialAction(true);
+            _tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_Irrigator_loop);
     }
 
@@ -74,7 +77,6 @@ public sealed class ClearTube : TeethInstrument
 
     protected override void HandleContactExit(Collider other)
     {
-        base.HandleContactExit(other);
         other.Node.Get<TibbMicrob>()?.Deactivate();
     }
 

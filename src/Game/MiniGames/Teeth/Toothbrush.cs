@@ -15,10 +15,11 @@ public sealed class Toothbrush : TeethInstrument
     private float _stopFoamCheckAt = float.PositiveInfinity;
     private bool _isInMouth;
     private int _windowLocation = RightWindowSide;
+    private MiniGamesTutorial _tutorial = null!;
 
     public event Action? OnStroke;
 
-    private bool IsInTurn => Tutorial.CurrentAction == (int)TeethTutorialState.Toothbrush;
+    private bool IsInTurn => _tutorial.CurrentAction == (int)TeethTutorialState.Toothbrush;
 
     protected override Node Layout()
     {
@@ -40,8 +41,8 @@ public sealed class Toothbrush : TeethInstrument
         animatorComponent.SetBool(IsActiveHash, true);
         if (IsInTurn)
         {
-            Tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 0, false, true, TeethTutorial.Mouth);
-            Tutorial.RepeatCheckTutorialAction(false);
+            _tutorial.ChangeTutorialActionState(TeethTutorial.Brush, false, 0, false, true, TeethTutorial.Mouth);
+            _tutorial.RepeatCheckTutorialAction(false);
         }
 
         _dragCollider.Enabled = false;
@@ -54,7 +55,7 @@ public sealed class Toothbrush : TeethInstrument
         animatorComponent.SetBool(IsActiveHash, false);
         animatorComponent.SetInteger(FlipHash, RightWindowSide);
         if (IsInTurn)
-            Tutorial.RepeatCheckTutorialAction(true);
+            _tutorial.RepeatCheckTutorialAction(true);
         Audio.Stop(MiniGamesSounds.tcl_toothbrush_loop);
         _dragCollider.Enabled = true;
     }
@@ -86,6 +87,7 @@ public sealed class Toothbrush : TeethInstrument
         base.Start();
         _dragCollider = Node.Get<Collider>()!;
         bubles.Stop();
+        _tutorial = Game.MiniGameTutorial;
     }
 
     protected override void HandleDrag()
