@@ -6,7 +6,7 @@ public sealed partial class CoreInstaller
     {
         AddBase<ModuleHistory>(13);
         AddByInterfaces<MonoFacade>(14);
-        AddBase<NavigationRequest>(18);
+        AddOwn<NavigationRequest>(18);
         AddBase<LocalizationEntry>(20);
         AddBase<RamAnalyzer>(23);
         AddBase<OfraneForegroundListener>(24);

@@ -6,8 +6,8 @@ public sealed partial class CoreInstaller
 {
     partial void AddLiveEvents()
     {
-        AddBase<DailyChallengeLogic>(16);
-        AddBase<ProgressChestLogic>(17);
+        AddOwn<DailyChallengeLogic>(16);
+        AddOwn<ProgressChestLogic>(17);
         AddBase<DailyGiftLogic>(19);
         AddService<DailyChallengeService>(25);
         AddService<DailyChallengeEventService>(26);
@@ -17,7 +17,7 @@ public sealed partial class CoreInstaller
         AddProcessor<DailyChallengeProcessor>(8, BaseApp.DailyChallengeChestPopupId);
 
         AddBase<NoAdsBattlePassProvider>(28);
-        AddBase<BattlePassPromoPanelProvider>(29);
+        AddOwn<BattlePassPromoPanelProvider>(29);
         AddBase<ILtoPrefabProvider, BattlePassLtoPrefabProvider>(30);
         Add(Group.BaseClasses, 31, container => container.BindAll<BattlePassDebugEntry>().Eager());
         AddProfile<BattlePassProfile>(5);

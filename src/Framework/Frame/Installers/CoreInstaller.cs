@@ -84,6 +84,9 @@ public sealed partial class CoreInstaller(StartScene scene, IPhone phone) : IIns
     /// <summary>A single instance under its class and its interfaces.</summary>
     private void AddBase<T>(int position) where T : notnull => Add(Group.BaseClasses, position, container => container.BindAll<T>());
 
+    /// <summary>A single instance under its class alone.</summary>
+    private void AddOwn<T>(int position) where T : notnull => Add(Group.BaseClasses, position, container => container.Bind<T>());
+
     /// <summary>A single instance under its interfaces alone.</summary>
     private void AddByInterfaces<T>(int position, bool eager = false) where T : notnull => Add(Group.BaseClasses, position, container =>
     {
