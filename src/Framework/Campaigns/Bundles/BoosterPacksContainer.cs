@@ -8,7 +8,7 @@ public sealed record BoosterPackElement(string BoosterId, Func<ProductItemViewUs
 public sealed class BoosterPack(string packName, IReadOnlyList<BoosterPackElement> boosterPackElements)
 {
     private readonly string _packName = packName;
-    private readonly IReadOnlyList<BoosterPackElement> _boosterPackElements = boosterPackElements;
+    private readonly BoosterPackElement[] _boosterPackElements = [.. boosterPackElements];
 
     public string PackName => _packName;
 

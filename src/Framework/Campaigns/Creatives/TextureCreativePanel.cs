@@ -50,10 +50,6 @@ public class TextureCreativePanel(bool isFullScreen) : CreativePanel
         return "";
     }
 
-    /// <summary>The picture to load: the portrait one, or the landscape one when there is none.</summary>
-    protected virtual string? PictureUrl(ImageCreative creative) =>
-        string.IsNullOrEmpty(creative.Portrait) ? creative.Landscape : creative.Portrait;
-
     protected override Node Layout()
     {
         _itemsButtons.AddRange([Kit.Button("Take", "offer.claim"), Kit.Button("TakeSecond", "offer.claim", Tone.Calm)]);
@@ -109,6 +105,10 @@ public class TextureCreativePanel(bool isFullScreen) : CreativePanel
 
         RaiseBuyProductClicked(productDef);
     }
+
+    // The portrait picture, or the landscape one when there is none.
+    private static string? PictureUrl(ImageCreative creative) =>
+        string.IsNullOrEmpty(creative.Portrait) ? creative.Landscape : creative.Portrait;
 
     private void Construct(AudioService audioService, PurchasesService purchasesService) =>
         (_audioService, _purchasesService) = (audioService, purchasesService);

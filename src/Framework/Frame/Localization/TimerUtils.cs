@@ -1,3 +1,4 @@
+using System.Text;
 using Corvane.Economy;
 
 namespace Corvane.Frame;
@@ -9,15 +10,21 @@ public enum TimeFormatType
     LongWithoutZeros,
 }
 
-/// <summary>Countdowns and subscription periods as text.</summary>
+/// <summary>Countdowns and subscription periods as text. One builder serves every call, so only the main thread may call.</summary>
 public static class TimerUtils
 {
+    private static readonly StringBuilder Builder = new();
+
     /// <summary>Digits only: 05:07, 01:02:03, 2:03:04:05.</summary>
     public static string ToShortFormat(TimeSpan time)
     {
         time = NotNegative(time);
-        string lead = (time.Days > 0 ? $"{time.Days}:" : "") + (time.Hours > 0 ? $"{time.Hours:00}:" : "");
-        return $"{lead}{time.Minutes:00}:{time.Seconds:00}";
+        Builder.Clear();
+        if (time.Days > 0)
+            Builder.Append(time.Days).Append(':');
+        if (time.Hours > 0)
+            Builder.Append(time.Hours.ToString("00")).Append(':');
+        return Builder.Append(time.Minutes.ToString("00")).Append(':').Append(time.Seconds.ToString("00")).ToString();
     }
 
     public static string ToTimerFormat(
@@ -54,6 +61,12 @@ public static class TimerUtils
 
     private static string JoinWithoutZeros(IEnumerable<(int Count, string Unit)> units) => Join(units.Where(unit => unit.Count > 0));
 
-    private static string Join(IEnumerable<(int Count, string Unit)> units) =>
-        string.Join(' ', units.Select(u => $"{u.Count}{u.Unit}")).Trim();
+    // Each segment is the number, its unit and a blank; the blanks at either end go.
+    private static string Join(IEnumerable<(int Count, string Unit)> units)
+    {
+        Builder.Clear();
+        foreach (var (count, unit) in units)
+            Builder.Append(count).Append(unit).Append(' ');
+        return Builder.ToString().Trim();
+    }
 }
