@@ -224,7 +224,7 @@ public sealed class ScreenShapeTests
         ["Corvane.Debugging.DebugMenu"] = 13,
         ["Corvane.Ads.MaxMediator"] = 13,
         ["Ombrix.Merge.Board.Touches.InputMovingController"] = 13,
-        ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 13,
+        ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 14,
         ["Ombrix.Game.Cheats.OmbrixDebug"] = 13,
     };
 

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 
@@ -26,6 +27,7 @@ public sealed class DailyRewardItem(bool isWide = false) : View
     private readonly List<CanvasGroup> alphaGroup = [new()];
     private readonly AnimationFire checkOkAnimationFire = AnimationFire.CheckMark();
     private RewardManager _rewardManager = null!;
+    private ILocalizer _localizer = null!;
 
     public IReadOnlyList<Reward> Rewards { get; private set; } = [];
 
@@ -60,7 +62,7 @@ public sealed class DailyRewardItem(bool isWide = false) : View
             RewardsTransforms[reward] = rewardImages[k].Node;
         }
 
-        dayText.Localized(RewardDayLocalizationKey, dayNumber);
+        dayText.Text = _localizer.Translate(RewardDayLocalizationKey, dayNumber);
         SetItemType(DailyRewardItemType.Future);
         await Wait.Frames(2, cancellationToken);
         onUpdate?.Invoke();
@@ -135,7 +137,7 @@ public sealed class DailyRewardItem(bool isWide = false) : View
         }
     }
 
-    private void Construct(RewardManager rewardManager) => _rewardManager = rewardManager;
+    private void Construct(RewardManager rewardManager, ILocalizer localizer) => (_rewardManager, _localizer) = (rewardManager, localizer);
 
     public sealed class Factory : PrefabPlaceholderFactory<DailyRewardItem>;
 }

@@ -34,6 +34,7 @@ public sealed class DailyRewardsPopover : Popup
     private DailyRewardManager _manager = null!;
     private OfraneServiceExtension _campaigns = null!;
     private RewardManager _rewardManager = null!;
+    private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
     private BalanceManager _balance = null!;
     private CancellationToken _appToken;
@@ -155,7 +156,7 @@ public sealed class DailyRewardsPopover : Popup
         if (_profileParams.IsDailyRewardDouble && !_account.IsHideAdButton)
         {
             _adsButton.Node.SetActive(true);
-            _adsButtonText.Text = string.Format(DoubleCaptionPattern, Strings.Get("button.double.ombrix"));
+            _adsButtonText.Text = string.Format(DoubleCaptionPattern, _localizer.Translate("button.double.ombrix"));
             _getGreyButton.Node.SetActive(true);
         }
         else
@@ -219,10 +220,11 @@ public sealed class DailyRewardsPopover : Popup
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, AccountSettings account,
         ProfileParams profileParams, AnalyticsSettings analyticsSettings, DailyRewardManager manager, OfraneServiceExtension campaigns,
-        RewardManager rewardManager, AnalyticsService analytics, BalanceManager balance)
+        RewardManager rewardManager, ILocalizer localizer, AnalyticsService analytics, BalanceManager balance)
     {
         (_appToken, _calendar, _account, _profileParams, _analyticsSettings) =
             (appToken, calendar, account, profileParams, analyticsSettings);
-        (_manager, _campaigns, _rewardManager, _analytics, _balance) = (manager, campaigns, rewardManager, analytics, balance);
+        (_manager, _campaigns, _rewardManager, _localizer) = (manager, campaigns, rewardManager, localizer);
+        (_analytics, _balance) = (analytics, balance);
     }
 }
