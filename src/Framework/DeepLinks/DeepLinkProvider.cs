@@ -6,7 +6,8 @@ namespace Corvane.DeepLinks;
 /// <summary>The one door through which deep links enter the running game.</summary>
 public interface IDeepLinkProvider
 {
-    Observable<string> OnHandleDeepLink { get; }
+    /// <summary>Every link handed in, none included: an opened push message need not carry one.</summary>
+    Observable<string?> OnHandleDeepLink { get; }
 
     /// <summary>While a link is being broadcast, this is still the one before it.</summary>
     string? LastDeepLink { get; }
@@ -14,7 +15,7 @@ public interface IDeepLinkProvider
     /// <summary>The link that started the process, when it is one of the game's own.</summary>
     string? LaunchUrl { get; }
 
-    void HandleDeepLink(string deepLink);
+    void HandleDeepLink(string? deepLink);
 }
 
 /// <summary>
@@ -28,12 +29,12 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
 
     private const int ShownLength = 100;
 
-    private readonly Subject<string> _onHandleDeepLink = new();
+    private readonly Subject<string?> _onHandleDeepLink = new();
     private readonly CompositeDisposable _compositeDisposable = [];
     private string? _lastDeepLink;
     private readonly Lazy<string?> _launchUrl = new(() => Accepts(links.LaunchUrl) ? links.LaunchUrl : null);
 
-    public Observable<string> OnHandleDeepLink => _onHandleDeepLink;
+    public Observable<string?> OnHandleDeepLink => _onHandleDeepLink;
 
     public string? LastDeepLink => _lastDeepLink;
 
@@ -63,7 +64,7 @@ public sealed class DeepLinkProvider(IIncomingLinks links) : IDeepLinkProvider, 
         _compositeDisposable.Add(Disposable.Create(() => links.LinkActivated -= HandleDeepLink));
     }
 
-    public void HandleDeepLink(string deepLink)
+    public void HandleDeepLink(string? deepLink)
     {
         if (!Accepts(deepLink))
             return;

@@ -11,7 +11,7 @@ public sealed partial class PhoneSettings
 {
     public DependencyStatus PlatformServices { get; set; } = DependencyStatus.Available;
 
-    /// <summary>The game is started from a push message that carries this link.</summary>
+    /// <summary>The game is started from a push message that carries this link; an empty one carries no link at all.</summary>
     public string? PushLink { get; set; }
 }
 
@@ -72,7 +72,10 @@ internal sealed class SimulatedAppPlatform(SimulatedPhone phone) : IAppPlatform
 
         _hasDelivered = true;
         PushTokenReceived?.Invoke(PushToken);
-        if (phone.Settings.PushLink is { } link)
-            _pushListeners?.Invoke(new("simulated", NotificationOpened: true, new Dictionary<string, string> { ["deeplink"] = link }));
+        if (phone.Settings.PushLink is not { } link)
+            return;
+
+        var data = link.Length == 0 ? [] : new Dictionary<string, string> { ["deeplink"] = link };
+        _pushListeners?.Invoke(new("simulated", NotificationOpened: true, data));
     }
 }

@@ -7,6 +7,7 @@ using Corvane.Profiles;
 using Corvane.Revenue;
 using Corvane.Utilities;
 using Ombrix.Phone;
+using R3;
 
 namespace Corvane.Tests.Analytics;
 
@@ -91,11 +92,15 @@ public sealed class BackEndTests : FrameworkTest
         Assert.Equal("shop", (string?)Phone.Sent("product-analytics", "event")[^1]["parameters"]!["source"]);
     }
 
-    [Fact]
-    public void A_push_message_is_opened_once_notifications_are_allowed()
+    [Theory]
+    [InlineData("ombrix://shop", "ombrix://shop")]
+    [InlineData("", null)]
+    public void A_push_message_is_opened_once_notifications_are_allowed(string pushLink, string? handedLink)
     {
-        Phone.Settings.PushLink = "ombrix://shop";
+        Phone.Settings.PushLink = pushLink;
         Boot();
+        List<string?> handed = [];
+        using var watch = Get<DeepLinkProvider>().OnHandleDeepLink.Subscribe(handed.Add);
         Step(2);
         Assert.DoesNotContain(Events, e => e.Name == "notification_opened");
 
@@ -104,7 +109,8 @@ public sealed class BackEndTests : FrameworkTest
         Common.NotificationAccessGranted.Value = NotificationAccessState.Granted;
         Step(2);
         Assert.Equal("push", Assert.Single(Events, e => e.Name == "notification_opened").Parameters["type"]);
-        Assert.Equal("ombrix://shop", Get<DeepLinkProvider>().LastDeepLink);
+        Assert.Equal([handedLink], handed);
+        Assert.Equal(handedLink, Get<DeepLinkProvider>().LastDeepLink);
     }
 
     [Fact]

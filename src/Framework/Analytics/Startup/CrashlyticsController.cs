@@ -27,11 +27,8 @@ public sealed class CrashlyticsController(
         return Task.CompletedTask;
     }
 
-    protected override void Terminate()
-    {
-        TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
-        base.Terminate();
-    }
+    // Only the registration goes: the reporter stays as it was switched for the rest of the run.
+    protected override void Terminate() => TaskScheduler.UnobservedTaskException -= OnUnobservedTaskException;
 
     private void OnUnobservedTaskException(object? sender, UnobservedTaskExceptionEventArgs args) =>
         LogException(args.Exception.InnerException ?? args.Exception);

@@ -43,7 +43,7 @@ public sealed class FirebaseMessagingInitializer(
         if (string.IsNullOrEmpty(message.Id) || !message.NotificationOpened)
             return;
 
-        deepLinks.HandleDeepLink(message.Data.GetValueOrDefault(DeeplinkParam, ""));
+        deepLinks.HandleDeepLink(message.Data.GetValueOrDefault(DeeplinkParam));
         analytics.LogEvent(new NotificationOpenedEvent(NotificationOpenedEvent.NotificationSourceType.Push, "push"));
     }
 }

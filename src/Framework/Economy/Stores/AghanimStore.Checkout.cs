@@ -51,7 +51,7 @@ public sealed partial class AghanimStore
         }
     }
 
-    private static bool IsPurchaseSucceedDeeplink(string link) =>
+    private static bool IsPurchaseSucceedDeeplink(string? link) =>
         (UrlTools.TryGetDeepLink(link, out string? inner) ? inner : link) == AghanimPurchaseSuccessReturnDeepLink;
 
     /// <summary>Keeps the spinner a while for the order's final status, and then the panel that says it is on its way.</summary>

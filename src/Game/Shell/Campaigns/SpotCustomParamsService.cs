@@ -24,7 +24,7 @@ public sealed class SpotCustomParamsService(
         UpdateAll();
         AddDisposer(deepLinks.OnHandleDeepLink.Subscribe(link =>
         {
-            _lastDeepLink = link;
+            _lastDeepLink = link ?? "";
             UpdateSessionStart();
         }));
         AddDisposer(misc.TutorialIntroFinished.Subscribe(_ => UpdateSessionStart()));
