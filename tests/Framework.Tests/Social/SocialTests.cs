@@ -224,7 +224,7 @@ public sealed class SocialTests : FrameworkTest
         Phone.Links.LaunchUrl = junk[0];
         Boot();
         var provider = Get<IDeepLinkProvider>();
-        var received = new List<string>();
+        var received = new List<string?>();
         using var listening = provider.OnHandleDeepLink.Subscribe(link => received.Add(link));
         foreach (string link in junk[1..])
             Phone.Links.Deliver(link);
