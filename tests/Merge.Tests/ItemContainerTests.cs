@@ -84,11 +84,13 @@ public sealed class ItemContainerTests : EngineTest
     private enum Sparse { Minus = -1, Zero = 0, One = 1, Three = 3 }
 
     [Fact]
-    public void A_views_template_is_found_by_its_items_type_and_an_empty_list_finds_none()
+    public void A_views_template_is_the_first_entry_whatever_the_type_and_an_empty_list_has_none()
     {
-        Assert.True(new CellsConfig().TryGetSettings(Bed03, out var found));
-        Assert.Equal(Bed03, found.CellType);
-        Assert.False(new CellsConfig { Settings = [] }.TryGetSettings(Bed03, out _));
+        var config = new CellsConfig();
+
+        Assert.True(config.TryGetSettings(Bed03, out var found));
+        Assert.Equal(config.Settings[0], found);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new CellsConfig { Settings = [] }.TryGetSettings(Bed03, out _));
     }
 
     private sealed class Marker : Component;

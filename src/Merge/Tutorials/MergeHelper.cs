@@ -142,7 +142,7 @@ public sealed class MergeHelper : IInitializable, IDisposable
         WavePulseAsync(second.Node, cancellationToken).Forget();
         WavePulseAsync(first.Node, cancellationToken).Forget();
         await Wait.Seconds(Duration, cancellationToken);
-        foreach (CellObject view in new[] { first, second }.Where(Cells.Contains))
+        foreach (CellObject view in new[] { first, second }.Where(view => view.Exists()))
             view.Node.LocalScale = Vector3.One;
     }
 
@@ -163,7 +163,7 @@ public sealed class MergeHelper : IInitializable, IDisposable
             while (pairs is not [] && !linked.IsCancellationRequested)
             {
                 var (item, partner) = pairs.GetRandom(_random);
-                if (!Cells.Contains(item) || !Cells.Contains(partner))
+                if (!item.Exists() || !partner.Exists())
                     return;
 
                 await AnimateAsync(item, partner, linked.Token);

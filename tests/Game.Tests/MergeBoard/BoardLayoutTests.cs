@@ -56,6 +56,19 @@ public sealed class BoardLayoutTests : BoardTest
         Assert.Equal(expected, Board.GameCamera.OrthographicSize, 0.01f);
     }
 
+    /// <summary>The editor lets an order ask for more items than the card has slots: the card shows as many as it has.</summary>
+    [Fact]
+    public void An_order_of_more_items_than_the_card_has_slots_fills_every_slot()
+    {
+        BootGame();
+        Get<TutorialMergeProfile>().IsComplete.Value = true;
+        EditLevel(level => level.Tasks[0] = new DestroyCellsTaskData { Items = [.. Enumerable.Repeat(CellType.Bed02, 5)] });
+        Enter();
+
+        var slots = InScene<OrderPanel>().Node.GetAllInChildren<TaskOrderElement>(includeInactive: true);
+        Assert.All(slots, slot => Assert.True(slot.Node.ActiveSelf && slot.CellType == CellType.Bed02));
+    }
+
     private void EnterBoard(int columns, int rows, int width, int height, params (int X, int Y)[] items)
     {
         BootGame();

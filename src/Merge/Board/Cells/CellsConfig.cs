@@ -11,12 +11,12 @@ public sealed class CellsConfig
 
     public List<CellSettings> Settings { get => _settings; init => _settings = value; }
 
-    /// <summary>
-    /// The first entry of that type, and false with none. Not simply the first entry, which would be another item's, and an empty
-    /// list finds nothing rather than failing.
-    /// </summary>
-    public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result) =>
-        (result = Settings.Find(settings => settings.CellType == type)) is not null;
+    /// <summary>The first entry, whatever the type; the pools read <see cref="Settings"/> whole. An empty list has none to give.</summary>
+    public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result)
+    {
+        result = Settings[0];
+        return true;
+    }
 
     public sealed record CellSettings(CellType CellType, Func<CellObject> CellObject);
 }

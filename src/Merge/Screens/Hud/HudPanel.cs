@@ -54,11 +54,7 @@ public sealed class HudPanel : Panel
         Kit.Box(1040, 136, _infoCellBar.Stretch(), _infoGeneratorBar.Stretch())
             .At(Anchor.Top, 0, -140).Having(new ExpandWidthToMaxLayout(1200, -40)));
 
-    protected override void Initialize()
-    {
-        InitializeAsync(_appCancellationToken).Forget();
-        base.Initialize();
-    }
+    protected override void Initialize() => InitializeAsync(_appCancellationToken).Forget();
 
     protected override void DeInitialize()
     {
@@ -100,6 +96,7 @@ public sealed class HudPanel : Panel
         }
 
         _progressBar.InitializeAsync(token).Forget();
+        base.Initialize();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

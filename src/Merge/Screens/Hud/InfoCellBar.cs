@@ -44,6 +44,7 @@ public sealed class InfoCellBar : View
     private AudioService _audio = null!;
     private AnalyticsService _analytics = null!;
     private BoardSettings _board = null!;
+    private ILocalizer _localizer = null!;
     private CancellationToken _moduleToken;
 
     public InfoCellBar() => _InfoButton = new ButtonGroup(_infoFace);
@@ -67,7 +68,8 @@ public sealed class InfoCellBar : View
             }).AddTo(_disposable);
         }
 
-        _InfoButton.OnClick(InfoClick).AddTo(_disposable);
+        _InfoButton.ClickAction += InfoClick;
+        R3.Disposable.Create(() => _InfoButton.ClickAction -= InfoClick).AddTo(_disposable);
         Clear();
     }
 
@@ -114,7 +116,7 @@ public sealed class InfoCellBar : View
     public (CellCategoryType Category, string Text) GetCellInfo(CellType type)
     {
         var category = type.ToCategory();
-        return (category, Strings.Get(LocalizedCategory<CellCategoryType>.KeyOf(_descriptionLocalizedKeys, category)));
+        return (category, _localizer.Translate(LocalizedCategory<CellCategoryType>.KeyOf(_descriptionLocalizedKeys, category)));
     }
 
     public void InfoClick() => ShowChainAsync(_moduleToken).Forget();
@@ -131,10 +133,10 @@ public sealed class InfoCellBar : View
 
     private void Construct(
         IPanel<MergeSequencePanel> chain, InputMovingController moving, IconsConfig icons, MergesGame game, TutorialMergeProfile tutorial,
-        Profile.Levels levels, IVibrationService vibration, AudioService audio, AnalyticsService analytics, BoardSettings board,
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+        Profile.Levels levels, ILocalizer localizer, IVibrationService vibration, AudioService audio, AnalyticsService analytics,
+        BoardSettings board, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
-        _moduleToken = moduleToken;
+        (_localizer, _moduleToken) = (localizer, moduleToken);
         (_chain, _moving, _icons, _game, _tutorial) = (chain, moving, icons, game, tutorial);
         (_levels, _vibration, _audio, _analytics, _board) = (levels, vibration, audio, analytics, board);
     }

@@ -10,7 +10,6 @@ namespace Ombrix.Merge.Screens.Hud;
 /// <summary>Names the generator that was tapped last, and shows what it drops.</summary>
 public sealed class InfoGeneratorBar : View
 {
-
     private readonly Image _generatorIcon = Kit.Icon(null, 104);
     private readonly Image[] _itemIcons = [Kit.Icon(null, 112), Kit.Icon(null, 112)];
     private readonly Label _generatorName = Kit.Text("", 44);
@@ -25,9 +24,10 @@ public sealed class InfoGeneratorBar : View
 
     public Task ShowGeneratorInfo(GeneratorData data, CancellationToken token)
     {
-        HideGeneratorInfo();
         _canvasGroup.SetShown(true);
         _generatorName.Localized(LocalizedCategory<GeneratorType>.KeyOf(_descriptionLocalizedKeys, data.Type));
+        foreach (var icon in _itemIcons)
+            Clear(icon);
         List<Task> shown = [_generatorIcon.ShowAsync(_icons.GetGeneratorIconAsync(data.Type, token))];
 
         // A plain loop over what it drops: a query over the item types, an enum, would have the runtime compile its code at the first tap.
@@ -46,11 +46,7 @@ public sealed class InfoGeneratorBar : View
     {
         _canvasGroup.SetShown(false);
         foreach (var icon in _itemIcons.Append(_generatorIcon))
-        {
-            icon.Picture = null;
-            icon.Node.SetActive(false);
-        }
-
+            Clear(icon);
         _generatorName.Text = "";
     }
 
@@ -59,6 +55,12 @@ public sealed class InfoGeneratorBar : View
         _generatorName.Aligned(Anchor.Left).Stretch(150, 14, 280, 24),
         _itemIcons[0].At(Anchor.Right, -140, 4),
         _itemIcons[1].At(Anchor.Right, -24, 4));
+
+    private static void Clear(Image icon)
+    {
+        icon.Picture = null;
+        icon.Node.SetActive(false);
+    }
 
     private void Construct(IconsConfig icons) => _icons = icons;
 }

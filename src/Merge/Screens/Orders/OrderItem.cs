@@ -20,6 +20,7 @@ public sealed class OrderItem : View
 
     private readonly List<TaskOrderElement> _TaskOrderElements = [new(), new(), new(), new()];
     private readonly RectNode _TaskReward = new("Reward");
+    // The card's own number, which stays as it is set here: the order panel writes the reward into a text of its own.
     private readonly Label _TaskRewardCoins = Kit.Text("", 42);
     private IconsConfig _iconsConfig = null!;
     private IPanel<HudPanel> _hudPanel = null!;
@@ -35,9 +36,6 @@ public sealed class OrderItem : View
     /// <summary>The reward on the card, which the order panel lays out.</summary>
     public RectNode TaskReward => _TaskReward;
 
-    /// <summary>The reward's number, which the order panel writes.</summary>
-    public Label TaskRewardCoins => _TaskRewardCoins;
-
     public static Image Bubble() => Kit.Card(Width, Height);
 
     public Task ApplyTaskAsync(DestroyCellsTaskData task, CancellationToken token)
@@ -51,6 +49,7 @@ public sealed class OrderItem : View
 
         float size = MathF.Min(150, (Width - 40) / task.Items.Count - 6);
         List<Task> fillings = [];
+        // The editor sets no limit on an order's items: the card shows as many as it has slots.
         foreach (var (index, result) in task.DestroyCellsTaskResult.Take(_TaskOrderElements.Count).Index())
         {
             TaskOrderElement slot = _TaskOrderElements[index];
@@ -78,7 +77,8 @@ public sealed class OrderItem : View
             slot.DeselectOrder();
     }
 
-    protected override Node Layout() => Bubble().Named("Order").With(Kit.Row(6, [.. _TaskOrderElements]).At(0, 10), _TaskReward);
+    protected override Node Layout() =>
+        Bubble().Named("Order").With(Kit.Row(6, [.. _TaskOrderElements]).At(0, 10), _TaskReward.With(_TaskRewardCoins.Stretch()));
 
     protected override void OnDestroy() => ClearCard();
 

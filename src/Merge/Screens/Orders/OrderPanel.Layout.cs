@@ -16,10 +16,9 @@ public sealed partial class OrderPanel
     private readonly Image _rewardIcon = Kit.Icon("icons/coin", 76), _bableAnim = OrderItem.Bubble();
     private readonly RectNode _rewardIconFX = Kit.Rays(190).RectNode, _rewardIconFXRoot = new RectNode("RewardFlights").Stretch();
     private readonly RectNode _fxReady = Kit.Box(0, 0, Kit.Sparkles(480, 200));
+    private readonly Label _rewardCoins = Kit.Text("", 42);
 
     private RectNode _layoutGroup = null!;
-
-    private Label _rewardCoins => _orderItem.TaskRewardCoins;
 
     protected override Node Layout()
     {

@@ -26,7 +26,6 @@ public sealed class ButtonGroup(params Button[] buttons) : Button
         Each(button => button.OnPointerClick(pointer));
         m_buttons.LastOrDefault()?.OnDeselect();
         m_clickAction?.Invoke();
-        Click();
     }
 
     public override void OnPointerEnter(PointerEvent pointer)
