@@ -9,7 +9,7 @@ public sealed class CollectionsSettings : WalletCurrencyData
 public sealed class CollectionItemSettings
 {
     /// <summary>The element's member string, such as "element_1".</summary>
-    internal string? Id { get; set; }
+    public string? Id { get; set; }
 
     /// <summary>A display name, which the wallet accepts in place of the id.</summary>
     public string Name { get; set; } = "";
