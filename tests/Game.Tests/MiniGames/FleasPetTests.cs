@@ -1,3 +1,4 @@
+using Corvane.Ads;
 using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Game.MiniGames;
@@ -58,6 +59,25 @@ public sealed class FleasPetTests : GameTest
         Drag(ScreenPointOf(magnifier), screen * new Vector2(0.5f, 0.97f), frames: 12);
         StepSeconds(0.5f);
         Assert.True(Vector3.Distance(magnifier.Position, shelf) < 1e-3f, $"{shelf} -> {magnifier.Position}");
+    }
+
+    // Left outside its corners after the banner raised the shelf, it goes back to the shelf, not to where the shelf was.
+    [Fact]
+    public void The_magnifier_goes_back_to_the_shelf_that_the_banner_raised()
+    {
+        BootGame();
+        GoTo(Kind.HealingFleas);
+        StepUntil(() => Scenes.Find<MiniGamesController>()!.MiniGameTutorial.IsHandActive);
+        var magnifier = Scenes.Find<ArmLensInstrument>()!.Node;
+        var before = magnifier.Position;
+        Get<IAdsMediator>().IsBannerRequired.Value = true;
+        StepSeconds(0.5f);
+        var raised = magnifier.Position;
+        Assert.True(raised.Y > before.Y + 1e-4f, $"{before} -> {raised}");
+
+        Drag(ScreenPointOf(magnifier), Camera.Main!.PixelSize * new Vector2(0.5f, 0.97f), frames: 12);
+        StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(magnifier.Position, raised) < 1e-3f, $"{raised} -> {magnifier.Position}");
     }
 
     [Fact]

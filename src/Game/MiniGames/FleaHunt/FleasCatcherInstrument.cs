@@ -48,7 +48,7 @@ public sealed class FleasCatcherInstrument : SafeAreaInstrument3D
             if (_pullObject is not null)
                 return;
 
-            _controller.Bottle.OpenBottle();
+            _controller.OpenBottle();
             found.Catch();
             Pull(found);
         }

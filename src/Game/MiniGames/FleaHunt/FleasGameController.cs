@@ -59,6 +59,9 @@ public sealed class FleasGameController : CareGame
     /// <summary>The bottle that the fleas are put into.</summary>
     public Bottle Bottle => bottle;
 
+    /// <summary>Opens the bottle for a gripped flea.</summary>
+    public void OpenBottle() => bottle.OpenBottle();
+
     // An idle hand comes back after the scene's three seconds: at none it would flash between the frames of a drag.
     public override FleasTutorial Tutorial { get; } = new() { HintDelay = 3 };
 

@@ -10,6 +10,9 @@ public sealed class FleasTutorial : MiniGamesTutorial
 {
     private Tween? _handTweener;
 
+    // The canvas of the moving hand's parent: an overlay converts screen points without a camera.
+    private Canvas? _canvas;
+
     public List<Fleas> Fleases { get; } = [];
     public InstrumentForFleas NextActionTutorialState { get; private set; }
 
@@ -89,6 +92,10 @@ public sealed class FleasTutorial : MiniGamesTutorial
         : null;
 
     // A screen point of the object, through the camera it is seen by, as a point of the given rectangle.
-    private Vector2 LocalPoint(RectNode rect, Node node) =>
-        rect.ScreenToLocal(RenderCamera()?.WorldToScreenPoint(node.Position).XY() ?? default);
+    private Vector2 LocalPoint(RectNode rect, Node node)
+    {
+        var canvas = _canvas ??= Canvas.Of(m_moveParent);
+        var camera = canvas is { Mode: CanvasMode.Overlay } ? null : Camera.Main;
+        return CanvasSpace.ScreenToLocal(camera, rect, RenderCamera()?.WorldToScreenPoint(node.Position).XY() ?? default);
+    }
 }
