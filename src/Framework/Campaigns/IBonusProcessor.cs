@@ -14,7 +14,8 @@ public interface IBonusProcessor
     /// <summary>False keeps the popup open with its old campaign once a purchase has used that campaign up.</summary>
     bool IsAvailableToSwapCampaign() => true;
 
-    void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products)
+    void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products)
+        where TCampaign : ICampaignWithCreative
     {
     }
 
@@ -32,7 +33,8 @@ public interface IBonusProcessor
     }
 
     /// <summary>Runs after every attempt to take a product, whatever its result.</summary>
-    Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
-        CancellationToken cancellationToken);
+    Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
+        CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative;
 }

@@ -16,8 +16,8 @@ public sealed class EndlessPromoProcessorTests : BridgeTest
     {
         Start();
         EndlessPromoProcessorBase processor = sequential
-            ? new EndlessPromoSequentialProcessor(Profile, Get<ProfileCleanerService>(), CancellationToken.None)
-            : new EndlessPromoPowerOfTwoProcessor(Profile, Get<ProfileCleanerService>(), CancellationToken.None);
+            ? new EndlessPromoSequentialProcessor(Profile, Get<ProfileCleanerService>(), null, CancellationToken.None)
+            : new EndlessPromoPowerOfTwoProcessor(Profile, Get<ProfileCleanerService>(), null, CancellationToken.None);
         var campaign = Campaign(Product("a"), Product("b"), Product("c"));
         var record = Profile.BundleInfo["steps"] = new BundleDataModel { Spot = "steps" };
         var panel = new DoubleBonusPanel();
@@ -38,7 +38,7 @@ public sealed class EndlessPromoProcessorTests : BridgeTest
     public void A_take_limit_counts_the_product_at_its_last_take_and_a_failed_take_counts_nothing()
     {
         Start();
-        var processor = new EndlessPromoSequentialProcessor(Profile, Get<ProfileCleanerService>(), CancellationToken.None);
+        var processor = new EndlessPromoSequentialProcessor(Profile, Get<ProfileCleanerService>(), null, CancellationToken.None);
         var limited = Product("limited", new() { ["available_for_getting"] = 3L });
         var campaign = Campaign(limited, Product("other"));
         var record = Profile.BundleInfo["steps"] = new BundleDataModel { Spot = "steps" };

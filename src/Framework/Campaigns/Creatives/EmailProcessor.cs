@@ -15,9 +15,10 @@ public sealed class EmailProcessor(
     public void PreprocessShow() => analytics.LogEvent(new EmailPopupShownEvent());
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public async Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         if (campaignResult != CampaignResult.Applied || Popup is not { } popup)
             return;

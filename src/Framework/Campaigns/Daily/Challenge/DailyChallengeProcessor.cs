@@ -13,9 +13,10 @@ public sealed class DailyChallengeProcessor(DailyChallengeProfile profile, Daily
 
     public void PreprocessShow() => _availableMonth = GetAvailableMonth();
 
-    public Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         // The months may have rolled over under the open popup.
         if (campaignResult == CampaignResult.Applied && CheckNewMonthAdded() && logic.GetModels(_availableMonth) is { } models)

@@ -25,9 +25,10 @@ public sealed class ProgressChestProcessor(
     {
     }
 
-    public Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         if (campaignResult == CampaignResult.Applied && logic.GetCurrentModel() is not null)
         {

@@ -14,9 +14,10 @@ public abstract class DailyGiftProcessorBase(
     public virtual void PreprocessShow() => analytics.LogEvent(new DailyGiftEvent());
 
     /// <summary>Moves on to the next gift and starts its wait, by the table that the popup was filled from.</summary>
-    public virtual Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public virtual Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         if (campaignResult != CampaignResult.Applied || logic.Model is not { Grades: { } grades } model)
             return Task.CompletedTask;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
@@ -28,12 +29,14 @@ public abstract class EndlessPromoProcessorBase(
     public bool IsAvailableToSwapCampaign() => false;
 
     /// <summary>Creates the offer's record at its first show; a later show keeps it and adds the advert products offered now.</summary>
-    public virtual void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+    public virtual void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products)
+        where TCampaign : ICampaignWithCreative =>
         BundleProcessor.CreateRecord(CommonProfile, "endless promo", campaignName, campaign, products, extendsRewardCounters: true);
 
-    public virtual Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public virtual Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         creativePanel.CloseAfterPurchase = false;
         List<ProductDef> products = [.. campaign.GetProducts() ?? []];
@@ -97,8 +100,8 @@ public abstract class EndlessPromoProcessorBase(
 
 /// <summary>The step is the number of products taken.</summary>
 public sealed class EndlessPromoSequentialProcessor(
-    CommonProfile commonProfile, ProfileCleanerService profileCleanerService,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, IItemGroupClassifier? itemsClassifier = null)
+    CommonProfile commonProfile, ProfileCleanerService profileCleanerService, [Optional] IItemGroupClassifier? itemsClassifier,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
     : EndlessPromoProcessorBase(commonProfile, profileCleanerService, itemsClassifier, appCancellationToken)
 {
     public override void ProcessPurchase(string campaignCache, ProductDef productDef, IReadOnlyList<ProductDef> products)
@@ -112,8 +115,8 @@ public sealed class EndlessPromoSequentialProcessor(
 
 /// <summary>The step has a bit for each product taken.</summary>
 public sealed class EndlessPromoPowerOfTwoProcessor(
-    CommonProfile commonProfile, ProfileCleanerService profileCleanerService,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, IItemGroupClassifier? itemsClassifier = null)
+    CommonProfile commonProfile, ProfileCleanerService profileCleanerService, [Optional] IItemGroupClassifier? itemsClassifier,
+    [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken)
     : EndlessPromoProcessorBase(commonProfile, profileCleanerService, itemsClassifier, appCancellationToken)
 {
     public override void ProcessPurchase(string campaignCache, ProductDef productDef, IReadOnlyList<ProductDef> products)

@@ -11,12 +11,14 @@ public sealed class WheelDiscountProcessor(CommonProfile commonProfile, Analytic
 {
     public bool IsAvailableToSwapCampaign() => false;
 
-    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products)
+        where TCampaign : ICampaignWithCreative =>
         BundleProcessor.CreateRecord(commonProfile, "wheel discount offer", campaignName, campaign, products);
 
-    public Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
             && campaign.TryGetAttribute(WheelDiscountPresenter.WheelSpinListAttribute, out IEnumerable<object?>? list) && list is not null
@@ -60,12 +62,14 @@ public sealed class WheelOfferProcessor(
 {
     public bool IsAvailableToSwapCampaign() => false;
 
-    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products)
+        where TCampaign : ICampaignWithCreative =>
         BundleProcessor.CreateRecord(commonProfile, "wheel offer", campaignName, campaign, products);
 
-    public Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         bool done = false;
         if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
@@ -119,12 +123,14 @@ public sealed class DiscoPartyProcessor(
 {
     public bool IsAvailableToSwapCampaign() => false;
 
-    public void Initialize(string campaignName, ICampaignWithCreative campaign, IReadOnlyList<ProductDef> products) =>
+    public void Initialize<TCampaign>(string campaignName, TCampaign campaign, IReadOnlyList<ProductDef> products)
+        where TCampaign : ICampaignWithCreative =>
         BundleProcessor.CreateRecord(commonProfile, "disco party", campaignName, campaign, products);
 
-    public Task ProcessPurchaseAsync(
-        CreativePanel creativePanel, ProductDef productDef, ICampaignWithCreative campaign, CampaignResult campaignResult,
+    public Task ProcessPurchaseAsync<TCampaign>(
+        CreativePanel creativePanel, ProductDef productDef, TCampaign campaign, CampaignResult campaignResult,
         CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         bool close = false;
         if (campaignResult == CampaignResult.Applied && campaign.TryGetResultIdAttribute(out string resultId)
