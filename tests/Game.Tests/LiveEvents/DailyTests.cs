@@ -298,7 +298,8 @@ public sealed class DailyTests : GameTest
             chest.ModifyProducts(products);
             granted.Add(string.Join(" ", products.Select(product => product.Payout.Sum(payout => payout.Quantity))));
             chest.PreprocessShow();
-            Run(chest.ProcessPurchaseAsync<ICampaignWithCreative>(null!, products[1], null!, CampaignResult.Applied, CancellationToken.None));
+            Run(chest.ProcessPurchaseAsync<ICampaignWithCreative>(
+                null!, products[1], null!, CampaignResult.Applied, CancellationToken.None));
         }
 
         Assert.Equal(["60 30", "0 0", "0 0"], granted);
