@@ -30,8 +30,7 @@ public sealed class TutorialManager(
     public void CheckTutorial(bool start)
     {
         _check?.Cancel();
-        // Within the application's lifetime: a chain never outlives the game that started it.
-        _check = CancellationTokenSource.CreateLinkedTokenSource(lifetimeToken);
+        _check = new CancellationTokenSource();
         CheckTutorialAsync(_check.Token, start).Forget();
     }
 
