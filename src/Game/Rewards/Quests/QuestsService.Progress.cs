@@ -42,7 +42,6 @@ public sealed partial class QuestsService
             if (quest.Status == DailyQuestStatus.Activate)
                 quest.Activate(experience.AnimalLevel, remote);
             isCompleted = quest.IsCompleted(analytics);
-            saved.Save();
         }
 
         bool isLoaded = popover.State.CurrentValue != PanelLoaderState.Unloaded;
