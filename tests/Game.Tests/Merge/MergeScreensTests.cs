@@ -524,6 +524,23 @@ public sealed class MergeScreensTests : MergeSceneTest
         Assert.True(padlock.LocalScale.X > 1.7f, $"the lock went at scale {padlock.LocalScale.X}");
     }
 
+    /// <summary>The bar fills by half its length a second, to the share of the orders collected, and its shadow runs ahead.</summary>
+    [Fact]
+    public void The_order_bar_fills_to_the_share_of_orders_collected()
+    {
+        BootToLevel(0);
+        var bar = InScene<HudPanel>().Node.GetAllInChildren<KitBar>()[0];
+        int count = InScene<TaskController>().TasksCount;
+        Assert.Equal(("0/" + count, 0f, 1f), (bar.Label.Text, bar.FillImage.FillAmount, bar.FillImage.RectNode.AnchorMax.X));
+
+        _ = InScene<TaskController>().ForceCompleteTask(CancellationToken.None);
+        StepUntil(() => bar.Label.Text == "1/" + count);
+        StepSeconds(1f / count);
+        Assert.InRange(bar.FillImage.FillAmount, 0.3f / count, 0.7f / count);
+        StepSeconds(2f / count);
+        Assert.Equal(1f / count, bar.FillImage.FillAmount, 0.001f);
+    }
+
     /// <summary>An order's coins leave from its glow, under a root of the order panel's own, and the plain coin hides meanwhile.</summary>
     [Fact]
     public void An_orders_coins_fly_under_the_order_panels_own_root()

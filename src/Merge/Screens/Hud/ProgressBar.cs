@@ -26,8 +26,14 @@ public sealed class ProgressBar : View
     private Profile.General _generalProfile = null!;
     private IPanel<OrderPanel> _iOrderPanel = null!;
 
-    /// <remarks>The bar's fill is the bar's own image, which the bar stretches to its value.</remarks>
-    public ProgressBar() => (_progressFillImage, _progressValue) = (_bar.FillImage, _bar.Label);
+    /// <remarks>The fill is the bar's own image, cut to its fill amount; the bar itself stands full.</remarks>
+    public ProgressBar()
+    {
+        (_progressFillImage, _progressValue) = (_bar.FillImage, _bar.Label);
+        // Full first, so that the bar stretches its image over the whole groove before the image takes a fill method.
+        _bar.Value = 1;
+        (_progressFillImage.FillMethod, _progressFillImage.FillAmount) = (FillMethod.Horizontal, 0);
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeAsync(CancellationToken token)
@@ -88,9 +94,10 @@ public sealed class ProgressBar : View
         int count = _taskController.TasksCount;
         float target = (float)done / count;
         _progressValue.Text = $"{done}/{count}";
-        float duration = MathF.Max((target - _bar.Value) / MovementSpeed, 0);
+        float duration = MathF.Max((target - _progressFillImage.FillAmount) / MovementSpeed, 0);
         Node.KillTweens();
-        Tween.Float(_bar.Value, target, duration, share => _bar.Value = share).SetEase(Ease.Linear).SetTarget(Node);
+        Tween.Float(_progressFillImage.FillAmount, target, duration, share => _progressFillImage.FillAmount = share)
+            .SetEase(Ease.Linear).SetTarget(Node);
         Tween.Float(_progressFillShadow.FillAmount, _shadowOffset + target, duration, share => _progressFillShadow.FillAmount = share)
             .SetEase(Ease.Linear).SetTarget(Node);
     }
