@@ -85,7 +85,8 @@ public sealed class ProfileCleanerService : Service
         _commonProfile.Save();
     }
 
-    private void ClearCacheFor(string infoId)
+    /// <summary>Removes the record and its advert counters at once; the caller saves.</summary>
+    public void ClearCacheFor(string infoId)
     {
         if (!_commonProfile.BundleInfo.Remove(infoId, out var record))
             return;

@@ -64,8 +64,7 @@ public class WheelDiscountPresenter : BundleCreativePanel
         if (!campaign.TryGetResultIdAttribute(out _campaignCacheId))
             return $"There is no 'campaign cache id' for saving result in {campaign.Name} campaign";
         if (!campaign.TryGetAttribute(WheelSpinListAttribute, out IEnumerable<object?>? list) || list is null)
-            throw new InvalidOperationException(
-                $"[WheelDiscount] There is no attribute with id = {WheelSpinListAttribute} in the bundle creative");
+            return $"[WheelDiscount] There is no attribute with id = {WheelSpinListAttribute} in the bundle creative";
 
         _spinList = [.. list.OfType<IReadOnlyDictionary<string, object?>>()];
         _bundleDataModel = CommonProfile.BundleInfo[_campaignCacheId];
