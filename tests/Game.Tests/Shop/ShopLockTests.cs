@@ -6,22 +6,25 @@ namespace Ombrix.Game.Tests.Shop;
 
 public sealed class ShopLockTests : GameTest
 {
+    // A tap leaves the list where it is; the bubble keeps to the screen and its tail leans towards the padlock.
     [Theory]
     [InlineData(540, 960), InlineData(432, 960), InlineData(720, 960)]
-    public void In_the_decor_shop_a_tapped_padlock_comes_wholly_into_view_and_its_bubble_stands_over_its_own_cell(int width, int height)
+    public void In_the_decor_shop_a_padlock_at_the_screens_edge_stays_put_and_its_bubble_keeps_to_the_screen_leaning_to_it(
+        int width, int height)
     {
         OpenShop(width, height, "Decor", "GroupLeftTab");
 
-        // The first padlock along the list, of which only a sliver may show at the screen's edge.
-        var cell = Locks().MinBy(cell => cell.ScreenRect.X)!;
+        // The first padlock along the list that shows on the screen, of which only a sliver may show at its edge.
+        var cell = Locks().Where(cell => cell.ScreenRect.X < Screen.Width - 10).MaxBy(cell => cell.ScreenRect.X)!;
         var seen = cell.ScreenRect;
-        Click(new Vector2((seen.X + MathF.Min(seen.XMax, Screen.Width)) / 2, seen.Center.Y));
+        float shown = (seen.X + MathF.Min(seen.XMax, Screen.Width)) / 2;
+        Click(new Vector2(shown, seen.Center.Y));
         var (bounds, plate, tail) = Bubble(cell);
 
-        Assert.InRange(bounds.X, 0, Screen.Width - bounds.Width);
-        Assert.InRange(plate.Center.X, bounds.X, bounds.XMax);
-        Assert.InRange(tail.Center.X, bounds.X + bounds.Width / 4, bounds.XMax - bounds.Width / 4);
+        Assert.Equal(seen.X, bounds.X, 0.5f);
         Assert.InRange(plate.X, 0, Screen.Width - plate.Width);
+        Assert.InRange(tail.Center.X, plate.X, plate.XMax);
+        Assert.True(MathF.Abs(tail.Center.X - shown) <= MathF.Abs(plate.Center.X - shown) + 0.5f, $"{tail} leans from {plate} to {shown}");
     }
 
     [Theory]

@@ -20,7 +20,8 @@ public sealed class ShopItemLock : View
     private readonly Image _lockPlate = Kit.Icon("icons/lock", 130).Named("Plate");
     private readonly Animator _lockAnimator = new(CreateLockAnimator());
     private readonly float _averageBubbleHeight = 262;
-    private Button _lockButton = null!;
+    private Button? _lockButton;
+    private IDisposable? _lockButtonClick;
     private MessageBubble? _messageBubble;
 
     private Sequence? _playUnlockAnimationSequence;
@@ -44,7 +45,7 @@ public sealed class ShopItemLock : View
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> PlayUnlockAnimationAsync(CancellationToken token)
     {
-        _lockButton.Interactable = false;
+        UnbindLockButton();
         bool isFinished = false;
         _lockAnimator.SetTrigger(UnlockTrigger);
         _playUnlockAnimationSequence?.Kill();
@@ -79,33 +80,43 @@ public sealed class ShopItemLock : View
             Kit.Icon("icons/xp", 120).At(Anchor.Bottom, y: 18).With(_unlockLevelText.At(0, -4))).Node;
     }
 
-    protected override void Start() => _lockButton.OnClick(OnLockButtonClick).AddTo(this);
+    protected override void OnEnable()
+    {
+        UnbindLockButton();
+        _lockButtonClick = _lockButton?.OnClick(OnLockButtonClick);
+    }
 
-    protected override void OnEnable() => _lockButton.Interactable = true;
-
-    protected override void OnDisable() => _playUnlockAnimationSequence?.Kill();
+    protected override void OnDisable()
+    {
+        UnbindLockButton();
+        _playUnlockAnimationSequence?.Kill();
+    }
 
     protected override void OnDestroy() => _messageBubble.OrNull()?.Node.Destroy();
 
+    private void UnbindLockButton()
+    {
+        _lockButtonClick?.Dispose();
+        _lockButtonClick = null;
+    }
+
     private void OnLockButtonClick()
     {
-        // A cell half out of the list's sight comes wholly into it, so that its bubble can stand over it and not over a neighbour.
-        Node.GetInParent<ScrollView>()?.ScrollIntoView((RectNode)Node, ListMargin);
         var side = GetBubbleType();
 
         // The bubble lies on the panel itself, where the list's edge cannot clip it.
         var panel = (RectNode)Node.GetInParent<Panel>()!.Node;
         var spot = ((RectNode)Node).ScreenRect.Center;
-        _messageBubble.OrNull()?.Node.Destroy();
-        panel.Add(_messageBubble = new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth });
+        var bubble = _messageBubble = _messageBubble.OrNull() ?? new MessageBubble { BottomMessageOffetY = 160, Width = BubbleWidth };
+        panel.Add(bubble);
 
         // The plate, about as wide as a cell, stands over this padlock as far as the screen's edge allows; the tail leans the rest.
         float plateX = Math.Clamp(spot.X, BubbleReach, Math.Max(BubbleReach, Screen.Width - BubbleReach));
         var tip = spot with { X = plateX + Math.Clamp(spot.X - plateX, -TailRoom, TailRoom), Y = spot.Y - 40 };
-        _messageBubble.Node.Position = panel.ScreenToWorld(tip);
-        _messageBubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
-        _messageBubble.SetupContent(_localizer.Translate(LockMessageLocalizedKey));
-        _messageBubble.Show(side);
+        bubble.Node.Position = panel.ScreenToWorld(tip);
+        bubble.Shift = panel.ScreenToLocal(tip with { X = plateX }).X - panel.ScreenToLocal(tip).X;
+        bubble.SetupContent(_localizer.Translate(LockMessageLocalizedKey));
+        bubble.Show(side);
     }
 
     private void Construct(ILocalizer localizer) => _localizer = localizer;
