@@ -43,6 +43,24 @@ public class ToolkitTests : EngineTest
     }
 
     [Fact]
+    public void A_property_without_a_control_keeps_its_row_and_an_indexer_is_left_out()
+    {
+        (float Between, List<string> Texts) Draw(object obj)
+        {
+            using var gui = Gui.Run(() => GUITools.DrawSimpleFields(obj, obj.GetType(), 10, []));
+            Step(2);
+            return (Top("A") - Top("B"), ShownTexts());
+        }
+
+        var (plain, stamped) = (Draw(new Plain()), Draw(new Stamped()));
+        Assert.True(stamped.Between > plain.Between + 1, $"{stamped.Between} after {plain.Between}");
+        Assert.Equal(plain.Texts, stamped.Texts);
+
+        static float Top(string name) => Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree())
+            .OfType<RectNode>().First(node => node.Name == name).ScreenRect.Y;
+    }
+
+    [Fact]
     public void Lists_and_selectors_are_edited_by_their_buttons()
     {
         var flags = Sides.Left;
@@ -179,6 +197,25 @@ public class ToolkitTests : EngineTest
     {
         Handset.Platform = RuntimePlatform.Android;
         base.Dispose();
+    }
+
+    private sealed class Plain
+    {
+        public int A { get; set; }
+        public int B { get; set; }
+    }
+
+    private sealed class Stamped
+    {
+        public int A { get; set; }
+        public DateTime Stamp { get; set; }
+        public int B { get; set; }
+
+        public int this[int index]
+        {
+            get => index;
+            set { }
+        }
     }
 
     private sealed class Settings

@@ -75,7 +75,7 @@ public static partial class GUITools
     }
 
     private static IEnumerable<T> OptionsOf<T>(T value, Func<T, bool>? condition) where T : notnull =>
-        Enum.GetValues(value.GetType()).Cast<T>().Distinct().OrderBy(option => BitsOf(option)).Where(condition ?? (_ => true));
+        Enum.GetValues(value.GetType()).Cast<T>().OrderBy(option => BitsOf(option)).Where(condition ?? (_ => true));
 
     private static long BitsOf(object value) => Convert.ToInt64(value, CultureInfo.InvariantCulture);
 

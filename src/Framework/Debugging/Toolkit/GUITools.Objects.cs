@@ -55,12 +55,13 @@ public static partial class GUITools
 
     private static void DrawProperty(object obj, Type owner, PropertyInfo property, float offset)
     {
+        // Every property that is not hidden keeps its row, with or without a control in it.
+        using var row = Gui.Row();
+        Gui.Space(offset);
         var (type, elementType) = (property.PropertyType, ElementTypeOf(property.PropertyType));
         if (!(elementType is null ? IsSimple(type) || type.IsEnum : IsListElement(elementType)))
             return;
 
-        using var row = Gui.Row();
-        Gui.Space(offset);
         object? value = property.GetValue(obj);
         var range = property.GetCustomAttribute<ValueRangeAttribute>();
         var (min, max) = (range?.MinValue ?? 0, range?.MaxValue ?? 0);
