@@ -15,16 +15,17 @@ public sealed partial class CreativeCampaigns
     private OfraneService Bridge => bridge.Value;
 
     /// <summary>The life of one creative popup. A purchase or an update may swap its campaign while it is open.</summary>
-    private sealed class CreativeShow(
+    private sealed class CreativeShow<TCampaign>(
         CreativeCampaigns service,
         CreativePanel screen,
-        ICampaignWithCreative campaign,
+        TCampaign campaign,
         List<ProductDef> products,
         string placement,
         Dictionary<string, object?>? parameters,
         IBonusProcessor? processor,
         CancellationToken cancellationToken,
         string productType)
+        where TCampaign : ICampaignWithCreative
     {
         private readonly List<ProductDef> purchasedProducts = [];
         private CampaignResult result;
@@ -196,7 +197,7 @@ public sealed partial class CreativeCampaigns
         {
             if (other is null
                 || other.GetType() != campaign.GetType()
-                || other is not ICampaignWithCreative next
+                || other is not TCampaign next
                 || next.Creative?.GetType() != campaign.Creative?.GetType()
                 || (next.Creative, campaign.Creative) is not (CustomCreative creative, CustomCreative current)
                 || creative.ScreenId != current.ScreenId)

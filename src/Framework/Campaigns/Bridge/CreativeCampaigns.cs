@@ -76,8 +76,8 @@ public sealed partial class CreativeCampaigns(
         if (!screen.Exists())
             return refusal;
 
-        return await new CreativeShow(this, screen, campaign, products, placement, parameters, processor, cancellationToken, productType)
-            .RunAsync(screenId);
+        return await new CreativeShow<TCampaign>(
+            this, screen, campaign, products, placement, parameters, processor, cancellationToken, productType).RunAsync(screenId);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]

@@ -232,8 +232,13 @@ public sealed class OfraneService(
 
         var step = campaign switch
         {
-            InAppCampaign or SubscriptionCampaign or RewardedVideoCampaign or BonusCampaign or CrossPromoCampaign
-                or ExternalPromoCampaign or MixedCampaign => ShowCampaignAsync((ICampaignWithCreative)campaign, request, cancellationToken),
+            InAppCampaign inApp => ShowCampaignAsync(inApp, request, cancellationToken),
+            SubscriptionCampaign subscription => ShowCampaignAsync(subscription, request, cancellationToken),
+            RewardedVideoCampaign rewarded => ShowCampaignAsync(rewarded, request, cancellationToken),
+            BonusCampaign bonus => ShowCampaignAsync(bonus, request, cancellationToken),
+            CrossPromoCampaign crossPromo => ShowCampaignAsync(crossPromo, request, cancellationToken),
+            ExternalPromoCampaign external => ShowCampaignAsync(external, request, cancellationToken),
+            MixedCampaign mixed => ShowCampaignAsync(mixed, request, cancellationToken),
             InterstitialCampaign inter => ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
             RateReviewCampaign review => links.ShowRateReviewCampaignAsync(request.Placement, review, cancellationToken),
             DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(
@@ -304,8 +309,9 @@ public sealed class OfraneService(
 
     /// <summary>The one show step of every campaign that offers products.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    internal async Task<CampaignResult> ShowCampaignAsync(
-        ICampaignWithCreative campaign, CampaignRequest request, CancellationToken cancellationToken)
+    internal async Task<CampaignResult> ShowCampaignAsync<TCampaign>(
+        TCampaign campaign, CampaignRequest request, CancellationToken cancellationToken)
+        where TCampaign : ICampaignWithCreative
     {
         Log($"ShowCampaignAsync: placement={request.Placement}, type={campaign.Type}, name={campaign.Name}");
         if (ProductsToOffer(campaign, request.ProductType) is not { } offered)
