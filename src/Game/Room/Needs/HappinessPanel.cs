@@ -35,7 +35,7 @@ public sealed partial class HappinessPanel(UIManager hud, CoinsPanel? coinsPanel
     private Container _container = null!;
     private ItemButton.Factory _itemButtonFactory = null!;
     private IGameCameraController? _roomCameraController;
-    private AnimalFoodPropInfo? _propInfo;
+    private AnimalPropInfo? _propInfo;
 
     public enum State { None, Initializing, Initialized }
 
