@@ -132,8 +132,6 @@ public class BaseShopActiveTab(float restY) : View
 
     public RectNode RectT => RectNode;
 
-    public bool IsPlaced => Node.ActiveSelf;
-
     /// <summary>Puts the marker first among its siblings, so that it is drawn behind the tabs.</summary>
     public void Setup() => Node.SetAsFirstSibling();
 
@@ -170,15 +168,7 @@ public class BaseShopActiveTab(float restY) : View
 /// <summary>The marker of the needs' and the looks' shops, whose background sinks while it slides.</summary>
 public sealed class ActiveShopTab() : BaseShopActiveTab(-20)
 {
-    /// <summary>A marker not yet under any tab has nowhere to slide from, and is put under this one.</summary>
-    public override Task MoveToAsync(RectNode target, CancellationToken token)
-    {
-        if (IsPlaced)
-            return SlideAsync(target, -80, token);
-
-        Init(target);
-        return Task.CompletedTask;
-    }
+    public override Task MoveToAsync(RectNode target, CancellationToken token) => SlideAsync(target, -80, token);
 }
 
 /// <summary>The decor shop's marker, whose top drops from higher up while it slides; the slide is not cut short.</summary>
