@@ -45,7 +45,7 @@ public sealed class MergeHelper : IInitializable, IDisposable
         _mergesBoard = mergesBoard;
         _taskController = taskController;
         _punch = new Vector3(ScaleDelta);
-        _random = Rng.NewGenerator();
+        _random = Rng.Seeded(unchecked((int)Clock.Now.Ticks));
     }
 
     private float WaitTime => _animConfig.Helper_WaitTime;
