@@ -120,9 +120,10 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
     {
         (_isBankHint, _isOpen) = (isBankHint, true);
         _scrollScrolledWatch = scroll.OnValueChanged(OnScrollScrolled);
-        _shopItemsPool ??= new Pool<ShopHappinessItem>(
+        // Every opening makes its own pools, which also take back the cells that the last opening left shown.
+        _shopItemsPool = new Pool<ShopHappinessItem>(
             CreateItemCell, onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(), capacity: PoolCapacity, maxSize: PoolMaxSize);
-        _shopFreeItemsPool ??= new Pool<ShopHappinessFreeItem>(
+        _shopFreeItemsPool = new Pool<ShopHappinessFreeItem>(
             () => CreatePoolCell(_freeShopItemPrototype()), onRelease: ReleaseCell, onDestroy: cell => cell.Node.Destroy(),
             capacity: PoolCapacity, maxSize: PoolMaxSize);
         if (coinsCounter is not null)
