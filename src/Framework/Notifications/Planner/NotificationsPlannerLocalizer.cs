@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.Utilities;
 
 namespace Corvane.Notifications.Planner;
 
@@ -77,36 +78,33 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         return false;
     }
 
-    // Small, so read before anything else happens: a player who leaves at once would otherwise be sent the bare keys. A file that
-    // cannot be read leaves the texts to the download.
-    private Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
+    /// <summary>In the background: until it has been read, the planner's notifications fall back to their keys.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
     {
         if (!Content.Exists(config.NotificationLocalizationPath))
         {
             Log("Default notification localization file could not be found.");
-            return Task.CompletedTask;
-        }
-
-        if (cancellationToken.IsCancellationRequested)
-        {
-            LogError($"LoadDefaultLocalization {Terminated}{new OperationCanceledException(cancellationToken).Message}");
-            return Task.FromCanceled(cancellationToken);
+            return;
         }
 
         try
         {
-            string text = Content.ReadText(config.NotificationLocalizationPath);
+            string? text = await EmbeddedAssets.LoadTextFileFromStreamingAssets(config.NotificationLocalizationPath, cancellationToken);
             if (string.IsNullOrEmpty(text))
                 Log("Default notification localization reading error");
             else
                 TryPrepareLocalizationFromJson(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (OperationCanceledException e) when (cancellationToken.IsCancellationRequested)
+        {
+            LogError($"LoadDefaultLocalization {Terminated}{e.Message}");
+            throw;
+        }
+        catch (Exception e) when (e is not OperationCanceledException)
         {
             LogException(e);
         }
-
-        return Task.CompletedTask;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
