@@ -43,10 +43,8 @@ public sealed class StartUpTests : ClientTest
         Settle();
         Assert.Equal(["getToken", "getContext"], Methods);
 
-        // Setup and Sync of one frame share the one request; the second hands its answer on too when it asked before the request was
-        // in flight on its worker.
-        Assert.InRange(onMainThread.Count, 1, 2);
-        Assert.All(onMainThread, Assert.True);
+        // The Sync finds the download of the Setup on its way, even before its worker has run, and only asks for it.
+        Assert.Equal([true], onMainThread);
         Assert.InRange(Client.LastContextSyncTime!.LocalTimeMillis - Client.LastContextSyncTime.RemoteTimeMillis, 0, 100);
 
         Offline = true;

@@ -57,20 +57,34 @@ internal sealed class OfraneContextSyncWorker(
     Action requested, Action<ContextSyncTime> synced, IServerApi server, ContextApplicator applicator, ContextFileStorage files)
     : IOfraneWorker<OfraneContextSyncJob>
 {
+    // 1 from a job's check until its request is in flight on its worker. A job asked for meanwhile finds it, as it would find the
+    // request, whether or not that worker has run yet: else it would share the request and hand the same answer on a second time.
+    private int _starting;
+
     public void DoJob(OfraneContextSyncJob job) => SyncAsync(job).Forget();
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task SyncAsync(OfraneContextSyncJob job)
     {
         requested();
-        if (server.IsContextRequest)
+        if (server.IsContextRequest || Interlocked.Exchange(ref _starting, 1) == 1)
             return;
 
         CampaignsContext? context;
         try
         {
-            await TaskScheduler.SwitchToThreadPool(job.CancellationToken);
-            context = await server.GetContextAsync(job.Scopes, job.CancellationToken);
+            Task<CampaignsContext?> download;
+            try
+            {
+                await TaskScheduler.SwitchToThreadPool(job.CancellationToken);
+                download = server.GetContextAsync(job.Scopes, job.CancellationToken);
+            }
+            finally
+            {
+                Volatile.Write(ref _starting, 0);
+            }
+
+            context = await download;
             await TaskScheduler.SwitchToMainThread(job.CancellationToken);
         }
         catch (OperationCanceledException)
