@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Ombrix.Game.Pet.Figure;
 
 namespace Ombrix.Game.MiniGames.Paws;
@@ -25,6 +26,10 @@ public sealed partial class PawsGameController : CareGame
     private int _pawsInteracted;
     private MiniGamesTutorial tutorial = null!;
 
+    private MiniGamesController _miniGamesController => Game;
+
+    private AudioService _audioService => Audio;
+
     /// <summary>Plays a sound, which goes on if it is playing already.</summary>
     public void PlaySound(MiniGamesSounds type) => KeepPlaying(type);
 
@@ -33,17 +38,17 @@ public sealed partial class PawsGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
-        await Wait.Until(() => Game.IsInitialized, token);
-        Game.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
-        Game.MiniGameProgressbar.Init();
+        await Wait.Until(() => _miniGamesController.IsInitialized, token);
+        _miniGamesController.MiniGameProgressbar.NodesIcons = ["paws/claw_toy", "paws/bath", "paws/sock", "paws/towel"];
+        _miniGamesController.MiniGameProgressbar.Init();
         timer.Node.SetActive(false);
-        tutorial = Game.MiniGameTutorial;
+        tutorial = _miniGamesController.MiniGameTutorial;
         Hand(PawsTutorialSteps.Clawtoy, PawsTutorialSteps.Envieroment);
         _currentInteraction = PawsInteractionMode.Clawtoy;
         _pet.Attitude = Poses.Glum with { Bow = 0, Nod = -0.4f };
         foreach (var (kind, tool) in instruments)
         {
-            tool.OnActivate += () => Audio.Play(GameSounds.Add);
+            tool.OnActivate += () => _audioService.Play(GameSounds.Add);
             switch (kind)
             {
                 case PawsInteractionMode.Clawtoy:
@@ -81,7 +86,7 @@ public sealed partial class PawsGameController : CareGame
             return;
 
         Point(PawsTutorialSteps.PawLeft);
-        Game.AddMiniGameStepProgress(1 / 3f);
+        _miniGamesController.AddMiniGameStepProgress(1 / 3f);
         _pawsInteracted = 0;
         Array.ForEach(paws, paw => paw.Reset());
         Show(clawtoySceneObj, new(1.15f, 1, 1.18f));
@@ -102,15 +107,15 @@ public sealed partial class PawsGameController : CareGame
     private void ClawDone()
     {
         _pawsInteracted++;
-        Game.AddMiniGameStepProgress(1 / 3f);
+        _miniGamesController.AddMiniGameStepProgress(1 / 3f);
         if (_pawsInteracted != 2)
             return;
 
-        Audio.Stop(MiniGamesSounds.claws_rope);
-        Audio.Play(MiniGamesSounds.item_disappear);
+        _audioService.Stop(MiniGamesSounds.claws_rope);
+        _audioService.Play(MiniGamesSounds.item_disappear);
         clawtoySceneObj.TweenScale(0, 1).SetEase(Ease.InBack).SetTarget(this).OnComplete(() =>
         {
-            Game.CompleteMiniGameStep();
+            _miniGamesController.CompleteMiniGameStep();
             clawtoySceneObj.SetActive(false);
             Hand(PawsTutorialSteps.Bath, PawsTutorialSteps.Envieroment);
             _currentInteraction = PawsInteractionMode.Bath;
@@ -131,8 +136,8 @@ public sealed partial class PawsGameController : CareGame
             return;
 
         Point(PawsTutorialSteps.PawLeft);
-        Game.AddMiniGameStepProgress(0.5f);
-        Audio.Play(MiniGamesSounds.paws2water);
+        _miniGamesController.AddMiniGameStepProgress(0.5f);
+        _audioService.Play(MiniGamesSounds.paws2water);
         Array.ForEach(paws, paw => paw.Reset());
         _pawsInteracted = 0;
         Show(bathSceneObj, Vector3.One);
@@ -165,8 +170,8 @@ public sealed partial class PawsGameController : CareGame
         Array.ForEach(paws, paw => paw.WashOffMud(SoakSeconds));
         await Delay(SoakSeconds);
 
-        Game.AddMiniGameStepProgress(0.5f);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.AddMiniGameStepProgress(0.5f);
+        _miniGamesController.CompleteMiniGameStep();
         _pet.React(Poses.Joy with { Shake = 0.6f }, 1.1f);
         foreach (var paw in paws)
         {
@@ -206,7 +211,7 @@ public sealed partial class PawsGameController : CareGame
             || _socksInteracted.Contains(touched))
             return;
 
-        Audio.Play(GameSounds.Pop_1);
+        _audioService.Play(GameSounds.Pop_1);
         if (_socksInteracted.Count == 1)
             WearSocksAsync(sock).Forget();
         _socksInteracted.Add(touched);
@@ -234,7 +239,7 @@ public sealed partial class PawsGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task WearSocksAsync(SocksInstrument sock)
     {
-        Game.AddMiniGameStepProgress(1, SocksSeconds);
+        _miniGamesController.AddMiniGameStepProgress(1, SocksSeconds);
         _pet.React(Poses.Pleased with { Sway = 1, Emote = Emote.Notes }, SocksSeconds);
         foreach (var (i, worn) in socks.Index())
         {
@@ -249,7 +254,7 @@ public sealed partial class PawsGameController : CareGame
         var hiding = timer.PlayHideAnimation();
         sock.Node.SetActive(false);
         await hiding.WaitAsync(DestroyToken);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         sock.Node.SetActive(false);
         _currentInteraction = PawsInteractionMode.Towel;
         Hand(PawsTutorialSteps.Towel, PawsTutorialSteps.Envieroment);
@@ -271,8 +276,8 @@ public sealed partial class PawsGameController : CareGame
         spread.TweenScale(1.2f, 1).SetEase(Ease.OutBack).SetTarget(this);
         _shine.Play();
         _pet.Attitude = Poses.Joy with { Emote = Emote.Hearts };
-        Game.AddMiniGameStepProgress(1);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.AddMiniGameStepProgress(1);
+        _miniGamesController.CompleteMiniGameStep();
         towel.OnEventComplete += () => spread.TweenScale(0, 1).SetEase(Ease.InBack).SetTarget(this);
     }
 

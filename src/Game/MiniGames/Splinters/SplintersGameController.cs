@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Ombrix.Game.Pet.Figure;
 using static Ombrix.Game.MiniGames.CareStage;
 
@@ -39,6 +40,8 @@ public sealed class SplintersGameController : CareGame
     private int _splintersSetedCount;
 
     private MiniGamesController _miniGamesController => Game;
+
+    private AudioService _audioService => Audio;
 
     protected override Node Layout()
     {
@@ -216,7 +219,7 @@ public sealed class SplintersGameController : CareGame
         _miniGamesController.CompleteMiniGameStep();
     }
 
-    private void OnSplinterSet() => Audio.Play(MiniGamesSounds.splinter_down);
+    private void OnSplinterSet() => _audioService.Play(MiniGamesSounds.splinter_down);
 
     private void OnProgressChanged(SplinterWound wound)
     {

@@ -39,6 +39,8 @@ public sealed class TeethGameController : CareGame
 
     private readonly TeethTutorial _tutorial;
 
+    private MiniGamesController _miniGamesController => Game;
+
     public TeethGameController()
     {
         Tutorial = _tutorial = new TeethTutorial(m_upMouthController, m_downMouthController);
@@ -68,9 +70,9 @@ public sealed class TeethGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartGameAsync(CancellationToken token)
     {
-        await Wait.Until(() => Game.IsInitialized, token);
-        Game.MiniGameProgressbar.NodesIcons = ["teeth/microbe", "teeth/brush"];
-        Game.MiniGameProgressbar.Init();
+        await Wait.Until(() => _miniGamesController.IsInitialized, token);
+        _miniGamesController.MiniGameProgressbar.NodesIcons = ["teeth/microbe", "teeth/brush"];
+        _miniGamesController.MiniGameProgressbar.Init();
         ShowMicrobs();
         foreach (var instrument in _teethInstruments)
             instrument.OnDeactivate += OnTeethInstrumentDeactivate;
@@ -121,11 +123,11 @@ public sealed class TeethGameController : CareGame
         microbe.OnComplete -= OnCutComplete;
         Audio.Play(GameSounds.PowerUpDishDefense);
         _microbs.Remove(microbe);
-        Game.AddMiniGameStepProgress(_microbProgress);
+        _miniGamesController.AddMiniGameStepProgress(_microbProgress);
         if (TrySearchLastTutorMicrob())
             return;
 
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         m_upMouthController.Initialize();
         m_downMouthController.Initialize();
         _pet.Attitude = Patient with { Brows = 0.5f };
@@ -148,7 +150,7 @@ public sealed class TeethGameController : CareGame
         m_upMouthController.OnComplete -= OnMouthClearComplete;
         m_downMouthController.OnComplete -= OnMouthClearComplete;
         _pet.Attitude = Patient with { Eyes = Eyes.Starry, Brows = 1, Ears = 30, Emote = Emote.Hearts };
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
     }
 }
 
