@@ -43,6 +43,19 @@ public sealed class TabBarTests : FrameworkTest
     }
 
     [Fact]
+    public void Tabs_tapped_in_quick_turns_settle_on_the_last_ones_widths()
+    {
+        Click(_bar, "c_Tab");
+        StepSeconds(0.05f);
+        Click(_bar, "a_Tab");
+        StepSeconds(0.5f);
+        Assert.Equal("a", Current);
+        Assert.Equal(1.5f, RectOf("a_Tab").Width / RectOf("c_Tab").Width, 0.01f);
+        Assert.Equal(RectOf("b_Tab").Width, RectOf("c_Tab").Width, 0.5f);
+        Assert.Equal(RectOf("a_Tab").Center.X, RectOf("Indicator").Center.X, 1f);
+    }
+
+    [Fact]
     public void A_tap_where_a_tabs_panel_has_its_close_button_leaves_the_tab_showing_it()
     {
         _bar.NavigateTo("b", isAnimated: false);

@@ -11,7 +11,7 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
     private Subject<Unit>? _onPointerDown, _onPointerUp;
     private Vector2 _initialDragPosition;
     private bool _isDragSet, _isDragAllowed;
-    private IReadOnlyList<Node>? _disabledDragObjects;
+    private List<Node>? _disabledDragObjects;
     private IDisposable? _interactableDisposable;
 
     // Each stream is made when first asked for; nothing is sent into one that nobody has asked for.
@@ -37,7 +37,7 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
         _interactableDisposable = value ? null : _interactableDisposable ?? InteractableElement.Disable();
     }
 
-    public void SetDisabledDragObjects(IReadOnlyList<Node>? objects) => _disabledDragObjects = objects;
+    public void SetDisabledDragObjects(List<Node>? objects) => _disabledDragObjects = objects;
 
     void IPotentialDragHandler.OnPotentialDrag(PointerEvent pointer) => OnInitializePotentialDrag(pointer);
 
@@ -79,6 +79,7 @@ public class NavigatorInput : UIComponent, IPotentialDragHandler, IBeginDragHand
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        _disabledDragObjects?.Clear();
         _disabledDragObjects = null;
     }
 
@@ -96,7 +97,7 @@ public sealed class NavigatorInputDisabledDrags(params Node[] objects) : Compone
 {
     private readonly List<Node> _disabledDrag = [.. objects];
 
-    public IReadOnlyList<Node> DisabledDrag => _disabledDrag;
+    public List<Node> DisabledDrag => _disabledDrag;
 
     public void Add(Node node)
     {

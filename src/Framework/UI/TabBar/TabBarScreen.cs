@@ -36,7 +36,7 @@ public class TabBarScreen(string screenId, Color background) : View
 
     public float ScaleFactor => RootCanvas.ScaleFactor;
 
-    public IReadOnlyList<Node>? GetDisabledDrag =>
+    public List<Node>? GetDisabledDrag =>
         (_disabledDrags ??= Node.GetAllInChildren<NavigatorInputDisabledDrags>(includeInactive: true).FirstOrDefault())?.DisabledDrag;
 
     private GraphicRaycaster Raycaster

@@ -18,7 +18,6 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
     private readonly LayoutElement _layoutElement = new() { PreferredWidth = 0, FlexibleWidth = 1, FlexibleHeight = 1 };
     private ILocalizer _localizer = null!;
     private float _activeTabScaleCoefficient, _highlightMoveDuration;
-    private Tween? _widening;
     private readonly CompositeDisposable _disposables = [];
     private IDisposable? _interactableDisposable;
 
@@ -89,7 +88,6 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
         (isSelected ? OnShow : OnHide)?.Invoke();
         _animator.SetBool(IsSelected, isSelected);
-        _widening?.Kill();
         float width = isSelected ? _activeTabScaleCoefficient : 1;
         if (!isAnimated)
         {
@@ -101,11 +99,10 @@ public class TabBarSelector(string screenId, string titleKey, string icon) : Vie
 
         _animator.Speed = 1;
         var from = new Vector2(_layoutElement.FlexibleWidth, _layoutElement.FlexibleHeight);
-        _widening = Tween.Float(0, 1, _highlightMoveDuration, share =>
+        return Tween.Float(0, 1, _highlightMoveDuration, share =>
             (_layoutElement.FlexibleWidth, _layoutElement.FlexibleHeight) =
                 (MathEx.Lerp(from.X, width, share), MathEx.Lerp(from.Y, 1, share)))
-            .SetTarget(this);
-        return _widening.WaitAsync(cancellationToken);
+            .SetTarget(this).WaitAsync(cancellationToken);
     }
 
     protected override Node Layout()
