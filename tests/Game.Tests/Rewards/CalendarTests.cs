@@ -186,6 +186,7 @@ public sealed class CalendarTests : RewardsTest
             day.InitItems([new Reward(RewardType.Coin, 5), new Reward(RewardType.Coin, 1)]);
         Step();
 
+        Assert.Equal(["Day 1", "Day 7"], days[0..1].Concat(days[6..]).Select(day => day.Node.FindDeep("Title")!.Get<Label>()!.Text));
         Assert.Equal(
             [0.4f, 0.4f, 0.4f, 1, 1, 1, 1], days.Select(day => day.RewardItems[0].Node.GetAllInChildren<CanvasGroup>().Single().Alpha));
         Assert.Equal([false, false, false, true, false, false, false],

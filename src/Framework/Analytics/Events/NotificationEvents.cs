@@ -29,7 +29,7 @@ public sealed class NotificationPermissionCampaignEvent(NotificationPermissionCa
 {
     public enum NotificationPermissionType
     {
-        [EnumMember(Value = "allowed")] Allowed,
-        [EnumMember(Value = "not_allowed")] NotAllowed,
+        [EnumMember(Value = "allowed")] Allowed = 1,
+        [EnumMember(Value = "not_allowed")] NotAllowed = 2,
     }
 }

@@ -7,7 +7,7 @@ public sealed class AnimationFire : UIComponent
 {
     public const string CheckState = "CheckReward";
 
-    public bool IsFireOnStart { get; private set; }
+    private bool isFireOnStart;
 
     public string AnimationName { get; private set; } = "";
 
@@ -30,13 +30,13 @@ public sealed class AnimationFire : UIComponent
 
     public void SetStartValues(bool isFireOnStart, string animationName)
     {
-        (IsFireOnStart, AnimationName) = (isFireOnStart, animationName);
+        (this.isFireOnStart, AnimationName) = (isFireOnStart, animationName);
         Fire();
     }
 
     protected override void OnEnable()
     {
-        if (IsFireOnStart)
+        if (isFireOnStart)
             Fire();
     }
 

@@ -17,7 +17,7 @@ public sealed class DailyRewardContent : View
     private readonly Image _effects = Kit.Rays(280).Named("Effects").Inactive();
     private readonly AnimationFire _check = AnimationFire.CheckMark();
     private readonly CanvasGroup _dimmed = new();
-    private DailyRewardSettings _calendar = null!;
+    private DailyRewardSettings DailyRewardSettings = null!;
 
     public event Action? EndDoubleReward;
 
@@ -31,8 +31,9 @@ public sealed class DailyRewardContent : View
         _count.Text = _shadow.Text = reward.Count > 1 ? $"{reward.Count}" : "";
         _timer.SetActive(false);
         _dayNumber = dayNumber;
-        _dimmed.Alpha = _calendar.DayNum.Value >= dayNumber ? DailyRewardItem.OpacityComplete : DailyRewardItem.OpacityNotComplete;
-        _effects.Node.SetActive(dayNumber == _calendar.DayNum.Value + 1);
+        bool isPast = DailyRewardSettings.DayNum.Value >= dayNumber;
+        _dimmed.Alpha = isPast ? DailyRewardItem.OpacityComplete : DailyRewardItem.OpacityNotComplete;
+        _effects.Node.SetActive(dayNumber == DailyRewardSettings.DayNum.Value + 1);
     }
 
     public void ActivateCheck() => _check.Stamp();
@@ -55,7 +56,7 @@ public sealed class DailyRewardContent : View
             _shadow.Sized(150, 56).At(Anchor.Bottom, 2, -3),
             _count.Sized(150, 56).At(Anchor.Bottom), _timer.CenterAt(Anchor.Top, 0, -10)).Having(_dimmed), _check.Inactive());
 
-    private void Construct(DailyRewardSettings calendar) => _calendar = calendar;
+    private void Construct(DailyRewardSettings settings) => DailyRewardSettings = settings;
 
     // The picture keeps its own size, and a larger one is shown smaller as a whole, so that it stays within the cell.
     private void FitIcon()
