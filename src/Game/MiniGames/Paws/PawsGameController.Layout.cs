@@ -24,7 +24,6 @@ public sealed partial class PawsGameController
     private readonly PawInstrumentData[] instruments;
     private readonly Node l_PawCollider, r_PawCollider;
     private readonly SpriteRenderer[] socks;
-    private Node[] _handTargets = [];
 
     public PawsGameController()
     {
@@ -65,7 +64,7 @@ public sealed partial class PawsGameController
                 _sockInstruments[1].Build("Sock", "paws/sock"),
                 _towel.Build("Towel", "paws/towel")));
 
-        Tutorial.TutorialObjects = _handTargets =
+        Tutorial.TutorialObjects =
             [l_PawCollider, r_PawCollider, tableCollider, _clawtoy.Node, _bath.Node, _sockInstruments[0].Node, _towel.Node];
         bathSceneObj.AddRange([new Node("Bubbles0") { bathVFX[0] }.Put(-170, 10), new Node("Bubbles1") { bathVFX[1] }.Put(170, 10)]);
         return stage;

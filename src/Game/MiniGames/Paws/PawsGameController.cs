@@ -222,8 +222,6 @@ public sealed partial class PawsGameController : CareGame
         }
         else
         {
-            // The hand starts from the sock still on the shelf.
-            _handTargets[(int)PawsTutorialSteps.Socks] = _sockInstruments.First(other => other != sock).Node;
             Hand(PawsTutorialSteps.Socks, LeftSocked ? PawsTutorialSteps.PawRight : PawsTutorialSteps.PawLeft);
         }
 
