@@ -85,6 +85,7 @@ internal static class RewardsGallery
             cell.SetData(reward, showStars: true);
 
         Array.ForEach(days, day => day.InitItems(rewards));
+        await Wait.Frames(2);
         days[0].RewardItems[0].ActivateCheck();
         days[1].RewardItems[1].DoubleCount();
         info.ShowRewardInfo(rewards[1..]);

@@ -184,7 +184,10 @@ public sealed class CalendarTests : RewardsTest
         Get<Container>().Instantiate(new Canvas(0).With(days));
         foreach (var day in days)
             day.InitItems([new Reward(RewardType.Coin, 5), new Reward(RewardType.Coin, 1)]);
+        days[0].RewardItems[0].SetCheck(true);
         Step();
+        // A cell starts without its check mark, whatever was asked of it before.
+        Assert.False(days[0].RewardItems[0].Node.FindDeep("Check")!.ActiveSelf);
 
         Assert.Equal(["Day 1", "Day 7"], days[0..1].Concat(days[6..]).Select(day => day.Node.FindDeep("Title")!.Get<Label>()!.Text));
         Assert.Equal(

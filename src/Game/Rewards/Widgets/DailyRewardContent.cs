@@ -56,6 +56,8 @@ public sealed class DailyRewardContent : View
             _shadow.Sized(150, 56).At(Anchor.Bottom, 2, -3),
             _count.Sized(150, 56).At(Anchor.Bottom), _timer.CenterAt(Anchor.Top, 0, -10)).Having(_dimmed), _check.Inactive());
 
+    protected override void Start() => DisableCheck();
+
     private void Construct(DailyRewardSettings settings) => DailyRewardSettings = settings;
 
     // The picture keeps its own size, and a larger one is shown smaller as a whole, so that it stays within the cell.
