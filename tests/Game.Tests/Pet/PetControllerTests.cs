@@ -147,6 +147,19 @@ public sealed class PetRigTests : PetTest
 
         Assert.Equal((AnimalSkinType.Pink, AnimalEyeType.Sky), (rig.Figure.Skin, rig.Figure.EyeColor));
     }
+
+    [Fact]
+    public void A_new_skin_keeps_the_eye_colour_the_pet_wears()
+    {
+        // The new rig comes from its template with the template's eyes, and a change of skin puts on the skin alone.
+        BootPet();
+        Get<DressingController>().ChangeEye(Info.AnimalAge, AnimalEyeType.Sky, Pet.Animal!);
+        Info.AnimalSkinType = AnimalSkinType.Red;
+        Step();
+
+        var figure = Pet.Animal!.AnimalReferences!.Figure;
+        Assert.Equal((AnimalSkinType.Red, AnimalEyeType.Sky), (figure.Skin, figure.EyeColor));
+    }
 }
 
 public sealed class PetManagerTests : PetTest
