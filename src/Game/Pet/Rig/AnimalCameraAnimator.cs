@@ -21,6 +21,7 @@ public sealed class AnimalCameraAnimator(
     private readonly Animator _animator = animator;
     private readonly ShowerVurrRoomAnimalController _showerVurrRoomAnimalController = showerVurrRoomAnimalController;
     private MainManager _mainManager = null!;
+    private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
 
     public AnimalAgeType GetAnimalAgeType() => _animalInfo.AnimalAge;
@@ -46,7 +47,8 @@ public sealed class AnimalCameraAnimator(
     protected override void Start() =>
         _showerVurrRoomAnimalController.Models.Subscribe(model => FitToAsync(model, DestroyToken).Forget()).AddTo(this);
 
-    private void Construct(MainManager mainManager, IAnimalInfo animalInfo) => (_mainManager, _animalInfo) = (mainManager, animalInfo);
+    private void Construct(MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo) =>
+        (_mainManager, _animalManager, _animalInfo) = (mainManager, animalManager, animalInfo);
 
     // A failed load ends this fitting only; the next model announced tries again.
     [AsyncBuilder(typeof(TaskBuilder))]
