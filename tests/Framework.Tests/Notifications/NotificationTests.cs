@@ -162,7 +162,6 @@ public sealed class NotificationTests : FrameworkTest
                {mutually_excluding_notifications: [{{Candidate("miss.title.2", "{trigger_type: 'days_of_week_and_time'}")}}]}]}
             """;
         BootAllowed();
-        StepUntil(() => Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
 
         Get<IBackgroundListener>().ReportGoingToBackground(BackgroundReasons.RewardAd);
         using (Phone.Foreground.Leave())
@@ -211,8 +210,8 @@ public sealed class NotificationTests : FrameworkTest
 
         Reboot();
         Assert.NotEmpty(TakeErrors());
-        StepUntil(() => Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
         Assert.False(Get<INotificationsPlannerLocalizer>().HasTranslation("hello"));
+        Assert.True(Get<INotificationsPlannerLocalizer>().HasTranslation("miss.title.1"));
     }
 
     [Fact]

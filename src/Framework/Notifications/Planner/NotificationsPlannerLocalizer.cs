@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using Corvane.Frame;
 using Corvane.Profiles;
-using Corvane.Utilities;
 
 namespace Corvane.Notifications.Planner;
 
@@ -78,33 +77,36 @@ public sealed class NotificationsPlannerLocalizer(NotificationsConfig config, Ne
         return false;
     }
 
-    /// <summary>In the background: until it has been read, the planner's notifications fall back to their keys.</summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
+    // Small, so read before anything else happens: a player who leaves at once would otherwise be sent the bare keys. A file that
+    // cannot be read leaves the texts to the download.
+    private Task LoadDefaultLocalizationAsync(CancellationToken cancellationToken)
     {
         if (!Content.Exists(config.NotificationLocalizationPath))
         {
             Log("Default notification localization file could not be found.");
-            return;
+            return Task.CompletedTask;
+        }
+
+        if (cancellationToken.IsCancellationRequested)
+        {
+            LogError($"LoadDefaultLocalization {Terminated}{new OperationCanceledException(cancellationToken).Message}");
+            return Task.FromCanceled(cancellationToken);
         }
 
         try
         {
-            string? text = await EmbeddedAssets.LoadTextFileFromStreamingAssets(config.NotificationLocalizationPath, cancellationToken);
+            string text = Content.ReadText(config.NotificationLocalizationPath);
             if (string.IsNullOrEmpty(text))
                 Log("Default notification localization reading error");
             else
                 TryPrepareLocalizationFromJson(text);
         }
-        catch (OperationCanceledException e) when (cancellationToken.IsCancellationRequested)
-        {
-            LogError($"LoadDefaultLocalization {Terminated}{e.Message}");
-            throw;
-        }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             LogException(e);
         }
+
+        return Task.CompletedTask;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
