@@ -29,8 +29,8 @@ public sealed class BattlePassProgressUpdaterScroller(BattlePassScrollView scrol
         int count = _valuesToLevelUp.Count;
         int steps = Math.Clamp(newLevelValue - _currentLevel + 1, 0, Math.Max(count - _currentLevel, 0));
 
-        // With no stage to fill, the track goes straight to the stage now shown.
-        float duration = MathF.Max(0, _scrollDuration + ((_scrollSingleDuration + _itemFillDuration) * (steps - 1)));
+        // With no stage to fill the time comes out below nothing, and the track goes straight to the stage now shown.
+        float duration = _scrollDuration + ((_scrollSingleDuration + _itemFillDuration) * (steps - 1));
         _scrollView.ScrollToAsync(newLevelValue, duration, Own).Forget();
         for (int step = 0; step < steps; step++)
             await FillAsync(newCurrencyValue, newLevelValue, cancellationToken);
