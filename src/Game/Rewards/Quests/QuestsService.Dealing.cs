@@ -136,18 +136,21 @@ public sealed partial class QuestsService
     ];
 
     /// <summary>The chests of the next loop. Each takes the next of its reward templates, by one counter that they share.</summary>
-    public QuestsChest[] LoadNextQuestsChests()
+    public QuestsChest[] LoadNextQuestsChests() =>
+    [
+        .. remote.DailyQuestsChests.Take(MaxChestsCount).Select(chest => new QuestsChest
+        {
+            StepsOpenChest = chest.StepsOpenChest,
+            Reward = GetRandomQuestRewards(chest.RewardList![NextChestsProgressLoop() % chest.RewardList.Count]),
+        }),
+    ];
+
+    /// <summary>Moves the shared counter on by one, and has it saved, for each chest that takes a number from it.</summary>
+    private int NextChestsProgressLoop()
     {
-        QuestsChest[] chests =
-        [
-            .. remote.DailyQuestsChests.Take(MaxChestsCount).Select(chest => new QuestsChest
-            {
-                StepsOpenChest = chest.StepsOpenChest,
-                Reward = GetRandomQuestRewards(chest.RewardList![saved.ChestsProgressLoop++ % chest.RewardList.Count]),
-            }),
-        ];
+        int loop = saved.ChestsProgressLoop++;
         saved.Save();
-        return chests;
+        return loop;
     }
 
     private DailyQuestType CountDraw(DailyQuestType type)
