@@ -31,6 +31,9 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient, IAndr
     /// <summary>How often a client has let the device go.</summary>
     public int Disposals { get; private set; }
 
+    /// <summary>How often the library has asked whether a package is installed, and about which the last time (none for no name).</summary>
+    public (int Count, string? Last) PackageQuestions { get; private set; }
+
     /// <summary>Whether the library has set the client up with the application.</summary>
     public bool IsSetUp { get; private set; }
 
@@ -83,7 +86,7 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient, IAndr
             ("getGpsAdId", []) => GetGpsAdId(),
             ("getCountryCode", []) => CountryCode,
             ("getLanguageWithRegion", []) => LanguageWithRegion,
-            ("isPackageInstalled", [string packageName]) => _phone.Device.IsPackageInstalled(packageName),
+            ("isPackageInstalled", [var packageName]) => IsPackageInstalled(packageName as string),
             ("startLegacyDataMigration", []) => null,
             ("getLegacyPrefsFile", []) => legacy.Prefs,
             ("getLegacyContextFile", []) => legacy.Context,
@@ -155,4 +158,10 @@ public sealed class SimulatedCampaignNativeClient : ICampaignNativeClient, IAndr
     }
 
     private string Legacy(string name) => Path.Combine(LegacyFolder, name + ".json");
+
+    private bool IsPackageInstalled(string? packageName)
+    {
+        PackageQuestions = (PackageQuestions.Count + 1, packageName);
+        return packageName is not null && _phone.Device.IsPackageInstalled(packageName);
+    }
 }

@@ -61,6 +61,7 @@ public sealed class PlatformTests : EngineTest
         Step();
         Assert.Equal(["com.other.game"], installed);
         Assert.Equal((true, false), (platform.IsApplicationInstalled("com.other.game"), platform.IsApplicationInstalled((string?)null)));
+        Assert.Equal((2, null), phone.CampaignNativeClient.PackageQuestions);
 
         platform.Dispose();
         phone.CampaignNativeClient.InstallPackage("com.third.game");

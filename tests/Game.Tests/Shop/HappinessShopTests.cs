@@ -90,6 +90,25 @@ public sealed class HappinessShopTests : BankTest
             bought == 0, Scenes.FindAll<Panel>().Any(panel => panel.GetType().Name.StartsWith("NotEnoughCoins", StringComparison.Ordinal)));
     }
 
+    /// <summary>A record outside the four needs is counted on its cell, but no need's item is given for it.</summary>
+    [Fact]
+    public void A_bought_record_of_no_need_gives_the_pet_nothing()
+    {
+        EnterRoom();
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        var cell = shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
+        var pet = Get<AnimalManager>();
+        var (held, counted) = (pet.GetVisualCount(FoodType.Bananas), cell.ItemInfo.Counter);
+
+        cell.ItemInfo.CategoryType = OmbrixInventoryType.Design;
+        shop.Node.GetInChildren<ShopHappinessContent>()!.CollectShopItem(cell);
+
+        Assert.Equal((held, counted + 1), (pet.GetVisualCount(FoodType.Bananas), cell.ItemInfo.Counter));
+    }
+
     [Fact]
     public void A_coin_price_is_written_in_its_bare_digits()
     {

@@ -91,9 +91,8 @@ internal sealed partial class PlatformAndroid : PlatformAPI, IInitializable
 
     public override void TweakUserLocale(string languageTag) => _native.Call("tweakUserLocale", languageTag);
 
-    /// <summary>Asks the native library; with no identifier there is nothing to ask about.</summary>
-    public override bool IsApplicationInstalled(string? identifier) =>
-        identifier != null && (bool)_native.Call("isPackageInstalled", identifier)!;
+    /// <summary>Asks the native library, which answers false for no identifier.</summary>
+    public override bool IsApplicationInstalled(string? identifier) => (bool)_native.Call("isPackageInstalled", identifier)!;
 
     public override bool IsApplicationInstalled(PromotedApplication? application) => IsApplicationInstalled(application?.BundleId);
 

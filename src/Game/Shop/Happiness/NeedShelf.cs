@@ -31,5 +31,8 @@ internal sealed record NeedShelf(
             (pet, index, source) => pet.AddMat((MatType)index, 1, source)),
     ];
 
+    /// <summary>Whether the category is one of the four needs.</summary>
+    public static bool Has(OmbrixInventoryType category) => All.Any(shelf => shelf.Category == category);
+
     public static NeedShelf Of(OmbrixInventoryType category) => All.FirstOrDefault(shelf => shelf.Category == category) ?? All[0];
 }

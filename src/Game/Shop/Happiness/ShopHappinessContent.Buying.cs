@@ -77,7 +77,7 @@ public sealed partial class ShopHappinessContent
     /// <summary>Gives an item to the pet. One paid with money has come with its product.</summary>
     private void CollectItem(ConsumableShopItemInfo<OmbrixInventoryType> item, bool withSpending, string transactionSource)
     {
-        if (item.PurchaseType is not (ItemPurchaseType.Coins or ItemPurchaseType.RV))
+        if (item.PurchaseType is not (ItemPurchaseType.Coins or ItemPurchaseType.RV) || !NeedShelf.Has(item.CategoryType))
             return;
 
         var shelf = NeedShelf.Of(item.CategoryType);
@@ -220,12 +220,11 @@ public sealed partial class ShopHappinessContent
 
     private void UseWaitingItem()
     {
-        var (item, free) = (_useShopItem, _useFreeShopItem);
+        if (_useShopItem is not null)
+            UseHappinessActivity(_useShopItem);
+        else if (_useFreeShopItem is not null)
+            UseFreeHappinessActivity(_useFreeShopItem);
         (_useShopItem, _useFreeShopItem) = (null, null);
-        if (item is not null)
-            UseHappinessActivity(item);
-        else if (free is not null)
-            UseFreeHappinessActivity(free);
     }
 
     private void UseHappinessActivity(ShopHappinessItem cell) => PlayHappinessActivity(cell.ItemInfo.CategoryType, cell.ItemInfo.Index);
@@ -239,8 +238,7 @@ public sealed partial class ShopHappinessContent
         _animalManager.ShowAnimal();
         _mainManager.CurrentScreenController?.UIManager.HappinessPanel?.Close();
         _panels.CloseAllOpenPanel();
-        if (inventoryType is not (OmbrixInventoryType.Food or OmbrixInventoryType.Toilet or OmbrixInventoryType.Play
-            or OmbrixInventoryType.Sleep))
+        if (!NeedShelf.Has(inventoryType))
             return;
 
         var shelf = NeedShelf.Of(inventoryType);

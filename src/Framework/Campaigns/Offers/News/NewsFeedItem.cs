@@ -160,8 +160,7 @@ public class NewsFeedItem(string cellIdentifier, float height) : View
     {
         AlertDisposable.Clear();
         _viewedMarker.Node.SetActive(false);
-        if (!_commonProfile.ViewedNews.Contains(_product.Id))
-            _commonProfile.ViewedNews.Add(_product.Id);
+        _commonProfile.ViewedNews.Add(_product.Id);
     }
 
     protected virtual void SetupButtons()
