@@ -68,16 +68,30 @@ public sealed class TabBarInputTests : FrameworkTest
     }
 
     [Fact]
-    public void A_sideways_drag_over_a_listed_picture_leaves_the_strip_where_it_was()
+    public void A_sideways_drag_over_a_listed_picture_leaves_the_strip_where_it_was_also_in_the_next_bar()
     {
-        _bar.NavigateTo(PantryScreen.Id, isAnimated: false);
-        StepSeconds(0.5f);
-        var from = ((RectNode)Pantry.Node.FindDeep("Featured")!).ScreenRect.Min + new Vector2(60, 60);
-        Drag(from, from + new Vector2(-500, 0), frames: 20);
-        StepSeconds(1);
+        var bar = _bar;
+        for (int opening = 0; opening < 2; opening++)
+        {
+            bar.NavigateTo(PantryScreen.Id, isAnimated: false);
+            StepSeconds(0.5f);
+            var pantry = (PantryScreen)bar.Screens[PantryScreen.Id].Panel!.Panel!;
+            var moved = new List<Vector2>();
+            using var _ = bar.Node.Get<NavigatorInput>()!.OnPositionChanged.Subscribe(moved.Add);
+            var from = ((RectNode)pantry.Node.FindDeep("Featured")!).ScreenRect.Min + new Vector2(60, 60);
+            Drag(from, from + new Vector2(-500, 0), frames: 20);
+            StepSeconds(1);
 
-        Assert.Equal(PantryScreen.Id, Current);
-        Assert.Equal(0, _bar.Screens[PantryScreen.Id].Holder.AnchoredPosition.X, 1f);
+            Assert.Empty(moved);
+            Assert.Equal(PantryScreen.Id, bar.ScreenNavigator.Current!.Selector.ScreenId);
+            Assert.Equal(0, bar.Screens[PantryScreen.Id].Holder.AnchoredPosition.X, 1f);
+
+            // The bar that goes takes its screens' lists with it; the next one has its own.
+            Run(bar.HideAsync(CancellationToken.None));
+            Step(3);
+            bar = Run(Get<IPanel<TabBarPanel>>().LoadAndShowAsync(CancellationToken.None));
+            StepSeconds(2);
+        }
     }
 
     [Fact]
