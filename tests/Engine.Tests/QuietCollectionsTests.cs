@@ -33,10 +33,12 @@ public sealed class QuietCollectionsTests : EngineTest
         });
 
         // The collector's young budget follows the processor's cache, tens of megabytes on a large one: the frames go on until a
-        // collection seen here has given the count a start, and the young generation has taken half a budget after it.
+        // collection seen here once the window is quiet has given the count a start, and the young generation has taken half a
+        // budget after it.
         int made = QuietCollections.Made, madeBefore = made, collections = GC.CollectionCount(0);
-        long allocatedAtCollection = -1, sinceWhenMade = 0, budgetWhenMade = 0;
-        for (long frame = 0, last = 2 * CollectorsMostBudget / (1 << 20) + 16; frame < last && sinceWhenMade == 0; frame++)
+        long allocatedAtCollection = -1, sinceWhenMade = 0, budgetWhenMade = 0, length = 2 * CollectorsMostBudget / (1 << 20) + 16;
+        bool wasQuiet = false;
+        for (long frame = 0, last = length; frame < last && sinceWhenMade == 0; frame++)
         {
             long allocated = GC.GetTotalAllocatedBytes();
             Step();
@@ -45,12 +47,26 @@ public sealed class QuietCollectionsTests : EngineTest
             madeBefore = QuietCollections.Made;
             if (GC.CollectionCount(0) != collections)
                 (collections, allocatedAtCollection) = (GC.CollectionCount(0), allocated);
+
+            // The engine's first frames are not quiet yet, nor are those after a frame that a loaded machine held up: a count begun
+            // there would take in the wait for quiet, measured against a budget that the collector may have changed meanwhile.
+            // After such a frame the frames go on for as many again, up to four times as many in all.
+            if (!QuietCollections.IsQuiet)
+            {
+                allocatedAtCollection = -1;
+                if (wasQuiet)
+                    last = Math.Min(frame + length, 4 * length);
+            }
+
+            wasQuiet = QuietCollections.IsQuiet;
             Garbage();
         }
 
         Assert.Equal(collects, QuietCollections.Made > made);
         if (collects)
         {
+            Assert.True(sinceWhenMade > 0, "The window was never quiet from a collection to the quiet one.");
+
             // Collected from half the budget on, by the frame, and before the collector itself would have: within a frame's garbage
             // of either, as the first frame that may collect can come when a frame's garbage has just taken the young generation to
             // its budget, which the collector's own budget moves around by a few bytes. The budget is the one the collection went by,

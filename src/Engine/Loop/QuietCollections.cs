@@ -41,6 +41,9 @@ public static class QuietCollections
     /// <summary>The collections made in quiet frames since the process began.</summary>
     public static int Made { get; private set; }
 
+    /// <summary>Whether nothing is held or waiting, and enough frames before have each stepped in little time, for a collection.</summary>
+    internal static bool IsQuiet => _quietFrames >= QuietFrames && Input.IsStill;
+
     internal static void Reset() => _quietFrames = 0;
 
     internal static void BeforeFrame()
@@ -55,7 +58,7 @@ public static class QuietCollections
             Learn(collections);
         else if (isHeld || allocated < LeastWorthCollecting)
             return;
-        else if (wasHeld || _quietFrames >= QuietFrames && Input.IsStill && Budget > 0 && allocated >= Budget / 2)
+        else if (wasHeld || IsQuiet && Budget > 0 && allocated >= Budget / 2)
             Collect();
     }
 
