@@ -71,6 +71,13 @@ public sealed class JsonTests
         Assert.Equal(text, _json.Serialize(map));
     }
 
+    [Theory]
+    [InlineData("""{"a": /* note */""", "Unexpected Token when converting IDictionary<string, object>")]
+    [InlineData("""{"a":""", "Unexpected end when reading IDictionary<string, object>")]
+    [InlineData("""{"a": [1, /* note */""", "Unexpected end when reading IDictionary<string, object>")]
+    public void A_free_form_text_cut_short_names_what_it_was_reading(string json, string message) => Assert.Equal(message,
+        Assert.Throws<JsonSerializationException>(() => _json.DeserializeObject(json, typeof(Dictionary<string, object?>))).Message);
+
     [Fact]
     public void A_grid_is_written_column_by_column_and_replaces_one_of_another_size()
     {

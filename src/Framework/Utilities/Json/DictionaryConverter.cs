@@ -81,7 +81,8 @@ public sealed class DictionaryConverter : JsonConverter
         while (Advance(reader) != JsonToken.EndObject)
         {
             string name = (string)reader.Value!;
-            Advance(reader);
+            if (!reader.Read())
+                throw new JsonSerializationException($"Unexpected end when reading {Target}");
             map[name] = ReadValue(reader);
         }
 
