@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Ombrix.Game.MiniGames.Shower;
 using Ombrix.Game.Pet;
 
 namespace Ombrix.Game.Balance;
@@ -27,8 +28,13 @@ internal static class ShopAssets
             item => new MatShopItemInfo { MatType = item.MatType, Icon = item.Icon, IsSpecial = item.IsSpecial },
             mats => new MatShopItemCollection(mats));
 
+        // The bath pet wears each skin's bath variant, which is the same model.
         foreach (var skin in Enum.GetValues<AnimalSkinType>())
+        {
             Assets.Register(ShopItemsBalance.KeyOf(skin), () => SkinAsset(skin));
+            string bathKey = string.Format(ShopItemsBalance.SkinShopItemsPath, $"{ShowerAnimalController.ShowerSkinSubType}/{skin}");
+            Assets.Register(bathKey, () => SkinAsset(skin));
+        }
         Assets.Register(SkinCollectionPath, () => new SkinItemCollection([.. Enum.GetValues<AnimalSkinType>().Select(SkinAsset)]));
     }
 

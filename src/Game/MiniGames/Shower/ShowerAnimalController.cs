@@ -14,6 +14,9 @@ public sealed class ShowerAnimalController : CareAnimalController
     private const string MaskShaderID = "_Mask", MainTexShaderID = Material.MainTexture, CurrentTexShaderID = Material.MainTexture;
     private const string MaskAlphaShaderID = "_MaskAlpha";
 
+    /// <summary>The skins' variant that the bath pet wears.</summary>
+    public const string ShowerSkinSubType = "Shower";
+
     private static readonly (Bone Bone, float X, float Y)[] FoamSpots =
     [
         (Bone.Head, -125, 145), (Bone.Head, 0, 185), (Bone.Head, 125, 145), (Bone.Head, -245, 40), (Bone.Head, 245, 40),
@@ -66,10 +69,19 @@ public sealed class ShowerAnimalController : CareAnimalController
     /// <summary>The game builds this pet itself, behind the curtain.</summary>
     public override Task InitializeAsync(CancellationToken token) => Task.CompletedTask;
 
+    /// <summary>Makes the bath pet afresh: in the bath variant of its saved coat and its saved eyes, dirty, with its foam spots.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task ResetAnimalAsync(CancellationToken token)
     {
-        await LoadAsync(token);
+        Animal?.Node.Destroy();
+        var age = AnimalInfo.AnimalAge;
+        var model = Animal = await CreateAnimalIdentifierAsync(age, token);
+
+        // Dressed whether or not the age's download is there: a model gets its body only from its coat, and the curtains would
+        // wait for it for ever.
+        Dressing.ChangeSkin(age, AnimalInfo.AnimalSkinType, model, ShowerSkinSubType);
+        Dressing.ChangeEye(age, AnimalInfo.AnimalEyeType, model);
+        await Wait.Until(() => model.AnimalReferences is not null, token);
         var figure = Figure!;
         foreach (var spot in FoamSpots)
             AddFoamSpot(figure[spot.Bone], spot.X, spot.Y);
