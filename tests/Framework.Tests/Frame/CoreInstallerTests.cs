@@ -5,6 +5,7 @@ using Corvane.Consent;
 using Corvane.Frame;
 using Corvane.Notifications.Planner;
 using Corvane.UI;
+using Ombrix.Phone;
 
 namespace Corvane.Tests.Frame;
 
@@ -133,6 +134,26 @@ public sealed class CoreInstallerTests : FrameworkTest
         var loaders = Container.ResolveAll<IPanel>();
         int[] places = [.. PanelIds.Select(id => loaders.IndexOf(Get<IPanel>(id)))];
         Assert.Equal(places.Order(), places);
+    }
+
+    [Theory]
+    [InlineData(RuntimePlatform.IPhonePlayer, "ios")]
+    [InlineData(RuntimePlatform.Android, "android")]
+    [InlineData(RuntimePlatform.LinuxEditor, "default")]
+    public void Each_platform_asks_for_its_own_consent_panel(RuntimePlatform platform, string expected)
+    {
+        Func<GdprPanelBase> ios = () => new GdprPanel(), android = () => new GdprPanel(), other = () => new GdprPanel();
+        var installer = new CorePanelsInstaller { IosGdprTemplate = ios, AndroidGdprTemplate = android, DefaultGdprTemplate = other };
+        Handset.Platform = platform;
+        try
+        {
+            var chosen = installer.GdprTemplate;
+            Assert.Equal(expected, chosen == ios ? "ios" : chosen == android ? "android" : chosen == other ? "default" : "none");
+        }
+        finally
+        {
+            Handset.Platform = RuntimePlatform.Android;
+        }
     }
 
     [Fact]

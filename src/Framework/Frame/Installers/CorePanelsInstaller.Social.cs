@@ -6,11 +6,11 @@ namespace Corvane.Frame;
 
 public sealed partial class CorePanelsInstaller
 {
-    partial void AddConsent()
-    {
-        var template = Handset.IsIos || Handset.IsAndroid ? MobileGdprTemplate : DefaultGdprTemplate;
-        Add(3, template, PanelParentType.System, BaseApp.GdprId);
-    }
+    /// <summary>The consent panel of the platform the game runs on.</summary>
+    internal Func<GdprPanelBase>? GdprTemplate =>
+        Handset.IsIos ? IosGdprTemplate : Handset.IsAndroid ? AndroidGdprTemplate : DefaultGdprTemplate;
+
+    partial void AddConsent() => Add(3, GdprTemplate, PanelParentType.System, BaseApp.GdprId);
 
     partial void AddSettings()
     {

@@ -16,8 +16,10 @@ public sealed partial class CorePanelsInstaller : IInstaller
 
     public Func<Panel>? AppSplashTemplate { get; init; } = () => new AppSplashPanel();
 
-    /// <summary>The consent panel of phones, Android and iPhone alike; the game's own unless the scene gives another.</summary>
-    public Func<GdprPanelBase>? MobileGdprTemplate { get; init; } = () => new GdprPanel();
+    /// <summary>The consent panel of iPhones; like Android's, the game's own unless the scene gives another.</summary>
+    public Func<GdprPanelBase>? IosGdprTemplate { get; init; } = () => new GdprPanel();
+
+    public Func<GdprPanelBase>? AndroidGdprTemplate { get; init; } = () => new GdprPanel();
 
     /// <summary>The consent panel of every other platform.</summary>
     public Func<GdprPanelBase>? DefaultGdprTemplate { get; init; } = () => new GdprPanel();
