@@ -33,7 +33,7 @@ public sealed class ConfigTests : FrameworkTest
             """
             {"Currencies":[{"Name":"coins","Limit":1},{"Name":"coins","Limit":2},{"Name":"Gems"}],
              "NonConsumables":[{"Name":"vip"}],
-             "Collections":[{"Name":"stickers","Items":[{"Name":"element_1"},{"Name":"element_2","Quality":"rare"}]}],
+             "Collections":[{"Name":"stickers","Items":[{"Name":"element_1"},{"Id":"element_2","Name":"element_2","Quality":"rare"}]}],
              "Categories":[{"Name":"Food","Items":[{"Id":3,"Name":"apple"},{"Id":3,"Name":"pear"}]}]}
             """,
             config);
@@ -45,7 +45,10 @@ public sealed class ConfigTests : FrameworkTest
             ("apple", "apple", null),
             (config.GetCategoryItemSettings("Food", 3)?.Name, config.GetCategoryItemSettings(Wire.Food, Item.Three)?.Name,
                 config.GetCategoryItemSettings("Toys", 3)));
-        Assert.Equal("rare", config.GetCollectionItemSettings(Wire.Stickers, Wire.Second)?.Quality);
+        var second = config.GetCollectionItemSettings(Wire.Stickers, Wire.Second);
+        Assert.Equal(("rare", "element_2"), (second?.Quality, second?.Id));
+        // The element's id is the framework's own, yet the configuration file carries it both ways.
+        Assert.Contains("\"Id\":\"element_2\"", new JsonTextSerializer().Serialize(config.Collections));
         Assert.Null(config.GetCollectionItemSettings("stickers", "element_3"));
         Assert.Throws<ArgumentException>(() => config.GetCurrencySettings(Wire.Unnamed));
     }

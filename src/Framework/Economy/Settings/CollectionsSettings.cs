@@ -8,8 +8,8 @@ public sealed class CollectionsSettings : WalletCurrencyData
 
 public sealed class CollectionItemSettings
 {
-    /// <summary>The element's member string, such as "element_1".</summary>
-    public string? Id { get; set; }
+    /// <summary>The element's member string, such as "element_1". Only the wallet and the configuration drawer read or write it.</summary>
+    internal string? Id { get; set; }
 
     /// <summary>A display name, which the wallet accepts in place of the id.</summary>
     public string Name { get; set; } = "";
