@@ -1,3 +1,4 @@
+using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
@@ -87,6 +88,19 @@ public sealed class LoadingScreenTests : GameTest
         StepSeconds(1);
 
         Assert.Equal(shown, panel.Node.FindDeep("Content")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void An_advert_that_the_room_must_wait_for_is_covered_by_the_games_own_panel()
+    {
+        BootGame();
+        StepSeconds(5);
+        var loader = Get<PanelLoaders>().Get<Panel>(OfraneConfig.InterLoaderPanel);
+        loader.LoadAndShowAsync(default).Forget();
+        StepSeconds(1);
+
+        var cover = Assert.IsType<OmbrixLoadingAdsPanel>(loader.Panel);
+        Assert.True(cover.Node.FindDeep("Content")!.ActiveInHierarchy);
     }
 
     /// <summary>A player who has unpacked the box comes back before the end of the intro.</summary>

@@ -1,5 +1,7 @@
+using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.UI;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Coins;
@@ -18,9 +20,14 @@ public sealed partial class OmbrixInstaller
         AddService<BannerService>(6);
         AddService<CoinPanelsService>(9);
         AddPopup<DadovuLevelPanel>();
-        AddModule(SceneNames.VurrRoom, () => [new SceneContext(new VurrRoomInstaller(RoomContent, RoomUI))]);
+        AddModule(
+            SceneNames.VurrRoom, () => [new SceneContext(new VurrRoomInstaller(RoomContent, RoomUI), new DelegateInstaller(AdvertCover))]);
 
         static Node RoomContent() => new RoomContent().Node;
         static Node RoomUI() => new MainScreen().Node;
+
+        // An advert that the room must wait for is covered by the game's own panel, which gives way to the room's loading cover.
+        static void AdvertCover(Container container) =>
+            container.BindPanel<Panel>(() => new OmbrixLoadingAdsPanel(), PanelParentType.System, OfraneConfig.InterLoaderPanel);
     }
 }
