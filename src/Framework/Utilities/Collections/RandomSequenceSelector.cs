@@ -4,7 +4,7 @@ namespace Corvane.Utilities;
 public sealed class RandomSequenceSelector
 {
     private readonly Random _random = EnumerableExtensions.NewGenerator();
-    private readonly int[] _indexes;
+    private readonly List<int> _indexes;
     private IEnumerator<int> _randomIndexes;
 
     public RandomSequenceSelector(int count)

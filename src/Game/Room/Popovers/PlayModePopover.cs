@@ -129,18 +129,37 @@ public sealed class PlayMergePopover()
 }
 
 /// <summary>Lets a campaign show the praise for a finished action.</summary>
-public sealed class HappinessActionFinishedCreativePanel : HandOverCreativePanel
+public sealed class HappinessActionFinishedCreativePanel : CreativePanel
 {
+    /// <summary>Nothing here is bought.</summary>
+    public override event Action<ProductDef>? OnBuyProductClicked
+    {
+        add { }
+        remove { }
+    }
+
     private IPanel<HappinessActionFinishedPopover> _happinessActionFinishedPopover = null!;
     private CancellationToken _appCancellationToken;
 
+    protected override PanelStyle Style => PanelStyle.Bare;
+
+    protected override Node Layout() => Kit.Box(0, 0);
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        ShowActionFinishedAsync(_appCancellationToken).Forget();
+    }
+
+    /// <summary>Closes as the player's choice a frame after the praise has gone; a praise that fails to load leaves it up.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected override async Task HandOverAsync(CancellationToken cancellationToken) =>
-        await (await _happinessActionFinishedPopover.LoadPanelAsync(cancellationToken)).ShowAndWaitForHideAsync(cancellationToken);
-
-    protected override CancellationToken HandOverToken => _appCancellationToken;
-
-    protected override Result GetDefaultResult() => Result.ClosedByUser;
+    private async Task ShowActionFinishedAsync(CancellationToken token)
+    {
+        var popover = await _happinessActionFinishedPopover.LoadPanelAsync(token);
+        await popover.ShowAndWaitForHideAsync(token);
+        await Wait.NextFrame(token);
+        HideWithResultInternal(Result.ClosedByUser);
+    }
 
     private void Construct(
         IPanel<HappinessActionFinishedPopover> happinessActionFinishedPopover,
