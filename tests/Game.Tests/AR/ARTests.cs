@@ -235,6 +235,19 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void The_watermark_takes_its_nearest_pixel_at_every_point_so_its_edges_stay_sharp()
+    {
+        using var photo = new Bitmap(20, 20);
+        photo.Fill(Color.White);
+        using var mark = new Bitmap(2, 1) { [0, 0] = Color.Black, [1, 0] = Color.Red };
+
+        // Half the photo's width: 10 x 5 in the middle, the black half on columns 5 to 9, the red on 10 to 14.
+        photo.ApplyWatermark(mark, WatermarkPosition.Center, new Vector2Int(0, 0), 0.5f);
+
+        Assert.Equal((Color.Black, Color.Red), (photo[9, 10], photo[10, 10]));
+    }
+
+    [Fact]
     public void On_a_screen_wider_than_tall_the_photo_is_a_square_as_tall_as_the_screen()
     {
         BootGame();

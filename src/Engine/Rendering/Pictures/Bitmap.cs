@@ -110,7 +110,8 @@ public sealed class Bitmap : Picture, IDisposable
     }
 
     /// <summary>Paints another picture over a part of this one.</summary>
-    public void Draw(Picture picture, Rect area)
+    /// <param name="filter">How the picture is sampled where its size differs from the area's; smooth unless given.</param>
+    public void Draw(Picture picture, Rect area, FilterMode? filter = null)
     {
         using var read = picture is RenderTexture ? picture.ToBitmap() : null;
         var source = read ?? picture;
@@ -120,7 +121,7 @@ public sealed class Bitmap : Picture, IDisposable
         using var copy = image?.IsTextureBacked == true ? image.ToRasterImage() : null;
         using var canvas = new SKCanvas(_pixels);
         canvas.Translate(0, PixelHeight);
-        canvas.DrawImage(copy ?? image, Painter.ToCanvas(area), Painter.Smooth);
+        canvas.DrawImage(copy ?? image, Painter.ToCanvas(area), filter is { } mode ? SamplingOf(mode) : Painter.Smooth);
         Changed();
     }
 
@@ -141,7 +142,9 @@ public sealed class Bitmap : Picture, IDisposable
 
     internal override SKImage ImageAt(float scale) => _image ??= SKImage.FromBitmap(_pixels);
 
-    internal override SKSamplingOptions Sampling => FilterMode switch
+    internal override SKSamplingOptions Sampling => SamplingOf(FilterMode);
+
+    private static SKSamplingOptions SamplingOf(FilterMode mode) => mode switch
     {
         FilterMode.Point => new SKSamplingOptions(SKFilterMode.Nearest),
         FilterMode.Trilinear => new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear),

@@ -2,14 +2,14 @@ namespace Ombrix.Game.Room.Photo;
 
 public enum WatermarkPosition { TopLeft, TopRight, BottomLeft, BottomRight, Center }
 
-/// <summary>Stamps a mark into a photo. Its scale is its share of the photo's width.</summary>
+/// <summary>Stamps a mark into a photo. Its scale is its share of the photo's width; each point takes the mark's nearest pixel.</summary>
 public static class Watermark
 {
     public static void ApplyWatermark(this Bitmap photo, Picture mark, WatermarkPosition position, Vector2Int padding, float scale) =>
-        photo.Draw(mark, Place(photo.Size, mark.Size, position, padding, scale));
+        photo.Draw(mark, Place(photo.Size, mark.Size, position, padding, scale), FilterMode.Point);
 
     public static void ApplyWatermark(this Bitmap photo, Picture mark, Vector2 customPosition, float scale) =>
-        photo.Draw(mark, new Rect(Vector2.Round(customPosition), SizeOf(photo.Size, mark.Size, scale)));
+        photo.Draw(mark, new Rect(Vector2.Round(customPosition), SizeOf(photo.Size, mark.Size, scale)), FilterMode.Point);
 
     internal static Rect Place(Vector2 photo, Vector2 mark, WatermarkPosition position, Vector2 padding, float scale)
     {
