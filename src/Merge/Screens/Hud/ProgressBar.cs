@@ -95,7 +95,6 @@ public sealed class ProgressBar : View
         float target = (float)done / count;
         _progressValue.Text = $"{done}/{count}";
         float duration = MathF.Max((target - _progressFillImage.FillAmount) / MovementSpeed, 0);
-        Node.KillTweens();
         Tween.Float(_progressFillImage.FillAmount, target, duration, share => _progressFillImage.FillAmount = share)
             .SetEase(Ease.Linear).SetTarget(Node);
         Tween.Float(_progressFillShadow.FillAmount, _shadowOffset + target, duration, share => _progressFillShadow.FillAmount = share)
