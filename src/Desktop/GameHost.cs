@@ -1,6 +1,8 @@
 using System.Globalization;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 using Ofrane;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Editor;
@@ -41,6 +43,8 @@ public sealed class GameHost : IDisposable
             VirtualStart = options.VirtualStart,
             Zone = options.VirtualStart is null ? null : TimeZoneInfo.Utc,
         });
+        if (options.IsDevelopment)
+            MarkDevelopmentBuild();
         Log.OnMessage += log;
         PrepareAsLastTime(AppPaths.Data);
         lock (Tidied)
@@ -112,6 +116,26 @@ public sealed class GameHost : IDisposable
                 .SelectMany(folder => SafeFile.TidyTemporaryFiles(folder, subfolders: true)
                     .Select(name => Path.Combine(Path.GetFileName(folder), name)));
             Tidied[KeyOf(data)] = [.. SafeFile.TidyTemporaryFiles(data), .. below];
+        }
+    }
+
+    /// <summary>
+    /// A development run is a development build of the shipped content, so its build record says so. Without a readable record it
+    /// counts as one already.
+    /// </summary>
+    private static void MarkDevelopmentBuild()
+    {
+        const string file = BuildInfo.ResourceName + ".json";
+        try
+        {
+            if (Content.TryReadText(file) is { } text && JToken.Parse(text) is JObject record)
+            {
+                record["BUILD_TYPE"] = (int)BuildType.Development;
+                Content.Override(file, record.ToString(Formatting.None));
+            }
+        }
+        catch (JsonException)
+        {
         }
     }
 

@@ -3,9 +3,17 @@ namespace Ombrix.Engine;
 /// <summary>The read-only files shipped with the game, by their path below the content folder.</summary>
 public static class Content
 {
-    public static bool Exists(string path) => TryLocate(path, out string file) && File.Exists(file);
+    // Texts that this run reads in place of shipped files, as a development run's build record, until the engine restarts.
+    private static readonly Dictionary<string, string> Overrides = [];
 
-    public static string ReadText(string path) => File.ReadAllText(Locate(path));
+    static Content() => GameLoop.OnReset += Overrides.Clear;
+
+    public static bool Exists(string path) => Overrides.ContainsKey(path) || TryLocate(path, out string file) && File.Exists(file);
+
+    public static string ReadText(string path) => Overrides.TryGetValue(path, out string? text) ? text : File.ReadAllText(Locate(path));
+
+    /// <summary>From now until the engine restarts, <paramref name="path"/> reads as <paramref name="text"/>.</summary>
+    public static void Override(string path, string text) => Overrides[path] = text;
 
     public static string? TryReadText(string path) => Exists(path) ? ReadText(path) : null;
 

@@ -35,4 +35,17 @@ public class AssetTests : EngineTest
         Assets.ClearDownload("remote");
         Assert.Equal(2_000_000, Assets.DownloadSize("remote"));
     }
+
+    [Fact]
+    public void A_run_reads_its_own_text_for_a_shipped_file_until_the_engine_restarts()
+    {
+        string shipped = Content.ReadText("BuildInfo.json");
+        Content.Override("BuildInfo.json", "{}");
+        Content.Override("nowhere/else.json", "[]");
+        Assert.Equal(("{}", true, "[]"), (Content.TryReadText("BuildInfo.json"), Content.Exists("nowhere/else.json"),
+            Content.TryReadText("nowhere/else.json")));
+
+        RestartEngine();
+        Assert.Equal((shipped, false), (Content.ReadText("BuildInfo.json"), Content.Exists("nowhere/else.json")));
+    }
 }

@@ -72,9 +72,12 @@ public sealed class BuildInfo
     private string? _submodules;
 #pragma warning restore CS0649
 
+    /// <summary>The text resource that holds the record.</summary>
+    public const string ResourceName = "BuildInfo";
+
     static BuildInfo() => GameLoop.OnReset += () => _info = null;
 
-    /// <summary>Read on first use; a development run of the engine makes it a development build. Tests may replace it.</summary>
+    /// <summary>Read on first use. Tests may replace it.</summary>
     public static BuildInfo Info
     {
         get => _info ??= Read();
@@ -123,11 +126,7 @@ public sealed class BuildInfo
         return copy;
     }
 
-    private static BuildInfo Read()
-    {
-        var record = TryParseResourcesJson("BuildInfo", out BuildInfo? read) ? Validated(read) : Invalid();
-        return App.IsDevelopment ? record.With(type: BuildType.Development) : record;
-    }
+    private static BuildInfo Read() => TryParseResourcesJson(ResourceName, out BuildInfo? read) ? Validated(read) : Invalid();
 
     private static BuildInfo Validated(BuildInfo record)
     {
