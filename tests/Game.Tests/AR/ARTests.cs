@@ -235,6 +235,20 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void Leaving_the_room_during_a_belly_rub_lifts_the_rubs_hold_on_restarts()
+    {
+        BootGame();
+        StepSeconds(3);
+        Assert.True(Pet.StartNewBehaviour(AnimalBehaviourType.ScratchTummy));
+        StepSeconds(0.5f);
+        Assert.True(SceneRestartUtility.IsBlocked);
+
+        GoTo(ProjectScenesToken.Kind.ARGame);
+        StepSeconds(1);
+        Assert.False(SceneRestartUtility.IsBlocked);
+    }
+
+    [Fact]
     public void The_watermark_takes_its_nearest_pixel_at_every_point_so_its_edges_stay_sharp()
     {
         using var photo = new Bitmap(20, 20);

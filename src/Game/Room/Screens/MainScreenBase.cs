@@ -109,6 +109,7 @@ public abstract class MainScreenBase<T> : Subscriber, IScreenController where T 
         AnimalManager.EventPlayerBehaviourQueued -= OnPlayerBehaviourQueued;
         AnimalManager.EventPlayerBehaviourUnqueued -= OnPlayerBehaviourUnqueued;
         AnimalManager.EventPlayerAnimalSet -= AnimalEnableHandler;
+        // A screen that goes during a belly rub never hears of its end, so it lifts the rub's hold on restarts itself.
         _blockSceneRestartDisposable?.Dispose();
     }
 
