@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.UI;
 using Ofrane;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 
@@ -25,6 +26,24 @@ public sealed class PresenterTests : GameTest
 
         Assert.Single(Get<PanelHelper>().Panels.OfType<ErrorPanel>());
         Assert.True(offer.State.CurrentValue.IsShownOrShowing());
+    }
+
+    [Fact]
+    public void The_pet_is_out_of_the_picture_while_the_offer_is_up_and_back_when_it_closes()
+    {
+        BootGame();
+        StepSeconds(3);
+        var pet = Get<AnimalManager>().Player!;
+        Assert.False(pet.IsHidden);
+
+        Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("picnic_offer", CancellationToken.None).Forget();
+        var offer = AwaitPanel<PresenterPopover>();
+        Assert.True(pet.IsHidden);
+
+        Click(offer, "Close");
+        StepSeconds(1);
+        Assert.False(offer.State.CurrentValue.IsShownOrShowing());
+        Assert.False(pet.IsHidden);
     }
 
     [Fact]
