@@ -96,6 +96,26 @@ public class ContainerTests : EngineTest
     }
 
     [Fact]
+    public void A_templates_copy_starts_as_the_template_is_and_an_inactive_copy_is_injected_before_it_wakes()
+    {
+        _root.BindInstance(_calls);
+        _root.Start();
+        var parent = Scenes.Active.Add(new Node("Parent"));
+        var template = new NodeTemplate<Waker>(() => new Waker(_calls));
+
+        template.SetActive(false);
+        var asleep = template.Instantiate(_root, parent);
+        Assert.False(asleep.Node.ActiveSelf);
+        asleep.Node.SetActive(true);
+        Assert.Equal(["injected", "enable"], _calls);
+
+        _calls.Clear();
+        template.SetActive(true);
+        Assert.True(template.Instantiate(_root, parent).Node.ActiveSelf);
+        Assert.Equal(["injected", "enable"], _calls);
+    }
+
+    [Fact]
     public void A_contract_given_late_answers_in_binding_order_and_one_taken_away_no_longer_answers()
     {
         var first = _root.Bind<First>();
@@ -194,6 +214,13 @@ public class ContainerTests : EngineTest
         public Owner? Owner { get; private set; }
 
         private void Construct(Owner owner) => Owner = owner;
+    }
+
+    private sealed class Waker(List<string> calls) : Component
+    {
+        protected override void OnEnable() => calls.Add("enable");
+
+        private void Construct(List<string> injected) => injected.Add("injected");
     }
 
     private class WidgetBase : Component

@@ -122,10 +122,14 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
 /// <summary>Gives the offer of a pass the pass's own icon.</summary>
 public sealed class BattlePassLtoPrefabProvider(BattlePassConfig config, AddressablesService addressables) : ILtoPrefabProvider
 {
+    private NodeTemplate<LimitedTimeOfferDynamic>? _template;
+
     public bool IsSupported(LtoInfo offer) => config.BattlePassLtoPrefab.IsValidReference()
         && offer.BadgeCreative?.Attributes?.GetValueOrDefault("custom_prefab") is BaseApp.BattlePassLtoPrefabId;
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    public async Task<Func<LimitedTimeOfferDynamic>?> GetLtoPrefabAsync(CancellationToken cancellationToken) =>
-        await addressables.LoadAsync<object>(config.BattlePassLtoPrefab, cancellationToken) as Func<LimitedTimeOfferDynamic>;
+    public async Task<NodeTemplate<LimitedTimeOfferDynamic>?> GetLtoPrefabAsync(CancellationToken cancellationToken) =>
+        await addressables.LoadAsync<object>(config.BattlePassLtoPrefab, cancellationToken) is Func<LimitedTimeOfferDynamic> build
+            ? _template ??= new(build)
+            : null;
 }

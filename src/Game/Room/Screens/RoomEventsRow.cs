@@ -84,7 +84,7 @@ public sealed class RoomEventsRow(HandlerGate gate, Func<bool> areStartChecksOve
         row.With(_dailyGift, _progressChest);
         _calendarMark = Marked(_calendarButton);
         row.With(_calendarButton)
-            .Having(new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("events", row)]));
+            .Having(new LimitedTimeOffersContainer(new(() => new OmbrixLimitedTimeOffer()), [new("events", row)]));
         var count = Kit.Badge("0").Inactive();
         row.With(_newsButton.With(count).Having(new NewsFeedAlert(NewsSpot, count.Node, count.Label)));
         var slot = MainScreenButton.Around(row, ButtonType.Lto2, ButtonsGroupType.Left, AnimationType.slideUp, distance: 560);

@@ -131,7 +131,7 @@ public sealed class RoomLeftColumn(
         var offers = new RectNode("Offers").Sized(TileSize)
             .Having(new VerticalLayoutGroup(spacing: 36) { ChildAlignment = Anchor.Top }, new ShortScreenPlace(spacing: ColumnSpacing));
         offers.Having(
-            new LimitedTimeOffersContainer(() => new OmbrixLimitedTimeOffer(), [new("left", offers)]));
+            new LimitedTimeOffersContainer(new(() => new OmbrixLimitedTimeOffer()), [new("left", offers)]));
         (_questExclamation, _switchARExclamation) = (Marked(_questButton), Marked(_arMainScreenButton.Button!));
         _questButton.With(_questButtonTimer.Unwrapped().Sized(TileSize, 44).CenterAt(Anchor.Bottom, y: 18));
         return Group(hud, GameObjectType.Left,

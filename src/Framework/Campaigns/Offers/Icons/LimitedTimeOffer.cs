@@ -17,7 +17,7 @@ public interface ILtoPrefabProvider
 {
     bool IsSupported(LtoInfo offer);
 
-    Task<Func<LimitedTimeOfferDynamic>?> GetLtoPrefabAsync(CancellationToken cancellationToken);
+    Task<NodeTemplate<LimitedTimeOfferDynamic>?> GetLtoPrefabAsync(CancellationToken cancellationToken);
 }
 
 /// <summary>The standard icon: it opens its offer, and wears an alert until the player has had a look.</summary>

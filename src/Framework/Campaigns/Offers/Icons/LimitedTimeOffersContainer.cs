@@ -12,14 +12,14 @@ public readonly record struct LimitedOffersGroupData(string Group, Node Content)
 /// Keeps an icon for each active offer in the group, and at the place, that the remote value "lto_positions" gives its spot. An offer
 /// whose spot no known group lists, or whose icon a new value took away, waits until a remote update lists it.
 /// </summary>
-/// <param name="prefab">Makes the default icon.</param>
-public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> prefab, IReadOnlyList<LimitedOffersGroupData> groups)
+/// <param name="prefab">The default icon.</param>
+public sealed class LimitedTimeOffersContainer(NodeTemplate<LimitedTimeOfferDynamic> prefab, IReadOnlyList<LimitedOffersGroupData> groups)
     : Component
 {
     private const string Feature = "lto_positions";
 
     private readonly string _feature = Feature;
-    private readonly Func<LimitedTimeOfferDynamic> _prefab = prefab;
+    private readonly NodeTemplate<LimitedTimeOfferDynamic> _prefab = prefab;
     private readonly IReadOnlyList<LimitedOffersGroupData> _groups = groups;
     private readonly List<LimitedTimeOfferDynamic> _offers = [];
     private readonly List<LtoInfo> _waitOffers = [];
@@ -116,21 +116,22 @@ public sealed class LimitedTimeOffersContainer(Func<LimitedTimeOfferDynamic> pre
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<Func<LimitedTimeOfferDynamic>> GetLtoPrefabAsync(LtoInfo offer, CancellationToken token) =>
+    private async Task<NodeTemplate<LimitedTimeOfferDynamic>> GetLtoPrefabAsync(LtoInfo offer, CancellationToken token) =>
         _ltoPrefabProviders.FirstOrDefault(provider => provider.IsSupported(offer)) is { } provider
         && await provider.GetLtoPrefabAsync(token) is { } own
             ? own
             : _prefab;
 
-    // The icon is injected while it is still inactive, and its badge binds to the spot as it becomes active.
-    private void AddOfferToContainer(Func<LimitedTimeOfferDynamic> template, Node parent, string spot)
+    // The copy of an inactive template is injected while it is still inactive, and its badge binds to the spot as it becomes active.
+    private void AddOfferToContainer(NodeTemplate<LimitedTimeOfferDynamic> template, Node parent, string spot)
     {
-        var icon = template();
+        bool wasActive = template.ActiveSelf;
+        template.SetActive(false);
+        var icon = template.Instantiate(_di, parent);
         icon.Node.Name = spot;
-        icon.Node.SetActive(false);
-        _di.Instantiate(icon, parent);
         icon.SetOfferSpot(spot);
         icon.Node.SetActive(true);
+        template.SetActive(wasActive);
         _offers.Add(icon);
         _onOfferAdded.OnNext(icon);
     }
