@@ -174,7 +174,7 @@ public sealed class InterstitialCampaigns(
         using var reasons = countdown.Interruptions(campaign).Subscribe(_ => interruption.Cancel());
         try
         {
-            return await ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, interruption.Token);
+            return await Bridge.ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, interruption.Token);
         }
         catch (OperationCanceledException) when (interruption.IsCancellationRequested && !cancellationToken.IsCancellationRequested)
         {
@@ -183,7 +183,7 @@ public sealed class InterstitialCampaigns(
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(
+    internal async Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(
         string spot, LoaderSplash splash, InterstitialCampaign campaign, CancellationToken token)
     {
         int timeout = (int)splash.MaxTime;

@@ -272,6 +272,11 @@ public sealed class OfraneService(
         string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
         interstitials.ShowInterCampaignWithCountdownDelayedAsync(spot, loaderSplash, campaign, cancellationToken);
 
+    /// <summary>The countdown show's own steps, run on the token that its interruptions cancel.</summary>
+    internal Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(
+        string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
+        interstitials.ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, cancellationToken);
+
     /// <summary>Shows one interstitial that the mediator has loaded, muted, and reports what the player saw of it.</summary>
     public Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken) =>
         interstitials.ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
