@@ -1,3 +1,4 @@
+using Corvane.Frame;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Paws;
 using Ombrix.Game.MiniGames.Splinters;
@@ -254,6 +255,39 @@ public sealed class CareToolTests : GameTest
         Step();
         Assert.False(wound.Exists());
         ReleasePointer();
+    }
+
+    [Fact]
+    public void Each_wipe_starts_the_cotton_rub_again_from_its_beginning()
+    {
+        Open(Kind.HealingSplinters);
+        var cotton = Scenes.Find<CottonWoolInstrument>()!;
+        var wound = Scenes.FindAll<SplinterWound>()[0];
+        var audio = Get<AudioService>().Processor;
+        (cotton.IsAvailable, var middle) = (true, wound.Node.Position);
+        wound.RemoveSplinter();
+        int wipes = 0;
+        wound.OnWoundStateChange += () => wipes++;
+        var (left, right) = (OnScreen(middle - new Vector3(0.09f, 0, 0)), OnScreen(middle + new Vector3(0.09f, 0, 0)));
+        List<float> atWipe = [];
+
+        PressPointer(ScreenPointOf(cotton.Node));
+        MovePointer(left);
+        for (int stroke = 1; stroke <= 3; stroke++)
+        {
+            var (from, to) = stroke % 2 == 1 ? (left, right) : (right, left);
+            for (int frame = 1; frame <= 12; frame++)
+            {
+                int before = wipes;
+                MovePointer(Vector2.Lerp(from, to, frame / 12f));
+                if (wipes > before)
+                    atWipe.Add(audio.TryGetPlayOperation(MiniGamesSounds.cotton_use, out var rub) ? rub.GetCurrentTime() : float.NaN);
+            }
+        }
+
+        ReleasePointer();
+        // Where the rub is heard at each wipe: at its start each time, not where the last one had got to, nor silent.
+        Assert.True(atWipe is [_, _, _] && atWipe.All(time => time is >= 0 and < 0.05f), string.Join(" ", atWipe));
     }
 
     [Theory]

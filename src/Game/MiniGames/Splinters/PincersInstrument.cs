@@ -171,8 +171,9 @@ public sealed class CottonWoolInstrument : SafeAreaInstrument2D
             return;
         }
 
+        // Each wipe starts the rub afresh.
         wound.InstrumentStartAction();
-        KeepPlaying(MiniGamesSounds.cotton_use);
+        Audio.Play(MiniGamesSounds.cotton_use);
     }
 
     protected override void HandleRelease()
