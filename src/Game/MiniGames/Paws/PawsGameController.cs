@@ -26,9 +26,8 @@ public sealed partial class PawsGameController : CareGame
     private int _pawsInteracted;
     private MiniGamesTutorial tutorial = null!;
 
-    private MiniGamesController _miniGamesController => Game;
-
-    private AudioService _audioService => Audio;
+    private AudioService _audioService = null!;
+    private MiniGamesController _miniGamesController = null!;
 
     /// <summary>Plays a sound, which goes on if it is playing already.</summary>
     public void PlaySound(MiniGamesSounds type) => KeepPlaying(type);
@@ -312,4 +311,7 @@ public sealed partial class PawsGameController : CareGame
 
     private void Point(PawsTutorialSteps at) =>
         tutorial.ChangeTutorialActionState((int)at, true, 0, isHelperHand: true, isMoveHand: false, 0);
+
+    private void Construct(AudioService audioService, MiniGamesController miniGamesController) =>
+        (_audioService, _miniGamesController) = (audioService, miniGamesController);
 }

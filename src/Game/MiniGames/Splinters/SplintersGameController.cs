@@ -33,15 +33,14 @@ public sealed class SplintersGameController : CareGame
     private readonly List<(int Spot, WoundState State, SplinterWound Wound)> _remainingSplinters = [];
     private readonly float _maxCottonWoolProgressValue = 25;
     private float _currentCottonWoolProgressValue;
-    private Splinter.Factory _splinterFactory = null!;
     private MiniGamesTutorial _tutorial = null!;
     private WoundState _lastState;
     private bool _wasUnderPincersTutor, _wasSplinterPullOutedTutor;
     private int _splintersSetedCount;
 
-    private MiniGamesController _miniGamesController => Game;
-
-    private AudioService _audioService => Audio;
+    private AudioService _audioService = null!;
+    private MiniGamesController _miniGamesController = null!;
+    private Splinter.Factory _splinterFactory = null!;
 
     protected override Node Layout()
     {
@@ -248,5 +247,6 @@ public sealed class SplintersGameController : CareGame
         ? FirstSpot + _remainingSplinters[next].Spot
         : (int)SplintersTutorialState.PullOut;
 
-    private void Construct(Splinter.Factory splinterFactory) => _splinterFactory = splinterFactory;
+    private void Construct(AudioService audioService, MiniGamesController miniGamesController, Splinter.Factory splinterFactory) =>
+        (_audioService, _miniGamesController, _splinterFactory) = (audioService, miniGamesController, splinterFactory);
 }

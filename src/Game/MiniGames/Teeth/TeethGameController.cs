@@ -39,7 +39,8 @@ public sealed class TeethGameController : CareGame
 
     private readonly TeethTutorial _tutorial;
 
-    private MiniGamesController _miniGamesController => Game;
+    // The game's controller in the same scene.
+    private MiniGamesController _miniGamesController = null!;
 
     public TeethGameController()
     {
@@ -57,6 +58,13 @@ public sealed class TeethGameController : CareGame
         pet.Add(new ObjectAgeMover(new(0, 335 - 512 * Zoom, 0), new(0, 345 - 617 * Zoom, 0)));
         Tutorial.TutorialObjects = [_tube.Node, _brush.Node];
         return Set("teeth/room", pet, _mouth.Put(0, MouthY), Shelf(_tube.Node, _brush.Node));
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _miniGamesController = Node.Parent!.Get<MiniGamesController>()
+            ?? throw new InvalidOperationException($"{nameof(TeethGameController)}: no {nameof(MiniGamesController)} in the scene");
     }
 
     protected override void Start() => StartGameAsync(DestroyToken).Forget();
