@@ -1,5 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Shell;
 using Ombrix.Merge.Screens;
@@ -43,5 +45,37 @@ public sealed class PlayModeTests : GameTest
         StepSeconds(2);
         Assert.Contains(Events, sent => sent.Name is "core_game_started" or "core_game_resumed"
             && Equals(sent.Parameters["Source"], nameof(CoreGameSource.MiniGames)));
+    }
+
+    [Fact]
+    public void The_praise_creative_ends_as_the_players_choice_after_the_praise_and_stays_up_when_the_praise_cannot_come()
+    {
+        BootGame();
+        StepSeconds(3);
+        var creatives = Get<IPanel<CreativePanel>>("happiness_action_finished");
+        var args = new CreativePanel.Args("praise", new PraiseCampaign(), [], new ImageCreative(), null);
+
+        var shown = Run(creatives.LoadPanelAsync(default)).ShowAndWaitForResultAsync(args, default);
+        Click(AwaitPanel<HappinessActionFinishedPopover>(), "Great");
+        Assert.Equal(CreativePanel.Result.ClosedByUser, Run(shown));
+
+        // A praise already on screen cannot be loaded a second time.
+        var praise = Get<IPanel<HappinessActionFinishedPopover>>();
+        Run(praise.LoadPanelAsync(default)).ShowAsync(default).Forget();
+        var creative = Run(creatives.LoadPanelAsync(default));
+        var stuck = creative.ShowAndWaitForResultAsync(args, default);
+        StepSeconds(2);
+        Assert.False(stuck.IsCompleted);
+        Assert.True(creative.State.CurrentValue.IsShownOrShowing());
+        Assert.Contains(TakeErrors(), error => error.ToString().Contains("Can't load Panel"));
+    }
+
+    private sealed record PraiseCampaign : ICampaignWithCreative
+    {
+        public ICreative Creative { get; } = new ImageCreative();
+
+        public CampaignType Type => CampaignType.External;
+
+        public string Name => "praise";
     }
 }
