@@ -21,6 +21,7 @@ public sealed class GdprPanel : GdprPanelBase
 
     public GdprPanel()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _dialog = Kit.Dialog(TitleKey, Kit.Hero("icons/paw"), _description, _accept);
         (_title, _play) = (_dialog.Title, _accept.Label);
         _accept.OnClick(Accept);

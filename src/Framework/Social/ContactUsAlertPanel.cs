@@ -6,6 +6,8 @@ namespace Corvane.Social;
 /// <summary>Gives the support address when no mail application would open.</summary>
 public sealed class ContactUsAlertPanel : Panel
 {
+    public ContactUsAlertPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private SocialConfig _socialConfig = null!;
     private ILocalizer _localizer = null!;
 

@@ -7,6 +7,8 @@ namespace Corvane.Social;
 /// <summary>Asks whether the player would rate the game. A game may derive its own, with another layout.</summary>
 public class RatePopup : Popup<RatePopup.Result>
 {
+    public RatePopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly CompositeDisposable _disposables = [];
     private string _titleKey = "rate.review.title";
     private string _closeButtonKey = "rate.review.no.button";

@@ -12,6 +12,8 @@ namespace Corvane.Social;
 /// <summary>The framework's own settings popup. A derived layout may leave any control out.</summary>
 public partial class SettingsPanel : Panel
 {
+    public SettingsPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public const string SettingsSource = "settings";
 
     private const string NoAdsSpot = "no_ads";

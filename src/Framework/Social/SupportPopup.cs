@@ -7,6 +7,8 @@ namespace Corvane.Social;
 /// <summary>Offers a player who would not rate the game to write to support.</summary>
 public sealed class SupportPopup : Popup<SupportPopup.Result>
 {
+    public SupportPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly CompositeDisposable _disposables = [];
     private string _titleKey = "contact.us.title";
     private string _supportButtonKey = "contact.us.yes.button";

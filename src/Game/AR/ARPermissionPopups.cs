@@ -14,6 +14,8 @@ public sealed class ARPermissionSecondPopup() : CameraNoticePopup("icons/ar", "c
 /// <summary>Follows a refusal for good, which only the phone's settings can take back.</summary>
 public sealed class ARPermissionSettingsPopup : Popup
 {
+    public ARPermissionSettingsPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Button _okButton = Kit.Button("Ok", "camera.permission.open"),
         _noButton = Kit.Button("No", "camera.permission.no", Tone.Calm);
 

@@ -36,7 +36,7 @@ public sealed partial class NewLevelRewardPopover : Popup
     private ILocalizer _localizer = null!;
     private CancellationToken _appToken;
 
-    public NewLevelRewardPopover() => _doubleButtonAdsText = _doubleButtonAds.Label;
+    public NewLevelRewardPopover() => (_doubleButtonAdsText, HandleBackButtonClick) = (_doubleButtonAds.Label, BackButtonHandle.Block);
 
     public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
 

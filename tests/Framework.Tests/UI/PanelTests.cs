@@ -270,6 +270,24 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
         Assert.Equal(Popup.Result.Close, Run(answer));
     }
 
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(BackButtonHandle.Ignore, true)]
+    [InlineData(BackButtonHandle.Block, false)]
+    public void A_panel_that_leaves_the_back_key_alone_lets_it_through_and_one_that_blocks_keeps_it(
+        BackButtonHandle? handle, bool reachesBeneath)
+    {
+        var answer = Load(Lower).ShowAndWaitForResultAsync(Never);
+        var upper = handle is { } set ? new Bare { Handle = set } : new Bare();
+        Get<RectNode>(BaseApp.GamePopupsRootId).Add(upper);
+        _module.Container.InjectTree(upper);
+        Run(upper.ShowAsync(Never));
+
+        PressKey(Key.Escape);
+        StepSeconds(1);
+        Assert.Equal((reachesBeneath, PanelState.Show), (answer.IsCompleted, upper.State.CurrentValue));
+    }
+
     [Fact]
     public void A_load_that_is_cancelled_or_fails_can_be_tried_again()
     {
@@ -437,9 +455,19 @@ public sealed class PanelTests : FrameworkTest, IAdsMediator
         }
     }
 
+    // With no handling set, as a template that says nothing about the back key.
+    private sealed class Bare : Panel
+    {
+        public BackButtonHandle Handle { init => HandleBackButtonClick = value; }
+
+        protected override Node Layout() => Kit.Dialog("quiet");
+    }
+
     private sealed class Question : Popup
     {
         private readonly Button _yes = Kit.Button("Yes", "ok");
+
+        public Question() => HandleBackButtonClick = BackButtonHandle.Hide;
 
         public int TearDowns { get; private set; }
 

@@ -12,6 +12,8 @@ namespace Corvane.Campaigns;
 /// <summary>Shows the layout that a campaign's bundle names, filled from the campaign's products and attributes.</summary>
 public partial class BundleCreativePanel : CreativePanel
 {
+    public BundleCreativePanel() => HandleBackButtonClick = BackButtonHandle.Block;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);
@@ -118,6 +120,7 @@ public partial class BundleCreativePanel : CreativePanel
 
         ReleaseWithPanel(handle);
         CollectCloseButtons();
+        HandleBackButtonByCloseButtons();
         return "";
     }
 
@@ -131,6 +134,10 @@ public partial class BundleCreativePanel : CreativePanel
         foreach (var button in CloseButtons)
             button.OnClick(() => AudioService.Play(CommonSounds.DefaultClick)).AddTo(CompositeDisposable);
     }
+
+    // The creative brings the close button: the back key closes the panel as that button would, and is held while there is none.
+    private void HandleBackButtonByCloseButtons() =>
+        HandleBackButtonClick = CloseButtons.Count > 0 ? BackButtonHandle.Hide : BackButtonHandle.Block;
 
     protected override void ArgumentsUpdated()
     {
@@ -150,6 +157,7 @@ public partial class BundleCreativePanel : CreativePanel
     protected override void DeInitialize()
     {
         Controls?.CloseButton?.Node.Get<PanelCloseButton>()?.RemoveNow();
+        HandleBackButtonByCloseButtons();
         _instance?.SetActive(false);
         _boostersPackOperation?.Dispose();
         _boostersPackOperation = null;

@@ -7,6 +7,8 @@ namespace Corvane.Campaigns;
 /// <summary>A creative that gives something away, for nothing or for a video.</summary>
 public abstract class BonusPanelBase : CreativePanel
 {
+    protected BonusPanelBase() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);

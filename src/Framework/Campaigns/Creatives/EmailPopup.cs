@@ -9,6 +9,8 @@ namespace Corvane.Campaigns;
 /// <summary>Asks for the player's e-mail address in return for the campaign's product.</summary>
 public class EmailPopup : CreativePanel
 {
+    public EmailPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);

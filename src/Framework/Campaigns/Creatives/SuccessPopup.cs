@@ -11,12 +11,16 @@ public class SuccessPopup(string picture, string closeCampaignSpot = "") : Popup
     private CancellationToken _appToken;
 
     // The confetti bursts behind the dialog, round its edges, and never over its words.
-    protected override Node Layout() => new RectNode("Success").Stretch().With(
-        Kit.Confetti().At(0, 300),
-        Kit.Dialog("offer.success.title",
-            Kit.Hero(picture),
-            Kit.Body("offer.success.text"),
-            Kit.Button("Great", "great.button").Having(new PanelCloseButton())).Toned(Tone.Gold));
+    protected override Node Layout()
+    {
+        HandleBackButtonClick = BackButtonHandle.Hide;
+        return new RectNode("Success").Stretch().With(
+            Kit.Confetti().At(0, 300),
+            Kit.Dialog("offer.success.title",
+                Kit.Hero(picture),
+                Kit.Body("offer.success.text"),
+                Kit.Button("Great", "great.button").Having(new PanelCloseButton())).Toned(Tone.Gold));
+    }
 
     protected override void HideByCloseButton()
     {

@@ -52,6 +52,7 @@ public class TextureCreativePanel(bool isFullScreen) : CreativePanel
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _itemsButtons.AddRange([Kit.Button("Take", "offer.claim"), Kit.Button("TakeSecond", "offer.claim", Tone.Calm)]);
         (isFullScreen ? _coloredParts : _opacityParts).Add(_background);
         var frame = new RectNode("Frame").With(_image.Named("Picture").Having(_ratio).With(

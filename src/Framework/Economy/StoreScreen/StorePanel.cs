@@ -9,6 +9,8 @@ namespace Corvane.Economy;
 /// <summary>The creative that lists a campaign's products, whatever they are.</summary>
 public partial class StorePanel : CreativePanel, IListSource
 {
+    public StorePanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     protected void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);

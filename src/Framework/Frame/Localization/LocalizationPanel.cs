@@ -6,6 +6,8 @@ namespace Corvane.Frame;
 /// <summary>Lets a tester type a key and read it, in capitals and in small letters, in each locale.</summary>
 public sealed class LocalizationPanel : Panel
 {
+    public LocalizationPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Button _checkButton = Kit.Button("Check", "localization.check.button");
     private readonly Button _prevLangButton = Kit.RoundButton("Previous", "icons/left");
     private readonly Button _nextLangButton = Kit.RoundButton("Next", "icons/right");

@@ -6,6 +6,8 @@ namespace Corvane.Frame;
 /// <summary>Asks before the back key leaves the game.</summary>
 public class ExitPopup : Popup
 {
+    public ExitPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly string _titleKey = "popup.exit.title";
     private readonly string _descriptionKey = "popup.exit.subtitle";
     private readonly string _cancelButtonKey = "button.cancel";

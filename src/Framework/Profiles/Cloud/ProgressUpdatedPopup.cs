@@ -7,6 +7,8 @@ namespace Corvane.Profiles;
 /// <summary>Tells that the cloud's progress has replaced this one, and offers the restart that it needs.</summary>
 public sealed class ProgressUpdatedPopup : Popup
 {
+    public ProgressUpdatedPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public const string ReloadedSceneName = StartScene.Name;
 
     private readonly Button _restartButton = Kit.Button("Restart", "progress.updated.button", icon: "icons/restart").Sized(460, 140);

@@ -7,6 +7,8 @@ namespace Corvane.Profiles;
 /// <summary>Offers a sign-in button for each kind of account whose provider is bound.</summary>
 public sealed class AuthorizationMethodsPopup : Popup
 {
+    public AuthorizationMethodsPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public const string GameAccount = "game_account", SocialAccount = "social_account";
 
     private readonly AuthorizationMethod[] _authorizationMethods =

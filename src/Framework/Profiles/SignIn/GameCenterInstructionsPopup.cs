@@ -7,6 +7,8 @@ namespace Corvane.Profiles;
 /// <summary>Explains how to switch the platform's game account on, and leads to the phone's settings.</summary>
 public sealed class GameCenterInstructionsPopup : Popup
 {
+    public GameCenterInstructionsPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Button _openSettingsButton = Kit.Button("OpenSettings", "game.account.button", Tone.Calm).Sized(520, 140);
 
     protected override Node Layout() =>

@@ -9,8 +9,8 @@ public abstract partial class Panel
 {
     private const float CloseButtonsAppearTime = 0.35f;
 
-    // Stands in for the template's handling while the close buttons are out of reach.
-    private BackButtonHandle? _handleBackButtonClick;
+    // Set on the template: what the back key does while the panel is shown.
+    private BackButtonHandle _handleBackButtonClick = BackButtonHandle.Ignore;
 
     // Set by a derived panel; until then, the buttons of the template marked as closing it.
     private List<Button>? _closeButtons;
@@ -29,12 +29,10 @@ public abstract partial class Panel
     }
 
     /// <summary>
-    /// By default a panel over a dimmer closes if it has a close button and swallows the key if not; any other ignores it.
+    /// What the back key does while the panel is shown: nothing by default; a template that closes on it, or keeps it from what lies
+    /// beneath, says so when made.
     /// </summary>
-    protected virtual BackButtonHandle HandleBackButtonClick =>
-        !IsDimmed ? BackButtonHandle.Ignore : CloseButtons.Count > 0 ? BackButtonHandle.Hide : BackButtonHandle.Block;
-
-    private BackButtonHandle BackButtonHandling => _handleBackButtonClick ?? HandleBackButtonClick;
+    protected BackButtonHandle HandleBackButtonClick { get => _handleBackButtonClick; set => _handleBackButtonClick = value; }
 
     /// <summary>Keeps the close buttons, and the back key, out of reach for some seconds, then fades the buttons in.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -98,7 +96,7 @@ public abstract partial class Panel
     {
         var buttons = CloseButtons;
         bool closable = buttons.Count == 0 || buttons.Any(button => button.IsActiveAndEnabled && button.IsInteractable);
-        if (!closable || BackButtonHandling != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing())
+        if (_handleBackButtonClick != BackButtonHandle.Hide || !State.CurrentValue.IsShownOrShowing() || !closable)
             return;
 
         _audioService?.Play(CommonSounds.DefaultClick);

@@ -150,7 +150,7 @@ public abstract partial class Panel : View
     /// <summary>Runs at the start of every show. An override must call the base.</summary>
     protected virtual void Initialize()
     {
-        if (BackButtonHandling != BackButtonHandle.Ignore && _navigationStack is not null)
+        if (_handleBackButtonClick != BackButtonHandle.Ignore && _navigationStack is not null)
             _disposers.Add(_navigationStack.Subscribe(_ => OnBackKey()));
 
         if (!SupportBanner && _mediator is not null)
@@ -182,11 +182,11 @@ public abstract partial class Panel : View
         _hideDisposers.Dispose();
     }
 
-    // No advertising mediator is bound where adverts are off, and no audio where a scene plays none.
+    // No advertising mediator is bound where adverts are off.
     private void Construct(
         [Optional, DefaultParameterValue(null)] IAdsMediator? mediator,
         IPlatformNavigationStack navigationStack,
-        [Optional, DefaultParameterValue(null)] AudioService? audioService,
+        AudioService audioService,
         CoreLogger logger) =>
         (_mediator, _navigationStack, _audioService, _logger) = (mediator, navigationStack, audioService, logger);
 

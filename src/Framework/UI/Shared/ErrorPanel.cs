@@ -6,6 +6,8 @@ namespace Corvane.UI;
 /// <summary>Tells of a failure or a missing connection, and offers to try again.</summary>
 public partial class ErrorPanel : Popup<ErrorPanel.Result>
 {
+    public ErrorPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public const string BonusLinkNotUsedKey = "popup.bonus.link.not.used";
     public const string BonusNotAvailableKey = "popup.bonus.not.available";
     public const string BonusWrongLinkKey = "popup.bonus.not.available.wrong.link";

@@ -6,6 +6,8 @@ namespace Corvane.UI;
 /// <summary>A title, a message and one button. An empty key keeps the template's.</summary>
 public sealed class InfoPanel : Popup<InfoPanel.Args, Popup.Result>
 {
+    public InfoPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly KitButton _okButton = Kit.Button("Ok", ErrorPanel.OkButtonKey);
     private readonly Label? _message = Kit.Body(ErrorPanel.SomethingWentWrongKey).Named("Message");
     private Label? _title;

@@ -5,6 +5,8 @@ namespace Corvane.UI;
 /// <summary>Stays up while the store works on a purchase.</summary>
 public sealed class PurchaseInProgressPanel : Panel
 {
+    public PurchaseInProgressPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Label _descriptionText = Kit.Body("");
     private readonly string _descriptionKey = "purchase.processing.popup.text";
     private ILocalizer? _localizer;

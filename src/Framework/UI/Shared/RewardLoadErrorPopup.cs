@@ -6,6 +6,8 @@ namespace Corvane.UI;
 /// <summary>Says that no rewarded video could be loaded.</summary>
 public sealed class RewardLoadErrorPopup : Popup
 {
+    public RewardLoadErrorPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Label _description = Kit.Body("");
     private readonly KitButton _okButton = Kit.Button("Ok", "");
     private readonly string _descriptionKey = "popup.rewarded.queue.title";

@@ -24,8 +24,6 @@ public partial class CampaignBankPopover
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
-
     protected override Node Layout() => Page();
 
     /// <param name="below">What the list holds after the bank.</param>

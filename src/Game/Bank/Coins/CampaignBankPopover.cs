@@ -23,6 +23,8 @@ public enum BankProductPriceType { Undefined, Ad, InApp }
 /// <summary>Where the player gets coins: for videos, in packs, or with the subscription.</summary>
 public partial class CampaignBankPopover : Popup
 {
+    public CampaignBankPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private OmbrixRemoteConfig _remote = null!;
     private CoinPanelsService _coinPanels = null!;
     private Container _container = null!;

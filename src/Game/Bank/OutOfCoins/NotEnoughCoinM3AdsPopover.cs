@@ -23,6 +23,7 @@ public sealed class NotEnoughCoinM3AdsPopover() : NotEnoughCoinsPopover("NotEnou
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         (_playButton, _adsButton) = (PlayButton(), TakeButton("Watch", Tone.Calm, "icons/video", "icons/coin"));
         _adsButtonText = _adsButton.Label;
         var dialog = Kit.Dialog(

@@ -30,6 +30,7 @@ public sealed class NotEnoughCoinM3BuyPopover(bool isPreview = false)
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         (_playButton, _buyButton) = (PlayButton(), TakeButton("Get", Tone.Gold, "icons/coin"));
         _buyButtonText = _buyButton.Label;
         var dialog = Kit.Dialog(

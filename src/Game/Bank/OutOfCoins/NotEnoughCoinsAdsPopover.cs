@@ -27,6 +27,7 @@ public sealed class NotEnoughCoinsAdsPopover() : NotEnoughCoinsPopover("NotEnoug
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _adsButton = TakeButton("Watch", Tone.Calm, "icons/video");
         _adsText = _adsButton.Label;
         var dialog = Kit.Dialog("coins.short.title", Kit.Hero("icons/coins_pile"), _coinsCountText, _descriptionText, _adsButton);

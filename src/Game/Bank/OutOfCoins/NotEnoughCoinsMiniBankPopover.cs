@@ -35,6 +35,7 @@ public sealed class NotEnoughCoinsMiniBankPopover() : NotEnoughCoinsPopover("Min
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _coinsText.Sprites = [Picture.Load("icons/coin")];
         (_bestPriceLabeText, _buyButton) = (_bestPriceLabelObject.Label, TakeButton("Get", Tone.Go));
         _buyButtonPriceText = _buyButton.Label;

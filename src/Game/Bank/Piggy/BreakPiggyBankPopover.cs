@@ -9,6 +9,8 @@ namespace Ombrix.Game.Bank.Piggy;
 /// <summary>The bought piggy bank, which breaks at a tap and pays out its saving.</summary>
 public sealed class BreakPiggyBankPopover : Popup
 {
+    public BreakPiggyBankPopover() => HandleBackButtonClick = BackButtonHandle.Block;
+
     private const string AnimationIdleKey = "PiggyBank_Idle", AnimationBrokenKey = "PiggyBank_Broken";
     private const float PigSize = 640;
 

@@ -46,6 +46,7 @@ public sealed class PiggyBankPopover : CreativePanel
 
     public PiggyBankPopover()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _firstPoint = Milestone(_firstPointAmount).Named("FirstPoint");
         _secondPoint = Milestone(_secondPointAmount).Named("SecondPoint");
         _sliderTransform = Kit.Box(SliderWidth, 130, _slider.At(Anchor.Top), _firstPoint, _secondPoint).Named("Progress");

@@ -27,8 +27,6 @@ public abstract partial class SubscribeCreativePanel
 
     protected override PanelStyle Style => PanelStyle.Screen;
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
-
     /// <param name="picture">Stays when the no-internet view takes the offer's place.</param>
     protected RectNode Page(string title, INodeOwner picture, params ReadOnlySpan<INodeOwner?> offer) =>
         Kit.Box(0, 0).Named("SubscriptionOffer").Stretch().With(

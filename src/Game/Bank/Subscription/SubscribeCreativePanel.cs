@@ -18,6 +18,8 @@ namespace Ombrix.Game.Bank.Subscription;
 /// <summary>Offers the campaign's first product, a subscription, and pays its welcome gifts once for each account.</summary>
 public abstract partial class SubscribeCreativePanel : CreativePanel
 {
+    protected SubscribeCreativePanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<Ofrane.ProductDef>? OnBuyProductClicked;
 
     protected void RaiseBuyProductClicked(Ofrane.ProductDef product) => OnBuyProductClicked?.Invoke(product);

@@ -44,8 +44,11 @@ public sealed class MiniGamesPopover(UIManager uiManager) : Popup, IMiniGameCard
     protected override PanelStyle Style => PanelStyle.Screen;
 
     // Once the intro is over, the window's own widget takes the back key; during it the key does nothing here.
-    protected override BackButtonHandle HandleBackButtonClick =>
-        _misc.TutorialIntroFinished.Value ? BackButtonHandle.Ignore : BackButtonHandle.Block;
+    protected override void Initialize()
+    {
+        HandleBackButtonClick = _misc.TutorialIntroFinished.Value ? BackButtonHandle.Ignore : BackButtonHandle.Block;
+        base.Initialize();
+    }
 
     private bool IsPastIntro => _misc.TutorialState.Value > TutorialState.MinigamesCloseButton;
 

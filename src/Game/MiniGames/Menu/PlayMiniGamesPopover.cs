@@ -15,6 +15,8 @@ namespace Ombrix.Game.MiniGames;
 /// <summary>A campaign's invitation to one care game, drawn by weight.</summary>
 public sealed class PlayMiniGamesPopover : CreativePanel
 {
+    public PlayMiniGamesPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     /// <summary>Nothing here is bought through the bridge.</summary>
     public override event Action<ProductDef>? OnBuyProductClicked
     {

@@ -15,6 +15,8 @@ namespace Ombrix.Game.MiniGames;
 /// </summary>
 public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
 {
+    protected MiniGameResultPopup() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private const string VideoCaptionPattern = "{0} <sprite=0>";
 
     private readonly CompositeDisposable _buttonListeners = new();

@@ -34,8 +34,6 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     public bool IsShowMultiplierForTutor => _misc.TutorialState.Value >= TutorialState.IntroFinished || _remote.TutorMultiplierEnabled;
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
-
     private Label _adsButtonText => _adsButton.Label;
 
     /// <summary>While the video runs, the popup stays up whatever it is asked.</summary>

@@ -15,7 +15,8 @@ public sealed partial class DownloadBundlePopover
 
     private readonly Label _downloadProgressCount;
 
-    public DownloadBundlePopover() => _downloadProgressCount = _downloadProgressSlider.Label;
+    public DownloadBundlePopover() =>
+        (_downloadProgressCount, HandleBackButtonClick) = (_downloadProgressSlider.Label, BackButtonHandle.Hide);
 
     protected override Node Layout() => Kit.Dialog(
         "pet.download.title", Kit.Hero(_pet), Kit.Body("pet.download.text"), Kit.Box(600, 140, _downloadButton, _downloadProgressSlider));

@@ -39,7 +39,7 @@ public sealed class DailyRewardsPopover : Popup
     private BalanceManager _balance = null!;
     private CancellationToken _appToken;
 
-    public DailyRewardsPopover() => _adsButtonText = _adsButton.Label;
+    public DailyRewardsPopover() => (_adsButtonText, HandleBackButtonClick) = (_adsButton.Label, BackButtonHandle.Hide);
 
     public bool IsCampaign { get; set; }
 

@@ -11,6 +11,8 @@ namespace Ombrix.Game.Rewards;
 /// <summary>The daily coin gift, of a subscriber's own amount when the settings name the product. Closing it collects.</summary>
 public sealed class PremiumDailyRewardPopover : Popup
 {
+    public PremiumDailyRewardPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly KitButton _getButton = Kit.Button("Collect", "rewards.collect").Sized(480, 150);
     private readonly GiftItem _giftItem = new("icons/coins_chest", 380, isFramed: false);
     private DailyRewardSettings _calendar = null!;

@@ -17,6 +17,8 @@ namespace Ombrix.Game.Rewards;
 /// <summary>The three daily quests, their chests and the time left. However it is left, completed quests are paid.</summary>
 public sealed class DailyQuestsPopover : Popup
 {
+    public DailyQuestsPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly QuestItem[] quests = [new(), new(), new()];
     private readonly KitPill timer = Kit.Counter("icons/clock").Named("Timer");
     private readonly DailyQuestsProgress _dailyQuestsProgress = new();

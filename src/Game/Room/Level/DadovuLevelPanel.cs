@@ -36,7 +36,6 @@ public sealed partial class DadovuLevelPanel : PopupBase
     private CompositeDisposable _disposables = [];
 
     // The panel holds the back key itself, with a handler that does nothing.
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Ignore;
 
     private bool CanClose => _misc.TutorialIntroFinished.Value && !_infoSettings.IsLevelChangedFlag.Value;
 

@@ -17,6 +17,8 @@ namespace Ombrix.Game.Room.Photo;
 /// <summary>Takes a square photo of the pet, shows it and offers to share it.</summary>
 public sealed class PhotoPanel : Popup
 {
+    public PhotoPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private const float MultiplierFOV = 4;
     private const string ScreenshotSource = "photo_panel";
 

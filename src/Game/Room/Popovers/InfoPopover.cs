@@ -11,7 +11,11 @@ public sealed class InfoPopover : Popup
     private CompositeDisposable _disposables;
     private CancellationToken _disposablesToken;
 
-    public InfoPopover() => _disposables = NewGroup(out _disposablesToken);
+    public InfoPopover()
+    {
+        _disposables = NewGroup(out _disposablesToken);
+        HandleBackButtonClick = BackButtonHandle.Hide;
+    }
 
     public void Show(string popupText)
     {

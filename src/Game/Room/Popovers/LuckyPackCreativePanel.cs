@@ -50,7 +50,7 @@ public sealed class LuckyPackCreativePanel : CreativePanel
         }
     }
 
-    public LuckyPackCreativePanel() => _purchaseButtons = [_purchaseButton];
+    public LuckyPackCreativePanel() => (_purchaseButtons, HandleBackButtonClick) = ([_purchaseButton], BackButtonHandle.Hide);
 
     protected override Node Layout() => Kit.Dialog("promo.lucky.title",
             Kit.Hero("icons/gift_premium"), _rewardsRoot.Having(_contentCanvasGroup), _purchaseButton.Sized(480, 150))

@@ -7,6 +7,8 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>Renames the pet.</summary>
 public sealed class NamePopover : Popup<NamePopover.NamePopoverResult>
 {
+    public NamePopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public const string DefaultName = "Ombrix";
 
     private readonly InputField _inputField = Kit.Field("PetName", DefaultName);

@@ -16,6 +16,8 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>The sound switches, the legal links and the ways to reach us.</summary>
 public sealed class OmbrixSettingsPanel : Panel
 {
+    public OmbrixSettingsPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private const float LinkWidth = 620;
 
     private readonly Toggle _musicToggle = Kit.Switch("Music"), _soundToggle = Kit.Switch("Sounds"),

@@ -6,6 +6,8 @@ namespace Ombrix.Game.Room.Popovers;
 /// <summary>A pause menu. Closing it means going on.</summary>
 public sealed class PausePopover : Popup<PausePopover.PausePopoverResult>
 {
+    public PausePopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Button _continueButton = Kit.Button("Continue", "pause.continue", Tone.Go, "icons/play").Sized(560, 140);
     private readonly Button _restartButton = Kit.Button("Restart", "pause.restart", Tone.Calm, "icons/restart").Sized(560, 140);
     private readonly Button _homeButton = Kit.Button("Home", "pause.home", Tone.Warning, "icons/home").Sized(560, 140);

@@ -31,8 +31,11 @@ public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string 
 
     protected abstract Task EnterAsync(CancellationToken token);
 
-    protected override Node Layout() =>
-        Kit.Dialog($"{key}.title", Kit.Hero(picture), Kit.Body($"{key}.text"), _playButton.Sized(480, 150)).Toned(Tone.Gold);
+    protected override Node Layout()
+    {
+        HandleBackButtonClick = BackButtonHandle.Hide;
+        return Kit.Dialog($"{key}.title", Kit.Hero(picture), Kit.Body($"{key}.text"), _playButton.Sized(480, 150)).Toned(Tone.Gold);
+    }
 
     /// <summary>The first time the popup is up: its play button and its "open" report, once in its life.</summary>
     protected override void OnEnable()

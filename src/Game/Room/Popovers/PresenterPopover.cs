@@ -87,6 +87,7 @@ public sealed class PresenterPopover(bool isFullScreen) : CreativePanel
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         _itemsButtons.AddRange([Kit.Button("Take", "offer.claim"), Kit.Button("TakeSecond", "offer.claim", Tone.Calm)]);
         (isFullScreen ? _coloredParts : _opacityParts).Add(_background);
         var frame = new RectNode("Frame").With(_image.Named("Picture").Having(_ratio).With(

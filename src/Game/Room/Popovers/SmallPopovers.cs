@@ -25,9 +25,9 @@ public sealed class QuitGamePopover : ExitPopup
 /// <summary>Marks the screen, and keeps taps off it, while an action is played fast.</summary>
 public sealed class RewindPopover : Popup
 {
-    protected override PanelStyle Style => PanelStyle.Bare;
+    public RewindPopover() => HandleBackButtonClick = BackButtonHandle.Block;
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Block;
+    protected override PanelStyle Style => PanelStyle.Bare;
 
     protected override Node Layout() => new RectNode("Rewind").Stretch().With(
         new Image(Palette.Dusk.WithAlpha(0.15f)).Stretch(),
@@ -37,6 +37,8 @@ public sealed class RewindPopover : Popup
 /// <summary>Says that the AR service could not start.</summary>
 public sealed class ArCoreErrorPopover : Popup
 {
+    public ArCoreErrorPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     // Marked as the panel's close button, whose click the panel turns into a hide.
     private readonly KitButton close = Kit.Button("Ok", "ok.button").Having(new PanelCloseButton());
 
@@ -51,6 +53,8 @@ public sealed class ArCoreErrorPopover : Popup
 /// <summary>Shown while a video is on its way.</summary>
 public sealed class VideoLoadingPopover : Popup
 {
+    public VideoLoadingPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     protected override Node Layout() => Kit.Dialog("popup.video.loading", Kit.Spinner());
 }
 
@@ -63,6 +67,8 @@ public sealed class VideoErrorLoadingPopover : ErrorPanel
 /// <summary>Praises a finished action.</summary>
 public sealed class HappinessActionFinishedPopover : Popup
 {
+    public HappinessActionFinishedPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     protected override Node Layout() => Kit.Dialog("popup.action.finished.title",
         Kit.Hero("icons/heart"), Kit.Body("popup.action.finished.text"),
         Kit.Button("Great", "great.button").Having(new PanelCloseButton()));

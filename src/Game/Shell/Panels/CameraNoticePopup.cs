@@ -9,7 +9,11 @@ public abstract class CameraNoticePopup(string icon, string textKey) : Popup
     private readonly Button _okButton = Kit.Button("Ok", "ok.button");
     private readonly CompositeDisposable _disposables = [];
 
-    protected override Node Layout() => Kit.Dialog("camera.permission.title", Kit.Hero(icon), Kit.Body(textKey), _okButton);
+    protected override Node Layout()
+    {
+        HandleBackButtonClick = BackButtonHandle.Hide;
+        return Kit.Dialog("camera.permission.title", Kit.Hero(icon), Kit.Body(textKey), _okButton);
+    }
 
     protected override void Initialize()
     {

@@ -19,8 +19,6 @@ public sealed class StarsRatePopup : RatePopup
     private CancellationToken _appCancellationToken;
     private bool _starsChosen;
 
-    protected override BackButtonHandle HandleBackButtonClick => _starsChosen ? BackButtonHandle.Block : base.HandleBackButtonClick;
-
     /// <summary>Starts lighting the stars up to the one tapped, unless a star has been chosen already.</summary>
     public void StarClickHandler(Button starButton) => ChooseAsync(_starButtons.IndexOf(starButton), DestroyToken).Forget();
 
@@ -62,6 +60,7 @@ public sealed class StarsRatePopup : RatePopup
             return;
 
         _starsChosen = true;
+        HandleBackButtonClick = BackButtonHandle.Block;
         foreach (var close in CloseButtons)
             close.Interactable = false;
         foreach (var lit in _starFgs)

@@ -6,6 +6,8 @@ namespace Ombrix.Game.Shop;
 /// <summary>Asks whether to end a sleep or only to shorten it.</summary>
 public sealed class SkipSleepPopover : Popup<SkipSleepPopover.SkipSleepPopoverResult>
 {
+    public SkipSleepPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Button _awakeButton = Kit.Button("Awake", "wake.up.button.ombrix");
     private readonly Button _speedUpButton = Kit.Button("SpeedUp", "sleep.speed.up", Tone.Calm);
     private readonly CompositeDisposable _disposers = new();

@@ -53,15 +53,14 @@ public class SleepPopover : Popup
     private Tween? _setSleepCameraSequence, _revertCameraSettingsSequence;
     private bool _isWatching;
 
-    public SleepPopover() => (_coinsButtonText, _adsButtonText) = (_coinsButton.Label, _adsButton.Label);
+    public SleepPopover() =>
+        (_coinsButtonText, _adsButtonText, HandleBackButtonClick) = (_coinsButton.Label, _adsButton.Label, BackButtonHandle.Hide);
 
     public Observable<Unit> RequestBankOpen => _requestBankOpen;
 
     protected ShopDesk Desk { get; private set; } = null!;
 
     protected override PanelStyle Style => PanelStyle.Bare;
-
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
     private KitButton _closeButton => Card().CloseButton;
 

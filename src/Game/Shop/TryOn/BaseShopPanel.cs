@@ -61,8 +61,6 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     /// <summary>In pixels: how much of the screen, from its foot, the sheet of tabs and cells covers.</summary>
     protected float SheetScreenHeight => SheetHeight * (Canvas.Of(Node)?.ScaleFactor ?? 1);
 
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
-
     /// <summary>Whether a tab switch first puts back what was tried on, or starts the switch and then puts it back.</summary>
     protected virtual bool ResetsPreviewBeforeSwitch => true;
 
@@ -114,6 +112,7 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
 
     protected override void Initialize()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         base.Initialize();
         InitializeBaseShop();
         foreach (var tab in tabs)

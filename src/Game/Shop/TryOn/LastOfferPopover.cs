@@ -19,6 +19,8 @@ namespace Ombrix.Game.Shop;
 /// </summary>
 public abstract class LastOfferPopover<TResult> : Popup<TResult>
 {
+    protected LastOfferPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     protected const string AdsTextPattern = "{0} <sprite=0>";
 
     protected static KitButton BuyButton() => Kit.PriceButton("Buy", icon: null);

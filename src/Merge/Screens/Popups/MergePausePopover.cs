@@ -13,6 +13,8 @@ namespace Ombrix.Merge.Screens.Popups;
 /// <summary>The pause: the sound switches, and the ways on, home and back to the level's start.</summary>
 public sealed class MergePausePopover : PopupBase
 {
+    public MergePausePopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly Toggle _toggleSound = new(), _toggleMusic = new(), _toggleVibro = new();
     private readonly Image _soundOn = SwitchPicture("icons/sound"), _soundOff = SwitchPicture("icons/sound_off");
     private readonly Image _musicOn = SwitchPicture("icons/music"), _musicOff = SwitchPicture("icons/music_off");

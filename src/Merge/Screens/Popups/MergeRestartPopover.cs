@@ -20,6 +20,8 @@ public sealed record LocalizationVariants(LocalizedString Restart, LocalizedStri
 /// <summary>Asks before a level is restarted or left.</summary>
 public sealed class MergeRestartPopover : PopupBase
 {
+    public MergeRestartPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly LocalizationVariants _localizationKeysTitle = new("merge.restart.title", "merge.quit.title");
     private readonly LocalizationVariants _localizationKeysSubtitle = new("merge.restart.subtitle", "merge.quit.subtitle");
     private readonly LocalizationVariants _localizationKeysButton = new("merge.restart.button", "merge.quit.button");

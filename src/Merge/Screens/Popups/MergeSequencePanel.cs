@@ -18,6 +18,8 @@ public sealed record LocalizedCategory<T>(T Category, string Key);
 /// <summary>The whole chain of an item, with what is still undiscovered hidden. The chain's generators stand in front of it.</summary>
 public sealed class MergeSequencePanel : PopupBase
 {
+    public MergeSequencePanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private const int LongestChain = 7, CellsPerRow = 4;
     private const float TabletLift = 150;
 

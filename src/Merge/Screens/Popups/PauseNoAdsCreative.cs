@@ -11,6 +11,8 @@ namespace Ombrix.Merge.Screens.Popups;
 /// <summary>The plate over the pause popup that offers to remove the advertisements.</summary>
 public sealed class PauseNoAdsCreative : CreativePanel
 {
+    public PauseNoAdsCreative() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);

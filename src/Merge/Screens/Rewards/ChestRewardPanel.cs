@@ -15,6 +15,8 @@ namespace Ombrix.Merge.Screens.Rewards;
 /// <summary>The chest at the end of a level. Its rewards are collected as they are, or multiplied for a video.</summary>
 public sealed partial class ChestRewardPanel : PopupBase
 {
+    public ChestRewardPanel() => HandleBackButtonClick = BackButtonHandle.Block;
+
     private const float PixelsPerUnit = 100;
 
     private readonly OrderedDictionary<Reward, RewardElement> _rewards = new(ReferenceEqualityComparer.Instance);

@@ -13,6 +13,8 @@ namespace Ombrix.Merge.Screens.Rewards;
 /// <summary>Pays a finished season's rewards in the room, as they are or doubled for a video.</summary>
 public sealed class NewSeasonPanel : PopupBase
 {
+    public NewSeasonPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private const string TitleKey = "merge.new_season.title", DoubleTextPattern = "{0} <sprite=0>";
 
     private readonly string _titleKey = TitleKey;

@@ -5,6 +5,8 @@ namespace Corvane.Campaigns;
 /// <summary>How the pass works.</summary>
 public sealed class BattlePassInfoPanel : Popup
 {
+    public BattlePassInfoPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     internal static RectNode Line(string icon, string key) =>
         Kit.Row(Kit.Icon(icon, 130), Kit.Text("", 42).Localized(key).Aligned(Anchor.Left).Sized(600, 130));
 

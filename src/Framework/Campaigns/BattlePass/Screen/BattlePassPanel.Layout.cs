@@ -26,11 +26,9 @@ public partial class BattlePassPanel
     private BattlePassProgressUpdaterScroller _progressScroller = null!;
     private BaseBattlePassProgressProcessor _progressProcessor = null!;
 
-    public BattlePassPanel() => _purchasePanelButtons = [_crownButton];
+    public BattlePassPanel() => (_purchasePanelButtons, HandleBackButtonClick) = ([_crownButton], BackButtonHandle.Hide);
 
     protected override PanelStyle Style => PanelStyle.Screen;
-
-    protected override BackButtonHandle HandleBackButtonClick => BackButtonHandle.Hide;
 
     public static void RegisterHeader() => Templates.Register("pass/header_default", () => new RectNode("Banner").Stretch().With(
         Kit.Rays(620).At(0, -20),

@@ -10,6 +10,8 @@ namespace Corvane.Campaigns;
 /// <summary>Tells what the paid track brings, and at what price.</summary>
 public sealed class BattlePassPromoPanel : CreativePanel
 {
+    public BattlePassPromoPanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     public override event Action<ProductDef>? OnBuyProductClicked;
 
     private void RaiseBuyProductClicked(ProductDef product) => OnBuyProductClicked?.Invoke(product);

@@ -7,6 +7,8 @@ namespace Corvane.Campaigns;
 /// <summary>The month's chests over its calendar. It offers a chest that is due as soon as it is shown.</summary>
 public class DailyChallengePanel : Popup
 {
+    public DailyChallengePanel() => HandleBackButtonClick = BackButtonHandle.Hide;
+
     private readonly DailyChallengeCalendarController _calendar = new() { ButtonKey = "daily.challenge.play" };
     private readonly DailyChallengeProgressController _progress = new();
     private DailyChallengeLogic _logic = null!;

@@ -97,6 +97,7 @@ public class NewsFeedPanel(
 
     protected override Node Layout()
     {
+        HandleBackButtonClick = BackButtonHandle.Hide;
         var dialog = Kit.Dialog(_titleKey, new RectNode("Feed").Sized(Kit.ContentWidth, 1180).With(
                 _scroller.Stretch(),
                 new RecycledContainerComponent(RecycledContainerNames.NewsFeed, []).Named("SpareCards")))
