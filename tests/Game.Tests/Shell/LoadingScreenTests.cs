@@ -3,6 +3,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Pet;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using static Corvane.Common.SceneNames;
@@ -88,6 +89,34 @@ public sealed class LoadingScreenTests : GameTest
         StepSeconds(1);
 
         Assert.Equal(shown, panel.Node.FindDeep("Content")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_advert_covers_dial_is_full_at_once_then_runs_its_round_the_other_way_on_the_later_dial_and_times_out()
+    {
+        var panel = new OmbrixLoadingAdsPanel();
+        Scenes.Active.Add(new Canvas().With(panel));
+        var spin = panel.Node.Get<UIMicroSpin>()!;
+        var ring = panel.Node.FindDeep("MicroSpin")!.Get<Image>()!;
+        var dial = panel.Node.GetAllInChildren<Image>().Single(image => image.Picture?.Key == "ui/dial");
+        int timeouts = 0;
+        spin.EventTimeOut += () => timeouts++;
+        panel.ShowAsync(default).Forget();
+        Step(3);
+        bool firstWay = ring.FillClockwise;
+
+        Assert.Equal("ui/dial_late", dial.ShownPicture?.Key);
+        Assert.InRange(ring.FillAmount, 0, 0.02f);
+        StepSeconds(5);
+        Assert.InRange(ring.FillAmount, 0.4f, 0.6f);
+        StepSeconds(5.5f);
+        Assert.Equal(1, timeouts);
+        Assert.True(ring.Node.ActiveSelf);
+
+        panel.HideAsync(default).Forget();
+        StepSeconds(1);
+        panel.ShowAsync(default).Forget();
+        Assert.Equal(("ui/dial", !firstWay), (dial.ShownPicture?.Key, ring.FillClockwise));
     }
 
     [Fact]
