@@ -5,7 +5,7 @@ internal sealed partial class ServerApi
     private RepeatState NewTokenResponseHandler(WebResponseMessage response, out string? result)
     {
         if (response is { Succeeded: true, HasText: true }
-            && ServerApiUtils.TryDeserializeResponse<TokenResponse>(response.Text, out var answer, out _)
+            && ServerApiUtils.TryDeserializeResponse<TokenResponse>(_logger, response.Text, out var answer, out _)
             && answer?.Token is { Length: > 0 } token)
         {
             result = AuthorizationToken.AuthToken = token;
@@ -27,7 +27,7 @@ internal sealed partial class ServerApi
         result = null;
         if (response is { Succeeded: true, HasText: true })
         {
-            return ServerApiUtils.TryDeserializeFromBasicResponse(response.Text, out result) && result is not null
+            return ServerApiUtils.TryDeserializeFromBasicResponse(_logger, response.Text, out result) && result is not null
                 ? RepeatState.Finish
                 : RepeatState.Wait;
         }
@@ -53,7 +53,7 @@ internal sealed partial class ServerApi
         if (response.Succeeded)
         {
             if (response.HasText
-                && ServerApiUtils.TryDeserializeResponse<VantrelResponse<VantrelUser>>(response.Text, out var user, out _)
+                && ServerApiUtils.TryDeserializeResponse<VantrelResponse<VantrelUser>>(_logger, response.Text, out var user, out _)
                 && user?.Result?.UserId is { } userId)
             {
                 result = userId;
@@ -73,7 +73,7 @@ internal sealed partial class ServerApi
             return RepeatState.Finish;
         }
 
-        var error = response.ReadError();
+        var error = response.ReadError(_logger);
         if (TryHandleCode(response, error, out var next))
         {
             result = SaveStateRequestResponse.Fail();
@@ -94,7 +94,7 @@ internal sealed partial class ServerApi
         if (response is { Succeeded: true, HasText: true })
         {
             if (!ServerApiUtils.TryDeserializeResponse<VantrelResponse<AppStateStateResponse>>(
-                response.Text, out var answer, out var failure))
+                _logger, response.Text, out var answer, out var failure))
                 throw new OfraneFailedToParseRestoreProgressResponseException(response.Text, failure);
 
             var state = answer?.Result;
@@ -104,7 +104,7 @@ internal sealed partial class ServerApi
             return RepeatState.Finish;
         }
 
-        var error = response.ReadError();
+        var error = response.ReadError(_logger);
         if (TryHandleCode(response, error, out var next))
         {
             result = RestoreStateRequestResponse.Fail();
@@ -121,10 +121,10 @@ internal sealed partial class ServerApi
     }
 
     private bool TryHandleCode(WebResponseMessage response, out RepeatState next) =>
-        TryHandleCode(response, response.ReadError(), out next);
+        TryHandleCode(response, response.ReadError(_logger), out next);
 
     private bool TryHandleCode(WebResponseMessage response, ErrorResponse? error, out RepeatState next) =>
-        ServerApiUtils.TryHandleDefaultErrorCodes(error, response.RequestMessage.Method, AuthorizationToken, OnBanned, out next);
+        ServerApiUtils.TryHandleDefaultErrorCodes(_logger, error, response.RequestMessage.Method, AuthorizationToken, OnBanned, out next);
 
     private void NoteSyncTime(WebResponseMessage response)
     {

@@ -11,6 +11,8 @@ internal sealed partial class ServerApi : IServerApi, IInitializable, ICancelabl
     /// <summary>The progress calls read the service's time from their answer.</summary>
     private static readonly string[] DateHeader = ["date"];
 
+    private static readonly OfraneLogger _logger = OfraneLogger.Default;
+
     private readonly GeneralPrefs _prefs;
     private readonly AppStatePrefs _appStatePrefs;
     private readonly AuthorizationConfigBuilder _configBuilder;

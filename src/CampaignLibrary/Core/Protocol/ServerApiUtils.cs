@@ -30,12 +30,12 @@ internal sealed record ErrorResponse(ErrorInfo? Error, string? Id);
 
 internal sealed record ErrorInfo(ErrorCode Code, string? Message);
 
-/// <summary>Reads the service's answers, and handles the error codes that every method shares.</summary>
+/// <summary>Reads the service's answers and handles the error codes that every method shares, logging through the logger given.</summary>
 internal static class ServerApiUtils
 {
     public const string GetToken = "getToken", ReissueToken = "reissueToken";
 
-    public static bool TryDeserializeResponse<T>(string? text, out T? result, out Exception? failure)
+    public static bool TryDeserializeResponse<T>(OfraneLogger logger, string? text, out T? result, out Exception? failure)
     {
         try
         {
@@ -44,24 +44,24 @@ internal static class ServerApiUtils
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogError($"Failed to parse response text with exception: {error}");
+            logger.LogError($"Failed to parse response text with exception: {error}");
             (result, failure) = (default, error);
             return false;
         }
     }
 
     /// <summary>Reads the "result" of an answer; it is empty when the answer is, and the flag says whether the text read.</summary>
-    public static bool TryDeserializeFromBasicResponse<T>(string? text, out T? result) =>
-        TryDeserializeFromBasicResponse(text, out result, out _);
+    public static bool TryDeserializeFromBasicResponse<T>(OfraneLogger logger, string? text, out T? result) =>
+        TryDeserializeFromBasicResponse(logger, text, out result, out _);
 
-    public static bool TryDeserializeFromBasicResponse<T>(string? text, out T? result, out Exception? failure)
+    public static bool TryDeserializeFromBasicResponse<T>(OfraneLogger logger, string? text, out T? result, out Exception? failure)
     {
-        bool parsed = TryDeserializeResponse<BaseResponse<T>>(text, out var envelope, out failure);
+        bool parsed = TryDeserializeResponse<BaseResponse<T>>(logger, text, out var envelope, out failure);
         result = envelope is null ? default : envelope.Result;
         return parsed;
     }
 
-    public static ErrorResponse? TryExtractErrorResponse(string? text)
+    public static ErrorResponse? TryExtractErrorResponse(OfraneLogger logger, string? text)
     {
         try
         {
@@ -69,18 +69,18 @@ internal static class ServerApiUtils
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogError($"Failed to recognize error response with exception: {error.Message}");
+            logger.LogError($"Failed to recognize error response with exception: {error.Message}");
             return null;
         }
     }
 
     /// <summary>The error body of a refused call that has one, else null.</summary>
-    public static ErrorResponse? ReadError(this WebResponseMessage response) =>
-        response is { Succeeded: false, HasText: true } ? TryExtractErrorResponse(response.Text) : null;
+    public static ErrorResponse? ReadError(this WebResponseMessage response, OfraneLogger logger) =>
+        response is { Succeeded: false, HasText: true } ? TryExtractErrorResponse(logger, response.Text) : null;
 
     /// <returns>Whether the code is one that every method shares; <paramref name="next"/> is then what to do next.</returns>
     public static bool TryHandleDefaultErrorCodes(
-        ErrorResponse? error, string method, AuthorizationToken token, Action onBanned, out RepeatState next)
+        OfraneLogger logger, ErrorResponse? error, string method, AuthorizationToken token, Action onBanned, out RepeatState next)
     {
         next = RepeatState.Finish;
         switch (error?.Error?.Code, method)
@@ -90,7 +90,7 @@ internal static class ServerApiUtils
                 next = RepeatState.Retry;
                 return true;
             case (ErrorCode.Expired, GetToken):
-                OfraneLogger.Default.LogError("Something went wrong, request token can't return \"Expired\"");
+                logger.LogError("Something went wrong, request token can't return \"Expired\"");
                 next = RepeatState.Retry;
                 return true;
             case (ErrorCode.Expired, _):

@@ -24,6 +24,8 @@ internal interface IAghanimServerApi : IDisposable
 /// <summary>The service's web-shop methods. They share the main API's token, but not its cancellations.</summary>
 internal sealed class AghanimServerApi : IAghanimServerApi
 {
+    private static readonly OfraneLogger _logger = OfraneLogger.Default;
+
     private readonly ServerInteractionsProvider _provider;
     private readonly AuthorizationToken _token;
     private readonly RequestContext<AghanimOrderStatus?> _status;
@@ -67,10 +69,14 @@ internal sealed class AghanimServerApi : IAghanimServerApi
     {
         result = default;
         if (response is { Succeeded: true, HasText: true })
-            return ServerApiUtils.TryDeserializeFromBasicResponse(response.Text, out result) ? RepeatState.Finish : RepeatState.Wait;
+        {
+            return ServerApiUtils.TryDeserializeFromBasicResponse(_logger, response.Text, out result)
+                ? RepeatState.Finish
+                : RepeatState.Wait;
+        }
 
         bool handled = ServerApiUtils.TryHandleDefaultErrorCodes(
-            response.ReadError(), response.RequestMessage.Method, _token, OnBanned, out var next);
+            _logger, response.ReadError(_logger), response.RequestMessage.Method, _token, OnBanned, out var next);
         return handled ? next : RepeatState.Finish;
     }
 

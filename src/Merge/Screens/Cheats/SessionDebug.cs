@@ -20,6 +20,7 @@ public sealed class SessionDebug(Profile.Session session, Profile.Levels levels,
     public DebugEntryResult Draw(Prefs prefs)
     {
         using var section = GUITools.BeginSectionScope();
+        using var group = Gui.Column();
         using (Gui.Column(Gui.Skin.Box))
         {
             DrawFact("Resolution: ", $"{Screen.Width}x{Screen.Height}");
