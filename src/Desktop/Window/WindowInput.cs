@@ -24,7 +24,12 @@ internal sealed class WindowInput
         [KeyboardKey.RightAlt] = Key.Alt,
     };
 
+    // A mouse is one finger: while its left button is held, Shift puts a second finger down beside it and Control a third.
+    private static readonly KeyboardKey[][] FingerKeys =
+        [[KeyboardKey.LeftShift, KeyboardKey.RightShift], [KeyboardKey.LeftControl, KeyboardKey.RightControl]];
+
     private readonly List<KeyboardKey> _heldKeys = [];
+    private readonly bool[] _heldFingers = new bool[FingerKeys.Length];
     private readonly bool[] _heldButtons = new bool[Buttons.Length];
     private Vector2? _mouse;
 
@@ -32,6 +37,7 @@ internal sealed class WindowInput
     {
         Input.SystemClipboard ??= (Raylib.GetClipboardText_, Raylib.SetClipboardText);
         FeedMouse();
+        FeedFingers();
         FeedKeys();
     }
 
@@ -65,6 +71,19 @@ internal sealed class WindowInput
 
         if (Raylib.GetMouseWheelMoveV() is var wheel && wheel != Vector2.Zero)
             Input.TurnWheel(wheel);
+    }
+
+    private void FeedFingers()
+    {
+        for (int i = 0; i < FingerKeys.Length; i++)
+        {
+            bool isDown = _heldButtons[0] && FingerKeys[i].Any(key => Raylib.IsKeyDown(key));
+            if (isDown && !_heldFingers[i])
+                Input.PressFinger(i + 1);
+            else if (!isDown && _heldFingers[i])
+                Input.ReleaseFinger(i + 1);
+            _heldFingers[i] = isDown;
+        }
     }
 
     private void FeedKeys()

@@ -1,17 +1,18 @@
 namespace Ombrix.Engine;
 
 /// <summary>
-/// The pointer and the keyboard as this frame sees them, in screen pixels with y up. The left button is also touch 0.
-/// What the host feeds is queued, so a press and release that arrive together still take a frame each.
+/// The pointer and the keyboard as this frame sees them, in screen pixels with y up. The left button is also touch 0; a host with
+/// a touch screen reports the other fingers too. What the host feeds is queued, so a press and release that arrive together still
+/// take a frame each.
 /// </summary>
 public static class Input
 {
-    private enum Kind { Move, ButtonDown, ButtonUp, Wheel, KeyDown, KeyUp, Text }
+    private enum Kind { Move, ButtonDown, ButtonUp, FingerDown, FingerUp, Wheel, KeyDown, KeyUp, Text }
 
     private readonly record struct Signal(Kind Kind, int Code = 0, Vector2 Vector = default, string Text = "");
 
     private static readonly Queue<Signal> Pending = new();
-    private static Switches _buttons, _keys;
+    private static Switches _buttons, _fingers, _keys;
     private static ulong _typedKeys;
     private static string _ownClipboard = "";
 
@@ -30,10 +31,12 @@ public static class Input
 
     public static string TypedText { get; private set; } = "";
 
-    /// <summary>No button or key is held, and nothing has come that a frame has yet to see.</summary>
-    public static bool IsStill => Pending.Count == 0 && (_buttons.Held | _keys.Held) == 0;
+    /// <summary>No button, finger or key is held, and nothing has come that a frame has yet to see.</summary>
+    public static bool IsStill => Pending.Count == 0 && (_buttons.Held | _fingers.Held | _keys.Held) == 0;
 
-    public static int TouchCount => GetButton() || GetButtonUp() ? 1 : 0;
+    /// <summary>The fingers on the screen this frame, those lifted in it included.</summary>
+    public static int TouchCount =>
+        (GetButton() || GetButtonUp() ? 1 : 0) + System.Numerics.BitOperations.PopCount(_fingers.Held | _fingers.Up);
 
     /// <summary>Touch 0: a press, drag or release of the left button, never a hover.</summary>
     public static Touch? FirstTouch =>
@@ -79,6 +82,11 @@ public static class Input
     public static void MovePointer(Vector2 position) => Pending.Enqueue(new(Kind.Move, Vector: position));
     public static void PressButton(PointerButton button = PointerButton.Left) => Pending.Enqueue(new(Kind.ButtonDown, (int)button));
     public static void ReleaseButton(PointerButton button = PointerButton.Left) => Pending.Enqueue(new(Kind.ButtonUp, (int)button));
+    /// <summary>A finger beside touch 0 lands: 1 is the second finger, up to 63.</summary>
+    public static void PressFinger(int finger) => Pending.Enqueue(new(Kind.FingerDown, FingerBit(finger)));
+
+    public static void ReleaseFinger(int finger) => Pending.Enqueue(new(Kind.FingerUp, FingerBit(finger)));
+
     public static void TurnWheel(Vector2 notches) => Pending.Enqueue(new(Kind.Wheel, Vector: notches));
 
     /// <summary>Pressing a key that is already held is a repeat.</summary>
@@ -90,7 +98,7 @@ public static class Input
     private static void BeginFrame()
     {
         var before = PointerPosition;
-        _buttons.Down = _buttons.Up = _keys.Down = _keys.Up = _typedKeys = 0;
+        _buttons.Down = _buttons.Up = _fingers.Down = _fingers.Up = _keys.Down = _keys.Up = _typedKeys = 0;
         Wheel = Vector2.Zero;
         TypedText = "";
         while (Pending.TryPeek(out var signal) && FitsThisFrame(signal))
@@ -101,16 +109,18 @@ public static class Input
     private static void Reset()
     {
         Pending.Clear();
-        _buttons = _keys = default;
+        _buttons = _fingers = _keys = default;
         _typedKeys = 0;
         PointerPosition = PointerDelta = Wheel = Vector2.Zero;
         TypedText = _ownClipboard = "";
     }
 
-    // A frame holds one button change, at the place where it happened, and never mixes typing with the keys that edit it.
+    // A frame holds one button change, at the place where it happened, and never mixes typing with the keys that edit it. Fingers
+    // land together, as on a touch screen, but each changes once in a frame.
     private static bool FitsThisFrame(Signal signal) => signal.Kind switch
     {
         Kind.Move or Kind.ButtonDown or Kind.ButtonUp => (_buttons.Down | _buttons.Up) == 0,
+        Kind.FingerDown or Kind.FingerUp => !Has(_fingers.Down | _fingers.Up, signal.Code),
         Kind.KeyDown => !Has(_typedKeys | _keys.Up, signal.Code) && (TypedText.Length == 0 || IsCharacter((Key)signal.Code)),
         Kind.KeyUp => _typedKeys == 0,
         _ => true,
@@ -128,6 +138,9 @@ public static class Input
             case Kind.ButtonDown or Kind.ButtonUp:
                 _buttons.Set(signal.Code, signal.Kind == Kind.ButtonDown);
                 break;
+            case Kind.FingerDown or Kind.FingerUp:
+                _fingers.Set(signal.Code, signal.Kind == Kind.FingerDown);
+                break;
             case Kind.Wheel:
                 Wheel += signal.Vector;
                 break;
@@ -143,6 +156,9 @@ public static class Input
                 break;
         }
     }
+
+    private static int FingerBit(int finger) =>
+        finger is >= 1 and <= 63 ? finger : throw new ArgumentOutOfRangeException(nameof(finger), finger, "Fingers are 1 to 63.");
 
     private static bool Has(ulong bits, int index) => (bits >> index & 1) != 0;
 

@@ -97,7 +97,7 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     public int FreeDiskMb =>
         phone.Settings.FreeDiskMb ?? (int)Math.Min(int.MaxValue, Disk.FreeBytes(phone.Folder) / Megabyte);
 
-    public IGyroscope? Gyroscope => null;
+    public IGyroscope? Gyroscope => field ??= new SimulatedGyroscope(phone.Motion);
 
     private Dictionary<string, string> Preferences => field ??= ReadPreferences();
 

@@ -25,6 +25,30 @@ public class PointerTests : EngineTest
     }
 
     [Fact]
+    public void Fingers_land_together_with_the_first_touch_and_count_in_the_frame_they_lift()
+    {
+        Input.PressButton();
+        Input.PressFinger(1);
+        Input.PressFinger(2);
+        Input.ReleaseFinger(2);
+        Step();
+        Assert.Equal(3, Input.TouchCount);
+
+        // The second finger's lift waited for a frame of its own.
+        Step();
+        Assert.Equal(3, Input.TouchCount);
+        Input.ReleaseButton();
+        Step();
+        Assert.Equal(2, Input.TouchCount);
+        Step();
+        Assert.Equal((1, false), (Input.TouchCount, Input.IsStill));
+        Input.ReleaseFinger(1);
+        Step(2);
+        Assert.Equal((0, true), (Input.TouchCount, Input.IsStill));
+        Assert.Throws<ArgumentOutOfRangeException>(() => Input.PressFinger(0));
+    }
+
+    [Fact]
     public void The_front_canvas_takes_the_click_unless_it_lets_the_pointer_through()
     {
         var (front, back) = (NewButton("front"), NewButton("back"));

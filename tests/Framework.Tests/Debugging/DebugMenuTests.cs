@@ -89,6 +89,64 @@ public class DebugMenuTests : FrameworkTest
         Assert.Equal((false, false), (EventSystem.IsLocked, Menu.IsShowed));
     }
 
+    // How long the first finger is held, how many join it 0.2 s after its press, and whether tapping is enabled.
+    [Theory]
+    [InlineData(1.6f, 2, true, true)]
+    [InlineData(1.4f, 2, true, false)]
+    [InlineData(1.6f, 3, true, false)]
+    [InlineData(1.6f, 2, false, false)]
+    public void Three_fingers_open_the_menu_once_the_first_has_been_down_a_second_and_a_half(
+        float held, int joining, bool tapping, bool opens)
+    {
+        BootDevelopment();
+        Get<DebugProfile>().DetectTappingEnabled.Value = tapping;
+        StepSeconds(2);
+        PressPointer(new Vector2(20, 20));
+        StepSeconds(0.2f);
+        for (int finger = 1; finger <= joining; finger++)
+            Input.PressFinger(finger);
+        StepSeconds(held - 0.2f);
+        for (int finger = 1; finger <= joining; finger++)
+            Input.ReleaseFinger(finger);
+        ReleasePointer();
+        Step();
+        Assert.Equal(opens, Menu.IsShowed);
+    }
+
+    [Fact]
+    public void Three_fingers_landing_in_one_frame_open_the_menu_in_that_frame()
+    {
+        BootDevelopment();
+        Get<DebugProfile>().DetectTappingEnabled.Value = true;
+        StepSeconds(2);
+        Input.MovePointer(new Vector2(20, 20));
+        Input.PressButton();
+        Input.PressFinger(1);
+        Input.PressFinger(2);
+        Step();
+        Assert.True(Menu.IsShowed);
+    }
+
+    [Fact]
+    public void A_shake_opens_the_menu_only_while_shaking_is_switched_on_which_holds_the_gyroscope()
+    {
+        BootDevelopment();
+        Assert.False(Phone.Motion.IsGyroscopeEnabled);
+        Shake();
+        Assert.False(Menu.IsShowed);
+
+        Get<DebugProfile>().DetectShakeEnabled.Value = true;
+        Assert.True(Phone.Motion.IsGyroscopeEnabled);
+        // The average starts at the reading with gravity in it, which a phone held still stays within 2 g of.
+        StepSeconds(1);
+        Assert.False(Menu.IsShowed);
+        Shake();
+        Assert.True(Menu.IsShowed);
+
+        Get<DebugProfile>().DetectShakeEnabled.Value = false;
+        Assert.False(Phone.Motion.IsGyroscopeEnabled);
+    }
+
     [Fact]
     public void Test_errors_are_logged_without_stopping_the_menu_and_end_up_in_the_shared_file()
     {
@@ -178,6 +236,14 @@ public class DebugMenuTests : FrameworkTest
         Assert.Equal(["rich"], snapshots.GetAllNames());
         Assert.Empty(Directory.GetFiles(parent).Concat(Directory.GetFiles(store)));
         Assert.True(File.Exists(Path.Combine(store, "rich", "Common.json")));
+    }
+
+    private static void Shake()
+    {
+        Input.PressKey(Key.F10);
+        StepSeconds(0.3f);
+        Input.ReleaseKey(Key.F10);
+        Step();
     }
 
     private void BootDevelopment(params Page[] pages)

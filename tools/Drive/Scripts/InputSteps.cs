@@ -5,6 +5,8 @@ internal static class InputSteps
 {
     private const float Patience = 15f;
 
+    private static int _fingers;
+
     [Step("tap PLACE", "waits until a named thing is at rest and can be reached, then taps it")]
     private static void Tap(Driver driver, Step step) => Click(driver, step, PointerButton.Left);
 
@@ -36,6 +38,24 @@ internal static class InputSteps
 
     [Step("up", "lets go")]
     private static void Up(Driver driver, Step step) => Release(driver);
+
+    [Step("fingers COUNT", "puts that many more fingers on the screen beside the pointer's; 0 lifts them")]
+    private static void Fingers(Driver driver, Step step)
+    {
+        int count = (int)step.Number(0);
+        if (count is < 0 or > 63)
+            throw new DriveException("a screen takes 0 to 63 more fingers");
+        for (int finger = 1; finger <= Math.Max(count, _fingers); finger++)
+        {
+            if (finger <= count)
+                Input.PressFinger(finger);
+            else
+                Input.ReleaseFinger(finger);
+        }
+
+        _fingers = count;
+        driver.Run(0.05f);
+    }
 
     [Step("wheel NOTCHES", "turns the wheel where the pointer is; negative scrolls down")]
     private static void Wheel(Driver driver, Step step)
