@@ -116,7 +116,7 @@ public sealed class RoomWidgetTests : GameTest
     }
 
     [Fact]
-    public void The_age_wheel_starts_blank_and_a_fling_past_many_slots_still_gives_the_age_it_stops_on()
+    public void The_age_wheel_starts_blank_a_fling_past_many_slots_still_gives_the_age_it_stops_on_and_a_second_tap_adds_nothing()
     {
         BootServices(container => container.Bind<AgeItem.Factory>());
         Get<MiscSettings>().IsAgeCheckerCompleted.Value = false;
@@ -130,9 +130,52 @@ public sealed class RoomWidgetTests : GameTest
         StepSeconds(2);
         Assert.True(accept.Interactable);
         accept.Submit();
+        Step();
+        accept.Submit();
         StepSeconds(1.5f);
         Assert.True(Get<MiscSettings>().IsAgeCheckerCompleted.Value);
         Assert.Equal("25", $"{Events.Single(each => each.Name == "age").Parameters["value"]}");
+    }
+
+    [Theory]
+    [InlineData("   ", "Ombrix"), InlineData(" Rex ", " Rex ")]
+    public void A_blank_name_becomes_the_default_a_typed_one_is_kept_as_it_stands_and_closing_keeps_the_old_one(string typed, string stored)
+    {
+        BootServices();
+        var name = Get<AccountSettings>().AccountName;
+        name.Value = "Old";
+        var loader = Get<IPanel<NamePopover>>();
+
+        var popover = Run(loader.LoadPanelAsync(default));
+        var answer = popover.ShowAndWaitForResultAsync(default);
+        Step();
+        var field = popover.Node.GetInChildren<InputField>()!;
+        Assert.Equal("Old", field.Text);
+        field.Text = typed;
+        Scenes.FindNode("SaveName")!.Get<Engine.Button>()!.Submit();
+        Assert.Equal((NamePopover.NamePopoverResult.Rename, stored, stored), (Run(answer), field.Text, name.Value));
+
+        popover = Run(loader.LoadPanelAsync(default));
+        answer = popover.ShowAndWaitForResultAsync(default);
+        Step();
+        popover.Node.GetInChildren<InputField>()!.Text = "Unsaved";
+        Click(((Panel)popover).CloseButtons[0].Node);
+        Assert.Equal((NamePopover.NamePopoverResult.Close, stored), (Run(answer), name.Value));
+    }
+
+    [Fact]
+    public void The_ar_error_goes_by_its_own_button_and_by_the_close_button()
+    {
+        BootServices();
+        foreach (string button in new[] { "Ok", "Close" })
+        {
+            var popover = Run(Get<IPanel<ArCoreErrorPopover>>().LoadPanelAsync(default));
+            popover.ShowAsync(default).Forget();
+            StepSeconds(1);
+            Click(popover.Node.FindDeep(button)!);
+            StepSeconds(1);
+            Assert.True(((Panel)popover).State.CurrentValue.IsHiddenOrHiding(), button);
+        }
     }
 
     private T Show<T>(T component) where T : Component

@@ -89,7 +89,7 @@ public sealed class AgePopover : Panel
     protected override void Update()
     {
         SetTargetAge((int)((scrollRect.Offset.Y + _itemHeight / 2) / _itemHeight) + MinAge);
-        if (scrollRect.IsDragging)
+        if (Input.TouchCount > 0 && Input.FirstTouch is { Phase: TouchPhase.Began or TouchPhase.Moved })
             return;
         if (MathF.Abs(scrollRect.Velocity.Y) < SpeedToSnap)
             SnapToElement(_targetAge, Speed);

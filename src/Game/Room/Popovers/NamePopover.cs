@@ -28,6 +28,11 @@ public sealed class NamePopover : Popup<NamePopover.NamePopoverResult>
 
     protected override NamePopoverResult GetDefaultResult() => NamePopoverResult.Close;
 
+    protected override void HideByCloseButton() => CloseClick();
+
+    /// <summary>Leaves the name as it was.</summary>
+    public void CloseClick() => HideWithResultInternal(NamePopoverResult.Close);
+
     private void Construct(AccountSettings account) => _account = account;
 
     private void RenameClick()
@@ -35,7 +40,6 @@ public sealed class NamePopover : Popup<NamePopover.NamePopoverResult>
         if (string.IsNullOrWhiteSpace(_inputField.Text))
             _inputField.Text = DefaultName;
         _account.AccountName.Value = _inputField.Text;
-        _account.Save();
         HideWithResultInternal(NamePopoverResult.Rename);
     }
 }

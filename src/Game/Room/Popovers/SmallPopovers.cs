@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Shell;
+using R3;
 
 namespace Ombrix.Game.Room.Popovers;
 
@@ -39,8 +40,8 @@ public sealed class ArCoreErrorPopover : Popup
 {
     public ArCoreErrorPopover() => HandleBackButtonClick = BackButtonHandle.Hide;
 
-    // Marked as the panel's close button, whose click the panel turns into a hide.
-    private readonly KitButton close = Kit.Button("Ok", "ok.button").Having(new PanelCloseButton());
+    private readonly KitButton close = Kit.Button("Ok", "ok.button");
+    private readonly CompositeDisposable _disposables = [];
 
     public void OnCloseButtonPressed() => HideInternal();
 
@@ -48,6 +49,10 @@ public sealed class ArCoreErrorPopover : Popup
 
     protected override Node Layout() =>
         Kit.Dialog("popup.ar.error.title", Kit.Hero("icons/ar"), Kit.Body("popup.ar.error.text"), close).Toned(Tone.Warning);
+
+    protected override void Start() => close.OnClick(HideInternal).AddTo(_disposables);
+
+    protected override void OnDestroy() => _disposables.Dispose();
 }
 
 /// <summary>Shown while a video is on its way.</summary>
