@@ -517,6 +517,32 @@ public sealed class BinaryStorageTests : EngineTest
             Assert.Equal("old token", again.AuthorizationToken.Value);
     }
 
+    /// <summary>
+    /// The import runs again at a start without a client id, as after this installation's file was lost while the older library's
+    /// files stayed: the receipts that the first import brought are written over, and what comes after them still comes over.
+    /// </summary>
+    [Fact]
+    public void A_second_import_writes_over_the_receipts_of_the_first_and_keeps_what_it_lacks()
+    {
+        var bought = DateTime.UnixEpoch.AddDays(1);
+        using var prefs = Prefs("imported");
+        prefs.Migrate(new MigrationData
+        {
+            ClientId = "old id", SubscriptionStatus = SubscriptionStatus.Paid, InAppStatus = InAppStatus.Purchased,
+            ProductsReceiptTimestamps = new() { ["coins"] = bought },
+        });
+        prefs.Migrate(new MigrationData
+        {
+            ProductsReceiptTimestamps = new() { ["coins"] = bought.AddDays(1) }, UsedFreeProducts = ["gift"], FirebaseInstanceId = "fb",
+        });
+
+        Assert.Equal(
+            ("old id", SubscriptionStatus.Paid, InAppStatus.NeverPurchased, bought.AddDays(1), "fb"),
+            (prefs.ClientId.Value, prefs.SubscriptionStatus.Value, prefs.InAppStatus.Value, prefs.ProductsReceiptTimestamps["coins"],
+                prefs.FirebaseInstanceId.Value));
+        Assert.Equal(["gift"], prefs.UsedFreeProducts);
+    }
+
     [Fact]
     public void A_change_of_both_preference_files_cut_at_any_operation_comes_back_all_old_or_all_new()
     {

@@ -64,18 +64,6 @@ internal static class CollectionExtensions
         return missing == 0 && counts.Values.All(count => count == 0);
     }
 
-    /// <returns>How many items were handed in, whether the collection kept them or not.</returns>
-    public static int AddRange<T>(this ICollection<T> collection, IEnumerable<T>? items)
-    {
-        int count = 0;
-        foreach (var item in items ?? [])
-        {
-            collection.Add(item);
-            count++;
-        }
-        return count;
-    }
-
     /// <summary>A scratch map for each pair of types, so that a comparison allocates nothing once warm.</summary>
     /// <remarks>
     /// Each thread has its own: campaigns are compared on the game's thread and on the threads that report installs and returns to
@@ -160,6 +148,18 @@ internal static class ExtensionMethods
             Log.Error($"[Ofrane]: Can't parse color from html: {digits}. Error: {error.Message}");
             return false;
         }
+    }
+
+    /// <returns>How many items were handed in, whether the collection kept them or not.</returns>
+    public static int AddRange<T>(this ICollection<T> collection, IEnumerable<T>? items)
+    {
+        int count = 0;
+        foreach (var item in items ?? [])
+        {
+            collection.Add(item);
+            count++;
+        }
+        return count;
     }
 
     /// <summary>Runs the action on each element in order; an exception stops the walk.</summary>

@@ -26,6 +26,7 @@ public sealed partial class GeneralPrefs
         IsGdprGranted.Value = data.IsGdprGranted ?? false;
         AttAuthorizationStatus.Value = data.AttAuthorizationStatus ?? false;
         UsedDefaultCampaignTypes.AddRange(data.UsedDefaultCampaignTypes);
+        // An import that runs again, at a start whose client id was lost, finds the receipts of the first: they are written over.
         ProductsReceiptTimestamps.Copy(data.ProductsReceiptTimestamps);
         PurchasedInAppProducts.AddRange(data.PurchasedInAppProducts);
         PurchasedSubscriptionProducts.AddRange(data.PurchasedSubscriptionProducts);

@@ -6,16 +6,19 @@ namespace Ofrane;
 public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICancelable
 {
     private readonly BinaryStorage _general, _local;
-    private readonly string _appVersion, _journal;
+    private readonly AppVersionProvider _appVersionProvider;
+    private readonly string _journal;
     private readonly ReactiveDictionary<string, int> _sessionsByVersion;
 
     // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
     private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
 
-    private GeneralPrefs(BinaryStorage general, BinaryStorage local, string appVersion, string journal)
+    private GeneralPrefs(BinaryStorage general, BinaryStorage local, AppVersionProvider appVersionProvider, string journal)
     {
-        (_general, _local, _appVersion, _journal) = (general, local, appVersion, journal);
-        using var changes = MultipleChangeScope();
+        (_general, _local, _appVersionProvider, _journal) = (general, local, appVersionProvider, journal);
+
+        // The defaults that the first reads store are written once per file. Nobody else has the record yet: no lock is needed.
+        using var changes = BinaryStorage.MultipleChangeScope(journal, general, local);
 
         GlobalSessionCounter = general.GetReactiveProperty("session_counter", 0);
         SessionId = general.GetReactiveProperty<string?>("session_id", "");
@@ -26,7 +29,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         UsedFreeProducts = general.GetSet<string>("free_products");
         AllUsedProducts = new(PurchasedInAppProducts, PurchasedSubscriptionProducts, UsedFreeProducts);
         _sessionsByVersion = general.GetDictionary<string, int>("version_session_counter");
-        _sessionsByVersion.TryAdd(appVersion, 0);
+        _sessionsByVersion.TryAdd(AppVersion, 0);
 
         ClientId = local.GetReactiveProperty<string?>("client_id", null).AsNotNull(null);
         CustomClientIdWasSet = local.GetReactiveProperty("custom_client_id_was_set", false);
@@ -84,12 +87,14 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
 
     public bool IsDisposed { get; private set; }
 
+    private string AppVersion => _appVersionProvider.AppVersion;
+
     public bool IsNewUser
     {
         get
         {
             lock (_miscLock)
-                return FirstInstalledVersion == _appVersion;
+                return FirstInstalledVersion == AppVersion;
         }
     }
 
@@ -104,12 +109,12 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         get
         {
             lock (_miscLock)
-                return _sessionsByVersion.GetValueOrDefault(_appVersion);
+                return _sessionsByVersion.GetValueOrDefault(AppVersion);
         }
         set
         {
             lock (_miscLock)
-                _sessionsByVersion[_appVersion] = value;
+                _sessionsByVersion[AppVersion] = value;
         }
     }
 
@@ -191,7 +196,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         string journal = Path.ChangeExtension(storagePath, ".journal");
         BinaryStorage.Recover(journal);
         var prefs = new GeneralPrefs(
-            Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider.AppVersion, journal);
+            Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider, journal);
         if (!prefs.IsMigratedFromOldStorageScheme)
             prefs.MigrateFromOldStorageScheme();
         return prefs;
@@ -210,7 +215,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public void Initialize()
     {
         if (string.IsNullOrEmpty(FirstInstalledVersion))
-            FirstInstalledVersion = _appVersion;
+            FirstInstalledVersion = AppVersion;
         if (FirstLaunchDate == default)
             FirstLaunchDate = Clock.Now;
     }
