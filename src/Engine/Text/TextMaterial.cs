@@ -10,6 +10,9 @@ public sealed record TextMaterial(
 {
     public static TextMaterial Plain { get; } = new();
 
+    /// <summary>The name that a <c>&lt;material=name&gt;</c> tag gives for it; see <see cref="Named"/>.</summary>
+    public string Name { get; init; } = "";
+
     /// <summary>The materials that a <c>&lt;material=name&gt;</c> tag can ask for.</summary>
     public static Dictionary<string, TextMaterial> Named { get; } = [];
 

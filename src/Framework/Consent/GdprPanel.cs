@@ -13,7 +13,7 @@ public sealed class GdprPanel : GdprPanelBase
     private readonly Label? _title;
     private readonly Label? _description = Kit.Body("").Named("Description");
     private readonly Label? _play;
-    private readonly string? _linksMaterial;
+    private readonly TextMaterial? _linksMaterial;
     private readonly bool _linksClicks = true;
     private readonly RichTextProps _linksStyle = RichTextProps.Underline;
     private readonly RichTextCase _linksCase;
@@ -33,7 +33,7 @@ public sealed class GdprPanel : GdprPanelBase
 
     public Label? Play => _play;
 
-    public string? LinksMaterial { get => _linksMaterial; init => _linksMaterial = value; }
+    public TextMaterial? LinksMaterial { get => _linksMaterial; init => _linksMaterial = value; }
 
     public bool LinksClicks { get => _linksClicks; init => _linksClicks = value; }
 

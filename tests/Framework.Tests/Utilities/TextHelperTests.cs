@@ -59,7 +59,7 @@ public sealed class TextHelperTests
     [InlineData(default(RichTextProps), null, "Hi"), InlineData(RichTextProps.Strikethrough, null, "<strikethrough>Hi</strikethrough>")]
     [InlineData(RichTextProps.Underline, "Glow", "<material=\"Glow\"><u>Hi</u></material>")]
     public void Rich_text_adds_only_the_tags_asked_for(RichTextProps props, string? material, string text) =>
-        Assert.Equal(text, RichTextBuilder.Build("Hi", props, material: material));
+        Assert.Equal(text, RichTextBuilder.Build("Hi", props, material: material is null ? null : new TextMaterial { Name = material }));
 
     [Fact]
     public void Rich_text_tags_nest_from_the_case_outward() => Assert.Equal(

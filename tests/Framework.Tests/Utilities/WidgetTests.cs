@@ -138,14 +138,22 @@ public sealed class WidgetTests : EngineTest
     [Fact]
     public void A_button_over_a_label_passes_its_clicks_to_the_links_and_may_open_them()
     {
-        var (opener, screens) = (new HyperlinkOpener { AlwaysOpenURL = true }, new Screens());
-        opener.Construct(screens);
+        var (opener, screens, before) = (new HyperlinkOpener { AlwaysOpenURL = true }, new Screens(), Handset.SystemScreens);
         var label = new Label("Read the <link=\"https://ombrix.example/terms\">Terms</link>").Having(opener);
         var cover = new Image(Color.Clear).Stretch().Having(new Button()).Having(new TextMeshBackButton(opener));
         Show(new RectNode().Sized(600, 100).With(label.Stretch(), cover));
 
-        Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMax - 5, 0)));
-        Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMin + 5, 0)));
+        Handset.SystemScreens = screens;
+        try
+        {
+            Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMax - 5, 0)));
+            Click(label.RectNode.LocalToScreen(new(label.TextBounds.XMin + 5, 0)));
+        }
+        finally
+        {
+            Handset.SystemScreens = before;
+        }
+
         Assert.Equal(["https://ombrix.example/terms"], screens.Opened);
     }
 

@@ -13,10 +13,9 @@ public static class RichTextBuilder
     private static readonly StringBuilder _builder = new();
     private static readonly RichTextProps[] _props = [.. Enum.GetValues<RichTextProps>().Order()];
 
-    /// <param name="material">The name under which the text material is registered.</param>
     public static string Build(
         string original, RichTextProps props = default, RichTextCase neededCase = RichTextCase.Normal,
-        Color? color = null, string? link = null, string? material = null)
+        Color? color = null, string? link = null, TextMaterial? material = null)
     {
         lock (_builder)
         {
@@ -34,7 +33,7 @@ public static class RichTextBuilder
             if (!string.IsNullOrEmpty(link))
                 Wrap("link", link, quoted: true);
             if (material is not null)
-                Wrap("material", material, quoted: true);
+                Wrap("material", material.Name, quoted: true);
             return _builder.ToString();
         }
     }

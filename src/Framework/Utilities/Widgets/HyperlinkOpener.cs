@@ -6,8 +6,6 @@ public sealed class HyperlinkOpener : UIComponent, IPointerClickHandler
     private const float ProbeDistance = 50, ProbeDegrees = 18;
     private const int Probes = 19;
 
-    private ISystemScreens? _screens;
-
     /// <summary>Gives the link's id.</summary>
     public event Action<string>? OnLinkClicked;
 
@@ -16,8 +14,6 @@ public sealed class HyperlinkOpener : UIComponent, IPointerClickHandler
 
     private Label Text => Node.Get<Label>()!;
 
-    public void Construct(ISystemScreens? screens = null) => _screens = screens;
-
     public void OnPointerClick(PointerEvent pointer)
     {
         if (PointsAround(pointer.Position).Select(Text.LinkAt).FirstOrDefault(id => id is not null) is not { } link)
@@ -25,7 +21,7 @@ public sealed class HyperlinkOpener : UIComponent, IPointerClickHandler
 
         OnLinkClicked?.Invoke(link);
         if (AlwaysOpenURL)
-            _screens?.OpenUrl(link);
+            Handset.OpenUrl(link);
     }
 
     protected override void Awake() => Text.RaycastTarget = true;

@@ -3,6 +3,9 @@ namespace Corvane.Utilities;
 /// <summary>Rattles its node for a moment and puts it back exactly.</summary>
 public sealed class TransformShaker(float amount = 6, float duration = 0.25f, float decreaseFactor = 1) : Component
 {
+    private readonly float _shakeAmount = amount;
+    private readonly float _shakeDuration = duration;
+    private readonly float _decreaseFactor = decreaseFactor;
     private Vector3 _restPosition;
     private float _remaining;
 
@@ -13,7 +16,7 @@ public sealed class TransformShaker(float amount = 6, float duration = 0.25f, fl
     {
         if (!Shaking)
             _restPosition = Node.LocalPosition;
-        _remaining = duration;
+        _remaining = _shakeDuration;
     }
 
     protected override void Update()
@@ -21,8 +24,8 @@ public sealed class TransformShaker(float amount = 6, float duration = 0.25f, fl
         if (!Shaking)
             return;
 
-        Node.LocalPosition = _restPosition + Rng.InsideUnitSphere * amount;
-        _remaining -= Time.DeltaTime * decreaseFactor;
+        Node.LocalPosition = _restPosition + Rng.InsideUnitSphere * _shakeAmount;
+        _remaining -= Time.DeltaTime * _decreaseFactor;
         if (!Shaking)
             Node.LocalPosition = _restPosition;
     }
