@@ -58,7 +58,8 @@ public abstract partial class SubscribeCreativePanel
             FetchProductAsync(DestroyToken).Forget();
     }
 
-    protected abstract Task UpdatePriceAsync(CancellationToken cancellationToken);
+    /// <summary>Words the price; this screen has no price texts of its own.</summary>
+    protected virtual Task UpdatePriceAsync(CancellationToken cancellationToken) => Task.CompletedTask;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task ShowPurchaseButtonAsync(CancellationToken cancellationToken)
