@@ -1,5 +1,7 @@
 using Corvane.Campaigns;
+using Corvane.Profiles;
 using Corvane.Utilities;
+using Newtonsoft.Json;
 
 namespace Corvane.Tests.Campaigns;
 
@@ -14,6 +16,13 @@ public sealed class BattlePassConfigTests : FrameworkTest
         Assert.Equal(
             (true, false, false, BattlePassPriceOnButtonTutor.Disable),
             (settings.ShowForActivate, settings.ShowForAdditional, settings.ShowForPaidTrack, settings.PriceOnButtonTutor));
+
+        // The section saved on the device says it the same way, and reads back.
+        string saved = JsonConvert.SerializeObject(Get<BattlePassConfig>(), ConfigHelper.JsonSerializerSettings);
+        Assert.Contains("\"price_on_button_tutor\":\"disable\"", saved);
+        var read = new BattlePassConfig();
+        ConfigHelper.PopulateJsons([read], [saved]);
+        Assert.Equal(BattlePassPriceOnButtonTutor.Disable, read.PromoPopupSettings.PriceOnButtonTutor);
     }
 
     [Theory]

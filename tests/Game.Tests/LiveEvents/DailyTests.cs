@@ -89,6 +89,7 @@ public sealed class DailyTests : GameTest
         Tap("ProgressChest");
         StepSeconds(1.1f);
         Assert.Contains("7/10", ShownTexts());
+        Assert.Equal(0.7f, Scenes.FindAll<ProgressChestController>().Single().Progress.FillAmount, 3);
         Assert.False(Get<PanelHelper>().IsAnyPopupShown());
 
         foreach (int total in (int[])[5, 12, 19])

@@ -3,6 +3,7 @@ using Corvane.Debugging;
 using Corvane.Profiles;
 using Corvane.Utilities;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
 
 namespace Corvane.Campaigns;
 
@@ -36,6 +37,8 @@ public sealed record BattlePassHeader(string Id, AssetReference Reference)
     }
 }
 
+/// <summary>Written as its member strings, in the file as in the remote value.</summary>
+[JsonConverter(typeof(StringEnumConverter))]
 public enum BattlePassPriceOnButtonTutor
 {
     [EnumMember(Value = "default")] Default,

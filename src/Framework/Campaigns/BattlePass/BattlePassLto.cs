@@ -20,7 +20,9 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
     private readonly Node[] _activatedStateObjects;
     private readonly Label _claimCounterLabel;
     private readonly SerialDisposable _following = new();
+    private string _battlePassId = "";
     private BattlePassInfo? _pass;
+    private BattlePassUserInfo _userInfo = null!;
     private Wallet _wallet = null!;
     private OfraneService _bridge = null!;
     private ILocalizer _localizer = null!;
@@ -60,12 +62,12 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
         if (attributes?.GetValueOrDefault(BattlePassService.IdKey) is not { } id || _passes.GetBattlePassInfo($"{id}") is not { } pass)
             return;
 
-        _pass = pass;
+        (_battlePassId, _pass, _userInfo) = (pass.Id, pass, pass.UserInfo);
         UpdateVisual();
         _following.Disposable = Observable.Merge(
                 _wallet.Currencies.Get(pass.Currency).Skip(1).AsUnitObservable(),
-                pass.UserInfo.LastKnownItemsToOpenCount.Skip(1).AsUnitObservable(),
-                pass.UserInfo.LastViewedInternalPassLevel.Skip(1).AsUnitObservable(),
+                _userInfo.LastKnownItemsToOpenCount.Skip(1).AsUnitObservable(),
+                _userInfo.LastViewedInternalPassLevel.Skip(1).AsUnitObservable(),
                 Observable.FromEvent(add => _passes.BattlePassUpdated += add, remove => _passes.BattlePassUpdated -= remove))
             .Subscribe(_ => UpdateVisual());
     }
@@ -78,15 +80,15 @@ public sealed class BattlePassLto : LimitedTimeOfferDynamic
 
     /// <summary>The player has reached stages that the pass screen has not shown yet, or none has been shown at all.</summary>
     private bool IsBattlePassNotViewed() =>
-        _pass!.UserInfo is var user && (user.LastViewedExternalPassLevel.Value != user.LastViewedInternalPassLevel.Value
-            || user.LastViewedExternalPassLevel.Value == 0);
+        _userInfo.LastViewedExternalPassLevel.Value != _userInfo.LastViewedInternalPassLevel.Value
+        || _userInfo.LastViewedExternalPassLevel.Value == 0;
 
     private void UpdateVisual()
     {
         var pass = _pass!;
-        var (progress, stage) = _passes.GetPassProgress(pass.Id);
-        int waiting = _passes.GetNumberOfAvailableItems(pass.Id);
-        (pass.UserInfo.LastViewedExternalPassLevel.Value, pass.UserInfo.LastViewedExternalCurrencyCount.Value) = (stage, progress);
+        var (progress, stage) = _passes.GetPassProgress(_battlePassId);
+        int waiting = _passes.GetNumberOfAvailableItems(_battlePassId);
+        (_userInfo.LastViewedExternalPassLevel.Value, _userInfo.LastViewedExternalCurrencyCount.Value) = (stage, progress);
         if (IsBattlePassNotViewed())
         {
             SetActivatedState(true);

@@ -130,6 +130,4 @@ public partial class BattlePassPanel
             _tutorialView.Hide();
         cancellationToken.ThrowIfCancellationRequested();
     }
-
-    private void Construct(IPlatformNavigationStack backKey) => _backKey = backKey;
 }

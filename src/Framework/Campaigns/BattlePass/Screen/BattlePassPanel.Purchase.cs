@@ -14,6 +14,7 @@ public partial class BattlePassPanel
 
     private readonly AudioInvoker _purchaseButtonAudioInvoker = new();
     private PurchasesService _purchases = null!;
+    private BattlePassPromoPanelProvider _promoPanels = null!;
     private IPanel<CreativePanel> _purchasePanel = null!;
     private ProductDef? _purchasableProduct;
 
@@ -130,7 +131,4 @@ public partial class BattlePassPanel
         if (_isInitialSequenceDisplayed)
             await UpdateProgressStateAsync(cancellationToken);
     }
-
-    private void Construct(PurchasesService purchases, BattlePassPromoPanelProvider promo) =>
-        (_purchases, _purchasePanel) = (purchases, promo.GetPromoPanel());
 }

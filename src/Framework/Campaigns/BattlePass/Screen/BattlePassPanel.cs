@@ -110,6 +110,7 @@ public partial class BattlePassPanel : CreativePanel
         UpdateView();
         (_freeBonusProduct, _paidBonusProduct) = (GetBonusProductByIndex(0), GetBonusProductByIndex(1));
         _purchasableProduct = _isPremiumActive.Value ? null : GetPurchaseProduct();
+        _purchasePanel = _promoPanels.GetPromoPanel();
         _purchaseControlView.Initialize(_purchasableProduct, OnPurchasePressed);
         _scrollView.Initialize(_isPremiumActive.Value, pass.Stages, User);
         _claimerView.Initialize();
@@ -216,12 +217,16 @@ public partial class BattlePassPanel : CreativePanel
         HideInternal();
     }
 
+    /// <summary>The common profile is handed over with the rest, but the screen keeps nothing of it.</summary>
     private void Construct(
-        BattlePassService passes, BattlePassConfig config, CommonConfig commonConfig, SocialService social, AnalyticsService analytics,
-        ILocalizer localizer, [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, AddressablesService addressables,
-        CoreLogger logger, OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        BattlePassService passes, PurchasesService purchases, SocialService social, AnalyticsService analytics,
+        IPlatformNavigationStack backKey, ILocalizer localizer, BattlePassPromoPanelProvider promoPanels,
+        [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, BattlePassConfig config, AddressablesService addressables,
+        CoreLogger logger, OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+        CommonProfile commonProfile, CommonConfig commonConfig)
     {
-        (_passes, _config, _commonConfig, _social, _analytics, _localizer) = (passes, config, commonConfig, social, analytics, localizer);
-        (_infoPanel, _addressables, _logger, _bridge, _clock, _appToken) = (infoPanel, addressables, logger, bridge, clock, appToken);
+        (_passes, _purchases, _social, _analytics, _backKey, _localizer) = (passes, purchases, social, analytics, backKey, localizer);
+        (_promoPanels, _infoPanel, _config, _addressables, _logger) = (promoPanels, infoPanel, config, addressables, logger);
+        (_bridge, _clock, _appToken, _commonConfig) = (bridge, clock, appToken, commonConfig);
     }
 }

@@ -17,6 +17,7 @@ public sealed class DailyChallengeService(
     private readonly Subject<bool> _onMonthChanged = new();
     private readonly Subject<Unit> _onDayChanged = new();
     private readonly Subject<DateTime> _onLevelStarted = new();
+    private DateTime _startedDate;
 
     /// <summary>Also the index into the profile's lists of two.</summary>
     public enum Month { Current, Previous }
@@ -58,11 +59,11 @@ public sealed class DailyChallengeService(
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnPlayButtonClicked(bool rewardable, CancellationToken cancellationToken)
     {
-        var date = profile.SelectedDay;
+        var date = _startedDate = profile.SelectedDay;
         if (rewardable && IsDayRewardable(date.Month, date.Day) && !await events.DailyChallengeRewardStartAsync(cancellationToken))
             return;
 
-        _onLevelStarted.OnNext(date);
+        _onLevelStarted.OnNext(_startedDate);
     }
 
     public void CheckNewDate()

@@ -9,7 +9,8 @@ public class ProgressChestController(float size) : View
 {
     private readonly KitButton _button = Kit.IconButton("ProgressChest", "icons/chest", size: size);
     private readonly Label _counter = Kit.Outlined("", 30);
-    private readonly Image _progress = new(Tone.Go.Dark) { CornerRadius = 12, RaycastTarget = false };
+    private readonly Image _progress =
+        new(Tone.Go.Dark) { CornerRadius = 12, RaycastTarget = false, FillMethod = FillMethod.Horizontal };
     private readonly float _fillAnimationDuration = 1;
     private readonly int _activateState = Animator.Hash("Activate"), _deactivateState = Animator.Hash("Deactivate");
     private Animator? _chestAnimator;
@@ -26,7 +27,7 @@ public class ProgressChestController(float size) : View
 
     protected override Node Layout() => Kit.Box(size, size, _button.Having(_chestAnimator = ReadyMotion.Create(_button.Icon)).With(
         new Image(Palette.Ink) { CornerRadius = 17 }.Sized(size, 34).CenterAt(Anchor.Bottom, y: 12)
-            .With(new RectNode("Fill").Stretch(5).With(_progress), _counter.Stretch(-3))));
+            .With(new RectNode("Fill").Stretch(5).With(_progress.Stretch()), _counter.Stretch(-3))));
 
     /// <summary>Without a table of chests the button switches itself off and listens to nothing.</summary>
     private void Construct(ProgressChestLogic processor, CommonProfile commonProfile)
@@ -83,6 +84,7 @@ public class ProgressChestController(float size) : View
     protected virtual void SetValue(float value, int capacity)
     {
         _counter.Text = $"{(int)MathF.Ceiling(value)}/{capacity}";
-        _progress.Anchored(Vector2.Zero, new(capacity > 0 ? MathEx.Clamp01(value / capacity) : 1, 1));
+        // A chest of no capacity is full from the start.
+        _progress.FillAmount = capacity > 0 ? value / capacity : 1;
     }
 }

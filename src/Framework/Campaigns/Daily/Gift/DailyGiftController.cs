@@ -15,7 +15,7 @@ public class DailyGiftController(
     private Animator _giftAnimator = null!;
     private DailyGiftLogic _processor = null!;
     private ILocalizer _localizer = null!;
-    private bool _canClaim;
+    private bool _canClaim, _isTicking;
     private ((long Seconds, float Hours) Shown, string Text) _timer = ((long.MinValue, 0), "");
 
     /// <summary>With a day or more left, the hours are rounded up.</summary>
@@ -41,6 +41,10 @@ public class DailyGiftController(
     /// <summary>The claim is written once when it comes due; the time left is written every frame until then.</summary>
     protected override void Update()
     {
+        // Only a button that found a gift to offer when it was set up follows the frames, even if a table comes later.
+        if (!_isTicking)
+            return;
+
         bool canClaim = _processor.IsAvailable();
         if (_canClaim && canClaim)
             return;
@@ -75,6 +79,7 @@ public class DailyGiftController(
             return;
         }
 
+        _isTicking = true;
         _button.OnClick(() => _processor.ClaimIfPossibleAsync(_requestedCampaignSpot, DestroyToken).Forget()).AddTo(this);
         _counter.Text = GetActualTitle();
     }

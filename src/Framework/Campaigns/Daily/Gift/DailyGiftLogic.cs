@@ -6,10 +6,11 @@ using R3;
 namespace Corvane.Campaigns;
 
 /// <summary>The timed free gift. It goes by the service's time, so that turning the phone's clock forward earns nothing.</summary>
+/// <remarks>Without a source of remote values there is no table, and so no gift.</remarks>
 public sealed class DailyGiftLogic(
-    NetworkTimeService networkTime, CommonProfile profile, IRemoteConfig remote, OfraneService bridge, NetworkService network,
-    IPanel<ErrorPanel> errorPanel, IJsonSerializer serializer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-    IRealTimeProvider clock) : IInitializableOrderedAsync
+    NetworkTimeService networkTime, CommonProfile profile, OfraneService bridge, NetworkService network, IPanel<ErrorPanel> errorPanel,
+    IJsonSerializer serializer, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IRealTimeProvider clock,
+    IRemoteConfig? remote = null) : IInitializableOrderedAsync
 {
     public const string ConfigFeatureId = "daily_gift_config";
 
@@ -47,6 +48,9 @@ public sealed class DailyGiftLogic(
 
     public DailyGiftModel? LoadModel()
     {
+        if (remote is null)
+            return null;
+
         remote.TryGetValue(ConfigFeatureId, out string? json);
         return serializer.TryDeserialize(json, out DailyGiftModel? model) ? model
             : serializer.TryDeserialize(json, out List<DailyGiftGradeModel>? grades) ? new() { Grades = grades } : null;
