@@ -217,13 +217,12 @@ public partial class BattlePassPanel : CreativePanel
         HideInternal();
     }
 
-    /// <summary>The common profile is handed over with the rest, but the screen keeps nothing of it.</summary>
     private void Construct(
         BattlePassService passes, PurchasesService purchases, SocialService social, AnalyticsService analytics,
         IPlatformNavigationStack backKey, ILocalizer localizer, BattlePassPromoPanelProvider promoPanels,
         [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, BattlePassConfig config, AddressablesService addressables,
         CoreLogger logger, OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        CommonProfile commonProfile, CommonConfig commonConfig)
+        CommonConfig commonConfig)
     {
         (_passes, _purchases, _social, _analytics, _backKey, _localizer) = (passes, purchases, social, analytics, backKey, localizer);
         (_promoPanels, _infoPanel, _config, _addressables, _logger) = (promoPanels, infoPanel, config, addressables, logger);
