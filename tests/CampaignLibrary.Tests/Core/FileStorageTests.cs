@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ofrane.Tests;
 
 public sealed class FileStorageTests : EngineTest
@@ -23,6 +25,23 @@ public sealed class FileStorageTests : EngineTest
         files.Clear("offers.json");
         files.Clear("offers.json");
         Assert.False(files.Exists("offers.json"));
+    }
+
+    /// <summary>A copy is its source byte for byte, however that is encoded, over whatever the folder held under the name.</summary>
+    [Fact]
+    public void A_copied_file_replaces_the_one_there_with_the_bytes_of_its_source()
+    {
+        var files = new FileStorage(DataFolder, "files");
+        files.Save("config.json", "a longer text than the one copied over it");
+        string source = Path.Combine(DataFolder, "shipped.json");
+        byte[] shipped = [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes("""{ "a": "é" }""")];
+        File.WriteAllBytes(source, shipped);
+
+        files.CopyTextFrom(source, "config.json");
+
+        Assert.Equal(shipped, File.ReadAllBytes(files.GetFilePath("config.json")));
+        Assert.Equal("é", files.LoadJson<Dictionary<string, string>>("config.json")!["a"]);
+        Assert.DoesNotContain(Logged, logged => logged.Text.Contains("config.json was"));
     }
 
     // A text file has no form to check, but its copy holds the same text, so one that is gone or is the start of its copy is damage.

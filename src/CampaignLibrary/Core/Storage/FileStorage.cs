@@ -74,8 +74,10 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         Disk.Delete(SafeFile.BackupOf(path));
     }
 
+    /// <summary>Copies the file byte for byte, in place of whatever the folder holds under that name.</summary>
+    /// <inheritdoc cref="Save"/>
     public void CopyTextFrom(string sourceFilePath, string destinationFileName) =>
-        Save(destinationFileName, Disk.ReadText(sourceFilePath));
+        Write(destinationFileName, Disk.ReadBytes(sourceFilePath));
 
     /// <summary>The file's text as it stands, or else its copy's; none when neither is there. Nothing is checked or mended.</summary>
     protected string? ReadAsItStands(string fileName)
@@ -144,9 +146,10 @@ public class FileStorage(string storagePath, string folderName, bool keepCopies 
         }
     }
 
-    // The copy holds what the file holds, so a file that is the start of a longer copy was emptied or cut.
-    private static bool IsStartOf(string text, string copy) =>
-        Disk.Length(copy) > Encoding.UTF8.GetByteCount(text) && Disk.ReadText(copy).StartsWith(text, StringComparison.Ordinal);
+    // The copy holds what the file holds, so a file that is the start of a longer copy was emptied or cut. Texts are compared, not
+    // bytes: a file copied in with a byte-order mark is as long as its copy.
+    private static bool IsStartOf(string text, string copy) => Disk.FileExists(copy) && Disk.ReadText(copy) is var kept
+        && kept.Length > text.Length && kept.StartsWith(text, StringComparison.Ordinal);
 
     /// <summary>
     /// Hands the save to the file queue, which holds a write the disk refuses and tries it again until the disk takes it: for a
