@@ -111,6 +111,20 @@ public class MotionTests : EngineTest
     }
 
     [Fact]
+    public void An_event_reaches_the_overload_that_takes_its_argument()
+    {
+        var controller = new AnimatorController();
+        controller.State(new AnimationClip("Thud", 1)
+            .Event(0, nameof(Receiver.Felt), Anchor.Top).Event(0.1f, nameof(Receiver.Felt), 3));
+        var receiver = new Receiver();
+        _node.Attach(new Animator(controller));
+        _node.Attach(receiver);
+        StepSeconds(0.5f);
+
+        Assert.Equal(["anchor Top", "number 3"], receiver.Calls);
+    }
+
+    [Fact]
     public void A_looping_state_played_once_holds_its_last_pose_and_plays_on_when_entered_as_its_clip_says()
     {
         var controller = new AnimatorController();
@@ -160,5 +174,14 @@ public class MotionTests : EngineTest
         Assert.True(voice.IsPlaying);
         StepSeconds(0.15f);
         Assert.False(voice.IsPlaying);
+    }
+
+    private sealed class Receiver : Component
+    {
+        public List<string> Calls { get; } = [];
+
+        public void Felt(Anchor anchor) => Calls.Add($"anchor {anchor}");
+
+        public void Felt(int number) => Calls.Add($"number {number}");
     }
 }

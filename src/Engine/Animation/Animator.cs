@@ -302,7 +302,7 @@ public sealed class Animator(AnimatorController? controller = null) : Component
     {
         foreach (var component in Node.Components.ToArray())
         {
-            if (FindMethod(component.GetType(), clipEvent.Method) is not { } method)
+            if (FindMethod(component.GetType(), clipEvent.Method, clipEvent.Argument) is not { } method)
                 continue;
             object?[] arguments = [.. method.GetParameters().Select(parameter =>
                 parameter.ParameterType.IsEnum ? Enum.ToObject(parameter.ParameterType, clipEvent.Argument ?? 0) : clipEvent.Argument)];
@@ -312,9 +312,25 @@ public sealed class Animator(AnimatorController? controller = null) : Component
         Log.Guard(OnEvent, clipEvent);
     }
 
-    private static MethodInfo? FindMethod(Type? type, string name) =>
-        type is null || type == typeof(Component) || type == typeof(Animator)
-            ? null
-            : type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                ?? FindMethod(type.BaseType, name);
+    /// <summary>
+    /// The method of that name nearest the component's own class. Of overloads, the one that takes the event's argument as it is
+    /// wins, then the first declared.
+    /// </summary>
+    private static MethodInfo? FindMethod(Type? type, string name, object? argument)
+    {
+        if (type is null || type == typeof(Component) || type == typeof(Animator))
+            return null;
+
+        var named = type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(method => method.Name == name)
+            .ToList();
+        return named.Find(method => TakesAsItIs(method, argument)) ?? named.FirstOrDefault() ?? FindMethod(type.BaseType, name, argument);
+    }
+
+    private static bool TakesAsItIs(MethodInfo method, object? argument) => method.GetParameters() switch
+    {
+        [] => argument is null,
+        [var parameter] => argument is not null && parameter.ParameterType == argument.GetType(),
+        _ => false,
+    };
 }

@@ -282,6 +282,31 @@ public sealed class PlatformTests : GameTest
         Assert.False(Phone.HasJournal("haptics"));
     }
 
+    [Fact]
+    public void A_games_panel_vibrates_as_it_shows_and_its_buttons_and_switches_as_they_are_pressed_once_the_player_allows()
+    {
+        Phone.Settings.HapticsSupported = true;
+        BootServices();
+        Get<CommonProfile>().Vibrations.Value = true;
+        var settings = Run(Get<IPanel<OmbrixSettingsPanel>>().LoadPanelAsync(default));
+        settings.ShowAsync(default).Forget();
+        StepUntil(() => settings.State.CurrentValue == Panel.PanelState.Show);
+        Step();
+        Assert.Single(Phone.Lines("haptics"));
+
+        // Down on a link, then away from it before letting go: the press alone is felt, and nothing opens.
+        PressPointer(ScreenPointOf(settings.Node.FindDeep("Terms")!));
+        Assert.Equal(2, Phone.Lines("haptics").Length);
+        MovePointer(Vector2.Zero);
+        ReleasePointer();
+
+        Click(settings, "Music");
+        Step();
+        string[] felt = Phone.Lines("haptics");
+        Assert.Equal(3, felt.Length);
+        Assert.All(felt, line => Assert.Contains("\"preset\":\"LightImpact\"", line));
+    }
+
     [Theory]
     [InlineData(1, GdprState.Applied), InlineData(0, GdprState.NotAsked)]
     public void An_old_players_consent_is_carried_over_once_and_only_if_the_box_was_opened(int boxOpened, GdprState carried)

@@ -1,4 +1,5 @@
 using Ombrix.Game.Room.Needs;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Room.Hud;
 
@@ -27,7 +28,9 @@ public sealed class MainScreenButton(UIManager.ButtonType type, UIManager.Button
     {
         var size = ((RectNode)control.Node).Size;
         var content = new RectNode("Content").Stretch().With(control);
-        var record = new MainScreenButton(type, group, control.Node.GetInChildren<Button>(includeInactive: true));
+        var button = control.Node.GetInChildren<Button>(includeInactive: true);
+        button?.Node.Attach(new OmbrixButtonDownHapticInvoker());
+        var record = new MainScreenButton(type, group, button);
         new RectNode($"{type}Slot").Sized(size.X, size.Y).With(content)
             .Having(record, new CanvasGroup(), new ScreenButtonAnimator(content, exit, distance) { AnimationEase = Ease.OutQuad });
         return record;

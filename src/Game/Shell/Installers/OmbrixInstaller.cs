@@ -121,13 +121,30 @@ public sealed partial class OmbrixInstaller : IInstaller
             : (CreativesRow, Array.IndexOf(CreativeOrder, id));
         Add(
             row,
-            container => container.BindPanel(() => WithShowHaptic(template()), _expandTransform, id),
+            container => container.BindPanel(() => WithHaptics(template()), _expandTransform, id),
             place < 0 ? int.MaxValue : place);
     }
 
-    private static T WithShowHaptic<T>(T panel) where T : Panel
+    /// <summary>
+    /// A panel of the game asks for a haptic as it shows, and each of its buttons and switches as it is pressed or flipped; the
+    /// vibration service plays them where the player's setting allows.
+    /// </summary>
+    private static T WithHaptics<T>(T panel) where T : Panel
     {
+        panel.Node.Attach(new PanelShowHapticInvoker());
         panel.Node.Attach(new OmbrixPanelShowHapticInvoker());
+        foreach (var button in panel.Node.GetAllInChildren<Button>(includeInactive: true))
+        {
+            if (button.Node.Get<ButtonDownHapticInvoker>() is null)
+                button.Node.Attach(new ButtonDownHapticInvoker());
+        }
+
+        foreach (var toggle in panel.Node.GetAllInChildren<Toggle>(includeInactive: true))
+        {
+            if (toggle.Node.Get<ToggleHapticInvoker>() is null)
+                toggle.Node.Attach(new ToggleHapticInvoker());
+        }
+
         return panel;
     }
 }

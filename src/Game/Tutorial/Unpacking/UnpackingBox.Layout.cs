@@ -1,9 +1,11 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Pet.Acts;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Room.Popovers;
 using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Tutorial;
 
@@ -33,6 +35,7 @@ public sealed partial class UnpackingBox
         var set = new Node("Set")
         {
             m_boxAnimator,
+            new AnimationEventHaptic(),
             Piece("Backdrop", 0, -20),
             new Node("Rays") { Piece("Glow", 0, -15) },
             new Node("Box")
@@ -74,6 +77,7 @@ public sealed partial class UnpackingBox
                 .MoveY(Lid, (0.5f, 0), (0.62f, 26), (0.76f, 0)))
             .To("Open", 0, When.Trigger("Open"));
         box.State(new AnimationClip("Open", 1)
+            .Event(0, nameof(AnimationEventHaptic.HapticAnimationEvent), HapticType.MediumImpact)
             .MoveY(Lid, (0, 0), (0.7f, 1700, Ease.OutQuad)).MoveX(Lid, (0, 0), (0.7f, 320)).Turn(Lid, (0, 0), (0.7f, -40))
             .Fade(Lid, (0.5f, 1), (0.7f, 0))
             .Track(Front, Channel.ScaleY, (0.25f, 1), (0.65f, 0.1f, Ease.InQuad))
