@@ -46,21 +46,37 @@ public static class Assets
     private static readonly Dictionary<string, Entry> Registered = [];
     private static readonly Dictionary<string, (object Asset, int Uses)> Loaded = [];
     private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip, Picture.Find, GuiSkin.Find];
+    private static Task<IReadOnlySet<string>>? _catalog;
 
     static Assets() => GameLoop.OnReset += () =>
     {
         Registered.Clear();
         Loaded.Clear();
+        _catalog = null;
     };
 
     public static IEnumerable<string> Keys => Registered.Keys;
+
+    /// <summary>
+    /// Reads the catalogue of the shipped content once: the key of every picture, skin and file it holds. From then on a shipped
+    /// key is known without reading its asset. Later calls share the first one's read.
+    /// </summary>
+    public static Task<IReadOnlySet<string>> InitializeAsync(CancellationToken token = default)
+    {
+        token.ThrowIfCancellationRequested();
+        return _catalog ??= Task.FromResult<IReadOnlySet<string>>(ReadCatalog());
+    }
+
+    /// <summary>The keys of the shipped content, once <see cref="InitializeAsync"/> has read them.</summary>
+    public static IReadOnlySet<string>? Catalog => _catalog is { IsCompletedSuccessfully: true } read ? read.Result : null;
 
     public static void Register(string key, Func<object> load, long downloadSize = 0) => Registered[key] = new Entry(load, downloadSize);
 
     /// <summary>Adds, for the life of the process, a place to look for keys that nobody registered.</summary>
     public static void AddSource(Func<string, object?> tryLoad) => Sources.Add(tryLoad);
 
-    public static bool Exists(string key) => Registered.ContainsKey(key) || FromSources(key) is not null;
+    public static bool Exists(string key) =>
+        Registered.ContainsKey(key) || Catalog?.Contains(key) == true || FromSources(key) is not null;
 
     public static int UseCount(string key) => Loaded.GetValueOrDefault(key).Uses;
 
@@ -140,6 +156,25 @@ public static class Assets
     }
 
     private static string CacheKey(string key) => $"assets.downloaded.{key}";
+
+    // A file answers by its path; a picture and a skin also by the key that their own sources take.
+    private static HashSet<string> ReadCatalog()
+    {
+        HashSet<string> keys = new(StringComparer.Ordinal);
+        foreach (string path in Content.List(""))
+        {
+            keys.Add(path);
+            if ((KeyIn(path, "art/", ".svg") ?? KeyIn(path, "resources/", ".guiskin")) is { } key)
+                keys.Add(key);
+        }
+
+        return keys;
+    }
+
+    private static string? KeyIn(string path, string folder, string extension) =>
+        path.StartsWith(folder, StringComparison.Ordinal) && path.EndsWith(extension, StringComparison.Ordinal)
+            ? path[folder.Length..^extension.Length]
+            : null;
 
     private static object? FromSources(string key) =>
         Sources.Select(source => source(key)).FirstOrDefault(asset => asset is not null) ?? Content.TryReadText(key);

@@ -94,6 +94,20 @@ public sealed class StartUpTests : FrameworkTest
     }
 
     [Fact]
+    public void The_start_up_reads_the_content_catalogue_once_after_the_cache_and_before_the_container()
+    {
+        Assert.Null(Assets.Catalog);
+        Boot();
+
+        List<string> steps = [.. Logged.Select(message => message.Text.Split("[V][Bootstrapper]: ") is [_, var step] ? step : "")];
+        int read = steps.IndexOf("Initialize Assets");
+        Assert.InRange(read, steps.IndexOf("Waiting for Engine Cache") + 1, steps.IndexOf("Container - Prepare Installers") - 1);
+        var catalog = Assets.Catalog!;
+        Assert.Superset(new HashSet<string> { "icons/coin", "art/icons/coin.svg", "Configs/Common.json" }, catalog.ToHashSet());
+        Assert.Same(catalog, Run(Assets.InitializeAsync()));
+    }
+
+    [Fact]
     public void A_start_scene_without_a_context_stops_in_its_basic_preparations()
     {
         Scenes.Register("Bare", () => [new Node("Core").With(new Bootstrapper(null!, null!, new Node("Version")))]);

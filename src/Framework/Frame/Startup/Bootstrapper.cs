@@ -140,6 +140,9 @@ public sealed class Bootstrapper(CoreInstaller coreInstaller, DebugInstaller deb
         using (Scope("Waiting for Engine Cache"))
             await Wait.Until(() => Assets.IsCacheReady, token);
 
+        using (Scope($"Initialize {nameof(Assets)}"))
+            await Assets.InitializeAsync(token);
+
         using (Scope("Container - Prepare Installers"))
         {
             _context.Installers.AddRange(BuildInfo.IsDevelopment ? [_coreInstaller, _debugInstaller] : [_coreInstaller]);
