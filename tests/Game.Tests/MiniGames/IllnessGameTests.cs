@@ -2,6 +2,7 @@ using Corvane.Common;
 using Corvane.Frame;
 using Ombrix.Game.MiniGames;
 using Ombrix.Game.MiniGames.Illness;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Kind = Corvane.Common.ProjectScenesToken.Kind;
 
@@ -38,6 +39,21 @@ public sealed class IllnessGameTests : GameTest
         Assert.Equal(1, Game.MiniGameProgressbar.CompletedNodesCount);
         StepSeconds(1.5f);
         Assert.Equal(2, Game.MiniGameProgressbar.CompletedNodesCount);
+    }
+
+    [Fact]
+    public void The_pet_is_dressed_within_the_call_as_a_puppy_that_carries_the_thermometer_in_its_mouth()
+    {
+        BootGame();
+        GoTo(Kind.HealingIllness);
+        StepUntil(() => Game.MiniGameTutorial.IsHandActive);
+        var pet = Scenes.Find<IllnessAnimalController>()!;
+
+        var dressing = pet.InitializeAsync(default);
+        Assert.True(dressing.IsCompletedSuccessfully);
+        Assert.Equal(AnimalAgeType.Puppy, pet.targetAnimal!.AnimalAge);
+        Assert.Same(pet.Figure![Bone.Mouth], Scenes.FindAll<TibbHealingAnimationItem>(includeInactive: true)
+            .Single(item => item.Treatment.HealingType == TutorialHealingQueue.Thermometer).Node.Parent);
     }
 
     [Fact]

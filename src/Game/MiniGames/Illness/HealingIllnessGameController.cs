@@ -17,17 +17,22 @@ public sealed class IllnessAnimalController(Node thermometerParent) : CareAnimal
 
     /// <summary>
     /// Dresses the scene's pet as a puppy in the player's coat and eyes, its animator left running, and puts the thermometer's
-    /// animation in its mouth. The model comes from its loaded asset, which is the one wait.
+    /// animation in its mouth. The puppy's model ships with the game, so the loader hands it over within the call, and this
+    /// completes at once.
     /// </summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public override async Task InitializeAsync(CancellationToken token)
+    public override Task InitializeAsync(CancellationToken token)
     {
-        var model = await CreateAnimalIdentifierAsync(AnimalAgeType.Puppy, token);
+        token.ThrowIfCancellationRequested();
+        string key = ModelKey(AnimalAgeType.Puppy);
+        var template = Addressables.LoadNow<AnimalIdentifierConfig>(key).GetAnimalIdentifier()
+            ?? throw new InvalidDataException($"There is no model under '{key}'.");
+        var model = InstantiateAnimalIdentifier(template);
         Dressing.ChangeSkin(AnimalAgeType.Puppy, AnimalInfo.AnimalSkinType, model, "", disableAnimator: false);
         Dressing.ChangeEye(AnimalAgeType.Puppy, AnimalInfo.AnimalEyeType, model);
         Animal?.Node.Destroy();
         Animal = model;
         Figure![Bone.Mouth].Add(_thermometerParent);
+        return Task.CompletedTask;
     }
 }
 
