@@ -64,6 +64,30 @@ public sealed class CampaignRunTests : BridgeTest
         Assert.False(Bridge.AnyCampaignInProgress);
     }
 
+    [Fact]
+    public void A_step_s_popup_is_the_loaded_module_s_own_and_the_application_s_again_once_the_module_has_gone()
+    {
+        Boot();
+        var module = PlayModule(container =>
+            container.BindPanel<ErrorPanel>(() => new ModuleErrorPanel(), PanelParentType.Overlay, BaseApp.ErrorPanelId));
+        Assert.IsType<ModuleErrorPanel>(ShownError());
+
+        Run(module.Finish());
+        Assert.IsNotType<ModuleErrorPanel>(ShownError());
+        Assert.DoesNotContain(TakeErrors(), error => error.ToString().Contains("Unexpected container change"));
+    }
+
+    private ErrorPanel ShownError()
+    {
+        var shown = Bridge.ShowErrorPopupAsync(new() { ActionButtonEnabled = true }, Application.DestroyToken);
+        var panel = AwaitPanel<ErrorPanel>();
+        Click(panel, "Retry");
+        Run(shown);
+        return panel;
+    }
+
+    private sealed class ModuleErrorPanel : ErrorPanel;
+
     private sealed class Hook : ICampaignHandler
     {
         public List<string> Spots { get; } = [];

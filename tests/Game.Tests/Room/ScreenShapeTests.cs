@@ -145,6 +145,9 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Notifications.NotificationManager"] = 18,
         ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 19,
         ["Corvane.Campaigns.OfraneInitializer"] = 16,
+        // The campaign bridge is handed each collaborator of its steps (creatives, products, adverts, links, follow-ups and reports) in
+        // the order that the container knows it by, and builds those steps from them.
+        ["Corvane.Campaigns.OfraneService"] = 30,
         ["Ombrix.Game.Pet.AnimalLoader"] = 15,
         ["Ombrix.Game.Rewards.DailyRewardManager"] = 13,
 

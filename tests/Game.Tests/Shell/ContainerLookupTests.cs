@@ -122,9 +122,11 @@ public sealed partial class ContainerLookupTests
     private static readonly string[] TakingByIdentifier =
         ["Ombrix.Merge.Board.Cells.CellsFactory", "Ombrix.Merge.Board.Effects.CellFXFactory", "Ombrix.Merge.Board.Effects.CellEffect"];
 
-    // The exit service finds the exit popup's loader in the application's container each time a back key reaches it, and the social
-    // actions find the rate and support popups' loaders each time a rating asks for them.
-    private static readonly string[] FindingWhenAsked = ["Corvane.Frame.ExitService", "Corvane.Social.SocialService"];
+    // The exit service finds the exit popup's loader in the application's container each time a back key reaches it, the social
+    // actions find the rate and support popups' loaders each time a rating asks for them, and the campaign bridge finds a creative's
+    // bonus processor in the application's container, and the popups of a campaign's steps in the loaded module's, as it shows them.
+    private static readonly string[] FindingWhenAsked =
+        ["Corvane.Frame.ExitService", "Corvane.Social.SocialService", "Corvane.Campaigns.OfraneService"];
 
     // The input manager holds the board and its drag input, so each of them takes the manager from the container once, as a level
     // starts.

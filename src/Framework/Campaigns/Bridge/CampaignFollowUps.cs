@@ -14,18 +14,20 @@ public sealed class CampaignFollowUps(
     OfraneConfig config,
     CommonProfile profile,
     AnalyticsService analytics,
-    PanelLoaders panels,
+    IPanel<SuccessPopup> endlessPromoSuccess,
+    IPanel<SuccessPopup> wheelOfferSuccess,
+    IPanel<SuccessPopup> discoPartySuccess,
     IRealTimeProvider clock,
     DeepLinkCampaignsService deepLinks,
-    Lazy<OfraneService> bridge)
+    OfraneService bridge)
 {
     private string NotificationPermission => profile.NotificationAccessGranted.Value.ToMemberString();
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken)
     {
-        log.Info($"RequestSessionStartCampaignAsync called. SessionStarted: {bridge.Value.SessionStarted}");
-        if (bridge.Value.SessionStarted)
+        log.Info($"RequestSessionStartCampaignAsync called. SessionStarted: {bridge.SessionStarted}");
+        if (bridge.SessionStarted)
         {
             log.Warning("You don't need to call RequestSessionStartCampaignAsync more than ones. Skip it");
             return CampaignResult.None;
@@ -41,8 +43,8 @@ public sealed class CampaignFollowUps(
             profile.PauseTime = null;
 
         profile.ConsentGivenEventSent.Value = true;
-        bridge.Value.SessionStarted = true;
-        return await bridge.Value.RequestCampaignAsync(spot, cancellationToken, parameters);
+        bridge.SessionStarted = true;
+        return await bridge.RequestCampaignAsync(spot, cancellationToken, parameters);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -58,17 +60,17 @@ public sealed class CampaignFollowUps(
                 await FollowWithNameAsync(config.InterstitialShowedEvent);
                 break;
             case (InterstitialCampaign, CampaignResult.Failed):
-                await bridge.Value.RequestCampaignAsync(config.InterstitialFailedEvent, cancellationToken, parameters);
+                await bridge.RequestCampaignAsync(config.InterstitialFailedEvent, cancellationToken, parameters);
                 break;
             case (RewardedVideoCampaign, CampaignResult.Failed):
-                await bridge.Value.RequestCampaignAsync(config.RewardedVideoFailedEvent, cancellationToken, parameters);
+                await bridge.RequestCampaignAsync(config.RewardedVideoFailedEvent, cancellationToken, parameters);
                 await FollowClosedAsync();
                 break;
             case (RewardedVideoCampaign, CampaignResult.Applied):
                 await FollowWithNameAsync(config.RewardedVideoShowedEvent);
                 break;
-            case (MixedCampaign mixed, CampaignResult.Applied) when SuccessPopupOf(mixed) is { } popupId:
-                await panels.Get<SuccessPopup>(popupId).LoadAndShowAsync(cancellationToken);
+            case (MixedCampaign mixed, CampaignResult.Applied) when SuccessPopupOf(mixed) is { } popup:
+                await popup.LoadAndShowAsync(cancellationToken);
                 break;
             case (ICampaignWithCreative { Creative: not NoUiCreative }, CampaignResult.Declined):
                 await FollowClosedAsync();
@@ -78,7 +80,7 @@ public sealed class CampaignFollowUps(
         Task FollowWithNameAsync(string followUp)
         {
             parameters[config.CampaignParam] = campaign.Name;
-            return bridge.Value.RequestCampaignAsync(followUp, cancellationToken, parameters);
+            return bridge.RequestCampaignAsync(followUp, cancellationToken, parameters);
         }
 
         Task FollowClosedAsync()
@@ -87,7 +89,7 @@ public sealed class CampaignFollowUps(
             parameters[config.CampaignParam] = campaign.Name;
             parameters[config.CampaignTypeParam] = campaign.Type;
             parameters[config.NotificationPermissionParam] = NotificationPermission;
-            return bridge.Value.RequestCampaignAsync(config.CampaignClosedEvent, cancellationToken, parameters);
+            return bridge.RequestCampaignAsync(config.CampaignClosedEvent, cancellationToken, parameters);
         }
     }
 
@@ -119,9 +121,9 @@ public sealed class CampaignFollowUps(
         return parameters;
     }
 
-    private static string? SuccessPopupOf(MixedCampaign campaign) =>
-        campaign.IsWheelOffer() ? BaseApp.WheelOfferSuccessId
-        : campaign.IsEndlessPromo() ? BaseApp.EndlessPromoSuccessId
-        : campaign.IsDiscoParty() ? BaseApp.DiscoPartySuccessId
+    private IPanel<SuccessPopup>? SuccessPopupOf(MixedCampaign campaign) =>
+        campaign.IsWheelOffer() ? wheelOfferSuccess
+        : campaign.IsEndlessPromo() ? endlessPromoSuccess
+        : campaign.IsDiscoParty() ? discoPartySuccess
         : null;
 }

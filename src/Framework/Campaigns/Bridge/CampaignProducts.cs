@@ -17,7 +17,7 @@ public sealed class CampaignProducts(
     ProductGrants grants,
     RewardedProducts rewarded,
     LinkProducts links,
-    Lazy<OfraneService> bridge,
+    OfraneService bridge,
     IBackgroundListener? backgroundListener = null)
 {
     internal RewardedProducts Rewarded => rewarded;
@@ -32,7 +32,7 @@ public sealed class CampaignProducts(
         {
             InAppProduct => GetInAppProductAsync,
             SubscriptionProduct => GetInAppProductAsync,
-            RewardProduct => bridge.Value.GetRewardedVideoProductAsync,
+            RewardProduct => bridge.GetRewardedVideoProductAsync,
             BonusProduct => GetBonusProductAsync,
             ExternalLinkProduct => links.GetExternalLinkProductAsync,
             InternalLinkProduct => GetInternalLinkProductAsync,
@@ -69,7 +69,7 @@ public sealed class CampaignProducts(
         if (campaign.GetProducts() is not { } products)
             return null;
 
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(bridge.Value.Lifetime, cancellationToken);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(bridge.Lifetime, cancellationToken);
         try
         {
             await purchases.FetchProductsAsync(products, linked.Token);
@@ -89,7 +89,7 @@ public sealed class CampaignProducts(
             return;
 
         log.Verbose("Begin lazy fetching of products information");
-        purchases.FetchProductsAsync([.. products], bridge.Value.Lifetime).Forget();
+        purchases.FetchProductsAsync([.. products], bridge.Lifetime).Forget();
     }
 
     // The goods are granted by PurchaseReports, which also hears of purchases that no campaign waits for.

@@ -7,12 +7,12 @@ namespace Corvane.Campaigns;
 public sealed partial class CreativeCampaigns
 {
     // What the show below reaches through its handler.
-    private CancellationToken Lifetime => bridge.Value.Lifetime;
+    private CancellationToken Lifetime => bridge.Lifetime;
     private BridgeLog Log => log;
     private CampaignProducts Products => purchasing;
     private ErrorPopups Errors => errors;
     private OfraneCampaigns Campaigns => campaigns;
-    private OfraneService Bridge => bridge.Value;
+    private OfraneService Bridge => bridge;
 
     /// <summary>The life of one creative popup. A purchase or an update may swap its campaign while it is open.</summary>
     private sealed class CreativeShow<TCampaign>(

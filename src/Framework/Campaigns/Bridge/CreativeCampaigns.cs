@@ -17,11 +17,11 @@ public sealed partial class CreativeCampaigns(
     NetworkService network,
     FullscreenSpinner fullscreenSpinner,
     AnalyticsService analytics,
-    PanelLoaders panels,
+    CampaignPanels panels,
     Keyed<IBonusProcessor> processors,
     CampaignProducts purchasing,
     ErrorPopups errors,
-    Lazy<OfraneService> bridge)
+    OfraneService bridge)
 {
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> ProcessCampaignWithNoCreativeAsync<TCampaign>(

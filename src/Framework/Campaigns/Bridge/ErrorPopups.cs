@@ -5,7 +5,7 @@ using Ofrane;
 namespace Corvane.Campaigns;
 
 /// <summary>The shared error popup, as the campaign steps show it.</summary>
-public sealed class ErrorPopups(PanelLoaders panels, OfraneConfig config)
+public sealed class ErrorPopups(CampaignPanels panels, OfraneConfig config)
 {
     internal static ErrorPanel.ErrorModel PurchaseCancelled =>
         Notice("purchase.cancelled", "continue.button") with { TitleKey = "purchase.error", CloseButtonEnabled = false };

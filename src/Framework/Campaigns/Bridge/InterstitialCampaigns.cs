@@ -18,10 +18,10 @@ public sealed class InterstitialCampaigns(
     NetworkService network,
     AnalyticsService analytics,
     NoAdsHelper noAds,
-    PanelLoaders panels,
+    CampaignPanels panels,
     IRealTimeProvider clock,
     InterstitialCountdown countdown,
-    Lazy<OfraneService> bridge,
+    OfraneService bridge,
     IAdsMediator? mediator = null,
     IBackgroundListener? backgroundListener = null)
 {
@@ -29,9 +29,9 @@ public sealed class InterstitialCampaigns(
     internal const string NoInternet = "No internet";
     private const string RetryLater = "There were some error and probably player can try to retry";
 
-    private OfraneService Bridge => bridge.Value;
+    private OfraneService Bridge => bridge;
 
-    private CancellationToken Lifetime => bridge.Value.Lifetime;
+    private CancellationToken Lifetime => bridge.Lifetime;
 
     private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(NoMediator);
 

@@ -11,16 +11,16 @@ namespace Corvane.Campaigns;
 public sealed class InterstitialCountdown(
     BridgeLog log,
     OfraneConfig config,
-    PanelLoaders panels,
+    CampaignPanels panels,
     IModuleHistory modules,
     PurchaseHandler purchaseHandler,
-    Lazy<OfraneService> bridge)
+    OfraneService bridge)
 {
     private const int DefaultCountdown = 5;
 
-    private OfraneService Bridge => bridge.Value;
+    private OfraneService Bridge => bridge;
 
-    private CancellationToken Lifetime => bridge.Value.Lifetime;
+    private CancellationToken Lifetime => bridge.Lifetime;
 
     /// <summary>A module left, a purchase made, or another interstitial that took this one's place.</summary>
     internal Observable<Unit> Interruptions(ICampaign campaign) => Observable.Merge(

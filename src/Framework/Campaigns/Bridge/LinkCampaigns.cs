@@ -9,7 +9,7 @@ namespace Corvane.Campaigns;
 
 /// <summary>Campaigns without a popup of their own: the store review, and the bonus that a link unlocks once for each link.</summary>
 public sealed class LinkCampaigns(
-    BridgeLog log, CommonProfile profile, SocialService social, AnalyticsService analytics, ErrorPopups errors, Lazy<OfraneService> bridge)
+    BridgeLog log, CommonProfile profile, SocialService social, AnalyticsService analytics, ErrorPopups errors, OfraneService bridge)
 {
     public ValidationResult ValidateProductDeepLink(ProductDef product, string? actualDeeplink)
     {
@@ -92,7 +92,7 @@ public sealed class LinkCampaigns(
             return CampaignResult.None;
         }
 
-        if (bridge.Value.ProductsToOffer(campaign, productType) is not [var product, ..])
+        if (bridge.ProductsToOffer(campaign, productType) is not [var product, ..])
             return CampaignResult.None;
 
         var validity = ValidateProductDeepLink(product, campaign.Deeplink);
@@ -103,7 +103,7 @@ public sealed class LinkCampaigns(
             return CampaignResult.None;
         }
 
-        var result = await bridge.Value.ShowCampaignAsync(origin, new(placement, productType, parameters), cancellationToken);
+        var result = await bridge.ShowCampaignAsync(origin, new(placement, productType, parameters), cancellationToken);
         if (result == CampaignResult.Applied)
             ApplyProductDeepLink(product, campaign.Deeplink);
 

@@ -17,11 +17,10 @@ public sealed class LinkProducts(
     SocialService social,
     DeepLinkCampaignsService deepLinks,
     IDeepLinkProvider deepLinkProvider,
-    ISystemScreens systemScreens,
     LinkCampaigns linkCampaigns,
     ErrorPopups errors,
     ProductGrants grants,
-    Lazy<OfraneService> bridge)
+    OfraneService bridge)
 {
     [AsyncBuilder(typeof(TaskBuilder<>))]
     internal async Task<CampaignResult> GetExternalLinkProductAsync(
@@ -74,7 +73,7 @@ public sealed class LinkProducts(
             _ => null,
         };
         if (explanation is not null)
-            errors.ShowErrorPopupAsync(explanation, bridge.Value.Lifetime).Forget();
+            errors.ShowErrorPopupAsync(explanation, bridge.Lifetime).Forget();
 
         return CampaignResult.None;
     }
@@ -89,7 +88,7 @@ public sealed class LinkProducts(
 
         var hotSessionStartProcessingAsync = () => Wait.NextFrame(cancellationToken);
         var result = campaign is MixedCampaign ? CampaignResult.Failed : CampaignResult.Applied;
-        using (bridge.Value.OnCampaignUpdated.Subscribe(_ => Installed()))
+        using (bridge.OnCampaignUpdated.Subscribe(_ => Installed()))
         {
             await VisitAsync(product.Url, cancellationToken);
             log.Info($"The application went out of the background after opening a CrossPromoProduct with result {result}.");
@@ -109,5 +108,5 @@ public sealed class LinkProducts(
     }
 
     private Task<OfraneRestoreType> VisitAsync(string url, CancellationToken cancellationToken) =>
-        OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => systemScreens.OpenUrl(url), cancellationToken);
+        OfraneMonoHelper.CallAndWaitForApplicationRestoreAsync(() => Handset.OpenUrl(url), cancellationToken);
 }

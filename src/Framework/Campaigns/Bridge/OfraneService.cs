@@ -1,10 +1,15 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Corvane.Ads;
+using Corvane.Analytics;
+using Corvane.Attribution;
 using Corvane.Debugging;
 using Corvane.DeepLinks;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
+using Corvane.Social;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
@@ -20,21 +25,10 @@ namespace Corvane.Campaigns;
 /// </summary>
 [RequireService(typeof(NetworkService)), RequireService(typeof(ProfileService)), RequireService(typeof(AudioService))]
 [RequireService(typeof(OfraneInitializer)), RequireService(typeof(MediaSourceUpdater)), RequireService(typeof(DeepLinkCampaignsService))]
-public sealed class OfraneService(
-    OfraneConfig config,
-    OfraneCampaigns campaigns,
-    IMonoFacade monoFacade,
-    CreativeCampaigns creatives,
-    InterstitialCampaigns interstitials,
-    LinkCampaigns links,
-    CampaignFollowUps followUps,
-    CampaignProducts products,
-    ErrorPopups errors,
-    LibrarySync sync,
-    IAdsMediator? mediator = null,
-    ICampaignHandler? campaignHandler = null) : Service, ISessionStartCampaign, IDebugEntry
+public sealed class OfraneService : Service, ISessionStartCampaign, IDebugEntry
 {
     private const string LastCampaignKey = "last_campaign_info";
+    private const int FocusPriority = 5;
 
     /// <summary>Takes one kind of product that the player chose; every kind has one.</summary>
     public delegate Task<CampaignResult> ProductGetterAsync(
@@ -43,10 +37,107 @@ public sealed class OfraneService(
     private readonly Dictionary<CampaignType, CampaignHandle> _currentCampaigns = [];
     private readonly ReactiveCollection<ICampaign> _delayed = [];
     private readonly Subject<ICampaign> _onCampaignUpdated = new();
-    private readonly StringBuilder _activeCampaignsBuilder = new();
     private readonly CancellationTokenSource _internalCancellation = new();
-    private readonly OfraneConfig _config = config;
+    private readonly StringBuilder _activeCampaignsBuilder = new();
+    private readonly StringBuilder _errorBuilder;
+    private readonly Container _container;
+    private Container _currentContainer;
+
+    private readonly IAdsMediator? _mediator;
+    private readonly ICampaignHandler? _campaignHandler;
+    private readonly IAttribution? _attribution;
+    private readonly OfraneConfig _config;
+    private readonly CommonProfile _profile;
+    private readonly Wallet _wallet;
+    private readonly IModuleHistory _moduleHistory;
+    private readonly PurchasesService _purchases;
+    private readonly NetworkService _networkService;
+    private readonly IMonoFacade _monoFacade;
+    private readonly OfraneCampaigns _ofraneCampaigns;
+    private readonly NetworkTimeService _networkTimeService;
+    private readonly DebugOfraneProfile? _debugOfraneProfile;
+    private readonly IMonoFacade _monoWatchers;
+    private readonly IRealTimeProvider _timeProvider;
+
+    // The steps by kind of campaign, each built here from the collaborators above.
+    private readonly CreativeCampaigns _creatives;
+    private readonly InterstitialCampaigns _interstitials;
+    private readonly LinkCampaigns _links;
+    private readonly CampaignFollowUps _followUps;
+    private readonly CampaignProducts _products;
+    private readonly ErrorPopups _errors;
+    private readonly BannerReports _bannerReports;
+    private readonly PurchaseReports _purchaseReports;
+    private readonly BridgeLog _log;
     private OfraneDebugPage? _debugPage;
+
+    public OfraneService(
+        [Optional] IAdsMediator? mediator,
+        [Optional] ICampaignHandler? campaignHandler,
+        [Optional] IAttribution? attribution,
+        [Id(BaseApp.EndlessPromoSuccessId)] IPanel<SuccessPopup> endlessPromoSuccess,
+        [Id(BaseApp.WheelOfferSuccessId)] IPanel<SuccessPopup> wheelOfferSuccess,
+        [Id(BaseApp.DiscoPartySuccessId)] IPanel<SuccessPopup> discoPartySuccess,
+        PurchaseHandler purchaseHandler,
+        Container container,
+        SocialService socialService,
+        OfraneConfig config,
+        CommonProfile profile,
+        Wallet wallet,
+        IModuleHistory moduleHistory,
+        PurchasesService purchases,
+        NetworkService networkService,
+        IMonoFacade monoFacade,
+        AnalyticsService analytics,
+        FullscreenSpinner fullscreenSpinner,
+        NoAdsHelper noAdsHelper,
+        OfraneCampaigns ofraneCampaigns,
+        NetworkTimeService networkTimeService,
+        NavigationRequest navigationRequest,
+        DeepLinkCampaignsService deepLinkCampaigns,
+        IDeepLinkProvider deepLinkProvider,
+        [Optional] DebugOfraneProfile? debugOfraneProfile,
+        IJsonSerializer jsonSerializer,
+        IMonoFacade monoWatchers,
+        IRealTimeProvider timeProvider,
+        [Optional] IBackgroundListener? backgroundListener,
+        [Optional] DebugProfile? debugProfile)
+    {
+        (_mediator, _campaignHandler, _attribution, _container, _currentContainer) =
+            (mediator, campaignHandler, attribution, container, container);
+        (_config, _profile, _wallet, _moduleHistory, _purchases, _networkService, _monoFacade) =
+            (config, profile, wallet, moduleHistory, purchases, networkService, monoFacade);
+        (_ofraneCampaigns, _networkTimeService, _debugOfraneProfile, _monoWatchers, _timeProvider) =
+            (ofraneCampaigns, networkTimeService, debugOfraneProfile, monoWatchers, timeProvider);
+
+        var log = _log = new BridgeLog(config, jsonSerializer);
+        var panels = new CampaignPanels(() => _currentContainer);
+        var errors = _errors = new ErrorPopups(panels, config);
+        var grants = new ProductGrants(log, purchaseHandler);
+        var links = _links = new LinkCampaigns(log, profile, socialService, analytics, errors, this);
+        var rewarded = new RewardedProducts(
+            log, config, profile, networkService, analytics, fullscreenSpinner, panels, errors, grants, mediator, backgroundListener,
+            debugProfile);
+        _errorBuilder = rewarded.ErrorBuilder; // the notes that the rewarded step writes as it goes
+        var linkProducts = new LinkProducts(
+            log, config, analytics, socialService, deepLinkCampaigns, deepLinkProvider, links, errors, grants, this);
+        var products = _products = new CampaignProducts(
+            log, profile, networkService, purchases, navigationRequest, grants, rewarded, linkProducts, this, backgroundListener);
+        _creatives = new CreativeCampaigns(
+            log, config, ofraneCampaigns, networkService, fullscreenSpinner, analytics, panels, new Keyed<IBonusProcessor>(container),
+            products, errors, this);
+        var countdown = new InterstitialCountdown(log, config, panels, moduleHistory, purchaseHandler, this);
+        _interstitials = new InterstitialCampaigns(
+            log, profile, networkService, analytics, noAdsHelper, panels, timeProvider, countdown, this, mediator, backgroundListener);
+        _followUps = new CampaignFollowUps(
+            log, config, profile, analytics, endlessPromoSuccess, wheelOfferSuccess, discoPartySuccess, timeProvider, deepLinkCampaigns,
+            this);
+        _purchaseReports = new PurchaseReports(log, purchaseHandler, purchases, jsonSerializer, this);
+        _bannerReports = new BannerReports(log, jsonSerializer);
+
+        _moduleHistory.OnModuleLoaded += OnModuleLoaded;
+        _moduleHistory.OnModuleUnloaded += OnModuleUnloaded;
+    }
 
     /// <summary>A campaign that the library put in the place of one on screen.</summary>
     public Observable<ICampaign> OnCampaignUpdated => _onCampaignUpdated;
@@ -113,7 +204,7 @@ public sealed class OfraneService(
 
         string pairs = parameters is null ? "empty" : string.Join(", ", parameters.Select(pair => $"{pair.Key}={pair.Value}"));
         VerboseLog($"Request campaign for {spot} from Ofrane SDK\nCustom params: {pairs}");
-        return campaigns.CampaignFor(spot, parameters, silent) is { } campaign ? new(spot, campaign, parameters) : null;
+        return _ofraneCampaigns.CampaignFor(spot, parameters, silent) is { } campaign ? new(spot, campaign, parameters) : null;
     }
 
     /// <summary>Runs a campaign and then its follow-up. Only one of each type runs at a time; another is refused, not queued.</summary>
@@ -213,8 +304,8 @@ public sealed class OfraneService(
     // A store sheet or an advert pauses the game, which must not take that for the player leaving.
     internal IDisposable SilencePauseAndFocus()
     {
-        monoFacade.DisablePauseAndFocusEvents();
-        return Disposable.Create(monoFacade.EnablePauseAndFocusEvents);
+        _monoFacade.DisablePauseAndFocusEvents();
+        return Disposable.Create(_monoFacade.EnablePauseAndFocusEvents);
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -227,8 +318,8 @@ public sealed class OfraneService(
             _delayed.Remove(superseded);
         }
 
-        if (campaignHandler is not null && campaignHandler.IsCampaignSupported(campaign))
-            return await campaignHandler.ProcessCampaignAsync(campaign, request.Placement, request.ProductType, cancellationToken);
+        if (_campaignHandler is not null && _campaignHandler.IsCampaignSupported(campaign))
+            return await _campaignHandler.ProcessCampaignAsync(campaign, request.Placement, request.ProductType, cancellationToken);
 
         var step = campaign switch
         {
@@ -240,8 +331,8 @@ public sealed class OfraneService(
             ExternalPromoCampaign external => ShowCampaignAsync(external, request, cancellationToken),
             MixedCampaign mixed => ShowCampaignAsync(mixed, request, cancellationToken),
             InterstitialCampaign inter => ShowInterCampaignAsync(request.Placement, inter, cancellationToken),
-            RateReviewCampaign review => links.ShowRateReviewCampaignAsync(request.Placement, review, cancellationToken),
-            DeepLinkCampaign linked => links.ShowDeepLinkCampaignAsync(
+            RateReviewCampaign review => _links.ShowRateReviewCampaignAsync(request.Placement, review, cancellationToken),
+            DeepLinkCampaign linked => _links.ShowDeepLinkCampaignAsync(
                 request.Placement, request.ProductType, linked, request.Parameters, cancellationToken),
             _ => null,
         };
@@ -251,35 +342,35 @@ public sealed class OfraneService(
             return CampaignResult.None;
         }
 
-        using var noBanner = mediator?.TemporaryDisableBanner();
+        using var noBanner = _mediator?.TemporaryDisableBanner();
         return await step;
     }
 
     /// <summary>Shows an interstitial at once, behind a loader or a break, or later while the game goes on.</summary>
     public Task<CampaignResult> ShowInterCampaignAsync(
         string spot, InterstitialCampaign campaign, CancellationToken cancellationToken = default) =>
-        interstitials.ShowInterCampaignAsync(spot, campaign, cancellationToken);
+        _interstitials.ShowInterCampaignAsync(spot, campaign, cancellationToken);
 
     internal Task<CampaignResult> ShowInterCampaignDelayedAsync(
         string spot, NoSplash noSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
-        interstitials.ShowInterCampaignDelayedAsync(spot, noSplash, campaign, cancellationToken);
+        _interstitials.ShowInterCampaignDelayedAsync(spot, noSplash, campaign, cancellationToken);
 
     internal Task<CampaignResult> ShowInterCampaignDelayedAsync(
         string spot, PopupSplash screen, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
-        interstitials.ShowInterCampaignDelayedAsync(spot, screen, campaign, cancellationToken);
+        _interstitials.ShowInterCampaignDelayedAsync(spot, screen, campaign, cancellationToken);
 
     internal Task<CampaignResult> ShowInterCampaignWithCountdownDelayedAsync(
         string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
-        interstitials.ShowInterCampaignWithCountdownDelayedAsync(spot, loaderSplash, campaign, cancellationToken);
+        _interstitials.ShowInterCampaignWithCountdownDelayedAsync(spot, loaderSplash, campaign, cancellationToken);
 
     /// <summary>The countdown show's own steps, run on the token that its interruptions cancel.</summary>
     internal Task<CampaignResult> ShowInterCampaignWithCountdownDelayedInternalAsync(
         string spot, LoaderSplash loaderSplash, InterstitialCampaign campaign, CancellationToken cancellationToken) =>
-        interstitials.ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, cancellationToken);
+        _interstitials.ShowInterCampaignWithCountdownDelayedInternalAsync(spot, loaderSplash, campaign, cancellationToken);
 
     /// <summary>Shows one interstitial that the mediator has loaded, muted, and reports what the player saw of it.</summary>
     public Task<CampaignResult> ShowInterVideoAdAsync(string placement, string campaignName, CancellationToken cancellationToken) =>
-        interstitials.ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
+        _interstitials.ShowInterVideoAdAsync(placement, campaignName, cancellationToken);
 
     /// <summary>
     /// Finds and loads the popup of the campaign's creative and has it prepare its content; without a popup, the result that the
@@ -289,7 +380,7 @@ public sealed class OfraneService(
         TCampaign campaign, float timeout, CancellationToken cancellationToken)
         where TCampaign : ICampaignWithCreative
         where TPanel : CreativePanel =>
-        creatives.PrepareCreativeForShowAsync<TCampaign, TPanel>(campaign, timeout, cancellationToken);
+        _creatives.PrepareCreativeForShowAsync<TCampaign, TPanel>(campaign, timeout, cancellationToken);
 
     /// <summary>Shows a campaign with products in the popup bound under its creative's screen id.</summary>
     internal Task<CampaignResult> ProcessCampaignWithCreativeAsync<TCampaign>(
@@ -300,17 +391,17 @@ public sealed class OfraneService(
         Dictionary<string, object?>? parameters,
         CancellationToken cancellationToken)
         where TCampaign : ICampaignWithCreative =>
-        creatives.ProcessCampaignWithCreativeAsync(placement, productType, campaign, products, parameters, cancellationToken);
+        _creatives.ProcessCampaignWithCreativeAsync(placement, productType, campaign, products, parameters, cancellationToken);
 
     /// <summary>Takes the first product at once, without a popup.</summary>
     internal Task<CampaignResult> ProcessCampaignWithNoCreativeAsync<TCampaign>(
         string placement, TCampaign campaign, IReadOnlyCollection<ProductDef> products, CancellationToken cancellationToken)
         where TCampaign : ICampaignWithCreative =>
-        creatives.ProcessCampaignWithNoCreativeAsync(placement, campaign, products, cancellationToken);
+        _creatives.ProcessCampaignWithNoCreativeAsync(placement, campaign, products, cancellationToken);
 
     internal void TrackShowImpression<TCampaign>(string placement, TCampaign campaign, bool trackAllProducts)
         where TCampaign : ICampaignWithCreative =>
-        creatives.TrackShowImpression(placement, campaign, trackAllProducts);
+        _creatives.TrackShowImpression(placement, campaign, trackAllProducts);
 
     /// <summary>The one show step of every campaign that offers products.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
@@ -350,7 +441,7 @@ public sealed class OfraneService(
     {
         List<ProductDef> offered = [.. campaign.GetProducts() ?? []];
         VerboseLog($"Filter products by product type: {productType}");
-        products.FilterProducts(offered, productType);
+        _products.FilterProducts(offered, productType);
         if (offered.Count > 0)
             return offered;
 
@@ -410,64 +501,108 @@ public sealed class OfraneService(
 
     protected override void Terminate()
     {
+        _moduleHistory.OnModuleLoaded -= OnModuleLoaded;
+        _moduleHistory.OnModuleUnloaded -= OnModuleUnloaded;
+        _purchases.OnPurchaseFinished -= PurchaseFinishedHandler;
         _internalCancellation.Cancel();
         _internalCancellation.Dispose();
         base.Terminate();
     }
 
+    /// <summary>
+    /// Keeps the library in step with the game: it syncs when the subscription, the network or the focus changes. Every stream
+    /// ends with the service; the focus watcher stays with the lifecycle hub.
+    /// </summary>
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
-        AddDisposer(sync.Subscribe());
+        _log.Verbose("Subscribe on internal events to call OfraneManager.Sync when it needed");
+        AddDisposer(_profile.SubscriptionStatus.Where(status => status != OfraneManager.SubscriptionStatus)
+            .Subscribe(SubscriptionChangedHandler));
+        AddDisposer(_networkService.Reachability.Skip(1).Where(state => state == NetworkService.NetworkState.Reachable)
+            .Subscribe(NetworkReachabilityChangedHandler));
+        if (_attribution is not null)
+            AddDisposer(_attribution.AdId.Skip(1).Subscribe(OnAdIdChangedHandler));
+        _ = _monoWatchers.AddWatcher(
+            MonoEventType.FocusGain, nameof(OfraneService), FocusGainedHandler, FocusPriority, ignoreLimiters: true);
+        _purchases.OnPurchaseFinished += PurchaseFinishedHandler;
+        if (_mediator is { } banners)
+        {
+            AddDisposer(banners.OnBannerEvent.Subscribe(BannerEventHandler));
+            AddDisposer(banners.OnBannerClicked.Subscribe(BannerClickedHandler));
+            AddDisposer(_wallet.NonConsumables.Get(NonConsumableType.NoAds).Skip(1).Subscribe(_ => banners.RefreshBanner()));
+        }
+
+        if (Handset.IsIos)
+        {
+            _log.Verbose("Subscribe on Att status changes");
+            AddDisposer(_profile.Att.Subscribe(state => OfraneManager.SetAttStatus(state == AttState.Authorized)));
+        }
+
+        if (BuildInfo.IsDevelopment)
+            UpdateOfraneLogger();
         return Task.CompletedTask;
     }
 
-    // What the handlers do, under the names that callers know the bridge by.
+    // The popups of campaign steps come from the loaded module's container while it is loaded, else from the application's.
+    private void OnModuleLoaded(Container container)
+    {
+        if (_currentContainer != _container)
+            LogError("Unexpected container change");
+        _currentContainer = container;
+    }
 
-    /// <summary>Applies the development profile's logging scopes to the library.</summary>
-    public void UpdateOfraneLogger() => sync.UpdateOfraneLogger();
+    private void OnModuleUnloaded(Container container)
+    {
+        if (container != _currentContainer)
+            LogError("Unexpected container change");
+        _currentContainer = _container;
+    }
+
+    /// <summary>Applies the development profile's logging scopes to the library; without that profile nothing changes.</summary>
+    public void UpdateOfraneLogger() => _debugOfraneProfile?.UpdateOfraneLogger();
 
     public void SubscriptionChangedHandler(SubscriptionStatus status)
     {
-        sync.Log.Verbose($"Subscription status changed to {status} - call OfraneManager.Sync");
+        _log.Verbose($"Subscription status changed to {status} - call OfraneManager.Sync");
         OfraneManager.SubscriptionStatus = status;
         OfraneManager.Sync();
     }
 
     public void NetworkReachabilityChangedHandler(NetworkService.NetworkState state)
     {
-        sync.Log.Verbose($"Network reachability changed to {state} - call OfraneManager.Sync");
+        _log.Verbose($"Network reachability changed to {state} - call OfraneManager.Sync");
         OfraneManager.Sync();
     }
 
     public void OnAdIdChangedHandler(string? adjustId)
     {
-        sync.Log.Verbose($"Adjust id changed to {adjustId}.");
+        _log.Verbose($"Adjust id changed to {adjustId}.");
         OfraneManager.AdjustId = adjustId;
     }
 
     /// <summary>Reports a shown banner's impression, or why it failed, to the library; a closed banner reports nothing.</summary>
-    public void BannerEventHandler(AdShowResult info) => sync.BannerReports.BannerEventHandler(info);
+    public void BannerEventHandler(AdShowResult info) => _bannerReports.BannerEventHandler(info);
 
-    public void BannerClickedHandler(IAdsImpression impression) => sync.BannerReports.BannerClickedHandler(impression);
+    public void BannerClickedHandler(IAdsImpression impression) => _bannerReports.BannerClickedHandler(impression);
 
     // A short absence during a campaign is its own advert or store sheet, and no reason to replace the context under it.
     public void FocusGainedHandler()
     {
         if (!AnyCampaignInProgress)
         {
-            sync.Log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
+            _log.Info("Application regained focus with no active campaigns - call OfraneManager.Sync");
         }
-        else if ((int?)(sync.TimeProvider.UtcNow - sync.Profile.PauseTime)?.TotalSeconds is { } away
+        else if ((int?)(_timeProvider.UtcNow - _profile.PauseTime)?.TotalSeconds is { } away
             && _config.ForceSyncOnFocusAfter < away)
         {
-            sync.Log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
+            _log.Info($"Application regained focus during active campaigns after a long time ({away} s) - call OfraneManager.Sync");
         }
         else
         {
             return;
         }
 
-        sync.NetworkTimeService.MarkAsUnprotected();
+        _networkTimeService.MarkAsUnprotected();
         OfraneManager.Sync();
     }
 
@@ -475,41 +610,41 @@ public sealed class OfraneService(
         RequestSessionStartCampaignAsync(cancellationToken);
 
     public Task<CampaignResult> RequestSessionStartCampaignAsync(CancellationToken cancellationToken) =>
-        followUps.RequestSessionStartCampaignAsync(cancellationToken);
+        _followUps.RequestSessionStartCampaignAsync(cancellationToken);
 
     public Task CampaignPostprocessorAsync(string spot, ICampaign campaign, CampaignResult result, CancellationToken cancellationToken) =>
-        followUps.CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
+        _followUps.CampaignPostprocessorAsync(spot, campaign, result, cancellationToken);
 
     public Task ShowErrorPopupAsync(ErrorPanel.ErrorModel errorModel, CancellationToken cancellationToken) =>
-        errors.ShowErrorPopupAsync(errorModel, cancellationToken);
+        _errors.ShowErrorPopupAsync(errorModel, cancellationToken);
 
     public Task ShowErrorPopupAfterCancelPurchaseAsync(
         ICampaign campaign, ProductDef product, CampaignResult purchaseProductResult, CancellationToken cancellationToken) =>
-        errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, purchaseProductResult, cancellationToken);
+        _errors.ShowErrorPopupAfterCancelPurchaseAsync(campaign, product, purchaseProductResult, cancellationToken);
 
     public ValidationResult ValidateProductDeepLink(ProductDef product, string? actualDeeplink) =>
-        links.ValidateProductDeepLink(product, actualDeeplink);
+        _links.ValidateProductDeepLink(product, actualDeeplink);
 
-    public void ApplyProductDeepLink(ProductDef product, string? actualDeepLink) => links.ApplyProductDeepLink(product, actualDeepLink);
+    public void ApplyProductDeepLink(ProductDef product, string? actualDeepLink) => _links.ApplyProductDeepLink(product, actualDeepLink);
 
     /// <summary>Grants a finished store purchase through the purchase handlers and reports it, as the running campaign's if any.</summary>
-    public void PurchaseFinishedHandler(PurchaseOutcome outcome) => sync.PurchaseReports.ApplyAndReport(outcome);
+    public void PurchaseFinishedHandler(PurchaseOutcome outcome) => _purchaseReports.ApplyAndReport(outcome);
 
     public Task<CampaignResult> PurchaseProductAsync<T>(
         ProductDef product, string placement, T campaign, CancellationToken cancellationToken)
         where T : ICampaignWithCreative =>
-        products.PurchaseProductAsync(product, placement, campaign, cancellationToken);
+        _products.PurchaseProductAsync(product, placement, campaign, cancellationToken);
 
     public void ApplyOrdinaryProduct(ProductDef product, string placement, ICampaign campaign) =>
-        products.ApplyOrdinaryProduct(product, placement, campaign);
+        _products.ApplyOrdinaryProduct(product, placement, campaign);
 
     internal Task<CampaignResult> GetRewardedVideoProductAsync(
         ProductDef product, string placement, ICampaignWithCreative campaign, CancellationToken cancellationToken) =>
-        products.Rewarded.GetRewardedVideoProductAsync(product, placement, campaign, cancellationToken);
+        _products.Rewarded.GetRewardedVideoProductAsync(product, placement, campaign, cancellationToken);
 
     /// <summary>Counts a watched video, and grants the product if it was the last of those that it needs.</summary>
     public CampaignResult GrantRewardForProduct(ProductDef product, string placement, ICampaignWithCreative campaign) =>
-        products.Rewarded.GrantRewardForProduct(product, placement, campaign);
+        _products.Rewarded.GrantRewardForProduct(product, placement, campaign);
 
     public static double GetEffectiveEcpm(double? sdkEcpm, double? debugOverride) =>
         RewardedProducts.GetEffectiveEcpm(sdkEcpm, debugOverride);
@@ -517,17 +652,17 @@ public sealed class OfraneService(
     public void LogRwFallbackDecision(
         string placement, bool isRwCached, bool isIntCached, double rwEcpm, double intEcpm, RwFallbackOutcome outcome,
         string campaignName) =>
-        products.Rewarded.LogRwFallbackDecision(placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome, campaignName);
+        _products.Rewarded.LogRwFallbackDecision(placement, isRwCached, isIntCached, rwEcpm, intEcpm, outcome, campaignName);
 
     public Task<CampaignResult> ShowFallbackInterstitialAsync(
         ProductDef product, string placement, ICampaignWithCreative campaign, string fallbackReason, CancellationToken cancellationToken) =>
-        products.Rewarded.ShowFallbackInterstitialAsync(product, placement, campaign, fallbackReason, cancellationToken);
+        _products.Rewarded.ShowFallbackInterstitialAsync(product, placement, campaign, fallbackReason, cancellationToken);
 
-    public void FilterProducts(List<ProductDef> offered, string productType = "") => products.FilterProducts(offered, productType);
+    public void FilterProducts(List<ProductDef> offered, string productType = "") => _products.FilterProducts(offered, productType);
 
     public Task<List<ProductDef>?> GetProductsForAsync(CampaignHandle? campaignHandle, CancellationToken cancellationToken) =>
-        products.GetProductsForAsync(campaignHandle?.Campaign, cancellationToken);
+        _products.GetProductsForAsync(campaignHandle?.Campaign, cancellationToken);
 
     public Task<List<ProductDef>?> GetProductsForAsync(ICampaign? campaign, CancellationToken cancellationToken) =>
-        products.GetProductsForAsync(campaign, cancellationToken);
+        _products.GetProductsForAsync(campaign, cancellationToken);
 }

@@ -11,7 +11,7 @@ namespace Corvane.Campaigns;
 /// when one that sells for money is running.
 /// </summary>
 public sealed class PurchaseReports(
-    BridgeLog log, PurchaseHandler purchaseHandler, PurchasesService purchases, IJsonSerializer serializer, Lazy<OfraneService> bridge)
+    BridgeLog log, PurchaseHandler purchaseHandler, PurchasesService purchases, IJsonSerializer serializer, OfraneService bridge)
 {
     private static readonly CampaignType[] SellingTypes =
     [
@@ -20,14 +20,6 @@ public sealed class PurchaseReports(
     ];
 
     private readonly PurchasesService _purchases = purchases;
-
-    /// <summary>Has the bridge's own handler hear every finished purchase until the returned handle goes.</summary>
-    public IDisposable Subscribe()
-    {
-        Action<PurchaseOutcome> handler = bridge.Value.PurchaseFinishedHandler;
-        _purchases.OnPurchaseFinished += handler;
-        return R3.Disposable.Create(() => _purchases.OnPurchaseFinished -= handler);
-    }
 
     internal void ApplyAndReport(PurchaseOutcome outcome)
     {
@@ -46,7 +38,7 @@ public sealed class PurchaseReports(
     {
         foreach (var type in SellingTypes)
         {
-            if (bridge.Value.RunningCampaign(type) is { } handle)
+            if (bridge.RunningCampaign(type) is { } handle)
                 return handle;
         }
         return null;

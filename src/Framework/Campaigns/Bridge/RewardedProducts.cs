@@ -1,3 +1,4 @@
+using System.Text;
 using Corvane.Ads;
 using Corvane.Analytics;
 using Corvane.Frame;
@@ -17,7 +18,7 @@ public sealed class RewardedProducts(
     NetworkService network,
     AnalyticsService analytics,
     FullscreenSpinner spinner,
-    PanelLoaders panels,
+    CampaignPanels panels,
     ErrorPopups errors,
     ProductGrants grants,
     IAdsMediator? mediator = null,
@@ -27,7 +28,10 @@ public sealed class RewardedProducts(
     private const string NoCache = "no_cache", EcpmSwap = "ecpm_swap";
 
     // Notes on the parts of a rewarded request that were missing, logged with an unexpected error.
-    private readonly System.Text.StringBuilder _errorBuilder = new();
+    private readonly StringBuilder _errorBuilder = new();
+
+    /// <summary>The diagnostic text of the last rewarded request, which the bridge holds as its own.</summary>
+    internal StringBuilder ErrorBuilder => _errorBuilder;
 
     private IAdsMediator Ads => mediator ?? throw new InvalidOperationException(InterstitialCampaigns.NoMediator);
 
