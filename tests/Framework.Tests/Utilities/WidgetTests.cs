@@ -174,6 +174,20 @@ public sealed class WidgetTests : EngineTest
         Assert.Equal(0, label.GlyphPose(0).Degrees);
     }
 
+    [Theory]
+    [InlineData(Anchor.Top), InlineData(Anchor.Center), InlineData(Anchor.Bottom)]
+    public void Each_further_line_of_a_circle_text_lies_on_a_smaller_circle_wherever_the_text_sits(Anchor alignment)
+    {
+        Label label = Show(new Label("OOO\nOOO", 60) { Alignment = alignment }.Sized(400, 900).Having(new TextProOnACircle(300)));
+        Step();
+
+        // Every letter stands at its line's radius from the node's origin, the first line's being the circle's own.
+        float RadiusOf(int glyph) => label.GlyphPose(glyph).MidBaseline.Length();
+        var (first, second) = (RadiusOf(1), RadiusOf(label.Lines[1].FirstGlyph + 1));
+        Assert.Equal(300, first, 0.5);
+        Assert.InRange(first - second, 20, 90);
+    }
+
     [Fact]
     public void An_exponential_keeps_each_letters_place_across_and_stands_it_on_the_curve_at_its_slope()
     {
