@@ -29,6 +29,9 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
 
     public event Action<BankPurchaseItem>? PurchaseButtonClick;
 
+    /// <summary>The price, or the buy caption until the price is known.</summary>
+    private Label _buttonText => _button.Label;
+
     public BankItemInfo BankItemInfo { get; set; } = info;
 
     public string ProductId => BankItemInfo.ProductId!;
@@ -94,8 +97,8 @@ public sealed class BankPurchaseItem(BankItemInfo info, BankPurchaseLook look) :
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdatePriceAsync(CancellationToken cancellationToken)
     {
-        _button.Label.Text = _localizer.Translate("button.buy.ombrix");
-        _button.Label.Text = await _purchaseManager.AwaitPriceTextAsync(ProductId, cancellationToken);
+        _buttonText.Text = _localizer.Translate("button.buy.ombrix");
+        _buttonText.Text = await _purchaseManager.AwaitPriceTextAsync(ProductId, cancellationToken);
     }
 
     public void OnPurchaseButtonClick() => PurchaseButtonClick?.Invoke(this);
