@@ -1,6 +1,5 @@
 using Corvane.Campaigns;
 using Corvane.UI;
-using Corvane.Utilities;
 using Ofrane;
 
 namespace Ombrix.Game.Rewards;
@@ -33,11 +32,29 @@ public abstract class HandOverCreativePanel : CreativePanel
         RunAsync(HandOverToken).Forget();
     }
 
+    /// <summary>
+    /// The popup that a creative hosts, or none where it cannot be made: a creative takes that as nothing to show, and goes.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected static async Task<TPanel?> LoadOrNoneAsync<TPanel>(IPanel<TPanel> loader, CancellationToken cancellationToken)
+        where TPanel : Panel
+    {
+        try
+        {
+            return await loader.LoadPanelAsync(cancellationToken);
+        }
+        catch (Exception exception) when (exception is not OperationCanceledException)
+        {
+            Log.Warning($"{typeof(TPanel).Name} could not be loaded: {exception.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A hand-over that fails, or is cut short, ends the routine there and leaves the popup be.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task RunAsync(CancellationToken cancellationToken)
     {
-        await TaskHelper.WhenAllSettled(HandOverAsync(cancellationToken));
-        cancellationToken.ThrowIfCancellationRequested();
+        await HandOverAsync(cancellationToken);
         if (WaitsFrameBeforeHide)
             await Wait.NextFrame(cancellationToken);
         HideAfterHandOver();

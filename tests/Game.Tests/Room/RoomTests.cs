@@ -679,6 +679,28 @@ public sealed class RoomTests : GameTest
     }
 
     [Fact]
+    public void A_decor_offer_whose_shop_cannot_be_made_goes_at_once_and_one_whose_hand_over_fails_stays()
+    {
+        Enter();
+        Tap("Decor");
+        var shop = AwaitPanel<ShopRoomPanel>();
+        StepSeconds(1);
+
+        // The shop is up already, so a second offer's loader cannot make another.
+        var second = Container.Instantiate(new ShopRoomCreative());
+        second.ShowAsync(default).Forget();
+        StepSeconds(1);
+        Assert.True(second.State.CurrentValue.IsHiddenOrHiding());
+        Assert.Equal((Panel.PanelState.Show, true), (shop.State.CurrentValue, Pet.Player!.IsHidden));
+
+        var broken = Container.Instantiate(new BrokenHandOver());
+        broken.ShowAsync(default).Forget();
+        StepSeconds(1);
+        Assert.Equal(Panel.PanelState.Show, broken.State.CurrentValue);
+        Assert.Contains(TakeErrors(), error => error.Text.Contains("The hosted popup broke"));
+    }
+
+    [Fact]
     public void The_idle_room_allocates_nothing_in_a_frame_while_the_timed_bubble_runs_out()
     {
         Enter();
@@ -773,5 +795,11 @@ public sealed class RoomTests : GameTest
     {
         StepUntil(() => Pet.Tasks.Count == 0);
         StepSeconds(3);
+    }
+
+    private sealed class BrokenHandOver : HandOverCreativePanel
+    {
+        protected override Task HandOverAsync(CancellationToken cancellationToken) =>
+            Task.FromException(new InvalidOperationException("The hosted popup broke"));
     }
 }

@@ -8,6 +8,9 @@ namespace Ombrix.Game.Bank.Coins;
 public abstract class BankHostCreative<TPopover> : HandOverCreativePanel where TPopover : CampaignBankPopover
 {
     private IPanel<TPopover> _campaignBankPanel = null!;
+
+    /// <summary>The forwarding of the popup's picks; it lasts as long as the creative, unless a creative ends it sooner.</summary>
+    protected readonly CompositeDisposable _compositeDisposable = [];
     private TPopover? _popover;
 
     public override bool CloseAfterPurchase { get; set; }
@@ -28,12 +31,21 @@ public abstract class BankHostCreative<TPopover> : HandOverCreativePanel where T
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task HandOverAsync(CancellationToken cancellationToken)
     {
-        _popover = await _campaignBankPanel.LoadPanelAsync(cancellationToken);
+        _popover = await LoadOrNoneAsync(_campaignBankPanel, cancellationToken);
+        if (_popover is null)
+            return;
+
         if (SetsPopoverCreative)
             _popover.CreativePanel = this;
         (_popover.Placement, _popover.Campaign, _popover.Products) = (Placement, Campaign, Products);
-        using var forwarding = _popover.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked);
+        _popover.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked).AddTo(_compositeDisposable);
         await _popover.ShowAndWaitForResultAsync(cancellationToken);
+    }
+
+    protected override void OnDestroy()
+    {
+        _compositeDisposable.Dispose();
+        base.OnDestroy();
     }
 
     private void EndPurchase(Action report)

@@ -36,6 +36,7 @@ public sealed class ShopCreative : BankHostCreative<CampaignShopPopover>
     {
         _cancellationToken.Cancel();
         _cancellationToken.Dispose();
+        _compositeDisposable.Dispose();
         base.DeInitialize();
     }
 }

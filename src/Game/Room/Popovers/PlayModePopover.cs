@@ -104,7 +104,7 @@ public sealed class PlayMergePopover()
     : PlayModePopover<MergeNewGameOpen, MergeNewGamePlay, MergeNewGameClosed>("promo.merge", "icons/merge")
 {
     private ScenesTokenProvider _scenesTokenProvider = null!;
-    private ICoreGameMediator? _coreGameMediator;
+    private ICoreGameMediator _coreGameMediator = null!;
 
     public override void OnPlayButtonClicked() => OnPlayButtonClickedAsync(AppToken).Forget();
 
@@ -119,15 +119,12 @@ public sealed class PlayMergePopover()
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task EnterAsync(CancellationToken token)
     {
-        if (_coreGameMediator is null)
-            return;
-
         await _coreGameMediator.RequestGameStartCampaignAsync(token);
         _coreGameMediator.SetCoreGameSourceGamePromoPopup();
         _scenesTokenProvider.Token?.Finish(Kind.Merge2);
     }
 
-    private void Construct(ScenesTokenProvider scenesTokenProvider, ICoreGameMediator? coreGameMediator = null) =>
+    private void Construct(ScenesTokenProvider scenesTokenProvider, ICoreGameMediator coreGameMediator) =>
         (_scenesTokenProvider, _coreGameMediator) = (scenesTokenProvider, coreGameMediator);
 }
 

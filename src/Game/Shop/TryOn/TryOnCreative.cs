@@ -43,7 +43,9 @@ public abstract class TryOnCreative<TShop> : HandOverCreativePanel where TShop :
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        var shop = await _loader.LoadPanelAsync(cancellationToken);
+        if (await LoadOrNoneAsync(_loader, cancellationToken) is not { } shop)
+            return;
+
         (shop.Placement, shop.Campaign, shop.Products) = (Placement, Campaign, Products);
         shop.OnBuyProductClicked.Subscribe(RaiseBuyProductClicked).AddTo(_compositeDisposable);
         shop.SubscribeAbortPurchase(_onAbortPurchase);
