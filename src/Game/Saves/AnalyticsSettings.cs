@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.Profiles;
 using Ombrix.Game.Analytics;
+using Ombrix.Game.Shell;
 using R3;
 
 namespace Ombrix.Game.Saves;
@@ -39,7 +40,7 @@ public sealed class AnalyticsSettings : ProfileSection
     public float MinutesInGameNow => MinutesInGame.Value + (float)(Clock.Now - SessionTimeWithoutPause.Value).TotalMinutes;
 
     /// <summary>To the nearest ten, halves going to the even one.</summary>
-    public int SecondsInGameNow => (int)MathF.Round(MinutesInGameNow * 60 / 10) * 10;
+    public int SecondsInGameNow => (MinutesInGameNow * 60).RoundOff();
 
     public bool FirstLaunch => SessionNumber.Value == 0;
 

@@ -146,14 +146,7 @@ public sealed partial class QuestsService
 
     public void OpenShopInfo(DailyQuestType questType, int item)
     {
-        var inventory = questType switch
-        {
-            DailyQuestType.QEat => OmbrixInventoryType.Food,
-            DailyQuestType.QToilet => OmbrixInventoryType.Toilet,
-            DailyQuestType.QPlay => OmbrixInventoryType.Play,
-            DailyQuestType.QSleep => OmbrixInventoryType.Sleep,
-            _ => throw new ArgumentException($"Unsupported DailyQuestType - {questType}"),
-        };
+        var inventory = questType.ToOmbrixInventoryType();
         (shop.ShopInventoryType, shop.ShopHintType, shop.OpenWithScrolling) = (inventory, item, true);
         analytics.LogEvent(new ShopOpenedEvent(ToAnalyticsTab(inventory), AnalyticsShopTabOpenType.DailyQuest));
         campaigns.Value.RequestCampaignWithLevelAsync("OpenShop", ServiceToken).Forget();

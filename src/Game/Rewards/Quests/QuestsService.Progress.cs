@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
 using Ombrix.Game.Shell;
@@ -22,7 +23,8 @@ public sealed partial class QuestsService
         bool isOpen = quest.Status == DailyQuestStatus.Activate;
         return behaviourType switch
         {
-            AnimalBehaviourType.HappinesPlay => Names(DailyQuestType.QPlay) || (isOpen && item == (int)ToyType.BoxFree),
+            AnimalBehaviourType.HappinesPlay =>
+                Names(DailyQuestType.QPlay) || (isOpen && ToyTypePropExtentions.IsBoxQuest(item, quest.Type)),
             AnimalBehaviourType.HappinesToilet => isOpen && Names(DailyQuestType.QToilet),
             AnimalBehaviourType.HappinesFeed => isOpen && Names(DailyQuestType.QEat),
             AnimalBehaviourType.HappinesSleep => isOpen && Names(DailyQuestType.QSleep),
