@@ -527,6 +527,23 @@ public sealed class BattlePassTests : GameTest
         Assert.Equal(2, Events.Count(e => e.Name == "battle_pass_reward_earned"));
     }
 
+    /// <summary>The bridge drops a product raised while it is still granting one: a claim must not be marked and then dropped.</summary>
+    [Fact]
+    public void Two_rewards_claimed_in_one_frame_are_both_granted()
+    {
+        Pass.IsTutorialFinished = true;
+        Earn(35);
+        Open();
+        StepSeconds(6);
+        int coins = Get<Wallet>().Currencies.Get("coins").CurrentValue;
+        Track.GetItem(1)!.FreeItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
+        Track.GetItem(2)!.FreeItem.Node.FindDeep("Collect")!.Get<Button>()!.Click();
+        StepSeconds(6);
+        Assert.Equal([1, 2], Pass.UserInfo.CollectedFreeTierStages);
+        Assert.Equal((coins + 150, 2),
+            (Get<Wallet>().Currencies.Get("coins").CurrentValue, Get<Wallet>().Categories.Get("HumanEats", 2).CurrentValue));
+    }
+
     private static BattlePassTutorialView AwaitHand()
     {
         StepUntil(() => Scenes.FindAll<BattlePassTutorialView>().Any(view => view.IsShowing));
