@@ -18,6 +18,8 @@ public sealed class DailyRewardTutorialState(
     private static readonly HappinessType[] EmptiedNeeds =
         [HappinessType.Feed, HappinessType.Play, HappinessType.Toilet, HappinessType.Sleep];
 
+    private CancellationToken _cancellationToken;
+
     private bool IsRoomAtRest =>
         CurrentScene == SceneNames.VurrRoom && !experience.LevelChangedFlag
         && !rewards.IsRewardAnimationActive.Value && !rewards.IsProgressAnimationActive;
@@ -25,25 +27,26 @@ public sealed class DailyRewardTutorialState(
     [AsyncBuilder(typeof(TaskBuilder))]
     public override async Task TaskAsync(CancellationToken token)
     {
+        _cancellationToken = token;
         foreach (var need in EmptiedNeeds)
             pet.RemoveStar(need, StarsTaken);
         Main.RecalculateHappiness();
-        await Wait.Until(() => IsRoomAtRest, token);
-        await Wait.NextFrame(token);
+        await Wait.Until(() => IsRoomAtRest, _cancellationToken);
+        await Wait.NextFrame(_cancellationToken);
 
         // With no reward due the calendar never shows: the intro ends here rather than wait for a day that takes the stars again.
-        var showing = calendar.TryShowDailyRewardAsync(false, token, CampaignType.Mixed);
+        var showing = calendar.TryShowDailyRewardAsync(false, _cancellationToken, CampaignType.Mixed);
         showing.Forget();
-        await Wait.Until(() => popover.IsShowing() || showing.IsCompleted, token);
+        await Wait.Until(() => popover.IsShowing() || showing.IsCompleted, _cancellationToken);
         if (!popover.IsShowing())
         {
-            await FinishAsync(token);
+            await FinishAsync(_cancellationToken);
             return;
         }
 
         Report((minutes, session) => new Ftue25DailyShowEvent(minutes, session));
-        await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, token);
+        await Wait.Until(() => popover.State.CurrentValue == PanelLoaderState.Unloaded, _cancellationToken);
         Report((minutes, session) => new Ftue26DailyCollectEvent(minutes, session));
-        await FinishAsync(token);
+        await FinishAsync(_cancellationToken);
     }
 }
