@@ -7,8 +7,9 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Chooses the next hint: a low need, else something that follows from what the player did, else one at random.</summary>
+/// <remarks>It is made with the pet's manager, which the strategies' start would wait for; the container gives both managers at once.</remarks>
 [RequireService(typeof(ProfileService))]
-public sealed class HintManager(MainManager main, IAnimalInfo pet, Container container) : Service, IHintManager
+public sealed class HintManager(MainManager main, AnimalManager animals, IAnimalInfo pet, Container container) : Service, IHintManager
 {
     // A weighted draw that keeps landing on AR where AR does not run gives up on the photo after so many tries.
     private const int MaxDraws = 20;
@@ -23,6 +24,7 @@ public sealed class HintManager(MainManager main, IAnimalInfo pet, Container con
         HintType.MiniGamePaws, HintType.MiniGameSpa, HintType.Merge2, HintType.Scratch, HintType.Photo,
     ];
 
+    private readonly AnimalManager _animalManager = animals;
     private readonly SortedSet<HintType> _situationHints = [];
     private readonly List<SituationHintStrategy> _strategies = [];
     private bool _isHintDisabled;
