@@ -7,7 +7,9 @@ using Ombrix.Game.Shell;
 namespace Ombrix.Game.Tutorial;
 
 /// <summary>Chooses the next hint: a low need, else something that follows from what the player did, else one at random.</summary>
-/// <remarks>It is made with the pet's manager, which the strategies' start would wait for; the container gives both managers at once.</remarks>
+/// <remarks>
+/// It is made with the pet's manager, which the strategies' start would wait for; the container gives both managers at once.
+/// </remarks>
 [RequireService(typeof(ProfileService))]
 public sealed class HintManager(MainManager main, AnimalManager animals, IAnimalInfo pet, Container container) : Service, IHintManager
 {
