@@ -329,6 +329,7 @@ public sealed class PurchaseTests : BankTest
         Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
         Assert.True(Get<SubscribeSettings>().IsToyActive);
         Assert.False(Get<AnimalManager>().Player!.IsHidden || SubscribeParams.IsSubOpened || Get<PanelHelper>().IsAnyPopupShown());
+        Assert.Equal("accept", Assert.Single(Events, e => e.Name == "ftue_06_subs_hide").Parameters["Subscription"]);
     }
 
     [Theory]
@@ -358,6 +359,7 @@ public sealed class PurchaseTests : BankTest
         StepSeconds(2);
         Assert.True(bank.State.CurrentValue.IsShownOrShowing());
         Assert.False(Handler.IgnoreContextReward);
+        Assert.Equal("decline", Assert.Single(Events, e => e.Name == "ftue_06_subs_hide").Parameters["Subscription"]);
 
         Click(bank, "VIP");
         offer = AwaitPanel<SubscribeGoodsCreativePanel>();
