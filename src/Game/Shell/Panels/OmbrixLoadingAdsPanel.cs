@@ -1,3 +1,4 @@
+using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Room.Widgets;
 
@@ -41,6 +42,7 @@ public sealed class OmbrixLoadingAdsPanel : Panel
     }
 
     [GalleryEntry("shell/loading-ads")]
+    [AsyncBuilder(typeof(TaskBuilder))]
     private static async Task Gallery(GalleryStage stage)
     {
         await stage.ShowPanel(new OmbrixLoadingAdsPanel());
