@@ -62,10 +62,12 @@ public sealed class WidgetTests : EngineTest
         first.Dispose();
         Click(toggle);
         Assert.True(toggle.IsOn);
+        Assert.False(EventSystem.Enabled);
 
         second.Dispose();
         Click(toggle);
         Assert.False(toggle.IsOn);
+        Assert.True(EventSystem.Enabled);
 
         second.Dispose();
         Assert.Single(TakeErrors(), error => error.Text.Contains("more then one time"));

@@ -1,8 +1,8 @@
 namespace Corvane.Utilities;
 
 /// <summary>
-/// Keeps touches from the interface while a purchase, a reward or an advertisement is under way. Every holder gets the one shared
-/// handle and disposes of it once: input comes back when as many disposals as holds have happened.
+/// Switches the event system off while a purchase, a reward or an advertisement is under way, so that no touch reaches the interface.
+/// Every holder gets the one shared handle and disposes of it once: input comes back when as many disposals as holds have happened.
 /// </summary>
 public static class InputUtility
 {
@@ -15,7 +15,7 @@ public static class InputUtility
     {
         // The engine's event system is always there, so there is no missing one to report.
         if (_counter == 0)
-            _current = new DisposableInput(EventSystem.Lock());
+            _current = new DisposableInput();
 
         _counter++;
         return _current!;
@@ -24,9 +24,9 @@ public static class InputUtility
     /// <summary>Lets go once, as one holder would.</summary>
     public static void ForceDebugDispose() => _current?.Dispose();
 
-    private sealed class DisposableInput(IDisposable eventSystem) : IDisposable
+    private sealed class DisposableInput : IDisposable
     {
-        private readonly IDisposable _eventSystem = eventSystem;
+        public DisposableInput() => EventSystem.Enabled = false;
 
         public void Dispose()
         {
@@ -41,7 +41,7 @@ public static class InputUtility
                 if (--_counter > 0)
                     return;
 
-                _eventSystem.Dispose();
+                EventSystem.Enabled = true;
                 _current = null;
             }
             catch (Exception e)
