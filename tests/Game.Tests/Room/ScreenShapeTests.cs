@@ -97,7 +97,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Coins.CampaignBankPopover"] = 27,
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 33,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
-        ["Corvane.Campaigns.BattlePassPanel"] = 19,
+        ["Corvane.Campaigns.BattlePassPanel"] = 20,
         ["Ombrix.Game.Shop.ShopLookPanel"] = 22,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
         ["Ombrix.Game.Shop.ShopHappinessContent"] = 20,

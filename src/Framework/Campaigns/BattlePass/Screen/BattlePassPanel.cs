@@ -222,8 +222,10 @@ public partial class BattlePassPanel : CreativePanel
         IPlatformNavigationStack backKey, ILocalizer localizer, BattlePassPromoPanelProvider promoPanels,
         [Id(BaseApp.BattlePassInfoId)] IPanel<Panel> infoPanel, BattlePassConfig config, AddressablesService addressables,
         CoreLogger logger, OfraneService bridge, IRealTimeProvider clock, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        CommonConfig commonConfig)
+        CommonProfile commonProfile, CommonConfig commonConfig)
     {
+        // The common profile comes with the screen's other collaborators but nothing here reads it.
+        _ = commonProfile;
         (_passes, _purchases, _social, _analytics, _backKey, _localizer) = (passes, purchases, social, analytics, backKey, localizer);
         (_promoPanels, _infoPanel, _config, _addressables, _logger) = (promoPanels, infoPanel, config, addressables, logger);
         (_bridge, _clock, _appToken, _commonConfig) = (bridge, clock, appToken, commonConfig);
