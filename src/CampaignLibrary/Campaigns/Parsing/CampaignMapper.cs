@@ -8,6 +8,8 @@ internal readonly record struct ParsedCampaign(ICampaign Campaign, AbstractProdu
 /// <summary>Turns the context's campaign models into records, and a chosen model into a public campaign.</summary>
 internal static class CampaignMapper
 {
+    private static readonly OfraneLogger _logger = OfraneLogger.Default;
+
     public static readonly IReadOnlyDictionary<CampaignType, CampaignParser> Parsers = new Dictionary<CampaignType, CampaignParser>
     {
         [CampaignType.Banner] = new BannerCampaignParser(),

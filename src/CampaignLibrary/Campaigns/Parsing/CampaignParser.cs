@@ -104,7 +104,7 @@ internal abstract class CampaignParser<T>(CampaignType type) : CampaignParser wh
 
     protected static ICreative Creative(CampaignModel model) => ToCampaignCreative(model.Info!.Creative!);
 
-    /// <summary>The nested campaigns' products of the kinds that the type needs, in order.</summary>
-    protected List<TProduct> Products<TProduct>(IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
-        [.. ProductParser.ParseAll(type, filteredNestedCampaigns, data.ClientId).Cast<TProduct>()];
+    /// <summary>The nested campaigns' products, in order; a product of another kind than the campaign's is dropped.</summary>
+    protected static List<TProduct> Products<TProduct>(IReadOnlyList<NestedCampaign> filteredNestedCampaigns, AdditionalData data) =>
+        [.. ProductParser.ParseEach(filteredNestedCampaigns, data.ClientId).OfType<TProduct>()];
 }

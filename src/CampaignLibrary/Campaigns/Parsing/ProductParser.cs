@@ -11,17 +11,21 @@ internal abstract class ProductParser
     public abstract ProductDef ParseProduct(NestedCampaign nestedCampaign, string clientId);
 
     /// <summary>
-    /// The products of the nested campaigns of the campaign's kind, in order. Their own checks are not asked again; only a
+    /// The product of every nested campaign that has a product type, in order. Their own checks are not asked again; only a
     /// nested campaign that its parser cannot build at all is left out.
     /// </summary>
+    public static IEnumerable<ProductDef> ParseEach(IEnumerable<NestedCampaign> nested, string clientId)
+    {
+        foreach (var entry in nested)
+        {
+            if (entry.Type is { } type && CampaignParser.ProductsParsers.TryGetValue(type, out var parser) && parser.CanBuild(entry))
+                yield return parser.ParseProduct(entry, clientId);
+        }
+    }
+
+    /// <summary>The products of the nested campaigns whose product types the campaign's type takes, in order.</summary>
     public static List<ProductDef> ParseAll(CampaignType campaign, IEnumerable<NestedCampaign> nested, string clientId) =>
-        [
-            .. from entry in nested
-               where entry.Type is { } type && campaign.IsRequiredProductType(type) == true
-               let parser = CampaignParser.ProductsParsers[entry.Type!.Value]
-               where parser.CanBuild(entry)
-               select parser.ParseProduct(entry, clientId),
-        ];
+        [.. ParseEach(nested.Where(entry => entry.Type is { } type && campaign.IsRequiredProductType(type) == true), clientId)];
 
     /// <summary>Whether the nested campaign holds what building its product reads.</summary>
     public virtual bool CanBuild(NestedCampaign nestedCampaign) => true;
