@@ -1,8 +1,19 @@
 namespace Ombrix.Engine;
 
+/// <summary>The two passes in which a drawing method runs in every frame, in this order.</summary>
+public enum GuiEventType
+{
+    /// <summary>The controls are placed as the method calls them, and hand out nothing that the player did.</summary>
+    Layout,
+
+    /// <summary>The controls are drawn, and each hands out what the player did to it since the frame before, once.</summary>
+    Repaint,
+}
+
 /// <summary>
-/// The immediate-mode GUI of the debug tools: a method runs once a frame, and each call both shows a control and returns what the
-/// player made of it. Sizes are in GUI units; rectangles run from the top left corner, with y down.
+/// The immediate-mode GUI of the debug tools: a method runs twice a frame, a layout pass and a repaint pass, and each call both shows
+/// a control and, in the repaint pass, returns what the player made of it. Sizes are in GUI units; rectangles run from the top left
+/// corner, with y down.
 /// </summary>
 public static class Gui
 {
@@ -12,6 +23,9 @@ public static class Gui
     private static GuiSurface? _surface;
     private static (string Name, InputField Field)? _focus;
     private static string? _focusRequest;
+
+    /// <summary>The pass that is running.</summary>
+    public static GuiEventType EventType { get; private set; }
 
     /// <summary>This and the state below it start afresh in every pass.</summary>
     public static GuiSkin Skin { get; set; } = GuiSkin.Default;
@@ -162,9 +176,9 @@ public static class Gui
     /// <summary>Takes the press away from the control under the pointer, which then neither clicks nor drags.</summary>
     public static void ReleasePointer() => (EventSystem.Pointer.IsClickable, EventSystem.Pointer.Dragged) = (false, null);
 
-    internal static void BeginPass(GuiSurface surface)
+    internal static void BeginPass(GuiSurface surface, GuiEventType eventType)
     {
-        (_surface, Skin, Scale) = (surface, GuiSkin.Default, Screen.Width / DefaultWidth);
+        (_surface, EventType, Skin, Scale) = (surface, eventType, GuiSkin.Default, Screen.Width / DefaultWidth);
         (Enabled, TakesPointer, Changed) = (true, true, false);
         Color = ContentColor = BackgroundColor = Color.White;
     }

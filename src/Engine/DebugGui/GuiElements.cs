@@ -32,6 +32,9 @@ internal abstract class GuiElement
 
     protected static Color Shade(Color color) => color * Gui.Color * Color.White.WithAlpha(Gui.Enabled ? 1 : 0.45f);
 
+    /// <summary>Whether an input waits for the repaint pass: the layout pass leaves the control as the player left it.</summary>
+    protected static bool IsKept(bool happened) => happened && Gui.EventType == GuiEventType.Layout;
+
     protected static void Dress(Label label, string text, GuiStyle style)
     {
         (label.Text, label.Font, label.FontSize, label.Styles) = (text, Font.Medium, style.FontSize, style.FontStyle);
@@ -41,9 +44,11 @@ internal abstract class GuiElement
     protected static void Dress(Image image, GuiStyle style, bool on = false) =>
         (image.Color, image.CornerRadius) = (Shade((on ? Gui.Skin.Accent : style.Background) * Gui.BackgroundColor), style.CornerRadius);
 
-    /// <summary>Hands out what the player did since the last pass, once.</summary>
+    /// <summary>Keeps what the player did for the repaint pass, which hands it out once.</summary>
     protected static bool Take(ref bool happened)
     {
+        if (IsKept(happened))
+            return false;
         (bool result, happened) = (happened && Gui.Enabled, false);
         Gui.Changed |= result;
         return result;
@@ -107,8 +112,8 @@ internal sealed class GuiTextField : GuiElement
 
     public string Show(string text, string? name, GuiStyle style, bool multiLine)
     {
-        bool edited = Take(ref _edited);
-        if (!edited && !_input.IsFocused)
+        bool kept = IsKept(_edited), edited = Take(ref _edited);
+        if (!edited && !kept && !_input.IsFocused)
             _input.SetTextWithoutNotify(text);
         (Node.Name, _input.Interactable, _input.MultiLine) = (name ?? "Field", Gui.Enabled, multiLine);
         Dress(_input.Label, _input.Text, multiLine ? style with { Alignment = Anchor.TopLeft } : style);
@@ -138,10 +143,12 @@ internal sealed class GuiSlider : GuiElement
 
     public float Show(float value, float min, float max, string? name, float height, float thumb)
     {
+        bool kept = IsKept(_moved);
         if (Take(ref _moved))
             value = _slider.Value;
         (Node.Name, _slider.Interactable, _slider.MinValue, _slider.MaxValue) = (name ?? "Slider", Gui.Enabled, min, max);
-        _slider.SetValueWithoutNotify(value);
+        if (!kept)
+            _slider.SetValueWithoutNotify(value);
 
         var round = Gui.Skin.Field with { CornerRadius = height };
         Dress(_track.Stretch(height * 0.4f), round);

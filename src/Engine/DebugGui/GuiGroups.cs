@@ -87,7 +87,8 @@ internal sealed class GuiArea : GuiGroup
 
     public Rect Show(Rect area, GuiStyle? style, Rect dragArea)
     {
-        (area, _dragged) = (new Rect(area.Min + _dragged, area.Size), Vector2.Zero);
+        if (Gui.EventType == GuiEventType.Repaint)
+            (area, _dragged) = (new Rect(area.Min + _dragged, area.Size), Vector2.Zero);
         Show(style);
         SetArea(area);
         _handle.At(Anchor.TopLeft, dragArea.X, -dragArea.Y).Sized(dragArea.Width, dragArea.Height);
@@ -148,8 +149,9 @@ internal sealed class GuiScroll : GuiGroup, IGuiScrollView
         (_horizontal.Track.Node.ActiveSelf, _vertical.Track.Node.ActiveSelf) = (across, down);
         _view.RectNode.Stretch(0, 0, down ? BarWidth + 2 : 0, across ? BarWidth + 2 : 0);
         (_horizontal.Id.Id, _vertical.Id.Id) = (Gui.GetControlId(), Gui.GetControlId());
+        // The wheel and the bars move the view itself; the caller hears of it in the repaint pass.
         if (Vector2.Distance(_view.Offset, _shown) > 0.01f)
-            return _shown = _view.Offset;
+            return Gui.EventType == GuiEventType.Layout ? _shown : _shown = _view.Offset;
         if (Vector2.Distance(position, _shown) > 0.01f)
             _view.Offset = position;
         return _shown = position;

@@ -1,6 +1,6 @@
 namespace Ombrix.Engine;
 
-/// <summary>Draws with <see cref="Gui"/> in every frame, for as long as the container that binds it lives.</summary>
+/// <summary>Draws with <see cref="Gui"/> in both passes of every frame, for as long as the container that binds it lives.</summary>
 public interface IGuiRenderable
 {
     /// <summary>Higher is in front.</summary>
@@ -9,7 +9,10 @@ public interface IGuiRenderable
     void OnGui();
 }
 
-/// <summary>The canvas of one drawing method. It keeps real controls in step with the calls that the method makes each frame.</summary>
+/// <summary>
+/// The canvas of one drawing method. It keeps real controls in step with the calls that the method makes in each pass of a frame:
+/// the layout pass, then the repaint pass, which alone hands out input.
+/// </summary>
 internal sealed class GuiSurface : IDisposable
 {
     private const int SortingOrder = 31000, IdsPerSurface = 1 << 20;
@@ -26,7 +29,7 @@ internal sealed class GuiSurface : IDisposable
     private int _nextId;
 
     public GuiSurface(Action draw, int order) =>
-        (_draw, _order, _frames) = (draw, order, GameLoop.Subscribe(LoopPhase.LateUpdate, RunPass));
+        (_draw, _order, _frames) = (draw, order, GameLoop.Subscribe(LoopPhase.LateUpdate, RunFrame));
 
     public bool IsInRow => _open.Peek().IsHorizontal;
 
@@ -55,12 +58,20 @@ internal sealed class GuiSurface : IDisposable
             _open.Pop();
     }
 
-    private void RunPass()
+    private void RunFrame()
+    {
+        RunPass(GuiEventType.Layout);
+        RunPass(GuiEventType.Repaint);
+        if (_canvas is not null || !_root.IsEmpty)
+            Show();
+    }
+
+    private void RunPass(GuiEventType eventType)
     {
         _open.Clear();
         _nextId = 0;
         Open(_root);
-        Gui.BeginPass(this);
+        Gui.BeginPass(this, eventType);
         try
         {
             _draw();
@@ -74,8 +85,6 @@ internal sealed class GuiSurface : IDisposable
         }
 
         Gui.EndPass();
-        if (_canvas is not null || !_root.IsEmpty)
-            Show();
     }
 
     // Switched on again in every frame: tools that hide the game's canvases must not take their own menu with them.

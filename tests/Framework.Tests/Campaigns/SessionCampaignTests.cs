@@ -207,6 +207,28 @@ public sealed class SessionCampaignTests : BridgeTest
         Assert.False(Get<OfraneCampaigns>().CombineParams("bank", null).ContainsKey("vip"));
     }
 
+    [Fact]
+    public void The_spot_filter_lists_only_the_spots_that_hold_it_whatever_their_case()
+    {
+        BuildInfo.Info = BuildInfo.Info.With(type: BuildType.Development);
+        Start();
+        var spots = Get<DebugOfraneProfile>().GeneralSpots;
+        var scrolled = Vector2.Zero;
+        using var gui = Gui.Run(() =>
+        {
+            scrolled = Gui.BeginScrollView(scrolled);
+            Bridge.Draw(new("test"));
+            Gui.EndScrollView();
+        });
+        Step(3);
+        ClickGui("General Spots");
+        List<string> Listed() => [.. ShownTexts().Where(spots.ContainsKey)];
+        Assert.Equal(spots.Keys, Listed());
+
+        TypeInGui("Filter", "SESSION_");
+        Assert.Equal(["session_start", "hot_session_start"], Listed());
+    }
+
     // Whatever needs the library stays off the page while it does not run, as after a failed start, since the facade refuses calls.
     [Fact]
     public void The_debug_page_of_a_library_that_does_not_run_shows_only_what_needs_no_library()

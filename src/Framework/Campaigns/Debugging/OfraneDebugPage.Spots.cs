@@ -77,10 +77,11 @@ public sealed partial class OfraneDebugPage
         await ofrane.Value.RequestCampaignAsync(spot, token);
     }
 
-    // What is typed into the filter lists rows from the next pass on, so that a pass never lists by two filters.
+    // What is typed into the filter lists rows from the next frame on, so that both passes of a frame list the same rows.
     private void DrawSpots()
     {
-        _stableFilter = _filter;
+        if (_prevEventType == GuiEventType.Repaint && Gui.EventType == GuiEventType.Layout)
+            _stableFilter = _filter;
         string filter = GUITools.DrawTextField("Filter", _filter);
         _filter = filter[..Math.Min(filter.Length, MaxFilterLength)];
         bool changed = DrawSwitches(

@@ -24,6 +24,9 @@ public sealed partial class OfraneDebugPage(
     private bool _segmentationsFoldout, _abTestsFoldout;
     private DebugEntryResult _result;
 
+    // The pass of the page's last draw: a layout pass after a repaint is the start of a frame.
+    private GuiEventType _prevEventType;
+
     private string _debugLaunchDate = "";
 
     /// <summary>Development builds bind the page, which then gives the bridge its sections to draw.</summary>
@@ -49,6 +52,7 @@ public sealed partial class OfraneDebugPage(
             draw();
         }
 
+        _prevEventType = Gui.EventType;
         return _result;
     }
 

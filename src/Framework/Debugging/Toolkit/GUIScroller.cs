@@ -65,7 +65,9 @@ public static class GUIScroller
         if (!_open.TryPop(out var view) || State is not (ScrollState.Dragging or ScrollState.ScrollDragging))
             return;
 
-        // A pass here lays out, paints and takes the pointer at once: the area is the one just laid out.
+        // The finger is taken in the repaint pass, as the other controls' input is.
+        if (Gui.EventType == GuiEventType.Layout)
+            return;
         view.LastScrollArea = area;
         if (_draggedId != -1 ? _draggedId != view.ScrollControlId : !view.LastScrollArea.Contains(Gui.PointerPosition))
             return;
