@@ -116,6 +116,30 @@ public class ContainerTests : EngineTest
     }
 
     [Fact]
+    public void A_tree_that_a_child_injects_is_dressed_by_its_ancestors_first_and_what_they_put_on_is_injected_with_it()
+    {
+        _root.BindInstance(_calls);
+        _root.DressTrees(root =>
+        {
+            foreach (var node in root.GetAllInChildren<Button>(includeInactive: true).Select(button => button.Node))
+            {
+                if (node.Get<Waker>() is null)
+                    node.Attach(new Waker(_calls));
+            }
+        });
+        _root.Start();
+        var module = _root.CreateChild();
+        module.Start();
+        var tree = new Node("Screen") { new Node("Play") { new Button() }, new Node("Label") };
+
+        module.Instantiate(tree, Scenes.Active.Add(new Node("Parent")));
+        module.InjectTree(tree);
+        Assert.Equal(["injected", "enable"], _calls);
+        Assert.NotNull(tree.Find("Play")!.Get<Waker>());
+        Assert.Null(tree.Find("Label")!.Get<Waker>());
+    }
+
+    [Fact]
     public void A_contract_given_late_answers_in_binding_order_and_one_taken_away_no_longer_answers()
     {
         var first = _root.Bind<First>();

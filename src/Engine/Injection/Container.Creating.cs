@@ -12,6 +12,8 @@ public sealed partial class Container
     private static readonly Queue<Action> Postponed = [];
     private static readonly Stack<Type> Making = [];
 
+    private readonly List<Action<Node>> _dressers = [];
+
     /// <summary>Makes and injects a class that need not be bound. Arguments are matched by type before the container is asked.</summary>
     public T Create<T>(params object[] arguments) => (T)Create(typeof(T), arguments);
 
@@ -30,9 +32,19 @@ public sealed partial class Container
         return target;
     }
 
+    /// <summary>
+    /// Has every tree that this container or one of its children injects looked over first, so that a part which all of an
+    /// application's controls carry is put on them, and injected with them, wherever they are made. Each look-over must leave a
+    /// tree that it has seen before as it is.
+    /// </summary>
+    public void DressTrees(Action<Node> dress) => _dressers.Add(dress);
+
     /// <summary>Injects every component at or below a node, active or not, that has not been injected yet.</summary>
     public void InjectTree(Node root)
     {
+        for (var container = this; container is not null; container = container.Parent)
+            container._dressers.ForEach(dress => dress(root));
+
         foreach (var component in root.GetAllInChildren<Component>(includeInactive: true))
             InjectOnce(component);
     }

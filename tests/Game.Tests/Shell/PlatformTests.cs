@@ -198,11 +198,14 @@ public sealed class PlatformTests : GameTest
         vibrations.Value = true;
         Get<NetworkUtils>().CheckInternetReachability();
         var panel = AwaitPanel<ErrorPanel>();
+        Step();
+        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
+
         panel.Node.Add(Container.Inject(new PanelShowHapticInvoker(HapticType.HeavyImpact)));
         panel.Node.Add(Container.Inject(new OmbrixPanelShowHapticInvoker(HapticType.HeavyImpact)));
         Step();
-
-        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
+        Assert.Contains("\"preset\":\"LightImpact\"", Phone.Lines("haptics")[1]);
+        Assert.Equal(2, Phone.Lines("haptics").Length);
     }
 
     [Fact]
@@ -305,6 +308,21 @@ public sealed class PlatformTests : GameTest
         string[] felt = Phone.Lines("haptics");
         Assert.Equal(3, felt.Length);
         Assert.All(felt, line => Assert.Contains("\"preset\":\"LightImpact\"", line));
+    }
+
+    [Fact]
+    public void The_rooms_buttons_made_with_its_screen_are_felt_as_they_are_pressed()
+    {
+        Phone.Settings.HapticsSupported = true;
+        BootGame();
+        StepSeconds(3);
+        Get<CommonProfile>().Vibrations.Value = true;
+        var shop = Scenes.FindAll<Button>().First(button => button.Node.Name == "Shop" && button.Node.ActiveInHierarchy);
+
+        PressPointer(ScreenPointOf(shop.Node));
+        MovePointer(Vector2.Zero);
+        ReleasePointer();
+        Assert.Contains("\"preset\":\"LightImpact\"", Assert.Single(Phone.Lines("haptics")));
     }
 
     [Theory]

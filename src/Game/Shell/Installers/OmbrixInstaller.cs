@@ -72,6 +72,7 @@ public sealed partial class OmbrixInstaller : IInstaller
         AddFactories();
         foreach (var row in _rows.OrderBy(row => (row.Row, row.Position)))
             row.Bind(container);
+        container.DressTrees(HapticInvokers.Place);
     }
 
     /// <summary>Registers the scene of a module: its <see cref="SceneContext"/>, a camera and whatever else it starts with.</summary>
@@ -121,30 +122,7 @@ public sealed partial class OmbrixInstaller : IInstaller
             : (CreativesRow, Array.IndexOf(CreativeOrder, id));
         Add(
             row,
-            container => container.BindPanel(() => WithHaptics(template()), _expandTransform, id),
+            container => container.BindPanel(template, _expandTransform, id),
             place < 0 ? int.MaxValue : place);
-    }
-
-    /// <summary>
-    /// A panel of the game asks for a haptic as it shows, and each of its buttons and switches as it is pressed or flipped; the
-    /// vibration service plays them where the player's setting allows.
-    /// </summary>
-    private static T WithHaptics<T>(T panel) where T : Panel
-    {
-        panel.Node.Attach(new PanelShowHapticInvoker());
-        panel.Node.Attach(new OmbrixPanelShowHapticInvoker());
-        foreach (var button in panel.Node.GetAllInChildren<Button>(includeInactive: true))
-        {
-            if (button.Node.Get<ButtonDownHapticInvoker>() is null)
-                button.Node.Attach(new ButtonDownHapticInvoker());
-        }
-
-        foreach (var toggle in panel.Node.GetAllInChildren<Toggle>(includeInactive: true))
-        {
-            if (toggle.Node.Get<ToggleHapticInvoker>() is null)
-                toggle.Node.Attach(new ToggleHapticInvoker());
-        }
-
-        return panel;
     }
 }

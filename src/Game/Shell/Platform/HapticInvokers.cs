@@ -4,6 +4,26 @@ using R3;
 
 namespace Ombrix.Game.Shell;
 
+/// <summary>Where the game's haptics sit.</summary>
+public static class HapticInvokers
+{
+    /// <summary>
+    /// Every panel of a tree asks for a haptic as it shows, and each button and switch as it is pressed or flipped; the vibration
+    /// service plays them where the player's setting allows. What already has its invoker keeps it.
+    /// </summary>
+    public static void Place(Node root)
+    {
+        foreach (var panel in root.GetAllInChildren<Panel>(includeInactive: true).Where(panel => Lacks<PanelShowHapticInvoker>(panel)))
+            panel.Node.Attach(new PanelShowHapticInvoker()).Node.Attach(new OmbrixPanelShowHapticInvoker());
+        foreach (var button in root.GetAllInChildren<Button>(includeInactive: true).Where(button => Lacks<ButtonDownHapticInvoker>(button)))
+            button.Node.Attach(new ButtonDownHapticInvoker());
+        foreach (var toggle in root.GetAllInChildren<Toggle>(includeInactive: true).Where(toggle => Lacks<ToggleHapticInvoker>(toggle)))
+            toggle.Node.Attach(new ToggleHapticInvoker());
+    }
+
+    private static bool Lacks<T>(Component control) where T : Component => control.Node.Get<T>() is null;
+}
+
 [OnePerNode]
 public sealed class ButtonDownHapticInvoker(HapticType type = HapticType.LightImpact) : HapticInvoker(type)
 {
