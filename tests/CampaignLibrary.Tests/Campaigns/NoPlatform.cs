@@ -5,7 +5,7 @@ using R3;
 namespace Ofrane.Tests;
 
 /// <summary>A phone with no installed applications and nothing to report.</summary>
-internal sealed class NoPlatform : PlatformAPI
+internal class NoPlatform : PlatformAPI
 {
     public override RuntimePlatform RuntimePlatform => RuntimePlatform.Android;
     public override Observable<Unit> OnBackground => Observable.Never<Unit>();

@@ -227,6 +227,33 @@ public sealed class SelectionTests : FacadeTest
             OfraneManager.IsCampaignAvailable("capped", "tap"), OfraneManager.IsCampaignAvailable("open", "tap")));
     }
 
+    // The phone's bridge may fail while a silent question asks whether a promoted application is installed: the event's count is
+    // still taken back, so the next question sees the event at its true position.
+    [Fact]
+    public void A_silent_question_that_fails_on_the_way_leaves_the_events_count_as_it_was()
+    {
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
+        var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
+        var platform = new FailingPlatform();
+        var limits = new LimitsHolder(prefs, new SessionCounter(prefs));
+        var tracker = new CampaignsTracker(prefs, counters, limits, platform);
+        var campaigns = new CampaignsCollection();
+        var offers = new LtoCampaignManager(tracker, campaigns, prefs, offersPrefs, platform, counters, DataFolder, new("1.0"));
+        var provider = new CampaignsProvider(prefs, tracker, campaigns, counters, limits, platform, offers);
+        campaigns.UpdateContext(CampaignsContext.Deserialize($$"""
+            { campaigns: [{ name: 'app', campaign_type: 'cross_promo', events: [{ id: 'tap', global: { in_list: [1] } }],
+              info: { promoted_application: { raw_promo_link: 'link', bundle_id: 'app' }, creative: { type: 'no_ui' } } }] }
+            """)!, ContextKind.Saved);
+
+        platform.Fails = true;
+        Assert.Throws<IOException>(() => provider.GetCampaignSilently("tap", null));
+        platform.Fails = false;
+
+        Assert.Equal("app", provider.ProvideCampaign("tap", null)?.Campaign.Name);
+        offers.Dispose();
+    }
+
     [Fact]
     public void Stored_features_list_the_current_ones_first()
     {
@@ -240,4 +267,12 @@ public sealed class SelectionTests : FacadeTest
         void Apply(ContextKind kind, string features) =>
             provider.UpdateContext(CampaignsContext.Deserialize($"{{ stored_app_features: {{ {features} }} }}")!, kind);
     }
+}
+
+internal sealed class FailingPlatform : NoPlatform
+{
+    public bool Fails { get; set; }
+
+    public override bool IsApplicationInstalled(Ofrane.Model.PromotedApplication? application) =>
+        Fails ? throw new IOException("The bridge is gone.") : base.IsApplicationInstalled(application);
 }
