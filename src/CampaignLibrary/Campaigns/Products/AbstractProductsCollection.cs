@@ -8,8 +8,12 @@ public sealed class AbstractProductsCollection(IList products)
     /// <summary>Drops the products whose ids are gone and appends the new ones; the others keep their objects and order.</summary>
     public void PullStateFrom(IReadOnlyCollection<ProductDef> target)
     {
-        foreach (var gone in products.Cast<ProductDef>().Where(own => target.All(wanted => wanted.Id != own.Id)).ToList())
-            RemoveProduct(gone.Id);
+        for (int i = products.Count - 1; i >= 0; i--)
+        {
+            string id = ((ProductDef)products[i]!).Id;
+            if (target.All(wanted => wanted.Id != id))
+                RemoveProduct(id);
+        }
 
         foreach (var product in target.Where(wanted => IndexOf(own => own.Id == wanted.Id) < 0))
             AddProduct(product);
