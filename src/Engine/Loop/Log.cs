@@ -32,6 +32,8 @@ public static class Log
 
     public static void Info(string text) => Send(LogKind.Info, text);
 
+    public static void Info(string text, object? context) => Send(LogKind.Info, text, context);
+
     public static void Warning(string text) => Send(LogKind.Warning, text);
 
     public static void Error(string text) => Send(LogKind.Error, text);

@@ -79,6 +79,18 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void An_enable_logger_names_itself_and_points_at_itself()
+    {
+        var logger = new EnableDisableLogger();
+        Show(Box().Named("Lamp").Having(logger));
+        logger.Node.SetActive(false);
+
+        var lines = Logged.Where(line => line.Context == logger).Select(line => line.Text);
+        Assert.Equal([$"{logger.GetHashCode()}. OnEnable {logger}", $"{logger.GetHashCode()}. OnDisable {logger}"], lines);
+        Assert.Contains("Lamp", logger.ToString());
+    }
+
+    [Fact]
     public void A_cool_down_reports_its_end_unless_it_is_cancelled()
     {
         var (button, overlay, ends) = (new Button(), Box(), 0);

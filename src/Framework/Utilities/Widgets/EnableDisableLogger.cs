@@ -5,7 +5,7 @@ public sealed class EnableDisableLogger : Component
 {
     public override string ToString() => $"{Node} ({GetType().FullName})";
 
-    protected override void OnEnable() => Log.Info($"{GetHashCode()}. OnEnable {this}");
+    protected override void OnEnable() => Log.Info($"{GetHashCode()}. OnEnable {this}", this);
 
-    protected override void OnDisable() => Log.Info($"{GetHashCode()}. OnDisable {this}");
+    protected override void OnDisable() => Log.Info($"{GetHashCode()}. OnDisable {this}", this);
 }
