@@ -36,7 +36,7 @@ public sealed partial class RewardManager
                 _experience.AddExperience(ExperienceType.Action, count);
                 break;
             case RewardType.PiggyBankCoins:
-                _piggyBank?.AddCoins(count);
+                _piggyBank.AddCoins(count);
                 break;
             case RewardType.HumanEats:
                 SaveItem<FoodType>(_animal.AddFood, OmbrixInventoryType.Food);

@@ -14,7 +14,7 @@ public sealed partial class RewardManager
     public List<Reward> GetLevelReward(int level)
     {
         var packages = _balance.LevelRewards;
-        var rewards = (packages.Find(package => package.Index == level) ?? packages.LastOrDefault())?.Rewards ?? [];
+        var rewards = (packages.Find(package => package.Index == level) ?? packages[^1]).Rewards;
         foreach (var reward in rewards.Where(reward => reward.RewardType.IsHappiness() && reward.Index is AnyPlainItem or AnyItemOrVip))
         {
             bool isVip = reward.Index == AnyItemOrVip;
@@ -55,7 +55,10 @@ public sealed partial class RewardManager
 
     public TrayType GetRandomTray(bool withoutShares, bool isVip) => (TrayType)GetRandomItem(RewardType.Trays, withoutShares, isVip);
 
-    /// <summary>0 when nothing of the kind can be won yet.</summary>
+    /// <summary>
+    /// 0 when nothing of the kind can be won yet, which the gift then fills as an item that names none: a draw from no candidates
+    /// would leave the level gift unopened.
+    /// </summary>
     private int GetRandomItem(RewardType kind, bool withoutShares, bool isVip)
     {
         var candidates = _balance.WinnableItems(kind, _experience.AnimalLevel)

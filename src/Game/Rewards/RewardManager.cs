@@ -34,7 +34,7 @@ public sealed partial class RewardManager : View, IRewardManager
     private OfraneService _campaigns = null!;
     private PanelsManager _panels = null!;
     private RewardManagerData _data = null!;
-    private PiggyBankController? _piggyBank;
+    private PiggyBankController _piggyBank = null!;
     private CancellationToken _appToken;
 
     private UIManager? Hud => _mainManager.CurrentScreenController?.UIManager;
@@ -144,11 +144,11 @@ public sealed partial class RewardManager : View, IRewardManager
     private void Construct(
         ISceneSelection scenes, MainManager mainManager, ExperienceManager experience, IAnimalInfo animal, AudioService audio,
         CoinPanelsService coinPanels, OmbrixDebugService debug, ProfileService profiles, Wallet wallet, BalanceManager balance,
-        OfraneService campaigns, PanelsManager panels, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
-        RewardManagerData data, PiggyBankController? piggyBank = null)
+        PiggyBankController piggyBank, OfraneService campaigns, PanelsManager panels,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, RewardManagerData data)
     {
         (_scenes, _mainManager, _experience, _animal, _audio) = (scenes, mainManager, experience, animal, audio);
-        (_coinPanels, _debug, _profiles, _wallet, _balance) = (coinPanels, debug, profiles, wallet, balance);
-        (_campaigns, _panels, _appToken, _data, _piggyBank) = (campaigns, panels, appToken, data, piggyBank);
+        (_coinPanels, _debug, _profiles, _wallet, _balance, _piggyBank) = (coinPanels, debug, profiles, wallet, balance, piggyBank);
+        (_campaigns, _panels, _appToken, _data) = (campaigns, panels, appToken, data);
     }
 }

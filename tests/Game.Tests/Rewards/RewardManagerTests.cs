@@ -208,6 +208,26 @@ public sealed class RewardManagerTests : RewardsTest
     }
 
     [Fact]
+    public void A_level_gift_of_any_toy_at_a_level_that_unlocks_none_still_opens_and_pays_a_toy()
+    {
+        EnterRoom();
+        var balance = Get<BalanceManager>();
+        foreach (var toy in balance.ToyTypes)
+            balance.ToyBalance.Find(toy)?.UnlockLevel = 99;
+        balance.LevelRewardsArray = [new(0, [new(RewardType.Toy, -1, 1)])];
+        var toys = Get<Wallet>().Categories;
+        int Owned() => balance.ToyTypes.Sum(toy => (int)toys.Get(RewardType.Toy, (int)toy).CurrentValue);
+        int before = Owned();
+
+        Get<AccountSettings>().ShowLevelUpReward = true;
+        var gift = Open<NewLevelRewardPopover>();
+        StepSeconds(3);
+        gift.CollectReward();
+        Land();
+        Assert.Equal((before + 1, false), (Owned(), Get<AccountSettings>().ShowLevelUpReward));
+    }
+
+    [Fact]
     public void The_level_gift_writes_its_level_in_digits_and_opens_at_the_first_touch()
     {
         EnterRoom();
