@@ -48,6 +48,28 @@ public sealed class OfferRecordsTests : EngineTest
     }
 
     [Fact]
+    public void A_stored_offer_that_is_over_and_whose_campaign_is_known_nowhere_is_only_finished()
+    {
+        var ended = Clock.UtcNow.AddMinutes(-1);
+        new OffersStorage(DataFolder).SaveActiveOffers(
+            [new LtoModel { CampaignName = "gone", Spot = "shop", StartTime = ended.AddHours(-1), EndTime = ended }]);
+        QueuedFiles.WaitUntilWritten();
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
+        var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
+        var tracker = new CampaignsTracker(prefs, counters, new LimitsHolder(prefs, new SessionCounter(prefs)), new NoPlatform());
+        var offers = new LtoCampaignManager(tracker, new(), prefs, offersPrefs, new NoPlatform(), counters, DataFolder, new("1.0"));
+        List<string> finished = [];
+        offers.OnFinished += offer => finished.Add(offer.CampaignName);
+
+        offers.Initialize();
+
+        Assert.Equal(["gone"], finished);
+        Assert.Empty(offers.GetActiveLtoOffers());
+        offers.Dispose();
+    }
+
+    [Fact]
     public void Stored_offers_leave_out_what_they_lack()
     {
         var storage = new OffersStorage(DataFolder);

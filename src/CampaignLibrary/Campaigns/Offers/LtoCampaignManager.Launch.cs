@@ -43,7 +43,7 @@ internal sealed partial class LtoCampaignManager
 
     // Two missing tags are the same tag, so untagged offers exclude each other.
     private bool HaveActiveOfferWithSameTag(string? tag, string spot) =>
-        _active.Any(offer => offer.Spot != spot && offer.Campaign.LtoTag?.Name == tag);
+        _active.Any(offer => offer.Spot != spot && offer.Campaign!.LtoTag?.Name == tag);
 
     private void ResetActivationValuesPerPeriod(CampaignModel campaign, Trigger trigger)
     {

@@ -55,7 +55,7 @@ internal sealed partial class LtoCampaignManager(
         LoadExistingOffers();
 
         void CompleteOn<T>(Observable<T> changes, Func<CampaignModel, bool> isOver) =>
-            changes.Subscribe(_ => CompleteActiveOffers(offer => isOver(offer.Campaign))).AddTo(_disposables);
+            changes.Subscribe(_ => CompleteActiveOffers(offer => isOver(offer.Campaign!))).AddTo(_disposables);
     }
 
     public void UpdateContext(CampaignsContext context, ContextKind kind)
@@ -95,17 +95,17 @@ internal sealed partial class LtoCampaignManager(
     public void CompleteOffer(string campaignName) => CompleteActiveOffers(offer => offer.CampaignName == campaignName);
 
     public void OnProductPurchase(string productId) => CompleteActiveOffers(offer =>
-        (offer.Campaign.StopOfferOnPurchase == true && offer.Campaign.TryGetNested(productId, out _))
-        || !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts));
+        (offer.Campaign!.StopOfferOnPurchase == true && offer.Campaign.TryGetNested(productId, out _))
+        || !offer.Info!.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts));
 
     public void OnBonusGranted(string productId) =>
-        CompleteActiveOffers(offer => offer.Info.Type == CampaignType.LtoBonus && offer.Campaign.TryGetNested(productId, out _));
+        CompleteActiveOffers(offer => offer.Info!.Type == CampaignType.LtoBonus && offer.Campaign!.TryGetNested(productId, out _));
 
     public void OnRewardGranted(string productId) => CompleteActiveOffers(offer =>
-        offer.Campaign.TryGetNested(productId, out var nested)
+        offer.Campaign!.TryGetNested(productId, out var nested)
         && (HasReached(nested.RewardOverAfterWatchLimit, counters.Nested, new(NestedName: nested.Name))
-            || HasReached(offer.Campaign.GetStopRewardAfterWatchLimit(), counters.Rewards, new(offer.CampaignName))
-            || !counters.Rewards.IsBelow(offer.Info.RewardGrantLimits, new CounterKey(offer.CampaignName))));
+            || HasReached(offer.Campaign!.GetStopRewardAfterWatchLimit(), counters.Rewards, new(offer.CampaignName))
+            || !offer.Info!.IsWithinRewardsGrantLimits(counters.Rewards)));
 
     private static bool HasReached<T>(int? limit, Counter<T> counter, CounterKey key) where T : unmanaged, Enum =>
         limit > 0 && counter[Counter<T>.ToCurrent(CounterScope.Activation), key] >= limit;
@@ -115,16 +115,20 @@ internal sealed partial class LtoCampaignManager(
     /// <param name="reason">What ends it, or empty when nothing does.</param>
     private bool ShouldBeCompleted(LtoModel offer, out string reason)
     {
-        var info = offer.Info;
-        reason = offer.Record is null ? "Campaign not found"
-            : offer.EndTime < Clock.UtcNow ? "End time"
+        if (offer is not { Record: { Info: var info, Campaign: var campaign } })
+        {
+            reason = "Campaign not found";
+            return true;
+        }
+
+        reason = offer.EndTime < Clock.UtcNow ? "End time"
             : !info.SubscriptionStatus.IsCorresponded(prefs.SubscriptionStatus.Value) ? "Subscription status"
             : !info.InAppStatus.IsCorresponded(prefs.InAppStatus.Value) ? "InApp status"
             : !info.AuthorizationStatus.IsCorresponded(prefs.AuthorizationStatus.Value) ? "Authorization status"
             : !info.PayingStatus.IsCorresponded(prefs.SubscriptionStatus.Value, prefs.InAppStatus.Value) ? "Paying status"
-            : !offer.Info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts) ? "Purchase limits"
-            : !offer.Campaign.IsCampaignRelevant(platform) ? "Campaign relevance"
-            : !offer.Campaign.IsWithinAppVersionLimits(appVersion.AppVersion) ? "App version limits"
+            : !info.PurchaseLimits.IsCorresponded(prefs.AllUsedProducts) ? "Purchase limits"
+            : !campaign.IsCampaignRelevant(platform) ? "Campaign relevance"
+            : !campaign.IsWithinAppVersionLimits(appVersion.AppVersion) ? "App version limits"
             : "";
         return reason.Length > 0;
     }
@@ -263,7 +267,7 @@ internal sealed partial class LtoCampaignManager(
 
         bool? hasPriority = campaign.Triggers?.Find(trigger => trigger.Id == offer.Trigger)?.IsPriorityLaunch;
         var end = campaign.GetOfferEndTime(offer.StartTime);
-        bool isSameBadge = offer.Campaign.LtoBadge is not { } old
+        bool isSameBadge = offer.Campaign!.LtoBadge is not { } old
             || (campaign.LtoBadge is { } fresh && (old.Info?.Equals(fresh.Info) ?? fresh.Info is null));
         if (isSameBadge && hasPriority == offer.HasPriority && end == offer.EndTime)
             return false;

@@ -13,12 +13,15 @@ public sealed class LtoModel : LtoInfo
     /// <summary>Absent only for a stored offer whose campaign is no longer known.</summary>
     internal CampaignRecord? Record { get; set; }
 
-    internal CampaignModel Campaign => Record!.Campaign;
-    internal CampaignInfo Info => Record!.Info;
+    /// <summary>The record's campaign model and digest; absent without a record.</summary>
+    internal CampaignModel? Campaign => Record?.Campaign;
 
+    internal CampaignInfo? Info => Record?.Info;
+
+    /// <summary>Needs a record: only offers that have one are rebuilt.</summary>
     internal void RebuildBadgeCreative()
     {
-        var badge = Campaign.LtoBadge?.Info ?? new();
+        var badge = Campaign!.LtoBadge?.Info ?? new();
         BadgeCreative = new LtoBadgeCreative
         {
             Resource = badge.ImageUrl is null ? new(ArtifactType.Bundle, badge.BundleUrl) : new(ArtifactType.Image, badge.ImageUrl),
