@@ -116,6 +116,8 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract void TrackFreeBonusGranted(string productId);
     public abstract void TrackOrdinaryProductUsed(string productId);
     public abstract bool IsApplicationInstalled(string identifier);
+
+    void IDisposable.Dispose() => Dispose();
 }
 
 /// <summary>The offers' events of a platform that announces them one by one.</summary>

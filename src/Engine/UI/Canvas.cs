@@ -53,7 +53,16 @@ public sealed class Canvas : UIComponent, IDrawable, IVisual
     }
 
     public float PlaneDistance { get; set; } = 10;
-    public CanvasScaler Scaler { get; init; } = new();
+    /// <summary>A new scaler refits a live root canvas at once.</summary>
+    public CanvasScaler Scaler
+    {
+        get;
+        set
+        {
+            field = value;
+            FitIfLive();
+        }
+    } = new();
     public int SortingOrder { get; set; }
     public bool OverrideSorting { get; set; }
 

@@ -111,6 +111,19 @@ public sealed class BundleComponentTests : EngineTest
         Assert.Same(presenter.Raycaster, presenter.Node.Get<GraphicRaycaster>());
     }
 
+    [Fact]
+    public void A_scaler_given_to_the_running_presenter_rescales_its_canvas_at_once()
+    {
+        var presenter = OfranePresenter.BuildDefaultPresenter(null, Scenes.Persistent.Add(new Node()));
+        Step();
+        float width = presenter.Canvas.RectNode.Size.X;
+
+        presenter.Scaler = new CanvasScaler { ReferenceResolution = new Vector2(540, 960), Mode = ScreenMatch.MatchWidthOrHeight };
+
+        Assert.Same(presenter.Scaler, presenter.Canvas.Scaler);
+        Assert.Equal(width / 2, presenter.Canvas.RectNode.Size.X, 0.1f);
+    }
+
     [Theory]
     [InlineData(100, 100, 40), InlineData(200, 100, 80), InlineData(200, 200, 40), InlineData(100, 50, 80)]
     public void The_presenters_reference_pixels_per_unit_size_its_pictures(float reference, float pictureDensity, float width)

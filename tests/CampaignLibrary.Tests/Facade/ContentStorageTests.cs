@@ -189,6 +189,20 @@ public sealed class ContentStorageTests : FacadeTest
         Assert.True(Textures().IsCachedOnDisk(Url));
     }
 
+    // The file was fetched whole: a tag map the disk refuses only costs the next start a full download, not this one its file.
+    [Fact]
+    public void A_stored_feature_is_served_even_when_the_disk_refuses_its_tag()
+    {
+        using (RefusedFile.Install("loaded_stored_app_features_tags.json"))
+        {
+            Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
+            Assert.Contains(TakeErrors(), error => error.Text.Contains("loaded_stored_app_features_tags.json", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(StorageResultCode.Success, Load(new StoredAppFeaturesRemoteStorage(StorageRoot, _server, _server)));
+        Assert.Equal((2, 0), (_server.Requests, _server.Confirmations));
+    }
+
     private TextureRemoteStorage Textures() => new(StorageRoot, _server, _server);
 
     private static StorageResultCode Load<T>(RemoteStorage<T> storage, string url = Url) where T : class
@@ -222,6 +236,27 @@ public sealed class ContentStorageTests : FacadeTest
                     throw new IOException("There is not enough space on the disk.");
             }
 
+            _disk.Write(path, write, flush, ownerOnly);
+        }
+    }
+
+    private sealed class RefusedFile(string name) : FileOperations, IDisposable
+    {
+        private readonly FileOperations _disk = Current;
+
+        public static RefusedFile Install(string name)
+        {
+            var files = new RefusedFile(name);
+            Current = files;
+            return files;
+        }
+
+        public void Dispose() => Current = _disk;
+
+        public override void Write(string path, Action<Stream> write, bool flush, bool ownerOnly = false)
+        {
+            if (Path.GetFileName(path).StartsWith(name, StringComparison.Ordinal))
+                throw new IOException("There is not enough space on the disk.");
             _disk.Write(path, write, flush, ownerOnly);
         }
     }

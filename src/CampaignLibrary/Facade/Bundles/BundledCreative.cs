@@ -11,7 +11,7 @@ public sealed class BundledCreative : Component
     public static int BundlesLayer { get; set; } = HighestLayer;
     public static Vector3 CreativeOffset { get; set; } = new(500, 500, 0);
     public static Vector3 CreativeStep { get; set; } = new(20, 0, 0);
-    public static int CreativeCounter { get; private set; }
+    public static int CreativeCounter { get; set; }
 
     public Camera? Camera => Node.GetInChildren<Camera>(includeInactive: true);
 

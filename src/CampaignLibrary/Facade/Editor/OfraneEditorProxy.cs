@@ -5,12 +5,13 @@ namespace Ofrane;
 /// <summary>Serves an editor run's mock before the client; in developer mode, in place of it.</summary>
 internal sealed class OfraneEditorProxy(Func<IOfraneClient> client, bool isDeveloperMode, OfraneEditorMoq moq) : IDisposable
 {
-    private readonly HashSet<CampaignType> _typesFromMoq = [];
-    private readonly CompositeDisposable _timers = [];
-
     public event Action<LtoInfo>? OnOfferAdded;
     public event Action<LtoInfo>? OnOfferRemoved;
     public event Action<LtoInfo>? OnOfferFinished;
+
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
+    private readonly HashSet<CampaignType> _typesFromMoq = [];
+    private readonly CompositeDisposable _timers = [];
 
     public IReadOnlyCollection<LtoInfo> ActiveLtoOffers => moq.ActiveLtoOffers() ?? (isDeveloperMode ? [] : client().GetActiveLtoOffers());
 
@@ -79,7 +80,7 @@ internal sealed class OfraneEditorProxy(Func<IOfraneClient> client, bool isDevel
     {
         var active = moq.ActiveLtoOffers();
         if (active is null)
-            OfraneLogger.Default.LogError($"Cannot {verb} LTO {offerName} because Moq is not set");
+            Logger.LogError($"Cannot {verb} LTO {offerName} because Moq is not set");
         return active;
     }
 }

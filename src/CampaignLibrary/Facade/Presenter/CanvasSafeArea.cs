@@ -3,9 +3,9 @@ namespace Ofrane;
 /// <summary>Fits every node on its canvas whose name begins with "SafeArea" to the screen's safe area.</summary>
 public sealed class CanvasSafeArea : UIComponent
 {
-    private readonly List<RectNode> _safeAreaChildren = [];
     private Canvas? _canvas;
     private RectNode? _rectTransform;
+    private readonly List<RectNode> _safeAreaChildren = [];
 
     /// <summary>The safe area, in parts of the canvas's pixels, becomes the anchors of each of them, inactive ones too.</summary>
     public void RecalculateAll()

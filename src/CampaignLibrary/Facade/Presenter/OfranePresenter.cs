@@ -17,7 +17,11 @@ public sealed class OfranePresenter : UIComponent
     public required Canvas Canvas { get; set; }
 
     /// <summary>The canvas's own: the engine keeps a canvas's scaling with the canvas.</summary>
-    public CanvasScaler Scaler => Canvas.Scaler;
+    public CanvasScaler Scaler
+    {
+        get => Canvas.Scaler;
+        set => Canvas.Scaler = value;
+    }
 
     public required GraphicRaycaster Raycaster { get; set; }
     public required CanvasSafeArea SafeArea { get; set; }
