@@ -1,3 +1,4 @@
+using Ofrane.Model;
 using R3;
 
 namespace Ofrane.Tests;
@@ -40,6 +41,20 @@ public sealed class FeaturesTests : EngineTest
             : _features.TryGetBool("f", out var flag) ? $"{flag.Value}"
             : null;
         Assert.Equal(expected, found);
+    }
+
+    [Fact]
+    public void A_number_of_any_width_in_a_context_made_in_code_reads_as_a_number()
+    {
+        Dictionary<string, FeatureConfig> features = new()
+        {
+            ["whole"] = new() { DefaultValue = 5 },
+            ["half"] = new() { DefaultValue = 0.5f },
+            ["price"] = new() { DefaultValue = 2.25m },
+        };
+        _features.UpdateContext(new CampaignsContext { Features = features }, ContextKind.Saved);
+
+        Assert.Equal([5, 0.5, 2.25], features.Keys.Select(name => _features.TryGetNumber(name, out var number) ? number.Value : double.NaN));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Ofrane.Model;
 using R3;
 
@@ -90,10 +91,12 @@ internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTrac
         return true;
     }
 
+    /// <summary>A number of any width or kind becomes a double; an object or an array becomes its compact JSON text.</summary>
     private static object Typed(object value) => value switch
     {
-        bool or string or double => value,
-        long number => (double)number,
+        bool or string => value,
+        sbyte or byte or short or ushort or int or uint or long or ulong or float or double or decimal =>
+            Convert.ToDouble(value, CultureInfo.InvariantCulture),
         BigInteger number => (double)number,
         _ => JsonFacade.SerializeObject(value),
     };
@@ -108,14 +111,14 @@ internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTrac
             typeof(T) == typeof(bool) ? Maps.Bools : typeof(T) == typeof(double) ? Maps.Numbers : Maps.Texts;
     }
 
-    /// <summary>A value lands in one of three maps by its JSON type, and is found only by that type.</summary>
+    /// <summary>A value lands in one of three maps, ordered by feature name, by its JSON type, and is found only by that type.</summary>
     private sealed class TypedMaps
     {
-        public Dictionary<string, object> Bools { get; } = [];
+        public SortedDictionary<string, object> Bools { get; } = new(StringComparer.Ordinal);
 
-        public Dictionary<string, object> Numbers { get; } = [];
+        public SortedDictionary<string, object> Numbers { get; } = new(StringComparer.Ordinal);
 
-        public Dictionary<string, object> Texts { get; } = [];
+        public SortedDictionary<string, object> Texts { get; } = new(StringComparer.Ordinal);
 
         public void Clear()
         {
@@ -129,7 +132,7 @@ internal sealed class FeaturesProvider(GeneralPrefs generalPrefs, IAnalyticsTrac
 
         public bool SameAs(TypedMaps other) => Same(Bools, other.Bools) && Same(Numbers, other.Numbers) && Same(Texts, other.Texts);
 
-        private static bool Same(Dictionary<string, object> one, Dictionary<string, object> other) =>
+        private static bool Same(SortedDictionary<string, object> one, SortedDictionary<string, object> other) =>
             one.Count == other.Count && one.All(pair => other.TryGetValue(pair.Key, out object? value) && pair.Value.Equals(value));
     }
 }
