@@ -54,7 +54,8 @@ public sealed class FeaturesTests : EngineTest
         };
         _features.UpdateContext(new CampaignsContext { Features = features }, ContextKind.Saved);
 
-        Assert.Equal([5, 0.5, 2.25], features.Keys.Select(name => _features.TryGetNumber(name, out var number) ? number.Value : double.NaN));
+        Assert.Equal(
+            [5, 0.5, 2.25], features.Keys.Select(name => _features.TryGetNumber(name, out var number) ? number.Value : double.NaN));
     }
 
     [Fact]
