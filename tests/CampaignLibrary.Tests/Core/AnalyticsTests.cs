@@ -101,6 +101,23 @@ public sealed class AnalyticsTests : ClientTest
         Assert.Equal(2, Uploaded("UsedApplicationDefaultFeatures").Length);
     }
 
+    // A queue file of an older version may lack members or hold others: what is always written goes with its default.
+    [Fact]
+    public void A_queued_record_read_back_drops_what_it_does_not_know_and_gives_what_it_lacks_its_default()
+    {
+        SafeFile.WriteText(Path.Combine(Root, "analytics", "Click.json"), """[{"campaignName":"shop","old":1}]""");
+        SafeFile.WriteText(Path.Combine(Root, "analytics", "InApp.json"), """[{"campaignName":"shop","store_name":"NATIVE"}]""");
+
+        Start();
+        Settle();
+
+        var click = Assert.Single(Uploaded("Click"));
+        AssertHas(click, "{ impressionNumber: 0, sessionImpressionNumber: 0, eventNumber: 0, sessionEventNumber: 0, sessionNumber: 0 }");
+        Assert.Null(click["old"]);
+        AssertHas(Assert.Single(Uploaded("inApps")), "{ sessionNumber: 0 }");
+        Assert.Null(Uploaded("inApps")[0]["impressionNumber"]);
+    }
+
     [Theory]
     [InlineData("AppLaunch", "subscriptionStatus inAppStatus original_app_version timestamp")]
     [InlineData("SessionEvent", "event_name session_id custom_params subscriptionStatus inAppStatus mode maxLevel level sessionNumber"
@@ -164,6 +181,20 @@ public sealed class AnalyticsTests : ClientTest
         StepSeconds(12);
 
         Assert.Equal(["first", "first", "second"], Uploaded("SessionEvent").Select(record => (string?)record["event_name"]));
+    }
+
+    // The store is there, only nameless: the record says so rather than the purchase failing its caller.
+    [Fact]
+    public void A_purchase_outside_campaigns_in_a_store_without_a_name_is_recorded_with_a_null_store_name()
+    {
+        Start();
+
+        Client.TrackExternalInAppFor(new("c1", "0.99", "USD", "t1", "t0", new PurchaseStore(null!)));
+        Settle();
+
+        var record = Assert.Single(Uploaded("inApps"));
+        Assert.Equal("externalInAppCampaign", (string?)record["campaignName"]);
+        Assert.Equal(JTokenType.Null, Assert.Contains("store_name", (IDictionary<string, JToken?>)record)!.Type);
     }
 
     [Fact]

@@ -104,11 +104,14 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
 
     public void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product)
     {
-        var impression = product?.ProductId is { Length: > 0 } id ? campaigns.GetNestedCampaignImpression(id, product.Store) : null;
-        if (bonuses.Count > 0)
-            tracker.TrackTransaction(Transaction.CreateIncome(source), bonuses, product, impression);
-        else
+        if (bonuses.Count == 0)
+        {
             LogError("Invalid income transaction. Bonus info can't be empty.");
+            return;
+        }
+
+        var impression = product?.ProductId is { Length: > 0 } id ? campaigns.GetNestedCampaignImpression(id, product.Store) : null;
+        tracker.TrackTransaction(Transaction.CreateIncome(source), bonuses, product, impression);
     }
 
     public void TrackExpenseTransaction(IReadOnlyList<BonusInfo> bonuses)
@@ -123,11 +126,12 @@ internal sealed class AnalyticsService(AnalyticsTracker tracker, CampaignsTracke
 
     private static void LogError(string message) => OfraneLogger.Default.LogError(message);
 
+    /// <summary>The store is made from its name, even a missing one: the record then says "store_name": null.</summary>
     private static PurchaseInfo Purchase(
         string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, string? storeName,
         string? customStoreFront) =>
-        new(new ProductInfo(productId, price, currency, storeName is null ? null : new PurchaseStore(storeName)), transactionId,
-            originalTransactionId, customStoreFront);
+        new(new ProductInfo(productId, price, currency, new PurchaseStore(storeName!)), transactionId, originalTransactionId,
+            customStoreFront);
 
     private (CampaignRequest, CampaignImpression)? Find(string? campaignName, string what)
     {

@@ -18,6 +18,20 @@ internal sealed class AnalyticsSessionTracker(
 
     private SyncTimer Heartbeat => field ??= new SyncTimer(NoteActivity).AddTo(_disposables);
 
+    /// <summary>Unix milliseconds of the open session's start; 0 while none is open.</summary>
+    private long SessionStarted
+    {
+        get => prefs.SessionStarted;
+        set => prefs.SessionStarted = value;
+    }
+
+    /// <summary>Unix milliseconds of the last sign of activity; 0 when none.</summary>
+    private long LastActivity
+    {
+        get => prefs.LastActivity;
+        set => prefs.LastActivity = value;
+    }
+
     public void TrackFirstSessionInVersion() => isFirstSessionInVersion = true;
 
     public void Initialize()
@@ -29,22 +43,22 @@ internal sealed class AnalyticsSessionTracker(
         }).AddTo(_disposables);
         tracker.OnEventSent.Subscribe(_ => NoteActivity()).AddTo(_disposables);
 
-        if (!string.IsNullOrEmpty(prefs.SessionId.Value) && prefs is { SessionStarted: > 0, LastActivity: > 0 })
-            Close(prefs.LastActivity, isFirstSessionInVersion ? prefs.LastInitializedVersion : version.AppVersion);
+        if (!string.IsNullOrEmpty(prefs.SessionId.Value) && SessionStarted > 0 && LastActivity > 0)
+            Close(LastActivity, isFirstSessionInVersion ? prefs.LastInitializedVersion : version.AppVersion);
         Open();
     }
 
     public void OnBackground()
     {
         // A restored progress saved in another device's background carries no open session, and a session from 0 is none.
-        if (prefs.SessionStarted > 0)
+        if (SessionStarted > 0)
             Close(UnixTimestamp.Now, version.AppVersion);
         tracker.HandeWentBackground();
     }
 
     public void OnForeground()
     {
-        if (prefs.SessionStarted > 0)
+        if (SessionStarted > 0)
             return;
 
         tracker.HandeWentForeground();
@@ -53,12 +67,12 @@ internal sealed class AnalyticsSessionTracker(
 
     public void Dispose() => _disposables.Dispose();
 
-    private void NoteActivity() => prefs.LastActivity = UnixTimestamp.Now;
+    private void NoteActivity() => LastActivity = UnixTimestamp.Now;
 
     private void Open()
     {
         using var changes = prefs.MultipleChangeScope();
-        prefs.SessionStarted = UnixTimestamp.Now;
+        SessionStarted = UnixTimestamp.Now;
         Heartbeat.Start(HeartbeatInterval);
         NoteActivity();
     }
@@ -66,8 +80,8 @@ internal sealed class AnalyticsSessionTracker(
     private void Close(long closeTime, string? appVersion)
     {
         using var changes = prefs.MultipleChangeScope();
-        tracker.TrackAppBackgroundEvent(prefs.SessionStarted, closeTime, appVersion);
-        prefs.SessionStarted = prefs.LastActivity = 0;
+        tracker.TrackAppBackgroundEvent(SessionStarted, closeTime, appVersion);
+        SessionStarted = LastActivity = 0;
         Heartbeat.Stop();
     }
 }

@@ -23,6 +23,13 @@ internal abstract record CampaignEvent : PlayerEvent
     {
     }
 
+    /// <summary>For reading a record whose six counts are always written: one it lacks reads as that value.</summary>
+    protected CampaignEvent(int counts)
+    {
+        (ImpressionNumber, SessionImpressionNumber, CampaignTypeImpressionNumber) = (counts, counts, counts);
+        (CampaignTypeSessionImpressionNumber, EventNumber, SessionEventNumber) = (counts, counts, counts);
+    }
+
     /// <summary>The campaign block from the impression, when there is one, and the player's state.</summary>
     protected CampaignEvent(
         CampaignImpression? impression, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus, LevelStateInfo levelState,
@@ -61,9 +68,9 @@ internal abstract record CampaignEvent : PlayerEvent
     + "session_id product_id creative_id store_name original_app_version sdk_version timestamp")]
 internal sealed record CampaignImpressionEvent : CampaignEvent
 {
+    /// <summary>For reading: a count or a session number the record lacks reads as 0, as it is always written.</summary>
     public CampaignImpressionEvent()
-    {
-    }
+        : base(counts: 0) => SessionNumber = 0;
 
     /// <exception cref="InvalidOperationException">The impression lacks one of its six counts.</exception>
     public CampaignImpressionEvent(
@@ -81,7 +88,9 @@ internal sealed record CampaignImpressionEvent : CampaignEvent
     + "store_name original_app_version sdk_version timestamp")]
 internal sealed record ImpressionFailEvent : CampaignEvent
 {
+    /// <summary>For reading: a count the record lacks reads as 0, as it is always written.</summary>
     public ImpressionFailEvent()
+        : base(counts: 0)
     {
     }
 
@@ -126,9 +135,8 @@ internal sealed record AdsImpressionEvent : CampaignEvent
     [JsonProperty("lifetimeRevenue")] public double? LifetimeRevenue { get; init; }
     [JsonProperty("encryptedCPM")] public string? EncryptedCpm { get; init; }
 
-    public AdsImpressionEvent()
-    {
-    }
+    /// <summary>For reading: a session number the record lacks reads as 0, as it is always written.</summary>
+    public AdsImpressionEvent() => SessionNumber = 0;
 
     public AdsImpressionEvent(
         CampaignImpression impression, ApplovinAdsImpression ad, SubscriptionStatus subscriptionStatus, InAppStatus inAppStatus,
@@ -159,9 +167,8 @@ internal sealed record AdsImpressionEvent : CampaignEvent
     + "session_id creative_id store_name original_app_version sdk_version timestamp")]
 internal sealed record ProductPurchaseEvent : CampaignEvent
 {
-    public ProductPurchaseEvent()
-    {
-    }
+    /// <summary>For reading: a session number the record lacks reads as 0, as it is always written.</summary>
+    public ProductPurchaseEvent() => SessionNumber = 0;
 
     /// <summary>The purchased product's id and store, with its price and currency as empty texts when it has none.</summary>
     /// <exception cref="InvalidOperationException">The product names no store.</exception>
