@@ -91,8 +91,11 @@ public sealed class AccountSettings : ProfileSection, IAccountSettings
     /// A lost or unreadable file must not send a pet that has been adopted back to the box, where picking another would replace its
     /// looks and rewind the tutorial. The other sections say whether the box has been opened.
     /// </summary>
-    protected override void SectionCreated() =>
+    protected override void SectionCreated()
+    {
+        Version = FirstUse.CreatedVersion;
         IsUnpacking.Value = _info.ChooseSkin.Value != AnimalSkinType.None || _misc.TutorialIntroFinished.Value;
+    }
 
     /// <summary>A text that cannot be read leaves the list as it was.</summary>
     public void ParsePlayMiniGamePopupTypes(string json)

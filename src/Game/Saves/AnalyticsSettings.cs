@@ -54,6 +54,7 @@ public sealed class AnalyticsSettings : ProfileSection
 
     protected override void SectionCreated()
     {
+        Version = FirstUse.CreatedVersion;
         InitScenesFU();
         foreach (var scene in Enum.GetValues<SceneNames>())
             ScenesFU.TryAdd(scene, new(false));

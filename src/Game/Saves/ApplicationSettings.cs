@@ -16,4 +16,6 @@ public sealed class ApplicationSettings : ProfileSection
     public ReactiveProperty<DateTime> FreeToyRandomDate { get; set; } = new(FirstUse<ApplicationSettings>.Time);
     public ReactiveProperty<int> FreeToyRandomIndex { get; set; } = new();
     public ReactiveProperty<bool> StartSubscribeWindow { get; set; } = new(true);
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }

@@ -17,4 +17,6 @@ public sealed class AssetBundleSettings : ProfileSection
             Assets.ClearDownload(key);
         Log.Info("BumpTo2_3_0 Bundle cache was cleared");
     }
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }

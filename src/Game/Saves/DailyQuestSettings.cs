@@ -52,5 +52,9 @@ public sealed class DailyQuestSettings : ProfileSection
         Save();
     }
 
-    protected override void SectionCreated() => Init();
+    protected override void SectionCreated()
+    {
+        Version = FirstUse.CreatedVersion;
+        Init();
+    }
 }

@@ -104,7 +104,11 @@ public sealed class DailyRewardSettings : ProfileSection
 
     public void SetDailyQuestStatus(int status) => IsQuestDayStatus.Value = status;
 
-    protected override void SectionCreated() => QuestInfos = SavedTable.Filled<QuestType, bool>(false);
+    protected override void SectionCreated()
+    {
+        Version = FirstUse.CreatedVersion;
+        QuestInfos = SavedTable.Filled<QuestType, bool>(false);
+    }
 
     private bool IsBeforeToday(DateTime time) => time.Date < _clock.Now.Date;
 }

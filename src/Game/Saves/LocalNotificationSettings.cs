@@ -18,4 +18,6 @@ public sealed class LocalNotificationSettings : ProfileSection
                 NotificationReturnLocalTypes.Add(type);
         }
     }
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }

@@ -58,4 +58,6 @@ public sealed class MiscSettings : ProfileSection
     public ReactiveProperty<bool> IsNotificationPermissionGranted { get; set; } = new();
 
     public void CacheInAppPurchase(string productId, int productCount) => BankProductCache.Write(productId, productCount);
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }

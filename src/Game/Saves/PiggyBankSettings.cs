@@ -18,4 +18,6 @@ public sealed class PiggyBankSettings : ProfileSection, IPiggyBankSettings
 
     /// <summary>The bank was bought and its coins are not collected yet.</summary>
     public bool IsRewardAvailable { get; set; }
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }

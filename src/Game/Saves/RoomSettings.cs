@@ -45,6 +45,7 @@ public sealed class RoomSettings : ProfileSection
 
     protected override void SectionCreated()
     {
+        Version = FirstUse.CreatedVersion;
         roomProps = SavedTable.Filled<RoomPropCategory, int>(0);
         foreach (var category in roomProps.Keys.Where(IsOwnedInWallet))
             _wallet.Value.Conversion(category.ToString(), 0, 1);

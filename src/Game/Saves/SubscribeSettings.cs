@@ -67,4 +67,6 @@ public sealed class SubscribeSettings : ProfileSection
         if (IsEnoughTimePassedForReturnNotif(span))
             IsSubNotificationShowed.Value = IsSubLockedOnStart.Value = true;
     }
+
+    protected override void SectionCreated() => Version = FirstUse.CreatedVersion;
 }
