@@ -42,7 +42,7 @@ public sealed class RewardAnimator : View
     private MainManager _mainManager = null!;
     private CoinPanelsService _coinPanelsService = null!;
     private Wallet _wallet = null!;
-    private IVibrationService _vibrationService = null!;
+    private OmbrixVibrationService _vibrationService = null!;
     private RewardAnimItem.Factory _factory = null!;
     private Container _container = null!;
     private OmbrixDebugService _debugService = null!;
@@ -157,7 +157,7 @@ public sealed class RewardAnimator : View
             return;
 
         float before = _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue - reward.Multiplier * reward.Count;
-        counter.SetCoinsCount(Math.Max(0, before), "ResetShownCoinsCount");
+        counter.SetCoinsCount(before, "ResetShownCoinsCount");
     }
 
     /// <summary>Flies every entry that brings something, each 0.1 s after the one before it in the list.</summary>
@@ -264,7 +264,7 @@ public sealed class RewardAnimator : View
 
     private void Construct(
         ProfileParams profileParams, MainManager mainManager, CoinPanelsService coinPanelsService, Wallet wallet,
-        IVibrationService vibrationService, RewardAnimItem.Factory factory, Container container, OmbrixDebugService debugService)
+        OmbrixVibrationService vibrationService, RewardAnimItem.Factory factory, Container container, OmbrixDebugService debugService)
     {
         (_profileParams, _mainManager, _coinPanelsService, _wallet) = (profileParams, mainManager, coinPanelsService, wallet);
         (_vibrationService, _factory, _container, _debugService) = (vibrationService, factory, container, debugService);
