@@ -20,7 +20,7 @@ public sealed partial class QuestsService(
     DailyQuestSettings saved, OmbrixRemoteConfig remote, BalanceManager balance, ExperienceManager experience, AnimalManager animals,
     AccountSettings account, ProfileParams profileParams, AnalyticsService analytics, OmbrixDebugService debug, PanelsManager panels,
     RewardManagerData rewardData, ShopService shop, ScenesTokenProvider sceneTokens, IPanel<DailyQuestsPopover> popover,
-    Lazy<ISceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns,
+    Lazy<OmbrixSceneSelection> scenes, Lazy<MainManager> mainManager, Lazy<OfraneServiceExtension> campaigns,
     Lazy<Corvane.Campaigns.OfraneService> bridge,
     Lazy<ICoreGameMediator> merge, PurchaseManager purchases, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
     : Service, IQuestsService
@@ -129,7 +129,6 @@ public sealed partial class QuestsService(
         }
 
         _updated[index] = true;
-        saved.Save();
         OnQuestSet?.Invoke(index);
     }
 
