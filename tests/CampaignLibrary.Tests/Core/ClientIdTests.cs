@@ -30,6 +30,25 @@ public sealed class ClientIdTests : EngineTest
     }
 
     [Fact]
+    public void The_social_token_is_kept_enciphered_under_the_devices_key_and_read_back_only_with_it()
+    {
+        string path = Path.Combine(DataFolder, "appstate.bin");
+        byte[] key = [.. Enumerable.Range(1, 32).Select(i => (byte)i)];
+        using (var progress = AppStatePrefs.Create(path, () => key))
+        {
+            Assert.Equal((null, null, true, 0L), (progress.ExternalAuthProvider.Value, progress.ExternalAuthToken.Value,
+                progress.IsAutoRestoreStateEnabled.Value, progress.LastSyncTime.Value));
+            progress.UpdateExternalAuthToken("fb", "secret-token");
+        }
+
+        Assert.DoesNotContain("secret-token", System.Text.Encoding.UTF8.GetString(File.ReadAllBytes(path)), StringComparison.Ordinal);
+        using (var again = AppStatePrefs.Create(path, () => key))
+            Assert.Equal(("fb", "secret-token"), (again.ExternalAuthProvider.Value, again.ExternalAuthToken.Value));
+        using (var elsewhere = AppStatePrefs.Create(path, () => new byte[32]))
+            Assert.Equal(("fb", null), (elsewhere.ExternalAuthProvider.Value, elsewhere.ExternalAuthToken.Value));
+    }
+
+    [Fact]
     public void A_new_token_brings_its_ids_only_while_the_progress_is_synchronised_and_an_unreadable_one_changes_nothing()
     {
         using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());

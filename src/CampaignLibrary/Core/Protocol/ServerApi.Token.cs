@@ -69,7 +69,7 @@ internal sealed partial class ServerApi
             AdjustId = _prefs.AdjustId.Value,
             IsSandbox = config.IsSandbox,
             IsBasicIntegration = config.IsBasicIntegration,
-            Social = syncEnabled && _appStatePrefs is { ExternalAuthProvider: [_, ..] provider, ExternalAuthToken: [_, ..] id }
+            Social = syncEnabled && _appStatePrefs is { ExternalAuthProvider.Value: [_, ..] provider, ExternalAuthToken.Value: [_, ..] id }
                 ? new(provider, id)
                 : null,
         };

@@ -5,49 +5,74 @@ using R3;
 namespace Ofrane;
 
 /// <summary>What cloud progress remembers between launches.</summary>
-/// <param name="protectedKey">The device's own key, under which the social network's token is stored.</param>
-internal sealed class AppStatePrefs(BinaryStorage storage, Func<byte[]> protectedKey) : ICancelable
+internal sealed class AppStatePrefs : ICancelable
 {
     private const string ProviderKey = "external_auth_provider", TokenKey = "external_auth_token";
     private const int NonceSize = 12, TagSize = 16;
 
+    private readonly BinaryStorage _storage;
+    private readonly Func<byte[]> _protectedKey;
+
+    /// <param name="protectedKey">The device's own key, under which the social network's token is stored.</param>
+    public AppStatePrefs(BinaryStorage storage, Func<byte[]> protectedKey)
+    {
+        (_storage, _protectedKey) = (storage, protectedKey);
+        IsPendingRestore = storage.GetReactiveProperty("pending_restore", false);
+        IsAutoRestoreStateEnabled = storage.GetReactiveProperty("is_auto_restore_state_enabled", true);
+        CloudClientIdFetched = storage.GetReactiveProperty("client_id_from_cloud_has_been_fetched", false);
+        IsFbAuthorizationCompleted = storage.GetReactiveProperty("fb_authorized", false);
+        ExternalAuthProvider = storage.GetReactiveProperty<string?>(ProviderKey, null);
+
+        // Held in the clear only here, in memory: the file has it enciphered under the device's key.
+        var stored = storage.GetReactiveProperty<string?>(TokenKey, null);
+        ExternalAuthToken = new(stored.Value is { } enciphered ? Decipher(enciphered) : null);
+        ExternalAuthToken.Skip(1).Subscribe(token => stored.Value = token is null ? null : Encipher(token));
+        LastSyncTime = storage.GetReactiveProperty("last_sync_at", 0L);
+    }
+
     /// <summary>An automatic restore is owed.</summary>
-    public ReactiveProperty<bool> IsPendingRestore { get; } = storage.GetReactiveProperty("pending_restore", false);
+    public ReactiveProperty<bool> IsPendingRestore { get; }
 
-    public ReactiveProperty<bool> IsAutoRestoreStateEnabled { get; } = storage.GetReactiveProperty("is_auto_restore_state_enabled", true);
-    public ReactiveProperty<bool> CloudClientIdFetched { get; } =
-        storage.GetReactiveProperty("client_id_from_cloud_has_been_fetched", false);
-    public ReactiveProperty<bool> IsFbAuthorizationCompleted { get; } = storage.GetReactiveProperty("fb_authorized", false);
-    public ReactiveProperty<long> LastSyncTime { get; } = storage.GetReactiveProperty("last_sync_at", 0L);
+    public ReactiveProperty<bool> IsAutoRestoreStateEnabled { get; }
+    public ReactiveProperty<bool> CloudClientIdFetched { get; }
     public ReactiveProperty<bool> IsRestoreInProgress { get; } = new();
+    public ReactiveProperty<bool> IsFbAuthorizationCompleted { get; }
+    public ReactiveProperty<string?> ExternalAuthProvider { get; }
 
-    public string? ExternalAuthProvider => storage.Get<string?>(ProviderKey);
-    public string? ExternalAuthToken => storage.Get<string?>(TokenKey) is { } stored ? Decipher(stored) : null;
-    public bool IsDisposed => storage.Disposed;
+    /// <summary>The social network's token of the last sign-in. A credential: never logged.</summary>
+    public ReactiveProperty<string?> ExternalAuthToken { get; }
+
+    public ReactiveProperty<long> LastSyncTime { get; }
+
+    public bool IsDisposed => _storage.Disposed;
 
     public static AppStatePrefs Create(string path, Func<byte[]> protectedKey) =>
         new(BinaryStorage.Construct(path).AddPrimitiveTypes().SupportNullable<long>().Build(), protectedKey);
 
     /// <summary>Changes made until it is disposed are written once, together.</summary>
-    public IDisposable MultipleChangeScope() => storage.MultipleChangeScope();
+    public IDisposable MultipleChangeScope() => _storage.MultipleChangeScope();
 
     public void UpdateExternalAuthToken(string? provider, string? token)
     {
-        using var changes = storage.MultipleChangeScope();
-        storage.Set(ProviderKey, provider);
-        storage.Set(TokenKey, token is null ? null : Encipher(token));
+        using var changes = _storage.MultipleChangeScope();
+        ExternalAuthProvider.Value = provider;
+        ExternalAuthToken.Value = token;
     }
 
     public void ResetExternalAuthToken() => UpdateExternalAuthToken(null, null);
 
-    public void Reset() => storage.ResetAll();
+    public void Reset() => _storage.ResetAll();
 
-    public void Dispose() => storage.Dispose();
+    public void Dispose()
+    {
+        ExternalAuthToken.Dispose();
+        _storage.Dispose();
+    }
 
     private string Encipher(string token)
     {
         byte[] nonce = RandomNumberGenerator.GetBytes(NonceSize), tag = new byte[TagSize], text = Encoding.UTF8.GetBytes(token);
-        using var aes = new AesGcm(protectedKey(), TagSize);
+        using var aes = new AesGcm(_protectedKey(), TagSize);
         aes.Encrypt(nonce, text, text, tag);
         return Convert.ToBase64String([.. nonce, .. tag, .. text]);
     }
@@ -58,7 +83,7 @@ internal sealed class AppStatePrefs(BinaryStorage storage, Func<byte[]> protecte
         {
             var bytes = Convert.FromBase64String(stored).AsSpan();
             var text = bytes[(NonceSize + TagSize)..];
-            using var aes = new AesGcm(protectedKey(), TagSize);
+            using var aes = new AesGcm(_protectedKey(), TagSize);
             aes.Decrypt(bytes[..NonceSize], text, bytes.Slice(NonceSize, TagSize), text);
             return Encoding.UTF8.GetString(text);
         }

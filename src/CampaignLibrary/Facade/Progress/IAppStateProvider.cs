@@ -10,7 +10,17 @@ public interface IAppStateProvider
     Task HandleState(string state, int? weight, CancellationToken cancellationToken);
 }
 
-public sealed record ClientStateConfig(IAppStateProvider? AppStateProvider = null);
+/// <summary>What cloud progress asks of the game. Without a provider no game state is saved, and a restored one is ignored.</summary>
+public sealed class ClientStateConfig
+{
+    public ClientStateConfig()
+    {
+    }
+
+    public ClientStateConfig(IAppStateProvider? appStateProvider) => AppStateProvider = appStateProvider;
+
+    public IAppStateProvider? AppStateProvider { get; }
+}
 
 public sealed class ProviderFailedToHandleClientStateException(IAppStateProvider? provider, Exception inner) : OfraneException(
     $"Client state provider '{provider?.GetType().FullName ?? "null"}' failed to handle client state. "
