@@ -67,7 +67,7 @@ public sealed class AnalyticsService(
     {
         foreach (var driver in _drivers)
         {
-            var accepted = properties.Where(property => driver.Config.Properties.Contains(property.Key)).ToDictionary();
+            var accepted = properties.Where(property => driver.Config?.Properties.Contains(property.Key) == true).ToDictionary();
             if (accepted.Count == 0)
                 continue;
 

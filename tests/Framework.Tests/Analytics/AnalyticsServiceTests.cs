@@ -103,6 +103,63 @@ public sealed class AnalyticsServiceTests : FrameworkTest
         Assert.Equal(["once", "noted", "Undeclared"], driver.Sent);
     }
 
+    // The events of a start cut short by the quit are kept for the next run; only a load that failed drops them.
+    [Fact]
+    public void A_start_given_up_as_the_game_quits_keeps_the_queued_events_for_the_next_run()
+    {
+        var profile = new AnalyticsProfile();
+        using var quit = new CancellationTokenSource();
+        var driver = new QuittingDriver(profile, quit);
+        driver.LogEvent(new Noted());
+
+        try
+        {
+            driver.LoadAsync(quit.Token).GetAwaiter().GetResult();
+        }
+        catch (OperationCanceledException)
+        {
+        }
+
+        Assert.Equal(["noted"], profile.EventsQueue["quitting"].Select(data => data.Name));
+    }
+
+    [Fact]
+    public void A_driver_without_rules_ignores_events_and_starts_as_disabled()
+    {
+        var profile = new AnalyticsProfile();
+        var driver = new QuittingDriver(profile, null) { Rules = null };
+
+        driver.LogEvent(new Noted());
+        driver.LoadAsync(CancellationToken.None).GetAwaiter().GetResult();
+
+        Assert.Empty(profile.EventsQueue);
+        Assert.Equal(ServiceState.Ready, driver.State);
+    }
+
+    private sealed class QuittingDriver(AnalyticsProfile profile, CancellationTokenSource? quit) : AnalyticsDriver(profile)
+    {
+        public AnalyticsDriverConfig? Rules { get; init; } = new();
+
+        public override AnalyticsDriverConfig Config => Rules!;
+
+        public override string AnalyticsDriverId => "quitting";
+
+        public override void SetUserProperties(IReadOnlyDictionary<string, object> properties)
+        {
+        }
+
+        protected override Task InternalLoadAsync(CancellationToken cancellationToken)
+        {
+            quit?.Cancel();
+            cancellationToken.ThrowIfCancellationRequested();
+            return Task.CompletedTask;
+        }
+
+        protected override void SendEvent(string name, IReadOnlyDictionary<string, object> parameters)
+        {
+        }
+    }
+
     private sealed class EchoingDriver() : AnalyticsDriver(new AnalyticsProfile())
     {
         public List<string> Sent { get; } = [];

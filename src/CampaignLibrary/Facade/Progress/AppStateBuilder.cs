@@ -26,6 +26,7 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
 {
     private const string FileName = "bps.dat";
 
+    private static readonly OfraneLogger Logger = OfraneLogger.Default;
     private readonly ToJsonToZipToBase64OfraneEncoder _encoder = new();
 
     // A save may go on on a worker once the game has prepared its text.
@@ -52,7 +53,7 @@ internal sealed class SdkByPlatformStateFileStorage(string storagePath) : FileSt
         }
         catch (Exception error)
         {
-            OfraneLogger.Default.LogException(error);
+            Logger.LogException(error);
             return [];
         }
     }

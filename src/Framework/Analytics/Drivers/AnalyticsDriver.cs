@@ -10,15 +10,17 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
     private readonly StringBuilder _builder = new();
     private readonly Lock _builderLock = new();
 
-    public abstract AnalyticsDriverConfig Config { get; }
+    /// <summary>Its rules; none when the configuration holds none for it.</summary>
+    public abstract AnalyticsDriverConfig? Config { get; }
 
     public abstract string AnalyticsDriverId { get; }
 
-    protected override bool EnableLoggingInEditor => Config.VerboseLogging;
+    protected override bool EnableLoggingInEditor => Config?.VerboseLogging == true;
 
+    /// <summary>A driver without rules, or switched off in them, ignores every event.</summary>
     public void LogEvent(AnalyticsEvent analyticsEvent)
     {
-        if (!Config.Enabled)
+        if (Config is not { Enabled: true })
             return;
 
         string name = analyticsEvent.Name;
@@ -58,7 +60,7 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
     [AsyncBuilder(typeof(TaskBuilder))]
     protected sealed override async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        if (!Config.Enabled)
+        if (Config is not { Enabled: true })
         {
             Log("Analytics disabled in config");
             return;
@@ -70,6 +72,7 @@ public abstract class AnalyticsDriver(AnalyticsProfile profile) : Service
             Log("Analytics ready.");
             SendDelayedEvents();
         }
+        // A start given up as the game quits is no failure: what waits goes out at the next start.
         catch when (!cancellationToken.IsCancellationRequested)
         {
             LogError("Analytics failed to load.");
