@@ -15,7 +15,7 @@ namespace Ombrix.Game.Shop;
 /// <summary>What every shop does to get paid: coins, videos and store prices, with their sounds and reports.</summary>
 public sealed class ShopDesk(
     Wallet wallet, BalanceManager balance, OfraneServiceExtension campaigns, AudioService audio, AnalyticsService analytics,
-    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager)
+    PurchaseManager purchases, ExperienceManager experience, MainManager mainManager, NetworkUtils network)
 {
     public int Coins => wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
@@ -55,7 +55,10 @@ public sealed class ShopDesk(
     public Task<CampaignResult> RequestNotEnoughCoinsCampaignAsync(int price, CancellationToken cancellationToken) =>
         campaigns.RequestCampaignWithLevelAsync("AlertNotEnoughCoins", cancellationToken, balance.GetWalletInfo(price));
 
-    /// <summary>True when the spot's video was watched to its end; offline, the campaign itself answers.</summary>
+    /// <summary>Whether a video or a purchase may start; offline the player is told so.</summary>
+    public bool CheckInternetReachability() => network.CheckInternetReachability(true);
+
+    /// <summary>True when the spot's video was watched to its end.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await campaigns.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;

@@ -105,10 +105,11 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Room.Needs.HappinessPanel"] = 15,
         // An item's cell buys, collects and queues its item itself, and counts down its free one.
         ["Ombrix.Game.Room.Needs.ItemButton"] = 15,
-        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 18,
+        // The level-up gift and the care games' results ask for the connection before their videos.
+        ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 19,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
-        ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 15,
-        ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 13,
+        ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 16,
+        ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 14,
         ["Ombrix.Game.Rewards.DailyQuestsPopover"] = 13,
         // A quest's row draws, collects, guides, speeds up and starts its quest itself, and draws the player's pet for the rub.
         ["Ombrix.Game.Rewards.QuestItem"] = 14,
@@ -227,7 +228,8 @@ public sealed class ScreenShapeTests
         ["Corvane.Debugging.DebugMenu"] = 13,
         ["Corvane.Ads.MaxMediator"] = 13,
         ["Ombrix.Merge.Board.Touches.InputMovingController"] = 13,
-        ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 14,
+        // The calendar also asks for the connection before its doubling video.
+        ["Ombrix.Game.Rewards.DailyRewardsPopover"] = 15,
         ["Ombrix.Game.Cheats.OmbrixDebug"] = 13,
     };
 

@@ -132,7 +132,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     private void Multiply()
     {
-        if (_isRewardClaimed)
+        if (_isRewardClaimed || !IsOnline())
             return;
 
         _isRewardClaimed = true;

@@ -26,6 +26,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private BalanceManager _balanceManager = null!;
     private ILocalizer _localizer = null!;
+    private NetworkUtils _networkUtils = null!;
     private DateTime _endDateTime;
     private HappinessType _happinessType;
     private bool _isTimerActive, _isProcessing;
@@ -166,7 +167,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken token)
     {
-        if (_isProcessing)
+        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
             return;
 
         _isProcessing = true;
@@ -198,8 +199,9 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
     private void Construct(
         AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension,
-        BalanceManager balanceManager, AudioService audioService, ILocalizer localizer)
+        BalanceManager balanceManager, AudioService audioService, ILocalizer localizer, NetworkUtils networkUtils)
     {
+        _networkUtils = networkUtils;
         (_animalInfoSettings, _animalInfo, _ofraneServiceExtension) = (animalInfoSettings, animalInfo, ofraneServiceExtension);
         (_balanceManager, _audioService, _localizer) = (balanceManager, audioService, localizer);
     }

@@ -162,7 +162,7 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing)
+        if (_isProcessing || !_desk.CheckInternetReachability())
             return;
 
         _isProcessing = true;
@@ -339,7 +339,7 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing)
+        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
             return;
 
         _isProcessing = true;

@@ -150,7 +150,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing)
+        if (_isProcessing || !_desk.CheckInternetReachability())
             return;
 
         _isProcessing = true;
