@@ -49,7 +49,13 @@ public sealed class AnalyticsConfigDrawer : ConfigSectionDrawer<AnalyticsConfig>
         if (!rule.FullyDisabled && parameters.Length > 0)
         {
             using var section = GUITools.BeginSectionScope();
-            rule.DisabledParams = [.. parameters.Where(p => !GUITools.DrawToggleField(p, !rule.DisabledParams.Contains(p)))];
+            foreach (string parameter in parameters)
+            {
+                if (GUITools.DrawToggleField(parameter, !rule.DisabledParams.Contains(parameter)))
+                    rule.DisabledParams.Remove(parameter);
+                else
+                    rule.DisabledParams.Add(parameter);
+            }
         }
 
         if (rule.MakeSense)

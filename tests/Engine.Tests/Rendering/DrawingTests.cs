@@ -357,6 +357,34 @@ public sealed class DrawingTests : EngineTest
     }
 
     [Fact]
+    public void Clearing_the_active_texture_empties_it_alone()
+    {
+        var (played, kept) = (new RenderTexture(100, 100), new RenderTexture(100, 100));
+        VideoPlayer[] players = [.. new[] { played, kept }.Select(target => Show(new VideoPlayer
+        {
+            Clip = new VideoClip(new Vector2(100), 2, new VideoLayer(RedLeftBlueRight)), Target = target, PlayOnEnable = true,
+        }))];
+        var screen = Show(new SpriteRenderer(played));
+        StepSeconds(0.1f);
+        screen.Picture = kept;
+        Step();
+        Assert.Equal(Color.Red, At(-0.3f, 0));
+        foreach (var player in players)
+            player.Enabled = false;
+
+        RenderTexture.Active = played;
+        RenderTexture.ClearActive(clearDepth: true, clearColor: true, Color.Clear);
+        RenderTexture.Active = null;
+        RenderTexture.ClearActive(clearDepth: true, clearColor: true, Color.Clear);
+        Step();
+        Assert.Equal(Color.Red, At(-0.3f, 0));
+
+        screen.Picture = played;
+        Step();
+        Assert.Equal(Color.Black, At(-0.3f, 0));
+    }
+
+    [Fact]
     public void A_texture_shows_what_its_camera_or_its_video_player_drew()
     {
         var (seen, played) = (new RenderTexture(100, 100), new RenderTexture(100, 100));

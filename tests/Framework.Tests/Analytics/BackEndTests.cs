@@ -92,6 +92,22 @@ public sealed class BackEndTests : FrameworkTest
         Assert.Equal("shop", (string?)Phone.Sent("product-analytics", "event")[^1]["parameters"]!["source"]);
     }
 
+    // A parameter the class names no constant for has no switch on the page, and viewing the page leaves it stripped.
+    [Fact]
+    public void The_debug_page_switches_only_the_parameters_it_shows()
+    {
+        Boot();
+        var (config, drawer, prefs) = (Get<AnalyticsConfig>(), new AnalyticsConfigDrawer(), new Prefs("Test"));
+        config.FirebaseDriverData.EventsData.Add(new() { Name = "once", DisabledParams = ["source"] });
+        using (Gui.Run(() => drawer.DrawInternal(prefs, config, [config])))
+        {
+            ClickGui("Firebase");
+            Assert.Contains("once_value", ShownTexts());
+        }
+
+        Assert.Equal(["source"], Assert.Single(config.FirebaseDriverData.EventsData).DisabledParams);
+    }
+
     [Theory]
     [InlineData("ombrix://shop", "ombrix://shop")]
     [InlineData("", null)]

@@ -47,5 +47,14 @@ public sealed class BundledCreative : Component
 /// <summary>Clears a video's texture to transparent black, so that no old frame shows before it plays.</summary>
 public sealed class RenderTextureColorCleaner(VideoPlayer? player) : Component
 {
-    protected override void Start() => player?.Target?.Clear();
+    protected override void Start()
+    {
+        if (player is null)
+            return;
+
+        var previous = RenderTexture.Active;
+        RenderTexture.Active = player.Target;
+        RenderTexture.ClearActive(clearDepth: true, clearColor: true, Color.Clear);
+        RenderTexture.Active = previous;
+    }
 }

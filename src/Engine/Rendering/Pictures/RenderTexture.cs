@@ -9,6 +9,11 @@ public sealed class RenderTexture(int width, int height) : Picture("render textu
     private SKImage? _image;
     private float _scale;
 
+    static RenderTexture() => GameLoop.OnReset += () => Active = null;
+
+    /// <summary>The texture that <see cref="ClearActive"/> clears: none unless a caller makes one active for its own work.</summary>
+    public static RenderTexture? Active { get; set; }
+
     /// <summary>
     /// Whether its camera draws straight onto the screen wherever an image shows the texture, clipped to the image, rather than into
     /// pixels of its own that the image then copies. For a view that changes in every frame, as a pet that breathes, it saves clearing,
@@ -25,14 +30,25 @@ public sealed class RenderTexture(int width, int height) : Picture("render textu
     }
 
     /// <summary>Makes every pixel it holds transparent black; one that holds none shows nothing already.</summary>
-    public void Clear()
+    public void Clear() => Clear(Color.Clear);
+
+    /// <summary>Fills every pixel it holds with the colour; one that holds none has nothing to fill.</summary>
+    public void Clear(Color color)
     {
         if (_surface is null)
             return;
 
-        _surface.Canvas.Clear(SKColors.Transparent);
+        _surface.Canvas.Clear(Painter.ToSkia(color));
         _image?.Dispose();
         _image = _surface.Snapshot();
+    }
+
+    /// <summary>Clears the <see cref="Active"/> texture, when there is one, to the colour.</summary>
+    /// <param name="clearDepth">A texture keeps no depth, so this asks nothing more of it.</param>
+    public static void ClearActive(bool clearDepth, bool clearColor, Color color)
+    {
+        if (clearColor)
+            Active?.Clear(color);
     }
 
     // At the sharpness of the window.
