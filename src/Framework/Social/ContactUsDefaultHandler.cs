@@ -39,12 +39,17 @@ public sealed class ContactUsDefaultHandler(
     /// <summary>Adds a line to the mail. A key that is already there keeps its place and takes the new value.</summary>
     public void AddCustomField(string key, string value) => _customFields[key] = value;
 
+    /// <summary>The resume watcher is held from before the mail opens until the flow has ended, the alert panel included.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<ContactUsResult> ShowAndWaitForHideAsync(CancellationToken cancellationToken)
     {
         string link = $"mailto:{_socialConfig.MailAddress}?subject={EscapeURL(AppIdentity.ProductName)}&body={EscapeURL(Body())}";
         Log($"Open url to send mail: {link}");
-        var result = await OpenAsync(link, cancellationToken);
+        var pending = new TaskCompletionSource<ContactUsResult>();
+        using var watcher = _monoFacade.AddWatcher(
+            MonoEventType.Resumed, nameof(ContactUsDefaultHandler), () => pending.TrySetResult(ContactUsResult.Success), WatcherPriority,
+            ignoreLimiters: true);
+        var result = _phone.SystemScreens.OpenUrl(link) ? await pending.Task.WaitAsync(cancellationToken) : ContactUsResult.Failed;
         Log($"The application went out of the background after opening device mail. Result is {result}");
         if (result == ContactUsResult.Failed)
         {
@@ -53,19 +58,6 @@ public sealed class ContactUsDefaultHandler(
         }
 
         return result;
-    }
-
-    [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<ContactUsResult> OpenAsync(string link, CancellationToken cancellationToken)
-    {
-        var resumed = new TaskCompletionSource();
-        using var watcher = _monoFacade.AddWatcher(
-            MonoEventType.Resumed, nameof(ContactUsDefaultHandler), () => resumed.TrySetResult(), WatcherPriority, ignoreLimiters: true);
-        if (!_phone.SystemScreens.OpenUrl(link))
-            return ContactUsResult.Failed;
-
-        await resumed.Task.WaitAsync(cancellationToken);
-        return ContactUsResult.Success;
     }
 
     private string Body()
