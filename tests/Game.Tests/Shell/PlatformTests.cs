@@ -105,6 +105,19 @@ public sealed class PlatformTests : GameTest
     }
 
     [Fact]
+    public void Once_a_star_is_chosen_the_back_key_cannot_close_the_popup_before_its_answer()
+    {
+        BootServices();
+        var answer = Run(Get<IPanel<RatePopup>>().LoadPanelAsync(default)).ShowAndWaitForResultAsync(default);
+        var popup = AwaitPanel<StarsRatePopup>();
+        Click(popup, "Star5");
+        PressKey(Key.Escape);
+
+        Assert.Equal(Panel.PanelState.Show, popup.State.CurrentValue);
+        Assert.Equal(RatePopup.Result.RateSuccess, Run(answer));
+    }
+
+    [Fact]
     public void The_stars_are_dark_again_at_each_showing_and_the_error_panel_shades_its_art_once_it_shows()
     {
         BootServices();

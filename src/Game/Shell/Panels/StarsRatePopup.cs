@@ -60,7 +60,6 @@ public sealed class StarsRatePopup : RatePopup
             return;
 
         _starsChosen = true;
-        HandleBackButtonClick = BackButtonHandle.Block;
         foreach (var close in CloseButtons)
             close.Interactable = false;
         foreach (var lit in _starFgs)
