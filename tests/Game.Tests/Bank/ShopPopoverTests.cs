@@ -1,5 +1,6 @@
 using Corvane.Common;
 using Corvane.UI;
+using Newtonsoft.Json.Linq;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Bank.Cells;
 using Ombrix.Game.Bank.Coins;
@@ -61,7 +62,7 @@ public sealed class ShopPopoverTests : BankTest
     [Fact]
     public void A_food_paid_with_money_arrives_once()
     {
-        Remote["store_items"] = File.ReadAllText(Path.Combine(AppPaths.Content, "balance", "store_items.csv"));
+        Remote["store_items"] = ShippedStoreItems();
         EnterRoom();
         Get<ShopService>().OpenWithScrolling = true;
         var shop = Open<CampaignShopPopover>("OpenShop");
@@ -80,7 +81,7 @@ public sealed class ShopPopoverTests : BankTest
     [Fact]
     public void A_food_paid_with_money_is_not_ordered_while_a_video_waits_for_coins_still_in_flight()
     {
-        Remote["store_items"] = File.ReadAllText(Path.Combine(AppPaths.Content, "balance", "store_items.csv"));
+        Remote["store_items"] = ShippedStoreItems();
         EnterRoom();
         int before = Coins;
         var shop = Open<CampaignShopPopover>("OpenShop");
@@ -145,4 +146,8 @@ public sealed class ShopPopoverTests : BankTest
         Assert.False(shop.State.CurrentValue.IsShownOrShowing());
         Assert.Empty(TakeErrors());
     }
+
+    // The game's own store-items table, as the remote settings file ships it.
+    private static string ShippedStoreItems() =>
+        (string)JObject.Parse(File.ReadAllText(Path.Combine(AppPaths.Content, "Configs", "OmbrixRemoteConfig.json")))["StoreItems"]!;
 }

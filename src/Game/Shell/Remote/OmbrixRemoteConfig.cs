@@ -108,9 +108,6 @@ public sealed class OmbrixRemoteConfig : ConfigSection, IProjectRemoteConfig
     [RemoteProperty("is_live_activity_active", true)] public bool IsLiveActivityActive { get; set; } = true;
     [RemoteProperty("parallax_effect")] public bool ParallaxEffect { get; set; }
 
-    // A sheet is easier to edit as a file of its own than as one line of JSON.
-    public override void OnConfigLoaded() => StoreItems ??= Content.TryReadText("balance/store_items.csv");
-
     public override void OnConfigUpdated() => OnFeaturesUpdated?.Invoke();
 
     private static Dictionary<HappinessType, int> ForEveryNeed(int stars) =>
