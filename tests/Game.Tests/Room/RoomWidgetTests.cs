@@ -77,16 +77,19 @@ public sealed class RoomWidgetTests : GameTest
         Assert.Equal((AudioState.Muted, true), (Get<CommonProfile>().Music.Value, mark.ActiveSelf));
     }
 
+    /// <summary>The lift is measured in the holder's own units, however large the holder is drawn.</summary>
     [Theory]
-    [InlineData(false, 0), InlineData(true, 70)]
-    public void Low_rectangles_rise_together_only_for_a_required_banner(bool required, float lift)
+    [InlineData(false, 1, 0), InlineData(true, 1, 70), InlineData(true, 0.5f, 70)]
+    public void Low_rectangles_rise_together_only_for_a_required_banner(bool required, float scale, float lift)
     {
         BootServices();
         var host = Get<IBannerHost>();
         host.IsBannerRequired.Value = required;
         RectNode low = new RectNode().At(Anchor.Bottom, y: 30), high = new RectNode().At(Anchor.Top);
-        Show(new Canvas(0).Having(new BannerDependentRectTransforms(low, high) { BannerAdditionalOffset = 100 - host.BannerHeight }).With(
-            low, high));
+        var holder = new RectNode().Stretch().Having(
+            new BannerDependentRectTransforms(low, high) { BannerAdditionalOffset = 100 - host.BannerHeight }).With(low, high);
+        holder.LocalScale = new Vector3(scale);
+        Show(new Canvas(0).With(holder));
         Assert.Equal((30 + lift, lift), (low.AnchoredPosition.Y, high.AnchoredPosition.Y));
     }
 

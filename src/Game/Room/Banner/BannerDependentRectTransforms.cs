@@ -18,11 +18,30 @@ public sealed class BannerDependentRectTransforms(params RectNode[] rects) : UIC
         if (_adsMediator is not { IsBannerRequired.Value: true } || _bannerDependentCenterRectTransforms is [])
             return;
 
-        float lowest = _bannerDependentCenterRectTransforms.Min(rect => MathF.Ceiling(rect.ScreenRect.YMin - RectNode.ScreenRect.YMin));
-        int bannerHeight = _bannerService?.BannerHeight ?? _adsMediator.BannerHeight;
-        float shortfall = MathF.Max(0, bannerHeight + _bannerAdditionalOffset - lowest);
+        int need = (_bannerService?.BannerHeight ?? _adsMediator.BannerHeight) + _bannerAdditionalOffset;
+        float h = RectNode.Rect.Height;
+        int shortfall = 0;
+        foreach (var rect in _bannerDependentCenterRectTransforms)
+        {
+            var (centerY, extentY) = RelativeBoundsY(rect);
+            int bottom = (int)MathF.Ceiling(h * 0.5f + centerY - extentY);
+            if (need > bottom && need - bottom > shortfall)
+                shortfall = need - bottom;
+        }
+
+        if (shortfall == 0)
+            return;
+
         foreach (var rect in _bannerDependentCenterRectTransforms)
             rect.AnchoredPosition += new Vector2(0, shortfall);
+    }
+
+    /// <summary>The rectangle's vertical centre and half height in this component's own space.</summary>
+    private (float CenterY, float ExtentY) RelativeBoundsY(RectNode rect)
+    {
+        var ys = rect.GetWorldCorners().Select(corner => Node.InverseTransformPoint(corner).Y).ToArray();
+        var (min, max) = (ys.Min(), ys.Max());
+        return ((min + max) / 2, (max - min) / 2);
     }
 
     protected override void Start() => TrySetupBannerDependentRectTransforms();
