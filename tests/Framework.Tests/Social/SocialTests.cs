@@ -83,6 +83,23 @@ public sealed class SocialTests : FrameworkTest
     }
 
     [Fact]
+    public void A_mail_writes_a_custom_field_once_at_its_first_place_and_keeps_spaces_apart_from_pluses()
+    {
+        BootIntoModule();
+        Assert.Equal("C%2B%2B%20and%20%C3%A9%0D%0A", ContactUsDefaultHandler.EscapeURL("C++ and \u00e9\r\n"));
+        var mail = new ContactUsDefaultHandler(
+            Get<ILocalizer>(), Get<IPanel<ContactUsAlertPanel>>(), Get<SocialConfig>(), null, Get<IMonoFacade>(), Phone, _ => { });
+        foreach (var (key, value) in new[] { ("InitializeError", "a+b"), ("Second", "2"), ("InitializeError", "c d") })
+            mail.AddCustomField(key, value);
+
+        var flow = mail.ShowAndWaitForHideAsync(CancellationToken.None);
+        StepUntil(() => Phone.Prompts.Current is not null);
+        Assert.EndsWith("\nCountry: \nClientId: \nInitializeError: c d\nSecond: 2", Phone.Prompts.Current!.Details);
+        TapPhone(Prompt.Back);
+        Assert.Equal(SocialService.ContactUsResult.Success, Run(flow));
+    }
+
+    [Fact]
     public void The_rate_popup_keeps_its_words_for_a_key_without_translation_and_the_support_popup_shows_the_key()
     {
         BootIntoModule();
