@@ -369,8 +369,10 @@ public sealed class RoomTests : GameTest
         Assert.Equal((coins - Get<BalanceManager>().SpeedUpSleepByCoins, false), (Coins, Get<IAnimalInfo>().IsSleep()));
     }
 
-    [Fact]
-    public void Closing_the_sleep_popover_turns_the_camera_back_before_it_hides_and_lets_the_pet_sleep_on()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_sleep_popover_turns_the_camera_back_before_it_hides_and_lets_the_pet_sleep_on(bool byBackKey)
     {
         Enter();
         Click(Open("Sleep")[1]);
@@ -383,7 +385,10 @@ public sealed class RoomTests : GameTest
         Assert.NotEqual(home, camera.Position);
         Assert.NotEqual(turned, camera.Rotation);
 
-        Click(popover, "Close");
+        if (byBackKey)
+            PressKey(Key.Escape);
+        else
+            Click(popover, "Close");
         StepSeconds(0.5f);
         Assert.True(popover.State.CurrentValue.IsShownOrShowing(), "the popover waits for the camera");
         StepSeconds(0.6f);

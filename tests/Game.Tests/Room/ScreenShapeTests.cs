@@ -107,6 +107,9 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Room.Needs.ItemButton"] = 15,
         // The level-up gift and the care games' results ask for the connection before their videos.
         ["Ombrix.Game.Rewards.NewLevelRewardPopover"] = 19,
+        // The sleep popover counts down, wakes the pet for coins or a video and turns the room's camera to the bed and back itself.
+        ["Ombrix.Game.Shop.SleepPopover"] = 17,
+        ["Ombrix.Game.Shop.ShopSleepPopover"] = 17,
         ["Ombrix.Game.Bank.Piggy.PiggyBankPopover"] = 15,
         ["Ombrix.Game.MiniGames.MiniGameRoulettePopover"] = 16,
         ["Ombrix.Game.MiniGames.MiniGameCompletePopover"] = 14,

@@ -82,6 +82,38 @@ public sealed class ShopCellTests : BankTest
             card.Node.FindDeep("Buy") is { ActiveSelf: true } buy ? buy.FindDeep("Label")?.Get<Label>()?.Text : null;
     }
 
+    /// <summary>A need item's cell that waited for a store price and is scrolled on to a coin item keeps the coins.</summary>
+    [Fact]
+    public void A_need_items_late_store_price_stays_off_the_cell_once_it_shows_another_item()
+    {
+        EnterRoom(level: 6);
+        const string product = "ombrix.food.late";
+        var prices = Get<PurchasesService>().Prices;
+        prices[product].Value = new PurchasesService.PriceInfo(0, "", "");
+        foreach (var row in Get<BalanceManager>().FoodBalance.Items)
+            (row.PurchaseType, row.ProductId) = (ItemPurchaseType.Purchase, product);
+        var shop = Open<CampaignShopPopover>("OpenShop");
+        StepSeconds(10);
+        Click(shop, "FoodTab");
+        StepSeconds(1);
+        Assert.Contains(Shown(), cell => cell.ItemInfo.PurchaseType == ItemPurchaseType.Purchase && Caption(cell) is null);
+
+        shop.Node.GetAllInChildren<ScrollView>().Single().VerticalNormalizedPosition = 0;
+        StepSeconds(1);
+        prices.UpdatePriceFor(product, 2.99m, "USD");
+        StepSeconds(0.5f);
+
+        var forCoins = Shown().Where(cell => cell.ItemInfo is { PurchaseType: ItemPurchaseType.Coins, Counter: 0 }
+            && cell.Node.FindDeep("Lock") is not { ActiveSelf: true }).ToList();
+        Assert.NotEmpty(forCoins);
+        Assert.All(forCoins, cell => Assert.Contains(Kit.Digits(cell.ItemInfo.Price), Caption(cell)));
+
+        List<ShopHappinessItem> Shown() => [.. shop.Node.GetAllInChildren<ShopHappinessItem>().Where(cell => cell.Node.ActiveInHierarchy)];
+
+        static string? Caption(ShopHappinessItem cell) =>
+            cell.Node.FindDeep("Buy") is { ActiveSelf: true } buy ? buy.FindDeep("Label")?.Get<Label>()?.Text : null;
+    }
+
     [Fact]
     public void Need_items_have_cells_only_while_their_places_are_in_view_and_get_them_back_as_they_were()
     {

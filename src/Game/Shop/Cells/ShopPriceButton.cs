@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
 using Ombrix.Game.Shell;
 
 namespace Ombrix.Game.Shop;
@@ -28,19 +29,21 @@ internal static class ShopPriceButton
         button.Label.Text = string.Format(CultureInfo.InvariantCulture, CoinsTextPattern, price);
     }
 
-    public static void ShowOfferPrice(this KitButton button, int price)
+    /// <summary>The coin price after the word that the item will be put on.</summary>
+    public static void ShowOfferPrice(this KitButton button, string applyText, int price)
     {
         (button.Tone, button.Label.Sprites) = (Tone.Gold, [Picture.Load("icons/coin")]);
-        button.Label.Text = string.Format(CultureInfo.InvariantCulture, OfferTextPattern, Strings.Get("button.apply.ombrix"), price);
+        button.Label.Text = string.Format(CultureInfo.InvariantCulture, OfferTextPattern, applyText, price);
     }
 
     /// <summary>Says "Buy" until the store has a price for the product.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
-    public static async Task ShowStorePriceAsync(this KitButton button, ShopItemInfo item, ShopDesk desk, CancellationToken token)
+    public static async Task ShowStorePriceAsync(
+        this KitButton button, ShopItemInfo item, PurchaseManager purchaseManager, ILocalizer localizer, CancellationToken token)
     {
         TextLabelExtension.ReleaseSubMeshes(button.Label.Node);
-        button.ShowStorePriceCaption(Strings.Get("button.buy.ombrix"));
-        button.Label.Text = await desk.AwaitPriceTextAsync(item.ProductId, token);
+        button.ShowStorePriceCaption(localizer.Translate("button.buy.ombrix"));
+        button.Label.Text = await purchaseManager.AwaitPriceTextAsync(item.ProductId, token);
     }
 
     /// <summary>The look of a store price, captioned with what stands until the store's price text is known.</summary>

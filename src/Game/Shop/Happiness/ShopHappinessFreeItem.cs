@@ -56,7 +56,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     {
         base.Initialize(itemInfo);
         _happinessType = itemInfo.CategoryType.ToHappinessType();
-        SetupButtons(CellToken).Forget();
+        SetupButtons(DestroyToken).Forget();
     }
 
     /// <summary>The countdown while the need's free item rests, else the button that fits.</summary>
@@ -105,7 +105,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     protected override void OnEnable()
     {
         if (ItemInfo is not null)
-            SetupButtons(CellToken).Forget();
+            SetupButtons(DestroyToken).Forget();
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,7 @@
+using Corvane.Analytics;
+using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
@@ -6,6 +9,7 @@ using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Behaviours;
+using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -39,26 +43,30 @@ public class SleepPopover : Popup
     private readonly KitButton _adsButton = Kit.PriceButton("WakeByVideo", icon: null, tone: Tone.Calm).Sized(600, 140);
     private readonly Label _coinsButtonText, _adsButtonText;
     private KitDialog? _card;
-    private MainManager _mainManager = null!;
+    private INetworkUtils _networkUtils = null!;
     private OmbrixSceneSelection _scenes = null!;
+    private MainManager _mainManager = null!;
+    private AnimalInfoSettings _animalInfoSettings = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
-    private AnimalInfoSettings _settings = null!;
-    private AccountSettings _account = null!;
-    private INetworkUtils _network = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private CancellationToken _appCancellationToken;
+    private IPlatformNavigationStack _platformNavigationStack = null!;
+    private BalanceManager _balanceManager = null!;
+    private Wallet _wallet = null!;
+    private AccountSettings _accountSettings = null!;
     private ILocalizer _localizer = null!;
+    private AnalyticsService _analyticsService = null!;
     private bool _isSleepOver = true;
     private Vector3 _savedPosition;
     private Quaternion _savedRotation;
     private Tween? _setSleepCameraSequence, _revertCameraSettingsSequence;
     private bool _isWatching;
 
-    public SleepPopover() =>
-        (_coinsButtonText, _adsButtonText, HandleBackButtonClick) = (_coinsButton.Label, _adsButton.Label, BackButtonHandle.Hide);
+    // The close button and the back key answer through the popup's own subscriptions, which a close ends.
+    public SleepPopover() => (_coinsButtonText, _adsButtonText, CloseButtons) = (_coinsButton.Label, _adsButton.Label, []);
 
     public Observable<Unit> RequestBankOpen => _requestBankOpen;
-
-    protected ShopDesk Desk { get; private set; } = null!;
 
     protected override PanelStyle Style => PanelStyle.Bare;
 
@@ -80,8 +88,10 @@ public class SleepPopover : Popup
     protected override void Initialize()
     {
         base.Initialize();
-        _coinsButton.OnClick(() => OnSpeedUpByCoinsClick(App.Lifetime).Forget()).AddTo(_disposables);
+        _closeButton.OnClick(() => OnCloseClick(_appCancellationToken).Forget()).AddTo(_disposables);
+        _coinsButton.OnClick(() => OnSpeedUpByCoinsClick(_appCancellationToken).Forget()).AddTo(_disposables);
         _adsButton.OnClick(OnSpeedUpByAdsClick).AddTo(_disposables);
+        _platformNavigationStack.Subscribe(_ => OnCloseClick(_appCancellationToken).Forget()).AddTo(_disposables);
         UpdateView();
         if (IsRoom)
             SetSleepCamera();
@@ -93,9 +103,6 @@ public class SleepPopover : Popup
         base.DeInitialize();
     }
 
-    /// <summary>The close button and the back key.</summary>
-    protected override void HideByCloseButton() => OnCloseClick(App.Lifetime).Forget();
-
     protected override void OnDestroy()
     {
         _setSleepCameraSequence?.Kill();
@@ -103,14 +110,13 @@ public class SleepPopover : Popup
         base.OnDestroy();
     }
 
-    protected override void Update() => UpdateAsync(App.Lifetime).Forget();
+    protected override void Update() => UpdateAsync(_appCancellationToken).Forget();
 
-    /// <summary>Leaves the pet asleep.</summary>
+    /// <summary>Leaves the pet asleep: the buttons and the back key stop answering, and a video asked for is let go.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected virtual async Task OnCloseClick(CancellationToken cancellationToken)
     {
         _disposables.Clear();
-        _closeButton.Interactable = false;
         if (IsRoom)
             await RevertCameraSettingsAsync(cancellationToken, isFinish: false);
         HideInternal();
@@ -118,8 +124,8 @@ public class SleepPopover : Popup
 
     protected virtual void RequestBankOpenedEvent()
     {
-        Desk.Report(new BankOpenedEvent(AnalyticsBankType.SleepItem));
-        Desk.Request("OpenBank");
+        _analyticsService.LogEvent(new BankOpenedEvent(AnalyticsBankType.SleepItem));
+        _ofraneServiceExtension.RequestCampaignWithLevelAsync("OpenBank", _appCancellationToken).Forget();
         InvokeRequestBankOpen();
     }
 
@@ -157,7 +163,7 @@ public class SleepPopover : Popup
     {
         _closeButton.Interactable = _coinsButton.Interactable = _adsButton.Interactable = false;
         if (isFinish)
-            Desk.Hud?.HappinessAction?.DisableSleepProgress();
+            HideSleepProgress();
         _setSleepCameraSequence?.Kill();
         if (Room is not { ARCamera.Node: var node, RoomCameraController.CameraAnimator: var animator })
             return;
@@ -171,18 +177,30 @@ public class SleepPopover : Popup
     }
 
     private void Construct(
-        ShopDesk desk, MainManager mainManager, OmbrixSceneSelection scenes, AnimalManager animalManager, IAnimalInfo animalInfo,
-        AnimalInfoSettings settings, AccountSettings account, INetworkUtils network, ILocalizer localizer)
+        INetworkUtils networkUtils, OmbrixSceneSelection scenes, MainManager mainManager, AnimalInfoSettings animalInfoSettings,
+        AnimalManager animalManager, IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, IPlatformNavigationStack platformNavigationStack,
+        BalanceManager balanceManager, Wallet wallet, AccountSettings accountSettings, ILocalizer localizer,
+        AnalyticsService analyticsService)
     {
-        (Desk, _mainManager, _scenes, _animalManager, _animalInfo) = (desk, mainManager, scenes, animalManager, animalInfo);
-        (_settings, _account, _network, _localizer) = (settings, account, network, localizer);
+        (_networkUtils, _scenes, _mainManager, _animalInfoSettings) = (networkUtils, scenes, mainManager, animalInfoSettings);
+        (_animalManager, _animalInfo, _ofraneServiceExtension) = (animalManager, animalInfo, ofraneServiceExtension);
+        (_appCancellationToken, _platformNavigationStack) = (appCancellationToken, platformNavigationStack);
+        _balanceManager = balanceManager;
+        (_wallet, _accountSettings, _localizer, _analyticsService) = (wallet, accountSettings, localizer, analyticsService);
     }
+
+    private int Coins => _wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
+
+    private HappinessAction? Overlay => _mainManager.CurrentScreenController?.UIManager.HappinessAction;
+
+    private void HideSleepProgress() => Overlay?.DisableSleepProgress();
 
     /// <summary>The wake buttons are chosen once, at opening.</summary>
     private void UpdateView()
     {
-        int price = Desk.Balance.SpeedUpSleepByCoins;
-        bool forCoins = Desk.Coins >= price || _account.IsHideAdButton;
+        int price = _balanceManager.SpeedUpSleepByCoins;
+        bool forCoins = Coins >= price || _accountSettings.IsHideAdButton;
         (_coinsButtonText.Sprites, _adsButtonText.Sprites) = ([Picture.Load("icons/coin")], [Picture.Load("icons/video")]);
         string wakeUp = _localizer.Translate(WakeUpKey);
         _coinsButtonText.Text = string.Format(CoinsButtonTextPattern, wakeUp, price);
@@ -199,7 +217,7 @@ public class SleepPopover : Popup
 
         var now = Clock.Now;
         var wakeUp = sleep.GetFireTime();
-        if ((head.canceled || head.CanceledByAds) && Desk.Hud?.HappinessAction is { } overlay)
+        if ((head.canceled || head.CanceledByAds) && Overlay is { } overlay)
         {
             _timerText.Text = TimerUtil.SetTimerFormat(TimeSpan.FromSeconds(overlay.AnimTimeLeft));
             HideInternal();
@@ -222,14 +240,14 @@ public class SleepPopover : Popup
         if (IsRoom)
             await RevertCameraSettingsAsync(cancellationToken, isFinish: true);
         else
-            Desk.Hud?.HappinessAction?.DisableSleepProgress();
+            HideSleepProgress();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OnSpeedUpByCoinsClick(CancellationToken cancellationToken)
     {
-        int price = Desk.Balance.SpeedUpSleepByCoins;
-        if (Desk.Coins < price)
+        int price = _balanceManager.SpeedUpSleepByCoins;
+        if (Coins < price)
         {
             RequestBankOpenedEvent();
             return;
@@ -240,14 +258,15 @@ public class SleepPopover : Popup
             head.CanceledByAds = true;
 
         // Paid for and woken before the camera turns back, so that leaving the game meanwhile cannot take the wake away.
-        Desk.TryCharge(price, CoinsSpentEvent.CoinsSpentType.SleepSpeedUp, "");
+        _wallet.Remove(OmbrixCurrencyType.Coins, price, TransactionSource.Shop);
+        _analyticsService.LogEvent(new CoinsSpentEvent(CoinsSpentEvent.CoinsSpentType.SleepSpeedUp, ""));
         Sleep?.FinishSleep();
         await ReturnAfterWakingAsync(cancellationToken);
     }
 
     private void OnSpeedUpByAdsClick()
     {
-        if (_network.CheckInternetReachability(true))
+        if (_networkUtils.CheckInternetReachability(true))
             PlayAds(_disposables.GetOrCreateToken()).Forget();
     }
 
@@ -261,8 +280,9 @@ public class SleepPopover : Popup
         _isWatching = true;
         try
         {
-            if (await Desk.RequestVideoAsync("SleepRewardedButton", cancellationToken))
-                OnShowComplete(App.Lifetime).Forget();
+            var result = await _ofraneServiceExtension.RequestCampaignWithLevelAsync("SleepRewardedButton", cancellationToken);
+            if (result == CampaignResult.Applied)
+                OnShowComplete(_appCancellationToken).Forget();
         }
         finally
         {
@@ -280,7 +300,7 @@ public class SleepPopover : Popup
 
         // As for coins: the video watched is paid out before the camera turns back.
         sleep.FinishSleep();
-        _settings.SpendSleepAds();
+        _animalInfoSettings.SpendSleepAds();
         if (_animalManager.Tasks is [var head, ..])
             head.CanceledByAds = true;
         await ReturnAfterWakingAsync(cancellationToken);
@@ -291,7 +311,7 @@ public class SleepPopover : Popup
         if (IsRoom)
             return RevertCameraSettingsAsync(cancellationToken, isFinish: true);
 
-        Desk.Hud?.HappinessAction?.DisableSleepProgress();
+        HideSleepProgress();
         return Task.CompletedTask;
     }
 }

@@ -1,13 +1,16 @@
 using Corvane.Campaigns;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.UI;
 using Corvane.Utilities;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Bank;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Room;
 using Ombrix.Game.Room.Stage;
+using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
 
@@ -45,8 +48,10 @@ public abstract class LastOfferPopover<TResult> : Popup<TResult>
             action.Node.SetActive(action == shown);
     }
 
-    protected static void ShowAdsCaption(Label caption) =>
-        caption.Text = string.Format(AdsTextPattern, Strings.Get("popover.badge.free.title.ombrix"));
+    protected static void ShowAdsCaption(Label caption, ILocalizer localizer) =>
+        caption.Text = string.Format(AdsTextPattern, localizer.Translate("popover.badge.free.title.ombrix"));
+
+    protected static int Coins(Wallet wallet) => wallet.Currencies.Get(OmbrixCurrencyType.Coins).CurrentValue;
 
     /// <summary>Ends when the popup hides, so that a caption still waiting for its price never lands on the next showing.</summary>
     protected CancellationToken ShowingToken => HideDisposers.GetOrCreateToken();
@@ -73,8 +78,14 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     private RenderTexture? _runtimeRenderTexture;
     private Node? _stage;
     private Container _container = null!;
-    private ShopDesk _desk = null!;
     private CancellationToken _appCancellationToken;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private AudioService _audioService = null!;
+    private ILocalizer _localizer = null!;
+    private PurchaseManager _purchaseManager = null!;
+    private Wallet _wallet = null!;
+    private BalanceManager _balanceManager = null!;
+    private INetworkUtils _networkUtils = null!;
     private NonConsumableShopItemInfo<TibbLookCategory> _itemInfo = null!;
     private bool _isProcessing;
 
@@ -103,6 +114,7 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
         _stage = _container.Instantiate(PetStage());
         UseRuntimeRenderTexture();
         _adsButton.OnClick(OnAdsButtonClick).AddTo(_disposables);
+        exitButton.OnClick(OnClickClose).AddTo(_disposables);
         buyButton.OnClick(OnClickBuyItem).AddTo(_disposables);
         applyButton.OnClick(OnClickApplyButton).AddTo(_disposables);
         UpdateUIAsync(ShowingToken).Forget();
@@ -142,19 +154,21 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnClickBuyItemAsync(CancellationToken cancellationToken)
     {
-        if (_itemInfo.PurchaseType != ItemPurchaseType.Coins || _desk.Coins >= _itemInfo.Price)
+        if (_itemInfo.PurchaseType != ItemPurchaseType.Coins || Coins(_wallet) >= _itemInfo.Price)
         {
             HideWithResultInternal(NewLookPopoverResult.Buy);
             return;
         }
 
-        var result = await _desk.AlertNotEnoughCoinsAsync(_itemInfo.Price, cancellationToken);
+        _audioService.Play(GameSounds.Add);
+        var result = await _ofraneServiceExtension.RequestCampaignWithLevelAsync(
+            "AlertNotEnoughCoins", cancellationToken, _balanceManager.GetWalletInfo(_itemInfo.Price));
         HideWithResultInternal(result == CampaignResult.Applied ? NewLookPopoverResult.Buy : NewLookPopoverResult.Close);
     }
 
     public void OnAdsButtonClick()
     {
-        _desk.Play(GameSounds.item_tap);
+        _audioService.Play(GameSounds.item_tap);
         PlayAds(_appCancellationToken).Forget();
     }
 
@@ -162,24 +176,22 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing || !_desk.CheckInternetReachability())
+        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
             return;
 
         _isProcessing = true;
-        bool isWatched;
+        CampaignResult result;
         try
         {
-            isWatched = await _desk.RequestVideoAsync(VideoSpot, cancellationToken);
+            result = await _ofraneServiceExtension.RequestCampaignWithLevelAsync(VideoSpot, cancellationToken);
         }
         finally
         {
             _isProcessing = false;
         }
 
-        if (isWatched)
+        if (result == CampaignResult.Applied)
             OnAdsShowComplete();
-        else
-            OnAdsShowFailed();
     }
 
     public void OnAdsShowComplete() => HideWithResultInternal(NewLookPopoverResult.AdWatched);
@@ -194,11 +206,11 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
         var shown = _itemInfo.IsBought ? applyButton : _itemInfo.PurchaseType == ItemPurchaseType.RV ? _adsButton : buyButton;
         Show(shown, _adsButton, buyButton, applyButton);
         if (shown == _adsButton)
-            ShowAdsCaption(_adsButtonText);
+            ShowAdsCaption(_adsButtonText, _localizer);
         else if (shown == buyButton && _itemInfo.PurchaseType == ItemPurchaseType.Purchase)
-            return buyButton.ShowStorePriceAsync(_itemInfo, _desk, cancellationToken);
+            return buyButton.ShowStorePriceAsync(_itemInfo, _purchaseManager, _localizer, cancellationToken);
         else if (shown == buyButton)
-            buyButton.ShowOfferPrice(_itemInfo.Price);
+            buyButton.ShowOfferPrice(_localizer.Translate("button.apply.ombrix"), _itemInfo.Price);
         return Task.CompletedTask;
     }
 
@@ -245,8 +257,16 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
         return stage;
     }
 
-    private void Construct(Container container, ShopDesk desk, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken) =>
-        (_container, _desk, _appCancellationToken) = (container, desk, appCancellationToken);
+    private void Construct(
+        Container container, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
+        OfraneServiceExtension ofraneServiceExtension, AudioService audioService, ILocalizer localizer, PurchaseManager purchaseManager,
+        Wallet wallet, BalanceManager balanceManager, INetworkUtils networkUtils)
+    {
+        (_container, _appCancellationToken, _ofraneServiceExtension) = (container, appCancellationToken, ofraneServiceExtension);
+        (_audioService, _localizer, _purchaseManager, _wallet, _balanceManager) =
+            (audioService, localizer, purchaseManager, wallet, balanceManager);
+        _networkUtils = networkUtils;
+    }
 }
 
 /// <summary>Offers once more the prop that was tried in the room when the decor shop was closed, titled by its place.</summary>
@@ -265,8 +285,13 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     private readonly CompositeDisposable _buttons = [];
     private INetworkUtils _networkUtils = null!;
     private CancellationToken _appCancellationToken;
+    private AccountSettings _accountSettings = null!;
     private OfraneServiceExtension _ofraneServiceExtension = null!;
-    private ShopDesk _desk = null!;
+    private ILocalizer _localizer = null!;
+    private PurchaseManager _purchaseManager = null!;
+    private Wallet _wallet = null!;
+    private AudioService _audioService = null!;
+    private BalanceManager _balanceManager = null!;
     private NonConsumableShopItemInfo<RoomPropCategory> _roomItemInfo = null!;
     private bool _isProcessing;
 
@@ -292,6 +317,7 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     {
         base.Initialize();
         _adsButton.OnClick(OnAdsButtonClick).AddTo(_buttons);
+        _exitButton.OnClick(OnClickClose).AddTo(_buttons);
         _buyButton.OnClick(OnClickBuyItem).AddTo(_buttons);
         _applyButton.OnClick(OnClickApply).AddTo(_buttons);
         UpdateUIAsync(ShowingToken).Forget();
@@ -318,20 +344,20 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task OnClickBuyItemAsync(CancellationToken cancellationToken)
     {
-        if (_roomItemInfo.PurchaseType == ItemPurchaseType.Coins && _roomItemInfo.Price > _desk.Coins)
+        if (_roomItemInfo.PurchaseType == ItemPurchaseType.Coins && _roomItemInfo.Price > Coins(_wallet))
         {
-            _desk.Play(GameSounds.Add);
+            _audioService.Play(GameSounds.Add);
             await _ofraneServiceExtension.RequestCampaignWithLevelAsync(
-                "AlertNotEnoughCoins", _appCancellationToken, _desk.Balance.GetWalletInfo(_roomItemInfo.Price));
+                "AlertNotEnoughCoins", _appCancellationToken, _balanceManager.GetWalletInfo(_roomItemInfo.Price));
         }
 
-        _desk.Play(GameSounds.BuyButton);
+        _audioService.Play(GameSounds.BuyButton);
         HideWithResultInternal(NewRoomPopoverResult.Buy);
     }
 
     public void OnAdsButtonClick()
     {
-        _desk.Play(GameSounds.item_tap);
+        _audioService.Play(GameSounds.item_tap);
         PlayAds(_appCancellationToken).Forget();
     }
 
@@ -355,8 +381,6 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
 
         if (result == CampaignResult.Applied)
             OnShowComplete();
-        else
-            OnShowFailed();
     }
 
     public void OnShowComplete() => HideWithResultInternal(NewRoomPopoverResult.AdWatched);
@@ -369,38 +393,42 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     public Task UpdateUIAsync(CancellationToken cancellationToken)
     {
         _image.Picture = _roomItemInfo.Image;
-        if (TextsOf(_roomItemInfo.CategoryType) is { } texts)
+        if (TextsOf(_roomItemInfo.CategoryType) is var (title, description))
         {
-            _headerText.Localized($"{texts}.title.ombrix");
-            _descrText.Localized($"{texts}.subtitle.ombrix");
+            _headerText.Text = _localizer.Translate(title);
+            _descrText.Text = _localizer.Translate(description);
         }
 
         var shown = _roomItemInfo.IsBought ? _applyButton
             : _roomItemInfo.PurchaseType == ItemPurchaseType.RV ? _adsButton : _buyButton;
         Show(shown, _adsButton, _buyButton, _applyButton);
         if (shown == _adsButton)
-            ShowAdsCaption(_adsButtonText);
+            ShowAdsCaption(_adsButtonText, _localizer);
         else if (shown == _buyButton && _roomItemInfo.PurchaseType == ItemPurchaseType.Purchase)
-            return _buyButton.ShowStorePriceAsync(_roomItemInfo, _desk, cancellationToken);
+            return _buyButton.ShowStorePriceAsync(_roomItemInfo, _purchaseManager, _localizer, cancellationToken);
         else if (shown == _buyButton)
-            _buyButton.ShowOfferPrice(_roomItemInfo.Price);
+            _buyButton.ShowOfferPrice(_localizer.Translate("button.apply.ombrix"), _roomItemInfo.Price);
         return Task.CompletedTask;
     }
 
-    /// <summary>The keys of the title and the description by the prop's place, less their endings; none keeps the popup's own.</summary>
-    private static string? TextsOf(RoomPropCategory category) => category switch
+    /// <summary>The keys of the title and the description by the prop's place; none keeps the popup's own.</summary>
+    private static (string Title, string Description)? TextsOf(RoomPropCategory category) => category switch
     {
-        RoomPropCategory.Floor => "popup.renovation.parquet",
-        RoomPropCategory.Wall => "popup.renovation.wallpaper",
-        RoomPropCategory.Window => "popup.renovation.window",
-        RoomPropCategory.GroupLeft => "popup.renovation.furniture",
-        RoomPropCategory.GroupRight => "popup.renovation.decor",
+        RoomPropCategory.Floor => ("popup.renovation.parquet.title.ombrix", "popup.renovation.parquet.subtitle.ombrix"),
+        RoomPropCategory.Wall => ("popup.renovation.wallpaper.title.ombrix", "popup.renovation.wallpaper.subtitle.ombrix"),
+        RoomPropCategory.Window => ("popup.renovation.window.title.ombrix", "popup.renovation.window.subtitle.ombrix"),
+        RoomPropCategory.GroupLeft => ("popup.renovation.furniture.title.ombrix", "popup.renovation.furniture.subtitle.ombrix"),
+        RoomPropCategory.GroupRight => ("popup.renovation.decor.title.ombrix", "popup.renovation.decor.subtitle.ombrix"),
         _ => null,
     };
 
     private void Construct(
         INetworkUtils networkUtils, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
-        OfraneServiceExtension ofraneServiceExtension, ShopDesk desk) =>
-        (_networkUtils, _appCancellationToken, _ofraneServiceExtension, _desk) =
-        (networkUtils, appCancellationToken, ofraneServiceExtension, desk);
+        AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
+        PurchaseManager purchaseManager, Wallet wallet, AudioService audioService, BalanceManager balanceManager)
+    {
+        (_networkUtils, _appCancellationToken, _accountSettings) = (networkUtils, appCancellationToken, accountSettings);
+        (_ofraneServiceExtension, _localizer, _purchaseManager) = (ofraneServiceExtension, localizer, purchaseManager);
+        (_wallet, _audioService, _balanceManager) = (wallet, audioService, balanceManager);
+    }
 }

@@ -74,7 +74,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
 
     private FakeKudanController? RoomCamera => _mainManager.ARController as FakeKudanController;
 
-    protected override Func<ShopLookItem> _shopItemPrototype => () => new ShopLookItem(IsApplied);
+    protected override Func<ShopLookItem> _shopItemPrototype => () => new();
 
     protected override Node Layout() =>
         Sheet("shop.look.title", new HitTarget().Named("Turn").Stretch().Having(_swipeArea), _safeArea);

@@ -4,6 +4,7 @@ using Corvane.Frame;
 using Corvane.UI;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Bank;
+using Ombrix.Game.Pet;
 using Ombrix.Game.Room;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
@@ -30,7 +31,6 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     private readonly Button _previewButton = Kit.Tappable("Preview", new HitTarget()).Dock(Edge.Top, 250);
     private readonly Picture _bgSprite = Engine.Picture.Load("ui/card"), _bgActiveSprite = Engine.Picture.Load("ui/card_selected");
     private bool _isProcessing;
-    private ShopDesk _desk = null!;
 
     public event Action<TryOnItem<TCategory>>? EventBuy, EventApply, EventShowPreview, EventRvWatched, EventUnlocked;
 
@@ -101,16 +101,15 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
         _buyButtonText.Text = await AwaitPriceTextAsync(ItemInfo.ProductId, cancellationToken);
     }
 
-    /// <summary>The services through which a cell plays, translates, prices and asks for videos; those of the shop by default.</summary>
-    protected virtual void PlayTap() => _audioService.Play(Corvane.Common.GameSounds.item_tap);
+    /// <summary>The services through which a cell translates, prices and asks for videos: each cell has its own.</summary>
+    protected abstract string Translate(string key);
 
-    protected virtual string Translate(string key) => Strings.Get(key);
+    protected abstract Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken);
 
-    protected virtual Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
-        _desk.AwaitPriceTextAsync(productId, cancellationToken);
+    protected abstract Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken);
 
-    protected virtual Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
-        _desk.RequestVideoAsync(spot, cancellationToken);
+    /// <summary>Whether a video may be asked for; offline the player is told so.</summary>
+    protected abstract bool CheckInternetReachability();
 
     protected override void OnItemUnlocked()
     {
@@ -136,21 +135,21 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
 
     private void Press(Action raise)
     {
-        PlayTap();
+        _audioService.Play(Corvane.Common.GameSounds.item_tap);
         if (!_isLocked)
             raise();
     }
 
     private void OnAdsButtonClick()
     {
-        PlayTap();
+        _audioService.Play(Corvane.Common.GameSounds.item_tap);
         PlayAds(DestroyToken).Forget();
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing || !_desk.CheckInternetReachability())
+        if (_isProcessing || !CheckInternetReachability())
             return;
 
         _isProcessing = true;
@@ -165,12 +164,8 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
         }
 
         if (isWatched)
-            OnShowComplete();
-        else
-            OnShowFailed();
+            EventRvWatched?.Invoke(this);
     }
-
-    private void Construct(ShopDesk desk) => _desk = desk;
 
     /// <summary>The video has paid out.</summary>
     public void OnShowComplete() => EventRvWatched?.Invoke(this);
@@ -201,22 +196,55 @@ public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.
     protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 
+    protected override bool CheckInternetReachability() => _networkUtils.CheckInternetReachability(true);
+
     private void Construct(
         RoomSettings roomSettings, AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
-        PurchaseManager purchaseManager, INetworkUtils networkUtils)
+        PurchaseManager purchaseManager, AudioService audioService, INetworkUtils networkUtils)
     {
         (_roomSettings, _accountSettings, _ofraneServiceExtension) = (roomSettings, accountSettings, ofraneServiceExtension);
-        (_localizer, _purchaseManager, _networkUtils) = (localizer, purchaseManager, networkUtils);
+        (_localizer, _purchaseManager, _audioService, _networkUtils) = (localizer, purchaseManager, audioService, networkUtils);
     }
 
     public sealed class Factory : PrefabPlaceholderFactory<ShopRoomItem>;
 }
 
 /// <summary>A cell of the look shop: one coat or one pair of eyes.</summary>
-public sealed class ShopLookItem(Func<NonConsumableShopItemInfo<TibbLookCategory>, bool> isApplied)
-    : TryOnItem<TibbLookCategory>(NewLookPopover.VideoSpot)
+public sealed class ShopLookItem() : TryOnItem<TibbLookCategory>(NewLookPopover.VideoSpot)
 {
-    public override bool IsApplied() => isApplied(ItemInfo);
+    private IAnimalInfo _animalInfo = null!;
+    private OfraneServiceExtension _ofraneServiceExtension = null!;
+    private ILocalizer _localizer = null!;
+    private PurchaseManager _purchaseManager = null!;
+    private INetworkUtils _networkUtils = null!;
+
+    /// <summary>Whether the pet wears the coat or the eyes; nothing else is ever worn.</summary>
+    public override bool IsApplied() => ItemInfo.CategoryType switch
+    {
+        TibbLookCategory.Skin => (int)_animalInfo.AnimalSkinType == ItemInfo.Index,
+        TibbLookCategory.Eyes => (int)_animalInfo.AnimalEyeType == ItemInfo.Index,
+        _ => false,
+    };
+
+    protected override string Translate(string key) => _localizer.Translate(key);
+
+    protected override Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken) =>
+        _purchaseManager.AwaitPriceTextAsync(productId, cancellationToken);
+
+    [AsyncBuilder(typeof(TaskBuilder<>))]
+    protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
+        await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
+
+    protected override bool CheckInternetReachability() => _networkUtils.CheckInternetReachability(true);
+
+    // Beside the five of the cell, the connection that a video button asks for first.
+    private void Construct(
+        IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer, PurchaseManager purchaseManager,
+        AudioService audioService, INetworkUtils networkUtils)
+    {
+        (_animalInfo, _ofraneServiceExtension, _localizer) = (animalInfo, ofraneServiceExtension, localizer);
+        (_purchaseManager, _audioService, _networkUtils) = (purchaseManager, audioService, networkUtils);
+    }
 
     public sealed class Factory : PrefabPlaceholderFactory<ShopLookItem>;
 }
