@@ -79,9 +79,9 @@ public sealed partial class QuestsService
 
     public List<Reward> GetRandomQuestRewards() => remote.QuestRewards is { } list ? GetRandomQuestRewards(list) : [];
 
-    /// <summary>One of the list's templates, drawn at random, as rewards; none without a template.</summary>
+    /// <summary>One of the list's templates, drawn by a freshly seeded generator, as rewards; none without a template.</summary>
     public List<Reward> GetRandomQuestRewards(QuestRewardList list) =>
-        list.RewardList is { Count: > 0 } templates ? GetRandomQuestRewards(Rng.Pick(templates)) : [];
+        list.RewardList is { Count: > 0 } templates ? GetRandomQuestRewards(templates[Rng.NewGenerator().Next(templates.Count)]) : [];
 
     /// <summary>Turns a template into rewards, leaving out an item when nothing of its kind is unlocked.</summary>
     public List<Reward> GetRandomQuestRewards(QuestRewards template) =>
