@@ -160,7 +160,7 @@ public sealed class ARScreen : MainScreenBase<ARScreen>
 
     protected override void ARButtonClickHandler()
     {
-        _analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
+        _analytics.LogEvent(new ArClosedEvent(AccountSettings.IsPremiumStatusActive.Value));
         AccountSettings.IsARGame.Value = false;
         _scenesToken.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }

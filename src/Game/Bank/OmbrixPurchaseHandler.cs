@@ -169,9 +169,11 @@ public sealed partial class OmbrixPurchaseHandler(
             TryPurchaseMadeCampaignAsync(last, _compositeDisposable.GetOrCreateToken()).Forget();
     }
 
+    /// <summary>The subscriber's perks, and with them the player's premium.</summary>
     private void SwitchPerksOn()
     {
         subscription.SetActiveSubscribePremium(true);
+        account.IsPremiumStatusActive.Value = true;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

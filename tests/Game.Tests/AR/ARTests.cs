@@ -317,8 +317,8 @@ public sealed class ARTests : GameTest
 
     /// <summary>Returns as the first search begins.</summary>
     [Theory]
-    [InlineData(false, "Paid", "Paid"), InlineData(true, "Paid", "Paid")]
-    public void Opening_and_leaving_the_camera_report_paid_whatever_the_premium_and_leave_for_the_room_with_the_default_hint(
+    [InlineData(false, "Free", "FreeTest"), InlineData(true, "Paid", "Paid")]
+    public void Opening_and_leaving_the_camera_report_the_premium_and_leave_for_the_room_with_the_default_hint(
         bool isPremium, string opened, string closed)
     {
         BootGame();

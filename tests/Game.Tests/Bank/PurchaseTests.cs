@@ -327,7 +327,7 @@ public sealed class PurchaseTests : BankTest
 
         Assert.Equal(before + paid, Coins);
         Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
-        Assert.True(Get<SubscribeSettings>().IsToyActive);
+        Assert.True(Get<SubscribeSettings>().IsToyActive && Get<AccountSettings>().IsPremiumStatusActive.Value);
         Assert.False(Get<AnimalManager>().Player!.IsHidden || SubscribeParams.IsSubOpened || Get<PanelHelper>().IsAnyPopupShown());
         Assert.Equal("accept", Assert.Single(Events, e => e.Name == "ftue_06_subs_hide").Parameters["Subscription"]);
     }

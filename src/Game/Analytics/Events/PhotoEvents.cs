@@ -34,12 +34,24 @@ public sealed class ArOpenedEvent(AnalyticsArStatusType status, ArOpenSourceType
 {
     public const string StatusParam = "Status";
     public const string OpenParam = "Open";
+
+    /// <summary>Paid for a player whose premium is on, else Free.</summary>
+    public ArOpenedEvent(bool isPremium, ArOpenSourceType open)
+        : this(isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.Free, open)
+    {
+    }
 }
 
 [AnalyticsEvent("ar_closed")]
 public sealed class ArClosedEvent(AnalyticsArStatusType status) : AnalyticsEvent((StatusParam, Wire(status)))
 {
     public const string StatusParam = "Status";
+
+    /// <summary>Paid for a player whose premium is on, else FreeTest.</summary>
+    public ArClosedEvent(bool isPremium)
+        : this(isPremium ? AnalyticsArStatusType.Paid : AnalyticsArStatusType.FreeTest)
+    {
+    }
 }
 
 [AnalyticsEvent("ar_long_search")]

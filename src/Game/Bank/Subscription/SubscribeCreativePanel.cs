@@ -133,9 +133,7 @@ public abstract partial class SubscribeCreativePanel : CreativePanel
     private void ReportClose()
     {
         var (minutes, session) = (_counters.MinutesInGameNow, _counters.SessionNumber.Value);
-        // The account's premium state does not include the subscription just taken here.
-        bool isPremium = _account.IsPremiumStatusActive.Value || _isPurchaseSuccessfullyCompleted;
-        _analytics.LogEvent(new Ftue06SubsHideEvent(minutes, session, isPremium));
+        _analytics.LogEvent(new Ftue06SubsHideEvent(minutes, session, _account.IsPremiumStatusActive.Value));
         _analytics.LogEvent(new SubscriptionClosedEvent(Placement, SubscribeParams.GetSubCloseTypeName(), minutes, session));
         if (_misc.TutorialState.Value < TutorialState.IntroFinished)
             _campaigns.RequestCampaignWithLevelAsync(TutorialCloseSpot, _appToken).Forget();

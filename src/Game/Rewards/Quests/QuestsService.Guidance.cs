@@ -202,7 +202,7 @@ public sealed partial class QuestsService
         if (!IsInAr)
             return;
 
-        analytics.LogEvent(new ArClosedEvent(AnalyticsArStatusType.Paid));
+        analytics.LogEvent(new ArClosedEvent(account.IsPremiumStatusActive.Value));
         account.IsARGame.Value = false;
         sceneTokens.Token?.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
         await Wait.Until(

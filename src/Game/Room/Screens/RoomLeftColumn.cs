@@ -92,7 +92,7 @@ public sealed class RoomLeftColumn(
             _misc.Save();
         }
 
-        _analytics.LogEvent(new ArOpenedEvent(AnalyticsArStatusType.Paid, source));
+        _analytics.LogEvent(new ArOpenedEvent(_account.IsPremiumStatusActive.Value, source));
         if (_arSession.State == ArSessionState.NeedsInstall)
             await _arSession.InstallAsync(cancellationToken);
         if (!_isArSupported)
