@@ -129,17 +129,20 @@ public sealed partial class NewLevelRewardPopover : Popup
         _disposables.Add((canDouble ? _collectWithoutBgButton : _collectGreenButton).OnClick(CollectReward));
     }
 
-    /// <summary>Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then.</summary>
+    /// <summary>
+    /// Opens the gift once workers have made the pictures of what is inside; the closed gift stands until then. Opening it again
+    /// changes nothing to be seen, but asks for the haptic all the same.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task OpenGiftAsync(CancellationToken cancellationToken)
     {
-        if (!_closeState.ActiveSelf)
-            return;
+        if (_closeState.ActiveSelf)
+        {
+            _openState.SetActive(true);
+            await RasterHold.UntilReadyAsync(_openState, cancellationToken);
+            _closeState.SetActive(false);
+        }
 
-        _openState.SetActive(true);
-        await RasterHold.UntilReadyAsync(_openState, cancellationToken);
-
-        _closeState.SetActive(false);
         _vibration.PerformHaptic(HapticType.MediumImpact);
     }
 

@@ -54,6 +54,7 @@ public sealed class ShopCategoryTests : GameTest
 
         var error = Assert.Throws<ArgumentException>(() => BuildRects(category, content, 3));
         Assert.StartsWith("Not expected childAlignment value: TopRight", error.Message);
+        Assert.Equal("childAlignment", error.ParamName);
     }
 
     private static (ShopCategory Category, RectNode Content) Show(Anchor alignment)

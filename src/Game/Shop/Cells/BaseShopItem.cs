@@ -24,7 +24,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     private CancellationTokenSource? _cancellationToken;
     private RectNode? _rectTransformNode;
 
-    public TSItemInfo ItemInfo { get; private set; } = null!;
+    public TSItemInfo ItemInfo { get; protected set; } = null!;
 
     /// <summary>The pet's level has reached the item, but the player has yet to see its lock open.</summary>
     public bool IsNeedUnlock { get; protected set; }

@@ -122,7 +122,7 @@ public sealed class ShopCategory : View
             Anchor.Top or Anchor.Center or Anchor.Bottom =>
                 (Content.Size.X - (cell.X * columns + _gridLayoutGroup.Spacing.X * (columns - 1))) * 0.5f,
             _ => throw new ArgumentException(
-                $"Not expected childAlignment value: {_gridLayoutGroup.ChildAlignment}", nameof(_gridLayoutGroup.ChildAlignment)),
+                $"Not expected childAlignment value: {_gridLayoutGroup.ChildAlignment}", "childAlignment"),
         };
         return TopLeft(_cachedLayoutRectTransform) + new Vector2(x, -padding.Top - cell.Y);
     }

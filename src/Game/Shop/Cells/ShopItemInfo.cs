@@ -27,7 +27,7 @@ public abstract class ShopItemInfo(PricedItem item)
     }
 
     /// <summary>The item's number in its own enumeration or table.</summary>
-    public required int Index { get; init; }
+    public required int Index { get; set; }
 
     /// <summary>Names the cell's node, and the item in reports.</summary>
     public required string Name { get; init; }
@@ -92,6 +92,6 @@ public class NonConsumableShopItemInfo<STabType> : ShopItemInfo
         : base(index, image, price, unlockLevel, unlocked, purchaseType, productId) =>
         (CategoryType, IsBought) = (categoryType, bought);
 
-    public STabType CategoryType { get; }
+    public STabType CategoryType { get; set; }
     public bool IsBought { get; set; }
 }
