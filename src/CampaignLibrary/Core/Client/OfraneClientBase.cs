@@ -218,15 +218,23 @@ internal abstract partial class OfraneClientBase : ICancelable
         BinaryStorage.Recover(AppStateBuilder.RestoreJournal(Settings.RootPath));
         bool savedBefore = Settings.SavedBefore || HoldsStores(Settings.RootPath);
 
+        if (IsOtherEnvironment(savedBefore))
+            Disk.DeleteFolder(Settings.RootPath);
+    }
+
+    // The stores are only opened to be read here, and closed before their folder may go.
+    private bool IsOtherEnvironment(bool savedBefore)
+    {
         using var stored = OpenPrefs();
         var lost = stored.LostStores(savedBefore).ToList();
         LostFiles = [.. lost.Select(store => store.FileName)];
         LogMissing(lost.Where(store => store.IsNew).Select(store => store.FileName));
 
         // A damaged file says nothing of the environment, and deleting would take the damaged file and the player's values with it.
-        if (lost.Exists(store => store.FileName == LocalFile))
-            OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
-        else if (stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox)
-            Disk.DeleteFolder(Settings.RootPath);
+        if (!lost.Exists(store => store.FileName == LocalFile))
+            return stored.Environment.Value != Settings.Environment || stored.IsSandbox.Value != Settings.IsSandbox;
+
+        OfraneLogger.Default.LogWarning("The environment of the stored data is unknown, so the data is kept");
+        return false;
     }
 }

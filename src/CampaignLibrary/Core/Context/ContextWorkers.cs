@@ -176,10 +176,8 @@ internal sealed class SetupDefaultContextWorker(PlatformAPI platform, ContextApp
     /// <exception cref="Exception">The shipped file could not be opened.</exception>
     public void DoJob(SetupDefaultContextJob job)
     {
-        if (_disposed)
-            return;
-
-        string? text = platform.ReadPackagedText(job.ConfigPath);
+        // A worker disposed meanwhile has read nothing, and settles the kind as skipped.
+        string? text = platform.ReadPackagedText(job.ConfigPath) is { } read && !_disposed ? read : null;
         if (string.IsNullOrEmpty(text))
             applicator.HandleContext(null, ContextKind.Default);
         else
