@@ -274,37 +274,44 @@ public sealed class ARTests : GameTest
         Assert.Equal(new Vector2(Screen.Height), picture.Size);
     }
 
+    /// <summary>
+    /// The invitation to AR follows a shared photo wherever it was taken: from the room its play opens AR, inside AR it only closes.
+    /// </summary>
     [Fact]
-    public void The_offer_to_try_ar_stands_down_inside_ar_and_still_comes_to_the_room()
+    public void The_offer_to_try_ar_opens_ar_from_the_room_and_inside_ar_only_closes()
     {
         EnterAr();
-        Assert.False(OffersAr(), "the offer to try AR came up inside AR");
+        Click(OfferAr(), "TryIt");
+        StepSeconds(1);
+        Assert.Single(Events, sent => sent.Name == "play_ar_screen_play");
+        Assert.Null(Scenes.Find<PlayARPopover>());
+        Assert.Equal(SceneNames.ARGame, Get<ISceneSelection>().CurrentScene);
 
         GoTo(ProjectScenesToken.Kind.VurrRoom);
         Clock.Advance(TimeSpan.FromDays(1));
         StepSeconds(3);
-        Assert.True(OffersAr(), "the offer to try AR never came to the room");
+        var offer = OfferAr();
+        var token = Get<ScenesTokenProvider>().Token!;
+        AwaitNextScene(() => Click(offer, "TryIt"));
+        Assert.Equal(ProjectScenesToken.Kind.ARGame, token.Result);
+        Assert.Contains(Events, sent => sent.Name == "ar_opened" && Equals(sent.Parameters["Open"], "creative"));
     }
 
-    /// <summary>Closes shared photos, as a player would through the day, and answers whether AR was offered after one of them.</summary>
-    private bool OffersAr()
+    /// <summary>Closes shared photos, as a player would through the day, until the offer to try AR comes after one of them.</summary>
+    private PlayARPopover OfferAr()
     {
         for (int photo = 0; photo < 4; photo++)
         {
             Get<OfraneServiceExtension>().RequestCampaignWithLevelAsync("SharingClose", default).Forget();
             StepSeconds(2);
             if (Scenes.Find<PlayARPopover>() is { } offer)
-            {
-                offer.Decline();
-                StepSeconds(1);
-                return true;
-            }
+                return offer;
 
             Scenes.FindAll<CreativePanel>().ForEach(panel => panel.Decline());
             StepSeconds(1);
         }
 
-        return false;
+        return Assert.IsType<PlayARPopover>(Scenes.Find<PlayARPopover>());
     }
 
     private static void Hold(Key key, float seconds)

@@ -85,18 +85,12 @@ public abstract class PlayModePopover<TOpen, TPlay, TClosed>(string key, string 
 public sealed class PlayARPopover() : PlayModePopover<PlayARPopoverOpen, PlayARPopoverPlay, PlayARPopoverClosed>("promo.ar", "icons/ar")
 {
     private MainManager _mainManager = null!;
-    private ISceneSelection _scenes = null!;
 
-    /// <summary>A player who is in AR already is not asked to try it: the offer stands down, as one that could not be prepared.</summary>
-    public override Task<string> PrepareCreativeAsync<TCampaign>(TCampaign campaign, float timeout, CancellationToken cancellationToken) =>
-        _scenes.CurrentScene == SceneNames.ARGame
-            ? Task.FromResult("AR is open already")
-            : base.PrepareCreativeAsync(campaign, timeout, cancellationToken);
-
+    /// <summary>The screen opens AR; inside AR there is nothing to open, and the play has only closed the offer.</summary>
     protected override Task EnterAsync(CancellationToken token) =>
         _mainManager.CurrentScreenController?.OpenArAsync(ArOpenSourceType.Creative, token) ?? Task.CompletedTask;
 
-    private void Construct(MainManager mainManager, ISceneSelection scenes) => (_mainManager, _scenes) = (mainManager, scenes);
+    private void Construct(MainManager mainManager) => _mainManager = mainManager;
 }
 
 /// <summary>Promotes the merge puzzle.</summary>
