@@ -50,12 +50,13 @@ public sealed class QuietCollectionsTests : EngineTest
 
             // The engine's first frames are not quiet yet, nor are those after a frame that a loaded machine held up: a count begun
             // there would take in the wait for quiet, measured against a budget that the collector may have changed meanwhile.
-            // After such a frame the frames go on for as many again, up to four times as many in all.
+            // After such a frame the frames go on for as many again, up to sixteen times as many in all: a machine loaded for
+            // seconds holds up one run of quiet frames after another.
             if (!QuietCollections.IsQuiet)
             {
                 allocatedAtCollection = -1;
                 if (wasQuiet)
-                    last = Math.Min(frame + length, 4 * length);
+                    last = Math.Min(frame + length, 16 * length);
             }
 
             wasQuiet = QuietCollections.IsQuiet;
