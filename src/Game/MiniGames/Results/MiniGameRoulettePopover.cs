@@ -42,7 +42,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     public Task ShowAndWaitForHideAsync(int coinsCount, CancellationToken cancellationToken)
     {
-        _coinsReward = new Reward(RewardType.Coin, coinsCount);
+        _coinsReward = new Reward(RewardType.Coin, coinsCount, multiplier: 1) { Icon = Rewards.CoinsPopupIcon };
         return ShowAndWaitForResultAsync(cancellationToken);
     }
 

@@ -1,3 +1,4 @@
+using Ombrix.Game.AR;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Shell;
 using Ombrix.Phone;
@@ -18,7 +19,7 @@ public interface ITrackSearch
 public sealed class ARAnchorMarkerComponent : Component;
 
 /// <summary>The AR controller for a session that delivers no points: each search ends a metre ahead of the camera.</summary>
-public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGameCameraController cameraController, Node dummyRoot)
+public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, GameCameraController cameraController, Node dummyRoot)
     : Component, IARController, ITrackSearch
 {
     /// <summary>The shortest search before a found point may be used.</summary>
@@ -26,7 +27,7 @@ public sealed class ARKitGameController(Node arkitRoot, Camera arkitCamera, IGam
 
     private readonly Node m_arkitRoot = arkitRoot, m_dummyRoot = dummyRoot;
     private readonly Camera m_arkitCamera = arkitCamera;
-    private readonly IGameCameraController m_cameraController = cameraController;
+    private readonly GameCameraController m_cameraController = cameraController;
     private readonly Func<CancellationToken, ValueTask> m_endOfFrame = Wait.EndOfFrame;
 
     // The anchor set aside while the session is paused, the current one, and the search under way.

@@ -218,7 +218,13 @@ public sealed class ARRoomCameraController(Animator animator, Camera camera, Nod
         {
             await Wait.Until(() => _animator.IsDestroyed || _animator.Current.ShortNameHash != _cameraAnimationHashName, token);
             if (!_animator.IsDestroyed && Pet?.Animator?.Current is { } current)
-                PlaySleepAnimation(_animator.Current.ShortNameHash, 0, current.NormalizedTime);
+            {
+                if (SleepStates.TryGetValue(current.ShortNameHash, out string? asleep))
+                    PlaySleepAnimation(asleep, 0, current.NormalizedTime);
+                else
+                    PlaySleepAnimation(_animator.Current.ShortNameHash, 0, current.NormalizedTime);
+            }
+
             return;
         }
 
