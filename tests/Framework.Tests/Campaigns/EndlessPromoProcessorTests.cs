@@ -57,6 +57,24 @@ public sealed class EndlessPromoProcessorTests : BridgeTest
         Assert.Equal(3, record.ConsumablesCounter["limited"].Value);
     }
 
+    [Fact]
+    public void Points_in_an_offer_without_a_bar_currency_fail_after_the_take_is_counted_and_leave_the_popup_as_it_was()
+    {
+        Start();
+        var processor = new EndlessPromoSequentialProcessor(Profile, Get<ProfileCleanerService>(), null, CancellationToken.None);
+        var pointed = Product("pointed", new() { ["progress_bar_points"] = 5L });
+        var campaign = Campaign(pointed, Product("other"));
+        var record = Profile.BundleInfo["steps"] = new BundleDataModel { Spot = "steps" };
+        var panel = new DoubleBonusPanel();
+
+        var failure = Assert.Throws<InvalidOperationException>(
+            () => Run(processor.ProcessPurchaseAsync(panel, pointed, campaign, CampaignResult.Applied, CancellationToken.None)));
+
+        Assert.Equal("This creative does not assume the use of progress_bar_points in products", failure.Message);
+        Assert.Equal((1, 1, 0), (record.ConsumablesCounter["pointed"].Value, record.CurrentStep, record.Progress.Value));
+        Assert.True(panel.CloseAfterPurchase);
+    }
+
     private static BonusProduct Product(string id, Dictionary<string, object?>? context = null) =>
         new(id, context: context ?? new() { ["items"] = new List<object?>() });
 

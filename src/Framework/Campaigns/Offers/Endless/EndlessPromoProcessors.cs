@@ -38,18 +38,24 @@ public abstract class EndlessPromoProcessorBase(
         CancellationToken cancellationToken)
         where TCampaign : ICampaignWithCreative
     {
-        creativePanel.CloseAfterPurchase = false;
         List<ProductDef> products = [.. campaign.GetProducts() ?? []];
-        if (campaignResult != CampaignResult.Applied || !products.Exists(each => each.Id == productDef.Id)
-            || !campaign.TryGetResultIdAttribute(out string resultId) || !CommonProfile.BundleInfo.TryGetValue(resultId, out var record))
-            return Task.CompletedTask;
+        // A take that throws leaves the popup's flag as it was.
+        creativePanel.CloseAfterPurchase = campaignResult == CampaignResult.Applied && products.Exists(each => each.Id == productDef.Id)
+            && campaign.TryGetResultIdAttribute(out string resultId) && CommonProfile.BundleInfo.TryGetValue(resultId, out var record)
+            && CountTake(resultId, record, productDef, products, campaign);
+        return Task.CompletedTask;
+    }
 
+    /// <summary>Whether the take completes the offer.</summary>
+    private bool CountTake(
+        string resultId, BundleDataModel record, ProductDef productDef, List<ProductDef> products, ICampaignWithCreative campaign)
+    {
         record.ConsumablesCounter.TryAdd(productDef.Id, new());
         int takes = ++record.ConsumablesCounter[productDef.Id].Value;
         if (productDef.Context is null || (productDef.TryGetAttribute(TakeLimit, out int limit) && takes < limit))
         {
             CommonProfile.Save();
-            return Task.CompletedTask;
+            return false;
         }
 
         ProcessPurchase(resultId, productDef, products);
@@ -71,8 +77,7 @@ public abstract class EndlessPromoProcessorBase(
             ProfileCleanerService.ClearCacheFor(resultId, record, _appCancellationToken);
         }
 
-        creativePanel.CloseAfterPurchase = close;
-        return Task.CompletedTask;
+        return close;
     }
 
     /// <summary>Advances the step of the record under <paramref name="campaignCache"/> for one take that counts.</summary>
