@@ -62,15 +62,18 @@ public sealed class ResultController(
         return Result.Close;
     }
 
-    /// <summary>The order panel lets go of the level's orders and characters before it hides.</summary>
+    /// <summary>Hides a panel that is fully shown; the order panel lets go of the level's orders and characters first.</summary>
     private Task HideAsync(IPanel panel, CancellationToken cancellationToken)
     {
-        if (panel == orderPanel && orderPanel.IsShowing())
+        if (panel.Panel is not { } shown || shown.State.CurrentValue != Panel.PanelState.Show)
+            return Task.CompletedTask;
+
+        if (panel == orderPanel)
         {
             orderPanel.Panel!.ResetTasks();
             orderPanel.Panel.CleanCharList();
         }
 
-        return panel.HideIfShowingAsync(cancellationToken);
+        return shown.HideAsync(cancellationToken);
     }
 }

@@ -189,6 +189,33 @@ public sealed class BoardInputTests : BoardTest
     }
 
     /// <summary>
+    /// A board laid out again in the same scene, as the next level is when the mode does not go home between levels, takes its views
+    /// from the pools, whose clearing announced no removal: a press left over from the old board holds up no other item, and a
+    /// reused view answers a tap once, so that the tap leaves it selected.
+    /// </summary>
+    [Fact]
+    public void A_board_laid_out_again_in_the_scene_takes_taps_as_a_fresh_one()
+    {
+        Play((1, 1, Bed01), (3, 3, Car01));
+        var input = InScene<InputManager>();
+        PressPointer(PointOf(1, 1));
+        input.Blocked = true;
+        ReleasePointer();
+        Settle();
+        input.Blocked = false;
+
+        Board.ClearBoard();
+        Model.InitializeGame(isFirstEntry: false);
+        Settle();
+        Click(PointOf(3, 3));
+        Settle();
+        Assert.True(Board.CellsContainer[(3, 3)]!.Selected);
+        Click(PointOf(1, 1));
+        Settle();
+        Assert.Equal((true, false), (Board.CellsContainer[(1, 1)]!.Selected, Board.CellsContainer[(3, 3)]!.Selected));
+    }
+
+    /// <summary>
     /// A carried item sent home in a frame that takes no time, as while the game stands still, still goes home: eased by nothing each
     /// frame, it would hang off its cell for good, and its way home would never end.
     /// </summary>

@@ -133,8 +133,7 @@ public sealed partial class InputMovingController : ITickable, IDisposable
 
         if (!remove)
             await OnEndPressingAsync(cancellationToken);
-        if (_currentCell == cell)
-            (_currentCell, _currentCellTransform) = (null, null);
+        (_currentCell, _currentCellTransform) = (null, null);
     }
 
     /// <summary>Drops the selection, and says so.</summary>
