@@ -72,7 +72,7 @@ public sealed class LookShopTests : GameTest
     }
 
     [Fact]
-    public void Coat_cards_show_each_coat_with_the_pets_own_eyes_a_few_a_frame_those_in_view_first()
+    public void Coat_cards_show_each_coat_with_the_pets_own_eyes_as_soon_as_they_are_laid_out()
     {
         BootGame();
         StepSeconds(3);
@@ -80,30 +80,13 @@ public sealed class LookShopTests : GameTest
         var coats = Get<BalanceManager>().SkinBalance.Items.ToDictionary(row => row.SkinType.ToString());
         var (age, eye) = (Get<IAnimalInfo>().AnimalAge, Get<IAnimalInfo>().AnimalEyeType);
 
-        // The strip is laid out in the frame that opens it; later the shop scrolls to what is new.
         StepUntil(() => Scenes.FindAll<Card>().Count > 0, maxSeconds: 1);
-        var viewport = Scenes.FindAll<ScrollView>().Single(scroll => scroll.Node.Name == "Items").Viewport;
-        var inView = Scenes.FindAll<Card>()
-            .Where(card => viewport.Rect.Overlaps(Bounds(card))).Select(card => card.ItemInfo.Name).ToHashSet();
-        var shownFirst = new List<string>();
-        for (int frame = 0; frame < 60 && shownFirst.Count < coats.Count; frame++, Step())
-        {
-            var shownNow = Scenes.FindAll<Card>().Where(card => Portrait(card) is not null && !shownFirst.Contains(card.ItemInfo.Name));
-            shownFirst.AddRange(shownNow.Select(card => card.ItemInfo.Name));
-            Assert.InRange(shownFirst.Count, 0, 2 * (frame + 2));
-        }
-
         var cells = Scenes.FindAll<Card>();
         Assert.Equal(coats.Count, cells.Count);
         Assert.All(cells, card => Assert.Same(coats[card.ItemInfo.Name].GetIcon(age, eye), Portrait(card)));
         Assert.NotSame(coats[nameof(AnimalSkinType.GoldSkinLit)].GetIcon(age), coats[nameof(AnimalSkinType.GoldSkinLit)].GetIcon(age, eye));
-        Assert.True(inView.Count is > 2 and < 9, $"{inView.Count} cards in view");
-        Assert.Equal(inView.Order(), shownFirst.Take(inView.Count).Order());
 
-        Picture? Portrait(Card card) => card.Node.FindDeep("Picture")!.Get<Image>()!.Picture;
-
-        Rect Bounds(Card card) =>
-            Rect.Centered(ScrollHelper.CentreIn(viewport, (RectNode)card.Node), ((RectNode)card.Node).Rect.Size);
+        static Picture? Portrait(Card card) => card.Node.FindDeep("Picture")!.Get<Image>()!.Picture;
     }
 
     [Fact]

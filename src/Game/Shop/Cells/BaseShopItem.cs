@@ -29,9 +29,6 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
     /// <summary>The pet's level has reached the item, but the player has yet to see its lock open.</summary>
     public bool IsNeedUnlock { get; protected set; }
 
-    /// <summary>Whether the card still waits for its item's picture, which is made when the shop gets round to it.</summary>
-    public bool IsPictureDue => _image.Picture is null && ItemInfo is { HasImage: false };
-
     protected Image Card { get; } = new("ui/card");
 
     private RectNode _rectTransform => _rectTransformNode ??= (RectNode)Node;
@@ -61,7 +58,7 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
         Fade(away: false);
         ItemInfo = itemInfo;
         Node.Name = itemInfo.Name;
-        _image.Picture = itemInfo.HasImage ? itemInfo.Image : null;
+        _image.Picture = itemInfo.Image;
         _image.Alpha = 1;
         _newPlate.Node.SetActive(false);
         _lock.ShowLock(false);
@@ -82,8 +79,6 @@ public abstract class BaseShopItem<TSItemInfo> : View where TSItemInfo : ShopIte
             OnItemUnlocked();
         }
     }
-
-    public void ShowPicture() => _image.Picture = ItemInfo.Image;
 
     /// <summary>Shrinks the cell away, or pops it in.</summary>
     public void Fade(bool away)

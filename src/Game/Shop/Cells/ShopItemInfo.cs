@@ -46,9 +46,6 @@ public abstract class ShopItemInfo(PricedItem item)
         set => (_image, _make) = (value, null);
     }
 
-    /// <summary>Whether <see cref="Image"/> has been made, and costs nothing more to ask for.</summary>
-    public bool HasImage => _make is null;
-
     public int Price { get; set; } = item.Price;
     public int UnlockLevel { get; set; } = item.UnlockLevel;
     public ItemPurchaseType PurchaseType { get; set; } = item.PurchaseType;

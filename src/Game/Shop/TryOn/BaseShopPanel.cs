@@ -26,9 +26,6 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     private const float SheetHeight = 640, SelectSeconds = 0.12f, TourStepSeconds = 0.5f;
     private const int PoolCapacity = 10, PoolMaxSize = 25;
 
-    // A coat's portrait is a whole pet to lay out and, when first drawn, to rasterise: a tab's worth at once would stall its opening.
-    private const int PicturesPerFrame = 2;
-
     private readonly BaseShopActiveTab _activeTab = activeTab;
     private readonly ShopTabBar<TSTabType> _shopTabs = new(activeTab, tabs);
     private readonly RectNode _shopItemsContainer = Kit.Row(22);
@@ -143,21 +140,6 @@ public abstract partial class BaseShopPanel<TSTab, TSTabType, TSItem, TSItemInfo
     {
         base.OnDisable();
         _cancellationSource?.Cancel();
-    }
-
-    protected override void LateUpdate() => ShowDuePictures();
-
-    /// <summary>Gives the cards their pictures a few at a time, those nearest the middle of the strip first.</summary>
-    private void ShowDuePictures()
-    {
-        if (!_shopItems.Exists(static cell => cell.IsPictureDue))
-            return;
-
-        var middle = _scroll.Viewport.Rect.Center;
-        foreach (var cell in _shopItems.Where(cell => cell.IsPictureDue)
-                     .OrderBy(cell => Vector2.DistanceSquared(middle, ScrollHelper.CentreIn(_scroll.Viewport, (RectNode)cell.Node)))
-                     .Take(PicturesPerFrame))
-            cell.ShowPicture();
     }
 
     private void Construct(
