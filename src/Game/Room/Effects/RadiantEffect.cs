@@ -68,7 +68,7 @@ public sealed class RadiantParticle(Image image) : UIComponent
 {
     private readonly Image m_image = image;
     private float m_minSize = 1, m_maxSize = 1, m_minSpeed = 50, m_maxSpeed = 100, m_minLifeTime = 1, m_maxLifeTime = 2;
-    private Color[] m_colors = [Color.White];
+    private Color[] m_colors = [];
     private RectNode m_rectTransform = null!;
     private Vector2 m_direction;
     private float m_speed, m_time, m_lifeTime;
@@ -92,7 +92,8 @@ public sealed class RadiantParticle(Image image) : UIComponent
         var point = new Vector2(Rng.Range(-1f, 1f), Rng.Range(-1f, 1f));
         m_direction = Vector2.Normalize(point.LengthSquared() < 1e-10f ? Vector2.UnitX : point);
         (m_speed, m_time, m_lifeTime) = (Rng.Range(m_minSpeed, m_maxSpeed), 0, Rng.Range(m_minLifeTime, m_maxLifeTime));
-        m_image.Color = Rng.Pick(m_colors).WithAlpha(0);
+        // A template without colours leaves its particles white.
+        m_image.Color = (m_colors is [] ? Color.White : Rng.Pick(m_colors)).WithAlpha(0);
         m_rectTransform.AnchoredPosition = Vector2.Zero;
     }
 
