@@ -151,6 +151,11 @@ public sealed class TaskHelperTests : EngineTest
             Assert.Equal(
                 ["LoadTextFileFromStreamingAssets: Unsupported platform - LinuxPlayer"],
                 Logged.Skip(before).Where(message => message.Kind == LogKind.Warning).Select(message => message.Text));
+
+            // The old copy goes and the folder is made before the platform is asked, so even here there is a folder and no file.
+            string copy = Path.Combine(DataFolder, "elsewhere", "copy.json");
+            Run(EmbeddedAssets.ExtractFileFromStreamingAssets("Configs/Common.json", copy));
+            Assert.Equal((true, false), (Directory.Exists(Path.GetDirectoryName(copy)), File.Exists(copy)));
         }
         finally
         {

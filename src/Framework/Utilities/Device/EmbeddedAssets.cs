@@ -18,12 +18,14 @@ public static class EmbeddedAssets
         _ => Storage.Unsupported,
     };
 
-    /// <summary>Replaces the destination. On Android a failure is only logged, and leaves no file there.</summary>
+    /// <summary>Replaces the destination, making its folder first. On Android a failure is only logged and leaves no file.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public static async Task ExtractFileFromStreamingAssets(string fileName, string destination)
     {
         if (Disk.FileExists(destination))
             Disk.Delete(destination);
+        if (Path.GetDirectoryName(destination) is { Length: > 0 } folder && !Disk.FolderExists(folder))
+            Disk.CreateFolder(folder);
 
         switch (Kind)
         {
