@@ -120,14 +120,13 @@ public sealed partial class EditorController
         return _workspace.SaveConfigAsync(folder);
     }
 
-    [AsyncBuilder(typeof(TaskBuilder))]
-    private async Task OpenAsync(string folder)
+    private Task OpenAsync(string folder)
     {
         string path = Path.Combine(folder, LevelsConfig.FileName);
-        string json = await Workers.Run(() => SaveLoadUtils.OpenJsonFile(path)) ?? throw new IOException($"{path} is missing or in use.");
-        LoadConfigs(json, folder);
+        LoadConfigs(SaveLoadUtils.OpenJsonFile(path) ?? throw new IOException($"{path} is missing or in use."), folder);
         ShowQueue();
         ShowFirstLevel();
+        return Task.CompletedTask;
     }
 
     /// <summary>

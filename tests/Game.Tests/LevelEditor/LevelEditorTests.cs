@@ -182,6 +182,25 @@ public sealed class LevelEditorTests : GameTest
         Assert.IsType<InvalidDataException>(Assert.Single(TakeErrors()).Exception);
     }
 
+    /// <summary>A list written with fewer seasons than there are gets the missing ones, so that each can be chosen and saved.</summary>
+    [Fact]
+    public void A_list_that_lacks_seasons_opens_with_every_season()
+    {
+        TapAndRead("Levels/Save", "Saved");
+        string config = Path.Combine(Folder, LevelsConfig.FileName);
+        var read = LevelWorkspace.ReadConfig(Folder);
+        read.Seasons.RemoveRange(1, read.Seasons.Count - 1);
+        File.WriteAllText(config, DataHelper.SerializeToJson(read));
+        Tap("Levels/Seasons", "ShowQueue");
+        TapAndRead("OpenQueue", "Opened");
+        Tap("Back", "Sport", "AddLevel");
+        TapAndRead("Levels/Save", "Saved");
+
+        Assert.Empty(TakeErrors());
+        Assert.Equal(Enum.GetValues<SeasonType>(), LevelWorkspace.ReadConfig(Folder).Seasons.Select(season => season.Season));
+        Assert.True(File.Exists(Path.Combine(Folder, "Sport", "Levels", "level_0.json")));
+    }
+
     [Fact]
     public void Rewards_are_capped_previewed_and_applied_to_the_list_opened_last()
     {
