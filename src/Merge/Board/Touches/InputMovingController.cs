@@ -1,5 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Corvane.Analytics;
 using Corvane.Common;
+using Corvane.Economy;
 using Corvane.Frame;
 using Ombrix.Merge.Board.Cells;
 using Ombrix.Merge.Progress;
@@ -33,11 +35,14 @@ public sealed partial class InputMovingController : ITickable, IDisposable
     private readonly Container _diContainer;
 
     public InputMovingController(
-        Container diContainer, MergesGame game, MergesConfig mergesConfig, CellsContainer cells,
+        Container diContainer, MergesGame game, MergesConfig mergesConfig, CellsContainer cells, Wallet wallet,
         [Id(ProjectScenesToken.GameCameraId)] Camera gameCamera, BoardSettings boardSettings, InputCellLocker cellLocker,
-        TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel, AnimationMergeConfig animationConfig,
-        [Id(SceneReferences.GamePopupRootId)] Node popupRoot, [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+        AnalyticsService analytics, TutorialMergeProfile tutorial, AudioService audio, CoinPanel coinPanel,
+        AnimationMergeConfig animationConfig, [Id(SceneReferences.GamePopupRootId)] Node popupRoot,
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
     {
+        // The wallet and the analytics service come with the board's other collaborators; the moves need neither.
+        _ = (wallet, analytics);
         (_diContainer, _game, _mergesConfig, _cellsContainer, _gameCamera, _boardSettings, _inputCellLocker) =
             (diContainer, game, mergesConfig, cells, gameCamera, boardSettings, cellLocker);
         (_tutorialMergeProfile, _audioService, _coinPanel, _mergeConfig, _mergeGamePopupRoot, _moduleCancellationToken) =
