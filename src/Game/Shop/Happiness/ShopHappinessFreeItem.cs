@@ -96,7 +96,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
     protected override Node Layout() => Cell(_adsButton, _timer);
 
-    protected override void Awake()
+    protected override void Start()
     {
         _useButton.OnClick(OnUseButtonClick).AddTo(this);
         _adsButton.OnClick(OnAdsButtonClick).AddTo(this);

@@ -127,7 +127,7 @@ public sealed class ShopHappinessItem : ShopHappinessCell
 
     protected override Node Layout() => Cell(_buyButton);
 
-    protected override void Awake()
+    protected override void Start()
     {
         OnTap(_buyButton, () => Begin(() => OnBuy?.Invoke(this)));
         OnTap(_useButton, () => Begin(() => OnUse?.Invoke(this)));

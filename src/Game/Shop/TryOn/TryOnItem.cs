@@ -119,7 +119,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
 
     protected override Node Layout() => Cell([_buyButton, _adsButton, _applyButton, _appliedView], _previewButton);
 
-    protected override void Awake()
+    protected override void Start()
     {
         _previewButton.OnClick(OnPreviewButtonClick).AddTo(this);
         _buyButton.OnClick(OnBuyButtonClick).AddTo(this);
