@@ -69,4 +69,21 @@ public sealed class LibrarySyncTests : BridgeTest
         Assert.Contains(isError ? log.Errors : log.Lines, logged => logged.EndsWith(line, StringComparison.Ordinal));
         Assert.Equal(isError, TakeErrors() is [var error] && error.Text.EndsWith(line, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Features_of_the_context_that_the_start_waited_for_are_not_announced_again_but_a_later_change_is()
+    {
+        using var log = new LogRecorder();
+        int Announced() => log.Lines.Count(line => line.EndsWith("Features updated", StringComparison.Ordinal));
+        Start();
+        StepSeconds(1);
+        Assert.Contains(log.Lines, line => line.EndsWith("Config of type Downloaded fetched.", StringComparison.Ordinal));
+        Assert.Equal(0, Announced());
+
+        Phone.CampaignService.Context = ShippedContext.Join(
+            [("test", """{"app_features": {"probe_value": {"default": 7}}}"""), ("shipped", ShippedContext.Read())]);
+        Profile.SubscriptionStatus.Value = SubscriptionStatus.Paid;
+        StepUntil(() => Announced() > 0);
+        Assert.True(Get<OfraneRemoteConfig>().TryGetValue("probe_value", out double value) && value == 7);
+    }
 }

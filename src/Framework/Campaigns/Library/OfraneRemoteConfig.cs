@@ -100,13 +100,20 @@ public sealed class OfraneRemoteConfig : Service, IRemoteConfig
             Log("Ready to use up to date features");
     }
 
-    // The library may announce features from the worker that parsed them.
-    private void FeaturesUpdatedHandler() => GameLoop.Post(() =>
+    // The library may announce features from the worker that parsed them: a change is dropped unless the service is ready when it
+    // is announced, and passed on from the main thread.
+    private void FeaturesUpdatedHandler()
     {
         if (State != ServiceState.Ready)
             return;
 
-        Log("Features updated");
-        OnFeaturesUpdated?.Invoke();
-    });
+        GameLoop.Post(() =>
+        {
+            if (State != ServiceState.Ready)
+                return;
+
+            Log("Features updated");
+            OnFeaturesUpdated?.Invoke();
+        });
+    }
 }
