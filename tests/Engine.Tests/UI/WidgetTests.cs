@@ -139,6 +139,23 @@ public class WidgetTests : EngineTest
         Assert.Equal(("c", false), (dropdown.Caption.Text, dropdown.IsOpen));
     }
 
+    [Fact]
+    public void A_dropdown_left_with_no_choice_shows_its_placeholder_and_hears_its_first_option_picked()
+    {
+        var dropdown = new Dropdown("a", "b") { Placeholder = "pick" };
+        List<int> values = [];
+        dropdown.OnValueChanged(values.Add);
+        Show(new VerticalLayoutGroup().With(dropdown));
+        dropdown.ClearChoice();
+        dropdown.Options = ["a", "b", "c"];
+        Assert.Equal(("pick", ""), (dropdown.Caption.Text, dropdown.SelectedText));
+
+        Click(dropdown);
+        Click(Scenes.FindNode("a")!);
+        Assert.Equal([0], values);
+        Assert.Equal(("a", true), (dropdown.Caption.Text, dropdown.HasChoice));
+    }
+
     private static T Show<T>(T component) where T : Component
     {
         Scenes.Active.Add(new Canvas().With(component));

@@ -263,6 +263,9 @@ public sealed class LevelEditorTests : GameTest
         var editor = _editor.Resolve<EditorRewardsPanel>();
         Assert.Equal(["Coin", "HumanEats", "Toy", "Beds", "Trays", "", "", "", "", ""], Find("RewardType").Get<Dropdown>()!.Options);
         Assert.Empty(Find("Selector").Children);
+        Tap("RewardType", "DropdownList/Coin");
+        Step(2);
+        Assert.Equal("C", Assert.Single(Find("Selector").Children).Get<RewardCellObject>()!.Text);
 
         Tap("AddReward", "AddReward", "AddReward", "RewardType", "DropdownList/Toy", "Toy16", "Reward3/Item");
         Step(2);

@@ -13,6 +13,12 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
     /// <summary>Shows the chosen option.</summary>
     public Label Caption { get; set; } = PlainLook.Text();
 
+    /// <summary>What the caption says while no option is chosen.</summary>
+    public string Placeholder { get; set; } = "";
+
+    /// <summary>Whether an option is chosen: a dropdown starts on its first one, and <see cref="ClearChoice"/> leaves it with none.</summary>
+    public bool HasChoice => _value >= 0;
+
     public IReadOnlyList<string> Options
     {
         get => _options;
@@ -20,7 +26,8 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
         {
             _options = [.. value];
             Close();
-            SetValueWithoutNotify(_value);
+            if (HasChoice)
+                SetValueWithoutNotify(_value);
         }
     }
 
@@ -37,7 +44,7 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
         }
     }
 
-    public string SelectedText => _options.ElementAtOrDefault(_value) ?? "";
+    public string SelectedText => HasChoice ? _options.ElementAtOrDefault(_value) ?? "" : "";
     public bool IsOpen => _list is not null;
 
     public IDisposable OnValueChanged(Action<int> action) => _changes.Add(action);
@@ -47,7 +54,14 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
     public void SetValueWithoutNotify(int index)
     {
         _value = Math.Clamp(index, 0, Math.Max(0, _options.Count - 1));
-        Caption.Text = SelectedText;
+        ShowChoice();
+    }
+
+    /// <summary>Shows the placeholder in place of a choice, so that a click on any option, the first one too, is a change.</summary>
+    public void ClearChoice()
+    {
+        _value = -1;
+        ShowChoice();
     }
 
     public void OnPointerClick(PointerEvent pointer)
@@ -73,7 +87,7 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
         root.Add(_list = new RectNode("DropdownList") { new Canvas(ListOrder) }.Stretch().With(
             outside.Having(new HitTarget()).Named("Outside").Stretch(),
             PlainLook.Box().Sized(own.Width, height).At(own.Center.X, y).With(view.Stretch(6), new Scrollbar(view))));
-        view.ScrollTo((RectNode)rows.Children[_value]);
+        view.ScrollTo((RectNode)rows.Children[Math.Max(0, _value)]);
     }
 
     public void Close()
@@ -93,7 +107,7 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
     protected override void OnEnable()
     {
         base.OnEnable();
-        Caption.Text = SelectedText;
+        ShowChoice();
     }
 
     protected override void OnDisable()
@@ -101,6 +115,8 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
         base.OnDisable();
         Close();
     }
+
+    private void ShowChoice() => Caption.Text = HasChoice ? SelectedText : Placeholder;
 
     private Node Row(int index, float height)
     {

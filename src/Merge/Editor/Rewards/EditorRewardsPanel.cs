@@ -41,6 +41,10 @@ public sealed class EditorRewardsPanel : EditorPanel, IInitializable, IDisposabl
     {
         UiHelper.InitDropDownWithEnum(_type, RewardType.Coin);
         _type.Options = [.. _type.Options.Take(OfferedTypes)];
+
+        // No type is offered before one is picked, so the list shows none as chosen: picking the first, Coin, is a change too.
+        _type.Placeholder = "Reward type";
+        _type.ClearChoice();
         _type.OnValueChanged(OnRewardTypeDropdownChange).AddTo(_disposable);
         _add.OnClick(() => Add()).AddTo(_disposable);
         _delete.OnClick(Del).AddTo(_disposable);
