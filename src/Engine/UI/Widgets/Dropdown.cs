@@ -16,7 +16,7 @@ public class Dropdown(params IEnumerable<string> options) : Selectable, IPointer
     /// <summary>What the caption says while no option is chosen.</summary>
     public string Placeholder { get; set; } = "";
 
-    /// <summary>Whether an option is chosen: a dropdown starts on its first one, and <see cref="ClearChoice"/> leaves it with none.</summary>
+    /// <summary>Whether an option is chosen: a dropdown starts on its first, and <see cref="ClearChoice"/> leaves it with none.</summary>
     public bool HasChoice => _value >= 0;
 
     public IReadOnlyList<string> Options
