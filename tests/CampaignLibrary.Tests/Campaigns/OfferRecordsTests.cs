@@ -29,6 +29,22 @@ public sealed class OfferRecordsTests : EngineTest
         Assert.NotEqual(first, second with { Attributes = null });
     }
 
+    [Fact]
+    public void An_offer_leaves_the_running_set_by_its_equal_and_its_end_timer_stops()
+    {
+        var end = Clock.UtcNow.AddHours(1);
+        LtoModel Offer() => new() { CampaignName = "sale", Spot = "shop", EndTime = end };
+        var timer = new CancellationTokenSource();
+        using var offers = new OffersCollection { Offer(), new LtoModel { CampaignName = "other", Spot = "room", EndTime = end } };
+        offers.AttachCancellationTokenSource("sale", timer);
+
+        Assert.True(offers.Remove(Offer()));
+
+        Assert.Equal(["other"], offers.Select(offer => offer.CampaignName));
+        Assert.True(timer.IsCancellationRequested);
+        Assert.False(offers.Remove(Offer()));
+    }
+
     [Theory]
     [InlineData("{ image: 'a.png', compressed_lottie: 'a.zip', last_minutes_timer: 1.5 }", ArtifactType.Image, "a.png", false, 1)]
     [InlineData("{ compressed_lottie: 'a.zip', is_timer_hidden: false }", ArtifactType.Bundle, "a.zip", true, 0)]
@@ -73,6 +89,7 @@ public sealed class OfferRecordsTests : EngineTest
     public void Stored_offers_leave_out_what_they_lack()
     {
         var storage = new OffersStorage(DataFolder);
+        Assert.Null(storage.LoadActiveOffers(new()));
         storage.SaveActiveOffers([]);
         Assert.Equal(("[]", "[]"), (Read("lto.json"), Read("lto_campaigns.json")));
 

@@ -139,7 +139,7 @@ internal sealed partial class LtoCampaignManager(
     {
         lock (_lock)
         {
-            var stored = _storage.LoadActiveOffers(campaigns);
+            var stored = _storage.LoadActiveOffers(campaigns) ?? [];
             _isRebuilding = _storage.IsLost || !_storage.Exists();
             _unresolved.AddRange(stored.Where(offer => offer.Record is null && offer.EndTime > Clock.UtcNow));
             var byIsOver = stored.Except(_unresolved).ToLookup(ShouldBeCompleted);

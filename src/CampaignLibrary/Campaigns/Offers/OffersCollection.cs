@@ -20,14 +20,17 @@ internal sealed class OffersCollection : ICancelable, IDisposable, IReadOnlyColl
 
     public void Add(LtoModel offer) => _offers = [.. _offers, offer];
 
-    /// <summary>Stops the end timer kept under the offer's name, then takes the offer out; false when it had left already.</summary>
+    /// <summary>
+    /// Stops the end timer kept under the offer's name, then takes out the first offer equal to it; false when none is held.
+    /// </summary>
     public bool Remove(LtoModel offer)
     {
         StopTimer(offer);
-        if (!Holds(offer))
+        int index = Array.FindIndex(_offers, other => other.Equals(offer));
+        if (index < 0)
             return false;
 
-        _offers = Array.FindAll(_offers, other => !ReferenceEquals(other, offer));
+        _offers = [.. _offers[..index], .. _offers[(index + 1)..]];
         return true;
     }
 
@@ -52,8 +55,6 @@ internal sealed class OffersCollection : ICancelable, IDisposable, IReadOnlyColl
             StopTimer(name);
         _offers = [];
     }
-
-    private bool Holds(LtoModel offer) => Array.Exists(_offers, other => ReferenceEquals(other, offer));
 
     private void StopTimer(LtoModel offer) => StopTimer(offer.CampaignName);
 

@@ -42,11 +42,15 @@ internal sealed class OffersStorage(string rootPath)
         }
     }
 
-    public List<LtoModel> LoadActiveOffers(CampaignsCollection campaignsCollection)
+    /// <returns>None when no offers were ever saved.</returns>
+    public List<LtoModel>? LoadActiveOffers(CampaignsCollection campaignsCollection)
     {
+        (IsLost, TookCampaignsFromContexts) = (false, false);
+        if (!Exists())
+            return null;
+
         var offers = Read<LtoModel>(OffersFile, out bool isLost);
         IsLost = isLost;
-        TookCampaignsFromContexts = false;
         if (offers is [])
             return offers;
 
