@@ -45,6 +45,23 @@ public sealed class OfferRecordsTests : EngineTest
         Assert.False(offers.Remove(Offer()));
     }
 
+    // The game walks the running offers on the main thread while contexts applied on a worker end some of them.
+    [Fact]
+    public void A_walk_of_the_running_offers_sees_those_it_began_with_while_they_leave()
+    {
+        using var offers = new OffersCollection { new() { CampaignName = "a" }, new() { CampaignName = "b" } };
+        List<string> walked = [];
+
+        foreach (var offer in offers)
+        {
+            walked.Add(offer.CampaignName);
+            offers.Remove(offer);
+        }
+
+        Assert.Equal(["a", "b"], walked);
+        Assert.Empty(offers);
+    }
+
     [Theory]
     [InlineData("{ image: 'a.png', compressed_lottie: 'a.zip', last_minutes_timer: 1.5 }", ArtifactType.Image, "a.png", false, 1)]
     [InlineData("{ compressed_lottie: 'a.zip', is_timer_hidden: false }", ArtifactType.Bundle, "a.zip", true, 0)]
