@@ -69,6 +69,7 @@ public sealed class GameWindow : IDisposable
             try
             {
                 window.OpenPlatformWindow(size: null);
+                GraphicsDriver.ReadCurrent();
                 var rate = MonitorRate();
                 StartTrace.Mark("Window open");
 

@@ -477,6 +477,18 @@ public static unsafe class GlCalls
     }
 
     /// <summary>
+    /// The vendor, renderer and version that the driver current on this thread names; none where the context is not GLX's.
+    /// </summary>
+    internal static GraphicsDriver? DriverStrings()
+    {
+        if (Lookup.Find?.Invoke("glGetString") is not nint found || found == 0)
+            return null;
+        var getString = (delegate* unmanaged<uint, byte*>)found;
+        string Read(uint name) => Marshal.PtrToStringUTF8((nint)getString(name)) ?? "";
+        return new GraphicsDriver(Read(0x1F00), Read(0x1F01), Read(0x1F02));
+    }
+
+    /// <summary>
     /// The driver's flush, looked up on the first <see cref="StartDrawing"/>, so that a process that reads the counters without drawing
     /// for a window does not load the driver for it.
     /// </summary>

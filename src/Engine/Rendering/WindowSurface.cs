@@ -36,6 +36,7 @@ public sealed class WindowSurface : IDisposable
         _backBufferAge = backBufferAge;
         Compositor.Gpu = _context = (GlCalls.Interface() is { } gl ? GRContext.CreateGl(gl) : null)
             ?? throw new NotSupportedException("OpenGL is not available.");
+        GraphicsDriver.ReadCurrent();
         Compositor.DrawsFrames = true;
         Compositor.IsWindowOpening = false;
     }

@@ -18,13 +18,14 @@ public sealed class DiagnosticInfoPrompter(CoreLogger logger, INativeWrapper nat
             ("Version", App.Version), ("Identifier", AppIdentity.Identifier), ("Platform", Handset.Platform),
             ("Runtime", RuntimeInformation.FrameworkDescription), ("System Language", LanguageName(device.Locale)),
             ("Target Frame Rate", Time.TargetFrameRate));
+        var graphics = GraphicsDriver.Current;
         Block("Device",
             ("Device Model", device.Model), ("Device Name", device.Model), ("Device Type", "Handheld"),
             ("Operating System", device.OperatingSystem), ("Processor Type", RuntimeInformation.ProcessArchitecture),
-            ("Processor Count", System.Environment.ProcessorCount), ("Graphics Device Name", Screen.Renderer),
-            ("Graphics Device Vendor", "unknown"), ("Graphics Device Version", "unknown"),
+            ("Processor Count", System.Environment.ProcessorCount), ("Graphics Device Name", graphics.Name),
+            ("Graphics Device Vendor", graphics.Vendor), ("Graphics Device Version", graphics.Version),
             ("Graphics Memory Size (MB)", device.GraphicsMemoryMb), ("Graphics Device Type", Screen.Renderer),
-            ("Supports Compute Shaders", false));
+            ("Supports Compute Shaders", graphics.SupportsComputeShaders));
         Block("Screen",
             ("Width", Screen.Width), ("Height", Screen.Height), ("DPI", Screen.Dpi),
             ("Orientation", Screen.Aspect < 1 ? "Portrait" : "Landscape"),
