@@ -41,7 +41,15 @@ public sealed partial class EditorController
 
     private void OnDeleteSeasonQueue(SeasonType season) => Queue.Remove(season);
 
-    private void OnOpenSeasonQueue() => WithFolderAsync("open", "Opened", OpenAsync).Forget();
+    /// <summary>Runs to its end at once, so that a failure goes up to the panel's button, which reports it.</summary>
+    private void OnOpenSeasonQueue()
+    {
+        var opened = WithFolderAsync("open", "Opened", OpenAsync);
+        if (opened.IsCompleted)
+            opened.GetAwaiter().GetResult();
+        else
+            opened.Forget();
+    }
 
     private void OnSaveSeasonQueue() => WithFolderAsync("save", "Saved the level list to", SaveConfigAsync).Forget();
 
