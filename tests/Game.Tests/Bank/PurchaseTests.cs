@@ -1,3 +1,4 @@
+using System.Globalization;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.Frame;
@@ -84,6 +85,23 @@ public sealed class PurchaseTests : BankTest
 
         Assert.Equal(before, Get<AccountSettings>().PurchasesCount.Value);
         Assert.Equal(PlayerStatusType.non_payer, Get<AnalyticsSettings>().PayerStatus.Value);
+    }
+
+    [Fact]
+    public void A_store_purchase_that_came_without_a_price_is_still_counted_and_worth_nothing()
+    {
+        EnterRoom();
+        var manager = Get<PurchaseManager>();
+        List<string> heard = [];
+        manager.EventProductPurchased += heard.Add;
+        int before = Get<AccountSettings>().PurchasesCount.Value;
+
+        manager.ProcessPurchaseInner(new(new InAppProduct("coins_1000", true, PurchaseStore.Native), "bank", null, "", "USD"));
+
+        Assert.Equal(before + 1, Get<AccountSettings>().PurchasesCount.Value);
+        Assert.Equal(["coins_1000"], heard);
+        var net = Assert.Single(Events, e => e.Name == "AllSubs_Purch_NET");
+        Assert.Equal(0, Convert.ToDouble(net.Parameters["value"], CultureInfo.InvariantCulture));
     }
 
     [Theory]
