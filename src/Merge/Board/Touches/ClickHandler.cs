@@ -1,7 +1,7 @@
 namespace Ombrix.Merge.Board.Touches;
 
 /// <summary>Offers the gestures on a surface as events. Each gives the point at which the press began.</summary>
-public sealed class ClickHandler : Component, IInitializable, IDisposable
+public class ClickHandler : Component, IInitializable, IDisposable
 {
     private EventTrigger _eventTrigger = null!;
 
@@ -12,7 +12,7 @@ public sealed class ClickHandler : Component, IInitializable, IDisposable
 
     public event Action<Vector2>? OnClicked, OnDown, OnUp, OnDrag;
 
-    public void Initialize()
+    public virtual void Initialize()
     {
         _eventTrigger.Triggers.Add(new(EventTriggerType.PointerClick, OnPointerClicked));
         _eventTrigger.Triggers.Add(new(EventTriggerType.PointerDown, OnPointerDown));
@@ -20,7 +20,7 @@ public sealed class ClickHandler : Component, IInitializable, IDisposable
         _eventTrigger.Triggers.Add(new(EventTriggerType.Drag, OnPointerDrag));
     }
 
-    public void Dispose() => _eventTrigger.Triggers.Clear();
+    public virtual void Dispose() => _eventTrigger.Triggers.Clear();
 
     public void SetState(bool state)
     {
