@@ -16,10 +16,9 @@ public sealed class TileMergeController : Component
     private Profile.Seasons _seasons = null!;
     private LevelProgressController _levelProgress = null!;
 
-    /// <summary>Called for every level.</summary>
+    /// <summary>Called by the board as each level begins; each call adds two watchers, which all go with the component.</summary>
     public void Initialize()
     {
-        _watchers.Clear();
         foreach (MonoEventType leaving in new[] { MonoEventType.Paused, MonoEventType.FocusLost })
             _watchers.Add(_lifecycle.AddWatcher(leaving, nameof(TileMergeController), SaveBoard, priority: 100, ignoreLimiters: true));
     }
