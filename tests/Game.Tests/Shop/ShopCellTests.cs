@@ -82,9 +82,14 @@ public sealed class ShopCellTests : BankTest
             card.Node.FindDeep("Buy") is { ActiveSelf: true } buy ? buy.FindDeep("Label")?.Get<Label>()?.Text : null;
     }
 
-    /// <summary>A need item's cell that waited for a store price and is scrolled on to a coin item keeps the coins.</summary>
-    [Fact]
-    public void A_need_items_late_store_price_stays_off_the_cell_once_it_shows_another_item()
+    /// <summary>
+    /// A need item's cell that waited for a store price and is scrolled on to a coin item keeps the coins, also when the
+    /// shown cells' buttons were refreshed after a multi-reward while it waited.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_need_items_late_store_price_stays_off_the_cell_once_it_shows_another_item(bool refreshed)
     {
         EnterRoom(level: 6);
         const string product = "ombrix.food.late";
@@ -97,6 +102,11 @@ public sealed class ShopCellTests : BankTest
         Click(shop, "FoodTab");
         StepSeconds(1);
         Assert.Contains(Shown(), cell => cell.ItemInfo.PurchaseType == ItemPurchaseType.Purchase && Caption(cell) is null);
+        if (refreshed)
+        {
+            shop.Node.GetAllInChildren<ShopHappinessContent>().Single().UpdateTabItems();
+            Step();
+        }
 
         shop.Node.GetAllInChildren<ScrollView>().Single().VerticalNormalizedPosition = 0;
         StepSeconds(1);

@@ -88,10 +88,13 @@ public sealed class ShopHappinessItem : ShopHappinessCell
 
     /// <summary>
     /// Use while the player holds one; else buy, once the store has a price for a product. Takes presses again at the end.
+    /// The wait for a price also ends when the cell shows another record, whatever token the caller passed.
     /// </summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task UpdateButtonsAsync(CancellationToken token)
     {
+        using var record = token == CellToken ? null : CancellationTokenSource.CreateLinkedTokenSource(token, CellToken);
+        token = record?.Token ?? token;
         ShowAction(null);
         if (ItemInfo.Counter >= 1)
         {
