@@ -262,6 +262,28 @@ public sealed class ARTests : GameTest
     }
 
     [Fact]
+    public void A_watermark_point_takes_the_pixel_where_its_share_of_the_mark_begins_and_blends_by_its_alpha()
+    {
+        using var photo = new Bitmap(10, 10);
+        photo.Fill(Color.White);
+        Color[] columns = [Color.Black, Color.Red, new(0, 0, 1, 0.5f), new(0, 1, 0, 0)];
+        using var mark = new Bitmap(4, 1);
+        for (int x = 0; x < columns.Length; x++)
+            mark[x, 0] = columns[x];
+
+        // Three points across four pixels: the first, second and third column, not the nearest to each point's centre.
+        photo.ApplyWatermark(mark, WatermarkPosition.BottomLeft, new Vector2Int(0, 0), 0.3f);
+
+        Assert.Equal(Color.Black, photo[0, 0]);
+        Assert.Equal(Color.Red, photo[1, 0]);
+        var half = photo[2, 0];
+        Assert.Equal((0.5f, 0.5f, 1f, 1f), (Round(half.R), Round(half.G), Round(half.B), Round(half.A)));
+        Assert.Equal(Color.White, photo[3, 0]);
+
+        static float Round(float channel) => MathF.Round(channel * 50) / 50;
+    }
+
+    [Fact]
     public void On_a_screen_wider_than_tall_the_photo_is_a_square_as_tall_as_the_screen()
     {
         BootGame();
