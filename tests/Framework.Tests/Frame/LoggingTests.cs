@@ -13,7 +13,7 @@ public sealed class LoggingTests : EngineTest, ICrashReporter
     [InlineData(true)]
     public void The_crash_sink_holds_the_log_back_until_it_is_switched_on(bool deactivated, params string[] expected)
     {
-        var sink = new CrashlyticsLogHandler(this);
+        var sink = new Container().Inject(new CrashlyticsLogHandler(), (ICrashReporter)this);
         var logger = new CoreLogger();
         logger.SetMainThread(Thread.CurrentThread);
         logger.AddLogHandler(sink);

@@ -8,10 +8,14 @@ public interface ICrashlyticsActivator
     void Deactivate();
 }
 
-/// <summary>Forwards the log to the crash reporter, holding it back until the reporter is known to be there.</summary>
-public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHandler, ICrashlyticsActivator
+/// <summary>
+/// Forwards the log to the crash reporter, holding it back until the reporter is known to be there. The reporter is the handset's own,
+/// handed in by the container once the sink exists.
+/// </summary>
+public sealed class CrashlyticsLogHandler : ICoreLogHandler, ICrashlyticsActivator
 {
     private readonly Lock _gate = new();
+    private ICrashReporter _reporter = null!;
     private readonly Queue<(string Message, CoreLogType LogType)> _delayedLogs = [];
     private readonly Dictionary<string, string> _delayedKeys = [];
     private readonly Queue<Exception> _delayedExceptions = [];
@@ -29,9 +33,9 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
     }
 
     public void LogException(Exception exception) =>
-        SendOrDelay(() => reporter.RecordException(exception), () => _delayedExceptions.Enqueue(exception));
+        SendOrDelay(() => _reporter.RecordException(exception), () => _delayedExceptions.Enqueue(exception));
 
-    public void LogKey(string key, string value) => SendOrDelay(() => reporter.SetKey(key, value), () => _delayedKeys[key] = value);
+    public void LogKey(string key, string value) => SendOrDelay(() => _reporter.SetKey(key, value), () => _delayedKeys[key] = value);
 
     public void Activate()
     {
@@ -45,10 +49,10 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
                 Send(message, logType);
 
             foreach (var (key, value) in _delayedKeys)
-                reporter.SetKey(key, value);
+                _reporter.SetKey(key, value);
 
             foreach (var exception in _delayedExceptions)
-                reporter.RecordException(exception);
+                _reporter.RecordException(exception);
 
             DropDelayed();
         }
@@ -63,6 +67,8 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
         }
     }
 
+    private void Construct(ICrashReporter reporter) => _reporter = reporter;
+
     private void Send(string message, CoreLogType logType)
     {
         string prefix = logType switch
@@ -71,7 +77,7 @@ public sealed class CrashlyticsLogHandler(ICrashReporter reporter) : ICoreLogHan
             CoreLogType.Warning => WarningPrefix,
             _ => LogPrefix,
         };
-        reporter.Log(prefix + message);
+        _reporter.Log(prefix + message);
     }
 
     private void SendOrDelay(Action send, Action delay)
