@@ -22,7 +22,7 @@ public sealed class DebugOpenAccelerometerChecker : IDebugOpenChecker
         {
             (gyroscope.Disposable, isAccelerometerEnabled) = (null, false);
             if (enabled)
-                gyroscope.Disposable = device.EnableGyroscope(out isAccelerometerEnabled);
+                gyroscope.Disposable = GyroscopeUtility.EnableGyroscope(out isAccelerometerEnabled);
         }).AddTo(disposables);
     }
 

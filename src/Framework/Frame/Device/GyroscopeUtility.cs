@@ -3,10 +3,10 @@ namespace Corvane.Frame;
 /// <summary>Borrows the gyroscope.</summary>
 public static class GyroscopeUtility
 {
-    /// <summary>Keeps the gyroscope on until the result is disposed, then leaves it as it was found.</summary>
-    public static IDisposable EnableGyroscope(this IDevice device, out bool isSupported)
+    /// <summary>Keeps the handset's gyroscope on until the result is disposed, then leaves it as it was found.</summary>
+    public static IDisposable EnableGyroscope(out bool isSupported)
     {
-        var enabler = new GyroscopeEnabler(device);
+        var enabler = new GyroscopeEnabler(Handset.Device);
         isSupported = enabler.IsGyroscopeSupported;
         return enabler;
     }
@@ -19,11 +19,11 @@ public static class GyroscopeUtility
         private readonly bool _initialState;
         private readonly float _initialFrequency;
 
-        internal GyroscopeEnabler(IDevice device)
+        internal GyroscopeEnabler(IDevice? device)
         {
             // The editor counts as having one, whatever it has.
-            IsGyroscopeSupported = Handset.IsEditor || device.Gyroscope is not null;
-            if (device.Gyroscope is not { } gyroscope)
+            IsGyroscopeSupported = Handset.IsEditor || device?.Gyroscope is not null;
+            if (device?.Gyroscope is not { } gyroscope)
                 return;
 
             _gyroscope = gyroscope;
