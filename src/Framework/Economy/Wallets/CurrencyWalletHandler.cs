@@ -11,17 +11,17 @@ public sealed class CurrencyWalletHandler(CommonProfile profile, CommonConfig co
     /// <summary>The live amount. The first read grants the starting amount.</summary>
     public ReadOnlyReactiveProperty<int> Get(string currency) => GetInternal(currency);
 
-    public ReadOnlyReactiveProperty<int> Get(Enum currency) => Get(currency.ToMemberString());
+    public ReadOnlyReactiveProperty<int> Get<T>(T currency) where T : Enum => Get(currency.ToMemberString());
 
     public int GetCached(string currency) =>
         IsCurrency(currency) ? Profile.WalletCache.GetValueOrDefault(currency) : throw NoSettings(currency);
 
-    public int GetCached(Enum currency) => GetCached(currency.ToMemberString());
+    public int GetCached<T>(T currency) where T : Enum => GetCached(currency.ToMemberString());
 
     /// <summary>0 when there is none.</summary>
     public int GetLimitValue(string currency) => TryGetLimitValue(currency, out int limit) ? limit : 0;
 
-    public int GetLimitValue(Enum currency) => GetLimitValue(currency.ToMemberString());
+    public int GetLimitValue<T>(T currency) where T : Enum => GetLimitValue(currency.ToMemberString());
 
     internal void Add(string currency, int value, string source) => Change(currency, value, source);
 

@@ -100,7 +100,6 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _disposables.Clear();
         ReleaseBackKey();
         ScreenNavigator.DeInitialize();
-        _selectedScreenSelector = null;
         base.DeInitialize();
     }
 
@@ -237,15 +236,13 @@ public partial class TabBarPanel(params TabBarSelector[] selectors) : Panel
         _navigationStackDisposable = null;
     }
 
+    /// <summary>Remembers the selected tab for the next bar with the same key, where that bar is to return to it.</summary>
     protected virtual void SaveInstruction()
     {
-        if (_selectedScreenSelector is null)
-            return;
-
         if (_returnToPrevScreen)
             _tabBarInstruction.Instructions.TryAdd(TabBarInstructionKey, new() { ReturnToPrevScreen = true });
         if (_tabBarInstruction.Instructions.GetValueOrDefault(TabBarInstructionKey) is { ReturnToPrevScreen: true } instruction)
-            instruction.InitScreenIndex = _selectors.IndexOf(_selectedScreenSelector);
+            instruction.InitScreenIndex = _selectedScreenSelector is null ? -1 : _selectors.IndexOf(_selectedScreenSelector);
     }
 }
 

@@ -88,8 +88,8 @@ public class TabBarScreen(string screenId, Color background) : View
         if (state == State)
             return;
 
+        Node.SetActive(state is TabBarScreenState.Show or TabBarScreenState.Moving);
         _stateInfo.State = state;
-        Node.SetActive(_stateInfo.IsVisible);
         _onScreenStateChanged.OnNext(_stateInfo);
         UpdateInteractable();
     }
