@@ -79,9 +79,7 @@ public partial class CampaignBankPopover
     /// <summary>The purchase is counted only after its handlers, of which the applied notice is a part: the pack flies then.</summary>
     protected virtual void ProductPurchased(string productId)
     {
-        _purchasesCounterHandlerDisposable?.Dispose();
-        _purchasesCounterHandlerDisposable =
-            _profile.PurchasesCounter.Subscribe(_ => PurchasesCounterHandlerAsync(AppToken).Forget()).AddTo(_disposers);
+        _purchasesCounterHandlerDisposable = _profile.PurchasesCounter.Subscribe(_ => PurchasesCounterHandlerAsync(AppToken).Forget());
         _purchasedProductId = productId;
     }
 

@@ -7,16 +7,17 @@ namespace Ombrix.Game.Bank.Piggy;
 /// <summary>The room's piggy bank button, there while the bank is active.</summary>
 public sealed class PiggyBankButton(float size) : View
 {
+    private readonly KitButton _button = Kit.IconButton("Piggy", "icons/piggy", size: size);
     private readonly KitPill _badge = Kit.Badge().Named("exclamation");
     private readonly CompositeDisposable _subscriptions = [];
     private UIExclaimButton _piggyBankExclamation = null!;
     private PiggyBankController? _piggy;
 
-    public KitButton Button { get; } = Kit.IconButton("Piggy", "icons/piggy", size: size);
+    public KitButton Button => _button;
 
     public void OnPiggyBankActiveState(bool isActive)
     {
-        Button.Node.SetActive(isActive);
+        _button.Node.SetActive(isActive);
 
         // The mark goes with the button, so a bank that comes back asks for it again.
         _piggyBankExclamation.EnableExclaimMark(_piggy!.ShowScreenButtonBadge.Value);
@@ -24,9 +25,9 @@ public sealed class PiggyBankButton(float size) : View
 
     protected override Node Layout()
     {
-        _piggyBankExclamation = new UIExclaimButton(Button, _badge.Node);
+        _piggyBankExclamation = new UIExclaimButton(_button, _badge.Node);
         return Kit.Box(size, size,
-            Button.Having(_piggyBankExclamation)
+            _button.Having(_piggyBankExclamation)
                 .With(_badge, Kit.Box(0, 0, new PiggyBankTimer(size)).CenterAt(Anchor.Bottom, 0, 8)).Inactive());
     }
 

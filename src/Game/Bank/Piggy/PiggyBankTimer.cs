@@ -10,28 +10,28 @@ namespace Ombrix.Game.Bank.Piggy;
 /// </summary>
 public sealed class PiggyBankTimer : View
 {
-    private readonly RectNode _shown;
-    private readonly Label _text;
+    private readonly RectNode _timer;
+    private readonly Label _timerText;
     private readonly CompositeDisposable _subscriptions = [];
     private PiggyBankController? _piggy;
 
     public PiggyBankTimer(string? icon = null)
     {
         var chip = Kit.Chip(icon);
-        (_shown, _text) = (chip.RectNode, chip.Label);
+        (_timer, _timerText) = (chip.RectNode, chip.Label);
     }
 
     public PiggyBankTimer(float width)
     {
-        _text = Kit.Outlined("", 32).Unwrapped().Sized(width, 44);
-        _shown = _text.RectNode;
+        _timerText = Kit.Outlined("", 32).Unwrapped().Sized(width, 44);
+        _timer = _timerText.RectNode;
     }
 
-    public void OnChangeTimerActiveState(bool isActive) => _shown.SetActive(isActive);
+    public void OnChangeTimerActiveState(bool isActive) => _timer.SetActive(isActive);
 
-    public void OnChangeTimerValue(TimeSpan timeSpan) => _text.Text = TimerUtil.SetTimerFormat(timeSpan);
+    public void OnChangeTimerValue(TimeSpan timeSpan) => _timerText.Text = TimerUtil.SetTimerFormat(timeSpan);
 
-    protected override Node Layout() => Kit.Box(0, 0, _shown.Named("PiggyTimer").Inactive());
+    protected override Node Layout() => Kit.Box(0, 0, _timer.Named("PiggyTimer").Inactive());
 
     protected override void OnEnable() => Follow();
 
