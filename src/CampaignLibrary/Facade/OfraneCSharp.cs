@@ -270,14 +270,28 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
     public override void TrackAdsProductClickFor(CampaignType type, string productId) =>
         TrackFor(type, (client, name) => client.TrackAdsProductClickFor(name, productId));
 
-    public override void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase) =>
-        Client.TrackSubscriptionActivation(isTrial, purchase);
+    public override void TrackSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store) =>
+        Client.TrackSubscriptionActivation(
+            isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
-    public override void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase) =>
-        Client.TrackExternalSubscriptionActivation(isTrial, purchase);
+    public override void TrackExternalSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store) =>
+        Client.TrackExternalSubscriptionActivation(
+            isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
-    public override void TrackInAppFor(PurchaseInfo purchase) => Client.TrackInAppFor(purchase);
-    public override void TrackExternalInAppFor(PurchaseInfo purchase) => Client.TrackExternalInAppFor(purchase);
+    public override void TrackInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store) =>
+        Client.TrackInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
+
+    public override void TrackExternalInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store) =>
+        Client.TrackExternalInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
+
     public override void TrackRestoredInAppFor(string productId) => Client.TrackRestoredInAppFor(productId);
     public override void TrackRestoredSubscription(string productId) => Client.TrackRestoredSubscription(productId);
 

@@ -71,22 +71,24 @@ public static partial class OfraneManager
     public static void TrackSubscriptionActivation(
         bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Api().TrackSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackSubscriptionActivation(
+            isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
     public static void TrackExternalSubscriptionActivation(
         bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Api().TrackExternalSubscriptionActivation(isTrial, new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackExternalSubscriptionActivation(
+            isTrial, productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
     public static void TrackInAppFor(
         string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Api().TrackInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
     public static void TrackExternalInAppFor(
         string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
         string? originalTransactionId, string? receipt, PurchaseStore store) =>
-        Api().TrackExternalInAppFor(new(productId, price, currency, transactionId, originalTransactionId, store));
+        Api().TrackExternalInAppFor(productId, price, currency, transactionId, purchaseToken, originalTransactionId, receipt, store);
 
     public static void TrackInAppWithoutVerification(
         string productId, string? price, string? currency, string? transactionId, string? originalTransactionId, PurchaseStore store)

@@ -104,10 +104,23 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract void TrackAdsClickFor(CampaignType type);
     public abstract void TrackProductClickFor(CampaignType type, string productId, PurchaseStore? store);
     public abstract void TrackAdsProductClickFor(CampaignType type, string productId);
-    public abstract void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
-    public abstract void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
-    public abstract void TrackInAppFor(PurchaseInfo purchase);
-    public abstract void TrackExternalInAppFor(PurchaseInfo purchase);
+
+    public abstract void TrackSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    public abstract void TrackExternalSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    public abstract void TrackInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    public abstract void TrackExternalInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
     public abstract void TrackRestoredInAppFor(string productId);
     public abstract void TrackRestoredSubscription(string productId);
     public abstract void TrackIncomeTransaction(string? source, IReadOnlyList<BonusInfo> bonuses, ProductInfo? product);

@@ -43,7 +43,7 @@ public sealed class AnalyticsTests : ClientTest
 
         Client.TrackAdsImpression("shop", new ApplovinAdsImpression { Id = "unit", Revenue = 0.5 });
         Client.TrackAdsImpression("shop", null);
-        Client.TrackExternalSubscriptionActivation(true, new("vip", "4.99", "EUR", "t2", "t1", PurchaseStore.Native));
+        Client.TrackExternalSubscriptionActivation(true, "vip", "4.99", "EUR", "t2", null, "t1", null, PurchaseStore.Native);
         StepSeconds(61);
         Settle();
 
@@ -189,7 +189,7 @@ public sealed class AnalyticsTests : ClientTest
     {
         Start();
 
-        Client.TrackExternalInAppFor(new("c1", "0.99", "USD", "t1", "t0", new PurchaseStore(null!)));
+        Client.TrackExternalInAppFor("c1", "0.99", "USD", "t1", null, "t0", null, new PurchaseStore(null!));
         Settle();
 
         var record = Assert.Single(Uploaded("inApps"));

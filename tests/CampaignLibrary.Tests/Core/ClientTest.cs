@@ -117,6 +117,6 @@ public abstract class ClientTest : EngineTest
     {
         Client.CampaignFor("shop");
         Client.TrackProductClickFor("shop", "c1", PurchaseStore.Native);
-        Client.TrackInAppFor(new("c1", "0.99", "USD", "t1", "t0", PurchaseStore.Native));
+        Client.TrackInAppFor("c1", "0.99", "USD", "t1", null, "t0", null, PurchaseStore.Native);
     }
 }

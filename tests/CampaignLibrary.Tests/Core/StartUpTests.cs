@@ -142,7 +142,7 @@ public sealed class StartUpTests : ClientTest
         Start();
         Assert.Equal(["vip", "c1"], OnSale());
         Client.TrackProductClickFor("shop", "vip", PurchaseStore.Native);
-        Client.TrackInAppFor(new("vip", "4.99", "USD", "t1", "t0", PurchaseStore.Native));
+        Client.TrackInAppFor("vip", "4.99", "USD", "t1", null, "t0", null, PurchaseStore.Native);
         Settle();
         Assert.Equal(["c1"], OnSale());
         Client.Dispose();
@@ -258,7 +258,7 @@ public sealed class StartUpTests : ClientTest
     public void The_basic_client_has_features_and_outside_purchases_but_no_campaigns()
     {
         Start(minimal: true);
-        Client.TrackExternalInAppFor(new("c1", null, null, "t1", "t1", PurchaseStore.Native));
+        Client.TrackExternalInAppFor("c1", null, null, "t1", null, "t1", null, PurchaseStore.Native);
         Settle();
 
         Assert.Equal(["content", "app_features", "stored_app_features"], Calls("getContext")[0].Params["scopes"]!.Values<string>());

@@ -81,10 +81,27 @@ internal interface IOfraneClient : ICancelable
     void TrackProductClickFor(string? campaignName, string productId, PurchaseStore? store);
     void TrackAdsClickFor(string? campaignName);
     void TrackAdsProductClickFor(string? campaignName, string productId);
-    void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
-    void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase);
-    void TrackInAppFor(PurchaseInfo purchase);
-    void TrackExternalInAppFor(PurchaseInfo purchase);
+
+    /// <summary>
+    /// The four purchase reports take what the store gave, the purchase token and the receipt among it. Those two are the player's
+    /// proof of payment: no report, record, file or log line of the client carries them.
+    /// </summary>
+    void TrackSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    void TrackExternalSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    void TrackInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
+    void TrackExternalInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store);
+
     void TrackRestoredInAppFor(string productId);
     void TrackRestoredSubscription(string productId);
     void TrackRewardGranted(string productId);

@@ -53,23 +53,22 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
         _reports.SetupAnalyticsConfig(eventsGroupSize, syncTimeInterval);
 
     // An outside purchase is reported with the store's own country: the basic integration passes no custom store front.
-    public void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    public void TrackExternalSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        var product = purchase.Product;
         _reports.TrackSubscription(
-            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId,
-            product.Store, customStoreFront: null);
-        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.External);
+            isTrial, productId, price, currency, transactionId, originalTransactionId, store, customStoreFront: null);
+        _tracker.TrackSubscriptionPurchase(productId, InAppSourceKind.External);
         _featuresUpdater.OnProductPurchase();
     }
 
-    public void TrackExternalInAppFor(PurchaseInfo purchase)
+    public void TrackExternalInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        var product = purchase.Product;
-        _reports.TrackInApp(
-            purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, product.Store,
-            customStoreFront: null);
-        _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.External);
+        _reports.TrackInApp(productId, price, currency, transactionId, originalTransactionId, store, customStoreFront: null);
+        _tracker.TrackInAppPurchase(productId, InAppSourceKind.External);
         _featuresUpdater.OnProductPurchase();
     }
 
@@ -154,8 +153,19 @@ internal sealed class MinimalOfraneClient : OfraneClientBase, IOfraneClient
     public void TrackProductClickFor(string? campaignName, string productId, PurchaseStore? store) { }
     public void TrackAdsClickFor(string? campaignName) { }
     public void TrackAdsProductClickFor(string? campaignName, string productId) { }
-    public void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase) { }
-    public void TrackInAppFor(PurchaseInfo purchase) { }
+
+    public void TrackSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
+    {
+    }
+
+    public void TrackInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
+    {
+    }
+
     public void TrackRestoredInAppFor(string productId) { }
     public void TrackRestoredSubscription(string productId) { }
     public void TrackRewardGranted(string productId) { }

@@ -39,36 +39,42 @@ internal sealed partial class OfraneClient
     public void TrackAdsProductClickFor(string? campaignName, string productId) =>
         _reports.TrackClickEvent(EventType.AdsClick, campaignName, productId);
 
-    public void TrackSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    public void TrackSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        var (product, store) = (purchase.Product, purchase.Product.Store?.Name);
-        _reports.TrackSubscription(
-            isTrial, purchase.ProductId, product.Price, product.Currency, purchase.TransactionId, purchase.OriginalTransactionId, store,
-            null);
-        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.Internal);
-        OnPurchased(purchase.ProductId);
+        _reports.TrackSubscription(isTrial, productId, price, currency, transactionId, originalTransactionId, store.Name, null);
+        _tracker.TrackSubscriptionPurchase(productId, InAppSourceKind.Internal);
+        OnPurchased(productId);
     }
 
-    public void TrackExternalSubscriptionActivation(bool isTrial, PurchaseInfo purchase)
+    public void TrackExternalSubscriptionActivation(
+        bool isTrial, string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        _tracker.TrackSubscriptionPurchase(purchase.ProductId, InAppSourceKind.External);
-        _offers.OnProductPurchase(purchase.ProductId);
+        _tracker.TrackSubscriptionPurchase(productId, InAppSourceKind.External);
+        _offers.OnProductPurchase(productId);
         _featuresUpdater.OnProductPurchase();
         Analytics.TrackPurchaseEvent(
-            EventTypeExtensions.ForSubscription(isTrial), _tracker.BuildExternalSubscriptionImpression(purchase.ProductId), purchase);
+            EventTypeExtensions.ForSubscription(isTrial), _tracker.BuildExternalSubscriptionImpression(productId),
+            new(productId, price, currency, transactionId, originalTransactionId, store));
     }
 
-    public void TrackInAppFor(PurchaseInfo purchase)
+    public void TrackInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        TrackInApp(isExternal: false, purchase);
-        _tracker.TrackInAppPurchase(purchase.ProductId, InAppSourceKind.Internal);
-        OnPurchased(purchase.ProductId);
+        TrackInApp(isExternal: false, productId, price, currency, transactionId, originalTransactionId, store);
+        _tracker.TrackInAppPurchase(productId, InAppSourceKind.Internal);
+        OnPurchased(productId);
     }
 
-    public void TrackExternalInAppFor(PurchaseInfo purchase)
+    public void TrackExternalInAppFor(
+        string productId, string? price, string? currency, string? transactionId, string? purchaseToken,
+        string? originalTransactionId, string? receipt, PurchaseStore store)
     {
-        TrackInApp(isExternal: true, purchase);
-        TrackRestoredInAppFor(purchase.ProductId);
+        TrackInApp(isExternal: true, productId, price, currency, transactionId, originalTransactionId, store);
+        TrackRestoredInAppFor(productId);
     }
 
     public void TrackRestoredInAppFor(string productId)
@@ -121,7 +127,8 @@ internal sealed partial class OfraneClient
         _updates.OnProductUsed(productId);
     }
 
-    private void TrackInApp(bool isExternal, PurchaseInfo purchase) => _reports.TrackInApp(
-        isExternal, purchase.ProductId, purchase.Product.Price, purchase.Product.Currency, purchase.TransactionId,
-        purchase.OriginalTransactionId, purchase.Product.Store?.Name, null);
+    private void TrackInApp(
+        bool isExternal, string productId, string? price, string? currency, string? transactionId, string? originalTransactionId,
+        PurchaseStore store) =>
+        _reports.TrackInApp(isExternal, productId, price, currency, transactionId, originalTransactionId, store.Name, null);
 }

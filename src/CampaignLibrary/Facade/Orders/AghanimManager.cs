@@ -11,8 +11,6 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
 
     private readonly IAghanimServerApi _serverApi;
     private readonly AghanimPrefs _prefs;
-    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
-    private readonly SyncTimer _syncTimer;
     private readonly PooledCompositeDisposable _disposables = [];
     private readonly HashSet<string> _activePendingOrders = new(16);
     private readonly Dictionary<string, TaskCompletionSource<AghanimOrderStatus>> _finalOrderStatusAwaiters = [];
@@ -20,6 +18,8 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         "Reliability", "CA2213",
         Justification = "A subject throws when raised after Dispose, and work that outlives its owner may still raise it")]
     private readonly Subject<(string, AghanimOrderStatus)> _onOrderStatusChanged = new();
+    [SuppressMessage("Reliability", "CA2213", Justification = "Added to _disposables, which disposes it")]
+    private readonly SyncTimer _syncTimer;
 
     public AghanimManager(IAghanimServerApi server, AghanimPrefs prefs)
     {
@@ -28,17 +28,6 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
     }
 
     public Observable<(string OrderId, AghanimOrderStatus Status)> OnOrderStatusChanged => _onOrderStatusChanged;
-
-    /// <summary>In seconds.</summary>
-    public ReactiveProperty<float> VerificationRetryInterval { get; } = new(4);
-
-    public bool IsDisposed => _disposables.IsDisposed;
-
-    public void Initialize()
-    {
-        PollPendingOrders();
-        _syncTimer.Start(TimeSpan.FromSeconds(VerificationRetryInterval.Value));
-    }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<AghanimOrder?> IssueOrder(string productId, bool isSandbox, CancellationToken cancellationToken = default)
@@ -80,7 +69,18 @@ internal sealed class AghanimManager : IAghanimApi, IInitializable, ICancelable
         return waiter.Task.WaitAsync(cancellationToken);
     }
 
+    public void Initialize()
+    {
+        PollPendingOrders();
+        _syncTimer.Start(TimeSpan.FromSeconds(VerificationRetryInterval.Value));
+    }
+
+    public bool IsDisposed => _disposables.IsDisposed;
+
     public void Dispose() => _disposables.Dispose();
+
+    /// <summary>In seconds.</summary>
+    public ReactiveProperty<float> VerificationRetryInterval { get; } = new(4);
 
     private void PollPendingOrders()
     {

@@ -24,8 +24,6 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
     /// <summary>In seconds.</summary>
     public ReactiveProperty<float> RetryInterval { get; } = new(60);
 
-    public bool IsDisposed => _disposables.IsDisposed;
-
     /// <summary>The earlier library kept no outbox of its own: nothing comes over.</summary>
     public void Migrate(MigrationData data)
     {
@@ -53,6 +51,8 @@ internal sealed class PurchaseTracker : ILegacyMigrator, IInitializable, IForegr
         _syncTimer.Stop();
         SaveRecords();
     }
+
+    public bool IsDisposed => _disposables.IsDisposed;
 
     public void Dispose()
     {
