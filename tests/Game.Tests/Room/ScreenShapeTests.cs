@@ -125,8 +125,9 @@ public sealed class ScreenShapeTests
 
         // A service that brings a part of the game together: the shell, a merge level and its board, a care game, the quests, the
         // rewards, the reminders, the purchases, the campaign library's start and the pet's loading; and the module history, whose
-        // loaded modules hand it their scene selection, and the application's token, on which its links and reloads run.
-        ["Ombrix.Game.Shell.MainManager"] = 26,
+        // loaded modules hand it their scene selection, the application's token, on which its links and reloads run, and the profile
+        // service, through which it saves the play statistics.
+        ["Ombrix.Game.Shell.MainManager"] = 27,
 
         // The two applications built on the application root, which is handed every service that playing a module touches. The game's
         // own takes its eighteen collaborators (the application's token, on which every module of its chain is played, the scene

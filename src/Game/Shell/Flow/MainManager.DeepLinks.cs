@@ -17,8 +17,9 @@ public sealed partial class MainManager
     {
         Trace(nameof(CheckDeepLink));
         var provider = deepLinks.Value;
+        string? link = string.IsNullOrEmpty(provider.LastDeepLink) ? provider.LaunchUrl : provider.LastDeepLink;
         AddDisposer(provider.OnHandleDeepLink.Subscribe(HandleLaunchURL));
-        HandleLaunchURL(string.IsNullOrEmpty(provider.LastDeepLink) ? provider.LaunchUrl : provider.LastDeepLink);
+        HandleLaunchURL(link);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

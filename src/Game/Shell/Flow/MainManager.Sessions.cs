@@ -56,7 +56,7 @@ public sealed partial class MainManager
 
         subscriptions.Value.CheckReturnNotifByTime(TimeSincePause);
         BeginSession(showMiniGameBadge: true);
-        stats.Save();
+        profiles.Save(stats);
         SetSessionTimes();
     }
 
@@ -107,7 +107,7 @@ public sealed partial class MainManager
         var played = Clock.Now - stats.SessionTimeWithoutPause.Value;
         stats.MinutesInGame.Value += (float)played.TotalMinutes;
         stats.AllSessionTime.Value += played;
-        stats.Save();
+        profiles.Save(stats);
     }
 
     private void OnAppResume()

@@ -23,15 +23,14 @@ namespace Ombrix.Game.Shell;
 /// </remarks>
 [RequireService(typeof(ProfileService)), RequireService(typeof(ConfigService)), RequireService(typeof(AnalyticsService))]
 public sealed partial class MainManager(
-    OmbrixSceneSelection scenes, AnalyticsService analytics, AccountSettings account, AnalyticsSettings stats,
-    ProfileParams profileParams, MiscSettings misc, OmbrixDebugService debug,
-    Lazy<IDeepLinkProvider> deepLinks, Lazy<OfraneService> campaigns,
-    Lazy<ExperienceManager> experienceManager, Lazy<IAnimalInfo> petInfo, Lazy<AnimalBehaviourSettings> petSettings,
-    Lazy<IMonoFacade> lifecycle, Lazy<BalanceManager> balance, Lazy<ApplicationSettings> appSettings,
-    Lazy<SubscribeSettings> subscriptions, Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications,
-    Lazy<CommonProfile> commonProfile, Lazy<SocialConfig> social, Lazy<PanelsManager> panels,
-    Lazy<IPlatformNavigationStack> navigation, Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk,
-    Lazy<IModuleHistory> modules, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service
+    Lazy<IMonoFacade> lifecycle, OmbrixSceneSelection scenes, Lazy<IAnimalInfo> petInfo, AnalyticsService analytics,
+    Lazy<IDeepLinkProvider> deepLinks, AccountSettings account, AnalyticsSettings stats, Lazy<ExperienceManager> experienceManager,
+    Lazy<ApplicationSettings> appSettings, Lazy<AnimalBehaviourSettings> petSettings, Lazy<SubscribeSettings> subscriptions,
+    ProfileParams profileParams, MiscSettings misc, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken,
+    OmbrixDebugService debug, Lazy<BalanceManager> balance, Lazy<IPlatformNavigationStack> navigation, ProfileService profiles,
+    Lazy<CommonProfile> commonProfile, Lazy<OfraneService> campaigns, Lazy<SocialConfig> social, Lazy<PanelsManager> panels,
+    Lazy<OmbrixRemoteConfig> remoteConfig, Lazy<LocalNotificationData> notifications, Lazy<IModuleHistory> modules,
+    Lazy<ScenesTokenProvider> sceneTokens, Lazy<ISocialSdk> socialSdk) : Service
 {
     private IDisposable? _backButtonBlock;
 

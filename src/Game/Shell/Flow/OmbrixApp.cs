@@ -224,7 +224,11 @@ public sealed class OmbrixApp : BaseApp
         _sceneSelection.ChangeCurrent(scene);
         _analyticsSettings.CurrentScreenshotType.Value = screenshotSource;
 
-        // Where the room would only move the pet out of sight, it is switched off as it stands for as long as the puzzle is played.
+        if (scene == SceneNames.Merge2)
+            _animalManager.HideAnimal();
+
+        // Hiding moves the pet away only in its own scenes, so for as long as the puzzle is played it is also switched off as it
+        // stands: out of sight, it would go on snoring and chattering.
         _animalManager.SuspendPlayer(scene == SceneNames.Merge2);
         var token = await PlayModuleAsync<ProjectScenesToken>(scene.ToString(), cancellationToken);
         if (scene == SceneNames.Merge2)
