@@ -240,6 +240,38 @@ public class StoreScreenTests : SellingTest
         Assert.Equal(text.RectNode.ScreenRect.XMax, icon.RectNode.ScreenRect.XMin, 1f);
     }
 
+    [Fact]
+    public void A_close_switch_in_the_layout_shows_and_sets_whether_a_purchase_closes_the_store_while_it_is_open()
+    {
+        var bound = OpenStore();
+        var store = Container.Instantiate(new SwitchedStore().Inactive(), Get<Node>(BaseApp.SystemPopupsRootId));
+        store.CloseAfterPurchase = false;
+        var args = new CreativePanel.Args(bound.Placement, bound.Campaign, bound.Products, bound.Creative, bound.Parameters);
+        store.ShowAndWaitForResultAsync(args, CancellationToken.None).Forget();
+        StepSeconds(1);
+        Assert.False(store.Switch.IsOn);
+
+        Click(store.Switch);
+        Assert.True(store.CloseAfterPurchase);
+
+        Run(store.HideAsync(CancellationToken.None));
+        store.Switch.IsOn = false;
+        Assert.True(store.CloseAfterPurchase);
+    }
+
+    private sealed class SwitchedStore : StorePanel
+    {
+        public Toggle Switch { get; } = Kit.Switch("CloseAfterPurchase", isOn: true);
+
+        protected override Node Layout()
+        {
+            var layout = base.Layout();
+            layout.Add(Switch.At(Anchor.Top, 0, 40));
+            CloseAfterPurchaseToggle = Switch;
+            return layout;
+        }
+    }
+
     private sealed class SeenBonuses() : StoreItem(offers: 4)
     {
         public IReadOnlyList<StoreBonusData> Seen { get; private set; } = [];

@@ -3,6 +3,7 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ofrane;
+using R3;
 
 namespace Corvane.Economy;
 
@@ -17,6 +18,7 @@ public partial class StorePanel : CreativePanel, IListSource
 
     private readonly List<ProductDef> _products = [];
     private readonly List<StoreItem> _createdItems = [];
+    private readonly CompositeDisposable _disposables = [];
     private ILocalizer _localizer = null!;
     private IPanel<ErrorPanel> _errorPanel = null!;
     private RecycledContainerManager _containers = null!;
@@ -27,6 +29,9 @@ public partial class StorePanel : CreativePanel, IListSource
     public override bool SupportSubscribeCampaignUpdate { get; set; }
 
     public StoreFactory Factory { get; private set; } = null!;
+
+    /// <summary>A switch, where a layout has one, that shows and sets whether a purchase closes the store.</summary>
+    protected Toggle? CloseAfterPurchaseToggle { get; set; }
 
     int IListSource.Count => _products.Count;
 
@@ -59,6 +64,11 @@ public partial class StorePanel : CreativePanel, IListSource
         _titleText?.Text = _localizer.Translate(_titleKey);
         _fade = _viewportGroup.TweenAlpha(1, 0.5f).KillOn(_moduleToken);
         CreateItems();
+        if (CloseAfterPurchaseToggle is { } toggle)
+        {
+            toggle.OnValueChanged(isOn => CloseAfterPurchase = isOn).AddTo(_disposables);
+            toggle.IsOn = CloseAfterPurchase;
+        }
     }
 
     /// <summary>Fills the list where it stands.</summary>
@@ -83,6 +93,7 @@ public partial class StorePanel : CreativePanel, IListSource
         _list.Recycling -= OnRecycling;
         _list.Pool?.PrepareToReuse();
         _list.SetSource(null);
+        _disposables.Clear();
         _currentItem = null;
         _createdItems.Clear();
         _fade?.Kill();
