@@ -9,14 +9,15 @@ public sealed class Prefs(string prefix, Prefs? parent = null)
     private readonly Dictionary<string, float> _floatValues = [];
     private readonly Dictionary<string, string> _stringValues = [];
 
-    public int GetInt(string key, int defaultValue = 0) => Get(key, defaultValue, _intValues, StoredSettings.GetInt);
-    public void SetInt(string key, int value) => Set(key, value, _intValues, StoredSettings.SetInt);
+    public int GetInt(string key, int defaultValue = 0) => Get(GetKey(key), defaultValue, _intValues, StoredSettings.GetInt);
+    public void SetInt(string key, int value) => Set(GetKey(key), value, _intValues, StoredSettings.SetInt);
 
-    public float GetFloat(string key, float defaultValue = 0) => Get(key, defaultValue, _floatValues, StoredSettings.GetFloat);
-    public void SetFloat(string key, float value) => Set(key, value, _floatValues, StoredSettings.SetFloat);
+    public float GetFloat(string key, float defaultValue = 0) => Get(GetKey(key), defaultValue, _floatValues, StoredSettings.GetFloat);
+    public void SetFloat(string key, float value) => Set(GetKey(key), value, _floatValues, StoredSettings.SetFloat);
 
-    public string GetString(string key, string defaultValue = "") => Get(key, defaultValue, _stringValues, StoredSettings.GetString);
-    public void SetString(string key, string value) => Set(key, value, _stringValues, StoredSettings.SetString);
+    public string GetString(string key, string defaultValue = "") =>
+        Get(GetKey(key), defaultValue, _stringValues, StoredSettings.GetString);
+    public void SetString(string key, string value) => Set(GetKey(key), value, _stringValues, StoredSettings.SetString);
 
     public bool GetBool(string key, bool defaultValue = false) => GetInt($"{key}.b", defaultValue ? 1 : 0) == 1;
     public void SetBool(string key, bool value) => SetInt($"{key}.b", value ? 1 : 0);
@@ -38,16 +39,12 @@ public sealed class Prefs(string prefix, Prefs? parent = null)
         return fullKey;
     }
 
-    private T Get<T>(string key, T defaultValue, Dictionary<string, T> cache, Func<string, T, T> read)
-    {
-        string fullKey = GetKey(key);
-        return cache.TryGetValue(fullKey, out T? value) ? value : cache[fullKey] = read(fullKey, defaultValue);
-    }
+    private static T Get<T>(string fullKey, T defaultValue, Dictionary<string, T> cache, Func<string, T, T> read) =>
+        cache.TryGetValue(fullKey, out T? value) ? value : cache[fullKey] = read(fullKey, defaultValue);
 
-    private void Set<T>(string key, T value, Dictionary<string, T> cache, Action<string, T> write)
+    private static void Set<T>(string fullKey, T value, Dictionary<string, T> cache, Action<string, T> write)
         where T : IComparable<T>
     {
-        string fullKey = GetKey(key);
         if (cache.TryGetValue(fullKey, out T? known) && AreSame(known, value))
             return;
 
