@@ -12,6 +12,7 @@ public sealed partial class SimulatedPhone : IPhone
         Folder = Disk.CreateFolder(FolderIn(dataFolder));
         Settings = PhoneSettings.Load(PathOf(PhoneSettings.FileName), settings);
         Handset.Platform = Settings.Ios ? RuntimePlatform.IPhonePlayer : RuntimePlatform.Android;
+        Device!.ShowScreen();
         Handset.Device = Device;
         Handset.AndroidClasses = AndroidClasses;
         Handset.SystemScreens = SystemScreens;

@@ -9,6 +9,9 @@ public static class Screen
     public const int DesignWidth = 1080;
     public const int DesignHeight = 1920;
 
+    /// <summary>The density of a phone's display, which the screen has until a handset reports its own.</summary>
+    public const float DefaultDpi = 420;
+
     /// <summary>Values of <see cref="SleepTimeout"/>: the display stays on, or dims as the system's own setting says.</summary>
     public const int NeverSleep = -1, SystemSetting = -2;
 
@@ -20,7 +23,8 @@ public static class Screen
     public static int Height { get; private set; } = DesignHeight;
     public static Vector2 Size => new(Width, Height);
     public static float Aspect => (float)Width / Height;
-    public static float Dpi => 420f;
+    /// <summary>Dots per inch of the display, as its handset reports them: with the size, they tell a tablet from a phone.</summary>
+    public static float Dpi { get; set; } = DefaultDpi;
 
     /// <summary>What draws the frames, for bug reports.</summary>
     public static string Renderer => Compositor.Gpu?.Backend.ToString() ?? "Software";
@@ -115,6 +119,7 @@ public static class Screen
         Resized = null;
         Insets = default;
         SleepTimeout = SystemSetting;
+        Dpi = DefaultDpi;
         (AutorotateToPortrait, AutorotateToPortraitUpsideDown, AutorotateToLandscapeLeft, AutorotateToLandscapeRight) =
             (true, false, false, false);
         Resize(DesignWidth / 2, DesignHeight / 2);

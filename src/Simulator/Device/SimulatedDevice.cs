@@ -33,6 +33,9 @@ public sealed partial class PhoneSettings
 /// <summary>A mid-range handset with the computer's own disk.</summary>
 public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
 {
+    /// <summary>A tablet's display is far less dense than a phone's: a screen of a phone's pixels measures 8 inches across.</summary>
+    public const float TabletDpi = 264;
+
     private const long Megabyte = 1024 * 1024;
     private const string DeviceIdKey = "device_id";
 
@@ -66,6 +69,12 @@ public sealed class SimulatedDevice(SimulatedPhone phone) : IDevice
     }
 
     public string Model => phone.Settings.Tablet ? "Simulated Tablet" : "Simulated Phone";
+
+    /// <summary>The density that the handset's display reports, a tablet's when the phone is set to be one.</summary>
+    public float Dpi => phone.Settings.Tablet ? TabletDpi : Screen.DefaultDpi;
+
+    /// <summary>Gives the engine's screen this handset's display, as when it starts and after its settings change.</summary>
+    public void ShowScreen() => Screen.Dpi = Dpi;
 
     public string OperatingSystem => Handset.IsIos ? "iOS 17" : $"Android OS / API-{ApiLevel}";
 

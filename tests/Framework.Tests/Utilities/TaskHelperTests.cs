@@ -1,5 +1,6 @@
 using Corvane.Utilities;
 using Ombrix.Phone;
+using Ombrix.Simulator;
 using R3;
 
 namespace Corvane.Tests.Utilities;
@@ -56,6 +57,30 @@ public sealed class TaskHelperTests : EngineTest
         group.Dispose();
         Assert.True(token.IsCancellationRequested);
         owner.Dispose();
+    }
+
+    [Theory]
+    [InlineData(false, 540, 960, false)]
+    [InlineData(true, 540, 960, true)]
+    [InlineData(true, 720, 960, true)]
+    [InlineData(true, 540, 1200, false)]
+    [InlineData(false, 720, 960, false)]
+    public void A_tablet_is_a_large_screen_that_is_not_tall(bool tablet, int windowWidth, int windowHeight, bool isTablet)
+    {
+        var phone = new SimulatedPhone(DataFolder);
+        phone.Settings.Tablet = tablet;
+        phone.Device.ShowScreen();
+        Screen.Resize(windowWidth, windowHeight);
+        Assert.Equal(isTablet, DeviceTypeChecker.IsTablet());
+        Assert.Equal(
+            (tablet ? 264 : 420, MathF.Max(windowWidth, windowHeight) / MathF.Min(windowWidth, windowHeight)),
+            (Screen.Dpi, DeviceTypeChecker.GetAspectRatio()), (a, b) => a.Item1 == b.Item1 && MathF.Abs(a.Item2 - b.Item2) < 1e-3f);
+
+        // A density of nothing makes any screen infinitely large, and its shape alone decides.
+        Screen.Dpi = 0;
+        Assert.Equal(
+            (float.PositiveInfinity, Math.Max(windowWidth, windowHeight) < 2 * Math.Min(windowWidth, windowHeight)),
+            (DeviceTypeChecker.DeviceDiagonalSizeInInches(), DeviceTypeChecker.IsTablet()));
     }
 
     [Fact]

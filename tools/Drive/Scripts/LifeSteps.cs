@@ -42,6 +42,7 @@ internal static class LifeSteps
         try
         {
             phone.Settings.Set(step[0], string.Join(' ', step.Words.Skip(1)), phone.PathOf(PhoneSettings.FileName));
+            phone.Device.ShowScreen();
         }
         catch (Exception e) when (e is ArgumentException or JsonException)
         {
