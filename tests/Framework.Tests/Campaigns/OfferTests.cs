@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
 using Corvane.Social;
 using Corvane.UI;
@@ -43,6 +44,29 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal(before + 1500, Coins);
         Assert.Equal(["InApp"], sources);
         Assert.False(WasRequested("campaign_closed"));
+    }
+
+    [Fact]
+    public void A_purchase_called_off_while_the_store_asks_still_tells_the_listener_that_the_game_is_back()
+    {
+        var listener = new BackgroundRecorder();
+        Start(
+            """
+            {"name": "pack", "campaign_type": "inapp", "store_name": "NATIVE", "placements": ["pack"],
+             "info": {"creative": {"type": "no_ui"}},
+             "nested_campaigns": [{"name": "pack_big", "product_id": "treats_big", "type": "consumable_product_id", "store_name": "NATIVE",
+               "product_context": {"items": [{"bonus": "coins", "count": 15}]}}]}
+            """,
+            container => container.BindInstance<IBackgroundListener>(listener));
+        using var source = new CancellationTokenSource();
+        var request = Bridge.RequestCampaignAsync("pack", source.Token);
+        StepSeconds(1);
+        Assert.Equal((1, 0), (listener.Away, listener.Back));
+
+        source.Cancel();
+        StepUntil(() => request.IsCompleted);
+        Assert.True(request.IsCanceled);
+        Assert.Equal((1, 1), (listener.Away, listener.Back));
     }
 
     [Fact]
@@ -519,6 +543,17 @@ public sealed class OfferTests : BridgeTest
         Scenes.Active.Add(new Canvas().With(timer));
         timer.SetText(TimeSpan.FromSeconds(seconds), format);
         Assert.Equal([expected], ShownTexts());
+    }
+
+    private sealed class BackgroundRecorder : IBackgroundListener
+    {
+        public int Away { get; private set; }
+
+        public int Back { get; private set; }
+
+        public void ReportGoingToBackground(string reason) => Away++;
+
+        public void ReportComingFromBackground() => Back++;
     }
 
     private sealed class LogLines : ICoreLogHandler

@@ -213,43 +213,58 @@ public sealed class RewardedProducts(
         ProductDef product, string placement, ICampaignWithCreative campaign, string? fallbackReason, CancellationToken cancellationToken,
         IDisposable? heldSpinner = null)
     {
-        using var inputLock = InputUtility.DisableEventSystem();
-        using var cover = heldSpinner ?? await spinner.ShowAsDisposableAsync(cancellationToken);
-        using var mute = AudioTemporaryMuter.DisableAudio(profile);
+        var cover = heldSpinner ?? await spinner.ShowAsDisposableAsync(cancellationToken);
+        var inputLock = InputUtility.DisableEventSystem();
+        var mute = AudioTemporaryMuter.DisableAudio(profile);
         bool isFallback = fallbackReason is not null, impressionSent = false;
         var (name, callbacks) = isFallback ? ("FallbackInterstitial", "FallbackInterstitial") : ("RewardVideo", "RewardedVideo");
-        log.Verbose(isFallback
-            ? $"Show Fallback Interstitial (reason: {fallbackReason}) and wait for result"
-            : "Show RewardVideo and wait for result");
-        var show = isFallback
-            ? await backgroundListener.AwayAsync(
-                BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken))
-            : await backgroundListener.AwayAsync(
-                BackgroundReasons.RewardAd, () => Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken));
-        if (show.State == AdShowState.Closed)
+        try
         {
-            log.Verbose($"{name} was closed");
-            return CampaignResult.Declined;
+            log.Verbose(isFallback
+                ? $"Show Fallback Interstitial (reason: {fallbackReason}) and wait for result"
+                : "Show RewardVideo and wait for result");
+            backgroundListener?.ReportGoingToBackground(isFallback ? BackgroundReasons.InterAd : BackgroundReasons.RewardAd);
+            var show = isFallback
+                ? await Ads.ShowInterVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken)
+                : await Ads.ShowRewardedVideoAsync(placement, OnDisplayed, OnClicked, cancellationToken);
+            backgroundListener?.ReportComingFromBackground();
+            return Conclude(show);
+        }
+        finally
+        {
+            inputLock.Dispose();
+            cover.Dispose();
+            mute.Dispose();
         }
 
-        if (show.State == AdShowState.Showed)
+        CampaignResult Conclude(AdShowResult show)
         {
-            log.Verbose($"{name} successfully showed");
-            var result = GrantRewardForProduct(product, placement, campaign);
-            analytics.LogEvent(isFallback ? new InterstitialAdEvent(placement, true, fallbackReason) : new RewardedVideoEvent(placement));
-            analytics.LogEvent(new AdRewardGrantedEvent(placement, isFallback ? "inter" : "rewarded", isFallback, fallbackReason));
-            return result;
+            if (show.State == AdShowState.Closed)
+            {
+                log.Verbose($"{name} was closed");
+                return CampaignResult.Declined;
+            }
+
+            if (show.State == AdShowState.Showed)
+            {
+                log.Verbose($"{name} successfully showed");
+                var result = GrantRewardForProduct(product, placement, campaign);
+                analytics.LogEvent(
+                    isFallback ? new InterstitialAdEvent(placement, true, fallbackReason) : new RewardedVideoEvent(placement));
+                analytics.LogEvent(new AdRewardGrantedEvent(placement, isFallback ? "inter" : "rewarded", isFallback, fallbackReason));
+                return result;
+            }
+
+            string reason = InterstitialCampaigns.ReasonOf(show.State, show.Error);
+            log.Error($"Failed to show {name}. {reason}");
+            if (!impressionSent)
+                OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
+
+            analytics.LogEvent(isFallback
+                ? new RewardedVideoFailedEvent(placement, reason, campaign.Name, fallbackAttempted: true)
+                : new RewardedVideoFailedEvent(placement, reason, campaign.Name));
+            return CampaignResult.Failed;
         }
-
-        string reason = InterstitialCampaigns.ReasonOf(show.State, show.Error);
-        log.Error($"Failed to show {name}. {reason}");
-        if (!impressionSent)
-            OfraneManager.TrackImpressionFailFor(campaign.Type, reason);
-
-        analytics.LogEvent(isFallback
-            ? new RewardedVideoFailedEvent(placement, reason, campaign.Name, fallbackAttempted: true)
-            : new RewardedVideoFailedEvent(placement, reason, campaign.Name));
-        return CampaignResult.Failed;
 
         void OnDisplayed(IAdsImpression impression)
         {
