@@ -204,7 +204,7 @@ public sealed class ParsingTests : EngineTest
     [Fact]
     public void Counter_keys_keep_their_stored_form()
     {
-        CounterKey key = new("spring", CampaignType.RateReviewCustom, "n", "t", "a=b", SourceType.Trigger, -12);
+        CounterKey key = new("spring", "n", "t", CampaignType.RateReviewCustom, "a=b", SourceType.Trigger, -12);
 
         Assert.Equal("c=spring|ct=rate_and_review|n=n|nt=t|s=a=b|st=trigger|l=-12", key.ToString().Replace('\u040E', '|'));
         Assert.Equal(key, CounterKey.FromString($"junk\u040E\u040Ex=1\u040E{key}"));

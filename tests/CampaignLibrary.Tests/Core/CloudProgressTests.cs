@@ -242,8 +242,11 @@ public sealed class CloudProgressTests : ClientTest
         Assert.Contains(nameof(OfraneAuthTokenLoadingCancelledException), Assert.Single(TakeErrors()).Text);
     }
 
-    [Fact]
-    public void A_save_keeps_the_part_that_another_platform_saved()
+    // The other platforms' part lives only in its file between a restore and the next save, which would leave it out of the cloud
+    // for good: a file emptied, cut or gone comes back from its copy.
+    [Theory]
+    [InlineData(null), InlineData("emptied"), InlineData("cut"), InlineData("deleted")]
+    public void A_save_keeps_the_part_that_another_platform_saved(string? damage)
     {
         using var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new());
         using var counters = new CountersStorage(Path.Combine(Root, "counters"));
@@ -252,6 +255,12 @@ public sealed class CloudProgressTests : ClientTest
 
         var restored = builder.Parse("002" + Convert.ToBase64String(Encoding.UTF8.GetBytes(theirs)), RuntimePlatform.Android);
         Assert.Equal("old", restored?.ClientState);
+        QueuedFiles.WaitUntilWritten();
+        string side = Path.Combine(Root, "files", "bps.dat");
+        if (damage == "deleted")
+            File.Delete(side);
+        else if (damage != null)
+            File.WriteAllText(side, damage == "emptied" ? "" : File.ReadAllText(side)[..8]);
         string text = Run(builder.Build(default, RuntimePlatform.Android));
 
         Assert.StartsWith("001", text);

@@ -3,12 +3,12 @@ using System.Text;
 
 namespace Ofrane;
 
-/// <summary>Addresses one count. Its text form is the entry's name in the counter file.</summary>
+/// <summary>Addresses one count. Its text form is the entry's name in the counter file, with the campaign type second.</summary>
 public readonly record struct CounterKey(
     string? CampaignName = null,
-    CampaignType? CampaignType = null,
     string? NestedName = null,
     string? NestedType = null,
+    CampaignType? CampaignType = null,
     string? Source = null,
     SourceType? SourceType = null,
     long? LimitId = null)
@@ -30,7 +30,7 @@ public readonly record struct CounterKey(
 
     public static CounterKey GetKey(string? campaignName, CampaignType? campaignType, string? nestedName, string? nestedType,
         string? source, SourceType? sourceType, long? limitId) =>
-        new(campaignName, campaignType, nestedName, nestedType, source, sourceType, limitId);
+        new(campaignName, nestedName, nestedType, campaignType, source, sourceType, limitId);
 
     public static CounterKey GetKeyCampaignBySourceType(string? campaignName, SourceType? sourceType) =>
         new(campaignName, SourceType: sourceType);

@@ -5,9 +5,11 @@ namespace Ofrane;
 /// <summary>What a token request says about this installation.</summary>
 internal sealed record AuthorizationConfig(
     string? UserClientId, bool IsNewUser, string DeviceName, string DeviceVersion, string ApplicationName, string ApplicationVersion,
-    Orientation SupportedOrientation, bool IsSandbox, bool IsBasicIntegration, DateTime FirstLaunchDate)
+    Orientation SupportedOrientation, bool IsSandbox, bool IsBasicIntegration)
 {
-    public string SdkVersion => AppVersionProvider.SdkVersion;
+    public string SdkVersion { get; } = AppVersionProvider.SdkVersion;
+
+    public required DateTime FirstLaunchDate { get; init; }
 
     /// <summary>The language with its region; the server API writes it and the country in place when the locale changes.</summary>
     public required string LanguageCode { get; set; }
@@ -35,7 +37,7 @@ internal sealed class AuthorizationConfigBuilder(
     public void Initialize()
     {
         UpdateConfig();
-        prefs.ClientId.Changes().Subscribe(_ => UpdateConfig()).AddTo(_disposables);
+        prefs.ClientId.Subscribe(_ => UpdateConfig()).AddTo(_disposables);
     }
 
     public void UpdateConfig()
@@ -43,8 +45,9 @@ internal sealed class AuthorizationConfigBuilder(
         var locale = platform.GetCurrentLocale();
         _config = new(
             prefs.ClientId.Value, prefs.IsNewUser, platform.DeviceName, platform.DeviceVersion, appName, version.AppVersion,
-            platform.SupportedOrientation, prefs.IsSandbox.Value, isBasicIntegration, prefs.FirstLaunchDate)
+            platform.SupportedOrientation, prefs.IsSandbox.Value, isBasicIntegration)
         {
+            FirstLaunchDate = prefs.FirstLaunchDate,
             LanguageCode = locale.LanguageWithRegion,
             CountryCode = locale.CountryCode,
         };
