@@ -33,7 +33,7 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
     private MainManager _mainManager = null!;
     private AnimalManager _animalManager = null!;
     private IAnimalInfo _animalInfo = null!;
-    private AudioService _audio = null!;
+    private AudioService _audioService = null!;
     private CancellationToken _appCancellationToken;
     private Routine? _trackingEnum;
     private Node? _anchor;
@@ -161,7 +161,7 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
         MainManager mainManager, AnimalManager animalManager, IAnimalInfo animalInfo,
         [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken, AudioService audioService)
     {
-        (_mainManager, _animalManager, _animalInfo, _appCancellationToken, _audio) =
+        (_mainManager, _animalManager, _animalInfo, _appCancellationToken, _audioService) =
             (mainManager, animalManager, animalInfo, appCancellationToken, audioService);
         mainManager.ARController = this;
     }
@@ -180,11 +180,13 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
         (_trackingEnum, _anchor) = (null, null);
     }
 
-    private void OnFrameUpdated(IReadOnlyList<PointCloud> clouds)
+    /// <summary>Keeps the clouds added and updated, in that order; those removed are left out.</summary>
+    private void OnFrameUpdated(PointCloudsChangedEventArgs changes)
     {
         if (!IsSearchingTrack)
             return;
 
+        List<PointCloud> clouds = [.. changes.Added, .. changes.Updated];
         _isFrameChanged |= IsChanged(_cloudPoints, clouds);
         _cloudPoints = clouds;
     }
@@ -255,16 +257,16 @@ public sealed class ARController(Node arkitRoot, Camera arkitCamera, IGameCamera
         if (_isFirstAppear)
             PlayFanfareAsync().Forget();
         else
-            _audio.Play(GameSounds.ar_tibb_find);
+            _audioService.Play(GameSounds.ar_tibb_find);
         _isFirstAppear = false;
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayFanfareAsync()
     {
-        _audio.Play(GameSounds.ar_tibb_appear);
-        _audio.PauseCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        _audioService.Play(GameSounds.ar_tibb_appear);
+        _audioService.PauseCategory(OmbrixSoundCategories.DadovuSoundsCategory);
         await Wait.Seconds(FanfareSeconds, _appCancellationToken);
-        _audio.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
+        _audioService.ResumeCategory(OmbrixSoundCategories.DadovuSoundsCategory);
     }
 }

@@ -12,7 +12,7 @@ public sealed class PlatformARSession : ARSession
     private IArSession _platform = null!;
     private ARSession? _session;
 
-    public override event Action<IReadOnlyList<PointCloud>>? PointCloudsChanged;
+    public override event Action<PointCloudsChangedEventArgs>? PointCloudsChanged;
 
     public override string? Controls => _session?.Controls;
 
@@ -33,7 +33,7 @@ public sealed class PlatformARSession : ARSession
 
     private void Construct(IArSession platform) => _platform = platform;
 
-    private void OnPointCloudsChanged(IReadOnlyList<PointCloud> clouds) => PointCloudsChanged?.Invoke(clouds);
+    private void OnPointCloudsChanged(PointCloudsChangedEventArgs changes) => PointCloudsChanged?.Invoke(changes);
 }
 
 /// <summary>Makes the scene's AR session from its template, through the module's container.</summary>

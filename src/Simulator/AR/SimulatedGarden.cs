@@ -23,8 +23,9 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
 
     private readonly Node _sky = new("Sky") { new SpriteRenderer("phone/garden/horizon") { Size = new(150, 150), SortingOrder = -200 } };
     private float _yaw, _pitch = 26;
+    private PointCloud? _lawn;
 
-    public override event Action<IReadOnlyList<PointCloud>>? PointCloudsChanged;
+    public override event Action<PointCloudsChangedEventArgs>? PointCloudsChanged;
 
     public override string Controls => "Simulated camera: W A S D to walk, arrows or right-drag to look";
 
@@ -61,8 +62,21 @@ internal sealed class SimulatedGarden(Camera camera, PhoneSettings settings) : A
 
         // The real service reports several times a second, whether or not anyone is searching.
         if (Time.FrameCount % 10 == 0)
-            PointCloudsChanged?.Invoke(
-                settings.ArFindsNoPoints ? [] : [new PointCloud(camera.Node.Position + camera.Node.Forward, LawnAhead())]);
+            PointCloudsChanged?.Invoke(ReportLawn());
+    }
+
+    /// <summary>The lawn ahead is one cloud, recognised once and then refined as the camera moves, until no points are found.</summary>
+    private PointCloudsChangedEventArgs ReportLawn()
+    {
+        var before = _lawn;
+        var now = _lawn = settings.ArFindsNoPoints ? null : new PointCloud(camera.Node.Position + camera.Node.Forward, LawnAhead());
+        return (before, now) switch
+        {
+            (null, null) => new([], [], []),
+            (null, { } added) => new([added], [], []),
+            ({ } dropped, null) => new([], [], [dropped]),
+            (_, { } updated) => new([], [updated], []),
+        };
     }
 
     private static float Axis(Key less, Key more) => (Input.GetKey(more) ? 1 : 0) - (Input.GetKey(less) ? 1 : 0);

@@ -1,4 +1,5 @@
 using Corvane.Common;
+using Corvane.Frame;
 using Ombrix.Game.Pet.Figure;
 
 namespace Ombrix.Game.MiniGames.Spa;
@@ -25,6 +26,11 @@ public sealed partial class SpaGameController : CareGame
 
     private SpaInteraction _currentInteraction;
     private int _cucumberProgress;
+    private MiniGamesTutorial _tutorial = null!;
+    private AudioService _audioService = null!;
+    private MiniGamesController _miniGamesController = null!;
+
+    private UI_Timer timer => Timer;
 
     private BaseMouseDraggable[] Instruments =>
         [instrumentBubbleMask, .. instrumentsCucumber, instrumentsSponge, instrumentsSteam, instrumentMask];
@@ -47,17 +53,18 @@ public sealed partial class SpaGameController : CareGame
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync(CancellationToken token)
     {
-        if (!Game.IsInitialized)
-            await Wait.Until(() => Game.IsInitialized, token);
-        Game.MiniGameProgressbar.NodesIcons = ["spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream"];
-        Game.MiniGameProgressbar.Init();
+        if (!_miniGamesController.IsInitialized)
+            await Wait.Until(() => _miniGamesController.IsInitialized, token);
+        _miniGamesController.MiniGameProgressbar.NodesIcons = ["spa/bubble_mask", "spa/cucumber", "spa/sponge", "spa/steam", "spa/cream"];
+        _miniGamesController.MiniGameProgressbar.Init();
+        _tutorial = _miniGamesController.MiniGameTutorial;
         ShowHand();
 
-        Timer.Node.SetActive(false);
+        timer.Node.SetActive(false);
         (_cucumberProgress, _currentInteraction, targetColoringObj.IsEnabled) = (0, SpaInteraction.Bubble, false);
-        targetColoringObj.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase);
+        targetColoringObj.OnColoringProgressIncrease = increase => _miniGamesController.AddMiniGameStepProgress(increase);
         foreach (var tool in Instruments)
-            tool.OnActivate += () => Audio.Play(GameSounds.Pop_1);
+            tool.OnActivate += () => _audioService.Play(GameSounds.Pop_1);
         HideHandWhileDragged(instrumentBubbleMask, SpaInteraction.Bubble);
         Array.ForEach(instrumentsCucumber, slice => HideHandWhileDragged(slice, SpaInteraction.Cucumber));
         HideHandWhileDragged(instrumentsSponge, SpaInteraction.Sponge);
@@ -87,7 +94,7 @@ public sealed partial class SpaGameController : CareGame
         instrumentBubbleMask.OnDeactivate += () =>
         {
             targetColoringObj.IsEnabled = false;
-            Audio.Stop(MiniGamesSounds.mask_spreading);
+            _audioService.Stop(MiniGamesSounds.mask_spreading);
         };
         instrumentBubbleMask.TriggerStayAction += other =>
         {
@@ -100,7 +107,7 @@ public sealed partial class SpaGameController : CareGame
 
     private void BubbleDone()
     {
-        Audio.Stop(MiniGamesSounds.mask_spreading);
+        _audioService.Stop(MiniGamesSounds.mask_spreading);
         LetBubblesFizzAsync().Forget();
     }
 
@@ -114,7 +121,7 @@ public sealed partial class SpaGameController : CareGame
         await Delay(0.5f);
         BubbleMaskVFX.Stop();
         await Delay(1.5f);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Cucumber;
         foreach (var eye in eyeCucumbers)
             eye.SetActiveHint(true);
@@ -126,8 +133,8 @@ public sealed partial class SpaGameController : CareGame
         if (_currentInteraction != SpaInteraction.Cucumber || slice.TargetOn(touched) is not { } spot || !spot.TryEnable())
             return;
 
-        Game.AddMiniGameStepProgress(0.25f);
-        Audio.Play(GameSounds.Add);
+        _miniGamesController.AddMiniGameStepProgress(0.25f);
+        _audioService.Play(GameSounds.Add);
         slice.CompleteAction?.Invoke();
         slice.Node.SetActive(false);
         CucumberHand(isShown: true);
@@ -145,10 +152,10 @@ public sealed partial class SpaGameController : CareGame
     private async Task RestUnderCucumbersAsync()
     {
         _pet.Attitude = Dozing;
-        Game.AddMiniGameStepProgress(0.5f, RestSeconds);
+        _miniGamesController.AddMiniGameStepProgress(0.5f, RestSeconds);
         await CountDownAsync(RestSeconds);
         _pet.Attitude = Poses.Alert;
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Sponge;
         ShowHand();
     }
@@ -174,7 +181,7 @@ public sealed partial class SpaGameController : CareGame
     private void SpongeDone()
     {
         instrumentsSponge.Node.SetActive(false);
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Steam;
         (targetColoringObj.OnColoringComplete, targetColoringObj.IsEnabled) = (null, false);
         _pet.React(Poses.Joy with { Shake = 0.6f });
@@ -186,12 +193,12 @@ public sealed partial class SpaGameController : CareGame
         if (_currentInteraction != SpaInteraction.Steam || instrumentsSteam.TargetOn(touched) is not { } spot || !spot.TryEnable())
             return;
 
-        Tutorial.HideHand(temprorary: false);
-        Tutorial.RepeatCheckTutorialAction(false);
+        _tutorial.HideHand(temprorary: false);
+        _tutorial.RepeatCheckTutorialAction(false);
         instrumentsSteam.CompleteAction?.Invoke();
         instrumentsSteam.Node.SetActive(false);
         targetColoringObj.UpdatedColor = _creamMaskColor;
-        Game.AddMiniGameStepProgress(1, RestSeconds);
+        _miniGamesController.AddMiniGameStepProgress(1, RestSeconds);
         SteamAsync(spot).Forget();
     }
 
@@ -199,15 +206,15 @@ public sealed partial class SpaGameController : CareGame
     private async Task SteamAsync(OnTheEyeCucumber spot)
     {
         _pet.Attitude = Dozing with { Blush = 2, Jaw = 0.4f, Tongue = 0.7f, Ears = -10, Emote = Emote.Hearts };
-        _ = Timer.PlayShowAnimation();
-        await Timer.PlayTimerAnimation(RestSeconds, playSound: true).WaitAsync(DestroyToken);
-        var hiding = Timer.PlayHideAnimation();
+        _ = timer.PlayShowAnimation();
+        await timer.PlayTimerAnimation(RestSeconds, playSound: true).WaitAsync(DestroyToken);
+        var hiding = timer.PlayHideAnimation();
         _vapour.Stop();
-        targetColoringObj.OnColoringProgressIncrease = increase => Game.AddMiniGameStepProgress(increase * 0.5f);
+        targetColoringObj.OnColoringProgressIncrease = increase => _miniGamesController.AddMiniGameStepProgress(increase * 0.5f);
         targetColoringObj.OnColoringComplete = CreamDone;
         await hiding.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Alert with { Blush = 1.5f };
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
         _currentInteraction = SpaInteraction.Cream;
         ShowHand();
         spot.Node.SetActive(false);
@@ -218,7 +225,7 @@ public sealed partial class SpaGameController : CareGame
         instrumentMask.OnDeactivate += () =>
         {
             targetColoringObj.IsEnabled = false;
-            Audio.Stop(MiniGamesSounds.spray_spreading);
+            _audioService.Stop(MiniGamesSounds.spray_spreading);
         };
         instrumentMask.TriggerStayAction += other =>
         {
@@ -233,9 +240,9 @@ public sealed partial class SpaGameController : CareGame
 
     private void CreamDone()
     {
-        Tutorial.HideHand(temprorary: false);
-        Tutorial.RepeatCheckTutorialAction(false);
-        Audio.Stop(MiniGamesSounds.spray_spreading);
+        _tutorial.HideHand(temprorary: false);
+        _tutorial.RepeatCheckTutorialAction(false);
+        _audioService.Stop(MiniGamesSounds.spray_spreading);
         instrumentMask.Node.SetActive(false);
         (targetColoringObj.OnColoringComplete, targetColoringObj.IsEnabled) = (null, false);
         LetCreamSoakInAsync().Forget();
@@ -250,10 +257,10 @@ public sealed partial class SpaGameController : CareGame
         var cream = new Color(_creamMaskColor.R / 255f, _creamMaskColor.G / 255f, _creamMaskColor.B / 255f, 0);
         var fade = maskRenderer.Material.TweenColor(Material.MainColor, cream, RestSeconds);
         CountDownAsync(RestSeconds).Forget();
-        Game.AddMiniGameStepProgress(0.5f, RestSeconds);
+        _miniGamesController.AddMiniGameStepProgress(0.5f, RestSeconds);
         await fade.WaitAsync(DestroyToken);
         _pet.Attitude = Poses.Cheer with { Emote = Emote.Hearts };
-        Game.CompleteMiniGameStep();
+        _miniGamesController.CompleteMiniGameStep();
     }
 
     private void Paint(Color32 color, Action done) =>
@@ -274,7 +281,7 @@ public sealed partial class SpaGameController : CareGame
             SpaInteraction.Steam => (SpaTutorialSteps.TibbFace, Plain),
             _ => (SpaTutorialSteps.TibbFace, TutorialHandEndPointEffects.Coloring),
         };
-        Tutorial.Guide(ToolPosition(_currentInteraction), (int)target, effect);
+        _tutorial.Guide(ToolPosition(_currentInteraction), (int)target, effect);
     }
 
     /// <summary>While its tool is dragged in its step the hand goes: T2, T4, T7, T9 and T11.</summary>
@@ -287,9 +294,9 @@ public sealed partial class SpaGameController : CareGame
         if (step == SpaInteraction.Cucumber)
             CucumberHand(isShown: false);
         else if (step == SpaInteraction.Sponge)
-            Tutorial.ChangeTutorialActionState(from, false, 0, false, true, 0, TutorialHandEndPointEffects.Coloring);
+            _tutorial.ChangeTutorialActionState(from, false, 0, false, true, 0, TutorialHandEndPointEffects.Coloring);
         else
-            Tutorial.StandBy(from, 0, step == SpaInteraction.Steam ? Plain : TutorialHandEndPointEffects.Coloring);
+            _tutorial.StandBy(from, 0, step == SpaInteraction.Steam ? Plain : TutorialHandEndPointEffects.Coloring);
     };
 
     /// <summary>T4 or T5 toward the eye still free; once both are taken the hand goes for good.</summary>
@@ -297,17 +304,20 @@ public sealed partial class SpaGameController : CareGame
     {
         if (eyeCucumbers[0].IsProcessed && eyeCucumbers[1].IsProcessed)
         {
-            Tutorial.RepeatCheckTutorialAction(false);
-            Tutorial.HideHand(temprorary: false);
+            _tutorial.RepeatCheckTutorialAction(false);
+            _tutorial.HideHand(temprorary: false);
             return;
         }
 
         int final = (int)(eyeCucumbers[0].IsProcessed ? SpaTutorialSteps.SceneCucumberLeft : SpaTutorialSteps.SceneCucumberRight);
         if (isShown)
-            Tutorial.Guide((int)SpaTutorialSteps.Cucumber, final);
+            _tutorial.Guide((int)SpaTutorialSteps.Cucumber, final);
         else
-            Tutorial.StandBy((int)SpaTutorialSteps.Cucumber, final);
+            _tutorial.StandBy((int)SpaTutorialSteps.Cucumber, final);
     }
+
+    private void Construct(AudioService audioService, MiniGamesController miniGamesController) =>
+        (_audioService, _miniGamesController) = (audioService, miniGamesController);
 
     private static int ToolPosition(SpaInteraction step) => (int)SpaTutorialSteps.BubbleMask + (int)step;
 }

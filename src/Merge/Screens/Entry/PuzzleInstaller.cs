@@ -54,6 +54,7 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         Container.BindAll<MergesBoard>();
 
         var scene = InstantiatePrefab(_merge2Content).Get<SceneReferences>()!;
+        Container.BindInstance(scene);
         _camera = scene.Camera;
         Container.BindInstance(_camera).WithId(ProjectScenesToken.GameCameraId);
         Container.BindInstance(scene.BackgroundVisualizer);
