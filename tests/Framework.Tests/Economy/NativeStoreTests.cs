@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using Corvane.Economy;
 using Corvane.Frame;
 using Corvane.Profiles;
+using Corvane.UI;
 using Corvane.Utilities;
 using Ofrane;
 using Ombrix.Phone;
@@ -193,6 +194,17 @@ public class NativeStoreTests : SellingTest
         Assert.Equal("store_coins, store_coins+store_web_chest", string.Join(", ", billing.Asked));
     }
 
+    [Fact]
+    public void A_purchase_that_the_platform_refuses_to_start_gives_the_screen_back()
+    {
+        BootSelling();
+        using var store = new NativeStore(
+            CoreLogger.Instance, Get<NetworkService>(), Get<FullscreenSpinner>(), new HeldBilling { RefusesPurchases = true });
+        Assert.Throws<InvalidOperationException>(() => Run(store.InitiatePurchaseAsync(Listed("store_coins"), CancellationToken.None)));
+        StepSeconds(1);
+        Assert.Equal((true, false), (EventSystem.Enabled, IsSpinning));
+    }
+
     /// <summary>A platform that answers a fetch only when told to.</summary>
     private sealed class HeldBilling : IBilling
     {
@@ -212,6 +224,8 @@ public class NativeStoreTests : SellingTest
 
         public List<string> Asked { get; } = [];
 
+        public bool RefusesPurchases { get; init; }
+
         public IReadOnlyDictionary<string, StoreProduct> Products { get; } = new Dictionary<string, StoreProduct>();
 
         public void Answer(BillingError? error) => _pending!.SetResult(error);
@@ -226,6 +240,8 @@ public class NativeStoreTests : SellingTest
 
         public void Purchase(string productId)
         {
+            if (RefusesPurchases)
+                throw new InvalidOperationException("The platform cannot start a purchase now.");
         }
 
         public void Finish(StoreProduct product)

@@ -171,8 +171,8 @@ public sealed class NativeStore : INativeStore, IDisposable
         // A reset registers everything as consumable, which makes the store take back what the player owns.
         _logger.LogVerbose($"Products to register: {products.Count}; {string.Join(", ", products.Select(product => product.Id))}");
         _logger.Log("Initialize purchasing");
-        var connection = _billing.ConnectAsync([.. products.Select(product => product.ToListing(TypeAtStart(product, reset)))]);
         var initialization = _initialization = new();
+        var connection = _billing.ConnectAsync([.. products.Select(product => product.ToListing(TypeAtStart(product, reset)))]);
         AwaitConnectionAsync(connection, initialization).Forget();
         return initialization.Task;
     }
