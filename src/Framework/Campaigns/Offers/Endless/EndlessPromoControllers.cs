@@ -201,16 +201,14 @@ public class EndlessPromoMoveController(List<EndlessPromoMoveProductPanel?> move
     {
         for (int i = 0; i < Math.Min(countRemainProducts, _countPanelsList - 1); i++)
         {
-            if (_movePanelsList[i] is not { } place)
-                continue;
-
+            var place = _movePanelsList[i]!;
             float duration = place.AnimationCurve.Duration;
             onStartMove?.Invoke(place);
             MoveAsync(place, _positionsList[i], _bundleCancellationToken).Forget();
             await Wait.Seconds(duration + place.DelayToStartAnimation, token);
         }
 
-        _movePanelsList[^1]?.RectTransform.AnchoredPosition = _positionsList[^1];
+        _movePanelsList[^1]!.RectTransform.AnchoredPosition = _positionsList[^1];
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -92,18 +92,16 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
         }
 
         _lastCampaignStep = BundleDataModel.CurrentStep;
-        if (ids.Count > 0)
-            OfraneManager.TrackProductsImpression(Campaign.Type, ids);
+        OfraneManager.TrackProductsImpression(Campaign.Type, ids);
         await Task.WhenAll(shown);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     protected override async Task BundleUpdateAsync(CancellationToken token)
     {
-        var head = _moveProductPanels[0];
+        var head = _moveProductPanels[0]!;
         Logger.Log("BundleUpdateAsync method called. The 'Wait for purchased' animation started.");
-        if (head is not null)
-            await Animations.WaitForPurchasedAnimationAsync(head, token);
+        await Animations.WaitForPurchasedAnimationAsync(head, token);
         Logger.Log("The 'Wait for purchased' animation finished. The 'Move items' animation started.");
         await MoveItemsAsync(head, token);
         Logger.Log("BundleUpdateAsync method finished. The 'Move items' animation finished.");
@@ -121,7 +119,7 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
-    protected virtual async Task MoveItemsAsync(EndlessPromoMoveProductPanel? firstPanel, CancellationToken token)
+    protected virtual async Task MoveItemsAsync(EndlessPromoMoveProductPanel firstPanel, CancellationToken token)
     {
         Logger.Log($"MoveItemsAsync method started. Are the items moving now? {_areItemsMoving}");
         _areItemsMoving = true;
@@ -138,16 +136,16 @@ public class EndlessPromoMoveOffersPresenter : EndlessPromoBundleBase
 
     /// <summary>False when the product that should join the chain is not one.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
-    private async Task<bool> MoveAsync(EndlessPromoMoveProductPanel? head, CancellationToken token)
+    private async Task<bool> MoveAsync(EndlessPromoMoveProductPanel head, CancellationToken token)
     {
         int step = BundleDataModel.CurrentStep;
-        if (step == _lastCampaignStep || head is null)
+        if (step == _lastCampaignStep)
             return true;
 
         _lastCampaignStep = step;
-        if (step < _allProductsCount && _moveProductPanels.Count > 1 && _moveProductPanels[1] is { } next)
+        if (step < _allProductsCount)
         {
-            UnlockAndPulsePanel(next, token).Forget();
+            UnlockAndPulsePanel(_moveProductPanels[1]!, token).Forget();
             AudioService.Play(CommonSounds.UnlockEffect);
         }
 
