@@ -129,7 +129,7 @@ public class WebShopTests : SellingTest
             new("o5", AghanimOrderStatus.Paid, "", ""),
         ];
         var prefs = new Prefs();
-        using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), null!, null!, prefs, null!);
+        using var store = new AghanimStore(null!, CoreLogger.Instance, null!, new Orders(stored), prefs, null!, null!, null!);
         List<string> reports = [];
         store.OnPurchasedFinished += (product, data) => reports.Add($"{product} paid {data.Price} {data.TransactionId}");
         store.OnPurchaseFailed += (product, _, reason) => reports.Add($"{product} {reason}");
@@ -146,7 +146,7 @@ public class WebShopTests : SellingTest
     {
         ProductDef[] products = [.. ((string[])["p1", "p9"]).Select(id => new InAppProduct(id, true, PurchaseStore.Aghanim, null, null))];
         using var store = new AghanimStore(
-            null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")]), null!, null!, new Prefs(),
+            null!, CoreLogger.Instance, null!, new Orders([new("o1", AghanimOrderStatus.Paid, "1.99", "USD")]), new Prefs(), null!, null!,
             null!);
         Assert.Equal(PurchasesLoadResult.Success, Run(store.FetchProductsAsync(products, 0, false, 10, CancellationToken.None)));
         Assert.Equal((true, "1.99", "o1"), (store.GetInternalProductData("p1", out var ordered), ordered.Price, ordered.TransactionId));

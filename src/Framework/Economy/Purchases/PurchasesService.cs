@@ -33,7 +33,7 @@ public sealed partial class PurchasesService : Service
     {
         (_analytics, _profile, _profiles, _serializer) = (analytics, profile, profiles, serializer);
         _aghanimStore = new(
-            config, logger, deepLinks, new AghanimManager(), spinner, inProgressPanel, new AghanimStorePrefs(), phone.SystemScreens);
+            config, logger, deepLinks, new AghanimManager(), new AghanimStorePrefs(), spinner, inProgressPanel, phone.SystemScreens);
         _nativeStore = new(logger, network, spinner, phone.Billing);
         Prices = new(localizer);
         AddDisposer(_aghanimStore);

@@ -15,8 +15,8 @@ public interface IAghanimStore : IPurchaseStore
 
 /// <summary>Sells through the web shop. An order's outcome may come during its checkout, later in the run, or in another run.</summary>
 public sealed partial class AghanimStore(
-    CommonConfig config, CoreLogger logger, IDeepLinkProvider deepLinks, IAghanimManager orders, FullscreenSpinner spinner,
-    IPanel<PurchaseInProgressPanel> inProgressPanel, IAghanimStorePrefs prefs, ISystemScreens browser) : IAghanimStore, IDisposable
+    CommonConfig config, CoreLogger logger, IDeepLinkProvider deepLinks, IAghanimManager orders, IAghanimStorePrefs prefs,
+    FullscreenSpinner spinner, IPanel<PurchaseInProgressPanel> inProgressPanel, ISystemScreens browser) : IAghanimStore, IDisposable
 {
     private readonly CancellationTokenSource _lifetime = new();
     private readonly HashSet<string> _ordersInProgress = [];
