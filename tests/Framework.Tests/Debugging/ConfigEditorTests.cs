@@ -67,6 +67,9 @@ public class ConfigEditorTests : EngineTest
         });
         Step();
 
+        // A record for each member, by value: the runtime would list the negative one last.
+        Assert.Equal(["Below", "Sized", "Free"], config.Categories.Take(3).Select(category => category.Name));
+
         // The second "↺" of an open record is its elements', after its default icon's.
         ClickGui("Unfold sketchbook");
         ClickGui("Unfold elements");
@@ -78,7 +81,7 @@ public class ConfigEditorTests : EngineTest
         ClickGui("Unfold Sized");
         ClickGui("Unfold elements");
         ClickGui("↺", occurrence: 1);
-        Assert.Equal(["0 Small 0", "1 Large 0"], config.Categories[0].Items.Select(item => $"{item.Id} {item.Name} {item.Default}"));
+        Assert.Equal(["0 Small 0", "1 Large 0"], Shelf("Sized").Items.Select(item => $"{item.Id} {item.Name} {item.Default}"));
         Assert.Contains("1  (Large)", ShownTexts());
         ClickGui("Unfold Sized");
 
@@ -86,7 +89,9 @@ public class ConfigEditorTests : EngineTest
         var adders = Adders();
         ClickGui("Unfold elements");
         ClickGui("+", Adders().FindIndex(adder => !adders.Contains(adder)));
-        Assert.Equal([0, 1, 2, 3], config.Categories[1].Items.Select(item => item.Id));
+        Assert.Equal([0, 1, 2, 3], Shelf("Free").Items.Select(item => item.Id));
+
+        WalletCategorySettings Shelf(string name) => config.Categories.Single(category => category.Name == name);
 
         static List<Node> Adders() =>
             [.. Scenes.AllRoots.Where(root => root.Name == "DebugGui").SelectMany(root => root.Subtree()).Where(node => node.Name == "+")];
@@ -158,6 +163,7 @@ public class ConfigEditorTests : EngineTest
         // A free-form category is told by the field named like its record.
         [EnumMember(Value = "Sized"), CategoryElementsContainer(typeof(Sizes))] Sized,
         [EnumMember(Value = "Free"), CategoryElementsContainer] Free,
+        [EnumMember(Value = "Below")] Below = -1,
     }
 
     public enum Sizes { Small, Large }

@@ -9,12 +9,14 @@ namespace Corvane.Debugging;
 
 public sealed partial class CommonConfigDrawer
 {
-    private static Enum[] ValuesOf(Type enumeration) => [.. Enum.GetValues(enumeration).Cast<Enum>()];
+    // By value, a negative one first: the runtime lists an enumeration's values by their unsigned bits.
+    private static Enum[] ValuesOf(Type enumeration) =>
+        [.. Enum.GetValues(enumeration).Cast<Enum>().OrderBy(value => Convert.ToInt64(value, CultureInfo.InvariantCulture))];
 
-    // The container's public static field whose member string is the given one.
+    // The container's public static field whose declared member string is the given one.
     private static FieldInfo? FieldOf(Type container, string? member) =>
         Array.Find(container.GetFields(BindingFlags.Public | BindingFlags.Static), field =>
-            (field.GetCustomAttribute<EnumMemberAttribute>()?.Value ?? field.Name) == member);
+            field.GetCustomAttribute<EnumMemberAttribute>()?.Value == member);
 
     /// <summary>Keeps the items that are there, and adds or drops items at the end until there is one for each element.</summary>
     private void forceUpdateCollection(CollectionsSettings collection, Type container)

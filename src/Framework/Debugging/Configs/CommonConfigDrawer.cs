@@ -45,7 +45,7 @@ public sealed partial class CommonConfigDrawer : ConfigSectionDrawer<CommonConfi
 
         values = [];
         foreach (Type type in declaration.GetAllTypesWithAttribute())
-            values[type] = [.. Enum.GetValues(type).Cast<Enum>().Select(value => value.ToMemberNameSlow())];
+            values[type] = [.. ValuesOf(type).Select(value => value.ToMemberNameSlow())];
 
         T[] snapshot = [.. settings];
         settings.Clear();
