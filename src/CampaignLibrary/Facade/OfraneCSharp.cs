@@ -124,7 +124,6 @@ public sealed class OfraneCSharp : OfranePlatformAPI, IModernBridgePlatformAPI
     public override bool IsSdkInitialized => true;
     public override ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations => Client.Segmentations;
     public override ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests => Client.AssignedAbTests;
-    public override IReadOnlyList<string> LostFiles => Client.LostFiles;
 
     internal IOfraneClient Client { get; private set; }
 

@@ -45,7 +45,7 @@ public static partial class OfraneManager
     /// The library's files that held a save and came back with nothing of it, neither from themselves nor from their last good
     /// copies: "generallocal.bin" for the installation's id, "general.bin" for the purchase records. None before the start.
     /// </summary>
-    public static IReadOnlyList<string> LostFiles => OfranePlatformAPI?.LostFiles ?? [];
+    public static IReadOnlyList<string> LostFiles => (OfranePlatformAPI as OfraneCSharp)?.Client.LostFiles ?? [];
     public static DateTime FirstLaunchDate => Api().FirstLaunchDate;
     public static IReadOnlyList<InAppProduct> InAppProducts => Api().InAppProducts;
     public static IReadOnlyList<SubscriptionProduct> SubscriptionProducts => Api().SubscriptionProducts;

@@ -56,9 +56,6 @@ public abstract class OfranePlatformAPI : IDisposable
     public abstract ReadOnlyReactiveProperty<IReadOnlyList<string>> Segmentations { get; }
     public abstract ReadOnlyReactiveProperty<IReadOnlyList<AssignedAbTest>> AssignedAbTests { get; }
 
-    /// <summary>The library's files that held a save and came back with nothing of it.</summary>
-    public abstract IReadOnlyList<string> LostFiles { get; }
-
     public abstract void InitializeSdk();
     public abstract Task AwaitInitialConfigParsing(CancellationToken cancellationToken = default);
 
