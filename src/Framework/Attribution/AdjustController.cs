@@ -70,10 +70,6 @@ public sealed partial class AdjustController(
     {
         _internalCancellationTokenSource.Cancel();
         _internalCancellationTokenSource.Dispose();
-        sdk.SessionSucceeded -= SessionSuccessHandler;
-        sdk.SessionFailed -= SessionFailureHandler;
-        sdk.AttributionChanged -= OnAttributionChangedHandler;
-        sdk.DeferredLinkReceived -= DeeplinkChangedHandler;
         base.Terminate();
     }
 

@@ -117,9 +117,10 @@ public sealed partial class BattlePassService(
     {
         foreach (var (id, pass) in GetActiveBattlePasses())
         {
-            int reached = pass.UserInfo.LastOpenedStage.Value = GetPassProgress(id).Stage;
+            int reached = GetPassProgress(id).Stage;
             if (IsPremiumActive(pass.NonConsumableProductId))
                 pass.UserInfo.LastOpenedStageWithActivePremium.Value = reached;
+            pass.UserInfo.LastOpenedStage.Value = reached;
         }
     }
 

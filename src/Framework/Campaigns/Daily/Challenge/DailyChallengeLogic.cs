@@ -82,9 +82,9 @@ public sealed class DailyChallengeLogic(
 
     public DailyChallengeModel? GetChestAvailableModel() => GetCurrentModel(MonthNumberOf(ChestMonth));
 
-    /// <summary>The due chest's days, at most the month's length.</summary>
+    /// <summary>The due chest's days, at most the month's length: in now's year for now's month, else in the previous month's.</summary>
     public int GetMaxCapacity(int month) =>
-        Math.Min(DailyChallengeHelper.DaysIn(service.DateOf(SlotOf(month))), GetCurrentModel(month)?.Capacity ?? 0);
+        Math.Min(DateTime.DaysInMonth(service.DateOf(SlotOf(month)).Year, month), GetCurrentModel(month)?.Capacity ?? 0);
 
     /// <summary>The calendar month number of a slot.</summary>
     public int MonthNumberOf(Month slot) => service.DateOf(slot).Month;
