@@ -232,15 +232,14 @@ public class BaseAnimalController : View
 
     protected void RaiseAnimationEnded(int stateHash) => Log.Guard(EventAnimationEnded, stateHash);
 
-    /// <summary>The old model stays until the new one is dressed, so that no behaviour is ever left without an animator.</summary>
+    /// <summary>The old model goes first; the new one is dressed before the behaviours and the problem views get it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     protected async Task ReplaceModelAsync(AnimalAgeType age, CancellationToken token)
     {
+        Animal?.Node.Destroy();
         AnimalIdentifier model = await CreateAnimalIdentifierAsync(age, token);
         Dressing.SkinUpCurrent(model, "", false);
         Dressing.EyeUpCurrent(model);
-        Animal?.Node.SetActive(false);
-        Animal?.Node.Destroy();
         Animal = model;
         GiveModelToProblems(model);
     }
