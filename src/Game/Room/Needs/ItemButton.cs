@@ -28,7 +28,7 @@ public sealed partial class ItemButton : SwipeButton
     private BalanceManager _balance = null!;
     private MainManager _mainManager = null!;
     private OfraneServiceExtension _campaigns = null!;
-    private INetworkUtils _network = null!;
+    private NetworkUtils _network = null!;
     private IRealTimeProvider _clock = null!;
     private ILocalizer _localizer = null!;
     private Wallet _wallet = null!;
@@ -78,9 +78,11 @@ public sealed partial class ItemButton : SwipeButton
         Jump();
         int count = info.GetVisualCount(_animalManager);
         _countText.Text = $"{count}";
-        _priceText.Text = string.Format(PriceTextPattern, info.GetPrice(_balance));
         ShowStars();
-        ButtonType = info.IsUsual || info.IsRv(_balance) ? Type.Free : count < 1 ? Type.Shop : Type.Avalable;
+        var kind = info.IsUsual || info.IsRv(_balance) ? Type.Free : count < 1 ? Type.Shop : Type.Avalable;
+        if (kind == Type.Shop)
+            _priceText.Text = string.Format(PriceTextPattern, info.GetPrice(_balance));
+        ButtonType = kind;
         Initialize(prevButton, nextButton);
     }
 
@@ -125,7 +127,7 @@ public sealed partial class ItemButton : SwipeButton
     private void Construct(
         MiscSettings misc, AnimalInfoSettings infoSettings, IAnimalInfo info, OfraneServiceExtension campaigns, AnimalManager manager,
         MainManager mainManager, BalanceManager balance, IRealTimeProvider clock, Wallet wallet,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ILocalizer localizer, INetworkUtils network,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, ILocalizer localizer, NetworkUtils network,
         OmbrixDebugService debug, AnalyticsService analytics)
     {
         (_misc, _infoSettings, _animalInfo, _campaigns, _animalManager) = (misc, infoSettings, info, campaigns, manager);
