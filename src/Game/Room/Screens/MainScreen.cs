@@ -68,13 +68,13 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
 
     public override void Unsubscribe()
     {
+        base.Unsubscribe();
         _experience.EventLevelChanged -= UpdateView;
         _events.Unsubscribe();
         _top.Unsubscribe();
         _left.Unsubscribe();
         _right.Unsubscribe();
         _bubbles.Unsubscribe();
-        base.Unsubscribe();
     }
 
     public override void UpdateView() => UpdateViewAsync(DestroyToken).Forget();
