@@ -148,8 +148,14 @@ public sealed class GrowthTests : PetTest
         Click(popover, "Download");
 
         // A hundred times fifteen hundredths is not fifteen in single precision.
-        ((IProgress<float>)Get<AssetBundleManager>()).Report(0.15f);
-        Assert.Equal("15%", popover.Node.GetInChildren<KitBar>()!.Label.Text);
+        var (progress, bar) = ((IProgress<float>)Get<AssetBundleManager>(), popover.Node.GetInChildren<KitBar>()!);
+        progress.Report(0.15f);
+        Assert.Equal("15%", bar.Label.Text);
+
+        // The bar counts to a hundred and never goes back within an attempt, while the percentage says what came last.
+        progress.Report(0.1f);
+        Assert.Equal((100, "10%"), (bar.MaxValue, bar.Label.Text));
+        Assert.Equal(15, bar.Value, 0.001f);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Ombrix.Game.Pet;
 
 public sealed partial class DownloadBundlePopover
 {
-    // The bar holds a share; the progress is counted to this.
+    // The bar counts the progress in hundredths.
     private const float SliderMax = 100;
 
     private readonly Button _downloadButton = Kit.Button("Download", "pet.download.button", Tone.Go, "icons/download").Sized(480, 140);
@@ -19,7 +19,8 @@ public sealed partial class DownloadBundlePopover
         (_downloadProgressCount, HandleBackButtonClick) = (_downloadProgressSlider.Label, BackButtonHandle.Hide);
 
     protected override Node Layout() => Kit.Dialog(
-        "pet.download.title", Kit.Hero(_pet), Kit.Body("pet.download.text"), Kit.Box(600, 140, _downloadButton, _downloadProgressSlider));
+        "pet.download.title", Kit.Hero(_pet), Kit.Body("pet.download.text"),
+        Kit.Box(600, 140, _downloadButton, _downloadProgressSlider.Inactive()));
 
     private void ShowPet(AnimalSkinType skin, AnimalEyeType eye) =>
         _pet.Picture = PetPortrait.Whole(AnimalAgeType.Teenager, skin, eye, Poses.Cheer);

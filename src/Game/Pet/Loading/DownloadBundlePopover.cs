@@ -38,7 +38,6 @@ public sealed partial class DownloadBundlePopover : Popup
         _platformNavigationStack.Subscribe(_ => { }).AddTo(_disposable);
         _downloadButton.OnClick(() => OnDownloadClick(_disposableToken).Forget()).AddTo(_disposable);
         ShowPet(_animalInfo.AnimalSkinType, _animalInfo.AnimalEyeType);
-        SetStartState();
     }
 
     protected override void DeInitialize()
@@ -63,6 +62,7 @@ public sealed partial class DownloadBundlePopover : Popup
         _downloadButton.Node.SetActive(false);
         _downloadProgressSlider.Node.SetActive(true);
         _downloadProgressSlider.Value = 0;
+        _downloadProgressSlider.MaxValue = SliderMax;
         _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", 0);
         try
         {
@@ -139,9 +139,9 @@ public sealed partial class DownloadBundlePopover : Popup
     {
         float rounded = (float)Math.Round((double)value, 2, MidpointRounding.ToEven);
         Trace(string.Format(CultureInfo.InvariantCulture, "progress value = {0}", rounded));
-        int percent = (int)MathF.Round(rounded * 100);
-        _downloadProgressSlider.Value = MathF.Max(_downloadProgressSlider.Value, percent / SliderMax);
-        _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", percent);
+        float percent = rounded * 100;
+        _downloadProgressSlider.Value = MathF.Max(_downloadProgressSlider.Value, percent);
+        _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", (int)MathF.Round(percent));
     }
 
     private void Construct(
