@@ -143,7 +143,7 @@ public sealed partial class ShopHappinessContent
         }
     }
 
-    /// <summary>Ends the tour's scrolling at the first press, touch or turn of the wheel.</summary>
+    /// <summary>Ends the tour's scrolling at the first press or touch.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task CatchInputAsync(float delaySeconds, CancellationToken token)
     {
@@ -151,7 +151,7 @@ public sealed partial class ShopHappinessContent
         _autoscrollDisposable?.Dispose();
         _autoscrollDisposable = GameLoop.Subscribe(LoopPhase.Update, () =>
         {
-            if (!Input.GetButtonDown() && Input.TouchCount == 0 && Input.Wheel == Vector2.Zero)
+            if (!Input.GetButtonDown() && Input.TouchCount == 0)
                 return;
 
             _autoscrollCancellationSource?.Cancel();
