@@ -98,7 +98,7 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.Bank.Coins.CampaignShopPopover"] = 33,
         ["Ombrix.Game.Room.Level.DadovuLevelPanel"] = 22,
         ["Corvane.Campaigns.BattlePassPanel"] = 20,
-        ["Ombrix.Game.Shop.ShopLookPanel"] = 22,
+        ["Ombrix.Game.Shop.ShopLookPanel"] = 23,
         ["Ombrix.Game.Shop.ShopRoomPanel"] = 22,
         ["Ombrix.Game.Shop.ShopHappinessContent"] = 20,
         // The needs panel opens, lays out and lifts its items over the banner itself.

@@ -1,12 +1,15 @@
+using Corvane.Ads;
 using Corvane.Common;
 using Corvane.Economy;
 using Corvane.UI;
+using Ofrane;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Pet.Figure;
 using Ombrix.Game.Pet.Rig;
 using Ombrix.Game.Rewards;
+using Ombrix.Game.Room.Banner;
 using Ombrix.Game.Room.Needs;
 using Ombrix.Game.Room.Stage;
 using Ombrix.Game.Shell;
@@ -41,7 +44,13 @@ public sealed class LookShopTests : GameTest
     {
         // The tilt parallax would swing the camera after the pointer that taps the shop.
         Remote["parallax_effect"] = false;
-        BootGame(container => container.BindInstance<IBannerHost>(new Banner(isRequired, 120)));
+        var banner = new Banner(isRequired, 120);
+        BootGame(container =>
+        {
+            // The wardrobe asks the mediator whether a banner is required, and the banner service how high it stands.
+            container.BindInstance<IAdsMediator>(banner).OnlyFor<ShopLookPanel>();
+            container.BindInstance<IAdsMediator>(banner).OnlyFor<BannerService>();
+        });
         StepSeconds(3);
         var room = (FakeKudanController)Get<MainManager>().ARController!;
         var (camera, pet) = (room.ARCamera!, Get<AnimalManager>().Player!.Node);
@@ -185,7 +194,8 @@ public sealed class LookShopTests : GameTest
         Assert.Null(Scenes.FindNode("LookPortrait"));
     }
 
-    private sealed class Banner(bool isRequired, int height) : IBannerHost
+    /// <summary>A mediator whose banner is required, or not, from the start; it has no videos.</summary>
+    private sealed class Banner(bool isRequired, int height) : IAdsMediator
     {
         public bool IsBannerSupported => true;
 
@@ -193,6 +203,42 @@ public sealed class LookShopTests : GameTest
 
         public int BannerHeight => IsBannerRequired.Value ? height : 0;
 
+        public ReadOnlyReactiveProperty<bool> IsBannerActive => IsBannerRequired;
+
+        public Observable<AdShowResult> OnBannerEvent => Observable.Empty<AdShowResult>();
+
+        public Observable<IAdsImpression> OnBannerClicked => Observable.Empty<IAdsImpression>();
+
+        public bool IsRewardedVideoReady => false;
+
+        public bool IsInterVideoReady => false;
+
+        public double? RewardedVideoEcpm => null;
+
+        public double? InterstitialEcpm => null;
+
+        public Color BannerBackgroundColor => Color.White;
+
+        public Color BannerCloseColor => Color.White;
+
+        public Task InitializationTask => Task.CompletedTask;
+
         public IDisposable TemporaryDisableBanner() => Disposable.Empty;
+
+        public void RefreshBanner()
+        {
+        }
+
+        public Task<AdLoadResult> LoadRewardVideoAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<AdLoadResult> LoadInterVideoAsync(CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<AdShowResult> ShowRewardedVideoAsync(
+            string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
+            CancellationToken cancellationToken) => throw new NotSupportedException();
+
+        public Task<AdShowResult> ShowInterVideoAsync(
+            string placement, Action<IAdsImpression>? displayedCallback, Action<IAdsImpression>? clickedCallback,
+            CancellationToken cancellationToken) => throw new NotSupportedException();
     }
 }

@@ -1,3 +1,4 @@
+using Corvane.Ads;
 using Corvane.Analytics;
 using Corvane.Common;
 using Corvane.Economy;
@@ -45,8 +46,8 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private IPanel<NewLookPopover> _lastOffer = null!;
     private Wallet _wallet = null!;
-    // The ad mediator's side that shows banners; its banner height is the one the banner service passes on.
-    private IBannerHost _adsMediator = null!;
+    private IAdsMediator _adsMediator = null!;
+    private BannerService _bannerService = null!;
     private AnalyticsService _analyticsService = null!;
     private BalanceManager _balanceManager = null!;
     private AudioService _audioService = null!;
@@ -303,11 +304,12 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
     private void Construct(
         NetworkUtils networkUtils, AnimalInfoSettings settings, DressingController dressing, AnimalManager animalManager,
         IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension, IPanel<NewLookPopover> lastOffer, Wallet wallet,
-        IBannerHost adsMediator, AnalyticsService analyticsService, BalanceManager balanceManager, AudioService audioService,
-        QuestsService quests)
+        IAdsMediator adsMediator, BannerService bannerService, AnalyticsService analyticsService, BalanceManager balanceManager,
+        AudioService audioService, QuestsService quests)
     {
         (_networkUtils, _settings, _dressing, _animalManager, _animalInfo) = (networkUtils, settings, dressing, animalManager, animalInfo);
-        (_ofraneServiceExtension, _lastOffer, _wallet, _adsMediator) = (ofraneServiceExtension, lastOffer, wallet, adsMediator);
+        (_ofraneServiceExtension, _lastOffer, _wallet) = (ofraneServiceExtension, lastOffer, wallet);
+        (_adsMediator, _bannerService) = (adsMediator, bannerService);
         (_analyticsService, _balanceManager, _audioService, _quests) = (analyticsService, balanceManager, audioService, quests);
     }
 
@@ -322,7 +324,7 @@ public sealed class ShopLookPanel : BaseShopPanel<ShopLookTab, TibbLookCategory,
         var start = _defaultCameraPosition = camera.Node.Position;
         await Wait.NextFrame(token);
 
-        float offset = camera.PixelSize.Y / 2556f * _safeArea._bannerAdditionalOffset + _adsMediator.BannerHeight;
+        float offset = camera.PixelSize.Y / 2556f * _safeArea._bannerAdditionalOffset + _bannerService.BannerHeight;
         var screen = camera.WorldToScreenPoint(target.Position);
         var below = camera.ScreenToWorldPoint(screen with { Y = screen.Y - offset });
         var targetCameraPosition = start + (below - target.Position);
