@@ -98,6 +98,18 @@ public sealed class PurchaseTests : EngineTest
         Assert.Equal(["Local", null, null, null], receipts.Select(text => PurchaseReceiptModel.FromJson(text, json)?.Store));
     }
 
+    [Fact]
+    public void What_proves_a_payment_is_left_out_of_the_texts_of_a_purchase()
+    {
+        var data = new ProductInternalData(PurchaseStore.Native, "0.99", "USD", "t1", "t0", "token-5f1c", """{"Payload":"sig-77ab"}""");
+        var receipt = new PurchaseReceiptModel("GooglePlay", "t1", "sig-77ab");
+
+        Assert.All(
+            [data.ToString(), new PurchaseOutcome(null, data).ToString(), receipt.ToString()],
+            text => Assert.False(text.Contains("token-5f1c") || text.Contains("sig-77ab"), text));
+        Assert.Contains("TransactionId = t1", data.ToString());
+    }
+
     [Theory]
     [InlineData(BillingFailure.UserCancelled, PurchasesFailureReason.UserCancelled)]
     [InlineData(BillingFailure.PurchasingUnavailable, PurchasesFailureReason.PurchasingUnavailable)]

@@ -22,4 +22,10 @@ public readonly record struct ProductInternalData(
 
     /// <summary>Whether the store delivered the purchase again when its purchases were restored; read by the purchase reports.</summary>
     public bool IsRestored { get; init; }
+
+    /// <summary>The purchase token and the receipt prove the payment, and are left out.</summary>
+    public override string ToString() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"ProductInternalData {{ Store = {Store}, Price = {Price}, Currency = {Currency}, TransactionId = {TransactionId}, "
+        + $"OriginalTransactionId = {OriginalTransactionId}, IsRestored = {IsRestored} }}");
 }

@@ -12,4 +12,7 @@ public sealed record PurchaseReceiptModel(string? Store, string? TransactionID, 
             CoreLogger.Instance.Log($"Can't read a purchase receipt of {json?.Length ?? 0} characters", CoreLogType.Warning);
         return receipt;
     }
+
+    /// <summary>The payload proves the payment, and is left out.</summary>
+    public override string ToString() => $"PurchaseReceiptModel {{ Store = {Store}, TransactionID = {TransactionID} }}";
 }
