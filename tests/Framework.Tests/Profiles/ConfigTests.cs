@@ -166,11 +166,16 @@ public sealed class ConfigTests : FrameworkTest
     }
 
     [Fact]
-    public void One_missing_file_leaves_the_whole_batch_at_its_defaults()
+    public void One_missing_file_leaves_the_whole_batch_at_its_defaults_and_a_batch_that_loads_keeps_its_texts_loaded()
     {
         var common = new CommonConfig();
         Assert.False(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common, new Tuning()], CancellationToken.None)));
         Assert.Empty(common.Currencies);
+        Assert.Equal(0, Assets.UseCount("Configs/Common.json"));
+
+        Assert.True(Run(ConfigHelper.TryPopulateFromAddressablesAsync([common], CancellationToken.None)));
+        Assert.NotEmpty(common.Currencies);
+        Assert.Equal(1, Assets.UseCount("Configs/Common.json"));
     }
 
     private sealed class Named(string name) : ConfigSection

@@ -31,18 +31,29 @@ public static class ConfigHelper
 
     public static bool IsExistsInPersistentData(ConfigSection section) => Disk.FileExists(GetPersistentDataPath(section));
 
-    /// <summary>The files are one batch: when one is missing, no section is filled.</summary>
+    /// <summary>
+    /// The files are one batch, asked of the asset loader in one request: when one is missing, no section is filled. The texts stay
+    /// loaded once they have filled the sections.
+    /// </summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public static async Task<bool> TryPopulateFromAddressablesAsync(ConfigSection[] sections, CancellationToken cancellationToken)
     {
         string[] keys = [.. sections.Select(GetAddressablesKey)];
+        AssetGroupHandle<string>? request = null;
         try
         {
-            PopulateJsons(sections, await LoadTextAssetsAsync(keys).WaitAsync(cancellationToken));
+            request = await Assets.LoadAllAsync<string>(keys, cancellationToken);
+            PopulateJsons(sections, request.Assets);
             return true;
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (OperationCanceledException)
         {
+            request?.Dispose();
+            throw;
+        }
+        catch (Exception e)
+        {
+            request?.Dispose();
             CoreLogger.Instance.Log($"Failed to populate sections from Addressables: {e.Message}", CoreLogType.Warning);
             return false;
         }
@@ -64,9 +75,6 @@ public static class ConfigHelper
             return (false, section);
         }
     }
-
-    // The content's files are read on a worker, in the order of the keys.
-    private static Task<string[]> LoadTextAssetsAsync(string[] keys) => Workers.Run(() => keys.Select(Content.ReadText).ToArray());
 
     public static void PopulateJsons(IReadOnlyList<ConfigSection> sections, IReadOnlyList<string> jsons)
     {
