@@ -77,7 +77,7 @@ public sealed partial class NotificationManager
         // A count past the week starts it again, and so does one that a clock set back has made negative.
         start = start < 0 || start >= rotation.Count ? 0 : start;
         for (int day = 0; day < rotation.Count; day++)
-            Sender.ScheduleNotificationAt(
+            sender.ScheduleNotificationAt(
                 Compose(rotation[(start + day) % rotation.Count]), first.AddDays(day), NotificationRepeatInterval.OneTime);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class NotificationManager
 
         wakes = wakes.Kind == DateTimeKind.Utc ? Clock.ToLocal(wakes) : wakes;
         if (wakes > TodayAt(EarliestWakeUpHour) && wakes < TodayAt(LatestWakeUpHour))
-            Sender.ScheduleNotificationAt(
+            sender.ScheduleNotificationAt(
                 Compose(GetRandomNotification(GetWakeUpNotificationGroup())), wakes, NotificationRepeatInterval.OneTime);
     }
 
@@ -105,10 +105,10 @@ public sealed partial class NotificationManager
         if (due is [])
             return;
 
-        int seconds = _remote.FastLocalDelay + (_campaigns.IsAnyCampaignInProgress() ? CampaignDelaySeconds : 0);
+        int seconds = _remote.FastLocalDelay + (_campaigns.AnyCampaignInProgress ? CampaignDelaySeconds : 0);
         var type = GetRandomNotification(due);
         var notification = Compose(type) with { LargeIcon = type.GetNotificationIconByType() };
-        Sender.ScheduleNotificationAfter(notification, TimeSpan.FromSeconds(seconds), repeat: false);
+        sender.ScheduleNotificationAfter(notification, TimeSpan.FromSeconds(seconds), repeat: false);
     }
 
     private bool IsLow(HappinessType need) => _animalInfo.GetHappinessValue(need) <= _remote.MaxNeedsLevelForFastNotification;

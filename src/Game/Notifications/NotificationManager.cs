@@ -10,13 +10,14 @@ namespace Ombrix.Game.Notifications;
 /// <summary>Leaves reminders behind when the player goes, and on a return withdraws them and notes which one was opened.</summary>
 [RequireService(typeof(NotificationService))]
 public sealed partial class NotificationManager(
-    NotificationService notifications, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug, CommonProfile profile,
-    ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings, LocalNotificationData data,
-    [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service
+    INotificationSender sender, NotificationService notifications, ILocalizer localizer, IMonoFacade lifecycle, OmbrixDebugService debug,
+    CommonProfile profile, ProfileParams profileParams, AnimalBehaviourSettings pet, LocalNotificationSettings settings,
+    LocalNotificationData data, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) : Service
 {
     private const string PayloadKey = "identifier";
+    private const int WatcherPriority = 100;
 
-    private INotificationSender Sender => notifications;
+    private IDisposable? _pauseWatcher, _resumeWatcher;
 
     private bool IsGranted => profile.NotificationAccessGranted.Value == NotificationAccessState.Granted;
 
@@ -26,7 +27,7 @@ public sealed partial class NotificationManager(
     public void SetReturnNotification(TimeSpan span, NotificationEventType type = NotificationEventType.None)
     {
         Trace($"SetReturnNotification timeSpan={span.TotalSeconds} sec");
-        Sender.ScheduleNotificationAfter(
+        sender.ScheduleNotificationAfter(
             Compose(type == NotificationEventType.None ? GetRandomReturnNotificationType() : type), span, repeat: false);
     }
 
@@ -38,7 +39,7 @@ public sealed partial class NotificationManager(
 
         await Wait.NextFrame(cancellationToken);
         Trace("CheckLastOpenedNotification");
-        if (Sender.GetLastRespondedNotification() is not { } opened)
+        if (sender.GetLastRespondedNotification() is not { } opened)
         {
             Trace("CheckLastOpenedNotification -> RETURN: notification is null");
             return;
@@ -62,10 +63,18 @@ public sealed partial class NotificationManager(
     protected override Task InitializeAsync(CancellationToken cancellationToken)
     {
         Trace("Create NotificationManager Instance");
-        AddDisposer(lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, priority: 100, ignoreLimiters: true));
-        AddDisposer(lifecycle.AddWatcher(MonoEventType.Resumed, LogTag, () => ResumeAsync().Forget(), priority: 100, ignoreLimiters: true));
+        _pauseWatcher = lifecycle.AddWatcher(MonoEventType.Paused, LogTag, OnPaused, WatcherPriority, ignoreLimiters: true);
+        _resumeWatcher = lifecycle.AddWatcher(
+            MonoEventType.Resumed, LogTag, () => ResumeAsync().Forget(), WatcherPriority, ignoreLimiters: true);
         StartAsync().Forget();
         return Task.CompletedTask;
+    }
+
+    protected override void Terminate()
+    {
+        _pauseWatcher?.Dispose();
+        _resumeWatcher?.Dispose();
+        base.Terminate();
     }
 
     private void OnPaused()
@@ -77,7 +86,7 @@ public sealed partial class NotificationManager(
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
     {
-        Sender.CancelAllScheduledNotification();
+        sender.CancelAllScheduledNotification();
         await CheckLastOpenedNotificationAsync(appToken);
         data.IsReady = true;
     }

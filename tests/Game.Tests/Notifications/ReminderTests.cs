@@ -64,6 +64,38 @@ public sealed class ReminderTests : GameTest
     }
 
     [Theory]
+    [InlineData(NotificationEventType.Shower, false, NotificationEventType.Shower, true)]
+    [InlineData(NotificationEventType.DailyReward_3, true, NotificationEventType.DailyReward_3, true)]
+    [InlineData(NotificationEventType.FastFeed, false, NotificationEventType.FastFeed, true)]
+    [InlineData(NotificationEventType.FastFeed, true, NotificationEventType.None, false)]
+    [InlineData(NotificationEventType.WakeUpLocal_2, false, NotificationEventType.WakeUpLocal_2, false)]
+    public void An_opened_reminder_is_noted_once_and_chooses_the_next_scene_unless_the_pet_is_busy(
+        NotificationEventType type, bool busy, NotificationEventType noted, bool routes)
+    {
+        BootWithPermission();
+        Get<MiscSettings>().TutorialIntroFinished.Value = false;
+        using var reloads = SceneRestartUtility.BlockSceneRestart();
+        var manager = Get<NotificationManager>();
+        manager.SetReturnNotification(TimeSpan.FromMinutes(1), type);
+        if (busy)
+            Get<AnimalBehaviourSettings>().Tasks.Add(new AnimalTask(AnimalBehaviourType.HappinesFeed, 1));
+
+        Phone.Home.Open();
+        Clock.Advance(TimeSpan.FromMinutes(5));
+        TapPhone("Notification");
+        var data = Get<LocalNotificationData>();
+        var profileParams = Get<ProfileParams>();
+        StepUntil(() => data.IsReady, maxSeconds: 2);
+        Assert.Equal((noted, routes), (data.LastOpenedNotification, profileParams.IsLoadSceneByNotification));
+
+        // The same notification met again in this spell in the foreground changes nothing.
+        profileParams.IsLoadSceneByNotification = false;
+        var again = manager.CheckLastOpenedNotificationAsync(CancellationToken.None);
+        StepUntil(() => again.IsCompleted, maxSeconds: 1);
+        Assert.Equal((noted, false), (data.LastOpenedNotification, profileParams.IsLoadSceneByNotification));
+    }
+
+    [Theory]
     [InlineData(24, "live.activities.sleep"), InlineData(31, "gp.live.activities.sleep")]
     public void The_widget_service_takes_its_intents_on_old_and_new_phones_with_the_texts_of_their_level(int api, string stem)
     {

@@ -146,8 +146,9 @@ public sealed class ScreenShapeTests
         ["Ombrix.Game.MiniGames.MiniGamesController"] = 17,
         ["Ombrix.Game.Rewards.QuestsService"] = 21,
         ["Ombrix.Game.Rewards.RewardManager"] = 15,
-        // The reminders also take the application's token, which binds the check for an opened reminder at start.
-        ["Ombrix.Game.Notifications.NotificationManager"] = 18,
+        // The reminders also take the application's token, which binds the check for an opened reminder at start, and the sender
+        // beside the notification service, which withdraws everything on a return.
+        ["Ombrix.Game.Notifications.NotificationManager"] = 19,
         ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 19,
         ["Corvane.Campaigns.OfraneInitializer"] = 16,
         // The campaign bridge is handed each collaborator of its steps (creatives, products, adverts, links, follow-ups and reports) in
