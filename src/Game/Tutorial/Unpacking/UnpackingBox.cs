@@ -41,7 +41,7 @@ public sealed partial class UnpackingBox : View
     private MiscSettings _misc = null!;
     private AnalyticsSettings _analyticsSettings = null!;
     private ProfileParams _profile = null!;
-    private IAnimalInfo _animalInfo = null!;
+    private AnimalInfo _animalInfo = null!;
     private DressingController _dressing = null!;
     private AnimalInfoSettings _animalInfoSettings = null!;
     private AccountSettings _account = null!;
@@ -183,7 +183,7 @@ public sealed partial class UnpackingBox : View
 
     private void Construct(
         ProjectScenesToken scenesToken, Container container, MiscSettings misc, AnalyticsSettings analyticsSettings, ProfileParams profile,
-        IAnimalInfo animalInfo, DressingController dressing, AnimalInfoSettings animalInfoSettings, AccountSettings account)
+        AnimalInfo animalInfo, DressingController dressing, AnimalInfoSettings animalInfoSettings, AccountSettings account)
     {
         (_scenesToken, _container, _misc, _analyticsSettings, _profile) = (scenesToken, container, misc, analyticsSettings, profile);
         (_animalInfo, _dressing, _animalInfoSettings, _account) = (animalInfo, dressing, animalInfoSettings, account);
