@@ -9,7 +9,7 @@ public sealed class RoomExit : Component
 {
     private OfraneService _ofrane = null!;
     private RewardManagerData _rewards = null!;
-    private ProjectScenesToken _scenesToken = null!;
+    private ScenesTokenProvider _scenesTokenProvider = null!;
 
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task LeaveAsync(string? spot, ProjectScenesToken.Kind next, CancellationToken token, Action? beforeFinish = null)
@@ -21,9 +21,9 @@ public sealed class RoomExit : Component
         }
 
         beforeFinish?.Invoke();
-        _scenesToken.Finish(next);
+        _scenesTokenProvider.Token!.Finish(next);
     }
 
-    private void Construct(OfraneService ofrane, RewardManagerData rewards, ProjectScenesToken scenesToken) =>
-        (_ofrane, _rewards, _scenesToken) = (ofrane, rewards, scenesToken);
+    private void Construct(OfraneService ofrane, RewardManagerData rewards, ScenesTokenProvider scenesTokenProvider) =>
+        (_ofrane, _rewards, _scenesTokenProvider) = (ofrane, rewards, scenesTokenProvider);
 }

@@ -2,6 +2,7 @@ using Corvane.Analytics;
 using Corvane.Campaigns;
 using Corvane.Common;
 using Corvane.Frame;
+using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Balance;
@@ -41,6 +42,7 @@ public sealed class RoomLeftColumn(
     private IRealTimeProvider _realTime = null!;
     private MiscSettings _misc = null!;
     private AccountSettings _account = null!;
+    private ProfileService _profileService = null!;
     private AnalyticsService _analytics = null!;
     private OfraneServiceExtension _campaigns = null!;
 
@@ -89,7 +91,7 @@ public sealed class RoomLeftColumn(
         {
             _misc.LastArVisitedDay.Value = _realTime.Now.Day;
             _switchARExclamation.EnableExclaimMark(false);
-            _misc.Save();
+            _profileService.Save(_misc, false);
         }
 
         _analytics.LogEvent(new ArOpenedEvent(_account.IsPremiumStatusActive.Value, source));
@@ -156,11 +158,12 @@ public sealed class RoomLeftColumn(
     private void Construct(
         DailyQuestSettings questSettings, IPanel<DailyQuestsPopover> questsPopover, IArSession arSession, QuestsService quests,
         OmbrixRemoteConfig remote, ExperienceManager experience, IRealTimeProvider realTime, MiscSettings misc, AccountSettings account,
-        AnalyticsService analytics, OfraneServiceExtension campaigns)
+        AnalyticsService analytics, OfraneServiceExtension campaigns, ProfileService profileService)
     {
         (_questSettings, _questsPopover, _arSession, _quests, _remote, _experience) =
             (questSettings, questsPopover, arSession, quests, remote, experience);
         (_realTime, _misc, _account, _analytics, _campaigns) = (realTime, misc, account, analytics, campaigns);
+        _profileService = profileService;
     }
 
     public void UpdateTimer()
