@@ -155,7 +155,7 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
     /// <summary>The voice of a state that starts; none by default.</summary>
     protected virtual DadovuSounds GetCurrentAudioClip(int animStateHash) => DadovuSounds.DadovuSoundsNone;
 
-    /// <summary>The pet's voice table; read by <see cref="GetCurrentAudioClip"/>, which is asked only when the pet has one.</summary>
+    /// <summary>The pet's voice table, which the controller loads before it takes its behaviours.</summary>
     protected AnimalSoundCollection Sounds => Controller.Sounds!;
 
     /// <summary>Tells the animator which variant to play.</summary>
@@ -178,8 +178,7 @@ public abstract class AnimalBehaviourBase(params string[] stateNames) : Componen
     /// <summary>The old hash is 0 for the first state of a run, and equals the new one for another pass of a loop.</summary>
     protected virtual void OnStartedCurrentAnimation(int oldNameHash, int newNameHash)
     {
-        if (!m_blockAudio && Controller.Sounds is not null
-            && GetCurrentAudioClip(newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound && !Controller.IsHidden)
+        if (!m_blockAudio && GetCurrentAudioClip(newNameHash) is not DadovuSounds.DadovuSoundsNone and var sound && !Controller.IsHidden)
         {
             // The last voice is kept over silent states, so that a resumed game can take it up again.
             _lastAudioClipKey = sound;
