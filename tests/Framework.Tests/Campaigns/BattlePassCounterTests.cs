@@ -48,3 +48,17 @@ public sealed class BattlePassStageRewardTests : EngineTest
         Assert.Throws<ArgumentException>(() => BattlePassService.GetRewardForStage([Reward("coins", 2)], 0));
     }
 }
+
+public sealed class BattlePassWaitingRewardTests
+{
+    [Fact]
+    public void A_pass_saved_with_more_stages_reached_than_it_holds_offers_the_rewards_of_the_stages_it_holds()
+    {
+        var stage = new BattlePassStage(10, new() { Type = "free" }, new() { Type = "paid" });
+        var pass = new BattlePassInfo { Stages = [stage, stage] };
+        (pass.UserInfo.LastOpenedStage.Value, pass.UserInfo.LastOpenedStageWithActivePremium.Value) = (3, 3);
+        pass.UserInfo.CollectedFreeTierStages.Add(0);
+
+        Assert.Equal(["paid", "free", "paid"], pass.GetNotCollectedItems().Select(reward => reward.Type));
+    }
+}

@@ -209,8 +209,7 @@ public partial class CampaignBankPopover
         if (_account.IsHideAdButton)
             HideAdCells();
         await Wait.NextFrame(cancellationToken);
-        if (this.Exists())
-            UpdateContentAfterPurchasesCounterHandler();
+        UpdateContentAfterPurchasesCounterHandler();
         await ApplyProductPurchaseAsync(productId, cancellationToken);
         _coinPanels.EnableCoinPanelAnimation();
         _purchasedProductId = null;
