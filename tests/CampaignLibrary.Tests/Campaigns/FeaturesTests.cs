@@ -12,7 +12,7 @@ public sealed class FeaturesTests : EngineTest
 
     public FeaturesTests()
     {
-        _prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        _prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         _features = new FeaturesProvider(_prefs, _reports);
         _features.OnUpdate += _updates.Add;
     }
@@ -117,7 +117,7 @@ public sealed class StoredFeaturesTests : EngineTest
     [Fact]
     public void A_current_entry_without_a_file_hides_the_built_in_one_and_a_change_cuts_each_pass()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         var provider = new StoredAppFeaturesProvider(prefs);
         Apply(ContextKind.Default, "a: { default: 'old-a' }, b: { default: 'old-b' }, c: { default: 'old-c' }");
         Apply(ContextKind.Saved, "a: { default: 3 }, d: { default: 'new-d' }, e: { default: 'new-e' }");

@@ -18,7 +18,7 @@ public sealed class LimitsTests : EngineTest
     [Fact]
     public void Temporary_groups_tighten_the_limits_only_while_a_recent_purchase_lasts()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         var sessions = new SessionCounter(prefs);
         var holder = new LimitsHolder(prefs, sessions);
         Apply(holder, ContextKind.Downloaded, Section);
@@ -45,7 +45,7 @@ public sealed class LimitsTests : EngineTest
     [Fact]
     public void The_built_in_limits_fill_only_an_empty_holder()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         var sessions = new SessionCounter(prefs);
         var holder = new LimitsHolder(prefs, sessions);
         Assert.Null(holder.GetActiveLimits().GlobalInterval);
@@ -64,7 +64,7 @@ public sealed class LimitsTests : EngineTest
     [Fact]
     public void A_product_s_groups_are_read_under_the_lock_so_a_new_context_waits_for_the_walk()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         var holder = new LimitsHolder(prefs, new SessionCounter(prefs));
         Assert.Empty(holder.IterateTemporaryLimitsForProductWithLock("gems").Groups);
         Apply(holder, ContextKind.Downloaded, Section);

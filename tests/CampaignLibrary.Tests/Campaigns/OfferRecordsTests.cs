@@ -87,7 +87,7 @@ public sealed class OfferRecordsTests : EngineTest
         new OffersStorage(DataFolder).SaveActiveOffers(
             [new LtoModel { CampaignName = "gone", Spot = "shop", StartTime = ended.AddHours(-1), EndTime = ended }]);
         QueuedFiles.WaitUntilWritten();
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
         var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
         var tracker = new CampaignsTracker(prefs, counters, new LimitsHolder(prefs, new SessionCounter(prefs)), new NoPlatform());

@@ -10,7 +10,7 @@ public sealed class OfferThreadsTests : EngineTest
     [Fact]
     public void Contexts_applied_on_a_worker_leave_the_offers_that_the_main_thread_launches_and_ends_whole()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
         var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
         var platform = new NoPlatform();
@@ -52,7 +52,7 @@ public sealed class OfferThreadsTests : EngineTest
     [Fact]
     public void A_stored_offer_whose_campaign_comes_with_a_later_context_runs_on_to_its_end()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
         var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
         var tracker = new CampaignsTracker(prefs, counters, new LimitsHolder(prefs, new SessionCounter(prefs)), new NoPlatform());

@@ -232,7 +232,7 @@ public sealed class SelectionTests : FacadeTest
     [Fact]
     public void A_silent_question_that_fails_on_the_way_leaves_the_events_count_as_it_was()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         using var offersPrefs = OffersPrefs.Create(Path.Combine(DataFolder, "lto.bin"));
         var counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
         var platform = new FailingPlatform();
@@ -257,7 +257,7 @@ public sealed class SelectionTests : FacadeTest
     [Fact]
     public void Stored_features_list_the_current_ones_first()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         var provider = new StoredAppFeaturesProvider(prefs);
         Apply(ContextKind.Default, "a: { default: 'old-a' }, b: { default: 'old-b' }, c: { default: 'old-c' }");
         Apply(ContextKind.Saved, "c: { default: 'new-c' }, b: { default: 3 }");

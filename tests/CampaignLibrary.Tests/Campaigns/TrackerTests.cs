@@ -15,7 +15,7 @@ public sealed class TrackerTests : EngineTest
 
     public TrackerTests()
     {
-        _prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new());
+        _prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "a.bin"), Path.Combine(DataFolder, "b.bin"), new(), TestDevice.Key);
         _counters = new Counters(new CountersStorage(Path.Combine(DataFolder, "counters")));
         _limits = new LimitsHolder(_prefs, new SessionCounter(_prefs));
         _limits.UpdateContext(CampaignsContext.Deserialize("""

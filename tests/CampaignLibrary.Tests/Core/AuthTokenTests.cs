@@ -64,7 +64,7 @@ public sealed class AuthTokenTests : EngineTest
     [Fact]
     public void The_expired_mark_holds_only_while_there_is_a_token()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());
+        using var prefs = Prefs(TestDevice.Key);
         var token = new AuthorizationToken(prefs);
 
         Assert.All<string?>(["", null], text =>
@@ -85,7 +85,45 @@ public sealed class AuthTokenTests : EngineTest
         Assert.Equal("d.e.f", token.AuthToken);
     }
 
+    [Fact]
+    public void The_file_keeps_the_token_sealed_under_the_devices_key()
+    {
+        using (var prefs = Prefs(TestDevice.Key))
+            new AuthorizationToken(prefs).AuthToken = "h.secret-payload.s";
+
+        AssertNowhereOnDisk("secret-payload");
+        using (var again = Prefs(TestDevice.Key))
+            Assert.Equal("h.secret-payload.s", again.AuthorizationToken.Value);
+
+        // Sealed on another device, the token is gone and a new one is asked for; the old sealed text is not sent.
+        using var elsewhere = Prefs(() => new byte[32]);
+        Assert.False(new AuthorizationToken(elsewhere).HasValidToken());
+    }
+
+    [Fact]
+    public void A_token_stored_in_the_clear_by_an_earlier_version_loads_and_is_sealed()
+    {
+        using (var earlier = BinaryStorage.Construct(Path.Combine(DataFolder, "generallocal.bin")).AddPrimitiveTypes().Build())
+            earlier.Set("auth_token", "h.old-payload.s");
+
+        using (var prefs = Prefs(TestDevice.Key))
+            Assert.Equal("h.old-payload.s", prefs.AuthorizationToken.Value);
+        AssertNowhereOnDisk("old-payload");
+
+        using var again = Prefs(TestDevice.Key);
+        Assert.True(new AuthorizationToken(again).HasValidToken());
+        Assert.Equal("h.old-payload.s", again.AuthorizationToken.Value);
+    }
+
     internal static string Token(string payloadJson) => $"{Base64Url("""{"alg":"HS256"}""")}.{Base64Url(payloadJson)}.sig";
+
+    private GeneralPrefs Prefs(Func<byte[]> deviceKey) =>
+        GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new(), deviceKey);
+
+    // The files, their last good copies and any journal beside them.
+    private void AssertNowhereOnDisk(string text) => Assert.All(
+        Directory.GetFiles(DataFolder, "*", SearchOption.AllDirectories),
+        file => Assert.DoesNotContain(text, Encoding.UTF8.GetString(File.ReadAllBytes(file))));
 
     private static string Base64Url(string text) =>
         Convert.ToBase64String(Encoding.UTF8.GetBytes(text)).TrimEnd('=').Replace('+', '-').Replace('/', '_');

@@ -697,7 +697,8 @@ public sealed class BinaryStorageTests : EngineTest
     }
 
     private GeneralPrefs Prefs(string install) =>
-        GeneralPrefs.Create(Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new());
+        GeneralPrefs.Create(
+            Path.Combine(DataFolder, install, "general.bin"), Path.Combine(DataFolder, install, "generallocal.bin"), new(), TestDevice.Key);
 
     private static byte[] Written(string path) => File.ReadAllBytes(path);
 

@@ -11,7 +11,8 @@ public sealed class ClientIdTests : EngineTest
     [InlineData("from-cloud", "from-cloud", true)]
     public void A_reinstalled_game_finds_its_player_in_the_key_stores(string? inCloud, string expected, bool? replaced)
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());
+        using var prefs = GeneralPrefs.Create(
+            Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new(), TestDevice.Key);
         using var progress = AppStatePrefs.Create(Path.Combine(DataFolder, "appstate.bin"), () => []);
         var platform = new PlatformWithKeyStores { Native = "from-keychain", Cloud = inCloud };
         using var ids = new ClientIdProvider(prefs, progress, platform, null);
@@ -51,7 +52,8 @@ public sealed class ClientIdTests : EngineTest
     [Fact]
     public void A_new_token_brings_its_ids_only_while_the_progress_is_synchronised_and_an_unreadable_one_changes_nothing()
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new());
+        using var prefs = GeneralPrefs.Create(
+            Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new(), TestDevice.Key);
         using var progress = AppStatePrefs.Create(Path.Combine(DataFolder, "appstate.bin"), () => []);
         using var ids = new ClientIdProvider(prefs, progress, new PlatformWithKeyStores { Native = "ours" }, null);
         ids.Initialize();
@@ -80,13 +82,13 @@ public sealed class ClientIdTests : EngineTest
     {
         string general = Path.Combine(DataFolder, "general.bin"), local = Path.Combine(DataFolder, "generallocal.bin");
         using var progress = AppStatePrefs.Create(Path.Combine(DataFolder, "appstate.bin"), () => []);
-        using (var prefs = GeneralPrefs.Create(general, local, new()))
+        using (var prefs = GeneralPrefs.Create(general, local, new(), TestDevice.Key))
         {
             new ClientIdProvider(prefs, progress, new PlatformWithKeyStores(), new("mine")).PreInitialize();
             Assert.Equal(("mine", true), (prefs.ClientId.Value, prefs.CustomClientIdWasSet.Value));
         }
 
-        using var again = GeneralPrefs.Create(general, local, new());
+        using var again = GeneralPrefs.Create(general, local, new(), TestDevice.Key);
         new ClientIdProvider(again, progress, new PlatformWithKeyStores(), new("mine")).Initialize();
         var other = new ClientIdProvider(again, progress, new PlatformWithKeyStores(), new("other"));
         var error = Assert.Throws<OfraneClientIdCannotBeChangedException>(other.PreInitialize);

@@ -248,7 +248,8 @@ public sealed class CloudProgressTests : ClientTest
     [InlineData(null), InlineData("emptied"), InlineData("cut"), InlineData("deleted")]
     public void A_save_keeps_the_part_that_another_platform_saved(string? damage)
     {
-        using var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new());
+        using var prefs = GeneralPrefs.Create(
+            Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new(), TestDevice.Key);
         using var counters = new CountersStorage(Path.Combine(Root, "counters"));
         var builder = new AppStateBuilder(prefs, counters, new(_game), Root);
         string theirs = """{"client_state":"old","sdk_by_platform":{"IPhonePlayer":{"general_prefs":"AAAA"}}}""";

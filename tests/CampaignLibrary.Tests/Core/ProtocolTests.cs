@@ -229,7 +229,8 @@ public sealed class ProtocolTests : ClientTest
     {
         Start();
         Client.Dispose();
-        using (var prefs = GeneralPrefs.Create(Path.Combine(Root, "general.bin"), Path.Combine(Root, "generallocal.bin"), new()))
+        string general = Path.Combine(Root, "general.bin"), local = Path.Combine(Root, "generallocal.bin");
+        using (var prefs = GeneralPrefs.Create(general, local, new(), Phone.CampaignNativeClient.GetProtectedKey))
             prefs.AuthorizationToken.Value = "secret.secret";
 
         Restart();
@@ -238,7 +239,7 @@ public sealed class ProtocolTests : ClientTest
         Assert.DoesNotContain(Logged, message => message.ToString().Contains("secret.secret"));
         Assert.Contains(TakeErrors(), error => error.Exception is TooShortOfraneTokenException);
         if (!OperatingSystem.IsWindows())
-            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(Root, "generallocal.bin")));
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(local));
     }
 
     [Theory]

@@ -61,7 +61,7 @@ public sealed class RegistryTests : EngineTest
     public void A_session_begins_after_an_absence_longer_than_the_interval(int awaySeconds, int intervalSeconds, bool begins)
     {
         using var prefs = GeneralPrefs.Create(
-            Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new("1.0"));
+            Path.Combine(DataFolder, "general.bin"), Path.Combine(DataFolder, "generallocal.bin"), new("1.0"), TestDevice.Key);
         using var sessions = new SessionCounter(prefs) { Interval = { Value = TimeSpan.FromSeconds(intervalSeconds) } };
         sessions.Initialize();
         string? first = prefs.SessionId.Value;

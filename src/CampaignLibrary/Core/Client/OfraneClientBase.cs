@@ -168,7 +168,8 @@ internal abstract partial class OfraneClientBase : ICancelable
 
     private const string GeneralFile = "general.bin", LocalFile = "generallocal.bin";
 
-    private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(PathOf(GeneralFile), PathOf(LocalFile), Settings.AppVersion);
+    private GeneralPrefs OpenPrefs() => GeneralPrefs.Create(
+        PathOf(GeneralFile), PathOf(LocalFile), Settings.AppVersion, Settings.Phone.CampaignNativeClient.GetProtectedKey);
 
     /// <summary>
     /// The purchase records went with their file: those of the products bought for good come back from the game's own save, so that a

@@ -5,7 +5,11 @@ namespace Ofrane;
 /// <summary>The library's own preferences: the player's, which travel with the cloud progress, and this installation's.</summary>
 public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICancelable
 {
+    // Marks a stored token as sealed under the device's key; earlier versions stored the token itself.
+    private const string SealedTokenPrefix = "sealed:";
+
     private readonly BinaryStorage _general, _local;
+    private readonly Lazy<byte[]> _deviceKey;
     private readonly AppVersionProvider _appVersionProvider;
     private readonly string _journal;
     private readonly ReactiveDictionary<string, int> _sessionsByVersion;
@@ -13,9 +17,11 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
     private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
 
-    private GeneralPrefs(BinaryStorage general, BinaryStorage local, AppVersionProvider appVersionProvider, string journal)
+    private GeneralPrefs(
+        BinaryStorage general, BinaryStorage local, AppVersionProvider appVersionProvider, string journal, Func<byte[]> deviceKey)
     {
         (_general, _local, _appVersionProvider, _journal) = (general, local, appVersionProvider, journal);
+        _deviceKey = new(deviceKey);
 
         // The defaults that the first reads store are written once per file. Nobody else has the record yet: no lock is needed.
         using var changes = BinaryStorage.MultipleChangeScope(journal, general, local);
@@ -36,7 +42,7 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         Environment = local.GetReactiveProperty("environment", Ofrane.Environment.Production);
         IsSandbox = local.GetReactiveProperty("is_sandbox", false);
         AuthorizationTokenExpired = local.GetReactiveProperty("auth_token_expired", false);
-        AuthorizationToken = local.GetReactiveProperty<string?>("auth_token", "");
+        AuthorizationToken = BindToken(local.GetReactiveProperty<string?>("auth_token", ""));
         InAppStatus = local.GetReactiveProperty("in_app_status", Ofrane.InAppStatus.NeverPurchased);
         SubscriptionStatus = local.GetReactiveProperty("subscription_state", Ofrane.SubscriptionStatus.Inactive);
         AuthorizationStatus = local.GetReactiveProperty("authorization_status", Ofrane.AuthorizationStatus.Unknown);
@@ -67,7 +73,10 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     public ReactiveProperty<Environment> Environment { get; }
     public ReactiveProperty<bool> IsSandbox { get; }
     public ReactiveProperty<bool> AuthorizationTokenExpired { get; }
+
+    /// <summary>The service's token. A secret: the file holds it sealed under the device's key, and it is never logged.</summary>
     public ReactiveProperty<string?> AuthorizationToken { get; }
+
     public ReactiveProperty<InAppStatus> InAppStatus { get; }
     public ReactiveProperty<SubscriptionStatus> SubscriptionStatus { get; }
     public ReactiveProperty<AuthorizationStatus> AuthorizationStatus { get; }
@@ -190,13 +199,15 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
         }
     }
 
-    public static GeneralPrefs Create(string storagePath, string localSubStoragePath, AppVersionProvider appVersionProvider)
+    /// <param name="deviceKey">The device's own key, kept apart from these files, under which the service's token is stored.</param>
+    public static GeneralPrefs Create(
+        string storagePath, string localSubStoragePath, AppVersionProvider appVersionProvider, Func<byte[]> deviceKey)
     {
         // A change that spans both files is written as one commit, through a journal beside them.
         string journal = Path.ChangeExtension(storagePath, ".journal");
         BinaryStorage.Recover(journal);
         var prefs = new GeneralPrefs(
-            Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider, journal);
+            Describe(storagePath).Build(), Describe(localSubStoragePath).OwnerOnly().Build(), appVersionProvider, journal, deviceKey);
         if (!prefs.IsMigratedFromOldStorageScheme)
             prefs.MigrateFromOldStorageScheme();
         return prefs;
@@ -259,10 +270,31 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
                 if (IsDisposed)
                     return;
                 IsDisposed = true;
+                AuthorizationToken.Dispose();
                 _general.Dispose();
                 _local.Dispose();
             }
     }
+
+    /// <summary>
+    /// Only the property handed out holds the token in the clear, in memory. A token stored in the clear by an earlier version is
+    /// sealed at once, and one sealed on another device is dropped: the service then issues a new one.
+    /// </summary>
+    private ReactiveProperty<string?> BindToken(ReactiveProperty<string?> stored)
+    {
+        string? token = stored.Value;
+        if (token is [_, ..] && token.StartsWith(SealedTokenPrefix, StringComparison.Ordinal))
+            token = ProtectedText.Decipher(_deviceKey.Value, token[SealedTokenPrefix.Length..]) ?? "";
+        else
+            stored.Value = Seal(token);
+
+        var clear = new ReactiveProperty<string?>(token);
+        clear.Skip(1).Subscribe(value => stored.Value = Seal(value));
+        return clear;
+    }
+
+    private string? Seal(string? token) =>
+        string.IsNullOrEmpty(token) ? token : SealedTokenPrefix + ProtectedText.Encipher(_deviceKey.Value, token);
 
     private T General<T>(string key)
     {

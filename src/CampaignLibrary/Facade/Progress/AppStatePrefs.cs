@@ -1,5 +1,3 @@
-using System.Security.Cryptography;
-using System.Text;
 using R3;
 
 namespace Ofrane;
@@ -8,7 +6,6 @@ namespace Ofrane;
 internal sealed class AppStatePrefs : ICancelable
 {
     private const string ProviderKey = "external_auth_provider", TokenKey = "external_auth_token";
-    private const int NonceSize = 12, TagSize = 16;
 
     private readonly BinaryStorage _storage;
     private readonly Func<byte[]> _protectedKey;
@@ -69,28 +66,8 @@ internal sealed class AppStatePrefs : ICancelable
         _storage.Dispose();
     }
 
-    private string Encipher(string token)
-    {
-        byte[] nonce = RandomNumberGenerator.GetBytes(NonceSize), tag = new byte[TagSize], text = Encoding.UTF8.GetBytes(token);
-        using var aes = new AesGcm(_protectedKey(), TagSize);
-        aes.Encrypt(nonce, text, text, tag);
-        return Convert.ToBase64String([.. nonce, .. tag, .. text]);
-    }
+    private string Encipher(string token) => ProtectedText.Encipher(_protectedKey(), token);
 
-    private string? Decipher(string stored)
-    {
-        try
-        {
-            var bytes = Convert.FromBase64String(stored).AsSpan();
-            var text = bytes[(NonceSize + TagSize)..];
-            using var aes = new AesGcm(_protectedKey(), TagSize);
-            aes.Decrypt(bytes[..NonceSize], text, bytes.Slice(NonceSize, TagSize), text);
-            return Encoding.UTF8.GetString(text);
-        }
-        catch (Exception error) when (error is CryptographicException or FormatException or ArgumentOutOfRangeException)
-        {
-            // The file came from another device: the player signs in again.
-            return null;
-        }
-    }
+    // Null when the file came from another device: the player signs in again.
+    private string? Decipher(string stored) => ProtectedText.Decipher(_protectedKey(), stored);
 }
