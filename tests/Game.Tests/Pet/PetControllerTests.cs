@@ -77,6 +77,23 @@ public sealed class PetControllerTests : PetTest
 
         Assert.Equal((AnimalBehaviourType.Idle, 0), (Doing, Pet.AnimalAnimator!.GetInteger("Index")));
     }
+
+    [Theory]
+    [InlineData(AnimalAgeType.Puppy, 1f), InlineData(AnimalAgeType.Teenager, 0.28f)]
+    public void The_pill_games_pet_waits_for_its_medicine_and_a_teenager_is_made_smaller(AnimalAgeType age, float scale)
+    {
+        BootServices();
+        Run(Get<AssetBundleManager>().DownloadAssetBundleAsync(AssetBundleType.teen_tibb, default));
+        Info.AnimalAge = age;
+        var pill = Get<Container>().Instantiate(new HealingPillAnimalController { isChoseTibbs = false }, Scenes.Active.Roots[0]);
+        StepUntil(() => pill.AnimalAnimator is not null);
+        Step();
+
+        Assert.Equal(new Vector3(scale), pill.Node.LocalScale);
+        Assert.Equal((int)AnimalBehaviourType.HealingPills, pill.AnimalAnimator!.GetInteger("Index"));
+        Assert.Equal(PetStates.Pill, pill.AnimalAnimator.Current.Name);
+        Assert.Null(Manager.Player);
+    }
 }
 
 public sealed class PetRigTests : PetTest
