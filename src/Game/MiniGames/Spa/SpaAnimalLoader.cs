@@ -36,10 +36,13 @@ public sealed class SpaAnimalLoader(Node chalma, Node cucumber0, Node cucumber1,
         await base.InitializeAsync(token);
         var references = Animal!.AnimalReferences!;
         var head = Figure![Bone.Head];
+
+        // The set holds the pieces where the pet's head stands; on the head they keep that place.
+        if (chalma.Parent is { } headgear)
+            (headgear.Position, headgear.Rotation, headgear.LossyScale) = (head.Position, head.Rotation, head.LossyScale);
         foreach (var worn in (Node[])[chalma, cucumber0, cucumber1, steamMask, mask])
         {
-            // Each is laid out on the head already, where the head stands in the set.
-            head.Add(worn);
+            worn.SetParent(head, keepWorldPose: true);
             worn.SetActive(true);
         }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Ombrix.Merge.Rules;
 
 namespace Ombrix.Merge.Board.Cells;
@@ -12,11 +11,11 @@ public sealed class CellsConfig
     public List<CellSettings> Settings { get => _settings; init => _settings = value; }
 
     /// <summary>The first entry, whatever the type; the pools read <see cref="Settings"/> whole. An empty list has none to give.</summary>
-    public bool TryGetSettings(CellType type, [NotNullWhen(true)] out CellSettings? result)
+    public bool TryGetSettings(CellType type, out CellSettings result)
     {
         result = Settings[0];
         return true;
     }
 
-    public sealed record CellSettings(CellType CellType, Func<CellObject> CellObject);
+    public readonly record struct CellSettings(CellType CellType, Func<CellObject> CellObject);
 }

@@ -68,7 +68,7 @@ public sealed partial class GeneratorItem
         if (!_hint.Exists() || AnyHandsShowed && !_hint.Node.ActiveSelf)
             return;
 
-        var wait = new CancellationDisposable();
+        var wait = new CancellationDisposable(CancellationTokenSource.CreateLinkedTokenSource(_moduleCancellationToken));
         _hintWait.Disposable = wait;
         HintAsync(wait.Token).Forget();
     }

@@ -26,7 +26,7 @@ public sealed partial class GeneratorItem(int id) : View
     /// <summary>What draws the generator with a sorting order of its own: its figure's sprites, or its icon's canvas.</summary>
     private readonly List<Component> _spriteRenderers = [];
     private GeneratorData? _data;
-    private CancellationToken _token;
+    private CancellationToken _token, _moduleCancellationToken;
     private bool _isLock = true, _isValid;
     private int _maxEnergy, _energy;
     private float _energyRecoveredSeconds;
@@ -215,11 +215,13 @@ public sealed partial class GeneratorItem(int id) : View
     }
 
     private void Construct(
-        Profile.General general, Profile.Levels levels, MergesGame game, IconsConfig icons, PanelHelper panels, AudioService audio,
-        GeneratorsController controller, MergesBoard board, AnimationMergeConfig config, TaskController tasks, PrefabsConfig prefabs)
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleCancellationToken, Profile.General general, Profile.Levels levels,
+        MergesGame game, IconsConfig icons, PrefabsConfig prefabs, PanelHelper panels, AudioService audio, GeneratorsController controller,
+        MergesBoard board, AnimationMergeConfig config, TaskController tasks)
     {
-        (_general, _levels, _game, _icons, _panels, _prefabs) = (general, levels, game, icons, panels, prefabs);
-        (_audio, _controller, _board, _config, _tasks) = (audio, controller, board, config, tasks);
+        (_moduleCancellationToken, _general, _levels, _game) = (moduleCancellationToken, general, levels, game);
+        (_icons, _prefabs, _panels, _audio, _controller, _board, _config, _tasks) =
+            (icons, prefabs, panels, audio, controller, board, config, tasks);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

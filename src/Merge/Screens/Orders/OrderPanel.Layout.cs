@@ -22,6 +22,9 @@ public sealed partial class OrderPanel
 
     protected override Node Layout()
     {
+        // The reward's glow and the ready effect wait for a completed order.
+        _rewardIconFX.SetActive(false);
+        _fxReady.SetActive(false);
         _orderItem.TaskReward.Stretch().With(
             Kit.Decor("ui/pill").Sized(170, 68).CenterAt(Anchor.Bottom, 20, -6).With(
                 _rewardIconFX.CenterAt(Anchor.Left, 10),

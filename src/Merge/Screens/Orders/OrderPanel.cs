@@ -70,7 +70,6 @@ public sealed partial class OrderPanel : Panel
     private async Task StartAsync(ILevelTask task, CancellationToken token)
     {
         ResetTasks();
-        SetActiveFX(false);
         _currentTaskIndex = task.Index;
         ShowReward();
         _taskController.OnTaskStarted += StartNewTask;
@@ -107,8 +106,8 @@ public sealed partial class OrderPanel : Panel
     private void Construct(
         TaskController taskController, IconsConfig icons, Profile.General general, Profile.Levels levels, AnimationMergeConfig config,
         CoinPanel coinPanel, IVibrationService vibration, AudioService audio, InputManager input, MergesBoard board, MergesGame game,
-        [Id(SceneReferences.GamePopupRootId)] Node mergeGamePopupRoot, AnalyticsService analytics,
-        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken)
+        [Id(BaseApp.ModuleCancellationToken)] CancellationToken moduleToken, [Id(SceneReferences.GamePopupRootId)] Node mergeGamePopupRoot,
+        AnalyticsService analytics)
     {
         _moduleCancellationToken = moduleToken;
         (_taskController, _iconsConfig, _general, _levels) = (taskController, icons, general, levels);

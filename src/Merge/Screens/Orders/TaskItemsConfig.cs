@@ -7,16 +7,24 @@ public sealed class TaskItemsConfig(params IReadOnlyList<TaskItemsConfig.TaskSet
 {
     private readonly IReadOnlyList<TaskSettings> _settings = settings;
 
-    /// <summary>The first entry of the kind; without one, an entry of no kind and no templates.</summary>
+    /// <summary>A copy of the first entry of the kind; without one, an entry of no kind and no templates.</summary>
     public bool TryGetSettings(TaskType type, out TaskSettings result)
     {
-        var found = _settings.FirstOrDefault(entry => entry.Type == type);
-        result = found ?? TaskSettings.Empty;
-        return found is not null;
+        foreach (var entry in _settings)
+        {
+            if (entry.Type == type)
+            {
+                result = entry;
+                return true;
+            }
+        }
+
+        result = TaskSettings.Empty;
+        return false;
     }
 
-    public sealed record TaskSettings(TaskType Type, Func<Node>? UIPanelItem, Func<Node>? TaskBarItem)
+    public readonly record struct TaskSettings(TaskType Type, Func<Node>? UIPanelItem, Func<Node>? TaskBarItem)
     {
-        public static TaskSettings Empty { get; } = new(TaskType.None, null, null);
+        public static TaskSettings Empty => new(TaskType.None, null, null);
     }
 }

@@ -72,8 +72,8 @@ public sealed class LevelExit(
         return popup.HideAsync(appToken);
     }
 
-    // A failed request is only logged: with the HUD gone, the player would have no other way out.
-    private Task RequestAsync(string spot) => TaskHelper.WhenAllSettled((Task)spots.RequestCampaignWithLevelAsync(spot, appToken));
+    /// <summary>The bridge answers every campaign, also one that fails; only the end of the application cuts the wait short.</summary>
+    private Task RequestAsync(string spot) => spots.RequestCampaignWithLevelAsync(spot, appToken);
 
     private Task HidePanelsAsync()
     {

@@ -117,7 +117,7 @@ public sealed class MergePausePopover : PopupBase
         foreach (var button in CloseButtons)
             button.Interactable = false;
 
-        await TaskHelper.WhenAllSettled((Task)_spots.RequestCampaignWithLevelAsync("MergePauseClosed", _appToken));
+        await _spots.RequestCampaignWithLevelAsync("MergePauseClosed", _appToken);
         if (this.Exists())
             await HideAsync(_appToken);
     }
