@@ -281,6 +281,7 @@ public sealed class GameWindow : IDisposable
             }
         }
 
+        Assets.HasReleaser = false;
         if (_opening is not { IsFaulted: true })
         {
             TakeOver();
@@ -309,13 +310,13 @@ public sealed class GameWindow : IDisposable
     private void TrimAfterSceneChange()
     {
         var (renewTexts, trim) = _trim.Step(Scenes.LoadCount, Environment.TickCount64);
-        if (renewTexts)
+        trim |= Assets.TakeReleaseRequest();
+        if (renewTexts || trim)
             _surface!.RenewTextPages();
         if (!trim)
             return;
 
-        _surface!.RenewTextPages();
-        _surface.ReleaseDriverPasses();
+        _surface!.ReleaseDriverPasses();
         Workers.Run(NativeHeap.GiveBackFreePages).Forget();
     }
 
@@ -373,6 +374,7 @@ public sealed class GameWindow : IDisposable
         try
         {
             _surface = new WindowSurface(age);
+            Assets.HasReleaser = true;
         }
         catch (NotSupportedException exception)
         {

@@ -47,13 +47,21 @@ public static class Assets
     private static readonly Dictionary<string, (object Asset, int Uses)> Loaded = [];
     private static readonly List<Func<string, object?>> Sources = [SoundBank.FindClip, Picture.Find, GuiSkin.Find];
     private static Task<IReadOnlySet<string>>? _catalog;
+    private static int _releasesAsked, _releasesDone;
 
     static Assets() => GameLoop.OnReset += () =>
     {
         Registered.Clear();
         Loaded.Clear();
         _catalog = null;
+        _releasesAsked = _releasesDone = 0;
     };
+
+    /// <summary>
+    /// Set by what keeps drawing resources beyond the scenes that used them (the window), which then answers each
+    /// <see cref="ReleaseUnusedAsync"/> in its housekeeping through <see cref="TakeReleaseRequest"/>.
+    /// </summary>
+    public static bool HasReleaser { get; set; }
 
     public static IEnumerable<string> Keys => Registered.Keys;
 
@@ -142,6 +150,27 @@ public static class Assets
     }
 
     public static void ClearDownload(string key) => StoredSettings.DeleteKey(CacheKey(key));
+
+    /// <summary>
+    /// Has what no scene uses any more let go of: a counted asset goes at its last release already, so this is what the drawing keeps
+    /// (text pages, textures, the driver's passes). Completes in the update of the frame after the releaser has done so, and at once
+    /// where there is none.
+    /// </summary>
+    public static Task ReleaseUnusedAsync(CancellationToken token = default)
+    {
+        int asked = ++_releasesAsked;
+        return Wait.Until(() => !HasReleaser || _releasesDone >= asked, token);
+    }
+
+    /// <summary>For the releaser: whether a release has been asked for since it last looked, which it is then to do in this frame.</summary>
+    public static bool TakeReleaseRequest()
+    {
+        if (_releasesDone == _releasesAsked)
+            return false;
+
+        _releasesDone = _releasesAsked;
+        return true;
+    }
 
     /// <summary>Whether the record of what has been downloaded can be read without holding up the frame.</summary>
     public static bool IsCacheReady => StoredSettings.IsReady;

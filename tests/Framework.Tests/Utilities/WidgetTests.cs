@@ -289,6 +289,29 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void An_unloaded_scene_is_awaited_until_the_drawing_has_let_go_of_what_nothing_uses()
+    {
+        Scenes.Register("Corner", () => [new Node("Lamp") { new Banner() }]);
+        Scene corner = Run(Scenes.LoadAsync("Corner", additive: true));
+        Assets.HasReleaser = true;
+        try
+        {
+            Task unload = SceneTools.UnloadScene(corner, CancellationToken.None);
+            Step(3);
+            Assert.Equal((false, false), (corner.IsLoaded, unload.IsCompleted));
+
+            Assert.True(Assets.TakeReleaseRequest());
+            Assert.False(Assets.TakeReleaseRequest());
+            Step();
+            Assert.True(unload.IsCompletedSuccessfully);
+        }
+        finally
+        {
+            Assets.HasReleaser = false;
+        }
+    }
+
+    [Fact]
     public void A_safe_area_reaches_past_the_edges_it_is_told_to()
     {
         Screen.Insets = (Top: 100, Bottom: 60);

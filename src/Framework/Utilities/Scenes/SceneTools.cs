@@ -19,7 +19,13 @@ public static class SceneTools
         return component;
     }
 
-    public static Task UnloadScene(Scene scene, CancellationToken cancellationToken) => Scenes.UnloadAsync(scene, cancellationToken);
+    /// <summary>Then has the engine let go of what nothing uses any more, and waits for that too.</summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    public static async Task UnloadScene(Scene scene, CancellationToken cancellationToken)
+    {
+        await Scenes.UnloadAsync(scene, cancellationToken);
+        await Assets.ReleaseUnusedAsync(cancellationToken);
+    }
 }
 
 public static class SceneExtensions
