@@ -162,7 +162,7 @@ public static class Assets
         return Wait.Until(() => !HasReleaser || _releasesDone >= asked, token);
     }
 
-    /// <summary>For the releaser: whether a release has been asked for since it last looked, which it is then to do in this frame.</summary>
+    /// <summary>For the releaser: whether a release has been asked for since it last looked, to be done in this frame.</summary>
     public static bool TakeReleaseRequest()
     {
         if (_releasesDone == _releasesAsked)
