@@ -1,4 +1,5 @@
 using Corvane.UI;
+using Corvane.Utilities;
 using Ombrix.Game.Analytics;
 using Ombrix.Game.Pet;
 using Ombrix.Game.Room.Hud;
@@ -6,6 +7,7 @@ using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using Ombrix.Game.Tutorial;
+using R3;
 using static Ombrix.Game.Room.Hud.UIManager;
 using static Ombrix.Game.Room.Screens.HudLayout;
 
@@ -23,6 +25,9 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     private readonly RoomExit _exit = new();
     private readonly DailyRewardCheck _dailyReward;
     private readonly CancellationTokenSource _setupArMainScreenButtonCancellationTokenSource = new();
+
+    // The screen's own group: its token is every button handler's, so that the screen's end ends them.
+    private readonly CompositeDisposable _compositeDisposable = [];
     private readonly RoomStartOffers _offers;
     private PanelHelper _panelHelper = null!;
     private ExperienceManager _experience = null!;
@@ -31,7 +36,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
     public MainScreen()
         : base(Kit.IconButton("AR", "icons/ar", size: TileSize), ButtonsGroupType.Left, AnimationType.slideToLeft)
     {
-        _gate = new HandlerGate(() => DestroyToken);
+        _gate = new HandlerGate(() => _compositeDisposable.GetOrCreateToken());
         _top = new RoomTopBar(UIManager, _gate, CoinsSlot);
         _bubbles = new RoomBubbles(UIManager, _gate);
         _events = new RoomEventsRow(_gate, () => AreStartStatesChecked && !IsMainScreenStartStatesChecking);
@@ -133,6 +138,7 @@ public sealed class MainScreen : MainScreenBase<MainScreen>
         AnimalManager?.HideAnimal();
         _setupArMainScreenButtonCancellationTokenSource.Cancel();
         _setupArMainScreenButtonCancellationTokenSource.Dispose();
+        _compositeDisposable.Dispose();
         base.OnDestroy();
     }
 
