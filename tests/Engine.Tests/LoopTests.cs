@@ -177,6 +177,24 @@ public class LoopTests : EngineTest
     }
 
     [Fact]
+    public void Work_on_a_thread_of_its_own_is_waited_for_and_its_error_is_logged_rather_than_ending_the_process()
+    {
+        string? name = null;
+        bool onPool = true;
+        Workers.StartThread(
+            () =>
+            {
+                Thread.Sleep(200);
+                (name, onPool) = (Thread.CurrentThread.Name, Thread.CurrentThread.IsThreadPoolThread);
+                throw new InvalidOperationException("Ends badly");
+            },
+            "Own");
+        Assert.True(Workers.WaitUntilIdle());
+        Assert.Equal(("Own", false), (name, onPool));
+        Assert.Equal("Ends badly", Assert.Single(TakeErrors()).Exception?.Message);
+    }
+
+    [Fact]
     public void Reparenting_can_keep_the_world_pose()
     {
         var parent = new Node { LocalPosition = new(1, 2, 3), LocalEuler = new(20, 50, 70), LocalScale = new(2) };

@@ -39,6 +39,29 @@ public static class Workers
         return await work();
     }
 
+    /// <summary>
+    /// Runs work on a new thread of its own rather than the pool's, counted as the pool's work is. An error that it ends with is logged
+    /// as the pool's are: on a thread of its own it would otherwise end the process.
+    /// </summary>
+    public static Thread StartThread(Action work, string? name = null)
+    {
+        Interlocked.Increment(ref _busy);
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                Log.Guard(work);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _busy);
+            }
+        });
+        (thread.IsBackground, thread.Name) = (true, name);
+        thread.Start();
+        return thread;
+    }
+
     public static ThreadSwitch SwitchToWorker() => new(toMain: false);
 
     /// <summary>Goes on at once when already there.</summary>

@@ -389,7 +389,9 @@ public sealed class LevelEditorTests : GameTest
         ]);
         Step(2);
         Assert.Equal(("Chair", "7"), (Find("Kind").Get<Dropdown>()!.SelectedText, Find("Energy").Get<InputField>()!.Text));
-        Assert.All(Find("Slots").Children.Take(2), slot => Assert.NotNull(slot.Get<SelectableEditorGenerator>()!.Icon));
+        var slots = Find("Slots").Children.Select(slot => slot.Get<SelectableEditorGenerator>()!).ToList();
+        Assert.All(slots.Take(2), slot => Assert.NotNull(slot.Icon));
+        Assert.Equal((null, "3"), (slots[2].Icon, slots[2].Text));
 
         Tap("Slot1", "ApplyGenerator");
         Assert.Equal([(CellType.Bed01, 50f), (CellType.Bed02, 30f)], panel.Generators[0].Items.Select(item => (item.Key, item.Value)));

@@ -156,7 +156,7 @@ public sealed class DiagnosticEntry(
                 throw new InvalidOperationException("Simple Exception");
 
             if (Gui.Button("Threaded", height: 35))
-                Workers.Run(() => throw new InvalidOperationException("Threaded Exception")).Forget();
+                Workers.StartThread(() => throw new InvalidOperationException("Threaded Exception"), "Threaded Exception");
             if (Gui.Button("Crashlytics with Log", height: 35))
             {
                 logger.Log("Test log");

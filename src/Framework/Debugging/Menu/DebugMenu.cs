@@ -86,7 +86,7 @@ public sealed partial class DebugMenu(
     public void OnGui()
     {
         Gui.Skin = skin;
-        if (!IsShowed)
+        if (!background.BlocksRaycasts)
             return;
 
         bool hasBanner = !noAds.IsAdsDisabled() && adsMediator?.IsBannerActive.CurrentValue == true;

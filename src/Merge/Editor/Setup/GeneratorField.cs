@@ -53,7 +53,7 @@ public sealed class SelectableEditorGenerator(int number) : EditorTile(76)
     public void Reset()
     {
         SelectState(false);
-        ShowIcon(null);
+        ShowPosition();
     }
 
     protected override void OnBuilt() => (Node.Name, Text) = ($"Slot{number}", $"{number}");
@@ -64,6 +64,16 @@ public sealed class SelectableEditorGenerator(int number) : EditorTile(76)
     private async Task ShowGeneratorAsync(IconsConfig icons, GeneratorType kind)
     {
         HideIconAndLabel();
-        ShowIcon(await icons.GetGeneratorIconAsync(kind, DestroyToken));
+        if (await icons.GetGeneratorIconAsync(kind, DestroyToken) is { } icon)
+            ShowIcon(icon);
+        else
+            ShowPosition();
+    }
+
+    // The slot's place among its neighbours, counted from one.
+    private void ShowPosition()
+    {
+        Text = $"{Node.SiblingIndex + 1}";
+        ShowIcon(null);
     }
 }
