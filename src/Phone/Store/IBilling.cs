@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ombrix.Phone;
 
 public partial interface IPhone
@@ -61,4 +63,11 @@ public sealed record StoreProduct(string Id, StoreProductType Type)
     public string? Receipt { get; init; }
     public string? TransactionId { get; init; }
     public string? OriginalTransactionId { get; init; }
+
+    /// <summary>The receipt proves the payment, and is left out.</summary>
+    public override string ToString() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"StoreProduct {{ Id = {Id}, Type = {Type}, IsAvailable = {IsAvailable}, Price = {Price}, Currency = {Currency}, "
+        + $"Details = {Details}, IntroductoryPrice = {IntroductoryPrice}, IsInFreeTrial = {IsInFreeTrial}, "
+        + $"TransactionId = {TransactionId}, OriginalTransactionId = {OriginalTransactionId} }}");
 }

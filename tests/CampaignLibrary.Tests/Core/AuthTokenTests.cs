@@ -115,6 +115,14 @@ public sealed class AuthTokenTests : EngineTest
         Assert.Equal("h.old-payload.s", again.AuthorizationToken.Value);
     }
 
+    [Fact]
+    public void Tokens_are_left_out_of_the_texts_of_the_records_that_carry_them()
+    {
+        Assert.Equal("TokenResponse { Id = 7 }", new TokenResponse("7", "h.secret-payload.s").ToString());
+        Assert.Equal("SocialAuth { Type = fb }", new SocialAuth("fb", "social-secret").ToString());
+        Assert.Contains("social-secret", JsonFacade.SerializeObject(new SocialAuth("fb", "social-secret")));
+    }
+
     internal static string Token(string payloadJson) => $"{Base64Url("""{"alg":"HS256"}""")}.{Base64Url(payloadJson)}.sig";
 
     private GeneralPrefs Prefs(Func<byte[]> deviceKey) =>

@@ -103,11 +103,15 @@ public sealed class PurchaseTests : EngineTest
     {
         var data = new ProductInternalData(PurchaseStore.Native, "0.99", "USD", "t1", "t0", "token-5f1c", """{"Payload":"sig-77ab"}""");
         var receipt = new PurchaseReceiptModel("GooglePlay", "t1", "sig-77ab");
+        var product = new StoreProduct("vip", StoreProductType.Subscription) { Receipt = "sig-77ab", TransactionId = "t1" };
+        var subscription = new SubscriptionModel(null, "sig-77ab", "t0", null, new("vip"));
 
         Assert.All(
-            [data.ToString(), new PurchaseOutcome(null, data).ToString(), receipt.ToString()],
+            [data.ToString(), new PurchaseOutcome(null, data).ToString(), receipt.ToString(), product.ToString(), subscription.ToString()],
             text => Assert.False(text.Contains("token-5f1c") || text.Contains("sig-77ab"), text));
         Assert.Contains("TransactionId = t1", data.ToString());
+        Assert.Contains("TransactionId = t1", product.ToString());
+        Assert.Contains("OriginalTransactionId = t0", subscription.ToString());
     }
 
     [Theory]

@@ -28,7 +28,11 @@ public sealed record ApplicationInfo([property: JsonProperty("name")] string Nam
 public sealed record DeviceInfo([property: JsonProperty("name")] string Name, [property: JsonProperty("version")] string Version);
 
 /// <summary>The external sign-in of the player, sent only while progress sync is on.</summary>
-public sealed record SocialAuth([property: JsonProperty("type")] string Type, [property: JsonProperty("id")] string Id);
+public sealed record SocialAuth([property: JsonProperty("type")] string Type, [property: JsonProperty("id")] string Id)
+{
+    /// <summary>The id is the social network's token, a credential, and is left out.</summary>
+    public override string ToString() => $"SocialAuth {{ Type = {Type} }}";
+}
 
 /// <summary>Who the player is to the service's targeting: place, language, first launch and the screen's orientation.</summary>
 public sealed record Segmentation(

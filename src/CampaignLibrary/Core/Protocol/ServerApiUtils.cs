@@ -20,7 +20,11 @@ internal enum ErrorCode
 internal sealed record BaseResponse<T>(string? Id, T? Result);
 
 /// <summary>The answer of getToken and reissueToken: the new token.</summary>
-internal sealed record TokenResponse(string? Id, [property: JsonProperty("result")] string? Token);
+internal sealed record TokenResponse(string? Id, [property: JsonProperty("result")] string? Token)
+{
+    // The token is a secret.
+    public override string ToString() => $"TokenResponse {{ Id = {Id} }}";
+}
 
 /// <summary>The success envelope of the progress service's answers.</summary>
 internal sealed record VantrelResponse<T>(string? Id, T? Result);

@@ -53,6 +53,11 @@ public sealed record SubscriptionModel(
         null => FreeTrialState.Unsupported,
     };
 
+    /// <summary>The receipt proves the payment, and is left out.</summary>
+    public override string ToString() =>
+        $"SubscriptionModel {{ ProductDef = {ProductDef}, OriginalTransactionId = {OriginalTransactionId}, "
+        + $"SubscriptionMetadata = {SubscriptionMetadata}, Info = {Info} }}";
+
     private static string? Read(string? metadata, string key) =>
         string.IsNullOrEmpty(metadata) ? null : (string?)JObject.Parse(metadata)[key];
 }

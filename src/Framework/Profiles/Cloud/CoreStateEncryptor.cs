@@ -43,5 +43,9 @@ public sealed class CoreStateEncryptor : IStateEncryptor
         return aes;
     }
 
-    private sealed record Settings(string Key, string Iv);
+    private sealed record Settings(string Key, string Iv)
+    {
+        // The key and the vector are secrets.
+        public override string ToString() => nameof(Settings);
+    }
 }
