@@ -214,9 +214,15 @@ public class DebugMenuTests : FrameworkTest
         Menu.Open();
         ClickGui("Configs");
         ClickGui("Notifications");
-        // After the shipped "reminders".
+        // After the shipped "reminders". A channel that the phone has not got yet is described by the line that looks for it.
+        ClickGui("Info", occurrence: 1);
         ClickGui("Update", occurrence: 1);
         Assert.NotNull(Phone.Notifications.FindChannel("tryout"));
+        ClickGui("Info", occurrence: 1);
+        Assert.Equal(
+            [false, false, true],
+            Logged.Where(line => line.Text.Contains("try find notification channel with id=tryout"))
+                .Select(line => line.Text.Contains("\nId: tryout\nName: Try out\n")));
 
         ClickGui("Remove", occurrence: 1);
         Assert.Null(Phone.Notifications.FindChannel("tryout"));
