@@ -32,6 +32,9 @@ public sealed class MergePausePopover : PopupBase
     private AnalyticsService _analytics = null!;
     private CancellationToken _appToken;
 
+    // The popup's subscriptions, from its initialisation to its de-initialisation.
+    private CompositeDisposable _disposable = [];
+
     protected override Node Layout() => Kit.Dialog("merge.pause.title",
         Kit.Row(50, Switch("Sound", _toggleSound, _soundOn, _soundOff), Switch("Music", _toggleMusic, _musicOn, _musicOff),
             Switch("Vibration", _toggleVibro, _vibroOn, _vibroOff)),
@@ -41,17 +44,24 @@ public sealed class MergePausePopover : PopupBase
     protected override void Initialize()
     {
         base.Initialize();
+        _disposable = [];
         Observable.EveryValueChanged(_panels, panels => panels.IsPopupShown(typeof(ChestRewardPanel)))
-            .Where(isShown => isShown).Subscribe(_ => HideInternal()).AddTo(HideDisposers);
+            .Where(isShown => isShown).Subscribe(_ => HideInternal()).AddTo(_disposable);
         Bind(_toggleSound, _profile.Sounds);
         Bind(_toggleMusic, _profile.Music);
         _toggleVibro.Node.SetActive(_haptics.IsSupported);
         if (_haptics.IsSupported)
             Bind(_toggleVibro, _profile.Vibrations.Value, SetVibration);
-        _buttonContinue.OnClick(HideByCloseButton).AddTo(HideDisposers);
-        _buttonHome.OnClick(GoHome).AddTo(HideDisposers);
-        _restart.OnClick(() => AskToRestartAsync().Forget()).AddTo(HideDisposers);
+        _buttonContinue.OnClick(HideByCloseButton).AddTo(_disposable);
+        _buttonHome.OnClick(GoHome).AddTo(_disposable);
+        _restart.OnClick(() => AskToRestartAsync().Forget()).AddTo(_disposable);
         _analytics.LogEvent(new MergePauseScreenOpenEvent());
+    }
+
+    protected override void DeInitialize()
+    {
+        _disposable.Dispose();
+        base.DeInitialize();
     }
 
     protected override void HideByCloseButton() => ContinueAsync().Forget();
@@ -80,8 +90,8 @@ public sealed class MergePausePopover : PopupBase
     private void Bind(Toggle toggle, bool isOn, Action<bool> store)
     {
         toggle.SetIsOnWithoutNotify(isOn);
-        toggle.OnValueChanged(store).AddTo(HideDisposers);
-        toggle.OnValueChanged(_ => _audio.Play(GameSounds.clew_tick)).AddTo(HideDisposers);
+        toggle.OnValueChanged(store).AddTo(_disposable);
+        toggle.OnValueChanged(_ => _audio.Play(GameSounds.clew_tick)).AddTo(_disposable);
     }
 
     private void SetVibration(bool isOn)
