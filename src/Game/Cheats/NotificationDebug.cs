@@ -1,5 +1,6 @@
 using System.Globalization;
 using Corvane.Debugging;
+using Corvane.Frame;
 using Corvane.Notifications;
 using Corvane.Utilities;
 using Ombrix.Game.Notifications;
@@ -9,8 +10,8 @@ using static Ombrix.Game.Notifications.NotificationEventTypeUtils;
 namespace Ombrix.Game.Cheats;
 
 /// <summary>The debug page that sends each of the game's reminders within seconds.</summary>
-public sealed class NotificationDebug(INotificationSender sender, NotificationManager manager, LocalNotificationSettings settings)
-    : IDebugEntry
+public sealed class NotificationDebug(
+    INotificationSender sender, NotificationManager manager, LocalNotificationSettings settings, IRealTimeProvider clock) : IDebugEntry
 {
     private const int SingleDelay = 5;
 
@@ -54,9 +55,9 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         return DebugEntryResult.Nothing;
     }
 
-    private static TimeSpan Announce(int seconds)
+    private TimeSpan Announce(int seconds)
     {
-        Log.Info($"SUPPOSED FIRE TIME: {Clock.Now.AddSeconds(seconds)}");
+        Log.Info($"SUPPOSED FIRE TIME: {clock.Now.AddSeconds(seconds)}");
         return TimeSpan.FromSeconds(seconds);
     }
 
@@ -102,7 +103,7 @@ public sealed class NotificationDebug(INotificationSender sender, NotificationMa
         var span = TimeSpan.FromSeconds(seconds);
         if (announcement == Announcement.WithData)
         {
-            Log.Info($"SendMiniGameNotifications -> SUPPOSED FIRE TIME: {Clock.Now + span}");
+            Log.Info($"SendMiniGameNotifications -> SUPPOSED FIRE TIME: {clock.Now + span}");
             Log.Info($"SendMiniGameNotifications -> data: {string.Join(", ", notification.Data ?? [])}");
         }
         else if (announcement == Announcement.Time)
