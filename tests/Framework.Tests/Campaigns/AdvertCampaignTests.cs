@@ -2,6 +2,7 @@ using Corvane.Ads;
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.UI;
 using Ofrane;
 using Ombrix.Phone;
@@ -167,6 +168,29 @@ public sealed class AdvertCampaignTests : BridgeTest
         StepSeconds(1);
         Assert.Equal((true, false), (WasRequested("interstitial_showed"), WasRequested("interstitial_failed")));
         Assert.Equal(1, Profile.InterVideoCounter.Value);
+    }
+
+    [Fact]
+    public void An_interstitial_sends_the_game_away_until_the_mediator_answers_also_when_it_is_given_up()
+    {
+        var listener = new BackgroundRecorder();
+        StartWithAdverts(
+            Interstitial("loader", """ "context": {"min_time": 0, "max_time": 30} """),
+            container => container.BindInstance<IBackgroundListener>(listener));
+        StepUntil(() => Get<IAdsMediator>().IsInterVideoReady);
+        var watched = Request("break");
+        StepUntil(() => App.IsPaused);
+        Assert.Equal(("InterAd", 0), (Assert.Single(listener.Reasons), listener.Back));
+        WatchAdvert();
+        Assert.Equal(CampaignResult.Applied, Run(watched));
+        Assert.Equal(1, listener.Back);
+
+        using var giveUp = new CancellationTokenSource();
+        var given = Bridge.RequestCampaignAsync("break", giveUp.Token);
+        StepUntil(() => App.IsPaused);
+        giveUp.Cancel();
+        StepUntil(() => given.IsCompleted);
+        Assert.Equal((2, 2), (listener.Away, listener.Back));
     }
 
     [Fact]

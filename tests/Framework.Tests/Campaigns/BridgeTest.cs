@@ -1,6 +1,7 @@
 using Corvane.Campaigns;
 using Corvane.Economy;
 using Corvane.Frame;
+using Corvane.Notifications;
 using Corvane.Profiles;
 using Corvane.UI;
 using Ombrix.Simulator;
@@ -33,8 +34,11 @@ public abstract class BridgeTest : FrameworkTest
     });
 
     /// <summary>As a player who sees banners and interstitials.</summary>
-    protected void StartWithAdverts(string campaigns = "") => Start(
-        campaigns, container => container.Bind<NoAdsHelper>().From(from => new NoAdsHelper([new UntilBought(from.Resolve<Wallet>())])));
+    protected void StartWithAdverts(string campaigns = "", Action<Container>? install = null) => Start(campaigns, container =>
+    {
+        container.Bind<NoAdsHelper>().From(from => new NoAdsHelper([new UntilBought(from.Resolve<Wallet>())]));
+        install?.Invoke(container);
+    });
 
     protected Task<CampaignResult> Request(string spot) => Bridge.RequestCampaignAsync(spot, Application.DestroyToken);
 
@@ -47,6 +51,20 @@ public abstract class BridgeTest : FrameworkTest
         StepUntil(() => App.IsPaused);
         StepSeconds(Phone.Settings.AdSeconds + 0.5f);
         TapPhone("Close ad");
+    }
+
+    /// <summary>Hears when the game itself sends the player away, and when it has them back.</summary>
+    protected sealed class BackgroundRecorder : IBackgroundListener
+    {
+        public List<string> Reasons { get; } = [];
+
+        public int Away => Reasons.Count;
+
+        public int Back { get; private set; }
+
+        public void ReportGoingToBackground(string reason) => Reasons.Add(reason);
+
+        public void ReportComingFromBackground() => Back++;
     }
 
     private sealed class UntilBought(Wallet wallet) : INoAdsProvider

@@ -545,17 +545,6 @@ public sealed class OfferTests : BridgeTest
         Assert.Equal([expected], ShownTexts());
     }
 
-    private sealed class BackgroundRecorder : IBackgroundListener
-    {
-        public int Away { get; private set; }
-
-        public int Back { get; private set; }
-
-        public void ReportGoingToBackground(string reason) => Away++;
-
-        public void ReportComingFromBackground() => Back++;
-    }
-
     private sealed class LogLines : ICoreLogHandler
     {
         public List<string> Lines { get; } = [];

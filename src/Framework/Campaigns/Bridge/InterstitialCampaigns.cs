@@ -71,12 +71,12 @@ public sealed class InterstitialCampaigns(
             case PopupSplash splash when ready:
                 return await ShowLoadedAsync(spot, campaign, splash.Timeout, cancellationToken);
             case NoSplash splash:
-                return Bridge.Delay(spot, campaign, Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, () => Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case PopupSplash splash:
-                return Bridge.Delay(spot, campaign, Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
+                return Bridge.Delay(spot, campaign, () => Bridge.ShowInterCampaignDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash when splash.Attributes?.TryGetValue("countdown_active", out bool countdown) == true && countdown:
                 return Bridge.Delay(
-                    spot, campaign, Bridge.ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
+                    spot, campaign, () => Bridge.ShowInterCampaignWithCountdownDelayedAsync(spot, splash, campaign, Lifetime));
             case LoaderSplash splash:
                 return await ShowNowAsync(spot, campaign, await LoadBehindPanelAsync(splash, cancellationToken), cancellationToken);
             default:
@@ -265,8 +265,11 @@ public sealed class InterstitialCampaigns(
         using var mute = AudioTemporaryMuter.DisableAudio(profile);
         log.Verbose("InterVideo - show and wait for result");
         IAdsImpression? clicked = null;
-        var show = await backgroundListener.AwayAsync(
-            BackgroundReasons.InterAd, () => Ads.ShowInterVideoAsync(placement, null, OnClicked, cancellationToken));
+
+        // The mediator answers a show given up with a result of its own, so the return is reported on that path too.
+        backgroundListener?.ReportGoingToBackground(BackgroundReasons.InterAd);
+        var show = await Ads.ShowInterVideoAsync(placement, null, OnClicked, cancellationToken);
+        backgroundListener?.ReportComingFromBackground();
         log.Verbose($"InterVideo show result: {show.State}. Was displayed to user: {show.Displayed}");
         if (show.Displayed)
         {

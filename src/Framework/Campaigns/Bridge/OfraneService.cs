@@ -460,10 +460,11 @@ public sealed class OfraneService : Service, ISessionStartCampaign, IDebugEntry
     internal void PublishCampaignUpdate(ICampaign campaign) => _onCampaignUpdated.OnNext(campaign);
 
     /// <summary>Lets the run end at once with Delayed; the show's real result goes to the follow-ups when it comes.</summary>
-    internal CampaignResult Delay(string spot, ICampaign campaign, Task<CampaignResult> show)
+    /// <summary>Says so, then starts the show and leaves it to run while the game goes on.</summary>
+    internal CampaignResult Delay(string spot, ICampaign campaign, Func<Task<CampaignResult>> startShow)
     {
         VerboseLog("InterVideo hasn't ready yet - delay showing and continue game");
-        DelayCampaignAsync(spot, campaign, show, Lifetime).Forget();
+        DelayCampaignAsync(spot, campaign, startShow(), Lifetime).Forget();
         return CampaignResult.Delayed;
     }
 
