@@ -8,9 +8,13 @@ namespace Ombrix.Game.Rewards;
 /// <summary>Treats the four tables of need items as one, keyed by reward type.</summary>
 public static class NeedItems
 {
-    /// <summary>The item that a reward names: by its number if it has one, otherwise by its name.</summary>
+    /// <summary>
+    /// The item that a reward names: by its number if it has one, otherwise by its member name as written. A name that is no member,
+    /// such as a number or a padded name from a remote table, is an error rather than some other item.
+    /// </summary>
     public static T GetItemType<T>(this Reward reward) where T : struct, Enum =>
-        reward.Index >= 1 ? (T)Enum.ToObject(typeof(T), reward.Index) : Enum.Parse<T>(reward.Value ?? "");
+        reward.Index >= 1 ? (T)Enum.ToObject(typeof(T), reward.Index)
+        : MemberNamed<T>(reward.Value) ?? throw new ArgumentException($"'{reward.Value}' is no {typeof(T).Name}");
 
     /// <summary>Null for other kinds of reward, and for an item without a record.</summary>
     public static ItemInfo? FindItem(this BalanceManager balance, Reward reward) => reward.RewardType switch
@@ -48,8 +52,8 @@ public static class NeedItems
         _ => balance.FindItem(reward)?.Icon,
     };
 
-    public static RoomPropCategory? RoomCategory(this Reward reward) =>
-        Enum.TryParse(reward.RewardTypeCategory, out RoomPropCategory category) ? category : null;
+    /// <summary>Null unless the reward's category text is a member name as written.</summary>
+    public static RoomPropCategory? RoomCategory(this Reward reward) => MemberNamed<RoomPropCategory>(reward.RewardTypeCategory);
 
     /// <summary>The kind of item that a quest asks for, if it asks for one.</summary>
     public static RewardType? ItemKind(this DailyQuestType type) => type switch
@@ -60,4 +64,7 @@ public static class NeedItems
         DailyQuestType.QSleep => RewardType.Beds,
         _ => null,
     };
+
+    private static T? MemberNamed<T>(string? name) where T : struct, Enum =>
+        name is not null && Enum.GetNames<T>().Contains(name) ? Enum.Parse<T>(name) : null;
 }

@@ -176,6 +176,28 @@ public sealed class RewardManagerTests : RewardsTest
             Totals() - before);
     }
 
+    // Without an index, an item or a room category is named by its member name as written; a number or a padded name is no name.
+    [Theory]
+    [InlineData("Burger", "Wall", 1), InlineData("7", "1", 0), InlineData(" Burger", " Wall", 0)]
+    public void A_reward_without_an_index_names_its_item_exactly_or_grants_nothing(string item, string category, int granted)
+    {
+        EnterRoom();
+        var stock = Get<Wallet>().Categories;
+        int Held(FoodType food) => (int)stock.Get(RewardType.HumanEats, (int)food).CurrentValue;
+        (int Burgers, int Pizzas, int Coins, int Wall) State() =>
+            (Held(FoodType.Burger), Held(FoodType.Pizza), Coins, (int)stock.Get(RoomPropCategory.Wall, 3).CurrentValue);
+        var before = State();
+
+        Manager.ApplyRewards([new(RewardType.Room, 3, 1, "", category)], "test", applyCoinRewards: true);
+        void Apply() => Manager.ApplyRewards([new(RewardType.HumanEats, 0, 1, item, null, 1), new(RewardType.Coin, 9)], "test", true);
+        if (granted == 0)
+            Assert.Throws<ArgumentException>(Apply);
+        else
+            Apply();
+
+        Assert.Equal((before.Burgers + granted, before.Pizzas, before.Coins + 9 * granted, before.Wall + granted), State());
+    }
+
     [Fact]
     public void A_random_gift_is_always_an_item_that_exists()
     {
