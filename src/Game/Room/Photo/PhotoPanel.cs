@@ -74,27 +74,22 @@ public sealed class PhotoPanel : Popup
         Hud?.HideAllUIElements();
         var camera = (isInternalCamera ? _mainCamera : Camera.Main) ?? Camera.Main;
         using var stopped = CancellationTokenSource.CreateLinkedTokenSource(_appCancellationToken, DestroyToken);
-        try
-        {
-            // A screen wider than it is tall takes the square of its height.
-            int size = Math.Min(Screen.Width, Screen.Height);
-            float y = camera is null ? 0 : camera.WorldToScreenPoint(target.Position).Y * verticalFactor;
-            int bottom = (int)Math.Clamp(y, 0, Screen.Height - size);
-            _background.SetActive(false);
-            if (IsInAr)
-                _shrine.Alpha = 0.3f;
-            await Wait.EndOfFrame(stopped.Token);
 
-            _createdTexture = await Screen.CaptureAsync(new Rect(0, bottom, size, size), stopped.Token);
-            ApplyWatermark(_watermarkTexture2D, WatermarkPosition.BottomRight, new(20, 50), 0.3f);
-            SetImage(_createdTexture);
-        }
-        finally
-        {
-            SetCameraFOV(_defaultFOV);
-            _background.SetActive(true);
-            Hud?.ShowAllUIElements();
-        }
+        // A screen wider than it is tall takes the square of its height.
+        int size = Math.Min(Screen.Width, Screen.Height);
+        float y = camera is null ? 0 : camera.WorldToScreenPoint(target.Position).Y * verticalFactor;
+        int bottom = (int)Math.Clamp(y, 0, Screen.Height - size);
+        _background.SetActive(false);
+        if (IsInAr)
+            _shrine.Alpha = 0.3f;
+        await Wait.EndOfFrame(stopped.Token);
+
+        _createdTexture = await Screen.CaptureAsync(new Rect(0, bottom, size, size), stopped.Token);
+        ApplyWatermark(_watermarkTexture2D, WatermarkPosition.BottomRight, new(20, 50), 0.3f);
+        SetImage(_createdTexture);
+        SetCameraFOV(_defaultFOV);
+        _background.SetActive(true);
+        Hud?.ShowAllUIElements();
     }
 
     public Bitmap? ApplyWatermark(Picture? watermark, WatermarkPosition position, Vector2Int padding, float scale)
