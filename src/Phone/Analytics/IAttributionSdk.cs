@@ -53,7 +53,13 @@ public enum AttributionLogLevel { Verbose, Error }
 
 public sealed record AttributionSettings(
     string AppToken, AttributionEnvironment Environment, AttributionLogLevel LogLevel, string ExternalDeviceId, bool ReadsAdvertisingId,
-    bool SendsInBackground);
+    bool SendsInBackground)
+{
+    /// <summary>The token is the game's credential with the service, and is left out.</summary>
+    public override string ToString() =>
+        $"AttributionSettings {{ Environment = {Environment}, LogLevel = {LogLevel}, ExternalDeviceId = {ExternalDeviceId}, "
+        + $"ReadsAdvertisingId = {ReadsAdvertisingId}, SendsInBackground = {SendsInBackground} }}";
+}
 
 /// <summary>A session that could not be measured has a failure, and still names the device.</summary>
 public sealed record AttributionSession(string? DeviceId, DateTime Timestamp, string? Failure = null);

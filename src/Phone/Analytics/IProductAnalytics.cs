@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Ombrix.Phone;
 
 public partial interface IPhone
@@ -18,4 +20,12 @@ public interface IProductAnalytics
 
 public sealed record ProductAnalyticsSettings(
     string ApiKey, bool CrashReporting, uint SessionTimeoutSec, bool LocationTracking, bool FirstActivationAsUpdate, bool DataSending,
-    bool Logs);
+    bool Logs)
+{
+    /// <summary>The key is the game's credential with the service, and is left out.</summary>
+    public override string ToString() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"ProductAnalyticsSettings {{ CrashReporting = {CrashReporting}, SessionTimeoutSec = {SessionTimeoutSec}, "
+        + $"LocationTracking = {LocationTracking}, FirstActivationAsUpdate = {FirstActivationAsUpdate}, DataSending = {DataSending}, "
+        + $"Logs = {Logs} }}");
+}

@@ -3,6 +3,7 @@ using Corvane.Debugging;
 using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.Utilities;
+using Ombrix.Phone;
 using Ombrix.Simulator;
 
 namespace Corvane.Tests.Analytics;
@@ -24,6 +25,17 @@ public sealed class AttributionTests : FrameworkTest
             Assert.NotEmpty(shipped.GetToken()!);
             Assert.Equivalent(new { plain.Id, plain.Type, plain.DesiredValue, plain.Day0 }, shipped);
         });
+    }
+
+    [Fact]
+    public void The_services_keys_stay_out_of_the_texts_of_their_settings()
+    {
+        var attribution = new AttributionSettings(
+            "key-9c1d", AttributionEnvironment.Production, AttributionLogLevel.Error, "d-1", true, false);
+        var analytics = new ProductAnalyticsSettings("key-9c1d", true, 300, false, false, true, false);
+
+        Assert.All([attribution.ToString(), analytics.ToString()], text => Assert.DoesNotContain("key-9c1d", text));
+        Assert.Contains("ExternalDeviceId = d-1", attribution.ToString());
     }
 
     [Fact]
