@@ -64,28 +64,23 @@ public sealed partial class DownloadBundlePopover : Popup
         _downloadProgressSlider.Value = 0;
         _downloadProgressSlider.MaxValue = SliderMax;
         _downloadProgressCount.Text = string.Format(CultureInfo.InvariantCulture, "{0}%", 0);
-        try
+        await Wait.Seconds(BeatSeconds, token);
+        DownloadResult result = await DownloadAssetsAsync(token);
+        Trace($"download result = {result}");
+        switch (result)
         {
-            await Wait.Seconds(BeatSeconds, token);
-            DownloadResult result = await DownloadAssetsAsync(token);
-            Trace($"download result = {result}");
-            switch (result)
-            {
-                case DownloadResult.Success:
-                    CompleteLoad(_disposableToken).Forget();
-                    break;
-                case DownloadResult.NoInternetError:
-                    ErrorInternet();
-                    break;
-                case DownloadResult.UnknownError:
-                    SetStartState();
-                    break;
-            }
+            case DownloadResult.Success:
+                CompleteLoad(_disposableToken).Forget();
+                break;
+            case DownloadResult.NoInternetError:
+                ErrorInternet();
+                break;
+            case DownloadResult.UnknownError:
+                SetStartState();
+                break;
         }
-        finally
-        {
-            _isDownloading = false;
-        }
+
+        _isDownloading = false;
     }
 
     [AsyncBuilder(typeof(TaskBuilder<>))]
