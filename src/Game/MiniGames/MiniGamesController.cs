@@ -175,7 +175,7 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         _audio.Play(GameSounds.Win_Logo_5);
         var roulette = await _roulette.LoadPanelAsync(token);
         await roulette.ShowAndWaitForHideAsync(EarnedCoins, token);
-        await LeaveAsync(token);
+        await BackAfterPreparingAsync(token);
     }
 
     /// <summary>With coins at stake the player is asked first; otherwise the game is left at once, and the coins with it.</summary>
@@ -218,10 +218,17 @@ public sealed class MiniGamesController(SceneNames miniGameName, CareGame target
         _campaigns.RequestCampaignWithLevelAsync("MiniGamesCompleteExit", _appToken).Forget();
     }
 
+    /// <summary>An early way out silences the game's own sounds first; the way out after the roulette has done so before it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task LeaveAsync(CancellationToken token)
     {
         _audio.StopCategory<MiniGamesSounds>();
+        await BackAfterPreparingAsync(token);
+    }
+
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task BackAfterPreparingAsync(CancellationToken token)
+    {
         if (OnBeforeBackToPreviousScene is { } prepare)
             await prepare(token);
 

@@ -22,6 +22,9 @@ public partial class CampaignBankPopover
 
     protected ScrollView Scroll => _scrollRect ??= new(_sections);
 
+    /// <summary>The coins counter of the header, at which flying coins land while the popover shows.</summary>
+    protected CanvasGroup CoinsCounter => _coinsCounter;
+
     protected override PanelStyle Style => PanelStyle.Screen;
 
     protected override Node Layout() => Page();

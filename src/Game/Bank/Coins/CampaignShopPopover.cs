@@ -64,7 +64,7 @@ public sealed class CampaignShopPopover : CampaignBankPopover
 
     protected override Node Layout()
     {
-        _shopHappinessContent = new(Scroll);
+        _shopHappinessContent = new(Scroll, CoinsCounter);
         return Page(_shopHappinessContent, _shopHappinessContent.TabBar.At(Anchor.Bottom, 0, 10)).Named("ItemShop");
     }
 

@@ -144,12 +144,12 @@ public sealed partial class ShopHappinessContent(ScrollView scroll, CanvasGroup?
         }
 
         Layouts.Rebuild(_tabsGroupRectTransform);
-        (_initialTabType, _hintType) = (NeedShelf.Of(_shop.ShopInventoryType).Category, _shop.ShopHintType);
+        (_initialTabType, _hintType) = (_shop.ShopInventoryType, _shop.ShopHintType);
         _rectsComparer.OnRectShow += RectShowHandler;
         _rectsComparer.OnRectHide += RectHideHandler;
         await CreateTabItemsAsync(cancellationToken);
         SetupTabsApearance();
-        SetActiveTab(_tabBar.TabOf(_initialTabType), _appCancellationToken, _shop.OpenWithScrolling, force: false).Forget();
+        SetActiveTab(GetShopHappinessTab(_initialTabType), _appCancellationToken, _shop.OpenWithScrolling, force: false).Forget();
         TryShowAnimations(_appCancellationToken).Forget();
         _scrollWatch = scroll.OnValueChanged(OnScrollValueChanged);
     }

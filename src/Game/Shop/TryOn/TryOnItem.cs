@@ -106,10 +106,8 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
 
     protected abstract Task<string> AwaitPriceTextAsync(string? productId, CancellationToken cancellationToken);
 
+    /// <summary>Whether the spot's campaign paid out; offline, declined or failed it did not, and the cell may be tapped again.</summary>
     protected abstract Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken);
-
-    /// <summary>Whether a video may be asked for; offline the player is told so.</summary>
-    protected abstract bool CheckInternetReachability();
 
     protected override void OnItemUnlocked()
     {
@@ -149,7 +147,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing || !CheckInternetReachability())
+        if (_isProcessing)
             return;
 
         _isProcessing = true;
@@ -196,8 +194,6 @@ public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.
     protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 
-    protected override bool CheckInternetReachability() => _networkUtils.CheckInternetReachability(true);
-
     private void Construct(
         RoomSettings roomSettings, AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
         PurchaseManager purchaseManager, AudioService audioService, INetworkUtils networkUtils)
@@ -216,7 +212,6 @@ public sealed class ShopLookItem() : TryOnItem<TibbLookCategory>(NewLookPopover.
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private ILocalizer _localizer = null!;
     private PurchaseManager _purchaseManager = null!;
-    private INetworkUtils _networkUtils = null!;
 
     /// <summary>Whether the pet wears the coat or the eyes; nothing else is ever worn.</summary>
     public override bool IsApplied() => ItemInfo.CategoryType switch
@@ -235,15 +230,12 @@ public sealed class ShopLookItem() : TryOnItem<TibbLookCategory>(NewLookPopover.
     protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
 
-    protected override bool CheckInternetReachability() => _networkUtils.CheckInternetReachability(true);
-
-    // Beside the five of the cell, the connection that a video button asks for first.
     private void Construct(
         IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer, PurchaseManager purchaseManager,
-        AudioService audioService, INetworkUtils networkUtils)
+        AudioService audioService)
     {
         (_animalInfo, _ofraneServiceExtension, _localizer) = (animalInfo, ofraneServiceExtension, localizer);
-        (_purchaseManager, _audioService, _networkUtils) = (purchaseManager, audioService, networkUtils);
+        (_purchaseManager, _audioService) = (purchaseManager, audioService);
     }
 
     public sealed class Factory : PrefabPlaceholderFactory<ShopLookItem>;
