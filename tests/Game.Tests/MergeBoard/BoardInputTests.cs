@@ -668,9 +668,12 @@ public sealed class BoardInputTests : BoardTest
         locker.UnlockWithoutMask();
         Assert.Equal(0, presses);
 
+        // The release reaches every item under the finger, the twin below the carried item as well, and the drop still merges.
+        int twinReleases = 0;
+        Board.CellsContainer[(3, 1)]!.OnPointerUpEvent += _ => twinReleases++;
         Drag(PointOf(1, 1), PointOf(3, 1), frames: 3);
         Settle();
-        Assert.Equal((1, Empty, Car01, Bed02), (presses, At(1, 1), At(2, 1), At(3, 1)));
+        Assert.Equal((1, 1, Empty, Car01, Bed02), (presses, twinReleases, At(1, 1), At(2, 1), At(3, 1)));
     }
 
     [Fact]

@@ -13,9 +13,8 @@ public sealed class CellLockRaycaster : UIComponent, IPointerDownHandler, IPoint
     private InputCellLocker _inputCellLocker = null!;
     private HitTarget? _surface;
 
-    // The item that a press through the surface reached. The rest of its gesture goes to it alone: as the carried item passes over
-    // another, that one's drag or release would call the carry off and send the item home, so that no drop through the surface
-    // could merge.
+    // The item that a press through the surface reached. Its drag goes to it alone: as the carried item passes over another, that
+    // one's drag would call the carry off and send the item home, so that no drop through the surface could merge.
     private CellObject? _pressed;
 
     public void OnPointerDown(PointerEvent eventData)
@@ -31,10 +30,12 @@ public sealed class CellLockRaycaster : UIComponent, IPointerDownHandler, IPoint
 
     public void OnPointerUp(PointerEvent eventData)
     {
-        var pressed = _pressed;
         _pressed = null;
-        if (TryFindCells() && pressed is { IsDestroyed: false })
-            pressed.OnPointerUp(eventData);
+        if (!TryFindCells())
+            return;
+
+        foreach (var cell in _cells)
+            cell.OnPointerUp(eventData);
     }
 
     public void OnDrag(PointerEvent eventData)
