@@ -105,6 +105,20 @@ public class StoreScreenTests : SellingTest
         Assert.Contains("[Store]: Not found StoreItem for notice", Assert.Single(TakeErrors()).Text);
     }
 
+    [Fact]
+    public void An_item_names_the_product_kind_or_the_bonus_size_that_it_cannot_show()
+    {
+        var store = OpenStore();
+        var item = new DynamicStoreItem();
+        store.Node.Add(item);
+
+        var kind = Assert.Throws<ArgumentOutOfRangeException>(
+            () => item.Initialize(new InfoProduct("notice", null, null), null, [], null!, null!, null!, _ => { }));
+        var size = Assert.Throws<ArgumentException>(
+            () => item.SetupBonuses([new(new AssetReference("icons/coin")) { Size = (ItemSize)7 }]));
+        Assert.Equal(("InfoProduct not supported with Store", "7 not supported with DynamicStoreItem"), (kind.Message, size.Message));
+    }
+
     [Theory]
     [InlineData("bundle", 1, false, "bundle")]
     [InlineData("", 2, false, "2")]

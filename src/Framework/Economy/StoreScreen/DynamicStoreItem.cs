@@ -49,7 +49,7 @@ public sealed class DynamicStoreItem : StoreItem
         {
             ItemSize.Small => new StoreOfferElementContainer(size, elements: 4, columns: 2, elementWidth: 84),
             ItemSize.Big => new StoreOfferElementContainer(size, elements: 1, columns: 1, elementWidth: 168),
-            _ => throw new ArgumentException($"{size} not supported with DynamicStoreItem", nameof(size)),
+            _ => throw new ArgumentException($"{size} not supported with DynamicStoreItem"),
         };
         _bonusRoot.With(container);
         container.Hide();

@@ -35,7 +35,7 @@ public partial class StoreItem
         ILocalizer localizer, CommonProfile profile, Action<StoreItem> purchaseAction)
     {
         if (!Supports(product))
-            throw new ArgumentOutOfRangeException(nameof(product), $"{product.GetType().Name} not supported with Store");
+            throw new ArgumentOutOfRangeException(null, $"{product.GetType().Name} not supported with Store");
 
         (ProductDef, _localizer) = (product, localizer);
         Node.Name = product.Id;
