@@ -135,10 +135,13 @@ public sealed class CareGameTests : GameTest
         Assert.Equal(195, piggy.CoinsBalance);
     }
 
-    /// <summary>Offline, the result's video tells the player so and asks for nothing; online, the same button plays it.</summary>
+    /// <summary>
+    /// Offline, the result's video asks its campaign all the same, which pays nothing and leaves the popup open with its buttons live;
+    /// online, the same button plays it.
+    /// </summary>
     [Theory]
     [InlineData("Keep"), InlineData("Multiply")]
-    public void Offline_the_results_video_tells_of_it_and_the_same_button_plays_it_once_online(string button)
+    public void Offline_the_results_video_pays_nothing_and_the_same_button_plays_it_once_online(string button)
     {
         Open(Kind.HealingTeeth);
         CompleteSteps(button == "Keep" ? 1 : 2);
@@ -147,14 +150,12 @@ public sealed class CareGameTests : GameTest
         StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
 
         Click(result, button);
-        var error = AwaitPanel<ErrorPanel>();
-        StepSeconds(1);
-        Assert.DoesNotContain(Events, e => e.Name == "rewarded_video_failed");
+        StepSeconds(3);
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
         Assert.Equal(Panel.PanelState.Show, result.State.CurrentValue);
 
         Phone.Settings.Offline = false;
         StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
-        Run(error.HideAsync(CancellationToken.None));
         Click(result, button);
         StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
 

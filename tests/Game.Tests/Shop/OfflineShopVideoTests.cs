@@ -13,39 +13,12 @@ namespace Ombrix.Game.Tests.Shop;
 public sealed class OfflineShopVideoTests : BankTest
 {
     /// <summary>
-    /// Offline, a shop's video button tells the player so and asks the campaigns for nothing; the same button plays the video once
-    /// the phone is back online.
+    /// A shop's video button asks its campaign even offline, which pays nothing; the button takes the next tap, which plays the
+    /// video once the phone is back online.
     /// </summary>
     [Theory]
-    [InlineData("free item"), InlineData("Looks offer"), InlineData("Decor offer")]
-    public void Offline_a_shop_video_tells_of_it_and_the_same_button_plays_the_video_once_online(string place)
-    {
-        EnterRoom(level: 4);
-        var (panel, button) = Offer(place);
-        Phone.Settings.Offline = true;
-        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
-
-        Click(button());
-        var error = AwaitPanel<ErrorPanel>();
-        StepSeconds(1);
-        Assert.DoesNotContain(Events, e => e.Name == "rewarded_video_failed");
-        Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
-        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
-
-        Phone.Settings.Offline = false;
-        StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
-        Run(error.HideAsync(CancellationToken.None));
-        Click(button());
-        StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
-    }
-
-    /// <summary>
-    /// A cell of the wardrobe or the decor shop asks its campaign even offline, which pays nothing; the cell takes the next tap,
-    /// which plays the video once the phone is back online.
-    /// </summary>
-    [Theory]
-    [InlineData("Looks"), InlineData("Decor")]
-    public void Offline_a_try_on_cells_video_pays_nothing_and_the_cell_plays_it_once_online(string place)
+    [InlineData("free item"), InlineData("Looks"), InlineData("Decor"), InlineData("Looks offer"), InlineData("Decor offer")]
+    public void Offline_a_shop_video_pays_nothing_and_the_same_button_plays_it_once_online(string place)
     {
         EnterRoom(level: 4);
         var (panel, button) = Offer(place);

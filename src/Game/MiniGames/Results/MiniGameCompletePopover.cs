@@ -64,7 +64,7 @@ public sealed class MiniGameCompletePopover : MiniGameResultPopup<Popup.Result>
         _collectGreenButton.Node.SetActive(isHideAdButton);
         Listen(isHideAdButton ? _collectGreenButton : _collectWithoutBgButton, HideByCloseButton);
         if (!isHideAdButton)
-            Listen(_adsButton, () => ChooseVideo(MultiplyAsync));
+            Listen(_adsButton, () => Choose(MultiplyAsync));
     }
 
     protected override void HideByCloseButton() => Choose(() => ApplyAndHideAsync(1));

@@ -47,7 +47,7 @@ public sealed class MiniGameExitPopover : MiniGameResultPopup<MiniGameExitPopove
         _looseOrangeButton.Node.SetActive(isHideAdButton);
         Listen(isHideAdButton ? _looseOrangeButton : _looseWithoutBgButton, () => Choose(FinishAsync));
         if (!isHideAdButton)
-            Listen(_adsButton, () => ChooseVideo(KeepCoinsAsync));
+            Listen(_adsButton, () => Choose(KeepCoinsAsync));
     }
 
     // Back in the game while the kept coins are paid, the player would be paid them again at the end: a choice under way keeps

@@ -21,7 +21,6 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
 
     private readonly CompositeDisposable _buttonListeners = new();
     private MainManager _mainManager = null!;
-    private NetworkUtils _network = null!;
 
     protected ILocalizer Localizer { get; private set; } = null!;
     protected AccountSettings Account { get; private set; } = null!;
@@ -79,15 +78,6 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
         choice().Forget();
     }
 
-    /// <summary>A choice that starts with a video; offline the player is told so and the popup waits as it was.</summary>
-    protected void ChooseVideo(Func<Task> choice)
-    {
-        if (IsOnline())
-            Choose(choice);
-    }
-
-    protected bool IsOnline() => _network.CheckInternetReachability(true);
-
     /// <summary>Whether the video was watched. If it was not, the buttons are given their listeners again.</summary>
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected async Task<bool> WatchAsync(ADSSource source)
@@ -102,7 +92,7 @@ public abstract class MiniGameResultPopup<TResult> : Popup<TResult>
 
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, MainManager mainManager, AccountSettings account,
-        OfraneServiceExtension campaigns, RewardManager rewards, ILocalizer localizer, AudioService audio, NetworkUtils network) =>
-        (AppToken, _mainManager, Account, Campaigns, Rewards, Localizer, Audio, _network) =
-        (appToken, mainManager, account, campaigns, rewards, localizer, audio, network);
+        OfraneServiceExtension campaigns, RewardManager rewards, ILocalizer localizer, AudioService audio) =>
+        (AppToken, _mainManager, Account, Campaigns, Rewards, Localizer, Audio) =
+        (appToken, mainManager, account, campaigns, rewards, localizer, audio);
 }

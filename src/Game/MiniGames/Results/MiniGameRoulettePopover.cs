@@ -132,7 +132,7 @@ public sealed class MiniGameRoulettePopover : MiniGameResultPopup<Popup.Result>
 
     private void Multiply()
     {
-        if (_isRewardClaimed || !IsOnline())
+        if (_isRewardClaimed)
             return;
 
         _isRewardClaimed = true;

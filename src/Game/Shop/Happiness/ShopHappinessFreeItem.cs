@@ -26,7 +26,6 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     private OfraneServiceExtension _ofraneServiceExtension = null!;
     private BalanceManager _balanceManager = null!;
     private ILocalizer _localizer = null!;
-    private NetworkUtils _networkUtils = null!;
     private DateTime _endDateTime;
     private HappinessType _happinessType;
     private bool _isTimerActive, _isProcessing;
@@ -167,7 +166,7 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken token)
     {
-        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
+        if (_isProcessing)
             return;
 
         _isProcessing = true;
@@ -199,9 +198,8 @@ public sealed class ShopHappinessFreeItem : ShopHappinessCell
 
     private void Construct(
         AnimalInfoSettings animalInfoSettings, IAnimalInfo animalInfo, OfraneServiceExtension ofraneServiceExtension,
-        BalanceManager balanceManager, AudioService audioService, ILocalizer localizer, NetworkUtils networkUtils)
+        BalanceManager balanceManager, AudioService audioService, ILocalizer localizer)
     {
-        _networkUtils = networkUtils;
         (_animalInfoSettings, _animalInfo, _ofraneServiceExtension) = (animalInfoSettings, animalInfo, ofraneServiceExtension);
         (_balanceManager, _audioService, _localizer) = (balanceManager, audioService, localizer);
     }

@@ -85,7 +85,6 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     private PurchaseManager _purchaseManager = null!;
     private Wallet _wallet = null!;
     private BalanceManager _balanceManager = null!;
-    private INetworkUtils _networkUtils = null!;
     private NonConsumableShopItemInfo<TibbLookCategory> _itemInfo = null!;
     private bool _isProcessing;
 
@@ -176,7 +175,7 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
+        if (_isProcessing)
             return;
 
         _isProcessing = true;
@@ -260,12 +259,11 @@ public sealed class NewLookPopover : LastOfferPopover<NewLookPopover.NewLookPopo
     private void Construct(
         Container container, [Id(BaseApp.AppCancellationToken)] CancellationToken appCancellationToken,
         OfraneServiceExtension ofraneServiceExtension, AudioService audioService, ILocalizer localizer, PurchaseManager purchaseManager,
-        Wallet wallet, BalanceManager balanceManager, INetworkUtils networkUtils)
+        Wallet wallet, BalanceManager balanceManager)
     {
         (_container, _appCancellationToken, _ofraneServiceExtension) = (container, appCancellationToken, ofraneServiceExtension);
         (_audioService, _localizer, _purchaseManager, _wallet, _balanceManager) =
             (audioService, localizer, purchaseManager, wallet, balanceManager);
-        _networkUtils = networkUtils;
     }
 }
 
@@ -365,7 +363,7 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
+        if (_isProcessing)
             return;
 
         _isProcessing = true;
