@@ -116,6 +116,26 @@ public sealed class AuthTokenTests : EngineTest
     }
 
     [Fact]
+    public void Without_the_devices_key_a_token_is_kept_in_memory_only_and_the_key_is_asked_for_again()
+    {
+        int asks = 0;
+        byte[] FullDisk() => ++asks == 1 ? throw new IOException("No space left on device") : TestDevice.Key();
+        using (var prefs = Prefs(FullDisk))
+        {
+            var token = new AuthorizationToken(prefs);
+            token.AuthToken = "h.first-payload.s";
+            Assert.Equal("h.first-payload.s", token.AuthToken);
+            Assert.Contains(TakeErrors(), error => error.ToString().Contains("device's key"));
+            token.AuthToken = "h.second-payload.s";
+        }
+
+        AssertNowhereOnDisk("first-payload");
+        AssertNowhereOnDisk("second-payload");
+        using var again = Prefs(TestDevice.Key);
+        Assert.Equal("h.second-payload.s", again.AuthorizationToken.Value);
+    }
+
+    [Fact]
     public void Tokens_are_left_out_of_the_texts_of_the_records_that_carry_them()
     {
         Assert.Equal("TokenResponse { Id = 7 }", new TokenResponse("7", "h.secret-payload.s").ToString());

@@ -41,12 +41,13 @@ public sealed class BoardSaveTests : BoardTest
         // A write that the full disk refuses is logged where it is refused: the exchange rates' saved copy is a cache, the campaign
         // library's store keeps its sections and writes them whole at its next save, its unsent analytics records stay in memory
         // until the next save writes them all, its running offers wait in the file queue, its trusted purchases stay in the outbox
-        // file they came from, a downloaded context is applied unsaved, and the level pack is extracted again.
+        // file they came from, a downloaded context is applied unsaved, the service's token (whose sealing key the phone could not
+        // store) serves from memory, and the level pack is extracted again.
         string[] refused =
         [
             "CurrencyRates.DownloadRemoteRates", "failed to save data to binary storage", "failed to save events on disk",
             "Error extracting file", "Can't save the downloaded context", "Can't save the running offers",
-            "PurchaseTracker.SaveRecords",
+            "PurchaseTracker.SaveRecords", "the device's key for the authorization token",
         ];
         Assert.DoesNotContain(TakeErrors(), error => !refused.Any(error.ToString().Contains));
     }

@@ -9,19 +9,22 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     private const string SealedTokenPrefix = "sealed:";
 
     private readonly BinaryStorage _general, _local;
-    private readonly Lazy<byte[]> _deviceKey;
+    private static readonly OfraneLogger _logger = new(nameof(GeneralPrefs));
+
+    private readonly Func<byte[]> _deviceKeySource;
+    private byte[]? _deviceKey;
     private readonly AppVersionProvider _appVersionProvider;
     private readonly string _journal;
     private readonly ReactiveDictionary<string, int> _sessionsByVersion;
 
     // Taken in this order when two are held: storage before local storage, miscellaneous before storage.
-    private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new();
+    private readonly Lock _storageLock = new(), _localStorageLock = new(), _miscLock = new(), _deviceKeyLock = new();
 
     private GeneralPrefs(
         BinaryStorage general, BinaryStorage local, AppVersionProvider appVersionProvider, string journal, Func<byte[]> deviceKey)
     {
         (_general, _local, _appVersionProvider, _journal) = (general, local, appVersionProvider, journal);
-        _deviceKey = new(deviceKey);
+        _deviceKeySource = deviceKey;
 
         // The defaults that the first reads store are written once per file. Nobody else has the record yet: no lock is needed.
         using var changes = BinaryStorage.MultipleChangeScope(journal, general, local);
@@ -284,17 +287,49 @@ public sealed partial class GeneralPrefs : ILegacyMigrator, IInitializable, ICan
     {
         string? token = stored.Value;
         if (token is [_, ..] && token.StartsWith(SealedTokenPrefix, StringComparison.Ordinal))
-            token = ProtectedText.Decipher(_deviceKey.Value, token[SealedTokenPrefix.Length..]) ?? "";
-        else
-            stored.Value = Seal(token);
+            token = TryDeviceKey(out var key) ? ProtectedText.Decipher(key, token[SealedTokenPrefix.Length..]) ?? "" : "";
+        else if (TrySeal(token, out var sealedToken))
+            stored.Value = sealedToken;
 
         var clear = new ReactiveProperty<string?>(token);
-        clear.Skip(1).Subscribe(value => stored.Value = Seal(value));
+        clear.Skip(1).Subscribe(value =>
+        {
+            if (TrySeal(value, out var sealedValue))
+                stored.Value = sealedValue;
+        });
         return clear;
     }
 
-    private string? Seal(string? token) =>
-        string.IsNullOrEmpty(token) ? token : SealedTokenPrefix + ProtectedText.Encipher(_deviceKey.Value, token);
+    // Without the device's key (its store can be short of space when it first makes one) the token is not written at all, never
+    // in the clear: it serves this session from memory, the next change asks for the key again, and a new start asks the service.
+    private bool TrySeal(string? token, out string? sealedToken)
+    {
+        sealedToken = token;
+        if (string.IsNullOrEmpty(token))
+            return true;
+        if (!TryDeviceKey(out var key))
+            return false;
+        sealedToken = SealedTokenPrefix + ProtectedText.Encipher(key, token);
+        return true;
+    }
+
+    private bool TryDeviceKey(out byte[] key)
+    {
+        lock (_deviceKeyLock)
+        {
+            try
+            {
+                key = _deviceKey ??= _deviceKeySource();
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _logger.LogError($"Can't reach the device's key for the authorization token: {e.Message}");
+                key = [];
+                return false;
+            }
+        }
+    }
 
     private T General<T>(string key)
     {
