@@ -102,6 +102,28 @@ public sealed class AdvertCampaignTests : BridgeTest
         Assert.Equal((1, AudioState.Enabled), (Profile.InterVideoCounter.Value, Profile.Music.Value));
     }
 
+    /// <summary>Five seconds with two kept back: a popup over the last second stops the count, and two seconds are left after it.</summary>
+    [Fact]
+    public void A_popup_over_the_countdown_stops_it_and_leaves_the_least_time_to_run_once_it_closes()
+    {
+        Phone.Settings.AdLoadSeconds = 8;
+        StartWithAdverts(Interstitial("loader", """ "customs": {"countdown_active": true}, "context": {"min_time": 2, "max_time": 30} """));
+        Request("break");
+        StepUntil(() => ShownTexts().Contains("Ad in 1"));
+
+        var error = Run(Get<IPanel<ErrorPanel>>().LoadPanelAsync(CancellationToken.None));
+        error.ShowAndWaitForResultAsync(ErrorPanel.ErrorType.Failed, CancellationToken.None).Forget();
+        StepSeconds(3);
+        Assert.False(App.IsPaused);
+        Assert.DoesNotContain(ShownTexts(), text => text.StartsWith("Ad in", StringComparison.Ordinal));
+
+        Click(AwaitPanel<ErrorPanel>(), "Close");
+        StepUntil(() => ShownTexts().Contains("Ad in 2"), maxSeconds: 1);
+        StepSeconds(1.5f);
+        Assert.False(App.IsPaused);
+        StepUntil(() => App.IsPaused, maxSeconds: 1);
+    }
+
     [Fact]
     public void A_purchase_during_the_countdown_takes_it_away_and_no_advert_follows()
     {

@@ -49,8 +49,6 @@ public sealed class AdsCountdownPanel : Popup<AdsCountdownPanel.Args, Popup.Resu
 
     protected override void Update()
     {
-        if (IsAnyOtherPopupShown() is var popupShown && popupShown != _isAnyPopupShown)
-            OnInterruptionChanged(ref _isAnyPopupShown, popupShown);
         if (Arguments.AnyCampaignInProgress() is var campaignInProgress && campaignInProgress != _isAnyCampaignInProgress)
             OnInterruptionChanged(ref _isAnyCampaignInProgress, campaignInProgress);
         if (State.CurrentValue != PanelState.Show || _isAnyPopupShown || _isAnyCampaignInProgress)
@@ -62,6 +60,13 @@ public sealed class AdsCountdownPanel : Popup<AdsCountdownPanel.Args, Popup.Resu
             ShowSeconds(remaining);
         else
             HideWithResultInternal(Popup.Result.Ok);
+    }
+
+    // Other popups are looked at once the frame has run, so that one opened or closed during it is seen the same frame.
+    protected override void LateUpdate()
+    {
+        if (IsAnyOtherPopupShown() is var popupShown && popupShown != _isAnyPopupShown)
+            OnInterruptionChanged(ref _isAnyPopupShown, popupShown);
     }
 
     protected override void DeInitialize()
