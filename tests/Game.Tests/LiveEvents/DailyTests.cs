@@ -152,7 +152,9 @@ public sealed class DailyTests : GameTest
         Assert.Equal(["5 days", "15 days", "25 days"], bar.Chests.Select(chest => chest.Text.Text));
         Assert.Equal(4, Calendar.LastChestProgress[0]);
         StepSeconds(1.1f);
-        Assert.Equal(6f / 25, bar.Value, 3);
+        var fill = bar.Node.GetAllInChildren<Image>().Single(image => image.FillMethod == FillMethod.Horizontal);
+        Assert.Equal(6f / 25, fill.FillAmount, 3);
+        Assert.Equal(Vector2.One, fill.RectNode.AnchorMax);
         Assert.Equal(6, Calendar.LastChestProgress[0]);
     }
 

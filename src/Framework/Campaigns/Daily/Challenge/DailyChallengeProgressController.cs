@@ -13,7 +13,8 @@ public class DailyChallengeProgressController : View
 
     private readonly string _chestGradeKey = "daily.challenge.main.screen.progress.wins";
     private readonly float _fillAnimationDuration = 1;
-    private readonly KitBar _slider = Kit.Bar(Tone.Go, Width, 56);
+    private readonly KitBar _bar = Kit.Bar(Tone.Go, Width, 56);
+    private readonly Image _slider;
     private Func<Task> _waitBeforeAnimate = () => Task.CompletedTask, _afterCompleteAnimation = () => Task.CompletedTask;
     private DailyChallengeLogic _logic = null!;
     private DailyChallengeProfile _profile = null!;
@@ -21,13 +22,21 @@ public class DailyChallengeProgressController : View
     private ILocalizer _localizer = null!;
     private Tween? _fill;
 
+    /// <summary>The bar's frame stays full; its fill image is cut to the share of the days passed.</summary>
+    public DailyChallengeProgressController()
+    {
+        (_bar.Interactable, _bar.Value) = (false, 1);
+        _slider = _bar.FillImage;
+        _slider.FillMethod = FillMethod.Horizontal;
+    }
+
     public DailyChallengeProgressGiftController[] Chests { get; } =
         [new("icons/chest"), new("icons/chest"), new("icons/chest_gold")];
 
     /// <summary>Whether the bar has days to fill since the player last saw it.</summary>
     public bool IsNeedAnimate { get; private set; }
 
-    public float Value => _slider.Value;
+    public float Value => _slider.FillAmount;
 
     private int ShownSlot => (int)_service.SelectedMonth.Value;
 
@@ -81,7 +90,7 @@ public class DailyChallengeProgressController : View
     public void SetAnimationEventFunction(Func<Task> waitBeforeAnimate, Func<Task> afterCompleteAnimation) =>
         (_waitBeforeAnimate, _afterCompleteAnimation) = (waitBeforeAnimate, afterCompleteAnimation);
 
-    public virtual void SetValue(float value, int capacity) => _slider.Value = value / capacity;
+    public virtual void SetValue(float value, int capacity) => _slider.FillAmount = value / capacity;
 
     public void OnReceivedMonthChest()
     {
@@ -135,7 +144,7 @@ public class DailyChallengeProgressController : View
     {
     }
 
-    protected override Node Layout() => Kit.Box(Width + 80, 180, Kit.Box(Width, 180, [_slider.At(0, 10), .. Chests]).At(-24, 0));
+    protected override Node Layout() => Kit.Box(Width + 80, 180, Kit.Box(Width, 180, [_bar.At(0, 10), .. Chests]).At(-24, 0));
 
     private void Construct(DailyChallengeLogic logic, DailyChallengeProfile profile, DailyChallengeService service, ILocalizer localizer) =>
         (_logic, _profile, _service, _localizer) = (logic, profile, service, localizer);
