@@ -399,7 +399,7 @@ public sealed class BoardInputTests : BoardTest
         Assert.Equal((Empty, Bed01), (At(2, 1), At(4, 1)));
     }
 
-    /// <summary>An item flies at a steady speed to its slot; a new player sees it wait a moment first.</summary>
+    /// <summary>An item flies at a steady speed to its slot, where it ends; a new player sees it wait a moment first.</summary>
     [Theory]
     [InlineData(true), InlineData(false)]
     public void A_delivered_item_flies_to_its_slot_at_the_orders_speed(bool isTutorialComplete)
@@ -414,11 +414,16 @@ public sealed class BoardInputTests : BoardTest
         CellObject item = Board.CellsContainer[(2, 1)]!;
         float distance = Vector2.Distance(item.Node.Position.XY(), slot.Position.XY());
         int frames = 0;
+        Vector3 reached = item.Node.Position;
         for (; At(2, 1) == Fries04 && frames < 600; frames++)
+        {
             Step();
+            reached = item.Node.Position;
+        }
 
         float expected = distance / config.Collect_FlySpeed + (isTutorialComplete ? 0 : config.Collect_TutorTimeout);
         Assert.InRange(frames / 60f, expected - 0.05f, expected + 0.1f);
+        Assert.Equal(slot.Position, reached, (a, b) => Vector3.Distance(a, b) < 0.01f);
     }
 
     [Fact]

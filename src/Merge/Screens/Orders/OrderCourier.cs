@@ -61,8 +61,8 @@ public sealed class OrderCourier(
         if (!tutorial.IsComplete.Value)
             await Wait.Seconds(config.Collect_TutorTimeout, flight.Token);
 
-        Vector3 destination = target.Node.Position with { Z = view.Node.Position.Z };
-        float seconds = Vector3.Distance(view.Node.Position, destination) / config.Collect_FlySpeed;
+        Vector3 destination = target.Node.Position;
+        float seconds = Vector2.Distance(view.Node.Position.XY(), destination.XY()) / config.Collect_FlySpeed;
         using (view.DrawAt(FlyingOrder))
         {
             Pulse(view.Node, config.Collect_FlyScale, seconds, flight.Token);
