@@ -46,11 +46,11 @@ internal sealed class AnalyticsEventStorage<T>(EventType kind, string storagePat
 {
     private bool _isRefused;
 
-    /// <summary>Null when there is no file, or it holds no list; throws when it holds no records.</summary>
+    /// <summary>The file's list as it stands; null when there is no file, or it holds no list. Throws when it holds no records.</summary>
     public List<T>? Load()
     {
         QueuedFiles.WaitUntilWritten(Files.GetFilePath(FileName));
-        return JsonConvert.DeserializeObject<List<T?>>(Files.Load(FileName), JsonFacade.DefaultSettings)?.OfType<T>().ToList();
+        return JsonConvert.DeserializeObject<List<T>>(Files.Load(FileName), JsonFacade.DefaultSettings);
     }
 
     /// <summary>Rewrites the file at once, so that a process killed a moment later loses none of the records.</summary>
