@@ -30,7 +30,6 @@ public sealed partial class NewLevelRewardPopover : Popup
     private AnalyticsService _analytics = null!;
     private RewardManager _rewardManager = null!;
     private BalanceManager _balance = null!;
-    private NetworkUtils _network = null!;
     private AudioService _audio = null!;
     private IVibrationService _vibration = null!;
     private GiftItem.Factory _giftItemFactory = null!;
@@ -146,11 +145,11 @@ public sealed partial class NewLevelRewardPopover : Popup
         _vibration.PerformHaptic(HapticType.MediumImpact);
     }
 
-    /// <summary>Asks for the doubling video; whatever it gives, the gift is then collected. Offline nothing starts.</summary>
+    /// <summary>Asks for the doubling video; whatever it gives, the gift is then collected.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task DoubleReward(CancellationToken cancellationToken)
     {
-        if (!_buttons.Interactable || !_network.CheckInternetReachability(true) || !TryDisarm())
+        if (!TryDisarm())
             return;
 
         var result = await _campaigns.RequestCampaignWithLevelAsync("ShowMultipleRewardLevelUp", cancellationToken);
@@ -211,9 +210,8 @@ public sealed partial class NewLevelRewardPopover : Popup
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IVibrationService vibration, MiscSettings misc,
         AnalyticsSettings analyticsSettings, ExperienceManager experience, AccountSettings account, ISceneSelection scenes,
         OfraneServiceExtension campaigns, OmbrixRemoteConfig remote, ILocalizer localizer, AnalyticsService analytics,
-        RewardManager rewardManager, BalanceManager balance, AudioService audio, GiftItem.Factory giftItemFactory, NetworkUtils network)
+        RewardManager rewardManager, BalanceManager balance, AudioService audio, GiftItem.Factory giftItemFactory)
     {
-        _network = network;
         (_appToken, _vibration, _misc, _analyticsSettings, _experience) = (appToken, vibration, misc, analyticsSettings, experience);
         (_account, _scenes, _campaigns, _remote, _localizer) = (account, scenes, campaigns, remote, localizer);
         (_analytics, _rewardManager, _balance, _audio, _giftItemFactory) = (analytics, rewardManager, balance, audio, giftItemFactory);

@@ -9,12 +9,12 @@ namespace Ombrix.Game.Tests.Rewards;
 public sealed class OfflineVideoTests : RewardsTest
 {
     /// <summary>
-    /// Offline, a video button tells the player so and asks the campaigns for nothing; its screen waits as it was, and the same
-    /// button plays the video once the phone is back online.
+    /// Offline, a video button asks its campaign all the same, which pays nothing: the calendar and the quest row wait as they were
+    /// and play the video at the same button's next tap once the phone is back online.
     /// </summary>
     [Theory]
-    [InlineData("calendar"), InlineData("level"), InlineData("quest")]
-    public void Offline_a_video_button_tells_of_it_and_the_same_button_plays_the_video_once_online(string screen)
+    [InlineData("calendar"), InlineData("quest")]
+    public void Offline_a_video_pays_nothing_and_the_same_button_plays_it_once_online(string screen)
     {
         EnterRoom();
         var (panel, button) = Offer(screen);
@@ -22,17 +22,33 @@ public sealed class OfflineVideoTests : RewardsTest
         StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
 
         Click(button);
-        var error = AwaitPanel<ErrorPanel>();
-        StepSeconds(1);
-        Assert.DoesNotContain(Events, e => e.Name == "rewarded_video_failed");
+        StepSeconds(3);
         Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
         Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
 
         Phone.Settings.Offline = false;
         StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
-        Run(error.HideAsync(CancellationToken.None));
         Click(button);
         WatchVideo();
+    }
+
+    /// <summary>
+    /// Offline, the level-up gift's doubling asks its campaign all the same, and whatever that gives (an advertisement loaded while
+    /// online may still play), the gift is collected and the popover goes.
+    /// </summary>
+    [Fact]
+    public void Offline_the_level_gifts_doubling_still_ends_in_its_collection()
+    {
+        EnterRoom();
+        var (panel, button) = Offer("level");
+        Phone.Settings.Offline = true;
+        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+
+        Click(button);
+        StepUntil(() => panel.State.CurrentValue.IsHiddenOrHiding() || Scenes.FindNode("Close ad") is not null);
+        if (Scenes.FindNode("Close ad") is { } closeAd)
+            Click(closeAd);
+        StepUntil(() => panel.State.CurrentValue.IsHiddenOrHiding());
     }
 
     private (Panel Panel, Node Button) Offer(string screen)

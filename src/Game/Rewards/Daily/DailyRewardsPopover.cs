@@ -37,7 +37,6 @@ public sealed class DailyRewardsPopover : Popup
     private ILocalizer _localizer = null!;
     private AnalyticsService _analytics = null!;
     private BalanceManager _balance = null!;
-    private NetworkUtils _network = null!;
     private CancellationToken _appToken;
 
     public DailyRewardsPopover() => (_adsButtonText, HandleBackButtonClick) = (_adsButton.Label, BackButtonHandle.Hide);
@@ -50,10 +49,9 @@ public sealed class DailyRewardsPopover : Popup
 
     public void CollectRewardClick() => CollectRewardClickAsync(_appToken).Forget();
 
-    /// <summary>Offline the player is told so and the buttons stay armed.</summary>
     public void OnAdsButtonClick()
     {
-        if (_buttons.Interactable && _network.CheckInternetReachability(true) && TryDisarm())
+        if (TryDisarm())
             WatchAndDoubleAsync().Forget();
     }
 
@@ -222,11 +220,11 @@ public sealed class DailyRewardsPopover : Popup
     private void Construct(
         [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, DailyRewardSettings calendar, AccountSettings account,
         ProfileParams profileParams, AnalyticsSettings analyticsSettings, DailyRewardManager manager, OfraneServiceExtension campaigns,
-        RewardManager rewardManager, ILocalizer localizer, AnalyticsService analytics, BalanceManager balance, NetworkUtils network)
+        RewardManager rewardManager, ILocalizer localizer, AnalyticsService analytics, BalanceManager balance)
     {
         (_appToken, _calendar, _account, _profileParams, _analyticsSettings) =
             (appToken, calendar, account, profileParams, analyticsSettings);
         (_manager, _campaigns, _rewardManager, _localizer) = (manager, campaigns, rewardManager, localizer);
-        (_analytics, _balance, _network) = (analytics, balance, network);
+        (_analytics, _balance) = (analytics, balance);
     }
 }

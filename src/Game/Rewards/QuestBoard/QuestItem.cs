@@ -305,7 +305,7 @@ public sealed partial class QuestItem : View
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isAdsProcessing || !_networkUtils.CheckInternetReachability(true))
+        if (_isAdsProcessing)
             return;
 
         _isAdsProcessing = true;
