@@ -456,4 +456,18 @@ public sealed class ShellWidgetTests : EngineTest
         StepSeconds(0.25f);
         Assert.True(icons[1].Current.IsName("animation"));
     }
+
+    [Fact]
+    public void An_offer_icon_rests_in_a_looping_pose_and_plays_its_animation_once_whatever_its_clips_say()
+    {
+        using var manager = new LtoAnimationManager(new OmbrixSceneSelection(new(), new(), new(), new()), CancellationToken.None);
+        var clips = AnimatorController.Of(new AnimationClip("static", 1), new AnimationClip("animation", 0.5f, loop: true));
+        var icon = Scenes.Active.Add(new Animator(clips));
+        manager.RegisterAnimation(icon);
+
+        StepSeconds(0.25f);
+        Assert.Equal(("animation", false), (icon.Current.Name, icon.Current.Loop));
+        StepSeconds(0.5f);
+        Assert.Equal(("static", true), (icon.Current.Name, icon.Current.Loop));
+    }
 }

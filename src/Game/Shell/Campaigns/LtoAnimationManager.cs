@@ -110,7 +110,7 @@ public sealed class LtoAnimationManager(
         if (skeletonGraphic.OrNull() is not { } live || !live.HasState(_staticName))
             return;
 
-        live.Play(_staticName);
+        live.Play(_staticName, loop: true);
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]
@@ -180,7 +180,7 @@ public sealed class LtoAnimationManager(
                 return false;
             }
 
-            graphic.Play(_animationName);
+            graphic.Play(_animationName, loop: false);
             duration = graphic.Controller?.FindClip(_animationName)?.Length ?? 0;
         }
 

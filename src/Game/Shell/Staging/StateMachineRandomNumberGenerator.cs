@@ -1,3 +1,5 @@
+using Corvane.Utilities;
+
 namespace Ombrix.Game.Shell;
 
 /// <summary>Picks an animator's next variant: each number of the range once a round, and none twice in a row.</summary>
@@ -21,8 +23,7 @@ public sealed class StateMachineRandomNumberGenerator(string parameterName, int 
 
     private void Refill()
     {
-        int[] run = [.. Enumerable.Range(_numberRange.X, _numberRange.Y)];
-        Rng.Source.Shuffle(run);
+        int[] run = [.. Enumerable.Range(_numberRange.X, _numberRange.Y).ToArray().Shuffle()];
         if (run.Length > 1 && run[0] == _last)
             run = [.. run[1..], run[0]];
 
