@@ -36,7 +36,6 @@ public sealed partial class GeneratorItem
         _game.OnGameChanged += OnGameChanged;
         _tasks.OnGameStarted += RestartHint;
         _tasks.OnTaskChanged += OnTaskChanged;
-        _tasks.OnAllTasksCompleted += HideHands;
         _level.Add(Disposable.Create(() =>
         {
             _game.OnGameChanged -= OnGameChanged;
@@ -44,7 +43,18 @@ public sealed partial class GeneratorItem
             _tasks.OnTaskChanged -= OnTaskChanged;
             _tasks.OnAllTasksCompleted -= HideHands;
         }));
-        Observable.EveryValueChanged(this, generator => generator.IsScreenTaken).Subscribe(_ => RestartHint()).AddTo(_level);
+        Observable.EveryValueChanged(this, generator => generator.IsScreenTaken).Subscribe(OnScreenTaken).AddTo(_level);
+    }
+
+    /// <summary>Whether the current order still wants items, so that a hand may point at a generator for them.</summary>
+    private bool IsOrderOpen => _tasks.CurrentTask?.Data is not DestroyCellsTaskData order || !order.IsComplete();
+
+    private void OnScreenTaken(bool isTaken)
+    {
+        if (isTaken)
+            HideHands();
+        else if (IsOrderOpen)
+            CheckHint();
     }
 
     /// <summary>A hand that shows stays through a step, unless the step drops a new item: then the wait starts afresh.</summary>
@@ -54,7 +64,12 @@ public sealed partial class GeneratorItem
             CheckHint();
     }
 
-    private void OnTaskChanged(ILevelTask task, CellType delivered) => RestartHint();
+    private void OnTaskChanged(ILevelTask task, CellType delivered)
+    {
+        HideHands();
+        if (IsOrderOpen)
+            CheckHint();
+    }
 
     private void RestartHint()
     {
@@ -91,6 +106,7 @@ public sealed partial class GeneratorItem
             return;
 
         AnyHandsShowed = true;
+        _tasks.OnAllTasksCompleted += HideHands;
         token.Register(() =>
         {
             if (_hint.Exists())
@@ -106,5 +122,6 @@ public sealed partial class GeneratorItem
         _hint.Node.SetActive(false);
         _iconAnimator.Rebind();
         AnyHandsShowed = false;
+        _tasks.OnAllTasksCompleted -= HideHands;
     }
 }
