@@ -65,7 +65,8 @@ public sealed class StateTests
         Assert.False(read.IsValid());
         Assert.Equal([Bed01], read.NextTilesPool);
         Assert.EndsWith($"{Environment.NewLine}[Bed01, Empty]", state.ToDiagnosticString());
-        Assert.StartsWith($"NextTilesPool: []{Environment.NewLine}Cells: 2 x 1", state.ToDiagnosticString());
+        string[] dump = state.ToDiagnosticString().Split(Environment.NewLine);
+        Assert.Equal([$"NextTilesPool: {state.NextTilesPool}", $"Cells: {state.Cells}", "[Bed01, Empty]"], dump);
     }
 
     [Fact]

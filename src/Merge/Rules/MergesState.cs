@@ -34,7 +34,7 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
     public Dictionary<CellType, int> GetAvailableTileTypes() =>
         this.Where(cell => cell.IsTile).CountBy(cell => cell.CellType).ToDictionary();
 
-    /// <summary>The stored properties, then the board from the top row down, the names padded to one width.</summary>
+    /// <summary>Each stored property with its value's own text, then the board from the top row down, names padded to one width.</summary>
     public string ToDiagnosticString()
     {
         int width = this.Select(cell => cell.CellType.ToShortString().Length).DefaultIfEmpty().Max();
@@ -43,14 +43,7 @@ public sealed class MergesState : PuzzleState<MergesState, MergesCell>
             let names = Enumerable.Range(0, Columns).Select(x => this[x, y].CellType.ToShortString().PadLeft(width, '_'))
             select $"[{string.Join(", ", names)}]";
         IEnumerable<string> properties =
-            PuzzleStateUtils.GetProperties(typeof(MergesState)).Select(property => $"{property.Name}: {Describe(property.GetValue(this))}");
+            PuzzleStateUtils.GetProperties(typeof(MergesState)).Select(property => $"{property.Name}: {property.GetValue(this)}");
         return string.Join(Environment.NewLine, properties.Concat(rows));
-
-        static string? Describe(object? value) => value switch
-        {
-            IReadOnlyRegularGrid<MergesCell> grid => $"{grid.Columns} x {grid.Rows}",
-            IEnumerable<CellType> types => $"[{string.Join(", ", types)}]",
-            _ => value?.ToString(),
-        };
     }
 }
