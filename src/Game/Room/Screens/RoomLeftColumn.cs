@@ -172,7 +172,7 @@ public sealed class RoomLeftColumn(
             return;
 
         if (_quests.GetQuestTime() <= TimeSpan.Zero)
-            _quests.ResetQuest(DestroyToken).Forget();
+            _quests.ResetQuest(Gate.Token).Forget();
         _questButtonTimer.Text = TimerUtil.SetTimerFormat(_quests.GetQuestTime());
     }
 

@@ -11,6 +11,9 @@ public sealed class HandlerGate(Func<CancellationToken> token)
 
     public bool IsHandling => _handledUnits.Contains(Unit.Default);
 
+    /// <summary>The token of the screen's own group, which its end cancels.</summary>
+    public CancellationToken Token => token();
+
     /// <summary>Lets the next click in while the running handler still finishes.</summary>
     public void Release() => _handledUnits.Remove(Unit.Default);
 
@@ -25,7 +28,7 @@ public sealed class HandlerGate(Func<CancellationToken> token)
             _handledUnits.Add(Unit.Default);
             try
             {
-                await handler(token());
+                await handler(Token);
             }
             finally
             {
