@@ -188,6 +188,25 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void The_rub_meter_shows_from_a_hundredth_and_keeps_its_value_within_the_bar()
+    {
+        var meter = new ScratchTummyIndicator();
+        Scenes.Active.Add(new Canvas().With(meter));
+        Step();
+        var bar = meter.Node.GetInChildren<KitBar>(includeInactive: true)!;
+        Assert.False(bar.Node.ActiveSelf);
+
+        // Each report in turn: whether the bar is shown, and what it holds.
+        (float Report, bool Shown, float Held)[] reports = [(0.5f, true, 0.5f), (0.005f, false, 0.005f), (0.01f, true, 0.01f),
+            (1.7f, true, 1), (-0.2f, false, 0)];
+        foreach (var (report, shown, held) in reports)
+        {
+            meter.OnFillValueChanged(report);
+            Assert.Equal((shown, held), (bar.Node.ActiveSelf, bar.Value));
+        }
+    }
+
+    [Fact]
     public void A_drawer_is_still_open_while_it_tells_of_its_hiding()
     {
         var drawer = Scenes.Active.Add(new PanelAnimationUI(new Animator(AnimatorController.Of(new("Hide", 0.2f), new("Show", 0.2f)))));
