@@ -27,7 +27,8 @@ public sealed partial class OmbrixPurchaseHandler(
     SubscribeSettings subscription, OmbrixSceneSelection scenes, OfraneServiceExtension campaigns, OmbrixDebugService debug,
     CurrencyRates rates, AdjustController attribution, OmbrixAttributionConfig milestones, BalanceManager balance,
     CommonProfile profile, PurchaseManager purchaseManager, Lazy<RewardManager> rewardManager, AnalyticsService analytics,
-    RewardManagerData rewardData, Wallet wallet, PanelHelper panels, OfraneService bridge) : IPurchaseHandler, IDisposable
+    RewardManagerData rewardData, Wallet wallet, PanelHelper panels, OfraneService bridge, AnalyticsSettings counters)
+    : IPurchaseHandler, IDisposable
 {
     public const string PurchaseMadeSpot = "purchase_made";
     private const string SecondPurchaseMadeSpot = "second_purchase_made", UnlockAllOffer = "ombrix_unlock_all_offer";
@@ -127,6 +128,7 @@ public sealed partial class OmbrixPurchaseHandler(
             case PurchaseProductType.Subscription:
                 Trace($"Apply Subscription = {info.ProductId}");
                 SwitchPerksOn();
+                ReportSubscription(info);
                 break;
             case PurchaseProductType.NonConsumable:
                 UnlockForGood(info);
@@ -135,6 +137,17 @@ public sealed partial class OmbrixPurchaseHandler(
                 Trace($"Apply Consumable Product = {info.ProductId}; purchaseInfo.Source={info.Source}");
                 break;
         }
+    }
+
+    /// <summary>What the first period costs, in dollars: a trial counts only with an introductory price, which is what is paid.</summary>
+    private void ReportSubscription(PurchaseInfo info)
+    {
+        double paid = rates.Exchange(info.Currency, PurchaseManager.PriceOf(info));
+        int session = counters.SessionNumber.Value;
+        if (!purchaseManager.HasTrialPeriod(info.ProductId))
+            analytics.LogEvent(new SubscriptionNonTrialPurchasedEvent(info.Source, session, paid));
+        else if (purchaseManager.HasIntroductoryPrice(info.ProductId))
+            analytics.LogEvent(new SubscriptionIntroPurchasedEvent(info.Source, session, paid));
     }
 
     private void UnlockForGood(PurchaseInfo info)

@@ -98,5 +98,9 @@ public sealed partial class PurchaseManager
         return false;
     }
 
+    /// <summary>Whether the store offers the subscription's first period at a price of its own.</summary>
+    public bool HasIntroductoryPrice(string productId) =>
+        HasMetadata(productId) && SubscriptionModel.HasIntroductoryPrice(purchases.GetSubscriptionMetadata(productId));
+
     public bool HasMetadata(string productId) => !string.IsNullOrWhiteSpace(purchases.GetSubscriptionMetadata(productId));
 }

@@ -101,11 +101,15 @@ public sealed partial class PurchaseManager(
         // Neither section saves its counters by itself: they go with the purchase's commit.
         account.Save();
         counters.Save();
-        analytics.LogEvent(new AllSubsPurchNetEvent(info.ProductId, revenue.CalculateUSDNetRevenue(info.Currency, PriceOf(info))));
+        double net = revenue.CalculateUSDNetRevenue(info.Currency, PriceOf(info));
+        analytics.LogEvent(new AllSubsPurchNetEvent(info.ProductId, net));
+        bool isTrial = isSubscription && HasTrialPeriod(info.ProductId);
+        if (isSubscription)
+            analytics.LogEvent(isTrial ? new TrialSubsNetEvent(info.ProductId, net) : new NonTrialSubsNetEvent(info.ProductId, net));
 
         EventProductPurchased?.Invoke(info.ProductId);
         if (isSubscription)
-            EventSubscriptionPurchased?.Invoke(info.ProductId, HasTrialPeriod(info.ProductId));
+            EventSubscriptionPurchased?.Invoke(info.ProductId, isTrial);
     }
 
     public void Reset() => Trace("Reset");

@@ -330,6 +330,29 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Theory]
+    [InlineData("P3D", null, "TrialSubs_NET", null)]
+    [InlineData("P3D", "US$ 0.99", "TrialSubs_NET", "subscription_intro_purchased")]
+    [InlineData(null, null, "NonTrialSubs_NET", "subscription_nontrial_purchased")]
+    public void A_subscription_reports_its_revenue_as_trial_or_not(string? trial, string? intro, string net, string? purchased)
+    {
+        Phone.Catalogue["vip_weekly"] = Phone.Catalogue["vip_weekly"] with { FreeTrialPeriod = trial, IntroductoryPrice = intro };
+        EnterRoom();
+        Click(Open<CampaignBankPopover>("OpenBank"), "VIP");
+        var offer = AwaitPanel<SubscribeGoodsCreativePanel>();
+        StepSeconds(1);
+        Click(offer, "Subscribe");
+        Answer("Buy");
+
+        var nets = Events.Where(e => e.Name is "TrialSubs_NET" or "NonTrialSubs_NET").ToList();
+        Assert.Equal("vip_weekly", Assert.Single(nets, e => e.Name == net).Parameters["product_id"]);
+        Assert.Single(nets);
+        var reports = Events.Where(e => e.Name is "subscription_intro_purchased" or "subscription_nontrial_purchased").ToList();
+        Assert.Equal(purchased is null ? [] : [purchased], reports.Select(e => e.Name));
+        foreach (var report in reports)
+            Assert.Equal("2.99", Convert.ToString(report.Parameters["Revenue"], CultureInfo.InvariantCulture));
+    }
+
+    [Theory]
     [InlineData(false, 5000)]
     [InlineData(true, 0)]
     public void The_subscription_pays_its_gifts_once_for_each_account(bool hadThem, int paid)

@@ -149,7 +149,8 @@ public sealed class ScreenShapeTests
         // The reminders also take the application's token, which binds the check for an opened reminder at start, and the sender
         // beside the notification service, which withdraws everything on a return.
         ["Ombrix.Game.Notifications.NotificationManager"] = 19,
-        ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 19,
+        // The handler also takes the session counters, which its subscription reports carry.
+        ["Ombrix.Game.Bank.OmbrixPurchaseHandler"] = 20,
         ["Corvane.Campaigns.OfraneInitializer"] = 16,
         // The campaign bridge is handed each collaborator of its steps (creatives, products, adverts, links, follow-ups and reports) in
         // the order that the container knows it by, and builds those steps from them.

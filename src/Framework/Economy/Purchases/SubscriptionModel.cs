@@ -37,6 +37,9 @@ public sealed record SubscriptionModel(
     public static bool HasTrialPeriod(string? subscriptionMetadata) =>
         !string.IsNullOrWhiteSpace(subscriptionMetadata) && !string.IsNullOrEmpty(Read(subscriptionMetadata, "freeTrialPeriod"));
 
+    public static bool HasIntroductoryPrice(string? subscriptionMetadata) =>
+        !string.IsNullOrWhiteSpace(subscriptionMetadata) && !string.IsNullOrEmpty(Read(subscriptionMetadata, "introductoryPrice"));
+
     public string GetProductId() => Info.ProductId;
 
     /// <summary>The price without its currency sign: "US$ 1.99" gives "1.99".</summary>
