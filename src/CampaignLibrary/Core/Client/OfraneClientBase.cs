@@ -115,13 +115,13 @@ internal abstract partial class OfraneClientBase : ICancelable
         try
         {
             Disposables.Dispose();
+            for (var type = GetType(); type != typeof(object); type = type.BaseType!)
+                TypeExtensions.ResetEvents(type, this, TypeExtensions.AllMembers);
         }
         catch (Exception error)
         {
             OfraneLogger.Default.LogError($"During dispose of OfraneClient an error occurred: {error}");
         }
-        for (var type = GetType(); type != typeof(object); type = type.BaseType!)
-            TypeExtensions.ResetEvents(type, this, TypeExtensions.AllMembers);
     }
 
     /// <summary>Makes every listener forget what contexts have told it.</summary>
