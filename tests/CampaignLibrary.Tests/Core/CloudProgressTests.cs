@@ -186,14 +186,18 @@ public sealed class CloudProgressTests : ClientTest
         Assert.InRange((times[1] - times[0]).TotalMilliseconds, 0, 100);
     }
 
-    [Fact]
-    public void A_failing_sign_in_backs_off_and_a_newer_save_cancels_an_older_one()
+    // Each attempt still waits for its answer, so a refusing service is asked about once a frame and the game runs on.
+    [Theory]
+    [InlineData(0, HttpStatusCode.BadGateway), InlineData(10, HttpStatusCode.Forbidden)]
+    public void A_refused_sign_in_is_asked_again_at_once_and_a_newer_save_cancels_an_older_one(int code, HttpStatusCode status)
     {
         Start();
-        Refuse = call => call.Method == "authorizeFB" ? new(0, HttpStatusCode.BadGateway) : null;
+        Refuse = call => call.Method == "authorizeFB" ? new(code, status) : null;
         var older = Client.SaveState(1);
-        StepSeconds(3);
-        Assert.Equal(3, Calls("authorizeFB").Length);
+        StepSeconds(1);
+        var times = TimesOf("authorizeFB");
+        Assert.InRange(times.Length, 30, 61);
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.InRange((pair.Second - pair.First).TotalMilliseconds, 0, 100));
 
         Refuse = null;
         Assert.True(Run(Client.SaveState(2), maxSeconds: 1).IsSuccess);

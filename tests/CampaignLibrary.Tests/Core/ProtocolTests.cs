@@ -65,7 +65,17 @@ public sealed class ProtocolTests : ClientTest
         var save = Client.SaveState(1);
         Settle();
 
-        RefuseOnce("store", Banned);
+        // The sign-in, asked again every frame, is still refused when the ban comes.
+        bool banned = false;
+        Refuse = call =>
+        {
+            if (call.Method == "store" && !banned)
+            {
+                banned = true;
+                return new(Banned);
+            }
+            return call.Method is "authorizeFB" or "getContext" ? new(0, HttpStatusCode.BadGateway) : null;
+        };
         Client.SetUserEmail("a@b.test");
         Step(3);
         Assert.Equal(SyncStateResult.ResultKind.Cancelled, Run(save).Kind);

@@ -43,10 +43,6 @@ internal sealed partial class ServerApi
     private RepeatState SendTrustedPurchaseResponseHandler(WebResponseMessage response, out bool result) =>
         StoreEventsResponseHandler(response, out result);
 
-    /// <remarks>
-    /// A refusal that no shared code decides waits for the back-off: repeating it at once would ask a failing or unreachable
-    /// service again and again without a pause.
-    /// </remarks>
     private RepeatState AuthorizeUserResponseHandler(WebResponseMessage response, out string? result)
     {
         result = null;
@@ -61,7 +57,7 @@ internal sealed partial class ServerApi
             }
             return RepeatState.Retry;
         }
-        return TryHandleCode(response, out var next) ? next : RepeatState.Wait;
+        return TryHandleCode(response, out var next) ? next : RepeatState.Retry;
     }
 
     private RepeatState SaveStateResponseHandler(WebResponseMessage response, out SaveStateRequestResponse result)
