@@ -81,7 +81,6 @@ internal sealed class StoredAppFeaturesRemoteStorage : RemoteStorage<StoredAppFe
             }
 
             Disk.Move(temp, path, overwrite: true);
-            MarkUsed(path);
             return (StorageResultCode.Success, new(path));
         }
         finally
