@@ -9,25 +9,47 @@ namespace Ombrix.Game.Tests.Rewards;
 public sealed class OfflineVideoTests : RewardsTest
 {
     /// <summary>
-    /// Offline, a video button asks its campaign all the same, which pays nothing: the calendar and the quest row wait as they were
-    /// and play the video at the same button's next tap once the phone is back online.
+    /// Offline, the calendar's video button asks its campaign all the same, which pays nothing: the calendar waits as it was and
+    /// plays the video at the same button's next tap once the phone is back online.
     /// </summary>
-    [Theory]
-    [InlineData("calendar"), InlineData("quest")]
-    public void Offline_a_video_pays_nothing_and_the_same_button_plays_it_once_online(string screen)
+    [Fact]
+    public void Offline_the_calendars_video_pays_nothing_and_the_same_button_plays_it_once_online()
     {
         EnterRoom();
-        var (panel, button) = Offer(screen);
-        Phone.Settings.Offline = true;
-        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+        var (panel, button) = Offer("calendar");
+        GoOffline();
 
         Click(button);
         StepSeconds(3);
+        Assert.DoesNotContain(Scenes.FindAll<ErrorPanel>(), error => error.State.CurrentValue == Panel.PanelState.Show);
         Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
         Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
 
-        Phone.Settings.Offline = false;
-        StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
+        GoOnline();
+        Click(button);
+        WatchVideo();
+    }
+
+    /// <summary>
+    /// Offline, the quest row's video button tells the player so and asks the campaigns for nothing; the popover waits as it was,
+    /// and the same button plays the video once the phone is back online.
+    /// </summary>
+    [Fact]
+    public void Offline_the_quest_rows_video_tells_of_it_and_the_same_button_plays_it_once_online()
+    {
+        EnterRoom();
+        var (panel, button) = Offer("quest");
+        GoOffline();
+
+        Click(button);
+        var error = AwaitPanel<ErrorPanel>();
+        StepSeconds(1);
+        Assert.DoesNotContain(Events, e => e.Name == "rewarded_video_failed");
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+
+        GoOnline();
+        Run(error.HideAsync(CancellationToken.None));
         Click(button);
         WatchVideo();
     }
@@ -41,14 +63,25 @@ public sealed class OfflineVideoTests : RewardsTest
     {
         EnterRoom();
         var (panel, button) = Offer("level");
-        Phone.Settings.Offline = true;
-        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+        GoOffline();
 
         Click(button);
         StepUntil(() => panel.State.CurrentValue.IsHiddenOrHiding() || Scenes.FindNode("Close ad") is not null);
         if (Scenes.FindNode("Close ad") is { } closeAd)
             Click(closeAd);
         StepUntil(() => panel.State.CurrentValue.IsHiddenOrHiding());
+    }
+
+    private void GoOffline()
+    {
+        Phone.Settings.Offline = true;
+        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+    }
+
+    private void GoOnline()
+    {
+        Phone.Settings.Offline = false;
+        StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
     }
 
     private (Panel Panel, Node Button) Offer(string screen)

@@ -17,24 +17,60 @@ public sealed class OfflineShopVideoTests : BankTest
     /// video once the phone is back online.
     /// </summary>
     [Theory]
-    [InlineData("free item"), InlineData("Looks"), InlineData("Decor"), InlineData("Looks offer"), InlineData("Decor offer")]
+    [InlineData("free item"), InlineData("Looks"), InlineData("Looks offer")]
     public void Offline_a_shop_video_pays_nothing_and_the_same_button_plays_it_once_online(string place)
     {
         EnterRoom(level: 4);
         var (panel, button) = Offer(place);
-        Phone.Settings.Offline = true;
-        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+        GoOffline();
 
         Click(button());
         StepSeconds(3);
+        Assert.DoesNotContain(Scenes.FindAll<ErrorPanel>(), error => error.State.CurrentValue == Panel.PanelState.Show);
         Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
         Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
 
-        Phone.Settings.Offline = false;
-        StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
+        GoOnline();
         Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
         Click(button());
         StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
+    }
+
+    /// <summary>
+    /// The decor shop's video buttons ask for the connection first: offline the player is told so and no campaign is asked; the
+    /// same button plays the video once the phone is back online.
+    /// </summary>
+    [Theory]
+    [InlineData("Decor"), InlineData("Decor offer")]
+    public void Offline_a_decor_video_tells_of_it_and_the_same_button_plays_it_once_online(string place)
+    {
+        EnterRoom(level: 4);
+        var (panel, button) = Offer(place);
+        GoOffline();
+
+        Click(button());
+        var error = AwaitPanel<ErrorPanel>();
+        StepSeconds(1);
+        Assert.DoesNotContain(Events, e => e.Name == "rewarded_video_failed");
+        Assert.DoesNotContain(ShownTexts(), text => text.Contains("Reward earned"));
+        Assert.Equal(Panel.PanelState.Show, panel.State.CurrentValue);
+
+        GoOnline();
+        Run(error.HideAsync(CancellationToken.None));
+        Click(button());
+        StepUntil(() => ShownTexts().Any(text => text.Contains("Reward earned")));
+    }
+
+    private void GoOffline()
+    {
+        Phone.Settings.Offline = true;
+        StepUntil(() => !Get<NetworkUtils>().IsInternetReachable);
+    }
+
+    private void GoOnline()
+    {
+        Phone.Settings.Offline = false;
+        StepUntil(() => Get<NetworkUtils>().IsInternetReachable, maxSeconds: 6);
     }
 
     private (Panel Panel, Func<Node> Button) Offer(string place)

@@ -305,7 +305,7 @@ public sealed partial class QuestItem : View
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isAdsProcessing)
+        if (_isAdsProcessing || !_networkUtils.CheckInternetReachability(true))
             return;
 
         _isAdsProcessing = true;

@@ -359,11 +359,11 @@ public sealed class NewRoomPopover : LastOfferPopover<NewRoomPopover.NewRoomPopo
         PlayAds(_appCancellationToken).Forget();
     }
 
-    /// <summary>One video at a time; one that is not watched to its end leaves the offer up.</summary>
+    /// <summary>One video at a time, asked for once the connection is there; one not watched to its end leaves the offer up.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing)
+        if (_isProcessing || !_networkUtils.CheckInternetReachability(true))
             return;
 
         _isProcessing = true;

@@ -109,6 +109,9 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     /// <summary>Whether the spot's campaign paid out; offline, declined or failed it did not, and the cell may be tapped again.</summary>
     protected abstract Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken);
 
+    /// <summary>Whether a tap on the video button goes on to its campaign; a cell that asks for the connection first may refuse.</summary>
+    protected virtual bool MayRequestVideo() => true;
+
     protected override void OnItemUnlocked()
     {
         UpdateButtonStateAsync(DestroyToken).Forget();
@@ -147,7 +150,7 @@ public abstract class TryOnItem<TCategory>(string videoSpot) : BaseShopItem<NonC
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task PlayAds(CancellationToken cancellationToken)
     {
-        if (_isProcessing)
+        if (_isProcessing || !MayRequestVideo())
             return;
 
         _isProcessing = true;
@@ -193,6 +196,9 @@ public sealed class ShopRoomItem() : TryOnItem<RoomPropCategory>(NewRoomPopover.
     [AsyncBuilder(typeof(TaskBuilder<>))]
     protected override async Task<bool> RequestVideoAsync(string spot, CancellationToken cancellationToken) =>
         await _ofraneServiceExtension.RequestCampaignWithLevelAsync(spot, cancellationToken) == CampaignResult.Applied;
+
+    /// <summary>Offline the player is told so and the cell waits as it was.</summary>
+    protected override bool MayRequestVideo() => _networkUtils.CheckInternetReachability(true);
 
     private void Construct(
         RoomSettings roomSettings, AccountSettings accountSettings, OfraneServiceExtension ofraneServiceExtension, ILocalizer localizer,
