@@ -225,6 +225,13 @@ public sealed class SessionCampaignTests : BridgeTest
         List<string> Listed() => [.. ShownTexts().Where(spots.ContainsKey)];
         Assert.Equal(spots.Keys, Listed());
 
+        // An empty list, unfolded, keeps the page whole below it.
+        Get<DebugOfraneProfile>().ProjectSpots.Clear();
+        ClickGui("Project Spots");
+        Step();
+        Assert.Equal(spots.Keys, Listed());
+        Assert.Contains("Throw Exception On Initialization", ShownTexts());
+
         TypeInGui("Filter", "SESSION_");
         Assert.Equal(["session_start", "hot_session_start"], Listed());
     }

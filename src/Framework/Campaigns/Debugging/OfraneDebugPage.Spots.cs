@@ -123,8 +123,9 @@ public sealed partial class OfraneDebugPage
             }
         }
 
+        // A filter that matches nothing hides the view; an empty list without a filter keeps its view, of no height.
         var rows = switches.Where(row => row.Key.Contains(filter, StringComparison.InvariantCultureIgnoreCase)).ToList();
-        if (foldout && rows.Count > 0)
+        if (foldout && (filter.Length == 0 || rows.Count > 0))
         {
             position = GUIScroller.BeginScrollView(position, height: Math.Min(rows.Count * ToggleHeight, MaxListHeight));
             foreach (var (name, isOn) in rows)
