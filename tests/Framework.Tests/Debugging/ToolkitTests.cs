@@ -13,6 +13,7 @@ public class ToolkitTests : EngineTest
 
     [Theory]
     [InlineData("Speed", "1,5", "1.5"), InlineData("Speed", "fast", "2"), InlineData("Speed", "1e", "2"), InlineData("Level", "300", "255")]
+    [InlineData("Speed", "NaN", "NaN"), InlineData("Speed", "1e39", "3.4028235E+38"), InlineData("Speed", "-1e39", "-3.4028235E+38")]
     [InlineData("Count", "3000000000", "0"), InlineData("Count", "-5", "0")]
     [InlineData("Huge", "9999999999999999999", "18446744073709551615")]
     [InlineData("Tint", "00FF00", "FF0000FF"), InlineData("Tint", "#00FF00", "00FF00FF"), InlineData("Icon", "atlas:coin", "atlas:coin")]

@@ -113,7 +113,7 @@ public static partial class GUITools
             uint number => Whole(number, int.MaxValue),
             long number => Whole(number),
             ulong number => Whole(number),
-            float number => Real(number),
+            float number => min != max ? Slide(number) : DrawFloatField(label, number, size: size),
             double number => Real(number),
             decimal number => Real(number),
             AssetReference reference => DrawAssetReference(label, reference, size),

@@ -70,9 +70,16 @@ public static partial class GUITools
     public static long DrawLongField(string label, long value, long min = long.MinValue, long max = long.MaxValue, int size = LabelWidth) =>
         Math.Clamp(DrawNumber(label, value, NumberStyles.Integer, size), min, max);
 
+    /// <summary>Takes any float the text makes, "NaN" included; one too large for a float ends at the bound.</summary>
     public static float DrawFloatField(
         string label, float value, float min = float.MinValue, float max = float.MaxValue, int size = LabelWidth) =>
-        Math.Clamp(DrawNumber(label, value, NumberStyles.Float, size), min, max);
+        Math.Clamp(
+            DrawEdit(label, value.ToString(CultureInfo.InvariantCulture), size) is { } text
+            && float.TryParse(text.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out float typed)
+                ? typed
+                : value,
+            min,
+            max);
 
     /// <summary>Moves in hundredths.</summary>
     public static float DrawSliderField(string label, float value, float min, float max, int size = LabelWidth)
@@ -132,7 +139,7 @@ public static partial class GUITools
     }
 
     // Shown in the invariant culture. A whole number is read in the player's culture; a fraction in the invariant one, with a comma
-    // taken for the point, and only as digits, so that "NaN", "Infinity" or a number too large for a float leave the value as it was.
+    // taken for the point, and only as digits, so that "NaN", "Infinity" or a number too large for its type leave the value as it was.
     private static T DrawNumber<T>(string label, T value, NumberStyles styles, int size) where T : struct, INumber<T> =>
         DrawEdit(label, value.ToString(null, CultureInfo.InvariantCulture), size) is not { } text ? value
         : styles == NumberStyles.Integer ? T.TryParse(text, styles, CultureInfo.CurrentCulture, out var whole) ? whole : value
