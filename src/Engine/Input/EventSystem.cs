@@ -4,9 +4,10 @@ namespace Ombrix.Engine;
 
 /// <summary>
 /// Sends the pointer to whatever is under it: graphics first, then colliders. An event goes to the nearest node, on or above the one
-/// hit, that has a handler for it.
+/// hit, that has a handler for it. A run has one current event system, from its start until it stops; the static members work through
+/// it.
 /// </summary>
-public static class EventSystem
+public sealed class EventSystem
 {
     /// <summary>How far, in screen pixels, a press must move to become a drag.</summary>
     public const float DragThreshold = 18;
@@ -15,6 +16,7 @@ public static class EventSystem
     private static PointerTracker[] _trackers = [];
     private static HashSet<object> _locks = [];
     private static Node? _selected;
+    private static EventSystem _current = new();
 
     static EventSystem()
     {
@@ -22,8 +24,26 @@ public static class EventSystem
         GameLoop.OnReset += Reset;
     }
 
-    /// <summary>The one switch for the game's pointer input; see also <see cref="Lock"/>.</summary>
-    public static bool Enabled { get; set; } = true;
+    private EventSystem()
+    {
+    }
+
+    /// <summary>The event system of the run under way, or none while no run is.</summary>
+    public static EventSystem? Current => GameLoop.IsRunning ? _current : null;
+
+    /// <summary>Whether this event system passes pointer input on.</summary>
+    public bool IsEnabled { get; set; } = true;
+
+    /// <summary>The one switch for the game's pointer input, that of the current event system; see also <see cref="Lock"/>.</summary>
+    public static bool Enabled
+    {
+        get => Current?.IsEnabled ?? false;
+        set
+        {
+            if (Current is { } current)
+                current.IsEnabled = value;
+        }
+    }
 
     public static bool IsLocked => !Enabled || _locks.Count > 0;
 
@@ -131,7 +151,7 @@ public static class EventSystem
         _trackers = [new(PointerButton.Left), new(PointerButton.Right)];
         _locks = [];
         _selected = null;
-        Enabled = true;
+        _current = new EventSystem();
         Hits.Clear();
     }
 

@@ -79,6 +79,18 @@ public sealed class WidgetTests : EngineTest
     }
 
     [Fact]
+    public void Input_cannot_be_locked_once_the_run_has_no_event_system_and_a_failed_lock_holds_nothing()
+    {
+        GameLoop.Stop();
+        Assert.Null(EventSystem.Current);
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            var failure = Assert.Throws<InvalidOperationException>(InputUtility.DisableEventSystem);
+            Assert.Equal("Can't find current EventSystem", failure.Message);
+        }
+    }
+
+    [Fact]
     public void An_enable_logger_names_itself_and_points_at_itself()
     {
         var logger = new EnableDisableLogger();

@@ -13,9 +13,8 @@ public static class InputUtility
 
     public static IDisposable DisableEventSystem()
     {
-        // The engine's event system is always there, so there is no missing one to report.
         if (_counter == 0)
-            _current = new DisposableInput();
+            _current = new DisposableInput(EventSystem.Current ?? throw new InvalidOperationException("Can't find current EventSystem"));
 
         _counter++;
         return _current!;
@@ -26,7 +25,13 @@ public static class InputUtility
 
     private sealed class DisposableInput : IDisposable
     {
-        public DisposableInput() => EventSystem.Enabled = false;
+        private readonly EventSystem _eventSystem;
+
+        public DisposableInput(EventSystem eventSystem)
+        {
+            _eventSystem = eventSystem;
+            _eventSystem.IsEnabled = false;
+        }
 
         public void Dispose()
         {
@@ -41,7 +46,7 @@ public static class InputUtility
                 if (--_counter > 0)
                     return;
 
-                EventSystem.Enabled = true;
+                _eventSystem.IsEnabled = true;
                 _current = null;
             }
             catch (Exception e)
