@@ -108,7 +108,6 @@ public sealed class PuzzleInstaller : RoomMonoInstaller
         BindHeadsUp(scene.Orders);
         BindHeadsUp(scene.Generators);
         Container.BindInstance<Node>(scene.GamePopupLayerRoot).WithId(SceneReferences.GamePopupRootId);
-        Container.Bind<LevelExit>();
         Container.BindPanel<MergeSequencePanel>(_mergeSequencePanel, scene.GamePopupLayerRoot);
         Container.BindPanel<MergePausePopover>(_mergePausePopover, scene.PopupLayerRoot);
         Container.BindPanel<MergeRestartPopover>(_mergeRestartPopover, scene.PopupLayerRoot);

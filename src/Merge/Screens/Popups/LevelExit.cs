@@ -12,29 +12,15 @@ using Ombrix.Merge.Screens.Orders;
 
 namespace Ombrix.Merge.Screens.Popups;
 
-/// <summary>The two ways out of an unfinished level: home with the board kept, or back to its start.</summary>
+/// <summary>
+/// The two ways out of an unfinished level, home with the board kept or back to its start, and the steps the pause's own way home
+/// shares with them. Each popup makes its own from what it receives.
+/// </summary>
 public sealed class LevelExit(
     ProjectScenesToken module, Profile.General general, Profile.Levels levels, MergesGame game, LevelProgressController progress,
     IPanel<GeneratorsBarPanel> bar, IPanel<OrderPanel> orders, IPanel<HudPanel> hud, IOfraneSpotHelper spots, AnalyticsService analytics,
     [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
 {
-    /// <summary>
-    /// Home from the pause: no tap gets through while the popup goes, and the heads-up panels are gone before the exit's offer.
-    /// </summary>
-    [AsyncBuilder(typeof(TaskBuilder))]
-    public async Task QuitFromPauseAsync(Panel popup)
-    {
-        using (EventSystem.Lock())
-        {
-            await BeginAsync(popup, CoreGameFinishedStatus.Interrupted);
-        }
-
-        SaveBoard();
-        await HidePanelsAsync();
-        await RequestAsync("MergeExit");
-        module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
-    }
-
     /// <summary>Home once confirmed: the exit's offer is asked for over the level, and the heads-up panels go after it.</summary>
     [AsyncBuilder(typeof(TaskBuilder))]
     public async Task QuitAsync(Panel popup)
@@ -60,22 +46,23 @@ public sealed class LevelExit(
         module.Finish(ProjectScenesToken.Kind.Merge2);
     }
 
-    private void SaveBoard()
+    public void SaveBoard()
     {
         levels.SetSavedData(game.ConvertToDictionary(), progress.GetCurrentLevelData(), immediately: false);
         levels.Save();
     }
 
-    private Task BeginAsync(Panel popup, CoreGameFinishedStatus status)
+    /// <summary>Reports the level as ended and hides the popup that ended it.</summary>
+    public Task BeginAsync(Panel popup, CoreGameFinishedStatus status)
     {
         analytics.LogEvent(new CoreGameFinishedEvent(status, general, levels));
         return popup.HideAsync(appToken);
     }
 
     /// <summary>The bridge answers every campaign, also one that fails; only the end of the application cuts the wait short.</summary>
-    private Task RequestAsync(string spot) => spots.RequestCampaignWithLevelAsync(spot, appToken);
+    public Task RequestAsync(string spot) => spots.RequestCampaignWithLevelAsync(spot, appToken);
 
-    private Task HidePanelsAsync()
+    public Task HidePanelsAsync()
     {
         orders.Panel?.ResetTasks();
         return TaskHelper.WhenAllSettled(

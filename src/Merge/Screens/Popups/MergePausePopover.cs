@@ -4,6 +4,12 @@ using Corvane.Frame;
 using Corvane.Profiles;
 using Corvane.UI;
 using Corvane.Utilities;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
 using Ombrix.Merge.Screens.Rewards;
 using Ombrix.Merge.Screens.Widgets;
 using R3;
@@ -23,6 +29,7 @@ public sealed class MergePausePopover : PopupBase
     private readonly KitButton _buttonContinue = Kit.Button("Continue", "merge.pause.continue", Tone.Go, "icons/play");
     private readonly KitButton _restart = Kit.Button("Restart", "merge.restart.button", Tone.Warning, "icons/restart");
     private CommonProfile _profile = null!;
+    private ProjectScenesToken _module = null!;
     private PanelHelper _panels = null!;
     private LevelExit _exit = null!;
     private IPanel<MergeRestartPopover> _confirmation = null!;
@@ -67,12 +74,14 @@ public sealed class MergePausePopover : PopupBase
     protected override void HideByCloseButton() => ContinueAsync().Forget();
 
     private void Construct(
-        CommonProfile profile, PanelHelper panels, LevelExit exit, IPanel<MergeRestartPopover> confirmation, AudioService audio,
-        IOfraneSpotHelper spots, IVibrationService haptics, AnalyticsService analytics,
-        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken)
+        CommonProfile profile, ProjectScenesToken module, PanelHelper panels, Profile.General general, Profile.Levels levels,
+        MergesGame game, LevelProgressController progress, IPanel<GeneratorsBarPanel> bar, IPanel<OrderPanel> orders,
+        IPanel<HudPanel> hud, AudioService audio, IOfraneSpotHelper spots, IVibrationService haptics, AnalyticsService analytics,
+        [Id(BaseApp.AppCancellationToken)] CancellationToken appToken, IPanel<MergeRestartPopover> confirmation)
     {
-        (_profile, _panels, _exit, _confirmation, _audio) = (profile, panels, exit, confirmation, audio);
+        (_profile, _module, _panels, _confirmation, _audio) = (profile, module, panels, confirmation, audio);
         (_spots, _haptics, _analytics, _appToken) = (spots, haptics, analytics, appToken);
+        _exit = new(module, general, levels, game, progress, bar, orders, hud, spots, analytics, appToken);
     }
 
     private static Image SwitchPicture(string picture) => Kit.Icon(picture, 120);
@@ -104,7 +113,24 @@ public sealed class MergePausePopover : PopupBase
     private void GoHome()
     {
         _audio.Play(GameSounds.clew_tick);
-        _exit.QuitFromPauseAsync(this).Forget();
+        QuitAsync().Forget();
+    }
+
+    /// <summary>
+    /// Home with the board kept: no tap gets through while the popup goes, and the heads-up panels are gone before the exit's offer.
+    /// </summary>
+    [AsyncBuilder(typeof(TaskBuilder))]
+    private async Task QuitAsync()
+    {
+        using (EventSystem.Lock())
+        {
+            await _exit.BeginAsync(this, CoreGameFinishedStatus.Interrupted);
+        }
+
+        _exit.SaveBoard();
+        await _exit.HidePanelsAsync();
+        await _spots.RequestCampaignWithLevelAsync("MergeExit", _appToken);
+        _module.Finish(ProjectScenesToken.Kind.VurrRoom, "default");
     }
 
     [AsyncBuilder(typeof(TaskBuilder))]

@@ -1,5 +1,13 @@
+using Corvane.Analytics;
+using Corvane.Common;
 using Corvane.Frame;
 using Corvane.UI;
+using Ombrix.Merge.Levels;
+using Ombrix.Merge.Progress;
+using Ombrix.Merge.Rules;
+using Ombrix.Merge.Screens.Generators;
+using Ombrix.Merge.Screens.Hud;
+using Ombrix.Merge.Screens.Orders;
 using R3;
 
 namespace Ombrix.Merge.Screens.Popups;
@@ -70,5 +78,9 @@ public sealed class MergeRestartPopover : PopupBase
         base.DeInitialize();
     }
 
-    private void Construct(LevelExit exit) => _exit = exit;
+    private void Construct(
+        ProjectScenesToken module, Profile.General general, Profile.Levels levels, MergesGame game, LevelProgressController progress,
+        IPanel<GeneratorsBarPanel> bar, IPanel<OrderPanel> orders, IPanel<HudPanel> hud, IOfraneSpotHelper spots,
+        AnalyticsService analytics, [Id(BaseApp.AppCancellationToken)] CancellationToken appToken) =>
+        _exit = new(module, general, levels, game, progress, bar, orders, hud, spots, analytics, appToken);
 }
