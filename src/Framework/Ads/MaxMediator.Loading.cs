@@ -184,7 +184,7 @@ public sealed partial class MaxMediator
         }
 
         if (!IsReady(format) && LoaderOf(format) is null or { Task.IsCompleted: true })
-            Load(format).Forget();
+            (format.HasReward ? LoadRewardVideoAsync(InternalToken) : LoadInterVideoAsync(InternalToken)).Forget();
     }
 
     private void LogWaterfallAnalytics(string adUnitId, string adFormat, Waterfall? waterfall, string loadResult)

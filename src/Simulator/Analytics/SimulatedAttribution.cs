@@ -15,6 +15,9 @@ public sealed partial class PhoneSettings
 
     /// <summary>The link that led to the install.</summary>
     public string? DeferredLink { get; set; }
+
+    /// <summary>How long the attribution server takes to answer; none means the next frame.</summary>
+    public float AttributionSeconds { get; set; }
 }
 
 internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionSdk
@@ -46,7 +49,10 @@ internal sealed class SimulatedAttribution(SimulatedPhone phone) : IAttributionS
     [AsyncBuilder(typeof(TaskBuilder<>))]
     public async Task<InstallAttribution> GetAttributionAsync()
     {
-        await Wait.NextFrame();
+        if (phone.Settings.AttributionSeconds > 0)
+            await Wait.Seconds(phone.Settings.AttributionSeconds);
+        else
+            await Wait.NextFrame();
         return Attribution;
     }
 

@@ -159,6 +159,18 @@ public sealed class AdTests : FrameworkTest
     }
 
     [Fact]
+    public void A_retry_that_comes_due_after_shutting_down_ends_its_load_as_cancelled()
+    {
+        using var log = new LogRecorder();
+        (Phone.Settings.AdFailure, Phone.Settings.AdLoadSeconds) = (AdFailure.NoRewardedFill, 0);
+        Boot();
+        StepUntil(() => TakeErrors().Any(error => error.Text.Contains("Can't load reward video")), maxSeconds: 5);
+        Ads.Dispose();
+        StepSeconds(2);
+        Assert.Contains(log.Lines, line => line.EndsWith("RewardVideo failed to load - service disabled"));
+    }
+
+    [Fact]
     public void Shutting_down_while_the_sdk_starts_leaves_the_start_cancelled_and_its_late_answer_unheard()
     {
         using var log = new LogRecorder();

@@ -63,6 +63,17 @@ public sealed class AttributionTests : FrameworkTest
     }
 
     [Fact]
+    public void An_attribution_that_answers_once_the_controller_has_ended_is_left_unheard()
+    {
+        Phone.Settings.AttributionSeconds = 2;
+        Boot();
+        Get<AdjustController>().Dispose();
+        StepSeconds(3);
+        Assert.Null(Get<IAttribution>().AttributionInfo.CurrentValue);
+        Assert.Empty(Phone.Sent("attribution", "push-token"));
+    }
+
+    [Fact]
     public void Offline_the_failed_session_still_names_the_device_and_the_push_token_waits_for_the_network()
     {
         using var log = new LogRecorder();
