@@ -205,7 +205,7 @@ public sealed partial class OmbrixPurchaseHandler(
             if (CostsMoney(info))
                 TryPurchaseMadeCampaignAsync(info, appToken).Forget();
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
             Log.Exception(e);
         }
