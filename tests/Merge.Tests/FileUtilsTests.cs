@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Ombrix.Merge.Editor;
 using Ombrix.Merge.Levels;
 
 namespace Ombrix.Merge.Tests;
@@ -45,6 +46,28 @@ public sealed class FileUtilsTests : EngineTest
         Assert.Equal(
             [2, 1],
             [SaveLoadUtils.TryCreateDirectoryInfo(folder), SaveLoadUtils.TryCreateDirectoryInfo(folder)]);
+    }
+
+    /// <summary>Every save of the editor after the first finds its folders there, which is nothing to tell anyone.</summary>
+    [Fact]
+    public void The_editor_makes_the_folders_that_are_missing_and_says_nothing_of_those_already_there()
+    {
+        string there = Path.Combine(DataFolder, "FastFood"), missing = Path.Combine(DataFolder, "Sport", "Levels");
+        Directory.CreateDirectory(there);
+        var console = new StringWriter();
+        var before = Console.Out;
+        Console.SetOut(console);
+        try
+        {
+            LevelWorkspace.CreateFolders([there, missing]);
+        }
+        finally
+        {
+            Console.SetOut(before);
+        }
+
+        Assert.True(Directory.Exists(missing));
+        Assert.Equal("", console.ToString());
     }
 
     /// <summary>A write into a folder that is missing fails, and makes neither the folder nor the file; the caller makes folders.</summary>

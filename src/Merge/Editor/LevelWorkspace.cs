@@ -71,10 +71,10 @@ public sealed class LevelWorkspace
     public static bool IsFileFault(Exception e) =>
         e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException;
 
-    /// <summary>Makes every folder that is missing, as a first save into a new folder needs them.</summary>
+    /// <summary>Makes every folder that is missing, as a first save into a new folder needs them; one already there is left be.</summary>
     public static void CreateFolders(IEnumerable<string> folders)
     {
-        foreach (string folder in folders)
+        foreach (string folder in folders.Where(folder => !Disk.FolderExists(folder)))
         {
             if (SaveLoadUtils.TryCreateDirectoryInfo(folder) == 0)
                 throw new IOException($"{folder} could not be made.");
