@@ -206,6 +206,10 @@ public sealed class ScreenShapeTests
         // The news feed, which hands each card the configuration, profile, strings, clock and picture store with its news.
         ["Corvane.Campaigns.NewsFeedPanel"] = 14,
 
+        // The merge level's pause and its confirmation, each given every collaborator of the ways out of the level that it takes.
+        ["Ombrix.Merge.Screens.Popups.MergePausePopover"] = 19,
+        ["Ombrix.Merge.Screens.Popups.MergeRestartPopover"] = 14,
+
         // The out-of-coins offers, which word their buttons through the localiser on top of the creative panel's services.
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3BuyPopover"] = 15,
         ["Ombrix.Game.Bank.OutOfCoins.NotEnoughCoinM3AdsPopover"] = 15,
