@@ -111,6 +111,8 @@ public sealed class WheelOfferTests : GameTest
         var spin = WheelOfferLayout.Panel("offers/wheel_wooden", Corvane.UI.Tone.Gold, "").WheelOfferSpin;
         using var controller = new WheelSpinController(Get<CommonConfig>(), Get<AddressablesService>());
         controller.FillWheelSpinAsync(spin, [new("hat", 3), new("hat", 3), new("coins", 1500)], CancellationToken.None);
+
+        // The next step's product may put a currency where a payout of another kind had hidden the icon: it comes back.
         controller.FillWheelSpinAsync(spin, [new("coins", 2.5f), new("hat", 3), new("coins", 1500)], CancellationToken.None);
         StepSeconds(0.5f);
 

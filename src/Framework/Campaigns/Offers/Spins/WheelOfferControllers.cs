@@ -98,6 +98,8 @@ public class WheelSpinController(CommonConfig commonConfig, AddressablesService 
     public async Task SetDataReward(WheelRewardViewComponent view, PayoutDef payout, CancellationToken token)
     {
         var sprite = await GetSpriteAsync(payout.Type, token);
+
+        // The sector may have shown a payout of another kind on an earlier step, which hid its icon.
         view.Image.Enabled = true;
         view.SetData(sprite, payout.Quantity.ToString(CultureInfo.InvariantCulture));
     }
