@@ -139,7 +139,6 @@ public sealed class ShopRoomPanel()
     protected override void RecordUnlock(Prop item)
     {
         _animalInfoSettings.SetRoomItemUnlocked(item.CategoryType, item.Index);
-        _animalInfoSettings.Save();
 
         // A prop that is sold for money has no price in coins either, and is not a present.
         if (item is not { Price: 0, PurchaseType: ItemPurchaseType.Coins })
