@@ -389,7 +389,7 @@ public sealed class PurchaseTests : BankTest
     }
 
     [Fact]
-    public void A_vip_offer_turned_down_clears_the_flag_that_skips_a_purchase_reward_and_a_subscriber_still_finds_the_vip_cell()
+    public void A_vip_offer_turned_down_clears_the_reward_skip_and_frees_the_counter_and_a_subscriber_still_finds_the_vip_cell()
     {
         EnterRoom();
         var bank = Open<CampaignBankPopover>("OpenBank");
@@ -400,6 +400,9 @@ public sealed class PurchaseTests : BankTest
         StepSeconds(2);
         Assert.True(bank.State.CurrentValue.IsShownOrShowing());
         Assert.False(Handler.IgnoreContextReward);
+        Get<Wallet>().Add(OmbrixCurrencyType.Coins, 5, "test");
+        StepSeconds(1);
+        Assert.Equal(Coins, Get<CoinPanelsService>().GetCoinsCount());
         Assert.Equal("decline", Assert.Single(Events, e => e.Name == "ftue_06_subs_hide").Parameters["Subscription"]);
 
         Click(bank, "VIP");
