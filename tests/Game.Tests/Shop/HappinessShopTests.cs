@@ -57,6 +57,24 @@ public sealed class HappinessShopTests : BankTest
             shop.Node.GetAllInChildren<ShopHappinessItem>().Single(cell => cell.ItemInfo.Name == nameof(FoodType.Bananas));
     }
 
+    // A shop whose popover is destroyed while shown, as when its screen goes away, still lets go of the quest's hint, which the
+    // next opening would otherwise point at.
+    [Fact]
+    public void A_shop_destroyed_while_shown_leaves_no_hint_for_its_next_opening()
+    {
+        EnterRoom();
+        var quests = Get<QuestsService>();
+        quests.InitializeQuests();
+        var quest = quests.Slots[0]!;
+        (quest.TypeQuest, quest.Type) = (DailyQuestType.QEat, (int)FoodType.Bananas);
+        quests.InfoOpenAsync(quest, App.Lifetime).Forget();
+        AwaitPanel<CampaignShopPopover>().Node.Destroy();
+        StepSeconds(1);
+
+        var next = Get<ShopService>();
+        Assert.Equal((-1, false), (next.ShopHintType, next.OpenWithScrolling));
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-1, 0)]
