@@ -129,6 +129,21 @@ public sealed class GamesListTests : GameTest
     }
 
     [Fact]
+    public void A_game_chosen_from_the_list_leaves_the_cards_of_the_ar_menu_working()
+    {
+        BootGame();
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+        AwaitNextScene(() => Card(MiniGamesType.HealingTeeth).Click());
+        Get<AccountSettings>().IsARGame.Value = true;
+        GoTo(ProjectScenesToken.Kind.MiniGames);
+        StepSeconds(1);
+
+        AwaitNextScene(() => Card(MiniGamesType.HealingShower).Click());
+        Assert.Equal(SceneNames.HealingShower, Played[^1]);
+    }
+
+    [Fact]
     public void The_cards_of_running_quests_are_marked()
     {
         BootGame();

@@ -1,6 +1,7 @@
 using Corvane.Common;
 using Corvane.UI;
 using Ombrix.Game.Balance;
+using Ombrix.Game.Room.Widgets;
 using Ombrix.Game.Saves;
 using Ombrix.Game.Shell;
 using R3;
@@ -59,7 +60,12 @@ public sealed class MiniGamesPanel(params MiniGamesType[] gameTypes) : View
             Kit.Backdrop(), Kit.Scroll(1040, MiniGameCards.Height + 40, cardsParent, horizontal: true),
             Kit.SafeArea(m_backButton.At(Anchor.TopLeft, 24, -36)));
 
-    protected override void Start() => StartAsync().Forget();
+    // A new showing of cards, as the list window's: a game chosen from an earlier one no longer holds these back.
+    protected override void Start()
+    {
+        MiniGamesUI.SelectMiniGame = false;
+        StartAsync().Forget();
+    }
 
     [AsyncBuilder(typeof(TaskBuilder))]
     private async Task StartAsync()
