@@ -147,8 +147,10 @@ public sealed partial class Tutorial : Panel
         _maskController.OnMaskClick += TapGenerator;
         await Wait.Frames(2, token);
         float side = MathF.Max(generator.Width, generator.Height) * 1.414f;
-        _currLecture.TutorialSteps[0].Point.Position = generator.Position;
-        _maskController.SetUnmaskArea(generator.Position, new Vector2(side), side);
+        // The slot stands on its bottom edge: the hand and the hole go to the middle of its rectangle.
+        Vector3 middle = generator.TransformPoint(generator.Rect.Center.WithZ());
+        _currLecture.TutorialSteps[0].Point.Position = middle;
+        _maskController.SetUnmaskArea(middle, new Vector2(side), side);
         _generatorsController.FillTutorStep(CellType.Fries01, (2, PairRow));
         _generatorsController.OnGenerated += OnGenerated;
     }

@@ -1,4 +1,5 @@
 using Corvane.UI;
+using Ombrix.Merge.Screens.Generators;
 using Ombrix.Merge.Tutorials;
 
 namespace Ombrix.Game.Tests.MergeBoard;
@@ -57,6 +58,21 @@ public sealed class TutorialHandTests : BoardTest
         Assert.Equal(30, MaskMaterials.RoundedImage.GetVector(MaskWithRoundedCorners.Props).Z);
         solo.UseRectAsRadius = MaskWithRoundedCornersSolo.MyEnum.UseWightAsRadius;
         Assert.Equal(new Vector4(200, 100, 200, 0), MaskMaterials.RoundedImage.GetVector(MaskWithRoundedCorners.Props));
+    }
+
+    /// <summary>The first lecture's hole, and the hand's first point, sit on the middle of the first generator.</summary>
+    [Fact]
+    public void The_generator_lecture_opens_its_hole_over_the_middle_of_the_first_generator()
+    {
+        BootGame();
+        Enter();
+        var tutorial = AwaitPanel<Merge.Tutorials.Tutorial>();
+        StepSeconds(1);
+        var zone = tutorial.Node.GetAllInChildren<MaskWithRoundedCorners>().Single().RectNode;
+        var generator = AwaitPanel<GeneratorsBarPanel>().Generators[0].RectNode;
+        Vector2 middle = generator.TransformPoint(generator.Rect.Center.WithZ()).XY();
+        Vector2 hole = zone.TransformPoint(zone.Rect.Center.WithZ()).XY();
+        Assert.True(Vector2.Distance(middle, hole) < 1e-3f, $"hole at {hole}, generator's middle at {middle}");
     }
 
     /// <summary>A move takes the flat distance over the speed and ends on the plane z = 0; a cancelled one leaves the hand.</summary>
